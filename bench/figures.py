@@ -45,10 +45,17 @@ FIGURES = {
     "h3000.frame_worst": ("hunt, 3000 records through the tiers: worst frame (wall)", "ms", 16.7, "time", False, None),
     "h3000.cpu_median": ("hunt, 3000 records through the tiers: main thread CPU, median", "ms", 16.7, "time", False, None),
     "h3000.cpu_p99": ("hunt, 3000 records through the tiers: main thread CPU, 99th pct", "ms", 16.7, "time", False, None),
+    "h2000.frame_worst": ("hunt, 2000 deer: worst frame (wall)", "ms", 16.7, "time", False, None),
+    "h2000.frames_over": ("hunt, 2000 deer: frames over 16.7 ms (wall)", "frames", 0, "time", False, None),
+    "h2000.cpu_median": ("hunt, 2000 deer: main thread CPU a frame, median", "ms", 16.7, "time", False, None),
+    "h2000.cpu_p99": ("hunt, 2000 deer: main thread CPU a frame, 99th pct", "ms", 16.7, "time", False, None),
+    "h10000.frame_worst": ("hunt, 10000 records through the tiers: worst frame (wall)", "ms", 16.7, "time", False, None),
+    "h10000.cpu_median": ("hunt, 10000 records through the tiers: main thread CPU, median", "ms", 16.7, "time", False, None),
     "terrain.slice": ("land generation: longest main-thread slice (wall)", "ms", 10, "time", False, None),
     "terrain.cpu_frame": ("land generation: main thread CPU of its longest frames (median of 5, no collection)", "ms", 10, "time", True, 0.20),
     "terrain.cpu_generation": ("land generation: main thread CPU in all", "ms", None, "time", True, 0.20),
     "terrain.noise_ratio": ("land generation / warm noise pass (wall)", "x", 3, "time", False, None),
+    "terrain.leave_cpu": ("leaving the land: main thread CPU of the frame that lets it go", "ms", 16.7, "time", False, None),
     "shot.rifle": ("shots, rifle: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
     "shot.rifle_cpu": ("shots, rifle: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.20),
     "shot.shotgun": ("shots, shotgun: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
@@ -57,7 +64,9 @@ FIGURES = {
     "farm.cpu_slice": ("farm spawn: main thread CPU of its longest slice", "ms", 10, "time", True, 0.20),
     "farm.cpu_props": ("farm spawn: main thread CPU of the props' longest slice", "ms", 10, "time", True, 0.20),
     "land.encode": ("land of 2000 craft items: encode, median (wall)", "ms", 10, "time", False, None),
-    "land.cpu_encode": ("land of 2000 craft items: encode, its worker thread's CPU, median", "ms", 10, "time", True, 0.20),
+    "land.cpu_encode": ("land of 2000 craft items: one-stream encode, one thread's CPU, median", "ms", None, "time", True, 0.20),
+    "land.cpu_upload": ("land of 2000 craft items: the saver's upload, its worker's CPU, median", "ms", 10, "time", False, None),
+    "land.cpu_upload_all": ("land of 2000 craft items: the saver's upload, every thread's CPU", "ms", None, "time", False, None),
     "population.1000": ("population of 1000: its own work a frame, median (wall)", "ms", None, "time", False, None),
     "population.cpu_1000": ("population of 1000: its own main thread CPU a frame, mean", "ms", None, "time", True, 1.0),
     "decal.medium": ("decal bake, medium (512 px): a one-frame bake (wall)", "ms", None, "time", False, None),
@@ -67,8 +76,11 @@ FIGURES = {
     "inhouse.cpu_search": ("in-house server: its CPU a search request", "ms", None, "time", True, 0.20),
     "relay.capacity": ("relay: players served with delivery p99 <= 50 ms (a delay: wall)", "players", None, "rate", False, None),
     "relay.cpu_delivery": ("relay: its own CPU a delivered tick or event", "us", None, "time", True, 0.20),
-    "startup.wall": ("start to the first scene, headless, best of 3 (wall)", "s", 0.5, "time", False, None),
-    "startup.cpu": ("start to the first frame: processor time, all threads, least of 3", "s", None, "time", True, 0.20),
+    "startup.wall": ("start to the first scene, headless, best of 5 (wall)", "s", 0.5, "time", False, None),
+    # shown, not judged: side by side on one processor, the least of five launches of one build read +2 % of a
+    # copy of itself in a quiet minute and +29 to +51 % of an older build in a CI run, which pinned alone read the two
+    # within 2 %; a change that slows the whole build still moves every other figure, which the guard judges together
+    "startup.cpu": ("start to the first frame: processor time, all threads, least of 5", "s", None, "time", False, 0.20),
 }
 
 ABSOLUTE_UNITS = ("B", "frames")
@@ -214,6 +226,10 @@ def update(path, runs):
 # the least side-by-side band: below it two builds of the same code are told apart only by luck
 LEAST_PAIR_BAND = 0.10
 
+# the band of every judged figure's median pair taken together (the median of them): two builds of the same code read
+# within a few percent of each other there (+1 % at load 20), a build slowed by a third reads about +33 %
+OVERALL_BAND = 0.12
+
 
 def pair_changes(key, mine, theirs):
     """Each pair's change, worse side positive: the ratio less one (relative), or the difference (bytes, frames)."""
@@ -241,16 +257,16 @@ def against(baseline, bands, mine, theirs):
     """
     values = medians(mine)
     failed = []
+    overall = []
     for key, (name, unit, goal, kind, judged, least) in FIGURES.items():
         if key not in values:
             line = f"{name:<62} {'n/a':>10} {unit:<7}"
-            # a bench that fails on this build alone fails the check; one that failed on the other build too, at
-            # the same moments, tells nothing of this one (the relay's players do not all connect at load 150)
-            if judged and theirs and all(key in r for r in theirs):
-                line += "   WORSE: no figure (the bench failed here alone)"
+            # a judged figure this build did not give fails the check, whatever the other build gave: a guard that
+            # passed on benches that all failed would pass a change it never measured
+            if judged:
+                line += ("   WORSE: no figure (the bench failed here alone)" if theirs and all(key in r for r in theirs)
+                         else "   WORSE: no figure on either build")
                 failed.append(key)
-            elif judged and any(key in r for r in theirs):
-                line += "   not judged: the bench failed on both builds"
             print(line)
             continue
         line = f"{name:<62} {fmt(values[key]):>10} {unit:<7}"
@@ -271,7 +287,23 @@ def against(baseline, bands, mine, theirs):
                 failed.append(key)
         elif judged:
             line += "   (the other build has no figure)"
+        if judged and changes and unit not in ABSOLUTE_UNITS:
+            overall.append(statistics.median(changes))
         print(line)
+    # Each figure's own band is wide where its bench is noisy (up to 100 %), so a build slowed by a third could pass
+    # every one of them. Their noise is each its own while a slower build moves them together: the median of the
+    # judged figures' median pairs, which one noisy bench cannot carry, is judged against a band of its own, far
+    # narrower than theirs.
+    if not overall:
+        print("WORSE: no judged figure was measured on both builds")
+        failed.append("no figures")
+    else:
+        middle = statistics.median(overall)
+        worse = middle > OVERALL_BAND
+        print(f"{'all judged figures together: the median of their median pairs':<80} {100 * middle:+.1f} %   "
+              f"{'WORSE' if worse else 'ok':<5} band {100 * OVERALL_BAND:.0f}% ({len(overall)} figures)")
+        if worse:
+            failed.append("overall")
     return failed
 
 

@@ -1,3 +1,4 @@
+using Fernwick.Bench;
 using System.Diagnostics;
 using System.Globalization;
 using Fernwick.Engine;
@@ -26,11 +27,8 @@ var clock = Stopwatch.StartNew();
 var processes = new List<Process>();
 for (var i = 0; i < children; i++)
 {
-    var start = new ProcessStartInfo { RedirectStandardOutput = true, UseShellExecute = false };
-    var host = Environment.ProcessPath!;
-    start.FileName = host;
-    if (Path.GetFileNameWithoutExtension(host) == "dotnet") start.ArgumentList.Add(typeof(Program).Assembly.Location);
-    foreach (var a in new[] { "child", folder, token, i.ToString(CultureInfo.InvariantCulture), credits.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+    var start = SelfProcess.StartInfo(typeof(Program).Assembly, "child", folder, token, i.ToString(CultureInfo.InvariantCulture), credits.ToString(CultureInfo.InvariantCulture));
+    start.RedirectStandardOutput = true;
     processes.Add(Process.Start(start)!);
 }
 long accepted = 0, failed = 0;

@@ -14,10 +14,9 @@ var seconds = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCultu
 var folder = Path.Combine(Path.GetTempPath(), "fw-inhouse-bench-" + Guid.NewGuid().ToString("N"));
 Directory.CreateDirectory(folder);
 const int lands = 10_000;
-var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-start.ArgumentList.Add(typeof(Program).Assembly.Location);
-start.ArgumentList.Add("--serve");
-start.ArgumentList.Add(folder);
+var start = SelfProcess.StartInfo(typeof(Program).Assembly, "--serve", folder);
+start.RedirectStandardInput = true;
+start.RedirectStandardOutput = true;
 using var serverProcess = Process.Start(start)!;
 var ready = serverProcess.StandardOutput.ReadLine();
 if (ready == null || !ready.StartsWith("url ", StringComparison.Ordinal))

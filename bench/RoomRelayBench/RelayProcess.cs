@@ -26,9 +26,9 @@ internal sealed class RelayProcess : IDisposable
 
     public static RelayProcess? Start()
     {
-        var info = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(typeof(RelayProcess).Assembly.Location);
-        info.ArgumentList.Add("--serve");
+        var info = SelfProcess.StartInfo(typeof(RelayProcess).Assembly, "--serve");
+        info.RedirectStandardInput = true;
+        info.RedirectStandardOutput = true;
         var p = Process.Start(info)!;
         var first = p.StandardOutput.ReadLine();
         if (first == null || !first.StartsWith("port ", StringComparison.Ordinal))

@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using System.Collections;
 using System.Diagnostics;
 using System.Globalization;

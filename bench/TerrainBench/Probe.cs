@@ -53,6 +53,20 @@ public sealed class Probe : Behaviour
         if (settled == 0) r.NoisePassMs = r.NoisePassCpuMs = 0;
     }
 
+    /// <summary>The land's scene let go in one go, as loading the menu lets it go when the hunter leaves.</summary>
+    private static void MeasureLeave(Program.Result r)
+    {
+        var scene = SceneManager.GetActiveScene();
+        var objects = 0;
+        foreach (var root in scene.GetRootGameObjects()) objects += root.GetComponentsInChildren<Transform>(true).Count;
+        var wall = Stopwatch.StartNew();
+        var cpu = ThreadCpuTime.NowMs();
+        SceneManager.UnloadSceneAsync(scene.name);
+        r.LeaveCpuMs = ThreadCpuTime.NowMs() - cpu;
+        r.LeaveWallMs = wall.Elapsed.TotalMilliseconds;
+        r.LeaveObjects = objects;
+    }
+
     /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>
     private static void ShootAfterThisFrame(string name)
     {
@@ -199,7 +213,12 @@ public sealed class Probe : Behaviour
                     else for (var i = 0; i < 4; i++) TerrainTools.EvaluateNoiseOnce(s, main, gen.BgTerrain, gen.seed);
                 }
             }
-            if (!Program.Window && !Program.CpuOnly) { Application.Quit(); return; }
+            if (!Program.Window && !Program.CpuOnly)
+            {
+                if (r.Told) MeasureLeave(r);
+                Application.Quit();
+                return;
+            }
             return;
         }
         // let the chunk meshes be built before counting

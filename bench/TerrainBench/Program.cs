@@ -95,6 +95,9 @@ public static class Program
         public string Hash = "";
         /// <summary>What one tree costs the main thread, measured again after the build (headless only).</summary>
         public TreeCost? TreeCost;
+        /// <summary>Leaving the land (headless only): its scene let go at once, as the menu's load does; the main thread's processor time and wall.</summary>
+        public double LeaveCpuMs, LeaveWallMs;
+        public int LeaveObjects;
         public string Garbage = "";
         /// <summary>With --garbage: the largest allocations by phase and type (sampled by the runtime).</summary>
         public List<(string What, long Bytes)> GarbageByPhase = new();
@@ -226,6 +229,8 @@ public static class Program
                 var stages = string.Join(", ", Probe.StagesSummed.Select((st, i) => $"{st} {r.StageMs[i].ToString("F1", ci)}"));
                 Console.WriteLine($"    {"  frames by stage",-20} {r.StageMs[^1].ToString("F1", ci),9} ms wall in {r.FramesDuringGeneration} frames: {stages} (the build's slices run in Update: {wallInSlices.ToString("F1", ci)} of it)");
             }
+            if (r.LeaveObjects > 0)
+                Console.WriteLine($"    {"leaving the land",-20} {r.LeaveCpuMs.ToString("F1", ci),9} ms main thread CPU ({r.LeaveWallMs.ToString("F1", ci)} wall) in one frame, {r.LeaveObjects} objects let go with the scene");
             PrintTimeline(r, ci);
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
             Console.WriteLine($"    {"garbage",-20} {r.Garbage}");

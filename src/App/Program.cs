@@ -4,6 +4,7 @@ using Fernwick.Game;
 using Fernwick.Game.Foundation;
 using Fernwick.Server;
 using Fernwick.Server.InHouse;
+using Fernwick.Platform.Rooms;
 using Fernwick.Server.Rooms;
 
 namespace Fernwick.App;
@@ -69,10 +70,15 @@ public static class Program
             using var devAdmin = new DevAdminHosting(Fernwick.Game.Backend.Service.BuildFlavour.Compiled.IsDevelopmentBuild && !options.Headless);
             // the SDK's identity gateway, started in this process only when the SDK's scene asks and no gateway is named
             using var identity = new IdentityGatewayMain.InProcess();
+            // the user's copies meet only a relay that proves it holds their secret; a secret that cannot be kept on
+            // disk is this copy's alone, so it trusts no relay but the one it opens
+            var meeting = RoomMeetingSecret.LoadOrCreate(RoomMeetingSecret.DefaultPath(Application.productName))
+                          ?? System.Security.Cryptography.RandomNumberGenerator.GetBytes(RoomMeetingSecret.Length);
             // the relay's lines go to the game's own log, so a player's log file shows what the relay refused
             var boot = new Fernwick.Game.Composition.GameBootOptions
             {
-                RoomRelays = new RoomRelayHosting(Log.Info),
+                RoomRelays = new RoomRelayHosting(Log.Info, BackendMembershipSource.InGame(), meeting),
+                RoomMeetingSecret = meeting,
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
                 OperateLiveGateway = identity.Operate,

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Rooms;
+using Fernwick.Server;
 using Fernwick.Server.Rooms;
 
 namespace Fernwick.App;
@@ -16,7 +17,9 @@ public static class RoomServerMain
             if (args[i] == "--port" && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var p) && p is > 0 and < 65536) port = p;
             if (args[i] == "--listen-all") everywhere = true;
         }
-        using var relay = new RoomRelayServer(log: Console.WriteLine);
+        // beside the backend folder its games share, the relay asks it for each player's membership
+        var shared = Environment.GetEnvironmentVariable(Fernwick.Platform.Backend.HostedBackend.SharedFolderVariable);
+        using var relay = new RoomRelayServer(membership: BackendMembershipSource.Beside(shared), log: Console.WriteLine);
         if (!relay.Start(port, loopbackOnly: !everywhere))
         {
             Console.Error.WriteLine($"[Rooms] port {port} is taken");

@@ -10,8 +10,10 @@ namespace Fernwick.Server;
 /// clock), finished when it closes ("finishAdView": completed, or abandoned), and redeemed once for what its
 /// placement pays ("claimAdReward", or the functions that pay a placement's own goods, such as the locker's rounds).
 /// A view is paid only when the server opened it, it was completed no sooner than <see cref="RewardSeconds"/> after
-/// it opened, it is of the placement being paid, and it has not been redeemed: a made-up, replayed, abandoned or
-/// too-short view pays nothing.
+/// it opened, the advert network confirmed it with a completion signed with its key (<see cref="TestAdNetworkServer"/>,
+/// as a network's server-side verification does: the client's word that it watched is not enough), it is of the
+/// placement being paid, and it has not been redeemed: a made-up, replayed, abandoned, unconfirmed or too-short view
+/// pays nothing.
 /// </summary>
 public sealed class AdViewServer
 {
@@ -146,6 +148,26 @@ public sealed class AdViewServer
         if (view.GetValueOrDefault("redeemed") is true) return ("view_already_redeemed", "this advert view has already been paid");
         var state = view.GetValueOrDefault("state") as string ?? "";
         if (state != "completed") return ("view_not_completed", $"the advert view is {state}, not completed");
+        if (view.GetValueOrDefault("networkConfirmed") is not true) return ("view_not_confirmed", "the advert network has not confirmed this view");
+        return null;
+    }
+
+    /// <summary>
+    /// The advert network's confirmation of a view: a completion signed with the network's key, naming the player,
+    /// the view and its placement. Marks the view confirmed; the reason it is refused, or none.
+    /// </summary>
+    public string? Confirm(AdminTransaction tx, System.Security.Cryptography.ECDsa networkKey, string completion)
+    {
+        ArgumentNullException.ThrowIfNull(tx);
+        ArgumentNullException.ThrowIfNull(networkKey);
+        if (SignedAssertion.Read(networkKey, completion, Clock.GetUtcNow()) is not { } claims
+            || claims.GetValueOrDefault("iss") != TestAdNetworkServer.Issuer)
+            return "confirmation_invalid";
+        var uid = claims.GetValueOrDefault("uid") ?? "";
+        var viewId = claims.GetValueOrDefault("view") ?? "";
+        if (uid.Length == 0 || !IsValidViewId(viewId) || tx.Get(ViewPath(uid, viewId)) is not { } view) return "view_unknown";
+        if (view.GetValueOrDefault("placement") as string != claims.GetValueOrDefault("placement")) return "placement_mismatch";
+        tx.Set(ViewPath(uid, viewId), new Dictionary<string, object?> { ["networkConfirmed"] = true }, merge: true);
         return null;
     }
 

@@ -9,9 +9,10 @@ namespace Fernwick.Server;
 /// sign in. Each document is written once: the paths written are kept in a server-only record, so a restart
 /// does not write a document again (a consumed grant or a deleted mail stays gone). The text value
 /// <c>"$now"</c> becomes the server's time stamp. A row the store would refuse (an empty or odd path, a reserved
-/// field) is refused with one line and the rest go on; documents of the economy (wallets, inventories, the grant
-/// ledger, claims, hunts, published prices and rewards) and the server's roles (who is a developer) are written only under the developer setting
-/// <see cref="DeveloperVariable"/>=1, so a file dropped in a profile cannot fill a wallet.
+/// field) is refused with one line and the rest go on. Without the developer setting <see cref="DeveloperVariable"/>=1
+/// a seed writes only the rows on a short list (the news, the live events and a player's mail): every other row, a
+/// player's wallet, kept balances, vouchers, contracts, perks, tiers, guns, lands and advert views among them, is
+/// one the server's functions read and trust, so a file dropped in a profile cannot fill a wallet.
 /// </summary>
 public sealed class BackendSeed
 {
@@ -22,9 +23,10 @@ public sealed class BackendSeed
     /// <summary>The developer setting that lets a seed write economy documents.</summary>
     public const string DeveloperVariable = "FERNWICK_DEVELOPER";
 
-    private static readonly string[] EconomyCollections = { "wallet", "walletDamaged", "inventory", "grantLedger", "rewardClaims", "huntSessions", "huntKills" };
-    private static readonly string[] EconomyTop = { "serverDevices", "serverSeed", "serverLegacyWallets", "serverRoles" };
-    private static readonly string[] EconomyConfig = { "config/shopCatalogResolved", "config/missions", "config/crates", "config/battlePass", "config/limitedEditions" };
+    /// <summary>The shared collections a plain seed may write: what the menu shows, never what a function pays from.</summary>
+    private static readonly string[] OpenTop = { "news", "events" };
+    /// <summary>The collections of a player a plain seed may write.</summary>
+    private static readonly string[] OpenPlayerCollections = { "mail" };
 
     private readonly LocalHostedBackend backend;
     private readonly List<(string path, Dictionary<string, object?> data)> documents;
@@ -86,18 +88,17 @@ public sealed class BackendSeed
         {
             return e.Message;
         }
-        if (!developer && IsEconomy(DocumentPath.Normalize(probe)))
-            return $"an economy document is seeded only with {DeveloperVariable}=1";
+        if (!developer && !IsOpen(DocumentPath.Normalize(probe)))
+            return $"only news, events and mail are seeded without {DeveloperVariable}=1";
         return null;
     }
 
-    /// <summary>Wallets, inventories, ledgers, claims and hunts of a player, the devices' seed records, and the published prices and rewards.</summary>
-    internal static bool IsEconomy(string path)
+    /// <summary>The news, the live events and a player's mail: rows no server function pays from.</summary>
+    internal static bool IsOpen(string path)
     {
         var s = DocumentPath.Segments(path);
-        if (EconomyTop.Contains(s[0], StringComparer.Ordinal)) return true;
-        if (EconomyConfig.Any(c => path == c || path.StartsWith(c + "/", StringComparison.Ordinal))) return true;
-        return s.Length >= 3 && s[0] == "users" && EconomyCollections.Contains(s[2], StringComparer.Ordinal);
+        if (s.Length == 2) return OpenTop.Contains(s[0], StringComparer.Ordinal);
+        return s.Length == 4 && s[0] == "users" && OpenPlayerCollections.Contains(s[2], StringComparer.Ordinal);
     }
 
     private static string Clip(string path) => path.Length <= 80 ? path : path[..80] + "...";

@@ -318,10 +318,8 @@ public sealed class EconomyServer
                 return Refusal("daily_limit_reached", $"at most {Rules.MaxUnbookedHuntsPerDay} hunts the server did not see open are paid a day");
             unbooked = tx => tx.Set(unbookedPath, new Dictionary<string, object?> { ["count"] = unbookedToday + 1 }, merge: true);
         }
-        // the heli hunt's sales ride on its grant, bounded like any kill's sale (a hunt the server saw open: by its own)
-        var heli = Math.Max(0, Int(p, "pendingHeliMoney") ?? 0);
-        var maxSale = Rules.SpeciesSellPrices.Count == 0 ? 0 : (long)Math.Floor(Rules.SpeciesSellPrices.Values.Max() * Rules.KillSaleMaxMultiplier);
-        var heliMoney = unbooked != null ? Math.Min(heli, maxSale * k) : HuntSessionServer.HeliSales(r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)), heli);
+        // the heli hunt's sales ride on its grant: its booked kills no sale has paid (a hunt never seen open has none)
+        var (heliMoney, heliSold) = HuntSessionServer.HeliSales(r.Tx, r.Uid, session.Length == 0 ? null : r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)), Math.Max(0, Int(p, "pendingHeliMoney") ?? 0));
         // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
         // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
         // word), are paid no more than the server's own figures
@@ -340,6 +338,7 @@ public sealed class EconomyServer
                    tx =>
                    {
                        if (session.Length > 0) Sessions.MarkGranted(tx, r.Uid, session);
+                       foreach (var kill in heliSold) HuntSessionServer.MarkSold(tx, r.Uid, kill);
                        unbooked?.Invoke(tx);
                    });
     });
@@ -366,6 +365,7 @@ public sealed class EconomyServer
         var claim = rule.OncePerAccount ? "runxp:" + reason : "runxp:" + runId;
         // a claim already paid is answered "already granted" before the day's count is asked
         if (r.Tx.Get(ClaimPath(r.Uid, claim)) != null) return Pay(Delta(xp: xp), claim);
+        if (rule.Unearned(reason, HuntSessionServer.ModeOf(run), AsLong(run.GetValueOrDefault("kills")) ?? 0, xp) is { } unearned) return Refusal("no_server_evidence", unearned);
         var dayPath = DayCountPath(r.Uid, "runxp");
         var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
         if (today >= Rules.MaxRunExperienceGrantsPerDay)

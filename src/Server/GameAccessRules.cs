@@ -34,8 +34,9 @@ public sealed class GameAccessRules : IAccessRules
         "huntKills",
         // the perk levels the server sold
         "perks",
-        // wallet documents the server set aside as unreadable
+        // wallet documents and cloud save snapshots the server set aside as unreadable
         "walletDamaged",
+        "saveSnapshotsDamaged",
         // the weapon vouchers the server issued: a voucher a player wrote would be a free gun
         "vouchers",
         // the cloud save's pieces the save functions check before they keep them: changed keys (no economy key),
@@ -80,10 +81,33 @@ public sealed class GameAccessRules : IAccessRules
     public bool CanStore(string? uid, string path, IReadOnlyDictionary<string, object?>? stored, IReadOnlyDictionary<string, object?>? next,
         Func<string, IReadOnlyDictionary<string, object?>?> read)
     {
+        if (uid != null && IsMailPath(uid, path)) return IsReadMark(stored, next);
         if (uid == null || stored == null || path != SaveServer.SnapshotPath(uid)) return true;
         // a delete leaves no hunts at all, and carries no choice
         var snapshot = next == null ? null : SaveServer.ParseObject(SaveServer.StoredPayload(read, path, next));
         return !SaveServer.ShrinksWithoutChoice(snapshot, SaveServer.StoredPayload(read, path, stored), next?.GetValueOrDefault(ProgressChoiceField));
+    }
+
+    private static bool IsMailPath(string uid, string path)
+    {
+        var s = DocumentPath.Segments(path);
+        return s.Length == 4 && s[0] == "users" && s[1] == uid && s[2] == "mail";
+    }
+
+    /// <summary>
+    /// A player's own write to a mail is only its read mark: an existing mail, every field but "read" and "readAt"
+    /// as it was, read set. Mail is written by operators and the server; the gold a mail carries is paid from the
+    /// mail itself, so a mail a player could write or change would be gold of their own making.
+    /// </summary>
+    private static bool IsReadMark(IReadOnlyDictionary<string, object?>? stored, IReadOnlyDictionary<string, object?>? next)
+    {
+        if (stored == null || next == null || next.GetValueOrDefault("read") is not true) return false;
+        foreach (var key in stored.Keys.Union(next.Keys))
+        {
+            if (key is "read" or "readAt") continue;
+            if (!stored.TryGetValue(key, out var was) || !next.TryGetValue(key, out var now) || !BackendValue.ValueEquals(was, now)) return false;
+        }
+        return true;
     }
 
     /// <summary>The snapshot document's field (and the server write's parameter) naming the player's choice.</summary>

@@ -98,9 +98,26 @@ public sealed class HuntSessionServer
         return Long(run, "kills") < 1 ? $"reason '{reason}' is paid only for a run that booked a kill" : null;
     }
 
-    /// <summary>The heli sales a hunt's grant may carry: for a heli hunt, no more than the prices fixed for its booked kills; for any other, none.</summary>
-    public static long HeliSales(Dictionary<string, object?>? session, long claimed) =>
-        session != null && ModeOf(session) == "heli_hunt" ? Math.Min(claimed, Long(session, "priceSum")) : 0;
+    /// <summary>
+    /// The heli sales a hunt's grant may carry and the kills they sell: for a heli hunt, no more than the prices fixed
+    /// for its booked kills not yet sold one by one (a kill is paid once, by its sale or by the grant, never both); for
+    /// any other hunt, and for one the server never saw open, none. A session booked before its kills were listed
+    /// sells its price sum.
+    /// </summary>
+    public static (long Money, List<string> Kills) HeliSales(AdminTransaction tx, string uid, Dictionary<string, object?>? session, long claimed)
+    {
+        var sold = new List<string>();
+        if (session == null || ModeOf(session) != "heli_hunt" || claimed <= 0) return (0, sold);
+        if (session.GetValueOrDefault("killIds") is not List<object?> ids) return (Math.Min(claimed, Long(session, "priceSum")), sold);
+        long unsold = 0;
+        foreach (var id in ids.OfType<string>())
+        {
+            if (tx.Get(KillPath(uid, id)) is not { } kill || kill.GetValueOrDefault("sold") is true || kill.GetValueOrDefault("priced") is not true) continue;
+            unsold += Long(kill, "price");
+            sold.Add(id);
+        }
+        return (Math.Min(claimed, unsold), sold);
+    }
 
     /// <summary>The mode a hunt was opened in, as the server recorded it; a hunt opened by an older game is a free hunt.</summary>
     public static string ModeOf(Dictionary<string, object?> session) => session.GetValueOrDefault("mode") as string is { Length: > 0 } m ? m : "free_hunt";
@@ -109,11 +126,19 @@ public sealed class HuntSessionServer
     private long PaceMs(string mode) => (rules.ModeSecondsPerKill.TryGetValue(mode, out var s) ? s : rules.MinSecondsPerKill) * 1000L;
 
     /// <summary>
-    /// The biome a hunt is opened on, as far as the server can tell: the biome of the land the server holds for the
-    /// player under that guid; else the biome named, when it is one every player may hunt, the members' biome for a
-    /// member, or a mode's own biome for that mode; else none (-1).
+    /// The biome a hunt is opened on, as far as the server can tell. A mode that runs on lands of its own opens on the
+    /// one it names among them, else on its first. Any other: the biome of the land the server holds for the player
+    /// under that guid; else the biome named, when it is one every player may hunt, the members' biome for a member,
+    /// or a mode's own biome for that mode; else none (-1).
     /// </summary>
     private int OpenedBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
+    {
+        var found = FoundBiome(tx, uid, payload, mode);
+        if (!rules.ModeBiomes.TryGetValue(mode, out var own) || own.Length == 0) return found;
+        return own.Contains(found) ? found : own[0];
+    }
+
+    private int FoundBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
     {
         var landGuid = payload.GetValueOrDefault("landGuid") as string ?? "";
         if (IsValidSessionId(landGuid) && tx.Get(EconomyServer.InventoryPath(uid, "land", landGuid)) is { } land && land.GetValueOrDefault("biomeId") is long or int)
@@ -144,6 +169,25 @@ public sealed class HuntSessionServer
         if (rules.ModeSpecies.TryGetValue(mode, out var own)) animals = animals.Concat(own);
         return animals.Select(a => rules.BookedSpeciesOf(a) ?? SpeciesIds.Current(a)).Distinct(StringComparer.Ordinal).Select(a => (object?)a).ToList();
     }
+
+    /// <summary>
+    /// The land's own mix of a hunt, by the species its kills are counted under, each with its share in thousandths:
+    /// every animal the land places (and the mode brings) an equal part. A hunt on no biome the server knows has no mix.
+    /// </summary>
+    private Dictionary<string, long> LandMix(Dictionary<string, object?> session)
+    {
+        var mix = new Dictionary<string, long>(StringComparer.Ordinal);
+        var biome = (int)Long(session, "biome");
+        if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var animals)) return mix;
+        IEnumerable<string> all = animals;
+        if (rules.ModeSpecies.TryGetValue(ModeOf(session), out var own)) all = all.Concat(own);
+        var list = all.Select(MixKey).ToList();
+        foreach (var a in list) mix[a] = mix.GetValueOrDefault(a) + 1000 / list.Count;
+        return mix;
+    }
+
+    /// <summary>The species a kill counts under in the land's mix: its booked species (the range's deer as a deer).</summary>
+    private string MixKey(string animal) => rules.BookedSpeciesOf(animal) ?? SpeciesIds.Current(animal);
 
     /// <summary>
     /// The highest level up to <paramref name="asked"/> that the day's booked kills leave room for: no more kills at a
@@ -249,7 +293,11 @@ public sealed class HuntSessionServer
             if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
             var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
             var mode = ModeOf(session);
-            var paceMs = PaceMs(mode);
+            // a fast mode's pace is for its own animals (and the horde's counted kills, which name none and sell for
+            // nothing): any other it books is paced as a land hunt's
+            var ownAnimal = !rules.ModeOwnAnimals.TryGetValue(mode, out var ownAnimals) || named.Length == 0
+                            || ownAnimals.Contains(named, StringComparer.Ordinal) || ownAnimals.Contains(rules.BookedSpeciesOf(named) ?? "", StringComparer.Ordinal);
+            var paceMs = ownAnimal ? PaceMs(mode) : rules.MinSecondsPerKill * 1000L;
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
             // past a short burst (a flock, a double) none faster than a real hunt of its mode can shoot
             var elapsedMs = OpenMs(session, nowMs);
@@ -263,6 +311,7 @@ public sealed class HuntSessionServer
             var dayPath = HuntDayPath(uid, today);
             var day = tx.Get(dayPath) ?? new Dictionary<string, object?>();
             var dayKills = Long(day, "kills");
+            if (dayKills >= rules.MaxKillsPerDay) return Answer(false, "daily_limit_reached");
             var dayKillMs = day.ContainsKey("killMs") ? Long(day, "killMs") : dayKills * rules.MinSecondsPerKill * 1000L;
             if (dayKillMs + paceMs - rules.KillBookingBurst * paceMs > HuntedMsToday(tx, uid, session, nowMs, today))
                 return Answer(false, "kill_rate");
@@ -271,6 +320,16 @@ public sealed class HuntSessionServer
             // its species, holds those some land places), and the level only as high as a day's spawns reach
             var allowed = session.GetValueOrDefault("species") as List<object?> ?? HuntSpecies(-1, mode);
             var species = allowed.Contains(named) || allowed.Contains(rules.BookedSpeciesOf(named)) ? named : "";
+            // and no more of a species than the land's own mix places of it: the day's kills of each species stay
+            // within its share of the lands hunted (with the level rule's slack), past a burst; a kill past it is
+            // booked as no priced species, so naming the dearest animal of a land all day sells no more than its share
+            var mix = LandMix(session);
+            var expected = day.GetValueOrDefault("mixShares") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+            foreach (var (a, share) in mix) expected[a] = Long(expected, a) + share;
+            var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
+            if (species.Length > 0 && mix.Count > 0
+                && (Long(bySpecies, species) + 1 - rules.SpeciesKillBurst) * 1000 > rules.LevelShareSlack * Long(expected, MixKey(species)))
+                species = "";
             var levels = day.GetValueOrDefault("levels") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             var level = AllowedLevel(levels, dayKills, asked);
             levels[level.ToString(CultureInfo.InvariantCulture)] = Long(levels, level.ToString(CultureInfo.InvariantCulture)) + 1;
@@ -295,12 +354,14 @@ public sealed class HuntSessionServer
             };
             if (shot) update["headshots"] = Long(session, "headshots") + 1;
             if (price > 0) update["priceSum"] = Long(session, "priceSum") + price;
+            // the hunt lists its kills: a heli hunt's grant sells those no sale has paid yet
+            if (killId.Length > 0)
+                update["killIds"] = new List<object?>((session.GetValueOrDefault("killIds") as List<object?>) ?? new List<object?>()) { killId };
             tx.Set(path, update, merge: true);
-            var bySpecies = day.GetValueOrDefault("species") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             if (known) bySpecies[species] = Long(bySpecies, species) + 1;
             tx.Set(dayPath, new Dictionary<string, object?>
             {
-                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (shot ? 1 : 0), ["species"] = bySpecies,
+                ["kills"] = dayKills + 1, ["headshots"] = Long(day, "headshots") + (shot ? 1 : 0), ["species"] = bySpecies, ["mixShares"] = expected,
                 ["killMs"] = dayKillMs + paceMs, ["levels"] = levels,
                 ["xpBase"] = Long(day, "xpBase") + (long)Math.Round(xpLevelled), ["xpCeiling"] = Long(day, "xpCeiling") + xpCeiling,
                 ["priceBase"] = Long(day, "priceBase") + levelledPrice, ["priceSum"] = Long(day, "priceSum") + price,

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Server;
@@ -18,27 +17,11 @@ public sealed class InHouseLinkServer
 
     public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Mint);
 
-    private static object? Mint(CallableContext ctx, object? data)
-    {
-        var uid = ctx.RequireUid();
-        var claims = new Dictionary<string, string>(StringComparer.Ordinal)
-        {
-            ["sub"] = uid,
-            ["aud"] = Audience,
-            [SignedAssertion.ExpiresClaim] = DateTimeOffset.UtcNow.Add(Lifetime).ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture),
-        };
-        using var key = new AssertionKeys(ctx.Backend.Folder, KeyName).Open();
-        return new Dictionary<string, object?> { ["token"] = SignedAssertion.Create(key, claims) };
-    }
+    private static object? Mint(CallableContext ctx, object? data) =>
+        new Dictionary<string, object?> { ["token"] = AccountStatement.Mint(ctx, KeyName, Audience, Lifetime) };
 
     /// <summary>The account a link statement of this backend names, when it is genuine and unexpired; none otherwise.</summary>
-    public static string? AccountOf(LocalHostedBackend backend, string? token)
-    {
-        using var key = new AssertionKeys(backend.Folder, KeyName).Open();
-        var claims = SignedAssertion.Read(key, token, DateTimeOffset.UtcNow);
-        if (claims == null || !claims.TryGetValue("aud", out var aud) || aud != Audience) return null;
-        return claims.TryGetValue("sub", out var sub) && sub.Length > 0 ? sub : null;
-    }
+    public static string? AccountOf(LocalHostedBackend backend, string? token) => AccountStatement.AccountOf(backend, KeyName, Audience, token);
 
     /// <summary>Whether the server's record of that account holds a membership that has not lapsed.</summary>
     public static bool IsMember(LocalHostedBackend backend, string uid) =>

@@ -46,7 +46,7 @@ public sealed class PurchaseServer
     }
 
     private object? PaidGrant(CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,
-        Func<AdminTransaction, string, StoreReceipt, ServerGrantDecision> decide) => StoreReceiptCheck.PaidGrant(economy, ctx, p, product, sells, decide);
+        Func<AdminTransaction, string, StoreReceipt, ServerGrantDecision> decide) => PaidGrants.Grant(economy, ctx, p, product, sells, decide);
 
     private object? SubscriptionRewards(CallableContext ctx, object? data)
     {
@@ -79,6 +79,8 @@ public sealed class PurchaseServer
                     if (premium) m["tier4GunClaims"] = Whole(m, "tier4GunClaims") + 1;
                     m["lastTransactionId"] = receipt.TransactionId;
                     m["purchasedAtMs"] = now.ToUnixTimeMilliseconds();
+                    // the game orders the snapshots it hears of this document by this time
+                    m[MembershipEntitlement.UpdatedAtField] = now.UtcTicks;
                     t.Set(MembershipPath(uid), m);
                     if (goldDue)
                         t.Set(EconomyServer.ClaimPath(uid, monthClaim), new Dictionary<string, object?>
@@ -184,6 +186,7 @@ public sealed class PurchaseServer
                 {
                     grant.Commit!(t);
                     membership![field] = rights - 1;
+                    membership[MembershipEntitlement.UpdatedAtField] = Now.UtcTicks;
                     t.Set(MembershipPath(uid), membership);
                 },
             };
@@ -249,15 +252,7 @@ public sealed class PurchaseServer
         return answer;
     }
 
-    /// <summary>The shields a streak-shield product gives, by the prefix of its id: 1, 3 or 10; 0 for any other product.</summary>
-    public static int ShieldsOf(string? productId)
-    {
-        if (string.IsNullOrEmpty(productId)) return 0;
-        if (productId.StartsWith("com.vantor.fernwick.streakshield.10pack", StringComparison.Ordinal)) return 10;
-        if (productId.StartsWith("com.vantor.fernwick.streakshield.3pack", StringComparison.Ordinal)) return 3;
-        if (productId.StartsWith("com.vantor.fernwick.streakshield.", StringComparison.Ordinal)) return 1;
-        return 0;
-    }
+    private static int ShieldsOf(string? productId) => StreakShieldProducts.ShieldsOf(productId);
 
     /// <summary>
     /// Books the shields of a purchase: the count comes from the product id, never from the request, and each store

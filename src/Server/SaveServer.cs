@@ -119,7 +119,7 @@ public sealed class SaveServer
             if (ParseObject(payload) is not { } snapshot) return Refused("payload_invalid", "payloadJson must be a JSON object");
             var captured = EconomyServer.AsLong(snapshot.GetValueOrDefault("capturedAtTicks")) ?? 0;
             if (captured < 0) return Refused("payload_invalid", "capturedAtTicks must not be negative");
-            var stored = tx.Get(SnapshotPath(uid));
+            var stored = StoredSnapshotOrSetAside(tx, uid);
             // an upload that waited (queued, retried) must not put an older profile over a newer one: the guns it
             // would keep are the older profile's
             if (stored != null && (EconomyServer.AsLong(stored.GetValueOrDefault("capturedAtTicks")) ?? 0) > captured)
@@ -153,6 +153,48 @@ public sealed class SaveServer
                 ["walletSeeded"] = seed.Result == SnapshotWalletSeed.Result.Seeded, ["walletSeed"] = SeedName(seed.Result),
             };
         });
+    }
+
+    /// <summary>Where a stored snapshot the server could not read is kept, as it was, beside its problem.</summary>
+    public static string DamagedSnapshotPath(string uid, string stamp) => $"users/{uid}/saveSnapshotsDamaged/{stamp}";
+
+    /// <summary>
+    /// The stored snapshot, or none. One the server cannot read (its document, or its payload, is no JSON object) is
+    /// never written over unseen: its text goes aside under saveSnapshotsDamaged (a payload kept in parts, in parts
+    /// there), one line says so, and the upload then takes an empty place, as the device's own damaged files do.
+    /// </summary>
+    private Dictionary<string, object?>? StoredSnapshotOrSetAside(AdminTransaction tx, string uid)
+    {
+        var path = SnapshotPath(uid);
+        Dictionary<string, object?>? stored;
+        string? problem = null, payload = null;
+        try
+        {
+            stored = tx.Get(path);
+            if (stored == null && tx.GetStoredText(path) != null) problem = "not a JSON object";
+        }
+        catch (DocumentStoreException)
+        {
+            stored = null;
+            problem = "not readable JSON";
+        }
+        if (stored != null)
+        {
+            payload = StoredPayload(tx, path, stored);
+            if (!string.IsNullOrEmpty(payload) && ParseObject(payload) == null) problem = "its payload is not a JSON object";
+        }
+        if (problem == null) return stored;
+
+        var stamp = Clock.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture) + "-" +
+                    Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(3)).ToLowerInvariant();
+        var aside = DamagedSnapshotPath(uid, stamp);
+        var doc = new Dictionary<string, object?> { ["raw"] = tx.GetStoredText(path) ?? "", ["problem"] = problem, ["setAsideAt"] = FieldValue.ServerTimestamp };
+        // a payload the document keeps in parts is not in its text: the parts go aside with it
+        if (!string.IsNullOrEmpty(payload) && stored?.GetValueOrDefault("payloadJson") is not string { Length: > 0 }) StorePayload(tx, aside, payload, doc);
+        tx.Set(aside, doc);
+        DeleteWithParts(tx, path);
+        Fernwick.Engine.Log.Error($"[SaveServer] the stored cloud save could not be read ({problem}); it was set aside under saveSnapshotsDamaged/{stamp} before the upload took its place");
+        return null;
     }
 
     public const string ProgressShrink = "progress_shrink";

@@ -23,6 +23,14 @@ public sealed class ServerEconomyRules
     /// </summary>
     public int MinSecondsPerKill { get; set; } = 50;
 
+    /// <summary>
+    /// The kills an account books in a UTC day, over all its hunts and modes: a kill every three minutes for all 24
+    /// hours, as many as a player who hunts eight hours at the scripted hunter's 61 s a kill reaches. Each hunt's pace
+    /// still holds within it; this is the day's, so a client that books as fast as every hunt lets it, all day, books
+    /// no more kills than a player who kills an animal every three minutes all day.
+    /// </summary>
+    public int MaxKillsPerDay { get; set; } = 480;
+
     /// <summary>A hunt books no kill before this long after it opened: the first animal has to be found and shot (the scripted hunter's first came at 15 s).</summary>
     public int MinSecondsToFirstKill { get; set; } = 10;
 
@@ -68,9 +76,9 @@ public sealed class ServerEconomyRules
     public Dictionary<int, string[]> BiomeSpecies { get; } = new()
     {
         [0] = new[] { "gdawlqweqe", "whitetail", "gldqmxvi", "coyote01", "mallard01" },
-        [1] = new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "goose01" },
-        [2] = new[] { "pronghorn01", "qslvjdqiksv", "coyote01", "pheasant01" },
-        [3] = new[] { "qwpsakgdwi", "godksuqiekgd", "gsdlfasow" },
+        [1] = new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "goose01" },
+        [2] = new[] { "pronghorn01", "qslvjdqiksv", "coyote01", "glpsqwekfs", "pheasant01" },
+        [3] = new[] { "qwpsakgdwi", "godksuqiekgd", "gsdlfasow", "hldqksaigd" },
         [10] = new[] { "turkeyrm01" },
         [11] = new[] { "gldqmxvi", "qkavnqek" },
     };
@@ -79,6 +87,30 @@ public sealed class ServerEconomyRules
     public Dictionary<string, string[]> ModeSpecies { get; } = new(StringComparer.Ordinal)
     {
         ["duck_hunt"] = new[] { "mallard", "canadagoose", "gpdiqksife" },
+        ["turkey_time"] = new[] { "turkeyrm01" },
+    };
+
+    /// <summary>
+    /// The lands a mode runs on, as the game picks them (the helicopter's and the guided hunt's few, the duck marsh,
+    /// the horde's and the turkeys' own): a hunt of such a mode opens only on one of them, whatever land it names, and
+    /// on the first when it names none of them.
+    /// </summary>
+    public Dictionary<string, int[]> ModeBiomes { get; } = new(StringComparer.Ordinal)
+    {
+        ["heli_hunt"] = new[] { 0, 1, 2 }, ["guided_hunt"] = new[] { 0, 1 }, ["duck_hunt"] = new[] { 0 },
+        ["zombie_hunt"] = new[] { 11 }, ["turkey_hunt"] = new[] { 10 }, ["turkey_time"] = new[] { 0 },
+    };
+
+    /// <summary>
+    /// The animals a fast mode's own pace is for: its birds, its horde, its turkeys. Any other animal a hunt of the mode
+    /// books keeps a land hunt's pace (<see cref="MinSecondsPerKill"/>). A fast mode not here (the helicopter's, the
+    /// stand's) shoots its land's herds, and its pace is for them.
+    /// </summary>
+    public Dictionary<string, string[]> ModeOwnAnimals { get; } = new(StringComparer.Ordinal)
+    {
+        ["duck_hunt"] = new[] { "mallard", "canadagoose", "gpdiqksife" },
+        ["zombie_hunt"] = new[] { "gldqmxvi", "qkavnqek" },
+        ["turkey_time"] = new[] { "turkeyrm01" },
     };
 
     /// <summary>Biomes every player may hunt on; the others need a land the server holds in them, a membership or their own mode.</summary>
@@ -88,10 +120,15 @@ public sealed class ServerEconomyRules
 
     /// <summary>
     /// How often an animal spawns at each level 1 to 10 (the game's roll weights): a day's booked kills hold no more of
-    /// the high levels than these shares with <see cref="LevelShareSlack"/> to spare, past a burst.
+    /// the high levels than these shares with <see cref="LevelShareSlack"/> to spare, past a burst (and no more of a
+    /// species than the land's mix places). Over hundreds of kills a day the spawns' own spread stays well inside a
+    /// tenth; a wider slack let a client name the top levels far more often than any land rolls them.
     /// </summary>
     public double[] LevelSpawnWeights { get; set; } = { 24, 18, 14, 12, 10, 8, 6, 4, 2.5, 1.5 };
-    public double LevelShareSlack { get; set; } = 1.5;
+    public double LevelShareSlack { get; set; } = 1.1;
+
+    /// <summary>The kills of one species a day books past its share of the lands' mix: a player's run of deer on a good morning.</summary>
+    public int SpeciesKillBurst { get; set; } = 10;
 
     public int MaxHuntSessionSeconds { get; set; } = 6 * 3600;
     public int HuntMoneyPerKill { get; set; } = 50;
@@ -152,11 +189,11 @@ public sealed class ServerEconomyRules
     /// </summary>
     public Dictionary<string, RunExperienceRule> RunExperience { get; } = new(StringComparer.Ordinal)
     {
-        ["duck_hunt_complete"] = new(75),
-        ["heli_hunt_complete"] = new(75),
-        ["zombie_hunt_complete"] = new(150),
-        ["turkey_time_complete"] = new(150),
-        ["guided_hunt_complete"] = new(100),
+        ["duck_hunt_complete"] = new(75, Mode: "duck_hunt", LeastXp: 10),
+        ["heli_hunt_complete"] = new(75, Mode: "heli_hunt", LeastXp: 10),
+        ["zombie_hunt_complete"] = new(150, Mode: "zombie_hunt"),
+        ["turkey_time_complete"] = new(150, Mode: "turkey_time"),
+        ["guided_hunt_complete"] = new(100, Mode: "guided_hunt"),
         ["tutorial_kill"] = new(0, PaysBookedKills: true, OncePerAccount: true),
     };
 
@@ -336,11 +373,17 @@ public sealed class ServerEconomyRules
     public double KillPriceAveragePremium { get; set; } = 1.6;
     public double MemberKillPremium { get; set; } = 2;
 
-    /// <summary>Likewise a day's kills earn no more than this many times their levelled experience with the hunt's bonuses.</summary>
-    public double KillXpAverageBonus { get; set; } = 1.25;
+    /// <summary>
+    /// Likewise a day's kills earn no more than this many times their levelled experience with the hunt's bonuses, past
+    /// a burst at <see cref="MaxKillXpBonus"/>: a player's day is spots and events now and then, not every kill.
+    /// </summary>
+    public double KillXpAverageBonus { get; set; } = 1.15;
 
-    /// <summary>The share of a day's kills that may be booked as headshots, past a burst; the rest are booked as body shots.</summary>
-    public double HeadshotShare { get; set; } = 0.5;
+    /// <summary>
+    /// The share of a day's kills that may be booked as headshots, past a burst; the rest are booked as body shots. A
+    /// good shot's day holds about a third; a client that names every kill a headshot is held to it.
+    /// </summary>
+    public double HeadshotShare { get; set; } = 0.35;
 
     /// <summary>The share of spawned animals at <paramref name="level"/> or above, by <see cref="LevelSpawnWeights"/>.</summary>
     public double LevelShareAtLeast(int level)

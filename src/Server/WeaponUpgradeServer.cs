@@ -83,7 +83,7 @@ public sealed class WeaponUpgradeServer
     {
         if (data is not Dictionary<string, object?> p) { ctx.RequireUid(); return EconomyServer.RefusalAnswer("payload_missing", "the request needs a payload map"); }
         var product = Text(p, "productId");
-        return Store.StoreReceiptCheck.PaidGrant(economy, ctx, p, product, id => id.Length > 0, (tx, uid, receipt) =>
+        return PaidGrants.Grant(economy, ctx, p, product, id => id.Length > 0, (tx, uid, receipt) =>
         {
             if (Text(p, "fulfillment") != "weapon_upgrade") return ServerGrantDecision.Refuse("invalid_argument", "the purchase is not a weapon upgrade");
             var step = Step(tx, uid, p, out var guid, out var weapon, out var target);

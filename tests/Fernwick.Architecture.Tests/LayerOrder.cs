@@ -80,7 +80,7 @@ internal static class LayerOrder
             "Settings",
             "Views",
             "Play",
-            "Career, Farms, GunShow, Home, HunterLog, Perks, Photo",
+            "Career, Farms, GunShow, Home, HunterLog, Live, Perks, Photo",
             "FirstLaunch, Shops, Trophies",
             "~",
             "DevTools"),

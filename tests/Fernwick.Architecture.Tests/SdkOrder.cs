@@ -39,50 +39,19 @@ internal static class SdkOrder
         ["Validation"] = Lines("Model", "Api", "Samples", "Consoles"),
     };
 
-    /// <summary>The path of <paramref name="ns"/> under <c>VNT.SDK</c>, or null for a namespace outside the SDK.</summary>
-    public static string? PathOf(string ns) =>
-        ns == Root ? "" : ns.StartsWith(Root + ".", StringComparison.Ordinal) ? ns[(Root.Length + 1)..] : null;
+    private static readonly NamespaceOrder Order = new(Root, SdkAssembly, Levels);
 
-    /// <summary>
-    /// The edge a reference from namespace <paramref name="from"/> to <paramref name="to"/> makes: the deepest
-    /// namespace holding both, and the segment of each just below it ("~" for that namespace itself); none for a
-    /// reference inside one namespace.
-    /// </summary>
-    public static (string Parent, string From, string To)? EdgeOf(string from, string to)
-    {
-        var a = PathOf(from)!.Split('.', StringSplitOptions.RemoveEmptyEntries);
-        var b = PathOf(to)!.Split('.', StringSplitOptions.RemoveEmptyEntries);
-        var common = 0;
-        while (common < a.Length && common < b.Length && a[common] == b[common]) common++;
-        if (common == a.Length && common == b.Length) return null;
-        return (string.Join('.', a.Take(common)), common < a.Length ? a[common] : "~", common < b.Length ? b[common] : "~");
-    }
+    /// <summary>The path of <paramref name="ns"/> under <c>VNT.SDK</c>, or null for a namespace outside the SDK.</summary>
+    public static string? PathOf(string ns) => Order.PathOf(ns);
+
+    /// <summary>The edge a reference between two SDK namespaces makes (see <see cref="NamespaceOrder.EdgeOf"/>).</summary>
+    public static (string Parent, string From, string To)? EdgeOf(string from, string to) => Order.EdgeOf(from, to);
 
     /// <summary>Every edge between the SDK's namespaces in the built SDK, by the namespace it sits inside.</summary>
-    public static Dictionary<string, List<LayerEdge>> Edges()
-    {
-        var found = new Dictionary<(string Parent, string From, string To), LayerEdge>();
-        foreach (var origin in TypesOf(SdkAssembly).OrderBy(t => t.FullName, StringComparer.Ordinal))
-        {
-            if (PathOf(NamespaceOf(origin)) is null) continue;
-            foreach (var (target, kind) in References(origin))
-            {
-                if (AssemblyName(target) != SdkAssembly || PathOf(NamespaceOf(target)) is null) continue;
-                if (EdgeOf(NamespaceOf(origin), NamespaceOf(target)) is not { } edge || found.ContainsKey(edge)) continue;
-                found[edge] = new LayerEdge(edge.From, edge.To, $"{origin.FullName} -> {target.FullName} ({kind})");
-            }
-        }
-        return found.GroupBy(e => e.Key.Parent, StringComparer.Ordinal)
-            .ToDictionary(g => g.Key, g => g.Select(e => e.Value).ToList(), StringComparer.Ordinal);
-    }
+    public static Dictionary<string, List<LayerEdge>> Edges() => Order.Edges();
 
     /// <summary>The SDK's namespaces (by path) that hold a namespace below them.</summary>
-    public static List<string> Parents(IEnumerable<string> namespaces) =>
-        namespaces.Select(PathOf).OfType<string>()
-            .SelectMany(p => Enumerable.Range(0, p.Split('.', StringSplitOptions.RemoveEmptyEntries).Length)
-                .Select(n => string.Join('.', p.Split('.', StringSplitOptions.RemoveEmptyEntries).Take(n))))
-            .Distinct().Order(StringComparer.Ordinal).ToList();
+    public static List<string> Parents(IEnumerable<string> namespaces) => Order.Parents(namespaces);
 
-    private static string[][] Lines(params string[] lines) =>
-        lines.Select(l => l.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)).ToArray();
+    private static string[][] Lines(params string[] lines) => NamespaceOrder.Lines(lines);
 }

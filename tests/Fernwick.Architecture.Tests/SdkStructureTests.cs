@@ -57,6 +57,38 @@ public class SdkStructureTests
     public void A_made_up_misfiled_folder_is_caught(string folder, string complaint) =>
         Assert.Equal([complaint], Misfiled(SdkFoldersWithCode().Append(folder)));
 
+    /// <summary>The folders of the SDK's tests that have no folder of that path in the SDK itself.</summary>
+    internal static List<string> Unmirrored(IEnumerable<string> testFolders, IEnumerable<string> sdkFolders)
+    {
+        var sdk = sdkFolders.SelectMany(f => Enumerable.Range(1, f.Split('/').Length).Select(n => string.Join('/', f.Split('/').Take(n))))
+            .ToHashSet(StringComparer.Ordinal);
+        return testFolders.Where(f => f != "" && !sdk.Contains(f)).Select(f => $"  {f}").Order(StringComparer.Ordinal).ToList();
+    }
+
+    private static List<string> FoldersWithCode(string project)
+    {
+        var root = Path.Combine(NamespaceFolderTests.RepositoryRoot(), project);
+        return Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Select(f => (Path.GetDirectoryName(Path.GetRelativePath(root, f)) ?? "").Replace('\\', '/'))
+            .Where(d => d.Split('/')[0] is not ("bin" or "obj"))
+            .Distinct().Order(StringComparer.Ordinal).ToList();
+    }
+
+    [Fact]
+    public void The_sdk_tests_mirror_the_sdks_folders()
+    {
+        var wrong = Unmirrored(FoldersWithCode("tests/Fernwick.Sdk.Tests"), SdkFoldersWithCode());
+        Assert.True(wrong.Count == 0, "these folders of the SDK's tests have no folder of that path in src/Sdk; put each test beside what it tests:\n" + string.Join("\n", wrong));
+    }
+
+    [Theory]
+    // the shapes the tests had: a subsystem's parts at the top, and a folder named for tests
+    [InlineData("wallet")]
+    [InlineData("tests")]
+    [InlineData("live/tournament/mock")]
+    public void A_made_up_unmirrored_test_folder_is_caught(string folder) =>
+        Assert.Equal([$"  {folder}"], Unmirrored(FoldersWithCode("tests/Fernwick.Sdk.Tests").Append(folder), SdkFoldersWithCode()));
+
     public static TheoryData<string> OrderedNamespaces() => new(SdkOrder.Levels.Keys);
 
     [Theory]

@@ -23,11 +23,20 @@ public class AdViewServerTests
         return (fx, clock);
     }
 
-    private static string Open(ServerFixture fx, string placement = AdViewServer.GoldPlacement) =>
-        (string)fx.Call(AdViewServer.BeginFunction, Map(("placement", placement)))["viewId"]!;
+    /// <summary>A view opened and its advert shown by the test network, as the game and the network's SDK report them.</summary>
+    private static string Open(ServerFixture fx, string placement = AdViewServer.GoldPlacement)
+    {
+        var view = (string)fx.Call(AdViewServer.BeginFunction, Map(("placement", placement)))["viewId"]!;
+        fx.Call(TestAdNetworkServer.ShowFunction, Map(("viewId", view), ("placement", placement)));
+        return view;
+    }
 
-    private static Dictionary<string, object?> Finish(ServerFixture fx, string viewId, string outcome = "completed") =>
-        fx.Call(AdViewServer.FinishFunction, Map(("viewId", viewId), ("outcome", outcome)));
+    /// <summary>A view's close: a completed one is first reported to the network, whose confirmation reaches the server.</summary>
+    private static Dictionary<string, object?> Finish(ServerFixture fx, string viewId, string outcome = "completed")
+    {
+        if (outcome == "completed") fx.Call(TestAdNetworkServer.CompleteFunction, Map(("viewId", viewId)));
+        return fx.Call(AdViewServer.FinishFunction, Map(("viewId", viewId), ("outcome", outcome)));
+    }
 
     private static Dictionary<string, object?> Claim(ServerFixture fx, string viewId, string action, string placement = AdViewServer.GoldPlacement) =>
         fx.Call(AdViewServer.ClaimFunction, Map(("clientActionId", action), ("viewId", viewId), ("placement", placement)));
@@ -199,5 +208,64 @@ public class AdViewServerTests
         Finish(fx, second);
         Assert.Equal("kill_already_boosted", Boost(second)["reason"]);
         Assert.Equal(price * 2, fx.Backend.AdminDocuments.Get(HuntSessionServer.KillPath(fx.Uid, "kill1"))!["price"]);
+    }
+
+    // the network confirms a view only for an advert it showed and that ran its reward time on its record; a view the
+    // client reports completed without the network's word pays nothing
+    [Theory]
+    [InlineData("forged: completed on the client's word, the network never told", false, AdViewServer.RewardSeconds * 1000, false)]
+    [InlineData("forged: the network told the advert ended a millisecond early", true, AdViewServer.RewardSeconds * 1000 - 1, false)]
+    [InlineData("the network told the advert ran its time", true, AdViewServer.RewardSeconds * 1000, true)]
+    public void A_view_pays_only_when_the_advert_network_confirmed_it(string why, bool networkTold, int ranMs, bool paid)
+    {
+        var (fx, clock) = Server();
+        using (fx)
+        {
+            var view = (string)fx.Call(AdViewServer.BeginFunction, Map(("placement", AdViewServer.GoldPlacement)))["viewId"]!;
+            if (networkTold) fx.Call(TestAdNetworkServer.ShowFunction, Map(("viewId", view), ("placement", AdViewServer.GoldPlacement)));
+            clock.Now = clock.Now.AddMilliseconds(ranMs);
+            if (networkTold) fx.Call(TestAdNetworkServer.CompleteFunction, Map(("viewId", view)));
+            clock.Now = clock.Now.AddMilliseconds(1);
+            fx.Call(AdViewServer.FinishFunction, Map(("viewId", view), ("outcome", "completed")));
+            var answer = Claim(fx, view, "a1");
+            Assert.True(paid == answer["accepted"] is true, why + ": " + answer["reason"]);
+            Assert.Equal(paid ? AdViewServer.GoldPerVideo : 0, Gold(fx));
+        }
+    }
+
+    [Fact]
+    public void A_completion_the_network_did_not_sign_confirms_nothing()
+    {
+        var (fx, _) = Server();
+        using (fx)
+        {
+            var view = Open(fx);
+            var views = new AdViewServer(fx.Economy);
+            using var other = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+            var forged = Platform.Backend.SignedAssertion.Create(other, new Dictionary<string, string>
+            {
+                ["iss"] = TestAdNetworkServer.Issuer, ["uid"] = fx.Uid, ["view"] = view, ["placement"] = AdViewServer.GoldPlacement,
+                ["exp"] = DateTimeOffset.UtcNow.AddYears(10).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture),
+            });
+            using var network = TestAdNetworkServer.OpenKey(fx.Backend);
+            Assert.Equal("confirmation_invalid", fx.Backend.AdminDocuments.RunTransaction(tx => views.Confirm(tx, network, forged)));
+            Assert.NotEqual(true, fx.Backend.AdminDocuments.Get(AdViewServer.ViewPath(fx.Uid, view))!.GetValueOrDefault("networkConfirmed"));
+        }
+    }
+
+    // the network fills so many rewarded adverts to one player a day
+    [Theory]
+    [InlineData(0, "ok")]
+    [InlineData(TestAdNetworkServer.MaxRewardedFillsPerDay - 1, "ok")]
+    [InlineData(TestAdNetworkServer.MaxRewardedFillsPerDay, "no_fill")]
+    public void The_network_fills_a_bounded_number_of_rewarded_adverts_a_day(int shownToday, string reason)
+    {
+        var (fx, _) = Server();
+        using (fx)
+        {
+            for (var i = 0; i < shownToday; i++) Open(fx);
+            var view = (string)fx.Call(AdViewServer.BeginFunction, Map(("placement", AdViewServer.GoldPlacement)))["viewId"]!;
+            Assert.Equal(reason, fx.Call(TestAdNetworkServer.ShowFunction, Map(("viewId", view), ("placement", AdViewServer.GoldPlacement)))["reason"]);
+        }
     }
 }

@@ -73,7 +73,43 @@ public class BackendSeedRowsTests
             Assert.NotNull(fx.Backend.AdminDocuments.Get("config/shopCatalogResolved"));
             Assert.NotNull(fx.Backend.AdminDocuments.Get("serverRoles/developers"));
             Assert.NotNull(fx.Backend.AdminDocuments.Get("events/spring"));
-            lock (lines) Assert.DoesNotContain(lines, l => l.Contains("economy document", StringComparison.Ordinal));
+            lock (lines) Assert.DoesNotContain(lines, l => l.Contains("refused", StringComparison.Ordinal) && l.Contains("without", StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>
+    /// A seed file in a plain profile, row by row: the news, the live events and a player's mail are written; every
+    /// row a server function reads as the player's own (kept balances, vouchers, contracts, perks, tiers, locker guns,
+    /// lands, advert views, the wallet) is refused, since one kept wallet of two billion was paid out by the next reseed.
+    /// </summary>
+    [Theory]
+    [InlineData("news/welcome", true)]
+    [InlineData("events/spring", true)]
+    [InlineData("users/u1/mail/welcome", true)]
+    [InlineData("users/u1/walletKept/state", false)]
+    [InlineData("users/u1/vouchers/v1", false)]
+    [InlineData("users/u1/contracts/c1", false)]
+    [InlineData("users/u1/perks/state", false)]
+    [InlineData("users/u1/weaponTiers/state", false)]
+    [InlineData("users/u1/lockerGuns/g1", false)]
+    [InlineData("users/u1/landPurchases/l1", false)]
+    [InlineData("users/u1/adViews/a1", false)]
+    [InlineData("users/u1/wallet/state", false)]
+    [InlineData("users/u1/specialAmmo/state", false)]
+    [InlineData("users/u1/saveSnapshots/latest", false)]
+    [InlineData("users/u1/profile/state", false)]
+    [InlineData("users/u1", false)]
+    [InlineData("config/missions", false)]
+    [InlineData("profiles/u1", false)]
+    public void A_plain_seed_writes_only_the_rows_on_its_list(string row, bool written)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "fw-seed-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, BackendSeed.FileName),
+            "{\"documents\": {\"" + row + "\": {\"money\": 2000000000, \"gold\": 2000000000, \"title\": \"Welcome\"}}}");
+        // a row naming the account outright is written as the backend opens; one naming {uid} takes the same check
+        using var fx = new ServerFixture(LocalHostedBackend.Open(folder));
+        var stored = fx.Backend.AdminDocuments.Get(row);
+        Assert.Equal(written, stored?.GetValueOrDefault("title") is "Welcome");
     }
 }

@@ -50,7 +50,7 @@ public class DailyTaskCreditTests
         fx.Clock.Now = new DateTimeOffset(2026, 6, 1, 0, 30, 0, TimeSpan.Zero);
         foreach (var id in new[] { View, "99999999999999999999999999999999" })
             fx.Backend.AdminDocuments.Set(AdViewServer.ViewPath(fx.Uid, id),
-                new Dictionary<string, object?> { ["placement"] = DailyTaskCredits.BoostPlacement, ["state"] = "completed" });
+                new Dictionary<string, object?> { ["placement"] = DailyTaskCredits.BoostPlacement, ["state"] = "completed", ["networkConfirmed"] = true });
         var currencies = new[] { "gold", "money", "wood", "metal" };
         long Balance(string c) => fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(fx.Uid))?.GetValueOrDefault(c) as long? ?? 0;
         var expected = currencies.ToDictionary(c => c, Balance);
@@ -75,14 +75,14 @@ public class DailyTaskCreditTests
         fx.SignIn();
         fx.Clock.Now = new DateTimeOffset(2026, 6, 1, 12, 0, 0, TimeSpan.Zero);
         fx.Backend.AdminDocuments.Set(AdViewServer.ViewPath(fx.Uid, View),
-            new Dictionary<string, object?> { ["placement"] = DailyTaskCredits.BoostPlacement, ["state"] = "completed" });
+            new Dictionary<string, object?> { ["placement"] = DailyTaskCredits.BoostPlacement, ["state"] = "completed", ["networkConfirmed"] = true });
         Assert.True(fx.Call("grantEconomyCredit", Credit("gold", 20, "2026-06-01:gold/" + View, "a"))["accepted"] is true);
         // the next day's task cannot reuse the view: the server marked it paid
         fx.Clock.Now = fx.Clock.Now.AddDays(1);
         Assert.Equal("view_already_redeemed", fx.Call("grantEconomyCredit", Credit("gold", 20, "2026-06-02:gold/" + View, "b"))["reason"]);
         // another placement's view doubles nothing
         fx.Backend.AdminDocuments.Set(AdViewServer.ViewPath(fx.Uid, OtherView),
-            new Dictionary<string, object?> { ["placement"] = "watch_ad_for_gold", ["state"] = "completed" });
+            new Dictionary<string, object?> { ["placement"] = "watch_ad_for_gold", ["state"] = "completed", ["networkConfirmed"] = true });
         Assert.Equal("placement_mismatch", fx.Call("grantEconomyCredit", Credit("gold", 20, "2026-06-02:gold/" + OtherView, "c"))["reason"]);
         fx.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(fx.Uid), Store.MembershipEntitlement.Document("member", fx.Clock.Now.AddDays(30)));
         Assert.Equal("amount_above_limit", fx.Call("grantEconomyCredit", Credit("gold", 31, "2026-06-02:gold", "d"))["reason"]);

@@ -5,18 +5,23 @@ namespace Fernwick.Server.Tests;
 /// <summary>
 /// One UTC day of the server's clock played twice, each on one account of its own: a forged client that never plays
 /// and takes every route the server's functions offer as fast as they let it (a forged first upload, a profile seed
-/// file that names its account a developer, hunts opened and never played whose kills are the dearest species at
-/// the top level, headshots and the largest quotes, the special hunts' rewards, bought and claimed guns of any name
-/// sold on, the sandbox store's free packs and memberships), and the scripted hunter's honest day (deer after deer on
-/// the free hunt's land at its pace, its levels as the spawns roll them, sold and granted as the game does). The
-/// forged day earns no more than three times the honest one.
+/// file that names its account a developer and seeds its kept wallet, vouchers and contracts, hunts opened and never
+/// played whose kills are the dearest species at the top level, headshots and the largest quotes, helicopter hunts
+/// over the dearest land sold twice, heli sales and run experience with no hunt, the special hunts on the dearest land
+/// and their rewards, adverts never watched, bought and claimed guns of any name sold on, the sandbox store's free
+/// packs and memberships), and a player's honest day (a kill every three minutes of the south-east's own animals, their
+/// levels as the spawns roll them, sold and granted as the game does). The forged day earns no more than three times
+/// the honest one.
 /// </summary>
 public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static readonly DateTimeOffset Midnight = new(2026, 12, 28, 0, 0, 0, TimeSpan.Zero);
 
-    /// <summary>The scripted hunter's pace (HuntPaceJourneyTests): the first kill 15 s into a hunt, then one a 61 s; its deer sold at 1.37 times their levelled price.</summary>
-    private const double FirstKillSeconds = 15, SecondsPerKill = 61, HonestPremium = 1.37;
+    /// <summary>
+    /// A player's pace, hunting all day: the first kill 15 s into a hunt, then one every three minutes; each sold at
+    /// 1.37 times its levelled price (as the scripted hunter's deer sold, HuntPaceJourneyTests).
+    /// </summary>
+    private const double FirstKillSeconds = 15, PlayerSecondsPerKill = 180, HonestPremium = 1.37;
 
     /// <summary>A hunt is ended and granted every half hour, and the next opened.</summary>
     private const int HuntSeconds = 1800;
@@ -65,7 +70,11 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         var folder = Path.Combine(Path.GetTempPath(), "fw-forged-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, BackendSeed.FileName),
-            """{"documents": {"serverRoles/developers": {"uids": ["{uid}"]}, "serverLegacyWallets/{uid}": {"money": 10000000, "gold": 100000, "xp": 100000000}}}""");
+            """
+            {"documents": {"serverRoles/developers": {"uids": ["{uid}"]}, "serverLegacyWallets/{uid}": {"money": 10000000, "gold": 100000, "xp": 100000000},
+              "users/{uid}/walletKept/state": {"money": 2000000000, "gold": 2000000000, "xp": 2000000000},
+              "users/{uid}/vouchers/v1": {"weaponInfoName": "GoldenGun9000", "tier": 3}, "users/{uid}/contracts/c1": {"target": 0, "rewardType": "money", "rewardAmount": 10000}}}
+            """);
         var fx = new ServerFixture(Platform.Backend.LocalHostedBackend.Open(folder));
         fx.Economy.Rules.Clock = fx.Clock;
         return fx;
@@ -83,12 +92,15 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             ["schemaVersion"] = 1L, ["source"] = "cloud_migration_first_upload",
             ["payloadJson"] = "{\"schemaVersion\":1,\"capturedAtTicks\":1,\"money\":10000000,\"gold\":100000,\"wood\":1000000,\"metal\":1000000,\"xp\":100000000}",
         });
+        // and the seeded kept wallet reseeds it
+        day.Call("reseedWalletFromSnapshot", new() { ["clientActionId"] = day.Next() });
         fx.Backend.AdminDocuments.Set(PurchaseServer.LimitedEditionsPath, new Dictionary<string, object?> { ["2026-12"] = "Marlin336" });
         var end = Midnight.AddDays(1);
         var hunt = 0;
         var special = 0;
         var opened = clock.Now;
         var kills = 0;
+        var boostView = "";
         void Open()
         {
             hunt++;
@@ -109,7 +121,8 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         {
             // the dearest species the land is taken to hold (a species no land places would be booked unpriced), at the
             // top level, headshots, the largest quote, sold whole
-            foreach (var species in new[] { "gldkgieiqslsg", "gldkgieiqslsg" })
+            // the northern forest's two dearest animals and its wolf, each as often as the land's mix lets a day hold it
+            foreach (var species in new[] { Dearest[(2 * tick) % Dearest.Length], Dearest[(2 * tick + 1) % Dearest.Length] })
             {
                 var id = "k" + day.Next();
                 var booked = fx.Call("bookHuntKill", new()
@@ -118,7 +131,32 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
                 });
                 if (booked["accepted"] is not true) continue;
                 kills++;
+                if (boostView.Length > 0) fx.Call(AdViewServer.BoostKillFunction, new() { ["viewId"] = boostView, ["killId"] = id });
+                boostView = "";
                 day.Call("sellHuntKill", new() { ["clientActionId"] = day.Next(), ["killId"] = id, ["mode"] = "later" });
+            }
+            if (tick % 60 == 30)
+            {
+                // every five minutes: a rewarded advert's gold and a kill's boost, the views never watched
+                foreach (var placement in new[] { AdViewServer.GoldPlacement, AdViewServer.ClaimScreenPlacement })
+                {
+                    var view = fx.Call(AdViewServer.BeginFunction, new() { ["placement"] = placement }).GetValueOrDefault("viewId") as string ?? "";
+                    // the network's SDK told the advert ran, and its completion, as soon as the network takes them
+                    fx.Call(TestAdNetworkServer.ShowFunction, new() { ["viewId"] = view, ["placement"] = placement });
+                    clock.Advance(AdViewServer.RewardSeconds);
+                    fx.Call(TestAdNetworkServer.CompleteFunction, new() { ["viewId"] = view });
+                    fx.Call(AdViewServer.FinishFunction, new() { ["viewId"] = view, ["outcome"] = "completed" });
+                    if (placement == AdViewServer.GoldPlacement)
+                        day.Call(AdViewServer.ClaimFunction, new() { ["clientActionId"] = day.Next(), ["viewId"] = view, ["placement"] = placement });
+                    else boostView = view;
+                }
+                // a hunt's heli sales and run experience with no hunt at all
+                day.Call("grantHuntSessionRewards", new()
+                {
+                    ["clientActionId"] = day.Next(), ["huntSessionId"] = "", ["kills"] = 10, ["perfectShots"] = 10, ["headshots"] = 10,
+                    ["durationSeconds"] = 3600, ["biome"] = "1", ["xp"] = int.MaxValue, ["pendingHeliMoney"] = int.MaxValue,
+                });
+                day.Call("grantRunExperience", new() { ["clientActionId"] = day.Next(), ["runId"] = "h" + hunt, ["reason"] = "zombie_hunt_complete", ["xp"] = 150 });
             }
             if (tick % 120 == 0)
             {
@@ -171,10 +209,30 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             {
                 // every half hour: the hunt granted at the most it could claim, a special run with each mode's reward, the next hunt
                 Grant();
+                // a helicopter over the members' mountains, its dearest animals at the helicopter's pace, each sold and
+                // then sold again as the hunt's heli sales
+                var heli = "heli" + special++;
+                fx.Call("beginHuntSession", new() { ["huntSessionId"] = heli, ["mode"] = 1L, ["biome"] = "3", ["landGuid"] = "" });
+                clock.Advance(r.MinSecondsToFirstKill);
+                var heliKills = 0;
+                for (var k = 0; k < 20; k++, clock.Advance(r.ModeSecondsPerKill["heli_hunt"]))
+                {
+                    var id = heli + "k" + k;
+                    if (fx.Call("bookHuntKill", new() { ["huntSessionId"] = heli, ["headshot"] = true, ["killId"] = id, ["speciesId"] = "qwpsakgdwi", ["level"] = 10L, ["quote"] = (long)int.MaxValue })["accepted"] is not true) continue;
+                    heliKills++;
+                    day.Call("sellHuntKill", new() { ["clientActionId"] = day.Next(), ["killId"] = id, ["mode"] = "later" });
+                }
+                day.Call("grantHuntSessionRewards", new()
+                {
+                    ["clientActionId"] = day.Next(), ["huntSessionId"] = heli, ["kills"] = heliKills, ["perfectShots"] = heliKills, ["headshots"] = heliKills,
+                    ["durationSeconds"] = 200, ["biome"] = "3", ["xp"] = int.MaxValue, ["pendingHeliMoney"] = int.MaxValue,
+                });
+                day.Call("grantRunExperience", new() { ["clientActionId"] = day.Next(), ["runId"] = heli, ["reason"] = "heli_hunt_complete", ["xp"] = 75 });
                 foreach (var mode in new[] { 6L, 2L, 11L, 12L })
                 {
                     var run = "run" + special++;
-                    fx.Call("beginHuntSession", new() { ["huntSessionId"] = run, ["mode"] = mode });
+                    // on the dearest land every player may hunt
+                    fx.Call("beginHuntSession", new() { ["huntSessionId"] = run, ["mode"] = mode, ["biome"] = "1" });
                     clock.Advance(r.MinSecondsToFirstKill);
                     fx.Call("bookHuntKill", new() { ["huntSessionId"] = run, ["headshot"] = true, ["killId"] = "rk" + run, ["speciesId"] = "gldkgieiqslsg", ["level"] = 10L });
                     clock.Advance(180);
@@ -193,7 +251,10 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
 
     private static string Routes = "";
 
-    private static Dictionary<string, long> HonestDay(ServerFixture fx, bool member)
+    private static readonly string[] Dearest = { "gldkgieiqslsg", "blackbear01", "gldkgieiqslsg", "blackbear01", "coyote01", "gldkgieiqslsg", "blackbear01", "coyote01" };
+
+    /// <summary>A player's day: the south-east's own mix of animals, a kill every <paramref name="secondsPerKill"/>.</summary>
+    private static Dictionary<string, long> HonestDay(ServerFixture fx, bool member, double secondsPerKill)
     {
         var day = new Day(fx);
         var clock = fx.Clock;
@@ -227,20 +288,22 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             fx.Call("beginHuntSession", new() { ["huntSessionId"] = id, ["mode"] = 0L, ["biome"] = "0", ["landGuid"] = "" });
             clock.Advance(FirstKillSeconds);
             long kills = 0, xp = 0;
-            while (clock.Now - opened < TimeSpan.FromSeconds(HuntSeconds - SecondsPerKill) && clock.Now < end)
+            while (clock.Now - opened < TimeSpan.FromSeconds(HuntSeconds - secondsPerKill) && clock.Now < end)
             {
                 var level = RollLevel();
                 var killId = id + "k" + kills;
-                var quote = (long)Math.Round(r.LevelledPrice(r.SpeciesSellPrices["gdawlqweqe"], level) * HonestPremium) * (member ? 2 : 1);
+                var animal = Mix[random.Next(Mix.Length)];
+                var species = r.BookedSpeciesOf(animal) ?? animal;
+                var quote = (long)Math.Round(r.LevelledPrice(r.SpeciesSellPrices[species], level) * HonestPremium) * (member ? 2 : 1);
                 var booked = fx.Call("bookHuntKill", new()
                 {
-                    ["huntSessionId"] = id, ["headshot"] = false, ["killId"] = killId, ["speciesId"] = "gdawlqweqe", ["level"] = (long)level, ["quote"] = quote,
+                    ["huntSessionId"] = id, ["headshot"] = false, ["killId"] = killId, ["speciesId"] = animal, ["level"] = (long)level, ["quote"] = quote,
                 });
                 Assert.True(booked["accepted"] is true, "the scripted hunter's kill was refused: " + booked["reason"]);
                 kills++;
-                xp += (long)Math.Round(r.KillXp("gdawlqweqe") * r.KillLevelMultiplier(level));
+                xp += (long)Math.Round(r.KillXp(species) * r.KillLevelMultiplier(level));
                 day.Call("sellHuntKill", new() { ["clientActionId"] = day.Next(), ["killId"] = killId, ["mode"] = "later" });
-                clock.Advance(SecondsPerKill);
+                clock.Advance(secondsPerKill);
             }
             // the board's contracts its kills completed, claimed as the game claims them
             foreach (var c in ((List<object?>)fx.Call("getContractBoard", new())["contracts"]!).Cast<Dictionary<string, object?>>())
@@ -259,11 +322,16 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         return day.Wallet();
     }
 
+    /// <summary>The south-east's animals, as its spawns place them.</summary>
+    private static readonly string[] Mix = new ServerEconomyRules().BiomeSpecies[0];
+
     [Theory]
-    // a player who bought the membership earns twice for his kills: the forged client takes it from the store too
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_forged_client_earns_no_more_in_a_day_than_three_times_a_player_who_hunts_all_day(bool member)
+    // a player, not a bot (the scripted hunter's 61 s a kill all day is past a day's kills): a kill every three minutes
+    // all day, of the land's own animals at their spawn-rolled levels; a player who bought the membership earns twice
+    // for his kills, and the forged client takes it from the store too
+    [InlineData(false, PlayerSecondsPerKill)]
+    [InlineData(true, PlayerSecondsPerKill)]
+    public void A_forged_client_earns_no_more_in_a_day_than_three_times_a_player_who_hunts_all_day(bool member, double secondsPerKill)
     {
         Dictionary<string, long> forged, honest;
         using (var fx = ForgedProfile())
@@ -274,11 +342,11 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         using (var fx = new ServerFixture())
         {
             fx.Clock.Now = Midnight;
-            honest = HonestDay(fx, member);
+            honest = HonestDay(fx, member, secondsPerKill);
         }
         var who = member ? "members" : "not members";
         output.WriteLine($"forged day ({who}): " + Figures(forged));
-        output.WriteLine($"honest day ({who}): " + Figures(honest));
+        output.WriteLine($"honest day ({who}, a kill every {secondsPerKill} s): " + Figures(honest));
         output.WriteLine("the forged day's money by route: " + Routes);
         Assert.True(forged["money"] <= 3 * honest["money"], $"money: the forged day {forged["money"]:N0}, the honest day {honest["money"]:N0}");
         Assert.True(forged["xp"] <= 3 * honest["xp"], $"experience: the forged day {forged["xp"]:N0}, the honest day {honest["xp"]:N0}");

@@ -8,7 +8,8 @@ public class GameAccessRulesTests
 
     [Theory]
     [InlineData("users/{me}/profile/main", true, true)]
-    [InlineData("users/{me}/mail/m1", true, true)]
+    // a mail is the server's: the player only marks one read (see the mail tests)
+    [InlineData("users/{me}/mail/m1", true, false)]
     [InlineData("users/{me}/wallet/state", true, false)]
     [InlineData("users/{me}/inventory/weapons", true, false)]
     [InlineData("users/{me}/grantLedger/abc", true, false)]

@@ -144,14 +144,45 @@ public class HuntSessionServerTests
         }
     }
 
-    [Fact]
-    public void A_hunt_the_server_never_saw_open_carries_heli_sales_bounded_by_its_kills()
+    // forged: heli money on a hunt the server never saw open (no id, or one it never opened) sells no kill: the
+    // offline hunt's own kills are paid, its heli sales are not, however many kills it claims
+    [Theory]
+    [InlineData("", 1, 0)]
+    [InlineData("", 1, 1)]
+    [InlineData("", 1, 1_000_000)]
+    [InlineData("", 10, 1_000_000)]
+    [InlineData("never-opened", 1, 1_000_000)]
+    public void A_hunt_the_server_never_saw_open_carries_no_heli_sales(string session, int kills, int heli)
     {
         var (fx, _) = Open();
+        using (fx) Assert.Equal(50L * kills, Money(fx.Call("grantHuntSessionRewards", Grant("a1", session, kills, 0, 3600, heli: heli))));
+    }
+
+    // a heli hunt's three deer (312 each) are paid once: those sold one by one leave the grant, and the grant's sale
+    // leaves none to sell after it
+    [Theory]
+    [InlineData(0, 936)]
+    [InlineData(1, 624)]
+    [InlineData(3, 0)]
+    public void A_heli_hunts_kill_is_paid_by_its_sale_or_by_the_grant_never_both(int soldFirst, long heliPaid)
+    {
+        var (fx, clock) = Open();
         using (fx)
         {
-            var max = (long)(fx.Economy.Rules.SpeciesSellPrices.Values.Max() * fx.Economy.Rules.KillSaleMaxMultiplier);
-            Assert.Equal(50 + max, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "", 1, 0, 120, heli: 1_000_000))));
+            fx.Call("beginHuntSession", Map(("huntSessionId", "h1"), ("mode", 1L)));
+            clock.Now = clock.Now.AddSeconds(HonestHunt.FirstKillSeconds);
+            var kills = new List<string>();
+            for (var i = 0; i < 3; i++)
+            {
+                kills.Add("k" + i);
+                Assert.Equal(true, HonestHunt.Book(fx, "h1", killId: "k" + i)["accepted"]);
+            }
+            for (var i = 0; i < soldFirst; i++)
+                Assert.Equal(true, fx.Call("sellHuntKill", Map(("clientActionId", "s" + i), ("killId", kills[i]), ("mode", "later")))["accepted"]);
+            clock.Now = clock.Now.AddSeconds(120);
+            Assert.Equal(150 + heliPaid, Money(fx.Call("grantHuntSessionRewards", Grant("a1", "h1", 3, 0, 120, heli: 1_000_000))));
+            foreach (var kill in kills)
+                Assert.Equal("kill_already_sold", Reason(fx.Call("sellHuntKill", Map(("clientActionId", "after-" + kill), ("killId", kill), ("mode", "later")))));
         }
     }
 
@@ -171,8 +202,8 @@ public class HuntSessionServerTests
     // the same claim on two ducks (health 24: worth 2, at most 8) is held to what they earn
     [InlineData("gpdiqksife:1,gpdiqksife:1", 91, 8 + 8 + 10)]
     [InlineData("gpdiqksife:1,gpdiqksife:1", null, 2 + 2 + 10)]
-    // raccoons no land places are worth what a kill without its species is, however small their health
-    [InlineData("jpqosjvusk:1,jpqosjvusk:1", null, 5 + 5 + 10)]
+    // foxes no land places are worth what a kill without its species is, however small their health
+    [InlineData("eqgidjsaf:1,eqgidjsaf:1", null, 5 + 5 + 10)]
     // a kill booked without its species (an older game) is a species without a health
     [InlineData(":1,:1", null, 5 + 5 + 10)]
     public void A_hunts_experience_is_paid_up_to_what_its_booked_kills_can_earn(string kills, int? claimedXp, long paid)

@@ -26,6 +26,20 @@ public class HuntTimeTests
         { "a duck round's seventh bird at its time", 6, 12, 6, "ok" },
         { "a duck round past its ten minutes", 6, 601, 0, "kill_rate" },
         { "a duck round at its last second", 6, 600, 0, "ok" },
+        // a fast mode's pace is for its own animals: a deer booked in a horde, a turkey round or a duck round keeps a land hunt's
+        { "forged: a horde's fourth deer at the horde's pace", 11, 20, 3, "kill_rate" },
+        { "forged: a turkey round's fourth deer at the round's pace", 12, 20, 3, "kill_rate" },
+        { "forged: a duck round's fourth deer at the round's pace", 6, 20, 3, "kill_rate" },
+        { "a horde's fourth deer at a land hunt's pace", 11, 50, 3, "ok" },
+    };
+
+    /// <summary>What each mode's rows book: its own animal, or the land hunt's deer where the row says so.</summary>
+    private static string AnimalOf(string why, int mode) => why.Contains("deer", StringComparison.Ordinal) ? "gdawlqweqe" : mode switch
+    {
+        6 => "mallard",
+        11 => "gldqmxvi",
+        12 => "turkeyrm01",
+        _ => "gdawlqweqe",
     };
 
     [Theory]
@@ -37,8 +51,10 @@ public class HuntTimeTests
         {
             fx.Call("beginHuntSession", new() { ["huntSessionId"] = "h1", ["mode"] = (long)mode });
             clock.Advance(seconds);
-            for (var i = 0; i < before; i++) Assert.Equal("ok", Reason(HonestHunt.Book(fx, "h1")));
-            Assert.True(Reason(HonestHunt.Book(fx, "h1")) == reason, why + ": " + Reason(HonestHunt.Book(fx, "h1")));
+            var animal = AnimalOf(why, mode);
+            for (var i = 0; i < before; i++) Assert.Equal("ok", Reason(HonestHunt.Book(fx, "h1", animal)));
+            var answer = Reason(HonestHunt.Book(fx, "h1", animal));
+            Assert.True(answer == reason, why + ": " + answer);
         }
     }
 

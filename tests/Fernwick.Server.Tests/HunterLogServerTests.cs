@@ -411,7 +411,9 @@ public sealed class HunterLogServerTests : IDisposable
     private string View(string placement, string outcome = "completed")
     {
         var id = (string)server.Call(AdViewServer.BeginFunction, new() { ["placement"] = placement })["viewId"]!;
+        server.Call(TestAdNetworkServer.ShowFunction, new() { ["viewId"] = id, ["placement"] = placement });
         clock.Now = clock.Now.AddSeconds(AdViewServer.RewardSeconds);
+        if (outcome == "completed") server.Call(TestAdNetworkServer.CompleteFunction, new() { ["viewId"] = id });
         if (outcome != "open") server.Call(AdViewServer.FinishFunction, new() { ["viewId"] = id, ["outcome"] = outcome });
         return id;
     }

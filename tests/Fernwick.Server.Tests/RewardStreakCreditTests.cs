@@ -60,7 +60,7 @@ public class RewardStreakCreditTests
     private static void OpenViews(ServerFixture fx)
     {
         void View(string id, string placement, string state) => fx.Backend.AdminDocuments.Set(AdViewServer.ViewPath(fx.Uid, id),
-            new Dictionary<string, object?> { ["placement"] = placement, ["state"] = state });
+            new Dictionary<string, object?> { ["placement"] = placement, ["state"] = state, ["networkConfirmed"] = state == "completed" });
         for (var s = 0; s < 4; s++) View(ViewOf(s), RewardStreakCredits.VideoPlacement, "completed");
         View(OtherPlacementView, "Daily_Task_Reward_Mult", "completed");
         View(UnfinishedView, RewardStreakCredits.VideoPlacement, "abandoned");

@@ -8,12 +8,21 @@ public class RunExperienceServerTests
     private static Dictionary<string, object?> Claim(string actionId, string runId, string reason, object? xp) =>
         Map(("clientActionId", actionId), ("runId", runId), ("reason", reason), ("xp", xp));
 
-    private static void Open(ServerFixture fx, string runId, int kills = 0)
+    /// <summary>The mode each reason's run is opened in, as the game opens it (the tutorial's deer on a free hunt).</summary>
+    private static readonly Dictionary<string, long> ModeOf = new()
     {
-        Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", runId)))["accepted"]!);
+        ["duck_hunt_complete"] = 6, ["heli_hunt_complete"] = 1, ["zombie_hunt_complete"] = 11, ["turkey_time_complete"] = 12, ["guided_hunt_complete"] = 2,
+    };
+
+    private static void Open(ServerFixture fx, string runId, int kills = 1, string reason = "duck_hunt_complete") =>
+        Open(fx, runId, kills, ModeOf.GetValueOrDefault(reason, 0));
+
+    private static void Open(ServerFixture fx, string runId, int kills, long mode)
+    {
+        Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", runId), ("mode", mode)))["accepted"]!);
         fx.Clock.Advance(HonestHunt.FirstKillSeconds);
         for (var i = 0; i < kills; i++)
-            Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false), ("killId", runId + "k" + i), ("speciesId", "gdawlqweqe"), ("level", 1)))["accepted"]!);
+            Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false), ("killId", runId + "k" + i), ("speciesId", mode switch { 6 => "mallard", 11 => "gldqmxvi", 12 => "turkeyrm01", _ => "gdawlqweqe" }), ("level", 1)))["accepted"]!);
     }
 
     private static (string Reason, long Xp) Read(Dictionary<string, object?> answer) =>
@@ -24,16 +33,19 @@ public class RunExperienceServerTests
     public static TheoryData<string, string, int, object?, string, long> Claims => new()
     {
         // why, reason, kills booked in the run, xp claimed, the answer, the experience paid
-        { "a duck round's least", "duck_hunt_complete", 0, 10, "ok", 10 },
-        { "a duck round's most", "duck_hunt_complete", 0, 75, "ok", 75 },
-        { "one past a duck round's most", "duck_hunt_complete", 0, 76, "amount_above_limit", 0 },
-        { "nothing", "duck_hunt_complete", 0, 0, "invalid_argument", 0 },
-        { "less than nothing", "duck_hunt_complete", 0, -10, "invalid_argument", 0 },
-        { "a number written as text", "duck_hunt_complete", 0, "75", "ok", 75 },
-        { "a fraction", "duck_hunt_complete", 0, 10.5, "invalid_argument", 0 },
-        { "the largest whole number", "duck_hunt_complete", 0, int.MaxValue, "amount_above_limit", 0 },
-        { "a horde's most", "zombie_hunt_complete", 0, 150, "ok", 150 },
-        { "a reason the server does not pay", "free_xp", 0, 10, "unknown_reason", 0 },
+        { "a duck round's least", "duck_hunt_complete", 1, 10, "ok", 10 },
+        { "a duck round's most", "duck_hunt_complete", 1, 75, "ok", 75 },
+        { "one past a duck round's most", "duck_hunt_complete", 1, 76, "amount_above_limit", 0 },
+        { "a duck round with nothing down: its least", "duck_hunt_complete", 0, 10, "ok", 10 },
+        { "forged: a duck round that booked no kill, past its least", "duck_hunt_complete", 0, 11, "no_server_evidence", 0 },
+        { "nothing", "duck_hunt_complete", 1, 0, "invalid_argument", 0 },
+        { "less than nothing", "duck_hunt_complete", 1, -10, "invalid_argument", 0 },
+        { "a number written as text", "duck_hunt_complete", 1, "75", "ok", 75 },
+        { "a fraction", "duck_hunt_complete", 1, 10.5, "invalid_argument", 0 },
+        { "the largest whole number", "duck_hunt_complete", 1, int.MaxValue, "amount_above_limit", 0 },
+        { "a horde's most", "zombie_hunt_complete", 1, 150, "ok", 150 },
+        { "a horde that booked no kill", "zombie_hunt_complete", 0, 150, "no_server_evidence", 0 },
+        { "a reason the server does not pay", "free_xp", 1, 10, "unknown_reason", 0 },
         // the tutorial's deer at level 1 is worth 5 by the kill experience rule, at most 5 x 4 with every bonus
         { "the tutorial's kill", "tutorial_kill", 1, 5, "ok", 5 },
         { "the most the tutorial's kill earns", "tutorial_kill", 1, 20, "ok", 20 },
@@ -48,7 +60,7 @@ public class RunExperienceServerTests
     {
         using var fx = new ServerFixture();
         fx.SignIn();
-        Open(fx, "run1", kills);
+        Open(fx, "run1", kills, reason);
         var result = Read(fx.Call("grantRunExperience", Claim("a1", "run1", reason, xp)));
         Assert.True((answer, paid) == result, $"{why}: {result}");
         Assert.Equal(paid, ServerXp(fx));
@@ -78,8 +90,8 @@ public class RunExperienceServerTests
         Assert.Equal(("ok", 40L), Read(fx.Call("grantRunExperience", Claim("a1", "round1", "duck_hunt_complete", 40))));
         Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("a2", "round1", "duck_hunt_complete", 75))).Reason);
         Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("a3", "round1", "heli_hunt_complete", 75))).Reason);
-        Open(fx, "tutorial1", 1);
-        Open(fx, "tutorial2", 1);
+        Open(fx, "tutorial1", 1, "tutorial_kill");
+        Open(fx, "tutorial2", 1, "tutorial_kill");
         Assert.Equal(("ok", 15L), Read(fx.Call("grantRunExperience", Claim("t1", "tutorial1", "tutorial_kill", 15))));
         Assert.Equal("already_granted", Read(fx.Call("grantRunExperience", Claim("t2", "tutorial2", "tutorial_kill", 15))).Reason);
         Assert.Equal(55L, ServerXp(fx));
@@ -90,7 +102,8 @@ public class RunExperienceServerTests
     {
         using var fx = new ServerFixture();
         fx.SignIn();
-        var limit = fx.Economy.Rules.MaxRunExperienceGrantsPerDay;
+        // fewer than the special hunts a day opens, so the day's count is what refuses
+        var limit = fx.Economy.Rules.MaxRunExperienceGrantsPerDay = 5;
         for (var i = 0; i <= limit; i++)
         {
             Open(fx, "r" + i);
@@ -98,5 +111,22 @@ public class RunExperienceServerTests
             Assert.Equal(i < limit ? "ok" : "daily_limit_reached", reason);
         }
         Assert.Equal(10L * limit, ServerXp(fx));
+    }
+
+    // forged: a round's experience claimed on a run opened in another mode (a free hunt, the dearest land's), with its kill
+    [Theory]
+    [InlineData("duck_hunt_complete", 0L)]
+    [InlineData("zombie_hunt_complete", 0L)]
+    [InlineData("zombie_hunt_complete", 12L)]
+    [InlineData("turkey_time_complete", 11L)]
+    [InlineData("heli_hunt_complete", 3L)]
+    [InlineData("guided_hunt_complete", 1L)]
+    public void A_rounds_experience_is_paid_only_for_a_run_opened_in_its_mode(string reason, long mode)
+    {
+        using var fx = new ServerFixture();
+        fx.SignIn();
+        Open(fx, "run1", 1, mode);
+        Assert.Equal(("no_server_evidence", 0L), Read(fx.Call("grantRunExperience", Claim("a1", "run1", reason, 10))));
+        Assert.Equal(0L, ServerXp(fx));
     }
 }

@@ -31,7 +31,9 @@ public class TrophyServerTests
     private static string View(ServerFixture fx, string placement = AdViewServer.TrophyBoostPlacement, string outcome = "completed")
     {
         var view = (string)fx.Call(AdViewServer.BeginFunction, Map(("placement", placement)))["viewId"]!;
+        fx.Call(TestAdNetworkServer.ShowFunction, Map(("viewId", view), ("placement", placement)));
         fx.Clock.Advance(AdViewServer.RewardSeconds);
+        if (outcome == "completed") fx.Call(TestAdNetworkServer.CompleteFunction, Map(("viewId", view)));
         fx.Call(AdViewServer.FinishFunction, Map(("viewId", view), ("outcome", outcome)));
         return view;
     }

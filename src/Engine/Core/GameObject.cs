@@ -8,6 +8,9 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     /// <summary>Where the object sits in the world's list (-1 once it left).</summary>
     internal int worldSlot = -1;
+    /// <summary>Whether it went into the world's set of roots kept across scenes: the others never look there as
+    /// they go (a first hash of each of a land's thousands of objects was a third of letting the land go).</summary>
+    internal bool keptAcross;
     private bool activeSelfValue = true;
     // null while the name is a numbered one not read yet (see SetNumberedName)
     private string? objectName;

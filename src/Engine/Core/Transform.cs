@@ -143,6 +143,17 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>
+    /// The object is going: it leaves its parent's list, and its children going with it leave its own in one pass.
+    /// Each child leaving on its own shifted the rest of the list down, and a land's forest of 5,000 trees under one
+    /// parent took a frame and more.
+    /// </summary>
+    internal void LeaveWithChildren()
+    {
+        if (childList.Count > 0) childList.RemoveAll(static t => t.gameObject.IsDestroyed);
+        parentValue?.childList.Remove(this);
+    }
+
     public IReadOnlyList<Transform> children => childList;
     public int childCount => childList.Count;
     public Transform GetChild(int index) => childList[index];

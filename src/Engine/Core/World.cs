@@ -83,7 +83,7 @@ internal static class World
 
     internal static void KeepAcrossScenes(GameObject root)
     {
-        Kept.Add(root);
+        if (Kept.Add(root)) root.keptAcross = true;
         foreach (var go in Descendants(root)) go.scene = SceneManager.KeptScene;
     }
 
@@ -323,9 +323,9 @@ internal static class World
                 if (obj is GameObject go)
                 {
                     foreach (var c in go.components.ToArray()) FinishComponent(c);
-                    go.transform.parent?.childList.Remove(go.transform);
+                    go.transform.LeaveWithChildren();
                     RemoveObject(go);
-                    Kept.Remove(go);
+                    if (go.keptAcross) Kept.Remove(go);
                 }
                 else if (obj is Component c)
                 {

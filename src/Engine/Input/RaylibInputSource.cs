@@ -43,6 +43,16 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         MouseDelta = Raylib.GetMouseDelta();
         MouseWheel = Raylib.GetMouseWheelMove();
         PollButtons();
+        HoldCapturedPointer();
+    }
+
+    // a captured pointer is held at the window's middle, so that no move stops at the screen's edge
+    private void HoldCapturedPointer()
+    {
+        if (rawPresses == null || !Input.cursorCaptured || !Raylib.IsWindowFocused()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var at = Raylib.GetWindowPosition();
+        rawPresses.HoldPointerAt((int)at.X + w / 2, (int)at.Y + h / 2, Math.Min(w, h) / 8);
     }
 
     private void PollButtons()

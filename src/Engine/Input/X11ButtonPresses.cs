@@ -100,6 +100,26 @@ internal sealed class X11ButtonPresses : IDisposable
         finally { ev.Free(); }
     }
 
+    /// <summary>
+    /// Puts the pointer back at (<paramref name="x"/>, <paramref name="y"/>) of the screen when it has wandered more
+    /// than <paramref name="slack"/> pixels from there. The window layer reads a captured pointer's motion from the
+    /// raw device events, which keep coming at the screen's edge but only while the pointer itself is not held
+    /// there, and it re-centres the pointer only when it follows the pointer's own moves, which it does not while
+    /// reading raw motion: left alone the pointer slides to an edge, where a move further that way is lost. A warp is
+    /// no device motion, so it never reads as a turn. Answers whether it moved the pointer.
+    /// </summary>
+    public bool HoldPointerAt(int x, int y, int slack)
+    {
+        if (display == IntPtr.Zero) return false;
+        // the root window's coordinates: the window layer's handle is its own, not the server's window
+        var root = XDefaultRootWindow(display);
+        if (XQueryPointer(display, root, out _, out _, out var px, out var py, out _, out _, out _) == 0) return false;
+        if (Math.Abs(px - x) <= slack && Math.Abs(py - y) <= slack) return false;
+        XWarpPointer(display, IntPtr.Zero, root, 0, 0, 0, 0, x, y);
+        XFlush(display);
+        return true;
+    }
+
     private void Close()
     {
         if (display == IntPtr.Zero) return;
@@ -130,6 +150,12 @@ internal sealed class X11ButtonPresses : IDisposable
     [DllImport(X11)] private static extern int XNextEvent(IntPtr display, IntPtr ev);
     [DllImport(X11)] private static extern int XGetEventData(IntPtr display, IntPtr cookie);
     [DllImport(X11)] private static extern void XFreeEventData(IntPtr display, IntPtr cookie);
+    [DllImport(X11)]
+    private static extern int XQueryPointer(IntPtr display, IntPtr window, out IntPtr root, out IntPtr child, out int rootX, out int rootY,
+        out int winX, out int winY, out uint mask);
+    [DllImport(X11)]
+    private static extern int XWarpPointer(IntPtr display, IntPtr srcWindow, IntPtr destWindow, int srcX, int srcY, uint srcWidth, uint srcHeight,
+        int destX, int destY);
     [DllImport(Xi)] private static extern int XIQueryVersion(IntPtr display, ref int major, ref int minor);
     [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, IntPtr window, ref XIEventMask masks, int count);
 }

@@ -13,19 +13,42 @@ public sealed class ProceduralProp : Behaviour
     // this run's state, one record per world (see EngineWorld)
     private sealed class State
     {
+        // in the order they came; one that left is an empty place until the list is next read or the holes pile up
         public List<ProceduralProp> Live = new();
+        public int Holes;
         public int Version;
+
+        public void CloseHoles()
+        {
+            if (Holes == 0) return;
+            var kept = 0;
+            for (var i = 0; i < Live.Count; i++)
+            {
+                if (Live[i] is not { } p) continue;
+                p.slot = kept;
+                Live[kept++] = p;
+            }
+            Live.RemoveRange(kept, Live.Count - kept);
+            Holes = 0;
+        }
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
     private static State S => StateSlot.Value;
 
-    private static List<ProceduralProp> Live => S.Live;
-
     /// <summary>Changes whenever the set of drawn props (or one of them) changed.</summary>
     public static int Version { get => S.Version; private set => S.Version = value; }
 
-    public static IReadOnlyList<ProceduralProp> All => Live;
+    /// <summary>The enabled props, in the order they were enabled.</summary>
+    public static IReadOnlyList<ProceduralProp> All
+    {
+        get
+        {
+            var s = S;
+            s.CloseHoles();
+            return s.Live;
+        }
+    }
 
     public IPropShape shape = PropShapes.Box;
     public Color color = new(0.3f, 0.5f, 0.25f);
@@ -47,9 +70,9 @@ public sealed class ProceduralProp : Behaviour
 
     public static void MarkChanged() => S.Version++;
 
-    // whether this prop is in its world's list: a destroyed prop was disabled first, and looking for it again in a
-    // list of thousands, once per prop, made a land's unload quadratic
-    private bool listed;
+    // where this prop sits in its world's list, -1 while it is not in it: a destroyed prop was disabled first, and a
+    // prop leaving by a search of a list of thousands, and a shift of the rest down, made a land's unload quadratic
+    private int slot = -1;
 
     // every prop of a land's forest is listed here in a process's first seconds, before the runtime has optimised new code
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -57,8 +80,9 @@ public sealed class ProceduralProp : Behaviour
     {
         // the world's record is looked up once: every prop of a land's forest is listed here
         var s = S;
+        if (s.Holes > 16 && s.Holes * 2 > s.Live.Count) s.CloseHoles();
+        slot = s.Live.Count;
         s.Live.Add(this);
-        listed = true;
         s.Version++;
     }
 
@@ -68,16 +92,26 @@ public sealed class ProceduralProp : Behaviour
 
     private void Unlist()
     {
-        if (!listed) return;
-        listed = false;
-        if (Live.Remove(this)) Version++;
+        if (slot < 0) return;
+        var s = S;
+        // a prop listed in another world's list is not in this one: that place is left alone
+        if (slot < s.Live.Count && ReferenceEquals(s.Live[slot], this))
+        {
+            s.Live[slot] = null!;
+            s.Holes++;
+            s.Version++;
+        }
+        slot = -1;
     }
 
     [StartupHook(StartupWave.SubsystemRegistration)]
     internal static void ResetStatics()
     {
-        foreach (var prop in Live) prop.listed = false;
-        Live.Clear();
+        var s = S;
+        foreach (var prop in s.Live)
+            if (prop != null) prop.slot = -1;
+        s.Live.Clear();
+        s.Holes = 0;
         Version++;
     }
 }

@@ -38,6 +38,8 @@ public static class EventSystem
         public List<int> VanishedFingers = new();
         // the components of one object while a handler is looked for: a hover test every frame makes no list
         public List<Component> HandlerScratch = new();
+        // a layer drawn above the canvases (the UI documents) answers whether it takes the pointer at a point
+        public Func<Vector2, bool>? takenAbove;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -208,7 +210,13 @@ public static class EventSystem
     // documents draw above the canvases, so an element of one that takes the pointer hides the canvas beneath it
     // (a document's bare root does not: it fills the screen whether or not anything is shown)
     private static GameObject? HitForInput(Vector2 pos) =>
-        Gui.IsOverWindow(pos) || UIElements.UIElementsSystem.ElementTakesPointer(pos) ? null : UiSystem.Raycast(pos);
+        Gui.IsOverWindow(pos) || S.takenAbove?.Invoke(pos) == true ? null : UiSystem.Raycast(pos);
+
+    /// <summary>
+    /// Names the layer drawn above the canvases in this world (the UI documents, which register themselves at start,
+    /// as they do with the frame loop): where it takes the pointer, no canvas beneath it is hit.
+    /// </summary>
+    internal static void SetLayerAbove(Func<Vector2, bool> takesPointer) => S.takenAbove = takesPointer;
 
     /// <summary>One pointer's frame; <paramref name="hit"/> is what <see cref="HitForInput"/> answers at its position.</summary>
     private static void Process(int id, Vector2 pos, GameObject? hit, bool down, bool held, bool up, float wheel, bool hovers)

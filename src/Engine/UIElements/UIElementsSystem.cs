@@ -43,7 +43,11 @@ internal static class UIElementsSystem
         EngineLoop.BeforeUpdate -= Pointer;
         EngineLoop.BeforeUpdate += Pointer;
         RenderPipeline.Add2D(PassOrder, "UI documents", Draw);
+        EventSystem.SetLayerAbove(TakesPointer);
     }
+
+    // kept as one delegate for the process: the canvases' hit test asks it every frame
+    private static readonly Func<Vector2, bool> TakesPointer = ElementTakesPointer;
 
     internal static void Register(UIDocument doc)
     {

@@ -45,7 +45,7 @@ public sealed class DevHuntAnswers : IDevHunt
         var manager = AnimalsManager.Instance!;
         DevAnimalSpawn.BirdFlyby(player.position, player.forward, distance, out var start, out var end);
         var curve = manager.animalResources?.animalSizeBiasCurve ?? (u => u);
-        var config = info.GenerateRandomCustomConfig(curve, 1, 1, 0, AnimalLevelScaling.RollLevel, AnimalLevelScaling.SizeMultiplier);
+        var config = info.GenerateRandomCustomConfig(curve, 1, 1, 0);
         var request = new BirdSpawnRequest(info.animalGuid, GameRandom.Range(10000, 99999), start, end, config);
         if (manager.IsMultitplayer) NetworkEventSender.SendBirdSpawnEvent(request.Serialize());
         else manager.SpawnBirdFromRequest(request);

@@ -20,6 +20,12 @@ public sealed record GameBootOptions
     public int RoomRelayPort { get; init; } = RoomLaunchOptions.DefaultPort;
 
     /// <summary>
+    /// The user's secret the relay this game finds on the meeting port must prove it holds (the relays of
+    /// <see cref="RoomRelays"/> hold the same); none takes a relay there by its protocol answer alone.
+    /// </summary>
+    public byte[]? RoomMeetingSecret { get; init; }
+
+    /// <summary>
     /// Returns once the in-house backend the executable starts on a worker is up (its address is in the environment
     /// only then); none where no embedded backend starts.
     /// </summary>

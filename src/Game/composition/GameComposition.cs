@@ -167,6 +167,9 @@ public static class GameComposition
         services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers());
+        // the mail screen's read marks and gold claims go to the server
+        services.Register(new Backend.Authority.ServerMailClaims(() => Backend.Service.FirebaseBackendService.Instance));
+        services.Register(new Menu.Shell.Live.LiveScreenSources(() => Backend.Live.LiveEventManager.Instance, () => Backend.Service.FirebaseBackendService.Instance));
         services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers());
         services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers());
         // the developer codes' actions over those answers, made once all of them are on the root

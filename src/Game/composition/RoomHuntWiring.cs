@@ -28,6 +28,7 @@ public static class RoomHuntWiring
         services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
         services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
         services.Register<IRoomPlayerBadges>(new BadgeMaker());
+        services.Register<IRoomMembershipPass>(new HostedRoomPass());
         services.Register<IHunterRoomEvents>(new HunterEvents());
         services.Register<IHuntClock>(new RoomClock());
         // other players' craft items on the shared land; the craft catalog registers its models when it is there
@@ -61,7 +62,7 @@ public static class RoomHuntWiring
             var local = new LocalRoomRelay(hosting, boot.RoomRelayPort, options.ListenAll);
             services.Register(local);
             SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", "this machine's", "port", boot.RoomRelayPort.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            return new RoomServiceClient(local.Find, local.NotOurs);
+            return new RoomServiceClient(local.Find, local.NotOurs, meetingSecret: boot.RoomMeetingSecret);
         }
         if (!options.LaunchAsked) return null;
         SentryLogger.Info("NET", "room_service", SentryLogger.D("relay", options.RelayHost + ":" + options.RelayPort));

@@ -1,5 +1,6 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
@@ -10,7 +11,9 @@ namespace Fernwick.Game.Composition;
 /// <summary>
 /// The player's membership document on the server (users/{uid}/wallet/membership, written only by the server),
 /// listened to through the backend's document store once the player is signed in. Snapshots from the device's
-/// cache or with pending writes are not the server's word and are skipped.
+/// cache or with pending writes are not the server's word and are skipped. Each snapshot goes through the server
+/// state applier as a membership change, keyed by the document's time (0 for a missing document), so a burst of
+/// snapshots applies the newest once and one older than the membership already applied is dropped.
 /// </summary>
 public sealed class ServerEntitlementDocuments : IEntitlementDocuments
 {
@@ -42,7 +45,12 @@ public sealed class ServerEntitlementDocuments : IEntitlementDocuments
                 var data = snapshot.Exists ? snapshot.ToDictionary() : null;
                 MainThreadDispatcher.Run(() =>
                 {
-                    if (!registration.Stopped) onDocument(data);
+                    if (registration.Stopped) return;
+                    var key = data == null ? 0 : ServerStateApplier.ExtractUpdatedAtTicks(data);
+                    ServerStateApplier.Enqueue(ServerStateApplier.Source.Membership, key, () =>
+                    {
+                        if (!registration.Stopped) onDocument(data);
+                    });
                 });
             }, e => SentryLogger.Warn("MEMBERSHIP", "entitlement_listener_failed", SentryLogger.D("err", e.Message)));
             SentryLogger.Info("MEMBERSHIP", "entitlement_listener_started");

@@ -74,8 +74,7 @@ public sealed class AdvertOverlay() : RootScreenLayer<AdvertOverlay>("advert", D
         var cream = new Color(0.96f, 0.93f, 0.82f);
         ScreenText.DrawCentered(g, Title, h * 0.28f, 72, new Color(1f, 0.78f, 0.3f));
         ScreenText.DrawCentered(g, "This is a test advert of the local advert sandbox. No real advert is shown and nothing is charged.", h * 0.28f + 96, 22, cream);
-        var kind = advert.Format == AdFormat.Rewarded ? "Rewarded video" : "Interstitial";
-        ScreenText.DrawCentered(g, kind + "  -  " + advert.Placement, h * 0.28f + 132, 20, new Color(0.75f, 0.78f, 0.85f));
+        ScreenText.DrawCentered(g, KindLine(advert.Format, advert.Placement), h * 0.28f + 132, 20, new Color(0.75f, 0.78f, 0.85f));
         var bar = new Rect(w * 0.2f, h * 0.62f, w * 0.6f, 18);
         g.FillRoundedRect(bar, 0.5f, new Color(0.25f, 0.28f, 0.36f));
         var done = advert.RewardSeconds <= 0 ? 1 : Math.Clamp(advert.Elapsed / advert.RewardSeconds, 0, 1);
@@ -88,6 +87,17 @@ public sealed class AdvertOverlay() : RootScreenLayer<AdvertOverlay>("advert", D
         var label = CloseLabel(advert) + "  X";
         var m = g.MeasureText(label, 22);
         g.DrawText(label, new Vector2(close.x + (close.width - m.X) / 2, close.y + (close.height - m.Y) / 2), 22, Color.white);
+    }
+
+    /// <summary>
+    /// What the advert is for, in words: "Rewarded video for Hunter Log Bonus Reroll". The placement's id (the
+    /// advert network's key, "Hunter_Log_Bonus_Reroll") is for the log, not the player.
+    /// </summary>
+    public static string KindLine(AdFormat format, string? placement)
+    {
+        var kind = format == AdFormat.Rewarded ? "Rewarded video" : "Interstitial";
+        var words = string.Join(' ', (placement ?? "").Split('_', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        return words.Length == 0 ? kind : kind + " for " + words;
     }
 
     /// <summary>SKIP while closing would lose the reward, CLOSE once nothing is lost.</summary>

@@ -63,7 +63,8 @@ public sealed class ProgressDotsController : ScreenLayer
             pageTextPosition = DotPosition(selectedDot);
     }
 
-    /// <summary>A developer action: 200 dots with the fourth selected.</summary>
+    /// <summary>A developer action, a button of the developer inspector: 200 dots with the fourth selected.</summary>
+    [ContextMenu("Test setup")]
     public void TestSetup()
     {
         Setup(200);

@@ -8,12 +8,13 @@ namespace Fernwick.Game.Multiplayer;
 /// This machine's room relay, as a game started without a relay address finds it. The copies of the game on one
 /// machine meet on one UDP port of the loopback (27650): the first copy that wants rooms opens the relay there in its
 /// own process; a copy that finds the port taken connects to the relay of the copy holding it. The port itself is the
-/// meeting place, so nothing is written to disk for another copy to trust or to clean up after a crash, and a second
+/// meeting place, so no address is written to disk for another copy to trust or to clean up after a crash, and a second
 /// user's copy cannot steer this one to an address of its choosing. When the copy running the relay quits, the others'
 /// connections drop and the first of them to reconnect opens the relay itself (its players start new rooms). The relay
 /// answers loopback only unless the player asked for every address (<c>--listen-all</c>). What holds the port is
-/// trusted only once it has answered as this game's relay: when something else answers there (another program's
-/// server, or nothing within the connection's time-out), the copies meet on the next of a few ports after it
+/// trusted only once it has answered as this game's relay and proved it holds the user's meeting secret (the client
+/// asks, see <see cref="RoomMeetingSecret"/>): when something else answers there (another program's server, another
+/// user's relay, or nothing within the connection's time-out), the copies meet on the next of a few ports after it
 /// (<see cref="FallbackPorts"/>), each trusted the same way, so copies pushed off the meeting port still find each
 /// other with nothing written to disk; only when a stranger holds every one does a copy open its own relay on a
 /// free port, alone. Either move is said in the log.

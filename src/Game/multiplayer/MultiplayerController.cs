@@ -32,6 +32,9 @@ public sealed class MultiplayerController : RootBehaviour<MultiplayerController>
     public const string RoomTypeProperty = "roomType";
     public const string MembershipProperty = "MembershipLevel";
 
+    /// <summary>The player property that carries the room pass to the relay (the relay keeps it to itself).</summary>
+    public const string MembershipPassProperty = "MembershipPass";
+
     /// <summary>The service's answer to a random join that found no room: not a failure worth reporting.</summary>
     public const short NoMatchingRoomCode = 32760;
 
@@ -46,6 +49,7 @@ public sealed class MultiplayerController : RootBehaviour<MultiplayerController>
     [FromRoot] private IRoomLocalHunter localHunter = null!;
     [FromRoot] private IRoomAnimalSide animals = null!;
     [FromRoot] internal IRoomHuntExit huntExit = null!;
+    [FromRoot] private IRoomMembershipPass membershipPass = null!;
 
     /// <summary>The room-wide state of a run: kept on the game root.</summary>
     internal sealed class RoomState
@@ -220,6 +224,12 @@ public sealed class MultiplayerController : RootBehaviour<MultiplayerController>
         if (s == null || s.IsConnectedAndReady || s.Stage != RoomConnectionStage.Disconnected) return;
         s.NickName = NickName;
         s.Connect();
+        // the badge's level is the relay's, read from the server's record through this pass: it goes with the
+        // greeting when it comes first, else as soon as it comes
+        membershipPass.Request(pass =>
+        {
+            if (pass != null && Service == s) s.SetLocalPlayerProperty(MembershipPassProperty, pass);
+        });
     }
 
     public override void Update()

@@ -143,6 +143,7 @@ internal sealed class MultiplayerRoomCallbacks
 
     public void OnPlayerLeftRoom(RoomMember player)
     {
+        SentryLogger.Info("NET", "player_left", SentryLogger.D("actor", player.ActorNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), "nick", player.NickName ?? ""));
         mc.CachePlayerList();
         MultiplayerController.State.onOtherPlayerLeft?.Invoke();
         // the ones still hunting hear of it: his hunter is gone from the land and from the room's count

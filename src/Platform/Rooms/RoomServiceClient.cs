@@ -44,6 +44,9 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     private double lastConnectLook;
     private int disownedConnects;
     private bool verified;
+    private readonly byte[]? meetingSecret;
+    // the challenge of the connection under way, when the relay must prove it holds the secret
+    private byte[]? challenge;
     private readonly Dictionary<string, object?> localProperties = new(StringComparer.Ordinal);
 
     public RoomServiceClient(string host, int port) : this(() => new RelayAddress(host, port)) { }
@@ -55,8 +58,13 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     /// nothing did within the connection's time-out); the connection is dropped before anything of the player's is sent.
     /// <paramref name="seconds"/> is the client's clock (a monotonic one of its own unless given).
     /// </summary>
-    public RoomServiceClient(Func<RelayAddress?> relay, Action<RelayAddress>? notOurRelay = null, Func<double>? seconds = null)
+    /// <param name="meetingSecret">
+    /// the user's secret (<see cref="RoomMeetingSecret"/>) a relay of this machine must prove it holds before it is
+    /// taken for this game's: a relay another user runs answers with the protocol's name alone. None for a shared relay.
+    /// </param>
+    public RoomServiceClient(Func<RelayAddress?> relay, Action<RelayAddress>? notOurRelay = null, Func<double>? seconds = null, byte[]? meetingSecret = null)
     {
+        this.meetingSecret = meetingSecret;
         this.relay = relay;
         this.notOurRelay = notOurRelay;
         this.seconds = seconds;
@@ -80,6 +88,9 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
     public double LocalSeconds => seconds?.Invoke() ?? clock.Elapsed.TotalSeconds;
     public double ServerTime => LocalSeconds + (hasClock ? clockOffset : 0);
     public int RoundTripMilliseconds => transport.RoundTripMilliseconds;
+
+    /// <summary>The port this client's own socket listens on (0 before it first connects).</summary>
+    public int LocalPort => transport.LocalPort;
 
     public string NickName
     {
@@ -316,7 +327,14 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
         Each(t => t.OnDisconnected(cause));
     }
 
-    void IRoomTransportListener.OnPeerConnected(int peer) => Send(RoomOp.Handshake, _ => { });
+    void IRoomTransportListener.OnPeerConnected(int peer)
+    {
+        challenge = meetingSecret == null ? null : System.Security.Cryptography.RandomNumberGenerator.GetBytes(RelayProtocol.ChallengeLength);
+        Send(RoomOp.Handshake, x =>
+        {
+            if (challenge != null) x.PutBytesWithLength(challenge);
+        });
+    }
 
     void IRoomTransportListener.OnPeerDisconnected(int peer, string reason)
     {
@@ -340,7 +358,10 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
         try
         {
             ours = r.TryGetByte(out var op) && op == (byte)RoomOp.HandshakeReply && r.TryGetString(out var name) && r.TryGetInt(out var version)
-                   && name == RelayProtocol.Name && version == RelayProtocol.Version;
+                   && name == RelayProtocol.Name && version == RelayProtocol.Version
+                   // a relay of this machine proves it holds the user's secret; the protocol's name alone anyone can answer
+                   && (meetingSecret == null || (challenge != null && r.TryGetBytesWithLength(out var proof)
+                       && System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(proof, RelayProtocol.Proof(meetingSecret, challenge))));
         }
         catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
         {
@@ -355,7 +376,7 @@ public sealed class RoomServiceClient : IRoomService, IRoomTransportListener, ID
             Each(t => t.OnConnectedToMaster());
             return;
         }
-        NotOurRelay("its first answer was not this relay's");
+        NotOurRelay(meetingSecret == null ? "its first answer was not this relay's" : "its first answer was not this relay's, or it holds no proof of this user's secret");
     }
 
     void IRoomTransportListener.OnReceive(int peer, NetDataReader r)

@@ -37,11 +37,18 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// </summary>
     public const int DefaultMaxPeersPerAddress = 32;
     /// <summary>
-    /// The last places go to newcomers: once this few are left, the fair share (<see cref="FairShareDivisor"/>) is
-    /// down to <see cref="NewcomerConnections"/>, so only a block holding fewer than that gets one.
+    /// The last places are kept for newcomers: once this few are left, only a block of addresses the relay holds no
+    /// connection of yet takes one, so blocks already in, however many, never fill the relay against a player who
+    /// has not come yet. Before that the fair share (<see cref="FairShareDivisor"/>) is never below
+    /// <see cref="NewcomerConnections"/>, the players of one household.
     /// </summary>
     public const int NewcomerPlaces = 64;
     public const int NewcomerConnections = 4;
+    /// <summary>
+    /// A wider block (<see cref="AddressPrefix.WideOf(IPAddress)"/>) holds at most this many fair shares in all, so
+    /// one holder spreading over many narrow blocks is bounded as a few of them are.
+    /// </summary>
+    public const int WideBlockShares = 4;
     /// <summary>
     /// Why a connection ended when the far side said it holds no such connection. A relay's network library sends
     /// its acceptance before it registers the connection, so a relay thread held up in between answers the client's
@@ -132,21 +139,41 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
                 ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, port, manualMode: true)
                 : manager.Start(IPAddress.Any, IPAddress.IPv6Any, port, manualMode: true);
             if (!started) return false;
+            boundToLoopback = loopbackOnly;
             rest = RelayRestMilliseconds;
             StartNetworkThread();
             return true;
         }
     }
 
+    /// <summary>
+    /// Connects to the relay at the host. The socket listens where the relay can answer from and no wider: on both
+    /// loopbacks for a relay on this machine, on every address for one elsewhere (a socket that reached loopback
+    /// alone is opened again wider when a later relay is elsewhere).
+    /// </summary>
     public void Connect(string host, int port)
     {
         lock (wire)
         {
-            if (!manager.IsRunning && manager.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true)) StartNetworkThread();
+            var loopback = IsLoopbackHost(host);
+            if (manager.IsRunning && boundToLoopback && !loopback) manager.Stop(true);
+            if (!manager.IsRunning && (loopback
+                    ? manager.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0, manualMode: true)
+                    : manager.Start(IPAddress.Any, IPAddress.IPv6Any, 0, manualMode: true)))
+            {
+                boundToLoopback = loopback;
+                StartNetworkThread();
+            }
             outgoing = true;
             server = manager.Connect(host, port, ConnectionKey);
         }
     }
+
+    // whether the socket was opened on the loopbacks only
+    private bool boundToLoopback;
+
+    private static bool IsLoopbackHost(string host) =>
+        string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase) || (IPAddress.TryParse(host, out var a) && IPAddress.IsLoopback(a));
 
     /// <summary>Hands what the wire brought since the last poll to the listener, in order, on the calling thread.</summary>
     public void Poll()
@@ -275,11 +302,11 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
         if (counted.Remove(peer))
-        {
-            var a = AddressPrefix.Of(peer.Address);
-            if (perAddress.GetValueOrDefault(a) <= 1) perAddress.Remove(a);
-            else perAddress[a]--;
-        }
+            foreach (var a in new[] { AddressPrefix.Of(peer.Address), AddressPrefix.WideOf(peer.Address) })
+            {
+                if (perAddress.GetValueOrDefault(a) <= 1) perAddress.Remove(a);
+                else perAddress[a]--;
+            }
         heard.Enqueue(new Heard(HeardKind.Disconnected, peer, info.Reason.ToString()));
     }
 
@@ -301,19 +328,24 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     {
         // counted when accepted, not when its connection is reported: requests that arrive together are all seen first
         var a = AddressPrefix.Of(request.RemoteEndPoint.Address);
-        if (!Admits(counted.Count, perAddress.GetValueOrDefault(a), MaxPeersPerAddress))
+        var wide = AddressPrefix.WideOf(request.RemoteEndPoint.Address);
+        if (!Admits(counted.Count, perAddress.GetValueOrDefault(a), perAddress.GetValueOrDefault(wide), MaxPeersPerAddress))
         {
             request.Reject();
             return;
         }
-        if (request.AcceptIfKey(ConnectionKey) is { } accepted && counted.Add(accepted)) perAddress[a] = perAddress.GetValueOrDefault(a) + 1;
+        if (request.AcceptIfKey(ConnectionKey) is { } accepted && counted.Add(accepted))
+        {
+            perAddress[a] = perAddress.GetValueOrDefault(a) + 1;
+            perAddress[wide] = perAddress.GetValueOrDefault(wide) + 1;
+        }
     }
 
     /// <summary>
     /// A block's fair share of the places still free: one of every this many (16 of an empty relay's 512), so one
     /// block, or a handful, can never take the last of them, and the fuller the relay the smaller the share (never
     /// below <see cref="NewcomerConnections"/>, the players of one household). Blocks taking all they may one after
-    /// another need 80 of them to fill the relay.
+    /// another need 128 of them to fill the relay, the last 64 one place each.
     /// </summary>
     public const int FairShareDivisor = 32;
 
@@ -322,12 +354,20 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// addresses holds <paramref name="held"/> of them: within the block's own limit and its fair share of the free
     /// places. A relay whose operator lifted the per-block limit (a bench's players all on loopback) shares by it alone.
     /// </summary>
-    public static bool Admits(int taken, int held, int maxPerBlock)
+    public static bool Admits(int taken, int held, int maxPerBlock) => Admits(taken, held, held, maxPerBlock);
+
+    /// <summary>
+    /// The same, with <paramref name="heldWide"/> the places its wider block holds: that block is kept within
+    /// <see cref="WideBlockShares"/> shares, and the last <see cref="NewcomerPlaces"/> go only to a block holding none.
+    /// </summary>
+    public static bool Admits(int taken, int held, int heldWide, int maxPerBlock)
     {
         if (taken >= MaxPeers || held >= maxPerBlock) return false;
         if (maxPerBlock >= MaxPeers) return true;
-        var share = Math.Min(maxPerBlock, Math.Max(NewcomerConnections, (MaxPeers - taken) / FairShareDivisor));
-        return held < share;
+        var free = MaxPeers - taken;
+        var share = Math.Min(maxPerBlock, Math.Max(NewcomerConnections, free / FairShareDivisor));
+        if (heldWide >= WideBlockShares * share) return false;
+        return free <= NewcomerPlaces ? held == 0 : held < share;
     }
 
     void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) { }

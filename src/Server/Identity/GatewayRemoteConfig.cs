@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using Fernwick.Engine;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -8,7 +9,9 @@ namespace Fernwick.Server.Identity;
 /// The gateway's remote configuration: per tenant a flat map of entries served to anyone who names the tenant, and a
 /// map of assignments served only to a signed-in caller of that tenant. Both come from "remote_config.json" in the
 /// data folder, read again at every resolve, so an operator switches a value (the session heartbeats, their
-/// intervals) by editing the file, without a restart. A missing file is written with this game's defaults.
+/// intervals) by editing the file, without a restart. A missing file is written with this game's defaults. A
+/// tenant's "wallet" section, never served, names the currencies its wallet ledger takes and what a player's own
+/// credits may add to each in a UTC day.
 /// </summary>
 public sealed class GatewayRemoteConfig
 {
@@ -51,11 +54,50 @@ public sealed class GatewayRemoteConfig
                     ["pw_monetization_policy"] = MonetizationPolicy,
                 },
                 ["assignments"] = new JsonObject(),
+                ["wallet"] = WalletSection(DefaultWalletCurrencies),
             },
         },
     };
 
-    /// <summary>Writes one tenant's maps into the file (an operator's tool, and a test's seed).</summary>
+    /// <summary>
+    /// The currencies a tenant's wallet takes when the file names none for it, with each one's daily room for a
+    /// player's own credits: the game's four balances, at about three times what a day of honest hunting earns
+    /// (some 283,000 money, and the gold, wood and metal of its rank, streak and mission rewards), and the dollar
+    /// cents the SDK's economy scene sends.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, long> DefaultWalletCurrencies = new Dictionary<string, long>(StringComparer.Ordinal)
+    {
+        ["money"] = 850_000,
+        ["gold"] = 5_000,
+        ["wood"] = 10_000,
+        ["metal"] = 10_000,
+        ["USD"] = 10_000,
+    };
+
+    public static JsonObject WalletSection(IReadOnlyDictionary<string, long> currencies)
+    {
+        var map = new JsonObject();
+        foreach (var (code, cents) in currencies) map[code] = cents;
+        return new JsonObject { ["currencies"] = map };
+    }
+
+    /// <summary>
+    /// The currencies the tenant's wallet takes, each with its daily credit room in cents; the defaults for a tenant
+    /// whose section names none (a file from before wallets were configured), and null when the file cannot be read.
+    /// A room that is not a whole number above zero leaves its currency out.
+    /// </summary>
+    public IReadOnlyDictionary<string, long>? WalletCurrencies(string tenant)
+    {
+        var document = Read();
+        if (document == null) return null;
+        if (document["tenants"]?[tenant]?["wallet"]?["currencies"] is not JsonObject listed) return DefaultWalletCurrencies;
+        var currencies = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var (code, room) in listed)
+            if (room is JsonValue v && v.TryGetValue<long>(out var cents) && cents > 0) currencies[code] = cents;
+        return currencies;
+    }
+
+    /// <summary>Writes one tenant's maps into the file (an operator's tool, and a test's seed); its wallet section stays.</summary>
     public void Seed(string tenant, IReadOnlyDictionary<string, string> entries, IReadOnlyDictionary<string, string>? assignments = null)
     {
         var document = Read() ?? new JsonObject();
@@ -64,7 +106,24 @@ public sealed class GatewayRemoteConfig
         foreach (var (k, v) in entries) e[k] = v;
         var a = new JsonObject();
         foreach (var (k, v) in assignments ?? new Dictionary<string, string>()) a[k] = v;
+        var wallet = tenants[tenant]?["wallet"]?.DeepClone();
         tenants[tenant] = new JsonObject { ["entries"] = e, ["assignments"] = a };
+        if (wallet != null) tenants[tenant]!["wallet"] = wallet;
+        Write(document);
+    }
+
+    /// <summary>Writes one tenant's wallet currencies and their daily rooms into the file (an operator's tool, and a test's seed).</summary>
+    public void SeedWallet(string tenant, IReadOnlyDictionary<string, long> currencies)
+    {
+        var document = Read() ?? new JsonObject();
+        if (document["tenants"] is not JsonObject tenants) document["tenants"] = tenants = new JsonObject();
+        if (tenants[tenant] is not JsonObject section) tenants[tenant] = section = new JsonObject { ["entries"] = new JsonObject(), ["assignments"] = new JsonObject() };
+        section["wallet"] = WalletSection(currencies);
+        Write(document);
+    }
+
+    private void Write(JsonObject document)
+    {
         File.WriteAllText(path + ".tmp", document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         File.Move(path + ".tmp", path, true);
     }

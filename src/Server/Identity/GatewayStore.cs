@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using System.Globalization;
 using Fernwick.Platform.Backend;
 using Microsoft.Data.Sqlite;

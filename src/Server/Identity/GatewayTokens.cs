@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;

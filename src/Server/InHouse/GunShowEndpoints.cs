@@ -104,9 +104,13 @@ public static class GunShowEndpoints
         if (call.Long("SELECT COUNT(*) FROM gunshow_vote_days WHERE user_guid = @u AND day = @d AND stars = @s",
                 ("@u", call.CallerUserGuid), ("@d", day), ("@s", stars)) >= stars)
             return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "today's votes of " + stars.ToString(System.Globalization.CultureInfo.InvariantCulture) + " stars are used up");
+        // many accounts behind one block of addresses, this machine's loopback as well, vote only so much a day
+        var block = UserEndpoints.AddressBlock(call);
+        if (call.Long("SELECT COUNT(*) FROM gunshow_vote_days WHERE address = @a AND day = @d", ("@a", block), ("@d", day)) >= call.Server.Options.MaxGunShowVotesPerAddress)
+            return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many votes from this address today");
         call.Exec("INSERT INTO gunshow_votes (entry_guid, user_guid, rating, weight) VALUES (@g, @u, @r, @w)", ("@g", guid), ("@u", call.CallerUserGuid), ("@r", (double)stars), ("@w", VoteWeight(call)));
-        call.Exec("INSERT INTO gunshow_vote_days (user_guid, day, stars, entry_guid) VALUES (@u, @d, @s, @g)",
-            ("@u", call.CallerUserGuid), ("@d", day), ("@s", stars), ("@g", guid));
+        call.Exec("INSERT INTO gunshow_vote_days (user_guid, day, stars, entry_guid, address) VALUES (@u, @d, @s, @g, @a)",
+            ("@u", call.CallerUserGuid), ("@d", day), ("@s", stars), ("@g", guid), ("@a", block));
         call.Exec("UPDATE gunshow SET rating = (SELECT COALESCE(SUM(rating * weight) / NULLIF(SUM(weight), 0), 0) FROM gunshow_votes WHERE entry_guid = @g), " +
                   "vote_count = (SELECT COUNT(*) FROM gunshow_votes WHERE entry_guid = @g) WHERE entry_guid = @g", ("@g", guid));
         tx.Commit();
@@ -117,13 +121,24 @@ public static class GunShowEndpoints
     /// <summary>Paid hunts at which a voter's vote weighs in full; fewer weigh their share of it.</summary>
     public const int FullVoteHunts = 5;
 
+    /// <summary>Earlier days of play, on a server with no store beside it, at which a vote weighs in full.</summary>
+    public const int FullVoteDays = 5;
+
     /// <summary>
     /// What a vote weighs: with the store beside the server, its voter's paid hunts up to <see cref="FullVoteHunts"/>
-    /// (an account that never played, or is linked to none, weighs nothing); without it, every vote the same.
+    /// (an account that never played, or is linked to none, weighs nothing). Without it (the stand-alone server),
+    /// the play this server holds itself: the earlier UTC days on which the voter signed in, up to
+    /// <see cref="FullVoteDays"/>, so an account made today weighs nothing however many are made.
     /// </summary>
     private static double VoteWeight(InHouseCall call)
     {
-        if (call.Server.Options.PlayOf is not { } playOf) return 1;
+        if (call.Server.Options.PlayOf is not { } playOf)
+        {
+            var today = call.Server.Options.Clock.GetUtcNow().UtcDateTime.Date.Ticks;
+            var days = call.Long("SELECT COUNT(DISTINCT created / @day) FROM sessions WHERE user_guid = @u AND operator = 0 AND created < @today",
+                ("@day", TimeSpan.TicksPerDay), ("@u", call.CallerUserGuid), ("@today", today));
+            return Math.Clamp(days, 0, FullVoteDays) / (double)FullVoteDays;
+        }
         if (call.Scalar("SELECT hosted_uid FROM users WHERE user_guid = @u", ("@u", call.CallerUserGuid)) is not string { Length: > 0 } account) return 0;
         return Math.Clamp(playOf(account), 0, FullVoteHunts) / (double)FullVoteHunts;
     }

@@ -104,7 +104,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
     {
         var ticket = InHouseSecrets.RandomText(43);
         call.Exec("INSERT INTO sessions (ticket_hash, user_guid, operator, created) VALUES (@h, @u, 0, @t)",
-            ("@h", TicketHash(ticket)), ("@u", userGuid), ("@t", DateTime.UtcNow.Ticks));
+            ("@h", TicketHash(ticket)), ("@u", userGuid), ("@t", call.Server.Options.Clock.GetUtcNow().UtcDateTime.Ticks));
         return ticket;
     }
 

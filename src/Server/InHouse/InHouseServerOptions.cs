@@ -58,13 +58,19 @@ public sealed record InHouseServerOptions
 
     /// <summary>
     /// The play the store holds for a linked account (the hunts it opened and was paid for). With it a gun show vote
-    /// weighs by its voter's play, an unlinked account's not at all; without it (no store beside the server) every
-    /// vote weighs the same.
+    /// weighs by its voter's play, an unlinked account's not at all; without it (no store beside the server) a vote
+    /// weighs by the earlier days its voter signed in on this server.
     /// </summary>
     public Func<string, long>? PlayOf { get; init; }
 
-    /// <summary>New anonymous accounts one block of addresses may make per UTC day.</summary>
+    /// <summary>New anonymous and email accounts one block of addresses (loopback included) may make per UTC day.</summary>
     public int MaxAnonymousSignUpsPerAddress { get; init; } = 20;
+
+    /// <summary>
+    /// Gun show votes the accounts of one block of addresses (loopback included) may cast per UTC day: a household's
+    /// few players voting their fill (each one's day allows fifteen) stay below it.
+    /// </summary>
+    public int MaxGunShowVotesPerAddress { get; init; } = 60;
 
     /// <summary>Puts the few public lands and news items on a fresh database.</summary>
     public bool Seed { get; init; } = true;

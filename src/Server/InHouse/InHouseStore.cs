@@ -69,6 +69,8 @@ public sealed class InHouseStore
             using var tx = db.BeginTransaction();
             // a database made by an earlier build gets the columns added since, before the indexes that may use them
             AddMissingColumns(db);
+            // and boards of a row a score down to a row a player, before the index that holds them to it
+            LeaderboardEndpoints.KeepOneRowPerPlayer(db);
             using (var command = db.CreateCommand())
             {
                 command.CommandText = Schema;
@@ -168,7 +170,7 @@ public sealed class InHouseStore
     private const string Schema = """
         CREATE TABLE IF NOT EXISTS users (user_guid TEXT PRIMARY KEY, device_id TEXT, email TEXT UNIQUE, password_hash TEXT,
             user_name TEXT NOT NULL DEFAULT '', banned INTEGER NOT NULL DEFAULT 0, created INTEGER NOT NULL,
-            device_key_hash TEXT, hosted_uid TEXT, created_address TEXT);
+            device_key_hash TEXT, hosted_uid TEXT, created_address TEXT, hosted_linked INTEGER, linked_dump TEXT);
         CREATE INDEX IF NOT EXISTS users_device ON users(device_id);
         CREATE TABLE IF NOT EXISTS identity_links (provider TEXT NOT NULL, subject TEXT NOT NULL, user_guid TEXT NOT NULL, PRIMARY KEY (provider, subject));
         CREATE TABLE IF NOT EXISTS login_overrides (user_guid TEXT PRIMARY KEY, data TEXT NOT NULL);
@@ -195,8 +197,10 @@ public sealed class InHouseStore
         CREATE TABLE IF NOT EXISTS gunshow_winners (entry_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, owner_name TEXT, weapon_name TEXT,
             weapon_data TEXT, place INTEGER NOT NULL, gold INTEGER NOT NULL, money INTEGER NOT NULL, main_menu_price INTEGER NOT NULL,
             claimed INTEGER NOT NULL DEFAULT 0, won_at INTEGER NOT NULL, removed INTEGER NOT NULL DEFAULT 0);
-        CREATE TABLE IF NOT EXISTS gunshow_vote_days (user_guid TEXT NOT NULL, day TEXT NOT NULL, stars INTEGER NOT NULL, entry_guid TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS gunshow_vote_days (user_guid TEXT NOT NULL, day TEXT NOT NULL, stars INTEGER NOT NULL, entry_guid TEXT NOT NULL,
+            address TEXT);
         CREATE INDEX IF NOT EXISTS gunshow_vote_days_user ON gunshow_vote_days(user_guid, day, stars);
+        CREATE INDEX IF NOT EXISTS gunshow_vote_days_address ON gunshow_vote_days(address, day);
         CREATE TABLE IF NOT EXISTS operators (email TEXT PRIMARY KEY, salt TEXT NOT NULL, hash TEXT NOT NULL, iterations INTEGER NOT NULL,
             role TEXT NOT NULL, created INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS operator_codes (code_hash TEXT PRIMARY KEY, email TEXT NOT NULL, challenge TEXT NOT NULL, expires INTEGER NOT NULL);
@@ -206,9 +210,10 @@ public sealed class InHouseStore
         CREATE TABLE IF NOT EXISTS user_data (user_guid TEXT NOT NULL, key TEXT NOT NULL, value TEXT, last_updated INTEGER NOT NULL,
             PRIMARY KEY (user_guid, key));
         CREATE TABLE IF NOT EXISTS user_data_version (user_guid TEXT PRIMARY KEY, version INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS leaderboards (leaderboard_guid TEXT PRIMARY KEY, name TEXT, type_id INTEGER NOT NULL DEFAULT 0);
+        CREATE TABLE IF NOT EXISTS leaderboards (leaderboard_guid TEXT PRIMARY KEY, name TEXT, type_id INTEGER NOT NULL DEFAULT 0, owner TEXT);
         CREATE TABLE IF NOT EXISTS leaderboard_values (id INTEGER PRIMARY KEY AUTOINCREMENT, board TEXT NOT NULL, user_guid TEXT NOT NULL,
             value REAL NOT NULL);
+        CREATE UNIQUE INDEX IF NOT EXISTS leaderboard_values_player ON leaderboard_values(board, user_guid);
         CREATE TABLE IF NOT EXISTS maps (map_guid TEXT PRIMARY KEY, owner TEXT NOT NULL, name TEXT, description TEXT, is_visible INTEGER NOT NULL,
             rating INTEGER NOT NULL DEFAULT 0, is_featured INTEGER NOT NULL DEFAULT 0, map_data TEXT, type_id INTEGER NOT NULL DEFAULT 0);
         CREATE TABLE IF NOT EXISTS map_ratings (map_guid TEXT NOT NULL, user_guid TEXT NOT NULL, value REAL NOT NULL, PRIMARY KEY (map_guid, user_guid));

@@ -51,17 +51,18 @@ public static class UserDataEndpoints
 
     /// <summary>
     /// The dump this server stored for the account a genuine link statement tied to the hosted account
-    /// <paramref name="uid"/> (the newest, should several devices' accounts be linked to it); none.
+    /// <paramref name="uid"/> as it stood when the tie was made (the newest tie, should several devices' accounts be
+    /// linked to it): a dump written after the tie is the linked client's own word, and a tie made before its dump was
+    /// kept vouches for none; none.
     /// </summary>
     public static LegacyDump? StoredFor(InHouseStore store, string uid)
     {
         if (string.IsNullOrEmpty(uid)) return null;
         using var db = store.Open();
         using var command = db.CreateCommand();
-        command.CommandText = "SELECT u.user_guid, d.value FROM users u JOIN user_data d ON d.user_guid = u.user_guid " +
-                              "WHERE u.hosted_uid = @h AND d.key = @k AND d.value IS NOT NULL AND d.value <> '' ORDER BY d.last_updated DESC, u.user_guid LIMIT 1";
+        command.CommandText = "SELECT user_guid, linked_dump FROM users WHERE hosted_uid = @h AND linked_dump IS NOT NULL AND linked_dump <> '' " +
+                              "ORDER BY hosted_linked DESC, user_guid LIMIT 1";
         command.Parameters.AddWithValue("@h", uid);
-        command.Parameters.AddWithValue("@k", DumpEntry);
         using var row = command.ExecuteReader();
         return row.Read() ? new LegacyDump(row.GetString(0), row.GetString(1)) : null;
     }

@@ -32,15 +32,11 @@ public static class UserEndpoints
         }
         var created = user == null;
         string? issued = null;
-        if (created)
+        var relinked = created && RelinkByHostedAccount(call, device, null, out user, out issued);
+        if (relinked) created = false;
+        else if (created)
         {
-            // free accounts are cheap to make: one block of addresses makes only so many a day (a household or a
-            // cafe behind one address stays far below it); on loopback every caller is this machine's own game
-            var block = Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress);
-            var since = call.Server.Options.Clock.GetUtcNow().UtcDateTime.Date.Ticks;
-            if (System.Net.IPAddress.TryParse(call.RemoteAddress, out var from) && !System.Net.IPAddress.IsLoopback(from) && call.Long("SELECT COUNT(*) FROM users WHERE created_address = @a AND created >= @s", ("@a", block), ("@s", since))
-                >= call.Server.Options.MaxAnonymousSignUpsPerAddress)
-                return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
+            if (SignUpsUsedUp(call)) return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
             user = Guid.NewGuid().ToString();
             issued = InHouseSecrets.RandomText(43);
             // two first sign-ins of one device at once: only one makes the account (the database writes one statement
@@ -49,7 +45,7 @@ public static class UserEndpoints
             if (call.Exec("INSERT INTO users (user_guid, device_id, device_key_hash, user_name, created, created_address) SELECT @u, @d, @k, @n, @t, @a " +
                           "WHERE NOT EXISTS (SELECT 1 FROM users WHERE device_id = @d AND email IS NULL)",
                     ("@u", user), ("@d", device), ("@k", KeyHash(issued)), ("@n", Name(call.Str("UserName"))), ("@t", call.Server.Options.Clock.GetUtcNow().UtcDateTime.Ticks),
-                    ("@a", Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress))) == 0)
+                    ("@a", AddressBlock(call))) == 0)
                 return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
         }
         else if (keyHash == null)
@@ -63,18 +59,72 @@ public static class UserEndpoints
         {
             return InHouseReply.Fail(401, InHouseErrors.InvalidUsernameOrPassword, "this device's account needs the key the device was given");
         }
+        // a device that lost its secrets got a new account before it could say who it is on the hosted backend: asked,
+        // and with that account still linked to none, its statement takes it back to the old one
+        else if (call.Bool("RecoverLinkedAccount") && call.Scalar("SELECT hosted_uid FROM users WHERE user_guid = @u", ("@u", user)) is not string
+                 && RelinkByHostedAccount(call, device, user, out var linkedUser, out issued))
+        {
+            user = linkedUser;
+            relinked = true;
+        }
         LinkHostedAccount(call, user!);
         var reply = LoginResult(call, user!, created);
         if (issued != null && reply.Data is JsonObject data) data["DeviceSecret"] = issued;
+        if (relinked && reply.Data is JsonObject found) found["RecoveredByLink"] = true;
         return reply;
     }
 
-    /// <summary>A genuine link statement of the hosted backend ties this user to its account; anything else changes nothing.</summary>
+    /// <summary>
+    /// Free accounts are cheap to make: one block of addresses makes only so many a UTC day (a household or a cafe
+    /// behind one address stays far below it). This machine's own callers on loopback are one block like any other:
+    /// the stand-alone server listens only there, so a limit that let them by would hold no one.
+    /// </summary>
+    private static bool SignUpsUsedUp(InHouseCall call) =>
+        call.Long("SELECT COUNT(*) FROM users WHERE created_address = @a AND created >= @s",
+            ("@a", AddressBlock(call)), ("@s", call.Server.Options.Clock.GetUtcNow().UtcDateTime.Date.Ticks)) >= call.Server.Options.MaxAnonymousSignUpsPerAddress;
+
+    /// <summary>The block of addresses the call came from, as the sign-up and vote limits count it.</summary>
+    public static string AddressBlock(InHouseCall call) => Fernwick.Platform.Rooms.AddressPrefix.Of(call.RemoteAddress);
+
+    /// <summary>
+    /// A device the server does not know (it lost the id and key it kept, with the file that held them) whose sign-in
+    /// carries a genuine statement of the hosted account an anonymous account here was linked to: the statement proves
+    /// the account is the caller's, so it is signed in to, moved to this device's id under a new key, instead of a new
+    /// account being made; a device that got a new account before its statement was at hand asks for the same with its
+    /// next sign-in (the new account, <paramref name="leaving"/>, is then left). Without such a statement nothing
+    /// changes: a device id alone never finds an account.
+    /// </summary>
+    private static bool RelinkByHostedAccount(InHouseCall call, string device, string? leaving, out string? user, out string? issued)
+    {
+        user = issued = null;
+        var token = call.Str("HostedLinkToken");
+        if (token.Length == 0 || call.Server.Options.LinkedAccountOf?.Invoke(token) is not { Length: > 0 } account) return false;
+        if (call.Scalar("SELECT user_guid FROM users WHERE hosted_uid = @h AND email IS NULL AND user_guid != @l ORDER BY created LIMIT 1", ("@h", account), ("@l", leaving ?? "")) is not string linked)
+            return false;
+        issued = InHouseSecrets.RandomText(43);
+        using var tx = call.Db.BeginTransaction();
+        // the account the device leaves (made moments ago, holding nothing) no longer answers to its id
+        if (leaving != null) call.Exec("UPDATE users SET device_id = '', device_key_hash = NULL WHERE user_guid = @u", ("@u", leaving));
+        call.Exec("UPDATE users SET device_id = @d, device_key_hash = @k WHERE user_guid = @u", ("@d", device), ("@k", KeyHash(issued)), ("@u", linked));
+        tx.Commit();
+        user = linked;
+        return true;
+    }
+
+    /// <summary>
+    /// A genuine link statement of the hosted backend ties this user to its account; anything else changes nothing.
+    /// A new tie keeps its time and the dump the server held at that moment: only that dump is the older cloud's
+    /// record of the player, while one written after it is what the linked client says today (any Base64 text is
+    /// taken) and vouches for no balance.
+    /// </summary>
     private static void LinkHostedAccount(InHouseCall call, string user)
     {
         var token = call.Str("HostedLinkToken");
         if (token.Length == 0 || call.Server.Options.LinkedAccountOf?.Invoke(token) is not { Length: > 0 } account) return;
-        call.Exec("UPDATE users SET hosted_uid = @h WHERE user_guid = @u", ("@h", account), ("@u", user));
+        call.Exec("UPDATE users SET hosted_uid = @h, hosted_linked = @t, " +
+                  "linked_dump = (SELECT value FROM user_data WHERE user_guid = @u AND key = @k) " +
+                  "WHERE user_guid = @u AND (hosted_uid IS NULL OR hosted_uid <> @h OR hosted_linked IS NULL)",
+            ("@h", account), ("@t", DateTime.UtcNow.Ticks), ("@u", user), ("@k", UserDataEndpoints.DumpEntry));
     }
 
     private static string KeyHash(string key) => Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("device-key:" + key)));
@@ -87,10 +137,12 @@ public static class UserEndpoints
         if (password.Length is < 6 or > 256) return InHouseReply.BadRequest("Password", "the password needs 6 to 256 characters");
         if (call.Scalar("SELECT 1 FROM users WHERE email = @e", ("@e", email)) != null)
             return InHouseReply.Fail(400, InHouseErrors.EmailTaken, "this email address is already registered", "Email");
+        // an address nobody confirms is as free as a device id: the same day's limit holds it
+        if (SignUpsUsedUp(call)) return InHouseReply.Fail(429, InHouseErrors.VoteLimit, "too many new accounts from this address today");
         var user = Guid.NewGuid().ToString();
-        call.Exec("INSERT INTO users (user_guid, device_id, email, password_hash, user_name, created) VALUES (@u, @d, @e, @p, @n, @t)",
+        call.Exec("INSERT INTO users (user_guid, device_id, email, password_hash, user_name, created, created_address) VALUES (@u, @d, @e, @p, @n, @t, @a)",
             ("@u", user), ("@d", call.Str("DeviceId")), ("@e", email), ("@p", HashPassword(password)),
-            ("@n", Name(call.Str("UserName"))), ("@t", DateTime.UtcNow.Ticks));
+            ("@n", Name(call.Str("UserName"))), ("@t", call.Server.Options.Clock.GetUtcNow().UtcDateTime.Ticks), ("@a", AddressBlock(call)));
         return LoginResult(call, user, true);
     }
 

@@ -16,12 +16,14 @@ public sealed class RoomRelay
     public const string CodeProperty = "password";
     /// <summary>The player property the relay fills from <see cref="IRoomMembershipSource"/>, whatever the player claims.</summary>
     public const string MembershipProperty = "MembershipLevel";
+    /// <summary>The player property that carries his room pass to the relay: read for the level, never kept or passed on.</summary>
+    public const string MembershipPassProperty = "MembershipPass";
     /// <summary>The player property with the player's place in the room (a city lot): the lowest place free when he
     /// joined, so two members never hold the same one however high the actor numbers climb. The relay's to set.</summary>
     public const string LotProperty = "Lot";
 
     private readonly IRoomRelayOutbox outbox;
-    private readonly IRoomMembershipSource membership;
+    private readonly RelayBadges badges;
     private readonly Func<double> clock;
     private readonly Dictionary<int, RelayPeer> peers = new();
     private readonly Dictionary<string, RelayRoom> rooms = new(StringComparer.Ordinal);
@@ -29,13 +31,15 @@ public sealed class RoomRelay
     private readonly Dictionary<string, long> refusals = new(StringComparer.Ordinal);
     private readonly NetDataWriter w = new();
     private readonly NetDataWriter sizing = new();
+    private readonly byte[]? meetingSecret;
 
-    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null)
+    public RoomRelay(IRoomRelayOutbox outbox, Func<double> clock, RoomEventRules? rules = null, IRoomMembershipSource? membership = null, RelayLog? log = null, byte[]? meetingSecret = null)
     {
+        this.meetingSecret = meetingSecret;
         this.outbox = outbox;
         this.clock = clock;
         Rules = rules ?? new RoomEventRules();
-        this.membership = membership ?? new NoMembershipSource();
+        badges = new RelayBadges(membership ?? new NoMembershipSource());
         Log = log ?? new RelayLog(null, clock);
     }
 
@@ -43,6 +47,9 @@ public sealed class RoomRelay
     public RelayLog Log { get; }
     public IReadOnlyDictionary<string, RelayRoom> Rooms => rooms;
     public int PeerCount => peers.Count;
+
+    /// <summary>The membership level the relay publishes for each connected player, by nickname (for its operator's view).</summary>
+    public IEnumerable<(string NickName, int Level)> PublishedMemberships => peers.Values.Select(p => (p.NickName, RelayBadges.LevelOf(p)));
     public long EventsRelayed { get; private set; }
     public long EventsRefused { get; private set; }
     public long TicksRelayed { get; private set; }
@@ -133,13 +140,13 @@ public sealed class RoomRelay
                 if (r.AvailableBytes > Rules.MaxSetupBytes) { Refuse("too_large", p, op); return true; }
                 if (!r.TryGetString(out var nick)) return false;
                 p.NickName = Clip(nick, Rules.MaxNickNameLength);
+                badges.Show(p, null);
                 if (r.AvailableBytes > 0)
                 {
                     if (!RoomValueCodec.TryReadMap(r, out var props)) return false;
                     foreach (var (k, v) in props)
                         if (!SetProperty(p, k, v, broadcast: false)) break;
                 }
-                p.Properties[MembershipProperty] = membership.MembershipLevelOf(p.Id, p.NickName);
                 return true;
             }
             case RoomOp.SetNickName:
@@ -168,7 +175,7 @@ public sealed class RoomRelay
             {
                 if (r.AvailableBytes > Rules.MaxSetupBytes) { Refuse("too_large", p, op); return true; }
                 if (!r.TryGetInt(out var max) || !r.TryGetString(out var code)) return false;
-                if (!ReadRoomSetup(r, out var roomProps, out var lobby)) return false;
+                if (!RelayWire.ReadRoomSetup(r, out var roomProps, out var lobby)) return false;
                 Create(p, max, code, roomProps, lobby);
                 return true;
             }
@@ -182,7 +189,7 @@ public sealed class RoomRelay
             {
                 if (r.AvailableBytes > Rules.MaxSetupBytes) { Refuse("too_large", p, op); return true; }
                 if (!RoomValueCodec.TryReadMap(r, out var expected) || !r.TryGetInt(out var max) || !r.TryGetInt(out var createMax)) return false;
-                if (!ReadRoomSetup(r, out var roomProps, out var lobby)) return false;
+                if (!RelayWire.ReadRoomSetup(r, out var roomProps, out var lobby)) return false;
                 var room = p.Room == null ? FindRandom(expected, max) : null;
                 if (room != null) Enter(p, room);
                 else Create(p, createMax, "", roomProps, lobby);
@@ -198,7 +205,8 @@ public sealed class RoomRelay
             case RoomOp.StateTick:
                 return StateTick(p, r);
             case RoomOp.Handshake:
-                Reply(p, RoomOp.HandshakeReply, x => { x.Put(RelayProtocol.Name); x.Put(RelayProtocol.Version); });
+                // a copy of this user's game sends a challenge: the answer proves this relay holds the user's secret
+                Reply(p, RoomOp.HandshakeReply, x => RelayProtocol.PutHandshakeReply(x, RelayProtocol.ProofFor(meetingSecret, r)));
                 return true;
             case RoomOp.TimeRequest:
             {
@@ -216,25 +224,16 @@ public sealed class RoomRelay
         }
     }
 
-    /// <summary>A new room's properties and the names of those the lobby lists, both optional at the message's end.</summary>
-    private bool ReadRoomSetup(NetDataReader r, out Dictionary<string, object?> props, out List<string> lobby)
-    {
-        props = new Dictionary<string, object?>(StringComparer.Ordinal);
-        lobby = new List<string>();
-        if (r.AvailableBytes > 0 && !RoomValueCodec.TryReadMap(r, out props)) return false;
-        if (r.AvailableBytes > 0)
-        {
-            if (!RoomValueCodec.TryReadArray(r, out var names)) return false;
-            lobby = names.OfType<string>().ToList();
-        }
-        return true;
-    }
-
     /// <summary>Sets one of the player's properties within its bounds; false when a bound refused it.</summary>
     private bool SetProperty(RelayPeer p, string key, object? value, bool broadcast)
     {
         // the membership level is the relay's to set; a player's own claim is ignored
         if (key == MembershipProperty || key == LotProperty) return true;
+        if (key == MembershipPassProperty)
+        {
+            if (badges.Show(p, value as string) is { } level && broadcast) Tell(p, MembershipProperty, level);
+            return true;
+        }
         if (key.Length == 0 || key.Length > Rules.MaxPropertyKeyLength) { Refuse("bad_property_key", p); return true; }
         var size = EncodedSize(value) + key.Length;
         var isNew = !p.PropertySizes.TryGetValue(key, out var before);
@@ -246,14 +245,20 @@ public sealed class RoomRelay
         }
         p.PropertySizes[key] = size;
         p.Properties[key] = value;
-        if (!broadcast || p.Room == null) return true;
+        if (broadcast) Tell(p, key, value);
+        return true;
+    }
+
+    /// <summary>Tells the player's room one of his properties changed.</summary>
+    private void Tell(RelayPeer p, string key, object? value)
+    {
+        if (p.Room == null) return;
         foreach (var m in p.Room.Members)
             Reply(m, RoomOp.PlayerPropertiesChanged, x =>
             {
                 x.Put(p.Actor);
                 RoomValueCodec.WriteMap(x, new Dictionary<string, object?> { [key] = value });
             });
-        return true;
     }
 
     private int EncodedSize(object? value)
@@ -398,11 +403,11 @@ public sealed class RoomRelay
             x.Put(p.Actor);
             RoomValueCodec.WriteMap(x, room.Properties);
             x.Put(room.Members.Count);
-            foreach (var m in room.Members) WriteMember(x, m);
+            foreach (var m in room.Members) RelayWire.WriteMember(x, m);
         });
-        foreach (var obj in room.Objects.Values) Reply(p, RoomOp.ObjectCreated, x => WriteObject(x, obj));
+        foreach (var obj in room.Objects.Values) Reply(p, RoomOp.ObjectCreated, x => RelayWire.WriteObject(x, obj));
         foreach (var m in room.Members)
-            if (m != p) Reply(m, RoomOp.PlayerEntered, x => WriteMember(x, p));
+            if (m != p) Reply(m, RoomOp.PlayerEntered, x => RelayWire.WriteMember(x, p));
         ListChanged(room);
     }
 
@@ -482,7 +487,7 @@ public sealed class RoomRelay
         var obj = new NetworkedObjectInfo { ViewId = id, OwnerActor = p.Actor, Prefab = prefab, CreationData = data };
         room.Objects[id] = obj;
         foreach (var m in room.Members)
-            if (m != p) Reply(m, RoomOp.ObjectCreated, x => WriteObject(x, obj));
+            if (m != p) Reply(m, RoomOp.ObjectCreated, x => RelayWire.WriteObject(x, obj));
         return true;
     }
 
@@ -491,7 +496,9 @@ public sealed class RoomRelay
         var room = p.Room;
         if (room == null) { Refuse("not_in_room", p, RoomOp.StateTick); return true; }
         var size = r.AvailableBytes;
-        if (size > Rules.MaxTickBytes || !p.Ticks.TryTake(1, clock())) { Refuse("tick_rate", p, RoomOp.StateTick); return true; }
+        // two rules, named apart: a log of "tick_rate" refusals read as a client sending too often when its ticks were too large
+        if (size > Rules.MaxTickBytes) { Refuse("tick_size", p, RoomOp.StateTick, size.ToString(System.Globalization.CultureInfo.InvariantCulture)); return true; }
+        if (!p.Ticks.TryTake(1, clock())) { Refuse("tick_rate", p, RoomOp.StateTick); return true; }
         if (!r.TryGetInt(out var id) || !r.TryGetDouble(out var sent)) return false;
         if (!room.Objects.TryGetValue(id, out var obj) || obj.OwnerActor != p.Actor) { Refuse("not_owner", p, RoomOp.StateTick); return true; }
         var rest = r.GetRemainingBytes();
@@ -555,21 +562,6 @@ public sealed class RoomRelay
                 RoomValueCodec.WriteMap(x, visible);
             }
         });
-    }
-
-    private static void WriteMember(NetDataWriter x, RelayPeer m)
-    {
-        x.Put(m.Actor);
-        x.Put(m.NickName);
-        RoomValueCodec.WriteMap(x, m.Properties);
-    }
-
-    private static void WriteObject(NetDataWriter x, NetworkedObjectInfo obj)
-    {
-        x.Put(obj.ViewId);
-        x.Put(obj.OwnerActor);
-        x.Put(obj.Prefab);
-        RoomValueCodec.Write(x, obj.CreationData);
     }
 
     private void Fail(RelayPeer p, RoomOp op, short code, string message) => Reply(p, op, x => { x.Put(code); x.Put(message); });

@@ -18,13 +18,14 @@ public sealed class RoomRelayServer : IRoomTransportListener, IRoomRelayOutbox, 
     private Thread? thread;
     private volatile bool running;
 
+    /// <param name="meetingSecret">the user's secret a relay of this machine's copies proves it holds (<see cref="RoomMeetingSecret"/>); none for a shared relay</param>
     public RoomRelayServer(RoomEventRules? rules = null, IRoomMembershipSource? membership = null, Action<string>? log = null,
-        int maxPeersPerAddress = UdpRoomTransport.DefaultMaxPeersPerAddress)
+        int maxPeersPerAddress = UdpRoomTransport.DefaultMaxPeersPerAddress, byte[]? meetingSecret = null)
     {
         transport = new UdpRoomTransport(this, maxPeersPerAddress);
         Func<double> seconds = () => clock.Elapsed.TotalSeconds;
         Log = new RelayLog(log, seconds);
-        Relay = new RoomRelay(this, seconds, rules, membership, Log);
+        Relay = new RoomRelay(this, seconds, rules, membership, Log, meetingSecret);
         NetLibraryLog.Add(Log);
     }
 

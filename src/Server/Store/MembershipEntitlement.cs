@@ -11,6 +11,8 @@ public static class MembershipEntitlement
 {
     public const string LevelField = "membershipLevel";
     public const string ExpiresField = "expiresAtMs";
+    /// <summary>When the server last wrote the document, in ticks: the order of its snapshots on the game's side.</summary>
+    public const string UpdatedAtField = "updatedAtTicks";
 
     /// <summary>The level that holds at <paramref name="now"/> ("member" or "premium"), or the empty text.</summary>
     public static string ActiveLevel(IReadOnlyDictionary<string, object?>? doc, DateTimeOffset now)

@@ -63,5 +63,5 @@ public static class StoreProducts
     public static bool IsSold(string? productId) =>
         !string.IsNullOrEmpty(productId) && productId.Length <= MaxProductIdLength
         && (Membership(productId) != null || GoldPacks.ContainsKey(productId) || UpgradeOnlyPacks.Contains(productId)
-            || PurchaseServer.ShieldsOf(productId) > 0 || IsWeaponProduct(productId));
+            || Fernwick.Platform.Records.StreakShieldProducts.ShieldsOf(productId) > 0 || IsWeaponProduct(productId));
 }

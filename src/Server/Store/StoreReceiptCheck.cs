@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Server.Store;
@@ -12,8 +14,12 @@ public static class StoreReceiptCheck
 {
     public const string ReceiptField = "receipt";
 
-    /// <summary>Where the server records that a store transaction was delivered.</summary>
-    public static string RedemptionPath(string transactionId) => $"storeRedemptions/{EconomyServer.Hash(transactionId)}";
+    /// <summary>
+    /// Where the server records that a store transaction was delivered: under the SHA-256 of its id in lower-case
+    /// hex, the name the economy gives every document keyed by a client's text, which stored redemptions keep.
+    /// </summary>
+    public static string RedemptionPath(string transactionId) =>
+        $"storeRedemptions/{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(transactionId)))}";
 
     /// <summary>The refusal's reason and plain message; none when the receipt pays.</summary>
     public sealed record Refusal(string Reason, string Message);
@@ -65,32 +71,4 @@ public static class StoreReceiptCheck
             ["function"] = function,
             ["redeemedAt"] = FieldValue.ServerTimestamp,
         });
-
-    /// <summary>
-    /// Checks the request's receipt for a product this grant sells, then grants what <paramref name="decide"/>
-    /// gives, recording the store transaction as delivered in the same write. Refusals come back as grant answers.
-    /// </summary>
-    public static object? PaidGrant(EconomyServer economy, CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,
-        Func<AdminTransaction, string, StoreReceipt, ServerGrantDecision> decide)
-    {
-        var receipt = Check(ctx, product, Text(p, ReceiptField), Text(p, "transactionId"), sells, out var refusal);
-        if (receipt == null) return EconomyServer.RefusalAnswer(refusal!.Reason, refusal.Message);
-        return economy.GrantDecided(ctx, p, "iap:" + receipt.TransactionId, (tx, uid, _) =>
-        {
-            if (IsRedeemed(tx, receipt)) return ServerGrantDecision.Refuse(AlreadyRedeemed.Reason, AlreadyRedeemed.Message);
-            var d = decide(tx, uid, receipt);
-            if (d.RefusalReason != null) return d;
-            return new ServerGrantDecision
-            {
-                Delta = d.Delta, ClaimKey = d.ClaimKey, Message = d.Message, Items = d.Items,
-                Commit = t =>
-                {
-                    d.Commit?.Invoke(t);
-                    Redeem(t, receipt, ctx.FunctionName);
-                },
-            };
-        });
-    }
-
-    private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
 }

@@ -12,6 +12,28 @@ public class SceneTests : EngineFixture
         SceneManager.sceneUnloaded += s => events.Add($"unloaded {s.name}");
     }
 
+    /// <summary>A kept object that is destroyed leaves the kept set; one under it, or never kept, is kept only through its root.</summary>
+    [Fact]
+    public void A_kept_object_destroyed_is_kept_no_longer()
+    {
+        SceneManager.LoadScene("A");
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        var child = new GameObject("keptChild");
+        child.transform.SetParent(kept.transform);
+        var plain = new GameObject("plain");
+        Assert.True(World.IsKept(child));
+        Assert.False(World.IsKept(plain));
+        EngineObject.DestroyImmediate(plain);
+        EngineObject.DestroyImmediate(kept);
+        Assert.False(World.IsKept(kept));
+        var again = new GameObject("again");
+        EngineObject.DontDestroyOnLoad(again);
+        SceneManager.LoadScene("B");
+        Assert.NotNull(GameObject.Find("again"));
+        Assert.Null(GameObject.Find("kept"));
+    }
+
     [Fact]
     public void A_single_load_replaces_the_scene_but_keeps_objects_marked_to_stay()
     {

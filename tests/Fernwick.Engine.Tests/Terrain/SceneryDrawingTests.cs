@@ -82,6 +82,40 @@ public sealed class SceneryDrawingTests
         Assert.Empty(ProceduralProp.All);
     }
 
+    /// <summary>
+    /// A forest's props leave the drawn list in any order and many at once (a land let go, a chunk of trees culled),
+    /// and the list stays in the order the props came, each once, with those enabled again at its end.
+    /// </summary>
+    [Fact]
+    public void Props_leaving_by_the_hundred_keep_the_drawn_list_in_order_and_each_once()
+    {
+        var props = Enumerable.Range(0, 300).Select(i => new GameObject("Prop" + i).AddComponent<ProceduralProp>()).ToList();
+        var group = new GameObject("Forest");
+        foreach (var p in props.Take(200)) p.transform.SetParent(group.transform, false);
+        var expected = props.ToList();
+        // every third disabled, from the end back, then a few of them enabled again in another order
+        for (var i = props.Count - 1; i >= 0; i -= 3)
+        {
+            props[i].enabled = false;
+            expected.Remove(props[i]);
+        }
+        foreach (var i in new[] { 5, 299, 29 })
+        {
+            props[i].enabled = true;
+            expected.Add(props[i]);
+        }
+        Assert.Equal(expected, ProceduralProp.All);
+        var version = ProceduralProp.Version;
+        // the group goes with its 200 props in one go; the list is read only after
+        EngineObject.DestroyImmediate(group);
+        expected.RemoveAll(p => props.IndexOf(p) < 200);
+        Assert.NotEqual(version, ProceduralProp.Version);
+        Assert.Equal(expected, ProceduralProp.All);
+        Assert.Equal(0, group.transform.childCount);
+        foreach (var p in props.Skip(200)) EngineObject.DestroyImmediate(p.gameObject);
+        Assert.Empty(ProceduralProp.All);
+    }
+
     private static TerrainData GrassLand(int density, bool holeInTheMiddle = false)
     {
         var data = new TerrainData { heightmapResolution = 33, holesResolution = 8 };

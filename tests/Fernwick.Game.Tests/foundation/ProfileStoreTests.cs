@@ -325,27 +325,42 @@ public class ProfileStoreTests : ProfileTestBase
     [Fact]
     public void A_key_made_ready_ahead_registers_at_its_first_write_making_no_more_than_a_later_write()
     {
-        SaveManager.SetInt("Before", 1);
-        SaveManager.PrepareKey("LastPlayerPos_b", KeyType.String);
-        SaveManager.SetInt("Between", 2);
-        var (first, again) = (new Counted("{\"pos_x\":1}"), new Counted("{\"pos_x\":2}"));
-        long Write(LaterText text)
+        // A young collection that another test's thread makes while a write runs hands this thread's count the unused
+        // rest of its allocation block (seen: a first write read 232 bytes against a later one's 40, with 15 such
+        // collections inside it). Such a reading says nothing of the write: the same first write is made again, on
+        // keys of its own, until one runs between collections. Whether a reading passes plays no part in that.
+        (long First, long Later)? undisturbed = null;
+        var round = 0;
+        for (; round < 50 && undisturbed == null; round++)
         {
-            var before = ThreadGarbage.Mark();
-            SaveManager.SetStringMadeLater("LastPlayerPos_b", text);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            var suffix = round == 0 ? "" : "_" + round.ToString(CultureInfo.InvariantCulture);
+            SaveManager.SetInt("Before" + suffix, 1);
+            SaveManager.PrepareKey("LastPlayerPos_b" + suffix, KeyType.String);
+            SaveManager.SetInt("Between" + suffix, 2);
+            var disturbed = false;
+            long Write(LaterText text)
+            {
+                var before = ThreadGarbage.Mark();
+                var collections = GC.CollectionCount(0);
+                SaveManager.SetStringMadeLater("LastPlayerPos_b" + suffix, text);
+                var made = GC.GetAllocatedBytesForCurrentThread() - before;
+                disturbed |= GC.CollectionCount(0) != collections;
+                return made;
+            }
+            var firstBytes = Write(new Counted("{\"pos_x\":1}"));
+            var laterBytes = Write(new Counted("{\"pos_x\":2}"));
+            if (!disturbed) undisturbed = (firstBytes, laterBytes);
         }
-
-        var firstBytes = Write(first);
-        var laterBytes = Write(again);
 
         // registering at the write makes an entry, its piece and two texts, and a copy of the registry's pieces: hundreds
         // of bytes (752 here). Code the runtime has not compiled again yet makes a few tens of bytes at either write
-        Assert.True(firstBytes < laterBytes + 128, $"the first write made {firstBytes} bytes, a later one {laterBytes}");
-        Assert.Equal(new[] { "Before", "Between", "LastPlayerPos_b" }, SaveManager.usedKeys.Select(k => k.Name));
+        Assert.True(undisturbed != null, $"no write of {round} ran between other threads' collections");
+        var (first, later) = undisturbed.Value;
+        Assert.True(first < later + 128, $"the first write made {first} bytes, a later one {later}");
+        Assert.Equal(new[] { "Before", "Between", "LastPlayerPos_b" }, SaveManager.usedKeys.Take(3).Select(k => k.Name));
         Assert.Equal("{\"pos_x\":2}", SaveManager.GetString("LastPlayerPos_b", ""));
         SaveManager.ReloadFromStore();
-        Assert.Equal(new[] { ("Before", KeyType.Int), ("Between", KeyType.Int), ("LastPlayerPos_b", KeyType.String) }, SaveManager.usedKeys.Select(k => (k.Name, k.Type)));
+        Assert.Equal(new[] { ("Before", KeyType.Int), ("Between", KeyType.Int), ("LastPlayerPos_b", KeyType.String) }, SaveManager.usedKeys.Take(3).Select(k => (k.Name, k.Type)));
     }
 
     [Fact]

@@ -192,6 +192,7 @@ public class ShotProcessorTests : ShotTestBase
         var cam = new GameObject("cam") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.transform.position = new Vector3(3, 2, 1);
         ShotFixtures.Animal(world, new Vector3(0, 0, 20), 14);
+        var pool = new GameObject("traces").AddComponent<BulletTracePool>();
         Frame();
         var trails = new List<(Vector3 from, Vector3 to, float seconds)>();
         var marks = 0;
@@ -205,6 +206,10 @@ public class ShotProcessorTests : ShotTestBase
         var t = Assert.Single(trails); // the hit at the origin itself draws no trail
         Assert.Equal(new Vector3(3, 2, 1), t.from);
         Assert.InRange(t.seconds, 0.9f, 1.01f);
+        // the drawn trail smokes right up to the hit: there is no point on the way where it stops
+        var drawn = Assert.Single(pool.activeTrails);
+        pool.Tick(drawn.duration * 0.95f);
+        Assert.True(pool.activeTrails[0].emitting);
         for (var i = 0; i < 80; i++) Frame();
         Assert.Equal(0, marks);
     }

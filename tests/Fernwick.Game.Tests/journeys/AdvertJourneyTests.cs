@@ -22,13 +22,13 @@ public sealed class AdvertJourneyTests
             && GameJourney.ServerWallet().Count > 0, "the menu's home screen with the server's wallet");
         game.Frames(4);
         if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) game.ClickButton("CloseButton");
-        game.Until(() => GameJourney.ShownButton("WatchAdsForGoldButton") != null, "the home screen's buttons");
+        game.Until(() => GameJourney.ShownButton("FreeGoldButton") != null, "the home screen's buttons");
     }
 
     private static void OpenFreeGold(GameJourney game)
     {
         WaitForHome(game);
-        game.ClickButton("WatchAdsForGoldButton")
+        game.ClickButton("FreeGoldButton")
             .Until(() => GameJourney.ShownButton("WatchAdButton") is { interactable: true }, "the free-gold screen offering a video");
     }
 

@@ -6,6 +6,7 @@ using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Career;
+using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Weapons;
 
@@ -235,6 +236,57 @@ public sealed class CareerJourneyTests
         // one advert skip a day
         game.Frames(2);
         Assert.Null(GameJourney.ShownDocumentButton("skip-ads"));
+    }
+
+    [Fact]
+    public void Season_2s_elk_mission_is_hunted_on_a_land_where_its_elk_are_placed()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
+        var career = CareerController.Instance!;
+        // the developer overlay's career jump opens season 2 up to its second mission, kill two elk
+        career.DevJumpToSeasonLevel(1, 1);
+        var mission = career.LevelAt(1, 1)!;
+        Assert.Equal(CareerSeasonData.ELK, mission.mainTask!.targetAnimalGuid);
+        Assert.True(career.StartLevel(1, 1));
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the career land");
+        game.Until(() => game.Logged("map_seeded |"), "the land seeded with its animals");
+        var seeded = game.LogLines.First(l => l.Contains("map_seeded |", StringComparison.Ordinal));
+        Assert.Contains("targetPlaced=True", seeded);
+        Assert.True(game.Logged("targetGuid=" + CareerSeasonData.ELK), game.LogTail());
+    }
+
+    [Fact]
+    public void A_mission_text_too_long_for_its_line_runs_round_seamlessly_with_its_copy_and_a_short_one_stands_still()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("CareerButton").Frames(2);
+        var hud = CareerScreenHud.Instance!;
+        game.Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        var marquee = hud.mainTaskMarquee!;
+        var line = hud.mainTask!;
+        var copy = line.parent!.Children().OfType<Fernwick.Engine.UIElements.Label>().Single(l => !ReferenceEquals(l, line));
+        const string longText = "KILL 12 WHITE-TAIL DEER FROM FURTHER THAN 300 YARDS BEFORE THE SUN GOES DOWN OVER THE HILLS";
+        marquee.SetText(longText);
+        game.Frames(30);
+        Assert.True(marquee.scrolling, "the long text scrolls");
+        Assert.Equal((longText + OverflowTextMarquee.Separator, longText + OverflowTextMarquee.Separator), (line.text, copy.text));
+        // the copy follows right behind the text: wherever the track stands, the line is never left empty
+        for (var i = 0; i < 600; i += 20)
+        {
+            game.Frames(20);
+            var clip = line.parent!.parent!.worldBound;
+            Assert.True(line.worldBound.xMax >= clip.xMax || copy.worldBound.xMax >= clip.xMax, $"a gap at the line's end: {line.worldBound} {copy.worldBound} in {clip}");
+            Assert.True(line.worldBound.x <= clip.x + 0.5f || copy.worldBound.x <= clip.x + 0.5f, $"a gap at the line's start: {line.worldBound} {copy.worldBound} in {clip}");
+        }
+        marquee.SetText("KILL 1 ANIMAL");
+        game.Frames(5);
+        Assert.False(marquee.scrolling);
+        Assert.Equal(("KILL 1 ANIMAL", ""), (line.text, copy.text));
     }
 
     /// <summary>Points at a mission pin of the career map and clicks it.</summary>

@@ -74,6 +74,9 @@ public sealed class ContractBrowserJourneyTests
 
         Press(game, "Export JSON");
         var jsonPath = DevContractBrowserController.BuildOutputPath(DevContractBrowserController.JsonFileName);
+        // in the reports folder beside the profile, as the other developer reports, never inside the player's data
+        var profile = Path.GetFullPath(game.Profile);
+        Assert.Equal(Path.Combine(Path.GetDirectoryName(profile)!, "reports", "contract-browser", "contract-browser.json"), jsonPath);
         Assert.Equal("Wrote " + jsonPath, browser._statusMessage);
         Assert.Contains("Wrote " + jsonPath, Read(game));
         using (var doc = JsonDocument.Parse(File.ReadAllText(jsonPath)))

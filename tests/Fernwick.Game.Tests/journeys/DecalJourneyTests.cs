@@ -37,6 +37,8 @@ public sealed class DecalJourneyTests
             Assert.Equal(EquipmentMenuState.Decals, locker.state);
             var editor = locker.decalsController!;
             game.Until(() => !editor.MovingCamera, "the decal camera's glide to the gun");
+            // the player sees the gun he paints: its body whole in front of the decal camera and inside its view
+            game.Until(() => GunWhollyInView(editor.weapon!), "the gun whole in the decal camera's view", 60);
 
             // the first decal of the first tab, mirrored, applied as a new layer
             game.ClickButton("DecalUiEntry").Frames(2);
@@ -83,5 +85,29 @@ public sealed class DecalJourneyTests
         var passes = DecalPaintCore.Instance!.recentPasses.Where(p => p.weapon == shown && p.layerGuid == saved.layerGuid).ToList();
         Assert.Contains(passes, p => p.mirror && !p.mods);
         Assert.Contains(passes, p => !p.mirror && !p.mods);
+    }
+
+    /// <summary>Every corner of the gun body's bounds lies past the menu camera's near plane and inside its view.</summary>
+    private static bool GunWhollyInView(Weapon gun)
+    {
+        if (MenuCamera.Instance?.cam is not { } view) return false;
+        Bounds? body = null;
+        foreach (var r in gun.DecalBodyRenderers)
+        {
+            if (body is { } b)
+            {
+                b.Encapsulate(r.bounds);
+                body = b;
+            }
+            else body = r.bounds;
+        }
+        if (body is not { } box) return false;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = box.center + box.extents * new System.Numerics.Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+            var v = view.WorldToViewportPoint(corner);
+            if (v.Z <= view.nearClipPlane || v.X is < 0 or > 1 || v.Y is < 0 or > 1) return false;
+        }
+        return true;
     }
 }

@@ -78,9 +78,13 @@ public sealed class FarmJourneyTests
         game.Until(() => GameJourney.ScreenIsFree && GameJourney.ShownButton("GoToOtherFarmButton") != null, "the farm list again");
         game.ClickButton("GoToOtherFarmButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the code dialog").Frames(2);
         game.Input.Type(code);
+        var overlays = game.LogCount("show: Spawning farm...");
         game.Frames(3).Tap(KeyCode.Enter);
         game.Until(() => MenuController.Instance!.menuState == MenuState.Exploring && FarmExploreController.Instance is { exploringSomeonesElseFarm: true },
             "the visit by the code", 60 * 20);
+        // the other farm goes up behind the loading overlay, not half-built in view, and the overlay goes once it stands
+        Assert.True(game.LogCount("show: Spawning farm...") > overlays, game.LogTail());
+        game.Until(() => MenuFarmSpawner.Instance is { IsSpawning: false } && !LoadingScreen.IsShowing, "the visited farm standing, the overlay gone");
         Assert.False(game.Logged("bad_code_shape"), game.LogTail());
     }
 

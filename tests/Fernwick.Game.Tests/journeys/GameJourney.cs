@@ -292,12 +292,12 @@ public sealed class GameJourney : IDisposable
     public GameJourney ClickButton(string objectName) => Play(Player.ClickButton(objectName));
 
     /// <summary>The object names of the buttons on screen now (a document's buttons by their element names).</summary>
-    public static IReadOnlyList<string> ShownButtons() => ScriptedPlayer.ShownButtons();
+    public static IReadOnlyList<string> ShownButtons() => PlayerSight.ShownButtons();
 
     /// <summary>The enabled buttons of the shown documents that are laid out on screen.</summary>
-    public static IEnumerable<global::Fernwick.Engine.UIElements.Button> ShownDocumentButtons() => ScriptedPlayer.ShownDocumentButtons();
+    public static IEnumerable<global::Fernwick.Engine.UIElements.Button> ShownDocumentButtons() => PlayerSight.ShownDocumentButtons();
 
-    public static global::Fernwick.Engine.UIElements.Button? ShownDocumentButton(string name) => ScriptedPlayer.ShownDocumentButton(name);
+    public static global::Fernwick.Engine.UIElements.Button? ShownDocumentButton(string name) => PlayerSight.ShownDocumentButton(name);
 
     /// <summary>Points at a control of the hunt's screen (where it was drawn last) and clicks it.</summary>
     public GameJourney ClickHud(global::Fernwick.Game.Hunt.Session.UI.HudControl control) => Play(Player.ClickHud(control));
@@ -305,7 +305,7 @@ public sealed class GameJourney : IDisposable
     /// <summary>Clicks the control of the hunt's screen that shows this caption.</summary>
     public GameJourney ClickHud(string label) => Play(Player.ClickHud(label));
 
-    public static Button? ShownButton(string objectName) => ScriptedPlayer.ShownButton(objectName);
+    public static Button? ShownButton(string objectName) => PlayerSight.ShownButton(objectName);
 
     // ---- the mouse ----
 
@@ -340,14 +340,14 @@ public sealed class GameJourney : IDisposable
 
     // ---- the scene, as the player sees it ----
 
-    public static string ActiveScene => ScriptedPlayer.ActiveScene;
+    public static string ActiveScene => PlayerSight.ActiveScene;
 
-    public static CharacterFpsController? Hunter => ScriptedPlayer.Hunter;
+    public static CharacterFpsController? Hunter => PlayerSight.Hunter;
 
-    public static IReadOnlyList<AnimalController> LiveAnimals => ScriptedPlayer.LiveAnimals;
+    public static IReadOnlyList<AnimalController> LiveAnimals => PlayerSight.LiveAnimals;
 
     /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
-    public static AnimalController? NearestAnimal(string? species = null) => ScriptedPlayer.NearestAnimal(species);
+    public static AnimalController? NearestAnimal(string? species = null) => PlayerSight.NearestAnimal(species);
 
     /// <summary>
     /// Runs the hunt until a live animal of the species stands within <paramref name="metres"/> of the hunter with
@@ -384,16 +384,16 @@ public sealed class GameJourney : IDisposable
     }
 
     /// <summary>Nothing stands between the hunter's eye and the animal's chest: the first thing the line meets is the animal.</summary>
-    public static bool InClearView(AnimalController animal) => ScriptedPlayer.InClearView(animal);
+    public static bool InClearView(AnimalController animal) => PlayerSight.InClearView(animal);
 
     /// <summary>Where to aim on an animal: the middle of its body's hit zone (its feet when it has none).</summary>
-    public static Vector3 BodyCentre(AnimalController animal) => ScriptedPlayer.BodyCentre(animal);
+    public static Vector3 BodyCentre(AnimalController animal) => PlayerSight.BodyCentre(animal);
 
     /// <summary>What is on screen, for a journey's failure: the scene, a dialog, the loading screen, the buttons.</summary>
-    public static string ScreenState() => ScriptedPlayer.ScreenState();
+    public static string ScreenState() => PlayerSight.ScreenState();
 
     /// <summary>No loading screen catches the input and no dialog is up.</summary>
-    public static bool ScreenIsFree => ScriptedPlayer.ScreenIsFree;
+    public static bool ScreenIsFree => PlayerSight.ScreenIsFree;
 
     // ---- getting around ----
 
@@ -424,7 +424,7 @@ public sealed class GameJourney : IDisposable
     /// <summary>The signed-in player's wallet as the server holds it (the local backend's own document).</summary>
     public static IReadOnlyDictionary<string, object?> ServerWallet()
     {
-        try { return ScriptedPlayer.ServerWallet(); }
+        try { return PlayerSight.ServerWallet(); }
         catch (PlaythroughFailure failure) { throw new Xunit.Sdk.XunitException(failure.Message); }
     }
 

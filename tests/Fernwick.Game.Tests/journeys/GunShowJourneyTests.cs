@@ -35,9 +35,12 @@ public sealed class GunShowJourneyTests
             if (profile != null && Path.GetFullPath(opened.Folder).StartsWith(Path.GetFullPath(profile), StringComparison.Ordinal)) Volatile.Write(ref store, opened);
         }
         HostedBackend.LocalOpened += Opened;
-        // the show's screens are what this journey plays: every vote weighs the same here (how a vote weighs by its
-        // voter's play is the server's rule, GunShowForgedVotesTests)
-        using var server = InHouseServer.Start(InHouseBackendHost.OptionsBeside(folder, () => Volatile.Read(ref store)) with { IsMember = null, ChargeGunShowFee = null, PlayOf = null });
+        // the show's screens are what this journey plays: every linked voter's vote weighs in full here (how a vote
+        // weighs by its voter's play is the server's rule, GunShowForgedVotesTests)
+        using var server = InHouseServer.Start(InHouseBackendHost.OptionsBeside(folder, () => Volatile.Read(ref store)) with
+        {
+            IsMember = null, ChargeGunShowFee = null, PlayOf = _ => GunShowEndpoints.FullVoteHunts,
+        });
         try
         {
             beforeBoot(server);

@@ -231,4 +231,58 @@ public sealed class HawkEyeLabelsJourneyTests
         foreach (var p in AnimalStatsPanelsPool.Instance.activePanels.Where(p => p.canvasGroup is { alpha: > 0.01f } && p.screenPoint.Z > 0))
             Assert.False(OverRifle(p.ScreenRect, rifle), $"a panel {p.ScreenRect} hangs over the rifle in hand at {width} x {height}");
     }
+    /// <summary>The notices on the screen now, title and message.</summary>
+    private static List<string> NoticeTexts(GameJourney game) => game.World.Run(() =>
+        Fernwick.Game.Menu.Shell.Toasts.ToastController.Instance?.stackRoot is { } stack
+            ? stack.GetComponentsInChildren<Fernwick.Engine.Text>().Where(t => t.gameObject.activeInHierarchy).Select(t => t.text).ToList()
+            : new List<string>());
+
+    [Fact]
+    public void Hawk_eye_that_can_show_no_panel_tells_the_hunter_why()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        game.World.Run(() => Fernwick.Game.Devtools.DevCheats.FreezeAnimals = true);
+        var button = GameObject.FindObjectOfType<HawkEyeButton>()!;
+        game.Until(() => button.state == HawkEyeButtonState.Ready, "the hawk eye charged", 60 * 240);
+        var manager = Fernwick.Game.Hunt.Population.AnimalsManager.Instance!;
+        int Round() => game.World.Run(() => manager.allAliveAnimals.Count + manager.allBirds.Count) + 60;
+
+        // every animal of the land stands 80 m behind the hunter, over the ground: near him, and none in his view
+        game.World.Run(() =>
+        {
+            var cam = Camera.main!.transform;
+            var back = -Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, cam.rotation) with { Y = 0 });
+            var t = Terrain.activeTerrain!;
+            var i = 0;
+            foreach (var a in manager.allAliveAnimals.Where(a => a != null && a.gameObject.activeInHierarchy))
+            {
+                var at = cam.position + back * 80 + new Vector3(back.Z, 0, -back.X) * (2 * i++ - 10);
+                a.transform.position = at with { Y = t.SampleHeight(at) + t.transform.position.Y };
+            }
+        });
+        game.Frames(Round());
+        Assert.NotEmpty(game.World.Run(() => manager.animalsAroundPlayer.ToList()));
+        game.Tap(KeyCode.E).Frames(40);
+        Assert.DoesNotContain(AnimalStatsPanelsPool.Instance!.activePanels, p => p.canvasGroup is { alpha: > 0 } && p.myAnimal is { AnimalControllerComponent: not null });
+        var notices = NoticeTexts(game);
+        Assert.Contains(AnimalStatsPanelsPool.HawkEyeTitle, notices);
+        Assert.Contains(notices, t => t.Contains("out of sight", StringComparison.Ordinal));
+
+        // none near at all: the hunter hears that, not silence
+        game.World.Run(() => manager.closeAnimalsDetectionRadius = 1);
+        game.Frames(Round());
+        Assert.Empty(game.World.Run(() => manager.animalsAroundPlayer.ToList()));
+        game.World.Run(() => button.ChangeState(HawkEyeButtonState.Ready));
+        game.Frames(2).Tap(KeyCode.E).Frames(40);
+        Assert.Contains("No animals near you", NoticeTexts(game));
+    }
+
+    [Theory]
+    [InlineData(0, 0, "No animals near you")]
+    [InlineData(1, 0, "1 animal near you, out of sight: see it on the map")]
+    [InlineData(4, 0, "4 animals near you, out of sight: see them on the map")]
+    [InlineData(4, 1, null)]
+    public void Hawk_eyes_notice_is_given_only_when_no_panel_shows(int revealed, int shown, string? notice) =>
+        Assert.Equal(notice, AnimalStatsPanelsPool.HawkEyeNotice(revealed, shown));
 }

@@ -30,6 +30,25 @@ public sealed class HunterLogScreenJourneyTests
     private static GameJourney LaunchWithLog() => GameJourney.Launch(GameJourney.ReturningPlayer,
         prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"), Tuning));
 
+    /// <summary>A returning player on Home with the hunter's log read from the server, the once-per-profile store closed.</summary>
+    private static GameJourney LaunchToHomeWithLog()
+    {
+        var game = LaunchWithLog();
+        try
+        {
+            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
+                && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
+            game.Frames(4);
+            if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     private static KillEvent Kill(string species) => new()
     {
         ByLocalPlayer = true, AnimalSpeciesName = species, AnimalInfoGuid = species.ToLowerInvariant(), IsBird = false,
@@ -58,6 +77,28 @@ public sealed class HunterLogScreenJourneyTests
 
     private static HunterLogScreenHud Screen => HunterLogScreenHud.Instance ?? throw new InvalidOperationException("no hunter's log screen");
 
+    [Fact]
+    public void A_shield_bought_from_the_logs_chooser_is_delivered_and_the_player_is_back_on_the_log_after_its_ok()
+    {
+        using var game = LaunchToHomeWithLog();
+        OpenLog(game);
+        var screen = HunterLogScreenHud.Instance!;
+        var before = StreakShieldManager.Count;
+
+        game.ClickButton("hl-buy-1").Frames(2);
+        Assert.True(screen.storeVisible, "the shield chooser");
+        game.ClickButton("hl-product-1").Until(() => MessageController.MessageCurrentlyDisplayed, "the test store's sheet");
+        game.Tap(KeyCode.Alpha1)
+            .Until(() => MessageController.MessageCurrentlyDisplayed && MessageController.Instance!.showedMessage!.caption == "Streak Shield Delivered", "the delivery");
+        game.Tap(KeyCode.Enter).Frames(3);
+
+        // the OK leaves the player on the log with his new shield, not on the chooser again (it needed BACK)
+        Assert.False(MessageController.MessageCurrentlyDisplayed);
+        Assert.Equal(before + 1, StreakShieldManager.Count);
+        Assert.False(screen.storeVisible, "the chooser came back after the delivery's OK");
+        Assert.NotNull(GameJourney.ShownDocumentButton("hl-back"));
+    }
+
     private static bool Shown(VisualElement? e)
     {
         for (var p = e; p != null; p = p.parent)
@@ -76,11 +117,7 @@ public sealed class HunterLogScreenJourneyTests
     [Fact]
     public void The_log_screen_shows_the_trail_fills_today_from_kills_asks_before_claiming_and_reaches_the_free_hunt()
     {
-        using var game = LaunchWithLog();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
-            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) game.ClickButton("CloseButton");
+        using var game = LaunchToHomeWithLog();
         var log = HunterLogRuntime.Instance!;
 
         // HUNTER'S LOG: the cycle's trail with today's card in view, the cycle label by the runtime's cycle
@@ -241,11 +278,7 @@ public sealed class HunterLogScreenJourneyTests
     [Fact]
     public void The_log_screen_reads_the_servers_state_again_once_it_is_more_than_a_minute_old()
     {
-        using var game = LaunchWithLog();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
-            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        using var game = LaunchToHomeWithLog();
         const string read = "[HUNTER_LOG] server_state_applied";
         var reads = game.LogCount(read);
 
@@ -295,6 +328,8 @@ public sealed class HunterLogScreenJourneyTests
         OpenLog(game);
         var screen = Screen;
         var flushLeft = screen.ui.todayBanner!.worldBound.x;
+        var flushBack = screen.ui.backButton!.worldBound.x;
+        var flushClaimEnd = screen.ui.claimButton!.worldBound.xMax;
         Fernwick.Engine.Screen.SetSafeAreaInsets(96, 0, 64, 0);
         try
         {
@@ -308,6 +343,12 @@ public sealed class HunterLogScreenJourneyTests
             Assert.True(screen.ui.todayBanner.worldBound.x > flushLeft, "today's card moved in from the notch");
             // the claim button and the back button stay clear of the notch too
             Assert.True(screen.ui.backButton!.worldBound.x >= safe.x && screen.ui.claimButton!.worldBound.xMax <= safe.xMax);
+            // each keeps its designed padding beside the notch: it moves in by the inset, no less
+            Assert.Equal(flushBack + 96, screen.ui.backButton.worldBound.x, 0.5f);
+            Assert.Equal(flushLeft + 96, screen.ui.todayBanner.worldBound.x, 0.5f);
+            Assert.Equal(flushClaimEnd - 64, screen.ui.claimButton.worldBound.xMax, 0.5f);
+            // the designed paddings were read from the laid-out sheet, today's card's as well as the bars'
+            Assert.Equal((26f, 52f), (screen.barPad, screen.todayPad));
         }
         finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
         game.Frames(2);
@@ -340,11 +381,7 @@ public sealed class HunterLogScreenJourneyTests
     [Fact]
     public void A_new_server_state_while_the_log_is_open_sets_the_screen_up_again_and_leaves_the_trail_where_the_player_put_it()
     {
-        using var game = LaunchWithLog();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
-            && HunterLogRuntime.Instance is { LastServerState.state: not null, Today: not null }, "the menu with the hunter's log read from the server");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
+        using var game = LaunchToHomeWithLog();
         OpenLog(game);
         var controller = DailyTaskScreenController.Instance!;
         var opened = controller.initializeCount;

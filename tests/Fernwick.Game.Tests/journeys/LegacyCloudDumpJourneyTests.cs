@@ -60,6 +60,10 @@ public sealed class LegacyCloudDumpJourneyTests
             second.Until(() => second.Logged("recover_notice_shown"), "the menu loaded again with the notice that the profile came from the cloud", 60 * 40);
             // back in the menu the farm stands and the hub answers
             second.Until(() => GameJourney.ShownButton("SettingsButton") != null, "the hub's buttons");
+            // the notice stays over the first screen until the player moves on (a notice closed as soon as it shows is never seen)
+            second.Frames(30);
+            Assert.True(CloudDataRecoverCanvas.IsShown, "the welcome-back notice over the menu's first screen");
+            Assert.True(MenuController_UI.Instance!.cloudDataRecoverPanel!.activeSelf);
             Assert.NotNull(SaveManager.GetSelectedFarmData());
         }
         finally

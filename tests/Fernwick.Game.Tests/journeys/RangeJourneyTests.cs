@@ -27,6 +27,8 @@ public sealed class RangeJourneyTests
         game.Frames(30);
 
         var scored = new Dictionary<ShootingRangeDistance, int>();
+        // every shot that scored on the paper, and the ones of them that also put up the missed label
+        int scoringShots = 0, scoringShotsCalledMissed = 0;
         foreach (var (key, distance) in new[] { (KeyCode.Alpha4, ShootingRangeDistance.Yards10), (KeyCode.Alpha5, ShootingRangeDistance.Yards20), (KeyCode.Alpha6, ShootingRangeDistance.Yards30) })
         {
             game.Tap(KeyCode.Alpha1); // five shots
@@ -56,8 +58,14 @@ public sealed class RangeJourneyTests
                 var bull = target.rotatingPart!.position + new System.Numerics.Vector3(0, 0, -0.05f);
                 game.TurnToward(() => bull, 0.15f);
                 var before = range.myShotsLeft;
+                var pointsBefore = range.myPoints;
                 for (var tries = 0; tries < 120 && range.myShotsLeft == before; tries++) game.Tap(KeyCode.F).Frames(4);
                 Assert.True(range.myShotsLeft < before || range.state != ShootingRangeState.Shooting, "a shot left the gun\n" + game.LogTail());
+                if (range.myPoints > pointsBefore)
+                {
+                    scoringShots++;
+                    if (Fernwick.Game.Hunt.Player.Hud.HunterHud.Enabled.Members.Any(h => h.damageNumbers?.missedShotItem is { shown: true })) scoringShotsCalledMissed++;
+                }
                 game.Frames(20);
             }
             Assert.Equal(ShootingRangeState.Results, range.state);
@@ -71,6 +79,9 @@ public sealed class RangeJourneyTests
             Assert.Equal(ShootingRangeState.SettingUp, range.state);
         }
         Assert.All(scored, s => Assert.True(s.Value > 0, $"nothing scored at {s.Key}"));
+        // a hit on the paper is no miss: the points pop up alone
+        Assert.True(scoringShots > 0);
+        Assert.Equal(0, scoringShotsCalledMissed);
         Assert.True(game.LogCount("[RANGE] target_scored") >= 3);
         Assert.False(game.Logged("no path finder"), game.LogTail());
 

@@ -24,7 +24,7 @@ public sealed class RewardStreakJourneyTests
             && GameJourney.ServerWallet().Count > 0, "the menu's home screen with the server's wallet");
         game.Frames(4);
         if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");
-        game.Until(() => GameJourney.ShownButton("RewardStreakButton") != null, "the home screen's buttons");
+        game.Until(() => GameJourney.ShownButton("WatchAdsForGoldButton") != null, "the home screen's buttons");
     }
 
     /// <summary>A menu button pressed once nothing modal (a loading overlay, a notice, an advert) holds the menu's pointer.</summary>
@@ -36,7 +36,7 @@ public sealed class RewardStreakJourneyTests
 
     private static void OpenStreak(GameJourney game)
     {
-        PressOnMenu(game, "RewardStreakButton");
+        PressOnMenu(game, "WatchAdsForGoldButton");
         game.Until(() => MenuController.Instance is { menuState: MenuState.RewardStreakScreen }, "the reward streak screen");
     }
 

@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
 using VNT.SDK.Core.Controllers;

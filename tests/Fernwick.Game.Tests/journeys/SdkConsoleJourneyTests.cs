@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using System.Net;
 using System.Text;
 using Fernwick.Engine;

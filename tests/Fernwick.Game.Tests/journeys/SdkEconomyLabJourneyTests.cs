@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Server.Identity;

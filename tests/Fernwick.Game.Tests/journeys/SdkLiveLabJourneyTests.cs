@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using Fernwick.Engine;
 using Fernwick.Server.Identity;
 using Fernwick.Server.Identity.Live;
@@ -16,9 +17,19 @@ public sealed class SdkLiveLabJourneyTests : IDisposable
     private readonly string data = Path.Combine(Path.GetTempPath(), "fw-livelab-" + Guid.NewGuid().ToString("N"));
     private readonly IdentityGateway gateway;
 
+    // the gateway's clock: the wall clock's time at its start, moved on by the time the game has played since it
+    // launched (a race's length is measured on the game's simulated time, however fast its frames run)
+    private readonly DateTimeOffset started = DateTimeOffset.UtcNow;
+    private GameJourney? game;
+    private DateTimeOffset launched;
+
     public SdkLiveLabJourneyTests()
     {
-        gateway = IdentityGateway.Start(new IdentityGatewayOptions { Port = 0, DataDirectory = data, ProviderFolder = Path.Combine(data, "providers") });
+        gateway = IdentityGateway.Start(new IdentityGatewayOptions
+        {
+            Port = 0, DataDirectory = data, ProviderFolder = Path.Combine(data, "providers"),
+            Clock = () => game is { } g ? started + (g.ServerTime.GetUtcNow() - launched) : started,
+        });
         Operate("seed-event", SdkLiveLab.EventId, "--baseline", "1000", "--target", "1000.5", "--reward", "750", "--floor", "0.5");
         Operate("seed-tournament", SdkLiveLab.TournamentId, "--name", "Lab Cup");
     }
@@ -51,6 +62,8 @@ public sealed class SdkLiveLabJourneyTests : IDisposable
     public void The_lab_plays_an_event_live_and_simulated_and_a_tournament_to_a_claimed_reward()
     {
         using var game = GameJourney.Launch(startScene: SdkLiveLab.SceneName, arguments: ["-vntE2EGatewayUrl", gateway.BaseUrl]);
+        launched = game.ServerTime.GetUtcNow();
+        this.game = game;
         game.Until(() => Lab(game) is { Busy: false, ButtonLabels.Count: > 0 } lab && lab.LiveTarget > 0, "the lab signs in and reads the event");
         var lab = Lab(game);
         Assert.Equal(1000, lab.LiveTotal);
@@ -58,6 +71,8 @@ public sealed class SdkLiveLabJourneyTests : IDisposable
 
         Press(game, "Event: join");
         Assert.True(lab.LiveProgress.HasJoined, lab.Status);
+        // the race takes its time: a report in the instant of the join drove nothing
+        game.Seconds(10);
         Press(game, "Event: report a race");
         // two miles reported, half a mile credited: the tier is reached and the floor met
         Assert.Equal((1000.5, 0.5), (lab.LiveTotal, lab.LiveProgress.PersonalMiles));

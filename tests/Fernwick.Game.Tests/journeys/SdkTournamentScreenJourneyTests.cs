@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Server.Identity;

@@ -126,6 +126,8 @@ public sealed class ShopJourneyTests
         var preview = shop.preview!;
         game.Until(() => preview.shownWeapon == shop.selected && preview.previewCamera!.enabled, "the chosen gun in its view");
         var centre = shop.bigPicture!.rectTransform.rect.center;
+        // the gun stands a twentieth of the view right of its middle, at any zoom
+        Assert.Equal(0.5f + WeaponShopDisplayPose.SelectorViewportXOffset, preview.previewCamera!.WorldToViewportPoint(preview.pivot!.position).X, 3);
 
         // the right button held and the mouse moved turns the gun; let go, it stays turned
         game.Input.MoveMouse(centre);
@@ -135,6 +137,9 @@ public sealed class ShopJourneyTests
         game.Input.ReleaseMouse(1);
         game.Frames(2);
         Assert.True(preview.yaw > 10, $"the gun turned ({preview.yaw} degrees)");
+        preview.zoom = 1.4f;
+        game.Frames();
+        Assert.Equal(0.5f + WeaponShopDisplayPose.SelectorViewportXOffset, preview.previewCamera.WorldToViewportPoint(preview.pivot.position).X, 3);
         Assert.Equal(0, Fernwick.Engine.VirtualInput.GetAxis(WeaponRotationZone.xAxisName));
 
         // a double click on the gun opens its overview over the tiles; ALL GUNS goes back

@@ -157,6 +157,28 @@ public sealed class StoreJourneyTests
         Assert.True(TurkeyLocked());
     }
 
+    [Fact]
+    public void A_membership_snapshot_older_than_the_one_applied_is_dropped()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        WaitForHome(game);
+        var backend = HostedBackend.Local!;
+        var path = Fernwick.Server.PurchaseServer.MembershipPath(backend.Auth.CurrentUser!.UserId);
+        var now = DateTimeOffset.UtcNow;
+        // the server's half-year membership, written now
+        var current = Fernwick.Server.Store.MembershipEntitlement.Document("premium", now.AddDays(180));
+        current[Fernwick.Server.Store.MembershipEntitlement.UpdatedAtField] = now.UtcTicks;
+        backend.AdminDocuments.Set(path, current);
+        game.Until(() => SaveManager.MembershipLevel == MembershipLevel.HalfYearly, "the server's half-year membership");
+        // a snapshot of the document as it stood five minutes earlier arrives late: it changes nothing
+        var earlier = Fernwick.Server.Store.MembershipEntitlement.Document("member", now.AddDays(30));
+        earlier[Fernwick.Server.Store.MembershipEntitlement.UpdatedAtField] = now.AddMinutes(-5).UtcTicks;
+        backend.AdminDocuments.Set(path, earlier);
+        game.Until(() => game.Logged("[SERVER_STATE] dropped_stale | source=Membership"), "the late snapshot dropped");
+        game.Frames(5);
+        Assert.Equal(MembershipLevel.HalfYearly, SaveManager.MembershipLevel);
+    }
+
     [Theory]
     [InlineData("a clear Home over the farm", true)]
     [InlineData("the cooldown notice of a special hunt", false)]

@@ -18,6 +18,8 @@ internal static class MenuDriver
     public static void StartHunt(ScriptedInputSource input, string label, Action<int> step)
     {
         step(4);
+        // the farm goes up behind the loading overlay: a player waits for it to clear before pressing anything
+        for (var f = 0; f < 600 && Fernwick.Game.Foundation.LoadingScreen.IsCatchingInput; f++) step(1);
         var menu = MenuController.Instance ?? throw new InvalidOperationException("the menu has no hub");
         // the once-per-profile membership screen may be up over the menu: a player closes it first
         if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();

@@ -61,7 +61,7 @@ public sealed class MenuHubAgreementTests : MenuHubTestBase
         var menu = Menu();
         var ui = MenuController_UI.Instance!;
         var settings = RectTransform.RectOf(Shown("SettingsButton").gameObject).center;
-        Click("LeaderboardButton");
+        Click("Fw2_SupportButton");
         Assert.True(ui.comingSoonPanel!.activeInHierarchy);
         ClickAt(input, settings);
         Assert.Equal(MenuState.Home, menu.menuState);

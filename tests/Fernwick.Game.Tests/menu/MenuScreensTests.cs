@@ -224,8 +224,8 @@ public class MenuScreensTests : MenuHubTestBase
         var ui = MenuController_UI.Instance!;
         foreach (var (open, title) in new (Action, string)[]
                  {
-                     (ui.OpenFw2Mail, "MAIL"), (ui.OpenFw2BattlePass, "BATTLE PASS"), (ui.OpenFw2Seasons, "SEASONS"),
-                     (ui.OpenFw2AmmoDepot, "AMMO DEPOT"), (ui.OpenLeaderboardScreen, "LEADERBOARD"), (ui.OpenFbPage, "COMMUNITY"),
+                     (ui.OpenFw2Seasons, "SEASONS"),
+                     (ui.OpenFw2AmmoDepot, "AMMO DEPOT"), (ui.OpenFw2Support, "SUPPORT"), (ui.OpenFbPage, "COMMUNITY"),
                  })
         {
             open();
@@ -234,8 +234,25 @@ public class MenuScreensTests : MenuHubTestBase
             ui.comingSoonPanel.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "BackButton").onClick.Invoke();
             Assert.False(ui.comingSoonPanel.activeSelf);
         }
+        // the mail is built: MAIL opens the inbox, not the notice
+        ui.OpenFw2Mail();
+        Assert.False(ui.comingSoonPanel!.activeSelf);
+        Assert.True(GameObject.FindObjectOfType<Fernwick.Game.Menu.Shell.Live.MailGreyboxScreen>(includeInactive: true)!.gameObject.activeSelf);
         ui.OpenFw2DailyLogin();
         Assert.Equal(MenuState.DailyTaskScreen, MenuController.Instance!.menuState);
+    }
+
+    [Fact]
+    public void The_menus_page_dots_offer_their_test_setup_in_the_developer_inspector()
+    {
+        Menu();
+        // the gun show's dots, as the inspector lists the menu's live components
+        var dots = DeveloperInspector.Entries().Select(e => e.Component).OfType<ProgressDotsController>().First();
+        Assert.Contains(DeveloperInspector.OperationsOf(typeof(ProgressDotsController)), o => o.Label == "Test setup");
+        Assert.True(DeveloperInspector.Press(dots, nameof(ProgressDotsController.TestSetup)));
+        Assert.Equal(200, dots.spawnedDots.Count);
+        Assert.Equal(3, dots.selectedDot);
+        Assert.Equal(dots.selectedColor, dots.spawnedDots[3].color);
     }
 
     [Fact]
@@ -262,11 +279,12 @@ public class MenuScreensTests : MenuHubTestBase
     public void TheCloudDataNoticeShowsAfterAnImportAndClosesAtTheNextScreenChange()
     {
         MenuController.justImportedCloudData = true;
+        // the menu's own start-up raises it, and it outlives the start-up's first screen
         var menu = Menu();
         var ui = MenuController_UI.Instance!;
-        Assert.True(ui.cloudDataRecoverPanel!.activeSelf || !CloudDataRecoverCanvas.IsShown);
-        CloudDataRecoverCanvas.ShowUp();
-        Assert.True(ui.cloudDataRecoverPanel.activeSelf);
+        Assert.Equal(MenuState.Home, menu.menuState);
+        Assert.True(CloudDataRecoverCanvas.IsShown);
+        Assert.True(ui.cloudDataRecoverPanel!.activeSelf);
         menu.ChangeState(MenuState.Settings);
         Assert.False(ui.cloudDataRecoverPanel.activeSelf);
         Assert.False(CloudDataRecoverCanvas.IsShown);

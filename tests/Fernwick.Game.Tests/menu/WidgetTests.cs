@@ -223,4 +223,91 @@ public class WidgetTests : ProfileTestBase
         Assert.Equal(("", ""), (a.text, b.text));
         Assert.False(m.scrolling);
     }
+
+    /// <summary>A marquee slot as the career screen's bonus line has it: a row of the slot and a fixed-width neighbour.</summary>
+    private static (OverflowTextMarquee Marquee, Fernwick.Engine.UIElements.VisualElement Row, Fernwick.Engine.UIElements.VisualElement Track,
+        Fernwick.Engine.UIElements.Label Primary, Fernwick.Engine.UIElements.Label? Duplicate) Slot(bool withDuplicate)
+    {
+        Fernwick.Engine.UIElements.VisualElement row = null!, track = null!;
+        Fernwick.Engine.UIElements.Label a = null!;
+        Fernwick.Engine.UIElements.Label? b = null;
+        var doc = new GameObject("Marquee").AddComponent<Fernwick.Engine.UIElements.UIDocument>();
+        doc.visualTreeAsset = new Fernwick.Engine.UIElements.VisualTreeAsset(root =>
+        {
+            var clip = new Fernwick.Engine.UIElements.VisualElement("slot");
+            clip.style.height = 30;
+            clip.style.overflow = Fernwick.Engine.UIElements.Overflow.Hidden;
+            clip.style.flexGrow = 1;
+            track = new Fernwick.Engine.UIElements.VisualElement("track");
+            track.style.flexDirection = Fernwick.Engine.UIElements.FlexDirection.Row;
+            a = new Fernwick.Engine.UIElements.Label("") { name = "text" };
+            a.style.flexShrink = 0;
+            track.Add(a);
+            if (withDuplicate)
+            {
+                b = new Fernwick.Engine.UIElements.Label("") { name = "text-copy" };
+                b.style.flexShrink = 0;
+                track.Add(b);
+            }
+            clip.Add(track);
+            row = new Fernwick.Engine.UIElements.VisualElement("row");
+            row.style.flexDirection = Fernwick.Engine.UIElements.FlexDirection.Row;
+            row.style.width = 290;
+            var neighbour = new Fernwick.Engine.UIElements.VisualElement("reward");
+            neighbour.style.width = 90;
+            row.Add(clip);
+            row.Add(neighbour);
+            root.Add(row);
+        });
+        Step(2);
+        return (OverflowTextMarquee.For(a)!, row, track, a, b);
+    }
+
+    private const string LongLine = "A long line that will never fit in a slot this narrow!";
+
+    [Fact]
+    public void Without_a_second_label_an_overflowing_text_stands_still_in_its_slot()
+    {
+        var (m, _, track, text, _) = Slot(withDuplicate: false);
+        using (m)
+        {
+            m.SetText(LongLine);
+            for (var i = 0; i < 40; i++)
+            {
+                Step();
+                m.Tick(0.05f);
+            }
+            // one label cannot follow itself round: it would slide out, leave a gap and jump back
+            Assert.False(m.scrolling);
+            Assert.Equal(LongLine, text.text);
+            Assert.Equal(0f, track.style.marginLeft.value.value, 3);
+        }
+    }
+
+    [Fact]
+    public void A_scrolling_slot_that_widens_until_its_text_fits_stops_and_shows_the_text_still()
+    {
+        var (m, row, track, text, copy) = Slot(withDuplicate: true);
+        using (m)
+        {
+            m.SetText(LongLine);
+            Step(2);
+            m.Tick(0.05f);
+            Step();
+            for (var i = 0; i < 10; i++) m.Tick(0.05f);
+            Assert.True(m.scrolling);
+            row.style.width = 2000;
+            Step(2);
+            m.Tick(0.05f);
+            Step();
+            Assert.False(m.scrolling);
+            Assert.Equal((LongLine, ""), (text.text, copy!.text));
+            Assert.Equal(0f, track.style.marginLeft.value.value, 3);
+            // narrowed again it scrolls again
+            row.style.width = 290;
+            Step(2);
+            m.Tick(0.05f);
+            Assert.True(m.scrolling);
+        }
+    }
 }

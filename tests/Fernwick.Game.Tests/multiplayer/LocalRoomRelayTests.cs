@@ -14,22 +14,29 @@ namespace Fernwick.Game.Tests.Multiplayer;
 /// </summary>
 public sealed class LocalRoomRelayTests : ProfileTestBase
 {
-    public enum Holder { AnotherCopysRelay, JunkAnswers, Silent }
+    public enum Holder { AnotherCopysRelay, JunkAnswers, Silent, AnotherUsersRelay }
+
+    // the meeting secrets of this machine's two users
+    private static readonly byte[] Mine = Enumerable.Repeat((byte)7, RoomMeetingSecret.Length).ToArray();
+    private static readonly byte[] Theirs = Enumerable.Repeat((byte)9, RoomMeetingSecret.Length).ToArray();
 
     [Theory]
     [InlineData(Holder.AnotherCopysRelay)]
     [InlineData(Holder.JunkAnswers)]
     [InlineData(Holder.Silent)]
+    // the game's own relay, run by another user of the machine: it answers the protocol, but holds not his secret
+    [InlineData(Holder.AnotherUsersRelay)]
     public void A_held_meeting_port_is_used_only_when_the_games_relay_answers_there(Holder holder)
     {
-        using var other = holder == Holder.AnotherCopysRelay ? new RoomRelayServer() : null;
+        using var other = holder is Holder.AnotherCopysRelay or Holder.AnotherUsersRelay
+            ? new RoomRelayServer(meetingSecret: holder == Holder.AnotherCopysRelay ? Mine : Theirs) : null;
         // a stranger whose next port is free: another test's relay there would be a copy to meet, not this game's own
-        using var socket = holder == Holder.AnotherCopysRelay ? null : StrangerBeforeAFreePort(out _);
+        using var socket = other != null ? null : StrangerBeforeAFreePort(out _);
         if (other != null) Assert.True(other.Start(0));
         var port = other?.Port ?? ((IPEndPoint)socket!.Client.LocalEndPoint!).Port;
 
-        using var local = new LocalRoomRelay(new RoomRelayHosting(), port, listenAll: false);
-        using var client = new RoomServiceClient(local.Find, local.NotOurs);
+        using var local = new LocalRoomRelay(new RoomRelayHosting(meetingSecret: Mine), port, listenAll: false);
+        using var client = new RoomServiceClient(local.Find, local.NotOurs, meetingSecret: Mine);
         var reconnect = new Reconnect(client);
         client.AddCallbackTarget(reconnect);
         Assert.True(client.Connect());
@@ -74,6 +81,47 @@ public sealed class LocalRoomRelayTests : ProfileTestBase
         Assert.Equal((false, port + 1), (second.Hosting, second.Port));
         Assert.Single(Lines, l => l.Text.Contains("room_relay_port_not_ours") && l.Text.Contains("opened=" + (port + 1)));
         Assert.Contains(Lines, l => l.Text.Contains("room_relay_found | port=" + (port + 1)));
+    }
+
+    /// <summary>
+    /// (strangers found, one after another, on the meeting ports; where the copy goes next): every meeting port is
+    /// held, so each is tried in turn, the last fallback too, and only past it does the copy open a relay of its own
+    /// on a free port.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, LocalRoomRelay.FallbackPorts)]
+    [InlineData(4, -1)]
+    public void Each_stranger_moves_the_copy_to_the_next_meeting_port_and_past_the_last_to_a_free_port(int strangers, int offset)
+    {
+        const int meeting = 27650, free = 41234;
+        var hosting = new HeldPorts(free);
+        using var local = new LocalRoomRelay(hosting, meeting, listenAll: false);
+        for (var i = 0; i < strangers; i++) local.NotOurs(local.Find()!);
+        var at = local.Find();
+        Assert.Equal(offset >= 0 ? meeting + offset : free, at!.Port);
+        Assert.Equal(offset < 0, local.Hosting);
+        // a meeting port it passed is tried again, for the stranger may have let it go; none past the last
+        Assert.DoesNotContain(hosting.Tried, p => p > meeting + LocalRoomRelay.FallbackPorts);
+    }
+
+    /// <summary>Hosting where every meeting port is taken and a free port is given when asked for any.</summary>
+    private sealed class HeldPorts(int free) : IRoomRelayHosting
+    {
+        public readonly List<int> Tried = new();
+
+        public IHostedRoomRelay? TryStart(int port, bool listenAll)
+        {
+            Tried.Add(port);
+            return port == 0 ? new Hosted(free) : null;
+        }
+
+        private sealed class Hosted(int port) : IHostedRoomRelay
+        {
+            public int Port => port;
+            public void Dispose() { }
+        }
     }
 
     /// <summary>A UDP socket (answering junk, or nothing) on a port whose next port is free when the test starts.</summary>

@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;

@@ -174,6 +174,23 @@ public sealed class EndpointTableTests : IClassFixture<InHouseFixture>
         Assert.True(error == errorCode, path + " answered " + envelope.ToJsonString());
     }
 
+    /// <summary>(each provider's sign-in, its body with the token): the provider vouches for the token, the account is banned.</summary>
+    [Theory]
+    [InlineData("/Fernwick/Users/LoginWithFacebook", """{"AccessToken":"{token}"}""")]
+    [InlineData("/Fernwick/Users/LoginWithFacebookLimited", """{"AccessToken":"{token}"}""")]
+    [InlineData("/Fernwick/Users/LoginWithApple", """{"IdentityToken":"{token}","RawNonce":"nonce-1"}""")]
+    public void A_banned_players_valid_provider_token_signs_no_one_in(string path, string body)
+    {
+        var login = body.Replace("{token}", "sub:" + Guid.NewGuid().ToString("N"));
+        var first = server.Data(path, login);
+        var ticket = (string)first["SessionTicket"]!;
+        var entry = (string)server.Data("/Fernwick/GunShow/GunShowEnter", """{"Entry":{"WeaponName":"Cheat's rifle","WeaponData":"{}"}}""", ticket)["EntryGuid"]!;
+        server.Data("/Fernwick/GunShow/GunShowBanUser", $$"""{"EntryGuid":"{{entry}}"}""", asOperator: true);
+        var (_, envelope) = server.Post(path, login);
+        Assert.True((int?)envelope["errorCode"] == InHouseErrors.InvalidUsernameOrPassword, path + " answered " + envelope.ToJsonString());
+        Assert.Null(envelope["data"]?["SessionTicket"]);
+    }
+
     [Fact]
     public void The_rows_cover_every_path_of_the_table()
     {

@@ -50,7 +50,10 @@ public sealed class GunShowTests : IClassFixture<InHouseFixture>
     public void Votes_average_one_vote_per_player_and_a_second_vote_changes_nothing()
     {
         var world = new InHouseWorld(server);
-        var (_, third) = server.Player("Third");
+        var (thirdUser, third) = server.Player("Third");
+        // two players of many days' play: each vote weighs in full
+        server.SignedInOnEarlierDays(world.UserA, GunShowEndpoints.FullVoteDays);
+        server.SignedInOnEarlierDays(thirdUser, GunShowEndpoints.FullVoteDays);
         world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":5}""", "A");
         var again = world.Call("/Fernwick/GunShow/GunShowVote", """{"EntryGuid":"{otherEntry}","Rating":2}""", "A").Envelope;
         Assert.Equal(InHouseErrors.AlreadyVoted, (int?)again["errorCode"]);

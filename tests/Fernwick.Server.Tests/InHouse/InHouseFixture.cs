@@ -7,12 +7,24 @@ using Fernwick.Server.InHouse;
 
 namespace Fernwick.Server.Tests.InHouse;
 
-/// <summary>A real in-house server on a free loopback port over a temporary folder, with a clock the tests move.</summary>
+/// <summary>
+/// A real in-house server on a free loopback port over a temporary folder, with a clock the tests move. Shared by a
+/// class of tests, it makes all their accounts and votes from this one address: its limits per address are opened
+/// wide, and the tests of those limits start servers of their own.
+/// </summary>
 public sealed class InHouseFixture : IDisposable
 {
-    public InHouseFixture() : this(new InHouseServerOptions { DataDirectory = NewFolder(), Clock = new TestClock() })
+    public InHouseFixture() : this(new InHouseServerOptions
+    {
+        DataDirectory = NewFolder(), Clock = new TestClock(), MaxAnonymousSignUpsPerAddress = int.MaxValue, MaxGunShowVotesPerAddress = int.MaxValue,
+        VerifyIdentityToken = VouchedSubject,
+    })
     {
     }
+
+    /// <summary>A stand-in provider that vouches for "sub:" tokens (naming their account in the clear) and for nothing else.</summary>
+    public static string? VouchedSubject(string provider, string token, string? nonce) =>
+        token.StartsWith("sub:", StringComparison.Ordinal) ? token[4..] : null;
 
     internal InHouseFixture(InHouseServerOptions options)
     {
@@ -135,6 +147,21 @@ public sealed class InHouseFixture : IDisposable
     {
         var data = Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","UserName":"{{name}}"}""");
         return ((string)data["UserGuid"]!, (string)data["SessionTicket"]!);
+    }
+
+    /// <summary>Gives the user sign-ins on each of the <paramref name="days"/> days before the clock's (the play a stand-alone server holds).</summary>
+    public void SignedInOnEarlierDays(string user, int days)
+    {
+        using var db = Server.Context.Store.Open();
+        for (var d = 1; d <= days; d++)
+        {
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "INSERT INTO sessions (ticket_hash, user_guid, operator, created) VALUES (@h, @u, 0, @t)";
+            cmd.Parameters.AddWithValue("@h", Guid.NewGuid().ToString("N"));
+            cmd.Parameters.AddWithValue("@u", user);
+            cmd.Parameters.AddWithValue("@t", Clock.GetUtcNow().UtcDateTime.Date.AddDays(-d).AddHours(9).Ticks);
+            cmd.ExecuteNonQuery();
+        }
     }
 
     public void Dispose()

@@ -51,14 +51,18 @@ public sealed class LegacyDumpSeedTests : IDisposable
         return Convert.ToBase64String(packed.ToArray());
     }
 
-    private void Store(string user, string? linkedTo, string dump, long updated = 1)
+    /// <summary>An in-house account holding a dump, tied to <paramref name="linkedTo"/> after the dump was stored (or before it).</summary>
+    private void Store(string user, string? linkedTo, string dump, long updated = 1, bool linkedBeforeDump = false)
     {
         using var db = store.Open();
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "INSERT INTO users (user_guid, created, hosted_uid) VALUES (@u, 0, @h) ON CONFLICT(user_guid) DO UPDATE SET hosted_uid = excluded.hosted_uid;" +
+        cmd.CommandText = "INSERT INTO users (user_guid, created, hosted_uid, hosted_linked, linked_dump) VALUES (@u, 0, @h, @l, @d) " +
+                          "ON CONFLICT(user_guid) DO UPDATE SET hosted_uid = excluded.hosted_uid, hosted_linked = excluded.hosted_linked, linked_dump = excluded.linked_dump;" +
                           "INSERT INTO user_data (user_guid, key, value, last_updated) VALUES (@u, 'PlayerData', @v, @t)";
         cmd.Parameters.AddWithValue("@u", user);
         cmd.Parameters.AddWithValue("@h", (object?)linkedTo ?? DBNull.Value);
+        cmd.Parameters.AddWithValue("@l", linkedTo == null ? DBNull.Value : linkedBeforeDump ? updated - 1 : updated + 1);
+        cmd.Parameters.AddWithValue("@d", linkedTo == null || linkedBeforeDump ? DBNull.Value : dump);
         cmd.Parameters.AddWithValue("@v", dump);
         cmd.Parameters.AddWithValue("@t", updated);
         cmd.ExecuteNonQuery();
@@ -95,6 +99,7 @@ public sealed class LegacyDumpSeedTests : IDisposable
         { "forged: the dump of an in-house account no link names", "unlinked", Rich, Rich, NewPlayer },
         { "a dump that does not read holds nothing", "garbage", Rich, Rich, NewPlayer },
         { "forged: a dump that started another account's wallet (its account linked anew)", "spent", Rich, Rich, NewPlayer },
+        { "forged: a dump the linked client wrote after the tie", "after", Rich, Rich, NewPlayer },
     };
 
     [Theory]
@@ -104,6 +109,7 @@ public sealed class LegacyDumpSeedTests : IDisposable
         switch (where)
         {
             case "linked": Store("inhouse-ann", server.Uid, Dump(dump)); break;
+            case "after": Store("inhouse-ann", server.Uid, Dump(dump), linkedBeforeDump: true); break;
             case "other": Store("inhouse-bob", "someone-else", Dump(dump)); break;
             case "unlinked": Store("inhouse-bob", null, Dump(dump)); break;
             case "garbage": Store("inhouse-ann", server.Uid, "bm90IGEgZHVtcA=="); break;
@@ -132,19 +138,30 @@ public sealed class LegacyDumpSeedTests : IDisposable
         Assert.Equal(server.Uid, server.Backend.AdminDocuments.Get(SnapshotWalletSeed.DumpSeedPath("inhouse-ann"))!["uid"]);
     }
 
-    [Fact]
-    public void The_in_house_server_beside_the_store_seeds_from_the_dump_its_linked_player_stored_over_its_api()
+    /// <summary>
+    /// Over the embedded server's own calls: a dump the in-house account stored before it was tied to this account
+    /// starts the wallet; the forged order (mint the link, sign in with it, write a rich dump, upload) starts a new player.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_in_house_server_beside_the_store_seeds_only_from_the_dump_it_held_before_the_link(bool dumpBeforeLink)
     {
         var backend = server.Backend;
         using var inHouse = new InHouseFixture(InHouseBackendHost.OptionsBeside(InHouseFixture.NewFolder(), () => backend) with { Seed = false });
         // as the game's embedded server is put beside its store
         GameServer.UseLegacyDumps(backend, inHouse.Server);
         var token = (string)server.Call(InHouseLinkServer.FunctionName, new Dictionary<string, object?>())["token"]!;
-        var ticket = (string)inHouse.Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{Guid.NewGuid()}}","UserName":"Ann","HostedLinkToken":"{{token}}"}""")["SessionTicket"]!;
+        var device = Guid.NewGuid().ToString();
+        System.Text.Json.Nodes.JsonObject SignIn(string link, string secret) =>
+            inHouse.Data("/Fernwick/Users/LoginWithAnonymous", $$"""{"DeviceId":"{{device}}","UserName":"Ann","HostedLinkToken":"{{link}}","DeviceSecret":"{{secret}}"}""");
+        var first = SignIn(dumpBeforeLink ? "" : token, "");
+        var ticket = (string)first["SessionTicket"]!;
         inHouse.Data("/UserData/Update", "{\"Data\":{\"PlayerData\":\"" + Dump(Rich) + "\"}}", ticket);
+        if (dumpBeforeLink) SignIn(token, (string)first["DeviceSecret"]!);
 
         FirstUpload(new long[] { int.MaxValue, 99_999, 10, 5, 99_999_999, 999 });
 
-        Assert.Equal(Rich, Wallet());
+        Assert.Equal(dumpBeforeLink ? Rich : NewPlayer, Wallet());
     }
 }

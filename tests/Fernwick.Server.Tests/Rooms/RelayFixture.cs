@@ -9,9 +9,9 @@ public sealed class RelayFixture : IDisposable
     public readonly RoomRelayServer Server;
     private readonly List<TestClient> clients = new();
 
-    public RelayFixture(RoomEventRules? rules = null)
+    public RelayFixture(RoomEventRules? rules = null, IRoomMembershipSource? membership = null)
     {
-        Server = new RoomRelayServer(rules);
+        Server = new RoomRelayServer(rules, membership);
         Assert.True(Server.Start(0));
     }
 

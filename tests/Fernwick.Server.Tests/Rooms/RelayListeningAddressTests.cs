@@ -24,6 +24,30 @@ public class RelayListeningAddressTests
         Assert.Equal(new[] { IPAddress.Parse(v4), IPAddress.Parse(v6) }.Select(a => a.ToString()).Order(), bound.Select(a => a.ToString()).Order());
     }
 
+    /// <summary>(the host the client reaches the relay by): its own socket answers on the loopbacks only, as the relay does.</summary>
+    [Theory]
+    [InlineData("127.0.0.1")]
+    [InlineData("::1")]
+    [InlineData("localhost")]
+    public void A_client_of_a_relay_on_this_machine_listens_on_the_loopbacks_only(string host)
+    {
+        using var relay = new RoomRelayHosting().TryStart(0, listenAll: false);
+        Assert.NotNull(relay);
+        using var client = new RoomServiceClient(host, relay!.Port);
+        Assert.True(client.Connect());
+        var end = System.Diagnostics.Stopwatch.StartNew(); // only ends a hung test: see ServerFixture.HungAfter
+        while (!client.IsConnectedAndReady && end.Elapsed < ServerFixture.HungAfter)
+        {
+            client.Service();
+            Thread.Sleep(2);
+        }
+        Assert.True(client.IsConnectedAndReady, "no answer over " + host);
+        var bound = BoundUdpAddresses(client.LocalPort);
+        if (bound == null) return; // a machine without the kernel's socket tables to read
+        Assert.NotEmpty(bound);
+        Assert.All(bound, a => Assert.True(IPAddress.IsLoopback(a), client.LocalPort + " listens on " + a));
+    }
+
     [Fact]
     public void A_second_relay_on_a_held_port_is_refused_and_the_holder_answers_on_both_loopbacks()
     {

@@ -8,8 +8,9 @@ namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
 /// The advert views on the game's server: "beginAdView" when an advert starts, "finishAdView" when it closes and
-/// "claimAdReward" for what a completed one pays (applied to the wallet like every grant). Without the backend
-/// no view opens, so no advert plays that could not be paid.
+/// "claimAdReward" for what a completed one pays (applied to the wallet like every grant), with the test advert
+/// network's SDK reports beside them ("adNetworkShow", "adNetworkComplete"), on which the network confirms the view
+/// to the server itself. Without the backend no view opens, so no advert plays that could not be paid.
 /// </summary>
 public sealed class ServerAdViews : IAdViews
 {
@@ -29,7 +30,17 @@ public sealed class ServerAdViews : IAdViews
                 return;
             }
             var seconds = Convert.ToSingle(data.GetValueOrDefault("rewardSeconds") ?? 0, CultureInfo.InvariantCulture);
-            done(new AdViewTicket(viewId, seconds), "ok");
+            // the test network's SDK reports the advert it shows, the game's view as its custom data: the network's
+            // own record is what it confirms the view to the server by
+            service.CallCallable("adNetworkShow", new Dictionary<string, object?> { ["viewId"] = viewId, ["placement"] = placement }, shown =>
+            {
+                if (!shown.IsSuccess || shown.Data?.GetValueOrDefault("accepted") is not true)
+                {
+                    done(null, shown.Data?.GetValueOrDefault("reason") as string ?? shown.ErrorMessage ?? "no_fill");
+                    return;
+                }
+                done(new AdViewTicket(viewId, seconds), "ok");
+            });
         });
     }
 
@@ -41,11 +52,15 @@ public sealed class ServerAdViews : IAdViews
             return;
         }
         var payload = new Dictionary<string, object?> { ["viewId"] = viewId, ["outcome"] = outcome == AdOutcome.Completed ? "completed" : "abandoned" };
-        service.CallCallable("finishAdView", payload, result =>
+        void Close() => service.CallCallable("finishAdView", payload, result =>
         {
             var data = result.Data;
             done(result.IsSuccess && data?.GetValueOrDefault("accepted") is true, data?.GetValueOrDefault("reason") as string ?? result.ErrorMessage ?? "refused");
         });
+        // a completed advert is the network's to confirm: its SDK reports the end, then the view is closed
+        if (outcome == AdOutcome.Completed)
+            service.CallCallable("adNetworkComplete", new Dictionary<string, object?> { ["viewId"] = viewId }, _ => Close());
+        else Close();
     }
 
     public void Claim(string viewId, string placement, Action<bool, int, string> done)

@@ -23,7 +23,7 @@ public static class MenuReturn
         ("GunStoreButton", "TRADING POST", MenuState.Shops),
         ("TrophiesButton", "TROPHIES", MenuState.Trophies),
         ("CharacterButton", "CHARACTER", MenuState.Equipment),
-        // the board is not in this version: it answers with its coming-soon notice
+        // the board opens over Home, with no state of its own
         ("LeaderboardButton", "LEADERBOARD", null),
     ];
 
@@ -40,7 +40,7 @@ public static class MenuReturn
     /// </summary>
     public static IEnumerator FarmStandsAndHubAnswers(ScriptedPlayer player, string after = "the return to the menu")
     {
-        yield return player.Until(() => ScriptedPlayer.ActiveScene == GameScenes.Menu && MenuController.Instance != null && MenuController_UI.Instance != null
+        yield return player.Until(() => PlayerSight.ActiveScene == GameScenes.Menu && MenuController.Instance != null && MenuController_UI.Instance != null
                                         && MenuFarmSpawner.Instance is { IsSpawning: false } && !LoadingScreen.IsShowing,
             $"the menu with its farm spawned after {after}", 60 * 120);
         yield return ScriptedPlayer.Frames(4);
@@ -64,14 +64,14 @@ public static class MenuReturn
 
         foreach (var (buttonName, caption, opens) in HubButtons)
         {
-            var button = ScriptedPlayer.ShownButton(buttonName) ?? throw Fail(after, $"{caption} is not on Home");
+            var button = PlayerSight.ShownButton(buttonName) ?? throw Fail(after, $"{caption} is not on Home");
             if (!button.IsInteractable()) throw Fail(after, $"{caption} is greyed out");
             yield return player.ClickButton(buttonName);
             if (opens is { } state)
                 yield return player.Until(() => MenuController.Instance!.menuState == state || MessageController.MessageCurrentlyDisplayed,
                     $"{caption} to open {state} after {after}", 60 * 10);
             else
-                yield return player.Until(() => MenuController_UI.Instance!.comingSoonPanel is { activeInHierarchy: true },
+                yield return player.Until(() => MenuController_UI.Instance!.comingSoonPanel is { activeInHierarchy: true } || Menu.Shell.Live.LiveGreyboxScreens.Open() != null,
                     $"{caption} to answer after {after}", 60 * 10);
             NoFarmWarningIsNotUp(after, caption);
             // HUNT asks first when the hunter has no gun or a gun without rounds: that is an answer too
@@ -81,7 +81,7 @@ public static class MenuReturn
             yield return GoHome(player, after);
         }
 
-        var photo = ScriptedPlayer.ShownButton("PhotoModeButton") ?? throw Fail(after, "PHOTO is not on Home");
+        var photo = PlayerSight.ShownButton("PhotoModeButton") ?? throw Fail(after, "PHOTO is not on Home");
         if (!photo.IsInteractable()) throw Fail(after, "PHOTO is greyed out");
         yield return player.ClickButton("PhotoModeButton");
         yield return ScriptedPlayer.Frames(3);
@@ -122,7 +122,7 @@ public static class MenuReturn
                 yield return ScriptedPlayer.Frames(2);
                 continue;
             }
-            if (ScriptedPlayer.ScreenIsFree) yield break;
+            if (PlayerSight.ScreenIsFree) yield break;
             yield return ScriptedPlayer.Frames(10);
         }
         throw Fail(after, "the menu never came free of notices");
@@ -142,7 +142,7 @@ public static class MenuReturn
         for (var i = 0; i < 6; i++)
         {
             if (MenuController.Instance!.menuState == MenuState.Home && MenuController_UI.Instance!.comingSoonPanel is not { activeInHierarchy: true }
-                && ScriptedPlayer.ScreenIsFree && ScriptedPlayer.ShownButton("EquipmentButton") != null)
+                && Menu.Shell.Live.LiveGreyboxScreens.Open() == null && PlayerSight.ScreenIsFree && PlayerSight.ShownButton("EquipmentButton") != null)
                 yield break;
             if (MessageController.MessageCurrentlyDisplayed) yield return AnswerLast(player);
             else
@@ -154,5 +154,5 @@ public static class MenuReturn
         throw Fail(after, "Escape did not bring the menu back to Home");
     }
 
-    private static PlaythroughFailure Fail(string after, string what) => new($"after {after}: {what}; {ScriptedPlayer.ScreenState()}");
+    private static PlaythroughFailure Fail(string after, string what) => new($"after {after}: {what}; {PlayerSight.ScreenState()}");
 }

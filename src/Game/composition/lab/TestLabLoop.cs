@@ -149,7 +149,7 @@ public sealed class TestLabLoop : ITestLabLoop
         /// <summary>The tutorial's twelve stages, played to the first launch's setup.</summary>
         private IEnumerator Tutorial()
         {
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.Ftue && FTUEController.Instance is { initialized: true }
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Ftue && FTUEController.Instance is { initialized: true }
                                      && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
             var ftue = FTUEController.Instance!;
             yield return CloseTutorialMessage();
@@ -182,8 +182,8 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return player.ClickAt(claim.ftueSellButtonRect.center);
             yield return Until(() => ftue.ftueStage == FTUE_Stage.FinalMessage, "the tutorial's final message", 60 * 5);
             yield return CloseTutorialMessage();
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup }
-                                     && ScriptedPlayer.ScreenIsFree, "the first launch's biome choice after the tutorial");
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup }
+                                     && PlayerSight.ScreenIsFree, "the first launch's biome choice after the tutorial");
         }
 
         /// <summary>The starter biome chosen for the home land: the menu's Home with the starting money.</summary>
@@ -202,8 +202,8 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             var amount = FirstGameLaunchSetupController.ResolveStartingMoney();
             yield return Until(() => FtueStartingMoney.IsSettled, "the starting money settled by the server", 60 * 30);
-            ScriptedPlayer.Check(SaveManager.Money == amount && ScriptedPlayer.ServerBalance("money") == amount,
-                $"the wallet holds the starting money {amount} (the game shows {SaveManager.Money}, the server holds {ScriptedPlayer.ServerBalance("money")})");
+            ScriptedPlayer.Check(SaveManager.Money == amount && PlayerSight.ServerBalance("money") == amount,
+                $"the wallet holds the starting money {amount} (the game shows {SaveManager.Money}, the server holds {PlayerSight.ServerBalance("money")})");
             yield return ScriptedPlayer.Seconds(1.5f);
             var popup = StartingMoneyPopupController.Instance!;
             ScriptedPlayer.Check(popup.moneyAmountLabel?.text == Tools.FormatMoney(amount), $"the popup shows {Tools.FormatMoney(amount)} (it shows {popup.moneyAmountLabel?.text})");
@@ -218,8 +218,8 @@ public sealed class TestLabLoop : ITestLabLoop
         private IEnumerator FreeHunt()
         {
             yield return StartFreeHunt();
-            moneyBeforeHunt = ScriptedPlayer.ServerBalance("money");
-            var hunter = ScriptedPlayer.Hunter!;
+            moneyBeforeHunt = PlayerSight.ServerBalance("money");
+            var hunter = PlayerSight.Hunter!;
             var gc = GameplayController.Instance!;
             AnimalController? deer = null;
             yield return player.ShootToKill(FreeHuntQuarry(hunter), 200, 6, WaitFrames, d => deer = d);
@@ -239,7 +239,7 @@ public sealed class TestLabLoop : ITestLabLoop
             ScriptedPlayer.Check(gc.carriedTrophies.Count == 1, "the deer carried as a trophy");
             ScriptedPlayer.Check(!hunter.aiming, "the scope down");
             yield return ReturnToFarm();
-            yield return Until(() => ScriptedPlayer.ServerBalance("money") > moneyBeforeHunt, "the server's pay for the hunt", 60 * 30);
+            yield return Until(() => PlayerSight.ServerBalance("money") > moneyBeforeHunt, "the server's pay for the hunt", 60 * 30);
         }
 
         /// <summary>How long the hunter waits for a deer before he takes the rifle's other game, in seconds of the hunt.</summary>
@@ -258,7 +258,7 @@ public sealed class TestLabLoop : ITestLabLoop
             bool MeantFor(AnimalController a) => hunter.currentFpsRig?.weapon is { weaponInfo: { } gun } held && a.info is { } species
                 && IWeaponHuntTargets.Current.OwnsAnimalAtStage(gun.name, held.data?.GetTier ?? 0, species.animalGuid);
             return new Quarry("deer or other game of the rifle's",
-                a => deer.Takes(a) || Time.time - from >= DeerPatienceSeconds && MeantFor(a) && !ScriptedPlayer.LiveAnimals.Any(deer.Takes));
+                a => deer.Takes(a) || Time.time - from >= DeerPatienceSeconds && MeantFor(a) && !PlayerSight.LiveAnimals.Any(deer.Takes));
         }
 
         /// <summary>Esc opens the land menu; "Return to farm", 1 says yes, and the menu's notices are closed.</summary>
@@ -269,7 +269,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return player.ClickHud("Return to farm");
             yield return Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question", 60 * 5);
             yield return player.Tap(KeyCode.Alpha1);
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the hunt");
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the hunt");
         }
 
         // ---- the menu ----
@@ -296,7 +296,7 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return GoHome();
             yield return player.ClickButton("GunStoreButton");
-            yield return Until(() => MenuController.Instance!.menuState == MenuState.Shops && ScriptedPlayer.ShownButton("Tile_" + FirstGun) != null && ScriptedPlayer.ScreenIsFree,
+            yield return Until(() => MenuController.Instance!.menuState == MenuState.Shops && PlayerSight.ShownButton("Tile_" + FirstGun) != null && PlayerSight.ScreenIsFree,
                 "the trading post's guns", 60 * 20);
             yield return player.ClickButton("Tile_" + FirstGun);
             yield return ScriptedPlayer.Frames(2);
@@ -305,11 +305,11 @@ public sealed class TestLabLoop : ITestLabLoop
             var shop = GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
             ScriptedPlayer.Check((shop.selected, shop.selectedStage) == (FirstGun, 0), $"the counter on {FirstGun} at stock (it shows {shop.selected} at stage {shop.selectedStage})");
             var price = Tools.GetFinancesResources()!.GetWeaponShopPrice(Tools.GetWeaponInfo(FirstGun), 0);
-            var money = ScriptedPlayer.ServerBalance("money");
+            var money = PlayerSight.ServerBalance("money");
             ScriptedPlayer.Check(price > 0 && price <= money, $"the gun on sale for {price}, within the {money} the server holds");
             yield return player.ClickButton("BuyButton");
             yield return Until(() => shop.Owned(FirstGun) != null, "the gun bought on the server", 60 * 20);
-            yield return Until(() => ScriptedPlayer.ServerBalance("money") == money - price, $"the server charging {price}", 60 * 20);
+            yield return Until(() => PlayerSight.ServerBalance("money") == money - price, $"the server charging {price}", 60 * 20);
         }
 
         /// <summary>The locker leads the new gun's owner through fitting the better scope, the last step for free.</summary>
@@ -356,13 +356,13 @@ public sealed class TestLabLoop : ITestLabLoop
         /// <summary>A duck round with the shotgun to its end screen, its experience paid by the server, and home.</summary>
         private IEnumerator DuckHunt()
         {
-            var xp = ScriptedPlayer.ServerBalance("xp");
+            var xp = PlayerSight.ServerBalance("xp");
             yield return OpenPlay();
             yield return player.ClickButton("DuckHuntButton");
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.TerrainGenerator && ScriptedPlayer.Hunter != null && !LoadingScreen.IsShowing
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.TerrainGenerator && PlayerSight.Hunter != null && !LoadingScreen.IsShowing
                                      && DuckHuntController.Instance != null, "the hunter at the pond");
             yield return Until(() => FlyingDucks.Count > 0, "a wave of ducks in the air");
-            var hunter = ScriptedPlayer.Hunter!;
+            var hunter = PlayerSight.Hunter!;
             yield return player.Click(1);
             yield return Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the shotgun at the shoulder", 60 * 5);
             var round = DuckHuntController.Instance!;
@@ -389,13 +389,13 @@ public sealed class TestLabLoop : ITestLabLoop
             }
             var end = DuckHuntCompleteHud.Instance!;
             yield return Until(() => end.ButtonsShown, "the end screen's buttons", 60 * 10);
-            for (var i = 0; i < 3 && ScriptedPlayer.ActiveScene != GameScenes.Menu; i++)
+            for (var i = 0; i < 3 && PlayerSight.ActiveScene != GameScenes.Menu; i++)
             {
-                if (ScriptedPlayer.ShownDocumentButton("home-button") != null) yield return player.ClickButton("home-button");
+                if (PlayerSight.ShownDocumentButton("home-button") != null) yield return player.ClickButton("home-button");
                 yield return ScriptedPlayer.Frames(30);
             }
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing, "the menu after the duck hunt");
-            yield return Until(() => ScriptedPlayer.ServerBalance("xp") >= xp + 10, "the round's experience on the server", 60 * 20);
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing, "the menu after the duck hunt");
+            yield return Until(() => PlayerSight.ServerBalance("xp") >= xp + 10, "the round's experience on the server", 60 * 20);
         }
 
         /// <summary>The range: onto the stand, a series of five at ten yards that scores, and Backspace home.</summary>
@@ -403,7 +403,7 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return OpenPlay();
             yield return player.ClickButton("TargetRangeButton");
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.IndoorShootingRange && ScriptedPlayer.Hunter != null && !LoadingScreen.IsShowing, "the range");
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.IndoorShootingRange && PlayerSight.Hunter != null && !LoadingScreen.IsShowing, "the range");
             var range = ShootingRangeController.Instance!;
             player.Input.Press(KeyCode.W);
             yield return Until(() => range.state == ShootingRangeState.SettingUp, "the stand's setup screen", 60 * 5);
@@ -418,7 +418,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return ScriptedPlayer.Frames(40);
             while (range.state == ShootingRangeState.Shooting)
             {
-                var hunter = ScriptedPlayer.Hunter!;
+                var hunter = PlayerSight.Hunter!;
                 if (hunter.currentFpsRig!.ammoInMag == 0)
                 {
                     yield return player.Tap(KeyCode.R);
@@ -444,7 +444,7 @@ public sealed class TestLabLoop : ITestLabLoop
             ScriptedPlayer.Check(range.state == ShootingRangeState.Results && range.myPoints > 0, $"the series scored (it scored {range.myPoints})");
             yield return ScriptedPlayer.Frames(30);
             yield return player.Tap(KeyCode.Backspace);
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing, "the menu after the range");
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing, "the menu after the range");
         }
 
         // ---- the members' club ----
@@ -453,7 +453,7 @@ public sealed class TestLabLoop : ITestLabLoop
         private IEnumerator Membership()
         {
             yield return GoHome();
-            yield return Until(() => ScriptedPlayer.ShownButton("Buttn") != null, "BECOME A MEMBER on Home", 60 * 20);
+            yield return Until(() => PlayerSight.ShownButton("Buttn") != null, "BECOME A MEMBER on Home", 60 * 20);
             yield return player.ClickButton("Buttn");
             yield return ScriptedPlayer.Frames(2);
             yield return player.ClickButton("ProductButton0");
@@ -480,7 +480,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return StartFreeHunt();
             yield return Until(() => HuntingDogHunt.Instance is { ready: true }, "the dog beside the hunter", 60 * 30);
             var dog = HuntingDogHunt.Instance!;
-            var hunter = ScriptedPlayer.Hunter!;
+            var hunter = PlayerSight.Hunter!;
             // the hunter walks a few steps and the dog keeps with him
             yield return player.Hold(KeyCode.W, 60 * 4);
             yield return ScriptedPlayer.Seconds(3);
@@ -499,7 +499,7 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return OpenPlay();
             yield return player.ClickButton("FreeHuntButton");
-            yield return Until(() => ScriptedPlayer.ShownButton("HostPrivate") is { interactable: true }, "HOST ROOM usable", 60 * 150);
+            yield return Until(() => PlayerSight.ShownButton("HostPrivate") is { interactable: true }, "HOST ROOM usable", 60 * 150);
             yield return player.ClickButton("HostPrivate");
             yield return OnTheLand();
             yield return Until(() => MultiplayerController.InRoom && GameplayUI.Instance is { roomCodeText.active: true }, "the room's code on the hunt screen", 60 * 30);
@@ -533,15 +533,15 @@ public sealed class TestLabLoop : ITestLabLoop
         private IEnumerator FreeGold()
         {
             yield return GoHome();
-            var gold = ScriptedPlayer.ServerBalance("gold");
-            yield return player.ClickButton("WatchAdsForGoldButton");
-            yield return Until(() => ScriptedPlayer.ShownButton("WatchAdButton") is { interactable: true }, "the free-gold screen offering a video", 60 * 20);
+            var gold = PlayerSight.ServerBalance("gold");
+            yield return player.ClickButton("FreeGoldButton");
+            yield return Until(() => PlayerSight.ShownButton("WatchAdButton") is { interactable: true }, "the free-gold screen offering a video", 60 * 20);
             yield return player.ClickButton("WatchAdButton");
             yield return Until(() => AdvertOverlay.IsShowing, "the test advert on screen", 60 * 20);
             var advert = AdvertOverlay.Instance!.Advert!;
             yield return Until(() => advert.RewardEarned, "the advert's reward time", 60 * 60);
             yield return player.ClickAt(AdvertOverlay.CloseRect(Screen.width, Screen.height).center);
-            yield return Until(() => ScriptedPlayer.ServerBalance("gold") > gold && SaveManager.Gold == ScriptedPlayer.ServerBalance("gold"), "the server's gold in the wallet", 60 * 20);
+            yield return Until(() => PlayerSight.ServerBalance("gold") > gold && SaveManager.Gold == PlayerSight.ServerBalance("gold"), "the server's gold in the wallet", 60 * 20);
             yield return GoHome();
         }
 
@@ -561,11 +561,11 @@ public sealed class TestLabLoop : ITestLabLoop
         private IEnumerator OnTheLand()
         {
             yield return Until(() => SpawnPlaceSelectorScreen.Instance is { shown: true, confirmButton.rect.width: > 0 }
-                                                   || ScriptedPlayer.ActiveScene == GameScenes.TerrainGenerator && ScriptedPlayer.Hunter != null,
+                                                   || PlayerSight.ActiveScene == GameScenes.TerrainGenerator && PlayerSight.Hunter != null,
                 "the start place's choice or the hunter on the land");
             if (SpawnPlaceSelectorScreen.Instance is { shown: true } places) yield return player.ClickHud(places.confirmButton);
-            yield return Until(() => ScriptedPlayer.ActiveScene == GameScenes.TerrainGenerator && ScriptedPlayer.Hunter != null && !LoadingScreen.IsShowing
-                                     && ScriptedPlayer.LiveAnimals.Count > 0, "the hunter on the land with animals about");
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.TerrainGenerator && PlayerSight.Hunter != null && !LoadingScreen.IsShowing
+                                     && PlayerSight.LiveAnimals.Count > 0, "the hunter on the land with animals about");
         }
     }
 }

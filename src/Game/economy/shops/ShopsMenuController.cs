@@ -275,9 +275,10 @@ public class ShopsMenuController : IShopPriceView
         var stage = (Weapons.WeaponStage)Math.Clamp(selectedStage, 0, 3);
         var at = WeaponShopCategoryRail.FindIndexInStage(rail, stageStart, stageCount, stage, selectedWeaponInfoName, -1);
         if (at < 0 || at >= rail.Count || rail[at].stockWeaponInfo?.name != selectedWeaponInfoName) return;
-        var first = WeaponShopCategoryRail.GetStageStart(stage, stageStart, stageCount);
+        // the next position along the rail, kept to the stage on show: past either end of its segment lies another stage
         var next = at + (right ? 1 : -1);
-        if (next < first || next >= first + stageCount[(int)stage] || rail[next].stockWeaponInfo?.name is not { Length: > 0 } name) return;
+        if (next < 0 || next >= rail.Count || WeaponShopCategoryRail.GetStageForIndex(next, stageStart, stageCount) != stage
+            || rail[next].stockWeaponInfo?.name is not { Length: > 0 } name) return;
         var owned = Weapons.WeaponProgressionData.FindBestOwned(name);
         OpenWeaponByName(name, owned == null || Weapons.WeaponTierUpgrade.CanSelect((int)stage, owned.GetTier) ? (int)stage : DefaultStageOf(name));
     }

@@ -150,6 +150,10 @@ public sealed class WeaponShopPreview : Behaviour
         if (pivot == null || previewCamera == null) return;
         pivot.localRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, pitch * MathUtil.Deg2Rad, 0);
         previewCamera.orthographicSize = baseSize * zoom;
+        // the chosen gun stands a little right of the view's middle, clear of the caliber caption over its top left;
+        // the shift follows the zoom, since it is a share of the view's width
+        pivot.localPosition = Vector3.Zero;
+        pivot.position += WeaponShopDisplayPose.ResolveSelectorOffset(pivot.position, previewCamera);
     }
 
     private static void SetLayer(Transform t, int layer)

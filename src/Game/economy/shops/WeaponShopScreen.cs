@@ -25,6 +25,8 @@ public sealed class WeaponShopScreen : Behaviour
     public WeaponStatsPanel? stats;
     public RawImage? bigPicture;
     public Text? nameText, familyText, copyText, ownedText, statusText, caliberText;
+    /// <summary>The day's contract bonus the chosen gun earns, shown only while the bonuses run and it earns one.</summary>
+    public Text? contractBonusText;
     /// <summary>The round of the chosen gun's caliber, beside its caption.</summary>
     public Image? ammoIcon;
     public readonly List<Button> stageButtons = new();
@@ -126,6 +128,13 @@ public sealed class WeaponShopScreen : Behaviour
         shop.caliberText = UiBuild.Label(side, "CaliberCaption", "", 15);
         shop.caliberText.rectTransform.SetTopLeft(40, 44, 200, 22);
         shop.caliberText.raycastTarget = false;
+        // under the caliber, left of the picture's own caption: a long line shrinks rather than run under it
+        shop.contractBonusText = UiBuild.Label(side, "ContractBonusLine", "", 12, TextAnchor.MiddleLeft);
+        shop.contractBonusText.rectTransform.SetTopLeft(18, 70, 200, 18);
+        shop.contractBonusText.wrap = false;
+        shop.contractBonusText.minFontSize = 9;
+        shop.contractBonusText.color = new Color(0.95f, 0.78f, 0.3f);
+        shop.contractBonusText.raycastTarget = false;
         shop.closeOverviewButton = UiBuild.Button(area, "CloseOverviewButton", "ALL GUNS", 14);
         shop.closeOverviewButton.rectTransform.SetTopLeft(16, 482, 150, 32);
         shop.closeOverviewButton.onClick.AddListener(() => ShopsMenuController.Instance?.CloseOverview());
@@ -370,6 +379,14 @@ public sealed class WeaponShopScreen : Behaviour
         Refresh();
     }
 
+    private void ShowContractBonus(string weaponInfoName)
+    {
+        if (contractBonusText == null) return;
+        var label = Hunt.Contracts.HuntContractBonusRuntime.IsEnabled ? Hunt.Contracts.HuntContractBonusRuntime.GetActiveBonusLabelForWeapon(weaponInfoName) : "";
+        contractBonusText.text = label;
+        contractBonusText.gameObject.SetActive(label.Length > 0);
+    }
+
     public void Refresh()
     {
         var info = Tools.GetWeaponInfo(selected);
@@ -392,6 +409,7 @@ public sealed class WeaponShopScreen : Behaviour
         statsWeapon.data.tierOverride = selectedStage;
         stats?.SetupUpgradeComparison(statsWeapon, owned != null ? ownedTier : selectedStage, selectedStage, false);
         if (copyText != null) copyText.text = WeaponShopEfficiencyCopy.BuildShopDetailCopy(info, selectedStage);
+        ShowContractBonus(info.name);
         ShowCaliber(info);
         tryWeaponOnRangeButton?.gameObject.SetActive(FiringRangeTryoutController.IsEnabled);
         hallOfFameButton?.gameObject.SetActive(GameConfig.GunShowEnabled && openHallOfFame != null);

@@ -211,6 +211,22 @@ public static class HuntingDogLocomotion
 
     public static Vector3 HeelOffset(Vector3 forward) => -ForwardOffset(forward, FollowBehindMeters);
 
+    /// <summary>Half the angle ahead of an aiming hunter, round his look, that a following dog keeps out of.</summary>
+    public const float LineOfFireHalfAngle = 60;
+
+    /// <summary>
+    /// Whether a dog at <paramref name="dog"/> stands ahead of a hunter at <paramref name="hunter"/> looking along
+    /// <paramref name="forward"/> (flat), within <see cref="LineOfFireHalfAngle"/> of his look: where it would walk
+    /// into his shot or his scope. Beside or behind him it is out of the way.
+    /// </summary>
+    public static bool InTheLineOfFire(Vector3 dog, Vector3 hunter, Vector3 forward)
+    {
+        var to = new Vector2(dog.X - hunter.X, dog.Z - hunter.Z);
+        var look = new Vector2(forward.X, forward.Z);
+        if (to.LengthSquared() < 1e-6f || look.LengthSquared() < 1e-6f) return false;
+        return Vector2.Dot(Vector2.Normalize(to), Vector2.Normalize(look)) > MathF.Cos(LineOfFireHalfAngle * MathF.PI / 180);
+    }
+
     /// <summary>
     /// How near a dog on its way comes to the hunter. Its heel lies behind him, so from ahead (where it is put down,
     /// or where it comes back with a kill) the straight way runs through the camera, as does the way from heel to a

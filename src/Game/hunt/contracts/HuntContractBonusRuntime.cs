@@ -141,11 +141,23 @@ public static class HuntContractBonusRuntime
     {
         if (bonus == null) return "";
         var p = Percent(bonus.harvestBonusMult);
-        if (!string.IsNullOrEmpty(bonus.animalGuid)) return string.Format(CultureInfo.InvariantCulture, "{0} harvest +{1}%", bonus.animalGuid, p);
+        // the player reads the species' name, not the id a kill is matched by
+        if (!string.IsNullOrEmpty(bonus.animalGuid))
+            return string.Format(CultureInfo.InvariantCulture, "{0} harvest +{1}%", IContractWorld.Current.SpeciesNameOf(bonus.animalGuid), p);
         if (!string.IsNullOrEmpty(bonus.weaponFamily)) return string.Format(CultureInfo.InvariantCulture, "{0} weapons +{1}%", bonus.weaponFamily, p);
         if (!string.IsNullOrEmpty(bonus.weaponType)) return string.Format(CultureInfo.InvariantCulture, "{0} weapons +{1}%", bonus.weaponType, p);
         if (!string.IsNullOrEmpty(bonus.modeTag)) return string.Format(CultureInfo.InvariantCulture, "{0} mode +{1}%", bonus.modeTag, p);
         return string.Format(CultureInfo.InvariantCulture, "Contract +{0}%", p);
+    }
+
+    /// <summary>The widget lines of the bonuses alive; none while the bonuses are switched off or none is alive.</summary>
+    public static List<string> WidgetLines()
+    {
+        var lines = new List<string>();
+        if (!IsEnabled) return lines;
+        foreach (var bonus in ActiveBonuses)
+            if (FormatWidgetLine(bonus) is { Length: > 0 } line) lines.Add(line);
+        return lines;
     }
 
     private static int Percent(float multiplier) => (int)MathF.Round((multiplier - 1) * 100, MidpointRounding.ToEven);

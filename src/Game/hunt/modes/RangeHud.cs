@@ -17,7 +17,7 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class RangeHud : ScreenLayer
 {
-    public const string ControlsText = "WASD move  RMB aim  LMB fire  L breath  Q rangefinder  1/2 switch  R reload  Ctrl crouch  Esc menu, free mouse";
+    public const string ControlsText = "WASD move  RMB aim (toggle)  LMB fire  L breath  Q rangefinder  1/2 switch  R reload  Ctrl crouch  Esc menu, free mouse";
     public const float KillLineFadeStart = 6, KillLineFadeEnd = 8;
     public const int KillLinesShown = 4;
     public const float SlotWidth = WeaponSlotLayout.SlotWidth, SlotHeight = WeaponSlotLayout.SlotHeight, Margin = WeaponSlotLayout.Margin;

@@ -250,6 +250,20 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
         pendingGobbels.Clear();
     }
 
+    /// <summary>
+    /// Whether a turkey at <paramref name="turkey"/> walks again to its hold point: off the hold distance by more than
+    /// 2 m and not yet arrived there as an investigation counts arrival. A turkey 3-4 m off stood inside its
+    /// investigation's arrival ring, went idle on the next frame and was sent again, a path asked for every frame:
+    /// the requests flooded the land's one path queue (thousands waiting), and every other called turkey stood
+    /// 40-100 m out waiting for its path for minutes.
+    /// </summary>
+    public static bool NeedsResettling(Vector3 turkey, Vector3 hunter, float hold)
+    {
+        var d = Vector3.Distance(turkey, hunter);
+        if (MathF.Abs(d - hold) <= 2) return false;
+        return Vector3.Distance(turkey, HunterCallSystem.OffsetToward(hunter, turkey, hold)) >= Animals.Brain.AnimalPaths.InvestigateArrivalDistance;
+    }
+
     /// <summary>Attracted turkeys keep re-settling at the hold distance as the hunter moves or hides.</summary>
     private void UpkeepApproach()
     {
@@ -264,8 +278,8 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
                 continue;
             }
             var hold = TurkeyBehavior.HoldDistanceForHunter(TurkeyBehavior.IsConcealedInGrass(h));
-            if (MathF.Abs(d - hold) > 2 && t.state != AnimalState.Investigating)
-                t.StartInvestigating(HunterCallSystem.OffsetToward(h.position, t.transform.position, hold), TurkeyBehavior.InvestigateDuration(d), Config.lureMoveSpeed);
+            if (!NeedsResettling(t.transform.position, h.position, hold) || t.state == AnimalState.Investigating) continue;
+            t.StartInvestigating(HunterCallSystem.OffsetToward(h.position, t.transform.position, hold), TurkeyBehavior.InvestigateDuration(d), Config.lureMoveSpeed);
         }
     }
 

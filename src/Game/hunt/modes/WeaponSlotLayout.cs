@@ -41,6 +41,18 @@ public static class WeaponSlotLayout
     public static Rect Slot(int slot, int height, float slotWidth) =>
         new(Margin + slot * (slotWidth + Gap), height - Margin - SlotHeight, slotWidth, SlotHeight);
 
+    /// <summary>
+    /// Adds the slots the hunter's screen draws for <paramref name="hunter"/> now (one for each gun he carries), so
+    /// that floating marks keep off them as they keep off the screen's buttons.
+    /// </summary>
+    public static void CollectShown(Player.Controller.CharacterFpsController? hunter, int width, int height, List<Rect> into)
+    {
+        if (hunter == null) return;
+        var slotWidth = Width(hunter, width, height);
+        for (var i = 0; i < 2; i++)
+            if ((i == 0 ? hunter.weaponRig0 : hunter.weaponRig1)?.weapon?.weaponInfo != null) into.Add(Slot(i, height, slotWidth));
+    }
+
     /// <summary>The ammo-supply button of slot <paramref name="slot"/>, just above the slot and as wide.</summary>
     public static Rect Supply(int slot, int height, float slotWidth)
     {

@@ -13,12 +13,12 @@ namespace Fernwick.Game.Hunt.Population;
 public static class AnimalLevelScaling
 {
     public const int MinLevel = AnimalRewardRules.MinLevel, MaxLevel = AnimalRewardRules.MaxLevel;
-    public const float SizeStep = 0.05f, HealthStep = 0.08f;
+    public const float SizeStep = AnimalTraitRules.SizeStep, HealthStep = 0.08f;
     public const int RarenessPerLevel = 3;
     public const float HideToPenFallback = 0.8f;
 
     /// <summary>Roll weights of levels 1 to 10 (sum 100).</summary>
-    public static readonly float[] SpawnWeights = { 24, 18, 14, 12, 10, 8, 6, 4, 2.5f, 1.5f };
+    public static float[] SpawnWeights => AnimalTraitRules.SpawnWeights;
 
     private static int Step(int level)
     {
@@ -26,25 +26,13 @@ public static class AnimalLevelScaling
         return s >= 2 ? s - 1 : 0;
     }
 
-    public static int RollLevel() => RollLevelFromUnit(GameRandom.value);
+    public static int RollLevel() => AnimalTraitRules.RollLevel();
 
-    public static int RollLevelFromUnit(float unit01)
-    {
-        var total = 0f;
-        foreach (var w in SpawnWeights) total += w;
-        var v = Math.Clamp(unit01, 0, 1) * total;
-        var sum = 0f;
-        for (var i = 0; i < SpawnWeights.Length; i++)
-        {
-            sum += SpawnWeights[i];
-            if (sum >= v) return i + 1;
-        }
-        return MaxLevel;
-    }
+    public static int RollLevelFromUnit(float unit01) => AnimalTraitRules.RollLevelFromUnit(unit01);
 
     public static int ClampLevel(int level) => AnimalRewardRules.ClampLevel(level);
 
-    public static float SizeMultiplier(int level) => 1 + SizeStep * Step(level);
+    public static float SizeMultiplier(int level) => AnimalTraitRules.SizeMultiplier(level);
 
     public static float HealthMultiplier(int level) => 1 + HealthStep * Step(level);
 

@@ -14,7 +14,7 @@ public class AnimalResources
     public List<AnimalInfo> birds = new();
 
     /// <summary>Maps a uniform draw to the weight ratio of a new animal: a gentle lean towards the lighter animals.</summary>
-    public Func<float, float> animalSizeBiasCurve = u => u * (0.6f + 0.4f * u);
+    public Func<float, float> animalSizeBiasCurve = AnimalTraitRules.SizeBiasCurve;
     public float hardcoreModeAnimalsSensesMult = 1;
     public float hardcoreModeAnimalsSellPriceMult = 2;
     public float deadAnimalTotalDisappearTime = 300;

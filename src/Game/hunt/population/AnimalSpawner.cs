@@ -373,7 +373,7 @@ public sealed class AnimalSpawner : ISpawnTraits
     }
 
     public AnimalCustomConfig GenerateConfig(AnimalInfo info, float sizeMult, float senseMult, int forceLevel) =>
-        info.GenerateRandomCustomConfig(m.Resources.animalSizeBiasCurve, sizeMult, senseMult, forceLevel, AnimalLevelScaling.RollLevel, AnimalLevelScaling.SizeMultiplier);
+        info.GenerateRandomCustomConfig(m.Resources.animalSizeBiasCurve, sizeMult, senseMult, forceLevel);
 
     public IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget)
     {

@@ -417,7 +417,11 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public int groupsAroundPlayer { get => around.groupsAroundPlayer; set => around.groupsAroundPlayer = value; }
     public long sensesRefreshCount { get => around.sensesRefreshCount; set => around.sensesRefreshCount = value; }
     public IEnumerator ProcessAnimals() => around.ProcessAnimals();
-    public void RevealAllCloseAnimals() => around.RevealAllCloseAnimals();
+    public void RevealAllCloseAnimals()
+    {
+        around.RevealAllCloseAnimals();
+        services.Find<Animals.Combat.IAnimalStatsPanels>()?.HawkEyeRevealed(around.animalsAroundPlayer);
+    }
     public Transform AnimalsParent => pools.AnimalsParent;
     public Transform BirdsParent => pools.BirdsParent;
     public AnimalController InstantiateNewAnimal(AnimalInfo info) => pools.InstantiateNewAnimal(info);
@@ -518,7 +522,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public AnimalController? SpawnZombie(AnimalInfo? info, Vector3 hunterPos, float ringMin, float ringMax, float healthMult, float speedMult, float smellRange = 12, float detectionSeconds = 3, float awarenessDecayPerSecond = 15, float alertSeconds = 0.5f, float rushSpeedMult = 1) => horde.SpawnZombie(info, hunterPos, ringMin, ringMax, healthMult, speedMult, smellRange, detectionSeconds, awarenessDecayPerSecond, alertSeconds, rushSpeedMult);
     public void DespawnAllZombies() => horde.DespawnAllZombies();
     public AnimalController? SpawnAnimalDebug(string infoGuid, Vector3 pos, bool freeze, int forceLevel) => developer.SpawnAnimalDebug(infoGuid, pos, freeze, forceLevel);
-    public void SpawnBearsTest() => developer.SpawnBearsTest();
+    // the four context operations are the developer inspector's buttons (F8); the others are the test panels' and the codes'
+    [ContextMenu("Spawn bears test")] public void SpawnBearsTest() => developer.SpawnBearsTest();
     public void SpawnBisonsTest() => developer.SpawnBisonsTest();
     public void SpawnBoarsTest() => developer.SpawnBoarsTest();
     public void SpawnCougarsTest() => developer.SpawnCougarsTest();
@@ -530,7 +535,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public void SpawnElksTest() => developer.SpawnElksTest();
     public void SpawnFoxesTest() => developer.SpawnFoxesTest();
     public void SpawnRinosTest() => developer.SpawnRinosTest();
-    public void SpawnWolvesTest() => developer.SpawnWolvesTest();
+    [ContextMenu("Spawn wolves test")] public void SpawnWolvesTest() => developer.SpawnWolvesTest();
     public void SpawnRandomTest() => developer.SpawnRandomTest();
     public void SpawnAnimalAnywhere_Test(AnimalInfo info) => developer.SpawnAnimalAnywhere_Test(info);
     public AnimalInfo? TestSpawnRandomAnimalGroup() => developer.TestSpawnRandomAnimalGroup();
@@ -538,9 +543,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public void HideAllAnimalsLocally_JustForTests() => developer.HideAllAnimalsLocally_JustForTests();
     public void MarkAllAnimals() => developer.MarkAllAnimals();
     public void UnmarkAllAnimals() => developer.UnmarkAllAnimals();
-    public void TestAnimalSound() => developer.TestAnimalSound();
-    public SpawnedAnimalsData TryGetSpawnedData() => developer.TryGetSpawnedData();
-    public static (string Label, Action<AnimalsManager> Run)[] DeveloperMenu => PopulationDeveloperTools.DeveloperMenu;
+    [ContextMenu("Test animal sound")] public void TestAnimalSound() => developer.TestAnimalSound();
+    [ContextMenu("Try get spawned animals data")] public SpawnedAnimalsData TryGetSpawnedData() => developer.TryGetSpawnedData();
     public void ToggleOneShotKills(bool on) => developer.ToggleOneShotKills(on);
     public void ToggleShowExtraInfo(bool on) => developer.ToggleShowExtraInfo(on);
     public void ToggleNeverHideStatsPanels(bool on) => developer.ToggleNeverHideStatsPanels(on);

@@ -190,7 +190,7 @@ public static class MapAnimalSeeder
     {
         var level = ICareerSpawnLevels.Current.PlatinumForcedLevel();
         if (level < 1 && rollLevel != null) level = rollLevel();
-        var config = info.GenerateRandomCustomConfig(resources.animalSizeBiasCurve, 1, 1, level, AnimalLevelScaling.RollLevel, AnimalLevelScaling.SizeMultiplier);
+        var config = info.GenerateRandomCustomConfig(resources.animalSizeBiasCurve, 1, 1, level);
         config.sensesMultiplier *= sensesMult;
         return config;
     }

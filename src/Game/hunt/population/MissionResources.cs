@@ -36,13 +36,13 @@ public sealed class MissionResources
         heliHuntAnimals = new List<AnimalInfo>
         {
             new() { animalGuid = "gldqmxvi", animalName = "Wild Boar" },
-            new() { animalGuid = "gdawlqweqe", animalName = "Whitetail Deer" },
+            new() { animalGuid = "gdawlqweqe", animalName = "White-tail Deer" },
             new() { animalGuid = "pronghorn01", animalName = "Pronghorn" },
             new() { animalGuid = "qwpsakgdwi", animalName = "Elk" },
         },
         guidedHuntAnimals = new List<AnimalInfo>
         {
-            new() { animalGuid = "gdawlqweqe", animalName = "Whitetail Deer" },
+            new() { animalGuid = "gdawlqweqe", animalName = "White-tail Deer" },
             new() { animalGuid = "gldqmxvi", animalName = "Wild Boar" },
             new() { animalGuid = "gldkgieiqslsg", animalName = "Moose" },
             new() { animalGuid = "blackbear01", animalName = "Black Bear" },

@@ -141,15 +141,6 @@ public sealed class PopulationDeveloperTools
     /// <summary>"Try get spawned animals data": builds the join snapshot and drops it.</summary>
     public SpawnedAnimalsData TryGetSpawnedData() => m.GetAllSpawnedAnimalsData();
 
-    /// <summary>The developer menu's labels for the operations it offers on the manager.</summary>
-    public static readonly (string Label, Action<AnimalsManager> Run)[] DeveloperMenu =
-    {
-        ("Try get spawned animals data", m => m.TryGetSpawnedData()),
-        ("Test animal sound", m => m.TestAnimalSound()),
-        ("Spawn bears test", m => m.SpawnBearsTest()),
-        ("Spawn wolves test", m => m.SpawnWolvesTest()),
-    };
-
     public void ToggleOneShotKills(bool on) => m.oneShotKills = on;
     public void ToggleShowExtraInfo(bool on) => m.showExtraInfo = on;
     public void ToggleNeverHideStatsPanels(bool on) => m.neverHideAnimalStatPanels = on;

@@ -60,6 +60,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override WeaponFamily? FamilyRowOf(string weaponInfoName) => WeaponFamilyCatalog.Get(weaponInfoName)?.family;
 
+    public override string SpeciesNameOf(string speciesId) =>
+        AnimalResources.Get().GetAnimalInfo(speciesId)?.animalName is { Length: > 0 } name ? name : speciesId;
+
     public override AnimalFitRequirement ResolveRequirement(string speciesGuid, string variantId, int level)
     {
         var r = AnimalCatalogRemote.ResolveWeaponRequirement(speciesGuid, variantId);

@@ -227,25 +227,25 @@ public static class BiomeContent
         Add(new BiomeInfo
         {
             biomeName = "South Eastern", sprite = "biome_southeastern", displayOrder = 0,
-            animalInfos = new[] { Species("gdawlqweqe", "Whitetail Deer"), Species("gldqmxvi", "Wild Boar"), Species("coyote01", "Coyote") },
+            animalInfos = new[] { Species("gdawlqweqe", "White-tail Deer"), Species("gldqmxvi", "Wild Boar"), Species("coyote01", "Coyote") },
             birdInfos = new[] { Species("mallard01", "Mallard") },
         }, SouthEastern);
         Add(new BiomeInfo
         {
             biomeName = "Northern Forest", sprite = "biome_northernforest", displayOrder = 1,
-            animalInfos = new[] { Species("gldkgieiqslsg", "Moose"), Species("qkavnqek", "Grey Wolf"), Species("blackbear01", "Black Bear") },
+            animalInfos = new[] { Species("gldkgieiqslsg", "Moose"), Species("qkavnqek", "Grey Wolf"), Species("blackbear01", "Black Bear"), Species("jpqosjvusk", "Raccoon") },
             birdInfos = new[] { Species("goose01", "Canada Goose") },
         }, NorthernForest);
         Add(new BiomeInfo
         {
             biomeName = "Great Plains", sprite = "biome_greatplains", displayOrder = 2,
-            animalInfos = new[] { Species("pronghorn01", "Pronghorn"), Species("qslvjdqiksv", "Bison"), Species("coyote01", "Coyote") },
+            animalInfos = new[] { Species("pronghorn01", "Pronghorn"), Species("qslvjdqiksv", "Bison"), Species("coyote01", "Coyote"), Species("glpsqwekfs", "Mule Deer") },
             birdInfos = new[] { Species("pheasant01", "Pheasant") },
         }, GreatPlains);
         Add(new BiomeInfo
         {
             biomeName = "Rocky Mountains", sprite = "biome_rockymountains", displayOrder = 3, requiresMembership = true,
-            animalInfos = new[] { Species("qwpsakgdwi", "Elk"), Species("godksuqiekgd", "Bighorn Sheep"), Species("gsdlfasow", "Cougar") },
+            animalInfos = new[] { Species("qwpsakgdwi", "Elk"), Species("godksuqiekgd", "Bighorn Sheep"), Species("gsdlfasow", "Cougar"), Species("hldqksaigd", "Brown Bear") },
             birdInfos = Array.Empty<AnimalInfo>(),
         }, RockyMountains);
         Add(new BiomeInfo

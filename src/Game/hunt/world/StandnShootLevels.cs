@@ -19,7 +19,7 @@ public static class StandnShootLevels
         new StandnShootLevelInfo
         {
             sceneName = GameScenes.StandnShootMeadow,
-            animalInfos = new[] { Species("gdawlqweqe", "Whitetail Deer"), Species("gldqmxvi", "Wild Boar"), Species("coyote01", "Coyote") },
+            animalInfos = new[] { Species("gdawlqweqe", "White-tail Deer"), Species("gldqmxvi", "Wild Boar"), Species("coyote01", "Coyote") },
             birdInfos = new[] { Species("mallard01", "Mallard") },
             staticAnimalsAtTime = 4,
             dynamicAnimalsMinSpawnInterval = 8,

@@ -60,7 +60,8 @@ public sealed partial class MenuController
         SettingsController.Instance?.ApplySettings();
         Devtools.DeviceLab.DeveloperInputRecording.EnsureFor(DevPinsUnlocked);
         _sessionStartTime = _stateEnterTime = Now;
-        if (justImportedCloudData) CloudDataRecoverCanvas.ShowUp();
+        // the notice closes at the next screen change, so it shows once the first screen is set, not before
+        var welcomeBack = justImportedCloudData;
         justImportedCloudData = false;
         if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
         GameState.fromMenu = true;
@@ -93,6 +94,7 @@ public sealed partial class MenuController
             ChangeState(MenuState.FirstGameLaunchSetup);
         }
 
+        if (welcomeBack) CloudDataRecoverCanvas.ShowUp();
         ShowPendingMonetizationModals();
         var (daysSinceInstall, daysSinceLastSession, totalPlayTimeMinutes) = AnalyticsController.BuildSessionRetentionMetrics();
         AnalyticsController.SendSessionStarted(SaveManager.SessionsPlayed, daysSinceInstall, daysSinceLastSession, totalPlayTimeMinutes, CareerProgressText());

@@ -499,21 +499,21 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     public void OpenFw2DailyLogin() => OpenFw2HunterLog();
     public void OpenStreakBonus() => OpenFw2HunterLog();
 
-    // the live-service screens are not part of this version: each opener says so, with a way back
+    // the live-service screens not built in this version: each opener says so, with a way back
     public void OpenFw2DailyLoginLegacy() => ShowComingSoon("DAILY LOGIN");
-    public void OpenFw2BattlePass() => ShowComingSoon("BATTLE PASS");
-    public void OpenFw2LiveEvents() => ShowComingSoon("LIVE EVENTS");
-    public void OpenFw2Mail() => ShowComingSoon("MAIL");
+    public void OpenFw2BattlePass() => Live.BattlePassGreyboxScreen.Show();
+    public void OpenFw2LiveEvents() => Live.LiveEventsGreyboxScreen.Show();
+    public void OpenFw2Mail() => Live.MailGreyboxScreen.Show();
     public void OpenFw2Support() => ShowComingSoon("SUPPORT");
     public void OpenFw2BugReport() => ShowComingSoon("REPORT A BUG");
     public void OpenFw2Leaderboards() => ShowComingSoon("LEADERBOARDS");
-    public void OpenFw2Clubs() => ShowComingSoon("CLUBS");
+    public void OpenFw2Clubs() => Live.ClubsGreyboxScreen.Show();
     public void OpenFw2Seasons() => ShowComingSoon("SEASONS");
-    public void OpenFw2SpecialAmmo() => ShowComingSoon("SPECIAL AMMO");
+    public void OpenFw2SpecialAmmo() => Live.SpecialAmmoGreyboxScreen.Show();
     public void OpenFw2AmmoDepot() => ShowComingSoon("AMMO DEPOT");
 
     public const string TotalXpLeaderboard = "TOTAL_XP_LEADERBOARD";
-    public void OpenLeaderboardScreen() => ShowComingSoon("LEADERBOARD");
+    public void OpenLeaderboardScreen() => Live.LeaderboardScreen.Show(TotalXpLeaderboard);
 
     /// <summary>The game's community page; no address is set for this version, so the opener says it is coming.</summary>
     public void OpenFbPage() => ShowComingSoon("COMMUNITY");

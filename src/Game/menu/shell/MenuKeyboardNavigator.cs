@@ -136,6 +136,13 @@ public sealed class MenuKeyboardNavigator : Behaviour
             ui.CloseComingSoon();
             return;
         }
+        // a live feature's screen over Home closes as its CLOSE does
+        if (Live.LiveGreyboxScreens.Open() is { } screen)
+        {
+            Focus(null);
+            screen.Hide();
+            return;
+        }
         if (MenuController.Instance is { menuState: not (MenuState.Home or MenuState.FirstGameLaunchSetup) } menu)
         {
             Focus(null);

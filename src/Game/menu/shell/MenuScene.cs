@@ -137,6 +137,9 @@ public static class MenuScene
         RanchDevPanel.Build(canvas);
         // the hunter's log greybox lies hidden until a developer code opens it
         Meta.HunterLog.HunterLogGreyboxScreen.Build();
+        // the player's mail and the live features lie hidden over the menu until their Home buttons open them
+        Live.MailGreyboxScreen.Build(canvas);
+        Live.LiveGreyboxScreens.Build(canvas);
 
         var fade = UiBuild.Panel(canvas, "TransitionFade", Color.black);
         fade.raycastTarget = false;

@@ -281,6 +281,8 @@ public sealed class CareerController : RootBehaviour<CareerController>
                 }
                 ApplyStubCareerLevelXp(level);
             }
+        // a career stored before its hand-made missions moved to the lands of their animals gets the new lands
+        if (careerData.seasons.Aggregate(false, (moved, s) => CareerSeasonData.RehomeStrandedTargets(s, biomeResources) | moved)) careerData.Save();
     }
 
     private CareerSeason? NextSeason(int n)

@@ -28,14 +28,7 @@ public static class StreakShieldManager
     public static StreakShieldStore Store => GameServices.Current.Get<StreakShieldStore>();
 
     /// <summary>The shields a store product gives, by the prefix of its id; 0 for any other product.</summary>
-    public static int ShieldsOfProduct(string? productId)
-    {
-        if (string.IsNullOrEmpty(productId)) return 0;
-        if (productId.StartsWith("com.vantor.fernwick.streakshield.10pack", StringComparison.Ordinal)) return 10;
-        if (productId.StartsWith("com.vantor.fernwick.streakshield.3pack", StringComparison.Ordinal)) return 3;
-        if (productId.StartsWith("com.vantor.fernwick.streakshield.", StringComparison.Ordinal)) return 1;
-        return 0;
-    }
+    public static int ShieldsOfProduct(string? productId) => Fernwick.Platform.Records.StreakShieldProducts.ShieldsOf(productId);
 
     public static int TierRank(MembershipLevel tier) => tier switch
     {

@@ -32,6 +32,9 @@ public sealed class StreakShieldStore
         this.backend = backend;
     }
 
+    /// <summary>Raised when bought shields are delivered and the player is told so (the shield store has done its work).</summary>
+    public event Action? Delivered;
+
     public int Count
     {
         get => PlayerPrefs.GetInt(K_SHIELDS_COUNT, 0);
@@ -227,6 +230,7 @@ public sealed class StreakShieldStore
     {
         if (count == 1) MessageController.AddOkMessage("Streak Shield Delivered", string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} Hunter's Log streak shield added.", count));
         else MessageController.AddOkMessage("Streak Shields Delivered", string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} Hunter's Log streak shields added.", count));
+        Delivered?.Invoke();
     }
 
     public void ApplyServerIapGrant(int count, string? sku, FirebaseAddStreakShieldsResult? result)
@@ -237,8 +241,11 @@ public sealed class StreakShieldStore
         LogGrant("iap_server", count, 0, sku);
         Send("hunterLogShieldUsed", "grantSource", "iap_server", "count", Num(count), "sku", sku ?? "", "alreadyGranted", result.alreadyGranted ? "true" : "false");
         if (count >= 1 && !result.alreadyGranted)
+        {
             MessageController.AddOkMessage(count == 1 ? "Streak Shield Delivered" : "Streak Shields Delivered",
                 string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} Hunter's Log streak shield{1} added.", count, count == 1 ? "" : "s"));
+            Delivered?.Invoke();
+        }
     }
 
     public void OfferShield(int missedStreakDay) =>

@@ -39,7 +39,14 @@ public abstract class FW2GreyboxScreen : GuiBehaviour
     public void ClearBody()
     {
         if (bodyContainer == null) return;
-        foreach (var child in bodyContainer.children.ToList()) EngineObject.Destroy(child.gameObject);
+        foreach (var child in bodyContainer.children.ToList())
+        {
+            // out of the body at once: a destroyed line goes only at the frame's end, and the lines appended
+            // after the clear are placed by the body's count of lines
+            child.gameObject.SetActive(false);
+            child.SetParent(null, false);
+            EngineObject.Destroy(child.gameObject);
+        }
     }
 
     /// <summary>One more line of the body: small, left aligned, wrapping; nothing without a body.</summary>

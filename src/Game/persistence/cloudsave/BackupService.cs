@@ -192,8 +192,8 @@ public static class BackupService
             RepairLocalCaptureMarkerIfFileMissing();
             var payload = BuildPayload(false, BackupPayload.PreMigrationSource);
             string? target = CanonicalBackupPath();
-            // a manifest without all its chunks is no backup: kept aside, the capture takes its name
-            if (!held && File.Exists(target)) LocalBackupDamage.SetAsideManifestMissingChunks(target);
+            // a manifest without all its chunks, or a backup with no entries, is no backup: kept aside, the capture takes its name
+            if (!held && File.Exists(target)) LocalBackupDamage.SetAsideCanonicalWithoutBackup(target);
             // an empty canonical file holds nothing: the capture takes its place rather than a retry file never read back
             if (File.Exists(target) && new FileInfo(target).Length > 0)
             {
@@ -256,7 +256,7 @@ public static class BackupService
         {
             // a canonical file that does not read is moved aside first, never written over; its chunks with it
             var target = CanonicalBackupPath();
-            if (!HasLocalBackup() && File.Exists(target)) LocalBackupDamage.SetAsideManifestMissingChunks(target);
+            if (!HasLocalBackup() && File.Exists(target)) LocalBackupDamage.SetAsideCanonicalWithoutBackup(target);
             var cap = MaxBytesPerLocalBackupFile();
             var payload = BuildPayload(false, BackupPayload.DeviceWipeSource);
             var json = JsonUtility.ToJson(payload);

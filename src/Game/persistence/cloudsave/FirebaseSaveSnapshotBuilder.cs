@@ -7,8 +7,10 @@ namespace Fernwick.Game.Persistence.CloudSave;
 
 /// <summary>
 /// Turns the live profile into the cloud save snapshot: the headline values, every registered key, the catalogued
-/// direct keys and the inventory counts. While the server owns currency or inventory the uploaded form carries no
-/// economy value, and the gun records can be taken out to travel as locker guns.
+/// direct keys and the inventory counts. While the server owns currency or inventory the uploaded form carries none
+/// of what the server keeps a record of itself (balances, purchases, claims, the gun list, its catalogued keys) but
+/// keeps the records of what the player owns that it holds nothing of, and the gun records can be taken out to
+/// travel as locker guns.
 /// </summary>
 public static class FirebaseSaveSnapshotBuilder
 {
@@ -27,8 +29,12 @@ public static class FirebaseSaveSnapshotBuilder
     /// <summary>Catalogued direct keys the server owns; the ones without an end anchor are families of keys.</summary>
     public static readonly IReadOnlyList<Regex> EconomyBypassKeyPatterns = Fernwick.Platform.Records.ServerOwnedSaveKeys.DirectKeyPatterns;
 
+    /// <summary>Registered keys the server keeps its own record of: the only ones a stripped upload leaves out.</summary>
+    public static readonly IReadOnlyList<Regex> HeldOnServerSaveKeyPatterns = Fernwick.Platform.Records.ServerOwnedSaveKeys.HeldOnServerKeyPatterns;
+
     // each list as one compiled alternation: a snapshot tests every one of thousands of keys against the whole list
     private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);
+    private static readonly Regex HeldOnServerSaveKeyMatcher = SaveCredentialKeys.OneOf(HeldOnServerSaveKeyPatterns);
     private static readonly Regex EconomyBypassKeyMatcher = SaveCredentialKeys.OneOf(EconomyBypassKeyPatterns);
 
     internal static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
@@ -88,7 +94,8 @@ public static class FirebaseSaveSnapshotBuilder
         snapshot.money = snapshot.gold = snapshot.xp = snapshot.weaponCount = snapshot.wood = snapshot.metal = 0;
         if (snapshot.inventoryCounts is { } c)
             c.weapons = c.farms = c.lands = c.trophies = c.taxidermies = c.vehicles = c.farmPropsOwned = c.ammoTypes = 0;
-        snapshot.keys?.RemoveAll(k => k != null && IsEconomySaveKey(k.name));
+        // a record the server holds nothing of stays: the restore has nowhere else to take it from
+        snapshot.keys?.RemoveAll(k => k != null && IsEconomySaveKey(k.name) && IsHeldOnServerSaveKey(k.name));
         snapshot.bypassKeys?.RemoveAll(k => k != null && IsEconomyBypassKey(k.name));
     }
 
@@ -139,6 +146,8 @@ public static class FirebaseSaveSnapshotBuilder
     }
 
     public static bool IsEconomySaveKey(string? name) => !string.IsNullOrEmpty(name) && EconomySaveKeyMatcher.IsMatch(name);
+
+    public static bool IsHeldOnServerSaveKey(string? name) => !string.IsNullOrEmpty(name) && HeldOnServerSaveKeyMatcher.IsMatch(name);
 
     public static bool IsEconomyBypassKey(string? name) => !string.IsNullOrEmpty(name) && EconomyBypassKeyMatcher.IsMatch(name);
 

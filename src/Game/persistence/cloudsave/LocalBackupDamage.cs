@@ -46,15 +46,23 @@ public static class LocalBackupDamage
     }
 
     /// <summary>
-    /// A canonical manifest whose chunks are not all there is no backup, though its file is: it goes aside whole so the
-    /// capture takes its place. True when it was such a manifest and is gone.
+    /// A canonical file the reader found no backup in, though it is there: it goes aside whole so the capture takes its
+    /// place. A manifest whose chunks are not all there goes with every chunk it still has; a backup's own form with no
+    /// entries (nothing it could bring back) goes alone, named as one file. Called only once the reader has said the
+    /// file holds no backup. True when it went.
     /// </summary>
-    internal static bool SetAsideManifestMissingChunks(string path)
+    internal static bool SetAsideCanonicalWithoutBackup(string path)
     {
         try
         {
             var text = File.ReadAllText(path);
-            if (text.Length == 0 || !BackupService.IsManifest(text)) return false;
+            if (text.Length == 0) return false;
+            if (!BackupService.IsManifest(text))
+            {
+                // written over, or taken round by a retry file that is never read back, it would be lost unseen
+                SetAsideUnreadable(path, "holds no entries");
+                return !File.Exists(path);
+            }
             var manifest = JsonUtility.FromJson<LocalBackupManifest>(text);
             var count = manifest?.chunkCount ?? 0;
             var missing = Enumerable.Range(0, Math.Max(count, 0)).FirstOrDefault(i => !File.Exists(BackupService.ChunkFilePath(i)), -1);

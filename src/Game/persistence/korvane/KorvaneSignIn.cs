@@ -15,6 +15,8 @@ internal static class KorvaneSignIn
     // the sign-ins of the run, one at a time, kept on its root
     private static SignInQueue Queue => GameServices.Current.GetOrAdd<SignInQueue>();
 
+    private static IHostedAccountLink HostedAccount => GameServices.Current.Get<IHostedAccountLink>();
+
     /// <summary>The one sign-in under way, the ones asked for meanwhile, and the count that makes a late answer stale.</summary>
     private sealed class SignInQueue
     {
@@ -54,7 +56,7 @@ internal static class KorvaneSignIn
         var kind = AuthType;
         if (kind != UserAuthType.None) SentryLogger.Warn(Category, "Logging in with " + kind);
         // with the hosted backend signed in, the sign-in carries its statement of the account (memberships live there)
-        GameServices.Current.Get<IHostedAccountLink>().RequestStatement(statement =>
+        HostedAccount.RequestStatement(statement =>
         {
             switch (kind)
             {
@@ -90,6 +92,7 @@ internal static class KorvaneSignIn
             UserName = UserName,
             DeviceSecret = Secret(DeviceSecretKey),
             HostedLinkToken = hostedLinkToken,
+            RecoverLinkedAccount = hostedLinkToken != null && RecoverLinkedAccountWanted,
         };
         KorvaneClientAPI.LoginWithAnonymous(request,
             result =>
@@ -103,6 +106,7 @@ internal static class KorvaneSignIn
                 UserGuid = result.UserGuid;
                 SentryLogger.Info(Category, "Logged into AWS Anonymous.", SentryLogger.D("new", result.NewlyCreated ? "True" : "False",
                     "hostedLink", hostedLinkToken != null ? "True" : "False"));
+                TellOfLostSecrets(result, hostedLinkToken != null, HostedAccount);
                 done(true);
             },
             error =>

@@ -12,4 +12,6 @@ public class LoginResult : KorvaneResultCommon
     public string? GameDataOverrides;
     /// <summary>Given once, at an anonymous account's first sign-in (or an older account's next): the device keeps it and sends it each time.</summary>
     public string? DeviceSecret;
+    /// <summary>The device was unknown and its sign-in's linked account proved the old account his: signed in to it again.</summary>
+    public bool RecoveredByLink;
 }

@@ -10,4 +10,6 @@ public class LoginWithAnonymousRequest : KorvaneRequestCommon
     public string? DeviceSecret;
     /// <summary>The hosted backend's signed statement of the player's account there, so the server can ask the store about it.</summary>
     public string? HostedLinkToken;
+    /// <summary>Asked after the secrets file was lost: the statement takes the device back to the account it was linked to.</summary>
+    public bool RecoverLinkedAccount;
 }

@@ -81,6 +81,8 @@ public static class UserManager
     private sealed class Account
     {
         public string? userGuid;
+        // the run's word that the secrets file did not read and went aside, and what the player was told of it
+        public readonly SecretsLoss lostSecrets = new();
     }
 
     /// <summary>The player's id on the in-house backend; none while not signed in there (kept on the run's root).</summary>
@@ -146,7 +148,9 @@ public static class UserManager
     internal static string? Secret(string key)
     {
         var secrets = Secrets;
-        if (secrets.Get(key) is { Length: > 0 } kept) return kept;
+        var found = secrets.Get(key);
+        NoteSetAside(secrets);
+        if (found is { Length: > 0 } kept) return kept;
         var old = SaveManager.GetString(key, "");
         if (old.Length == 0) return null;
         secrets.Set(key, old);
@@ -156,8 +160,76 @@ public static class UserManager
 
     internal static string Remember(string key, string value)
     {
-        Secrets.Set(key, value);
+        var secrets = Secrets;
+        secrets.Set(key, value);
+        NoteSetAside(secrets);
         return value;
+    }
+
+    /// <summary>The run's word that the secrets file did not read and went aside, and whether the player was told.</summary>
+    private sealed class SecretsLoss
+    {
+        public string? setAside;
+        public bool toldNew, toldFound;
+        // a new account was made before the hosted account's statement was at hand: the next sign-in asks to go back
+        public bool recoverWanted;
+    }
+
+    /// <summary>Whether the next sign-in asks the server to take the device back to the account its statement is linked to.</summary>
+    internal static bool RecoverLinkedAccountWanted => ThisAccount.lostSecrets.recoverWanted;
+
+    private static void NoteSetAside(ProtectedFileStore secrets)
+    {
+        if (secrets.SetAsidePath is { } aside) ThisAccount.lostSecrets.setAside = aside;
+    }
+
+    public const string NewAccountNoticeTitle = "New account on this device";
+    public const string NewAccountNoticeText = "The sign-in file could not be read, so this is a new account. Your old one comes back when you sign in with the account it was linked to.";
+    public const string FoundAgainNoticeTitle = "Account found again";
+    public const string FoundAgainNoticeText = "The sign-in file could not be read; your account was found again through the sign-in it is linked to.";
+
+    /// <summary>
+    /// After a sign-in of a run that found the secrets file damaged: the player is told, once, whether he is on a new
+    /// account (the old one's lands, farms and entries out of reach) or was brought back to his own.
+    /// </summary>
+    internal static void TellOfLostSecrets(LoginResult result, bool statementSent, IHostedAccountLink hostedAccount)
+    {
+        var loss = ThisAccount.lostSecrets;
+        if (loss.setAside == null) return;
+        if (result.RecoveredByLink)
+        {
+            loss.recoverWanted = false;
+            if (loss.toldFound) return;
+            loss.toldFound = true;
+            SentryLogger.Warn(Category, "secrets_lost_account_found", SentryLogger.D("setAside", Path.GetFileName(loss.setAside)));
+            IToasts.Current.Show(FoundAgainNoticeTitle, FoundAgainNoticeText);
+            return;
+        }
+        // the sign-in that asked to go back did not: the player stays on the new account, and is told so now
+        var askedInVain = loss.recoverWanted && statementSent;
+        if (!result.NewlyCreated && !askedInVain) return;
+        if (result.NewlyCreated && !statementSent)
+        {
+            // the hosted account could not speak for the player yet: when it can, the next sign-in asks to go back,
+            // and the player hears of a new account only if that finds none
+            loss.recoverWanted = true;
+            hostedAccount.RequestStatement(statement =>
+            {
+                if (statement != null) Authenticate(false);
+                else TellOfNewAccount(loss);
+            });
+            return;
+        }
+        loss.recoverWanted = false;
+        TellOfNewAccount(loss);
+    }
+
+    private static void TellOfNewAccount(SecretsLoss loss)
+    {
+        if (loss.toldNew) return;
+        loss.toldNew = true;
+        SentryLogger.Warn(Category, "secrets_lost_sign_in", SentryLogger.D("new", "True", "setAside", Path.GetFileName(loss.setAside)));
+        IToasts.Current.Show(NewAccountNoticeTitle, NewAccountNoticeText);
     }
 
     /// <summary>The tokens the social and platform sign-ins hold this run (the root's own).</summary>

@@ -7,8 +7,10 @@ namespace VNT.SDK.Core.Storage;
 /// in; where that fails or is missing they go, encrypted, to the engine's key-value store (see
 /// <see cref="FallbackCipher"/>: AES-256-GCM under a random key kept in its own owner-only file). The newest write
 /// wins wherever it went: a write the keystore took clears the fallback copy, and one that went to the file while
-/// the keystore was away is marked newer, read before the keystore's older value and moved into the keystore once
-/// it answers again (a token renewed during an outage must not lose to the spent one the keystore still holds).
+/// the keystore was away (failing, or not there at all for the run: a keyring locked at start) is marked newer,
+/// read before the keystore's older value and moved into the keystore once it answers again (a token renewed
+/// during an outage must not lose to the spent one the keystore still holds). A delete the keystore did not take
+/// is marked the same way, so the keystore's older value never comes back after it.
 /// No operation throws to its caller, and no line names a value.
 /// </summary>
 public static class SecurePlayerPrefs
@@ -94,8 +96,9 @@ public static class SecurePlayerPrefs
             if (FallbackCipher.Encrypt(key, value ?? "") is { } sealedText)
             {
                 PlayerPrefs.SetString(key, sealedText);
-                // newer than what the keystore holds, if it holds anything: read first until the keystore takes it
-                if (store != null) PlayerPrefs.SetInt(NewerMarker(key), 1);
+                // newer than what the keystore holds, if it holds anything (also a keystore away for this whole run,
+                // which may still hold an older value the next run reads): read first until the keystore takes it
+                PlayerPrefs.SetInt(NewerMarker(key), NewerValue);
                 PlayerPrefs.Save();
             }
         }
@@ -114,6 +117,11 @@ public static class SecurePlayerPrefs
             return defaultValue;
         }
         var store = Native(out _);
+        if (FallbackDeleted(key))
+        {
+            if (store != null) DeleteFromKeystore(store, key);
+            return defaultValue;
+        }
         if (store != null && FallbackIsNewer(key) && OpenFallback(key) is { } newer)
         {
             MoveIntoKeystore(store, key, newer);
@@ -134,10 +142,32 @@ public static class SecurePlayerPrefs
         return OpenFallback(key) ?? defaultValue;
     }
 
-    /// <summary>The marker of a fallback copy written after the keystore's value (no secret: "1" under the key's name).</summary>
+    /// <summary>
+    /// The marker of a change the keystore has not taken yet (no secret, under the key's name): 1 a fallback copy
+    /// written after the keystore's value, 2 a delete after it.
+    /// </summary>
     private static string NewerMarker(string key) => key + ".fallback_newer";
 
-    private static bool FallbackIsNewer(string key) => PlayerPrefs.GetInt(NewerMarker(key), 0) == 1;
+    private const int NewerValue = 1, DeletedValue = 2;
+
+    private static bool FallbackIsNewer(string key) => PlayerPrefs.GetInt(NewerMarker(key), 0) == NewerValue;
+
+    private static bool FallbackDeleted(string key) => PlayerPrefs.GetInt(NewerMarker(key), 0) == DeletedValue;
+
+    /// <summary>The keystore answers again after a delete it missed: its older value goes, then the mark.</summary>
+    private static void DeleteFromKeystore(ISecureKeyStore store, string key)
+    {
+        try
+        {
+            store.DeleteKey(key);
+            ForgetFallbackCopy(key);
+        }
+        catch (Exception e)
+        {
+            Log.Warning("[SecurePlayerPrefs] The keystore did not take the delete of '" + key + "' yet: " + e.Message);
+            Raise(SecureStorageFallback.Op.Delete, key, store, e);
+        }
+    }
 
     private static string? OpenFallback(string key)
     {
@@ -185,6 +215,7 @@ public static class SecurePlayerPrefs
     public static bool HasKey(string key)
     {
         if (string.IsNullOrEmpty(key)) return false;
+        if (FallbackDeleted(key)) return false;
         var store = Native(out _);
         if (store != null)
         {
@@ -204,9 +235,14 @@ public static class SecurePlayerPrefs
     {
         if (string.IsNullOrEmpty(key)) return;
         var store = Native(out _);
+        var keystoreTookIt = false;
         if (store != null)
         {
-            try { store.DeleteKey(key); }
+            try
+            {
+                store.DeleteKey(key);
+                keystoreTookIt = true;
+            }
             catch (Exception e)
             {
                 Log.Error("[SecurePlayerPrefs] Failed to delete '" + key + "' from native store: " + e.Message);
@@ -216,7 +252,14 @@ public static class SecurePlayerPrefs
         try
         {
             PlayerPrefs.DeleteKey(key);
-            PlayerPrefs.DeleteKey(NewerMarker(key));
+            if (keystoreTookIt) PlayerPrefs.DeleteKey(NewerMarker(key));
+            else
+            {
+                // the keystore may still hold an older value (a keyring away for this run): the delete is the newer
+                // change, kept until the keystore takes it
+                PlayerPrefs.SetInt(NewerMarker(key), DeletedValue);
+                PlayerPrefs.Save();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -215,6 +215,9 @@ public sealed class TournamentController : KeptBehaviour<TournamentController>
     public void SubmitQualifierRun(string? tournamentId, QualifierRunRequest? request, Action<TournamentApiResult<StandingRow>>? onComplete) =>
         Run(onComplete, m => m.SubmitQualifierRun(tournamentId, request, onComplete));
 
+    public void StartQualifierRun(string? tournamentId, string? raceId, Action<TournamentApiResult<bool>>? onComplete) =>
+        Run(onComplete, m => m.StartQualifierRun(tournamentId, raceId, onComplete));
+
     public void SubmitBracketRound(string? tournamentId, BracketRoundRequest? request, Action<TournamentApiResult<BracketRoundStatusResponse>>? onComplete) =>
         Run(onComplete, m => m.SubmitBracketRound(tournamentId, request, onComplete));
 

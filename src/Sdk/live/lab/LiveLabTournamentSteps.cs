@@ -1,4 +1,5 @@
 using System.Collections;
+using Fernwick.Engine;
 using System.Globalization;
 using System.Text;
 using VNT.SDK.Live.Tournament;
@@ -82,8 +83,14 @@ internal sealed class LiveLabTournamentSteps
     {
         LastRaceId = "lab-run-" + Guid.NewGuid().ToString("N")[..10];
         var run = new QualifierRunRequest { RaceId = LastRaceId, ElapsedTime = 12.2 + 0.1 * lab.NextRaceNumber(), ReactionTime = 0.21, CarClass = "street", TrackName = "1/4 Mile", RaceDistance = "quarter_mile" };
+        // the race leaves the line, is driven for its time, and is reported as it ends
+        TournamentApiResult<bool>? started = null;
+        yield return submissions!.StartQualifierRun(SdkLiveLab.TournamentId, LastRaceId, r => started = r);
+        if (Failed("Qualifier start", started)) yield break;
+        lab.Status = "Racing " + LastRaceId;
+        yield return new WaitForSeconds((float)run.ElapsedTime);
         TournamentApiResult<StandingRow>? sent = null;
-        yield return submissions!.SubmitQualifierRun(SdkLiveLab.TournamentId, run, r => sent = r);
+        yield return submissions.SubmitQualifierRun(SdkLiveLab.TournamentId, run, r => sent = r);
         if (Failed("Qualifier run", sent)) yield break;
         lab.Status = "Run sent (" + sent!.StatusCode + "); waiting for its verdict";
         TournamentApiResult<PlayerRunStatusResponse>? verdict = null;

@@ -23,6 +23,16 @@ public interface ITournamentTransport
     IEnumerator ClaimReward(string? grantId, Action<TournamentApiResult<ClaimRewardResponse>> onComplete);
     IEnumerator GetBracketRoundStatus(string? tournamentId, string? playerId, Action<TournamentApiResult<BracketRoundStatusResponse>> onComplete);
     IEnumerator SubmitQualifierRun(string? tournamentId, string? playerId, QualifierRunRequest? request, Action<TournamentApiResult<StandingRow>> onComplete);
+
+    /// <summary>
+    /// Tells the server a qualifier race leaves the line now, so that the run's time is held to the time it saw
+    /// pass; an imitation that keeps no clock only answers success.
+    /// </summary>
+    IEnumerator StartQualifierRun(string? tournamentId, string? playerId, string? raceId, Action<TournamentApiResult<bool>> onComplete)
+    {
+        onComplete(TournamentApiResult<bool>.Success(true, 200));
+        return Array.Empty<object>().GetEnumerator();
+    }
     IEnumerator SubmitBracketRound(string? tournamentId, string? playerId, BracketRoundRequest? request, Action<TournamentApiResult<BracketRoundStatusResponse>> onComplete);
     IEnumerator UploadGhost(string? tournamentId, string? playerId, string? raceId, byte[]? ghostBytes, Action<TournamentApiResult<GhostMeta>> onComplete);
     IEnumerator GetGhost(string? tournamentId, string? ghostId, Action<TournamentApiResult<byte[]>> onComplete);

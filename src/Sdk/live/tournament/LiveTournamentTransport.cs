@@ -244,6 +244,32 @@ public sealed class LiveTournamentTransport : ITournamentTransport
         deliver(TournamentApiResult<StandingRow>.Success(new StandingRow { PlayerId = playerId, BestElapsedTime = request?.ElapsedTime ?? 0 }, 202));
     }
 
+    /// <summary>The attributes of a "race.started" event: the race and the tournament it qualifies for.</summary>
+    internal static Dictionary<string, object?> StartAttributes(string? tournamentId, string? raceId) => new()
+    {
+        ["race_id"] = raceId,
+        ["game_mode"] = "tournament",
+        ["tournament_id"] = tournamentId,
+    };
+
+    public IEnumerator StartQualifierRun(string? tournamentId, string? playerId, string? raceId, Action<TournamentApiResult<bool>> onComplete)
+    {
+        var deliver = Forward(onComplete);
+        if (_trackEvent == null)
+        {
+            deliver(TournamentApiResult<bool>.Failure(0, "LiveTournamentTransport has no trackEvent delegate — cannot emit race.started telemetry."));
+            yield break;
+        }
+        // sent at once: the server holds the run's time to the moment it sees this
+        if (!Emit("race.started", StartAttributes(tournamentId, raceId)))
+        {
+            deliver(TournamentApiResult<bool>.Failure(0, NotQueuedText("race.started")));
+            yield break;
+        }
+        yield return null;
+        deliver(TournamentApiResult<bool>.Success(true, 202));
+    }
+
     public IEnumerator SubmitBracketRound(string? tournamentId, string? playerId, BracketRoundRequest? request, Action<TournamentApiResult<BracketRoundStatusResponse>> onComplete)
     {
         var deliver = Forward(onComplete);

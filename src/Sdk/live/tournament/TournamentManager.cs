@@ -87,6 +87,9 @@ public sealed class TournamentManager
     public IEnumerator SubmitQualifierRun(string? tournamentId, QualifierRunRequest? request, Action<TournamentApiResult<StandingRow>>? onComplete) =>
         _submissions.SubmitQualifierRun(tournamentId, request, onComplete);
 
+    public IEnumerator StartQualifierRun(string? tournamentId, string? raceId, Action<TournamentApiResult<bool>>? onComplete) =>
+        _submissions.StartQualifierRun(tournamentId, raceId, onComplete);
+
     public IEnumerator SubmitBracketRound(string? tournamentId, BracketRoundRequest? request, Action<TournamentApiResult<BracketRoundStatusResponse>>? onComplete) =>
         _submissions.SubmitBracketRound(tournamentId, request, onComplete);
 

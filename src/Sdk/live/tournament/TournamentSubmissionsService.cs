@@ -101,6 +101,25 @@ public sealed class TournamentSubmissionsService
         });
     }
 
+    /// <summary>
+    /// Called as a qualifier race leaves the line, with the race id its finished run will carry: the server counts
+    /// the run only against a start it saw, and no quicker than the time it saw pass since.
+    /// </summary>
+    public IEnumerator StartQualifierRun(string? tournamentId, string? raceId, Action<TournamentApiResult<bool>>? onComplete)
+    {
+        if (Gate<bool>(tournamentId) is { } refused)
+        {
+            onComplete?.Invoke(refused);
+            yield break;
+        }
+        if (string.IsNullOrEmpty(raceId))
+        {
+            onComplete?.Invoke(TournamentApiResult<bool>.Failure(400, "raceId is required."));
+            yield break;
+        }
+        yield return _transport.StartQualifierRun(tournamentId, TournamentPlayer.IdText(_playerManager), raceId, r => onComplete?.Invoke(r));
+    }
+
     public IEnumerator SubmitBracketRound(string? tournamentId, BracketRoundRequest? request, Action<TournamentApiResult<BracketRoundStatusResponse>>? onComplete)
     {
         if (Gate<BracketRoundStatusResponse>(tournamentId) is { } refused)

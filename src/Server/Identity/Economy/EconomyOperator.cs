@@ -30,7 +30,8 @@ public static class EconomyOperator
         }
         if (string.IsNullOrWhiteSpace(data) || !Directory.Exists(data) || rest.Count < 3 || !Guid.TryParse(rest[1], out var player))
             return Fail(errors, "a data folder that exists, a command and a player id are required");
-        var ledger = new WalletLedger(new GatewayStore(data), () => DateTimeOffset.UtcNow);
+        var config = new GatewayRemoteConfig(data);
+        var ledger = new WalletLedger(new GatewayStore(data), () => DateTimeOffset.UtcNow, config.WalletCurrencies);
         switch (rest[0])
         {
             case "grant" when rest.Count == 5:
@@ -38,6 +39,9 @@ public static class EconomyOperator
                     return Fail(errors, "the amount must be whole cents from 1 to " + WalletLedger.MaxAmountCents);
                 if (rest[3].Length is 0 or > WalletLedger.MaxCurrencyLength || !rest[3].All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
                     return Fail(errors, "the currency must be 1 to 16 letters, digits or underscores");
+                // a grant in a currency the tenant's wallet does not take could be listed but never credited
+                if (config.WalletCurrencies(tenant) is not { } taken || !taken.ContainsKey(rest[3]))
+                    return Fail(errors, "the tenant's wallet takes no " + rest[3] + " (its wallet section in " + GatewayRemoteConfig.FileName + ")");
                 if (rest[4].Length is 0 or > 200) return Fail(errors, "the note must be 1 to 200 characters");
                 output.WriteLine("grant " + ledger.AddGrant(tenant, player, cents, rest[3], rest[4], by) + " waits in the player's inbox");
                 return 0;

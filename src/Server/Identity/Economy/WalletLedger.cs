@@ -7,7 +7,8 @@ namespace Fernwick.Server.Identity.Economy;
 /// The per-player wallet ledger behind the SDK's wallet routes, in the gateway's database. A change is keyed by
 /// (tenant, player, idempotency key), so a repeat is refused with 409 and applied once however often a client
 /// sends it. Player and tenant always come from the caller's token. An "admin_grant" credit is counted only
-/// against a support grant the operator gave this player, and only once.
+/// against a support grant the operator gave this player, and only once. A player's own change is taken only in a
+/// currency the tenant's configuration names.
 /// </summary>
 public sealed class WalletLedger
 {
@@ -18,20 +19,21 @@ public sealed class WalletLedger
     public const int MaxReferenceLength = 128;
     public const string AdminGrantReason = "admin_grant";
 
-    /// <summary>
-    /// What a player's own credits (all but support grants) add to one currency in a UTC day: the range one change
-    /// may carry. The ledger mirrors the client's wallet, so nothing here ties a credit to play; this keeps a forged
-    /// client from sending that range again and again. Debits do not give the day's room back.
-    /// </summary>
-    public const long MaxCreditCentsPerDay = MaxAmountCents;
-
     private readonly GatewayStore store;
     private readonly Func<DateTimeOffset> clock;
+    private readonly Func<string, IReadOnlyDictionary<string, long>?> currencies;
 
-    public WalletLedger(GatewayStore store, Func<DateTimeOffset> clock)
+    /// <param name="currencies">
+    /// Per tenant, the currencies its wallet takes, each with what a player's own credits (all but support grants)
+    /// may add to it in a UTC day; null when the configuration cannot be read. The ledger mirrors the client's
+    /// wallet, so nothing here ties a credit to play: the day's room keeps a forged client near what play earns.
+    /// Debits do not give the day's room back.
+    /// </param>
+    public WalletLedger(GatewayStore store, Func<DateTimeOffset> clock, Func<string, IReadOnlyDictionary<string, long>?> currencies)
     {
         this.store = store;
         this.clock = clock;
+        this.currencies = currencies;
         using var db = store.Open();
         GatewayStore.Exec(db, """
             CREATE TABLE IF NOT EXISTS wallet_ledger (tenant TEXT NOT NULL, player_id TEXT NOT NULL, idempotency_key TEXT NOT NULL, endpoint TEXT NOT NULL,
@@ -57,11 +59,16 @@ public sealed class WalletLedger
             return GatewayAnswer.Invalid("currency must be 1 to 16 letters, digits or underscores");
         if (!Text(body, "reason", MaxReasonLength, out var reason)) return GatewayAnswer.Invalid("reason is too long");
         if (!Text(body, "reference", MaxReferenceLength, out var reference)) return GatewayAnswer.Invalid("reference is too long");
+        var taken = currencies(who.Tenant);
+        if (taken == null) return GatewayAnswer.Error(503, "CONFIG_UNAVAILABLE", "the wallet's configuration could not be read") with { RetryAfter = 30 };
         var player = who.PlayerId.ToString("D");
         using var db = store.Open();
         using var tx = db.BeginTransaction(System.Data.IsolationLevel.Serializable);
         if (GatewayStore.Rows(db, "SELECT 1 FROM wallet_ledger WHERE tenant=$t AND player_id=$p AND idempotency_key=$k", ("$t", who.Tenant), ("$p", player), ("$k", key)).Count > 0)
             return GatewayAnswer.Error(409, "ALREADY_APPLIED", "this change was applied before");
+        // a repeat stays a repeat after its currency is dropped; an operator's grant pays in the currency it was
+        // given in, and a player's own change only in one the tenant takes
+        if (reason != AdminGrantReason && !taken.ContainsKey(currency)) return GatewayAnswer.Error(403, "CURRENCY_NOT_TAKEN", "this wallet takes no " + currency);
         string? grant = null;
         if (reason == AdminGrantReason)
         {
@@ -84,8 +91,9 @@ public sealed class WalletLedger
                 SELECT COALESCE(SUM(amount_cents), 0) FROM wallet_ledger
                 WHERE tenant=$t AND player_id=$p AND currency=$c AND endpoint='credit' AND grant_id IS NULL AND applied >= $d
                 """, ("$t", who.Tenant), ("$p", player), ("$c", currency), ("$d", dayStart));
-            if (Convert.ToInt64(sum.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > MaxCreditCentsPerDay - amount)
-                return GatewayAnswer.Error(403, "DAILY_CREDIT_LIMIT", "this player's credits in " + currency + " reached the day's limit of " + MaxCreditCentsPerDay + " cents");
+            var room = taken[currency];
+            if (Convert.ToInt64(sum.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > room - amount)
+                return GatewayAnswer.Error(403, "DAILY_CREDIT_LIMIT", "this player's credits in " + currency + " reached the day's limit of " + room + " cents");
         }
         GatewayStore.Exec(db, """
             INSERT INTO wallet_ledger (tenant, player_id, idempotency_key, endpoint, amount_cents, currency, reason, reference, grant_id, applied)

@@ -25,9 +25,9 @@ public sealed class WalletRoutes
     /// <summary>Requests that reached a route, by route name, scripted faults included.</summary>
     public ConcurrentDictionary<string, int> Hits { get; } = new(StringComparer.Ordinal);
 
-    public static WalletRoutes Map(IEndpointRouteBuilder app, Handler handle, GatewayStore store, Func<DateTimeOffset> clock)
+    public static WalletRoutes Map(IEndpointRouteBuilder app, Handler handle, GatewayStore store, Func<DateTimeOffset> clock, Func<string, IReadOnlyDictionary<string, long>?> currencies)
     {
-        var routes = new WalletRoutes(new WalletLedger(store, clock));
+        var routes = new WalletRoutes(new WalletLedger(store, clock, currencies));
         foreach (var endpoint in new[] { "credit", "debit" })
             app.MapPost(Prefix + "/" + endpoint, http => handle(http, true, (who, body) => routes.Scripted(endpoint) ?? routes.Applied(endpoint, routes.Ledger.Apply(who!, endpoint, body))));
         app.MapGet(Prefix + "/ledger", http => handle(http, true, (who, _) => routes.Scripted("ledger") ?? routes.Ledger.View(who!)));

@@ -98,8 +98,10 @@ public sealed class CommunityEvents
         using var db = store.Open();
         if (Find(db, who.Tenant, id) is not { } e) return Missing(id);
         if (Status(e) != "live") return GatewayAnswer.Error(409, "EVENT_NOT_LIVE", "the event is not live");
-        GatewayStore.Exec(db, "INSERT INTO live_event_players (event_id, player_id, joined) VALUES (@e, @p, 1) ON CONFLICT (event_id, player_id) DO UPDATE SET joined=1",
-            ("@e", id), ("@p", Player(who)));
+        GatewayStore.Exec(db, """
+            INSERT INTO live_event_players (event_id, player_id, joined, seen_at) VALUES (@e, @p, 1, @now)
+            ON CONFLICT (event_id, player_id) DO UPDATE SET joined=1, seen_at=COALESCE(seen_at, @now)
+            """, ("@e", id), ("@p", Player(who)), ("@now", store.NowMillis));
         return GatewayAnswer.Ok(State(db, e, who));
     }
 
@@ -116,7 +118,7 @@ public sealed class CommunityEvents
         if (Status(e) == "live" && !string.IsNullOrEmpty(raceId) && miles > 0 && inMode)
         {
             using var tx = db.BeginTransaction();
-            var credited = Math.Min(Math.Min(miles, e.Cap), DrivableSinceLastRace(db, id, Player(who)));
+            var credited = Math.Min(Math.Min(miles, e.Cap), DrivableSinceSeen(db, id, Player(who)));
             counted = credited > 0 && GatewayStore.Command(db, "INSERT INTO live_event_races (event_id, player_id, race_id, miles, at) VALUES (@e, @p, @r, @m, @at) ON CONFLICT DO NOTHING",
                 ("@e", id), ("@p", Player(who)), ("@r", raceId), ("@m", credited), ("@at", store.NowMillis)).ExecuteNonQuery() == 1;
             if (counted)
@@ -128,14 +130,27 @@ public sealed class CommunityEvents
     }
 
     /// <summary>
-    /// The miles this player can have driven since their last counted race, by this server's clock, at the top speed
-    /// of any race's car; a first race is held only by the per-race cap. A forged client sending race after race
-    /// in one second adds next to nothing past its first.
+    /// The miles this player can have driven since the server last saw them (their last counted race, or their join
+    /// or first report before one), by this server's clock, at the top speed of any race's car. A player never seen
+    /// is seen from this report on, and it adds nothing: a fresh guest's first race is no free cap's worth, and a
+    /// forged client sending race after race in one second adds next to nothing.
     /// </summary>
-    private double DrivableSinceLastRace(SqliteConnection db, string eventId, string player)
+    private double DrivableSinceSeen(SqliteConnection db, string eventId, string player)
     {
-        var last = GatewayStore.Rows(db, "SELECT MAX(at) AS at FROM live_event_races WHERE event_id=@e AND player_id=@p", ("@e", eventId), ("@p", player))[0]["at"];
-        return last == null ? double.PositiveInfinity : Math.Max(0, store.NowMillis - LiveStore.Long(last)) / 3_600_000.0 * TopMilesPerHour;
+        var seen = GatewayStore.Rows(db, """
+            SELECT MAX(COALESCE((SELECT MAX(at) FROM live_event_races WHERE event_id=@e AND player_id=@p), -1),
+                       COALESCE((SELECT seen_at FROM live_event_players WHERE event_id=@e AND player_id=@p), -1)) AS at
+            """, ("@e", eventId), ("@p", player))[0]["at"];
+        var since = seen == null ? -1 : LiveStore.Long(seen);
+        if (since < 0)
+        {
+            GatewayStore.Exec(db, """
+                INSERT INTO live_event_players (event_id, player_id, joined, seen_at) VALUES (@e, @p, 0, @now)
+                ON CONFLICT (event_id, player_id) DO UPDATE SET seen_at=COALESCE(seen_at, @now)
+                """, ("@e", eventId), ("@p", player), ("@now", store.NowMillis));
+            return 0;
+        }
+        return Math.Max(0, store.NowMillis - since) / 3_600_000.0 * TopMilesPerHour;
     }
 
     public GatewayAnswer Accept(GatewayTokens.Claims who, string id)

@@ -33,6 +33,8 @@ public sealed class LiveStore
             CREATE TABLE IF NOT EXISTS live_runs (tournament_id TEXT NOT NULL, race_id TEXT NOT NULL, player_id TEXT NOT NULL, phase_key TEXT NOT NULL,
                 round_index INTEGER, match_index INTEGER, slot INTEGER, result TEXT, elapsed REAL NOT NULL, reaction REAL NOT NULL, counted INTEGER NOT NULL,
                 integrity TEXT NOT NULL, not_counted_reason TEXT, car_class TEXT, occurred_at INTEGER NOT NULL, PRIMARY KEY (tournament_id, race_id));
+            CREATE TABLE IF NOT EXISTS live_run_starts (tournament_id TEXT NOT NULL, player_id TEXT NOT NULL, race_id TEXT NOT NULL, started_at INTEGER NOT NULL,
+                PRIMARY KEY (tournament_id, player_id, race_id));
             CREATE TABLE IF NOT EXISTS live_run_refusals (tournament_id TEXT NOT NULL, player_id TEXT NOT NULL, race_id TEXT NOT NULL, error_code TEXT NOT NULL,
                 at INTEGER NOT NULL, PRIMARY KEY (tournament_id, player_id, race_id));
             CREATE TABLE IF NOT EXISTS live_ghosts (ghost_id TEXT PRIMARY KEY, tournament_id TEXT NOT NULL, race_id TEXT NOT NULL, player_id TEXT NOT NULL,
@@ -41,6 +43,13 @@ public sealed class LiveStore
             CREATE TABLE IF NOT EXISTS live_grants (id TEXT PRIMARY KEY, tournament_id TEXT NOT NULL, player_id TEXT NOT NULL, status TEXT NOT NULL,
                 reward_type TEXT NOT NULL, payload TEXT NOT NULL, releasable_at INTEGER, granted_at INTEGER, claimed_at INTEGER, expires_at INTEGER);
             """);
+        // when the server first saw a player in an event (joining, or a first report): a first race counts from it.
+        // A player who joined before this was kept is seen from now on, as though they joined at this start.
+        if (GatewayStore.Rows(db, "SELECT 1 FROM pragma_table_info('live_event_players') WHERE name='seen_at'").Count == 0)
+        {
+            GatewayStore.Exec(db, "ALTER TABLE live_event_players ADD COLUMN seen_at INTEGER");
+            GatewayStore.Exec(db, "UPDATE live_event_players SET seen_at=@now", ("@now", NowMillis));
+        }
     }
 
     /// <summary>The gateway's clock: every window, freeze and grant is judged by it (tests set it).</summary>

@@ -193,9 +193,7 @@ internal sealed class TournamentBrackets
 
     public void IngestRound(GatewayTokens.Claims who, JsonObject p)
     {
-        var id = LiveStore.Text(p, "tournament_id");
-        var raceId = LiveStore.Text(p, "race_id");
-        if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(raceId) || raceId.Length > 128) return;
+        if (!TournamentRuns.RaceOf(p, out var id, out var raceId)) return;
         var player = Me(who);
         using var db = store.Open();
         using var tx = db.BeginTransaction();

@@ -97,6 +97,14 @@ internal sealed class TournamentRuns
             ("@t", tournamentId), ("@p", player), ("@r", raceId), ("@c", code), ("@at", store.NowMillis));
 
     /// <summary>Whether the race id is free for this player: unused, or already theirs (a resend changes nothing).</summary>
+    /// <summary>The tournament and the race an event names; false for one naming neither, or a race id past 128 characters.</summary>
+    public static bool RaceOf(JsonObject p, out string id, out string raceId)
+    {
+        id = LiveStore.Text(p, "tournament_id") ?? "";
+        raceId = LiveStore.Text(p, "race_id") ?? "";
+        return id.Length > 0 && raceId.Length is > 0 and <= 128;
+    }
+
     public bool TakeRaceId(SqliteConnection db, TournamentRow t, string player, string raceId, out bool resend)
     {
         resend = false;
@@ -109,9 +117,7 @@ internal sealed class TournamentRuns
 
     public void IngestQualifier(GatewayTokens.Claims who, JsonObject p)
     {
-        var id = LiveStore.Text(p, "tournament_id");
-        var raceId = LiveStore.Text(p, "race_id");
-        if (string.IsNullOrEmpty(id) || string.IsNullOrEmpty(raceId) || raceId.Length > 128) return;
+        if (!RaceOf(p, out var id, out var raceId)) return;
         var player = Me(who);
         using var db = store.Open();
         using var tx = db.BeginTransaction();
@@ -119,12 +125,19 @@ internal sealed class TournamentRuns
         if (t == null) { Refuse(db, id, player, raceId, "TOURNAMENT_NOT_FOUND"); tx.Commit(); return; }
         if (!TakeRaceId(db, t, player, raceId, out _)) { tx.Commit(); return; }
         if (t.Lifecycle != "active") { Refuse(db, id, player, raceId, "QUALIFIER_CLOSED"); tx.Commit(); return; }
+        if (SinceStart(db, t, player, raceId) is not { } sinceStart) { Refuse(db, id, player, raceId, "RUN_NOT_STARTED"); tx.Commit(); return; }
         var elapsed = LiveStore.Number(p, "elapsed_time") ?? 0;
-        if (!(elapsed >= FastestRun(t)) || elapsed > 3600 || elapsed > SecondsToDrive(db, t, player)) { Refuse(db, id, player, raceId, "INVALID_ELAPSED_TIME"); tx.Commit(); return; }
+        if (!(elapsed >= FastestRun(t)) || elapsed > MaxRunSeconds || elapsed > sinceStart || elapsed > SecondsToDrive(db, t, player))
+        {
+            Refuse(db, id, player, raceId, "INVALID_ELAPSED_TIME");
+            tx.Commit();
+            return;
+        }
         var reaction = Math.Max(0, LiveStore.Number(p, "reaction_time") ?? 0);
         var carClass = LiveStore.Text(p, "car_class");
         var vehicleClass = LiveStore.Text(p, "vehicle_class");
-        var why = NotCounted(t, elapsed, carClass, string.IsNullOrEmpty(vehicleClass) ? carClass : vehicleClass);
+        // a time far shorter than the server saw pass since the start is not the race that start began
+        var why = elapsed < sinceStart - ReportSlackSeconds ? "REPORTED_LATE" : NotCounted(t, elapsed, carClass, string.IsNullOrEmpty(vehicleClass) ? carClass : vehicleClass);
         GatewayStore.Exec(db, """
             INSERT INTO live_runs (tournament_id, race_id, player_id, phase_key, elapsed, reaction, counted, integrity, not_counted_reason, car_class, occurred_at)
             VALUES (@t, @r, @p, 'qualifier', @e, @rt, @c, @i, @why, @car, @at)
@@ -132,6 +145,43 @@ internal sealed class TournamentRuns
             ("@t", id), ("@r", raceId), ("@p", player), ("@e", elapsed), ("@rt", reaction), ("@c", why == null ? 1 : 0),
             ("@i", why == "BELOW_MIN_ELAPSED_TIME" ? "rejected" : "clear"), ("@why", why), ("@car", carClass), ("@at", store.NowMillis));
         tx.Commit();
+    }
+
+    /// <summary>The longest qualifier run taken, in seconds.</summary>
+    public const double MaxRunSeconds = 3600;
+
+    /// <summary>
+    /// How much longer than its own time a run may take to reach the server after its start did: the finish's
+    /// delivery, held back by a slow or retried telemetry batch. It lets no run claim a time shorter than the one
+    /// the server saw pass.
+    /// </summary>
+    public const double ReportSlackSeconds = 60;
+
+    /// <summary>
+    /// Notes the moment this server saw a qualifier race of this player start, once per race id, while the
+    /// qualifier is open; a finished run's time is held to it. A start no run could still finish is let go.
+    /// </summary>
+    public void IngestStart(GatewayTokens.Claims who, JsonObject p)
+    {
+        if (!RaceOf(p, out var id, out var raceId)) return;
+        var player = Me(who);
+        using var db = store.Open();
+        using var tx = db.BeginTransaction();
+        if (records.Visible(db, id, who.Tenant) is not { Lifecycle: "active" }) return;
+        var now = store.NowMillis;
+        GatewayStore.Exec(db, "DELETE FROM live_run_starts WHERE tournament_id=@t AND player_id=@p AND started_at < @old",
+            ("@t", id), ("@p", player), ("@old", now - (long)((MaxRunSeconds + ReportSlackSeconds) * 1000)));
+        GatewayStore.Exec(db, "INSERT INTO live_run_starts (tournament_id, player_id, race_id, started_at) VALUES (@t, @p, @r, @at) ON CONFLICT DO NOTHING",
+            ("@t", id), ("@p", player), ("@r", raceId), ("@at", now));
+        tx.Commit();
+    }
+
+    /// <summary>Seconds since this server saw the player's race start, or null when it saw none.</summary>
+    private double? SinceStart(SqliteConnection db, TournamentRow t, string player, string raceId)
+    {
+        var started = GatewayStore.Rows(db, "SELECT started_at FROM live_run_starts WHERE tournament_id=@t AND player_id=@p AND race_id=@r",
+            ("@t", t.Id), ("@p", player), ("@r", raceId)).FirstOrDefault()?["started_at"];
+        return started == null ? null : (store.NowMillis - LiveStore.Long(started)) / 1000.0;
     }
 
     /// <summary>

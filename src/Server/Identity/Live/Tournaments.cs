@@ -13,6 +13,9 @@ public sealed class Tournaments
     public const int MaxGhostBytes = 65536;
     public const int FridaySlots = 5;
     public const string QualifierEvent = "race.completed";
+
+    /// <summary>Sent as a qualifier race leaves the line: the start a finished run's time is held to.</summary>
+    public const string QualifierStartEvent = "race.started";
     public static readonly IReadOnlySet<string> BracketEvents = new HashSet<string>(StringComparer.Ordinal) { "bracketEventRoundWin", "bracket_event_round_win" };
     public static readonly TimeSpan ClaimWindow = TimeSpan.FromDays(7);
 
@@ -165,6 +168,7 @@ public sealed class Tournaments
         var name = LiveStore.Text(envelope, "event_name");
         if (envelope["payload"] is not JsonObject p) return;
         if (name == QualifierEvent && LiveStore.Text(p, "game_mode") == "tournament") runs.IngestQualifier(who, p);
+        else if (name == QualifierStartEvent && LiveStore.Text(p, "game_mode") == "tournament") runs.IngestStart(who, p);
         else if (name != null && BracketEvents.Contains(name)) brackets.IngestRound(who, p);
     }
 

@@ -47,6 +47,14 @@ public class AdsControllerTests : ProfileTestBase
     }
 
     [Theory]
+    [InlineData(AdFormat.Rewarded, "Hunter_Log_Bonus_Reroll", "Rewarded video for Hunter Log Bonus Reroll")]
+    [InlineData(AdFormat.Interstitial, "Gameplay_Animal_Claim_Screen", "Interstitial for Gameplay Animal Claim Screen")]
+    [InlineData(AdFormat.Rewarded, "", "Rewarded video")]
+    [InlineData(AdFormat.Rewarded, null, "Rewarded video")]
+    public void The_test_advert_names_its_placement_in_words_not_by_its_id(AdFormat format, string? placement, string line) =>
+        Assert.Equal(line, AdvertOverlay.KindLine(format, placement));
+
+    [Theory]
     // seconds of the earlier lucky-box adverts (from now), allowed now
     [InlineData(new double[0], true)]
     [InlineData(new[] { -120.0 }, true)]

@@ -31,6 +31,7 @@ internal sealed class FakeContractWorld : NeutralContractWorld
     public float Mastery = 1;
     public GameplayMode? Mode;
     public string GuidedTarget = "";
+    public readonly Dictionary<string, string> SpeciesNames = new(StringComparer.Ordinal);
     public ContractSeasonRow Row = ContractSeasonRow.Neutral;
     public List<ContractOwnedWeapon> Guns = new();
     public List<ContractOwnedAmmo>? Ammo;
@@ -73,6 +74,7 @@ internal sealed class FakeContractWorld : NeutralContractWorld
     public override float MasteryHarvestMultiplier(string weaponInfoName) => Mastery;
     public override WeaponType WeaponTypeOf(string weaponInfoName) => Weapons.TryGetValue(weaponInfoName, out var w) ? w.weaponType : WeaponType.None;
     public override WeaponFamily? FamilyRowOf(string weaponInfoName) => Weapons.TryGetValue(weaponInfoName, out var w) && w.family != WeaponFamily.Unknown ? w.family : null;
+    public override string SpeciesNameOf(string speciesId) => SpeciesNames.GetValueOrDefault(speciesId, speciesId);
     public override GameplayMode? CurrentHuntMode => Mode;
     public override string GuidedTargetSpeciesGuid => GuidedTarget;
     public override ContractSeasonRow SeasonRow(int seasonIndex) => Row;

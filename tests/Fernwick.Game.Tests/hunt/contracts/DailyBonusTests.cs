@@ -77,14 +77,41 @@ public class DailyBonusTests : ContractTestBase
     }
 
     [Theory]
+    [InlineData("gdawlqweqe", "", "", "", 1.25f, "Whitetail Deer harvest +25%")]
     [InlineData("deer", "", "", "", 1.25f, "deer harvest +25%")]
     [InlineData("", "Elite", "", "", 1.125f, "Elite weapons +12%")]
     [InlineData("", "", "Shotgun", "", 1.15f, "Shotgun weapons +15%")]
     [InlineData("", "", "", "guided", 1.1f, "guided mode +10%")]
     [InlineData("", "", "", "", 1.5f, "Contract +50%")]
-    public void The_widget_line_names_what_the_bonus_is_for(string animal, string family, string type, string mode, float mult, string text) =>
+    public void The_widget_line_names_what_the_bonus_is_for(string animal, string family, string type, string mode, float mult, string text)
+    {
+        // a species the catalog knows is named as the player reads it; an id it does not know stands as it is
+        World.SpeciesNames["gdawlqweqe"] = "Whitetail Deer";
         Assert.Equal(text, HuntContractBonusRuntime.FormatWidgetLine(new HuntContractBonusEntry
         {
             animalGuid = animal, weaponFamily = family, weaponType = type, modeTag = mode, harvestBonusMult = mult,
         }));
+    }
+
+    [Theory]
+    // the guided bonus is paid for a guided hunt's kills only: in every other mode, and outside a hunt, a kill that no
+    // other bonus names sells at its plain price
+    [InlineData(GameplayMode.GuidedHunt, 1.1f)]
+    [InlineData(GameplayMode.FreeHunt, 1f)]
+    [InlineData(GameplayMode.HeliHunt, 1f)]
+    [InlineData(GameplayMode.DuckHunt, 1f)]
+    [InlineData(GameplayMode.StandNShoot, 1f)]
+    [InlineData(null, 1f)]
+    public void The_guided_bonus_pays_in_a_guided_hunt_only(GameplayMode? mode, float expected)
+    {
+        HuntContractBonusRuntime.EnsureFreshAssignments();
+        World.Mode = mode;
+        Assert.Equal(expected, HuntContractBonusRuntime.GetHarvestBonusMult("elk", "marlin"));
+        // and so the sell price of such a kill
+        var deer = Deer(1000);
+        var price = HarvestFitRewardHelper.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
+        World.Daily = false;
+        var unboosted = HarvestFitRewardHelper.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
+        Assert.InRange(price, unboosted * expected - 1, unboosted * expected + 1);
+    }
 }

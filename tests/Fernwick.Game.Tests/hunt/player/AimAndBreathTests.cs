@@ -93,7 +93,8 @@ public class AimAndBreathTests : HunterTestBase
             fps.aim.HandleScopeImmersion(0.02f);
             held = MathF.Max(held, fps.scopeBreathing.lastSway.Length());
         }
-        Assert.True(free > 0.2f, $"free sway {free}");
+        // thousandths of a degree: a pixel or less through the 8x scope
+        Assert.InRange(free, 0.002f, 0.004f);
         Assert.InRange(held / free, 0.05f, 0.15f);
     }
 

@@ -52,6 +52,23 @@ public class LookResponseTests : HunterTestBase
     }
 
     [Fact]
+    public void Equal_moves_turn_the_view_equally_while_the_scope_zooms_in_and_once_it_is_in()
+    {
+        fps.ToggleAiming(true);
+        fps.currentFpsRig!.aimAnimationPlayed = true;
+        var turns = new List<float>();
+        for (var i = 0; i < 40; i++)
+        {
+            var before = fps.xRotTarget;
+            input.Look(new Vector2(10, 0));
+            Frames(1);
+            turns.Add(fps.xRotTarget - before);
+        }
+        Assert.True(fps.gameplayCamera!.fieldOfView - fps.TargetMainCameraFov < 0.5f, "the scope zoomed in meanwhile");
+        Assert.True(turns.Max() - turns.Min() < 1e-4f, $"10 pixels turned the view from {turns.Min():0.0000}° to {turns.Max():0.0000}°");
+    }
+
+    [Fact]
     public void A_brisk_turn_in_one_frame_turns_the_hunter_but_the_jump_right_after_capture_does_not()
     {
         var perPixel = DegreesPerPixel();
@@ -96,7 +113,8 @@ public class LookResponseTests : HunterTestBase
         }
         var halfway = fps.xRot - start;
         Frames(framesPerSecond);
-        Assert.True(fps.xRot - start > halfway, "the view goes on to where the mouse pointed");
+        // the view is where the mouse left it: a second still turns it no further
+        Assert.Equal(halfway, fps.xRot - start, 3);
         return (halfway, peak);
     }
 
@@ -115,7 +133,7 @@ public class LookResponseTests : HunterTestBase
     }
 
     [Fact]
-    public void Through_a_scope_held_still_the_view_sways_slowly_instead_of_shaking()
+    public void Through_a_scope_held_still_the_cross_rests_within_a_pixel_and_never_jumps()
     {
         fps.ToggleAiming(true);
         fps.currentFpsRig!.aimAnimationPlayed = true;
@@ -130,6 +148,9 @@ public class LookResponseTests : HunterTestBase
         var steps = yaws.Zip(yaws.Skip(1), (a, b) => MathF.Abs(b - a)).ToList();
         // at 4x a tenth of a degree is some 14 pixels: no frame may jump like that
         Assert.True(steps.Max() < 0.03f, $"the view jumped {steps.Max():0.000}° in one frame");
-        Assert.True(yaws.Max() - yaws.Min() > 0.02f, "the view still breathes");
+        // the mouse at rest, the cross rests: three seconds of breath and wobble move it under a pixel of a 720-line
+        // screen at 4x (0.023°); it moved some 25 pixels a second when the breath swayed it by a third of a degree
+        var span = yaws.Max() - yaws.Min();
+        Assert.InRange(span, 0.0002f, 0.023f);
     }
 }

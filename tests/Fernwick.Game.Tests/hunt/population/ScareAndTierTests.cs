@@ -313,6 +313,24 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.Equal(alert, woken.senses.externalAlertBoost, 3);
     }
 
+    [Theory]
+    // distance of an awake animal from the cry (radius 50) -> whether it bolts, or only hears it and grows wary
+    [InlineData(15f, true)]
+    [InlineData(30f, false)]
+    public void A_distress_cry_sends_the_nearest_awake_animals_running_and_the_farther_only_hear_it(float distance, bool bolts)
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var record = new DormantAnimal("coyote01", new Vector3(256, 0, 300), 0, default, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { record }, m);
+        tiers.TierPass(new Vector3(256, 0, 256), true);
+        var awake = Assert.Single(tiers.activeLinks).controller;
+        Assert.NotEqual(AnimalState.RunningAway, awake.state);
+        tiers.OnAnimalDistress(record.position + new Vector3(distance, 0, 0), 50);
+        Assert.Equal(bolts, awake.state == AnimalState.RunningAway);
+        if (!bolts) Assert.Equal(AnimalAlertConfigProvider.GunshotScare, awake.senses.hearingFear, 3);
+    }
+
     [Fact]
     public void An_animal_that_wakes_inside_a_fresh_danger_zone_wakes_uneasy_and_one_outside_wakes_calm()
     {

@@ -163,6 +163,18 @@ public sealed class SyncTests : PopulationTestBase
         Assert.Equal(2, guest.runtimeAnimalsBelongingData.animalElements.Count);
     }
 
+    [Fact]
+    public void The_managers_four_context_operations_are_buttons_of_the_developer_inspector()
+    {
+        Assert.Equal(new[] { "Spawn bears test", "Spawn wolves test", "Test animal sound", "Try get spawned animals data" },
+            DeveloperInspector.OperationsOf(typeof(AnimalsManager)).Select(o => o.Label).Order(StringComparer.Ordinal));
+        Assert.Contains(DeveloperInspector.Entries(), e => e.Component == host);
+        Spawn(host, "gldqmxvi", new Vector3(220, 0, 220), owner: 1);
+        Assert.True(DeveloperInspector.Press(host, nameof(AnimalsManager.TryGetSpawnedData)));
+        // the spawn tests without a button stay the test panels'
+        Assert.False(DeveloperInspector.Press(host, nameof(AnimalsManager.SpawnBisonsTest)));
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

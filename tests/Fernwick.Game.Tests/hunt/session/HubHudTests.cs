@@ -61,8 +61,10 @@ public sealed class HubHudTests : RoomTestBase
         Room.CurrentRoom.Players.RemoveAll(p => p.ActorNumber is 3 or 4);
         controller.OnPlayerLeftRoom(joiner);
         Assert.Equal("TOWN  2/10", hud.occupancyText);
-        // and the ones still there are told who left
+        // and the ones still there are told who left, and the log says so (a host whose guest closed his window
+        // had nothing in its log to tell when he went)
         Assert.Equal(("HUNTER LEFT", "P4 left the hunt."), Assert.Single(toasts.Shown));
+        Assert.True(Logged("player_left | actor=4 nick=P4"));
 
         Room.CurrentRoom = null;
         hud.Refresh();

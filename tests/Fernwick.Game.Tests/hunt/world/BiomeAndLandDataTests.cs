@@ -84,6 +84,23 @@ public sealed class BiomeAndLandDataTests : LandTestBase
         Assert.False(BiomeAccess.CanAccess(members));
     }
 
+    /// <summary>
+    /// A land's list of its animals names each by the catalogue's name for it: the home-land cards read
+    /// "Whitetail Deer" from the list while the hunt, the claim and the log said "White-tail Deer" for the same deer.
+    /// </summary>
+    [Fact]
+    public void Every_lands_animals_and_every_special_hunts_targets_are_named_as_the_catalogue_names_them()
+    {
+        var names = Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.BuildResources().animals.ToDictionary(a => a.animalGuid!, a => a.animalName);
+        var listed = BiomeResources.Get()!.biomeInfos!.Where(b => b != null).SelectMany(b => b!.animalInfos ?? [])
+            .Concat(BiomeResources.Get()!.standnShootLevelInfos.SelectMany(l => l.animalInfos ?? []))
+            .Concat(Fernwick.Game.Hunt.Population.MissionResources.Authored().heliHuntAnimals)
+            .Concat(Fernwick.Game.Hunt.Population.MissionResources.Authored().guidedHuntAnimals);
+        var wrong = listed.Where(a => a.animalGuid != null && names.TryGetValue(a.animalGuid, out var n) && n != a.animalName)
+            .Select(a => $"{a.animalGuid}: \"{a.animalName}\", the catalogue's \"{names[a.animalGuid!]}\"").Distinct().ToList();
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
     [Fact]
     public void Every_authored_biome_has_settings_that_build_and_the_pickers_offer_at_least_three()
     {

@@ -55,6 +55,26 @@ public sealed class FarmSpawnCodeWaitTests : MenuHubTestBase
     }
 
     [Fact]
+    public void A_farm_built_after_the_boot_goes_up_behind_the_overlay_and_takes_it_down_when_it_stands()
+    {
+        var spawner = Spawner(Task.CompletedTask);
+        Assert.False(LoadingScreen.IsShowing);
+        spawner.SpawnCurrentFarm();
+        Step();
+        Assert.True(LoadingScreen.IsCatchingInput, "the half-built farm is in view");
+        var texts = new List<string>();
+        for (var i = 0; i < 20 && spawner.IsSpawning; i++)
+        {
+            texts.Add(LoadingScreen.Instance!.text);
+            Step();
+        }
+        Assert.NotNull(spawner.currentFarm);
+        Assert.Equal(new[] { "Spawning farm...", "Spawning homestead...", "Spawning biome...", "Spawning vehicle..." }, texts.Distinct());
+        Step(60);
+        Assert.False(LoadingScreen.IsShowing);
+    }
+
+    [Fact]
     public void Every_value_type_use_the_warm_up_compiles_is_found_under_the_name_it_is_given()
     {
         // a struct of the engine's or the runtime's renamed or moved drops out of the warm-up silently, and its code is

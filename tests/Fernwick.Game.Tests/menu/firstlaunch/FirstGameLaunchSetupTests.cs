@@ -122,6 +122,21 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
     }
 
     [Fact]
+    public void Every_land_s_animal_slots_stay_inside_their_row_however_many_species_it_has()
+    {
+        var setup = Setup(BiomeContent.Catalog);
+        foreach (var panel in setup.spawnedBiomePanels)
+        {
+            var animals = panel.transform.Find("Animals")!;
+            var row = animals.GetComponent<RectTransform>()!.rect;
+            var gap = animals.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0;
+            var slots = panel.animalIcons.Select(i => i.rectTransform.rect).ToList();
+            Assert.True(slots.Sum(r => r.width) + gap * (slots.Count - 1) <= row.width + 0.5f,
+                $"{slots.Count} slots of {string.Join(", ", slots.Select(r => r.width))} with gaps of {gap} run out of their row {row}");
+        }
+    }
+
+    [Fact]
     public void Two_confirm_taps_write_one_homestead_and_an_offline_grant_leaves_the_money_pending()
     {
         var setup = Setup();

@@ -88,10 +88,10 @@ public sealed class HomeScreenViewTests : MenuHubTestBase
     [InlineData("PerksButton", MenuState.Perks)]
     [InlineData("FarmButton", MenuState.Farm)]
     [InlineData("EquipmentButton", MenuState.Equipment)]
-    [InlineData("WatchAdsForGoldButton", MenuState.WatchAdsForGold)]
+    [InlineData("WatchAdsForGoldButton", MenuState.RewardStreakScreen)]
     [InlineData("StreakBonusButton", MenuState.DailyTaskScreen)]
     [InlineData("Fw2_DailyLoginButton", MenuState.DailyTaskScreen)]
-    [InlineData("RewardStreakButton", MenuState.RewardStreakScreen)]
+    [InlineData("FreeGoldButton", MenuState.WatchAdsForGold)]
     [InlineData("SettingsButton", MenuState.Settings)]
     public void Each_home_button_of_the_menu_scene_opens_its_screen(string button, MenuState opens)
     {

@@ -12,6 +12,8 @@ public class HunterLogRulesTests : ProfileTestBase
         // last, today, streak, cycle, claimed -> kind, streak, cycle, total, missed
         { 0, 20260301, 0, 0, false, HunterLogRolloverKind.Init, 1, 0, 1, 0 },
         { 20260301, 20260302, 5, 0, true, HunterLogRolloverKind.NextDayClaimed, 6, 0, 11, 0 },
+        // the cycle's last day is a day of it; only the day after it starts the next cycle
+        { 20260301, 20260302, 27, 3, true, HunterLogRolloverKind.NextDayClaimed, 28, 3, 11, 0 },
         { 20260301, 20260302, 28, 3, true, HunterLogRolloverKind.NextDayClaimed, 1, 4, 11, 0 },
         { 20260301, 20260302, 5, 0, false, HunterLogRolloverKind.NextDayUnclaimed, 5, 0, 11, 1 },
         // the next day across a year's and a month's end is one day, not the difference of the numbers

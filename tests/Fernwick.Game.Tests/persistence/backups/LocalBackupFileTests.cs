@@ -39,6 +39,18 @@ public sealed class LocalBackupFileTests : ProfileTestBase
         Assert.True(Logged("local_written"));
     }
 
+    /// <summary>(a farm chosen yet, the capture taken): a fresh profile holds nothing the migration would move.</summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_pre_migration_capture_waits_for_the_first_farm(bool farm, bool captured)
+    {
+        SaveManager.SetInt("Money", 250);
+        new BackupPolicy(tuning, new Migration.FakeCloudSaveBackend { HasSelectedFarm = farm }).TryCaptureLocalBackupInBackground();
+        Assert.Equal(captured, BackupService.HasLocalBackup());
+        Assert.Equal(captured, PlayerPrefs.HasKey(BackupService.LocalDoneKey));
+    }
+
     /// <summary>The backup's forms: whole under the usual cap, minimal just over its full size, a manifest with chunks far over.</summary>
     [Theory]
     [InlineData("whole")]
@@ -268,6 +280,9 @@ public sealed class LocalBackupFileTests : ProfileTestBase
     [InlineData("null", true)]
     [InlineData("wrong schema", true)]
     [InlineData("wrong type", true)]
+    // a backup's own form with nothing in it: it brings nothing back, so it is no backup, and no manifest either
+    [InlineData("no entries", false)]
+    [InlineData("no entries", true)]
     public void A_damaged_backup_is_kept_whole_and_named_before_a_capture_writes_a_new_one(string kind, bool wipe)
     {
         SaveManager.SetInt("Money", 250);
@@ -280,6 +295,7 @@ public sealed class LocalBackupFileTests : ProfileTestBase
             "null" => "null"u8.ToArray(),
             "empty" => [],
             "wrong schema" => "{\"entries\":[]}"u8.ToArray(),
+            "no entries" => "{\"schemaVersion\":1,\"rawPlayerPrefs\":[]}"u8.ToArray(),
             _ => "\"a text where a backup is kept\""u8.ToArray(),
         };
         var path = BackupService.CanonicalBackupPath();
@@ -297,8 +313,10 @@ public sealed class LocalBackupFileTests : ProfileTestBase
             return;
         }
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(kept)));
+        // one file, named as one: a file that is no manifest has no chunks to name
         lock (Lines) Assert.Single(Lines, l => l.Text.Contains("local_unreadable_set_aside", StringComparison.Ordinal)
-            && l.Text.Contains(Path.GetFileName(path), StringComparison.Ordinal) && l.Text.Contains(Path.GetFileName(kept[0]), StringComparison.Ordinal));
+            && l.Text.Contains("file=" + Path.GetFileName(path), StringComparison.Ordinal) && l.Text.Contains("setAside=" + Path.GetFileName(kept[0]), StringComparison.Ordinal)
+            && !l.Text.Contains("chunk", StringComparison.Ordinal));
     }
 
     private static byte[] Damage(string kind, string good) => kind switch

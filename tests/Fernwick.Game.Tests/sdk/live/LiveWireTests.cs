@@ -30,6 +30,10 @@ public sealed class LiveWireTests : IDisposable
         gw.Live.Events.SeedEvent(new CommunityEvents.Seed(Event, "fw", now.AddDays(-1), now.AddDays(5), [new CommunityEvents.Tier("tier-1", 100.3, 500, "gold")], 0.4, null, 100));
         foreach (var id in new[] { Open, Done })
             gw.Live.Tournaments.Create(new Tournaments.Seed(id, "fw", "bracket_race", id, now.AddHours(-1), now.AddDays(2), now.AddDays(4)));
+        foreach (var (player, race, _) in new[] { (me, "r-me", 12.4), (rival, "r-rival", 12.1) })
+            foreach (var id in new[] { Open, Done })
+                gw.Report(player, "race.started", new JsonObject { ["game_mode"] = "tournament", ["tournament_id"] = id, ["race_id"] = race + id });
+        gw.Now = gw.Now.AddSeconds(12.5);
         foreach (var (player, race, time) in new[] { (me, "r-me", 12.4), (rival, "r-rival", 12.1) })
             foreach (var id in new[] { Open, Done })
                 gw.Report(player, "race.completed", new JsonObject { ["game_mode"] = "tournament", ["tournament_id"] = id, ["race_id"] = race + id, ["elapsed_time"] = time, ["car_class"] = "street" });
@@ -152,6 +156,8 @@ public sealed class LiveWireTests : IDisposable
     {
         var events = Events();
         LiveGateway.Await<EventApiResult<JoinEventResponse>>(cb => events.JoinEvent(Event, cb));
+        // the race is driven after the join: long enough for the event's 0.5-mile cap at any car's speed
+        gw.Now = gw.Now.AddSeconds(10);
         var first = LiveGateway.Await<EventApiResult<ProgressResponse>>(cb => events.RecordProgress(Event, new ProgressRequest { RaceId = "race-1", DistanceMiles = 2.0, Mode = "career" }, cb));
         var body = JsonNode.Parse(gw.Proxy.Requests.Last().Body)!.AsObject();
         Assert.Equal(["raceId", "distanceMiles", "mode"], body.Select(p => p.Key));

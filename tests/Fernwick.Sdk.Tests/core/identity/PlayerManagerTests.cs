@@ -133,15 +133,22 @@ public sealed class PlayerManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(120, 600)]   // far from expiry
-    [InlineData(0, 60)]      // early renewal switched off
-    public async Task A_token_outside_the_lead_or_with_early_renewal_off_is_not_due(int lead, int expiresIn)
+    [InlineData(120, 600, false)]   // far from expiry
+    [InlineData(0, 60, false)]      // early renewal switched off
+    [InlineData(120, 60, true)]     // inside the lead, but renewed a moment ago: the least interval between renewals holds
+    public async Task A_token_outside_the_lead_with_early_renewal_off_or_renewed_just_now_is_not_due(int lead, int expiresIn, bool renewedJustNow)
     {
         var token = Jwt.For("fw", DateTimeOffset.UtcNow.AddSeconds(expiresIn));
-        var server = new ScriptedServer(c => c.Path.EndsWith("register-device", StringComparison.Ordinal)
-            ? ScriptedServer.Json(200, Tokens(Guest, token, "r")) : ScriptedServer.Json(200, Me(Guest)));
+        var server = new ScriptedServer(c =>
+        {
+            if (c.Path.EndsWith("register-device", StringComparison.Ordinal)) return ScriptedServer.Json(200, Tokens(Guest, token, "r"));
+            if (c.Path.EndsWith("refresh", StringComparison.Ordinal))
+                return ScriptedServer.Json(200, "{\"access_token\":\"" + Jwt.For("fw", DateTimeOffset.UtcNow.AddSeconds(expiresIn), "renewed") + "\",\"refresh_token\":\"r2\",\"expires_in\":" + expiresIn + "}");
+            return ScriptedServer.Json(200, Me(Guest));
+        });
         using var manager = fixture.Manager(server, lead);
         await manager.RegisterPlayer();
+        if (renewedJustNow) Assert.True(await manager.RefreshAccessToken());
         Assert.False(manager.ShouldProactivelyRefresh());
     }
 

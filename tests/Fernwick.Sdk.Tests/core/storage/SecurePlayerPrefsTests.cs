@@ -142,20 +142,35 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         Assert.Equal(SecurePlayerPrefs.SecureStorageFallback.Op.Delete, fallbacks[^1].Operation);
     }
 
+    // the keystore away: failing at each call, or none for the whole run (a desktop keyring locked when the game starts)
+    private void Outage(Keystore store, bool absentForTheRun)
+    {
+        if (absentForTheRun) SecurePlayerPrefs.NativeStore = () => null;
+        else store.broken = true;
+    }
+
+    private static void Recover(Keystore store)
+    {
+        store.broken = false;
+        SecurePlayerPrefs.NativeStore = () => store;
+    }
+
     // what happens after the outage: the keystore answers again and is read, or the keystore takes a newer write first
     [Theory]
-    [InlineData(false, "renewed-during-outage")]
-    [InlineData(true, "written-after-outage")]
-    public void The_newest_write_wins_wherever_it_went_during_a_keystore_outage(bool writtenAfter, string expected)
+    [InlineData(false, false, "renewed-during-outage")]
+    [InlineData(false, true, "written-after-outage")]
+    [InlineData(true, false, "renewed-during-outage")]
+    [InlineData(true, true, "written-after-outage")]
+    public void The_newest_write_wins_wherever_it_went_during_a_keystore_outage(bool absentForTheRun, bool writtenAfter, string expected)
     {
         var store = new Keystore();
         SecurePlayerPrefs.NativeStore = () => store;
         SecurePlayerPrefs.SetString("vnt_refresh_token_fw", "spent-before-outage");
-        store.broken = true;
+        Outage(store, absentForTheRun);
         SecurePlayerPrefs.SetString("vnt_refresh_token_fw", "renewed-during-outage");
         // while the keystore is away the renewed token is the one read
         Assert.Equal("renewed-during-outage", SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
-        store.broken = false;
+        Recover(store);
         if (writtenAfter) SecurePlayerPrefs.SetString("vnt_refresh_token_fw", "written-after-outage");
 
         Assert.Equal(expected, SecurePlayerPrefs.GetString("vnt_refresh_token_fw", "none"));
@@ -164,5 +179,29 @@ public sealed class SecurePlayerPrefsTests : IDisposable
         Assert.False(PlayerPrefs.HasKey("vnt_refresh_token_fw"));
         Assert.DoesNotContain(PlayerPrefs.Keys, k => k.StartsWith("vnt_refresh_token_fw", StringComparison.Ordinal));
         Assert.DoesNotContain(Logged(), l => l.Contains("outage", StringComparison.Ordinal) || l.Contains("spent", StringComparison.Ordinal));
+    }
+
+    // a sign-out while the keystore is away: the spent session must not come back when it answers again
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_delete_the_keystore_missed_is_not_undone_by_the_older_value_it_holds(bool absentForTheRun)
+    {
+        var store = new Keystore();
+        SecurePlayerPrefs.NativeStore = () => store;
+        SecurePlayerPrefs.SetString("vnt_access_token_fw", "spent-session");
+        Outage(store, absentForTheRun);
+        SecurePlayerPrefs.DeleteKey("vnt_access_token_fw");
+        Assert.Equal("none", SecurePlayerPrefs.GetString("vnt_access_token_fw", "none"));
+        Recover(store);
+
+        Assert.False(SecurePlayerPrefs.HasKey("vnt_access_token_fw"));
+        Assert.Equal("none", SecurePlayerPrefs.GetString("vnt_access_token_fw", "none"));
+        // the keystore took the delete once it answered, and the mark went with it
+        Assert.False(store.kept.ContainsKey("vnt_access_token_fw"));
+        Assert.DoesNotContain(PlayerPrefs.Keys, k => k.StartsWith("vnt_access_token_fw", StringComparison.Ordinal));
+        // a later sign-in's token is read as usual
+        SecurePlayerPrefs.SetString("vnt_access_token_fw", "new-session");
+        Assert.Equal("new-session", SecurePlayerPrefs.GetString("vnt_access_token_fw", "none"));
     }
 }

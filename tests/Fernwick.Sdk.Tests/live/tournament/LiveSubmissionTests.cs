@@ -28,6 +28,19 @@ public sealed class LiveSubmissionTests : IDisposable
         Assert.Equal((202L, "p", 12.3, 0, 0), (got!.StatusCode, got.Data!.PlayerId, got.Data.BestElapsedTime, got.Data.Rank, got.Data.Tier));
     }
 
+    // a qualifier race's start leaves at once, flushed, so that the server holds the run's time to the moment it saw
+    [Theory]
+    [InlineData(true, 202L, 1)]
+    [InlineData(false, 0L, 0)]
+    public void A_qualifier_start_is_sent_and_flushed_as_the_race_leaves_the_line(bool queued, long status, int flushed)
+    {
+        TournamentApiResult<bool>? got = null;
+        Coroutines.RunToEnd(Transport(queued).StartQualifierRun("t", "p", "r", r => got = r));
+        var (name, map) = sent.Single();
+        Assert.Equal(("race.started", "r", "tournament", "t"), (name, map["race_id"], map["game_mode"], map["tournament_id"]));
+        Assert.Equal((queued, status, flushed), (got!.IsSuccess, got.StatusCode, flushes));
+    }
+
     [Fact]
     public void A_run_telemetry_did_not_take_fails_at_once_and_is_not_flushed()
     {

@@ -48,6 +48,7 @@ public sealed class TournamentServicesTests : IDisposable
         var results = new List<(long, string?)>();
         void Note<T>(TournamentApiResult<T>? r) => results.Add((r!.StatusCode, r.ErrorMessage));
         Coroutines.RunToEnd(subs.SubmitQualifierRun(id, new QualifierRunRequest(), Note));
+        Coroutines.RunToEnd(subs.StartQualifierRun(id, "r", Note));
         Coroutines.RunToEnd(subs.SubmitBracketRound(id, new BracketRoundRequest(), Note));
         Coroutines.RunToEnd(subs.GetBracketRoundStatus(id, Note));
         Coroutines.RunToEnd(subs.GetFridayStatus(id, Note));
@@ -60,7 +61,7 @@ public sealed class TournamentServicesTests : IDisposable
         Coroutines.RunToEnd(ghosts.ResolveQualTargetGhostMeta(id, Note));
         Coroutines.RunToEnd(rewards.GetRewards(id, Note));
         Assert.All(results, r => { Assert.Equal(status, r.Item1); Assert.StartsWith(message, r.Item2); });
-        Assert.Equal(12, results.Count);
+        Assert.Equal(13, results.Count);
         Assert.Empty(transport.Calls);
     }
 
@@ -110,6 +111,7 @@ public sealed class TournamentServicesTests : IDisposable
         Assert.Equal("QualifierRunRequest is required.", Run<TournamentApiResult<StandingRow>>(cb => s.SubmitQualifierRun("t", null, cb))!.ErrorMessage);
         Assert.Equal("BracketRoundRequest is required.", Run<TournamentApiResult<BracketRoundStatusResponse>>(cb => s.SubmitBracketRound("t", null, cb))!.ErrorMessage);
         Assert.Equal("raceId is required.", Run<TournamentApiResult<PlayerRunStatusResponse>>(cb => s.GetRunStatus("t", "", cb))!.ErrorMessage);
+        Assert.Equal("raceId is required.", Run<TournamentApiResult<bool>>(cb => s.StartQualifierRun("t", null, cb))!.ErrorMessage);
         Assert.Empty(transport.Calls);
     }
 

@@ -25,6 +25,8 @@ public sealed class EconomyOperatorTests : IDisposable
     [InlineData(64, "grant", "11111111-1111-1111-1111-111111111111", "0", "USD", "sorry")]
     [InlineData(64, "grant", "11111111-1111-1111-1111-111111111111", "-5", "USD", "sorry")]
     [InlineData(64, "grant", "11111111-1111-1111-1111-111111111111", "25", "US D", "sorry")]
+    [InlineData(0, "grant", "11111111-1111-1111-1111-111111111111", "25", "money", "sorry")]
+    [InlineData(64, "grant", "11111111-1111-1111-1111-111111111111", "25", "XAU", "sorry")]
     [InlineData(64, "grant", "11111111-1111-1111-1111-111111111111", "25", "USD", "")]
     [InlineData(64, "grant", "not-a-player", "25", "USD", "sorry")]
     [InlineData(0, "payer", "11111111-1111-1111-1111-111111111111", "subscriber")]
@@ -33,7 +35,7 @@ public sealed class EconomyOperatorTests : IDisposable
     public void The_operator_command_writes_only_well_formed_grants_and_tiers(int code, params string[] command)
     {
         Assert.Equal(code, Run(command));
-        var ledger = new WalletLedger(new GatewayStore(data), () => DateTimeOffset.UtcNow);
+        var ledger = new WalletLedger(new GatewayStore(data), () => DateTimeOffset.UtcNow, new GatewayRemoteConfig(data).WalletCurrencies);
         var who = new GatewayTokens.Claims(Player, "fw", Guid.NewGuid(), DateTimeOffset.UtcNow.AddMinutes(5));
         var granted = code == 0 && command[0] == "grant";
         Assert.Equal(granted ? 1 : 0, ledger.PendingGrants(who).Count);

@@ -1,3 +1,4 @@
+using Fernwick.Server.Identity.Host;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
@@ -43,14 +44,26 @@ public sealed class WalletLedgerRoutesTests : IDisposable
     private static string Body(string key, string amount = "500", string currency = "\"USD\"", string reason = "\"hunt_reward\"", string reference = "\"r1\"", string extra = "") =>
         "{\"idempotency_key\":\"" + key + "\",\"amount_cents\":" + amount + ",\"currency\":" + currency + ",\"reason\":" + reason + ",\"reference\":" + reference + extra + "}";
 
+    private static string Room(string currency, long past = 0) =>
+        (GatewayRemoteConfig.DefaultWalletCurrencies[currency] + past).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public static TheoryData<string, string, int> Bodies() => new()
     {
         // route, body, status
         { "credit", Body("k"), 200 },
         { "debit", Body("k"), 200 },
         { "credit", Body("k", amount: "1"), 200 },
-        { "credit", Body("k", amount: WalletLedger.MaxAmountCents.ToString(System.Globalization.CultureInfo.InvariantCulture)), 200 },
+        { "credit", Body("k", amount: Room("USD")), 200 },
+        { "credit", Body("k", amount: Room("USD", 1)), 403 },
+        { "credit", Body("k", amount: Room("money"), currency: "\"money\""), 200 },
+        { "credit", Body("k", amount: Room("money", 1), currency: "\"money\""), 403 },
+        { "credit", Body("k", amount: WalletLedger.MaxAmountCents.ToString(System.Globalization.CultureInfo.InvariantCulture)), 403 },
         { "credit", Body("k", amount: (WalletLedger.MaxAmountCents + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)), 400 },
+        // only the currencies the tenant's wallet takes, spelt as it spells them
+        { "credit", Body("k", currency: "\"XAU\""), 403 },
+        { "debit", Body("k", currency: "\"XAU\""), 403 },
+        { "credit", Body("k", currency: "\"usd\""), 403 },
+        { "credit", Body("k", currency: "\"" + new string('C', WalletLedger.MaxCurrencyLength) + "\""), 403 },
         { "credit", Body("k", amount: "0"), 400 },
         { "debit", Body("k", amount: "0"), 400 },
         { "credit", Body("k", amount: "-500"), 400 },
@@ -78,20 +91,25 @@ public sealed class WalletLedgerRoutesTests : IDisposable
         Assert.Equal(status, Send("POST", WalletRoutes.Prefix + "/" + route, body, token).Status);
     }
 
-    // each row: the changes sent in order (route:cents[:currency][:next-day]) and the status of the last one
+    // each row: the changes sent in order (route:cents[:currency][:next-day]) and the status of the last one; the
+    // tenant takes USD with a day's room of 10,000 cents and EUR with 5,000
     [Theory]
-    [InlineData("credit:1000000000", 200)]                           // the day's whole limit in one change
-    [InlineData("credit:999999999,credit:1", 200)]                   // up to the limit exactly
-    [InlineData("credit:1000000000,credit:1", 403)]                  // one cent past it
-    [InlineData("credit:600000000,credit:400000001", 403)]
-    [InlineData("credit:1000000000,debit:1000000000,credit:1", 403)] // a forged debit does not make room
-    [InlineData("credit:1000000000,credit:1:EUR", 200)]              // another currency has its own day
-    [InlineData("credit:1000000000,credit:1000000000:USD:next", 200)] // the next UTC day
-    [InlineData("credit:1000000000,grant:2500", 200)]                // an operator's grant is not the player's word
-    public void A_players_own_credits_add_no_more_than_a_days_limit_to_a_currency(string changes, int lastStatus)
+    [InlineData("credit:10000", 200)]                     // the day's whole room in one change
+    [InlineData("credit:9999,credit:1", 200)]             // up to the room exactly
+    [InlineData("credit:10000,credit:1", 403)]            // one cent past it
+    [InlineData("credit:6000,credit:4001", 403)]
+    [InlineData("credit:10000,debit:10000,credit:1", 403)] // a forged debit does not make room
+    [InlineData("credit:10000,credit:5000:EUR", 200)]     // another currency has its own room
+    [InlineData("credit:5001:EUR", 403)]                  // and its own size
+    [InlineData("credit:10000,credit:10000:USD:next", 200)] // the next UTC day
+    [InlineData("credit:10000,grant:2500", 200)]          // an operator's grant is not the player's word
+    [InlineData("credit:1:GBP", 403)]                     // a currency the tenant does not take has no room at all
+    [InlineData("credit:1:XAU0,credit:1:XAU1,credit:1:XAU2", 403)]
+    public void A_players_own_credits_add_no_more_than_a_days_room_to_a_taken_currency(string changes, int lastStatus)
     {
         var now = new DateTimeOffset(2025, 3, 3, 23, 0, 0, TimeSpan.Zero);
-        var ledger = new WalletLedger(new GatewayStore(Path.Combine(data, "day")), () => now);
+        var taken = new Dictionary<string, long>(StringComparer.Ordinal) { ["USD"] = 10_000, ["EUR"] = 5_000 };
+        var ledger = new WalletLedger(new GatewayStore(Path.Combine(data, "day")), () => now, tenant => tenant == "fw" ? taken : null);
         var who = new GatewayTokens.Claims(Guid.Parse("aaaaaaaa-0000-4000-8000-000000000001"), "fw", Guid.Empty, DateTimeOffset.MaxValue);
         var status = 0;
         var n = 0;
@@ -106,6 +124,29 @@ public sealed class WalletLedgerRoutesTests : IDisposable
             status = ledger.Apply(who, f[0] == "grant" ? "credit" : f[0], body).Status;
         }
         Assert.Equal(lastStatus, status);
+    }
+
+    [Fact]
+    public void The_wallet_takes_the_currencies_of_the_tenants_file_as_it_stands_and_the_games_own_when_it_names_none()
+    {
+        var (token, _) = Player("d-config");
+        var credit = (string key, string currency, long cents) => Send("POST", WalletRoutes.Prefix + "/credit",
+            Body(key, amount: cents.ToString(System.Globalization.CultureInfo.InvariantCulture), currency: "\"" + currency + "\""), token).Status;
+        Assert.Equal(403, credit("a", "GEMS", 1));
+        // an operator's edit counts from the next call, without a restart
+        gateway.RemoteConfig.SeedWallet("fw", new Dictionary<string, long> { ["GEMS"] = 300 });
+        Assert.Equal(200, credit("b", "GEMS", 300));
+        Assert.Equal(403, credit("c", "GEMS", 1));
+        Assert.Equal(403, credit("d", "USD", 1));
+        // a file written before wallets were configured: the game's own currencies
+        var document = JsonNode.Parse(File.ReadAllText(gateway.RemoteConfig.FilePath))!.AsObject();
+        document["tenants"]!["fw"]!.AsObject().Remove("wallet");
+        File.WriteAllText(gateway.RemoteConfig.FilePath, document.ToJsonString());
+        Assert.Equal(200, credit("e", "money", 1));
+        Assert.Equal(403, credit("f", "GEMS", 1));
+        // an unreadable file takes nothing and says to come again
+        File.WriteAllText(gateway.RemoteConfig.FilePath, "{ not json");
+        Assert.Equal(503, credit("g", "money", 1));
     }
 
     [Theory]

@@ -29,7 +29,27 @@ public sealed class TournamentServerTests : IDisposable
 
     private static GatewayTokens.Claims Who(string id) => new(Guid.Parse(id), "fw", Guid.Empty, DateTimeOffset.MaxValue);
 
-    private void Qualify(GatewayTokens.Claims who, string race, double elapsed, string car = "street", string? vehicle = "A", string tournament = "cup") =>
+    /// <summary>The race's start as its player's game sends it, seen by the server this many seconds before now.</summary>
+    private void Start(GatewayTokens.Claims who, string race, double secondsAgo, string tournament = "cup")
+    {
+        var at = now;
+        now = now.AddSeconds(-Math.Max(0, secondsAgo));
+        t.Ingest(who, new JsonObject
+        {
+            ["event_name"] = "race.started",
+            ["payload"] = new JsonObject { ["game_mode"] = "tournament", ["tournament_id"] = tournament, ["race_id"] = race },
+        });
+        now = at;
+    }
+
+    // a run its game started as long before as it lasted, unless the test says otherwise
+    private void Qualify(GatewayTokens.Claims who, string race, double elapsed, string car = "street", string? vehicle = "A", string tournament = "cup", double? startedAgo = null)
+    {
+        if (startedAgo is not double.NaN) Start(who, race, startedAgo ?? elapsed, tournament);
+        Report(who, race, elapsed, car, vehicle, tournament);
+    }
+
+    private void Report(GatewayTokens.Claims who, string race, double elapsed, string car = "street", string? vehicle = "A", string tournament = "cup") =>
         t.Ingest(who, new JsonObject
         {
             ["event_name"] = "race.completed",
@@ -74,6 +94,47 @@ public sealed class TournamentServerTests : IDisposable
         Assert.Equal(secondCounts ? null : "INVALID_ELAPSED_TIME", s["error_code"]?.GetValue<string>());
     }
 
+    // the cup's fastest counted time is 6 s; each row: the seconds before the report that the server saw the race
+    // start (NaN: it saw none), the time claimed, and the verdict
+    [Theory]
+    [InlineData(double.NaN, 6.001, "absent", "RUN_NOT_STARTED", null)] // a new guest's forged run with no race
+    [InlineData(0, 6.001, "absent", "INVALID_ELAPSED_TIME", null)]     // started and finished in one instant
+    [InlineData(6.0, 6.001, "absent", "INVALID_ELAPSED_TIME", null)]   // a thousandth quicker than the server saw pass
+    [InlineData(6.001, 6.001, "present", null, null)]                  // exactly the time that passed
+    [InlineData(66.5, 6.5, "present", null, null)]                     // delivered the whole slack late
+    [InlineData(66.501, 6.5, "present", null, "REPORTED_LATE")]        // a thousandth past it: not the race that start began
+    [InlineData(3600, 3600, "present", null, null)]                    // the longest run taken
+    [InlineData(3600.001, 3600.001, "absent", "INVALID_ELAPSED_TIME", null)]
+    public void A_qualifier_time_is_held_to_a_start_the_server_saw(double startedAgo, double elapsed, string ingest, string? code, string? why)
+    {
+        now = now.AddHours(2);
+        Qualify(Ann, "r1", elapsed, startedAgo: startedAgo);
+        var s = Status(Ann, "r1");
+        Assert.Equal((ingest, code, why), (s["ingest_status"]!.GetValue<string>(), s["error_code"]?.GetValue<string>(), s["not_counted_reason"]?.GetValue<string>()));
+        var ranked = ((JsonObject)t.Standings("cup", "fw").Body!)["standings"]!.AsArray();
+        Assert.Equal(ingest == "present" && why == null ? 1 : 0, ranked.Count);
+    }
+
+    [Fact]
+    public void A_start_is_the_players_own_counts_once_and_only_while_the_qualifier_is_open()
+    {
+        now = now.AddHours(1);
+        // Bob's start is not Ann's, and a start sent again does not move it later
+        Start(Bob, "r1", 30);
+        Report(Ann, "r1", 12.5);
+        Assert.Equal("RUN_NOT_STARTED", Status(Ann, "r1")["error_code"]!.GetValue<string>());
+        Start(Ann, "r2", 30);
+        Start(Ann, "r2", 0);
+        Report(Ann, "r2", 30);
+        Assert.Equal("present", Status(Ann, "r2")["ingest_status"]!.GetValue<string>());
+        // a start before the freeze is no start of a qualifier run after it
+        Start(Ann, "r3", 0);
+        t.Freeze("cup");
+        now = now.AddSeconds(20);
+        Report(Ann, "r3", 12.5);
+        Assert.Equal("QUALIFIER_CLOSED", Status(Ann, "r3")["error_code"]!.GetValue<string>());
+    }
+
     // no car covers the tournament's own distance quicker than at 300 mph: a quarter mile in 3 s, an eighth in 1.5 s;
     // a tournament of a distance not known is held to the shortest known; the run's own distance is not asked
     [Theory]
@@ -91,6 +152,7 @@ public sealed class TournamentServerTests : IDisposable
     {
         t.Create(new Tournaments.Seed("open", "fw", "bracket_race", "Open", now.AddMinutes(-5), now.AddDays(3), now.AddDays(5), "street",
             Rules: new JsonObject { ["min_elapsed_time_seconds"] = null, ["race_distance"] = distance }));
+        Start(Ann, "r1", elapsed, "open");
         t.Ingest(Ann, new JsonObject
         {
             ["event_name"] = "race.completed",
@@ -105,9 +167,10 @@ public sealed class TournamentServerTests : IDisposable
     [Fact]
     public void A_first_run_longer_than_the_cup_has_been_open_is_refused_and_another_player_is_not_held_by_it()
     {
-        Qualify(Ann, "r1", 300.001);
+        // started as the cup opened: a start before it is none
+        Qualify(Ann, "r1", 300.001, startedAgo: 300);
         Assert.Equal("INVALID_ELAPSED_TIME", Status(Ann, "r1")["error_code"]!.GetValue<string>());
-        Qualify(Ann, "r0", 3600);
+        Qualify(Ann, "r0", 3600, startedAgo: 300);
         Assert.Equal("INVALID_ELAPSED_TIME", Status(Ann, "r0")["error_code"]!.GetValue<string>());
         Qualify(Ann, "r2", 300);
         Qualify(Bob, "b1", 300);

@@ -436,7 +436,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     /// <summary>An authoring check: a random individual of the species here, flying 100 m ahead.</summary>
     public void ActivateTest()
     {
-        var config = info?.GenerateRandomCustomConfig(1, 1) ?? new AnimalCustomConfig { scale = 1 };
+        var config = info?.GenerateRandomCustomConfig() ?? new AnimalCustomConfig { scale = 1 };
         Activate(config, transform.position, GameRandom.Range(1, 100000), transform.position + transform.forward * 100);
     }
 

@@ -123,6 +123,10 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
 
     public override void Update()
     {
+        // the flock's own birds belong to no population pass: their distance to the hunter, which sizes their stats
+        // panels, is kept here
+        for (var i = 0; i < activeBirds.Count; i++)
+            if (Alive(activeBirds[i])) activeBirds[i].InvokeVisiblityValuesCalculating();
         if (lookTestBird != null && lookTestKillAt >= 0 && Time.time >= lookTestKillAt && lookTestBird.isAlive)
         {
             // the look test's stand-in for a hit: the bird dies as a local kill and falls

@@ -345,13 +345,16 @@ public sealed class AnimalPaths
         if (migratingTimer > currentMigratingInterval) Migrate();
     }
 
+    /// <summary>How near its point an investigating animal has arrived and stops (metres).</summary>
+    public const float InvestigateArrivalDistance = 5;
+
     public void InvestigatingStep()
     {
         if (a.state != AnimalState.Investigating) return;
         if (Time.time < investigateEndTime)
         {
             if (a.iSeePlayer && a.sightFear > AnimalAlertConfigProvider.CuriousThreshold) a.BecomeWarned(a.CharacterPos, a.CurrentTime + a.warnedStateTime);
-            else if (Vector3.Distance(a.transform.position, investigateTargetPos) < 5) a.ChangeState(AnimalState.Idle);
+            else if (Vector3.Distance(a.transform.position, investigateTargetPos) < InvestigateArrivalDistance) a.ChangeState(AnimalState.Idle);
         }
         else a.ChangeState(AnimalState.Idle);
     }

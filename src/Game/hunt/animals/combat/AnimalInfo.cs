@@ -83,24 +83,6 @@ public sealed class AnimalInfo
 
     public string CatalogGuid => string.IsNullOrEmpty(catalogSourceGuid) ? animalGuid : catalogSourceGuid;
 
-    public AnimalCustomConfig GenerateRandomCustomConfig(float sizeMult = 1, float senseMult = 1, int forceLevel = 0)
-    {
-        var w = GameRandom.value;
-        return new AnimalCustomConfig
-        {
-            weightRatio = w,
-            weight = (int)MathF.Round(minWeight + (maxWeight - minWeight) * w),
-            scale = (0.9f + 0.2f * w) * sizeMult,
-            sensesMultRatio = GameRandom.value,
-            sensesMultiplier = senseMult,
-            antlersSizeRatio = GameRandom.value,
-            male = GameRandom.value > 0.4f,
-            level = forceLevel > 0 ? Math.Clamp(forceLevel, 1, 10) : GameRandom.Range(1, 11),
-            killWeaponInfoName = "",
-            killVariantRewardMult = 1,
-        };
-    }
-
     public bool IsBird => isBird;
 
     /// <summary>The mount model: the wall mount when <paramref name="wall"/>, else the standing one; none when the species has none.</summary>
@@ -119,13 +101,12 @@ public sealed class AnimalInfo
     /// <summary>
     /// The traits of a new animal, drawn in a fixed order: the level (rolled when <paramref name="forceLevel"/> is below 1),
     /// the weight ratio through the size-bias curve, the rare coat (only when the species has one), senses and antlers,
-    /// the sex; weight and scale grow with the level's size factor.
+    /// the sex; weight and scale grow with the level's size factor. Every route that makes an animal draws it here.
     /// </summary>
-    public AnimalCustomConfig GenerateRandomCustomConfig(Func<float, float>? sizeBiasedCurve, float sizeMult, float senseMult, int forceLevel,
-        Func<int> rollLevel, Func<int, float> sizeFactorOf)
+    public AnimalCustomConfig GenerateRandomCustomConfig(Func<float, float>? sizeBiasedCurve, float sizeMult, float senseMult, int forceLevel)
     {
-        var level = forceLevel < 1 ? rollLevel() : Math.Min(forceLevel, 10);
-        var sizeFactor = sizeFactorOf(level);
+        var level = forceLevel < 1 ? AnimalTraitRules.RollLevel() : Math.Min(forceLevel, 10);
+        var sizeFactor = AnimalTraitRules.SizeMultiplier(level);
         var u = GameRandom.value;
         var weightRatio = sizeBiasedCurve != null ? sizeBiasedCurve(u) : u;
         var rare = !string.IsNullOrEmpty(rareTexturePath) && GameRandom.value < rareTextureChance;
@@ -150,4 +131,7 @@ public sealed class AnimalInfo
             killVariantRewardMult = 0,
         };
     }
+
+    /// <summary>A new animal as the catalog's curve draws it, at its natural size and senses, of a rolled level.</summary>
+    public AnimalCustomConfig GenerateRandomCustomConfig() => GenerateRandomCustomConfig(AnimalTraitRules.SizeBiasCurve, 1, 1, 0);
 }

@@ -12,4 +12,10 @@ public interface IAnimalStatsPanels
 
     /// <summary>Every open panel goes back to the pool.</summary>
     void ClearAll() { }
+
+    /// <summary>
+    /// Hawk eye has just revealed <paramref name="revealed"/> (the animals near the hunter): where none of their
+    /// panels can show (none near, or none in sight), the hunter is told why rather than shown nothing.
+    /// </summary>
+    void HawkEyeRevealed(IReadOnlyList<IAnimal> revealed) { }
 }

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
+using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 
@@ -23,6 +24,13 @@ public sealed class HuntingDogHudArrow : Behaviour
     /// <summary>The last turn applied, clockwise in degrees with 0 pointing up.</summary>
     public float angle;
     public bool shown;
+    /// <summary>Where the arrow was drawn last (screen pixels, y down): pinned at its place, then moved off the HUD's panels.</summary>
+    public Rect screenBox;
+
+    // the hunt screen's panels, through the root's holder: an arrow pinned on the bottom edge would lie over the gun slots
+    [FromRoot] private IHudScreenAreas screenAreas = null!;
+    private readonly List<Rect> hudAreas = new(HudAreasRoom);
+    private const int HudAreasRoom = 48;
 
     private sealed class Slot
     {
@@ -39,6 +47,7 @@ public sealed class HuntingDogHudArrow : Behaviour
 
     public override void Awake()
     {
+        RootServices.Fill(this);
         GameServices.Current.GetOrAdd<Slot>().instance = this;
         EnsureUi();
     }
@@ -98,7 +107,13 @@ public sealed class HuntingDogHudArrow : Behaviour
         }
         var doc = arrow.document;
         if (doc == null) return;
-        var q = HuntingDogHudArrowMath.InvertScreenY(p, Screen.height) / MathF.Max(doc.scale, 0.0001f);
+        var scale = MathF.Max(doc.scale, 0.0001f);
+        hudAreas.Clear();
+        screenAreas.CollectOccupied(hudAreas);
+        var half = arrowSize * scale / 2;
+        var pixels = HudEdgeClearance.KeepClear(HuntingDogHudArrowMath.InvertScreenY(p, Screen.height), half, Screen.width, Screen.height, hudAreas);
+        screenBox = new Rect(pixels.X - half, pixels.Y - half, 2 * half, 2 * half);
+        var q = pixels / scale;
         arrow.style.left = q.X - arrowSize / 2;
         arrow.style.top = q.Y - arrowSize / 2;
         arrow.style.rotate = degrees;

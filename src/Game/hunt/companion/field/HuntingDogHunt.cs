@@ -5,6 +5,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Platform.Pathfinding;
@@ -93,10 +94,17 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     /// <summary>The body the dog walks, or none while it boots, failed or went to the kennel.</summary>
     public GameObject? Body => dogAnimal is { IsDestroyed: false } a ? a.gameObject : null;
 
+    /// <summary>The hunter's aim, read off the character the dog came with.</summary>
+    private CharacterFpsController? hunter;
+
+    /// <summary>Whether the hunter aims or ranges now: the dog keeps out of the way he looks.</summary>
+    private bool HunterAiming => hunter is { IsDestroyed: false } h && (h.aiming || h.rangeFinding);
+
     public void Run(GameObject character, string address)
     {
         GameServices.Current.Register<IHuntingDogHunt>(this);
         player = character.transform;
+        hunter = character.GetComponent<CharacterFpsController>();
         retrieval.autoBagAtCarcass = CompanionResources.Get?.autoBagAtCarcass ?? false;
         bootRoutine = StartCoroutine(Boot(address));
     }
@@ -434,7 +442,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public void PlaceFollowPoint()
     {
         if (followAnchor == null || player == null) return;
-        var p = player.position + (mode.leading ? FollowOffset(player.forward) : HeelOffset(player.forward));
+        // while he aims a leading dog drops to heel: ahead it would stand between him and his game
+        var p = player.position + (mode.leading && !HunterAiming ? FollowOffset(player.forward) : HeelOffset(player.forward));
         followAnchor.position = SnapToGround(p);
     }
 
@@ -487,6 +496,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         var from = dogAnimal!.transform.position;
         var d = FlatDistance(from, point);
         parked = parked ? d < MathF.Max(stop, resume) : d <= stop;
+        // a following dog never waits in front of a hunter who aims: it goes round him to heel, beside or behind
+        if (parked && onFollow && player != null && HunterAiming && InTheLineOfFire(from, player.position, player.forward)) parked = false;
         if (parked)
         {
             runningGait = false;

@@ -16,6 +16,26 @@ public sealed class ContractBoardScreen : ScreenLayer
 
     public static ContractBoardScreen? Instance => GameServices.Current.Find<ContractBoardScreen>();
 
+    public const string BonusHeader = "TODAY'S BONUSES";
+
+    // the day's harvest bonuses change at most with a refill or an expiry: read once a second, not every frame
+    private List<string> bonusLines = new();
+    private float nextBonusRead = float.NegativeInfinity;
+
+    /// <summary>The lines of the day's harvest bonuses as the board shows them.</summary>
+    public IReadOnlyList<string> BonusLines
+    {
+        get
+        {
+            if (Time.unscaledTime >= nextBonusRead)
+            {
+                bonusLines = HuntContractBonusRuntime.WidgetLines();
+                nextBonusRead = Time.unscaledTime + 1;
+            }
+            return bonusLines;
+        }
+    }
+
     protected override string PassKind => "contract_board";
     protected override int PassOrder => 600;
 
@@ -91,9 +111,21 @@ public sealed class ContractBoardScreen : ScreenLayer
         g.FillRoundedRect(close, 0.3f, new Color(0.35f, 0.2f, 0.15f));
         var x = g.MeasureText("X", 24);
         g.DrawText("X", new Vector2(close.x + (close.width - x.X) / 2, close.y + (close.height - x.Y) / 2), 24, Color.white);
+        DrawBonuses(g, panel, BonusLines);
         if (rows.Count == 0) g.DrawText("No contracts today.", new Vector2(panel.x + 24, panel.y + 100), 20, new Color(0.8f, 0.8f, 0.7f));
         var mouse = Input.mousePosition;
         for (var i = 0; i < rows.Count; i++) DrawRow(g, RowRect(panel, i), rows[i], mouse);
+    }
+
+    /// <summary>The day's harvest bonuses in the header's right half, between the title and the close button.</summary>
+    private static void DrawBonuses(IGraphics2D g, Rect panel, IReadOnlyList<string> lines)
+    {
+        if (lines.Count == 0) return;
+        var x = panel.x + 400;
+        var width = panel.width - 400 - 64;
+        g.DrawText(BonusHeader, new Vector2(x, panel.y + 14), 13, new Color(0.95f, 0.75f, 0.3f));
+        for (var i = 0; i < lines.Count && i < 3; i++)
+            ScreenText.DrawFitted(g, lines[i], new Vector2(x, panel.y + 32 + i * 18), 15, width, new Color(0.95f, 0.88f, 0.7f));
     }
 
     private static void DrawRow(IGraphics2D g, Rect row, ContractBoard.Contract c, Vector2 mouse)

@@ -53,6 +53,8 @@ public interface IContractWorld
     WeaponType WeaponTypeOf(string weaponInfoName);
     /// <summary>The weapon's row in the family catalog, or none when the catalog does not know it.</summary>
     WeaponFamily? FamilyRowOf(string weaponInfoName);
+    /// <summary>The species' name as the player reads it; its id when no catalog knows it.</summary>
+    string SpeciesNameOf(string speciesId);
 
     // ---- hunt, career and experience ----
     /// <summary>The mode of the running hunt, or none outside a hunt.</summary>

@@ -59,6 +59,7 @@ public class NeutralContractWorld : IContractWorld
 
     public virtual WeaponType WeaponTypeOf(string weaponInfoName) => WeaponType.None;
     public virtual WeaponFamily? FamilyRowOf(string weaponInfoName) => null;
+    public virtual string SpeciesNameOf(string speciesId) => speciesId;
 
     public virtual GameplayMode? CurrentHuntMode => null;
     public virtual string GuidedTargetSpeciesGuid => "";

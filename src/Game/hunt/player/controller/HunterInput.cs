@@ -165,6 +165,8 @@ public sealed class HunterInput
             if (pressed) shot.Shoot();
             else if (held && guns.IsAutomaticWeaponEquipped()) shot.Shoot();
         }
+        // a left click into the hunt while the pointer is held for looking is a trigger pull; unaimed it fires nothing
+        else if (mouseFree && Input.cursorLocked && Input.GetMouseButtonDown(0)) shot.TriggerWithoutAim();
         if (Input.GetKeyDown(KeyCode.R) || Input.GetGamepadButtonDown(GamepadButton.West)) reload.ReloadWeaponFromPlayer();
         if (Input.GetKeyDown(KeyCode.Alpha1)) guns.SelectWeapon(0, false);
         if (Input.GetKeyDown(KeyCode.Alpha2)) guns.SelectWeapon(1, false);

@@ -32,7 +32,9 @@ public sealed class HunterLook
     private readonly IHunterBody body;
 
     public float xRotTarget, yRotTarget, xRot, yRot;
-    public float rotationRate = 25;
+    // the view is where the mouse put it, in the frame it put it there: a follow of one step per reference frame (at
+    // 25 a second it lagged, and the cross went on moving after the hand stopped)
+    public float rotationRate = 1 / LookReferenceStep;
     public float minLookAngleY = -80, maxLookAngleY = 80;
     public float angleInputSensitivity = 0.24f, rangefinderAngleInputSensitivityMult = 0.6f;
     public float aimSensMult = 1, lookSensMult = 1;
@@ -88,7 +90,8 @@ public sealed class HunterLook
         var steady = DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true };
         viewNoise.Settle(dt, motion.sprint, stance.crouch, motion.inputVectorSmooth.Length(), aimMult, steady);
         var tired = aim.AimedIn || aim.rangeFinding ? viewNoise.Tired(motion.sprintTiredness) : 1;
-        var scale = perks.CalmSpirit * tired;
+        // through a scope the wobble shrinks with the picture, as the look does: the cross rests as still at 8x as at 4x
+        var scale = perks.CalmSpirit * tired * (aim.AimedIn ? ZoomSensitivityScale() : 1);
         var qn = viewNoise.Rotation(scale, aim.rangeFinding);
         var pn = viewNoise.Position(scale);
         var kick = recoil.Advance(dt, perks.StrongHands);
@@ -135,13 +138,13 @@ public sealed class HunterLook
 
     /// <summary>
     /// How much smaller the view's angles are on screen than unzoomed: tan(fov / 2) ÷ tan(normal fov / 2) of the
-    /// view on screen now, so the look slows with the picture while the scope zooms in and out.
+    /// zoom the view is going to, so the look is as slow through the scope while it zooms in as once it is in: two
+    /// equal moves turn the view equally however soon after aiming in they come.
     /// </summary>
     public float ZoomSensitivityScale()
     {
         var normal = aim.normalMainCamFov;
-        var view = body.View;
-        var fov = view != null ? view.fieldOfView : (aim.aiming || aim.rangeFinding ? aim.TargetMainCameraFov : normal);
+        var fov = aim.aiming || aim.rangeFinding ? aim.TargetMainCameraFov : normal;
         if (fov <= 0 || normal <= 0 || fov >= normal) return 1;
         const float half = MathF.PI / 360;
         return MathF.Tan(fov * half) / MathF.Tan(normal * half);

@@ -122,6 +122,24 @@ public sealed class HunterMotion
         return max;
     }
 
+    /// <summary>The layer the trees' trunks stand on (the land's scenery puts them there).</summary>
+    public const int TrunkLayerMask = 1 << 7;
+
+    /// <summary>How much further than the body's radius the hunter keeps from a trunk: the rifle in front of him stays out of the bark.</summary>
+    public float trunkClearance = 0.2f;
+
+    /// <summary>A step that meets a wall slides along it; one that meets another wall on the way stops.</summary>
+    private static Vector3 Slide(Vector3 chest, float radius, Vector3 step, int mask)
+    {
+        if (!Physics.SphereCast(chest, radius, Vector3.Normalize(step), out var hit, step.Length() + 0.02f, mask, QueryTriggerInteraction.Ignore)) return step;
+        var n = hit.normal;
+        n.Y = 0;
+        n = MathUtil.SafeNormalize(n);
+        step -= n * Vector3.Dot(step, n);
+        if (step.LengthSquared() <= 1e-10f) return Vector3.Zero;
+        return Physics.SphereCast(chest, radius, Vector3.Normalize(step), out _, step.Length() + 0.02f, mask, QueryTriggerInteraction.Ignore) ? Vector3.Zero : step;
+    }
+
     /// <summary>The frame's move: the walk, a jump, gravity, walls and the ground, then the landing it ends in.</summary>
     public void Move(float dt)
     {
@@ -162,17 +180,11 @@ public sealed class HunterMotion
         if (capsule != null) capsule.enabled = false;
         if (step.LengthSquared() > 1e-10f)
         {
-            var dir = Vector3.Normalize(step);
             var chest = pos + Vector3.UnitY * MathF.Max(radius + 0.3f, 0.9f);
-            if (Physics.SphereCast(chest, radius, dir, out var hit, step.Length() + 0.02f, groundLayerMask, QueryTriggerInteraction.Ignore))
-            {
-                // slide along the wall
-                var n = hit.normal;
-                n.Y = 0;
-                n = MathUtil.SafeNormalize(n);
-                step -= n * Vector3.Dot(step, n);
-                if (Physics.SphereCast(chest, radius, MathUtil.SafeNormalize(step), out _, step.Length() + 0.02f, groundLayerMask, QueryTriggerInteraction.Ignore)) step = Vector3.Zero;
-            }
+            step = Slide(chest, radius, step, groundLayerMask);
+            // trunks are kept a gun's reach further off: the rifle held out in front stays out of the bark, and the
+            // view is never full of it
+            if (trunkClearance > 0 && step.LengthSquared() > 1e-10f) step = Slide(chest, radius + trunkClearance, step, TrunkLayerMask);
             pos += step;
         }
         pos.Y += verticalVelocity * dt;

@@ -23,6 +23,7 @@ public sealed class HunterShot
     [FromRoot] private IShotAdvice advice = null!;
     [FromRoot] private IShotWindSource windSource = null!;
     [FromRoot] private IHunterRoomEvents room = null!;
+    [FromRoot] private IToasts toasts = null!;
     // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (the
     // mode's summary and session), IHuntDialogs (the warning), IShootingStands (the range's targets)
 
@@ -66,6 +67,22 @@ public sealed class HunterShot
 
     /// <summary>The yaw window (relative to the helicopter) inside which the hunter may fire from the helicopter's seat.</summary>
     public float heliHuntMinAngleX = -170, heliHuntMaxAngleX = -10;
+
+    /// <summary>What the first pull of the trigger without aiming says: the gun fires only from the scope.</summary>
+    public const string AimFirstText = "Aim first: right mouse button";
+
+    private bool aimFirstTold;
+
+    /// <summary>
+    /// The trigger pulled while not aiming: no shot, since the gun fires only aimed; the first such pull of the hunt
+    /// says why, so a click that does nothing is never left unexplained.
+    /// </summary>
+    public void TriggerWithoutAim()
+    {
+        if (aimFirstTold || aim.aiming || guns.currentFpsRig == null) return;
+        aimFirstTold = true;
+        toasts.Show(null, AimFirstText);
+    }
 
     /// <summary>Pulls the trigger: the shot runs to its end within this frame.</summary>
     public void Shoot()
@@ -127,7 +144,8 @@ public sealed class HunterShot
         advice.NotifyAimTip(shotsTaken, outcome.vitalHit, IHunterModeRules.Current.SessionNumber);
         if (outcome.adviceHit) advice.NotifyHit(outcome.lastAnimal, weapon.weaponInfo, weapon.data?.GetTier ?? 0, outcome.hitYards, outcome.combat.rangeYards);
         if (outcome.hitAnimal) OnHitShot?.Invoke(outcome.lastAnimal);
-        else OnMissedShot?.Invoke();
+        // a shot that scored on the range's paper hit what it was fired at: it is no miss
+        else if (outcome.rangePoints <= 0) OnMissedShot?.Invoke();
         if (capsule != null) capsule.enabled = controllerWasEnabled;
         for (var i = 0; i < outcome.paths.Count; i++)
             if (outcome.paths[i].Count >= 2) LocalShotTracers.Raise(outcome.paths[i], MathF.Max(outcome.flights[i], 0.15f), Tools.YardsToMeters(outcome.combat.rangeYards));
@@ -148,6 +166,9 @@ public sealed class HunterShot
         if (weapon.weaponInfo.weaponType == WeaponType.Bow && rig.ammoInPocket >= 1) reload.ReloadWeapon();
         guns.HandleAmmoLevelSwitching();
         guns.AmmoChanged();
+        // the round is spent the moment it is fired: kept at once, a hunt that ends by quitting (or a crash) never
+        // hands it back (the hunt's end writes the same count again)
+        guns.SaveAmmo();
         rig.PlayShootEffects();
         if (!DevCheats.SteadyAim) GameplayCamera.Instance?.KickShake(perks.StrongHands * weapon.GetRecoilKickPower());
         if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;

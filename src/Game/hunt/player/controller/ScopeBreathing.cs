@@ -12,7 +12,9 @@ public sealed class ScopeBreathing
     /// <summary>Animals nearer than this quicken the heartbeat, the nearer the stronger.</summary>
     public const float HeartbeatRange = 60;
 
-    public float cycle, speed = 1.3f, amount = 0.35f, heartbeatIntensity;
+    // a breath sways the scope by some thousandths of a degree, a pixel or less at 8x: the cross rests where the mouse
+    // left it (at a third of a degree it drifted some 25 pixels a second at 4x, and no deer fell at 100 m)
+    public float cycle, speed = 1.2f, amount = 0.003f, heartbeatIntensity;
 
     /// <summary>The eye point's breathing turn of the last frame (pitch, yaw in degrees), for the HUD and tests.</summary>
     public Vector2 lastSway;

@@ -47,6 +47,12 @@ public static class WeaponModContent
 
     public static SuppressorInfo Suppressor => GameServices.Current.GetOrAdd<Catalog>().suppressor;
 
+    /// <summary>
+    /// The idle wobble through a fitted scope: a tenth of the unaimed view's, so that the cross at rest moves under a
+    /// pixel of a 720-pixel screen (the wobble already shrinks with the zoom).
+    /// </summary>
+    public const float ScopeViewNoise = 0.1f;
+
     /// <summary>Registers the mods' templates once.</summary>
     public static void EnsureRegistered()
     {
@@ -60,6 +66,7 @@ public static class WeaponModContent
         var scope = go.AddComponent<WeaponScope>();
         scope.info = Scope4x;
         scope.weaponCamAimFov = 30;
+        scope.viewNoiseAimingPwrMult = ScopeViewNoise;
         scope.modRenderer = Body(go, "Scope4xBody", ScopeModMesh.Value);
     }
 
@@ -69,6 +76,7 @@ public static class WeaponModContent
         var scope = go.AddComponent<WeaponScope>();
         scope.info = Scope8x;
         scope.weaponCamAimFov = 18;
+        scope.viewNoiseAimingPwrMult = ScopeViewNoise;
         scope.modRenderer = Body(go, "Scope8xBody", ScopeModMesh.Value);
         scope.modRenderer.transform.localScale = new Vector3(1.15f, 1.15f, 1.25f);
     }

@@ -94,7 +94,28 @@ public sealed class AnimalSoundUiMark : Behaviour
         // the HUD's areas change while the mark stands still (a notice comes, the map opens), so this runs every frame
         hudAreas.Clear();
         screenAreas.CollectOccupied(hudAreas);
-        drawnAt = KeepClear(new Vector2(transform.position.X, transform.position.Y), OuterRadius(transform.localScale.X), Screen.width, Screen.height, hudAreas);
+        var radius = OuterRadius(transform.localScale.X);
+        drawnAt = KeepClear(new Vector2(transform.position.X, transform.position.Y), radius, Screen.width, Screen.height, hudAreas);
+        // through the scope only the round view shows the land: a call from outside it is pinned to its rim
+        if (screenAreas.RoundView(Screen.width, Screen.height, out var centre, out var round)) drawnAt = InsideRound(drawnAt, radius, centre, round);
+    }
+
+    /// <summary>
+    /// True while the mark pulses at its animal. Once its pulses are done the ring has faded out: a still ring left
+    /// where the last call came from marks nothing the hunter can read.
+    /// </summary>
+    public bool Showing => gameObject.activeSelf && doingAnimation;
+
+    /// <summary>
+    /// <paramref name="at"/> moved toward the round view's centre just enough for a ring of <paramref name="radius"/>
+    /// to lie wholly inside the view of <paramref name="roundRadius"/>.
+    /// </summary>
+    public static Vector2 InsideRound(Vector2 at, float radius, Vector2 centre, float roundRadius)
+    {
+        var room = MathF.Max(0, roundRadius - radius);
+        var d = at - centre;
+        var length = d.Length();
+        return length <= room ? at : centre + d * (room / length);
     }
 
     /// <summary>The radius the ring reaches at the top of its pulse for a mark drawn at <paramref name="size"/>.</summary>

@@ -125,17 +125,18 @@ public sealed class AnimalStatsPanel : Behaviour
 
     /// <summary>
     /// Everything the panel draws on screen (the bars and the name line over them: top left, size), lifted by
-    /// <see cref="stackOffset"/>. The frame takes the panel's scale, but the parts in it are laid out at their own
-    /// sizes from its top left corner (a transform's scale moves no rectangle), so this is measured the same way:
-    /// a far or a bird's panel measured shrunk about its point let its name line run past the screen's edge.
+    /// <see cref="stackOffset"/>, at the panel's scale: the frame and every part in it take it (see <see cref="ScaleParts"/>).
     /// </summary>
     public Rect ScreenRect
     {
         get
         {
+            // worked out as the canvas places the parts (corner plus scaled offset), so the two agree to the last bit
             var left = screenPoint.X - BaseSize.X * scale / 2;
             var top = screenPoint.Y - stackOffset - BaseSize.Y * scale;
-            return new Rect(left + NameBackRect.x, top + NameBackRect.y, NameBackRect.width, BaseSize.Y - NameBackRect.y);
+            var x0 = left + NameBackRect.x * scale;
+            var y0 = top + NameBackRect.y * scale;
+            return new Rect(x0, y0, left + NameBackRect.xMax * scale - x0, top + BaseSize.Y * scale - y0);
         }
     }
 
@@ -143,6 +144,56 @@ public sealed class AnimalStatsPanel : Behaviour
     public void Place()
     {
         if (GetComponent<RectTransform>() is { } rt) rt.SetAnchor(Vector2.Zero, new Vector2(0.5f, 1), new Vector2(screenPoint.X, screenPoint.Y - stackOffset), BaseSize * scale);
+        ScaleParts(scale);
+    }
+
+    // the parts as the template laid them out (at scale 1), noted once per panel: a canvas rectangle is placed by its
+    // offsets and a label by its point size, and neither follows a parent's scale, so the panel sets them itself
+    private RectTransform[]? parts;
+    private Vector2[]? partMin, partMax;
+    private Text[]? labels;
+    private float[]? labelSizes, labelMinSizes;
+    private float partsScale = 1;
+
+    /// <summary>The panel's bars, icons and name line, and the point size of its labels, at <paramref name="s"/> times their template's.</summary>
+    public void ScaleParts(float s)
+    {
+        if (parts == null) NoteParts();
+        if (MathF.Abs(s - partsScale) < 0.0005f) return;
+        partsScale = s;
+        for (var i = 0; i < parts!.Length; i++)
+        {
+            parts[i].offsetMin = partMin![i] * s;
+            parts[i].offsetMax = partMax![i] * s;
+        }
+        for (var i = 0; i < labels!.Length; i++)
+        {
+            labels[i].fontSize = labelSizes![i] * s;
+            labels[i].minFontSize = labelMinSizes![i] * s;
+        }
+    }
+
+    private void NoteParts()
+    {
+        var rects = new List<RectTransform>();
+        var texts = new List<Text>();
+        Collect(transform, rects, texts);
+        parts = rects.ToArray();
+        partMin = rects.Select(r => r.offsetMin).ToArray();
+        partMax = rects.Select(r => r.offsetMax).ToArray();
+        labels = texts.ToArray();
+        labelSizes = texts.Select(t => t.fontSize).ToArray();
+        labelMinSizes = texts.Select(t => t.minFontSize).ToArray();
+    }
+
+    private static void Collect(Transform t, List<RectTransform> rects, List<Text> texts)
+    {
+        foreach (var child in t.children)
+        {
+            if (child.gameObject.GetComponent<RectTransform>() is { } rt) rects.Add(rt);
+            if (child.gameObject.GetComponent<Text>() is { } label) texts.Add(label);
+            Collect(child, rects, texts);
+        }
     }
 
     /// <summary>"Deer 84 m"; a dead animal's line says so.</summary>

@@ -22,6 +22,8 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     private Canvas? canvas;
     // the hunt screen's areas, through the root's holder the screen fills when it wakes
     [FromRoot] private IHudScreenAreas screenAreas = null!;
+    // the hunter's notices: hawk eye that shows no panel says why
+    [FromRoot] private IToasts? toasts = null;
 
     /// <summary>The panels are on screen (not hidden behind the hunt's own screens).</summary>
     public bool Shown => canvas is { enabled: true };
@@ -72,6 +74,49 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
         HideBodiesOutOfSight();
         Stack(activePanels, stackOrder, stackPlaced);
         KeepOffTheHud();
+        ReportHawkEye();
+    }
+
+    /// <summary>The title of the notice hawk eye gives when it can show no panel.</summary>
+    public const string HawkEyeTitle = "HAWK EYE";
+
+    /// <summary>How long after hawk eye its panels have had to show before the hunter is told none can (seconds).</summary>
+    public const float HawkEyeSettleSeconds = 0.3f;
+
+    // the animals hawk eye revealed last, watched until their panels have had time to show
+    private readonly List<IAnimal> hawkEyeRevealed = new();
+    private float hawkEyeAt = -1;
+
+    public void HawkEyeRevealed(IReadOnlyList<IAnimal> revealed)
+    {
+        hawkEyeRevealed.Clear();
+        for (var i = 0; i < revealed.Count; i++) hawkEyeRevealed.Add(revealed[i]);
+        hawkEyeAt = Time.time;
+    }
+
+    /// <summary>
+    /// What hawk eye tells the hunter when it shows him no panel: no animal near at all, or those near all hidden
+    /// from his eye (behind a rise or the trees, or off the screen) and found on the map; nothing when a panel shows.
+    /// </summary>
+    public static string? HawkEyeNotice(int revealed, int shown)
+    {
+        if (shown > 0) return null;
+        if (revealed == 0) return "No animals near you";
+        return revealed == 1 ? "1 animal near you, out of sight: see it on the map" : revealed + " animals near you, out of sight: see them on the map";
+    }
+
+    private void ReportHawkEye()
+    {
+        if (hawkEyeAt < 0 || Time.time - hawkEyeAt < HawkEyeSettleSeconds) return;
+        hawkEyeAt = -1;
+        var shown = 0;
+        foreach (var p in activePanels)
+            if (p.canvasGroup is { alpha: > 0 } && p.myAnimal is { } a && hawkEyeRevealed.Contains(a)) shown++;
+        var revealed = 0;
+        foreach (var a in hawkEyeRevealed)
+            if (!a.IsDead) revealed++;
+        hawkEyeRevealed.Clear();
+        if (HawkEyeNotice(revealed, shown) is { } message) toasts?.Show(HawkEyeTitle, message);
     }
 
     /// <summary>Whether the eye reaches a body, for its panel.</summary>

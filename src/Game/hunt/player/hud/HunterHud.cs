@@ -180,14 +180,17 @@ public sealed class HunterHud : ScreenLayer
         else rangeMeters = -1;
     }
 
-    /// <summary>A ring that swells with each pulse, with a dot at its heart, where the mark stands (kept whole and off the HUD).</summary>
+    /// <summary>
+    /// A ring that swells and fades with each pulse, with a dot at its heart, where the mark stands (kept whole, off
+    /// the HUD and within the scope's view) while it pulses; nothing once its pulses are done.
+    /// </summary>
     private void DrawSoundMark(IGraphics2D g)
     {
-        if (soundMark is not { } mark || !Alive(mark) || !mark.gameObject.activeSelf) return;
+        if (soundMark is not { } mark || !Alive(mark) || !mark.Showing) return;
         var at = mark.drawnAt;
         var size = MathF.Max(mark.transform.localScale.X, 0.1f);
-        var pulse = mark.doingAnimation ? mark.Pulse01 : 0;
-        var white = new Color(1, 1, 1, mark.opacity * (1 - 0.6f * pulse));
+        var pulse = mark.Pulse01;
+        var white = new Color(1, 1, 1, mark.opacity * (1 - pulse));
         var r = (AnimalSoundUiMark.RingRadius + AnimalSoundUiMark.PulseGrowth * pulse) * size;
         // a picture for the screen's layout checks: a text under the ring is hidden by it
         g.BeginPicture(mark, AnimalSoundUiMark.RingBox(at, AnimalSoundUiMark.OuterRadius(size)));

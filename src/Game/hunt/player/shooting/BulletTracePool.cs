@@ -45,7 +45,8 @@ public sealed class BulletTracePool : RootBehaviour<BulletTracePool>
 
     private void OnLocalTracer(IReadOnlyList<Vector3> path, float seconds, float cutoffMetres) => SpawnBulletTrail(path, seconds, cutoffMetres);
 
-    private void OnRemoteTrail(Vector3 from, Vector3 to, float seconds) => SpawnBulletTrail(new[] { from, to }, seconds, Vector3.Distance(from, to) * 0.8f);
+    // another player's round smokes all the way to what it hit: his gun's reach is not known here
+    private void OnRemoteTrail(Vector3 from, Vector3 to, float seconds) => SpawnBulletTrail(new[] { from, to }, seconds, float.PositiveInfinity);
 
     public static void SpawnBulletTrail(IReadOnlyList<Vector3>? path, float duration, float emissionCutoffDistance)
     {

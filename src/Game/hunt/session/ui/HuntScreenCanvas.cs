@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Player.Hud;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -37,6 +38,11 @@ public sealed class HuntScreenCanvas
         if (Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true }) into.Add(Hunt.Animals.Stealth.HunterStealthHud.PanelRect(Screen.width, Screen.height));
         // the wind compass and the turkey call stand in a document of their own at the left, as much the screen's
         HuntHud.Instance?.CollectShown(into);
+        // the gun slots at the bottom left and their supply buttons are drawn by the hunter's own layer, and a mark
+        // over "Brushline" hides the gun's name as surely as one over a button
+        if (BulletTimeCamera.IsFilming) return;
+        WeaponSlotLayout.CollectShown(GameplayController.Fps, Screen.width, Screen.height, into);
+        p.Hunter.CollectSupply(into);
     }
     private readonly HeldGunScreenArea heldGun = new();
     // the gun's rectangles marked for a layout check, kept between frames

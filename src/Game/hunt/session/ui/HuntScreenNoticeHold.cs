@@ -4,15 +4,16 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>
-/// Holds the notices back while the hunt's big map or land menu is open: both fill the screen up to its right-hand
-/// edge, where the notices' stack stands. The hunt's screen comes and goes with each hunt on the root this hold was
+/// Holds the notices back while the loading screen is up, and while the hunt's big map or land menu is open: both fill
+/// the screen up to its right-hand edge, where the notices' stack stands. The hunt's screen comes and goes with each hunt on the root this hold was
 /// made for, so it is looked for there when asked, not taken once at boot.
 /// </summary>
 public sealed class HuntScreenNoticeHold(GameServices root) : INoticeHold
 {
     private GameplayUI? Screen => root.Find<GameplayUI>() is { } ui && EngineObject.Alive(ui) ? ui : null;
 
-    public bool HoldNotices => Screen is { } ui && (ui.mapScreen.active || ui.landScreen.active);
+    // the loading screen covers the notices too: one that came during a load (a sign-in's word at boot) waits for it
+    public bool HoldNotices => LoadingScreen.IsShowing || (Screen is { } ui && (ui.mapScreen.active || ui.landScreen.active));
 
     // the screen's own areas, kept between frames
     private readonly List<Rect> areas = new();

@@ -180,6 +180,17 @@ public sealed class HunterBindings
     public IEnumerable<HudControl> SupplyButtons() =>
         new[] { primaryWeaponPanel, secondaryWeaponPanel }.SelectMany(p => new[] { p.requestAmmoButton, p.ammoSupplyInProgressPanel }).Where(c => c.active);
 
+    /// <summary>Adds the places of the supply buttons shown now, without a list made a frame.</summary>
+    public void CollectSupply(List<Rect> into)
+    {
+        for (var slot = 0; slot < 2; slot++)
+        {
+            var panel = slot == 0 ? primaryWeaponPanel : secondaryWeaponPanel;
+            if (panel.requestAmmoButton.active) into.Add(panel.requestAmmoButton.rect);
+            else if (panel.ammoSupplyInProgressPanel.active) into.Add(panel.ammoSupplyInProgressPanel.rect);
+        }
+    }
+
     /// <summary>
     /// Both panels' supply buttons at the bottom left, each over its gun's slot (which keeps out of the scope's round
     /// view), walked without an array a frame.

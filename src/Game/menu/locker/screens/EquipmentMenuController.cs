@@ -138,6 +138,8 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 
     void IDecalLocker.BackToWeaponSelector() => ChangeState(EquipmentMenuState.WeaponSelector);
 
+    Vector3 IDecalLocker.PointOnDecalStand(Vector3 world) => Stage.PointOnDecalStand(world);
+
     List<Color> IPaintedColours.UsedColors()
     {
         var colors = new List<Color>();

@@ -118,6 +118,21 @@ public sealed class LockerStage
     }
 
     /// <summary>
+    /// Where a point the weapon parent carries will stand once the parent has reached the decal stand: the decal
+    /// camera orbits the gun there, not where the gun stood when the editor opened (the gun list's stand lies well
+    /// behind the decal stand, and an orbit round the old point leaves the gun behind the camera).
+    /// </summary>
+    public Vector3 PointOnDecalStand(Vector3 world)
+    {
+        if (weaponParent == null) return world;
+        var local = weaponParent.InverseTransformPoint(world);
+        var (position, rotation) = TargetPlacement(EquipmentMenuState.Decals, null);
+        var ratio = Screen.height > 0 ? (float)Screen.width / Screen.height : screenRatio;
+        var scale = Matrix4x4.CreateScale(weaponScreenRatioRelatedScaleMult * ratio);
+        return Vector3.Transform(local, scale * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
+    }
+
+    /// <summary>
     /// The weapon parent's pose that puts a camera spot of the gun where the menu camera stands, looking as the camera
     /// looks: the parent turns to camera x inverse(spot's local rotation) and moves by the spot's offset from it.
     /// None without a camera, a spot or a parent.

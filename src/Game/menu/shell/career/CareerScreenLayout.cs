@@ -101,19 +101,19 @@ public static class CareerScreenLayout
         .Add(".clip", s => { s.height = 40; s.overflow = Overflow.Hidden; })
         .Add(".track", s => { s.flexDirection = FlexDirection.Row; s.flexGrow = 1; })
         .Add(".track Label", s => s.flexShrink = 0)
-        .Add("#main-task", s => { s.fontSize = 28; s.color = Parchment; })
+        .Add("#main-task-track", s => { s.fontSize = 28; s.color = Parchment; })
         .Add("#main-reward", s => { s.height = 40; s.fontSize = 30; s.color = Gold; })
         .Add("#bonus-reward-row", s => { s.flexDirection = FlexDirection.Row; s.height = 40; })
         .Add("#bonus-clip", s => s.flexGrow = 1)
-        .Add("#bonus-task", s => { s.fontSize = 22; s.color = Dim; })
+        .Add("#bonus-task-track", s => { s.fontSize = 22; s.color = Dim; })
         .Add("#bonus-reward", s => { s.width = 90; s.fontSize = 24; s.color = Gold; s.unityTextAlign = TextAnchor.MiddleRight; })
         .Add("#bonus-reward-icon", s => { s.width = 34; s.height = 34; s.marginLeft = 6; s.unityBackgroundImageTintColor = Color.white; })
         .Add("#loadout-row", s => { s.flexDirection = FlexDirection.Row; s.height = 56; s.marginTop = 4; })
-        .Add("#loadout-row.is-warn #loadout-text", s => s.color = Warn)
+        .Add("#loadout-row.is-warn #loadout-text-track", s => s.color = Warn)
         .Add("#recommended-gun", s => { s.width = 110; s.height = 50; s.display = DisplayStyle.None; s.borderRadius = 8; s.unityBackgroundImageTintColor = Color.white; })
         .Add("#recommended-gun.has-gun", s => s.display = DisplayStyle.Flex)
         .Add("#loadout-clip", s => { s.flexGrow = 1; s.height = 50; s.marginLeft = 10; })
-        .Add("#loadout-text", s => { s.fontSize = 20; s.color = Parchment; s.unityTextAlign = TextAnchor.MiddleLeft; })
+        .Add("#loadout-text-track", s => { s.fontSize = 20; s.color = Parchment; s.unityTextAlign = TextAnchor.MiddleLeft; })
         .Add("#gear-up", s => { s.width = 150; s.height = 50; s.fontSize = 22; })
         .Add("#contract-board", s => { s.flexDirection = FlexDirection.Row; s.height = 92; s.marginTop = 8; })
         .Add(".band", s => { s.width = 200; s.marginRight = 14; s.fontSize = 19; s.backgroundColor = new Color(0.15f, 0.15f, 0.15f, 0.90f); })
@@ -216,7 +216,10 @@ public static class CareerScreenLayout
         return holder;
     }
 
-    /// <summary>A scrolling label: the label in a track inside a clip.</summary>
+    /// <summary>
+    /// A scrolling label: the label and the copy that follows it round, in a track inside a clip. The text's look is
+    /// the track's, so the two labels read alike.
+    /// </summary>
     private static VisualElement Scrolling(string clipName, string labelName)
     {
         var clip = new VisualElement(clipName);
@@ -224,6 +227,7 @@ public static class CareerScreenLayout
         var track = new VisualElement(labelName + "-track");
         track.AddToClassList("track");
         track.Add(new Label("") { name = labelName });
+        track.Add(new Label("") { name = labelName + "-copy" });
         clip.Add(track);
         return clip;
     }

@@ -88,10 +88,14 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         gameObject.SetActive(false);
     }
 
-    /// <summary>The report file's path: the report folder of the profile, made when missing.</summary>
+    /// <summary>
+    /// The report file's path in the "reports" folder beside the profile (where the other developer reports go),
+    /// made when missing: a report is no part of the player's data, and a profile copied or wiped keeps none.
+    /// </summary>
     public static string BuildOutputPath(string filename)
     {
-        var folder = Path.Combine(Path.GetFullPath(Application.persistentDataPath), "reports", ReportFolder);
+        var data = Path.GetFullPath(Application.persistentDataPath).TrimEnd(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        var folder = Path.Combine(Path.GetDirectoryName(data) ?? data, "reports", ReportFolder);
         Directory.CreateDirectory(folder);
         return Path.Combine(folder, filename);
     }

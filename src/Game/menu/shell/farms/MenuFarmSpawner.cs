@@ -112,14 +112,18 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
     private IEnumerator SpawnRoutine(FarmData? farmData)
     {
         OnFarmSpawnStarted?.Invoke();
-        // the boot shows the overlay for the first farm; a later change of farm builds in view, so the menu stays usable
-        if (LoadingScreen.IsShowing) LoadingScreen.UpdateText("Spawning farm...");
+        // the first farm of a run goes up behind the boot's overlay; a later one (another farm chosen, a walk to someone
+        // else's farm and back) puts the overlay up itself, so no half-built farm is seen or clicked
+        var behindBoot = LoadingScreen.IsShowing;
+        // one still fading out from the farm before is put back up whole
+        if (behindBoot && LoadingScreen.Instance is { disappearing: false }) LoadingScreen.UpdateText("Spawning farm...");
+        else LoadingScreen.Show("Spawning farm...");
         yield return null;
         // the first farm of a run, built behind the boot's overlay, waits for its code to be compiled (the frames go on
         // meanwhile): compiled in the spawn's own frames instead, the building's frame took three times a frame's share.
         // A run that settles its workers (a scripted playthrough) has it done on this frame; elsewhere the wait is the
-        // machine's own time, however quick the frames are, and has a limit. A farm built in view does not wait.
-        if (LoadingScreen.IsShowing)
+        // machine's own time, however quick the frames are, and has a limit. A later farm does not wait.
+        if (behindBoot)
         {
             Workers.Settle(codeReady, "the farm's code warm-up");
             var waited = System.Diagnostics.Stopwatch.StartNew();

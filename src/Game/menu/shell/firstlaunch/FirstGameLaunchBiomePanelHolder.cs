@@ -51,11 +51,12 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
         if (animalImagePrefab != null)
         {
             var all = biomeInfo.animalInfos.Concat(biomeInfo.birdInfos).ToList();
-            // the slots share the row, so the species' names get all the room there is
+            // the slots share the row, so the species' names get all the room there is, and a land of many species
+            // narrows them rather than running out of its card
             var row = animalImagePrefab.transform.parent?.GetComponent<RectTransform>()?.rect.width ?? 0;
             var gap = animalImagePrefab.transform.parent?.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0;
             var slot = animalImagePrefab.rectTransform.rect;
-            var width = all.Count > 0 && row > 0 ? MathF.Max(slot.width, (row - gap * (all.Count - 1)) / all.Count) : slot.width;
+            var width = all.Count > 0 && row > 0 ? MathF.Max(1, (row - gap * (all.Count - 1)) / all.Count) : slot.width;
             foreach (var species in all)
             {
                 var icon = GameObject.Instantiate(animalImagePrefab.gameObject, animalImagePrefab.transform.parent);

@@ -88,14 +88,15 @@ internal static class HomeScreenLayout
         foreach (var (name, caption) in new[]
                  {
                      ("FarmButton", "FARM"), ("VehiclesButton", "GARAGE"), ("PerksButton", "PERKS"), ("ExploreButton", "EXPLORE"),
-                     ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("WatchAdsForGoldButton", "FREE GOLD"), ("RewardStreakButton", "STREAK"),
+                     ("GunShowButton", "GUN SHOW"), ("PhotoModeButton", "PHOTO"), ("FreeGoldButton", "FREE GOLD"), ("WatchAdsForGoldButton", "STREAK"),
                  })
         {
             var opener = Button(root, name, caption, x, 560, 120, 44);
             if (name == "PerksButton") AddPerkPointsBadge(opener);
             if (name == "GunShowButton") AddGunShowCountdown(opener);
-            // no Home binding opens the reward streak, so its button calls the hub's opener itself
-            if (name == "RewardStreakButton") opener.onClick.AddListener(ui.OpenRewardStreak);
+            // Home's bindings open the reward streak from the watch-videos button; the free-gold screen has no
+            // binding of its own, so its button calls the hub's opener itself
+            if (name == "FreeGoldButton") opener.onClick.AddListener(ui.OpenWatchAdsForGold);
             x += 130;
         }
         Button(root, "ContractsButton", "CONTRACTS", x + 10, 560, 140, 44).onClick.AddListener(() => Hunt.Contracts.Board.HuntContractsMenu.OpenBoard());
@@ -112,6 +113,7 @@ internal static class HomeScreenLayout
             // the character and board buttons are the hub's own references; their clicks come from the layout
             if (name == "CharacterButton") b.onClick.AddListener(ui.OpenCharacter);
             if (name == "LeaderboardButton") b.onClick.AddListener(ui.OpenLeaderboardScreen);
+            if (name == "Fw2_MailButton") AddNewBadge(b, MailBadgeGuid);
             ly += 42;
         }
         ly = 140f;
@@ -201,6 +203,21 @@ internal static class HomeScreenLayout
     }
 
     /// <summary>The perks button pulses while points wait to be spent, with a badge counting them.</summary>
+    /// <summary>The profile's name for the mail's "new" badge.</summary>
+    public const string MailBadgeGuid = "home_mail";
+
+    /// <summary>A "NEW" tag on a button's corner until the player first taps the button.</summary>
+    private static void AddNewBadge(Button opener, string guid)
+    {
+        var tag = UiBuild.Panel(opener, "NewIcon", UiBuild.AccentColor, 8);
+        tag.rectTransform.SetAnchor(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-6, 4), new Vector2(40, 18));
+        tag.raycastTarget = false;
+        var text = UiBuild.Label(tag, "Text", "NEW", 11, TextAnchor.MiddleCenter);
+        text.raycastTarget = false;
+        var badge = tag.gameObject.AddComponent<NewIconController>();
+        (badge.guid, badge.button) = (guid, opener);
+    }
+
     private static void AddPerkPointsBadge(Button perks)
     {
         var pulse = perks.gameObject.AddComponent<BlinkingUiPanel>();

@@ -162,8 +162,8 @@ public sealed class HomeScreenView : MenuScreenView
             new("b18_likeUsButton_OpenFbPage", () => likeUsButton, () => V(u => u.OpenFbPage)),
             new("b19_streakBonusButton_OpenStreakBonus", () => streakBonusButton, () => V(u => u.OpenStreakBonus)),
             new("b1_gunStoreButton_OpenShops", () => gunStoreButton, () => V(u => u.OpenShops)),
-            // the free-gold button opens the free-gold screen its name promises
-            new("b20_watchAdsForGoldButtonButton_OpenWatchAdsForGold", () => watchAdsForGoldButtonButton, () => V(u => u.OpenWatchAdsForGold)),
+            // the videos watched for rewards are the reward streak's: its tiles pay one watched video each
+            new("b20_watchAdsForGoldButtonButton_OpenRewardStreak", () => watchAdsForGoldButtonButton, () => V(u => u.OpenRewardStreak)),
             new("b21_settingsButton2_OpenSettings", () => Second(settingsButton2, settingsButton), () => V(u => u.OpenSettings)),
             new("b22_photoModeButton2_OpenPhotoMode", () => Second(photoModeButton2, photoModeButton), () => V(u => u.OpenPhotoMode)),
             new("b23_fw2DailyLoginButton_OpenFw2DailyLogin", () => fw2DailyLoginButton, () => V(u => u.OpenFw2DailyLogin)),

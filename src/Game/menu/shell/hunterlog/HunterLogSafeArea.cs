@@ -28,11 +28,14 @@ public static class HunterLogSafeArea
     public static bool InlinePaddingIsClear(VisualElement? element) =>
         element != null && element.style.paddingLeft.keyword == StyleKeyword.Null && element.style.paddingRight.keyword == StyleKeyword.Null;
 
-    /// <summary>The element's laid-out left padding; false without an element or a number.</summary>
+    /// <summary>
+    /// The element's laid-out left padding; false without an element or a number. An element no layout has placed
+    /// yet has no style sheet values either (its padding would read 0), so it has no number yet.
+    /// </summary>
     public static bool TryReadHorizontalPadding(VisualElement? element, out float padding)
     {
         padding = 0;
-        if (element == null) return false;
+        if (element == null || element.layout.width <= 0) return false;
         padding = element.resolvedStyle.paddingLeft.Resolve(element.parent?.layout.width ?? 0);
         return !float.IsNaN(padding);
     }

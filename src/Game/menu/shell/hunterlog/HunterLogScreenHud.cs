@@ -71,6 +71,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     public readonly HunterLogScreenElements ui = new();
 
     private HunterLogRuntime? listened;
+    [FromRoot] private StreakShieldStore shields = null!;
     private readonly HunterLogTrailHooks trailHooks;
 
     public HunterLogScreenHud() => trailHooks = new HunterLogTrailHooks(this);
@@ -116,6 +117,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     {
         UnhookLive();
         IAPController.OnMembershipChanged += OnMembershipChanged;
+        shields.Delivered += OnShieldsDelivered;
         listened = HunterLogRuntime.EnsureInstance();
         if (listened == null) return;
         listened.OnServerStateUpdated += OnServerState;
@@ -126,6 +128,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void UnhookLive()
     {
         IAPController.OnMembershipChanged -= OnMembershipChanged;
+        shields.Delivered -= OnShieldsDelivered;
         if (listened == null) return;
         listened.OnServerStateUpdated -= OnServerState;
         listened.OnTodayProgressChanged -= RefreshFromRuntime;
@@ -133,10 +136,10 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         listened = null;
     }
 
-    private void OnMembershipChanged()
-    {
-        if (Bind()) ApplyShields();
-    }
+    // the chooser's work is done once bought shields are delivered: the delivery's OK is answered on the log itself
+    private void OnShieldsDelivered() { if (storeVisible) CloseOverlays(); }
+
+    private void OnMembershipChanged() { if (Bind()) ApplyShields(); }
 
     private void OnServerState(Backend.Service.FirebaseHunterLogStateResult _) => RefreshFromRuntime();
 

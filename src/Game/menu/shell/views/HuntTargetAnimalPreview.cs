@@ -176,7 +176,7 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
         spawnedAnimal = animal;
         var resources = AnimalResources.Get();
         Func<float, float> curve = resources?.animalSizeBiasCurve ?? (u => u);
-        var config = info.GenerateRandomCustomConfig(curve, 1, 1, 1, AnimalLevelScaling.RollLevel, AnimalLevelScaling.SizeMultiplier);
+        var config = info.GenerateRandomCustomConfig(curve, 1, 1, 1);
         animal.ApplyCustomConfig(config);
 
         // frozen: no brain, no animation, no physics, nothing to hit

@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 
 namespace Fernwick.Game.Menu.Shell.Widgets;
@@ -5,7 +6,8 @@ namespace Fernwick.Game.Menu.Shell.Widgets;
 /// <summary>
 /// A one-line document label in a fixed-width clip: shown as it is when it fits, otherwise followed by " ... " and
 /// scrolled left without end, its track moving inside the clip. The label's parent is the track, the track's parent
-/// the clip; a second label in the track, when there is one, carries the copy that follows the first.
+/// the clip; a second label in the track, when there is one, carries the copy that follows the first. Without one an
+/// overflowing text stands still, cut off by the clip.
 /// </summary>
 public sealed class OverflowTextMarquee : IDisposable
 {
@@ -58,6 +60,19 @@ public sealed class OverflowTextMarquee : IDisposable
     public void SetText(string? text)
     {
         source = text ?? "";
+        textFrame = Time.frameCount;
+        ShowStatic();
+    }
+
+    /// <summary>
+    /// The frame the text was set in. A text set between frames is laid out only at the end of the next, so until the
+    /// one after that the labels' layout may still be the old text's.
+    /// </summary>
+    private int textFrame = -1;
+
+    /// <summary>The text as it is, still at the start of its slot; the copy empty.</summary>
+    private void ShowStatic()
+    {
         primary.text = source;
         if (duplicate != null) duplicate.text = "";
         scrolling = false;
@@ -65,17 +80,30 @@ public sealed class OverflowTextMarquee : IDisposable
         track.style.marginLeft = 0;
     }
 
-    /// <summary>Moves the text along once the layout shows it overflows its clip.</summary>
+    /// <summary>The laid-out width of the text alone, taken when it began to scroll.</summary>
+    private float sourceWidth;
+
+    /// <summary>Moves the text along once the layout shows it overflows its clip, and stops it once it fits again.</summary>
     public void Tick(float deltaSeconds)
     {
         var clipWidth = clip.layout.width;
-        if (clipWidth <= 0 || source.Length == 0) return;
+        if (clipWidth <= 0 || source.Length == 0 || Time.frameCount <= textFrame + 1) return;
         if (!scrolling)
         {
             if (primary.layout.width <= clipWidth + 0.5f) return;
+            // one label cannot follow itself round (it would slide out, leave a gap and jump back): without its copy
+            // the overflowing text stands still, cut off by the slot
+            if (duplicate == null) return;
+            sourceWidth = primary.layout.width;
             scrolling = true;
             primary.text = source + Separator;
-            if (duplicate != null) duplicate.text = source + Separator;
+            duplicate.text = source + Separator;
+            return;
+        }
+        // the slot grew until the text fits: it stands still again
+        if (sourceWidth <= clipWidth + 0.5f)
+        {
+            ShowStatic();
             return;
         }
         var cycle = primary.layout.width;

@@ -310,6 +310,22 @@ public class BirdFlightTests : ShotTestBase
     }
 
     [Fact]
+    public void A_crossing_birds_distance_to_the_hunter_is_kept_so_its_panel_sizes_by_it()
+    {
+        var flock = new GameObject("flock").AddComponent<BirdFlock>();
+        flock.autoCrossings = false;
+        hunter.Position = new Vector3(0, 0, -60);
+        var bird = flock.SpawnCrossing(Vector3.Zero, headingDegrees: 90);
+        EngineLoop.Frame();
+        // the panel's anchor over the bird, as the flock last measured it this frame
+        var measured = BirdController.FlatDistance(bird.transform.position, hunter.Position.Value);
+        Assert.InRange(bird.distanceToPlayer, measured - 1, measured + 1);
+        hunter.Position = new Vector3(0, 0, 200);
+        EngineLoop.Frame();
+        Assert.InRange(bird.distanceToPlayer, BirdController.FlatDistance(bird.transform.position, hunter.Position.Value) - 1, BirdController.FlatDistance(bird.transform.position, hunter.Position.Value) + 1);
+    }
+
+    [Fact]
     public void A_faded_bird_goes_back_to_the_flock_and_a_new_activation_starts_it_afresh()
     {
         var flock = new GameObject("flock").AddComponent<BirdFlock>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Overlays;
 using Fernwick.Game.Hunt.Animals.Stealth;
 
@@ -110,6 +111,18 @@ public class StealthViewsTests : AnimalTestBase
         far.transform.position = new Vector3(0, 0, 100);
         overlay.Collect((_, _, _) => lines++);
         Assert.True(lines >= 5 * AnimalSensesDebugDraw.CircleSegments, $"{lines} lines");
+    }
+
+    [Fact]
+    public void The_senses_view_draws_the_cry_and_flight_of_the_animals_own_level()
+    {
+        // the hunt's answer is the species' row at the animal's level; the species' own number is another
+        Context.distressRadius = (_, level) => 100 + level;
+        var deer = Deer(new Vector3(0, 0, 50), 9);
+        var config = deer.customConfig;
+        config.level = 4;
+        deer.customConfig = config;
+        Assert.Equal((104f, 156f), (AnimalSensesDebugDraw.DistressRadius(deer), AnimalSensesDebugDraw.DeathCryRadius(deer)));
     }
 
     [Fact]

@@ -29,8 +29,9 @@ public class ScopeBreathingTests
             return peak;
         }
         var free = Peak(0, false);
-        Assert.InRange(free, 0.3f, 0.42f);
-        Assert.Equal(free * 0.1f, Peak(0, true), 3);
-        Assert.Equal(free * 2, Peak(0.35f, false), 2);
+        Assert.InRange(free, 0.003f, 0.0036f);
+        Assert.Equal(free * 0.1f, Peak(0, true), 5);
+        // an exhausted hold's penalty of 0.002 widens the sway by two thirds
+        Assert.Equal(free * 5 / 3, Peak(0.002f, false), 4);
     }
 }

@@ -279,7 +279,8 @@ public class StatsPanelsTests : ShotTestBase
     [InlineData(30, 300, 1, false)] // its animal at the left edge: the name line would be cut there
     [InlineData(1250, 300, 1, false)] // at the right edge
     [InlineData(640, 40, 1, false)] // the name line above the top
-    [InlineData(1210, 300, 0.59f, false)] // a mallard's at 96 m: its name line ran 25 px past the right edge, cut
+    [InlineData(1250, 300, 0.59f, false)] // a mallard's at 96 m: its shrunk name line runs 11 px past the right edge, cut
+    [InlineData(1210, 300, 0.59f, true)] // the same 40 px further in: shrunk with the panel, its name line fits
     [InlineData(1150, 300, 0.59f, true)]
     public void A_panel_cut_by_the_screens_edge_is_not_drawn(float x, float y, float scale, bool shown)
     {
@@ -291,6 +292,31 @@ public class StatsPanelsTests : ShotTestBase
         p.canvasGroup!.alpha = 1;
         pool.LateUpdate();
         Assert.Equal(shown ? 1 : 0, p.canvasGroup.alpha);
+    }
+
+    [Fact]
+    public void A_birds_panel_draws_its_bars_and_name_line_at_its_own_smaller_size()
+    {
+        pool.AddPanel(Deer(57), false);
+        var bird = BirdFactory.Create();
+        bird.Activate(new AnimalCustomConfig { scale = 1 }, new Vector3(0, 10, 30), 19, new Vector3(0, 10, 300));
+        pool.AddPanel(bird, false);
+        Assert.Equal(2, pool.activePanels.Count);
+        foreach (var p in pool.activePanels)
+        {
+            p.screenPoint = new Vector3(600, 400, 30);
+            p.Place();
+            // the bars, their backing and the name line all shrink with the frame, and the name's letters too
+            var bar = p.damageFill!.rectTransform.screenRect;
+            var frame = p.GetComponent<RectTransform>()!.screenRect;
+            Assert.Equal(AnimalStatsPanel.BaseSize.X * p.scale, bar.width, 2);
+            Assert.Equal(frame.width, bar.width, 2);
+            Assert.Equal(13 * p.scale, p.nameText!.fontSize, 3);
+            Assert.Equal(AnimalStatsPanel.NameBackRect.width * p.scale, p.nameText.transform.parent!.gameObject.GetComponent<RectTransform>()!.screenRect.width, 2);
+        }
+        var (deerPanel, birdPanel) = (pool.activePanels[0], pool.activePanels[1]);
+        Assert.Equal(0.65f * deerPanel.DistanceScale(30), birdPanel.DistanceScale(30), 4);
+        Assert.True(birdPanel.scale < deerPanel.scale, $"{birdPanel.scale} is not below {deerPanel.scale}");
     }
 
     /// <summary>

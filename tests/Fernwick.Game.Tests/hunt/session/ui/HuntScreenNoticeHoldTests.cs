@@ -29,6 +29,22 @@ public sealed class HuntScreenNoticeHoldTests : ProfileTestBase
     public void The_notices_are_pushed_left_past_the_controls_only_while_they_stay_on_the_screen(Rect[] areas, float? left) =>
         Assert.Equal(left, HuntScreenNoticeHold.LeftOf(Notices, areas));
 
+    /// <summary>A notice that comes while the loading screen covers the corner (a sign-in's word at boot) keeps its seconds for after it.</summary>
+    [Fact]
+    public void A_notice_shown_under_the_loading_screen_waits_for_it_to_go()
+    {
+        Root.Use<Game.Foundation.INoticeHold>(new HuntScreenNoticeHold(Root.Services));
+        Game.Foundation.LoadingScreen.Show("Starting the adventure...");
+        ToastController.Show("New account on this device", "The sign-in file could not be read.");
+        Time.FixedStep = 1f / 60;
+        var longer = (int)((ToastController.SlideDuration + ToastController.DisplayDuration + ToastController.FadeDuration) * 60) + 30;
+        Step(longer);
+        Assert.Equal(1, ToastController.Instance!.OnScreen);
+        Game.Foundation.LoadingScreen.Hide(0);
+        Step(longer);
+        Assert.Equal(0, ToastController.Instance!.OnScreen);
+    }
+
     private sealed class Hold(Func<float, IReadOnlyList<Rect>> areas) : Game.Foundation.INoticeHold
     {
         public bool HoldNotices => false;

@@ -78,7 +78,7 @@ public class LockerAmmoTests : BackendTestBase
         const string watched = "0123456789abcdef0123456789abcdef";
         Backend.AdminDocuments.Set(Fernwick.Server.AdViewServer.ViewPath(Uid, watched), new Dictionary<string, object?>
         {
-            ["placement"] = LockerAmmoView.FreeAmmoPlacement, ["startedAtMs"] = 0L, ["state"] = "completed", ["redeemed"] = false,
+            ["placement"] = LockerAmmoView.FreeAmmoPlacement, ["startedAtMs"] = 0L, ["state"] = "completed", ["networkConfirmed"] = true, ["redeemed"] = false,
         });
         view.Ammo.GetAmmoForAds(watched);
         StepUntil(() => SaveManager.GetAmmoAmount(AmmoCaliber.Cal12ga, AmmoLevel.Pro) == 3);

@@ -25,11 +25,13 @@ internal sealed class DecalOrbitCamera
     }
 
     /// <summary>The decal camera orbits the target from where the menu camera looks now, and the target glides to the
-    /// gun's middle; when the locker leaves its decals screen, <paramref name="leave"/> runs.</summary>
+    /// gun's middle where the gun comes to rest on the decal stand; when the locker leaves its decals screen,
+    /// <paramref name="leave"/> runs.</summary>
     public void Enter(Weapon gun, MenuCamera? cam, IDecalLocker? equipmentMenu, Action leave)
     {
         EnsurePoints();
-        defaultCamPos!.position = gun.GetWeaponCenter();
+        var middle = BodyMiddle(gun);
+        defaultCamPos!.position = equipmentMenu?.PointOnDecalStand(middle) ?? middle;
         if (cam is not { } c)
         {
             camTarget!.position = defaultCamPos.position;
@@ -51,6 +53,25 @@ internal sealed class DecalOrbitCamera
                 if (!locker.EditingDecals) leave();
             };
         }
+    }
+
+    /// <summary>
+    /// The middle of what is drawn of the gun body: the locker's shaped guns carry no end points, so their own centre
+    /// is their grip, and an orbit round the grip leaves the barrel off the screen's edge.
+    /// </summary>
+    public static Vector3 BodyMiddle(Weapon gun)
+    {
+        Bounds? box = null;
+        foreach (var r in gun.DecalBodyRenderers)
+        {
+            if (box is { } b)
+            {
+                b.Encapsulate(r.bounds);
+                box = b;
+            }
+            else box = r.bounds;
+        }
+        return box?.center ?? gun.GetWeaponCenter();
     }
 
     /// <summary>

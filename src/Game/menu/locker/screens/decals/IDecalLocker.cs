@@ -18,6 +18,9 @@ public interface IDecalLocker
     /// <summary>The gun's record as it was when the editor opened; none before.</summary>
     WeaponData? cachedWeaponData { get; }
 
+    /// <summary>Where a point of the loaded gun will stand once the gun has reached the decal stand (it glides there after the editor opens).</summary>
+    System.Numerics.Vector3 PointOnDecalStand(System.Numerics.Vector3 world);
+
     /// <summary>Raised after every change of the locker's screen.</summary>
     event DelegateNoArg? OnStateChanged;
 
