@@ -260,6 +260,7 @@ public static class BiomeContent
         }, DeadWoods);
 
         catalog = new BiomeResources { biomeInfos = infos.ToArray(), standnShootLevelInfos = StandnShootLevels.Build() };
+        BiomePictures.Register(infos);
         Template("Trees/Conifer", Conifer);
         Template("Trees/Oak", Oak);
         Template("Scenery/MountainRing", MountainRing("MountainRing", new Color(0.33f, 0.39f, 0.4f), 520));

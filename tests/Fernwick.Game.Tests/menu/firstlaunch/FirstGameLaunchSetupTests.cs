@@ -105,6 +105,24 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         Assert.Equal(expected, names);
     }
 
+    // the cards showed a plain colour box where the land's picture belongs
+    [Fact]
+    public void Each_home_land_card_shows_a_landscape_of_its_own()
+    {
+        var setup = Setup(BiomeContent.Catalog);
+        var pictures = setup.spawnedBiomePanels.Select(p => p.biomeImage!.texture).ToList();
+        Assert.All(pictures, t => Assert.NotNull(t));
+        Assert.All(setup.spawnedBiomePanels, p => Assert.Equal(Color.white, p.biomeImage!.color));
+        // sky above, ground below, and no two lands alike
+        foreach (var picture in pictures.Cast<Texture2D>())
+        {
+            var sky = picture.GetPixel(picture.width / 2, picture.height - 2);
+            var ground = picture.GetPixel(picture.width / 2, 1);
+            Assert.True(sky.b > ground.b, $"{picture.name}: the top of the picture is not sky");
+        }
+        Assert.Equal(pictures.Count, pictures.Cast<Texture2D>().Select(t => t.MeanColor).Distinct().Count());
+    }
+
     [Fact]
     public void Each_animal_slot_of_a_panel_names_its_species_and_the_slots_share_the_row()
     {

@@ -44,7 +44,12 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
     public void Setup(BiomeInfo biomeInfo, int biomeId)
     {
         animalImagePrefab?.gameObject.SetActive(false);
-        if (biomeImage != null) biomeImage.color = BiomeColor(biomeInfo.sprite);
+        if (biomeImage != null)
+        {
+            // the land's own picture; a colour of its own where it has none
+            biomeImage.texture = GameAssetLoader.Exists(biomeInfo.sprite) ? GameAssetLoader.Load<Texture2D>(biomeInfo.sprite) : null;
+            biomeImage.color = biomeImage.texture != null ? Color.white : BiomeColor(biomeInfo.sprite);
+        }
         if (biomeName != null) biomeName.text = biomeInfo.biomeName.ToUpperInvariant();
         foreach (var icon in animalIcons) Destroy(icon.gameObject);
         animalIcons.Clear();
