@@ -279,7 +279,14 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
         var land = play.selectedLandMetaData;
         Tools.SetActiveSafe(landSelectedPanelParent, land != null);
         if (land == null) return;
-        if (landBiomeImage != null) landBiomeImage.color = BiomeColor(land.biomeId);
+        if (landBiomeImage != null)
+        {
+            var infos = Biomes?.biomeInfos;
+            var sprite = infos != null && land.biomeId >= 0 && land.biomeId < infos.Length ? infos[land.biomeId]?.sprite : null;
+            landBiomeImage.texture = GameAssetLoader.Exists(sprite ?? "") ? GameAssetLoader.Load<Texture2D>(sprite) : null;
+            // a land of a biome with no picture shows in its own colour
+            landBiomeImage.color = landBiomeImage.texture != null ? Color.white : BiomeColor(land.biomeId);
+        }
         if (landNameText != null) landNameText.text = land.landName;
         if (landOwnerText != null) landOwnerText.text = land.ownerName;
         if (landRatingText != null) landRatingText.text = ((int)MathF.Round(land.rating)).ToString(CultureInfo.InvariantCulture);
