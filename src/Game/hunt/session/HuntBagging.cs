@@ -223,7 +223,7 @@ internal sealed class HuntBagging
         if (hunt.gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE) return;
         if (GameplayController.Fps is { } fps) fps.SaveAmmo();
         // the hunt already ended: its trophies wait in the game state for the menu; else the hunter still carries them
-        var carried = GameState.trophiesFromGameplay ?? PlayerSpawner.Instance?.character?.GetComponent<CharacterInventoryController>()?.trophies;
+        var carried = GameState.trophiesFromGameplay ?? Inventory?.trophies;
         if (carried == null || carried.Count == 0) return;
         var kept = new List<AnimalTrophyData>(carried);
         SaveManager.AddTrophies(kept);
