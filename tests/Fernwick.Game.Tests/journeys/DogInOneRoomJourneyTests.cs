@@ -11,7 +11,8 @@ namespace Fernwick.Game.Tests.Journeys;
 
 /// <summary>
 /// Two games in one room on one relay, the host a member who brings his dog: the guest sees that dog where it
-/// stands, in its coat, sitting when told to sit, and no more once it is sent to the kennel.
+/// stands, in its coat, sitting when told to sit, and no more once it is sent to the kennel; and the mark the host
+/// puts on his map stands in the guest's game, in the host's colour, until the host clears it.
 /// </summary>
 [Collection(WholeGamesAlone.Name)]
 public sealed class DogInOneRoomJourneyTests
@@ -20,7 +21,7 @@ public sealed class DogInOneRoomJourneyTests
     private const int StepFrames = 60 * 30;
 
     [Fact]
-    public void The_guest_sees_the_hosts_dog_where_it_stands_sit_and_leave_for_the_kennel()
+    public void The_guest_sees_the_hosts_dog_stand_sit_and_leave_for_the_kennel_and_the_hosts_map_mark_come_and_go()
     {
         using var relay = new RoomRelayServer();
         Assert.True(relay.Start(0));
@@ -63,7 +64,34 @@ public sealed class DogInOneRoomJourneyTests
         // "kennel": the dog leaves the guest's game too
         Command(host, guest, "kennel");
         Both(host, guest, () => RemoteDog(guest) is { visible: false, holder.activeSelf: false }, "the dog gone from the guest's game", StepFrames);
+
+        // the host opens his map and clicks on it: his mark stands in the guest's game in his colour, where he put it
+        host.Tap(KeyCode.M).Frames(5);
+        var picture = host.World.Run(() => Fernwick.Game.Hunt.Session.UI.GameplayUI.MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height));
+        host.Input.MoveMouse(new System.Numerics.Vector2(picture.center.X + picture.width / 5, picture.center.Y));
+        host.Frames(2).Click();
+        var placed = host.World.Run(() => Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.customMarkPlaced);
+        Assert.True(placed, "the click on the map put no mark\n" + host.LogTail());
+        var markedAt = host.World.Run(() => GameObject.Find("CustomMarkObjectDummy")!.transform.position);
+        Both(host, guest, () => OthersMark(guest) != null, "the host's mark in the guest's game", StepFrames);
+        guest.World.Run(() =>
+        {
+            var mark = OthersMark(guest)!;
+            var hub = MultiplayerController.allNetworkHubs.Single(h => !h.IsLocal && !h.IsDestroyed);
+            Assert.Equal(hub.myNetworkedColor, mark.color);
+            Assert.True(System.Numerics.Vector3.Distance(markedAt, mark.worldPos) < 0.01f, $"the mark stands at {mark.worldPos}, the host put it at {markedAt}");
+            Assert.False(mark.localPlayer);
+        });
+
+        // a second click clears it, in both games
+        host.Click();
+        Assert.False(host.World.Run(() => Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.customMarkPlaced));
+        Both(host, guest, () => OthersMark(guest) == null, "the host's mark gone from the guest's game", StepFrames);
     }
+
+    /// <summary>The mark another hunter put, as this game shows it.</summary>
+    private static Fernwick.Game.Hunt.Session.UI.ScreenDestinationMark? OthersMark(GameJourney game) => game.World.Run(() =>
+        Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance?.spawnedCustomMarks.FirstOrDefault());
 
     /// <summary>The host holds Tab, steps with D to the command and lets go, the guest's game running alongside.</summary>
     private static void Command(GameJourney host, GameJourney guest, string id)
