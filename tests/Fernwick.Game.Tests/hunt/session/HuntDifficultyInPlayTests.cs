@@ -55,12 +55,13 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
     }
 
     [Theory]
-    // season -> senses, health bonus, body mortality, flee, map animals, spawn coefficient, hawk-eye seconds of the built-in tables
-    [InlineData(0, 1f, 0f, 1f, 1f, 25, 0.3f, 15f)]
-    [InlineData(3, 1.3f, 0.05f, 0.85f, 1.1f, 30, 0.5f, 55f)]
-    [InlineData(12, 2.05f, 0.3f, 0.35f, 1.35f, 35, 1f, 180f)]
+    // season -> senses, health bonus, body mortality, flee, map animals, spawn coefficient, hawk-eye seconds of the built-in
+    // tables, and the shortest fair timer of one animal, which the season's farthest spawn lengthens
+    [InlineData(0, 1f, 0f, 1f, 1f, 25, 0.3f, 15f, 3)]
+    [InlineData(3, 1.3f, 0.05f, 0.85f, 1.1f, 30, 0.5f, 55f, 3)]
+    [InlineData(12, 2.05f, 0.3f, 0.35f, 1.35f, 35, 1f, 180f, 4)]
     public void Without_a_snapshot_a_hunt_reads_its_seasons_table_not_the_first_seasons(int season, float senses, float health, float mortality,
-        float flee, int mapAnimals, float spawn, float hawkEye)
+        float flee, int mapAnimals, float spawn, float hawkEye, int fairMinutes)
     {
         ContractsComposition.Register(Root.Services);
         ActiveHuntDifficulty.Clear();
@@ -70,5 +71,6 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
             ActiveHuntDifficulty.HawkEyeRecharge(season)));
         // the presets the developer's contract browser shows start from the same row, its scare radius included
         Assert.Equal((senses, 150f), (DifficultyContext.ForFreeHunt(season).sensesMultiplier, DifficultyContext.ForFreeHunt(season).scareRadius));
+        Assert.Equal(fairMinutes, MissionFeasibility.MinFeasibleTimerMinutes(season, 1, false));
     }
 }
