@@ -182,11 +182,13 @@ public sealed class GunshotScares
     {
         if (animal == null || !EngineObject.Alive(animal) || animal.IsDead) return;
         var t = tuning();
-        float delay;
-        if (animal.wounds.isBleeding || animal.wounds.isWoundedTagged) delay = t.reactionDelayWounded;
-        else if (animal.state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging)
-            delay = Draw(t.reactionDelayAlertMin, t.reactionDelayAlertMax);
-        else delay = Draw(t.reactionDelayRelaxedMin, t.reactionDelayRelaxedMax);
+        // the animal's own readiness: an animal already alarmed by what it sensed reacts as fast as a warned one
+        var delay = animal.StartleReadiness switch
+        {
+            AnimalStartleReadiness.Wounded => t.reactionDelayWounded,
+            AnimalStartleReadiness.Alert => Draw(t.reactionDelayAlertMin, t.reactionDelayAlertMax),
+            _ => Draw(t.reactionDelayRelaxedMin, t.reactionDelayRelaxedMax),
+        };
         startles.Schedule(animal, animal.myGuid, Time.time + delay, kind, fearAdd);
     }
 

@@ -119,22 +119,22 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override GameplayMode? CurrentHuntMode => IHuntModeSource.Current?.CurrentMode;
 
-    public override ContractSeasonRow SeasonRow(int seasonIndex)
+    /// <summary>
+    /// The season tables of the animals' difficulty, each value the remote tuning's when it has one and the built-in
+    /// season's otherwise: without remote arrays a later season is still harder than the first.
+    /// </summary>
+    public override ContractSeasonRow SeasonRow(int seasonIndex) => new()
     {
-        var row = ContractSeasonRow.Neutral;
-        if (Tuning?.Difficulty is not { } d) return row;
-        static float Pick(float[]? list, int i, float fallback) => list is { Length: > 0 } ? list[Math.Clamp(i, 0, list.Length - 1)] : fallback;
-        row.sensesMultiplier = Pick(d.sensesMultipliers, seasonIndex, row.sensesMultiplier);
-        row.healthBonus = Pick(d.healthBonuses, seasonIndex, row.healthBonus);
-        row.bodyMortalityMultiplier = Pick(d.bodyMortMults, seasonIndex, row.bodyMortalityMultiplier);
-        row.fleeMultiplier = Pick(d.fleeMults, seasonIndex, row.fleeMultiplier);
-        row.scareRadius = Pick(d.scareRadii, seasonIndex, row.scareRadius);
-        row.mapAnimalCount = (int)Pick(d.mapAnimalCounts, seasonIndex, row.mapAnimalCount);
-        row.spawnCoefficient = Pick(d.spawnCoeffs, seasonIndex, row.spawnCoefficient);
-        row.hawkEyeRecharge = Pick(d.hawkEyeRechargeSeconds ?? d.hawkEyeRecharge, seasonIndex, row.hawkEyeRecharge);
-        row.spawnMaxDistance = Math.Max(Pick(d.spawnMaxDistances, seasonIndex, row.spawnMaxDistance), Pick(d.spawnMinDistances, seasonIndex, 0));
-        return row;
-    }
+        sensesMultiplier = DifficultyScaling.GetSensesMultiplier(seasonIndex),
+        healthBonus = DifficultyScaling.GetHealthBonus(seasonIndex),
+        bodyMortalityMultiplier = DifficultyScaling.GetBodyMortalityMultiplier(seasonIndex),
+        fleeMultiplier = DifficultyScaling.GetFleeMultiplier(seasonIndex),
+        scareRadius = DifficultyScaling.GetScareRadius(seasonIndex),
+        mapAnimalCount = DifficultyScaling.GetMapAnimalCount(seasonIndex),
+        spawnCoefficient = DifficultyScaling.GetSpawnCoefficient(seasonIndex),
+        hawkEyeRecharge = DifficultyScaling.GetHawkEyeRechargeTime(seasonIndex),
+        spawnMaxDistance = DifficultyScaling.GetSpawnMaxDistance(seasonIndex),
+    };
 
     public override IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => SaveManager.GetAllWeaponDatas().Select(d =>
     {
