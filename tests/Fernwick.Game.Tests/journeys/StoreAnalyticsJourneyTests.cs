@@ -60,6 +60,13 @@ public sealed class StoreAnalyticsJourneyTests
         Assert.Contains(events, e => e.Name == "storeAbandoned" && (string?)e["lastItemViewed"] == "Remington700");
         Assert.Contains(events, e => e.Name == "offerDismissed" && ((string?)e["offerId"])!.StartsWith("Remington700:", StringComparison.Ordinal));
         Assert.DoesNotContain(events, e => e.Name == "offerDismissed" && ((string?)e["offerId"])!.StartsWith("Remington7600:", StringComparison.Ordinal));
+        // the trading post's counters are its sub-screens: the move to the farm props carries the counter it left
+        var shopViews = events.Where(e => e.Name == "subScreenViewed" && (string?)e["parentScreen"] == ShopsMenuController.ParentScreen)
+            .Select(e => ((string?)e["subScreen"], (string?)e["previousSubScreen"])).ToList();
+        Assert.Equal([("Weapons", "Weapons"), ("FarmProps", "Weapons"), ("Weapons", "FarmProps")], shopViews);
+        var propsView = events.First(e => e.Name == "subScreenViewed" && (string?)e["subScreen"] == "FarmProps");
+        Assert.IsType<double>(propsView["dwellTimeSeconds"]);
+        Assert.Null(propsView["userGold"]);
 
         // the real-money store: a visit begins (the browse), its prices are reported once each, and it closes unbought
         One("userBrowsedGoldStore");
