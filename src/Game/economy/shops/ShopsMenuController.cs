@@ -111,6 +111,8 @@ public class ShopsMenuController : IShopPriceView
         void Owned()
         {
             SaveManager.AddFarmOwnedPropData(propInfo.guid, 1);
+            // what the counter charged: its money price, or its gold price when it has none in money
+            AnalyticsController.SendFarmPropPurchased(propInfo.name, inGold ? 0 : propInfo.GetMoneyPrice(), inGold ? propInfo.GetGoldPrice() : 0, 0, 0);
             onBought?.Invoke();
         }
         if (ShopPurchaseClient.TryPurchase(Meta.Farms.FarmPropInfo.ShopCategory, propInfo.guid, inGold ? Currency.Gold : Currency.Money, _ => Owned(), dialogTitle: FarmPropTitle)) return;
