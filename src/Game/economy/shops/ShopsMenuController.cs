@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -34,6 +35,9 @@ public class ShopsMenuController : IShopPriceView
     /// <summary>Where the shop's own way out goes when it was opened without a leave action: the menu sets it to Home.</summary>
     public Action? goHome;
 
+    /// <summary>The shop's name in the sub-screen reports: the menu state it is shown under.</summary>
+    public const string ParentScreen = "Shops";
+
     /// <summary>What the shop shows now; it opens on its weapon counter.</summary>
     public ShopsMenuState state { get; private set; }
 
@@ -50,8 +54,14 @@ public class ShopsMenuController : IShopPriceView
     /// <summary>The store reports of the counter's visits.</summary>
     public readonly ShopVisitAnalytics visits = new();
 
+    // real seconds since start-up when the shown counter was entered: its dwell goes with the next change
+    private float _subStateEnterTime = Time.realtimeSinceStartup;
+
     public void ChangeState(ShopsMenuState newState)
     {
+        var now = Time.realtimeSinceStartup;
+        AnalyticsController.SendSubScreenViewed(ParentScreen, newState.ToString(), state.ToString(), Math.Max(0f, now - _subStateEnterTime));
+        _subStateEnterTime = now;
         state = newState;
         if (shopShown) visits.CounterShown(newState.ToString());
         OnStateChanged?.Invoke();
@@ -101,6 +111,8 @@ public class ShopsMenuController : IShopPriceView
         void Owned()
         {
             SaveManager.AddFarmOwnedPropData(propInfo.guid, 1);
+            // what the counter charged: its money price, or its gold price when it has none in money
+            AnalyticsController.SendFarmPropPurchased(propInfo.name, inGold ? 0 : propInfo.GetMoneyPrice(), inGold ? propInfo.GetGoldPrice() : 0, 0, 0);
             onBought?.Invoke();
         }
         if (ShopPurchaseClient.TryPurchase(Meta.Farms.FarmPropInfo.ShopCategory, propInfo.guid, inGold ? Currency.Gold : Currency.Money, _ => Owned(), dialogTitle: FarmPropTitle)) return;
