@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Hunt.World;
@@ -14,7 +15,7 @@ public static class BiomePictures
 
     private sealed record Look(Color SkyTop, Color SkyLow, Color Far, Color Near, Color Ground, Trees Trees, bool Peaks);
 
-    private static readonly Dictionary<string, Look> Looks = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Look> Looks = new Dictionary<string, Look>(StringComparer.Ordinal)
     {
         ["biome_southeastern"] = new(new Color(0.42f, 0.62f, 0.86f), new Color(0.93f, 0.88f, 0.72f), new Color(0.45f, 0.58f, 0.4f), new Color(0.34f, 0.5f, 0.26f), new Color(0.42f, 0.56f, 0.28f), Trees.Round, false),
         ["biome_northernforest"] = new(new Color(0.36f, 0.5f, 0.66f), new Color(0.78f, 0.84f, 0.88f), new Color(0.3f, 0.4f, 0.42f), new Color(0.16f, 0.28f, 0.22f), new Color(0.24f, 0.34f, 0.24f), Trees.Conifer, false),
@@ -22,7 +23,7 @@ public static class BiomePictures
         ["biome_rockymountains"] = new(new Color(0.32f, 0.5f, 0.78f), new Color(0.82f, 0.88f, 0.94f), new Color(0.46f, 0.48f, 0.54f), new Color(0.2f, 0.32f, 0.26f), new Color(0.32f, 0.42f, 0.3f), Trees.Conifer, true),
         ["biome_turkeyhollow"] = new(new Color(0.5f, 0.6f, 0.78f), new Color(0.96f, 0.8f, 0.6f), new Color(0.56f, 0.5f, 0.36f), new Color(0.46f, 0.42f, 0.24f), new Color(0.52f, 0.46f, 0.26f), Trees.Autumn, false),
         ["biome_deadwoods"] = new(new Color(0.22f, 0.2f, 0.3f), new Color(0.56f, 0.48f, 0.5f), new Color(0.26f, 0.24f, 0.28f), new Color(0.2f, 0.18f, 0.18f), new Color(0.26f, 0.22f, 0.2f), Trees.Dead, false),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Whether a land of this picture name has a look of its own.</summary>
     public static bool Knows(string? sprite) => sprite != null && Looks.ContainsKey(sprite);
