@@ -99,6 +99,7 @@ public sealed class FarmTradeJourneyTests
         // the log cabin on the meadow
         game.ClickButton("BuyNewFarmButton").Until(() => GameJourney.ShownButton("NextBuilding") != null, "the buy panel");
         game.ClickButton("NextBuilding").Frames(8);
+        game.ClickButton("PrevBiome").Frames(8);
         game.ClickButton("BuyButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the purchase question").Frames(2);
         game.Tap(KeyCode.Alpha1).Until(() => SaveManager.LoadFarmsData().purchasedFarms.Count == 2 && MenuController.Instance!.menuState == MenuState.Home, "the bought farm");
         var bought = SaveManager.GetSelectedFarmData()!;
