@@ -17,7 +17,7 @@ public sealed class MaterialGoldCover
 
     public bool IsShort => coverGold > 0;
 
-    public string Message => "You are short of resources. Use " + coverGold.ToString(CultureInfo.InvariantCulture) + " gold to cover the difference?";
+    public string Message => "Not enough resources. Use " + coverGold.ToString(CultureInfo.InvariantCulture) + " gold to cover the difference?";
 
     public static MaterialGoldCover ResolveForPlayer(int moneyPrice, int goldPrice, int woodPrice, int metalPrice) =>
         Resolve(moneyPrice, goldPrice, woodPrice, metalPrice, SaveManager.Money, SaveManager.Gold, SaveManager.Wood, SaveManager.Metal);

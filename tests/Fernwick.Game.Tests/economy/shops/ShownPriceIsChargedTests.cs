@@ -94,7 +94,7 @@ public sealed class ShownPriceIsChargedTests : BackendTestBase
                     }
                 break;
             case "farm props":
-                // the trading post asks "Buy X for $N?", or for gold when the prop has no money price
+                // a prop is on show at its money price, or at its gold price when it has no money price
                 foreach (var prop in FarmCatalogContent().propGroups.Where(g => !g.isTrophiesGroup).SelectMany(g => g.infos))
                 {
                     var money = prop.GetMoneyPrice();

@@ -101,7 +101,7 @@ public sealed class CraftAndCampTests : LandTestBase
         Assert.True(cover.affordable);
         Assert.Equal(3, cover.coverGold);
         Assert.Equal((0, 0), Charge(blind));
-        Assert.StartsWith("CRAFT:You are short of resources", Assert.Single(dialogs.shown));
+        Assert.StartsWith("CRAFT:Not enough resources", Assert.Single(dialogs.shown));
         Assert.Empty(shop.offers);
 
         shop.answer = "decline";
