@@ -200,7 +200,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         else Generate();
     }
 
-    public void Generate() => StartCoroutine(Guarded(GenerateInCoroutine()));
+    [ContextMenu("Generate")] public void Generate() => StartCoroutine(Guarded(GenerateInCoroutine()));
 
     public void GenerateRandom()
     {
@@ -532,7 +532,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public void ApplyCustomData(LandCustomData? data) => landDownload.ApplyCustomData(data);
 
     /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>
-    public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());
+    [ContextMenu("Render map")] public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());
 
     public IEnumerator CreateMapSnapshotSteps() => mapPicture.CreateMapSnapshotSteps();
 
@@ -546,7 +546,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public int UpdateGraphAround(Vector3 centre, Vector3 size, int solidMask) => scan.UpdateGraphAround(centre, size, solidMask);
 
     /// <summary>Bakes the shadows of trees and objects into a light grid over the terrain, and draws the terrain with it.</summary>
-    public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
+    [ContextMenu("Create shadow map")] public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
 
     /// <summary>The baked shadow grid's side for the quality's shadow resolution (16 to 2048).</summary>
     public static int ShadowGridResolution(int authored, ShadowResolution quality) => TerrainShadowBake.ShadowGridResolution(authored, quality);
