@@ -532,11 +532,11 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public void ApplyCustomData(LandCustomData? data) => landDownload.ApplyCustomData(data);
 
     /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>
-    [ContextMenu("Render map")] public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());
+    public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());
 
     public IEnumerator CreateMapSnapshotSteps() => mapPicture.CreateMapSnapshotSteps();
 
-    public void ReRenderMap()
+    [ContextMenu("Render map")] public void ReRenderMap()
     {
         CreateMapSnapshot();
         OnTerrainGenerated?.Invoke();

@@ -22,7 +22,7 @@ public sealed class EnvironmentTests : LandTestBase
     [InlineData(typeof(RandomTerrainGenerator), nameof(RandomTerrainGenerator.Generate), "Generate")]
     [InlineData(typeof(TerrainGenerator), nameof(TerrainGenerator.Generate), "Generate")]
     [InlineData(typeof(TerrainGenerator), nameof(TerrainGenerator.CreateShadowMap), "Create shadow map")]
-    [InlineData(typeof(TerrainGenerator), nameof(TerrainGenerator.CreateMapSnapshot), "Render map")]
+    [InlineData(typeof(TerrainGenerator), nameof(TerrainGenerator.ReRenderMap), "Render map")]
     public void The_worlds_editor_commands_are_buttons_of_the_developer_inspector(Type type, string method, string label)
     {
         Assert.Contains(DeveloperInspector.OperationsOf(type), o => o.Name == method && o.Label == label);
