@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Foundation;
@@ -9,7 +10,10 @@ using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Journeys;
 
-/// <summary>A biome the operators close in the shop catalogue cannot be hunted: the Play screen says so and stays.</summary>
+/// <summary>
+/// Biomes the player may not enter from the Play screen: one the operators closed in the shop catalogue is refused
+/// with its notice, and a members-only one asks a non-member to join and, on yes, opens the membership store.
+/// </summary>
 public sealed class ClosedBiomeJourneyTests
 {
     [Fact]
@@ -44,5 +48,27 @@ public sealed class ClosedBiomeJourneyTests
         game.Frames(30);
         Assert.Equal(GameScenes.Menu, GameJourney.ActiveScene);
         Assert.False(BiomeAccess.CanAccess(biome));
+    }
+
+    [Fact]
+    public void A_non_member_who_says_yes_to_join_on_a_members_only_land_gets_the_membership_store()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu, free of dialogs");
+        game.Frames(4);
+        var store = MenuController_UI.Instance!.storeOverlay!;
+        if (store.activeSelf) MenuController_UI.Instance.CloseStore();
+
+        var members = BiomeResources.Get()!.biomeInfos!.ToList().FindIndex(b => b is { requiresMembership: true });
+        SaveManager.AddMyLandMetaData(new LandMetaData(members, "Members' country", 4242) { dateCreated = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay });
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("FreeHuntButton");
+        game.ClickButton("StartHuntingButton");
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the question whether to join");
+        Assert.EndsWith(" is members only. Do you want to join membership?", MessageController.Instance!.showedMessage!.content);
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => store.activeSelf, "the membership store over the Play screen");
+        Assert.Equal(GameScenes.Menu, GameJourney.ActiveScene);
     }
 }
