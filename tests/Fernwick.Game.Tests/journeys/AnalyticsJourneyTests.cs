@@ -18,6 +18,16 @@ public sealed class AnalyticsJourneyTests
     private static HashSet<string> KeysOf(LoggedAnalyticsEvent e) => e.Parameters.Select(p => p.Name).ToHashSet();
 
     [Fact]
+    public void A_generated_land_reports_its_load_timing_to_the_hosted_analytics()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var timing = Logged(game).Last(e => e.Name == "sceneLoadTiming");
+        Assert.Equal("TerrainGenerator", timing["sceneName"]);
+        Assert.All(new[] { "loadTimeMs", "terrainGenTimeMs", "astarScanTimeMs" }, key => Assert.True(timing[key] is double or float or long, key + " is a number"));
+    }
+
+    [Fact]
     public void A_free_hunt_with_a_kill_leaves_its_start_kill_metrics_and_end_in_order_each_once_with_its_first_25_keys()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);

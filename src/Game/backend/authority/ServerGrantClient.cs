@@ -231,6 +231,11 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
         pendingGrants.Remove(id);
         ChangePending(-1);
         SentryLogger.Info("grant", "pending_expired", SentryLogger.D("clientActionId", id, "grantType", pending.grantName, "state", pending.state.ToString()));
+        // a time-out configured at or past the time-to-live never fired: the caller would wait for ever and the
+        // preview would stay on the profile, though the answer that could confirm it is now an orphan
+        if (pending.state != PendingGrantState.InFlight) yield break;
+        RollbackOptimistic(pending.optimistic);
+        Fail(pending, new FirebaseGrantResult { grantName = pending.grantName, clientActionId = id, reason = "timeout" });
     }
 
     public void ResolveGrantCallable(string clientActionId, string? grantName, FirebaseGrantResult? result)

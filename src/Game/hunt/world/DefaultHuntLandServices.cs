@@ -4,7 +4,7 @@ using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Hunt.World;
 
-/// <summary>Saved craft items rebuilt by the placement controller, downloads over HTTP, the load timing written to the log.</summary>
+/// <summary>Saved craft items rebuilt by the placement controller, downloads over HTTP, the load timing sent to analytics.</summary>
 internal class DefaultHuntLandServices : IHuntLandServices
 {
     public static readonly DefaultHuntLandServices Shared = new();
@@ -18,5 +18,5 @@ internal class DefaultHuntLandServices : IHuntLandServices
     public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
 
     public virtual void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs) =>
-        SentryLogger.Info("Analytics", $"sceneLoadTiming scene={scene} totalMs={totalMs:F0} terrainGenMs={terrainGenMs:F0} astarScanMs={astarScanMs:F0}");
+        Analytics.AnalyticsController.SendSceneLoadTiming(scene, (float)totalMs, (float)terrainGenMs, (float)astarScanMs);
 }

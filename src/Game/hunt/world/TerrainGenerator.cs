@@ -200,7 +200,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         else Generate();
     }
 
-    public void Generate() => StartCoroutine(Guarded(GenerateInCoroutine()));
+    [ContextMenu("Generate")] public void Generate() => StartCoroutine(Guarded(GenerateInCoroutine()));
 
     public void GenerateRandom()
     {
@@ -536,7 +536,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     public IEnumerator CreateMapSnapshotSteps() => mapPicture.CreateMapSnapshotSteps();
 
-    public void ReRenderMap()
+    [ContextMenu("Render map")] public void ReRenderMap()
     {
         CreateMapSnapshot();
         OnTerrainGenerated?.Invoke();
@@ -546,7 +546,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public int UpdateGraphAround(Vector3 centre, Vector3 size, int solidMask) => scan.UpdateGraphAround(centre, size, solidMask);
 
     /// <summary>Bakes the shadows of trees and objects into a light grid over the terrain, and draws the terrain with it.</summary>
-    public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
+    [ContextMenu("Create shadow map")] public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
 
     /// <summary>The baked shadow grid's side for the quality's shadow resolution (16 to 2048).</summary>
     public static int ShadowGridResolution(int authored, ShadowResolution quality) => TerrainShadowBake.ShadowGridResolution(authored, quality);
