@@ -37,6 +37,21 @@ public sealed class TutorialJourneyTests
     }
 
     [Fact]
+    public void The_tutorial_ground_wears_its_biomes_ground_to_the_horizon()
+    {
+        using var game = GameJourney.Launch();
+        game.Until(() => FTUEController.Instance is { initialized: true } && !LoadingScreen.IsShowing, "the tutorial's first message");
+        // unpainted, both terrains drew as one flat grey-brown sheet
+        foreach (var name in new[] { "MainTerrain", "BackgroundTerrain" })
+        {
+            var data = GameObject.Find(name)!.GetComponent<Terrain>()!.terrainData;
+            Assert.True(data.terrainLayers.Length > 0, name + " has no ground layers");
+            // and the paint covers it: the layers' weights at the middle add up to the whole
+            Assert.Equal(1f, Enumerable.Range(0, data.terrainLayers.Length).Sum(l => data.GetAlphaWeight(0.5f, 0.5f, l)), 3);
+        }
+    }
+
+    [Fact]
     public void The_tutorial_kills_experience_reaches_the_server_and_is_still_shown_after_a_restart()
     {
         string profile;
