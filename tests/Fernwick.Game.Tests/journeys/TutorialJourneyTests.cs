@@ -94,12 +94,17 @@ public sealed class TutorialJourneyTests
         void WalkTo(GameObject marker, FTUE_Stage leaving) =>
             game.WalkTo(() => marker.transform.position, () => ftue.ftueStage != leaving, 0.5f);
 
+        // no gun in hand while the player learns to walk and watches the deer: the rifle comes with turning the camera
+        static bool GunInHand() => GameJourney.Hunter!.guns.currentFpsRig is { } rig && rig.gameObject.activeInHierarchy;
+        Assert.False(GunInHand(), "a gun in hand at the first message");
         CloseMessage();
         Assert.Equal(FTUE_Stage.LearnWalking, ftue.ftueStage);
         WalkTo(ftue.learnWalkingTargetPosMarker!, FTUE_Stage.LearnWalking);
         game.Until(() => ftue.ftueStage == FTUE_Stage.HintDeer, "the deer hint");
+        Assert.False(GunInHand(), "a gun in hand while the deer is shown");
         game.Until(() => ftue.ftueStage == FTUE_Stage.LearnWalkAndRotate, "the deer looked at", 60 * 10);
         game.Seconds(1.2f);
+        Assert.True(GunInHand(), "no gun in hand once the camera turn is taught");
         WalkTo(ftue.learnWalkingRotatingTargetPosMarker!, FTUE_Stage.LearnWalkAndRotate);
         Assert.Equal(FTUE_Stage.ExamineMark, ftue.ftueStage);
         CloseMessage();
