@@ -97,6 +97,10 @@ public sealed class TutorialJourneyTests
         // no gun in hand while the player learns to walk and watches the deer: the rifle comes with turning the camera
         static bool GunInHand() => GameJourney.Hunter!.guns.currentFpsRig is { } rig && rig.gameObject.activeInHierarchy;
         Assert.False(GunInHand(), "a gun in hand at the first message");
+        // nor its slot on the screen: the weapon panels come with the rifle
+        var gunName = GameJourney.Hunter!.weaponRig0!.weapon!.weaponInfo!.weaponName;
+        bool GunSlotDrawn() => game.DrawFrame().Any(t => t.Text == gunName);
+        Assert.False(GunSlotDrawn(), "the gun's slot drawn at the first message");
         CloseMessage();
         Assert.Equal(FTUE_Stage.LearnWalking, ftue.ftueStage);
         WalkTo(ftue.learnWalkingTargetPosMarker!, FTUE_Stage.LearnWalking);
@@ -105,6 +109,7 @@ public sealed class TutorialJourneyTests
         game.Until(() => ftue.ftueStage == FTUE_Stage.LearnWalkAndRotate, "the deer looked at", 60 * 10);
         game.Seconds(1.2f);
         Assert.True(GunInHand(), "no gun in hand once the camera turn is taught");
+        Assert.True(GunSlotDrawn(), "no gun slot drawn once the camera turn is taught");
         WalkTo(ftue.learnWalkingRotatingTargetPosMarker!, FTUE_Stage.LearnWalkAndRotate);
         Assert.Equal(FTUE_Stage.ExamineMark, ftue.ftueStage);
         CloseMessage();
