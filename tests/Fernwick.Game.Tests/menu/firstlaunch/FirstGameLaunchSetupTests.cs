@@ -94,6 +94,16 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
 
     // the land's list only points at its species: a slot reads the name the hunt's labels give that species
     [Fact]
+    public void Each_home_land_card_shows_its_biome_in_the_tone_the_play_screen_shows_it_in()
+    {
+        var setup = Setup(BiomeContent.Catalog);
+        // the same biome's picture was one colour here and another on the Play screen's lands and tiles
+        foreach (var panel in setup.spawnedBiomePanels)
+            Assert.Equal(Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.BiomeColor(panel.BiomeId), panel.biomeImage!.color);
+        Assert.Equal(setup.spawnedBiomePanels.Count, setup.spawnedBiomePanels.Select(p => p.biomeImage!.color).Distinct().Count());
+    }
+
+    [Fact]
     public void A_home_land_s_animals_go_by_the_names_the_hunt_gives_them()
     {
         var setup = Setup(BiomeContent.Catalog);

@@ -46,9 +46,9 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
         animalImagePrefab?.gameObject.SetActive(false);
         if (biomeImage != null)
         {
-            // the land's own picture; a colour of its own where it has none
+            // the land's own picture; where it has none, the tone the Play screen's lands and tiles show it in
             biomeImage.texture = GameAssetLoader.Exists(biomeInfo.sprite) ? GameAssetLoader.Load<Texture2D>(biomeInfo.sprite) : null;
-            biomeImage.color = biomeImage.texture != null ? Color.white : BiomeColor(biomeInfo.sprite);
+            biomeImage.color = biomeImage.texture != null ? Color.white : BiomeResources.PictureTone(biomeId);
         }
         if (biomeName != null) biomeName.text = biomeInfo.biomeName.ToUpperInvariant();
         foreach (var icon in animalIcons) Destroy(icon.gameObject);
@@ -93,14 +93,6 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
     }
 
     /// <summary>A biome's picture as a colour of its own: the sprite's name picks it, the same on every run.</summary>
-    public static Color BiomeColor(string? sprite)
-    {
-        var h = 17;
-        foreach (var ch in sprite ?? "") h = unchecked(h * 31 + ch);
-        float Channel(int shift) => 0.25f + ((h >> shift) & 0xFF) / 255f * 0.45f;
-        return new Color(Channel(0), Channel(8), Channel(16), 1);
-    }
-
     public void SetSelected(bool on)
     {
         selected = on && !isLocked;

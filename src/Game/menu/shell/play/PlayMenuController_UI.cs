@@ -90,12 +90,7 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
     private BiomeResources? Biomes => biomeResources ?? BiomeResources.Get();
 
     /// <summary>The picture of a biome: its own colour, the same every time.</summary>
-    public static Color BiomeColor(int biomeId)
-    {
-        // a muted earth tone per biome, spread round the palette
-        var t = (biomeId * 0.173f + 0.21f) % 1f * MathF.Tau;
-        return new Color(0.42f + 0.16f * MathF.Cos(t), 0.46f + 0.14f * MathF.Cos(t - 2.1f), 0.34f + 0.14f * MathF.Cos(t + 2.1f));
-    }
+    public static Color BiomeColor(int biomeId) => BiomeResources.PictureTone(biomeId);
 
     private void SubscribeLandBrowser(PlayMenuController play)
     {
