@@ -92,8 +92,10 @@ public sealed class StoreAnalyticsJourneyTests
         var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);
         var doc = backend.AdminDocuments.Get(wallet) ?? new Dictionary<string, object?>();
         doc["gold"] = 5_000L;
+        doc["metal"] = 10L;
         backend.AdminDocuments.Set(wallet, doc);
         var owned = SaveManager.GetFarmOwnedPropData("grill0bb")?.quantity ?? 0;
+        game.Until(() => SaveManager.Gold == 5_000 && SaveManager.Metal == 10, "the server's gold and metal on the device");
 
         game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("FarmPropsButton") != null, "the trading post");
         game.ClickButton("FarmPropsButton").Until(() => GameJourney.ShownButton("Tile_grill0bb") != null, "the trading post's farm props");
@@ -102,7 +104,8 @@ public sealed class StoreAnalyticsJourneyTests
 
         var bought = Assert.Single(Logged(game), e => e.Name == "farmPropPurchased");
         var grill = FarmResources.Get()!.GetPropInfo("grill0bb")!;
-        Assert.Equal((grill.name, 0L, (long)grill.GetGoldPrice()), ((string?)bought["propName"], bought["moneyPrice"], bought["goldPrice"]));
+        Assert.Equal((grill.name, 0L, (long)grill.GetGoldPrice(), 0L, (long)grill.GetMetalPrice()),
+            ((string?)bought["propName"], bought["moneyPrice"], bought["goldPrice"], bought["woodPrice"], bought["metalPrice"]));
     }
 
     private static string? WeaponShopStatus() =>

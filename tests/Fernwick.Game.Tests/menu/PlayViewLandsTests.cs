@@ -64,10 +64,11 @@ public sealed class PlayViewLandsTests : MenuHubTestBase
         var (play, view) = FreeHunt();
         // the cards had no picture box at all: only names, numbers and a coloured line
         Assert.All(view.spawnedLandUiPanels, p => Assert.NotNull(p.biomeImage));
-        Assert.Equal([PlayMenuController_UI.BiomeColor(1), PlayMenuController_UI.BiomeColor(0)], view.spawnedLandUiPanels.Select(p => p.biomeImage!.color));
-        Assert.NotEqual(view.spawnedLandUiPanels[0].biomeImage!.color, view.spawnedLandUiPanels[1].biomeImage!.color);
+        // each the landscape of its own biome, and the chosen land's panel the same one
+        var infos = Fernwick.Game.Hunt.World.BiomeResources.Get()!.biomeInfos!;
+        Assert.Equal([infos[1]!.sprite, infos[0]!.sprite], view.spawnedLandUiPanels.Select(p => p.biomeImage!.texture?.name));
         view.spawnedLandUiPanels[1].OnTap();
-        Assert.Equal(view.spawnedLandUiPanels[1].biomeImage!.color, view.landBiomeImage!.color);
+        Assert.Same(view.spawnedLandUiPanels[1].biomeImage!.texture, view.landBiomeImage!.texture);
         // the picture sits beside the texts, not under them
         var picture = view.spawnedLandUiPanels[0].biomeImage!.rectTransform;
         var name = view.spawnedLandUiPanels[0].nameText!.rectTransform;

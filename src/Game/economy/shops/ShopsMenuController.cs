@@ -139,8 +139,8 @@ public class ShopsMenuController : IShopPriceView
         void Owned()
         {
             SaveManager.AddFarmOwnedPropData(propInfo.guid, 1);
-            // what the counter charged: its money price, or its gold price when it has none in money
-            AnalyticsController.SendFarmPropPurchased(propInfo.name, inGold ? 0 : propInfo.GetMoneyPrice(), inGold ? propInfo.GetGoldPrice() : 0, 0, 0);
+            // what the counter charged: the balances' part of each price and the gold, its cover included
+            AnalyticsController.SendFarmPropPurchased(propInfo.name, split.money, split.gold, split.wood, split.metal);
             onBought?.Invoke();
         }
         // gold covers what the balances lack: the server is asked in gold, and for no more than the player agreed to;

@@ -96,8 +96,8 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
     [Fact]
     public void Each_home_land_card_shows_its_biome_in_the_tone_the_play_screen_shows_it_in()
     {
-        var setup = Setup(BiomeContent.Catalog);
-        // the same biome's picture was one colour here and another on the Play screen's lands and tiles
+        // lands with no picture of their own: the same biome was one colour here and another on the Play screen's lands and tiles
+        var setup = Setup();
         foreach (var panel in setup.spawnedBiomePanels)
             Assert.Equal(Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.BiomeColor(panel.BiomeId), panel.biomeImage!.color);
         Assert.Equal(setup.spawnedBiomePanels.Count, setup.spawnedBiomePanels.Select(p => p.biomeImage!.color).Distinct().Count());
