@@ -14,6 +14,28 @@ public static class DecalsEditorScreen
 {
     private static readonly Color Panel = new(0.08f, 0.1f, 0.08f, 0.88f);
 
+    // where the side columns, the catalogue rows and the buy row stand, in the canvas's units (1280 x 720 laid out);
+    // the screen hangs under the locker's top bar
+    private const float LayersColumnRight = 244, PickerColumnWidth = 280 + 24, CatalogueBottom = 156, BuyRowTop = 500;
+
+    /// <summary>
+    /// The share of the half-screen, each way from its middle, that the side columns and the rows above and below
+    /// leave free on a screen of the given aspect, less a small margin; the canvas keeps its layout at 1280 x 720
+    /// and widens or heightens with the screen.
+    /// </summary>
+    public static (float x, float y) FreeViewShare(float aspect)
+    {
+        var a = float.IsFinite(aspect) && aspect > 0 ? aspect : 16f / 9;
+        var halfW = MathF.Max(1280, 720 * a) / 2;
+        var halfH = MathF.Max(720, 1280 / a) / 2;
+        var x = MathF.Min(halfW - LayersColumnRight, halfW - PickerColumnWidth) / halfW;
+        var top = LockerScreen.TopBarHeight + CatalogueBottom;
+        var bottom = LockerScreen.TopBarHeight + BuyRowTop;
+        var y = MathF.Min(halfH - top, bottom - halfH) / halfH;
+        const float margin = 0.92f;
+        return (Math.Clamp(x * margin, 0.2f, 1), Math.Clamp(y * margin, 0.2f, 1));
+    }
+
     private static Button At(Component parent, string name, string caption, float x, float y, float w, float h, Action click, float size = 18)
     {
         var b = UiBuild.Button(parent, name, caption, size);
