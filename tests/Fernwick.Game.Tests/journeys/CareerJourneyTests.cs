@@ -316,14 +316,18 @@ public sealed class CareerJourneyTests
         game.ClickButton("start-button");
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the last mission's land");
         Assert.True(game.Logged("level_started | season=0 level=" + last), game.LogTail());
+        // an animal of any kind, shot as a player shoots: the server books the kill on the mission's run
         game.Until(() => GameJourney.NearestAnimal() != null, "an animal on the land");
-        var animal = GameJourney.NearestAnimal()!;
-        Fernwick.Game.Hunt.Population.AnimalsManager.Instance!.AnimalKilled(
-            new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo(animal.info, "Marlin336", false, animal, 120, false, false, 100, "Journey", null, false), true);
+        game.ShootToKill("", metres: 250);
         game.Until(() => career.completedMainTask, "the mission's kill counted");
-        game.Frames(5);
-        game.Tap(KeyCode.Enter).Frames(2);
-        Assert.True(career.levelSettled, "not settled\n" + game.LogTail(80));
+        // out of the scope, the hunt's buttons are back
+        game.Click(1).Frames(30);
+        game.Until(() => GameplayUI.Instance!.ClickableControls().Any(c => c.label == "Finish mission"), "the mission's finish button");
+        var money = SaveManager.Money;
+        game.Tap(KeyCode.Enter);
+        game.Until(() => career.levelSettled, "the mission settled");
+        // the mission's money is the server's to pay, on the mission's own run
+        game.Until(() => SaveManager.Money == money + season.levels[last].GetMainTaskReward(), "the mission's money paid", 60 * 20);
         // the season's end: the next season is announced, and the server is asked for the season's reward
         Assert.True(SaveManager.NewCareerLevelAvailable, "no new season announced");
         game.Until(() => career.IsCareerSeasonRewardGranted(0) || career.careerData.PendingSeasonGrants.Contains(0), "the server's answer on the season's reward", 60 * 20);
