@@ -119,9 +119,10 @@ public sealed class DecalJourneyTests
         var layers = ShownRect("LayersPanel");
         var picker = ShownRect("ColorPicker");
         var catalogue = ShownRect("DecalsScroll");
-        string Where() => $"gun {GunOnScreen(editor.weapon!)}, layers {layers}, picker {picker}, catalogue {catalogue}";
-        game.Until(() => GunOnScreen(editor.weapon!) is { } box && box.x > layers.xMax && box.xMax < picker.x && box.y > catalogue.yMax && box.yMax < Screen.height,
-            "the whole gun clear of the layers, the picker and the catalogue", 120);
+        var hand = ShownRect("TopButtons");
+        string Where() => $"gun {GunOnScreen(editor.weapon!)}, layers {layers}, picker {picker}, catalogue {catalogue}, hand {hand}";
+        game.Until(() => GunOnScreen(editor.weapon!) is { } box && box.x > layers.xMax && box.xMax < picker.x && box.y > catalogue.yMax && box.yMax < hand.y,
+            "the whole gun clear of the layers, the picker, the catalogue and the hand's buttons", 120);
         Assert.True(GunWhollyInView(editor.weapon!), Where());
 
         // back out of the editor the locker's camera keeps its own distance

@@ -93,7 +93,7 @@ internal sealed class DecalOrbitCamera
     /// <summary>
     /// The least orbit distance at which every point shows in the part of the screen the editor's panels leave
     /// free: between the layer column on the left and the colour picker on the right, below the catalogue rows and
-    /// above the buy buttons. A long gun seen whole at the camera's own distance ran under both columns, its butt
+    /// above the hand's buttons. A long gun seen whole at the camera's own distance ran under both columns, its butt
     /// hidden under the layers. Points are in the world; the camera looks along <paramref name="view"/> at
     /// <paramref name="target"/> with the vertical field of view <paramref name="fov"/> (degrees).
     /// </summary>
