@@ -153,9 +153,7 @@ public sealed class EconomyServer
                 var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
                 if (amount > bound)
                     return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
-                // one mode reward a run, whichever reason; a career mission's each of its rewards once, per currency
-                var runClaim = HuntSessionServer.CareerRunReasons.Contains(reason) ? "run:" + reason + ":" + currency + ":" : "run:mode_reward:";
-                return Pay(DeltaOf(currency, amount.Value), runClaim + runId, count);
+                return Pay(DeltaOf(currency, amount.Value), HuntSessionServer.RunRewardClaim(reason, currency, runId), count);
             }
             case CreditEvidence.ContractClaims:
             {

@@ -88,6 +88,10 @@ public sealed class HuntSessionServer
     /// </summary>
     public static readonly IReadOnlySet<string> CareerRunReasons = new HashSet<string>(StringComparer.Ordinal) { "career_mission_reward", "career_mission_bonus_reward" };
 
+    /// <summary>The claim a run's reward is paid under: one mode reward a run, whichever reason; a career mission's each of its rewards once, per currency.</summary>
+    public static string RunRewardClaim(string reason, string currency, string runId) =>
+        (CareerRunReasons.Contains(reason) ? "run:" + reason + ":" + currency + ":" : "run:mode_reward:") + runId;
+
     public static bool IsCareerRun(Dictionary<string, object?> run) => run.GetValueOrDefault("career") is true || ModeOf(run) == "stand_n_shoot";
 
     public static readonly IReadOnlyDictionary<string, string> ModeRewardReasons = new Dictionary<string, string>(StringComparer.Ordinal)

@@ -29,8 +29,8 @@ public static class DecalsEditorScreen
         var halfW = MathF.Max(1280, 720 * a) / 2;
         var halfH = MathF.Max(720, 1280 / a) / 2;
         var x = MathF.Min(halfW - LayersColumnRight, halfW - PickerColumnWidth) / halfW;
-        var top = LockerScreen.TopBarHeight + CatalogueBottom;
-        var bottom = LockerScreen.TopBarHeight + HandRowsTop;
+        var top = LockerLayout.TopBarHeight + CatalogueBottom;
+        var bottom = LockerLayout.TopBarHeight + HandRowsTop;
         var y = MathF.Min(halfH - top, bottom - halfH) / halfH;
         const float margin = 0.92f;
         return (Math.Clamp(x * margin, 0.2f, 1), Math.Clamp(y * margin, 0.2f, 1));
