@@ -153,7 +153,7 @@ public sealed class EconomyServer
                 var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
                 if (amount > bound)
                     return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
-                return Pay(DeltaOf(currency, amount.Value), "run:mode_reward:" + runId, count); // one mode reward a run, whichever reason
+                return Pay(DeltaOf(currency, amount.Value), HuntSessionServer.RunRewardClaim(reason, currency, runId), count);
             }
             case CreditEvidence.ContractClaims:
             {

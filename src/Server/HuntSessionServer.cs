@@ -82,6 +82,18 @@ public sealed class HuntSessionServer
     }
 
     /// <summary>The special hunts' end-of-run rewards and the mode a run must have been opened in to be paid each.</summary>
+    /// <summary>
+    /// The career's mission rewards: each paid once a run, per currency, on a run opened as a career mission (a
+    /// free hunt the game named a mission when it opened it) or as the season boss's stand-and-shoot.
+    /// </summary>
+    public static readonly IReadOnlySet<string> CareerRunReasons = new HashSet<string>(StringComparer.Ordinal) { "career_mission_reward", "career_mission_bonus_reward" };
+
+    /// <summary>The claim a run's reward is paid under: one mode reward a run, whichever reason; a career mission's each of its rewards once, per currency.</summary>
+    public static string RunRewardClaim(string reason, string currency, string runId) =>
+        (CareerRunReasons.Contains(reason) ? "run:" + reason + ":" + currency + ":" : "run:mode_reward:") + runId;
+
+    public static bool IsCareerRun(Dictionary<string, object?> run) => run.GetValueOrDefault("career") is true || ModeOf(run) == "stand_n_shoot";
+
     public static readonly IReadOnlyDictionary<string, string> ModeRewardReasons = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["duck_hunt_reward"] = "duck_hunt", ["guided_hunt_reward"] = "guided_hunt", ["zombie_hunt_reward"] = "zombie_hunt", ["turkey_time_reward"] = "turkey_time",
@@ -95,6 +107,8 @@ public sealed class HuntSessionServer
     {
         if (ModeRewardReasons.TryGetValue(reason, out var mode) && ModeOf(run) != mode)
             return $"reason '{reason}' is paid only for a run opened as {mode}, not {ModeOf(run)}";
+        if (CareerRunReasons.Contains(reason) && !IsCareerRun(run))
+            return $"reason '{reason}' is paid only for a career mission's run, not a {ModeOf(run)} one";
         return Long(run, "kills") < 1 ? $"reason '{reason}' is paid only for a run that booked a kill" : null;
     }
 
@@ -262,6 +276,7 @@ public sealed class HuntSessionServer
             {
                 ["startedAtMs"] = now.ToUnixTimeMilliseconds(), ["kills"] = 0L, ["headshots"] = 0L, ["granted"] = false,
                 ["mode"] = mode, ["biome"] = (long)biome, ["species"] = HuntSpecies(biome, mode),
+                ["career"] = mode == "free_hunt" && payload.GetValueOrDefault("career") is true,
             });
             tx.Set(OpenHuntPath(uid), new Dictionary<string, object?> { ["huntSessionId"] = id }, merge: true);
             return Answer(true, "ok");

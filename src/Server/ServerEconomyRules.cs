@@ -472,6 +472,8 @@ public sealed class ServerEconomyRules
         // record of any of them yet, so each is refused until one backs it (kept here to answer with that reason)
         CreditReasonRule Unbacked(params (string currency, long max)[] caps) => CreditReasonRule.UpTo(caps);
         CreditReasonRule Streak(params (string currency, long max)[] caps) => new(caps.ToDictionary(c => c.currency, c => c.max, StringComparer.Ordinal)) { Evidence = CreditEvidence.RewardStreakStage };
+        CreditReasonRule CareerRun(params (string currency, long max)[] caps) =>
+            new(caps.ToDictionary(c => c.currency, c => c.max, StringComparer.Ordinal)) { Evidence = CreditEvidence.SpecialHuntRun };
         CreditReasonRule Run(long max, long perMinute) =>
             new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = max }) { Evidence = CreditEvidence.SpecialHuntRun, MaxPerRunMinute = perMinute, MaxCreditsPerDay = null };
         // a board contract pays at most five times the largest daily reward; the weekly stealth contract is 375 gold
@@ -502,8 +504,10 @@ public sealed class ServerEconomyRules
             ["zombie_hunt_reward"] = Run(10_000, 2_000),
             ["turkey_time_reward"] = Run(10_000, 2_000),
             ["guided_hunt_reward"] = Run(10_000, 6_000),
-            ["career_mission_reward"] = Unbacked(("money", 10_000)),
-            ["career_mission_bonus_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
+            // a career mission's pay and its bonus (a platinum bonus pays gold too; a boss's bonus pays money): on the
+            // mission's own run, once each
+            ["career_mission_reward"] = CareerRun(("money", 10_000), ("gold", 500)),
+            ["career_mission_bonus_reward"] = CareerRun(("money", 10_000), ("gold", 100), ("wood", 1000), ("metal", 1000)),
             // the old daily task's reward, each currency once per task
             // a developer code's test grant: only to an account the server lists as a developer's, a few times a day
             ["DEV_PIN"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = 50_000, ["gold"] = 5_000, ["wood"] = 5_000, ["metal"] = 5_000 })

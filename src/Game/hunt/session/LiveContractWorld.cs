@@ -276,6 +276,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
             {
                 data["biome"] = HuntSessionRewardTracker.Biome;
                 data["landGuid"] = HuntSessionRewardTracker.LandGuid;
+                // a career mission's money is paid on its run alone
+                if (HuntSessionRewardTracker.CareerMission) data["career"] = true;
             }
         }
         if (headshot is { } h) data["headshot"] = h;
