@@ -6,6 +6,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -66,6 +67,8 @@ public sealed class AnimalSpawner : ISpawnTraits
         IPopulationBird? InstantiateNewBird(AnimalInfo info);
         void RejectNetworkSpawnOnce(AnimalSpawnRequest? spawnRequest, string reason);
         Coroutine StartCoroutine(IEnumerator routine);
+        /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
     }
 
     private readonly IHost m;
@@ -375,12 +378,25 @@ public sealed class AnimalSpawner : ISpawnTraits
     public AnimalCustomConfig GenerateConfig(AnimalInfo info, float sizeMult, float senseMult, int forceLevel) =>
         info.GenerateRandomCustomConfig(m.Resources.animalSizeBiasCurve, sizeMult, senseMult, forceLevel);
 
+    /// <summary>The served hunt's pool: while it holds the spawns, a picked animal is the server's next one.</summary>
+    private PlacedAnimalPool? Served => m.PlacedAnimals is { HoldsSpawns: true } pool ? pool : null;
+
+    private AnimalInfo? LandInfo(string guid) => Array.Find(m.animalInfos, a => a.animalGuid == guid && HasLandTemplate(a));
+
     public IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget)
     {
+        PlacedHuntAnimal? placed = null;
         if (!guidedHuntTarget)
         {
             if (!m.poolSpawned) m.SpawnPool();
             if (m.animalInfos.Length == 0) yield break;
+            if (info == null && Served is { } pool)
+            {
+                // the server's next animal of this land; none waiting (more are on their way) and this spawn waits
+                placed = pool.Take(s => LandInfo(s) != null);
+                if (placed is not { } p) yield break;
+                info = LandInfo(p.SpeciesId);
+            }
             info ??= PickSpawnAnimal(m.animalInfos);
         }
         if (info == null)
@@ -411,11 +427,13 @@ public sealed class AnimalSpawner : ISpawnTraits
                 yield return null;
                 continue;
             }
-            var request = NewAnimalRequest(info, c, guidedHuntTarget ? m.missionResources.guidedHuntAnimalSensesMult : 1, guidedHuntTarget ? 0 : null);
+            var request = NewAnimalRequest(info, c, guidedHuntTarget ? m.missionResources.guidedHuntAnimalSensesMult : 1, guidedHuntTarget ? 0 : placed?.Level);
+            if (placed is { } bound) m.PlacedAnimals!.Bind(request.animalGuid, bound.AnimalId);
             if (m.IsMultitplayer) m.Room!.SendAnimalSpawn(request.Serialize());
             else SpawnAnimalFromRequest(request, null, guidedHuntTarget);
             yield break;
         }
+        if (placed is { } unplaced) m.PlacedAnimals!.Return(unplaced);
     }
 
     /// <summary>A herd's size: uniform over [min, max], both ends included, so the largest herd can be drawn.</summary>
@@ -423,6 +441,15 @@ public sealed class AnimalSpawner : ISpawnTraits
 
     public IEnumerator AttemptSpawnAnimalGroupCor(AnimalInfo? info, int minGroupCount, int maxGroupCount)
     {
+        // a served hunt's herd is the server's animals of one herd species: the first of them picks it
+        var served = Served;
+        var members = new List<PlacedHuntAnimal>();
+        if (info == null && served != null)
+        {
+            if (served.Take(s => LandInfo(s) is { groupedAnimal: true }) is not { } first) yield break;
+            members.Add(first);
+            info = LandInfo(first.SpeciesId);
+        }
         if (info == null)
         {
             var herds = m.animalInfos.Where(a => a.groupedAnimal).ToArray();
@@ -443,21 +470,40 @@ public sealed class AnimalSpawner : ISpawnTraits
             if (SpawnGround.Probe(c, 5, m.raycastMask, m.maxSpawnSlope)) origin = c;
             else yield return null;
         }
-        if (origin is not { } o) yield break;
+        if (origin is not { } o)
+        {
+            foreach (var back in members) served!.Return(back);
+            yield break;
+        }
         var groupGuid = NewGuid();
         Guids.Reserve(groupGuid);
         var request = new AnimalGroupSpawnRequest { groupGuid = groupGuid, groupOrigin = o, groupRadius = info.groupRadius };
+        var species = info.animalGuid;
         for (var k = 0; k < size; k++)
+        {
+            // each member of a served herd is one more of the server's animals of its species, while there are any
+            PlacedHuntAnimal? member = null;
+            if (served != null)
+            {
+                member = k < members.Count ? members[k] : served.Take(s => s == species);
+                if (member == null) break;
+            }
+            var placedOne = false;
             for (var attempt = 0; attempt < 100; attempt++)
             {
                 var c = SpawnGround.Candidate(t, o, SpawnGround.RandomDirection(), info.groupRadius * GameRandom.Range(0.3f, 1f), box);
                 if (SpawnGround.Probe(c, 3, m.raycastMask, m.maxSpawnSlope))
                 {
-                    request.animalSpawnRequests.Add(NewAnimalRequest(info, c));
+                    var animal = NewAnimalRequest(info, c, 1, member?.Level);
+                    if (member is { } bound) served!.Bind(animal.animalGuid, bound.AnimalId);
+                    request.animalSpawnRequests.Add(animal);
+                    placedOne = true;
                     break;
                 }
                 yield return null;
             }
+            if (!placedOne && member is { } left) served!.Return(left);
+        }
         HandOff(request);
     }
 
@@ -541,10 +587,20 @@ public sealed class AnimalSpawner : ISpawnTraits
         var start = centre + SpawnGround.RandomDirection() * r;
         var candidate = centre + SpawnGround.RandomDirection() * r;
         var dest = Vector3.Dot(centre - start, centre - candidate) > 0 ? 2 * centre - candidate : candidate;
-        var species = ShouldBiasFreeHuntSpawns() ? PickSpawnAnimal(m.birdInfos) : m.birdInfos[GameRandom.Range(0, m.birdInfos.Length)];
+        // a served hunt's bird is the server's next bird of this land, and none crosses while none waits
+        PlacedHuntAnimal? placed = null;
+        AnimalInfo? species;
+        if (Served is { } pool)
+        {
+            placed = pool.Take(s => Array.Exists(m.birdInfos, b => b.animalGuid == s));
+            if (placed is not { } p) return;
+            species = Array.Find(m.birdInfos, b => b.animalGuid == p.SpeciesId);
+        }
+        else species = ShouldBiasFreeHuntSpawns() ? PickSpawnAnimal(m.birdInfos) : m.birdInfos[GameRandom.Range(0, m.birdInfos.Length)];
         if (species == null) return;
         var guid = NewGuid();
         Guids.Reserve(guid);
-        HandOff(crossing.Set(species.animalGuid, guid, start, dest, GenerateConfig(species, m.biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(species))));
+        if (placed is { } bound) m.PlacedAnimals!.Bind(guid, bound.AnimalId);
+        HandOff(crossing.Set(species.animalGuid, guid, start, dest, GenerateConfig(species, m.biomeAnimalSizeMult, 1, placed?.Level ?? ResolveSpawnForceLevel(species))));
     }
 }
