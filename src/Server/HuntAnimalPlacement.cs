@@ -22,9 +22,10 @@ public sealed class HuntAnimalPlacement
     /// <summary>Whether the hunt was given animals: its kills must name them.</summary>
     public static bool Places(Dictionary<string, object?> session) => session.GetValueOrDefault(AnimalsField) is Dictionary<string, object?>;
 
-    /// <summary>The animals a hunt of the mode on the biome is drawn from: the mode's own, else the land's (none for a biome the server does not know).</summary>
+    /// <summary>The animals a hunt of the mode on the biome is drawn from: the herds a mode runs or its own animals, else the land's (none for a biome the server does not know).</summary>
     public IReadOnlyList<string> Pool(int biome, string mode)
     {
+        if (rules.ModePlacedAnimals.TryGetValue(mode, out var herds)) return herds;
         if (rules.ModeOwnAnimals.TryGetValue(mode, out var own)) return own;
         if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var land)) return Array.Empty<string>();
         return land.Where(a => !rules.UnplacedAnimals.Contains(a) && rules.TicketsOf(a) > 0).ToList();

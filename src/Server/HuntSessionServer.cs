@@ -352,7 +352,8 @@ public sealed class HuntSessionServer
             // the species is priced only when the hunt's land holds it (an older session, opened before the server kept
             // its species, holds those some land places), and the level only as high as a day's spawns reach
             var allowed = session.GetValueOrDefault("species") as List<object?> ?? HuntSpecies(-1, mode);
-            var species = allowed.Contains(named) || allowed.Contains(rules.BookedSpeciesOf(named)) ? named : "";
+            // (an animal the server placed is one the hunt holds: the helicopter's elk over any land)
+            var species = tied || allowed.Contains(named) || allowed.Contains(rules.BookedSpeciesOf(named)) ? named : "";
             // and no more of a species than the land's own mix places of it: the day's kills of each species stay
             // within its share of the lands hunted (with the level rule's slack), past a burst; a kill past it is
             // booked as no priced species, so naming the dearest animal of a land all day sells no more than its share

@@ -126,6 +126,15 @@ public sealed class ServerEconomyRules
 
     public int TicketsOf(string animal) => SpawnTickets.TryGetValue(animal, out var t) ? t : 10;
 
+    /// <summary>
+    /// The animals a mode that runs its own herds places, on whatever land it opens: the helicopter's four open-country
+    /// herds (the game's own list of them).
+    /// </summary>
+    public Dictionary<string, string[]> ModePlacedAnimals { get; } = new(StringComparer.Ordinal)
+    {
+        ["heli_hunt"] = new[] { "gldqmxvi", "gdawlqweqe", "pronghorn01", "qwpsakgdwi" },
+    };
+
     /// <summary>Animals a land's list names that its spawns never place (the range's deer): a hunt is given none of them.</summary>
     public HashSet<string> UnplacedAnimals { get; } = new(StringComparer.Ordinal) { "whitetail" };
 

@@ -47,10 +47,10 @@ public class PlacedHuntAnimalsTests
     [InlineData(6L, "0", new[] { "mallard", "canadagoose", "gpdiqksife" })]
     [InlineData(11L, "11", new[] { "gldqmxvi", "qkavnqek" })]
     [InlineData(12L, "0", new[] { "turkeyrm01" })]
-    // the turkeys' own land, the helicopter's and the stand's lands
+    // the turkeys' own land; the helicopter's herds over any land; a stand on its land
     [InlineData(10L, "10", new[] { "turkeyrm01" })]
-    [InlineData(1L, "2", new[] { "pronghorn01", "qslvjdqiksv", "coyote01", "glpsqwekfs", "pheasant01" })]
-    [InlineData(3L, "0", new[] { "gdawlqweqe", "gldqmxvi", "coyote01", "mallard01" })]
+    [InlineData(1L, "1", new[] { "gldqmxvi", "gdawlqweqe", "pronghorn01", "qwpsakgdwi" })]
+    [InlineData(3L, "2", new[] { "pronghorn01", "qslvjdqiksv", "coyote01", "glpsqwekfs", "pheasant01" })]
     public void A_hunt_opens_with_its_first_animals_drawn_from_its_land_or_its_modes_own_list(long mode, string biome, string[] list)
     {
         using var fx = Fixture();
@@ -162,6 +162,18 @@ public class PlacedHuntAnimalsTests
         var rules = fx.Economy.Rules;
         Assert.True((long)record["price"]! <= rules.LevelledPrice(rules.SpeciesSellPrices["gdawlqweqe"], deer.Level) * rules.KillSaleMaxMultiplier,
             $"a forged claim priced the deer at {record["price"]}");
+    }
+
+    [Fact]
+    public void The_helicopters_elk_over_the_south_east_is_priced_as_placed()
+    {
+        using var fx = Fixture();
+        fx.Economy.Rules.PlacedAnimalsAtOpen = 60;
+        var elk = Open(fx, "heli", 1, "0").First(a => a.SpeciesId == "qwpsakgdwi");
+        fx.Clock.Advance(60);
+        Assert.Equal("ok", Kill(fx, "heli", elk, "k1")["reason"]);
+        Assert.Equal(true, KillRecord(fx, "k1")["priced"]);
+        Assert.Equal("qwpsakgdwi", KillRecord(fx, "k1")["speciesId"]);
     }
 
     [Fact]

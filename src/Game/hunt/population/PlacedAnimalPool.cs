@@ -76,12 +76,29 @@ public sealed class PlacedAnimalPool
             waiting.RemoveAt(i);
             break;
         }
-        if (served && waiting.Count < LowMark && askMore != null && Time.time - lastAskAt >= AskEverySeconds)
-        {
-            lastAskAt = Time.time;
-            askMore(AskCount);
-        }
+        Ask(LowMark);
         return found;
+    }
+
+    /// <summary>The first waiting animal whose species fits, left waiting; none when none fits.</summary>
+    public PlacedHuntAnimal? Peek(Func<string, bool> fits)
+    {
+        foreach (var a in waiting)
+            if (fits(a.SpeciesId)) return a;
+        return null;
+    }
+
+    /// <summary>How many animals of the species wait.</summary>
+    public int CountOf(string species) => waiting.Count(a => a.SpeciesId == species);
+
+    /// <summary>Asks the server for more, however many wait (none of them fits a spawn), when the last ask is old enough.</summary>
+    public void AskForMore() => Ask(int.MaxValue);
+
+    private void Ask(int below)
+    {
+        if (!served || waiting.Count >= below || askMore == null || Time.time - lastAskAt < AskEverySeconds) return;
+        lastAskAt = Time.time;
+        askMore(AskCount);
     }
 
     /// <summary>An animal taken but not spawned (no ground found for it) waits again.</summary>

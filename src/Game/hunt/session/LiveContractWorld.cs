@@ -250,9 +250,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
 
     /// <summary>
-    /// Opens the hunt on the server. A free hunt (or the turkeys' land) played alone and not as a career level asks
-    /// for its animals: the population spawns those the server placed, and the kills name them. The other hunts (a
-    /// room's animals are its host's, a career map is seeded whole, the special modes spawn their own) draw their own.
+    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt played alone and not as a
+    /// career level asks for its animals: the population spawns those the server placed, and the kills name them. The
+    /// other hunts (a room's animals are its host's, a career map is seeded whole, a stand's animals are its level's,
+    /// the guided hunt's target and the duck, horde and turkey rounds are made by their own routines) draw their own.
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
     {
@@ -268,7 +269,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     private static bool ServesPlacedAnimals =>
-        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt && GameState.gameOnlineState != GameOnlineState.Multiplayer && !CareerController.IsCareerLevel;
+        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt && GameState.gameOnlineState != GameOnlineState.Multiplayer && !CareerController.IsCareerLevel;
 
     private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count) =>
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count).ToRequest(),
