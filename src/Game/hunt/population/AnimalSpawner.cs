@@ -381,8 +381,6 @@ public sealed class AnimalSpawner : ISpawnTraits
     /// <summary>The served hunt's pool: while it holds the spawns, a picked animal is the server's next one.</summary>
     private PlacedAnimalPool? Served => m.PlacedAnimals is { HoldsSpawns: true } pool ? pool : null;
 
-    private AnimalInfo? LandInfo(string guid) => Array.Find(m.animalInfos, a => a.animalGuid == guid && HasLandTemplate(a));
-
     public IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget)
     {
         PlacedHuntAnimal? placed = null;
@@ -390,12 +388,11 @@ public sealed class AnimalSpawner : ISpawnTraits
         {
             if (!m.poolSpawned) m.SpawnPool();
             if (m.animalInfos.Length == 0) yield break;
+            // the server's next animal of this land; none waiting (more are on their way) and this spawn waits
             if (info == null && Served is { } pool)
             {
-                // the server's next animal of this land; none waiting (more are on their way) and this spawn waits
-                placed = pool.Take(s => LandInfo(s) != null);
-                if (placed is not { } p) yield break;
-                info = LandInfo(p.SpeciesId);
+                if (pool.TakeOf(m.animalInfos, HasLandTemplate) is not { } next) yield break;
+                (placed, info) = (next.Animal, next.Info);
             }
             info ??= PickSpawnAnimal(m.animalInfos);
         }
@@ -446,9 +443,9 @@ public sealed class AnimalSpawner : ISpawnTraits
         var members = new List<PlacedHuntAnimal>();
         if (info == null && served != null)
         {
-            if (served.Take(s => LandInfo(s) is { groupedAnimal: true }) is not { } first) yield break;
-            members.Add(first);
-            info = LandInfo(first.SpeciesId);
+            if (served.TakeOf(m.animalInfos, a => a.groupedAnimal && HasLandTemplate(a)) is not { } first) yield break;
+            members.Add(first.Animal);
+            info = first.Info;
         }
         if (info == null)
         {
@@ -472,7 +469,7 @@ public sealed class AnimalSpawner : ISpawnTraits
         }
         if (origin is not { } o)
         {
-            foreach (var back in members) served!.Return(back);
+            members.ForEach(served!.Return);
             yield break;
         }
         var groupGuid = NewGuid();
@@ -482,12 +479,8 @@ public sealed class AnimalSpawner : ISpawnTraits
         for (var k = 0; k < size; k++)
         {
             // each member of a served herd is one more of the server's animals of its species, while there are any
-            PlacedHuntAnimal? member = null;
-            if (served != null)
-            {
-                member = k < members.Count ? members[k] : served.Take(s => s == species);
-                if (member == null) break;
-            }
+            var member = served == null ? null : k < members.Count ? members[k] : served.Take(s => s == species);
+            if (served != null && member == null) break;
             var placedOne = false;
             for (var attempt = 0; attempt < 100; attempt++)
             {
@@ -588,15 +581,11 @@ public sealed class AnimalSpawner : ISpawnTraits
         var candidate = centre + SpawnGround.RandomDirection() * r;
         var dest = Vector3.Dot(centre - start, centre - candidate) > 0 ? 2 * centre - candidate : candidate;
         // a served hunt's bird is the server's next bird of this land, and none crosses while none waits
-        PlacedHuntAnimal? placed = null;
-        AnimalInfo? species;
-        if (Served is { } pool)
-        {
-            placed = pool.Take(s => Array.Exists(m.birdInfos, b => b.animalGuid == s));
-            if (placed is not { } p) return;
-            species = Array.Find(m.birdInfos, b => b.animalGuid == p.SpeciesId);
-        }
-        else species = ShouldBiasFreeHuntSpawns() ? PickSpawnAnimal(m.birdInfos) : m.birdInfos[GameRandom.Range(0, m.birdInfos.Length)];
+        var pool = Served;
+        var next = pool?.TakeOf(m.birdInfos, _ => true);
+        if (pool != null && next == null) return;
+        var placed = next?.Animal;
+        var species = next?.Info ?? (ShouldBiasFreeHuntSpawns() ? PickSpawnAnimal(m.birdInfos) : m.birdInfos[GameRandom.Range(0, m.birdInfos.Length)]);
         if (species == null) return;
         var guid = NewGuid();
         Guids.Reserve(guid);

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Hunt.Population;
@@ -78,6 +79,15 @@ public sealed class PlacedAnimalPool
         }
         Ask(LowMark);
         return found;
+    }
+
+    /// <summary>The first waiting animal whose species' record among <paramref name="infos"/> fits, taken out, with that record.</summary>
+    public (PlacedHuntAnimal Animal, AnimalInfo Info)? TakeOf(AnimalInfo[] infos, Func<AnimalInfo, bool> fits)
+    {
+        AnimalInfo? info = null;
+        // the scan stops at the first that fits, so the record last found is its own
+        var taken = Take(s => (info = Array.Find(infos, a => a.animalGuid == s && fits(a))) != null);
+        return taken is { } t && info != null ? (t, info) : null;
     }
 
     /// <summary>The first waiting animal whose species fits, left waiting; none when none fits.</summary>

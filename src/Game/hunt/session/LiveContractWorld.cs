@@ -257,7 +257,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
     {
-        if (placedAnimals is not { } pool || !ServesPlacedAnimals || FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend is not { } service)
         {
             placedAnimals?.Close();
             CallServer(HuntAnimalsCall.OpenFunction, huntSessionId, null);
@@ -293,9 +293,11 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
+    private static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
+
     private static void CallServer(string function, string huntSessionId, bool? headshot, HuntKillBooking? kill = null)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
+        if (AvailableBackend is not { } service) return;
         var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
         if (function == HuntAnimalsCall.OpenFunction) OpenData(huntSessionId, data);
         if (headshot is { } h) data["headshot"] = h;
