@@ -1,6 +1,9 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Hub;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Game.Hunt.Session;
 using Fernwick.Platform.Backend;
 using Fernwick.Server;
@@ -63,5 +66,29 @@ public sealed class PlacedAnimalJourneyTests
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ServerBalance("money") > moneyBefore, "the hunt paid on the server");
         // and the hunt's animals went with it
         Assert.False(pool.HoldsSpawns);
+    }
+
+    [Fact]
+    public void A_hunt_on_a_northern_forest_land_opens_on_its_biome_and_fills_with_that_lands_animals()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        // the player's newest land, in the northern forest, is the one the free hunt's list selects first
+        SaveManager.AddMyLandMetaData(new LandMetaData(1, "Moose country", 4242) { dateCreated = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay });
+        game.ClickButton("FreeHuntButton");
+        game.ClickButton("StartHuntingButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && GameJourney.LiveAnimals.Count >= 3,
+            "the hunter on the land with animals about");
+        var backend = HostedBackend.Local!;
+        var session = backend.AdminDocuments.Get(HuntSessionServer.SessionPath(backend.Auth.CurrentUser!.UserId, Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId))!;
+        // the server opened the hunt on the land's biome (not the scene's default one), so its animals are the forest's
+        Assert.Equal(1L, session["biome"]);
+        var pool = GameServices.Current.Get<PlacedAnimalPool>();
+        Assert.All(GameJourney.LiveAnimals, a => Assert.NotEqual("", pool.AnimalIdOf(a.myGuid)));
+        Assert.All(GameJourney.LiveAnimals, a => Assert.Contains(a.info!.animalGuid, new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk" }));
     }
 }

@@ -11,7 +11,7 @@ using Fernwick.Platform.Records;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>How animals and birds come into the hunt: the three requests applied, the variants' scaling, and the free hunt's and the birds' spawn routines.</summary>
-public sealed class AnimalSpawner : ISpawnTraits
+public sealed partial class AnimalSpawner : ISpawnTraits
 {
     /// <summary>
     /// What the spawner reads and sets round it: the hunt, the room and the land, the spawn settings, the counts round
@@ -388,13 +388,15 @@ public sealed class AnimalSpawner : ISpawnTraits
         {
             if (!m.poolSpawned) m.SpawnPool();
             if (m.animalInfos.Length == 0) yield break;
-            // the server's next animal of this land; none waiting (more are on their way) and this spawn waits
-            if (info == null && Served is { } pool)
+            var picked = info == null;
+            info ??= PickSpawnAnimal(m.animalInfos);
+            // the land's draw is matched to the server's animals: one of the species drawn when one waits, else the next;
+            // none waiting (more are on their way) and this spawn waits
+            if (picked && Served is { } pool)
             {
-                if (pool.TakeOf(m.animalInfos, HasLandTemplate) is not { } next) yield break;
+                if (pool.TakeFor(info, m.animalInfos, HasLandTemplate) is not { } next) yield break;
                 (placed, info) = (next.Animal, next.Info);
             }
-            info ??= PickSpawnAnimal(m.animalInfos);
         }
         if (info == null)
         {
@@ -424,8 +426,8 @@ public sealed class AnimalSpawner : ISpawnTraits
                 yield return null;
                 continue;
             }
-            var request = NewAnimalRequest(info, c, guidedHuntTarget ? m.missionResources.guidedHuntAnimalSensesMult : 1, guidedHuntTarget ? 0 : placed?.Level);
-            if (placed is { } bound) m.PlacedAnimals!.Bind(request.animalGuid, bound.AnimalId);
+            var request = NewAnimalRequest(info, c, guidedHuntTarget ? m.missionResources.guidedHuntAnimalSensesMult : 1, guidedHuntTarget ? 0 : null);
+            if (placed is { } bound) Serve(request, bound);
             if (m.IsMultitplayer) m.Room!.SendAnimalSpawn(request.Serialize());
             else SpawnAnimalFromRequest(request, null, guidedHuntTarget);
             yield break;
@@ -433,26 +435,39 @@ public sealed class AnimalSpawner : ISpawnTraits
         if (placed is { } unplaced) m.PlacedAnimals!.Return(unplaced);
     }
 
+    /// <summary>The request is the server's animal: its id kept, its level the server's.</summary>
+    private void Serve(AnimalSpawnRequest request, PlacedHuntAnimal animal)
+    {
+        m.PlacedAnimals!.Bind(request.animalGuid, animal.AnimalId);
+        request.customConfig = PlacedAnimalPool.AtLevel(request.customConfig, animal.Level);
+    }
+
     /// <summary>A herd's size: uniform over [min, max], both ends included, so the largest herd can be drawn.</summary>
     public static int DrawGroupSize(int min, int max) => max <= min ? min : GameRandom.Range(min, max + 1);
 
     public IEnumerator AttemptSpawnAnimalGroupCor(AnimalInfo? info, int minGroupCount, int maxGroupCount)
     {
-        // a served hunt's herd is the server's animals of one herd species: the first of them picks it
         var served = Served;
         var members = new List<PlacedHuntAnimal>();
-        if (info == null && served != null)
-        {
-            if (served.TakeOf(m.animalInfos, a => a.groupedAnimal && HasLandTemplate(a)) is not { } first) yield break;
-            members.Add(first.Animal);
-            info = first.Info;
-        }
+        var picked = info == null;
         if (info == null)
         {
             var herds = m.animalInfos.Where(a => a.groupedAnimal).ToArray();
             if (herds.Length == 0) yield break;
             info = PickSpawnAnimal(herds);
             if (info == null) yield break;
+        }
+        // a served hunt's herd is the server's animals of one herd species, the one drawn when one of it waits; with no
+        // herd animal waiting the decision spawns the next single animal instead
+        if (picked && served != null)
+        {
+            if (served.TakeFor(info, m.animalInfos, a => a.groupedAnimal && HasLandTemplate(a)) is not { } first)
+            {
+                yield return AttemptSpawnSingleAnimalCor(null, null, false);
+                yield break;
+            }
+            members.Add(first.Animal);
+            info = first.Info;
         }
         var min = minGroupCount == -1 || maxGroupCount == -1 ? info.minGroupSize : minGroupCount;
         var max = minGroupCount == -1 || maxGroupCount == -1 ? info.maxGroupSize : maxGroupCount;
@@ -487,8 +502,8 @@ public sealed class AnimalSpawner : ISpawnTraits
                 var c = SpawnGround.Candidate(t, o, SpawnGround.RandomDirection(), info.groupRadius * GameRandom.Range(0.3f, 1f), box);
                 if (SpawnGround.Probe(c, 3, m.raycastMask, m.maxSpawnSlope))
                 {
-                    var animal = NewAnimalRequest(info, c, 1, member?.Level);
-                    if (member is { } bound) served!.Bind(animal.animalGuid, bound.AnimalId);
+                    var animal = NewAnimalRequest(info, c);
+                    if (member is { } bound) Serve(animal, bound);
                     request.animalSpawnRequests.Add(animal);
                     placedOne = true;
                     break;
@@ -549,47 +564,5 @@ public sealed class AnimalSpawner : ISpawnTraits
     {
         var level = m.CareerSpawnLevels.ForcedSpawnLevel(m.Season);
         return level > 0 ? level : FreeHuntForceLevel(info);
-    }
-
-    public IEnumerator SpawnBirdsLoop()
-    {
-        yield return m.SpawnPoolSteps();
-        if (lists.allBirds.Count == 0) yield break;
-        var delay = DifficultyScaling.GetSpawnDelay(m.Season);
-        if (delay > 0) yield return new WaitForSeconds(delay);
-        // one wait while the interval stands: a new one each crossing is garbage in that frame
-        WaitForSeconds? wait = null;
-        while (true)
-        {
-            if ((!m.IsMultitplayer || (m.playerSpawned && m.IsHost)) && m.birdInfos.Length > 0) OrdinaryBirdStep();
-            if (wait == null || wait.Seconds != m.birdSpawnInterval) wait = new WaitForSeconds(m.birdSpawnInterval);
-            yield return wait;
-        }
-    }
-
-    // the crossings' one request: handed off, it is read at once (applied, or written out for the room) and kept by none
-    private readonly BirdSpawnRequest crossing = new();
-
-    /// <summary>A bird crosses the land from one edge towards the far side.</summary>
-    public void OrdinaryBirdStep()
-    {
-        if (lists.allAliveBirds.Count >= m.maxBirdsAtTime) return;
-        var t = m.terrain;
-        var (centre, _) = SpawnGround.Box(t);
-        var r = t != null ? t.terrainData.size.X / 2 : 500;
-        var start = centre + SpawnGround.RandomDirection() * r;
-        var candidate = centre + SpawnGround.RandomDirection() * r;
-        var dest = Vector3.Dot(centre - start, centre - candidate) > 0 ? 2 * centre - candidate : candidate;
-        // a served hunt's bird is the server's next bird of this land, and none crosses while none waits
-        var pool = Served;
-        var next = pool?.TakeOf(m.birdInfos, _ => true);
-        if (pool != null && next == null) return;
-        var placed = next?.Animal;
-        var species = next?.Info ?? (ShouldBiasFreeHuntSpawns() ? PickSpawnAnimal(m.birdInfos) : m.birdInfos[GameRandom.Range(0, m.birdInfos.Length)]);
-        if (species == null) return;
-        var guid = NewGuid();
-        Guids.Reserve(guid);
-        if (placed is { } bound) m.PlacedAnimals!.Bind(guid, bound.AnimalId);
-        HandOff(crossing.Set(species.animalGuid, guid, start, dest, GenerateConfig(species, m.biomeAnimalSizeMult, 1, placed?.Level ?? ResolveSpawnForceLevel(species))));
     }
 }

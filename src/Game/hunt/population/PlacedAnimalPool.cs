@@ -81,6 +81,29 @@ public sealed class PlacedAnimalPool
         return found;
     }
 
+    /// <summary>
+    /// The server's animal for a spawn the land drew as <paramref name="drawn"/>: one of that species when one waits,
+    /// else the first waiting whose record among <paramref name="infos"/> fits; taken out, with its record.
+    /// </summary>
+    public (PlacedHuntAnimal Animal, AnimalInfo Info)? TakeFor(AnimalInfo? drawn, AnimalInfo[] infos, Func<AnimalInfo, bool> fits)
+    {
+        if (drawn != null && fits(drawn) && Take(s => s == drawn.animalGuid) is { } same) return (same, drawn);
+        return TakeOf(infos, fits);
+    }
+
+    /// <summary>
+    /// Traits the land drew for an animal, at the server's level instead: its weight and size follow the level's size
+    /// factor as they would have had it been drawn at that level; the rest of the draw stays.
+    /// </summary>
+    public static AnimalCustomConfig AtLevel(AnimalCustomConfig drawn, int level)
+    {
+        var ratio = AnimalTraitRules.SizeMultiplier(level) / AnimalTraitRules.SizeMultiplier(drawn.level);
+        drawn.weight = (int)MathF.Round(drawn.weight * ratio);
+        drawn.scale *= ratio;
+        drawn.level = Math.Clamp(level, 1, 10);
+        return drawn;
+    }
+
     /// <summary>The first waiting animal whose species' record among <paramref name="infos"/> fits, taken out, with that record.</summary>
     public (PlacedHuntAnimal Animal, AnimalInfo Info)? TakeOf(AnimalInfo[] infos, Func<AnimalInfo, bool> fits)
     {

@@ -259,7 +259,14 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     }
 
     /// <summary>Picks biome and seed for the hunt's mode; each later rule overrides the earlier ones.</summary>
-    public void ApplySeedRules() => TerrainSeedRules.Apply(this);
+    public void ApplySeedRules()
+    {
+        TerrainSeedRules.Apply(this);
+        SeedRulesApplied = true;
+    }
+
+    /// <summary>Whether the land's biome and seed for the hunt's mode have been picked (the generate route picks them as it starts).</summary>
+    public bool SeedRulesApplied { get; private set; }
 
     public static bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {

@@ -72,4 +72,35 @@ public class PlacedAnimalPoolTests
         Assert.False(pool.HoldsSpawns);
         Assert.Equal("", pool.AnimalIdOf(42));
     }
+
+    [Fact]
+    public void The_lands_draw_is_matched_to_a_waiting_animal_of_its_species_else_the_next_that_fits()
+    {
+        var deer = new Fernwick.Game.Hunt.Animals.Combat.AnimalInfo { animalGuid = "gdawlqweqe" };
+        var boar = new Fernwick.Game.Hunt.Animals.Combat.AnimalInfo { animalGuid = "gldqmxvi", groupedAnimal = true };
+        var pool = new PlacedAnimalPool();
+        pool.Expect("h1", _ => { });
+        pool.Offer("h1", new[] { A("b1", "gldqmxvi"), A("d1"), A("x1", "dragon") });
+        Assert.Equal("d1", pool.TakeFor(deer, new[] { deer, boar }, _ => true)!.Value.Animal.AnimalId);
+        // no deer left: the boar waiting is the spawn, with its own record
+        var next = pool.TakeFor(deer, new[] { deer, boar }, _ => true)!.Value;
+        Assert.Equal(("b1", boar), (next.Animal.AnimalId, next.Info));
+        // a species the land has no record of never spawns
+        Assert.Null(pool.TakeFor(deer, new[] { deer, boar }, _ => true));
+    }
+
+    [Theory]
+    // the drawn level's size factor taken out and the server's put in (5 % a level above the first)
+    [InlineData(1, 10, 1.45f)]
+    [InlineData(10, 1, 1 / 1.45f)]
+    [InlineData(4, 4, 1f)]
+    public void An_animal_drawn_at_one_level_takes_the_servers_with_its_weight_and_size(int drawn, int server, float factor)
+    {
+        var traits = new Fernwick.Game.Hunt.Animals.Combat.AnimalCustomConfig { level = drawn, weight = 200, scale = 1.2f, sensesMultRatio = 0.3f };
+        var served = PlacedAnimalPool.AtLevel(traits, server);
+        Assert.Equal(server, served.level);
+        Assert.Equal((int)MathF.Round(200 * factor), served.weight);
+        Assert.Equal(1.2f * factor, served.scale, 3);
+        Assert.Equal(0.3f, served.sensesMultRatio);
+    }
 }
