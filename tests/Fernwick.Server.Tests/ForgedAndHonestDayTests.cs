@@ -292,8 +292,9 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         {
             var id = "h" + hunt;
             var opened = clock.Now;
-            // the game asks for the hunt's animals and kills those it meets, in the order the land placed them, asking for
-            // more when few are left
+            // the game asks for the hunt's animals and the player kills the land animals it meets, in the order the land
+            // placed them (its ducks cross the sky now and then, and a hunter after deer lets them go), asking for more
+            // when few are left
             var living = Platform.Records.HuntAnimalsCall.AnimalsOf(fx.Call("beginHuntSession", new()
             {
                 ["huntSessionId"] = id, ["mode"] = 0L, ["biome"] = "0", ["landGuid"] = "", ["placeAnimals"] = true,
@@ -305,8 +306,9 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
                 if (living.Count < 6)
                     living.AddRange(Platform.Records.HuntAnimalsCall.AnimalsOf(fx.Call(Platform.Records.HuntAnimalsCall.PlaceFunction,
                         new Platform.Records.HuntAnimalsCall(id, true, 12).ToRequest())));
-                var met = living[0];
-                living.RemoveAt(0);
+                var met = living.FirstOrDefault(a => r.BookedSpeciesOf(a.SpeciesId) != Duck);
+                if (met.AnimalId == null) break;
+                living.Remove(met);
                 var level = met.Level;
                 var killId = id + "k" + kills;
                 var animal = met.SpeciesId;
@@ -339,6 +341,9 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         }
         return day.Wallet();
     }
+
+    /// <summary>The species every land's birds are booked as.</summary>
+    private const string Duck = "gpdiqksife";
 
     [Theory]
     // a player, not a bot (the scripted hunter's 61 s a kill all day is past a day's kills): a kill every three minutes
