@@ -157,10 +157,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
-        yield return null;
-        // the hunt opens on the server on the land's biome: a generated land picks it as its generation starts, a frame or
-        // two in (before then the generator still holds the scene's default); the authored lands never pick one
-        for (var wait = 0; wait < 5 && TerrainGenerator.Instance is { SeedRulesApplied: false }; wait++) yield return null;
+        yield return LandBiomePick.AfterBiomePicked();
         Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, TerrainGenerator.Instance?.biomeId ?? 0, land?.landGuid ?? "");
         currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played

@@ -259,14 +259,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     }
 
     /// <summary>Picks biome and seed for the hunt's mode; each later rule overrides the earlier ones.</summary>
-    public void ApplySeedRules()
-    {
-        TerrainSeedRules.Apply(this);
-        SeedRulesApplied = true;
-    }
-
-    /// <summary>Whether the land's biome and seed for the hunt's mode have been picked (the generate route picks them as it starts).</summary>
-    public bool SeedRulesApplied { get; private set; }
+    public void ApplySeedRules() => TerrainSeedRules.Apply(this);
 
     public static bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
