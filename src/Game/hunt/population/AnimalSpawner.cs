@@ -11,7 +11,7 @@ using Fernwick.Platform.Records;
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>How animals and birds come into the hunt: the three requests applied, the variants' scaling, and the free hunt's and the birds' spawn routines.</summary>
-public sealed partial class AnimalSpawner : ISpawnTraits
+public sealed class AnimalSpawner : ISpawnTraits
 {
     /// <summary>
     /// What the spawner reads and sets round it: the hunt, the room and the land, the spawn settings, the counts round
@@ -78,7 +78,16 @@ public sealed partial class AnimalSpawner : ISpawnTraits
     {
         m = host;
         this.lists = lists;
+        birds = new BirdCrossings(this, host, lists);
     }
+
+    private readonly BirdCrossings birds;
+
+    /// <summary>The ambient birds' routine.</summary>
+    public IEnumerator SpawnBirdsLoop() => birds.Loop();
+
+    /// <summary>A bird crosses the land from one edge towards the far side.</summary>
+    public void OrdinaryBirdStep() => birds.Step();
 
     float ISpawnTraits.biomeAnimalSizeMult => m.biomeAnimalSizeMult;
 

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Fernwick.Game.Hunt.World;
 
 /// <summary>
@@ -10,23 +8,28 @@ public static class LandBiomePick
 {
     /// <summary>
     /// A frame, then until the land's generation has started (a few frames at most: an authored land never starts
-    /// one), so the hunt opens on the server on the land's own biome.
+    /// one); then <paramref name="picked"/> hears the land's biome, so the hunt opens on the server on it.
     /// </summary>
-    public static IEnumerator AfterBiomePicked()
+    public static System.Collections.IEnumerator AfterBiomePicked(Func<TerrainGenerator?> land, Action<int> picked)
     {
         yield return null;
-        if (TerrainGenerator.Instance is not { } generator) yield break;
-        // a generation that started before this frame has named its first phase by now
-        var started = false;
-        void Started() => started = true;
-        generator.OnTerrainGeneratingStarted += Started;
-        try
+        // the scene's generator, as it stands once the scene's objects have all started
+        var generator = land();
+        if (generator != null)
         {
-            for (var wait = 0; wait < 5 && !started && generator.currentPhase.Length == 0; wait++) yield return null;
+            var started = false;
+            void Started() => started = true;
+            generator.OnTerrainGeneratingStarted += Started;
+            try
+            {
+                // a generation that started before this frame has named its first phase by now
+                for (var wait = 0; wait < 5 && !started && generator.currentPhase.Length == 0; wait++) yield return null;
+            }
+            finally
+            {
+                generator.OnTerrainGeneratingStarted -= Started;
+            }
         }
-        finally
-        {
-            generator.OnTerrainGeneratingStarted -= Started;
-        }
+        picked(generator?.biomeId ?? 0);
     }
 }

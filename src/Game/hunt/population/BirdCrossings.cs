@@ -1,14 +1,24 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
-// the ambient birds crossing the land: their routine and each crossing
-public sealed partial class AnimalSpawner
+/// <summary>The ambient birds crossing the land: their routine, and each crossing the spawner hands off.</summary>
+public sealed class BirdCrossings
 {
-    public IEnumerator SpawnBirdsLoop()
+    private readonly AnimalSpawner spawner;
+    private readonly AnimalSpawner.IHost m;
+    private readonly IPopulationLists lists;
+
+    public BirdCrossings(AnimalSpawner spawner, AnimalSpawner.IHost host, IPopulationLists lists)
+    {
+        this.spawner = spawner;
+        m = host;
+        this.lists = lists;
+    }
+
+    public IEnumerator Loop()
     {
         yield return m.SpawnPoolSteps();
         if (lists.allBirds.Count == 0) yield break;
@@ -18,7 +28,7 @@ public sealed partial class AnimalSpawner
         WaitForSeconds? wait = null;
         while (true)
         {
-            if ((!m.IsMultitplayer || (m.playerSpawned && m.IsHost)) && m.birdInfos.Length > 0) OrdinaryBirdStep();
+            if ((!m.IsMultitplayer || (m.playerSpawned && m.IsHost)) && m.birdInfos.Length > 0) Step();
             if (wait == null || wait.Seconds != m.birdSpawnInterval) wait = new WaitForSeconds(m.birdSpawnInterval);
             yield return wait;
         }
@@ -28,7 +38,7 @@ public sealed partial class AnimalSpawner
     private readonly BirdSpawnRequest crossing = new();
 
     /// <summary>A bird crosses the land from one edge towards the far side.</summary>
-    public void OrdinaryBirdStep()
+    public void Step()
     {
         if (lists.allAliveBirds.Count >= m.maxBirdsAtTime) return;
         var t = m.terrain;
@@ -37,21 +47,22 @@ public sealed partial class AnimalSpawner
         var start = centre + SpawnGround.RandomDirection() * r;
         var candidate = centre + SpawnGround.RandomDirection() * r;
         var dest = Vector3.Dot(centre - start, centre - candidate) > 0 ? 2 * centre - candidate : candidate;
-        // a served hunt's bird is the server's next bird of this land, and none crosses while none waits
-        var species = ShouldBiasFreeHuntSpawns() ? PickSpawnAnimal(m.birdInfos) : m.birdInfos[GameRandom.Range(0, m.birdInfos.Length)];
-        var pool = Served;
+        var species = spawner.ShouldBiasFreeHuntSpawns() ? spawner.PickSpawnAnimal(m.birdInfos) : m.birdInfos[GameRandom.Range(0, m.birdInfos.Length)];
+        // a served hunt's bird is the server's next bird of this land (of the species drawn when one waits), and none
+        // crosses while none waits
+        var pool = m.PlacedAnimals is { HoldsSpawns: true } served ? served : null;
         var next = pool?.TakeFor(species, m.birdInfos, _ => true);
         if (pool != null && next == null) return;
         species = next?.Info ?? species;
         if (species == null) return;
-        var guid = NewGuid();
-        Guids.Reserve(guid);
-        var traits = GenerateConfig(species, m.biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(species));
+        var guid = spawner.NewGuid();
+        spawner.Guids.Reserve(guid);
+        var traits = spawner.GenerateConfig(species, m.biomeAnimalSizeMult, 1, spawner.ResolveSpawnForceLevel(species));
         if (next is { } placed)
         {
             pool!.Bind(guid, placed.Animal.AnimalId);
             traits = PlacedAnimalPool.AtLevel(traits, placed.Animal.Level);
         }
-        HandOff(crossing.Set(species.animalGuid, guid, start, dest, traits));
+        spawner.HandOff(crossing.Set(species.animalGuid, guid, start, dest, traits));
     }
 }
