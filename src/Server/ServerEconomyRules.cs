@@ -113,6 +113,49 @@ public sealed class ServerEconomyRules
         ["turkey_time"] = new[] { "turkeyrm01" },
     };
 
+    /// <summary>
+    /// The spawn tickets of each animal (the game's species records): the server draws a hunt's animals from its
+    /// land's or its mode's list by them. An animal not here has the records' usual ten.
+    /// </summary>
+    public Dictionary<string, int> SpawnTickets { get; } = new(StringComparer.Ordinal)
+    {
+        ["gdawlqweqe"] = 10, ["gldqmxvi"] = 7, ["coyote01"] = 6, ["gldkgieiqslsg"] = 5, ["qkavnqek"] = 6, ["blackbear01"] = 4,
+        ["pronghorn01"] = 9, ["qslvjdqiksv"] = 6, ["qwpsakgdwi"] = 8, ["godksuqiekgd"] = 7, ["gsdlfasow"] = 4, ["turkeyrm01"] = 10,
+        ["glpsqwekfs"] = 9, ["eqgidjsaf"] = 6, ["jpqosjvusk"] = 6, ["hldqksaigd"] = 3,
+    };
+
+    public int TicketsOf(string animal) => SpawnTickets.TryGetValue(animal, out var t) ? t : 10;
+
+    /// <summary>
+    /// The animals a mode that runs its own herds places, on whatever land it opens: the helicopter's four open-country
+    /// herds (the game's own list of them).
+    /// </summary>
+    public Dictionary<string, string[]> ModePlacedAnimals { get; } = new(StringComparer.Ordinal)
+    {
+        ["heli_hunt"] = new[] { "gldqmxvi", "gdawlqweqe", "pronghorn01", "qwpsakgdwi" },
+    };
+
+    /// <summary>Animals a land's list names that its spawns never place (the range's deer): a hunt is given none of them.</summary>
+    public HashSet<string> UnplacedAnimals { get; } = new(StringComparer.Ordinal) { "whitetail" };
+
+    /// <summary>
+    /// The animals a hunt that asks for them is given when it opens: a land's first fill round the hunter (the
+    /// population's eight single animals and three herds).
+    /// </summary>
+    public int PlacedAnimalsAtOpen { get; set; } = 20;
+
+    /// <summary>
+    /// One more animal a hunt may be given for each of these seconds it has been open: the population fills in behind
+    /// the animals that died or wandered off, and no faster than this, so a hunt's kills are picked among a few more
+    /// animals than its pace lets it shoot.
+    /// </summary>
+    public int SecondsPerPlacedAnimal { get; set; } = 10;
+
+    public int MaxPlacedAnimalsPerSession { get; set; } = 400;
+
+    /// <summary>How the server draws a placed animal's species and level; a test sets its own seed.</summary>
+    public Random Random { get; set; } = Random.Shared;
+
     /// <summary>Biomes every player may hunt on; the others need a land the server holds in them, a membership or their own mode.</summary>
     public HashSet<int> OpenBiomes { get; } = new() { 0, 1, 2 };
     public int MembersBiome { get; set; } = 3;

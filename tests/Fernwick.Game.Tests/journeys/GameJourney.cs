@@ -224,9 +224,10 @@ public sealed class GameJourney : IDisposable
 
     private void FollowServerTime()
     {
-        if (HostedBackend.Local is { } backend && global::Fernwick.Server.GameServer.EconomyOf(backend) is { } economy
-            && ReferenceEquals(economy.Rules.Clock, TimeProvider.System))
-            economy.Rules.Clock = ServerTime;
+        if (HostedBackend.Local is not { } backend || global::Fernwick.Server.GameServer.EconomyOf(backend) is not { } economy) return;
+        if (ReferenceEquals(economy.Rules.Clock, TimeProvider.System)) economy.Rules.Clock = ServerTime;
+        // the animals the server places are drawn the same on every run, as the game's own draws are
+        if (ReferenceEquals(economy.Rules.Random, Random.Shared)) economy.Rules.Random = new Random(1);
     }
 
     public GameJourney Seconds(float seconds) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds * 60)));

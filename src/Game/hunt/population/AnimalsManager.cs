@@ -170,6 +170,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
 
     protected override void Gone()
     {
+        // the hunt's placed animals go with it
+        services.Find<PlacedAnimalPool>()?.Close();
         UnsubscribeFromEvents();
         RootWokeOn.Unregister<IAnimalRegistry>(this);
     }

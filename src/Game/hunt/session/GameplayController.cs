@@ -157,8 +157,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
-        yield return null;
-        Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, TerrainGenerator.Instance?.biomeId ?? 0, land?.landGuid ?? "", CareerController.IsCareerLevel);
+        yield return LandBiomePick.AfterBiomePicked(() => TerrainGenerator.Instance, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
         currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
         var career = CareerController.Instance;

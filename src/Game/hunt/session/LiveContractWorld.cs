@@ -5,6 +5,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Records;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Contracts.Tuning;
@@ -26,6 +27,10 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class LiveContractWorld : NeutralContractWorld
 {
+    private readonly PlacedAnimalPool? placedAnimals;
+
+    public LiveContractWorld(PlacedAnimalPool? placedAnimals = null) => this.placedAnimals = placedAnimals;
+
     private static RemoteTuning? Tuning => RemoteTuning.Instance;
 
     public override bool HasTuning => Tuning != null;
@@ -244,7 +249,31 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
 
-    public override void OpenHuntSession(string huntSessionId) => CallServer("beginHuntSession", huntSessionId, null);
+    /// <summary>
+    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt played alone and not as a
+    /// career level asks for its animals: the population spawns those the server placed, and the kills name them. The
+    /// other hunts (a room's animals are its host's, a career map is seeded whole, a stand's animals are its level's,
+    /// the guided hunt's target and the duck, horde and turkey rounds are made by their own routines) draw their own.
+    /// </summary>
+    public override void OpenHuntSession(string huntSessionId)
+    {
+        if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend is not { } service)
+        {
+            placedAnimals?.Close();
+            CallServer(HuntAnimalsCall.OpenFunction, huntSessionId, null);
+            return;
+        }
+        pool.Expect(huntSessionId, count => AskForAnimals(service, pool, huntSessionId, count));
+        var data = OpenData(huntSessionId, new HuntAnimalsCall(huntSessionId, PlaceAnimals: true).ToRequest());
+        service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
+    }
+
+    private static bool ServesPlacedAnimals =>
+        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt && GameState.gameOnlineState != GameOnlineState.Multiplayer && !CareerController.IsCareerLevel;
+
+    private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count) =>
+        service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count).ToRequest(),
+            r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
 
     public override void BookHuntKill(string huntSessionId, bool headshot) => CallServer("bookHuntKill", huntSessionId, headshot);
 
@@ -264,22 +293,13 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
+    private static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
+
     private static void CallServer(string function, string huntSessionId, bool? headshot, HuntKillBooking? kill = null)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
+        if (AvailableBackend is not { } service) return;
         var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
-        if (function == "beginHuntSession")
-        {
-            // the server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against
-            data["mode"] = (int)GameState.gamePlayMode;
-            if (HuntSessionRewardTracker.HuntSessionId == huntSessionId)
-            {
-                data["biome"] = HuntSessionRewardTracker.Biome;
-                data["landGuid"] = HuntSessionRewardTracker.LandGuid;
-                // a career mission's money is paid on its run alone
-                if (HuntSessionRewardTracker.CareerMission) data["career"] = true;
-            }
-        }
+        if (function == HuntAnimalsCall.OpenFunction) OpenData(huntSessionId, data);
         if (headshot is { } h) data["headshot"] = h;
         if (kill is { } k)
         {
@@ -287,7 +307,22 @@ public sealed class LiveContractWorld : NeutralContractWorld
             data["speciesId"] = k.SpeciesId;
             data["level"] = k.Level;
             data["quote"] = k.Quote;
+            if (k.AnimalId.Length > 0) data[HuntAnimalsCall.KillAnimalKey] = k.AnimalId;
         }
         service.CallGrantCallable(function, data, null);
+    }
+
+    /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
+    private static Dictionary<string, object?> OpenData(string huntSessionId, Dictionary<string, object?> data)
+    {
+        data["mode"] = (int)GameState.gamePlayMode;
+        if (HuntSessionRewardTracker.HuntSessionId == huntSessionId)
+        {
+            data["biome"] = HuntSessionRewardTracker.Biome;
+            data["landGuid"] = HuntSessionRewardTracker.LandGuid;
+            // a career mission's money is paid on its run alone
+            if (HuntSessionRewardTracker.CareerMission) data["career"] = true;
+        }
+        return data;
     }
 }
