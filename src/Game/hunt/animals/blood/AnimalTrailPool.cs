@@ -242,6 +242,25 @@ public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
             else placing[i] = (mark, candidate, attempts + 1);
         }
         RefreshOneOpacity();
+        TickMarks(Time.deltaTime);
+    }
+
+    /// <summary>Every placed track mark and blood splat takes its frame, one pass over the pool's own lists. A mark
+    /// that fades out leaves its list as it is ticked, so the lists are walked from the back.</summary>
+    public void TickMarks(float dt)
+    {
+        for (var i = activeTrailMarks.Count - 1; i >= 0; i--)
+        {
+            if (i >= activeTrailMarks.Count) continue;
+            var m = activeTrailMarks[i];
+            if (m is { IsDestroyed: false, enabled: true }) m.Tick(dt);
+        }
+        for (var i = liveBloodMarks.Count - 1; i >= 0; i--)
+        {
+            if (i >= liveBloodMarks.Count) continue;
+            var m = liveBloodMarks[i];
+            if (m is { IsDestroyed: false, enabled: true }) m.Tick(dt);
+        }
     }
 
     /// <summary>One active track mark a frame takes its target opacity from its distance to the hunter.</summary>

@@ -114,6 +114,43 @@ public class BloodTrailTests : AnimalTestBase
         Assert.Contains(mark, pool.bloodMarksPool);
     }
 
+    // the pool's frame ticks its marks, once each: half a second after the deer is gone a splat is half faded, and a
+    // print that had reached full strength too; a second after, both are back in the pool
+    [Theory]
+    [InlineData("splat")]
+    [InlineData("print")]
+    public void A_mark_whose_animal_is_gone_fades_in_the_hunts_frames_and_returns_to_the_pool(string kind)
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(new Vector3(0, 0, 30));
+        Behaviour mark;
+        Func<float> alpha;
+        Func<bool> free;
+        if (kind == "splat")
+        {
+            var splat = pool.PlaceBloodMark(deer, 0);
+            (mark, alpha, free) = (splat, () => splat.alpha, () => pool.bloodMarksPool.Contains(splat));
+        }
+        else
+        {
+            var print = pool.GetFreeTrailMark();
+            pool.activeTrailMarks.Add(print);
+            print.Setup(deer, Vector3.Zero);
+            print.SetAlpha(1);
+            print.state = GroundMarkState.None;
+            (mark, alpha, free) = (print, () => print.alpha, () => pool.trailMarksPool.Contains(print));
+        }
+        Frames(1);
+        Assert.Equal(1, alpha(), 3);
+        deer.gameObject.SetActive(false);
+        Frames(30);
+        Assert.Equal(0.5f, alpha(), 1);
+        Assert.True(mark.gameObject.activeSelf);
+        Frames(31);
+        Assert.False(mark.gameObject.activeSelf);
+        Assert.True(free());
+    }
+
     [Fact]
     public void Past_the_most_blood_marks_out_the_oldest_splat_is_moved_and_one_handed_back_is_taken_first()
     {
