@@ -174,6 +174,28 @@ public class BloodTrailTests : AnimalTestBase
         Assert.Same(marks[1], pool.PlaceBloodMark(deer, 3));
     }
 
+    // splats destroyed with their scene, the oldest out and one in the middle, are never handed out again nor ticked
+    [Fact]
+    public void A_splat_destroyed_with_its_scene_is_neither_reused_nor_ticked()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(Vector3.Zero);
+        var marks = new List<AnimalBloodMark>();
+        for (var i = 0; i < AnimalTrailPool.MaxBloodMarks; i++) marks.Add(pool.PlaceBloodMark(deer, 0));
+        EngineObject.DestroyImmediate(marks[0].gameObject);
+        EngineObject.DestroyImmediate(marks[7].gameObject);
+        Frames(1);
+        // the two places they left are filled with new splats before the oldest live one is moved
+        for (var i = 0; i < 2; i++)
+        {
+            var next = pool.PlaceBloodMark(deer, 1 + i);
+            Assert.False(next.IsDestroyed);
+            Assert.DoesNotContain(next, marks);
+        }
+        Assert.Same(marks[1], pool.PlaceBloodMark(deer, 3));
+        Assert.Same(marks[2], pool.PlaceBloodMark(deer, 4));
+    }
+
     [Fact]
     public void A_track_mark_fades_out_when_its_animal_runs_even_while_still_appearing()
     {
