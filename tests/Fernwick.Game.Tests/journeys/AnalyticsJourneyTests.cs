@@ -40,14 +40,8 @@ public sealed class AnalyticsJourneyTests
         Assert.True(deer.IsDead);
 
         // claim it, then Esc, "Return to farm" and yes
-        game.Click(1).Frames(30);
-        game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
-        game.Tap(KeyCode.F).Frames(5);
-        game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
-        game.Tap(KeyCode.Alpha1).Frames(5);
-        game.Tap(KeyCode.Escape).Frames(3);
-        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
-        game.Tap(KeyCode.Alpha1);
+        game.CollectKill(() => deer.transform.position, () => gc.hasDeadAnimalsNearby);
+        game.ReturnToFarm();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's trophy notice");
         game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree, "the menu free to use");
 

@@ -420,6 +420,27 @@ public sealed class GameJourney : IDisposable
     public GameJourney WalkTo(Func<Vector3> point, Func<bool> arrived, float metres = 1.5f, int maxFrames = 60 * 240) =>
         Play(Player.WalkTo(point, arrived, metres, maxFrames));
 
+    /// <summary>
+    /// Takes the kill as a player does after the shot: out of the scope, over to the animal, F for the claim screen,
+    /// F again and 1 to keep it as a trophy.
+    /// </summary>
+    public GameJourney CollectKill(Func<Vector3> animal, Func<bool> nearby)
+    {
+        Click(1).Frames(30);
+        WalkTo(animal, nearby, metres: 2);
+        Tap(KeyCode.F).Frames(5);
+        Tap(KeyCode.F).Until(() => Game.Foundation.MessageController.MessageCurrentlyDisplayed, "the collect question");
+        return Tap(KeyCode.Alpha1).Frames(5);
+    }
+
+    /// <summary>Esc, the land menu's "Return to farm" and 1 to say yes: the hunt ends and the menu loads.</summary>
+    public GameJourney ReturnToFarm()
+    {
+        Tap(KeyCode.Escape).Frames(3);
+        ClickHud("Return to farm").Until(() => Game.Foundation.MessageController.MessageCurrentlyDisplayed, "the way-home question");
+        return Tap(KeyCode.Alpha1);
+    }
+
     // ---- the server ----
 
     /// <summary>The signed-in player's wallet as the server holds it (the local backend's own document).</summary>

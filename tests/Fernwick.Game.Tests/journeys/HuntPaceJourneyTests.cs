@@ -23,11 +23,7 @@ public sealed class HuntPaceJourneyTests(Xunit.Abstractions.ITestOutputHelper ou
         {
             var deer = game.ShootToKill("deer", metres: 200);
             times.Add((game.ServerTime.GetUtcNow() - opened).TotalSeconds);
-            game.Click(1).Frames(30);
-            game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
-            game.Tap(KeyCode.F).Frames(5);
-            game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
-            game.Tap(KeyCode.Alpha1).Frames(5);
+            game.CollectKill(() => deer.transform.position, () => gc.hasDeadAnimalsNearby);
         }
         output.WriteLine("kills at " + string.Join(", ", times.Select(t => t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture))) + " s after the hunt opened");
     }

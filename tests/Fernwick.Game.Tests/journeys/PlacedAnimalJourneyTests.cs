@@ -55,14 +55,8 @@ public sealed class PlacedAnimalJourneyTests
         Assert.Equal(true, ((Dictionary<string, object?>)Placed()[placedId]!)["killed"]);
 
         // claimed as a trophy, and the hunt ended: the server pays the hunt
-        game.Click(1).Frames(30);
-        game.WalkTo(() => killed.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
-        game.Tap(KeyCode.F).Frames(5);
-        game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
-        game.Tap(KeyCode.Alpha1).Frames(5);
-        game.Tap(KeyCode.Escape).Frames(3);
-        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
-        game.Tap(KeyCode.Alpha1);
+        game.CollectKill(() => killed.transform.position, () => gc.hasDeadAnimalsNearby);
+        game.ReturnToFarm();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ServerBalance("money") > moneyBefore, "the hunt paid on the server");
         // and the hunt's animals went with it
         Assert.False(pool.HoldsSpawns);

@@ -60,11 +60,7 @@ public sealed class QuitMidHuntJourneyTests
                 game.StartFreeHunt();
                 var gc = GameplayController.Instance!;
                 var deer = game.ShootToKill("deer", metres: 200);
-                game.Click(1).Frames(30);
-                game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
-                game.Tap(KeyCode.F).Frames(5);
-                game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
-                game.Tap(KeyCode.Alpha1).Frames(5);
+                game.CollectKill(() => deer.transform.position, () => gc.hasDeadAnimalsNearby);
                 killId = deer.KillInfo!.killId;
                 Assert.Empty(SaveManager.TrophiesData.trophies);
                 // the game ends here, the deer on the hunter's back
