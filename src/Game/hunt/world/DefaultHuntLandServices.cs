@@ -9,6 +9,15 @@ internal class DefaultHuntLandServices : IHuntLandServices
 {
     public static readonly DefaultHuntLandServices Shared = new();
 
+    // the land's camps are registered by the hunt's land menu when it wakes, after the root is built: asked for when read
+    private readonly Func<ILandCraftRegistry?> lands;
+
+    /// <param name="lands">the hunt's registry of the land's camps, when there is one</param>
+    public DefaultHuntLandServices(Func<ILandCraftRegistry?>? lands = null) => this.lands = lands ?? (() => null);
+
+    public virtual IReadOnlyList<System.Numerics.Vector3> CampSpots() =>
+        lands()?.Camps.Select(c => c.transform.position).ToList() ?? (IReadOnlyList<System.Numerics.Vector3>)Array.Empty<System.Numerics.Vector3>();
+
     public virtual void SpawnCraftItem(CraftItemData item) => CraftItemPlacementController.Ensure().SpawnCraftItemFromData(item);
 
     public virtual void PrepareLandData() => LandCustomDataSaver.Ensure();

@@ -501,24 +501,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
 
-    public List<SpawnPlaceOption> GatherSpawnPlaceOptions()
-    {
-        var list = new List<SpawnPlaceOption>();
-        var t = Terrain;
-        if (t == null) return list;
-        var p = t.transform.position;
-        var s = t.terrainData.size;
-        var centre = new Vector3(p.X + s.X / 2, 0, p.Z + s.Z / 2);
-        centre.Y = t.SampleHeight(centre) + p.Y;
-        list.Add(new SpawnPlaceOption { displayedName = "Default spawn location", pos = centre });
-        var land = IHuntHandover.Current.CurrentLand;
-        if (IHuntHandover.Current.FromMenu && land != null && IHuntProfile.Current.LastPlayerPosition(land.landGuid) is { } last)
-        {
-            var ground = t.SampleHeight(last.Pos) + p.Y;
-            list.Add(new SpawnPlaceOption { displayedName = "Last location", pos = new Vector3(last.Pos.X, MathF.Max(last.Pos.Y, ground), last.Pos.Z), rot = last.Rot });
-        }
-        return list;
-    }
+    public List<SpawnPlaceOption> GatherSpawnPlaceOptions() => Terrain is { } t ? SpawnPlaces.Gather(t) : new List<SpawnPlaceOption>();
 
     public void ReportSceneLoadTiming(double loadStartRealtime, double terrainGenMs, double astarScanMs, double? elapsedMs = null)
     {
