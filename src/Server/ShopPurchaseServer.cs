@@ -15,7 +15,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class ShopPurchaseServer
 {
-    public const string FunctionName = "purchaseShopItem";
+    public const string FunctionName = ShopPurchaseCall.FunctionName;
 
     /// <summary>A single purchase buys at most this many of an item (rounds of ammunition are the largest counts).</summary>
     public const int MaxQuantity = 10_000;
@@ -110,6 +110,7 @@ public sealed class ShopPurchaseServer
         var maxGold = Whole(p, "maxGold") ?? -1;
         if (category == "lands") return DecideLand(tx, uid, p, item, currency, quantity, tier, maxGold);
         if (category == ServicesCategory && item is TaxidermyItem or TaxidermyPoseItem) return DecideMount(tx, uid, p, item, currency, quantity, maxGold);
+        if (category == FarmPropsCategory) return DecideFarmProp(tx, uid, p, item, currency, quantity);
         var gunStage = 0;
         if (category == "weapons")
         {
@@ -258,6 +259,66 @@ public sealed class ShopPurchaseServer
             // the mount itself is the device's record, made once this answer is in
             Commit = t => t.Set(path, new Dictionary<string, object?> { ["sold"] = true, ["mounted"] = true, ["mountItem"] = item }, merge: true),
         };
+    }
+
+    public const string FarmPropsCategory = "farm_props";
+
+    /// <summary>
+    /// A homestead prop: charged its whole price (money, gold, wood and metal) from the server's book, in one debit.
+    /// Where the wallet lacks money, wood or metal, gold covers it only when the player agreed to that: the request
+    /// is in gold and names the most gold he will pay ("maxGold"); the server works the cover out itself from the
+    /// wallet it holds, and refuses when it comes to more than that. A request not in gold, or with no cap, is
+    /// refused as short of funds rather than covered unasked.
+    /// </summary>
+    private ServerGrantDecision DecideFarmProp(AdminTransaction tx, string uid, Dictionary<string, object?> p, string item, string currency, int quantity)
+    {
+        if (quantity != 1) return ServerGrantDecision.Refuse(ShopPurchaseCall.InvalidArgument, "farm props are bought one at a time");
+        var maxGold = -1;
+        if (p.ContainsKey(ShopPurchaseCall.MaxGoldField) && (ShopPurchaseCall.Whole(p, ShopPurchaseCall.MaxGoldField) is not { } cap || (maxGold = cap) < 0))
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.InvalidArgument, "maxGold is a whole number of gold, 0 or more");
+        if (FarmPropPrice(tx, item) is not { } price)
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.UnknownItem, $"the server has no price for '{FarmPropsCategory}:{item}'");
+        if (price.Money < 1 && price.Gold < 1 && price.Wood < 1 && price.Metal < 1)
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.CannotPriceItem, $"'{FarmPropsCategory}:{item}' has no price above 0");
+
+        var wallet = tx.Get(EconomyServer.WalletPath(uid));
+        long Have(string balance) => wallet?.GetValueOrDefault(balance) switch { long l => l, int i => i, double d => (long)d, _ => 0 };
+        var cover = MaterialPriceCover.Resolve(price, Have("money"), Have("gold"), Have("wood"), Have("metal"), materialsAtMoneyRate: true, MoneyToGold);
+        if (cover.IsShort && !(currency == ShopPurchaseCall.Gold && maxGold >= 0))
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.InsufficientFunds,
+                $"the wallet is short of the prop's price; {cover.CoverGold} gold would cover it, and the player did not agree to that");
+        if (maxGold >= 0 && cover.Gold > maxGold)
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.PriceAboveMaxGold, $"the prop costs {cover.Gold} gold, above the {maxGold} gold the player agreed to");
+        if (!cover.Affordable) return ServerGrantDecision.Refuse(ShopPurchaseCall.InsufficientFunds, $"the prop needs {cover.Gold} gold, more than the wallet holds");
+
+        var delta = new Dictionary<string, long>(StringComparer.Ordinal);
+        void Take(string balance, long amount)
+        {
+            if (amount > 0) delta[balance] = -amount;
+        }
+        Take("money", cover.Money);
+        Take("gold", cover.Gold);
+        Take("wood", cover.Wood);
+        Take("metal", cover.Metal);
+        // what the prop is (in the stock, or standing on the farm) is the device's record, made once this answer is in
+        return new ServerGrantDecision { Delta = delta };
+    }
+
+    /// <summary>
+    /// A prop's four prices: the published catalogue's entry (its price map's "money", "gold", "wood" and "metal";
+    /// money and gold also from its single prices) over the built-in book, each held at 0 or more. None when neither
+    /// knows the prop.
+    /// </summary>
+    private ShopItemPrice? FarmPropPrice(AdminTransaction tx, string item)
+    {
+        var known = economy.Rules.FarmPropPrices.TryGetValue(item, out var book);
+        var entry = Published(tx, ShopPriceBook.Key(FarmPropsCategory, item));
+        if (!known && entry == null) return null;
+        var prices = entry?.GetValueOrDefault("prices") as Dictionary<string, object?>;
+        int Price(string key, string? single, int authored) =>
+            Math.Max(0, Whole(prices, key) ?? (single == null ? null : Whole(entry, single)) ?? authored);
+        return new ShopItemPrice(Price("money", "priceMoney", book.Money), Price("gold", "priceGold", book.Gold),
+            Price("wood", null, book.Wood), Price("metal", null, book.Metal));
     }
 
     /// <summary>
@@ -413,12 +474,5 @@ public sealed class ShopPurchaseServer
 
     private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
 
-    internal static int? Whole(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) switch
-    {
-        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
-        int i => i,
-        double d when Math.Abs(d % 1) == 0 && d is >= int.MinValue and <= int.MaxValue => (int)d,
-        string s when int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
-        _ => null,
-    };
+    internal static int? Whole(Dictionary<string, object?>? p, string key) => ShopPurchaseCall.Whole(p, key);
 }
