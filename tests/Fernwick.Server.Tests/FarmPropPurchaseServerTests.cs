@@ -31,7 +31,8 @@ public class FarmPropPurchaseServerTests
     }
 
     // the Gun Rack costs $1,500, 3 wood and 2 metal; the Grill 40 gold and 3 metal; the Flower Pot $150 alone.
-    // Gold covers each missing amount at the money rate, at least 1 gold for any missing at all.
+    // Gold covers what is missing at the money rate, wood and metal unit for unit with the money, at least 1 gold for
+    // anything missing at all: the whole rack missing is 1,505, 15 gold.
     private static readonly Purse RackExactly = new(1500, 10, 3, 2);
 
     /// <summary>A purchase, the wallet before it, and the refusal's reason (none: bought) with the wallet after.</summary>
@@ -43,8 +44,11 @@ public class FarmPropPurchaseServerTests
         { "one dollar short, no cover asked", RackExactly with { Money = 1499 }, Prop("rack0gun", "money"), "insufficient_funds", RackExactly with { Money = 1499 } },
         { "one metal short, in gold but with no cap agreed", RackExactly with { Metal = 1 }, Prop("rack0gun", "gold"), "insufficient_funds", RackExactly with { Metal = 1 } },
         { "one wood short, covered up to the gold agreed", RackExactly with { Wood = 2 }, Prop("rack0gun", "gold", maxGold: 1), null, new(0, 9, 0, 0) },
-        { "every material short, the client claiming a cover of 1 gold", RackExactly with { Wood = 0, Metal = 0 }, Prop("rack0gun", "gold", maxGold: 1),
-            "price_above_max_gold", RackExactly with { Wood = 0, Metal = 0 } },
+        { "every material short, covered by one gold", RackExactly with { Wood = 0, Metal = 0 }, Prop("rack0gun", "gold", maxGold: 1), null, new(0, 9, 0, 0) },
+        { "$500 short, the client claiming a cover of 4 gold", RackExactly with { Money = 1000 }, Prop("rack0gun", "gold", maxGold: 4),
+            "price_above_max_gold", RackExactly with { Money = 1000 } },
+        { "nothing in the wallet but the covering gold", new(0, 15, 0, 0), Prop("rack0gun", "gold", maxGold: 15), null, new(0, 0, 0, 0) },
+        { "nothing in the wallet, the cap one gold under the cover", new(0, 15, 0, 0), Prop("rack0gun", "gold", maxGold: 14), "price_above_max_gold", new(0, 15, 0, 0) },
         { "$500 short, the request naming its own cover of nothing", RackExactly with { Money = 1000 }, Prop("rack0gun", "gold", maxGold: 50, extra: ("coverGold", 0)),
             null, new(0, 5, 0, 0) },
         { "a cover the gold is one short of", new(1500, 0, 2, 2), Prop("rack0gun", "gold", maxGold: 1), "insufficient_funds", new(1500, 0, 2, 2) },

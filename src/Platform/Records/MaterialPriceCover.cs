@@ -2,10 +2,12 @@ namespace Fernwick.Platform.Records;
 
 /// <summary>
 /// How a price in money, gold, wood and metal is paid from a wallet: money, wood and metal each from its balance as far
-/// as it reaches (nothing from a balance or a price below 1), and the rest in gold. Every missing amount of money is
-/// turned into gold by the money-to-gold rule; missing wood and metal too when they go at the money rate (the
-/// homestead's props), else one gold a unit (the land's craft items). <see cref="Gold"/> is the gold price (0 when
-/// negative) plus that cover, and the wallet can pay it when its gold reaches that far.
+/// as it reaches (nothing from a balance or a price below 1), and the rest in gold. The missing money is turned into
+/// gold by the money-to-gold rule, and the missing wood and metal with it, unit for unit, when they go at the money
+/// rate (the homestead's props): the whole missing amount is converted once, so a few missing planks cost one gold,
+/// not one each. Otherwise (the land's craft items) each missing unit of wood or metal is one gold.
+/// <see cref="Gold"/> is the gold price (0 when negative) plus that cover, and the wallet can pay it when its gold
+/// reaches that far.
 /// </summary>
 public readonly record struct MaterialPriceCover(long Money, long Wood, long Metal, long Gold, long CoverGold, bool Affordable)
 {
@@ -25,8 +27,10 @@ public readonly record struct MaterialPriceCover(long Money, long Wood, long Met
         var money = Paid(price.Money, haveMoney);
         var wood = Paid(price.Wood, haveWood);
         var metal = Paid(price.Metal, haveMetal);
-        long Material(long missing) => materialsAtMoneyRate ? moneyToGold(missing) : missing;
-        var cover = moneyToGold(Missing(price.Money, money)) + Material(Missing(price.Wood, wood)) + Material(Missing(price.Metal, metal));
+        var materials = Missing(price.Wood, wood) + Missing(price.Metal, metal);
+        var cover = materialsAtMoneyRate
+            ? moneyToGold(Missing(price.Money, money) + materials)
+            : moneyToGold(Missing(price.Money, money)) + materials;
         var gold = Math.Max(0, price.Gold) + cover;
         return new MaterialPriceCover(money, wood, metal, gold, cover, gold <= haveGold);
     }
