@@ -281,8 +281,8 @@ public sealed class ShopPurchaseServer
         if (price.Money < 1 && price.Gold < 1 && price.Wood < 1 && price.Metal < 1)
             return ServerGrantDecision.Refuse(ShopPurchaseCall.CannotPriceItem, $"'{FarmPropsCategory}:{item}' has no price above 0");
 
-        var wallet = tx.Get(EconomyServer.WalletPath(uid));
-        long Have(string balance) => wallet?.GetValueOrDefault(balance) switch { long l => l, int i => i, double d => (long)d, _ => 0 };
+        var wallet = economy.ReadWallet(tx, uid);
+        long Have(string balance) => EconomyGrants.AsLong(wallet?.GetValueOrDefault(balance)) ?? 0;
         var cover = MaterialPriceCover.Resolve(price, Have("money"), Have("gold"), Have("wood"), Have("metal"), materialsAtMoneyRate: true, MoneyToGold);
         if (cover.IsShort && !(currency == ShopPurchaseCall.Gold && maxGold >= 0))
             return ServerGrantDecision.Refuse(ShopPurchaseCall.InsufficientFunds,

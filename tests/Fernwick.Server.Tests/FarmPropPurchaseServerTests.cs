@@ -56,6 +56,7 @@ public class FarmPropPurchaseServerTests
         { "a cover asked for a prop of money alone, nothing short", new(150, 10, 0, 0), Prop("flower0p", "gold", maxGold: 5), null, new(0, 10, 0, 0) },
         { "a cover for a prop of money alone, $50 short", new(100, 10, 0, 0), Prop("flower0p", "gold", maxGold: 1), null, new(0, 9, 0, 0) },
         { "a gold-and-metal prop with exactly enough, asked in money", new(0, 40, 0, 3), Prop("grill0bb", "money"), null, new(0, 0, 0, 0) },
+        { "a gold-and-metal prop asked in gold with no cap, as an older trading post asks it", new(0, 40, 0, 3), Prop("grill0bb", "gold"), null, new(0, 0, 0, 0) },
         { "a gold-and-metal prop one gold short", new(0, 39, 0, 3), Prop("grill0bb", "money"), "insufficient_funds", new(0, 39, 0, 3) },
         { "a gold-and-metal prop a metal short, covered", new(0, 41, 0, 2), Prop("grill0bb", "gold", maxGold: 41), null, new(0, 0, 0, 0) },
         { "no props", RackExactly, Prop("rack0gun", "money", quantity: 0), "invalid_argument", RackExactly },
