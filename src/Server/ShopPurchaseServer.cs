@@ -86,7 +86,7 @@ public sealed class ShopPurchaseServer
         var p = data as Dictionary<string, object?>;
         // the weapon tuning the server holds may set a gun's stage prices, as it does on the game's guns
         var tuning = ctx.Backend.LocalRemoteConfig.ServerString(ShopPriceBook.WeaponTuningKey);
-        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, payload) => Decide(tx, uid, payload, tuning));
+        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, ShopPurchaseCall.ClientActionIdField), (tx, uid, payload) => Decide(tx, uid, payload, tuning));
         // the bought items also go out as the answer's inventory changes, which every shop applies by kind
         if (answer is Dictionary<string, object?> map && map.GetValueOrDefault("applied") is Dictionary<string, object?> applied
             && applied.GetValueOrDefault("items") is List<object?> { Count: > 0 } items)
@@ -96,18 +96,18 @@ public sealed class ShopPurchaseServer
 
     private ServerGrantDecision Decide(AdminTransaction tx, string uid, Dictionary<string, object?> p, string? tuning)
     {
-        var category = Text(p, "categoryId");
-        var item = Text(p, "itemId");
+        var category = Text(p, ShopPurchaseCall.CategoryField);
+        var item = Text(p, ShopPurchaseCall.ItemField);
         if (category.Length == 0 || item.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "categoryId and itemId are required");
         if (category == "weapon_upgrades")
             return ServerGrantDecision.Refuse("category_not_server_owned", "weapon tier upgrades are not bought through the shop");
-        var currency = Text(p, "currency");
+        var currency = Text(p, ShopPurchaseCall.CurrencyField);
         if (currency is not ("money" or "gold")) return ServerGrantDecision.Refuse("invalid_argument", $"the shop takes money or gold, not '{currency}'");
-        var quantity = p.ContainsKey("quantity") ? Whole(p, "quantity") ?? 0 : 1;
+        var quantity = p.ContainsKey(ShopPurchaseCall.QuantityField) ? Whole(p, ShopPurchaseCall.QuantityField) ?? 0 : 1;
         if (quantity < 1 || quantity > MaxQuantity) return ServerGrantDecision.Refuse("invalid_argument", $"quantity must be 1 to {MaxQuantity}");
-        var tier = Whole(p, "tier") ?? -1;
-        var stage = Whole(p, "weaponStage") ?? -1;
-        var maxGold = Whole(p, "maxGold") ?? -1;
+        var tier = Whole(p, ShopPurchaseCall.TierField) ?? -1;
+        var stage = Whole(p, ShopPurchaseCall.WeaponStageField) ?? -1;
+        var maxGold = Whole(p, ShopPurchaseCall.MaxGoldField) ?? -1;
         if (category == "lands") return DecideLand(tx, uid, p, item, currency, quantity, tier, maxGold);
         if (category == ServicesCategory && item is TaxidermyItem or TaxidermyPoseItem) return DecideMount(tx, uid, p, item, currency, quantity, maxGold);
         if (category == FarmPropsCategory) return DecideFarmProp(tx, uid, p, item, currency, quantity);
