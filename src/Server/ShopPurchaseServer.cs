@@ -8,7 +8,7 @@ namespace Fernwick.Server;
 /// "purchaseShopItem": a soft-currency purchase in one of the shops. The client names the category, the item, the
 /// currency and how many; the server prices it from its own catalogue (the published document's
 /// items["category:item"] over the shared price book the game's shops show, <see cref="ShopPriceBook"/>; a gun by
-/// the stage it is bought at), debits the wallet and hands out what was
+/// the stage it is bought at; a farm prop by its whole price in money, gold, wood and metal), debits the wallet and hands out what was
 /// bought (rounds of ammunition, a gun in the inventory), all in one grant transaction: the same action id again is
 /// answered "already applied", a short wallet is refused with "insufficient_funds" and an item the server cannot
 /// price with "unknown_item". The client's own price never enters the charge.
