@@ -502,6 +502,14 @@ public sealed class ServerEconomyRules
         i => i.Key, i => new ShopPrice(i.Value.Money > 0 ? i.Value.Money : -1, i.Value.GoldOutright > 0 ? i.Value.GoldOutright : -1), StringComparer.Ordinal);
 
     /// <summary>
+    /// The homestead props' built-in prices by catalogue guid, below the published catalogue: money, the gold a prop
+    /// costs besides (0 for most), and the wood and metal it takes. The server charges all four.
+    /// </summary>
+    public Dictionary<string, ShopItemPrice> FarmPropPrices { get; } = ShopPriceBook.Items
+        .Where(i => i.Key.StartsWith(ShopPurchaseServer.FarmPropsCategory + ":", StringComparison.Ordinal))
+        .ToDictionary(i => i.Key[(ShopPurchaseServer.FarmPropsCategory.Length + 1)..], i => i.Value, StringComparer.Ordinal);
+
+    /// <summary>
     /// The reasons a general credit may name, each with its bound and the record it is tied to. A reason that is
     /// not here, or that no record of the server's backs, is refused.
     /// </summary>
