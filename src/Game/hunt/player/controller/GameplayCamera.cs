@@ -132,7 +132,7 @@ public sealed class GameplayCamera : RootBehaviour<GameplayCamera>
 
     /// <summary>
     /// The view follows the hunter into a car and out: the car's driver view with its mirrors while he drives it, his
-    /// eye point otherwise (the helicopter seat keeps the eye point, as no seat camera point is built).
+    /// eye point otherwise (the helicopter seat keeps the eye point: this camera draws the gun from there).
     /// </summary>
     public void FollowCar(Vehicles.CarComponents? driven)
     {
