@@ -76,7 +76,7 @@ public sealed class ServerEconomyRules
     public Dictionary<int, string[]> BiomeSpecies { get; } = new()
     {
         [0] = new[] { "gdawlqweqe", "whitetail", "gldqmxvi", "coyote01", "mallard01" },
-        [1] = new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "goose01" },
+        [1] = new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "eqgidjsaf", "goose01" },
         [2] = new[] { "pronghorn01", "qslvjdqiksv", "coyote01", "glpsqwekfs", "pheasant01" },
         [3] = new[] { "qwpsakgdwi", "godksuqiekgd", "gsdlfasow", "hldqksaigd" },
         [10] = new[] { "turkeyrm01" },

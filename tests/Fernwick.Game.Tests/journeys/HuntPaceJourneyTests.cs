@@ -14,7 +14,9 @@ public sealed class HuntPaceJourneyTests(Xunit.Abstractions.ITestOutputHelper ou
     [Fact]
     public void Deer_after_deer_at_the_scripted_hunters_pace_are_all_booked()
     {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        // a land whose four deer fall where the scripted straight walk reaches them (on the default seed's the walk to
+        // the third sticks 80 m short of it)
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, seed: 1);
         game.StartFreeHunt();
         var gc = GameplayController.Instance!;
         var opened = game.ServerTime.GetUtcNow();

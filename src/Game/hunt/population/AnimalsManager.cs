@@ -574,6 +574,12 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public static (float scare, float alert) ComputeScareRadii(bool fromGunshot, float weaponLoudness) => ShotScares.ComputeScareRadii(fromGunshot, weaponLoudness);
     public void OnLocalPlayerGunshot(Vector3 origin, float weaponLoudness) => shotScares.OnLocalPlayerGunshot(origin, weaponLoudness);
     public void OnLocalPlayerGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLengthMeters, float muzzleSpeedMps, float weaponLoudness) => shotScares.OnLocalPlayerGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, weaponLoudness);
+
+    public bool HearLocalGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLengthMeters, float muzzleSpeedMps, float weaponLoudness)
+    {
+        OnLocalPlayerGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, weaponLoudness);
+        return true;
+    }
     public void ScareHeliHuntAnimalsNear(Vector3 origin, float weaponLoudness) => shotScares.ScareHeliHuntAnimalsNear(origin, weaponLoudness);
     public void OnLocalPlayerBulletImpact(Vector3 origin, float weaponLoudness) => shotScares.OnLocalPlayerBulletImpact(origin, weaponLoudness);
     public void ScareAliveAnimalsNear(Vector3 origin, ScareRadii radii, bool fromGunshot) => shotScares.ScareAliveAnimalsNear(origin, radii, fromGunshot);
