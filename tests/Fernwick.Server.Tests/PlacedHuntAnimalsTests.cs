@@ -42,7 +42,7 @@ public class PlacedHuntAnimalsTests
     [Theory]
     // the land's own animals (the range's deer and a land's list only: none of another land's)
     [InlineData(0L, "0", new[] { "gdawlqweqe", "gldqmxvi", "coyote01", "mallard01" })]
-    [InlineData(0L, "1", new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "goose01" })]
+    [InlineData(0L, "1", new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "eqgidjsaf", "goose01" })]
     // the modes with animals of their own draw from those on whatever land they open
     [InlineData(6L, "0", new[] { "mallard", "canadagoose", "gpdiqksife" })]
     [InlineData(11L, "11", new[] { "gldqmxvi", "qkavnqek" })]
@@ -69,9 +69,9 @@ public class PlacedHuntAnimalsTests
         r.PlacedAnimalsAtOpen = 4000;
         r.MaxPlacedAnimalsPerSession = 4000;
         var animals = Open(fx, "h1", 0, "1");
-        // the moose has 5 of the northern forest's 31 tickets, the goose 10
-        Assert.InRange(animals.Count(a => a.SpeciesId == "gldkgieiqslsg") / 4000.0, 5 / 31.0 - 0.02, 5 / 31.0 + 0.02);
-        Assert.InRange(animals.Count(a => a.SpeciesId == "goose01") / 4000.0, 10 / 31.0 - 0.02, 10 / 31.0 + 0.02);
+        // the moose has 5 of the northern forest's 37 tickets, the goose 10
+        Assert.InRange(animals.Count(a => a.SpeciesId == "gldkgieiqslsg") / 4000.0, 5 / 37.0 - 0.02, 5 / 37.0 + 0.02);
+        Assert.InRange(animals.Count(a => a.SpeciesId == "goose01") / 4000.0, 10 / 37.0 - 0.02, 10 / 37.0 + 0.02);
         // a level 1 is drawn 24 % of the time, a level 10 1.5 %
         Assert.InRange(animals.Count(a => a.Level == 1) / 4000.0, 0.22, 0.26);
         Assert.InRange(animals.Count(a => a.Level == 10) / 4000.0, 0.008, 0.022);

@@ -83,6 +83,6 @@ public sealed class PlacedAnimalJourneyTests
         Assert.Equal(1L, session["biome"]);
         var pool = GameServices.Current.Get<PlacedAnimalPool>();
         Assert.All(GameJourney.LiveAnimals, a => Assert.NotEqual("", pool.AnimalIdOf(a.myGuid)));
-        Assert.All(GameJourney.LiveAnimals, a => Assert.Contains(a.info!.animalGuid, new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk" }));
+        Assert.All(GameJourney.LiveAnimals, a => Assert.Contains(a.info!.animalGuid, new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "eqgidjsaf" }));
     }
 }

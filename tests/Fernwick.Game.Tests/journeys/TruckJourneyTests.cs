@@ -15,8 +15,8 @@ public sealed class TruckJourneyTests
     // three lands, each the same on every run: the chase is the driver's on whatever ground the land gives
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it(int seed) => ChaseADeerInTheTruck(seed);
 
     /// <summary>
