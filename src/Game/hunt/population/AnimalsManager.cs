@@ -298,6 +298,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public void ApplyTuningToLiveAnimals(string? animalGuid)
     {
         if (string.IsNullOrEmpty(animalGuid)) return;
+        // a tuning changed by hand may now be the one its guid or slug names
+        animalResources?.tuningLookups.Clear();
         foreach (var a in allAliveAnimals)
             if (Alive(a) && a.info?.animalGuid == animalGuid) AnimalTuningConfig.TryGet(a.info)?.ApplyTo(a);
     }
