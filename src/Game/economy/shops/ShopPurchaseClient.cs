@@ -212,7 +212,9 @@ public static class ShopPurchaseClient
     {
         SentryLogger.Warn(ShopPurchaseGate.Category, "purchase_refused", SentryLogger.D("categoryId", categoryId, "itemId", itemId,
             "reason", result?.reason ?? "null", "message", result?.message ?? "null"));
-        if (result?.reason == "insufficient_funds") Tools.ShowNotEnoughMoneyMessage();
+        // a farm prop's price is money, gold, wood and metal: what ran short may be any of them
+        if (result?.reason == "insufficient_funds" && categoryId == Meta.Farms.FarmPropInfo.ShopCategory) ShopTools.ShowNotEnoughResourcesMessage();
+        else if (result?.reason == "insufficient_funds") Tools.ShowNotEnoughMoneyMessage();
         else MessageController.AddOkMessage(string.IsNullOrEmpty(dialogTitle) ? "PURCHASE" : dialogTitle, RefusalText(result));
     }
 
