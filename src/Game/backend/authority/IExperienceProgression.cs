@@ -17,7 +17,7 @@ public interface IExperienceProgression
     /// <summary>The remote animal catalogue's level-1 health of a species; 0 when it has none.</summary>
     float RemoteLevel1Health(string? animalGuid);
 
-    /// <summary>An award moved the total from one value to another.</summary>
+    /// <summary>An award, or the server's total reaching the device, moved the total from one value to another.</summary>
     void ExperienceAwarded(int oldXp, int newXp);
 
     static IExperienceProgression Current => GameServices.Current.Get<IExperienceProgression>();
