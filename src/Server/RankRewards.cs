@@ -10,7 +10,7 @@ namespace Fernwick.Server;
 /// back by a reset climbs again without being paid twice. The game's own "rank_reward" gold credit is answered
 /// from that claim, already paid, and refused for a rank the server never paid.
 /// </summary>
-internal static class RankRewards
+public static class RankRewards
 {
     /// <summary>The remote tuning's economy section, whose experience per rank and grant divisor the game ranks by.</summary>
     public const string EconomyTuningKey = "fw_economy_config";
@@ -55,6 +55,10 @@ internal static class RankRewards
         catch (System.Text.Json.JsonException) { return Ranking.Default; }
     }
 
+    /// <summary>The perk points and gold of every paying rank up to <paramref name="rank"/>.</summary>
+    public static (long PerkPoints, long Gold) UpTo(int rank) =>
+        (Paid.Where(p => p.Key <= rank).Sum(p => p.Value.PerkPoints), Paid.Where(p => p.Key <= rank).Sum(p => p.Value.Gold));
+
     public static Ranking RankingOf(CallableContext ctx) => FromTuning(ctx.Backend.LocalRemoteConfig.ServerString(EconomyTuningKey));
 
     /// <summary>
@@ -62,7 +66,7 @@ internal static class RankRewards
     /// paid yet, and the claims that record them (written in the grant's transaction). A grant that adds no
     /// experience, or stays within a rank, is returned as it is.
     /// </summary>
-    public static (Dictionary<string, long> Delta, Action<AdminTransaction>? Commit) WithCrossedRanks(
+    internal static (Dictionary<string, long> Delta, Action<AdminTransaction>? Commit) WithCrossedRanks(
         AdminTransaction tx, string uid, Dictionary<string, object?> wallet, Dictionary<string, long> delta, Ranking ranking)
     {
         var gained = delta.GetValueOrDefault("xp");
@@ -95,7 +99,7 @@ internal static class RankRewards
     /// The game's gold credit of a rank it announced: the rank whose bonus is the amount, answered "already granted"
     /// when the server paid it as the experience crossed it, refused when it did not.
     /// </summary>
-    public static object Credit(EconomyGrants.GrantRequest r, string currency, int amount)
+    internal static object Credit(EconomyGrants.GrantRequest r, string currency, int amount)
     {
         if (currency != "gold") return EconomyGrants.Refusal("invalid_argument", "a rank's reward pays only gold");
         var rank = Paid.Where(p => p.Value.Gold == amount).Select(p => p.Key).DefaultIfEmpty(0).First();
