@@ -189,6 +189,9 @@ public static class XPManager
         if (now > oldXp) Progression?.ExperienceAwarded(oldXp, now);
     }
 
+    /// <summary>The total was lowered on purpose to <paramref name="newXp"/>: the ranks above it are announced again as it climbs.</summary>
+    public static void TotalLowered(int newXp) => Progression?.ExperienceLowered(newXp);
+
     /// <summary>The server's perk points plus the ones the device granted that the server has not paid yet.</summary>
     public static int ReconciledLocalPerkPoints(long serverPerkPoints) =>
         (int)Math.Clamp(Math.Max(0, serverPerkPoints) + Hunt.Contracts.PendingServerExperience.HeldPerkPoints, 0, int.MaxValue);

@@ -15,4 +15,6 @@ public sealed class ExperienceProgressionAnswers : IExperienceProgression
         AnimalCatalogRemote.TryGetLevel(animalGuid, 1, out var row) && row is { health: > 0 } ? row.health : 0;
 
     public void ExperienceAwarded(int oldXp, int newXp) => RankAnnouncements.Reached(oldXp, newXp);
+
+    public void ExperienceLowered(int newXp) => RankAnnouncements.Lowered(newXp);
 }

@@ -33,7 +33,8 @@ public sealed class RankAnnouncementTests : ProfileTestBase
 
     /// <summary>
     /// Steps: a number is a server total written over the device's; "prestige" lowers the total to 0 as a prestige
-    /// does; "restore:N" puts a total in place the way a restored save does, without passing the rank check.
+    /// does; "restore:N" puts a total in place the way a restored save does, without passing the rank check;
+    /// "normalise" runs the one-time legacy normalisation (divisor 1000); "clear" forgets the notices seen so far.
     /// </summary>
     [Theory]
     [InlineData("150 250 250", "Rank 1! Rank 2!")] // a grant's answer and then the watcher bring the same rise
@@ -42,14 +43,17 @@ public sealed class RankAnnouncementTests : ProfileTestBase
     [InlineData("250 prestige 250", "Rank 1! Rank 2! Rank 1! Rank 2!")] // a prestige earns the ranks again
     [InlineData("restore:5000 5100", "Rank 51!")] // a restored total is not announced after the fact
     [InlineData("250 100", "Rank 1! Rank 2!")]
+    [InlineData("2500 clear normalise 250", "Rank 1! Rank 2!")] // a legacy-scale total brought down does not hold back today's ranks
     public void Each_rank_the_server_total_rises_over_is_announced_once(string steps, string titles)
     {
         foreach (var step in steps.Split(' '))
         {
-            if (step == "prestige")
+            if (step == "clear") toasts.Titles.Clear();
+            else if (step == "normalise") Assert.True(MigrationManager.NormalizeLegacyXp());
+            else if (step == "prestige")
             {
                 using (SaveManager.RaiseSavingCloudKeys()) SaveManager.XP = 0;
-                RankAnnouncements.Lowered(0);
+                XPManager.TotalLowered(0);
             }
             else if (step.StartsWith("restore:", StringComparison.Ordinal))
                 using (SaveManager.RaiseSavingCloudKeys()) SaveManager.XP = int.Parse(step["restore:".Length..], System.Globalization.CultureInfo.InvariantCulture);
