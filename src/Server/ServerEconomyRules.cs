@@ -566,7 +566,8 @@ public sealed class ServerEconomyRules
                 Evidence = CreditEvidence.DeveloperAccount, MaxCreditsPerDay = 40,
             },
             ["daily_task_reward"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 100, ["wood"] = 1000, ["metal"] = 1000 }) { Evidence = CreditEvidence.DailyTaskOnce },
-            ["rank_reward"] = Unbacked(("gold", 500)),
+            // a hunter rank's bonus gold, which the server paid itself as the experience crossed the rank
+            ["rank_reward"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 2000 }) { Evidence = CreditEvidence.RankReached, MaxCreditsPerDay = null },
             ["prestige_bonus"] = Unbacked(("gold", 5000)),
             ["ranch_daily_gold"] = Unbacked(("gold", 100)),
             ["ranch_daily_money"] = Unbacked(("money", 10_000)),

@@ -17,8 +17,12 @@ public interface IExperienceProgression
     /// <summary>The remote animal catalogue's level-1 health of a species; 0 when it has none.</summary>
     float RemoteLevel1Health(string? animalGuid);
 
-    /// <summary>An award moved the total from one value to another.</summary>
+    /// <summary>An award, or the server's total reaching the device, moved the total from one value to another.</summary>
     void ExperienceAwarded(int oldXp, int newXp);
 
-    static IExperienceProgression Current => GameServices.Current.Get<IExperienceProgression>();
+    /// <summary>The total was lowered on purpose (a prestige, the legacy normalisation): the ranks above it count as not reached.</summary>
+    void ExperienceLowered(int newXp) { }
+
+    /// <summary>The root's progression; none on a root without the features above the authority (a backend's own tests), where the server's totals still land.</summary>
+    static IExperienceProgression? Current => GameServices.Current.Find<IExperienceProgression>();
 }

@@ -343,6 +343,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     public static void ApplyDeltaToSaveManager(ServerGrantApplied? delta)
     {
         if (delta == null) return;
+        var oldXp = SaveManager.XP;
         using (CloudSaveController.RaiseSavingCloudKeys())
         {
             if (delta.money != 0) SaveManager.Money = Add(SaveManager.Money, delta.money);
@@ -355,6 +356,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
                 SaveManager.XP = Add(SaveManager.XP, delta.xp < 0 ? -scaled : scaled);
             }
         }
+        XPManager.ServerTotalRose(oldXp);
     }
 
     public void RollbackOptimistic(ServerGrantApplied? preview)

@@ -222,7 +222,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void ReconcileExperience(long serverXpTotal)
     {
+        var oldXp = SaveManager.XP;
         using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.XP = XPManager.ReconciledLocalXp(serverXpTotal);
+        XPManager.ServerTotalRose(oldXp);
     }
 
     public override void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback)
