@@ -23,6 +23,6 @@ public interface IExperienceProgression
     /// <summary>The total was lowered on purpose (a prestige, the legacy normalisation): the ranks above it count as not reached.</summary>
     void ExperienceLowered(int newXp) { }
 
-    /// <summary>The root's progression; none on a root without the features above the authority (a backend's own tests), where the server's totals still land.</summary>
-    static IExperienceProgression? Current => GameServices.Current.Find<IExperienceProgression>();
+    /// <summary>The root's progression (the career registers it).</summary>
+    static IExperienceProgression Current => GameServices.Current.Get<IExperienceProgression>();
 }
