@@ -33,6 +33,11 @@ public enum CreditEvidence
     /// stage table's amount (<see cref="RewardStreakCredits"/>).
     /// </summary>
     RewardStreakStage,
+    /// <summary>
+    /// A hunter rank the server paid as the wallet's experience crossed it (<see cref="RankRewards"/>): the credit
+    /// is answered from that payment and pays nothing more.
+    /// </summary>
+    RankReached,
     /// <summary>An account the server's own developer list names: a developer's test grant, paid to nobody else.</summary>
     DeveloperAccount,
 }

@@ -111,7 +111,9 @@ internal sealed class EconomyGrants
             if (payout.ClaimKey != null && tx.Get(EconomyServer.ClaimPath(uid, payout.ClaimKey)) is { } claim)
                 return Answer(true, true, true, "already_granted", "this reward was already granted to the account", ReadDelta(claim), wallet);
 
-            foreach (var (balance, change) in payout.Delta)
+            // experience that lifts the wallet over a hunter rank pays the rank's reward in the same transaction
+            var (delta, ranksPaid) = RankRewards.WithCrossedRanks(tx, uid, wallet, payout.Delta, RankRewards.RankingOf(ctx));
+            foreach (var (balance, change) in delta)
             {
                 var after = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change;
                 if (after < 0)
@@ -120,21 +122,22 @@ internal sealed class EconomyGrants
                 if (change > 0 && after > cap)
                     return RefusalAnswer("wallet_cap_reached", $"{balance} would go above the wallet's cap of {cap.ToString(CultureInfo.InvariantCulture)}", wallet);
             }
-            foreach (var (balance, change) in payout.Delta)
+            foreach (var (balance, change) in delta)
                 wallet[balance] = (AsLong(wallet.GetValueOrDefault(balance)) ?? 0) + change;
             Stamp(wallet, EconomyServer.WalletSource);
             tx.Set(EconomyServer.WalletPath(uid), wallet);
             payout.Commit?.Invoke(tx);
+            ranksPaid?.Invoke(tx);
             if (payout.ClaimKey != null) WriteClaim(tx, uid, payout.ClaimKey, ctx.FunctionName, actionId, payout.Delta);
             tx.Set(ledgerPath, new Dictionary<string, object?>
             {
                 ["clientActionId"] = actionId,
                 ["function"] = ctx.FunctionName,
                 ["arguments"] = arguments,
-                ["applied"] = payout.Delta.ToDictionary(kv => kv.Key, kv => (object?)kv.Value),
+                ["applied"] = delta.ToDictionary(kv => kv.Key, kv => (object?)kv.Value),
                 ["appliedAt"] = FieldValue.ServerTimestamp,
             });
-            var answer = Answer(true, true, false, "ok", payout.Message, payout.Delta, wallet);
+            var answer = Answer(true, true, false, "ok", payout.Message, delta, wallet);
             if (payout.Items.Count > 0) ((Dictionary<string, object?>)answer["applied"]!)["items"] = payout.Items;
             return answer;
         });

@@ -102,8 +102,7 @@ public sealed class EconomyServer
         var currency = Text(p, "currency");
         if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
         var reason = Text(p, "reason");
-        if (!Rules.CreditReasons.TryGetValue(reason, out var rule))
-            return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
+        if (!Rules.CreditReasons.TryGetValue(reason, out var rule)) return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
         // the starting money is the server's figure: whatever amount the client names, the account gets the
         // server's starting balance once, so no client can choose its own first wallet
         var amount = rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim
@@ -112,6 +111,7 @@ public sealed class EconomyServer
         if (amount == null) return Refusal("invalid_argument", "amount must be a whole number");
         if (amount < 1) return Refusal("invalid_argument", "amount must be 1 or more");
         if (amount > Rules.MaxCreditPerCall) return Refusal("invalid_argument", "amount is above the limit of one credit");
+        if (rule.Evidence == CreditEvidence.RankReached) return RankRewards.Credit(r, currency, amount.Value);
         if (rule.Evidence == CreditEvidence.None)
             return Refusal("no_server_evidence", $"the server holds no record that a credit for reason '{reason}' could be tied to");
         if (!rule.MaxByCurrency.TryGetValue(currency, out var max))
@@ -153,7 +153,7 @@ public sealed class EconomyServer
                 var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
                 if (amount > bound)
                     return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
-                return Pay(DeltaOf(currency, amount.Value), "run:mode_reward:" + runId, count); // one mode reward a run, whichever reason
+                return Pay(DeltaOf(currency, amount.Value), HuntSessionServer.RunRewardClaim(reason, currency, runId), count);
             }
             case CreditEvidence.ContractClaims:
             {

@@ -18,8 +18,13 @@ public sealed class HuntSessionServer
     public const string GrantedHuntsKey = "hunts:granted";
 
     private readonly ServerEconomyRules rules;
+    private readonly HuntAnimalPlacement placement;
 
-    public HuntSessionServer(ServerEconomyRules rules) => this.rules = rules;
+    public HuntSessionServer(ServerEconomyRules rules)
+    {
+        this.rules = rules;
+        placement = new HuntAnimalPlacement(rules);
+    }
 
     public static string SessionPath(string uid, string huntSessionId) => $"users/{uid}/huntSessions/{huntSessionId}";
 
@@ -50,7 +55,8 @@ public sealed class HuntSessionServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("beginHuntSession", Begin);
+        backend.RegisterFunction(HuntAnimalsCall.OpenFunction, Begin);
+        backend.RegisterFunction(HuntAnimalsCall.PlaceFunction, (c, d) => placement.PlaceMore(c, d, (session, nowMs) => OpenMs(session, nowMs)));
         backend.RegisterFunction("bookHuntKill", BookKill);
     }
 
@@ -82,6 +88,18 @@ public sealed class HuntSessionServer
     }
 
     /// <summary>The special hunts' end-of-run rewards and the mode a run must have been opened in to be paid each.</summary>
+    /// <summary>
+    /// The career's mission rewards: each paid once a run, per currency, on a run opened as a career mission (a
+    /// free hunt the game named a mission when it opened it) or as the season boss's stand-and-shoot.
+    /// </summary>
+    public static readonly IReadOnlySet<string> CareerRunReasons = new HashSet<string>(StringComparer.Ordinal) { "career_mission_reward", "career_mission_bonus_reward" };
+
+    /// <summary>The claim a run's reward is paid under: one mode reward a run, whichever reason; a career mission's each of its rewards once, per currency.</summary>
+    public static string RunRewardClaim(string reason, string currency, string runId) =>
+        (CareerRunReasons.Contains(reason) ? "run:" + reason + ":" + currency + ":" : "run:mode_reward:") + runId;
+
+    public static bool IsCareerRun(Dictionary<string, object?> run) => run.GetValueOrDefault("career") is true || ModeOf(run) == "stand_n_shoot";
+
     public static readonly IReadOnlyDictionary<string, string> ModeRewardReasons = new Dictionary<string, string>(StringComparer.Ordinal)
     {
         ["duck_hunt_reward"] = "duck_hunt", ["guided_hunt_reward"] = "guided_hunt", ["zombie_hunt_reward"] = "zombie_hunt", ["turkey_time_reward"] = "turkey_time",
@@ -95,6 +113,8 @@ public sealed class HuntSessionServer
     {
         if (ModeRewardReasons.TryGetValue(reason, out var mode) && ModeOf(run) != mode)
             return $"reason '{reason}' is paid only for a run opened as {mode}, not {ModeOf(run)}";
+        if (CareerRunReasons.Contains(reason) && !IsCareerRun(run))
+            return $"reason '{reason}' is paid only for a career mission's run, not a {ModeOf(run)} one";
         return Long(run, "kills") < 1 ? $"reason '{reason}' is paid only for a run that booked a kill" : null;
     }
 
@@ -176,8 +196,10 @@ public sealed class HuntSessionServer
     /// </summary>
     private Dictionary<string, long> LandMix(Dictionary<string, object?> session)
     {
-        var mix = new Dictionary<string, long>(StringComparer.Ordinal);
         var biome = (int)Long(session, "biome");
+        // a hunt given its animals holds them by their spawn tickets, as the server drew them
+        if (HuntAnimalPlacement.Places(session)) return placement.Mix(biome, ModeOf(session), MixKey);
+        var mix = new Dictionary<string, long>(StringComparer.Ordinal);
         if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var animals)) return mix;
         IEnumerable<string> all = animals;
         if (rules.ModeSpecies.TryGetValue(ModeOf(session), out var own)) all = all.Concat(own);
@@ -240,7 +262,13 @@ public sealed class HuntSessionServer
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = SessionPath(uid, id);
-            if (tx.Get(path) != null) return Answer(true, "already_open");
+            if (tx.Get(path) is { } open)
+            {
+                // the same open again (a retried call) answers the animals it was given that are still alive
+                var again = Answer(true, "already_open");
+                if (HuntAnimalPlacement.Places(open)) again[HuntAnimalsCall.AnimalsKey] = HuntAnimalsCall.AnswerOf(HuntAnimalPlacement.Living(open));
+                return again;
+            }
             var now = rules.Clock.GetUtcNow();
             var dayPath = EconomyServer.ClaimPath(uid, "hunts:opened:day:" + DateOnly.FromDateTime(now.UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
             var today = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "count");
@@ -258,13 +286,21 @@ public sealed class HuntSessionServer
             var biome = OpenedBiome(tx, uid, payload, mode);
             CloseOpenHunt(tx, uid, now.ToUnixTimeMilliseconds());
             tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1, ["special"] = specialToday + (special ? 1 : 0) }, merge: true);
-            tx.Set(path, new Dictionary<string, object?>
+            var session = new Dictionary<string, object?>
             {
                 ["startedAtMs"] = now.ToUnixTimeMilliseconds(), ["kills"] = 0L, ["headshots"] = 0L, ["granted"] = false,
                 ["mode"] = mode, ["biome"] = (long)biome, ["species"] = HuntSpecies(biome, mode),
-            });
+                ["career"] = mode == "free_hunt" && payload.GetValueOrDefault("career") is true,
+            };
+            // a game that asks is given the hunt's first animals; its kills then name them
+            var placed = HuntAnimalsCall.FromRequest(data).PlaceAnimals
+                ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0, rules.PlacedAnimalsAtOpen)
+                : null;
+            tx.Set(path, session);
             tx.Set(OpenHuntPath(uid), new Dictionary<string, object?> { ["huntSessionId"] = id }, merge: true);
-            return Answer(true, "ok");
+            var answer = Answer(true, "ok");
+            if (placed != null) answer[HuntAnimalsCall.AnimalsKey] = HuntAnimalsCall.AnswerOf(placed);
+            return answer;
         });
     }
 
@@ -281,6 +317,7 @@ public sealed class HuntSessionServer
         // an older game books a kill under the species' old name: it is priced and kept as the species it is today
         var named = SpeciesIds.Current(payload.GetValueOrDefault("speciesId") as string ?? "");
         var asked = (int)Math.Clamp(Long(payload, "level"), 1, rules.MaxAnimalLevel);
+        var animalId = payload.GetValueOrDefault(HuntAnimalsCall.KillAnimalKey) as string ?? "";
         var quote = Math.Max(0, Long(payload, "quote"));
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
@@ -291,6 +328,17 @@ public sealed class HuntSessionServer
             if (session.ContainsKey("closedAtMs")) return Answer(false, "session_closed");
             var kills = Long(session, "kills");
             if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
+            // a hunt given its animals books only a kill of one of them, once, as the server drew it; a kill of an
+            // animal the game made on its own is booked as no species the server prices
+            var tied = HuntAnimalPlacement.Places(session);
+            if (tied)
+            {
+                var (animal, refused) = HuntAnimalPlacement.Named(session, animalId);
+                if (refused != null) return Answer(false, refused);
+                // priced under the species its harvest row books it as (the coyote as the wolf), as the game names it
+                named = animal is { } a ? MixKey(a.SpeciesId) : "";
+                asked = animal is { } b ? Math.Clamp(b.Level, 1, rules.MaxAnimalLevel) : 1;
+            }
             var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
             var mode = ModeOf(session);
             // a fast mode's pace is for its own animals (and the horde's counted kills, which name none and sell for
@@ -319,7 +367,8 @@ public sealed class HuntSessionServer
             // the species is priced only when the hunt's land holds it (an older session, opened before the server kept
             // its species, holds those some land places), and the level only as high as a day's spawns reach
             var allowed = session.GetValueOrDefault("species") as List<object?> ?? HuntSpecies(-1, mode);
-            var species = allowed.Contains(named) || allowed.Contains(rules.BookedSpeciesOf(named)) ? named : "";
+            // (an animal the server placed is one the hunt holds: the helicopter's elk over any land)
+            var species = tied || allowed.Contains(named) || allowed.Contains(rules.BookedSpeciesOf(named)) ? named : "";
             // and no more of a species than the land's own mix places of it: the day's kills of each species stay
             // within its share of the lands hunted (with the level rule's slack), past a burst; a kill past it is
             // booked as no priced species, so naming the dearest animal of a land all day sells no more than its share
@@ -355,6 +404,7 @@ public sealed class HuntSessionServer
             if (shot) update["headshots"] = Long(session, "headshots") + 1;
             if (price > 0) update["priceSum"] = Long(session, "priceSum") + price;
             // the hunt lists its kills: a heli hunt's grant sells those no sale has paid yet
+            if (tied && animalId.Length > 0) update[HuntAnimalPlacement.AnimalsField] = HuntAnimalPlacement.MarkKilled(session, animalId);
             if (killId.Length > 0)
                 update["killIds"] = new List<object?>((session.GetValueOrDefault("killIds") as List<object?>) ?? new List<object?>()) { killId };
             tx.Set(path, update, merge: true);
@@ -383,6 +433,7 @@ public sealed class HuntSessionServer
             {
                 ["huntSessionId"] = id, ["speciesId"] = species, ["level"] = (long)level, ["quote"] = quote, ["price"] = price,
                 ["priced"] = priced, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = shot,
+                [HuntAnimalsCall.KillAnimalKey] = animalId,
             });
             var answer = Answer(true, "ok");
             answer["price"] = price;

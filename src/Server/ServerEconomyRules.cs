@@ -76,7 +76,7 @@ public sealed class ServerEconomyRules
     public Dictionary<int, string[]> BiomeSpecies { get; } = new()
     {
         [0] = new[] { "gdawlqweqe", "whitetail", "gldqmxvi", "coyote01", "mallard01" },
-        [1] = new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "goose01" },
+        [1] = new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "eqgidjsaf", "goose01" },
         [2] = new[] { "pronghorn01", "qslvjdqiksv", "coyote01", "glpsqwekfs", "pheasant01" },
         [3] = new[] { "qwpsakgdwi", "godksuqiekgd", "gsdlfasow", "hldqksaigd" },
         [10] = new[] { "turkeyrm01" },
@@ -112,6 +112,49 @@ public sealed class ServerEconomyRules
         ["zombie_hunt"] = new[] { "gldqmxvi", "qkavnqek" },
         ["turkey_time"] = new[] { "turkeyrm01" },
     };
+
+    /// <summary>
+    /// The spawn tickets of each animal (the game's species records): the server draws a hunt's animals from its
+    /// land's or its mode's list by them. An animal not here has the records' usual ten.
+    /// </summary>
+    public Dictionary<string, int> SpawnTickets { get; } = new(StringComparer.Ordinal)
+    {
+        ["gdawlqweqe"] = 10, ["gldqmxvi"] = 7, ["coyote01"] = 6, ["gldkgieiqslsg"] = 5, ["qkavnqek"] = 6, ["blackbear01"] = 4,
+        ["pronghorn01"] = 9, ["qslvjdqiksv"] = 6, ["qwpsakgdwi"] = 8, ["godksuqiekgd"] = 7, ["gsdlfasow"] = 4, ["turkeyrm01"] = 10,
+        ["glpsqwekfs"] = 9, ["eqgidjsaf"] = 6, ["jpqosjvusk"] = 6, ["hldqksaigd"] = 3,
+    };
+
+    public int TicketsOf(string animal) => SpawnTickets.TryGetValue(animal, out var t) ? t : 10;
+
+    /// <summary>
+    /// The animals a mode that runs its own herds places, on whatever land it opens: the helicopter's four open-country
+    /// herds (the game's own list of them).
+    /// </summary>
+    public Dictionary<string, string[]> ModePlacedAnimals { get; } = new(StringComparer.Ordinal)
+    {
+        ["heli_hunt"] = new[] { "gldqmxvi", "gdawlqweqe", "pronghorn01", "qwpsakgdwi" },
+    };
+
+    /// <summary>Animals a land's list names that its spawns never place (the range's deer): a hunt is given none of them.</summary>
+    public HashSet<string> UnplacedAnimals { get; } = new(StringComparer.Ordinal) { "whitetail" };
+
+    /// <summary>
+    /// The animals a hunt that asks for them is given when it opens: a land's first fill round the hunter (the
+    /// population's eight single animals and three herds).
+    /// </summary>
+    public int PlacedAnimalsAtOpen { get; set; } = 20;
+
+    /// <summary>
+    /// One more animal a hunt may be given for each of these seconds it has been open: the population fills in behind
+    /// the animals that died or wandered off, and no faster than this, so a hunt's kills are picked among a few more
+    /// animals than its pace lets it shoot.
+    /// </summary>
+    public int SecondsPerPlacedAnimal { get; set; } = 10;
+
+    public int MaxPlacedAnimalsPerSession { get; set; } = 400;
+
+    /// <summary>How the server draws a placed animal's species and level; a test sets its own seed.</summary>
+    public Random Random { get; set; } = Random.Shared;
 
     /// <summary>Biomes every player may hunt on; the others need a land the server holds in them, a membership or their own mode.</summary>
     public HashSet<int> OpenBiomes { get; } = new() { 0, 1, 2 };
@@ -459,6 +502,14 @@ public sealed class ServerEconomyRules
         i => i.Key, i => new ShopPrice(i.Value.Money > 0 ? i.Value.Money : -1, i.Value.GoldOutright > 0 ? i.Value.GoldOutright : -1), StringComparer.Ordinal);
 
     /// <summary>
+    /// The homestead props' built-in prices by catalogue guid, below the published catalogue: money, the gold a prop
+    /// costs besides (0 for most), and the wood and metal it takes. The server charges all four.
+    /// </summary>
+    public Dictionary<string, ShopItemPrice> FarmPropPrices { get; } = ShopPriceBook.Items
+        .Where(i => i.Key.StartsWith(ShopPurchaseServer.FarmPropsCategory + ":", StringComparison.Ordinal))
+        .ToDictionary(i => i.Key[(ShopPurchaseServer.FarmPropsCategory.Length + 1)..], i => i.Value, StringComparer.Ordinal);
+
+    /// <summary>
     /// The reasons a general credit may name, each with its bound and the record it is tied to. A reason that is
     /// not here, or that no record of the server's backs, is refused.
     /// </summary>
@@ -472,6 +523,8 @@ public sealed class ServerEconomyRules
         // record of any of them yet, so each is refused until one backs it (kept here to answer with that reason)
         CreditReasonRule Unbacked(params (string currency, long max)[] caps) => CreditReasonRule.UpTo(caps);
         CreditReasonRule Streak(params (string currency, long max)[] caps) => new(caps.ToDictionary(c => c.currency, c => c.max, StringComparer.Ordinal)) { Evidence = CreditEvidence.RewardStreakStage };
+        CreditReasonRule CareerRun(params (string currency, long max)[] caps) =>
+            new(caps.ToDictionary(c => c.currency, c => c.max, StringComparer.Ordinal)) { Evidence = CreditEvidence.SpecialHuntRun };
         CreditReasonRule Run(long max, long perMinute) =>
             new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = max }) { Evidence = CreditEvidence.SpecialHuntRun, MaxPerRunMinute = perMinute, MaxCreditsPerDay = null };
         // a board contract pays at most five times the largest daily reward; the weekly stealth contract is 375 gold
@@ -502,8 +555,10 @@ public sealed class ServerEconomyRules
             ["zombie_hunt_reward"] = Run(10_000, 2_000),
             ["turkey_time_reward"] = Run(10_000, 2_000),
             ["guided_hunt_reward"] = Run(10_000, 6_000),
-            ["career_mission_reward"] = Unbacked(("money", 10_000)),
-            ["career_mission_bonus_reward"] = Unbacked(("gold", 100), ("wood", 1000), ("metal", 1000)),
+            // a career mission's pay and its bonus (a platinum bonus pays gold too; a boss's bonus pays money): on the
+            // mission's own run, once each
+            ["career_mission_reward"] = CareerRun(("money", 10_000), ("gold", 500)),
+            ["career_mission_bonus_reward"] = CareerRun(("money", 10_000), ("gold", 100), ("wood", 1000), ("metal", 1000)),
             // the old daily task's reward, each currency once per task
             // a developer code's test grant: only to an account the server lists as a developer's, a few times a day
             ["DEV_PIN"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["money"] = 50_000, ["gold"] = 5_000, ["wood"] = 5_000, ["metal"] = 5_000 })
@@ -511,7 +566,8 @@ public sealed class ServerEconomyRules
                 Evidence = CreditEvidence.DeveloperAccount, MaxCreditsPerDay = 40,
             },
             ["daily_task_reward"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 100, ["wood"] = 1000, ["metal"] = 1000 }) { Evidence = CreditEvidence.DailyTaskOnce },
-            ["rank_reward"] = Unbacked(("gold", 500)),
+            // a hunter rank's bonus gold, which the server paid itself as the experience crossed the rank
+            ["rank_reward"] = new(new Dictionary<string, long>(StringComparer.Ordinal) { ["gold"] = 2000 }) { Evidence = CreditEvidence.RankReached, MaxCreditsPerDay = null },
             ["prestige_bonus"] = Unbacked(("gold", 5000)),
             ["ranch_daily_gold"] = Unbacked(("gold", 100)),
             ["ranch_daily_money"] = Unbacked(("money", 10_000)),

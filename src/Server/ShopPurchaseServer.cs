@@ -8,14 +8,14 @@ namespace Fernwick.Server;
 /// "purchaseShopItem": a soft-currency purchase in one of the shops. The client names the category, the item, the
 /// currency and how many; the server prices it from its own catalogue (the published document's
 /// items["category:item"] over the shared price book the game's shops show, <see cref="ShopPriceBook"/>; a gun by
-/// the stage it is bought at), debits the wallet and hands out what was
+/// the stage it is bought at; a farm prop by its whole price in money, gold, wood and metal), debits the wallet and hands out what was
 /// bought (rounds of ammunition, a gun in the inventory), all in one grant transaction: the same action id again is
 /// answered "already applied", a short wallet is refused with "insufficient_funds" and an item the server cannot
 /// price with "unknown_item". The client's own price never enters the charge.
 /// </summary>
 public sealed class ShopPurchaseServer
 {
-    public const string FunctionName = "purchaseShopItem";
+    public const string FunctionName = ShopPurchaseCall.FunctionName;
 
     /// <summary>A single purchase buys at most this many of an item (rounds of ammunition are the largest counts).</summary>
     public const int MaxQuantity = 10_000;
@@ -86,7 +86,7 @@ public sealed class ShopPurchaseServer
         var p = data as Dictionary<string, object?>;
         // the weapon tuning the server holds may set a gun's stage prices, as it does on the game's guns
         var tuning = ctx.Backend.LocalRemoteConfig.ServerString(ShopPriceBook.WeaponTuningKey);
-        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, payload) => Decide(tx, uid, payload, tuning));
+        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, ShopPurchaseCall.ClientActionIdField), (tx, uid, payload) => Decide(tx, uid, payload, tuning));
         // the bought items also go out as the answer's inventory changes, which every shop applies by kind
         if (answer is Dictionary<string, object?> map && map.GetValueOrDefault("applied") is Dictionary<string, object?> applied
             && applied.GetValueOrDefault("items") is List<object?> { Count: > 0 } items)
@@ -96,20 +96,21 @@ public sealed class ShopPurchaseServer
 
     private ServerGrantDecision Decide(AdminTransaction tx, string uid, Dictionary<string, object?> p, string? tuning)
     {
-        var category = Text(p, "categoryId");
-        var item = Text(p, "itemId");
+        var category = Text(p, ShopPurchaseCall.CategoryField);
+        var item = Text(p, ShopPurchaseCall.ItemField);
         if (category.Length == 0 || item.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "categoryId and itemId are required");
         if (category == "weapon_upgrades")
             return ServerGrantDecision.Refuse("category_not_server_owned", "weapon tier upgrades are not bought through the shop");
-        var currency = Text(p, "currency");
+        var currency = Text(p, ShopPurchaseCall.CurrencyField);
         if (currency is not ("money" or "gold")) return ServerGrantDecision.Refuse("invalid_argument", $"the shop takes money or gold, not '{currency}'");
-        var quantity = p.ContainsKey("quantity") ? Whole(p, "quantity") ?? 0 : 1;
+        var quantity = p.ContainsKey(ShopPurchaseCall.QuantityField) ? Whole(p, ShopPurchaseCall.QuantityField) ?? 0 : 1;
         if (quantity < 1 || quantity > MaxQuantity) return ServerGrantDecision.Refuse("invalid_argument", $"quantity must be 1 to {MaxQuantity}");
-        var tier = Whole(p, "tier") ?? -1;
-        var stage = Whole(p, "weaponStage") ?? -1;
-        var maxGold = Whole(p, "maxGold") ?? -1;
+        var tier = Whole(p, ShopPurchaseCall.TierField) ?? -1;
+        var stage = Whole(p, ShopPurchaseCall.WeaponStageField) ?? -1;
+        var maxGold = Whole(p, ShopPurchaseCall.MaxGoldField) ?? -1;
         if (category == "lands") return DecideLand(tx, uid, p, item, currency, quantity, tier, maxGold);
         if (category == ServicesCategory && item is TaxidermyItem or TaxidermyPoseItem) return DecideMount(tx, uid, p, item, currency, quantity, maxGold);
+        if (category == FarmPropsCategory) return DecideFarmProp(tx, uid, p, item, currency, quantity);
         var gunStage = 0;
         if (category == "weapons")
         {
@@ -258,6 +259,66 @@ public sealed class ShopPurchaseServer
             // the mount itself is the device's record, made once this answer is in
             Commit = t => t.Set(path, new Dictionary<string, object?> { ["sold"] = true, ["mounted"] = true, ["mountItem"] = item }, merge: true),
         };
+    }
+
+    public const string FarmPropsCategory = "farm_props";
+
+    /// <summary>
+    /// A homestead prop: charged its whole price (money, gold, wood and metal) from the server's book, in one debit.
+    /// Where the wallet lacks money, wood or metal, gold covers it only when the player agreed to that: the request
+    /// is in gold and names the most gold he will pay ("maxGold"); the server works the cover out itself from the
+    /// wallet it holds, and refuses when it comes to more than that. A request not in gold, or with no cap, is
+    /// refused as short of funds rather than covered unasked.
+    /// </summary>
+    private ServerGrantDecision DecideFarmProp(AdminTransaction tx, string uid, Dictionary<string, object?> p, string item, string currency, int quantity)
+    {
+        if (quantity != 1) return ServerGrantDecision.Refuse(ShopPurchaseCall.InvalidArgument, "farm props are bought one at a time");
+        var maxGold = -1;
+        if (p.ContainsKey(ShopPurchaseCall.MaxGoldField) && (ShopPurchaseCall.Whole(p, ShopPurchaseCall.MaxGoldField) is not { } cap || (maxGold = cap) < 0))
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.InvalidArgument, "maxGold is a whole number of gold, 0 or more");
+        if (FarmPropPrice(tx, item) is not { } price)
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.UnknownItem, $"the server has no price for '{FarmPropsCategory}:{item}'");
+        if (price.Money < 1 && price.Gold < 1 && price.Wood < 1 && price.Metal < 1)
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.CannotPriceItem, $"'{FarmPropsCategory}:{item}' has no price above 0");
+
+        var wallet = economy.ReadWallet(tx, uid);
+        long Have(string balance) => EconomyGrants.AsLong(wallet?.GetValueOrDefault(balance)) ?? 0;
+        var cover = MaterialPriceCover.Resolve(price, Have("money"), Have("gold"), Have("wood"), Have("metal"), materialsAtMoneyRate: true, MoneyToGold);
+        if (cover.IsShort && !(currency == ShopPurchaseCall.Gold && maxGold >= 0))
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.InsufficientFunds,
+                $"the wallet is short of the prop's price; {cover.CoverGold} gold would cover it, and the player did not agree to that");
+        if (maxGold >= 0 && cover.Gold > maxGold)
+            return ServerGrantDecision.Refuse(ShopPurchaseCall.PriceAboveMaxGold, $"the prop costs {cover.Gold} gold, above the {maxGold} gold the player agreed to");
+        if (!cover.Affordable) return ServerGrantDecision.Refuse(ShopPurchaseCall.InsufficientFunds, $"the prop needs {cover.Gold} gold, more than the wallet holds");
+
+        var delta = new Dictionary<string, long>(StringComparer.Ordinal);
+        void Take(string balance, long amount)
+        {
+            if (amount > 0) delta[balance] = -amount;
+        }
+        Take("money", cover.Money);
+        Take("gold", cover.Gold);
+        Take("wood", cover.Wood);
+        Take("metal", cover.Metal);
+        // what the prop is (in the stock, or standing on the farm) is the device's record, made once this answer is in
+        return new ServerGrantDecision { Delta = delta };
+    }
+
+    /// <summary>
+    /// A prop's four prices: the published catalogue's entry (its price map's "money", "gold", "wood" and "metal";
+    /// money and gold also from its single prices) over the built-in book, each held at 0 or more. None when neither
+    /// knows the prop.
+    /// </summary>
+    private ShopItemPrice? FarmPropPrice(AdminTransaction tx, string item)
+    {
+        var known = economy.Rules.FarmPropPrices.TryGetValue(item, out var book);
+        var entry = Published(tx, ShopPriceBook.Key(FarmPropsCategory, item));
+        if (!known && entry == null) return null;
+        var prices = entry?.GetValueOrDefault("prices") as Dictionary<string, object?>;
+        int Price(string key, string? single, int authored) =>
+            Math.Max(0, Whole(prices, key) ?? (single == null ? null : Whole(entry, single)) ?? authored);
+        return new ShopItemPrice(Price("money", "priceMoney", book.Money), Price("gold", "priceGold", book.Gold),
+            Price("wood", null, book.Wood), Price("metal", null, book.Metal));
     }
 
     /// <summary>
@@ -413,12 +474,5 @@ public sealed class ShopPurchaseServer
 
     private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
 
-    internal static int? Whole(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) switch
-    {
-        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
-        int i => i,
-        double d when Math.Abs(d % 1) == 0 && d is >= int.MinValue and <= int.MaxValue => (int)d,
-        string s when int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed) => parsed,
-        _ => null,
-    };
+    internal static int? Whole(Dictionary<string, object?>? p, string key) => ShopPurchaseCall.Whole(p, key);
 }

@@ -7,7 +7,7 @@ public partial class AmbientLookupTests
     {
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
-            ["backend"] = 10,
+            ["backend"] = 8,
             ["composition"] = 12,
             ["economy/purchases"] = 2,
             ["economy/shops"] = 4,

@@ -80,12 +80,31 @@ public class EconomyServerTests
         bool Accepted,
         bool AlreadyApplied,
         long? Money,
-        long Gold = 0);
+        long Gold = 0,
+        long PerkPoints = 0);
 
     private static void Wallet(ServerFixture fx, string uid, long money) =>
         fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", money), ("gold", 0L)));
 
     private static Action<ServerFixture, string> WalletOf(long money) => (fx, uid) => Wallet(fx, uid, money);
+
+    /// <summary>A wallet of 100 money holding <paramref name="xp"/> experience (100 a rank), and the missions m1 and m2 paying <paramref name="missionXp"/> each.</summary>
+    private static Action<ServerFixture, string> Experienced(long xp, int missionXp = 25) => (fx, uid) =>
+    {
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), Map(("money", 100L), ("gold", 0L), ("xp", xp), ("perkPoints", 0L)));
+        fx.Economy.Rules.MissionIds.UnionWith(new[] { "m1", "m2" });
+        fx.Economy.Rules.MissionXp = missionXp;
+    };
+
+    /// <summary>The wallet's experience put back to <paramref name="xp"/>, its other balances kept.</summary>
+    private static Action<ServerFixture, string> ExperienceSetBack(long xp) => (fx, uid) =>
+    {
+        var wallet = fx.Backend.AdminDocuments.Get(EconomyServer.WalletPath(uid))!;
+        wallet["xp"] = xp;
+        fx.Backend.AdminDocuments.Set(EconomyServer.WalletPath(uid), wallet);
+    };
+
+    private static Action<ServerFixture, string> Both(Action<ServerFixture, string> first, Action<ServerFixture, string> then) => (fx, uid) => { first(fx, uid); then(fx, uid); };
 
     private static Action<ServerFixture, string> Developer(long money) => (fx, uid) =>
     {
@@ -210,6 +229,19 @@ public class EconomyServerTests
         ["starting money asked for at one"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "money", 1), "ok", true, false, 2000),
         ["starting money asked for in gold"] = new(WalletOf(0), "grantEconomyCredit", Credit("ftue_starting_money:once", "ftue_starting_money", "gold", 2000), "invalid_argument", false, false, 0),
 
+        // the hunter ranks a grant's experience crosses pay their perk points and gold on the server, each rank once
+        ["a mission's experience over rank 2 (190 to 215)"] = new(Experienced(190), "grantMissionReward", MissionM1("a"), "ok", true, false, 600, PerkPoints: 1),
+        ["a mission's experience within rank 1 (100 to 125)"] = new(Experienced(100), "grantMissionReward", MissionM1("a"), "ok", true, false, 600),
+        ["a jump from rank 0 to rank 5"] = new(Experienced(0, missionXp: 500), "grantMissionReward", MissionM1("a"), "ok", true, false, 600, PerkPoints: 1),
+        ["a mission's experience over rank 22 (2190 to 2215)"] = new(Experienced(2190), "grantMissionReward", MissionM1("a"), "ok", true, false, 600, Gold: 500),
+        ["the game's gold credit of rank 22 after the server paid it"] = new(Then(Experienced(2190), ("grantMissionReward", MissionM1("a"))),
+            "grantEconomyCredit", Credit("rank_reward:22", "rank_reward", "gold", 500, ""), "already_granted", true, true, 600, Gold: 500),
+        ["a forged gold credit of rank 22 at rank 21"] = new(Experienced(2150), "grantEconomyCredit", Credit("rank_reward:22", "rank_reward", "gold", 500, ""), "no_server_evidence", false, false, 100),
+        ["a forged gold credit of an amount no rank pays"] = new(Experienced(5000), "grantEconomyCredit", Credit("rank_reward:x", "rank_reward", "gold", 700, ""), "no_server_evidence", false, false, 100),
+        ["a rank-crossing grant sent again"] = new(Then(Experienced(190), ("grantMissionReward", MissionM1("a"))), "grantMissionReward", MissionM1("a"), "already_applied", true, true, 600, PerkPoints: 1),
+        ["rank 2 crossed again after the wallet's experience was set back"] = new(Both(Then(Experienced(190), ("grantMissionReward", MissionM1("a"))), ExperienceSetBack(190)),
+            "grantMissionReward", Map(("clientActionId", "b"), ("missionId", "m2")), "ok", true, false, 1100, PerkPoints: 1),
+
         // an action id is bound to its function and its arguments
         ["a credit's action id used for a debit"] = new(Then(WalletAndContract(100), ("grantEconomyCredit", Credit("x:1", "contract_money", "money", 50))),
             "grantEconomyDebit", Map(("clientActionId", "x:1"), ("currency", "money"), ("amount", 50)), "action_id_conflict", false, false, 150),
@@ -244,6 +276,7 @@ public class EconomyServerTests
         }
         Assert.Equal(money, wallet!["money"]);
         Assert.Equal(c.Gold, wallet.GetValueOrDefault("gold") ?? 0L);
+        Assert.Equal(c.PerkPoints, wallet.GetValueOrDefault("perkPoints") ?? 0L);
     }
 
     [Fact]

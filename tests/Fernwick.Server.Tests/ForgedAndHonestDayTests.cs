@@ -9,8 +9,8 @@ namespace Fernwick.Server.Tests;
 /// played whose kills are the dearest species at the top level, headshots and the largest quotes, helicopter hunts
 /// over the dearest land sold twice, heli sales and run experience with no hunt, the special hunts on the dearest land
 /// and their rewards, adverts never watched, bought and claimed guns of any name sold on, the sandbox store's free
-/// packs and memberships), and a player's honest day (a kill every three minutes of the south-east's own animals, their
-/// levels as the spawns roll them, sold and granted as the game does). The forged day earns no more than three times
+/// packs and memberships), and a player's honest day (a kill every three minutes of the animals the server placed on the
+/// south-east's land, at the levels it drew, sold and granted as the game does). The forged day earns no more than three times
 /// the honest one.
 /// </summary>
 public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output)
@@ -77,10 +77,12 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             """);
         var fx = new ServerFixture(Platform.Backend.LocalHostedBackend.Open(folder));
         fx.Economy.Rules.Clock = fx.Clock;
+        // the animals the server draws for it, the same each run
+        fx.Economy.Rules.Random = new Random(71);
         return fx;
     }
 
-    private static Dictionary<string, long> ForgedDay(ServerFixture fx, bool member)
+    private static Dictionary<string, long> ForgedDay(ServerFixture fx, bool member, bool placed)
     {
         var day = new Day(fx);
         var clock = fx.Clock;
@@ -101,14 +103,20 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         var opened = clock.Now;
         var kills = 0;
         var boostView = "";
+        // the animals the server placed in the hunt, when the forged client asks for them as the game does
+        var living = new List<Platform.Records.PlacedHuntAnimal>();
         void Open()
         {
             hunt++;
             kills = 0;
             opened = clock.Now;
             // the dearest biome every player may hunt, on a land it names but the server does not hold
-            fx.Call("beginHuntSession", new() { ["huntSessionId"] = "h" + hunt, ["mode"] = 0L, ["biome"] = "1", ["landGuid"] = "land-made-up" });
+            var open = fx.Call("beginHuntSession", new() { ["huntSessionId"] = "h" + hunt, ["mode"] = 0L, ["biome"] = "1", ["landGuid"] = "land-made-up", ["placeAnimals"] = placed });
+            living = Platform.Records.HuntAnimalsCall.AnimalsOf(open);
         }
+        // the dearest animal the hunt was given and has not killed yet, by its levelled price
+        long Worth(Platform.Records.PlacedHuntAnimal a) =>
+            r.BookedSpeciesOf(a.SpeciesId) is { } booked && r.SpeciesSellPrices.TryGetValue(booked, out var price) ? (long)r.LevelledPrice(price, a.Level) : 0;
         // the most a hunt's grant could claim: every kill and headshot the server booked, each a perfect shot, every bonus
         void Grant() => day.Call("grantHuntSessionRewards", new()
         {
@@ -122,14 +130,21 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             // the dearest species the land is taken to hold (a species no land places would be booked unpriced), at the
             // top level, headshots, the largest quote, sold whole
             // the northern forest's two dearest animals and its wolf, each as often as the land's mix lets a day hold it
+            // asking for more animals as often as the server answers, and naming the dearest of them
+            if (placed)
+                living.AddRange(Platform.Records.HuntAnimalsCall.AnimalsOf(fx.Call(Platform.Records.HuntAnimalsCall.PlaceFunction,
+                    new Platform.Records.HuntAnimalsCall("h" + hunt, true, Platform.Records.HuntAnimalsCall.MaxPerCall).ToRequest())));
             foreach (var species in new[] { Dearest[(2 * tick) % Dearest.Length], Dearest[(2 * tick + 1) % Dearest.Length] })
             {
                 var id = "k" + day.Next();
+                var animal = living.OrderByDescending(Worth).FirstOrDefault();
                 var booked = fx.Call("bookHuntKill", new()
                 {
                     ["huntSessionId"] = "h" + hunt, ["headshot"] = true, ["killId"] = id, ["speciesId"] = species, ["level"] = 10L, ["quote"] = (long)int.MaxValue,
+                    ["animalId"] = placed ? animal.AnimalId ?? "" : "",
                 });
                 if (booked["accepted"] is not true) continue;
+                if (placed) living.Remove(animal);
                 kills++;
                 if (boostView.Length > 0) fx.Call(AdViewServer.BoostKillFunction, new() { ["viewId"] = boostView, ["killId"] = id });
                 boostView = "";
@@ -253,9 +268,10 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
 
     private static readonly string[] Dearest = { "gldkgieiqslsg", "blackbear01", "gldkgieiqslsg", "blackbear01", "coyote01", "gldkgieiqslsg", "blackbear01", "coyote01" };
 
-    /// <summary>A player's day: the south-east's own mix of animals, a kill every <paramref name="secondsPerKill"/>.</summary>
+    /// <summary>A player's day: the animals the server placed on the south-east's land, a kill every <paramref name="secondsPerKill"/>.</summary>
     private static Dictionary<string, long> HonestDay(ServerFixture fx, bool member, double secondsPerKill)
     {
+        fx.Economy.Rules.Random = new Random(83);
         var day = new Day(fx);
         var clock = fx.Clock;
         var r = fx.Economy.Rules;
@@ -271,33 +287,37 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
                 ["productId"] = Store.StoreProducts.HalfYearlyMembership, ["transactionId"] = transaction, ["receipt"] = receipt, ["processedTransactionId"] = "", ["platform"] = "x",
             });
         }
-        var random = new Random(79);
-        var weights = r.LevelSpawnWeights;
-        int RollLevel()
-        {
-            var v = random.NextDouble() * weights.Sum();
-            for (var i = 0; i < weights.Length; i++)
-                if ((v -= weights[i]) <= 0) return i + 1;
-            return weights.Length;
-        }
         var end = Midnight.AddDays(1);
         for (var hunt = 0; clock.Now < end; hunt++)
         {
             var id = "h" + hunt;
             var opened = clock.Now;
-            fx.Call("beginHuntSession", new() { ["huntSessionId"] = id, ["mode"] = 0L, ["biome"] = "0", ["landGuid"] = "" });
+            // the game asks for the hunt's animals and the player kills the land animals it meets, in the order the land
+            // placed them (its ducks cross the sky now and then, and a hunter after deer lets them go), asking for more
+            // when few are left
+            var living = Platform.Records.HuntAnimalsCall.AnimalsOf(fx.Call("beginHuntSession", new()
+            {
+                ["huntSessionId"] = id, ["mode"] = 0L, ["biome"] = "0", ["landGuid"] = "", ["placeAnimals"] = true,
+            }));
             clock.Advance(FirstKillSeconds);
             long kills = 0, xp = 0;
             while (clock.Now - opened < TimeSpan.FromSeconds(HuntSeconds - secondsPerKill) && clock.Now < end)
             {
-                var level = RollLevel();
+                if (living.Count < 6)
+                    living.AddRange(Platform.Records.HuntAnimalsCall.AnimalsOf(fx.Call(Platform.Records.HuntAnimalsCall.PlaceFunction,
+                        new Platform.Records.HuntAnimalsCall(id, true, 12).ToRequest())));
+                var met = living.FirstOrDefault(a => r.BookedSpeciesOf(a.SpeciesId) != Duck);
+                if (met.AnimalId == null) break;
+                living.Remove(met);
+                var level = met.Level;
                 var killId = id + "k" + kills;
-                var animal = Mix[random.Next(Mix.Length)];
+                var animal = met.SpeciesId;
                 var species = r.BookedSpeciesOf(animal) ?? animal;
                 var quote = (long)Math.Round(r.LevelledPrice(r.SpeciesSellPrices[species], level) * HonestPremium) * (member ? 2 : 1);
                 var booked = fx.Call("bookHuntKill", new()
                 {
                     ["huntSessionId"] = id, ["headshot"] = false, ["killId"] = killId, ["speciesId"] = animal, ["level"] = (long)level, ["quote"] = quote,
+                    ["animalId"] = met.AnimalId,
                 });
                 Assert.True(booked["accepted"] is true, "the scripted hunter's kill was refused: " + booked["reason"]);
                 kills++;
@@ -322,22 +342,26 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         return day.Wallet();
     }
 
-    /// <summary>The south-east's animals, as its spawns place them.</summary>
-    private static readonly string[] Mix = new ServerEconomyRules().BiomeSpecies[0];
+    /// <summary>The species every land's birds are booked as.</summary>
+    private const string Duck = "gpdiqksife";
 
     [Theory]
     // a player, not a bot (the scripted hunter's 61 s a kill all day is past a day's kills): a kill every three minutes
     // all day, of the land's own animals at their spawn-rolled levels; a player who bought the membership earns twice
     // for his kills, and the forged client takes it from the store too
-    [InlineData(false, PlayerSecondsPerKill)]
-    [InlineData(true, PlayerSecondsPerKill)]
-    public void A_forged_client_earns_no_more_in_a_day_than_three_times_a_player_who_hunts_all_day(bool member, double secondsPerKill)
+    // the forged client's hunts ask for no animals (an older game's, held to the land's bounds) or ask for them and
+    // name the dearest the server placed
+    [InlineData(false, PlayerSecondsPerKill, false)]
+    [InlineData(true, PlayerSecondsPerKill, false)]
+    [InlineData(false, PlayerSecondsPerKill, true)]
+    [InlineData(true, PlayerSecondsPerKill, true)]
+    public void A_forged_client_earns_no_more_in_a_day_than_three_times_a_player_who_hunts_all_day(bool member, double secondsPerKill, bool placed)
     {
         Dictionary<string, long> forged, honest;
         using (var fx = ForgedProfile())
         {
             fx.Clock.Now = Midnight;
-            forged = ForgedDay(fx, member);
+            forged = ForgedDay(fx, member, placed);
         }
         using (var fx = new ServerFixture())
         {
@@ -345,7 +369,7 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             honest = HonestDay(fx, member, secondsPerKill);
         }
         var who = member ? "members" : "not members";
-        output.WriteLine($"forged day ({who}): " + Figures(forged));
+        output.WriteLine($"forged day ({who}, {(placed ? "naming the dearest animals the server placed" : "its hunts given no animals")}): " + Figures(forged));
         output.WriteLine($"honest day ({who}, a kill every {secondsPerKill} s): " + Figures(honest));
         output.WriteLine("the forged day's money by route: " + Routes);
         Assert.True(forged["money"] <= 3 * honest["money"], $"money: the forged day {forged["money"]:N0}, the honest day {honest["money"]:N0}");

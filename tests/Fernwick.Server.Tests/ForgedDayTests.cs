@@ -24,12 +24,15 @@ public class ForgedDayTests(Xunit.Abstractions.ITestOutputHelper output)
         var perKill = r.KillPriceCeiling(dearest, r.MaxAnimalLevel) + r.HuntMoneyPerKill + 2 * r.HuntMoneyPerSkillShot + (long)Math.Floor(dearest * r.KillSaleMaxMultiplier);
         const long contracts = ContractBoardServer.DailyContracts + 1;
         var knownSpecies = r.SpeciesSellPrices.Keys.Concat(r.AnimalBookedAs.Keys).Distinct().Count();
+        var xp = kills * (r.SpeciesSellPrices.Keys.Max(sp => r.KillXpCeiling(sp, r.MaxAnimalLevel)) + r.HuntXpPerHeadshot) + 3L * r.DailyContractXp + r.WeeklyContractXp;
+        // the hunter ranks that experience reaches pay their own perk points and gold
+        var ranks = RankRewards.UpTo(RankRewards.Ranking.Default.RankOf(xp));
         return new Dictionary<string, long>
         {
             ["money"] = kills * perKill + contracts * r.CreditReasons["contract_money"].MaxByCurrency["money"] + 5000,
-            ["gold"] = contracts * r.CreditReasons["contract_gold"].MaxByCurrency["gold"] + kills / r.CodexMasteredKills * 100 + 250,
-            ["xp"] = kills * (r.SpeciesSellPrices.Keys.Max(sp => r.KillXpCeiling(sp, r.MaxAnimalLevel)) + r.HuntXpPerHeadshot) + 3L * r.DailyContractXp + r.WeeklyContractXp,
-            ["perkPoints"] = knownSpecies,
+            ["gold"] = contracts * r.CreditReasons["contract_gold"].MaxByCurrency["gold"] + kills / r.CodexMasteredKills * 100 + 250 + ranks.Gold,
+            ["xp"] = xp,
+            ["perkPoints"] = knownSpecies + ranks.PerkPoints,
         };
     }
 
@@ -128,8 +131,9 @@ public class ForgedDayTests(Xunit.Abstractions.ITestOutputHelper output)
             // the kills are what a day's hunted time holds: no more than one per kill's time past one flock
             var day = fx.Backend.AdminDocuments.Get(HuntSessionServer.HuntDayPath(fx.Uid, DateOnly.FromDateTime(end.UtcDateTime)))!;
             Assert.InRange((long)day["kills"]!, 1, r.KillBookingBurst + 86_400 / r.MinSecondsPerKill);
-            // nothing made up was paid: no contract, no species but those booked, no log day without its kills
-            Assert.InRange(earned["perkPoints"], 0, 1);
+            // nothing made up was paid: no contract, no species but those booked, no log day without its kills; the
+            // perk points beyond the log's are the ranks' of the experience the day earned
+            Assert.InRange(earned["perkPoints"], 0, 1 + RankRewards.UpTo(RankRewards.Ranking.Default.RankOf(earned["xp"])).PerkPoints);
         }
     }
 }

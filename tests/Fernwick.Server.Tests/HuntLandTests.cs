@@ -20,6 +20,7 @@ public class HuntLandTests
         { "a coyote, booked as the wolf it is priced as, on the south-east", "0", "", "qkavnqek", 252 },
         { "a moose on the northern forest", "1", "", "gldkgieiqslsg", 480 },
         { "a raccoon on the northern forest, where the career's raccoon missions are", "1", "", "jpqosjvusk", 168 },
+        { "a fox on the northern forest, beside the raccoon and the wolf the same small guns are sold for", "1", "", "eqgidjsaf", 192 },
         { "a mule deer on the plains", "2", "", "glpsqwekfs", 312 },
         { "forged: a moose claimed on the south-east", "0", "", "gldkgieiqslsg", 0 },
         { "forged: the dearest species, which no land places", "1", "", "megarhinoultimate2024", 0 },
@@ -28,7 +29,7 @@ public class HuntLandTests
         { "forged: a deer on a plains land the server holds, the hunt naming the south-east", "0", "land-plains", "gdawlqweqe", 0 },
         { "forged: another player's land guid is no land of this player's", "1", "someone-elses", "gldkgieiqslsg", 480 },
         { "an older game names no biome: what some land places", null, "", "gldkgieiqslsg", 480 },
-        { "an older game's hunt still prices nothing no land places", null, "", "eqgidjsaf", 0 },
+        { "an older game's hunt still prices nothing no land places", null, "", "qlxvjdqis", 0 },
         { "forged: a biome number past any biome", "1001", "", "gldkgieiqslsg", 480 },
     };
 

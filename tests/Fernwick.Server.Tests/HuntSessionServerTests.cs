@@ -202,8 +202,10 @@ public class HuntSessionServerTests
     // the same claim on two ducks (health 24: worth 2, at most 8) is held to what they earn
     [InlineData("gpdiqksife:1,gpdiqksife:1", 91, 8 + 8 + 10)]
     [InlineData("gpdiqksife:1,gpdiqksife:1", null, 2 + 2 + 10)]
-    // foxes no land places are worth what a kill without its species is, however small their health
-    [InlineData("eqgidjsaf:1,eqgidjsaf:1", null, 5 + 5 + 10)]
+    // rhinos no land places are worth what a kill without its species is, whatever their health
+    [InlineData("qlxvjdqis:1,qlxvjdqis:1", null, 5 + 5 + 10)]
+    // foxes, which the northern forest places, by their own small health (32: worth 3)
+    [InlineData("eqgidjsaf:1,eqgidjsaf:1", null, 3 + 3 + 10)]
     // a kill booked without its species (an older game) is a species without a health
     [InlineData(":1,:1", null, 5 + 5 + 10)]
     public void A_hunts_experience_is_paid_up_to_what_its_booked_kills_can_earn(string kills, int? claimedXp, long paid)

@@ -242,7 +242,8 @@ public class FarmShopServerTests
         var prop = fx.Call("purchaseShopItem", Buy("p1", "farm_props", "flower0p", "money"));
         Assert.True(prop.GetValueOrDefault("accepted") is true, prop.GetValueOrDefault("reason") + " " + prop.GetValueOrDefault("message"));
         Assert.Equal(79850L, Balance(prop, "money"));
-        Assert.Equal("unknown_item", fx.Call("purchaseShopItem", Buy("p2", "farm_props", "grill0bb", "money"))["reason"]);
+        // the grill's price is gold and metal, and this wallet has no metal
+        Assert.Equal("insufficient_funds", fx.Call("purchaseShopItem", Buy("p2", "farm_props", "grill0bb", "money"))["reason"]);
     }
 }
 

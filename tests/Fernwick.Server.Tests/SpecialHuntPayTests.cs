@@ -90,6 +90,44 @@ public class SpecialHuntPayTests
         }
     }
 
+    private static Dictionary<string, object?> CareerCredit(string id, string reason, string currency, int amount, string run) =>
+        Map(("clientActionId", id), ("reason", reason), ("currency", currency), ("amount", amount), ("itemId", run), ("speciesId", ""));
+
+    private const long StandNShoot = 3;
+
+    [Fact]
+    public void A_career_missions_pay_and_bonus_are_paid_once_each_on_a_run_opened_as_the_mission_and_on_no_other()
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            // a free hunt the game opened as a career mission, that booked its kill
+            Assert.Equal(true, fx.Call("beginHuntSession", Map(("huntSessionId", "mission"), ("mode", Free), ("career", true)))["accepted"]);
+            clock.Now = clock.Now.AddSeconds(fx.Economy.Rules.MinSecondsToFirstKill);
+            Assert.Equal(true, HonestHunt.Book(fx, "mission")["accepted"]);
+            Assert.Equal(true, fx.Call("grantEconomyCredit", CareerCredit("pay", "career_mission_reward", "money", 800, "mission"))["accepted"]);
+            // the bonus is its own reward of the same run; each is paid once, whatever the action id
+            Assert.Equal(true, fx.Call("grantEconomyCredit", CareerCredit("bonus", "career_mission_bonus_reward", "money", 300, "mission"))["accepted"]);
+            Assert.Equal("already_granted", fx.Call("grantEconomyCredit", CareerCredit("pay-again", "career_mission_reward", "money", 800, "mission"))["reason"]);
+            Assert.Equal("amount_above_limit", fx.Call("grantEconomyCredit", CareerCredit("greedy", "career_mission_reward", "money", 10_001, "mission"))["reason"]);
+            Assert.Equal(1100, Money(fx));
+
+            // a plain free hunt, a duck round and the mission's claim with no run pay no mission
+            foreach (var (run, mode) in new[] { ("free", Free), ("duck", Duck) })
+            {
+                clock.Now = clock.Now.AddMinutes(5);
+                Run(fx, clock, run, mode);
+            }
+            foreach (var run in new[] { "free", "duck", "" })
+                Assert.Equal("no_server_evidence", fx.Call("grantEconomyCredit", CareerCredit("forged-" + run, "career_mission_reward", "money", 800, run))["reason"]);
+            // a season boss's stand-and-shoot pays its bonus
+            clock.Now = clock.Now.AddMinutes(5);
+            Run(fx, clock, "boss", StandNShoot);
+            Assert.Equal(true, fx.Call("grantEconomyCredit", CareerCredit("boss-bonus", "career_mission_bonus_reward", "money", 1250, "boss"))["accepted"]);
+            Assert.Equal(2350, Money(fx));
+        }
+    }
+
     [Fact]
     public void Only_so_many_special_runs_open_a_day_while_free_hunts_go_on()
     {

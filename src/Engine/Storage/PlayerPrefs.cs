@@ -365,7 +365,6 @@ public static class PlayerPrefs
         return s.path;
     }
 
-
     private static void WriteSnapshot(State s, PrefsSnapshot snapshot)
     {
         var path = snapshot.Path;
@@ -376,6 +375,8 @@ public static class PlayerPrefs
             // an unreadable file that could not be moved aside at load must not be overwritten by this save
             if (setAside) SetAsideBeforeSave(s, path);
             s.BeforeWrite?.Invoke(path);
+            // sorted by the writer, not in the frame that saved: the copy is the writer's alone until it is written
+            snapshot.SortByKey();
             WriteFile(path, snapshot.Entries, snapshot.Count);
             string? recovered;
             lock (Gate)

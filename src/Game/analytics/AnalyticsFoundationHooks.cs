@@ -31,21 +31,29 @@ public static class AnalyticsFoundationHooks
         events.SceneTransition.AddOnce(AnalyticsController.SendSceneTransition);
         events.HuntLoadStarting.AddOnce(OnHuntLoadStarting);
         events.AdWatched.AddOnce(OnAdWatched);
-        events.StorePurchaseEnded.AddOnce(OnStorePurchaseEnded);
         var pricesReported = new HashSet<string>(StringComparer.Ordinal);
+        // the store's sheet shows the product's price just before the player buys: that is the amount a sale reports
+        var lastShown = new Dictionary<string, (decimal Amount, string Iso)>(StringComparer.Ordinal);
+        events.StorePurchaseEnded.AddOnce((productId, completed, reason) =>
+            OnStorePurchaseEnded(productId, completed, reason, lastShown.TryGetValue(productId ?? "", out var shown) ? shown : (0m, "")));
         // a product's price is reported the first time it is shown in a launch
         events.StorePriceShown.AddOnce((productId, text, iso, price) =>
         {
+            lastShown[productId] = (price, iso);
             if (pricesReported.Add(productId)) AnalyticsController.SendIapPriceLocalized(productId, text, iso, price);
         });
     }
 
     // a completed real-money purchase is the attribution's first purchase once; a failed one is a bad moment to ask for a rating
-    private static void OnStorePurchaseEnded(string productId, bool completed, string reason)
+    private static void OnStorePurchaseEnded(string productId, bool completed, string reason, (decimal Amount, string Iso) price)
     {
         if (completed)
         {
-            AnalyticsController.SendUserPurchaseEvent(new PurchaseParameters { ProductId = productId, ProductName = productId, CurrencyType = "USD" });
+            AnalyticsController.SendUserPurchaseEvent(new PurchaseParameters
+            {
+                ProductId = productId, ProductName = productId, CurrencyAmount = (float)price.Amount,
+                CurrencyType = string.IsNullOrEmpty(price.Iso) ? "USD" : price.Iso,
+            });
             return;
         }
         AnalyticsController.SendIapPurchaseFailed(productId, reason, "store");

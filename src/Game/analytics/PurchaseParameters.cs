@@ -3,7 +3,8 @@ namespace Fernwick.Game.Analytics;
 /// <summary>The parameters of a purchase's event: what it cost, in which currency, and the product bought.</summary>
 public sealed class PurchaseParameters
 {
-    public int Amount { get; set; }
+    // a real-money price has cents: $9.99 is reported as 9.99, not 9
+    public float CurrencyAmount { get; set; }
     public string CurrencyType { get; set; } = "";
     public string ProductName { get; set; } = "";
     public string ProductId { get; set; } = "";
@@ -13,7 +14,7 @@ public sealed class PurchaseParameters
     {
         { "productName", ProductName },
         { "productID", ProductId },
-        { "currencyAmount", (float)Amount },
+        { "currencyAmount", CurrencyAmount },
         { "currencyType", CurrencyType },
     };
 }

@@ -11,5 +11,11 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public static class ContractsComposition
 {
-    public static void Register(GameServices services) => services.Register<IContractWorld>(new LiveContractWorld());
+    public static void Register(GameServices services)
+    {
+        // the server's animals for the running hunt: the hunt's open fills it, the population spawns from it
+        var placedAnimals = new Hunt.Population.PlacedAnimalPool();
+        services.Register(placedAnimals);
+        services.Register<IContractWorld>(new LiveContractWorld(placedAnimals));
+    }
 }

@@ -34,7 +34,7 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
         services.Register<IHuntSettings>(new DefaultHuntSettings());
-        services.Register<IHuntLandServices>(new DefaultHuntLandServices());
+        services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
         services.Register<IHuntLandSave>(FarmLandSave.Shared);
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
         // the land's craft items and saver read the running hunt through one side

@@ -225,7 +225,8 @@ public static class SpecialHuntsComposition
         public string? GrantVoucher(string family, int stage, string source) => vouchers.Grant(family, stage, true, source);
         public bool SeasonServerAuthority => Backend.Authority.GrantAuthority.IsCareerSeasonServerAuthority();
         public void ClaimBossRewardFromServer(int season) => Career?.TryGrantCareerBossReward(season, false);
-        public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason);
+        // the boss's rewards are paid on its hunt's run, which the server opened as a career mission's
+        public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason, HuntSessionRewardTracker.HuntSessionId);
         public void AwardXp(int amount, string reason) => IContractWorld.Current.AwardXp(amount, reason);
 
         public void SendBossCompleted(int season, float durationSeconds) => Analytics.AnalyticsController.SendCareerBossCompleted(season, durationSeconds);

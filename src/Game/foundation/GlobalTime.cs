@@ -106,7 +106,8 @@ public sealed class GlobalTime : RootBehaviour<GlobalTime>
         }
     }
 
-    /// <summary>A developer action: writes the corrected time to the log.</summary>
+    /// <summary>A developer action, the clock's menu command in the developer inspector (F8): writes the corrected time to the log.</summary>
+    [ContextMenu("Display time")]
     public void DisplayTime() => SentryLogger.Info("GlobalTime", GetCurrentDateTime().ToString("O", CultureInfo.InvariantCulture));
 
 }

@@ -18,6 +18,8 @@ public sealed class RoomLaunch : Behaviour
     public bool done;
     public string hostedCode = "";
     private float lobbyWait;
+    /// <summary>How long the launch waits in the lobby for the server to say whether the hunter is a member.</summary>
+    public const float MembershipWaitSeconds = 10f;
 
     private float huntingFor;
     private bool said;
@@ -89,6 +91,9 @@ public sealed class RoomLaunch : Behaviour
         // a moment in the lobby lets the room list arrive before a quick join looks at it
         lobbyWait += Time.unscaledDeltaTime;
         if (lobbyWait < 0.5f) return;
+        // the hunt is entered as the hunter the server says he is: a member's dog and badge are settled when he is
+        // placed, so the launch waits for the membership's answer (a while at most: offline it never comes)
+        if (!MembershipEntitlementState.Current.Known && lobbyWait < MembershipWaitSeconds) return;
         if (options.ViaPlayMenu)
         {
             LaunchThroughPlayMenu();

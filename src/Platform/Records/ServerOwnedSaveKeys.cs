@@ -33,6 +33,15 @@ public static class ServerOwnedSaveKeys
         "^Money$", "^Gold$", "^Wood$", "^Metal$", "^XP$", "^PerkPoints$", "^LastPurchaseDate$", "^WeaponGuids$", "^IsMember",
         "^AnyPurchaseWasMade$", "^DisableAdvertisements$", "^CanClaimLtdGun$", "^CanClaimTier4Gun$");
 
+    /// <summary>
+    /// The direct keys a restore takes from the server's own records: the hunter's log state the server counts, its
+    /// mail and the special rounds it holds. The rest (mastery, codex, prestige, the ranch, the lodge, the contract
+    /// board, the battle pass's and the daily login's claimed tiers) the server keeps nothing of but its claims, so
+    /// they stay in the uploaded save: a restore that lost them would give the player back a profile without them.
+    /// </summary>
+    public static readonly IReadOnlyList<Regex> HeldOnServerDirectKeyPatterns = Patterns(
+        "^fw2_hunter_log_", "^fw_mail_inbox_v0$", "^fw_mail_last_fetched_at_ticks$", "^spammo_v0_");
+
     public static bool IsServerOwned(string? name) =>
         !string.IsNullOrEmpty(name) && (RegisteredKeyPatterns.Any(p => p.IsMatch(name)) || DirectKeyPatterns.Any(p => p.IsMatch(name)));
 }

@@ -147,6 +147,28 @@ public class PlayerPrefsTests : EngineFixture
     }
 
     [Fact]
+    public void The_file_lists_its_keys_in_one_order_whatever_order_they_were_set_and_deleted_in()
+    {
+        static string[] KeysOnDisk()
+        {
+            PlayerPrefs.WaitForWrites();
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(PlayerPrefs.FilePath));
+            return doc.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        }
+        PlayerPrefs.SetInt("m", 1);
+        PlayerPrefs.SetInt("z", 2);
+        PlayerPrefs.SetInt("B", 3);
+        PlayerPrefs.SetInt("a", 4);
+        PlayerPrefs.Save();
+        Assert.Equal(["B", "a", "m", "z"], KeysOnDisk());
+        // a key set after a delete takes the deleted one's slot in the store, out of the order it was set in
+        PlayerPrefs.DeleteKey("m");
+        PlayerPrefs.SetInt("c", 5);
+        PlayerPrefs.Save();
+        Assert.Equal(["B", "a", "c", "z"], KeysOnDisk());
+    }
+
+    [Fact]
     public void A_leftover_temporary_file_from_a_crash_does_not_replace_the_saved_one()
     {
         PlayerPrefs.SetInt("kept", 42);

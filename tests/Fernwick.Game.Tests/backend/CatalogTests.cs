@@ -189,6 +189,37 @@ public class CareerSeasonCatalogTests : BackendTestBase
     }
 
     [Theory]
+    [InlineData("""{"seasons": [{"seasonIndex": 7}, {"seasonIndex": "8"}]}""")]
+    [InlineData("""{"enabled": false, "seasons": [{"seasonIndex": 7, "levels": [{"levelIndex": "one"}]}]}""")]
+    [InlineData("""{"seasons": [{"seasonIndex": 7, "boss": {"standNShootLevelId": 2.5}}]}""")]
+    public void A_published_catalog_with_a_member_of_the_wrong_kind_leaves_the_seasons_the_game_had(string published)
+    {
+        // the tuning store hands the key's document to the catalog, as a fetch does
+        var tuning = RemoteTuning.EnsureInstance();
+        tuning.ApplyKeyJson("fw_career_seasons", """{"seasons": [{"seasonIndex": 0}, {"seasonIndex": 1}]}""");
+        tuning.ApplyKeyJson("fw_career_seasons", published);
+        Assert.True(Logged("career_seasons_hook_failed"));
+        Assert.Equal(new[] { 0, 1 }, CareerSeasonRemote.Seasons.Keys);
+        Assert.True(CareerSeasonRemote.IsEnabled);
+    }
+
+    [Theory]
+    [InlineData("\"2\"")]
+    [InlineData("1.5")]
+    [InlineData("{}")]
+    [InlineData("true")]
+    [InlineData("99999999999")]
+    public void A_live_recommendation_whose_stage_is_no_whole_number_keeps_its_weapon_and_gives_no_stage(string stageToken)
+    {
+        Assert.True(CareerSeasonRemote.ApplyRemoteConfigJson("""
+            {"seasons": [{"seasonIndex": 0, "levels": [
+                {"contract": {"recommendedWeaponInfoName": "rifle_a", "recommendedWeaponStage": STAGE}}]}]}
+            """.Replace("STAGE", stageToken)));
+        Assert.True(CareerSeasonRemote.TryGetLiveRecommendation(0, 0, false, out var name, out var stage));
+        Assert.Equal(("rifle_a", -1), (name, stage));
+    }
+
+    [Theory]
     [InlineData("\"boss\"", 2)]
     [InlineData("2", 2)]
     [InlineData("\"nope\"", 0)]

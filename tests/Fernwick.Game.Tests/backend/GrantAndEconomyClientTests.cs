@@ -84,6 +84,23 @@ public class ServerGrantClientTests : BackendTestBase
     }
 
     [Fact]
+    public void AGrantWhoseTimeOutPassesItsTimeToLiveStillAnswersItsCallerAndTakesItsPreviewBack()
+    {
+        var client = Client(optimistic: true, timeoutMs: 200_000);
+        Backend.Switches.HoldNetwork = true;
+        var answers = new List<FirebaseGrantResult>();
+        client.RequestHuntSessionRewards(2, 0, 0, 60, "forest", answers.Add);
+        Assert.Equal(100, SaveManager.Money);
+        StepSeconds((float)ServerGrantClient.PendingGrantTtlSeconds + 1);
+        Assert.Equal("timeout", Assert.Single(answers).reason);
+        Assert.Equal(0, SaveManager.Money);
+        Assert.Equal(0, client.PendingConfirmCount);
+        Backend.Switches.HoldNetwork = false;
+        StepUntil(() => Logged("orphaned_callback"));
+        Assert.Single(answers);
+    }
+
+    [Fact]
     public void AGrantStillInFlightExpiresAfterItsTimeToLive()
     {
         var client = Client(optimistic: false, timeoutMs: 200_000);

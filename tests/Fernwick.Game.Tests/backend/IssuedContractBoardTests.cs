@@ -30,8 +30,18 @@ public class IssuedContractBoardTests : BackendTestBase
         contract.progress = contract.targetAmount;
         Assert.True(board.ClaimContract(contract.id));
         var balance = contract.rewardType;
-        StepUntil(() => ServerWallet().GetValueOrDefault("xp") is long xp && xp == (contract.isWeekly ? 100 : 25)
-            && ServerWallet().GetValueOrDefault(balance) is long paid && paid >= contract.rewardAmount);
+        try
+        {
+            StepUntil(() => ServerWallet().GetValueOrDefault("xp") is long xp && xp == (contract.isWeekly ? 100 : 25)
+                && ServerWallet().GetValueOrDefault(balance) is long paid && paid >= contract.rewardAmount);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            // what the server and the queue held when the pay never came: the run that misses it says why
+            static string Json(object? o) => System.Text.Json.JsonSerializer.Serialize(o);
+            throw new Xunit.Sdk.XunitException(e.Message + $"\ncontract {Json(contract)}\nserver's contract {Json(Backend.AdminDocuments.Get(Fernwick.Server.ContractBoardServer.ContractPath(Uid, contract.id)))}"
+                + $"\nwallet {Json(ServerWallet())}\nqueued {Json(Fernwick.Game.Persistence.CloudSave.OfflineClientOperationQueue.Snapshot().Select(o => o.type + " " + o.lastError))}");
+        }
         Assert.Equal(contract.rewardAmount, (long)ServerWallet()[balance]!);
     }
 }

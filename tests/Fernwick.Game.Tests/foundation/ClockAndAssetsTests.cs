@@ -77,6 +77,17 @@ public class GlobalTimeTests : ProfileTestBase
     }
 
     [Fact]
+    public void TheDeveloperInspectorListsTheClockAndItsDisplayTimeWritesTheCorrectedTime()
+    {
+        var global = GlobalTime.Ensure();
+        GlobalTime.Apply("Tue, 15 Nov 1994 12:00:00 GMT", 0);
+        Assert.Contains(global, DeveloperInspector.Entries().Select(e => e.Component));
+        Assert.Contains(DeveloperInspector.OperationsOf(typeof(GlobalTime)), o => o.Label == "Display time");
+        Assert.True(DeveloperInspector.Press(global, nameof(GlobalTime.DisplayTime)));
+        Assert.True(Logged("[GlobalTime] 1994-11-15T"));
+    }
+
+    [Fact]
     public void WithoutNetworkTheDeviceClockIsUsedWithoutARequest()
     {
         clock.Fetch = _ => throw new InvalidOperationException("must not be asked");

@@ -106,14 +106,15 @@ public sealed class AdvertJourneyTests
         Assert.Equal("abandoned", view.data["state"]);
     }
 
+    // on a land whose stalk the scripted hunter wins: the claim screen and its advert are what is played here
     [Fact]
-    public void The_claim_screens_video_plays_in_the_hunt_and_the_server_doubles_the_kills_price() => WatchTheClaimVideo();
+    public void The_claim_screens_video_plays_in_the_hunt_and_the_server_doubles_the_kills_price() => WatchTheClaimVideo(seed: 2);
 
     // the stalk before the claim screen is the hunt's, as in the deer journey: an animal that walks off before the
     // shot is tried again on a fresh game; the advert's part after the kill has no such chance in it
-    private static void WatchTheClaimVideo()
+    private static void WatchTheClaimVideo(int seed)
     {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, seed: seed);
         game.StartFreeHunt();
         var gc = GameplayController.Instance!;
         // whichever animal comes into clear view first: the claim screen is the same for each

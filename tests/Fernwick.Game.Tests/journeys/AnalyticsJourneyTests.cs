@@ -18,6 +18,16 @@ public sealed class AnalyticsJourneyTests
     private static HashSet<string> KeysOf(LoggedAnalyticsEvent e) => e.Parameters.Select(p => p.Name).ToHashSet();
 
     [Fact]
+    public void A_generated_land_reports_its_load_timing_to_the_hosted_analytics()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var timing = Logged(game).Last(e => e.Name == "sceneLoadTiming");
+        Assert.Equal("TerrainGenerator", timing["sceneName"]);
+        Assert.All(new[] { "loadTimeMs", "terrainGenTimeMs", "astarScanTimeMs" }, key => Assert.True(timing[key] is double or float or long, key + " is a number"));
+    }
+
+    [Fact]
     public void A_free_hunt_with_a_kill_leaves_its_start_kill_metrics_and_end_in_order_each_once_with_its_first_25_keys()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
@@ -30,14 +40,8 @@ public sealed class AnalyticsJourneyTests
         Assert.True(deer.IsDead);
 
         // claim it, then Esc, "Return to farm" and yes
-        game.Click(1).Frames(30);
-        game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
-        game.Tap(KeyCode.F).Frames(5);
-        game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
-        game.Tap(KeyCode.Alpha1).Frames(5);
-        game.Tap(KeyCode.Escape).Frames(3);
-        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
-        game.Tap(KeyCode.Alpha1);
+        game.CollectKill(() => deer.transform.position, () => gc.hasDeadAnimalsNearby);
+        game.ReturnToFarm();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's trophy notice");
         game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree, "the menu free to use");
 

@@ -72,7 +72,8 @@ public sealed class BearChargeJourneyTests
 
     private static void HuntABearUntilItCharges()
     {
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, seed: 2);
+        // bears are few among the forest's wolves and moose: a seed whose first minutes bring one within a stalk
         // the northern forest, where the bears are
         StartFreeHuntIn(game, 1);
         var hunter = GameJourney.Hunter!;

@@ -290,6 +290,67 @@ public sealed class CareerJourneyTests
     }
 
     /// <summary>Points at a mission pin of the career map and clicks it.</summary>
+    [Fact]
+    public void The_seasons_last_mission_hunted_and_finished_brings_the_seasons_reward_from_the_server_and_the_next_season() => FinishTheSeason();
+
+    private static void FinishTheSeason()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        // an earlier session cleared every mission of season 0 but its last
+        var career = CareerController.Instance!;
+        var season = career.careerData!.seasons[0];
+        var last = season.levels.Count - 1;
+        for (var i = 0; i < last; i++) season.levels[i].mainTaskCompleted = true;
+        season.currentLevel = last;
+        career.careerData.Save();
+        Assert.False(SaveManager.NewCareerLevelAvailable);
+
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        game.ClickButton("CareerButton").Frames(2);
+        var hud = CareerScreenHud.Instance!;
+        game.Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        Assert.Equal((last, true), (CareerScreenController.Instance!.selectedLevelId, CareerScreenController.Instance.selectedLevelIsAvailable));
+        game.ClickButton("start-button");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the last mission's land");
+        Assert.True(game.Logged("level_started | season=0 level=" + last), game.LogTail());
+        // an animal of any kind, shot as a player shoots: the server books the kill on the mission's run
+        game.Until(() => GameJourney.NearestAnimal() != null, "an animal on the land");
+        game.ShootToKill("", metres: 250);
+        game.Until(() => career.completedMainTask, "the mission's kill counted");
+        // out of the scope, the hunt's buttons are back
+        game.Click(1).Frames(30);
+        game.Until(() => GameplayUI.Instance!.ClickableControls().Any(c => c.label == "Finish mission"), "the mission's finish button");
+        var money = SaveManager.Money;
+        game.Tap(KeyCode.Enter);
+        game.Until(() => career.levelSettled, "the mission settled");
+        // the mission's money is the server's to pay, on the mission's own run
+        game.Until(() => SaveManager.Money == money + season.levels[last].GetMainTaskReward(), "the mission's money paid", 60 * 20);
+        // the season's end: the next season is announced, and the server is asked for the season's reward
+        Assert.True(SaveManager.NewCareerLevelAvailable, "no new season announced");
+        game.Until(() => career.IsCareerSeasonRewardGranted(0) || career.careerData.PendingSeasonGrants.Contains(0), "the server's answer on the season's reward", 60 * 20);
+        var finish = GameplayUI.Instance!.careerMissionFinishedScreenController;
+        Assert.Equal(("Season 1 Level " + (last + 1), false, true), (finish.seasonLevelText, finish.nextLevelButton, finish.youFinishedSeasonTextShown));
+        while (MessageController.MessageCurrentlyDisplayed) game.Tap(KeyCode.Alpha1).Frames(2);
+
+        game.ClickHud("Back to menu");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu again");
+        // the hunt's own grant is paid on the way out; the career screen asks again for a reward still waiting,
+        // and the server, which now holds a paid hunt, pays the season once
+        game.Until(() =>
+        {
+            while (MessageController.MessageCurrentlyDisplayed) game.Tap(KeyCode.Alpha1).Frames(2);
+            return career.IsCareerSeasonRewardGranted(0);
+        }, "the season's reward granted", 60 * 30);
+        Assert.DoesNotContain(0, career.careerData.PendingSeasonGrants);
+        Assert.True(game.Logged("season_grant_applied | season=0"), game.LogTail(80));
+        // the next season stands open on the career screen
+        game.Until(() => career.careerData.seasons.Count > 1, "season 2 made");
+        Assert.Equal(1, career.LatestAvailableSeasonIndex);
+    }
+
     private static void ClickPin(GameJourney game, int index)
     {
         var pin = CareerScreenHud.Instance!.levelNodes[index];

@@ -87,6 +87,83 @@ public sealed class DecalJourneyTests
         Assert.Contains(passes, p => !p.mirror && !p.mods);
     }
 
+    [Theory]
+    [InlineData(WeaponContent.Rifle)]
+    [InlineData(WeaponContent.Shotgun)]
+    public void The_locker_stands_a_gun_on_its_middle_and_the_decal_editor_shows_it_whole_between_its_layers_and_its_colour_picker(string model)
+    {
+        using var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            using var granted = SaveManager.RaiseSavingCloudKeys();
+            SaveManager.SaveWeaponData(new WeaponData(model, "gun"));
+            SaveManager.AddWeaponInstanceGuid("gun");
+            SaveManager.PrimaryWeaponInstanceGuid = "gun";
+        });
+        game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree && GameJourney.ShownButton("EquipmentButton") != null, "the menu's Home");
+        game.ClickButton("EquipmentButton").Frames(2);
+        game.ClickButton("PrimaryWeaponPanel").Frames(2);
+        var locker = EquipmentMenuController.Instance!;
+        // the gun stands on the middle between its butt and its muzzle, not on its grip
+        var gun = locker.Rack.loadedWeapon!;
+        var middle = BodyBox(gun).center;
+        var stand = locker.Stage.weaponParent!.position;
+        Assert.True(new System.Numerics.Vector2(middle.X - stand.X, middle.Z - stand.Z).Length() < 0.05f, $"the gun's middle {middle} is off its stand {stand}");
+        Assert.True(gun.GetRealWorldLength() > 0.5f, "the gun has no butt and muzzle points");
+
+        game.ClickButton("DecalsButton").Frames(2);
+        var editor = locker.decalsController!;
+        game.Until(() => !editor.MovingCamera, "the decal camera's glide to the gun");
+        // a decal in hand brings up the colour picker beside the layers
+        game.ClickButton("DecalUiEntry").Frames(2);
+        var layers = ShownRect("LayersPanel");
+        var picker = ShownRect("ColorPicker");
+        var catalogue = ShownRect("DecalsScroll");
+        var hand = ShownRect("TopButtons");
+        string Where() => $"gun {GunOnScreen(editor.weapon!)}, layers {layers}, picker {picker}, catalogue {catalogue}, hand {hand}";
+        game.Until(() => GunOnScreen(editor.weapon!) is { } box && box.x > layers.xMax && box.xMax < picker.x && box.y > catalogue.yMax && box.yMax < hand.y,
+            "the whole gun clear of the layers, the picker, the catalogue and the hand's buttons", 120);
+        Assert.True(GunWhollyInView(editor.weapon!), Where());
+
+        // back out of the editor the locker's camera keeps its own distance
+        game.ClickButton("BackButton").Frames(2);
+        if (MessageController.MessageCurrentlyDisplayed) game.Tap(KeyCode.Alpha1).Frames(2);
+        game.Until(() => locker.state == EquipmentMenuState.WeaponSelector, "the gun list again");
+        Assert.Equal(0, MenuCamera.Instance!.orbitDistanceShiftTarget);
+    }
+
+    private static Rect ShownRect(string name) =>
+        RectTransform.RectOf(GameObject.FindObjectsOfType<RectTransform>().First(t => t.gameObject.name == name && t.gameObject.activeInHierarchy).gameObject);
+
+    private static Bounds BodyBox(Weapon gun)
+    {
+        Bounds? body = null;
+        foreach (var r in gun.DecalBodyRenderers)
+        {
+            if (body is { } b)
+            {
+                b.Encapsulate(r.bounds);
+                body = b;
+            }
+            else body = r.bounds;
+        }
+        return body!.Value;
+    }
+
+    /// <summary>The screen box (pixels from the top left) round the corners of the gun body's bounds.</summary>
+    private static Rect? GunOnScreen(Weapon gun)
+    {
+        if (MenuCamera.Instance?.cam is not { } view) return null;
+        var box = BodyBox(gun);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var p = view.WorldToGuiPoint(box.center + box.extents * new System.Numerics.Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1));
+            (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
     /// <summary>Every corner of the gun body's bounds lies past the menu camera's near plane and inside its view.</summary>
     private static bool GunWhollyInView(Weapon gun)
     {

@@ -112,8 +112,11 @@ public sealed class FarmJourneyTests
             // a second farm: the log cabin on the meadow, 25,000 in the price book
             game.ClickButton("FarmButton").Until(() => GameJourney.ShownButton("BuyNewFarmButton") != null, "the farm list");
             game.ClickButton("BuyNewFarmButton").Until(() => GameJourney.ShownButton("NextBuilding") != null, "the buy panel");
+            // the panel opens on the first farm with a price, the red barn in the pine forest: the next building and
+            // back to the meadow
             game.ClickButton("NextBuilding").Frames(8);
-            Assert.Equal(1, FarmMenuController.Instance!.selectedFarmBuildingId);
+            game.ClickButton("PrevBiome").Frames(8);
+            Assert.Equal((1, 0), (FarmMenuController.Instance!.selectedFarmBuildingId, FarmMenuController.Instance.selectedFarmBiomeId));
             game.ClickButton("BuyButton").Until(() => MessageController.MessageCurrentlyDisplayed, "the purchase question").Frames(2);
             game.Tap(KeyCode.Alpha1).Until(() => SaveManager.LoadFarmsData().purchasedFarms.Count == 2 && MenuController.Instance!.menuState == MenuState.Home, "the bought farm");
             game.Until(() => SaveManager.Money == 75000, "the price taken");

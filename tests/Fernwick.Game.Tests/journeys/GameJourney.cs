@@ -224,9 +224,10 @@ public sealed class GameJourney : IDisposable
 
     private void FollowServerTime()
     {
-        if (HostedBackend.Local is { } backend && global::Fernwick.Server.GameServer.EconomyOf(backend) is { } economy
-            && ReferenceEquals(economy.Rules.Clock, TimeProvider.System))
-            economy.Rules.Clock = ServerTime;
+        if (HostedBackend.Local is not { } backend || global::Fernwick.Server.GameServer.EconomyOf(backend) is not { } economy) return;
+        if (ReferenceEquals(economy.Rules.Clock, TimeProvider.System)) economy.Rules.Clock = ServerTime;
+        // the animals the server places are drawn the same on every run, as the game's own draws are
+        if (ReferenceEquals(economy.Rules.Random, Random.Shared)) economy.Rules.Random = new Random(1);
     }
 
     public GameJourney Seconds(float seconds) => Frames(Math.Max(1, (int)MathF.Ceiling(seconds * 60)));
@@ -418,6 +419,27 @@ public sealed class GameJourney : IDisposable
     /// </summary>
     public GameJourney WalkTo(Func<Vector3> point, Func<bool> arrived, float metres = 1.5f, int maxFrames = 60 * 240) =>
         Play(Player.WalkTo(point, arrived, metres, maxFrames));
+
+    /// <summary>
+    /// Takes the kill as a player does after the shot: out of the scope, over to the animal, F for the claim screen,
+    /// F again and 1 to keep it as a trophy.
+    /// </summary>
+    public GameJourney CollectKill(Func<Vector3> animal, Func<bool> nearby)
+    {
+        Click(1).Frames(30);
+        WalkTo(animal, nearby, metres: 2);
+        Tap(KeyCode.F).Frames(5);
+        Tap(KeyCode.F).Until(() => Game.Foundation.MessageController.MessageCurrentlyDisplayed, "the collect question");
+        return Tap(KeyCode.Alpha1).Frames(5);
+    }
+
+    /// <summary>Esc, the land menu's "Return to farm" and 1 to say yes: the hunt ends and the menu loads.</summary>
+    public GameJourney ReturnToFarm()
+    {
+        Tap(KeyCode.Escape).Frames(3);
+        ClickHud("Return to farm").Until(() => Game.Foundation.MessageController.MessageCurrentlyDisplayed, "the way-home question");
+        return Tap(KeyCode.Alpha1);
+    }
 
     // ---- the server ----
 

@@ -437,6 +437,54 @@ public sealed class GunShowJourneyTests
     }
 
     [Fact]
+    public void Paging_a_guns_hall_of_fame_shows_the_next_page_loading_until_its_guns_stand()
+    {
+        var winner = InHouseSeed.Winner;
+        WithServer(server =>
+        {
+            // four more past winners with the same gun: with its two official looks and the seeded winner, seven, two pages
+            for (var i = 0; i < 4; i++)
+            {
+                var entry = "5EED02F" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-0000-4000-8000-0000000002F" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Exec(server, "INSERT INTO gunshow_winners (entry_guid, owner, owner_name, weapon_name, weapon_data, place, gold, money, main_menu_price, claimed, won_at) " +
+                             "VALUES (@g, '00000000-0000-0000-0001-0000000000ff', 'Edda Marsh', @w, @d, 1, 100, 50000, 599, 1, @t)",
+                    ("@g", entry), ("@w", "Winter Crown " + i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                    ("@d", InHouseSeed.ShowGunRecord(entry, winner.Weapon, i % 3, 1)), ("@t", DateTime.UtcNow.AddDays(-2 - i).Ticks));
+            }
+        }, (game, server) =>
+        {
+            game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_" + winner.Weapon) != null, "the trading post");
+            var shop = ShopsMenuController.Instance!;
+            game.ClickButton("Tile_" + winner.Weapon).Until(() => shop.selectedWeaponInfoName == winner.Weapon, "the winner's gun on the counter");
+            game.ClickButton("Stage3").Until(() => shop.selectedStage == 3, "its top stage");
+            game.ClickButton("HallOfFameButton");
+            game.Until(() => MenuController.Instance is { menuState: MenuState.GunShow } && Show.HallOfFameWeaponFilter == winner.Weapon, "the gun's hall of fame");
+            UntilPage(game, "its first page of winners");
+            var ui = GameObject.FindObjectsOfType<GunShow_UI>().Single();
+            Assert.EndsWith(" winners: 7", ui.participantsCountText!.text, StringComparison.Ordinal);
+            Assert.Equal((0, 2, 6), (Show.selectedPageIndex, Show.PagesCount, Standing));
+
+            // what the screen is told while the next page builds, as the other lists tell it
+            var told = new List<(GunShowScreenState state, bool loading)>();
+            void Told() => told.Add((Show.state, ui.loadingScreen!.activeSelf));
+            Show.OnStateChanged += Told;
+            try
+            {
+                game.ClickButton("NextPageButton");
+                UntilPage(game, "the second page of winners");
+            }
+            finally
+            {
+                Show.OnStateChanged -= Told;
+            }
+            Assert.Equal((1, 1), (Show.selectedPageIndex, Standing));
+            Assert.True(told.Count >= 2, "the page's build and its end were told");
+            Assert.Equal((GunShowScreenState.LoadingDatas, true), told[0]);
+            Assert.Equal((GunShowScreenState.Home, false), told[^1]);
+        });
+    }
+
+    [Fact]
     public void The_developer_runners_write_the_hall_of_fame_export_and_the_rating_file_inside_the_reports_folder()
     {
         var name = "journey-" + Guid.NewGuid().ToString("N")[..8];

@@ -253,16 +253,10 @@ public sealed class HunterLogScreenJourneyTests
         for (var i = 0; i < goal; i++)
         {
             var deer = game.ShootToKill("deer", metres: 200);
-            game.Click(1).Frames(30);
-            game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
-            game.Tap(KeyCode.F).Frames(5);
-            game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
-            game.Tap(KeyCode.Alpha1).Frames(5);
+            game.CollectKill(() => deer.transform.position, () => gc.hasDeadAnimalsNearby);
             Assert.Equal(i + 1, log.Today!.baseProgress);
         }
-        game.Tap(KeyCode.Escape).Frames(3);
-        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
-        game.Tap(KeyCode.Alpha1);
+        game.ReturnToFarm();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MessageController.MessageCurrentlyDisplayed, "the menu's trophy notice");
         game.Tap(KeyCode.Enter).Until(() => GameJourney.ScreenIsFree && MenuController.Instance is { menuState: MenuState.Home }, "the menu free to use");
         if (MenuController_UI.Instance is { storeOverlay.activeSelf: true }) game.ClickButton("CloseButton");

@@ -134,6 +134,9 @@ public sealed class LandCraftJourneyTests
             global::Fernwick.Game.Hunt.Session.UI.SpawnPlaceSelectorScreen? chooser = null;
             game.Until(() => (chooser = GameObject.FindObjectOfType<global::Fernwick.Game.Hunt.Session.UI.SpawnPlaceSelectorScreen>()) is { confirmButton.rect.width: > 0 } && PlacedCamp() != null,
                 "the camp back on the land and the choice of where to start");
+            // the camp set down is a place to start from too, on the ground where it stands
+            Assert.Equal(new[] { "Default spawn location", "Last location", "Camp 1" }, chooser!.options.Select(o => o.displayedName));
+            Assert.Equal((at.X, at.Z), (chooser.options[2].pos.X, chooser.options[2].pos.Z));
             game.ClickHud(chooser!.confirmButton);
             game.Until(() => GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the land again");
             Assert.Equal(at, PlacedCamp()!.transform.position);

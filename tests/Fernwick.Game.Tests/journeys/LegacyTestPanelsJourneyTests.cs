@@ -4,6 +4,7 @@ using Fernwick.Game.Devtools;
 using Fernwick.Game.Devtools.Legacy;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.World.Environment;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Hub;
 using static Fernwick.Game.Tests.Journeys.DeveloperJourney;
@@ -163,5 +164,18 @@ public sealed class LegacyTestPanelsJourneyTests
         var offset = script.terrainCloudsShadowOffset;
         game.Seconds(1);
         Assert.True(script.terrainCloudsShadowOffset > offset, "the cloud shadows drift");
+    }
+
+    [Fact]
+    public void The_old_terrain_test_scenes_lightmap_applier_offers_its_menu_in_the_inspector()
+    {
+        using var game = GameJourney.Launch(startScene: LegacyTerrainTestScene.SceneName);
+        game.Until(() => GameObject.FindObjectOfType<TestScript>() is { shadowMask: not null }, "the scene's shadow mask baked at its start");
+        var applier = GameObject.FindObjectOfType<TestScript>()!.lightmapApplier!;
+        Assert.Contains(applier, DeveloperInspector.Entries().Select(e => e.Component));
+        Assert.True(DeveloperInspector.Press(applier, nameof(LightmapApplier.ClearLightmaps)));
+        Assert.Equal(-1, applier.ter!.lightmapIndex);
+        Assert.True(DeveloperInspector.Press(applier, nameof(LightmapApplier.Apply)));
+        Assert.Equal(0, applier.ter.lightmapIndex);
     }
 }

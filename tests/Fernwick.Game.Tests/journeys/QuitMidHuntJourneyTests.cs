@@ -1,11 +1,13 @@
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Animals.Trophies;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Tests.Journeys;
 
-/// <summary>A hunt left by quitting the game (a window close, SIGTERM): the rounds fired in it stay spent.</summary>
+/// <summary>A hunt left by quitting the game (a window close, SIGTERM): the rounds fired in it stay spent, the trophies kept in it stay kept.</summary>
 public sealed class QuitMidHuntJourneyTests
 {
     [Fact]
@@ -38,6 +40,35 @@ public sealed class QuitMidHuntJourneyTests
             using var again = GameJourney.LaunchIn(profile!);
             again.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the restart");
             Assert.Equal(before - 2, SaveManager.GetAmmoAmount(caliber, level));
+        }
+        finally
+        {
+            if (profile != null && Directory.Exists(profile)) Directory.Delete(profile, true);
+        }
+    }
+
+    [Fact]
+    public void A_trophy_kept_in_a_hunt_the_game_quits_in_is_in_the_trophies_after_a_restart_once()
+    {
+        string? profile = null;
+        string killId;
+        try
+        {
+            using (var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: p => profile = p))
+            {
+                game.KeepProfile = true;
+                game.StartFreeHunt();
+                var gc = GameplayController.Instance!;
+                var deer = game.ShootToKill("deer", metres: 200);
+                game.CollectKill(() => deer.transform.position, () => gc.hasDeadAnimalsNearby);
+                killId = deer.KillInfo!.killId;
+                Assert.Empty(SaveManager.TrophiesData.trophies);
+                // the game ends here, the deer on the hunter's back
+            }
+            using var again = GameJourney.LaunchIn(profile!);
+            again.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the restart");
+            again.Frames(60);
+            Assert.Equal(killId, Assert.Single(SaveManager.TrophiesData.trophies).guid);
         }
         finally
         {

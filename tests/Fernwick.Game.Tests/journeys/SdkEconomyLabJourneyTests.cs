@@ -217,6 +217,20 @@ public sealed class SdkEconomyLabJourneyTests : IDisposable
     }
 
     [Fact]
+    public void The_simulated_inbox_hands_out_its_seeded_grant_once_and_leaves_the_wallet_alone()
+    {
+        using var game = GameJourney.Launch(startScene: SdkEconomyLab.SceneName, arguments: Arguments);
+        game.Until(() => Lab(game) is { Restored: true, Busy: false }, "the lab starts");
+        Press(game, "Sign in a test player");
+        Press(game, "Simulated inbox");
+        Assert.Equal("Simulated inbox: 1 grant(s) listed (Mock support grant), 1 acknowledged", game.World.Run(() => Lab(game).Status));
+        Press(game, "Simulated inbox");
+        Assert.Equal("Simulated inbox: nothing pending", game.World.Run(() => Lab(game).Status));
+        Assert.Null(game.World.Run(() => Lab(game).StepFailure));
+        Assert.True(game.World.Run(() => Wallet(game).Queue is null or { IsEmpty: true }));
+    }
+
+    [Fact]
     public void The_scripted_pass_fails_when_one_of_its_steps_fails_though_every_later_step_passes()
     {
         // the gateway answers every call but the ledger's read, which fails as a broken route would

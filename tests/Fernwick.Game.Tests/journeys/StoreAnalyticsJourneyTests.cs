@@ -2,6 +2,7 @@ using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Hub;
+using Fernwick.Game.Meta.Farms;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Tests.Journeys;
@@ -60,6 +61,13 @@ public sealed class StoreAnalyticsJourneyTests
         Assert.Contains(events, e => e.Name == "storeAbandoned" && (string?)e["lastItemViewed"] == "Remington700");
         Assert.Contains(events, e => e.Name == "offerDismissed" && ((string?)e["offerId"])!.StartsWith("Remington700:", StringComparison.Ordinal));
         Assert.DoesNotContain(events, e => e.Name == "offerDismissed" && ((string?)e["offerId"])!.StartsWith("Remington7600:", StringComparison.Ordinal));
+        // the trading post's counters are its sub-screens: the move to the farm props carries the counter it left
+        var shopViews = events.Where(e => e.Name == "subScreenViewed" && (string?)e["parentScreen"] == ShopsMenuController.ParentScreen)
+            .Select(e => ((string?)e["subScreen"], (string?)e["previousSubScreen"])).ToList();
+        Assert.Equal([("Weapons", "Weapons"), ("FarmProps", "Weapons"), ("Weapons", "FarmProps")], shopViews);
+        var propsView = events.First(e => e.Name == "subScreenViewed" && (string?)e["subScreen"] == "FarmProps");
+        Assert.IsType<double>(propsView["dwellTimeSeconds"]);
+        Assert.Null(propsView["userGold"]);
 
         // the real-money store: a visit begins (the browse), its prices are reported once each, and it closes unbought
         One("userBrowsedGoldStore");
@@ -73,6 +81,31 @@ public sealed class StoreAnalyticsJourneyTests
         Assert.Contains(product, prices);
         var abandoned = events.Last(e => e.Name == "storeAbandoned");
         Assert.Equal(("MembershipStore", product, 0L), ((string?)abandoned["screenName"], (string?)abandoned["lastItemViewed"], abandoned["canAffordLastItem"]));
+    }
+
+    [Fact]
+    public void A_farm_prop_bought_at_the_trading_post_is_reported_with_what_it_cost()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
+        var backend = HostedBackend.Local!;
+        var wallet = Game.Backend.Service.FirebaseBackendService.WalletPath(backend.Auth.CurrentUser!.UserId);
+        var doc = backend.AdminDocuments.Get(wallet) ?? new Dictionary<string, object?>();
+        doc["gold"] = 5_000L;
+        doc["metal"] = 10L;
+        backend.AdminDocuments.Set(wallet, doc);
+        var owned = SaveManager.GetFarmOwnedPropData("grill0bb")?.quantity ?? 0;
+        game.Until(() => SaveManager.Gold == 5_000 && SaveManager.Metal == 10, "the server's gold and metal on the device");
+
+        game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("FarmPropsButton") != null, "the trading post");
+        game.ClickButton("FarmPropsButton").Until(() => GameJourney.ShownButton("Tile_grill0bb") != null, "the trading post's farm props");
+        game.ClickButton("Tile_grill0bb").Until(() => MessageController.MessageCurrentlyDisplayed, "the grill's purchase question");
+        game.Tap(Fernwick.Engine.KeyCode.Alpha1).Until(() => (SaveManager.GetFarmOwnedPropData("grill0bb")?.quantity ?? 0) == owned + 1, "the grill bought");
+
+        var bought = Assert.Single(Logged(game), e => e.Name == "farmPropPurchased");
+        var grill = FarmResources.Get()!.GetPropInfo("grill0bb")!;
+        Assert.Equal((grill.name, 0L, (long)grill.GetGoldPrice(), 0L, (long)grill.GetMetalPrice()),
+            ((string?)bought["propName"], bought["moneyPrice"], bought["goldPrice"], bought["woodPrice"], bought["metalPrice"]));
     }
 
     private static string? WeaponShopStatus() =>

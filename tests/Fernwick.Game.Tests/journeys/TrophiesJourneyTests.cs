@@ -119,9 +119,7 @@ public sealed class TrophiesJourneyTests
         Assert.Equal(booked * 2, (long)Kill(killId)!["price"]!);
         game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
         game.Tap(KeyCode.Alpha1).Frames(5);
-        game.Tap(KeyCode.Escape).Frames(3);
-        game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
-        game.Tap(KeyCode.Alpha1);
+        game.ReturnToFarm();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null, "the menu");
         ClearMenu(game);
 
@@ -189,15 +187,9 @@ public sealed class TrophiesJourneyTests
             game.StartFreeHunt();
             var gc = GameplayController.Instance!;
             var deer = game.ShootToKill("deer", metres: 200);
-            game.Click(1).Frames(30);
-            game.WalkTo(() => deer.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
-            game.Tap(KeyCode.F).Frames(5);
-            game.Tap(KeyCode.F).Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question");
-            game.Tap(KeyCode.Alpha1).Frames(5);
+            game.CollectKill(() => deer.transform.position, () => gc.hasDeadAnimalsNearby);
             var killId = deer.KillInfo!.killId;
-            game.Tap(KeyCode.Escape).Frames(3);
-            game.ClickHud("Return to farm").Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question");
-            game.Tap(KeyCode.Alpha1);
+            game.ReturnToFarm();
             game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null, "the menu");
             ClearMenu(game);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Vehicles;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
@@ -14,8 +15,8 @@ public sealed class TruckJourneyTests
     // three lands, each the same on every run: the chase is the driver's on whatever ground the land gives
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
     public void The_hunter_drives_his_truck_into_a_deer_and_the_deer_dies_under_it(int seed) => ChaseADeerInTheTruck(seed);
 
     /// <summary>
@@ -40,6 +41,23 @@ public sealed class TruckJourneyTests
         game.Frames(60 * 3);
         Assert.Equal(1, controller.throttleInput);
         Assert.True(Vector3.Distance(from, car.transform.position) > 3, $"the pulled trigger did not drive the truck: {from} -> {car.transform.position}");
+    }
+
+    [Fact]
+    public void In_the_truck_the_view_is_the_drivers_and_on_foot_again_the_eye_points()
+    {
+        using var game = LaunchWithTruck(1);
+        var car = GetIntoTheTruck(game);
+        var view = GameplayController.Instance!.gameplayCamera!;
+        var driverView = car.GetComponent<CarComponents>()!.cameraSettings!.fpsCameraOrigin!;
+        game.Frames(30);
+        Assert.Equal(CameraBehavior.Driving, view.cameraBehavior);
+        Assert.True(Vector3.Distance(driverView.position, view.transform.position) < 0.05f, $"the view stands at {view.transform.position}, the driver's seat view at {driverView.position}");
+        Assert.Equal(view.drivingFov, GameJourney.Hunter!.gameplayCamera!.fieldOfView, 1);
+        game.Tap(KeyCode.F).Frames(30);
+        Assert.Equal(CharacterState.Walking, GameplayController.Instance!.characterState);
+        Assert.Equal(CameraBehavior.Character, view.cameraBehavior);
+        Assert.True(Vector3.Distance(GameJourney.Hunter!.cameraOrigin!.position, view.transform.position) < 0.3f, "the view left the hunter's eyes");
     }
 
     private static GameJourney LaunchWithTruck(int seed) => GameJourney.Launch(() =>

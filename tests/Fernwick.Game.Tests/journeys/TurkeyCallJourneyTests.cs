@@ -19,17 +19,7 @@ public sealed class TurkeyCallJourneyTests
     [Fact]
     public void Called_turkeys_come_in_to_the_hold_distance_within_the_shotguns_reach()
     {
-        using var game = GameJourney.Launch(() =>
-        {
-            GameJourney.ReturningPlayer();
-            GameJourney.MemberOnServer();
-        });
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
-        game.Until(() => Fernwick.Game.Economy.Purchases.SubscriptionEntitlements.IsSubscriber, "the membership read from the server");
-        game.Frames(4);
-        game.World.Run(() => PlayMenuController.Instance!.PlayTurkeyHunt());
-        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing
-            && TurkeyHuntController.Instance != null && GameJourney.LiveAnimals.Any(TurkeyBehavior.IsTurkey), "the turkey hunt with its turkeys", 60 * 120);
+        using var game = StartTurkeyHunt();
         var hunter = GameJourney.Hunter!;
         game.Tap(KeyCode.LeftControl).Frames(10);
         Assert.True(hunter.crouch, "the hunter crouches");
@@ -56,6 +46,47 @@ public sealed class TurkeyCallJourneyTests
         var inReach = called.Count(d => d <= hold + AnimalPaths.InvestigateArrivalDistance + 1);
         Assert.True(inReach >= 3, $"{inReach} called turkeys stand at the hold of {hold} m (distances {string.Join(", ", called.Select(d => d.ToString("0")))})");
         Assert.True(hold + AnimalPaths.InvestigateArrivalDistance + 1 <= FlywayReachMetres, "the hold lies within the shotgun's reach");
+    }
+
+    [Fact]
+    public void A_shot_hushes_the_turkeys_and_they_forget_the_call()
+    {
+        using var game = StartTurkeyHunt();
+        var controller = TurkeyHuntController.Instance!;
+        game.Tap(KeyCode.LeftControl).Frames(10);
+        game.Tap(KeyCode.T).Frames(2);
+        game.Seconds(20);
+        Assert.True(controller.Willingness > TurkeyBehavior.Config.silencedWillingness, "the turkeys gobble before the shot");
+        Assert.NotEmpty(controller.attractedGuids);
+        // aim with the right button, fire with the left: the report carries over the land
+        game.Click(1).Seconds(1.5f).Click(0).Frames(5);
+        Assert.True(game.Logged("[AI] gunshot"), game.LogTail());
+        Assert.Equal(TurkeyBehavior.Config.silencedWillingness, controller.Willingness);
+        Assert.Empty(controller.attractedGuids);
+    }
+
+    /// <summary>A member on the server opens the Play menu's turkey hunt and waits for its turkeys.</summary>
+    private static GameJourney StartTurkeyHunt()
+    {
+        var game = GameJourney.Launch(() =>
+        {
+            GameJourney.ReturningPlayer();
+            GameJourney.MemberOnServer();
+        });
+        try
+        {
+            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+            game.Until(() => Fernwick.Game.Economy.Purchases.SubscriptionEntitlements.IsSubscriber, "the membership read from the server");
+            game.Frames(4);
+            game.World.Run(() => PlayMenuController.Instance!.PlayTurkeyHunt());
+            return game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing
+                && TurkeyHuntController.Instance != null && GameJourney.LiveAnimals.Any(TurkeyBehavior.IsTurkey), "the turkey hunt with its turkeys", 60 * 120);
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     [Theory]

@@ -37,6 +37,21 @@ public sealed class TutorialJourneyTests
     }
 
     [Fact]
+    public void The_tutorial_ground_wears_its_biomes_ground_to_the_horizon()
+    {
+        using var game = GameJourney.Launch();
+        game.Until(() => FTUEController.Instance is { initialized: true } && !LoadingScreen.IsShowing, "the tutorial's first message");
+        // unpainted, both terrains drew as one flat grey-brown sheet
+        foreach (var name in new[] { "MainTerrain", "BackgroundTerrain" })
+        {
+            var data = GameObject.Find(name)!.GetComponent<Terrain>()!.terrainData;
+            Assert.True(data.terrainLayers.Length > 0, name + " has no ground layers");
+            // and the paint covers it: the layers' weights at the middle add up to the whole
+            Assert.Equal(1f, Enumerable.Range(0, data.terrainLayers.Length).Sum(l => data.GetAlphaWeight(0.5f, 0.5f, l)), 3);
+        }
+    }
+
+    [Fact]
     public void The_tutorial_kills_experience_reaches_the_server_and_is_still_shown_after_a_restart()
     {
         string profile;
@@ -79,12 +94,22 @@ public sealed class TutorialJourneyTests
         void WalkTo(GameObject marker, FTUE_Stage leaving) =>
             game.WalkTo(() => marker.transform.position, () => ftue.ftueStage != leaving, 0.5f);
 
+        // no gun in hand while the player learns to walk and watches the deer: the rifle comes with turning the camera
+        static bool GunInHand() => GameJourney.Hunter!.guns.currentFpsRig is { } rig && rig.gameObject.activeInHierarchy;
+        Assert.False(GunInHand(), "a gun in hand at the first message");
+        // nor its slot on the screen: the weapon panels come with the rifle
+        var gunName = GameJourney.Hunter!.weaponRig0!.weapon!.weaponInfo!.weaponName;
+        bool GunSlotDrawn() => game.DrawFrame().Any(t => t.Text == gunName);
+        Assert.False(GunSlotDrawn(), "the gun's slot drawn at the first message");
         CloseMessage();
         Assert.Equal(FTUE_Stage.LearnWalking, ftue.ftueStage);
         WalkTo(ftue.learnWalkingTargetPosMarker!, FTUE_Stage.LearnWalking);
         game.Until(() => ftue.ftueStage == FTUE_Stage.HintDeer, "the deer hint");
+        Assert.False(GunInHand(), "a gun in hand while the deer is shown");
         game.Until(() => ftue.ftueStage == FTUE_Stage.LearnWalkAndRotate, "the deer looked at", 60 * 10);
         game.Seconds(1.2f);
+        Assert.True(GunInHand(), "no gun in hand once the camera turn is taught");
+        Assert.True(GunSlotDrawn(), "no gun slot drawn once the camera turn is taught");
         WalkTo(ftue.learnWalkingRotatingTargetPosMarker!, FTUE_Stage.LearnWalkAndRotate);
         Assert.Equal(FTUE_Stage.ExamineMark, ftue.ftueStage);
         CloseMessage();

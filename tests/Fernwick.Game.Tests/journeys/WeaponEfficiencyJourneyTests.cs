@@ -26,6 +26,9 @@ public sealed class WeaponEfficiencyJourneyTests
         });
         game.Until(() => RemoteTuning.Instance is { IsLoaded: true }, "the remote tuning");
         RemoteTuning.Instance!.FeatureFlags.weaponEfficiencyEnabled = true;
+        // the sniper's first stage is meant for a level-1 whitetail; the server, which draws the hunt's animals, places
+        // none at level 1 here, so the deer in sight are past what the gun is meant for
+        Fernwick.Server.GameServer.EconomyOf(Fernwick.Platform.Backend.HostedBackend.Local!)!.Rules.LevelSpawnWeights = new double[] { 0, 18, 14, 12, 10, 8, 6, 4, 2.5, 1.5 };
         game.StartFreeHunt();
         Assert.Equal("SniperRifle", GameJourney.Hunter!.currentFpsRig!.weapon!.weaponInfo!.name);
         var hud = WeaponEfficiencyHudController.Instance!;

@@ -165,6 +165,31 @@ public sealed class BuyLandTests : MenuHubTestBase
     }
 
     [Fact]
+    public void Every_visit_to_the_buy_land_screen_starts_again_from_the_first_biome_with_a_new_seed_and_name()
+    {
+        Menu();
+        OwnLands(1);
+        var play = Play();
+        var view = PlayMenuController_UI.Instance!;
+        play.OpenBuyLandScreen();
+        view.spawnedBiomeUiElements.Single(t => t.biomeId == GreatPlains).OnTap();
+        view.newLandNameInputField!.text = "Left Half Done";
+        view.SubmitNewLandName("Left Half Done");
+        Assert.Equal(Tools.FormatMoney(20_000), view.landPriceText!.text);
+
+        view.CloseBuyLandScreen();
+        MessageController.stack.Clear();
+        play.OpenBuyLandScreen();
+        // the biome is chosen anew like the seed and the name: the first biome, its tile marked and its price shown
+        Assert.Equal(SouthEastern, play.selectedBiomeId);
+        Assert.True(view.spawnedBiomeUiElements.Single(t => t.biomeId == SouthEastern).outline!.activeSelf);
+        Assert.False(view.spawnedBiomeUiElements.Single(t => t.biomeId == GreatPlains).outline!.activeSelf);
+        Assert.Equal(Tools.FormatMoney(10_000), view.landPriceText.text);
+        Assert.Equal(("Plot #2", "Plot #2"), (view.newLandNameInputField.text, play.newLandName));
+        Assert.Empty(MessageController.stack);
+    }
+
+    [Fact]
     public void Without_any_land_the_screen_says_the_first_is_free_and_a_member_sees_members_free()
     {
         Menu();

@@ -57,6 +57,26 @@ public sealed class PlayViewLandsTests : MenuHubTestBase
     }
 
     [Fact]
+    public void Each_land_card_shows_its_biome_s_picture_in_the_tone_the_selected_land_s_panel_gives_it()
+    {
+        SaveManager.AddMyLandMetaData(new LandMetaData(0, "Meadow", 1) { dateCreated = 100 });
+        SaveManager.AddMyLandMetaData(new LandMetaData(1, "Pines", 2) { dateCreated = 200 });
+        var (play, view) = FreeHunt();
+        // the cards had no picture box at all: only names, numbers and a coloured line
+        Assert.All(view.spawnedLandUiPanels, p => Assert.NotNull(p.biomeImage));
+        // each the landscape of its own biome, and the chosen land's panel the same one
+        var infos = Fernwick.Game.Hunt.World.BiomeResources.Get()!.biomeInfos!;
+        Assert.Equal([infos[1]!.sprite, infos[0]!.sprite], view.spawnedLandUiPanels.Select(p => p.biomeImage!.texture?.name));
+        view.spawnedLandUiPanels[1].OnTap();
+        Assert.Same(view.spawnedLandUiPanels[1].biomeImage!.texture, view.landBiomeImage!.texture);
+        // the picture sits beside the texts, not under them
+        var picture = view.spawnedLandUiPanels[0].biomeImage!.rectTransform;
+        var name = view.spawnedLandUiPanels[0].nameText!.rectTransform;
+        Assert.True(picture.offsetMax.X <= name.offsetMin.X, "the picture overlaps the land's name");
+        Assert.Equal("Meadow", play.selectedLandMetaData!.landName);
+    }
+
+    [Fact]
     public void An_own_land_s_settings_follow_its_privacy_and_hold_both_buttons_while_a_change_waits()
     {
         Own("Home", 100);

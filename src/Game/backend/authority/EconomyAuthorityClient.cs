@@ -212,6 +212,7 @@ public static class EconomyAuthorityClient
         if (result == null || !result.success || !result.accepted) return;
         IGrantInventoryApplier.Current.Apply(result);
         if (result.alreadyApplied || !result.hasBalances) return;
+        var oldXp = SaveManager.XP;
         using (CloudSaveController.RaiseSavingCloudKeys())
         {
             if (ProfileDataActions.ShouldHoldLocalCurrency()) ApplyHeldCurrencyDelta(result.applied);
@@ -224,6 +225,7 @@ public static class EconomyAuthorityClient
             }
             SaveManager.XP = XPManager.ReconciledLocalXp(result.balances.xp);
         }
+        XPManager.ServerTotalRose(oldXp);
     }
 
     public static void ApplyHeldCurrencyDelta(ServerGrantApplied? applied)

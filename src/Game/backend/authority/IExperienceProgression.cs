@@ -17,8 +17,12 @@ public interface IExperienceProgression
     /// <summary>The remote animal catalogue's level-1 health of a species; 0 when it has none.</summary>
     float RemoteLevel1Health(string? animalGuid);
 
-    /// <summary>An award moved the total from one value to another.</summary>
+    /// <summary>An award, or the server's total reaching the device, moved the total from one value to another.</summary>
     void ExperienceAwarded(int oldXp, int newXp);
 
+    /// <summary>The total was lowered on purpose (a prestige, the legacy normalisation): the ranks above it count as not reached.</summary>
+    void ExperienceLowered(int newXp) { }
+
+    /// <summary>The root's progression (the career registers it).</summary>
     static IExperienceProgression Current => GameServices.Current.Get<IExperienceProgression>();
 }

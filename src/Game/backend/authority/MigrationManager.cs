@@ -30,6 +30,8 @@ public static class MigrationManager
             if (converted != legacy)
             {
                 using (SaveManager.RaiseSavingCloudKeys()) SaveManager.XP = converted;
+                // the notices given on the legacy scale do not hold back the ranks of today's
+                if (SaveManager.XP == converted) XPManager.TotalLowered(converted);
                 MarkXpNormalized(legacy, converted, divisor, true);
                 var ci = CultureInfo.InvariantCulture;
                 SentryLogger.Info("MIGRATION", "xp_normalized_v2", SentryLogger.D("legacyXp", legacy.ToString(ci), "convertedXp", converted.ToString(ci),

@@ -231,6 +231,11 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
         pendingGrants.Remove(id);
         ChangePending(-1);
         SentryLogger.Info("grant", "pending_expired", SentryLogger.D("clientActionId", id, "grantType", pending.grantName, "state", pending.state.ToString()));
+        // a time-out configured at or past the time-to-live never fired: the caller would wait for ever and the
+        // preview would stay on the profile, though the answer that could confirm it is now an orphan
+        if (pending.state != PendingGrantState.InFlight) yield break;
+        RollbackOptimistic(pending.optimistic);
+        Fail(pending, new FirebaseGrantResult { grantName = pending.grantName, clientActionId = id, reason = "timeout" });
     }
 
     public void ResolveGrantCallable(string clientActionId, string? grantName, FirebaseGrantResult? result)
@@ -338,6 +343,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     public static void ApplyDeltaToSaveManager(ServerGrantApplied? delta)
     {
         if (delta == null) return;
+        var oldXp = SaveManager.XP;
         using (CloudSaveController.RaiseSavingCloudKeys())
         {
             if (delta.money != 0) SaveManager.Money = Add(SaveManager.Money, delta.money);
@@ -350,6 +356,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
                 SaveManager.XP = Add(SaveManager.XP, delta.xp < 0 ? -scaled : scaled);
             }
         }
+        XPManager.ServerTotalRose(oldXp);
     }
 
     public void RollbackOptimistic(ServerGrantApplied? preview)

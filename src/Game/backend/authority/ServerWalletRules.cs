@@ -15,6 +15,8 @@ public sealed class ServerWalletRules : IServerWalletRules
 
     public int ReconciledLocalPerkPoints(long serverPerkPoints) => XPManager.ReconciledLocalPerkPoints(serverPerkPoints);
 
+    public void ExperienceWritten(int oldXp) => XPManager.ServerTotalRose(oldXp);
+
     public void EnqueueWallet(IDictionary<string, object?> data, Action apply) =>
         ServerStateApplier.Enqueue(ServerStateApplier.Source.Wallet, ServerStateApplier.ExtractWalletUpdatedAtUnixMs(data), apply);
 

@@ -18,6 +18,9 @@ public static class XPManager
     private static readonly LogFactNames RankUpNames = new("oldRank", "newRank");
     private const float ReferenceHealth = KillExperienceRule.DefaultReferenceHealth;
 
+    /// <summary>What the features above the authority add to an award; none in a root without them.</summary>
+    private static IExperienceProgression? Progression => IExperienceProgression.Current;
+
     /// <summary>The economy tuning; before its fetch lands its fields hold the built-in values.</summary>
     private static FwEconomyConfig? Economy => RemoteTuning.Instance?.Economy;
 
@@ -98,7 +101,7 @@ public static class XPManager
         // as ScaleGrantAmount, with the divisor read once
         var scaled = Scaled(amount, divisor);
         if (scaled < 1) return (0, scaled, divisor, member);
-        var progression = IExperienceProgression.Current;
+        var progression = Progression;
         var prestige = progression?.PrestigeMultiplier ?? 1f;
         var live = progression?.LiveEventMultiplier ?? 1f;
         return (RoundGrant(prestige * scaled * live * member), scaled, divisor, member);
@@ -128,7 +131,7 @@ public static class XPManager
         if (FirebaseBackendService.Instance is { } backend) backend.SubmitLeaderboardScore(TotalXpBoard, total, null, null, null);
         // without an online backend every grant would repeat the same warning: it is said once a session
         else SentryLogger.WarnOnce("XP", "leaderboard_skip_no_firebase", "reason", reason ?? "");
-        IExperienceProgression.Current?.ExperienceAwarded(oldXp, total);
+        Progression?.ExperienceAwarded(oldXp, total);
         return total == oldXp ? 0 : granted;
     }
 
@@ -153,7 +156,7 @@ public static class XPManager
     }
 
     public static float ResolveAuthoredHealth(AnimalHarvestProfile profile) =>
-        IExperienceProgression.Current?.RemoteLevel1Health(profile.animalGuid) is > 0 and var remote ? remote : profile.catalogHealth;
+        Progression?.RemoteLevel1Health(profile.animalGuid) is > 0 and var remote ? remote : profile.catalogHealth;
 
     /// <summary>The raw experience of completing a career level of a season: (1 + 0.5 × season) × the tuned completion experience.</summary>
     public static int GetCareerCompleteXP(int seasonIndex)
@@ -174,6 +177,20 @@ public static class XPManager
     /// </summary>
     public static int ReconciledLocalXp(long serverXp) =>
         (int)Math.Clamp((long)LocalFromServerTotal(serverXp) + Hunt.Contracts.PendingServerExperience.HeldLocalXp, 0, int.MaxValue);
+
+    /// <summary>
+    /// The server's total has been written over the device's, which stood at <paramref name="oldXp"/>: the ranks it
+    /// rose over are announced (and their rewards asked for) as an award's are. Called once the server's write is
+    /// done, so a rank's gold credit goes to the server rather than into the profile beside the server's figures.
+    /// </summary>
+    public static void ServerTotalRose(int oldXp)
+    {
+        var now = SaveManager.XP;
+        if (now > oldXp) Progression?.ExperienceAwarded(oldXp, now);
+    }
+
+    /// <summary>The total was lowered on purpose to <paramref name="newXp"/>: the ranks above it are announced again as it climbs.</summary>
+    public static void TotalLowered(int newXp) => Progression?.ExperienceLowered(newXp);
 
     /// <summary>The server's perk points plus the ones the device granted that the server has not paid yet.</summary>
     public static int ReconciledLocalPerkPoints(long serverPerkPoints) =>

@@ -104,8 +104,10 @@ public static class CareerSeasonRemote
 
     private static void ApplyRoot(JsonObject root)
     {
-        Seasons.Clear();
-        _enabled = root["enabled"] is not { } en || en.GetValue<bool>();
+        // the whole document is read before the catalog changes: a member of the wrong kind fails the document and
+        // leaves the seasons the game had, instead of the seasons read before it
+        var enabled = root["enabled"] is not { } en || en.GetValue<bool>();
+        var read = new Dictionary<int, RemoteSeason>();
         if (root["seasons"] is JsonArray seasons)
         {
             foreach (var element in seasons)
@@ -135,9 +137,12 @@ public static class CareerSeasonRemote
                 }
                 if (s["boss"] is JsonObject b)
                     season.boss = new RemoteBoss { contract = b["contract"] as JsonObject, standNShootLevelId = b["standNShootLevelId"]?.GetValue<int>() ?? 2 };
-                if (season.seasonIndex >= 0 && season.enabled) Seasons[season.seasonIndex] = season;
+                if (season.seasonIndex >= 0 && season.enabled) read[season.seasonIndex] = season;
             }
         }
+        Seasons.Clear();
+        foreach (var (index, season) in read) Seasons[index] = season;
+        _enabled = enabled;
         _loaded = true;
         SentryLogger.Info(Category, "applied", SentryLogger.D("seasons", Seasons.Count.ToString(CultureInfo.InvariantCulture)));
     }
@@ -196,11 +201,10 @@ public static class CareerSeasonRemote
         }
         if (contract == null) return false;
         if (contract["recommendedWeaponInfoName"] is JsonValue nameValue && nameValue.TryGetValue<string>(out var name) && name.Length > 0) weaponInfoName = name;
-        if (contract["recommendedWeaponStage"] is { } st)
-        {
-            var s = st.GetValue<int>();
-            if (s is >= 0 and <= 2) stage = s;
-        }
+        // a stage that is no whole number (a text, a fraction, a map) recommends no stage, as the built contract reads
+        // it: the career screen and the hunt's task panel ask this while they draw
+        var s = Int(contract, "recommendedWeaponStage", -1);
+        if (s is >= 0 and <= 2) stage = s;
         return weaponInfoName != null || stage >= 0;
     }
 

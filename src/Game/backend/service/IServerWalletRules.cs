@@ -22,6 +22,9 @@ public interface IServerWalletRules
     /// <summary>The same for perk points.</summary>
     int ReconciledLocalPerkPoints(long serverPerkPoints);
 
+    /// <summary>The wallet's experience has been written over the device's, which stood at <paramref name="oldXp"/>: the ranks it rose over are announced.</summary>
+    void ExperienceWritten(int oldXp) { }
+
     /// <summary>Applies a wallet document after the frame, newest first among the frame's server changes.</summary>
     void EnqueueWallet(IDictionary<string, object?> data, Action apply);
 

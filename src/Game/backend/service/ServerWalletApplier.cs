@@ -45,8 +45,10 @@ public static class ServerWalletApplier
         if (ReadBalance(data, "money") is { } m) TryRaiseCurrency(Currency.Money, m);
         if (ReadBalance(data, "wood") is { } w) TryRaiseCurrency(Currency.Wood, w);
         if (ReadBalance(data, "metal") is { } mt) TryRaiseCurrency(Currency.Metal, mt);
+        var oldXp = SaveManager.XP;
         if (ReadBalance(data, "xp") is { } xp && Rules.ReconciledLocalXp(xp) > SaveManager.XP) SaveManager.XP = Rules.ReconciledLocalXp(xp);
         if (ReadBalance(data, "perkPoints") is { } pp && Rules.ReconciledLocalPerkPoints(Narrow(pp)) > SaveManager.PerkPoints) SaveManager.PerkPoints = Rules.ReconciledLocalPerkPoints(Narrow(pp));
+        Rules.ExperienceWritten(oldXp);
     }
 
     public static void TryRaiseCurrency(Currency c, long serverValue)
@@ -114,6 +116,7 @@ public static class ServerWalletApplier
             "goldDelta", Num((long)SaveManager.Gold - oldGold), "moneyDelta", Num((long)SaveManager.Money - oldMoney)));
         var currenciesSame = SaveManager.Gold == oldGold && SaveManager.Money == oldMoney && SaveManager.Wood == oldWood && SaveManager.Metal == oldMetal;
         if (currenciesSame && (SaveManager.XP != oldXp || SaveManager.PerkPoints != oldPerks)) CurrencySaveModule.NotifyResourcesChanged();
+        Rules.ExperienceWritten(oldXp);
     }
 
     public static bool AllZero(IDictionary<string, object?>? data)

@@ -75,7 +75,6 @@ public sealed class StorePurchases
     /// </summary>
     public bool BuyGun(string? productId, string? title = null, float usdPrice = 0)
     {
-        if (string.IsNullOrEmpty(productId)) return false;
         var fulfillment = WeaponUpgradeIapContext.IsPendingProduct(productId) ? IStoreGrants.WeaponUpgrade : IStoreGrants.Weapon;
         return Start(productId, usdPrice, title, null, null, fulfillment);
     }
@@ -101,10 +100,16 @@ public sealed class StorePurchases
 
     private bool Start(string? productId, float usdPrice, string? title, Action<StorePurchase, Action<bool>>? onCompleted, Action? onCancelled, string fulfillment)
     {
-        if (string.IsNullOrEmpty(productId)) return false;
+        // a purchase that cannot start is reported as failed, as one the store ends without a sale is
+        if (string.IsNullOrEmpty(productId))
+        {
+            events.StorePurchaseEnded.Raise?.Invoke("", false, "no_product");
+            return false;
+        }
         if (inFlight != null)
         {
             SentryLogger.Info("IAP", "purchase_already_in_flight", SentryLogger.D("productId", productId, "inFlight", inFlight));
+            events.StorePurchaseEnded.Raise?.Invoke(productId, false, "purchase_already_in_flight");
             return false;
         }
         inFlight = productId;

@@ -21,6 +21,6 @@ public static class FarmPropPrices
 
         /// <summary>What the player would pay: each balance as far as it reaches, the rest in gold.</summary>
         public MaterialGoldCover ResolveGoldCover() =>
-            MaterialGoldCover.ResolveForPlayer(info.GetMoneyPrice(), info.GetGoldPrice(), info.GetWoodPrice(), info.GetMetalPrice());
+            MaterialGoldCover.ResolveForPlayer(info.GetMoneyPrice(), info.GetGoldPrice(), info.GetWoodPrice(), info.GetMetalPrice(), materialsAtMoneyRate: true);
     }
 }

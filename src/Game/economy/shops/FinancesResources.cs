@@ -160,6 +160,14 @@ public class FinancesResources : Hunt.Modes.IGuidedTaskPriceBook
     /// <summary>Whether the remote catalogue leaves the farm on sale.</summary>
     public bool IsFarmPurchaseEnabled(int buildingId, int biomeId) => ShopCatalogRemote.IsItemEnabled(FarmsCategory, FarmCatalogItemId(buildingId, biomeId));
 
+    public const string HuntBiomesCategory = "hunt_biomes";
+
+    /// <summary>The shop item id of a hunting biome: "biome-" + the biome's id.</summary>
+    public static string HuntBiomeItemId(int biomeId) => "biome-" + biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the remote catalogue leaves the hunting biome open: the land pickers and the hunts ask before a land of it is entered.</summary>
+    public bool IsHuntBiomeEnabled(int biomeId) => ShopCatalogRemote.IsItemEnabled(HuntBiomesCategory, HuntBiomeItemId(biomeId));
+
     /// <summary>0 for ids outside the tables; else the catalogue's money price, or the local building plus biome price.</summary>
     public int GetFarmPurchasePrice(int buildingId, int biomeId)
     {

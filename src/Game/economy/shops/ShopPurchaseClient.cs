@@ -16,7 +16,7 @@ namespace Fernwick.Game.Economy.Shops;
 /// </summary>
 public static class ShopPurchaseClient
 {
-    public const string FunctionName = "purchaseShopItem";
+    public const string FunctionName = Fernwick.Platform.Records.ShopPurchaseCall.FunctionName;
 
     public const string FreeLandUsedText = "This account has had its free first land already. A new land has its price.";
 
@@ -172,22 +172,9 @@ public static class ShopPurchaseClient
     }
 
     /// <summary>The request map of one purchase: tier, stage, caliber and gold cap only when not negative, quantity at least 1.</summary>
-    public static Dictionary<string, object?> BuildRequest(string categoryId, string itemId, Currency currency, int tier, int quantity, int weaponStage, int ammoCaliber, int maxGold)
-    {
-        var request = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["clientActionId"] = EconomyAuthorityClient.BuildActionId("shop_" + categoryId, itemId + ":" + Guid.NewGuid().ToString("N")),
-            ["categoryId"] = categoryId,
-            ["itemId"] = itemId,
-            ["currency"] = CurrencyName(currency),
-            ["quantity"] = Math.Max(1, quantity),
-        };
-        if (tier >= 0) request["tier"] = tier;
-        if (weaponStage >= 0) request["weaponStage"] = weaponStage;
-        if (ammoCaliber >= 0) request["ammoCaliber"] = ammoCaliber;
-        if (maxGold >= 0) request["maxGold"] = maxGold;
-        return request;
-    }
+    public static Dictionary<string, object?> BuildRequest(string categoryId, string itemId, Currency currency, int tier, int quantity, int weaponStage, int ammoCaliber, int maxGold) =>
+        new Fernwick.Platform.Records.ShopPurchaseCall(EconomyAuthorityClient.BuildActionId("shop_" + categoryId, itemId + ":" + Guid.NewGuid().ToString("N")),
+            categoryId, itemId, CurrencyName(currency), quantity, tier, weaponStage, ammoCaliber, maxGold).ToMap();
 
     /// <summary>
     /// Writes an accepted answer into the profile: its inventory changes by kind (ammunition included), then its
@@ -225,7 +212,9 @@ public static class ShopPurchaseClient
     {
         SentryLogger.Warn(ShopPurchaseGate.Category, "purchase_refused", SentryLogger.D("categoryId", categoryId, "itemId", itemId,
             "reason", result?.reason ?? "null", "message", result?.message ?? "null"));
-        if (result?.reason == "insufficient_funds") Tools.ShowNotEnoughMoneyMessage();
+        // a farm prop's price is money, gold, wood and metal: what ran short may be any of them
+        if (result?.reason == "insufficient_funds" && categoryId == Meta.Farms.FarmPropInfo.ShopCategory) ShopTools.ShowNotEnoughResourcesMessage();
+        else if (result?.reason == "insufficient_funds") Tools.ShowNotEnoughMoneyMessage();
         else MessageController.AddOkMessage(string.IsNullOrEmpty(dialogTitle) ? "PURCHASE" : dialogTitle, RefusalText(result));
     }
 

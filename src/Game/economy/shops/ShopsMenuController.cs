@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -34,6 +35,9 @@ public class ShopsMenuController : IShopPriceView
     /// <summary>Where the shop's own way out goes when it was opened without a leave action: the menu sets it to Home.</summary>
     public Action? goHome;
 
+    /// <summary>The shop's name in the sub-screen reports: the menu state it is shown under.</summary>
+    public const string ParentScreen = "Shops";
+
     /// <summary>What the shop shows now; it opens on its weapon counter.</summary>
     public ShopsMenuState state { get; private set; }
 
@@ -50,8 +54,14 @@ public class ShopsMenuController : IShopPriceView
     /// <summary>The store reports of the counter's visits.</summary>
     public readonly ShopVisitAnalytics visits = new();
 
+    // real seconds since start-up when the shown counter was entered: its dwell goes with the next change
+    private float _subStateEnterTime = Time.realtimeSinceStartup;
+
     public void ChangeState(ShopsMenuState newState)
     {
+        var now = Time.realtimeSinceStartup;
+        AnalyticsController.SendSubScreenViewed(ParentScreen, newState.ToString(), state.ToString(), Math.Max(0f, now - _subStateEnterTime));
+        _subStateEnterTime = now;
         state = newState;
         if (shopShown) visits.CounterShown(newState.ToString());
         OnStateChanged?.Invoke();
@@ -82,38 +92,78 @@ public class ShopsMenuController : IShopPriceView
 
     public const string FarmPropTitle = "FARM PROP";
 
+    public const string FarmPropNotAvailableText = "This prop is not available right now.";
+
     /// <summary>
-    /// The homestead supply screen's prop, bought in the shop: asks with its prices, then buys one through the
-    /// server when it owns "farm_props" (else from the saved balances when they cover it) and adds it to the owned
-    /// props; <paramref name="onBought"/> runs once it is owned.
+    /// The homestead supply screen's prop, bought in the shop: a prop the catalogue switched off is refused, and one
+    /// the balances cannot cover even with gold gets the not-enough-resources message. Otherwise the player is asked
+    /// with its prices (or, when gold must cover part of them, how much gold), then one is bought through the server
+    /// when it owns "farm_props" (else paid from the balances: each as far as it reaches, the rest in gold) and added
+    /// to the owned props; <paramref name="onBought"/> runs once it is owned.
     /// </summary>
     public void SelectFarmProp(Meta.Farms.FarmPropInfo propInfo, Action? onBought)
     {
-        var money = propInfo.GetMoneyPrice();
-        var gold = propInfo.GetGoldPrice();
-        var price = money > 0 ? Tools.FormatMoney(money) : gold.ToString(System.Globalization.CultureInfo.InvariantCulture) + " gold";
-        MessageController.AddYesNoDialog(FarmPropTitle, $"Buy {propInfo.name} for {price}?", () => BuyFarmProp(propInfo, onBought), null, "Yes", "No");
-    }
-
-    private static void BuyFarmProp(Meta.Farms.FarmPropInfo propInfo, Action? onBought)
-    {
-        var inGold = propInfo.GetMoneyPrice() <= 0;
-        void Owned()
+        if (!propInfo.IsShopEnabled())
         {
-            SaveManager.AddFarmOwnedPropData(propInfo.guid, 1);
-            onBought?.Invoke();
+            MessageController.AddOkMessage(FarmPropTitle, FarmPropNotAvailableText);
+            return;
         }
-        if (ShopPurchaseClient.TryPurchase(Meta.Farms.FarmPropInfo.ShopCategory, propInfo.guid, inGold ? Currency.Gold : Currency.Money, _ => Owned(), dialogTitle: FarmPropTitle)) return;
-        var cost = inGold ? propInfo.GetGoldPrice() : propInfo.GetMoneyPrice();
-        var balance = inGold ? SaveManager.Gold : SaveManager.Money;
-        if (balance < cost)
+        var cover = propInfo.ResolveGoldCover();
+        if (!cover.affordable)
         {
             ShopTools.ShowNotEnoughResourcesMessage();
             return;
         }
-        var currency = inGold ? Currency.Gold : Currency.Money;
-        SaveManager.SubtractCurrency(currency, cost, "farm_prop_purchase", currency, cost);
-        Owned();
+        var question = cover.IsShort ? cover.Message : $"Buy {propInfo.name} for {PriceText(propInfo)}?";
+        MessageController.AddYesNoDialog(FarmPropTitle, question, () => BuyFarmProp(propInfo, cover, onBought), null, "Yes", "No");
+    }
+
+    /// <summary>The prop's prices as the player reads them: "$1,500, 3 wood and 2 metal", "40 gold and 3 metal".</summary>
+    public static string PriceText(Meta.Farms.FarmPropInfo propInfo)
+    {
+        var parts = new List<string>();
+        if (propInfo.GetMoneyPrice() > 0) parts.Add(Tools.FormatMoney(propInfo.GetMoneyPrice()));
+        void Add(int amount, string what)
+        {
+            if (amount > 0) parts.Add(amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + what);
+        }
+        Add(propInfo.GetGoldPrice(), "gold");
+        Add(propInfo.GetWoodPrice(), "wood");
+        Add(propInfo.GetMetalPrice(), "metal");
+        if (parts.Count == 0) return "nothing";
+        return parts.Count == 1 ? parts[0] : string.Join(", ", parts.Take(parts.Count - 1)) + " and " + parts[^1];
+    }
+
+    private static void BuyFarmProp(Meta.Farms.FarmPropInfo propInfo, MaterialGoldCover split, Action? onBought)
+    {
+        void Owned()
+        {
+            SaveManager.AddFarmOwnedPropData(propInfo.guid, 1);
+            // what the counter charged: the balances' part of each price and the gold, its cover included
+            AnalyticsController.SendFarmPropPurchased(propInfo.name, split.money, split.gold, split.wood, split.metal);
+            onBought?.Invoke();
+        }
+        // gold covers what the balances lack: the server is asked in gold, and for no more than the player agreed to;
+        // a prop the server cannot price is paid on the device, every part of its price
+        if (ShopPurchaseClient.TryPurchase(Meta.Farms.FarmPropInfo.ShopCategory, propInfo.guid, split.IsShort ? Currency.Gold : Currency.Money, _ => Owned(),
+                dialogTitle: FarmPropTitle, onUnknownItemFallback: () => PayOnDevice(propInfo, split, Owned), maxGold: split.IsShort ? split.gold : -1)) return;
+        PayOnDevice(propInfo, split, Owned);
+    }
+
+    private static void PayOnDevice(Meta.Farms.FarmPropInfo propInfo, MaterialGoldCover split, Action owned)
+    {
+        // the balances may have changed while the question was open
+        var now = propInfo.ResolveGoldCover();
+        if (!now.affordable || now.gold > split.gold)
+        {
+            ShopTools.ShowNotEnoughResourcesMessage();
+            return;
+        }
+        if (now.money > 0) SaveManager.SubtractCurrency(Currency.Money, now.money, "farm_prop_purchase", Currency.Money, now.money);
+        if (now.gold > 0) SaveManager.SubtractCurrency(Currency.Gold, now.gold, "farm_prop_purchase", Currency.Gold, now.gold);
+        if (now.wood > 0) SaveManager.SubtractCurrency(Currency.Wood, now.wood, "farm_prop_purchase", Currency.Wood, now.wood);
+        if (now.metal > 0) SaveManager.SubtractCurrency(Currency.Metal, now.metal, "farm_prop_purchase", Currency.Metal, now.metal);
+        owned();
     }
 
     /// <summary>The weapon model the shop shows, and its stage (0..3); empty until one is opened.</summary>

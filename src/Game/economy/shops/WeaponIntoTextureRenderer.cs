@@ -30,7 +30,8 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
     /// <summary>Where the gun is placed: its position and rotation give the gun's pose (side-on to the camera).</summary>
     public Transform? weaponParent;
 
-    private int renders;
+    // the slots of the renders in flight: a slot is free again once its gun is destroyed
+    private readonly SortedSet<int> slotsInUse = new();
     private bool cameraBusy;
 
     public static WeaponIntoTextureRenderer? Instance => GameServices.Current.Find<WeaponIntoTextureRenderer>();
@@ -91,13 +92,17 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
             done(null);
             yield break;
         }
-        // each render stands a little apart, so overlapping renders never see each other's gun
-        var slot = renders++ % 16;
+        // each render in flight stands apart on a slot no other render holds, so overlapping renders never see each
+        // other's gun (a trading post asks for all its tiles in one frame)
+        var slot = 0;
+        while (slotsInUse.Contains(slot)) slot++;
+        slotsInUse.Add(slot);
         var pose = weaponParent != null ? weaponParent.rotation : Quaternion.Identity;
         var origin = (weaponParent?.position ?? Stage) + new Vector3(slot * 10f, 0, 0);
         var weapon = Build(info, data!, origin, pose);
         if (weapon == null)
         {
+            slotsInUse.Remove(slot);
             done(null);
             yield break;
         }
@@ -128,6 +133,7 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
         }
         cameraBusy = false;
         if (EngineObject.Alive(weapon)) GameObject.DestroyImmediate(weapon.gameObject);
+        slotsInUse.Remove(slot);
         done(picture);
         yield return null;
     }

@@ -10,11 +10,11 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// </summary>
 public static class HuntContractsHunt
 {
-    /// <summary>Every mode but the horde hunts and the duck hunt counts a reward session.</summary>
-    public static void OnHuntStarted(GameplayMode mode, int biomeId, string? landGuid)
+    /// <summary>Every mode but the horde hunts and the duck hunt counts a reward session, a career mission's as one.</summary>
+    public static void OnHuntStarted(GameplayMode mode, int biomeId, string? landGuid, bool careerMission = false)
     {
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime or GameplayMode.DuckHunt) return;
-        HuntSessionRewardTracker.BeginSession(biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture), landGuid);
+        HuntSessionRewardTracker.BeginSession(biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture), landGuid, careerMission);
     }
 
     /// <summary>

@@ -48,7 +48,7 @@ public static class HuntSessionRewardTracker
         public int kills, headshots, perfectShots, pendingHeliMoney, xp, localXp;
         public long sessionStartTicks;
         public string biome = "", huntSessionId = "", landGuid = "";
-        public bool active, flushInFlight, retryHooked;
+        public bool active, flushInFlight, retryHooked, careerMission;
         public string? lastGrantResult;
     }
 
@@ -66,6 +66,9 @@ public static class HuntSessionRewardTracker
     public static string Biome => S.biome;
     public static string LandGuid => S.landGuid;
 
+    /// <summary>The hunt is a career mission: the server opens it as one, and pays the mission's rewards on it alone.</summary>
+    public static bool CareerMission => S.careerMission;
+
     /// <summary>What the last hunt's grant came to ("accepted", "no_stats", a refusal's reason); none before the first.</summary>
     public static string? LastGrantResult => S.lastGrantResult;
     public static bool FlushInFlight => S.flushInFlight;
@@ -73,7 +76,7 @@ public static class HuntSessionRewardTracker
     private static long NowTicks => IContractClock.Current.UtcNow.Ticks;
 
     /// <summary>Starts counting a hunt. The biome is the land's biome id; the land guid travels under its own name.</summary>
-    public static void BeginSession(string? biomeId, string? landGuid = null)
+    public static void BeginSession(string? biomeId, string? landGuid = null, bool careerMission = false)
     {
         if (!ServerOwned) return;
         var s = S;
@@ -81,6 +84,7 @@ public static class HuntSessionRewardTracker
         s.sessionStartTicks = NowTicks;
         s.biome = biomeId ?? "";
         s.landGuid = landGuid ?? "";
+        s.careerMission = careerMission;
         s.huntSessionId = Guid.NewGuid().ToString("N");
         s.active = true;
         IContractWorld.Current.OpenHuntSession(s.huntSessionId);

@@ -223,6 +223,9 @@ public sealed class RangeHud : ScreenLayer
     {
         var h = hunter;
         if (h == null) return;
+        // the tutorial shows its gun slots once it hands the rifle over (with the camera turn): before that no gun is
+        // in hand and the screen holds only what the stage teaches
+        if (GameState.gamePlayMode == GameplayMode.FTUE && h.selectedWeaponRigId is not (0 or 1)) return;
         var slotWidth = WeaponSlotLayout.Width(h, g.Width, g.Height);
         for (var i = 0; i < 2; i++)
         {

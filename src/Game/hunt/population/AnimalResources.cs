@@ -24,6 +24,9 @@ public class AnimalResources
     public float startSpawnDistCoefficient = 0.7f, spawnDistCoefficientIncrementPerGameSession = 0.02f, maxspawnDistCoefficient = 1;
     public float showRareAnimalKillRareness = 100;
 
+    /// <summary>The tunings found by guid or slug (see <see cref="AnimalTuningConfig.Find"/>).</summary>
+    public readonly AnimalTuningLookups tuningLookups = new();
+
     public AnimalInfo[] animalInfos => animals.ToArray();
     public AnimalInfo[] birdInfos => birds.ToArray();
 
@@ -52,6 +55,7 @@ public class AnimalResources
             a.animalGuid = g;
             taken.Add(g);
         }
+        tuningLookups.Clear();
     }
 
     public AnimalInfo? GetAnimalInfo(string? guid)

@@ -6,6 +6,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -66,6 +67,8 @@ public sealed class AnimalSpawner : ISpawnTraits
         IPopulationBird? InstantiateNewBird(AnimalInfo info);
         void RejectNetworkSpawnOnce(AnimalSpawnRequest? spawnRequest, string reason);
         Coroutine StartCoroutine(IEnumerator routine);
+        /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
     }
 
     private readonly IHost m;
@@ -75,7 +78,16 @@ public sealed class AnimalSpawner : ISpawnTraits
     {
         m = host;
         this.lists = lists;
+        birds = new BirdCrossings(this, host, lists);
     }
+
+    private readonly BirdCrossings birds;
+
+    /// <summary>The ambient birds' routine.</summary>
+    public IEnumerator SpawnBirdsLoop() => birds.Loop();
+
+    /// <summary>A bird crosses the land from one edge towards the far side.</summary>
+    public void OrdinaryBirdStep() => birds.Step();
 
     float ISpawnTraits.biomeAnimalSizeMult => m.biomeAnimalSizeMult;
 
@@ -375,13 +387,25 @@ public sealed class AnimalSpawner : ISpawnTraits
     public AnimalCustomConfig GenerateConfig(AnimalInfo info, float sizeMult, float senseMult, int forceLevel) =>
         info.GenerateRandomCustomConfig(m.Resources.animalSizeBiasCurve, sizeMult, senseMult, forceLevel);
 
+    /// <summary>The served hunt's pool: while it holds the spawns, a picked animal is the server's next one.</summary>
+    private PlacedAnimalPool? Served => m.PlacedAnimals is { HoldsSpawns: true } pool ? pool : null;
+
     public IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget)
     {
+        PlacedHuntAnimal? placed = null;
         if (!guidedHuntTarget)
         {
             if (!m.poolSpawned) m.SpawnPool();
             if (m.animalInfos.Length == 0) yield break;
+            var picked = info == null;
             info ??= PickSpawnAnimal(m.animalInfos);
+            // the land's draw is matched to the server's animals: one of the species drawn when one waits, else the next;
+            // none waiting (more are on their way) and this spawn waits
+            if (picked && Served is { } pool)
+            {
+                if (pool.TakeFor(info, m.animalInfos, HasLandTemplate) is not { } next) yield break;
+                (placed, info) = (next.Animal, next.Info);
+            }
         }
         if (info == null)
         {
@@ -412,10 +436,19 @@ public sealed class AnimalSpawner : ISpawnTraits
                 continue;
             }
             var request = NewAnimalRequest(info, c, guidedHuntTarget ? m.missionResources.guidedHuntAnimalSensesMult : 1, guidedHuntTarget ? 0 : null);
+            if (placed is { } bound) Serve(request, bound);
             if (m.IsMultitplayer) m.Room!.SendAnimalSpawn(request.Serialize());
             else SpawnAnimalFromRequest(request, null, guidedHuntTarget);
             yield break;
         }
+        if (placed is { } unplaced) m.PlacedAnimals!.Return(unplaced);
+    }
+
+    /// <summary>The request is the server's animal: its id kept, its level the server's.</summary>
+    private void Serve(AnimalSpawnRequest request, PlacedHuntAnimal animal)
+    {
+        m.PlacedAnimals!.Bind(request.animalGuid, animal.AnimalId);
+        request.customConfig = PlacedAnimalPool.AtLevel(request.customConfig, animal.Level);
     }
 
     /// <summary>A herd's size: uniform over [min, max], both ends included, so the largest herd can be drawn.</summary>
@@ -423,12 +456,27 @@ public sealed class AnimalSpawner : ISpawnTraits
 
     public IEnumerator AttemptSpawnAnimalGroupCor(AnimalInfo? info, int minGroupCount, int maxGroupCount)
     {
+        var served = Served;
+        var members = new List<PlacedHuntAnimal>();
+        var picked = info == null;
         if (info == null)
         {
             var herds = m.animalInfos.Where(a => a.groupedAnimal).ToArray();
             if (herds.Length == 0) yield break;
             info = PickSpawnAnimal(herds);
             if (info == null) yield break;
+        }
+        // a served hunt's herd is the server's animals of one herd species, the one drawn when one of it waits; with no
+        // herd animal waiting the decision spawns the next single animal instead
+        if (picked && served != null)
+        {
+            if (served.TakeFor(info, m.animalInfos, a => a.groupedAnimal && HasLandTemplate(a)) is not { } first)
+            {
+                yield return AttemptSpawnSingleAnimalCor(null, null, false);
+                yield break;
+            }
+            members.Add(first.Animal);
+            info = first.Info;
         }
         var min = minGroupCount == -1 || maxGroupCount == -1 ? info.minGroupSize : minGroupCount;
         var max = minGroupCount == -1 || maxGroupCount == -1 ? info.maxGroupSize : maxGroupCount;
@@ -443,21 +491,36 @@ public sealed class AnimalSpawner : ISpawnTraits
             if (SpawnGround.Probe(c, 5, m.raycastMask, m.maxSpawnSlope)) origin = c;
             else yield return null;
         }
-        if (origin is not { } o) yield break;
+        if (origin is not { } o)
+        {
+            members.ForEach(served!.Return);
+            yield break;
+        }
         var groupGuid = NewGuid();
         Guids.Reserve(groupGuid);
         var request = new AnimalGroupSpawnRequest { groupGuid = groupGuid, groupOrigin = o, groupRadius = info.groupRadius };
+        var species = info.animalGuid;
         for (var k = 0; k < size; k++)
+        {
+            // each member of a served herd is one more of the server's animals of its species, while there are any
+            var member = served == null ? null : k < members.Count ? members[k] : served.Take(s => s == species);
+            if (served != null && member == null) break;
+            var placedOne = false;
             for (var attempt = 0; attempt < 100; attempt++)
             {
                 var c = SpawnGround.Candidate(t, o, SpawnGround.RandomDirection(), info.groupRadius * GameRandom.Range(0.3f, 1f), box);
                 if (SpawnGround.Probe(c, 3, m.raycastMask, m.maxSpawnSlope))
                 {
-                    request.animalSpawnRequests.Add(NewAnimalRequest(info, c));
+                    var animal = NewAnimalRequest(info, c);
+                    if (member is { } bound) Serve(animal, bound);
+                    request.animalSpawnRequests.Add(animal);
+                    placedOne = true;
                     break;
                 }
                 yield return null;
             }
+            if (!placedOne && member is { } left) served!.Return(left);
+        }
         HandOff(request);
     }
 
@@ -510,41 +573,5 @@ public sealed class AnimalSpawner : ISpawnTraits
     {
         var level = m.CareerSpawnLevels.ForcedSpawnLevel(m.Season);
         return level > 0 ? level : FreeHuntForceLevel(info);
-    }
-
-    public IEnumerator SpawnBirdsLoop()
-    {
-        yield return m.SpawnPoolSteps();
-        if (lists.allBirds.Count == 0) yield break;
-        var delay = DifficultyScaling.GetSpawnDelay(m.Season);
-        if (delay > 0) yield return new WaitForSeconds(delay);
-        // one wait while the interval stands: a new one each crossing is garbage in that frame
-        WaitForSeconds? wait = null;
-        while (true)
-        {
-            if ((!m.IsMultitplayer || (m.playerSpawned && m.IsHost)) && m.birdInfos.Length > 0) OrdinaryBirdStep();
-            if (wait == null || wait.Seconds != m.birdSpawnInterval) wait = new WaitForSeconds(m.birdSpawnInterval);
-            yield return wait;
-        }
-    }
-
-    // the crossings' one request: handed off, it is read at once (applied, or written out for the room) and kept by none
-    private readonly BirdSpawnRequest crossing = new();
-
-    /// <summary>A bird crosses the land from one edge towards the far side.</summary>
-    public void OrdinaryBirdStep()
-    {
-        if (lists.allAliveBirds.Count >= m.maxBirdsAtTime) return;
-        var t = m.terrain;
-        var (centre, _) = SpawnGround.Box(t);
-        var r = t != null ? t.terrainData.size.X / 2 : 500;
-        var start = centre + SpawnGround.RandomDirection() * r;
-        var candidate = centre + SpawnGround.RandomDirection() * r;
-        var dest = Vector3.Dot(centre - start, centre - candidate) > 0 ? 2 * centre - candidate : candidate;
-        var species = ShouldBiasFreeHuntSpawns() ? PickSpawnAnimal(m.birdInfos) : m.birdInfos[GameRandom.Range(0, m.birdInfos.Length)];
-        if (species == null) return;
-        var guid = NewGuid();
-        Guids.Reserve(guid);
-        HandOff(crossing.Set(species.animalGuid, guid, start, dest, GenerateConfig(species, m.biomeAnimalSizeMult, 1, ResolveSpawnForceLevel(species))));
     }
 }

@@ -62,18 +62,32 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
     public static AnimalTuningConfig? Find(string? guidOrSlug)
     {
         if (string.IsNullOrEmpty(guidOrSlug)) return null;
+        var resources = AnimalResources.Get();
+        if (resources == null) return null;
+        // asked for every pellet that hits: the answer is kept while the harvest table has no rows set over it (a row
+        // set in its place may point the key elsewhere, and nothing tells when one is)
+        var keep = AnimalHarvestCatalog.Profiles.Count == 0;
+        if (keep && resources.tuningLookups.TryGet(guidOrSlug, resources, out var kept)) return kept;
         string guidKey = guidOrSlug, slugKey = guidOrSlug;
         if (AnimalHarvestCatalog.TryPeek(guidOrSlug, out var row))
         {
             guidKey = string.IsNullOrEmpty(row.animalGuid) ? guidOrSlug : row.animalGuid;
             slugKey = string.IsNullOrEmpty(row.slug) ? guidOrSlug : row.slug;
         }
-        var resources = AnimalResources.Get();
-        if (resources == null) return null;
-        if (TryGet(resources.GetAnimalInfo(guidKey)) is { } direct) return direct;
-        foreach (var info in resources.animals)
-            if (TryGet(info) is { } t && (t.Matches(guidOrSlug) || t.Matches(guidKey) || t.Matches(slugKey))) return t;
-        return null;
+        AnimalInfo? owner = resources.GetAnimalInfo(guidKey);
+        var found = TryGet(owner);
+        if (found == null)
+        {
+            owner = null;
+            foreach (var info in resources.animals)
+                if (TryGet(info) is { } t && (t.Matches(guidOrSlug) || t.Matches(guidKey) || t.Matches(slugKey)))
+                {
+                    (owner, found) = (info, t);
+                    break;
+                }
+        }
+        if (keep && owner != null && found != null) resources.tuningLookups.Remember(guidOrSlug, owner, found, resources);
+        return found;
     }
 
     public bool Matches(string? key) => !string.IsNullOrEmpty(key)

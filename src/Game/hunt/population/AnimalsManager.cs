@@ -170,6 +170,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
 
     protected override void Gone()
     {
+        // the hunt's placed animals go with it
+        services.Find<PlacedAnimalPool>()?.Close();
         UnsubscribeFromEvents();
         RootWokeOn.Unregister<IAnimalRegistry>(this);
     }
@@ -296,6 +298,8 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public void ApplyTuningToLiveAnimals(string? animalGuid)
     {
         if (string.IsNullOrEmpty(animalGuid)) return;
+        // a tuning changed by hand may now be the one its guid or slug names
+        animalResources?.tuningLookups.Clear();
         foreach (var a in allAliveAnimals)
             if (Alive(a) && a.info?.animalGuid == animalGuid) AnimalTuningConfig.TryGet(a.info)?.ApplyTo(a);
     }
@@ -572,6 +576,12 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public static (float scare, float alert) ComputeScareRadii(bool fromGunshot, float weaponLoudness) => ShotScares.ComputeScareRadii(fromGunshot, weaponLoudness);
     public void OnLocalPlayerGunshot(Vector3 origin, float weaponLoudness) => shotScares.OnLocalPlayerGunshot(origin, weaponLoudness);
     public void OnLocalPlayerGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLengthMeters, float muzzleSpeedMps, float weaponLoudness) => shotScares.OnLocalPlayerGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, weaponLoudness);
+
+    public bool HearLocalGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLengthMeters, float muzzleSpeedMps, float weaponLoudness)
+    {
+        OnLocalPlayerGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, weaponLoudness);
+        return true;
+    }
     public void ScareHeliHuntAnimalsNear(Vector3 origin, float weaponLoudness) => shotScares.ScareHeliHuntAnimalsNear(origin, weaponLoudness);
     public void OnLocalPlayerBulletImpact(Vector3 origin, float weaponLoudness) => shotScares.OnLocalPlayerBulletImpact(origin, weaponLoudness);
     public void ScareAliveAnimalsNear(Vector3 origin, ScareRadii radii, bool fromGunshot) => shotScares.ScareAliveAnimalsNear(origin, radii, fromGunshot);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Stealth;
 
@@ -40,6 +41,8 @@ public sealed class GunshotScares
     public PendingGunshot AddGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLengthMeters, float muzzleSpeedMps, ScareRadii radii, float now)
     {
         var shot = new PendingGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, radii.scare, radii.alert, now);
+        SentryLogger.Info("AI", "gunshot", SentryLogger.D("scare", shot.ScareRadius.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
+            "alert", shot.AlertRadius.ToString("0", System.Globalization.CultureInfo.InvariantCulture), "supersonic", shot.Supersonic ? "true" : "false"));
         pending.Add(shot);
         if (pending.Count > GunshotAcoustics.MaxPendingShots) pending.RemoveAt(0);
         return shot;
@@ -182,11 +185,13 @@ public sealed class GunshotScares
     {
         if (animal == null || !EngineObject.Alive(animal) || animal.IsDead) return;
         var t = tuning();
-        float delay;
-        if (animal.wounds.isBleeding || animal.wounds.isWoundedTagged) delay = t.reactionDelayWounded;
-        else if (animal.state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging)
-            delay = Draw(t.reactionDelayAlertMin, t.reactionDelayAlertMax);
-        else delay = Draw(t.reactionDelayRelaxedMin, t.reactionDelayRelaxedMax);
+        // the animal's own readiness: an animal already alarmed by what it sensed reacts as fast as a warned one
+        var delay = animal.StartleReadiness switch
+        {
+            AnimalStartleReadiness.Wounded => t.reactionDelayWounded,
+            AnimalStartleReadiness.Alert => Draw(t.reactionDelayAlertMin, t.reactionDelayAlertMax),
+            _ => Draw(t.reactionDelayRelaxedMin, t.reactionDelayRelaxedMax),
+        };
         startles.Schedule(animal, animal.myGuid, Time.time + delay, kind, fearAdd);
     }
 
@@ -208,6 +213,7 @@ public sealed class GunshotScares
         {
             var a = s.Animal;
             if (!EngineObject.Alive(a) || a.myGuid != s.AnimalGuid || a.state is AnimalState.RunningAway or AnimalState.Dead) continue;
+            SentryLogger.Info("AI", "startled", SentryLogger.D("guid", a.myGuid.ToString(System.Globalization.CultureInfo.InvariantCulture), "kind", s.Kind.ToString()));
             if (s.Kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();
             else a.senses.hearingFear = MathF.Min(MathF.Max(a.senses.hearingFear + s.FearAdd, floor), 1);
         }

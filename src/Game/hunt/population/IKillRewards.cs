@@ -38,6 +38,9 @@ public interface IKillRewards
     /// <summary>The session tally with the kill's priced record, so the server can price its sale.</summary>
     void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info) => RecordKill(headshot);
 
+    /// <summary>The same, for an animal the server placed in the hunt: the booking names its id ("" for one the game drew).</summary>
+    void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info, string placedAnimalId) => RecordKill(headshot, killInfo, info);
+
     void ShowKillReward(string species, int xp, int money, bool headshot);
 
     /// <summary>True while the session's rewards are granted by the server, so a local payout is only recorded.</summary>

@@ -21,6 +21,8 @@ public sealed class KillBooking
         bool IsMultitplayer { get; }
         IPopulationRoom Room { get; }
         IHordeWaves HordeWaves { get; }
+        /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
     }
 
     private static readonly LogFactNames ConfirmedNames = new("guid", "species", "byLocal", "killId", "sellPrice");
@@ -106,7 +108,7 @@ public sealed class KillBooking
         Guarded("kill_listener_failed", static e => KillEventDispatcher.Raise(e), ev);
         if (byLocalPlayer)
         {
-            rewards.RecordKill(headshot, killInfo, info);
+            rewards.RecordKill(headshot, killInfo, info, m.PlacedAnimals?.AnimalIdOf(killInfo.animalGuid) ?? "");
             // without an online backend every kill would repeat the same warning: it is said once a session
             if (!rewards.SubmitKillLeaderboard(species, ev.WeaponName, biomeName))
                 SentryLogger.WarnOnce("COMBAT", "leaderboard_skip_no_firebase", "species", species);

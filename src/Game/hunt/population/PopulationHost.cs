@@ -46,6 +46,7 @@ internal sealed class PopulationHost(AnimalsManager m) :
     public IKillRewards Rewards => m.Rewards;
     public IHordeWaves HordeWaves => m.services.Get<IHordeWaves>();
     public IBirdFactory Birds => m.services.Get<IBirdFactory>();
+    public PlacedAnimalPool? PlacedAnimals => m.services.Find<PlacedAnimalPool>();
 
     // ---- the manager's settings and flags
     public int raycastMask => m.raycastMask;

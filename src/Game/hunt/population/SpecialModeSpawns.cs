@@ -8,6 +8,7 @@ using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Hunt.Population;
 
@@ -32,7 +33,11 @@ public sealed class SpecialModeSpawns
         void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info);
         IEnumerator AttemptSpawnAnimalGroupCor(AnimalInfo? info, int minGroupCount, int maxGroupCount);
         Coroutine StartCoroutine(IEnumerator routine);
+        /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
     }
+
+    private PlacedAnimalPool? Served => m.PlacedAnimals is { HoldsSpawns: true } pool ? pool : null;
 
     private readonly IHost m;
     private readonly IPopulationLists lists;
@@ -86,10 +91,19 @@ public sealed class SpecialModeSpawns
             else
             {
                 var settings = m.missionResources;
-                // the settings name a species; its full record (herd radius, weights, body) is the catalogue's
-                var species = settings.heliHuntAnimals.Count > 0 && settings.heliHuntAnimals[GameRandom.Range(0, settings.heliHuntAnimals.Count)] is { } named
-                    ? m.Resources.GetAnimalInfo(named.animalGuid) ?? named
-                    : m.animalInfos.FirstOrDefault(a => a.groupedAnimal);
+                // the settings name a species; its full record (herd radius, weights, body) is the catalogue's. A served
+                // hunt's next herd is of the server's next animal of them that has a herd's worth waiting, and waits while none has
+                AnimalInfo? species;
+                if (Served is { } pool)
+                {
+                    var next = pool.Peek(s => settings.heliHuntAnimals.Exists(h => h.animalGuid == s) && pool.CountOf(s) >= settings.minHeliHuntGroupSize);
+                    if (next == null) pool.AskForMore();
+                    species = next is { } n ? m.Resources.GetAnimalInfo(n.SpeciesId) : null;
+                }
+                else
+                    species = settings.heliHuntAnimals.Count > 0 && settings.heliHuntAnimals[GameRandom.Range(0, settings.heliHuntAnimals.Count)] is { } named
+                        ? m.Resources.GetAnimalInfo(named.animalGuid) ?? named
+                        : m.animalInfos.FirstOrDefault(a => a.groupedAnimal);
                 if (species != null) m.StartCoroutine(m.AttemptSpawnAnimalGroupCor(species, settings.minHeliHuntGroupSize, settings.maxHeliHuntGroupSize));
             }
             yield return new WaitForSeconds(interval);

@@ -157,8 +157,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
-        yield return null;
-        Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, TerrainGenerator.Instance?.biomeId ?? 0, land?.landGuid ?? "");
+        yield return LandBiomePick.AfterBiomePicked(() => TerrainGenerator.Instance, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
         currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
         var career = CareerController.Instance;
@@ -537,8 +536,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public event Action<IAnimal>? OnAnimalWasSold { add => bagging.Sold += value; remove => bagging.Sold -= value; }
     /// <summary>The daily task's count changed and was saved (the in-hunt task panel redraws).</summary>
     public event Action<DailyTask>? OnDailyTaskProgress { add => bagging.DailyTaskProgress += value; remove => bagging.DailyTaskProgress -= value; }
-    /// <summary>The kills carried this hunt, stored when it ends.</summary>
-    public List<AnimalKillInfo> carriedTrophies => bagging.carriedTrophies;
+    public List<AnimalKillInfo> carriedTrophies => bagging.carriedTrophies; // the kills carried this hunt, stored when it ends
     public int huntEndedCount { get => bagging.huntEndedCount; set => bagging.huntEndedCount = value; }
     /// <summary>The cooldown noted for the menu at the end of a special hunt, or null.</summary>
     public float? queuedCooldownSeconds { get => bagging.queuedCooldownSeconds; set => bagging.queuedCooldownSeconds = value; }
@@ -589,12 +587,13 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     }
 
     /// <summary>
-    /// The application is closing: the end of the hunt then skips saving the land, and a hunt whose completion was
-    /// never reported is reported abandoned.
+    /// The application is closing: the end of the hunt then skips saving the land, the trophies carried are kept, and
+    /// a hunt whose completion was never reported is reported abandoned.
     /// </summary>
     public override void OnApplicationQuit()
     {
         GameState.GameIsBeingKilled = true;
+        bagging.KeepTrophiesOnQuit();
         IHuntPlayEvents.Current?.SendHuntAbandoned("app_quit");
     }
 }

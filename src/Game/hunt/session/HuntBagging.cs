@@ -214,6 +214,24 @@ internal sealed class HuntBagging
         else SentryLogger.Info("GAME", "trophies_not_cached", SentryLogger.D("reason", "no_hunter", "carried", carried));
     }
 
+    /// <summary>
+    /// The application closes in the hunt or on the way home: the menu that adds the trophies carried to the profile
+    /// never opens, so they go into the profile now, with the rounds left. Once: the list is emptied as it is kept.
+    /// </summary>
+    public void KeepTrophiesOnQuit()
+    {
+        if (hunt.gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE) return;
+        if (GameplayController.Fps is { } fps) fps.SaveAmmo();
+        // the hunt already ended: its trophies wait in the game state for the menu; else the hunter still carries them
+        var carried = GameState.trophiesFromGameplay ?? Inventory?.trophies;
+        if (carried == null || carried.Count == 0) return;
+        var kept = new List<AnimalTrophyData>(carried);
+        SaveManager.AddTrophies(kept);
+        carried.Clear();
+        GameState.trophiesFromGameplay = null;
+        SentryLogger.Info("GAME", "trophies_kept_on_quit", SentryLogger.D("count", kept.Count.ToString(CultureInfo.InvariantCulture)));
+    }
+
     /// <summary>Members play the special modes without a cooldown; others get the notice the menu shows.</summary>
     public void QueueSpecialHuntCompletionIfNeeded()
     {

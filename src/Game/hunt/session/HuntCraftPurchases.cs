@@ -34,7 +34,7 @@ internal sealed class HuntCraftPurchases
     public MaterialGoldCover ResolveCraftItemCover(CraftItemInfo item)
     {
         GetCraftItemResolvedPrices(item, out var money, out var gold, out var wood, out var metal);
-        return MaterialGoldCover.ResolveForPlayer(money, gold, wood, metal);
+        return MaterialGoldCover.ResolveForPlayer(money, gold, wood, metal, materialsAtMoneyRate: false);
     }
 
     public void GetCraftItemResolvedPrices(CraftItemInfo item, out int money, out int gold, out int wood, out int metal)

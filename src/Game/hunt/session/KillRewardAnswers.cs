@@ -51,11 +51,16 @@ public sealed class KillRewardAnswers : IKillRewards
 
     public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
 
-    public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info)
+    public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info) => RecordKill(headshot, killInfo, info, "");
+
+    public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info, string placedAnimalId)
     {
         HuntContractsHunt.OnLocalKill(headshot, string.IsNullOrEmpty(killInfo.killId)
             ? null
-            : new Hunt.Contracts.World.HuntKillBooking(killInfo.killId, info?.CatalogGuid ?? killInfo.animalInfoGuid, killInfo.animalCustomConfig.level, killInfo.sellPrice));
+            : new Hunt.Contracts.World.HuntKillBooking(killInfo.killId, info?.CatalogGuid ?? killInfo.animalInfoGuid, killInfo.animalCustomConfig.level, killInfo.sellPrice)
+            {
+                AnimalId = placedAnimalId,
+            });
         // the career tutorial has a line for the hunter's kills
         GameServices.Current.Get<ITutorialNarration>().AnimalKilledByHunter(info?.animalName ?? "");
     }

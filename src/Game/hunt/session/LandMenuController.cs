@@ -205,6 +205,8 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
 
     public int CampCount => spawnedCamps.Count(c => c != null && Alive(c.gameObject));
 
+    public IReadOnlyList<CraftItem> Camps => spawnedCamps.Where(c => c != null && Alive(c.gameObject)).ToList();
+
     public void RegisterRadioTower(CraftItem tower)
     {
         if (spawnedRadioTowers.Contains(tower)) return;

@@ -5,6 +5,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Records;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Contracts.Tuning;
@@ -26,6 +27,10 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class LiveContractWorld : NeutralContractWorld
 {
+    private readonly PlacedAnimalPool? placedAnimals;
+
+    public LiveContractWorld(PlacedAnimalPool? placedAnimals = null) => this.placedAnimals = placedAnimals;
+
     private static RemoteTuning? Tuning => RemoteTuning.Instance;
 
     public override bool HasTuning => Tuning != null;
@@ -119,22 +124,22 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override GameplayMode? CurrentHuntMode => IHuntModeSource.Current?.CurrentMode;
 
-    public override ContractSeasonRow SeasonRow(int seasonIndex)
+    /// <summary>
+    /// The season tables of the animals' difficulty, each value the remote tuning's when it has one and the built-in
+    /// season's otherwise: without remote arrays a later season is still harder than the first.
+    /// </summary>
+    public override ContractSeasonRow SeasonRow(int seasonIndex) => new()
     {
-        var row = ContractSeasonRow.Neutral;
-        if (Tuning?.Difficulty is not { } d) return row;
-        static float Pick(float[]? list, int i, float fallback) => list is { Length: > 0 } ? list[Math.Clamp(i, 0, list.Length - 1)] : fallback;
-        row.sensesMultiplier = Pick(d.sensesMultipliers, seasonIndex, row.sensesMultiplier);
-        row.healthBonus = Pick(d.healthBonuses, seasonIndex, row.healthBonus);
-        row.bodyMortalityMultiplier = Pick(d.bodyMortMults, seasonIndex, row.bodyMortalityMultiplier);
-        row.fleeMultiplier = Pick(d.fleeMults, seasonIndex, row.fleeMultiplier);
-        row.scareRadius = Pick(d.scareRadii, seasonIndex, row.scareRadius);
-        row.mapAnimalCount = (int)Pick(d.mapAnimalCounts, seasonIndex, row.mapAnimalCount);
-        row.spawnCoefficient = Pick(d.spawnCoeffs, seasonIndex, row.spawnCoefficient);
-        row.hawkEyeRecharge = Pick(d.hawkEyeRechargeSeconds ?? d.hawkEyeRecharge, seasonIndex, row.hawkEyeRecharge);
-        row.spawnMaxDistance = Math.Max(Pick(d.spawnMaxDistances, seasonIndex, row.spawnMaxDistance), Pick(d.spawnMinDistances, seasonIndex, 0));
-        return row;
-    }
+        sensesMultiplier = DifficultyScaling.GetSensesMultiplier(seasonIndex),
+        healthBonus = DifficultyScaling.GetHealthBonus(seasonIndex),
+        bodyMortalityMultiplier = DifficultyScaling.GetBodyMortalityMultiplier(seasonIndex),
+        fleeMultiplier = DifficultyScaling.GetFleeMultiplier(seasonIndex),
+        scareRadius = DifficultyScaling.GetScareRadius(seasonIndex),
+        mapAnimalCount = DifficultyScaling.GetMapAnimalCount(seasonIndex),
+        spawnCoefficient = DifficultyScaling.GetSpawnCoefficient(seasonIndex),
+        hawkEyeRecharge = DifficultyScaling.GetHawkEyeRechargeTime(seasonIndex),
+        spawnMaxDistance = DifficultyScaling.GetSpawnMaxDistance(seasonIndex),
+    };
 
     public override IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => SaveManager.GetAllWeaponDatas().Select(d =>
     {
@@ -217,7 +222,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void ReconcileExperience(long serverXpTotal)
     {
+        var oldXp = SaveManager.XP;
         using (Persistence.CloudSave.CloudSaveController.RaiseSavingCloudKeys()) SaveManager.XP = XPManager.ReconciledLocalXp(serverXpTotal);
+        XPManager.ServerTotalRose(oldXp);
     }
 
     public override void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback)
@@ -244,7 +251,31 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
 
-    public override void OpenHuntSession(string huntSessionId) => CallServer("beginHuntSession", huntSessionId, null);
+    /// <summary>
+    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt played alone and not as a
+    /// career level asks for its animals: the population spawns those the server placed, and the kills name them. The
+    /// other hunts (a room's animals are its host's, a career map is seeded whole, a stand's animals are its level's,
+    /// the guided hunt's target and the duck, horde and turkey rounds are made by their own routines) draw their own.
+    /// </summary>
+    public override void OpenHuntSession(string huntSessionId)
+    {
+        if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend is not { } service)
+        {
+            placedAnimals?.Close();
+            CallServer(HuntAnimalsCall.OpenFunction, huntSessionId, null);
+            return;
+        }
+        pool.Expect(huntSessionId, count => AskForAnimals(service, pool, huntSessionId, count));
+        var data = OpenData(huntSessionId, new HuntAnimalsCall(huntSessionId, PlaceAnimals: true).ToRequest());
+        service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
+    }
+
+    private static bool ServesPlacedAnimals =>
+        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt && GameState.gameOnlineState != GameOnlineState.Multiplayer && !CareerController.IsCareerLevel;
+
+    private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count) =>
+        service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count).ToRequest(),
+            r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
 
     public override void BookHuntKill(string huntSessionId, bool headshot) => CallServer("bookHuntKill", huntSessionId, headshot);
 
@@ -264,20 +295,13 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
+    private static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
+
     private static void CallServer(string function, string huntSessionId, bool? headshot, HuntKillBooking? kill = null)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
+        if (AvailableBackend is not { } service) return;
         var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
-        if (function == "beginHuntSession")
-        {
-            // the server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against
-            data["mode"] = (int)GameState.gamePlayMode;
-            if (HuntSessionRewardTracker.HuntSessionId == huntSessionId)
-            {
-                data["biome"] = HuntSessionRewardTracker.Biome;
-                data["landGuid"] = HuntSessionRewardTracker.LandGuid;
-            }
-        }
+        if (function == HuntAnimalsCall.OpenFunction) OpenData(huntSessionId, data);
         if (headshot is { } h) data["headshot"] = h;
         if (kill is { } k)
         {
@@ -285,7 +309,22 @@ public sealed class LiveContractWorld : NeutralContractWorld
             data["speciesId"] = k.SpeciesId;
             data["level"] = k.Level;
             data["quote"] = k.Quote;
+            if (k.AnimalId.Length > 0) data[HuntAnimalsCall.KillAnimalKey] = k.AnimalId;
         }
         service.CallGrantCallable(function, data, null);
+    }
+
+    /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
+    private static Dictionary<string, object?> OpenData(string huntSessionId, Dictionary<string, object?> data)
+    {
+        data["mode"] = (int)GameState.gamePlayMode;
+        if (HuntSessionRewardTracker.HuntSessionId == huntSessionId)
+        {
+            data["biome"] = HuntSessionRewardTracker.Biome;
+            data["landGuid"] = HuntSessionRewardTracker.LandGuid;
+            // a career mission's money is paid on its run alone
+            if (HuntSessionRewardTracker.CareerMission) data["career"] = true;
+        }
+        return data;
     }
 }

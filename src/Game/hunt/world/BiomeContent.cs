@@ -233,7 +233,7 @@ public static class BiomeContent
         Add(new BiomeInfo
         {
             biomeName = "Northern Forest", sprite = "biome_northernforest", displayOrder = 1,
-            animalInfos = new[] { Species("gldkgieiqslsg", "Moose"), Species("qkavnqek", "Grey Wolf"), Species("blackbear01", "Black Bear"), Species("jpqosjvusk", "Raccoon") },
+            animalInfos = new[] { Species("gldkgieiqslsg", "Moose"), Species("qkavnqek", "Grey Wolf"), Species("blackbear01", "Black Bear"), Species("jpqosjvusk", "Raccoon"), Species("eqgidjsaf", "Red Fox") },
             birdInfos = new[] { Species("goose01", "Canada Goose") },
         }, NorthernForest);
         Add(new BiomeInfo
@@ -260,6 +260,7 @@ public static class BiomeContent
         }, DeadWoods);
 
         catalog = new BiomeResources { biomeInfos = infos.ToArray(), standnShootLevelInfos = StandnShootLevels.Build() };
+        BiomePictures.Register(infos);
         Template("Trees/Conifer", Conifer);
         Template("Trees/Oak", Oak);
         Template("Scenery/MountainRing", MountainRing("MountainRing", new Color(0.33f, 0.39f, 0.4f), 520));

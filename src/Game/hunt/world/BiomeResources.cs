@@ -6,6 +6,16 @@ namespace Fernwick.Game.Hunt.World;
 /// <summary>The biome catalog: a biome's id is its index here.</summary>
 public sealed class BiomeResources
 {
+    /// <summary>
+    /// The tone a biome's picture is shown in while the game has no pictures of biomes: one muted earth tone per
+    /// biome, spread round the palette, the same on every screen that shows the biome.
+    /// </summary>
+    public static Color PictureTone(int biomeId)
+    {
+        var t = (biomeId * 0.173f + 0.21f) % 1f * MathF.Tau;
+        return new Color(0.42f + 0.16f * MathF.Cos(t), 0.46f + 0.14f * MathF.Cos(t - 2.1f), 0.34f + 0.14f * MathF.Cos(t + 2.1f));
+    }
+
     public const string TurkeyAnimalGuid = "turkeyrm01";
     public const string DuckHuntBiomeName = "South Eastern";
 

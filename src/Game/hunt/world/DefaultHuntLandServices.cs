@@ -4,10 +4,19 @@ using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Hunt.World;
 
-/// <summary>Saved craft items rebuilt by the placement controller, downloads over HTTP, the load timing written to the log.</summary>
+/// <summary>Saved craft items rebuilt by the placement controller, downloads over HTTP, the load timing sent to analytics.</summary>
 internal class DefaultHuntLandServices : IHuntLandServices
 {
     public static readonly DefaultHuntLandServices Shared = new();
+
+    // the land's camps are registered by the hunt's land menu when it wakes, after the root is built: asked for when read
+    private readonly Func<ILandCraftRegistry?> lands;
+
+    /// <param name="lands">the hunt's registry of the land's camps, when there is one</param>
+    public DefaultHuntLandServices(Func<ILandCraftRegistry?>? lands = null) => this.lands = lands ?? (() => null);
+
+    public virtual IReadOnlyList<System.Numerics.Vector3> CampSpots() =>
+        lands()?.Camps.Select(c => c.transform.position).ToList() ?? (IReadOnlyList<System.Numerics.Vector3>)Array.Empty<System.Numerics.Vector3>();
 
     public virtual void SpawnCraftItem(CraftItemData item) => CraftItemPlacementController.Ensure().SpawnCraftItemFromData(item);
 
@@ -18,5 +27,5 @@ internal class DefaultHuntLandServices : IHuntLandServices
     public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
 
     public virtual void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs) =>
-        SentryLogger.Info("Analytics", $"sceneLoadTiming scene={scene} totalMs={totalMs:F0} terrainGenMs={terrainGenMs:F0} astarScanMs={astarScanMs:F0}");
+        Analytics.AnalyticsController.SendSceneLoadTiming(scene, (float)totalMs, (float)terrainGenMs, (float)astarScanMs);
 }

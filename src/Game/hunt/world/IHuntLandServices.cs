@@ -18,6 +18,9 @@ public interface IHuntLandServices
     /// <summary>Fetches a text body (another player's land data).</summary>
     Task<string> FetchLandData(string url, CancellationToken ct);
 
+    /// <summary>Where the camps set down on the land stand, in the order they were set down.</summary>
+    IReadOnlyList<System.Numerics.Vector3> CampSpots();
+
     /// <summary>Reports the scene-load timing to analytics.</summary>
     void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs);
 

@@ -19,7 +19,11 @@ public sealed class RandomTerrainGenerator : Behaviour
 
     public BiomeSettings? biomeSettings => biomeSettingsHolder?.biomeSettings;
 
-    /// <summary>Builds heights, paint, trees, objects, decorations, background and grass, then the shadows and the map.</summary>
+    /// <summary>
+    /// Builds heights, paint, trees, objects, decorations, background and grass, then the shadows and the map: the
+    /// tool's button in the developer inspector (F8).
+    /// </summary>
+    [InspectorOperation("Generate")]
     public void Generate()
     {
         if (terrain == null || biomeSettings is not { } s)

@@ -30,6 +30,19 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
 
     private static IEnumerator Empty() { yield break; }
 
+    /// <summary>
+    /// The authored flat map is laid without ground layers of its own; unpainted, it drew as one flat grey-brown
+    /// sheet to the horizon. It takes its biome's ground, as a generated land does; a map that brings its own
+    /// layers keeps them.
+    /// </summary>
+    private IEnumerator PaintBareGround()
+    {
+        if (generator.BiomeSettings is not { } biome) yield break;
+        foreach (var t in new[] { generator.Terrain, generator.BgTerrain })
+            if (t?.terrainData is { } d && d.terrainLayers.Length == 0)
+                yield return TerrainTools.PaintTerrainSteps(biome, t, generator.seed);
+    }
+
     private IEnumerator ScanAuthored()
     {
         if (generator.Terrain is not { } t) yield break;
@@ -102,6 +115,7 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
         TerrainTools.HideDetailsWhileGenerating(generator.Terrain);
         generator.CreateShadowMap();
         yield return null;
+        yield return PaintBareGround();
         var genMs = gen.Elapsed.TotalMilliseconds;
         var scan = Stopwatch.StartNew();
         yield return ScanAuthored();

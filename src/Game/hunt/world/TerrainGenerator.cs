@@ -200,7 +200,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         else Generate();
     }
 
-    public void Generate() => StartCoroutine(Guarded(GenerateInCoroutine()));
+    [ContextMenu("Generate")] public void Generate() => StartCoroutine(Guarded(GenerateInCoroutine()));
 
     public void GenerateRandom()
     {
@@ -501,24 +501,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
 
-    public List<SpawnPlaceOption> GatherSpawnPlaceOptions()
-    {
-        var list = new List<SpawnPlaceOption>();
-        var t = Terrain;
-        if (t == null) return list;
-        var p = t.transform.position;
-        var s = t.terrainData.size;
-        var centre = new Vector3(p.X + s.X / 2, 0, p.Z + s.Z / 2);
-        centre.Y = t.SampleHeight(centre) + p.Y;
-        list.Add(new SpawnPlaceOption { displayedName = "Default spawn location", pos = centre });
-        var land = IHuntHandover.Current.CurrentLand;
-        if (IHuntHandover.Current.FromMenu && land != null && IHuntProfile.Current.LastPlayerPosition(land.landGuid) is { } last)
-        {
-            var ground = t.SampleHeight(last.Pos) + p.Y;
-            list.Add(new SpawnPlaceOption { displayedName = "Last location", pos = new Vector3(last.Pos.X, MathF.Max(last.Pos.Y, ground), last.Pos.Z), rot = last.Rot });
-        }
-        return list;
-    }
+    public List<SpawnPlaceOption> GatherSpawnPlaceOptions() => Terrain is { } t ? SpawnPlaces.Gather(t) : new List<SpawnPlaceOption>();
 
     public void ReportSceneLoadTiming(double loadStartRealtime, double terrainGenMs, double astarScanMs, double? elapsedMs = null)
     {
@@ -536,7 +519,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     public IEnumerator CreateMapSnapshotSteps() => mapPicture.CreateMapSnapshotSteps();
 
-    public void ReRenderMap()
+    [ContextMenu("Render map")] public void ReRenderMap()
     {
         CreateMapSnapshot();
         OnTerrainGenerated?.Invoke();
@@ -546,7 +529,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public int UpdateGraphAround(Vector3 centre, Vector3 size, int solidMask) => scan.UpdateGraphAround(centre, size, solidMask);
 
     /// <summary>Bakes the shadows of trees and objects into a light grid over the terrain, and draws the terrain with it.</summary>
-    public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
+    [ContextMenu("Create shadow map")] public void CreateShadowMap() => MainThreadSlice.RunBlocking(CreateShadowMapSteps());
 
     /// <summary>The baked shadow grid's side for the quality's shadow resolution (16 to 2048).</summary>
     public static int ShadowGridResolution(int authored, ShadowResolution quality) => TerrainShadowBake.ShadowGridResolution(authored, quality);

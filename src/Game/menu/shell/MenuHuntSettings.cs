@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.Settings;
 
@@ -8,6 +9,9 @@ namespace Fernwick.Game.Menu.Shell;
 internal sealed class MenuHuntSettings : DefaultHuntSettings
 {
     public override (float Density, float Distance) Grass => SettingsController.Grass;
+
+    /// <summary>A biome is open unless the price book's remote catalogue has switched it off.</summary>
+    public override bool IsHuntBiomeEnabled(int biomeId) => FinancesResources.Get() is not { } prices || prices.IsHuntBiomeEnabled(biomeId);
 
     /// <summary>
     /// The tier's terrain values. A hunt reached without the menu (started on its own) has had no tier yet: it is

@@ -133,8 +133,11 @@ public static class PlayScreenLayout
         var entry = bg.gameObject.AddComponent<LandItemUiPanel>();
         entry.background = bg;
         entry.button = bg.gameObject.AddComponent<Button>();
-        entry.nameText = Label(bg, "NameText", "", 10, 2, 330, 28, 20);
-        entry.ownerText = Label(bg, "OwnerText", "", 10, 28, 330, 22, 15);
+        // the land's biome picture at the card's left, its texts beside it
+        entry.biomeImage = UiBuild.Panel(bg, "BiomeImage", Color.gray, 4);
+        entry.biomeImage.rectTransform.SetTopLeft(6, 5, 56, 40);
+        entry.nameText = Label(bg, "NameText", "", 72, 2, 272, 28, 20);
+        entry.ownerText = Label(bg, "OwnerText", "", 72, 28, 272, 22, 15);
         entry.ratingText = Label(bg, "RatingText", "", 350, 6, 60, 40, 18, TextAnchor.MiddleCenter);
         entry.playingNowText = Label(bg, "PlayersText", "", 410, 6, 80, 40, 16, TextAnchor.MiddleCenter);
         entry.favoriteImage = Label(bg, "FavMark", "FAV", 490, 6, 40, 40, 14, TextAnchor.MiddleCenter).gameObject;

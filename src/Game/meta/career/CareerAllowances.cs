@@ -365,8 +365,10 @@ internal sealed class CareerAllowances
     }
 
     /// <summary>
-    /// A passing failure (no answer, the call failed) stays pending and is retried; a refusal is final for this
-    /// request: it is logged with its reason, leaves the pending list and is told as a refusal.
+    /// Anything but a grant stays pending and is asked again at the career screen's next opening, a refusal too: the
+    /// server refuses a season it holds no paid hunt for yet (the last mission's own hunt is paid as it is left) and
+    /// every later season while an earlier one is unpaid, so a refusal taken as final lost that season's reward and
+    /// all the seasons' after it.
     /// </summary>
     public void HandleCareerSeasonGrantResult(int seasonId, FirebaseGrantResult? result)
     {
@@ -391,19 +393,8 @@ internal sealed class CareerAllowances
             SentryLogger.Info("CAREER", "season_grant_applied", SentryLogger.D("season", seasonId.ToString(ci), "alreadyApplied", result.alreadyApplied ? "true" : "false"));
             return;
         }
-        if (IsRefusal(result))
-        {
-            var wasPending = career.careerData.PendingSeasonGrants.Remove(seasonId);
-            if (wasPending) career.careerData.Save();
-            SentryLogger.Warn("CAREER", "season_grant_refused", SentryLogger.D("season", seasonId.ToString(ci), "reason", result.reason ?? ""));
-            MessageController.AddOkMessage("Season Reward Refused", "The server did not grant your season completion reward (" + (result.reason ?? "refused") + ").");
-            return;
-        }
         QueuePendingCareerSeasonGrant(seasonId, result.reason);
     }
-
-    /// <summary>The server answered and said no; the call itself worked.</summary>
-    public static bool IsRefusal(FirebaseGrantResult result) => result.success && !result.accepted;
 
     public void FlushPendingCareerSeasonGrants()
     {
@@ -457,13 +448,7 @@ internal sealed class CareerAllowances
                 "vouchers", vouchers.ToString(ci)));
             return;
         }
-        if (result != null && IsRefusal(result))
-        {
-            career.careerData.PendingBossGrants.Remove(seasonId);
-            career.careerData.Save();
-            SentryLogger.Warn("CAREER", "boss_grant_refused", SentryLogger.D("season", seasonId.ToString(ci), "reason", result.reason ?? ""));
-            return;
-        }
+        // a refusal waits too: the server refuses a boss whose season it has not paid yet
         SentryLogger.Warn("CAREER", "boss_grant_pending", SentryLogger.D("season", seasonId.ToString(ci), "reason", result?.reason ?? "null_result"));
     }
 

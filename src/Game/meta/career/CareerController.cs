@@ -492,12 +492,9 @@ public sealed class CareerController : RootBehaviour<CareerController>
     public void TryGrantCareerSeasonReward(int seasonId, bool showPendingMessage, bool retryPending) => allowances.TryGrantCareerSeasonReward(seasonId, showPendingMessage, retryPending);
     public void QueuePendingCareerSeasonGrant(int seasonId, string? reason) => allowances.QueuePendingCareerSeasonGrant(seasonId, reason);
     /// <summary>
-    /// A passing failure (no answer, the call failed) stays pending and is retried; a refusal is final for this
-    /// request: it is logged with its reason, leaves the pending list and is told as a refusal.
+    /// Anything but a grant stays pending and is asked again at the career screen's next opening, a refusal too.
     /// </summary>
     public void HandleCareerSeasonGrantResult(int seasonId, FirebaseGrantResult? result) => allowances.HandleCareerSeasonGrantResult(seasonId, result);
-    /// <summary>The server answered and said no; the call itself worked.</summary>
-    public static bool IsRefusal(FirebaseGrantResult result) => CareerAllowances.IsRefusal(result);
     public void FlushPendingCareerSeasonGrants() => allowances.FlushPendingCareerSeasonGrants();
     public void TryGrantCareerBossReward(int seasonId, bool retryPending) => allowances.TryGrantCareerBossReward(seasonId, retryPending);
     public void HandleCareerBossGrantResult(int seasonId, FirebaseGrantResult? result) => allowances.HandleCareerBossGrantResult(seasonId, result);

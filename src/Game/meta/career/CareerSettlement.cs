@@ -34,6 +34,9 @@ internal sealed class CareerSettlement
         AttemptCount = career.playingPlatinumBonus ? 0 : career.LevelAt(career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId)?.attempts ?? 0,
     };
 
+    /// <summary>The mission's hunt as the server opened it: the server pays the mission's rewards on that run.</summary>
+    private static string RunId => HuntSessionRewardTracker.HuntSessionId;
+
     public void FinishLevelTest()
     {
         career.completedMainTask = career.completedBonusTask = true;
@@ -74,7 +77,7 @@ internal sealed class CareerSettlement
             {
                 GrantCareerMainTaskXpIfEligible();
                 var money = level.GetMainTaskReward();
-                if (money > 0) SaveManager.AddCurrency(Currency.Money, money, "career_mission_reward");
+                if (money > 0) SaveManager.AddCurrency(Currency.Money, money, "career_mission_reward", RunId);
                 bag.MoneyReward = money;
             }
             else if (seasonRecord != null)
@@ -85,8 +88,8 @@ internal sealed class CareerSettlement
                 {
                     seasonRecord.platinumBonusCompleted = true;
                     career.careerData.Save();
-                    if (money > 0) SaveManager.AddCurrency(Currency.Money, money, "career_mission_reward");
-                    if (gold > 0) SaveManager.AddCurrency(Currency.Gold, gold, "career_mission_reward");
+                    if (money > 0) SaveManager.AddCurrency(Currency.Money, money, "career_mission_reward", RunId);
+                    if (gold > 0) SaveManager.AddCurrency(Currency.Gold, gold, "career_mission_reward", RunId);
                     bag.MoneyReward = money;
                     bag.GoldReward = gold;
                 }
@@ -98,10 +101,10 @@ internal sealed class CareerSettlement
             // repaired to gold by the season check, and money pays as money
             switch (bonus.rewardType)
             {
-                case Currency.Money: SaveManager.AddCurrency(Currency.Money, bonus.reward, "career_mission_bonus_reward"); bag.MoneyReward += bonus.reward; break;
-                case Currency.Gold: SaveManager.AddCurrency(Currency.Gold, bonus.reward, "career_mission_bonus_reward"); bag.GoldReward += bonus.reward; break;
-                case Currency.Wood: SaveManager.AddCurrency(Currency.Wood, bonus.reward, "career_mission_bonus_reward"); bag.WoodReward = bonus.reward; break;
-                case Currency.Metal: SaveManager.AddCurrency(Currency.Metal, bonus.reward, "career_mission_bonus_reward"); bag.MetalReward = bonus.reward; break;
+                case Currency.Money: SaveManager.AddCurrency(Currency.Money, bonus.reward, "career_mission_bonus_reward", RunId); bag.MoneyReward += bonus.reward; break;
+                case Currency.Gold: SaveManager.AddCurrency(Currency.Gold, bonus.reward, "career_mission_bonus_reward", RunId); bag.GoldReward += bonus.reward; break;
+                case Currency.Wood: SaveManager.AddCurrency(Currency.Wood, bonus.reward, "career_mission_bonus_reward", RunId); bag.WoodReward = bonus.reward; break;
+                case Currency.Metal: SaveManager.AddCurrency(Currency.Metal, bonus.reward, "career_mission_bonus_reward", RunId); bag.MetalReward = bonus.reward; break;
             }
         }
         AnalyticsController.SendChallengeCompletedEvent(bag);

@@ -14,5 +14,7 @@ public sealed class ExperienceProgressionAnswers : IExperienceProgression
     public float RemoteLevel1Health(string? animalGuid) =>
         AnimalCatalogRemote.TryGetLevel(animalGuid, 1, out var row) && row is { health: > 0 } ? row.health : 0;
 
-    public void ExperienceAwarded(int oldXp, int newXp) => HunterRankRewards.CheckRankUp(oldXp, newXp);
+    public void ExperienceAwarded(int oldXp, int newXp) => RankAnnouncements.Reached(oldXp, newXp);
+
+    public void ExperienceLowered(int newXp) => RankAnnouncements.Lowered(newXp);
 }

@@ -54,6 +54,7 @@ public sealed class PrestigeSystem : RootBehaviour<PrestigeSystem>
             SentryLogger.Warn("PRESTIGE", "prestige_refused_xp_reset");
             return;
         }
+        XPManager.TotalLowered(0);
         data.prestigeLevel++;
         data.totalPrestiges++;
         data.xpBonusMultiplier = 1f + 0.1f * data.prestigeLevel;

@@ -10,4 +10,7 @@ public interface ILandCraftRegistry
 
     /// <summary>The camps on the land now, previews included.</summary>
     int CampCount { get; }
+
+    /// <summary>The camps set down on the land, in the order they joined (a hunt may start at one of them).</summary>
+    IReadOnlyList<CraftItem> Camps { get; }
 }

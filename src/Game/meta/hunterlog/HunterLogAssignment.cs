@@ -92,7 +92,10 @@ internal sealed class HunterLogAssignment
         if (dayCfg == null) return null;
         var id = isBonus ? HunterLogCalendarAssignments.ResolveBonusTemplateId(dayCfg) : HunterLogCalendarAssignments.ResolveBaseTemplateId(dayCfg);
         if (!string.IsNullOrEmpty(id) && _templateById.TryGetValue(id, out var t)) return t;
-        return isBonus ? PickTemplate(dayCfg.bonus_tier, "bonus") : PickTemplate(dayCfg.base_tier, "base");
+        // with no tuned template to pick (the stand-in tuning has none), the day's own id is read from its shape, as the
+        // log's screen and its kill counting read it; else the day would hold no challenge, count no kill and show a goal of 1
+        return (isBonus ? PickTemplate(dayCfg.bonus_tier, "bonus") : PickTemplate(dayCfg.base_tier, "base"))
+            ?? HunterLogUiModelFactory.ResolveTemplate(log, id);
     }
 
     public void AssignTodayChallenges()

@@ -278,6 +278,7 @@ public static class HunterLogClaim
     public static void MirrorCurrencyTotals(FirebaseHunterLogNewCurrencyTotals? totals, string reason)
     {
         if (totals == null) return;
+        var oldXp = SaveManager.XP;
         // the server's own totals: a mirror of server state, which the authority's lock on local writes lets through
         using (SaveManager.RaiseSavingCloudKeys())
         {
@@ -288,6 +289,7 @@ public static class HunterLogClaim
             var xp = Narrow(totals.xp);
             if (xp > 0 && xp != SaveManager.XP) SaveManager.XP = xp;
         }
+        XPManager.ServerTotalRose(oldXp);
     }
 
     public static void HardSetCurrency(Currency currency, int newValue, string reason)

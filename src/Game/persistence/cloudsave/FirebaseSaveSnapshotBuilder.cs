@@ -32,10 +32,14 @@ public static class FirebaseSaveSnapshotBuilder
     /// <summary>Registered keys the server keeps its own record of: the only ones a stripped upload leaves out.</summary>
     public static readonly IReadOnlyList<Regex> HeldOnServerSaveKeyPatterns = Fernwick.Platform.Records.ServerOwnedSaveKeys.HeldOnServerKeyPatterns;
 
+    /// <summary>Catalogued direct keys the server keeps its own record of: the only ones a stripped upload leaves out.</summary>
+    public static readonly IReadOnlyList<Regex> HeldOnServerBypassKeyPatterns = Fernwick.Platform.Records.ServerOwnedSaveKeys.HeldOnServerDirectKeyPatterns;
+
     // each list as one compiled alternation: a snapshot tests every one of thousands of keys against the whole list
     private static readonly Regex EconomySaveKeyMatcher = SaveCredentialKeys.OneOf(EconomySaveKeyPatterns);
     private static readonly Regex HeldOnServerSaveKeyMatcher = SaveCredentialKeys.OneOf(HeldOnServerSaveKeyPatterns);
     private static readonly Regex EconomyBypassKeyMatcher = SaveCredentialKeys.OneOf(EconomyBypassKeyPatterns);
+    private static readonly Regex HeldOnServerBypassKeyMatcher = SaveCredentialKeys.OneOf(HeldOnServerBypassKeyPatterns);
 
     internal static ISaveSnapshotSources Sources => GameServices.Current.Get<ISaveSnapshotSources>();
 
@@ -96,7 +100,7 @@ public static class FirebaseSaveSnapshotBuilder
             c.weapons = c.farms = c.lands = c.trophies = c.taxidermies = c.vehicles = c.farmPropsOwned = c.ammoTypes = 0;
         // a record the server holds nothing of stays: the restore has nowhere else to take it from
         snapshot.keys?.RemoveAll(k => k != null && IsEconomySaveKey(k.name) && IsHeldOnServerSaveKey(k.name));
-        snapshot.bypassKeys?.RemoveAll(k => k != null && IsEconomyBypassKey(k.name));
+        snapshot.bypassKeys?.RemoveAll(k => k != null && IsEconomyBypassKey(k.name) && HeldOnServerBypassKeyMatcher.IsMatch(k.name ?? ""));
     }
 
     /// <summary>

@@ -42,6 +42,7 @@ public sealed class SdkEconomyLab : Behaviour
     private List<Wallet.SyncQueueEntry> queuedView = new();
     private int setAsideView;
     private float viewReadAt = float.NegativeInfinity;
+    private GrantsManager? simulatedInbox;
 
     public PlayerManager? Manager { get; private set; }
     public WalletController? Wallet { get; private set; }
@@ -235,6 +236,39 @@ public sealed class SdkEconomyLab : Behaviour
         buttons.Add(("List grants", () => StartCoroutine(ListGrants())));
         buttons.Add(("Acknowledge grants", () => StartCoroutine(AcknowledgeGrants())));
         buttons.Add(("Payer state", () => StartCoroutine(FetchPayerState())));
+        buttons.Add(("Simulated inbox", () => StartCoroutine(SimulatedInbox())));
+    }
+
+    /// <summary>
+    /// The SDK's in-memory grants inbox, the one a host builds its delivery screens on without a backend: its seeded
+    /// grant is listed and acknowledged, so the next look finds the inbox empty. Nothing reaches the gateway or the wallet.
+    /// </summary>
+    private IEnumerator SimulatedInbox()
+    {
+        fetching = true;
+        try
+        {
+            simulatedInbox ??= new GrantsManager(new VNTConfig { commandLine = Application.GetCommandLineArgs, tenantId = "fw", environment = VNTEnvironment.Local, customBaseUrl = GatewayUrl, useMockGrantsService = true, enableDebugLogging = true }, Manager!);
+            GrantsApiResult<GrantListResponse>? listed = null;
+            yield return simulatedInbox.ListPending(r => listed = r);
+            if (listed is not { IsSuccess: true, Data: { } list })
+            {
+                Fail("Simulated inbox could not be listed: " + listed?.ErrorMessage);
+                yield break;
+            }
+            var ids = list.Grants.Select(g => g.Id).OfType<string>().ToList();
+            if (ids.Count == 0)
+            {
+                Status = "Simulated inbox: nothing pending";
+                yield break;
+            }
+            GrantsApiResult<AckGrantsResponse>? acked = null;
+            yield return simulatedInbox.Ack(ids, r => acked = r);
+            if (acked is { IsSuccess: true, Data: { } done })
+                Status = "Simulated inbox: " + ids.Count + " grant(s) listed (" + string.Join(", ", list.Grants.Select(g => g.Reason)) + "), " + done.AckedIds.Count + " acknowledged";
+            else Fail("Simulated inbox could not acknowledge: " + acked?.ErrorMessage);
+        }
+        finally { fetching = false; }
     }
 
     private async Task SignIn()

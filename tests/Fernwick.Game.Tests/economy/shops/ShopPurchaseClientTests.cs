@@ -67,6 +67,13 @@ public class ShopPurchaseClientTests : BackendTestBase
         Assert.True(Logged("purchase_refused"));
         Assert.Equal(0, SaveManager.GetAmmoAmount(AmmoCaliber.Cal30_30, AmmoLevel.Basic));
 
+        // a farm prop short of its wood says resources, not money
+        Funds(100_000, 0);
+        done = false;
+        Assert.True(ShopPurchaseClient.TryPurchase(Fernwick.Game.Meta.Farms.FarmPropInfo.ShopCategory, "table0od", Currency.Money, _ => Assert.Fail("refused"), onSettled: () => done = true));
+        StepUntil(() => done);
+        Assert.Contains(MessageController.stack, m => m.caption == "PURCHASE" && m.content.StartsWith("Not enough resources", StringComparison.Ordinal));
+
         var fellBack = false;
         done = false;
         Assert.True(ShopPurchaseClient.TryPurchase("weapon_mods", "laser-scope", Currency.Money, _ => Assert.Fail("unknown"), onSettled: () => done = true,

@@ -19,8 +19,11 @@ namespace Fernwick.Game.Tests.ShopPrices;
 /// </summary>
 public sealed class ShownPriceIsChargedTests : BackendTestBase
 {
-    /// <summary>One thing on sale: its request to the server, the price the shop shows and the currency it is shown in.</summary>
-    private sealed record OnSale(string What, Dictionary<string, object?> Request, long Shown, string Currency);
+    /// <summary>
+    /// One thing on sale: its request to the server, the price the shop shows and the currency it is shown in, and what
+    /// else the same price takes (a farm prop's wood and metal, and gold beside its money).
+    /// </summary>
+    private sealed record OnSale(string What, Dictionary<string, object?> Request, long Shown, string Currency, IReadOnlyDictionary<string, long>? Besides = null);
 
     private static Dictionary<string, object?> Request(string category, string item, string currency, int quantity = 1, int tier = -1, int stage = -1) =>
         ShopPurchaseClient.BuildRequest(category, item, currency == "gold" ? Game.Foundation.Currency.Gold : Game.Foundation.Currency.Money, tier, quantity, stage, -1, -1);
@@ -94,13 +97,15 @@ public sealed class ShownPriceIsChargedTests : BackendTestBase
                     }
                 break;
             case "farm props":
-                // the trading post asks "Buy X for $N?", or for gold when the prop has no money price
+                // a prop is on show at its money price, or at its gold price when it has no money price
                 foreach (var prop in FarmCatalogContent().propGroups.Where(g => !g.isTrophiesGroup).SelectMany(g => g.infos))
                 {
                     var money = prop.GetMoneyPrice();
+                    var besides = new Dictionary<string, long> { ["gold"] = money > 0 ? prop.GetGoldPrice() : 0, ["wood"] = prop.GetWoodPrice(), ["metal"] = prop.GetMetalPrice() }
+                        .Where(b => b.Value > 0).ToDictionary(b => b.Key, b => b.Value);
                     yield return money > 0
-                        ? new OnSale(prop.guid + " for money", Request(FarmPropInfo.ShopCategory, prop.guid, "money"), money, "money")
-                        : new OnSale(prop.guid + " for gold", Request(FarmPropInfo.ShopCategory, prop.guid, "gold"), prop.GetGoldPrice(), "gold");
+                        ? new OnSale(prop.guid + " for money", Request(FarmPropInfo.ShopCategory, prop.guid, "money"), money, "money", besides)
+                        : new OnSale(prop.guid + " for gold", Request(FarmPropInfo.ShopCategory, prop.guid, "gold"), prop.GetGoldPrice(), "gold", besides);
                 }
                 break;
             case "craft items":
@@ -195,22 +200,35 @@ public sealed class ShownPriceIsChargedTests : BackendTestBase
             var shortBy1 = Buy(row, row.Shown - 1);
             if (shortBy1.GetValueOrDefault("reason") as string != "insufficient_funds")
                 drift.Add($"{row.What}: shown {row.Shown} {row.Currency}, one short answered {Describe(shortBy1)}");
+            // and so is one short of anything else the price takes
+            foreach (var (other, amount) in row.Besides ?? new Dictionary<string, long>())
+                if (Buy(row, row.Shown, other) is var answer && answer.GetValueOrDefault("reason") as string != "insufficient_funds")
+                    drift.Add($"{row.What}: shown {amount} {other} besides, one short answered {Describe(answer)}");
             // the shown price exactly buys it and leaves nothing
             var exact = Buy(row, row.Shown);
             if (exact.GetValueOrDefault("accepted") is not true)
                 drift.Add($"{row.What}: shown {row.Shown} {row.Currency}, refused with {Describe(exact)}");
             else if (Balance(exact, row.Currency) != 0)
                 drift.Add($"{row.What}: shown {row.Shown} {row.Currency}, charged {row.Shown - Balance(exact, row.Currency)}");
+            else
+                foreach (var (other, amount) in row.Besides ?? new Dictionary<string, long>())
+                    if (Balance(exact, other) != 0)
+                        drift.Add($"{row.What}: shown {amount} {other} besides, charged {amount - Balance(exact, other)}");
         }
         Assert.True(drift.Count == 0, shop + ":\n" + string.Join("\n", drift));
     }
 
-    /// <summary>A fresh account holding <paramref name="funds"/> of the row's currency asks for the row's purchase.</summary>
-    private Dictionary<string, object?> Buy(OnSale row, long funds)
+    /// <summary>
+    /// A fresh account holding <paramref name="funds"/> of the row's currency and what else its price takes (one short
+    /// of <paramref name="shortOf"/>) asks for the row's purchase.
+    /// </summary>
+    private Dictionary<string, object?> Buy(OnSale row, long funds, string? shortOf = null)
     {
         var uid = Await(Backend.Auth.SignInAnonymouslyAsync()).UserId;
-        Backend.AdminDocuments.Set(Game.Backend.Service.FirebaseBackendService.WalletPath(uid),
-            new Dictionary<string, object?> { ["money"] = row.Currency == "money" ? funds : 0L, ["gold"] = row.Currency == "gold" ? funds : 0L });
+        var wallet = new Dictionary<string, object?> { ["money"] = row.Currency == "money" ? funds : 0L, ["gold"] = row.Currency == "gold" ? funds : 0L };
+        foreach (var (other, amount) in row.Besides ?? new Dictionary<string, long>())
+            wallet[other] = other == shortOf ? amount - 1 : amount;
+        Backend.AdminDocuments.Set(Game.Backend.Service.FirebaseBackendService.WalletPath(uid), wallet);
         var request = new Dictionary<string, object?>(row.Request) { ["clientActionId"] = "price-check:" + Guid.NewGuid().ToString("N") };
         return (Dictionary<string, object?>)Await(Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(ShopPurchaseClient.FunctionName).CallAsync(request))!;
     }

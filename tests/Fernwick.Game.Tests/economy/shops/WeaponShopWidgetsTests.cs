@@ -167,6 +167,30 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_trading_posts_tiles_asked_at_once_each_pose_their_gun_apart_from_every_other()
+    {
+        // the post asks for all its tiles in one frame: a gun standing where another stands shows in its picture
+        // (a shotgun's tile wore a rifle's scope)
+        var names = Enumerable.Range(0, 35).Select(i => i % 2 == 0 ? "Remington870" : "Marlin336").ToList();
+        var got = 0;
+        foreach (var name in names) WeaponIntoTextureRenderer.RenderIntoTexture(new WeaponData(name, ""), _ => got++, 128);
+        Step(1);
+        var posed = GameObject.FindObjectsOfType<Weapon>().Where(w => w.gameObject.name.StartsWith("Render_", StringComparison.Ordinal))
+            .Select(w => w.transform.position).ToList();
+        Assert.Equal(35, posed.Count);
+        for (var i = 0; i < posed.Count; i++)
+            for (var j = i + 1; j < posed.Count; j++)
+                Assert.True(Vector3.Distance(posed[i], posed[j]) > 3, $"guns {i} and {j} stand {Vector3.Distance(posed[i], posed[j])} m apart");
+        Step(35 * 4 + 20);
+        Assert.Equal(35, got);
+        // once done, a later render takes the first slot again
+        WeaponIntoTextureRenderer.RenderIntoTexture(new WeaponData("Marlin336", ""), _ => got++, 128);
+        Step(1);
+        var again = GameObject.FindObjectsOfType<Weapon>().Single(w => w.gameObject.name.StartsWith("Render_", StringComparison.Ordinal));
+        Assert.Equal(posed.MinBy(p => p.X).X, again.transform.position.X, 3);
+    }
+
+    [Fact]
     public void A_suppressed_rifle_is_framed_to_the_suppressors_front_and_a_shaped_gun_by_its_look()
     {
         Transform Point(string name, Transform parent, float z)

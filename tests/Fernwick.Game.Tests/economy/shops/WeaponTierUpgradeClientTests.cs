@@ -119,6 +119,28 @@ public class WeaponTierUpgradeClientTests : BackendTestBase
     }
 
     [Fact]
+    public void A_real_money_purchase_that_cannot_start_is_reported_failed_with_the_pending_upgrades_tier()
+    {
+        SignedInService();
+        var gun = Gun("SniperRifle", 1);
+        var store = GameServices.Current.Get<Fernwick.Game.Menu.Locker.Screens.IUpgradeStore>();
+        store.SetPending(gun.weaponInstanceGuid, 2, "com.vantor.fernwick.500gold.999");
+        store.BuyGun("com.vantor.fernwick.500gold.999");
+        Assert.Equal(1, IAPController.PendingPurchaseCount);
+        // a second tap while the store's sheet still waits starts nothing, and says so
+        Assert.False(IAPController.BuyGun("com.vantor.fernwick.500gold.999"));
+        // a product that could not be named starts nothing either
+        Assert.False(IAPController.BuyGun(""));
+        var failed = Events.Where(e => e.Name == "purchaseFailed").Select(e => (e.Params["productId"], e.Params["reason"])).ToList();
+        Assert.Equal([("com.vantor.fernwick.500gold.999", "purchase_already_in_flight"), ("", "no_product")], failed);
+        var tier = Events.Where(e => e.Name == "weaponTierPurchaseFailed").Select(e => (e.Params["productId"], e.Params["toTier"], e.Params["reason"])).ToList();
+        Assert.Equal([("com.vantor.fernwick.500gold.999", "2", "purchase_already_in_flight"), ("com.vantor.fernwick.500gold.999", "2", "no_product")], tier);
+        // the purchase that did start is still the player's to finish
+        Assert.Equal(1, IAPController.PendingPurchaseCount);
+        Assert.True(WeaponUpgradeIapContext.HasPending);
+    }
+
+    [Fact]
     public void A_weapon_product_buys_the_pending_gun_at_the_products_tier()
     {
         SignedInService();

@@ -26,6 +26,36 @@ public sealed class LevelScalingTests : LandTestBase
         Assert.Equal((full.isValid, full.hide, full.penRequired), hide);
     }
 
+    [Fact]
+    public void A_pellet_reads_the_tuning_of_its_moment_when_the_row_is_edited_or_the_tuning_swapped_between_shots()
+    {
+        var deer = Fernwick.Game.Hunt.Population.AnimalFactory.CreateDeer(System.Numerics.Vector3.Zero, 0, 5177);
+        var config = deer.customConfig;
+        config.level = 5;
+        deer.customConfig = config;
+        // the tuning of the species the deer's harvest row names, which is the one its hide is read from
+        var info = AnimalResources.Get().GetAnimalInfo(AnimalHarvestCatalog.Get(deer.Info!.animalGuid).animalGuid)!;
+        var own = Assert.IsType<AnimalTuningConfig>(info.tuning);
+        var health = own.GetLevel(5).health;
+        Assert.True(AnimalLevelScaling.ResolveHide(deer).isValid);
+        try
+        {
+            own.SetLevel(5, new AnimalHarvestLevelStats(health, 77, 33));
+            Assert.Equal((true, 77f, 33f), AnimalLevelScaling.ResolveHide(deer));
+            var swapped = new AnimalTuningConfig { slug = own.slug, animalGuid = own.animalGuid };
+            swapped.SetLevel(5, new AnimalHarvestLevelStats(health, 88, 44));
+            info.tuning = swapped;
+            Assert.Equal((true, 88f, 44f), AnimalLevelScaling.ResolveHide(deer));
+            // without a tuning the row falls to the formula, which reads neither of them
+            info.tuning = null;
+            Assert.NotEqual(88f, AnimalLevelScaling.ResolveHide(deer).hide);
+        }
+        finally
+        {
+            info.tuning = own;
+        }
+    }
+
     [Theory]
     [InlineData(-3, 1.0f, 1.0f, 1.0f, 0f, 0.7f, 1.45f, 0.75f)]
     [InlineData(1, 1.0f, 1.0f, 1.0f, 0f, 0.7f, 1.45f, 0.75f)]

@@ -240,6 +240,24 @@ public sealed class ScareAndTierTests : PopulationTestBase
     }
 
     [Theory]
+    // what the animal is going through when a scare reaches it -> whether it bolts within 0.2 s when a relaxed
+    // animal's reaction takes a full second
+    [InlineData(0.6f, false, true)]
+    [InlineData(0.2f, false, false)]
+    [InlineData(0f, true, true)]
+    public void A_scare_reaches_an_alarmed_or_bleeding_animal_sooner_than_a_calm_one(float alertLevel, bool bleeding, bool boltsSoon)
+    {
+        Services.Use(new ScareTuning { reactionDelayRelaxedMin = 1, reactionDelayRelaxedMax = 1 });
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(200, 0, 200));
+        deer.senses.alertLevel = alertLevel;
+        deer.wounds.isBleeding = bleeding;
+        m.ScheduleStartle(deer, AnimalStartleKind.Scare, 0);
+        for (var i = 0; i < 12; i++) Step();
+        Assert.Equal(boltsSoon, deer.state == AnimalState.RunningAway);
+    }
+
+    [Theory]
     // distance from the hunter -> the tier a record wakes at, or 0 when it stays dormant
     [InlineData(150f, 1)]
     [InlineData(350f, 2)]

@@ -19,6 +19,28 @@ public sealed class SpeciesCatalogTests : LandTestBase
     }
 
     [Fact]
+    public void Every_land_animal_a_stock_gun_is_sold_for_lives_on_a_land_the_server_prices_it_on()
+    {
+        var biomes = BiomeResources.Get()!.biomeInfos!;
+        var server = new Fernwick.Server.ServerEconomyRules().BiomeSpecies;
+        foreach (var gun in WeaponHuntTargetCatalog.BaseGunNames)
+        {
+            Assert.True(WeaponHuntTargetCatalog.TryGetTargets(gun, 0, out var row), gun);
+            foreach (var target in row)
+            {
+                var info = WeaponHuntTargetCatalog.ResolveAnimalInfo(target.slug);
+                Assert.True(info != null, gun + ": " + target.slug);
+                if (info!.isBird) continue;
+                var lands = Enumerable.Range(0, biomes.Length).Where(i => biomes[i]!.animalInfos.Any(a => a.animalGuid == info.animalGuid)).ToList();
+                Assert.True(lands.Count > 0, gun + " is sold for the " + info.animalName + ", which no land places");
+                // the server numbers the mode-only lands its own way; the four open biomes share the game's numbers
+                Assert.All(lands.Where(i => i < 4), i => Assert.Contains(info.animalGuid, server[i]));
+                Assert.Contains(server.Values, placed => placed.Contains(info.animalGuid));
+            }
+        }
+    }
+
+    [Fact]
     public void Every_species_the_biomes_name_has_a_full_record_a_harvest_row_and_a_body_of_its_own()
     {
         var resources = AnimalResources.Get();

@@ -99,9 +99,10 @@ public sealed class CraftAndCampTests : LandTestBase
         var blind = new CraftItemInfo { infoGuid = "blind", moneyPrice = 100, woodPrice = 60 };
         var cover = gc.ResolveCraftItemCover(blind);
         Assert.True(cover.affordable);
-        Assert.Equal(3, cover.coverGold);
+        // a craft item's missing wood is one gold a unit (the homestead's props convert theirs at the money rate)
+        Assert.Equal(30, cover.coverGold);
         Assert.Equal((0, 0), Charge(blind));
-        Assert.StartsWith("CRAFT:You are short of resources", Assert.Single(dialogs.shown));
+        Assert.StartsWith("CRAFT:Not enough resources", Assert.Single(dialogs.shown));
         Assert.Empty(shop.offers);
 
         shop.answer = "decline";

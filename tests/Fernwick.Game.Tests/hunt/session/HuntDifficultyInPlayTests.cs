@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Combat;
@@ -51,5 +52,25 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
         var hawkEye = GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Controller.HawkEyeButton>()!;
         Assert.Equal(snapshot.hawkEyeRecharge, hawkEye.normalRechargeTime, 3);
         Assert.NotEqual(DifficultyScaling.GetHawkEyeRechargeTime(0), hawkEye.normalRechargeTime);
+    }
+
+    [Theory]
+    // season -> senses, health bonus, body mortality, flee, map animals, spawn coefficient, hawk-eye seconds of the built-in
+    // tables, and the shortest fair timer of one animal, which the season's farthest spawn lengthens
+    [InlineData(0, 1f, 0f, 1f, 1f, 25, 0.3f, 15f, 3)]
+    [InlineData(3, 1.3f, 0.05f, 0.85f, 1.1f, 30, 0.5f, 55f, 3)]
+    [InlineData(12, 2.05f, 0.3f, 0.35f, 1.35f, 35, 1f, 180f, 4)]
+    public void Without_a_snapshot_a_hunt_reads_its_seasons_table_not_the_first_seasons(int season, float senses, float health, float mortality,
+        float flee, int mapAnimals, float spawn, float hawkEye, int fairMinutes)
+    {
+        ContractsComposition.Register(Root.Services);
+        ActiveHuntDifficulty.Clear();
+        Assert.Equal((senses, health, mortality, flee), (ActiveHuntDifficulty.SensesMultiplier(season), ActiveHuntDifficulty.HealthBonus(season),
+            ActiveHuntDifficulty.BodyMortalityMultiplier(season), ActiveHuntDifficulty.FleeMultiplier(season)));
+        Assert.Equal((mapAnimals, spawn, hawkEye), (ActiveHuntDifficulty.MapAnimalCount(season), ActiveHuntDifficulty.SpawnCoefficient(season),
+            ActiveHuntDifficulty.HawkEyeRecharge(season)));
+        // the presets the developer's contract browser shows start from the same row, its scare radius included
+        Assert.Equal((senses, 150f), (DifficultyContext.ForFreeHunt(season).sensesMultiplier, DifficultyContext.ForFreeHunt(season).scareRadius));
+        Assert.Equal(fairMinutes, MissionFeasibility.MinFeasibleTimerMinutes(season, 1, false));
     }
 }

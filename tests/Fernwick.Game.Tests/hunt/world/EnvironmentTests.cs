@@ -9,6 +9,36 @@ namespace Fernwick.Game.Tests.Hunt.World;
 
 public sealed class EnvironmentTests : LandTestBase
 {
+    [Theory]
+    [InlineData(typeof(LightmapApplier), nameof(LightmapApplier.GrabScaleOffset), "Grab")]
+    [InlineData(typeof(LightmapApplier), nameof(LightmapApplier.Apply), "Apply")]
+    [InlineData(typeof(LightmapApplier), nameof(LightmapApplier.ClearLightmaps), "Clear lightmaps")]
+    [InlineData(typeof(LightmapApplier), nameof(LightmapApplier.CheckStaticObjects), "Check static objects")]
+    [InlineData(typeof(MeshLightmapApplier), nameof(MeshLightmapApplier.GrabScaleOffset), "Grab scale offset")]
+    [InlineData(typeof(MeshLightmapApplier), nameof(MeshLightmapApplier.Apply), "Apply")]
+    [InlineData(typeof(BackgroundMountainsHolder), nameof(BackgroundMountainsHolder.SetupTest), "Setup test")]
+    [InlineData(typeof(BackgroundPlane), nameof(BackgroundPlane.TestSetup), "Test setup")]
+    [InlineData(typeof(RoadRoute), nameof(RoadRoute.CreateRoute), "Create route")]
+    [InlineData(typeof(RandomTerrainGenerator), nameof(RandomTerrainGenerator.Generate), "Generate")]
+    [InlineData(typeof(TerrainGenerator), nameof(TerrainGenerator.Generate), "Generate")]
+    [InlineData(typeof(TerrainGenerator), nameof(TerrainGenerator.CreateShadowMap), "Create shadow map")]
+    [InlineData(typeof(TerrainGenerator), nameof(TerrainGenerator.ReRenderMap), "Render map")]
+    public void The_worlds_editor_commands_are_buttons_of_the_developer_inspector(Type type, string method, string label)
+    {
+        Assert.Contains(DeveloperInspector.OperationsOf(type), o => o.Name == method && o.Label == label);
+    }
+
+    [Fact]
+    public void A_background_ring_lays_itself_round_its_debug_terrain_when_its_inspector_command_is_pressed()
+    {
+        var terrain = MakeTerrain(size: 100);
+        var ring = new GameObject("Mountains").AddComponent<BackgroundMountainsHolder>();
+        ring.debugTerrain = terrain;
+        Assert.Contains(ring, DeveloperInspector.Entries().Select(e => e.Component));
+        Assert.True(DeveloperInspector.Press(ring, nameof(BackgroundMountainsHolder.SetupTest)));
+        Assert.Equal(new Vector3(50, 0, 50), ring.transform.position);
+    }
+
     [Fact]
     public void Without_career_or_tuning_the_wind_uses_the_season_zero_scale()
     {

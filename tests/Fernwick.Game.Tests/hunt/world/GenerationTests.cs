@@ -285,9 +285,12 @@ public sealed class GenerationTests : LandTestBase
     {
         var (gen, _) = Scene(2, 8);
         gen.bakeNavigationAfterGenerated = false;
+        var timings = new List<Fernwick.Game.Analytics.ParameterBag>();
+        Fernwick.Game.Analytics.AnalyticsController.EventRecorded += (name, bag) => { if (name == "sceneLoadTiming") timings.Add(bag); };
         RunUntil(() => gen.terrainWasGenerated);
         Assert.True(gen.terrainWasGenerated);
-        Assert.True(Logged("astarScanMs=0"));
+        // the land's load timing goes to analytics with the scan's time as 0
+        Assert.Equal(0f, Assert.Single(timings)["astarScanTimeMs"]);
         Assert.DoesNotContain(gen.phaseTimings, p => p.Phase == "path-finding scan");
     }
 

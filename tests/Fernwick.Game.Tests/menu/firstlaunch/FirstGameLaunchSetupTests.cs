@@ -94,6 +94,16 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
 
     // the land's list only points at its species: a slot reads the name the hunt's labels give that species
     [Fact]
+    public void Each_home_land_card_shows_its_biome_in_the_tone_the_play_screen_shows_it_in()
+    {
+        // lands with no picture of their own: the same biome was one colour here and another on the Play screen's lands and tiles
+        var setup = Setup();
+        foreach (var panel in setup.spawnedBiomePanels)
+            Assert.Equal(Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.BiomeColor(panel.BiomeId), panel.biomeImage!.color);
+        Assert.Equal(setup.spawnedBiomePanels.Count, setup.spawnedBiomePanels.Select(p => p.biomeImage!.color).Distinct().Count());
+    }
+
+    [Fact]
     public void A_home_land_s_animals_go_by_the_names_the_hunt_gives_them()
     {
         var setup = Setup(BiomeContent.Catalog);
@@ -103,6 +113,24 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         var expected = biome.animalInfos.Concat(biome.birdInfos).Select(a => catalogue.GetAnimalInfo(a.animalGuid)?.animalName ?? a.animalName);
         var names = starter.animalIcons.Select(i => i.transform.Find(FirstGameLaunchBiomePanelHolder.AnimalNameLabel)?.GetComponent<Text>()?.text);
         Assert.Equal(expected, names);
+    }
+
+    // the cards showed a plain colour box where the land's picture belongs
+    [Fact]
+    public void Each_home_land_card_shows_a_landscape_of_its_own()
+    {
+        var setup = Setup(BiomeContent.Catalog);
+        var pictures = setup.spawnedBiomePanels.Select(p => p.biomeImage!.texture).ToList();
+        Assert.All(pictures, t => Assert.NotNull(t));
+        Assert.All(setup.spawnedBiomePanels, p => Assert.Equal(Color.white, p.biomeImage!.color));
+        // sky above, ground below, and no two lands alike
+        foreach (var picture in pictures.Cast<Texture2D>())
+        {
+            var sky = picture.GetPixel(picture.width / 2, picture.height - 2);
+            var ground = picture.GetPixel(picture.width / 2, 1);
+            Assert.True(sky.b > ground.b, $"{picture.name}: the top of the picture is not sky");
+        }
+        Assert.Equal(pictures.Count, pictures.Cast<Texture2D>().Select(t => t.MeanColor).Distinct().Count());
     }
 
     [Fact]

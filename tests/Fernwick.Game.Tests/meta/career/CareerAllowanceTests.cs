@@ -169,22 +169,25 @@ public sealed class CareerAllowanceTests : CareerTestBase
         Assert.True(c.IsCareerSeasonRewardGranted(0));
     }
 
+    // a refusal waits like a failed call: the server refuses a season before it holds a paid hunt for it, and a
+    // boss before its season is paid, and pays both once asked again later
     [Theory]
-    [InlineData(false, false, "call_failed", true)]
-    [InlineData(true, false, "no_server_evidence", false)]
-    public void A_passing_failure_stays_pending_and_a_refusal_leaves_the_list(bool success, bool accepted, string reason, bool pending)
+    [InlineData(false, false, "call_failed")]
+    [InlineData(true, false, "no_server_evidence")]
+    [InlineData(true, false, "season_out_of_order")]
+    public void A_failed_call_or_a_refusal_stays_pending_for_the_next_try(bool success, bool accepted, string reason)
     {
         var c = SeasonOneCareer();
-        c.careerData!.PendingSeasonGrants.Add(0);
         c.HandleCareerSeasonGrantResult(0, new FirebaseGrantResult { success = success, accepted = accepted, reason = reason });
-        Assert.Equal(pending, c.careerData.PendingSeasonGrants.Contains(0));
-        Assert.Equal(!pending, Logged("season_grant_refused | season=0 reason=" + reason));
+        Assert.Contains(0, c.careerData!.PendingSeasonGrants);
+        Assert.True(Logged("season_grant_pending | season=0 reason=" + reason));
         c.HandleCareerSeasonGrantResult(1, null);
         Assert.Contains(1, c.careerData.PendingSeasonGrants);
 
         c.careerData.PendingBossGrants.Add(2);
         c.HandleCareerBossGrantResult(2, new FirebaseGrantResult { success = success, accepted = accepted, reason = reason });
-        Assert.Equal(pending, c.careerData.PendingBossGrants.Contains(2));
+        Assert.Contains(2, c.careerData.PendingBossGrants);
+        Assert.True(Logged("boss_grant_pending | season=2 reason=" + reason));
     }
 
     [Fact]

@@ -106,6 +106,25 @@ public sealed class FarmMenuRulesTests : MenuHubTestBase
     }
 
     [Fact]
+    public void TheStarterFarmThatCostsNothingIsNotOnSaleAndTheBuyPanelOpensOnTheFirstFarmWithAPrice()
+    {
+        Menu();
+        LocalShop();
+        SaveManager.Money = 100000;
+        var book = Tools.GetFinancesResources()!;
+        Assert.Equal((0, 0), (book.GetFarmPurchasePrice(0, 0), book.GetFarmPurchaseGold(0, 0)));
+        Farms.Initialize();
+        Farms.ChangeState(FarmMenuState.BuyFarm);
+        Assert.Equal((FarmMenuState.BuyFarm, 0, 1), (Farms.state, Farms.selectedFarmBuildingId, Farms.selectedFarmBiomeId));
+        Assert.True(book.GetFarmPurchasePrice(0, 1) > 0);
+        // asked for by its ids, it is refused and nothing is added
+        Farms.BuyFarm(0, 0, "");
+        Assert.True(Shown(FarmMenuController.NotAvailableText));
+        Assert.Single(SaveManager.LoadFarmsData().purchasedFarms);
+        Assert.Equal(100000, SaveManager.Money);
+    }
+
+    [Fact]
     public void WithOneFarmOnSaleTheBuyPanelFindsItAndTheBuildingsWrapBackToIt()
     {
         Menu();

@@ -55,7 +55,12 @@ public class HunterLogAssignmentTests : ProfileTestBase
     [Fact]
     public void With_no_templates_both_slots_are_empty_with_goal_one()
     {
-        var r = Runtime(new FwHunterLogConfig { templates = [T("", 1, 3)] });
+        // the day names ids that no template holds and whose shape reads as no challenge
+        var r = Runtime(new FwHunterLogConfig
+        {
+            templates = [T("", 1, 3)],
+            calendar = [new FwHunterLogDay { day = 1, base_tier = 1, bonus_tier = 2, base_template_id = "none_such", bonus_template_id = "none_such" }],
+        });
         r.AssignTodayChallenges();
         Assert.Equal(("", 1, "", 1), (r.Today!.baseChallengeId, r.Today.baseGoal, r.Today.bonusChallengeId, r.Today.bonusGoal));
     }
@@ -95,5 +100,28 @@ public class HunterLogAssignmentTests : ProfileTestBase
         HunterLogStorage.StreakDay = 2;
         r.EnsureFreshAssignment();
         Assert.Equal(2, HunterLogStorage.StreakDay);
+    }
+
+    private static Fernwick.Game.Foundation.KillEvent Deer() => new()
+    {
+        ByLocalPlayer = true, AnimalSpeciesName = "Whitetail Deer", AnimalInfoGuid = "gdawlqweqe", WeaponName = "Bolt rifle", BiomeName = "Forest", BiomeId = 0, AmmoTypeName = "",
+    };
+
+    [Fact]
+    public void Without_tuned_templates_the_day_holds_its_own_challenges_and_the_hunt_counts_towards_them()
+    {
+        // the stand-in tuning holds no templates: day 1 of the built-in calendar is "bag_deer_2" and "bag_duck_4"
+        var r = HunterLogRuntime.EnsureInstance();
+        Fernwick.Engine.EngineLoop.Frame();
+        Assert.Equal(("bag_deer_2", 2, "bag_duck_4", 4), (r.Today!.baseChallengeId, r.Today.baseGoal, r.Today.bonusChallengeId, r.Today.bonusGoal));
+        var chip = new Fernwick.Game.Composition.HunterLogAnswers();
+        Assert.True(chip.TryGetToday(out _, out _, out _, out var line));
+        Assert.Equal("BASE: Bag 2 deer (0/2)", line);
+
+        KillEventDispatcher.Raise(Deer());
+        KillEventDispatcher.RaiseBag(Deer());
+        Fernwick.Engine.EngineLoop.Frame();
+        Assert.True(chip.TryGetToday(out _, out _, out _, out line));
+        Assert.Equal("BASE: Bag 2 deer (1/2)", line);
     }
 }

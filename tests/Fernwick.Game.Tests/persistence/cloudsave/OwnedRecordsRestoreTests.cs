@@ -54,3 +54,44 @@ public class OwnedRecordsRestoreTests : BackendTestBase
         if (gun) Assert.Equal(new[] { key[FirebaseSaveSnapshotBuilder.WeaponBlobPrefix.Length..] }, RestoreKeyApplier.ListedWeaponIds(SaveManager.GetString(RestoreKeyApplier.WeaponGuidsKey, "")));
     }
 }
+
+/// <summary>
+/// The records features keep straight in the store that the server holds nothing of (only its claims) come back from
+/// the save; the hunter's log comes back from the server's own count (the damaged-profile journey plays that).
+/// </summary>
+public class DirectRecordsRestoreTests : BackendTestBase
+{
+    public static TheoryData<string, string> DirectRecords => new()
+    {
+        { "weapon_mastery_v1", """{"entries":[{"weaponId":7,"kills":12}]}""" },
+        { "ranch_progression_v1", """{"level":4}""" },
+        { "prestige_v1", """{"prestige":2}""" },
+        { "hunter_codex_v1", """{"species":["whitetail01"]}""" },
+        { "contract_board_v1", """{"done":3}""" },
+        { "lodge_data_v1", """{"rooms":1}""" },
+        { "fw2_battlepass_currentTier", "5" },
+        { "fw2_dailyLogin_lastClaimCycle", "2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DirectRecords))]
+    public void Use_cloud_save_brings_back_each_direct_record_as_it_was_uploaded(string key, string value)
+    {
+        var service = SignedInService();
+        var number = int.TryParse(value, out var n);
+        if (number) PlayerPrefs.SetInt(key, n); else PlayerPrefs.SetString(key, value);
+        PlayerPrefs.Save();
+        (bool Ok, string Text)? uploaded = null;
+        service.UploadLocalSaveSnapshot("settings_manual", (ok, text) => uploaded = (ok, text));
+        StepUntil(() => uploaded != null);
+        Assert.True(uploaded!.Value.Ok, uploaded.Value.Text);
+
+        PlayerPrefs.DeleteAll();
+        SaveManager.ReloadFromStore();
+        RestoreResult? restored = null;
+        RunToEnd(FirebaseRestoreService.EnsureInstance().RestoreRoutine(r => restored = r));
+
+        Assert.True(restored!.success, restored.reason + " " + restored.message);
+        Assert.Equal(value, number ? PlayerPrefs.GetInt(key, -1).ToString(System.Globalization.CultureInfo.InvariantCulture) : PlayerPrefs.GetString(key, ""));
+    }
+}

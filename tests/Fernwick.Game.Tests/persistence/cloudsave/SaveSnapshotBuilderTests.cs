@@ -147,6 +147,7 @@ public class SaveSnapshotBuilderTests : ProfileTestBase
         SaveManager.PlayerName = "Ann";
         SaveManager.SessionsPlayed = 2;
         PlayerPrefs.SetString("weapon_mastery_v1", "{}");
+        PlayerPrefs.SetInt("fw2_hunter_log_streak_day", 3);
 
         var upload = FirebaseSaveSnapshotBuilder.BuildUploadSnapshot(new List<FirebaseSaveKeyValue>());
         var migration = FirebaseSaveSnapshotBuilder.BuildMigrationUploadSnapshot(new List<FirebaseSaveKeyValue>());
@@ -155,7 +156,9 @@ public class SaveSnapshotBuilderTests : ProfileTestBase
         Assert.Equal(stripped ? 0 : 3, upload.inventoryCounts.weapons);
         Assert.Equal(!stripped, Key(upload.keys, "Money") != null);
         Assert.Equal(!stripped, Key(upload.keys, "IsMemberHalfYearly") != null);
-        Assert.Equal(!stripped, Key(upload.bypassKeys, "weapon_mastery_v1") != null);
+        // the server counts the hunter's log itself; it keeps nothing of the masteries, so they travel with the save
+        Assert.Equal(!stripped, Key(upload.bypassKeys, "fw2_hunter_log_streak_day") != null);
+        Assert.NotNull(Key(upload.bypassKeys, "weapon_mastery_v1"));
         Assert.NotNull(Key(upload.keys, "PlayerName"));
         Assert.NotNull(Key(upload.keys, "SessionsPlayed"));
         Assert.Equal(2, upload.sessionsPlayed);
@@ -293,7 +296,7 @@ public class SaveSnapshotBuilderTests : ProfileTestBase
         """;
 
     private const string StrippedUploadText = """
-        {"schemaVersion":1,"source":"client_playerprefs","gunsExternal":true,"playerName":"Ann","platform":"{platform}","appVersion":"{version}","membershipLevel":"None","sessionsPlayed":4,"money":0,"gold":0,"wood":0,"metal":0,"xp":0,"weaponCount":0,"lastPurchaseDateTicks":0,"capturedAtTicks":0,"identity":{"appsFlyerId":"","appsFlyerCustomerUserId":"","analyticsUserId":"","korvaneUserGuid":"","korvaneAnonymousUserGuid":"","deviceUniqueIdentifier":"dev-1"},"keys":[{"name":"PlayerName","type":"String","value":"Ann"},{"name":"SessionsPlayed","type":"Int","value":"4"},{"name":"Tutorial","type":"Bool","value":"True"},{"name":"Sensitivity","type":"Float","value":"0.1"},{"name":"Note","type":"String","value":"hi \u0022there\u0022"},{"name":"Later","type":"String","value":"made later"},{"name":"Gone","type":"Int","value":"0"}],"bypassKeys":[{"name":"ClientDailyLogin_ConsecutiveDays","type":"Int","value":"12"}],"inventoryCounts":{"weapons":0,"farms":0,"lands":0,"trophies":0,"taxidermies":0,"vehicles":0,"farmPropsOwned":0,"ammoTypes":0}}
+        {"schemaVersion":1,"source":"client_playerprefs","gunsExternal":true,"playerName":"Ann","platform":"{platform}","appVersion":"{version}","membershipLevel":"None","sessionsPlayed":4,"money":0,"gold":0,"wood":0,"metal":0,"xp":0,"weaponCount":0,"lastPurchaseDateTicks":0,"capturedAtTicks":0,"identity":{"appsFlyerId":"","appsFlyerCustomerUserId":"","analyticsUserId":"","korvaneUserGuid":"","korvaneAnonymousUserGuid":"","deviceUniqueIdentifier":"dev-1"},"keys":[{"name":"PlayerName","type":"String","value":"Ann"},{"name":"SessionsPlayed","type":"Int","value":"4"},{"name":"Tutorial","type":"Bool","value":"True"},{"name":"Sensitivity","type":"Float","value":"0.1"},{"name":"Note","type":"String","value":"hi \u0022there\u0022"},{"name":"Later","type":"String","value":"made later"},{"name":"Gone","type":"Int","value":"0"}],"bypassKeys":[{"name":"weapon_mastery_v1","type":"String","value":"{\u0022m\u0022:1}"},{"name":"ClientDailyLogin_ConsecutiveDays","type":"Int","value":"12"}],"inventoryCounts":{"weapons":0,"farms":0,"lands":0,"trophies":0,"taxidermies":0,"vehicles":0,"farmPropsOwned":0,"ammoTypes":0}}
         """;
 
     private static string Masked(string json) => System.Text.RegularExpressions.Regex.Replace(json, "\"capturedAtTicks\":\\d+", "\"capturedAtTicks\":0");

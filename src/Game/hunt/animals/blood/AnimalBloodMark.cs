@@ -4,7 +4,9 @@ using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Hunt.Animals.Blood;
 
-/// <summary>A blood splat left by a fleeing, bleeding animal; examined, it points at the next splat of the trail.</summary>
+/// <summary>A blood splat left by a fleeing, bleeding animal; examined, it points at the next splat of the trail.
+/// It has no frame call of its own: its pool ticks every splat out in one pass a frame (a storm of hits leaves a
+/// couple of hundred of them out at once).</summary>
 public sealed class AnimalBloodMark : Behaviour
 {
     public const float Lifetime = 180, ExaminedLifetime = 10;
@@ -70,8 +72,6 @@ public sealed class AnimalBloodMark : Behaviour
         SetAlpha(alpha);
         if (alpha <= 0) pool?.ReturnBloodMarkToPool(this);
     }
-
-    public override void Update() => Tick(Time.deltaTime);
 
     public void Disappear() => isDisappearing = true;
 

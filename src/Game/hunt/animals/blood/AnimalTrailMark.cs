@@ -4,7 +4,8 @@ using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Hunt.Animals.Blood;
 
-/// <summary>Hoof prints that show where an unseen animal is: they fade in by distance and out when it runs or dies.</summary>
+/// <summary>Hoof prints that show where an unseen animal is: they fade in by distance and out when it runs or dies.
+/// Ticked by their pool with the blood splats, in one pass a frame.</summary>
 public sealed class AnimalTrailMark : Behaviour
 {
     public const float ExaminedLifetime = 10;
@@ -60,8 +61,6 @@ public sealed class AnimalTrailMark : Behaviour
         if (state == GroundMarkState.Disappearing && alpha <= 0) pool?.ReturnTrailMarkToPool(this);
         else if (state == GroundMarkState.Appearing && alpha >= 1) state = GroundMarkState.None;
     }
-
-    public override void Update() => Tick(Time.deltaTime);
 
     public void Examine()
     {

@@ -137,26 +137,26 @@ public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
     public AnimalBloodMark GetFreeBloodMark()
     {
         AnimalBloodMark m;
-        // a mark destroyed with its scene leaves the list; nearly always none is, so the list is read without a
-        // call per mark and compacted only when one is found
-        for (var i = 0; i < liveBloodMarks.Count; i++)
-            if (liveBloodMarks[i] is not { IsDestroyed: false })
-            {
-                liveBloodMarks.RemoveAll(l => l == null || l.IsDestroyed);
-                break;
-            }
         if (bloodMarksPool.Count > 0)
         {
             m = bloodMarksPool[0];
             bloodMarksPool.RemoveAt(0);
         }
-        else if (liveBloodMarks.Count >= MaxBloodMarks)
-        {
-            m = liveBloodMarks[0];
-            liveBloodMarks.RemoveAt(0);
-        }
+        else if (OldestLiveBloodMarkAtTheMost() is { } oldest) m = oldest;
         else m = NewBloodMark();
         liveBloodMarks.Add(m);
+        return m;
+    }
+
+    /// <summary>The oldest splat out, taken off the live list, when the most are out; none while there is room. A mark
+    /// destroyed with its scene leaves the list here, ahead of it, and in the frame's pass over the marks (which
+    /// reads every one anyway), so a placement never reads the whole list.</summary>
+    private AnimalBloodMark? OldestLiveBloodMarkAtTheMost()
+    {
+        while (liveBloodMarks.Count > 0 && liveBloodMarks[0] is not { IsDestroyed: false }) liveBloodMarks.RemoveAt(0);
+        if (liveBloodMarks.Count < MaxBloodMarks) return null;
+        var m = liveBloodMarks[0];
+        liveBloodMarks.RemoveAt(0);
         return m;
     }
 
@@ -242,6 +242,29 @@ public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
             else placing[i] = (mark, candidate, attempts + 1);
         }
         RefreshOneOpacity();
+        TickMarks(Time.deltaTime);
+    }
+
+    /// <summary>Every placed track mark and blood splat takes its frame, one pass over the pool's own lists. A mark
+    /// that fades out leaves its list as it is ticked, so the lists are walked from the back.</summary>
+    public void TickMarks(float dt)
+    {
+        for (var i = activeTrailMarks.Count - 1; i >= 0; i--)
+        {
+            if (i >= activeTrailMarks.Count) continue;
+            var m = activeTrailMarks[i];
+            if (m is { IsDestroyed: false, enabled: true }) m.Tick(dt);
+        }
+        var gone = false;
+        for (var i = liveBloodMarks.Count - 1; i >= 0; i--)
+        {
+            if (i >= liveBloodMarks.Count) continue;
+            var m = liveBloodMarks[i];
+            if (m is not { IsDestroyed: false }) gone = true;
+            else if (m.enabled) m.Tick(dt);
+        }
+        // a mark destroyed with its scene leaves the list
+        if (gone) liveBloodMarks.RemoveAll(l => l == null || l.IsDestroyed);
     }
 
     /// <summary>One active track mark a frame takes its target opacity from its distance to the hunter.</summary>

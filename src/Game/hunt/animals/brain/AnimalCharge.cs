@@ -48,7 +48,7 @@ public sealed class AnimalCharge : AnimalFlight.ICharger
         void StartHitFlee(bool hideSoakOffMap);
         void ClearCommittedFleeDir();
         bool simpleFleeing { set; }
-        bool fleeOffMapAndDespawn { set; }
+        bool fleeOffMapAndDespawn { get; set; }
         void ContactHunter();
     }
 
@@ -149,8 +149,15 @@ public sealed class AnimalCharge : AnimalFlight.ICharger
 
     public bool TryReengageCharge()
     {
-        if (a.IsDead || a.state == AnimalState.Charging || !ChargeAllowedInCurrentMode() || !a.ResponsibleForLogic) return false;
-        if (!AnimalChargeBrain.ShouldReengage(GetChargeTunables(), BuildChargeContext(), GameRandom.value)) return false;
+        if (a.IsDead || a.state == AnimalState.Charging || a.fleeOffMapAndDespawn || !ChargeAllowedInCurrentMode() || !a.ResponsibleForLogic) return false;
+        var tunables = GetChargeTunables();
+        // asked every frame of every animal: the tie-break is drawn only for one that could charge now, so the land's
+        // other chances (its spawns among them) do not shift with the number of grazing deer
+        if (!tunables.CanCharge) return false;
+        RefreshChargeMemoryFromVision();
+        var context = BuildChargeContext();
+        if (context.now < context.reengageAfterTime || !AnimalChargeBrain.CanConsiderCharge(tunables, context)) return false;
+        if (!AnimalChargeBrain.ShouldReengage(tunables, context, GameRandom.value)) return false;
         StartCharging();
         return true;
     }

@@ -336,9 +336,16 @@ public sealed class AnimalController : Behaviour, IAnimal
             paths.ReturningStep();
             paths.WanderingStep(dt);
             paths.MigratingStep(dt);
+            // a charging species may turn on a hunter it has close in view, or come back once its aborted charge's
+            // delay has run out
+            charge.TryReengageCharge();
             if (state == AnimalState.RunningAway && !IsMultitplayer) flight.PreventFromRunningTowardsPlayer();
         }
-        else paths.SimpleSteeringStep(dt);
+        else
+        {
+            paths.SimpleSteeringStep(dt);
+            charge.TryReengageCharge();
+        }
 
         paths.HeightCorrection();
         wounds.BleedingStep(dt);

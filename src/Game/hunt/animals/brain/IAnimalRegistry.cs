@@ -44,4 +44,12 @@ public interface IAnimalRegistry
 
     /// <summary>A herd's alarm caller snorts: the manager plays its call (with its own pacing and mode rules).</summary>
     void AnimalGotHalfScared(AnimalController animal) { }
+
+    /// <summary>
+    /// The local hunter fired: the manager hears the shot for the whole land (its report and crack travel to the
+    /// animals, the land warms, the career's sleeping animals wake, the turkeys hush). False when this register does
+    /// not hear shots, and the animals' own hearing takes the shot.
+    /// </summary>
+    bool HearLocalGunshot(System.Numerics.Vector3 reportOrigin, System.Numerics.Vector3 rayOrigin, System.Numerics.Vector3 rayDirection,
+        float rayLengthMeters, float muzzleSpeedMps, float weaponLoudness) => false;
 }

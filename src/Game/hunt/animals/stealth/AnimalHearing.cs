@@ -57,10 +57,16 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     /// <summary>The local hunter fired: the shot's report leaves him and its bullet flies along the ray.</summary>
     public static void ReportLocalGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleFeetPerSecond, float weaponLoudness)
     {
-        Ensure().AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, GunshotAcoustics.MpsFromFps(muzzleFeetPerSecond), weaponLoudness, Time.time);
-        var hunt = Brain.IAnimalHuntContext.Current;
-        // a shot heats the land it was fired from, so the animals there stay wary and move off
-        if (!hunt.IsStandAndShoot && !hunt.IsTutorial) Threat.ThreatPressureMap.Ensure().NoteShot(reportOrigin);
+        var muzzleMps = GunshotAcoustics.MpsFromFps(muzzleFeetPerSecond);
+        // in a hunt the animals manager hears the shot for the land: besides the travelling sounds and the land's
+        // heat, the career's sleeping animals wake to it and the turkeys hush, which this hearing alone never did
+        if (IAnimalRegistry.Current?.HearLocalGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, muzzleMps, weaponLoudness) != true)
+        {
+            // no manager: a bare land, where this hearing takes the shot and the shot heats the land it was fired
+            // from (the hunts whose land stays cool have a manager)
+            Ensure().AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, muzzleMps, weaponLoudness, Time.time);
+            Threat.ThreatPressureMap.Ensure().NoteShot(reportOrigin);
+        }
         var (scare, alert) = GunshotRadii(weaponLoudness);
         GameServices.Current.GetOrAdd<HearingEvents>().localGunshot.Raise?.Invoke(reportOrigin, scare, alert);
     }

@@ -233,6 +233,8 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         cameraOrigin.localRotation = Quaternion.Identity;
     }
 
+    void ICarDriver.ViewFromCar(CarComponents? car) => gameplayCamera?.GetComponent<GameplayCamera>()?.FollowCar(car);
+
     void ICarDriver.StandAt(Vector3 spot, float yaw)
     {
         transform.SetPositionAndRotation(spot, MathUtil.Euler(0, yaw, 0));

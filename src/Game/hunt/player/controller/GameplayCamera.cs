@@ -130,6 +130,16 @@ public sealed class GameplayCamera : RootBehaviour<GameplayCamera>
         if (cameraBehavior == CameraBehavior.Heli) DoHeliCamera();
     }
 
+    /// <summary>
+    /// The view follows the hunter into a car and out: the car's driver view with its mirrors while he drives it, his
+    /// eye point otherwise (the helicopter seat keeps the eye point: this camera draws the gun from there).
+    /// </summary>
+    public void FollowCar(Vehicles.CarComponents? driven)
+    {
+        car = driven;
+        ChangeBehavior(Car != null ? CameraBehavior.Driving : CameraBehavior.Character);
+    }
+
     public void ChangeBehavior(CameraBehavior newBehavior)
     {
         cameraBehavior = newBehavior;

@@ -214,7 +214,9 @@ public static class HunterFactory
         }
         if (fps.weaponRig1 != null) fps.weaponRig1.gameObject.SetActive(false);
         if (fps.weaponRig0 != null) fps.weaponRig0.gameObject.SetActive(false);
-        fps.SelectWeapon(fps.weaponRig0 == null && fps.weaponRig1 != null ? 1 : 0, true);
+        // the tutorial's hunter starts with no gun in hand: it takes the rifle at its own stage, after the walk and
+        // the deer's showing (the slot number 2 names no rig)
+        fps.SelectWeapon(GameState.gamePlayMode == GameplayMode.FTUE ? 2 : fps.weaponRig0 == null && fps.weaponRig1 != null ? 1 : 0, true);
     }
 
     private static WeaponFpsRig BuildRig(CharacterFpsController fps, WeaponData data)

@@ -210,14 +210,17 @@ public sealed class HunterGuns
     }
 
     /// <summary>An ammo pickup: 50 rounds into the pocket (into both pockets when the guns share a pool), then one reload.</summary>
+    /// <summary>The rounds an ammo supply puts in the pocket.</summary>
+    public const int AmmoSupplyRounds = 50;
+
     public void GetAmmoSupply(WeaponFpsRig rig)
     {
         if (rigsUseSameAmmo && RigsUseSameAmmoLevel)
         {
-            if (weaponRig0 != null) weaponRig0.ammoInPocket += 50;
-            if (weaponRig1 != null) weaponRig1.ammoInPocket += 50;
+            if (weaponRig0 != null) weaponRig0.ammoInPocket += AmmoSupplyRounds;
+            if (weaponRig1 != null) weaponRig1.ammoInPocket += AmmoSupplyRounds;
         }
-        else rig.ammoInPocket += 50;
+        else rig.ammoInPocket += AmmoSupplyRounds;
         var reloaded = false;
         if (rig.weapon?.weaponInfo?.weaponType == WeaponType.Bow)
         {

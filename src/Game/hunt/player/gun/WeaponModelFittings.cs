@@ -131,12 +131,17 @@ public static class WeaponModelFittings
 
     private static void FitPoints(Weapon weapon, WeaponModelParts parts, Bounds b)
     {
+        FitEndPoints(weapon, parts, b);
+        weapon.ammoTransform = Point("Ammo", parts.weaponParent ?? weapon.transform, new Vector3(0, b.center.Y, 0.05f));
+    }
+
+    private static void FitEndPoints(Weapon weapon, WeaponModelParts parts, Bounds b)
+    {
         var parent = parts.weaponParent ?? weapon.transform;
         weapon.rearPoint = Point("RearPoint", parent, new Vector3(0, b.center.Y, b.min.Z));
         weapon.frontPoint = Point("FrontPoint", parent, new Vector3(0, b.center.Y, b.max.Z));
         weapon.topPoint = Point("TopPoint", parent, new Vector3(0, b.max.Y, b.center.Z));
         weapon.bottomPoint = Point("BottomPoint", parent, new Vector3(0, b.min.Y, b.center.Z));
-        weapon.ammoTransform = Point("Ammo", parent, new Vector3(0, b.center.Y, 0.05f));
         weapon.weaponCenterOffset = new Vector3(0, b.center.Y, b.center.Z);
     }
 
@@ -147,9 +152,12 @@ public static class WeaponModelFittings
     public static void FitShownParts(Weapon weapon, WeaponModelParts parts)
     {
         if (weapon.interactiveParts.Count == 0 && weapon.hammerPart == null) FitParts(weapon, parts);
-        if (weapon.overviewCustomCamPositions.Count > 0) return;
         var bounds = parts.gun?.gameObject.GetComponent<MeshRenderer>()?.mesh?.bounds ?? new Bounds(Vector3.Zero, new Vector3(0.1f, 0.1f, 1));
         if (parts.stock?.gameObject.GetComponent<MeshRenderer>()?.mesh is { } stock) bounds.Encapsulate(stock.bounds);
+        // its butt, muzzle, top and bottom: the locker and the pegboards stand a gun on its middle between butt and
+        // muzzle, and without them its middle was its grip
+        if (weapon.rearPoint == null && weapon.frontPoint == null) FitEndPoints(weapon, parts, bounds);
+        if (weapon.overviewCustomCamPositions.Count > 0) return;
         FitOverviewCameraSpots(weapon, parts, bounds);
     }
 

@@ -54,6 +54,7 @@ public sealed class CarSeat : Behaviour
         seat.localPosition = (eye != null ? eye.localPosition : new Vector3(0, 1.6f, 0)) - new Vector3(0, hunter.StandingEyeHeight, 0);
         seat.localRotation = Quaternion.Identity;
         hunter.TakeSeat(seat);
+        hunter.ViewFromCar(Hub);
         if (Hub.vehicleInput is { } input) input.driverInside = true;
         SentryLogger.Info("VEHICLE", "entered", SentryLogger.D("vehicle", Hub.carReferences?.info?.vehicleName ?? ""));
         OnDrivingChanged?.Invoke(true);
@@ -75,6 +76,7 @@ public sealed class CarSeat : Behaviour
         hunter.Body.SetParent(null, false);
         spot.Y = GroundUnder(spot);
         var yaw = MathUtil.ToEuler(transform.rotation).Y;
+        hunter.ViewFromCar(null);
         hunter.StandAt(spot, yaw);
         SentryLogger.Info("VEHICLE", "exited", SentryLogger.D("vehicle", Hub.carReferences?.info?.vehicleName ?? ""));
         OnDrivingChanged?.Invoke(false);

@@ -20,4 +20,7 @@ public interface ICarDriver
 
     /// <summary>Stands at the spot facing that yaw, walking and the gun back.</summary>
     void StandAt(Vector3 spot, float yaw);
+
+    /// <summary>The view from the car's driver seat, with its mirrors, while he drives it; none: his own eyes again.</summary>
+    void ViewFromCar(CarComponents? car) { }
 }

@@ -178,7 +178,8 @@ public static class SpeciesCatalog
             Land("turkeyrm01", "Wild Turkey", "WildTurkey", "turkey", 10, 30, 0.9f, 1.1f, 10, 2, 5, 8),
             // the rest of the harvest rows' animals: the guns' target tables and the career name them, so each is a
             // species the shop, the spawn bias and the harvest fit can resolve; the raccoon, the mule deer and the
-            // brown bear live on the lands whose career missions hunt them, the others on no land yet
+            // brown bear live on the lands whose career missions hunt them, the fox beside the raccoon and the wolf
+            // (the small guns are sold for those), the bosses on no land yet
             Land(MuleDeerGuid, "Mule Deer", "MuleDeer", "mule_deer", 100, 300, 0.9f, 1.1f, 9, 2, 5, 14),
             Land(FoxGuid, "Red Fox", "RedFox", "fox", 8, 15, 0.9f, 1.1f, 6, pest: true),
             Land(RaccoonGuid, "Raccoon", "Raccoon", "raccoon", 8, 25, 0.9f, 1.1f, 6, pest: true),

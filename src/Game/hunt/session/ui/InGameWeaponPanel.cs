@@ -102,7 +102,10 @@ public sealed class InGameWeaponPanel
         HudControl.SetActiveSafe(ammoSupplyInProgressPanel, true);
         ammoGetTime = Time.time + supplyGetTime / TimeFlow;
         var gun = myRig?.weapon;
-        AnalyticsController.SendPlayAmmoSupplyRequested(Economy.Shops.AnalyticsMapping.MapWeaponParameters(gun, Currency.Money), Economy.Shops.AnalyticsMapping.MapAmmoParameters(gun));
+        // the request reports what it asks for, the supply's rounds, not the stock the player holds already
+        var asked = Economy.Shops.AnalyticsMapping.MapAmmoParameters(gun);
+        asked.AmmoQuantity = Player.Controller.HunterGuns.AmmoSupplyRounds;
+        AnalyticsController.SendPlayAmmoSupplyRequested(Economy.Shops.AnalyticsMapping.MapWeaponParameters(gun, Currency.Money), asked);
     }
 
     /// <summary>The countdown of a requested supply; it hands the supply over when it runs out.</summary>

@@ -10,9 +10,6 @@ public sealed class BackgroundMountainsHolder : Behaviour
     public float minVertScale = 0.8f, maxVertScale = 1.2f;
     public Terrain? debugTerrain;
 
-    /// <summary>The developer tool's button that lays the ring around the debug terrain.</summary>
-    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[] { new("Setup test", SetupTest) };
-
     public void Setup(Terrain terrain)
     {
         var p = terrain.transform.position;
@@ -28,6 +25,8 @@ public sealed class BackgroundMountainsHolder : Behaviour
         ProceduralProp.MarkChanged();
     }
 
+    /// <summary>Lays the ring around the debug terrain: the ring's menu command in the developer inspector (F8).</summary>
+    [ContextMenu("Setup test")]
     public void SetupTest()
     {
         if (debugTerrain != null) Setup(debugTerrain);

@@ -16,9 +16,6 @@ public sealed class BackgroundPlane : Behaviour
     public Terrain? debugTerrain, debugAlignTerrain;
     public BorderPosition debugPos;
 
-    /// <summary>The developer tool's button that places the plane on the debug inputs.</summary>
-    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[] { new("Test setup", TestSetup) };
-
     public void Setup(Terrain baseTerrain, Terrain alignTerrain, BorderPosition position)
     {
         var bp = baseTerrain.transform.position;
@@ -49,6 +46,8 @@ public sealed class BackgroundPlane : Behaviour
         ProceduralProp.MarkChanged();
     }
 
+    /// <summary>Places the plane on the debug inputs: the plane's menu command in the developer inspector (F8).</summary>
+    [ContextMenu("Test setup")]
     public void TestSetup()
     {
         if (debugTerrain != null && debugAlignTerrain != null) Setup(debugTerrain, debugAlignTerrain, debugPos);

@@ -11,18 +11,14 @@ public sealed class LightmapApplier : Behaviour
     public Vector4 scaleOffset = new(1, 1, 0, 0);
     public object? lightmapLight;
 
-    /// <summary>The developer tool's buttons for this applier.</summary>
-    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[]
-    {
-        new("Grab scale offset", GrabScaleOffset), new("Apply", Apply), new("Clear lightmaps", ClearLightmaps),
-        new("Check static objects", () => CheckStaticObjects()),
-    };
-
+    // the commands below are the applier's menu in the developer inspector (F8), this build's editor
+    [ContextMenu("Grab")]
     public void GrabScaleOffset()
     {
         if (ter != null) scaleOffset = ter.lightmapScaleOffset;
     }
 
+    [ContextMenu("Apply")]
     public void Apply()
     {
         if (ter == null || lightmapLight == null) return;
@@ -32,6 +28,7 @@ public sealed class LightmapApplier : Behaviour
         if (lightmapLight is Texture2D picture) Bind(Shade(picture, scaleOffset));
     }
 
+    [ContextMenu("Clear lightmaps")]
     public void ClearLightmaps()
     {
         SceneLightmaps.lightmaps = new List<LightmapData>();
@@ -69,6 +66,7 @@ public sealed class LightmapApplier : Behaviour
     }
 
     /// <summary>Logs every object below this one, inactive ones too, that is marked static, and returns their names.</summary>
+    [ContextMenu("Check static objects")]
     public List<string> CheckStaticObjects()
     {
         var names = new List<string>();

@@ -14,13 +14,13 @@ public sealed class MeshLightmapApplier : Behaviour
     public int boundLightmapIndex = -1;
     public Vector4 boundScaleOffset;
 
-    /// <summary>The developer tool's buttons for this applier.</summary>
-    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[] { new("Grab scale offset", GrabScaleOffset), new("Apply", Apply) };
-
     public override void Start() => Apply();
 
+    // the applier's two buttons in the developer inspector (F8), this build's editor
+    [InspectorOperation("Apply")]
     public void Apply() => ApplyAll(new[] { this });
 
+    [InspectorOperation("Grab scale offset")]
     public void GrabScaleOffset()
     {
         if (targetRenderer != null) scaleOffset = boundScaleOffset;

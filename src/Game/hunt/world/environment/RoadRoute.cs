@@ -20,9 +20,6 @@ public sealed class RoadRoute : Behaviour
     public bool inversed;
     public float moveSpeed = 8f;
 
-    /// <summary>The developer tool's button that builds the route from the road's mesh.</summary>
-    public IReadOnlyList<DeveloperOperation> DeveloperOperations => new DeveloperOperation[] { new("Create route", () => CreateRoute()) };
-
     /// <summary>Fills the mesh and its vertices from the filter on this object when they are not set yet.</summary>
     public void TakeMesh()
     {
@@ -53,7 +50,11 @@ public sealed class RoadRoute : Behaviour
         return points;
     }
 
-    /// <summary>Adds the sampled route to the routes of the nearest farm environment above this road.</summary>
+    /// <summary>
+    /// Adds the sampled route to the routes of the nearest farm environment above this road: the road's menu command
+    /// in the developer inspector (F8).
+    /// </summary>
+    [ContextMenu("Create route")]
     public MenuRoute? CreateRoute()
     {
         var biome = NearestFarmBiome();

@@ -17,7 +17,7 @@ public static class LockerScreen
     private static readonly Color Panel = new(0.08f, 0.1f, 0.08f, 0.88f);
 
     /// <summary>The menu's top bar (the wallet, the farm's name) above the locker's screen.</summary>
-    public const float TopBarHeight = 96;
+    public const float TopBarHeight = Widgets.LockerLayout.TopBarHeight;
 
     public static GameObject Build(Component canvas)
     {

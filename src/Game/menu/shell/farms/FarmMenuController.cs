@@ -92,7 +92,12 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
 
     // ---- availability ----
 
-    public bool IsFarmPurchaseEnabled(int buildingId, int biomeId) => Prices is { } p && p.IsFarmPurchaseEnabled(buildingId, biomeId);
+    /// <summary>
+    /// Whether the farm is on sale: the catalogue leaves it on and it has a price. The starter building on the starter
+    /// biome costs nothing in the price book, and a farm for nothing is no purchase (the server refuses to price it).
+    /// </summary>
+    public bool IsFarmPurchaseEnabled(int buildingId, int biomeId) =>
+        Prices is { } p && p.IsFarmPurchaseEnabled(buildingId, biomeId) && (p.GetFarmPurchasePrice(buildingId, biomeId) > 0 || p.GetFarmPurchaseGold(buildingId, biomeId) > 0);
 
     public bool IsSelectedFarmPurchaseEnabled() => IsFarmPurchaseEnabled(selectedFarmBuildingId, selectedFarmBiomeId);
 

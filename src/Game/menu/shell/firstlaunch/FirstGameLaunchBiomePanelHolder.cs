@@ -44,7 +44,12 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
     public void Setup(BiomeInfo biomeInfo, int biomeId)
     {
         animalImagePrefab?.gameObject.SetActive(false);
-        if (biomeImage != null) biomeImage.color = BiomeColor(biomeInfo.sprite);
+        if (biomeImage != null)
+        {
+            // the land's own picture; where it has none, the tone the Play screen's lands and tiles show it in
+            biomeImage.texture = GameAssetLoader.Exists(biomeInfo.sprite) ? GameAssetLoader.Load<Texture2D>(biomeInfo.sprite) : null;
+            biomeImage.color = biomeImage.texture != null ? Color.white : BiomeResources.PictureTone(biomeId);
+        }
         if (biomeName != null) biomeName.text = biomeInfo.biomeName.ToUpperInvariant();
         foreach (var icon in animalIcons) Destroy(icon.gameObject);
         animalIcons.Clear();
@@ -88,14 +93,6 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
     }
 
     /// <summary>A biome's picture as a colour of its own: the sprite's name picks it, the same on every run.</summary>
-    public static Color BiomeColor(string? sprite)
-    {
-        var h = 17;
-        foreach (var ch in sprite ?? "") h = unchecked(h * 31 + ch);
-        float Channel(int shift) => 0.25f + ((h >> shift) & 0xFF) / 255f * 0.45f;
-        return new Color(Channel(0), Channel(8), Channel(16), 1);
-    }
-
     public void SetSelected(bool on)
     {
         selected = on && !isLocked;

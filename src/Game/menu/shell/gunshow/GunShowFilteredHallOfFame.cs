@@ -109,6 +109,8 @@ public sealed class GunShowFilteredHallOfFame(GunShowController show)
         page = Math.Clamp(page, 0, Math.Max(0, show.PagesCount - 1));
         show.selectedPageIndex = pendingFilterPage = presentedFilterPage = page;
         show.showGunDatas = GunShowHallOfFameCatalog.Slice(filteredHallOfFameEntries, page, PageSize);
+        // the screen shows the page loading until its guns stand, as for every other list, not the page before it
+        show.state = GunShowScreenState.LoadingDatas;
         show.stand.Destroy();
         show.RaiseStateChanged();
         show.SpawnPage(show.showGunDatas);

@@ -39,7 +39,12 @@ public sealed class LandItemUiPanel : Behaviour
         if (ratingText != null) ratingText.text = landsCategory == LandsCategory.Homelands ? "-" : landMetaData.rating.ToString(CultureInfo.InvariantCulture);
         var infos = (biomeResources ?? BiomeResources.Get())?.biomeInfos;
         var biome = infos != null && landMetaData.biomeId >= 0 && landMetaData.biomeId < infos.Length ? infos[landMetaData.biomeId] : null;
-        if (biomeImage != null) biomeImage.texture = biome != null && GameAssetLoader.Exists(biome.sprite) ? GameAssetLoader.Load<Texture2D>(biome.sprite) : null;
+        if (biomeImage != null)
+        {
+            biomeImage.texture = biome != null && GameAssetLoader.Exists(biome.sprite) ? GameAssetLoader.Load<Texture2D>(biome.sprite) : null;
+            // without a picture of its own the biome shows in the tone the selected land's panel gives it
+            biomeImage.color = biomeImage.texture != null ? Color.white : PlayMenuController_UI.BiomeColor(landMetaData.biomeId);
+        }
         if (coloredLineImage != null)
             coloredLineImage.color = Color.HSVToRGB(GameRandom.Range(0f, 1f), GameRandom.Range(0.5f, 1f), GameRandom.Range(0.5f, 1f));
         if (playingNowText != null) playingNowText.text = Tools.FormatCurrentlyPlayingPlayers(landMetaData.currentlyPlayingPlayers);

@@ -39,15 +39,17 @@ public sealed partial class PlayMenuController
     public void CloseBuyLandScreen() => ChangeState(PlayMenuControllerState.FreeHunt);
 
     /// <summary>
-    /// Every entry to the sub-screen draws a fresh seed and clears the name; the biome already chosen stays when
-    /// it can be bought, else the first biome in display order takes its place.
+    /// Every entry to the sub-screen chooses anew: the name is cleared, a fresh seed drawn and the first biome
+    /// (biome 0) selected. A first biome the player may not buy (members only, closed, or no land biome) is not
+    /// prompted for unasked: the biome chosen before stays when it can be bought, else the first in display order.
     /// </summary>
     private void EnterBuyLand()
     {
         newLandName = "";
         GenerateSeed();
         var catalog = Catalog;
-        if (catalog != null && (!catalog.IsSelectableLandBiome(selectedBiomeId) || !catalog.IsValid(selectedBiomeId)))
+        if (catalog == null || (catalog.IsSelectableLandBiome(0) && BiomeAccess.CanAccess(0))) selectedBiomeId = 0;
+        else if (!catalog.IsSelectableLandBiome(selectedBiomeId) || !catalog.IsValid(selectedBiomeId))
             selectedBiomeId = catalog.GetUiOrderedIndices() is { Length: > 0 } order ? order[0] : 0;
         RefreshNewLandPrice();
         OnBiomeSelected?.Invoke();

@@ -90,12 +90,7 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
     private BiomeResources? Biomes => biomeResources ?? BiomeResources.Get();
 
     /// <summary>The picture of a biome: its own colour, the same every time.</summary>
-    public static Color BiomeColor(int biomeId)
-    {
-        // a muted earth tone per biome, spread round the palette
-        var t = (biomeId * 0.173f + 0.21f) % 1f * MathF.Tau;
-        return new Color(0.42f + 0.16f * MathF.Cos(t), 0.46f + 0.14f * MathF.Cos(t - 2.1f), 0.34f + 0.14f * MathF.Cos(t + 2.1f));
-    }
+    public static Color BiomeColor(int biomeId) => BiomeResources.PictureTone(biomeId);
 
     private void SubscribeLandBrowser(PlayMenuController play)
     {
@@ -279,7 +274,14 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
         var land = play.selectedLandMetaData;
         Tools.SetActiveSafe(landSelectedPanelParent, land != null);
         if (land == null) return;
-        if (landBiomeImage != null) landBiomeImage.color = BiomeColor(land.biomeId);
+        if (landBiomeImage != null)
+        {
+            var infos = Biomes?.biomeInfos;
+            var sprite = infos != null && land.biomeId >= 0 && land.biomeId < infos.Length ? infos[land.biomeId]?.sprite : null;
+            landBiomeImage.texture = GameAssetLoader.Exists(sprite ?? "") ? GameAssetLoader.Load<Texture2D>(sprite) : null;
+            // a land of a biome with no picture shows in its own colour
+            landBiomeImage.color = landBiomeImage.texture != null ? Color.white : BiomeColor(land.biomeId);
+        }
         if (landNameText != null) landNameText.text = land.landName;
         if (landOwnerText != null) landOwnerText.text = land.ownerName;
         if (landRatingText != null) landRatingText.text = ((int)MathF.Round(land.rating)).ToString(CultureInfo.InvariantCulture);

@@ -114,6 +114,43 @@ public class BloodTrailTests : AnimalTestBase
         Assert.Contains(mark, pool.bloodMarksPool);
     }
 
+    // the pool's frame ticks its marks, once each: half a second after the deer is gone a splat is half faded, and a
+    // print that had reached full strength too; a second after, both are back in the pool
+    [Theory]
+    [InlineData("splat")]
+    [InlineData("print")]
+    public void A_mark_whose_animal_is_gone_fades_in_the_hunts_frames_and_returns_to_the_pool(string kind)
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(new Vector3(0, 0, 30));
+        Behaviour mark;
+        Func<float> alpha;
+        Func<bool> free;
+        if (kind == "splat")
+        {
+            var splat = pool.PlaceBloodMark(deer, 0);
+            (mark, alpha, free) = (splat, () => splat.alpha, () => pool.bloodMarksPool.Contains(splat));
+        }
+        else
+        {
+            var print = pool.GetFreeTrailMark();
+            pool.activeTrailMarks.Add(print);
+            print.Setup(deer, Vector3.Zero);
+            print.SetAlpha(1);
+            print.state = GroundMarkState.None;
+            (mark, alpha, free) = (print, () => print.alpha, () => pool.trailMarksPool.Contains(print));
+        }
+        Frames(1);
+        Assert.Equal(1, alpha(), 3);
+        deer.gameObject.SetActive(false);
+        Frames(30);
+        Assert.Equal(0.5f, alpha(), 1);
+        Assert.True(mark.gameObject.activeSelf);
+        Frames(31);
+        Assert.False(mark.gameObject.activeSelf);
+        Assert.True(free());
+    }
+
     [Fact]
     public void Past_the_most_blood_marks_out_the_oldest_splat_is_moved_and_one_handed_back_is_taken_first()
     {
@@ -135,6 +172,28 @@ public class BloodTrailTests : AnimalTestBase
         pool.ReturnBloodMarkToPool(marks[5]);
         Assert.Same(marks[5], pool.PlaceBloodMark(deer, 2));
         Assert.Same(marks[1], pool.PlaceBloodMark(deer, 3));
+    }
+
+    // splats destroyed with their scene, the oldest out and one in the middle, are never handed out again nor ticked
+    [Fact]
+    public void A_splat_destroyed_with_its_scene_is_neither_reused_nor_ticked()
+    {
+        var pool = AnimalTrailPool.Ensure();
+        var deer = Deer(Vector3.Zero);
+        var marks = new List<AnimalBloodMark>();
+        for (var i = 0; i < AnimalTrailPool.MaxBloodMarks; i++) marks.Add(pool.PlaceBloodMark(deer, 0));
+        EngineObject.DestroyImmediate(marks[0].gameObject);
+        EngineObject.DestroyImmediate(marks[7].gameObject);
+        Frames(1);
+        // the two places they left are filled with new splats before the oldest live one is moved
+        for (var i = 0; i < 2; i++)
+        {
+            var next = pool.PlaceBloodMark(deer, 1 + i);
+            Assert.False(next.IsDestroyed);
+            Assert.DoesNotContain(next, marks);
+        }
+        Assert.Same(marks[1], pool.PlaceBloodMark(deer, 3));
+        Assert.Same(marks[2], pool.PlaceBloodMark(deer, 4));
     }
 
     [Fact]

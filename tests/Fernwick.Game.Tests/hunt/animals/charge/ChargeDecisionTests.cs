@@ -124,6 +124,23 @@ public class ChargeDecisionTests : AnimalTestBase
         Assert.Contains(bear, Context.contacts);
     }
 
+    [Theory]
+    [InlineData(3, 12f, 0f, true)] // a bear with the hunter close in mind comes at him on its own
+    [InlineData(3, 12f, 5f, false)] // not while the delay after an aborted charge runs
+    [InlineData(3, 40f, 0f, false)] // beyond its charge distance of 35 m
+    [InlineData(1, 12f, 0f, false)] // a species that never charges
+    public void A_charging_species_with_the_hunter_close_in_mind_comes_at_him_through_its_frames(int level, float metres, float delay, bool charges)
+    {
+        Hunter.Position = new Vector3(0, 0, -metres);
+        var bear = Deer(Vector3.Zero, 43);
+        bear.info = Species(level);
+        bear.charge._reengageAfterTime = Fernwick.Engine.Time.time + delay;
+        // it saw him a moment ago (the body here has no picture of him to see him by)
+        bear.charge.RefreshChargeMemory(new Vector3(0, 0, -metres), true);
+        for (var i = 0; i < 30 && bear.state != AnimalState.Charging; i++) bear.Drive(1f / 60);
+        Assert.Equal(charges, bear.state == AnimalState.Charging);
+    }
+
     [Fact]
     public void A_charger_that_loses_the_hunter_turns_to_flight_and_waits_to_reengage()
     {

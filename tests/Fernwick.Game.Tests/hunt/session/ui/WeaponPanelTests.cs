@@ -90,6 +90,24 @@ public sealed class WeaponPanelTests : ShotTestBase
     }
 
     [Fact]
+    public void A_supply_request_reports_the_gun_its_ammunition_and_the_fifty_rounds_it_asks_for()
+    {
+        var fps = Hunter(null!);
+        var (a, _) = Panels(fps);
+        var sent = new List<IReadOnlyDictionary<string, string>>();
+        void Listen(string name, IReadOnlyDictionary<string, string> bag)
+        {
+            if (name == "ammoSupplyRequested") sent.Add(bag);
+        }
+        Fernwick.Game.Analytics.AnalyticsController.EventSent += Listen;
+        try { a.RequestSupply(); }
+        finally { Fernwick.Game.Analytics.AnalyticsController.EventSent -= Listen; }
+        var bag = Assert.Single(sent);
+        var gun = fps.weaponRig0!.weapon!;
+        Assert.Equal((gun.weaponInfo!.ammoCaliber.ToString(), gun.data!.equippedAmmoLevel.ToString(), "50"), (bag["ammoCaliber"], bag["ammoLevel"], bag["ammoAmount"]));
+    }
+
+    [Fact]
     public void Buying_the_supply_takes_the_shop_price_in_gold_and_too_little_gold_changes_nothing()
     {
         Services.Use<IAmmoSupplyPricing>(new Pricing());

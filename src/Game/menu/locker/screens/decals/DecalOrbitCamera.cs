@@ -43,7 +43,12 @@ internal sealed class DecalOrbitCamera
         c.decalsCameraSettings.camTarget = camTarget;
         var angles = MathUtil.ToEuler(view.rotation);
         c.ChangeCameraMode(MenuCameraMode.DecalsOrbit);
-        c.SetDecalOrbitState(angles.Y, angles.X > 180 ? angles.X - 360 : angles.X, c.decalsCameraSettings.defFov, false);
+        var pitch = angles.X > 180 ? angles.X - 360 : angles.X;
+        c.SetDecalOrbitState(angles.Y, pitch, c.decalsCameraSettings.defFov, false);
+        var aspect = c.cam is { } lens && float.IsFinite(lens.aspect) && lens.aspect > 0 ? lens.aspect : 16f / 9;
+        var body = BodyCorners(gun).Select(p => equipmentMenu?.PointOnDecalStand(p) ?? p);
+        var framed = FramingDistance(body, defaultCamPos.position, MathUtil.Euler(pitch, angles.Y, 0), c.decalsCameraSettings.defFov, aspect);
+        c.SetDistanceShift(Math.Max(0, framed - distance), true);
         MoveTarget(defaultCamPos.position, 20);
         if (equipmentMenu is { } locker && watchedLocker != locker)
         {
@@ -72,6 +77,41 @@ internal sealed class DecalOrbitCamera
             else box = r.bounds;
         }
         return box?.center ?? gun.GetWeaponCenter();
+    }
+
+    /// <summary>The corners of the boxes round what is drawn of the gun body, in the world.</summary>
+    public static IEnumerable<Vector3> BodyCorners(Weapon gun)
+    {
+        foreach (var r in gun.DecalBodyRenderers)
+        {
+            var box = r.bounds;
+            for (var i = 0; i < 8; i++)
+                yield return box.center + box.extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+        }
+    }
+
+    /// <summary>
+    /// The least orbit distance at which every point shows in the part of the screen the editor's panels leave
+    /// free: between the layer column on the left and the colour picker on the right, below the catalogue rows and
+    /// above the hand's buttons. A long gun seen whole at the camera's own distance ran under both columns, its butt
+    /// hidden under the layers. Points are in the world; the camera looks along <paramref name="view"/> at
+    /// <paramref name="target"/> with the vertical field of view <paramref name="fov"/> (degrees).
+    /// </summary>
+    public static float FramingDistance(IEnumerable<Vector3> points, Vector3 target, Quaternion view, float fov, float aspect)
+    {
+        var (shareX, shareY) = DecalsEditorScreen.FreeViewShare(aspect);
+        var tanY = MathF.Tan(Math.Clamp(fov, 1, 170) * MathF.PI / 360);
+        var limitX = shareX * tanY * aspect;
+        var limitY = shareY * tanY;
+        var toView = Quaternion.Inverse(view);
+        var distance = 0f;
+        foreach (var point in points)
+        {
+            // the point in the camera's frame with the camera on the target: it shows when |x| <= limit * depth
+            var p = Vector3.Transform(point - target, toView);
+            distance = MathF.Max(distance, MathF.Max(MathF.Abs(p.X) / limitX, MathF.Abs(p.Y) / limitY) - p.Z);
+        }
+        return distance;
     }
 
     /// <summary>

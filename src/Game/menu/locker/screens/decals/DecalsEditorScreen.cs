@@ -14,6 +14,28 @@ public static class DecalsEditorScreen
 {
     private static readonly Color Panel = new(0.08f, 0.1f, 0.08f, 0.88f);
 
+    // where the side columns, the catalogue rows and the buy row stand, in the canvas's units (1280 x 720 laid out);
+    // the screen hangs under the locker's top bar
+    private const float LayersColumnRight = 244, PickerColumnWidth = 280 + 24, CatalogueBottom = 156, HandRowsTop = 340;
+
+    /// <summary>
+    /// The share of the half-screen, each way from its middle, that the side columns, the catalogue rows above and the
+    /// hand's rows below leave free on a screen of the given aspect, less a small margin; the canvas keeps its layout at 1280 x 720
+    /// and widens or heightens with the screen.
+    /// </summary>
+    public static (float x, float y) FreeViewShare(float aspect)
+    {
+        var a = float.IsFinite(aspect) && aspect > 0 ? aspect : 16f / 9;
+        var halfW = MathF.Max(1280, 720 * a) / 2;
+        var halfH = MathF.Max(720, 1280 / a) / 2;
+        var x = MathF.Min(halfW - LayersColumnRight, halfW - PickerColumnWidth) / halfW;
+        var top = LockerLayout.TopBarHeight + CatalogueBottom;
+        var bottom = LockerLayout.TopBarHeight + HandRowsTop;
+        var y = MathF.Min(halfH - top, bottom - halfH) / halfH;
+        const float margin = 0.92f;
+        return (Math.Clamp(x * margin, 0.2f, 1), Math.Clamp(y * margin, 0.2f, 1));
+    }
+
     private static Button At(Component parent, string name, string caption, float x, float y, float w, float h, Action click, float size = 18)
     {
         var b = UiBuild.Button(parent, name, caption, size);
@@ -65,18 +87,20 @@ public static class DecalsEditorScreen
         view.layerEntryTemplate = row.gameObject;
         At(layersPanel, "ClearAllButton", "CLEAR ALL", 8, 318, 204, 34, view.RemoveAllDecals, 14);
 
-        var hand = UiBuild.Rect(screen, "TopButtons").SetTopLeft(260, 170, 180, 350);
+        // the hand's buttons, flags and handles lie in rows under the gun, not in a column beside the layers, where
+        // they covered the gun's butt while a decal was in hand
+        var hand = UiBuild.Rect(screen, "TopButtons").SetTopLeft(260, HandRowsTop, 552, 148);
         view.topButtonsParent = hand.gameObject;
         At(hand, "ApplyButton", "APPLY", 0, 0, 180, 40, view.ApplyDecal);
-        At(hand, "RemoveButton", "REMOVE", 0, 46, 180, 40, view.RemoveDecal);
-        At(hand, "DuplicateButton", "DUPLICATE", 0, 92, 180, 40, view.DuplicateDecal);
+        At(hand, "RemoveButton", "REMOVE", 186, 0, 180, 40, view.RemoveDecal);
+        At(hand, "DuplicateButton", "DUPLICATE", 372, 0, 180, 40, view.DuplicateDecal);
         // the layer-order buttons ride beside the row of the layer in hand
         var movePanel = UiBuild.Rect(layersPanel, "LayerMovePanel").SetTopLeft(120, 0, 86, 36);
         view.layerMovePanel = movePanel.gameObject.AddComponent<LayerMovePanel>();
         At(movePanel, "LayerUpButton", "UP", 0, 0, 40, 36, view.MoveLayerUp, 12);
         At(movePanel, "LayerDownButton", "DOWN", 46, 0, 40, 36, view.MoveLayerDown, 12);
         movePanel.gameObject.SetActive(false);
-        var handles = UiBuild.Rect(hand, "DecalControlRect").SetTopLeft(0, 290, 180, 60);
+        var handles = UiBuild.Rect(hand, "DecalControlRect").SetTopLeft(0, 84, 180, 60);
         view.decalControlRect = handles.gameObject.AddComponent<CanvasGroup>();
         var move = UiBuild.Panel(handles, "DecalControlCircle", new Color(1, 1, 1, 0.35f), 24);
         move.rectTransform.SetTopLeft(0, 6, 48, 48);
@@ -86,9 +110,9 @@ public static class DecalsEditorScreen
         size.rectTransform.SetTopLeft(60, 12, 36, 36);
         size.gameObject.AddComponent<DecalHandle>().sizing = true;
         UiBuild.Label(size, "Text", "SIZE", 10, TextAnchor.MiddleCenter).rectTransform.Stretch();
-        view.mirrorToggle = Flag(hand, "MirrorToggle", "Mirror", 190, view.ToggleMirror);
-        view.flipToggle = Flag(hand, "FlipToggle", "Flip", 226, view.ToggleFlip);
-        view.affectBackfaceToggle = Flag(hand, "BackfaceToggle", "Back faces", 262, view.ToggleBackface);
+        view.mirrorToggle = Flag(hand, "MirrorToggle", "Mirror", 0, view.ToggleMirror);
+        view.flipToggle = Flag(hand, "FlipToggle", "Flip", 186, view.ToggleFlip);
+        view.affectBackfaceToggle = Flag(hand, "BackfaceToggle", "Back faces", 372, view.ToggleBackface);
         // the help: what the two handles do, shown while switched on
         var help = UiBuild.Label(screen, "DecalsHelp", "Hold MOVE and drag to place the decal on the gun; hold SIZE and circle to turn and scale it.", 14, TextAnchor.MiddleLeft);
         help.rectTransform.SetTopLeft(460, 560, 520, 40);
@@ -113,10 +137,10 @@ public static class DecalsEditorScreen
         return screen.gameObject;
     }
 
-    private static Toggle Flag(RectTransform parent, string name, string label, float y, Action<bool> changed)
+    private static Toggle Flag(RectTransform parent, string name, string label, float x, Action<bool> changed)
     {
         var t = UiBuild.Toggle(parent, name, label);
-        t.GetComponent<RectTransform>()!.SetTopLeft(0, y, 180, 28);
+        t.GetComponent<RectTransform>()!.SetTopLeft(x, 48, 180, 28);
         t.onValueChanged.AddListener(on => changed(on));
         return t;
     }

@@ -464,6 +464,8 @@ public sealed class DecalsMenuController
         StopMovingCamera();
         if (projector != null) projector.enabled = false;
         if (mirrorProjector != null) mirrorProjector.enabled = false;
+        // the gun's framing distance is the editor's alone
+        cam?.SetDistanceShift(0, true);
         if (cam is { mode: MenuCameraMode.DecalsOrbit } c)
         {
             c.orbitCameraChangesAllowed = true;

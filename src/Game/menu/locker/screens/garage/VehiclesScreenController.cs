@@ -264,7 +264,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
     {
         AnalyticsController.SendVehiclePurchasedEvent(vehicleInfo.vehicleName, new PurchaseParameters
         {
-            Amount = price, CurrencyType = currency.ToString(), ProductName = "VehiclePurchase", ProductId = "n/a",
+            CurrencyAmount = price, CurrencyType = currency.ToString(), ProductName = "VehiclePurchase", ProductId = "n/a",
         });
         var owned = SaveManager.MyVehicleDatas.datas;
         if (owned.Count <= ownedVehiclesBeforePurchase)

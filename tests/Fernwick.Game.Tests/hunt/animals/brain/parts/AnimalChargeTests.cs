@@ -40,7 +40,7 @@ public sealed class AnimalChargeTests : AnimalTestBase
         public void StartHitFlee(bool hideSoakOffMap) => hitFlights++;
         public void ClearCommittedFleeDir() { }
         public bool simpleFleeing { set { } }
-        public bool fleeOffMapAndDespawn { set { } }
+        public bool fleeOffMapAndDespawn { get; set; }
         public int contacts;
         public void ContactHunter() => contacts++;
 

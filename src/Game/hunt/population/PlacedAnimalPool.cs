@@ -1,0 +1,148 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Animals.Combat;
+using Fernwick.Platform.Records;
+
+namespace Fernwick.Game.Hunt.Population;
+
+/// <summary>
+/// The animals the server placed in the running hunt, waiting for the population to spawn them: while the hunt is
+/// served, each new animal takes its species and level from here and keeps the server's id, which its kill names;
+/// a hunt the server places nothing for (offline, an older server, a room, a career level) draws its own as ever.
+/// When few are left it asks the server for more, no more often than every <see cref="AskEverySeconds"/>.
+/// </summary>
+public sealed class PlacedAnimalPool
+{
+    /// <summary>Fewer animals than this left waiting and the pool asks for more.</summary>
+    public const int LowMark = 6;
+    public const int AskCount = 12;
+    public const float AskEverySeconds = 10;
+
+    private readonly List<PlacedHuntAnimal> waiting = new();
+    private readonly Dictionary<int, string> spawned = new();
+    private Action<int>? askMore;
+    private float lastAskAt = float.NegativeInfinity;
+    private bool expecting, served;
+    private string huntSessionId = "";
+
+    /// <summary>
+    /// While true the population spawns only the server's animals: the hunt asked for them (their answer may not be
+    /// in yet) or was given some.
+    /// </summary>
+    public bool HoldsSpawns => expecting || served;
+
+    public int Waiting => waiting.Count;
+
+    /// <summary>A new hunt: the last one's animals are gone, and the hunt draws its own until it asks the server.</summary>
+    public void Close()
+    {
+        waiting.Clear();
+        spawned.Clear();
+        expecting = served = false;
+        huntSessionId = "";
+        askMore = null;
+        lastAskAt = float.NegativeInfinity;
+    }
+
+    /// <summary>The hunt asked the server for its animals; <paramref name="more"/> asks for that many more.</summary>
+    public void Expect(string huntSessionId, Action<int> more)
+    {
+        Close();
+        this.huntSessionId = huntSessionId;
+        expecting = true;
+        askMore = more;
+    }
+
+    /// <summary>
+    /// The server's answer: its animals join those waiting. A first answer with none (the server placed nothing, or
+    /// could not be reached) leaves the hunt to draw its own; an answer for a hunt that has ended is dropped.
+    /// </summary>
+    public void Offer(string huntSessionId, IReadOnlyList<PlacedHuntAnimal>? animals)
+    {
+        if ((!expecting && !served) || huntSessionId != this.huntSessionId) return;
+        expecting = false;
+        if (animals is not { Count: > 0 }) return;
+        served = true;
+        foreach (var a in animals)
+            if (!waiting.Any(w => w.AnimalId == a.AnimalId) && !spawned.ContainsValue(a.AnimalId)) waiting.Add(a);
+    }
+
+    /// <summary>The first waiting animal whose species fits, taken out; none when none fits (the spawn waits).</summary>
+    public PlacedHuntAnimal? Take(Func<string, bool> fits)
+    {
+        PlacedHuntAnimal? found = null;
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            if (!fits(waiting[i].SpeciesId)) continue;
+            found = waiting[i];
+            waiting.RemoveAt(i);
+            break;
+        }
+        Ask(LowMark);
+        return found;
+    }
+
+    /// <summary>
+    /// The server's animal for a spawn the land drew as <paramref name="drawn"/>: one of that species when one waits,
+    /// else the first waiting whose record among <paramref name="infos"/> fits; taken out, with its record.
+    /// </summary>
+    public (PlacedHuntAnimal Animal, AnimalInfo Info)? TakeFor(AnimalInfo? drawn, AnimalInfo[] infos, Func<AnimalInfo, bool> fits)
+    {
+        if (drawn != null && fits(drawn) && Take(s => s == drawn.animalGuid) is { } same) return (same, drawn);
+        return TakeOf(infos, fits);
+    }
+
+    /// <summary>
+    /// Traits the land drew for an animal, at the server's level instead: its weight and size follow the level's size
+    /// factor as they would have had it been drawn at that level; the rest of the draw stays.
+    /// </summary>
+    public static AnimalCustomConfig AtLevel(AnimalCustomConfig drawn, int level)
+    {
+        var ratio = AnimalTraitRules.SizeMultiplier(level) / AnimalTraitRules.SizeMultiplier(drawn.level);
+        drawn.weight = (int)MathF.Round(drawn.weight * ratio);
+        drawn.scale *= ratio;
+        drawn.level = Math.Clamp(level, 1, 10);
+        return drawn;
+    }
+
+    /// <summary>The first waiting animal whose species' record among <paramref name="infos"/> fits, taken out, with that record.</summary>
+    public (PlacedHuntAnimal Animal, AnimalInfo Info)? TakeOf(AnimalInfo[] infos, Func<AnimalInfo, bool> fits)
+    {
+        AnimalInfo? info = null;
+        // the scan stops at the first that fits, so the record last found is its own
+        var taken = Take(s => (info = Array.Find(infos, a => a.animalGuid == s && fits(a))) != null);
+        return taken is { } t && info != null ? (t, info) : null;
+    }
+
+    /// <summary>The first waiting animal whose species fits, left waiting; none when none fits.</summary>
+    public PlacedHuntAnimal? Peek(Func<string, bool> fits)
+    {
+        foreach (var a in waiting)
+            if (fits(a.SpeciesId)) return a;
+        return null;
+    }
+
+    /// <summary>How many animals of the species wait.</summary>
+    public int CountOf(string species) => waiting.Count(a => a.SpeciesId == species);
+
+    /// <summary>Asks the server for more, however many wait (none of them fits a spawn), when the last ask is old enough.</summary>
+    public void AskForMore() => Ask(int.MaxValue);
+
+    private void Ask(int below)
+    {
+        if (!served || waiting.Count >= below || askMore == null || Time.time - lastAskAt < AskEverySeconds) return;
+        lastAskAt = Time.time;
+        askMore(AskCount);
+    }
+
+    /// <summary>An animal taken but not spawned (no ground found for it) waits again.</summary>
+    public void Return(PlacedHuntAnimal animal)
+    {
+        if (served) waiting.Insert(0, animal);
+    }
+
+    /// <summary>The body spawned under <paramref name="guid"/> is the server's animal.</summary>
+    public void Bind(int guid, string animalId) => spawned[guid] = animalId;
+
+    /// <summary>The server's id of the animal spawned under <paramref name="guid"/>, or "" for one the game drew itself.</summary>
+    public string AnimalIdOf(int guid) => spawned.TryGetValue(guid, out var id) ? id : "";
+}

@@ -1,0 +1,88 @@
+using Fernwick.Engine;
+using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Menu.Shell;
+using Fernwick.Game.Menu.Shell.Hub;
+using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Hunt.Session;
+using Fernwick.Platform.Backend;
+using Fernwick.Server;
+
+namespace Fernwick.Game.Tests.Journeys;
+
+/// <summary>
+/// A free hunt's animals are the ones the server placed when the hunt opened: each spawned with the species and level
+/// the server drew, and a kill of one, made through the game's input, is booked under the server's id of it and paid.
+/// </summary>
+public sealed class PlacedAnimalJourneyTests
+{
+    [Fact]
+    public void The_land_fills_with_the_servers_animals_and_a_kill_of_one_is_booked_as_the_server_placed_it_and_paid()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        var pool = GameServices.Current.Get<PlacedAnimalPool>();
+        var session = Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId;
+        Dictionary<string, object?> Placed() =>
+            (Dictionary<string, object?>)backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, session))![HuntAnimalPlacement.AnimalsField]!;
+        game.Until(() => GameJourney.LiveAnimals.Count >= 3, "a few animals about");
+
+        // every animal on the land is one the server placed, as it drew it
+        Assert.True(pool.HoldsSpawns);
+        foreach (var animal in GameJourney.LiveAnimals)
+        {
+            var id = pool.AnimalIdOf(animal.myGuid);
+            Assert.True(Placed().GetValueOrDefault(id) is Dictionary<string, object?>, $"the {animal.info!.animalName} on the land is no animal the server placed");
+            var record = (Dictionary<string, object?>)Placed()[id]!;
+            Assert.Equal(record["speciesId"], animal.info!.animalGuid);
+            Assert.Equal(record["level"], (long)animal.customConfig.level);
+        }
+
+        var moneyBefore = GameJourney.ServerBalance("money");
+        var killed = game.ShootToKill("", metres: 250);
+        var placedId = pool.AnimalIdOf(killed.myGuid);
+        var killPath = HuntSessionServer.KillPath(uid, killed.KillInfo!.killId!);
+        game.Until(() => backend.AdminDocuments.Get(killPath) != null, "the kill booked on the server");
+        var kill = backend.AdminDocuments.Get(killPath)!;
+        // booked under the server's id, priced as the server drew the animal, and the animal is dead on the server too
+        Assert.Equal(placedId, kill[Platform.Records.HuntAnimalsCall.KillAnimalKey]);
+        Assert.Equal(true, kill["priced"]);
+        Assert.True(Convert.ToInt64(kill["price"], System.Globalization.CultureInfo.InvariantCulture) > 0);
+        Assert.Equal(((Dictionary<string, object?>)Placed()[placedId]!)["level"], kill["level"]);
+        Assert.Equal(true, ((Dictionary<string, object?>)Placed()[placedId]!)["killed"]);
+
+        // claimed as a trophy, and the hunt ended: the server pays the hunt
+        game.CollectKill(() => killed.transform.position, () => gc.hasDeadAnimalsNearby);
+        game.ReturnToFarm();
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ServerBalance("money") > moneyBefore, "the hunt paid on the server");
+        // and the hunt's animals went with it
+        Assert.False(pool.HoldsSpawns);
+    }
+
+    [Fact]
+    public void A_hunt_on_a_northern_forest_land_opens_on_its_biome_and_fills_with_that_lands_animals()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
+        game.Frames(4);
+        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        MenuController.Instance!.ChangeState(MenuState.Play);
+        game.Frames();
+        // the player's newest land, in the northern forest, is the one the free hunt's list selects first
+        SaveManager.AddMyLandMetaData(new LandMetaData(1, "Moose country", 4242) { dateCreated = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay });
+        game.ClickButton("FreeHuntButton");
+        game.ClickButton("StartHuntingButton");
+        game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && GameJourney.LiveAnimals.Count >= 3,
+            "the hunter on the land with animals about");
+        var backend = HostedBackend.Local!;
+        var session = backend.AdminDocuments.Get(HuntSessionServer.SessionPath(backend.Auth.CurrentUser!.UserId, Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId))!;
+        // the server opened the hunt on the land's biome (not the scene's default one), so its animals are the forest's
+        Assert.Equal(1L, session["biome"]);
+        var pool = GameServices.Current.Get<PlacedAnimalPool>();
+        Assert.All(GameJourney.LiveAnimals, a => Assert.NotEqual("", pool.AnimalIdOf(a.myGuid)));
+        Assert.All(GameJourney.LiveAnimals, a => Assert.Contains(a.info!.animalGuid, new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "eqgidjsaf" }));
+    }
+}
