@@ -16,11 +16,7 @@ public sealed class BearChargeJourneyTests
     /// <summary>A free hunt on a land of the biome picked in the Play menu's land list.</summary>
     private static void StartFreeHuntIn(GameJourney game, int biomeId)
     {
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
+        game.OpenPlayMenu();
         // the player's newest own land is the one the free hunt's list selects first
         SaveManager.AddMyLandMetaData(new LandMetaData(biomeId, "Bear country", 4242) { dateCreated = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay });
         game.ClickButton("FreeHuntButton");

@@ -71,11 +71,7 @@ public sealed class DuckWaveJourneyTests
     public void A_special_hunt_left_with_nothing_done_is_not_called_complete_on_the_menu(string button, string caption, string label)
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
+        game.OpenPlayMenu();
         game.ClickButton(button);
         // a guided hunt may first offer its recommended rifle: the hunter keeps his own
         if (MessageController.MessageCurrentlyDisplayed) game.Tap(KeyCode.Alpha2);
@@ -91,11 +87,7 @@ public sealed class DuckWaveJourneyTests
     private static void ShootADuckFromAWave()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
+        game.OpenPlayMenu();
         game.ClickButton("DuckHuntButton");
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing,
             "the hunter at the pond");

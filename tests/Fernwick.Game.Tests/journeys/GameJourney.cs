@@ -433,6 +433,19 @@ public sealed class GameJourney : IDisposable
         return Tap(KeyCode.Alpha1).Frames(5);
     }
 
+    /// <summary>
+    /// From the boot to the Play menu as the journeys reach it: the menu up and free, the start-up's store offer
+    /// closed if it opened, and the Play screen.
+    /// </summary>
+    public GameJourney OpenPlayMenu()
+    {
+        Until(() => ActiveScene == GameScenes.Menu && Game.Menu.Shell.MenuController.Instance != null && ScreenIsFree, "the menu");
+        Frames(4);
+        if (Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        Game.Menu.Shell.MenuController.Instance!.ChangeState(Game.Menu.Shell.Hub.MenuState.Play);
+        return Frames();
+    }
+
     /// <summary>Esc, the land menu's "Return to farm" and 1 to say yes: the hunt ends and the menu loads.</summary>
     public GameJourney ReturnToFarm()
     {

@@ -30,11 +30,7 @@ public sealed class HordeJourneyTests
     {
         var turkey = mode == GameplayMode.TurkeyTime;
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: FragileHunter(turkey ? "turkeyTime" : "zombieHunt"));
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
+        game.OpenPlayMenu();
         DevCheats.ForceZombieHuntEvent = true;
         if (turkey) PlayMenuController_UI.Instance!.PlayTurkeyTime();
         else PlayMenuController_UI.Instance!.PlayZombieHunt();

@@ -25,11 +25,7 @@ public sealed class HuntHudLayoutJourneyTests
 
     private static void OpenPlay(GameJourney game)
     {
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
+        game.OpenPlayMenu();
     }
 
     [Fact]

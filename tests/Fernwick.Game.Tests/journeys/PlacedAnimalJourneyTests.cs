@@ -66,11 +66,7 @@ public sealed class PlacedAnimalJourneyTests
     public void A_hunt_on_a_northern_forest_land_opens_on_its_biome_and_fills_with_that_lands_animals()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
-        game.Frames(4);
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
+        game.OpenPlayMenu();
         // the player's newest land, in the northern forest, is the one the free hunt's list selects first
         SaveManager.AddMyLandMetaData(new LandMetaData(1, "Moose country", 4242) { dateCreated = DateTime.UtcNow.Ticks + TimeSpan.TicksPerDay });
         game.ClickButton("FreeHuntButton");

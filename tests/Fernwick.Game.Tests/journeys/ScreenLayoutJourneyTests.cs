@@ -456,11 +456,7 @@ public sealed class ScreenLayoutJourneyTests
         {
             using var game = GameJourney.Launch(PlayerWithARifle, width: width, height: height);
             var sweep = new Sweep(game, width, height);
-            game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance != null && GameJourney.ScreenIsFree, "the menu");
-            game.Frames(4);
-            if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-            MenuController.Instance!.ChangeState(MenuState.Play);
-            game.Frames();
+            game.OpenPlayMenu();
             game.ClickButton(button);
             game.Until(() => !LoadingScreen.IsShowing && (HeliHuntController.Instance is { state: HeliHuntState.WaitingForFirstShot }
                 || AnimalsManager.Instance?.currentGuidedHuntAnimal != null), screen);
