@@ -7,10 +7,10 @@ public partial class AmbientLookupTests
     {
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
-            ["backend"] = 8,
+            ["backend"] = 6,
             ["composition"] = 12,
-            ["economy/purchases"] = 2,
-            ["economy/shops"] = 4,
+            ["economy/purchases"] = 1,
+            ["economy/shops"] = 2,
             ["hunt/animals"] = 72,
             ["hunt/companion"] = 7,
             ["hunt/contracts"] = 72,
@@ -22,7 +22,7 @@ public partial class AmbientLookupTests
             ["menu/locker"] = 1,
             ["menu/shell"] = 1,
             ["meta/career"] = 16,
-            ["meta/farms"] = 2,
+            ["meta/farms"] = 0,
             ["multiplayer"] = 1,
             ["persistence/korvane"] = 2,
             ["weapons"] = 7,

@@ -15,7 +15,7 @@ public partial class AmbientLookupTests
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
         ["analytics"] = 11,
-        ["backend"] = 51,
+        ["backend"] = 49,
         ["composition"] = 17,
         ["devtools"] = 24,
         ["economy/purchases"] = 9,
@@ -29,13 +29,13 @@ public partial class AmbientLookupTests
         ["hunt/population"] = 23,
         ["hunt/session"] = 60,
         ["hunt/world"] = 19,
-        ["menu/locker"] = 27,
-        ["menu/shell"] = 116,
+        ["menu/locker"] = 26,
+        ["menu/shell"] = 89,
         ["meta/career"] = 11,
         ["meta/farms"] = 7,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 9,
-        ["persistence/cloudsave"] = 22,
+        ["persistence/cloudsave"] = 21,
         ["persistence/korvane"] = 18,
         ["weapons"] = 3,
     };

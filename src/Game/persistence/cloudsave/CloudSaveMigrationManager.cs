@@ -46,6 +46,8 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
     [FromRoot] private ICloudSaveBackend backend = null!;
     // when a backup is due before the move, and whether one is there to fall back on
     [FromRoot] private BackupPolicy backups = null!;
+    // whether the move is switched on remotely
+    [FromRoot] private ICloudSaveTuning tuning = null!;
 
     public static CloudSaveMigrationManager EnsureInstance() => EnsureLive("CloudSaveMigrationManager");
 
@@ -108,7 +110,7 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
     }
 
     public bool IsEnabled() =>
-        (backend.MigrationSimForcesMigration || GameServices.Current.Get<ICloudSaveTuning>().FirestoreMigrationEnabled != false) && backend.IsCloudReady;
+        (backend.MigrationSimForcesMigration || tuning.FirestoreMigrationEnabled != false) && backend.IsCloudReady;
 
     private static void Set(string key, int value)
     {
