@@ -29,7 +29,7 @@ public partial class AmbientLookupTests
         ["hunt/population"] = 23,
         ["hunt/session"] = 60,
         ["hunt/world"] = 19,
-        ["menu/locker"] = 26,
+        ["menu/locker"] = 24,
         ["menu/shell"] = 89,
         ["meta/career"] = 11,
         ["meta/farms"] = 7,

@@ -47,6 +47,7 @@ public sealed partial class MenuController
     [FromRoot] private IMenuGameSettingsSource gameSettings = null!;
     [FromRoot] private IHunterLogAssignments hunterLogAssignments = null!;
     [FromRoot] private INewCharacterOutfit newCharacterOutfit = null!;
+    [FromRoot] private AdsController? adverts = null;
 
     public override void Start()
     {
@@ -142,7 +143,7 @@ public sealed partial class MenuController
             // the gun show's vote waits a day from the first start, so the first start is written down once
             Economy.GunShow.GunShowVoting.NoteFirstLaunch(DateTime.Now);
             // an unattended lab run keeps the advert network quiet, unless it plays the game as a player does
-            if (!GameConfig.RunningInTestLab || (ResourcesLoader.TestLab?.StartsAsNewPlayer ?? false)) AdsController.Instance?.InitializeAdvertisements();
+            if (!GameConfig.RunningInTestLab || (ResourcesLoader.TestLab?.StartsAsNewPlayer ?? false)) adverts?.InitializeAdvertisements();
         });
     }
 

@@ -26,6 +26,9 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenuController>, ILockerBench, IPaintedColours, IDecalLocker
 {
+    // the locker's hunter as the composition lends it: his outfit and the gun in his hands
+    [FromRoot] private ILockerCharacterRig rig = null!;
+
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
     public const string FirstGunScopeTutorialCompletedKey = FirstGunScopeTutorialFlag.CompletedKey;
     public const int FirstGunScopeTutorialTargetScopeVariantIndex = LockerScopeTutorial.TargetScopeVariantIndex;
@@ -93,6 +96,8 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 
     protected override void Woke()
     {
+        // the wardrobe dresses the hunter through the same rig as the locker
+        RootServices.Fill(Clothes, RootWokeOn);
         _subStateEnterTime = Time.unscaledTime;
         Upgrades.lockerPreviewStage = NoPreviewStage;
     }
@@ -185,7 +190,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         if (Stage.character is { } hunter)
         {
             hunter.gameObject.SetActive(withCharacter);
-            Rig.SetEquippedWeaponId(hunter, newState == EquipmentMenuState.Home ? 0 : -1);
+            rig.SetEquippedWeaponId(hunter, newState == EquipmentMenuState.Home ? 0 : -1);
         }
         HomeGuns.ApplyStowedWeaponPose();
 
@@ -243,9 +248,6 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         Upgrades.RestoreLockerUpgradePreview();
         Rack.CacheWeaponData();
     }
-
-    /// <summary>The locker's hunter as the composition lends it.</summary>
-    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
 
     public void OpenHome() => ChangeState(EquipmentMenuState.Home);
     public void OpenOverview() => ChangeState(EquipmentMenuState.Overview);
@@ -379,7 +381,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     {
         SentryLogger.Info("EQUIPMENT", "Admin save restored — refreshing weapons and character (" + (source ?? "?") + ")");
         HomeGuns.needToLoadHomeScreenWeapon = true;
-        if (Stage.character is { } hunter) Rig.LoadOutfit(hunter);
+        if (Stage.character is { } hunter) rig.LoadOutfit(hunter);
         if (menu is not { } hub || hub.menuState != MenuState.Equipment) return;
         if (state == EquipmentMenuState.Home) HomeGuns.LoadHomeScreenWeapon();
         else if (state is EquipmentMenuState.WeaponSelector or EquipmentMenuState.GunShowEntry)
