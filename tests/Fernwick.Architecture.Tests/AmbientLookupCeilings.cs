@@ -21,7 +21,7 @@ public partial class AmbientLookupTests
             ["hunt/world"] = 47,
             ["menu/locker"] = 1,
             ["menu/shell"] = 1,
-            ["meta/career"] = 16,
+            ["meta/career"] = 3,
             ["meta/farms"] = 0,
             ["multiplayer"] = 1,
             ["persistence/korvane"] = 2,

@@ -31,7 +31,7 @@ public partial class AmbientLookupTests
         ["hunt/world"] = 19,
         ["menu/locker"] = 24,
         ["menu/shell"] = 87,
-        ["meta/career"] = 11,
+        ["meta/career"] = 10,
         ["meta/farms"] = 6,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 9,
