@@ -23,7 +23,7 @@ public partial class AmbientLookupTests
             ["menu/shell"] = 1,
             ["meta/career"] = 3,
             ["meta/farms"] = 0,
-            ["multiplayer"] = 1,
+            ["multiplayer"] = 0,
             ["persistence/korvane"] = 2,
             ["weapons"] = 7,
         },

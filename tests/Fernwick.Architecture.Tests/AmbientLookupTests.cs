@@ -29,7 +29,7 @@ public partial class AmbientLookupTests
         ["hunt/population"] = 23,
         ["hunt/session"] = 60,
         ["hunt/world"] = 19,
-        ["menu/locker"] = 24,
+        ["menu/locker"] = 23,
         ["menu/shell"] = 87,
         ["meta/career"] = 10,
         ["meta/farms"] = 6,

@@ -96,8 +96,9 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 
     protected override void Woke()
     {
-        // the wardrobe dresses the hunter through the same rig as the locker
+        // the wardrobe dresses the hunter through the same rig as the locker, and the upgrades sell through its store
         RootServices.Fill(Clothes, RootWokeOn);
+        RootServices.Fill(Upgrades, RootWokeOn);
         _subStateEnterTime = Time.unscaledTime;
         Upgrades.lockerPreviewStage = NoPreviewStage;
     }
