@@ -30,7 +30,7 @@ public partial class AmbientLookupTests
         ["hunt/session"] = 60,
         ["hunt/world"] = 19,
         ["menu/locker"] = 23,
-        ["menu/shell"] = 87,
+        ["menu/shell"] = 86,
         ["meta/career"] = 10,
         ["meta/farms"] = 6,
         ["meta/hunterlog"] = 2,
