@@ -142,7 +142,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     protected override void Woke()
     {
-        GameServices.Current.Register<IMenuPresence>(new Presence());
+        RootWokeOn.Register<IMenuPresence>(new Presence());
         // the store's membership changes reach every membership-dependent screen of the menu
         IAPController.OnMembershipChanged += RaiseMembershipChanged;
         // a hunt that ended with the pointer captured must not leave the menu without one

@@ -56,13 +56,13 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
     protected override void Woke()
     {
         // while the menu runs, the cars shown in it keep still
-        GameServices.Current.Register<IMenuScene>(this);
+        RootWokeOn.Register<IMenuScene>(this);
         _subStateEnterTime = Time.realtimeSinceStartup;
     }
 
     protected override void Gone()
     {
-        GameServices.Current.Unregister<IMenuScene>(this);
+        RootWokeOn.Unregister<IMenuScene>(this);
         DestroyShownVehicle();
     }
 
