@@ -35,7 +35,7 @@ public partial class AmbientLookupTests
         ["meta/farms"] = 6,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 9,
-        ["persistence/cloudsave"] = 21,
+        ["persistence/cloudsave"] = 18,
         ["persistence/korvane"] = 18,
         ["weapons"] = 3,
     };
