@@ -185,11 +185,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
                 break;
             case FTUE_Stage.ExamineMark:
                 Freeze(true);
-                if (fps != null)
-                {
-                    fps.motion.inputVector = Vector2.Zero;
-                    fps.xInput = fps.yInput = 0;
-                }
+                fps?.motion.DropMoveWish();
                 trailMark?.SetActive(true);
                 Cue();
                 if (trailMark != null) SetCharLookRotation(trailMark.transform.position);

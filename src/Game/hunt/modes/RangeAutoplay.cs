@@ -35,7 +35,7 @@ public sealed class RangeAutoplay : Behaviour
         var h = hunter;
         var mgr = AnimalsManager.Instance;
         if (h == null || mgr == null) return;
-        h.input.desktopMouseLook = false;
+        h.input.LookWithMouse(false);
         AnimalController? target = null;
         var best = float.MaxValue;
         foreach (var a in mgr.allAliveAnimals)

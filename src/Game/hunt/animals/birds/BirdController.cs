@@ -40,8 +40,8 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public float bloodSplatterSize = 1;
     /// <summary>The body's fade in and out.</summary>
     public readonly BodyFade fade = new(1.2f, 1.2f, 0);
-    public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
-    public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
+    public float appearingRate => fade.appearingRate;
+    public float disappearingRate => fade.disappearingRate;
     public Material? opaqueMaterial, transparentMaterial;
     public float maxFallingRandomForce = 4;
     public float minHeightFromGround = 25, maxHeightFromGround = 45;
@@ -68,9 +68,9 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public readonly List<Vector3> waypoints = new(32);
     public int targetWaypoint;
     public bool isAlive;
-    public bool appearing { get => fade.appearing; set => fade.appearing = value; }
-    public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
-    public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
+    public bool appearing => fade.appearing;
+    public bool disappearing => fade.disappearing;
+    public float visiblityRatio => fade.ratio;
     public float distanceToPlayer;
     public bool isSpotted, isWoundedTagged;
     public bool groundWasHit;

@@ -62,7 +62,15 @@ public sealed class AnimalDeveloperTools
         "Find shoot colliders", "Select shoot colliders", "Destroy all colliders", "Test apply random custom config", "Test get size",
         "Display rareness points", "Test kill and add to inventory", "Test random dest",
     ];
-    public IAnimalMapMarker? debugBigMapMarker, debugMiniMapMarker;
+    public IAnimalMapMarker? debugBigMapMarker { get; private set; }
+    public IAnimalMapMarker? debugMiniMapMarker { get; private set; }
+
+    /// <summary>The developer's markers of this animal on the big map and the minimap.</summary>
+    public void ShowOnMaps(IAnimalMapMarker onBig, IAnimalMapMarker? onMini)
+    {
+        debugBigMapMarker = onBig;
+        debugMiniMapMarker = onMini;
+    }
 
     /// <summary>The inspector's "Die".</summary>
     public void DieFromButton() => a.Die();

@@ -83,7 +83,15 @@ public sealed class AnimalFlight : AnimalPaths.IFlight
         RootServices.Fill(this);
     }
 
-    public float minFleeDist = 60, maxFleeDist = 120;
+    public float minFleeDist { get; private set; } = 60;
+    public float maxFleeDist { get; private set; } = 120;
+
+    /// <summary>How far a flight runs, as the nearest and farthest of its destinations.</summary>
+    public void SetFleeDistance(float min, float max)
+    {
+        minFleeDist = min;
+        maxFleeDist = max;
+    }
     public float lastFleeDestChangeTime = -100;
     public float lastScareTime = -100;
     public bool simpleFleeing;

@@ -70,7 +70,17 @@ public sealed class AnimalVisibility
     /// <summary>The body's fade in and out.</summary>
     public readonly BodyFade fade = new(1.5f, 1f, 1);
     public Color materialColor = new(1, 1, 1, 1);
-    public bool isSpotted, wasEverSpotted;
+    public bool isSpotted { get; private set; }
+    public bool wasEverSpotted { get; private set; }
+
+    /// <summary>The hunter's marks on the body are taken off; it can be spotted again.</summary>
+    public void ForgetSpotted() => isSpotted = false;
+
+    /// <summary>The body counts as spotted or not, with no notice to the hunter's panel (a charge in plain sight, a flight out of it).</summary>
+    public void MarkSpotted(bool spotted) => isSpotted = spotted;
+
+    /// <summary>A new life starts unspotted, as if never seen.</summary>
+    public void ForgetEverSpotted() => isSpotted = wasEverSpotted = false;
     public bool otherPlayersCanSeeMe;
 
     internal void UseMaterials(Material? body, Material? fur)
@@ -228,15 +238,18 @@ public sealed class AnimalVisibility
         if (xRayMeshesParent != null) xRayMeshesParent.SetActive(xRay);
     }
 
-    public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
+    public float appearingRate => fade.appearingRate;
 
-    public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
+    public float disappearingRate => fade.disappearingRate;
 
-    public bool appearing { get => fade.appearing; set => fade.appearing = value; }
+    public bool appearing => fade.appearing;
 
-    public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
+    public bool disappearing => fade.disappearing;
 
-    public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
+    public float visiblityRatio => fade.ratio;
+
+    /// <summary>A body handed out again is no longer on its way out.</summary>
+    public void StopDisappearing() => fade.StopDisappearing();
 
     public void GetSpotted()
     {

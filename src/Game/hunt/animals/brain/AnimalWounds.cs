@@ -88,7 +88,10 @@ public sealed class AnimalWounds
     public const float BloodDropInterval = AnimalBleeding.DropInterval;
 
     /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
-    public float fallenBodyLift = 0.25f;
+    public float fallenBodyLift { get; private set; } = 0.25f;
+
+    /// <summary>The species' body lies this far up when fallen on its side.</summary>
+    public void LiftFallenBodyBy(float lift) => fallenBodyLift = lift;
     public float bloodSplatterSize = 1;
 
     // shooting
@@ -115,7 +118,14 @@ public sealed class AnimalWounds
     // kill record
     public readonly List<ShotAnimalHitInfo> hitInfos = new();
     public AnimalKillInfo? killInfo;
-    public bool diedFromLocalPlayer, localKillRegistered;
+    public bool diedFromLocalPlayer;
+    public bool localKillRegistered { get; private set; }
+
+    /// <summary>The hunt booked this kill: a later bleeding out books none again.</summary>
+    public void MarkKillBooked() => localKillRegistered = true;
+
+    /// <summary>A new life has no kill of its own to book.</summary>
+    public void ForgetKill() => diedFromLocalPlayer = localKillRegistered = false;
     public float deadTimer;
 
     /// <summary>Per-frame bleeding: the countdown runs out, health drains by the share per second, zero health bleeds out.</summary>

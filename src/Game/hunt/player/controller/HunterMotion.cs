@@ -50,7 +50,17 @@ public sealed class HunterMotion
     public bool dontMoveCharacterController;
 
     /// <summary>The helicopter the hunter sits in during a helicopter hunt (none when on foot or in a car).</summary>
-    public Vehicles.Helicopter? helicopterSeat;
+    public Vehicles.Helicopter? helicopterSeat { get; private set; }
+
+    /// <summary>The hunter takes his seat in the helicopter, or leaves it (none).</summary>
+    public void TakeSeatIn(Vehicles.Helicopter? helicopter) => helicopterSeat = helicopter;
+
+    /// <summary>The hunter's move wish is dropped at once, not left to fade: he stands where a lesson stopped him.</summary>
+    public void DropMoveWish()
+    {
+        xInput = yInput = 0;
+        inputVector = Vector2.Zero;
+    }
 
     public float sprintTiredness;
     public float sprintTirednessUpRate = 0.15f, sprintTirednessDownRate = 0.1f;

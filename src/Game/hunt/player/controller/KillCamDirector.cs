@@ -303,8 +303,7 @@ public sealed class KillCamDirector
             m_activeSlomoKillAnimalGuid = ac.myGuid;
             m_slomoFrozenAnimalSpeedMult = ac.locomotion.speedMultiplier;
             m_slomoFrozenAnimalRotSpeed = ac.locomotion.rotationSpeed;
-            ac.locomotion.speedMultiplier = 0;
-            ac.locomotion.rotationSpeed = 0;
+            ac.locomotion.FreezeInPlace();
         }
         else if (hitTarget?.gameObject.GetComponentInParent<Fernwick.Game.Hunt.Animals.Birds.BirdController>() is { } bird)
         {
@@ -333,8 +332,7 @@ public sealed class KillCamDirector
         if (m_activeSlomoKillAnimalGuid != 0 && IsSlomoDeathDeferred(m_activeSlomoKillAnimalGuid)) CompleteDeferredSlomoDeath(m_activeSlomoKillAnimalGuid);
         if (m_slomoFrozenAnimal != null && EngineObject.Alive(m_slomoFrozenAnimal) && m_slomoFrozenAnimal.state != AnimalState.Dead)
         {
-            m_slomoFrozenAnimal.locomotion.speedMultiplier = m_slomoFrozenAnimalSpeedMult;
-            m_slomoFrozenAnimal.locomotion.rotationSpeed = m_slomoFrozenAnimalRotSpeed;
+            m_slomoFrozenAnimal.locomotion.MoveAgain(m_slomoFrozenAnimalSpeedMult, m_slomoFrozenAnimalRotSpeed);
         }
         if (m_slomoFrozenBird != null && EngineObject.Alive(m_slomoFrozenBird)) m_slomoFrozenBird.SetSlomoFrozen(false);
         m_slomoFrozenAnimal = null;

@@ -1,0 +1,64 @@
+// made-up owners, parts and callers in two folders, for the rule that a part's state is written only from its folder
+namespace Fernwick.Architecture.Tests.Probes.Brain
+{
+    internal sealed class ProbeOwner
+    {
+        public readonly ProbeGait gait = new();
+        public readonly ProbeSenses senses = new();
+        public float heading;
+    }
+
+    internal sealed class ProbeGait
+    {
+        public float speed;
+        public float Rate { get; set; }
+        public void Slow(float by) => speed /= by;
+    }
+
+    internal sealed class ProbeSenses
+    {
+        public readonly ProbeSight sight = new();
+    }
+
+    internal sealed class ProbeSight
+    {
+        public float range;
+    }
+
+    // a class in the parts' own folder may still set them up
+    internal sealed class ProbeKeeper
+    {
+        public static void Reset(ProbeOwner owner)
+        {
+            owner.gait.speed = 0;
+            owner.gait.Rate = 0;
+        }
+    }
+}
+
+namespace Fernwick.Architecture.Tests.Probes.Population
+{
+    using Fernwick.Architecture.Tests.Probes.Brain;
+
+    internal sealed class ProbeTuner
+    {
+        public static void Tune(ProbeOwner owner) => owner.gait.speed = 2;
+
+        public static void ThroughAlias(ProbeOwner owner)
+        {
+            var gait = owner.gait;
+            gait.Rate = 3;
+        }
+
+        public static void ThroughSenses(ProbeOwner owner) => owner.senses.sight.range = 40;
+
+        public static Action Later(ProbeOwner owner) => () => owner.gait.speed = 5;
+
+        // asking with a verb, and writing the owner's own field, are no writes into a part
+        public static void Asks(ProbeOwner owner)
+        {
+            owner.gait.Slow(2);
+            owner.heading = 90;
+        }
+    }
+}
