@@ -25,6 +25,10 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
 
     // whether the hunt runs in a room, where a shot bird of a hunter who left goes with him
     [FromRoot] private IRoomSceneLoads rooms = null!;
+    // the room a disappearing bird tells and the catalog's harvest rules (none: the plain rule); the flock that takes
+    // a bird back comes after the bird wakes, so it is asked of the root where used
+    [FromRoot] private IAnimalRoom? animalRoom = null;
+    [FromRoot] private IBirdHarvestRules? harvestRules = null;
 
     // authored
     public AnimalInfo? info;
@@ -180,7 +184,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     /// <summary>In a room every client fades the same body through the room's disappear event; alone, at once.</summary>
     public void TriggerDisappearingLocally()
     {
-        if (IAnimalRoom.Current is { InRoom: true } room) room.SendDisappear(myGuid);
+        if (animalRoom is { InRoom: true } room) room.SendDisappear(myGuid);
         else Disappear();
     }
 
@@ -234,7 +238,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         isAlive = true;
 
         catalogMaxHealth = health = DefaultBirdHealth;
-        if (info != null && IBirdHarvestRules.Current is { } rules && rules.TryGetCatalogHealth(info, config.level, out var h) && h > 0)
+        if (info != null && harvestRules is { } rules && rules.TryGetCatalogHealth(info, config.level, out var h) && h > 0)
             catalogMaxHealth = health = h;
 
         if (animator != null)
@@ -319,7 +323,11 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         colours = new BirdColours(this);
     }
 
-    public override void Awake() => RootServices.Fill(this);
+    public override void Awake()
+    {
+        RootServices.Fill(this);
+        RootServices.Fill(killAndFall);
+    }
 
     public override void OnCloned()
     {
