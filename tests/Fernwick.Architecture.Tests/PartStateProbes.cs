@@ -6,6 +6,10 @@ namespace Fernwick.Architecture.Tests.Probes.Brain
         public readonly ProbeGait gait = new();
         public readonly ProbeSenses senses = new();
         public float heading;
+
+        // a setter handing the value on into a part, and one keeping the owner's own state
+        public float Speed { get => gait.speed; set => gait.speed = value; }
+        public float Heading { get => heading; set => heading = value; }
     }
 
     internal sealed class ProbeGait
@@ -54,11 +58,14 @@ namespace Fernwick.Architecture.Tests.Probes.Population
 
         public static Action Later(ProbeOwner owner) => () => owner.gait.speed = 5;
 
-        // asking with a verb, and writing the owner's own field, are no writes into a part
+        public static void ThroughOwner(ProbeOwner owner) => owner.Speed = 6;
+
+        // asking with a verb, and writing the owner's own state, are no writes into a part
         public static void Asks(ProbeOwner owner)
         {
             owner.gait.Slow(2);
             owner.heading = 90;
+            owner.Heading = 180;
         }
     }
 }

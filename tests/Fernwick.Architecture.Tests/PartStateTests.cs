@@ -42,17 +42,35 @@ public class PartStateTests
         return parts;
     }
 
-    /// <summary>Every write into a part's field or property by a method whose type lives outside the part's folder.</summary>
-    internal static List<string> WritesFromOutside(IEnumerable<Type> scanned, IReadOnlySet<Type> parts)
+    /// <summary>
+    /// The owner's properties whose setter only hands the value on into a part (<c>xRot { set => look.xRot = value; }</c>):
+    /// a caller setting one writes the part's state as surely as if it named the part, so it counts as that write.
+    /// </summary>
+    internal static Dictionary<(Type Owner, string Property), string> PassThroughs(Type owner, IReadOnlySet<Type> parts)
     {
+        var found = new Dictionary<(Type, string), string>();
+        foreach (var property in owner.GetProperties(Everything))
+            if (property.SetMethod is { } setter)
+                foreach (var (part, member) in Writes(setter))
+                    if (parts.Contains(part)) found[(owner, property.Name)] = $"{part.Name}.{member}";
+        return found;
+    }
+
+    /// <summary>Every write into a part's field or property by a method whose type lives outside the part's folder.</summary>
+    internal static List<string> WritesFromOutside(IEnumerable<Type> scanned, IReadOnlySet<Type> parts, Type? owner = null)
+    {
+        var through = owner == null ? new() : PassThroughs(owner, parts);
+        var folderOf = parts.First();
         var found = new List<string>();
         foreach (var type in scanned)
         {
             var writer = Outermost(type);
             foreach (var method in type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything)))
-                foreach (var (part, member) in Writes(method))
-                    if (parts.Contains(part) && !InFolderOf(writer, part))
-                        found.Add($"  {writer.FullName}.{Readable(method, type)} writes {part.Name}.{member}");
+                foreach (var (declaring, member) in Writes(method))
+                    if (parts.Contains(declaring) && !InFolderOf(writer, declaring))
+                        found.Add($"  {writer.FullName}.{Readable(method, type)} writes {declaring.Name}.{member}");
+                    else if (through.TryGetValue((declaring, member), out var into) && !InFolderOf(writer, folderOf))
+                        found.Add($"  {writer.FullName}.{Readable(method, type)} writes {declaring.Name}.{member}, which is {into}");
         }
         return found.Distinct().Order(StringComparer.Ordinal).ToList();
     }
@@ -179,7 +197,7 @@ public class PartStateTests
             var owner = types.Single(t => t.FullName == name);
             var parts = PartsOf(owner);
             Assert.NotEmpty(parts);
-            found.AddRange(WritesFromOutside(types, parts));
+            found.AddRange(WritesFromOutside(types, parts, owner));
         }
         Assert.True(found.Count == 0,
             "these write a part's state from outside its folder; give the part a verb that says what the caller means:\n" + string.Join("\n", found));
@@ -198,11 +216,12 @@ public class PartStateTests
         var parts = PartsOf(typeof(Probes.Brain.ProbeOwner));
         Type[] written = [typeof(Probes.Brain.ProbeOwner), typeof(Probes.Brain.ProbeGait), typeof(Probes.Brain.ProbeKeeper), typeof(Probes.Population.ProbeTuner)];
         // a lambda's body lives in a class the compiler nests in the type it was written in
-        var found = WritesFromOutside(written.Concat(written.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic))), parts);
+        var found = WritesFromOutside(written.Concat(written.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic))), parts, typeof(Probes.Brain.ProbeOwner));
         Assert.Equal(
         [
             "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.Later writes ProbeGait.speed",
             "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.ThroughAlias writes ProbeGait.Rate",
+            "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.ThroughOwner writes ProbeOwner.Speed, which is ProbeGait.speed",
             "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.ThroughSenses writes ProbeSight.range",
             "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.Tune writes ProbeGait.speed",
         ], found);

@@ -81,7 +81,10 @@ public sealed class AnimalVisibility
 
     /// <summary>A new life starts unspotted, as if never seen.</summary>
     public void ForgetEverSpotted() => isSpotted = wasEverSpotted = false;
-    public bool otherPlayersCanSeeMe;
+    public bool otherPlayersCanSeeMe { get; private set; }
+
+    /// <summary>Another player in the room sees the body: it stays for them until the next check.</summary>
+    public void SeenByAnotherPlayer() => otherPlayersCanSeeMe = true;
 
     internal void UseMaterials(Material? body, Material? fur)
     {

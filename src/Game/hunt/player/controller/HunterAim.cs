@@ -28,6 +28,12 @@ public sealed class HunterAim
     public float minUiScopeDisableInterval = 0.1f;
     public List<int> rangefinderMagnificationOptions = new() { 2, 4, 8 };
     public int currentRangefinderMagnification;
+
+    /// <summary>The rangefinder's zoom, by its place among the options.</summary>
+    public void SelectRangefinderMagnification(int index) => currentRangefinderMagnification = index;
+
+    /// <summary>The rangefinder is held up with no toggle (a run that looks at its readout on its own).</summary>
+    public void HoldRangefinderUp() => rangeFinding = true;
     public float normalMainCamFov = 60;
     public float sharpSightPerkExtraZoomOnHoldBreathMult = 1.2f;
     public AudioSource? rangeFinderToggleSource;

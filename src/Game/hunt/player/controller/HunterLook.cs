@@ -68,6 +68,13 @@ public sealed class HunterLook
 
     public void RotateImmediatelyY(float angle) => yRot = yRotTarget = angle;
 
+    /// <summary>The view eases towards this yaw and pitch at the look's own rate, as if the player turned it.</summary>
+    public void TurnTowards(float yaw, float pitch)
+    {
+        xRotTarget = yaw;
+        yRotTarget = pitch;
+    }
+
     /// <summary>The frame's look: the target moves by the swipe and the device's turn, the view follows it, and the eye and gun are posed.</summary>
     public void Turn(float dt, Vector2 swipe, Vector2 gyro, IHunterModeRules rules)
     {

@@ -52,6 +52,14 @@ public sealed class HunterMotion
     /// <summary>The helicopter the hunter sits in during a helicopter hunt (none when on foot or in a car).</summary>
     public Vehicles.Helicopter? helicopterSeat { get; private set; }
 
+    /// <summary>The hunter's top speeds crouched, walking and sprinting, in metres a second.</summary>
+    public void SetTopSpeeds(float crouched, float walking, float sprinting)
+    {
+        crouchMaxSpeed = crouched;
+        walkMaxSpeed = walking;
+        sprintMaxSpeed = sprinting;
+    }
+
     /// <summary>The hunter takes his seat in the helicopter, or leaves it (none).</summary>
     public void TakeSeatIn(Vehicles.Helicopter? helicopter) => helicopterSeat = helicopter;
 

@@ -60,6 +60,9 @@ public sealed class HunterPosture
     /// <summary>No blend left over: the capsule and the eye are a standing hunter's at once.</summary>
     public void ClearBlend() => crouchRatio = proneRatio = 0;
 
+    /// <summary>The hunter is no longer lying down; a crouch is left as it is.</summary>
+    public void LeaveProne() => isProne = false;
+
     /// <summary>The blend follows the stance at its damping rate.</summary>
     public void Damp(float dt)
     {

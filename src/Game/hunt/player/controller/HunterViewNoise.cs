@@ -13,6 +13,9 @@ public sealed class HunterViewNoise
     // the wobble's noise runs at 41 to 58 noise units per unit of this rate and second: 0.015 sways the resting
     // view over a second or two (at 0.35 it shook ±0.5° every few frames, a jumping crosshair through a scope)
     public float rate = 0.015f, rotAmp = 0.6f, posAmp = 0.004f;
+
+    /// <summary>How far the view sways by itself, in degrees.</summary>
+    public void SetSwayAmplitude(float degrees) => rotAmp = degrees;
     public float walkingRateMult = 2.5f, sprintRateMult = 4f;
     public float walkingPwrMult = 1, sprintingPwrMult = 1, crouchPwrMult = 1, pwrMultChangeRate = 5, tirednessMult = 3;
     public float viewNoiseResultMultSmooth, viewNoiseTime;
