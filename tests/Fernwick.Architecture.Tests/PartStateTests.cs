@@ -14,11 +14,13 @@ namespace Fernwick.Architecture.Tests;
 /// </summary>
 public class PartStateTests
 {
-    /// <summary>The owners whose parts are held to the rule: the animal's brain and the hunter's body.</summary>
+    /// <summary>The owners whose parts are held to the rule: the animal's brain, the hunter's body, the dog and the land's generator.</summary>
     internal static readonly string[] Owners =
     [
         "Fernwick.Game.Hunt.Animals.Brain.AnimalController",
         "Fernwick.Game.Hunt.Player.Controller.CharacterFpsController",
+        "Fernwick.Game.Hunt.Companion.Field.HuntingDogHunt",
+        "Fernwick.Game.Hunt.World.TerrainGenerator",
     ];
 
     private const BindingFlags Everything = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
