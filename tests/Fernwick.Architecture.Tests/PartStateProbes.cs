@@ -27,6 +27,14 @@ namespace Fernwick.Architecture.Tests.Probes.Brain
     internal sealed class ProbeSight
     {
         public float range;
+        public ProbeClock clock;
+    }
+
+    internal struct ProbeClock
+    {
+        public float at;
+        public void Shift(float by) => at += by;
+        public readonly float Ahead(float by) => at + by;
     }
 
     // a class in the parts' own folder may still set them up
@@ -57,6 +65,14 @@ namespace Fernwick.Architecture.Tests.Probes.Population
         public static void ThroughSenses(ProbeOwner owner) => owner.senses.sight.range = 40;
 
         public static Action Later(ProbeOwner owner) => () => owner.gait.speed = 5;
+
+        // a struct in a part changed in place, by its method and by its member
+        public static void ShiftsClock(ProbeOwner owner, float by) => owner.senses.sight.clock.Shift(by);
+
+        public static void SetsClock(ProbeOwner owner) => owner.senses.sight.clock.at = 3;
+
+        // reading the struct, or asking it a read-only question, changes nothing
+        public static float ReadsClock(ProbeOwner owner, float by) => owner.senses.sight.clock.at + owner.senses.sight.clock.Ahead(by);
 
         public static void ThroughOwner(ProbeOwner owner) => owner.Speed = 6;
 

@@ -112,11 +112,20 @@ public class PartStateTests
         if (il == null) yield break;
         var typeArguments = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
         var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        foreach (var (op, token) in Instructions(il))
+        var body = Instructions(il).ToList();
+        for (var at = 0; at < body.Count; at++)
         {
+            var (op, token) = body[at];
             if (op == OpCodes.Stfld || op == OpCodes.Stsfld)
             {
                 if (Resolve<FieldInfo>(() => method.Module.ResolveField(token, typeArguments, methodArguments)) is { DeclaringType: { } owner } field)
+                    yield return (owner, field.Name);
+            }
+            else if (op == OpCodes.Ldflda)
+            {
+                // a struct held in a part's field, changed in place: a member of it set, or a method of it that may change it
+                if (Resolve<FieldInfo>(() => method.Module.ResolveField(token, typeArguments, methodArguments)) is { DeclaringType: { } owner, FieldType.IsValueType: true } field
+                    && ChangesInPlace(body, at, field.FieldType, method, typeArguments, methodArguments))
                     yield return (owner, field.Name);
             }
             else if (op == OpCodes.Call || op == OpCodes.Callvirt)
@@ -127,6 +136,26 @@ public class PartStateTests
             }
         }
     }
+
+    /// <summary>Whether the first use of a struct's address taken at <paramref name="at"/> sets one of its fields or calls one of its methods that is not read-only.</summary>
+    private static bool ChangesInPlace(List<(OpCode Op, int Token)> body, int at, Type held, MethodBase method, Type[]? typeArguments, Type[]? methodArguments)
+    {
+        for (var next = at + 1; next < body.Count && next <= at + 16; next++)
+        {
+            var (op, token) = body[next];
+            if (op == OpCodes.Stfld && Resolve<FieldInfo>(() => method.Module.ResolveField(token, typeArguments, methodArguments)) is { } set && set.DeclaringType == held)
+                return true;
+            if ((op == OpCodes.Call || op == OpCodes.Callvirt) && Resolve<MethodBase>(() => method.Module.ResolveMethod(token, typeArguments, methodArguments)) is { } called
+                && called.DeclaringType == held)
+                return !called.IsStatic && !ReadOnly(called) && !held.IsDefined(typeof(System.Runtime.CompilerServices.IsReadOnlyAttribute), false);
+            if (op == OpCodes.Ldfld && Resolve<FieldInfo>(() => method.Module.ResolveField(token, typeArguments, methodArguments)) is { } read && read.DeclaringType == held)
+                return false;
+        }
+        return false;
+    }
+
+    private static bool ReadOnly(MethodBase m) => m.IsDefined(typeof(System.Runtime.CompilerServices.IsReadOnlyAttribute), false)
+        || (m is MethodInfo { IsSpecialName: true } getter && getter.Name.StartsWith("get_", StringComparison.Ordinal) && getter.DeclaringType?.GetProperty(getter.Name[4..]) is { SetMethod: null });
 
     private static T? Resolve<T>(Func<T?> resolve) where T : class
     {
@@ -222,6 +251,8 @@ public class PartStateTests
         Assert.Equal(
         [
             "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.Later writes ProbeGait.speed",
+            "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.SetsClock writes ProbeSight.clock",
+            "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.ShiftsClock writes ProbeSight.clock",
             "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.ThroughAlias writes ProbeGait.Rate",
             "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.ThroughOwner writes ProbeOwner.Speed, which is ProbeGait.speed",
             "  Fernwick.Architecture.Tests.Probes.Population.ProbeTuner.ThroughSenses writes ProbeSight.range",

@@ -77,6 +77,9 @@ public sealed class AnimalHordeRush : AnimalCharge.IRunner
         a.StartCharging();
     }
 
+    /// <summary>A paused hunt moves the rush's clocks on by the pause, so the rush goes on where it stopped.</summary>
+    public void ShiftClocks(float pausedSeconds) => _rush.ShiftClocks(pausedSeconds);
+
     public bool ZombieKnowsHunter => relentless && _rush.Phase > ZombieRushPhase.Wander;
 
     public bool IsLeaping => Time.time < _leapUntil;
