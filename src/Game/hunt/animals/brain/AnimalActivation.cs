@@ -27,11 +27,17 @@ public sealed class AnimalActivation
     private Coroutine? otherPlayersReset;
 
     /// <summary>The colliders moved out of the dog's way and the layers they came from, while the body is ignored.</summary>
-    public Collider[]? companionIgnoreColliders;
-    public int[]? companionIgnoreLayers;
+    private Collider[]? ignoredColliders;
+    private int[]? ignoredLayers;
+    public Collider[]? companionIgnoreColliders => ignoredColliders;
+    public int[]? companionIgnoreLayers => ignoredLayers;
 
     // ---- panels and screens ----
-    public float statsPanelVerticalOffset = 0.5f, claimScreenPreviewScale = 1, claimScreenVertOffset, trophiesScreenVertOffset, trophiesSreenPreviewScale = 1;
+    public float statsPanelVerticalOffset { get; private set; } = 0.5f;
+    public float claimScreenPreviewScale { get; private set; } = 1;
+    public float claimScreenVertOffset { get; private set; }
+    public float trophiesScreenVertOffset { get; private set; }
+    public float trophiesSreenPreviewScale { get; private set; } = 1;
     public Transform? statsPanelWorldPosition { get; private set; }
 
     /// <summary>The floating panel hangs over this point of the body (its species' anchor over the head).</summary>
@@ -182,7 +188,7 @@ public sealed class AnimalActivation
         if (a.ignoredByCompanion == ignored) return;
         if (ignored && a.IsDestroyed) return;
         a.ignoredByCompanion = ignored;
-        Companion.HuntingDogCarcassCollision.SetIgnored(a.IsDestroyed ? null : a.gameObject, ignored, ref companionIgnoreColliders, ref companionIgnoreLayers);
+        Companion.HuntingDogCarcassCollision.SetIgnored(a.IsDestroyed ? null : a.gameObject, ignored, ref ignoredColliders, ref ignoredLayers);
     }
 
     public float StatsPanelVerticalOffset => statsPanelVerticalOffset;

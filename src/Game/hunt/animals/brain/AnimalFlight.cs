@@ -95,9 +95,11 @@ public sealed class AnimalFlight : AnimalPaths.IFlight
     public float lastFleeDestChangeTime = -100;
     public float lastScareTime = -100;
     public bool simpleFleeing;
-    public float simpleFleeTimer, fleeStartTime, minFleeTime = 6;
+    public float simpleFleeTimer;
+    public float fleeStartTime { get; private set; }
+    public float minFleeTime = 6;
     public bool fleeOffMapAndDespawn;
-    public bool _hasCommittedFleeDir;
+    public bool _hasCommittedFleeDir { get; private set; }
     public Vector3 _committedFleeDir, _targetFleeDir;
     public float _offMapWanderHoldUntil;
     bool AnimalPaths.IFlight.hasCommittedFleeDir => _hasCommittedFleeDir;

@@ -84,10 +84,11 @@ public sealed class AnimalLocomotion
     public float fleeStamina = 1;
 
     // animation locomotion
-    public bool animationDrivesMovement;
-    public float walkCycleDistance = 0.15f, runCycleDistance = 0.15f;
-    public bool strideLockedCadence;
-    public float maxAnimSpeed = 3;
+    public bool animationDrivesMovement { get; private set; }
+    public float walkCycleDistance { get; private set; } = 0.15f;
+    public float runCycleDistance { get; private set; } = 0.15f;
+    public bool strideLockedCadence { get; private set; }
+    public float maxAnimSpeed { get; private set; } = 3;
 
     // speed shaping
     public float _displayedSpeedFactor = 1, _woundMoveSpeedFactor = 1, _deferredHitSpeedTarget = 1, _woundedBurstStartTime = -1;

@@ -37,7 +37,8 @@ public sealed class AnimalLooks
     }
 
     /// <summary>The shown variant's left and right antler (none for a female or a species without antlers).</summary>
-    public GameObject? spawnedLeftAntler, spawnedRightAntler;
+    public GameObject? spawnedLeftAntler { get; private set; }
+    public GameObject? spawnedRightAntler { get; private set; }
 
     /// <summary>The variant a config shows: heavier individuals carry later (bigger) ones; -1 for a female or a species without antlers.</summary>
     public static int AntlerVariantIndex(AnimalCustomConfig config, int variantCount)

@@ -112,7 +112,7 @@ public sealed class AnimalPaths
     private PathSeeker? seekerHandle;
     private Action<PathResult>? onPathComplete;
     public float nextWaypointThreshold { get; private set; } = 3;
-    public float groundVertOffset;
+    public float groundVertOffset { get; private set; }
 
     // wandering and migrating
     public float minIdleTime { get; private set; } = 2;
@@ -156,7 +156,7 @@ public sealed class AnimalPaths
 
     /// <summary>The last ground probe's hit under the body (point, normal, distance from 5 m above).</summary>
     public RaycastHit groundHit;
-    public Vector3 dirToWaypoint;
+    public Vector3 dirToWaypoint { get; private set; }
     public Vector3 wanderOrigin;
     public float idleTimer;
     public PathResult? path;
@@ -167,12 +167,12 @@ public sealed class AnimalPaths
     public float wanderPathCalculatedAppearAtPathRatio;
 
     // investigation and home
-    public float investigateEndTime;
-    public Vector3 investigateTargetPos;
-    public float investigateWalkSpeed = 0.5f;
+    public float investigateEndTime { get; private set; }
+    public Vector3 investigateTargetPos { get; private set; }
+    public float investigateWalkSpeed { get; private set; } = 0.5f;
     public Vector3 originalPosition;
     public bool hasOriginalPosition;
-    public float returnSpeed = 0.6f;
+    public float returnSpeed { get; private set; } = 0.6f;
 
     // simple steering and flight
     public float simpleWanderTimer;

@@ -26,10 +26,10 @@ public sealed class AnimalRagdollBody
     public AnimalRagdollBody(IHost host) => a = host;
 
     public RagdollBone[] ragdollBones { get; private set; } = Array.Empty<RagdollBone>();
-    public List<BoneTransformInfo> tPoseBonePositions = new();
+    public List<BoneTransformInfo> tPoseBonePositions { get; private set; } = new();
 
     /// <summary>The physics material of every ragdoll collider.</summary>
-    public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
+    public PhysicMaterial? animalRagdollCollidersPhysicMaterial { get; private set; }
 
     /// <summary>The bones fall under each other, as the skeleton holds them.</summary>
     private readonly RagdollRig ragdollRig = new();

@@ -75,9 +75,9 @@ public sealed class AnimalSenses
     public float scentFearDecreaseRate { get; private set; } = 0.15f;
 
     // warned look at
-    public bool testLookAt;
-    public Transform? testLookAtTarget;
-    public Vector3 lookAtAngleOffset;
+    public bool testLookAt { get; private set; }
+    public Transform? testLookAtTarget { get; private set; }
+    public Vector3 lookAtAngleOffset { get; private set; }
     public float warnedStateFearThreshold { get; private set; } = 0.75f;
     public float warnedStateTime { get; private set; } = 6;
 
@@ -132,15 +132,15 @@ public sealed class AnimalSenses
 
     /// <summary>A calming sound (a call the animal answers) brings the heard fear down to this at most.</summary>
     public void CalmHearingTo(float fear) => hearingFear = MathF.Min(hearingFear, fear);
-    public AnimalAwareness awareness = new();
-    public float externalAlertBoost;
-    public bool fearCalculationCalledFromManager;
+    public AnimalAwareness awareness { get; private set; } = new();
+    public float externalAlertBoost { get; private set; }
+    public bool fearCalculationCalledFromManager { get; private set; }
 
     // warning
     public float warnedStateEndTime;
     public float lookAtRatio;
-    public Quaternion smoothLookAtRotation = Quaternion.Identity;
-    public Vector3 warnedStateThreatPos;
+    public Quaternion smoothLookAtRotation { get; private set; } = Quaternion.Identity;
+    public Vector3 warnedStateThreatPos { get; private set; }
     public bool sentBecomeWarnedEvent;
 
     public void HandleFear(float dt)

@@ -15,10 +15,10 @@ public sealed class AnimalSounds
 
     public AudioClip[] soundClips { get; private set; } = Array.Empty<AudioClip>();
     public AudioSource? soundSource { get; private set; }
-    public float soundsVolume = 1;
+    public float soundsVolume { get; private set; } = 1;
 
     // authored with the species' sound settings
-    public float scaredMinInterval = 3;
+    public float scaredMinInterval { get; private set; } = 3;
 
     /// <summary>A sense rising through this fear gives the alarm call.</summary>
     public float makingScaredSoundFearThreshold { get; private set; } = 0.5f;

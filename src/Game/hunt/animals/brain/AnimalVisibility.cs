@@ -55,21 +55,25 @@ public sealed class AnimalVisibility
     private MaterialPropertyBlock? propBlock;
 
     /// <summary>The body's and the fur's looks while fully shown and while fading; none keeps the renderers' own.</summary>
-    public Material? opaqueMaterial, transparentMaterial, furOpaqueMaterial, furTransparentMaterial;
+    public Material? opaqueMaterial { get; private set; }
+    public Material? transparentMaterial { get; private set; }
+    public Material? furOpaqueMaterial { get; private set; }
+    public Material? furTransparentMaterial { get; private set; }
     public static readonly Color RareCoatTint = new(0.36f, 0.33f, 0.31f, 1);
 
     /// <summary>The coat tint the body wears: white for the regular coat.</summary>
-    public Color coatTint = Color.white;
-    public Renderer[] xrayRenderers = Array.Empty<Renderer>();
-    public GameObject? normalMeshesParent, xRayMeshesParent;
+    public Color coatTint { get; private set; } = Color.white;
+    public Renderer[] xrayRenderers { get; private set; } = Array.Empty<Renderer>();
+    public GameObject? normalMeshesParent { get; private set; }
+    public GameObject? xRayMeshesParent { get; private set; }
     public Renderer[] renderers = Array.Empty<Renderer>();
-    public Renderer[] furRenderers = Array.Empty<Renderer>();
+    public Renderer[] furRenderers { get; private set; } = Array.Empty<Renderer>();
     public AnimalVisiblityHandler[] visiblityHandlers = Array.Empty<AnimalVisiblityHandler>();
 
     // appearing
     /// <summary>The body's fade in and out.</summary>
     public readonly BodyFade fade = new(1.5f, 1f, 1);
-    public Color materialColor = new(1, 1, 1, 1);
+    public Color materialColor { get; private set; } = new(1, 1, 1, 1);
     public bool isSpotted { get; private set; }
     public bool wasEverSpotted { get; private set; }
 

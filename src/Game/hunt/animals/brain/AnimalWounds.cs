@@ -83,8 +83,8 @@ public sealed class AnimalWounds
         RootServices.Fill(this);
     }
 
-    public bool pendingSlomoKillCompletion;
-    public ShotAnimalHitInfo? pendingSlomoKillHitInfo;
+    public bool pendingSlomoKillCompletion { get; private set; }
+    public ShotAnimalHitInfo? pendingSlomoKillHitInfo { get; private set; }
     public const float BloodDropInterval = AnimalBleeding.DropInterval;
 
     /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
@@ -92,15 +92,15 @@ public sealed class AnimalWounds
 
     /// <summary>The species' body lies this far up when fallen on its side.</summary>
     public void LiftFallenBodyBy(float lift) => fallenBodyLift = lift;
-    public float bloodSplatterSize = 1;
+    public float bloodSplatterSize { get; private set; } = 1;
 
     // shooting
-    public bool anyShotIsFatal;
+    public bool anyShotIsFatal { get; private set; }
 
     /// <summary>The wound's bleeding, its drops and its marks.</summary>
     public readonly AnimalBleeding bleeding = new();
     public bool canBeKilledByVehicle = true;
-    public float hitByVehicleForceMult = 1;
+    public float hitByVehicleForceMult { get; private set; } = 1;
 
     // health and variant
     public float health;
@@ -109,11 +109,12 @@ public sealed class AnimalWounds
     public bool isWoundedTagged, wasBleedingWhileRunningAway;
     public float firstHitTime = -1;
     public Vector3 firstHitPosition;
-    public object? lastShooterHub;
+    public object? lastShooterHub { get; private set; }
     public ShotAnimalHitInfo? lastHitInfo;
     public bool lastHitWasByLocalPlayer;
-    public float bloodDropTimer, bloodDropInterval = 0.8f;
-    public string lastWoundType = "body";
+    public float bloodDropTimer { get; private set; }
+    public float bloodDropInterval { get; private set; } = 0.8f;
+    public string lastWoundType { get; private set; } = "body";
 
     // kill record
     public readonly List<ShotAnimalHitInfo> hitInfos = new();

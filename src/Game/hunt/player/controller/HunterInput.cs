@@ -32,7 +32,7 @@ public sealed class HunterInput
     /// While aiming, Esc freed the mouse so the scope's zoom buttons can be clicked; the next click elsewhere takes it
     /// back for looking (and fires nothing). Aiming out ends it.
     /// </summary>
-    public bool aimPointerFree;
+    public bool aimPointerFree { get; private set; }
 
     public HunterInput(HunterMotion motion, HunterPosture stance, HunterAim aim, HunterReload reload, HunterGuns guns, HunterShot shot,
         BreathHold breath, HunterLook look)

@@ -14,7 +14,7 @@ public sealed class HunterRecoil
 
     /// <summary>How hard each shot kicks the view, over the gun's own recoil (1: as the gun gives it).</summary>
     public void SetKick(float multiplier) => mult = multiplier;
-    public FloatCurve curve = new((0, 0), (0.06f, 1), (0.3f, 0));
+    public FloatCurve curve { get; private set; } = new((0, 0), (0.06f, 1), (0.3f, 0));
     public bool doingShootRecoil;
     public float shootRecoilTimer, targetShootRecoilX, targetShootRecoilY;
 
