@@ -23,10 +23,9 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     /// <summary>Health of a bird whose species has no valid harvest profile for its level.</summary>
     public const float DefaultBirdHealth = 28;
 
-    // whether the hunt runs in a room, where a shot bird of a hunter who left goes with him
+    // whether the hunt runs in a room (where a shot bird of a hunter who left goes with him, and a fading bird fades for
+    // all), and the catalog's harvest rules (none: the plain rule); the flock comes after the bird wakes: asked where used
     [FromRoot] private IRoomSceneLoads rooms = null!;
-    // the room a disappearing bird tells and the catalog's harvest rules (none: the plain rule); the flock that takes
-    // a bird back comes after the bird wakes, so it is asked of the root where used
     [FromRoot] private IAnimalRoom? animalRoom = null;
     [FromRoot] private IBirdHarvestRules? harvestRules = null;
 
@@ -323,11 +322,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         colours = new BirdColours(this);
     }
 
-    public override void Awake()
-    {
-        RootServices.Fill(this);
-        RootServices.Fill(killAndFall);
-    }
+    public override void Awake() => RootServices.Fill(this);
 
     public override void OnCloned()
     {

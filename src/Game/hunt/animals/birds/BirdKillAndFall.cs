@@ -15,13 +15,17 @@ internal sealed class BirdKillAndFall
 {
     private BirdController bird;
 
-    // what the kill needs of the game, filled from the root when the bird wakes
+    // what the kill needs of the game, filled from the root when the bird is made
     [FromRoot] private IAnimalShotRules? shotRules = null;
     [FromRoot] private IBirdHarvestRules? harvestRules = null;
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IWeaponRentalSession rentals = null!;
 
-    internal BirdKillAndFall(BirdController bird) => this.bird = bird;
+    internal BirdKillAndFall(BirdController bird)
+    {
+        this.bird = bird;
+        RootServices.Fill(this);
+    }
 
     /// <summary>The part of a copied bird: the same values, answering to the copy.</summary>
     internal BirdKillAndFall CopyFor(BirdController copy)
