@@ -111,7 +111,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
             helicopter.targetPosition = helicopter.transform.position;
         }
         else helicopter.gameObject.SetActive(true);
-        if (hunter != null) hunter.motion.helicopterSeat = helicopter;
+        hunter?.motion.TakeSeatIn(helicopter);
         ChangeState(HeliHuntState.WaitingForFirstShot);
         if (contract != null) ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, host.PlayedSeason);
     }

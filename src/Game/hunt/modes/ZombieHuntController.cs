@@ -156,7 +156,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             stateEndsAt += paused;
             nextReleaseAt += paused;
             foreach (var a in alive)
-                if (Alive(a)) a.hordeRush._rush.ShiftClocks(paused);
+                if (Alive(a)) a.hordeRush.ShiftClocks(paused);
             pausedAt = -1;
         }
         switch (State)

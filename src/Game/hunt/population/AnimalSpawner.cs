@@ -151,10 +151,10 @@ public sealed class AnimalSpawner : ISpawnTraits
         animal.info = info;
         AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
         animal.populationKillBooked = false;
-        animal.visibility.disappearing = false;
+        animal.visibility.StopDisappearing();
         animal.controlledManually = false;
         animal.ownerActorId = spawnRequest.ownerActorId;
-        animal.herdRole.groupGuid = group?.groupGuid ?? -1;
+        animal.herdRole.BelongTo(group?.groupGuid ?? -1);
         animal.ToggleGuidedHuntTargetState(isGuidedHuntTarget);
         // the owner goes to the body as the room's actor number; offline it has none
         animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid,

@@ -365,9 +365,9 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         m.ApplyVariantScalingToSpawn(info, ref config, ref health, ref vh, ref vb, ref vf, ref vr, ref vw);
         controller.info = info;
         controller.populationKillBooked = false;
-        controller.visibility.disappearing = false;
+        controller.visibility.StopDisappearing();
         controller.ownerActorId = -1;
-        controller.herdRole.groupGuid = group?.groupGuid ?? -1;
+        controller.herdRole.BelongTo(group?.groupGuid ?? -1);
         controller.activityTier = tier;
         controller.Activate(config, da.position, da.angle, m.NewGuid(10000, 99999), null, da.speedMult, health, 0, group, vh, vb, vf, vr, vw);
         controller.activityTier = tier;
@@ -447,7 +447,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
             if (d > radius) continue;
             SetTier(l, 1);
             if (d <= 0.4f * radius) l.controller.GetScaredByLocalPlayer();
-            else l.controller.senses.hearingFear = MathF.Max(l.controller.senses.hearingFear, AnimalAlertConfigProvider.GunshotScare);
+            else l.controller.senses.FearHeardAtLeast(AnimalAlertConfigProvider.GunshotScare);
         }
         foreach (var da in dormantAnimals.ToArray())
         {

@@ -335,13 +335,9 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
             foreach (var a in allAnimals)
             {
                 if (!Alive(a)) continue;
-                if (customHearingSkillSet) a.senses.hearingSkill = customHearingSkill;
-                if (customSightSkillSet) a.senses.sightSkill = customSightSkill;
-                if (customFleeDistanceSet)
-                {
-                    a.flight.minFleeDist = customMinFleeDistance;
-                    a.flight.maxFleeDist = customMaxFleeDistance;
-                }
+                if (customHearingSkillSet) a.senses.SetHearingSkill(customHearingSkill);
+                if (customSightSkillSet) a.senses.SetSightSkill(customSightSkill);
+                if (customFleeDistanceSet) a.flight.SetFleeDistance(customMinFleeDistance, customMaxFleeDistance);
             }
         activeSingleAnimalsQt = singleAliveAnimals.Count;
         activeGroupsQt = animalGroups.Count;

@@ -263,7 +263,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         var (pos, yaw) = StartPosition();
         character.transform.position = pos;
         character.transform.rotation = MathUtil.Euler(0, yaw, 0);
-        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps) fps.xRot = fps.xRotTarget = yaw;
+        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps) fps.look.RotateImmediatelyX(yaw);
         NotifyTeleported();
         PlaceVehicle();
     }
@@ -435,7 +435,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         var look = camp.position - target;
         var yaw = MathF.Atan2(look.X, look.Z) * MathUtil.Rad2Deg;
         character.transform.rotation = MathUtil.Euler(0, yaw, 0);
-        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps) fps.xRot = fps.xRotTarget = yaw;
+        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps) fps.look.RotateImmediatelyX(yaw);
         NotifyTeleported();
         PlaceVehicle();
     }

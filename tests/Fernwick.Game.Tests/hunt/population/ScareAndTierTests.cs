@@ -39,7 +39,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         var near = Spawn(m, "gdawlqweqe", new Vector3(220, 0, 200));
         var far = Spawn(m, "gdawlqweqe", new Vector3(231, 0, 200));
         var leaving = Spawn(m, "gdawlqweqe", new Vector3(205, 0, 200));
-        leaving.visibility.disappearing = true;
+        leaving.visibility.Disappear();
         var closeHerd = new AnimalGroup { groupGuid = 41, groupRadius = 10 };
         var farHerd = new AnimalGroup { groupGuid = 42, groupRadius = 10 };
         m.animalGroups.Add(closeHerd);
@@ -90,7 +90,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         switch (what)
         {
             case "fleeing": other.state = AnimalState.RunningAway; break;
-            case "leaving": other.visibility.disappearing = true; break;
+            case "leaving": other.visibility.Disappear(); break;
             case "dead": other.state = AnimalState.Dead; m.RefreshAlive(other); break;
         }
         void Check()
@@ -136,7 +136,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         // order the living list does not have
         foreach (var a in animals.Where((_, i) => i % 10 == 0))
         {
-            a.herdRole.groupGuid = -1;
+            a.herdRole.LeaveHerd();
             herd.members.Remove(a);
             m.RefreshAlive(a);
         }
