@@ -235,4 +235,25 @@ public class PlacedHuntAnimalsTests
         var again = Open(fx, "h1");
         Assert.Equal(animals.Skip(1).Select(a => a.AnimalId).OrderBy(x => x, StringComparer.Ordinal), again.Select(a => a.AnimalId).OrderBy(x => x, StringComparer.Ordinal));
     }
+
+    [Theory]
+    // a species of the land: all of it, at the pace's count
+    [InlineData("0", "coyote01", "coyote01")]
+    [InlineData("1", "blackbear01", "blackbear01")]
+    // a species the land does not hold (another land's, the range's deer, a made-up one) is no ask for it: the land's own draw
+    [InlineData("0", "blackbear01", "")]
+    [InlineData("0", "dragon", "")]
+    public void An_ask_for_one_species_draws_only_it_when_the_hunts_land_holds_it(string biome, string species, string only)
+    {
+        using var fx = Fixture();
+        var land = Open(fx, "h1", biome: biome).Select(a => a.SpeciesId).Distinct().ToList();
+        fx.Clock.Advance(200);
+        var answer = fx.Call(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall("h1", true, 20, species).ToRequest());
+        var more = HuntAnimalsCall.AnimalsOf(answer);
+        Assert.Equal(20, more.Count);
+        if (only.Length > 0) Assert.All(more, a => Assert.Equal(only, a.SpeciesId));
+        else Assert.All(more, a => Assert.NotEqual(species, a.SpeciesId));
+        // and the pace is the same for an ask of one species: none more at once
+        Assert.Empty(HuntAnimalsCall.AnimalsOf(fx.Call(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall("h1", true, 5, species).ToRequest())));
+    }
 }

@@ -3,10 +3,11 @@ namespace Fernwick.Platform.Records;
 /// <summary>
 /// The two calls that place a hunt's animals, as the game sends them and the server reads them: the hunt's open
 /// ("beginHuntSession", which asks for its first animals) and the ask for more ("placeHuntAnimals", as many as
-/// <see cref="Count"/>); both answer the animals placed under <see cref="AnimalsKey"/>. A hunt opened without
-/// <see cref="PlaceAnimals"/> (an older game) is given none.
+/// <see cref="Count"/>, all of <see cref="Species"/> when the hunt's land holds it: a career map wakes its seeded
+/// animals of the species it seeded); both answer the animals placed under <see cref="AnimalsKey"/>. A hunt opened
+/// without <see cref="PlaceAnimals"/> (an older game) is given none.
 /// </summary>
-public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, int Count = 0)
+public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, int Count = 0, string Species = "")
 {
     public const string OpenFunction = "beginHuntSession";
     public const string PlaceFunction = "placeHuntAnimals";
@@ -22,6 +23,7 @@ public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, in
     {
         var data = new Dictionary<string, object?> { ["huntSessionId"] = HuntSessionId, ["placeAnimals"] = PlaceAnimals };
         if (Count > 0) data["count"] = (long)Count;
+        if (Species.Length > 0) data["species"] = Species;
         return data;
     }
 
@@ -30,7 +32,7 @@ public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, in
         var d = data as IReadOnlyDictionary<string, object?>;
         var count = d?.GetValueOrDefault("count") switch { long l => l, int i => i, _ => 0L };
         return new HuntAnimalsCall(d?.GetValueOrDefault("huntSessionId") as string ?? "", d?.GetValueOrDefault("placeAnimals") is true,
-            (int)Math.Clamp(count, 0, MaxPerCall));
+            (int)Math.Clamp(count, 0, MaxPerCall), d?.GetValueOrDefault("species") as string is { Length: > 0 and <= 64 } species ? species : "");
     }
 
     /// <summary>The animals as an answer carries them.</summary>

@@ -252,9 +252,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
 
     /// <summary>
-    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt played alone and not as a
-    /// career level asks for its animals: the population spawns those the server placed, and the kills name them. The
-    /// other hunts (a room's animals are its host's, a career map is seeded whole, a stand's animals are its level's,
+    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt played alone, a career
+    /// level's too, asks for its animals: the population spawns those the server placed (a career map's seeded
+    /// animals each take one of their species as they wake), and the kills name them. The other hunts (a room's
+    /// animals are its host's, a stand's animals are its level's,
     /// the guided hunt's target and the duck, horde and turkey rounds are made by their own routines) draw their own.
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
@@ -265,16 +266,16 @@ public sealed class LiveContractWorld : NeutralContractWorld
             CallServer(HuntAnimalsCall.OpenFunction, huntSessionId, null);
             return;
         }
-        pool.Expect(huntSessionId, count => AskForAnimals(service, pool, huntSessionId, count));
+        pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species));
         var data = OpenData(huntSessionId, new HuntAnimalsCall(huntSessionId, PlaceAnimals: true).ToRequest());
         service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
     }
 
     private static bool ServesPlacedAnimals =>
-        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt && GameState.gameOnlineState != GameOnlineState.Multiplayer && !CareerController.IsCareerLevel;
+        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt && GameState.gameOnlineState != GameOnlineState.Multiplayer;
 
-    private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count) =>
-        service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count).ToRequest(),
+    private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count, string species) =>
+        service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
             r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
 
     public override void BookHuntKill(string huntSessionId, bool headshot) => CallServer("bookHuntKill", huntSessionId, headshot);
