@@ -252,10 +252,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
 
     /// <summary>
-    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt played alone, a career
-    /// level's too, asks for its animals: the population spawns those the server placed (a career map's seeded
-    /// animals each take one of their species as they wake), and the kills name them. The other hunts (a room's
-    /// animals are its host's, a stand's animals are its level's,
+    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt, a career level's and
+    /// a room's too, asks for its animals: the population spawns those the server placed (a career map's seeded
+    /// animals each take one of their species as they wake; in a room each hunter's game the animals it spawns for
+    /// the room), and the kills name them. The other hunts (a stand's animals are its level's,
     /// the guided hunt's target and the duck, horde and turkey rounds are made by their own routines) draw their own.
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
@@ -271,8 +271,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
         service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
     }
 
-    private static bool ServesPlacedAnimals =>
-        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt && GameState.gameOnlineState != GameOnlineState.Multiplayer;
+    // in a room each hunter's game spawns its own share of the land's animals, so each asks its own server for them
+    private static bool ServesPlacedAnimals => GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt;
 
     private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count, string species) =>
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
