@@ -4,7 +4,7 @@ using Fernwick.Platform.Records;
 namespace Fernwick.Server;
 
 /// <summary>
-/// The animals the server places in a hunt that asks for them, kept in its session document under "animals" (id to
+/// The animals the server places in a hunt that asks for them (and in every free or helicopter hunt), kept in its session document under "animals" (id to
 /// species, level and whether it was killed): drawn from the land's own list by the species' spawn tickets and the
 /// levels' spawn weights (a mode with animals of its own draws from those), a first fill when the hunt opens and more
 /// as it goes on, no faster than one every <see cref="ServerEconomyRules.SecondsPerPlacedAnimal"/>. A kill in such a
@@ -21,6 +21,9 @@ public sealed class HuntAnimalPlacement
 
     /// <summary>Whether the hunt was given animals: its kills must name them.</summary>
     public static bool Places(Dictionary<string, object?> session) => session.GetValueOrDefault(AnimalsField) is Dictionary<string, object?>;
+
+    /// <summary>Whether a hunt of the mode is given animals however it opens: the modes whose animals the server draws from a land or a herd list.</summary>
+    public static bool AlwaysPlaced(string mode) => mode is "free_hunt" or "heli_hunt";
 
     /// <summary>The animals a hunt of the mode on the biome is drawn from: the herds a mode runs or its own animals, else the land's (none for a biome the server does not know).</summary>
     public IReadOnlyList<string> Pool(int biome, string mode)

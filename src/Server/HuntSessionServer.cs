@@ -292,10 +292,14 @@ public sealed class HuntSessionServer
                 ["mode"] = mode, ["biome"] = (long)biome, ["species"] = HuntSpecies(biome, mode),
                 ["career"] = mode == "free_hunt" && payload.GetValueOrDefault("career") is true,
             };
-            // a game that asks is given the hunt's first animals; its kills then name them
-            var placed = HuntAnimalsCall.FromRequest(data).PlaceAnimals
+            // a game that asks is given the hunt's first animals; its kills then name them. A free or helicopter hunt is
+            // given them whether it asks or not: otherwise a client would skip the ask and name its own species and level
+            var tied = HuntAnimalPlacement.AlwaysPlaced(mode);
+            var placed = tied || HuntAnimalsCall.FromRequest(data).PlaceAnimals
                 ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0, rules.PlacedAnimalsAtOpen)
                 : null;
+            // (a land the server has no animals for gives none, and then none of its kills is priced)
+            if (tied) session.TryAdd(HuntAnimalPlacement.AnimalsField, new Dictionary<string, object?>());
             tx.Set(path, session);
             tx.Set(OpenHuntPath(uid), new Dictionary<string, object?> { ["huntSessionId"] = id }, merge: true);
             var answer = Answer(true, "ok");

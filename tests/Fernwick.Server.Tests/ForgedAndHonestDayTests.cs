@@ -349,8 +349,9 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
     // a player, not a bot (the scripted hunter's 61 s a kill all day is past a day's kills): a kill every three minutes
     // all day, of the land's own animals at their spawn-rolled levels; a player who bought the membership earns twice
     // for his kills, and the forged client takes it from the store too
-    // the forged client's hunts ask for no animals (an older game's, held to the land's bounds) or ask for them and
-    // name the dearest the server placed
+    // the forged client's hunts ask for no animals and name the dearest species at the top level (the server places
+    // them animals all the same, and a kill naming none of them sells for nothing) or ask for them and name the
+    // dearest the server placed
     [InlineData(false, PlayerSecondsPerKill, false)]
     [InlineData(true, PlayerSecondsPerKill, false)]
     [InlineData(false, PlayerSecondsPerKill, true)]
@@ -369,7 +370,7 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             honest = HonestDay(fx, member, secondsPerKill);
         }
         var who = member ? "members" : "not members";
-        output.WriteLine($"forged day ({who}, {(placed ? "naming the dearest animals the server placed" : "its hunts given no animals")}): " + Figures(forged));
+        output.WriteLine($"forged day ({who}, {(placed ? "naming the dearest animals the server placed" : "its hunts not asking for animals")}): " + Figures(forged));
         output.WriteLine($"honest day ({who}, a kill every {secondsPerKill} s): " + Figures(honest));
         output.WriteLine("the forged day's money by route: " + Routes);
         Assert.True(forged["money"] <= 3 * honest["money"], $"money: the forged day {forged["money"]:N0}, the honest day {honest["money"]:N0}");

@@ -4,8 +4,9 @@ namespace Fernwick.Platform.Records;
 /// The two calls that place a hunt's animals, as the game sends them and the server reads them: the hunt's open
 /// ("beginHuntSession", which asks for its first animals) and the ask for more ("placeHuntAnimals", as many as
 /// <see cref="Count"/>, all of <see cref="Species"/> when the hunt's land holds it: a career map wakes its seeded
-/// animals of the species it seeded); both answer the animals placed under <see cref="AnimalsKey"/>. A hunt opened
-/// without <see cref="PlaceAnimals"/> (an older game) is given none.
+/// animals of the species it seeded); both answer the animals placed under <see cref="AnimalsKey"/>. A hunt of
+/// another mode opened without <see cref="PlaceAnimals"/> is given none; a free or helicopter hunt is given them
+/// whatever it asks.
 /// </summary>
 public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, int Count = 0, string Species = "")
 {
