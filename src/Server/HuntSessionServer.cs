@@ -57,7 +57,7 @@ public sealed class HuntSessionServer
     {
         backend.RegisterFunction(HuntAnimalsCall.OpenFunction, Begin);
         backend.RegisterFunction(HuntAnimalsCall.PlaceFunction, (c, d) => placement.PlaceMore(c, d, (session, nowMs) => OpenMs(session, nowMs)));
-        backend.RegisterFunction("bookHuntKill", BookKill);
+        backend.RegisterFunction(HuntKillBookingCall.Function, BookKill);
     }
 
     private static Dictionary<string, object?> Answer(bool ok, string reason) =>
@@ -311,34 +311,34 @@ public sealed class HuntSessionServer
     private object? BookKill(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var id = Id(data);
-        if (!IsValidSessionId(id)) return Answer(false, "invalid_argument");
-        var payload = data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
-        var headshot = payload.GetValueOrDefault("headshot") is true;
+        var call = HuntKillBookingCall.FromRequest(data);
+        var id = call.HuntSessionId;
+        if (!IsValidSessionId(id)) return Refused("invalid_argument");
+        var headshot = call.Headshot;
         // a kill that names itself is priced and kept for its sale; an older client books only the count
-        var killId = payload.GetValueOrDefault("killId") as string ?? "";
-        if (killId.Length > 0 && !IsValidSessionId(killId)) return Answer(false, "invalid_argument");
+        var killId = call.KillId;
+        if (killId.Length > 0 && !IsValidSessionId(killId)) return Refused("invalid_argument");
         // an older game books a kill under the species' old name: it is priced and kept as the species it is today
-        var named = SpeciesIds.Current(payload.GetValueOrDefault("speciesId") as string ?? "");
-        var asked = (int)Math.Clamp(Long(payload, "level"), 1, rules.MaxAnimalLevel);
-        var animalId = payload.GetValueOrDefault(HuntAnimalsCall.KillAnimalKey) as string ?? "";
-        var quote = Math.Max(0, Long(payload, "quote"));
+        var named = SpeciesIds.Current(call.SpeciesId);
+        var asked = (int)Math.Clamp(call.Level, 1, rules.MaxAnimalLevel);
+        var animalId = call.AnimalId;
+        var quote = Math.Max(0, call.Quote);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = SessionPath(uid, id);
-            if (tx.Get(path) is not { } session) return Answer(false, "session_unknown");
-            if (session.GetValueOrDefault("granted") is true) return Answer(false, "session_granted");
+            if (tx.Get(path) is not { } session) return Refused("session_unknown");
+            if (session.GetValueOrDefault("granted") is true) return Refused("session_granted");
             // a hunt closes when the player opens the next one: its kills were made while it was open
-            if (session.ContainsKey("closedAtMs")) return Answer(false, "session_closed");
+            if (session.ContainsKey("closedAtMs")) return Refused("session_closed");
             var kills = Long(session, "kills");
-            if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
+            if (kills >= rules.MaxKillsPerSession) return Refused("amount_above_limit");
             // a hunt given its animals books only a kill of one of them, once, as the server drew it; a kill of an
             // animal the game made on its own is booked as no species the server prices
             var tied = HuntAnimalPlacement.Places(session);
             if (tied)
             {
                 var (animal, refused) = HuntAnimalPlacement.Named(session, animalId);
-                if (refused != null) return Answer(false, refused);
+                if (refused != null) return Refused(refused);
                 // priced under the species its harvest row books it as (the coyote as the wolf), as the game names it
                 named = animal is { } a ? MixKey(a.SpeciesId) : "";
                 asked = animal is { } b ? Math.Clamp(b.Level, 1, rules.MaxAnimalLevel) : 1;
@@ -353,21 +353,21 @@ public sealed class HuntSessionServer
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
             // past a short burst (a flock, a double) none faster than a real hunt of its mode can shoot
             var elapsedMs = OpenMs(session, nowMs);
-            if (elapsedMs < rules.ModeSecondsToFirstKill.GetValueOrDefault(mode, rules.MinSecondsToFirstKill) * 1000L) return Answer(false, "kill_rate");
-            if ((kills + 1 - rules.KillBookingBurst) * paceMs > elapsedMs) return Answer(false, "kill_rate");
+            if (elapsedMs < rules.ModeSecondsToFirstKill.GetValueOrDefault(mode, rules.MinSecondsToFirstKill) * 1000L) return Refused("kill_rate");
+            if ((kills + 1 - rules.KillBookingBurst) * paceMs > elapsedMs) return Refused("kill_rate");
             // a hunt of a fast mode books nothing past its round's length
-            if (rules.ModeMaxSeconds.TryGetValue(mode, out var longest) && nowMs - Long(session, "startedAtMs") > longest * 1000L) return Answer(false, "kill_rate");
+            if (rules.ModeMaxSeconds.TryGetValue(mode, out var longest) && nowMs - Long(session, "startedAtMs") > longest * 1000L) return Refused("kill_rate");
             // and a day books no more kills than its hunted time can hold, however many hunts it is cut into: each
             // kill spends its mode's pace of the day's hunted time
             var today = DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime);
             var dayPath = HuntDayPath(uid, today);
             var day = tx.Get(dayPath) ?? new Dictionary<string, object?>();
             var dayKills = Long(day, "kills");
-            if (dayKills >= rules.MaxKillsPerDay) return Answer(false, "daily_limit_reached");
+            if (dayKills >= rules.MaxKillsPerDay) return Refused("daily_limit_reached");
             var dayKillMs = day.ContainsKey("killMs") ? Long(day, "killMs") : dayKills * rules.MinSecondsPerKill * 1000L;
             if (dayKillMs + paceMs - rules.KillBookingBurst * paceMs > HuntedMsToday(tx, uid, session, nowMs, today))
-                return Answer(false, "kill_rate");
-            if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Answer(false, "kill_already_booked");
+                return Refused("kill_rate");
+            if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Refused("kill_already_booked");
             // the species is priced only when the hunt's land holds it (an older session, opened before the server kept
             // its species, holds those some land places), and the level only as high as a day's spawns reach
             var allowed = session.GetValueOrDefault("species") as List<object?> ?? HuntSpecies(-1, mode);
@@ -432,18 +432,18 @@ public sealed class HuntSessionServer
                 }
             }
             KillBooked?.Invoke(tx, uid, new BookedKill(id, known ? species : "", shot, nowMs));
-            if (killId.Length == 0) return Answer(true, "ok");
+            if (killId.Length == 0) return new HuntKillBookingCall.Answer(true, "ok").ToData();
             tx.Set(KillPath(uid, killId), new Dictionary<string, object?>
             {
                 ["huntSessionId"] = id, ["speciesId"] = species, ["level"] = (long)level, ["quote"] = quote, ["price"] = price,
                 ["priced"] = priced, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = shot,
                 [HuntAnimalsCall.KillAnimalKey] = animalId,
             });
-            var answer = Answer(true, "ok");
-            answer["price"] = price;
-            return answer;
+            return new HuntKillBookingCall.Answer(true, "ok", price).ToData();
         });
     }
+
+    private static Dictionary<string, object?> Refused(string reason) => new HuntKillBookingCall.Answer(false, reason).ToData();
 
     /// <summary>
     /// A kill's figure (its price, its most experience) held so that the day's together stay within

@@ -105,23 +105,26 @@ public abstract class BackendTestBase : ProfileTestBase
         open["mode"] = land == null ? 1L : 0L;
         open["biome"] = (long)(land ?? 0);
         var living = Platform.Records.HuntAnimalsCall.AnimalsOf(Call(Platform.Records.HuntAnimalsCall.OpenFunction, open));
+        // the animal of the species the hunt's land (or the helicopter) places, asked for by name; a species no land
+        // every player may hunt places (the bighorn's mountains) is put among the hunt's animals by hand
+        var placedAs = placement.Pool(land ?? -1, land == null ? "heli_hunt" : "free_hunt").FirstOrDefault(Of);
         for (var i = 0; i < kills; i++)
         {
             advanceServerClock(rules.MinSecondsToFirstKill + rules.MinSecondsPerKill);
+            if (placedAs == null && !living.Any(a => Of(a.SpeciesId)))
+                living.Add(new Platform.Records.PlacedHuntAnimal(ServerPlacedAnimals.Place(Backend, Uid, session, species), species, 1));
             while (!living.Any(a => Of(a.SpeciesId)))
             {
                 advanceServerClock(rules.SecondsPerPlacedAnimal * Platform.Records.HuntAnimalsCall.MaxPerCall);
-                var more = Call(Platform.Records.HuntAnimalsCall.PlaceFunction, new Platform.Records.HuntAnimalsCall(session, true, Platform.Records.HuntAnimalsCall.MaxPerCall).ToRequest());
+                var more = Call(Platform.Records.HuntAnimalsCall.PlaceFunction,
+                    new Platform.Records.HuntAnimalsCall(session, true, Platform.Records.HuntAnimalsCall.MaxPerCall, placedAs!).ToRequest());
                 Assert.True(more["accepted"] is true, "the server placed no more animals: " + more["reason"]);
                 living.AddRange(Platform.Records.HuntAnimalsCall.AnimalsOf(more));
             }
             var animal = living.First(a => Of(a.SpeciesId));
             living.Remove(animal);
-            Call("bookHuntKill", new()
-            {
-                ["huntSessionId"] = session, ["headshot"] = headshots, ["killId"] = Guid.NewGuid().ToString("N"), ["speciesId"] = species, ["level"] = 1L, ["quote"] = 0L,
-                [Platform.Records.HuntAnimalsCall.KillAnimalKey] = animal.AnimalId,
-            });
+            Call(Platform.Records.HuntKillBookingCall.Function,
+                new Platform.Records.HuntKillBookingCall(session, headshots, Guid.NewGuid().ToString("N"), species, 1, 0, animal.AnimalId).ToRequest());
         }
     }
 

@@ -2,6 +2,8 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Hunt.Animals.Claim;
+using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Menu.Shell.Career;
 using Fernwick.Game.Menu.Shell.Hub;
@@ -137,5 +139,41 @@ public sealed class PlacedAnimalJourneyTests
         game.Until(() => paid != null, "the sale answered");
         Assert.Equal(price, (long?)paid);
         Assert.Equal(moneyBefore + price, GameJourney.ServerBalance("money"));
+    }
+
+    [Fact]
+    public void The_claim_screen_shows_the_price_the_server_booked_the_kill_at_and_a_refused_booking_is_logged()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var gc = GameplayController.Instance!;
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        // the server's price book is far below the game's own: what the claim shows is the server's figure
+        var prices = GameServer.EconomyOf(backend)!.Rules.SpeciesSellPrices;
+        foreach (var species in prices.Keys.ToList()) prices[species] = 3;
+        game.Until(() => GameJourney.LiveAnimals.Count >= 3, "a few animals about");
+        var killed = game.ShootToKill("", metres: 250);
+        var killId = killed.KillInfo!.killId!;
+        game.Until(() => backend.AdminDocuments.Get(HuntSessionServer.KillPath(uid, killId)) != null, "the kill booked on the server");
+        var price = Convert.ToInt64(backend.AdminDocuments.Get(HuntSessionServer.KillPath(uid, killId))!["price"], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(price < killed.KillInfo.sellPrice, $"the server's price {price} is not below the game's {killed.KillInfo.sellPrice}");
+        game.Until(() => GameServices.Current.Get<BookedKillPrices>().PriceOf(killId) == price, "the booking's answer kept");
+
+        // at the body, the claim screen's prices are the server's
+        game.Click(1).Frames(30);
+        game.WalkTo(() => killed.transform.position, () => gc.hasDeadAnimalsNearby, metres: 2);
+        game.Tap(KeyCode.F).Until(() => AnimalClaimScreenController.Instance is { IsOpen: true }, "the claim screen");
+        var screen = AnimalClaimScreenController.Instance!;
+        Assert.Equal($"SELL LATER (${price})", screen.collectButtonText);
+        Assert.Equal($"SELL NOW (${AnimalClaimScreenController.RoundPrice(price / 2f)})", screen.sellNowButtonText);
+
+        // a booking the server refuses (an animal it never placed) is logged with its reason
+        IContractWorld.Current.BookHuntKill(Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId, false,
+            new HuntKillBooking("forgedkill", "gdawlqweqe", 10, 0) { AnimalId = "madeupanimal" });
+        game.Until(() => game.Logged("kill_booking_refused"), "the refusal logged");
+        var line = game.LogLines.Last(l => l.Contains("kill_booking_refused", StringComparison.Ordinal));
+        Assert.Contains("animal_unknown", line);
+        Assert.Contains("madeupanimal", line);
     }
 }

@@ -28,8 +28,13 @@ namespace Fernwick.Game.Hunt.Session;
 public sealed class LiveContractWorld : NeutralContractWorld
 {
     private readonly PlacedAnimalPool? placedAnimals;
+    private readonly BookedKillPrices? bookedPrices;
 
-    public LiveContractWorld(PlacedAnimalPool? placedAnimals = null) => this.placedAnimals = placedAnimals;
+    public LiveContractWorld(PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
+    {
+        this.placedAnimals = placedAnimals;
+        this.bookedPrices = bookedPrices;
+    }
 
     private static RemoteTuning? Tuning => RemoteTuning.Instance;
 
@@ -260,10 +265,13 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
     {
+        bookedPrices?.Clear();
         if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend is not { } service)
         {
             placedAnimals?.Close();
-            CallServer(HuntAnimalsCall.OpenFunction, huntSessionId, null);
+            if (AvailableBackend is { } backend)
+                backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, OpenData(huntSessionId, WithActionId(HuntAnimalsCall.OpenFunction,
+                    new HuntAnimalsCall(huntSessionId, PlaceAnimals: false).ToRequest())), null);
             return;
         }
         pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species));
@@ -278,9 +286,33 @@ public sealed class LiveContractWorld : NeutralContractWorld
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
             r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
 
-    public override void BookHuntKill(string huntSessionId, bool headshot) => CallServer("bookHuntKill", huntSessionId, headshot);
+    public override void BookHuntKill(string huntSessionId, bool headshot) => Book(new HuntKillBookingCall(huntSessionId, headshot));
 
-    public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => CallServer("bookHuntKill", huntSessionId, headshot, kill);
+    public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) =>
+        Book(new HuntKillBookingCall(huntSessionId, headshot, kill.KillId, kill.SpeciesId, kill.Level, kill.Quote, kill.AnimalId));
+
+    /// <summary>A kill's booking; the hunt does not wait for it, and offline it is simply not made.</summary>
+    private void Book(HuntKillBookingCall call)
+    {
+        if (AvailableBackend is not { } service) return;
+        service.CallGrantCallable(HuntKillBookingCall.Function, call.ToRequest(ActionId(HuntKillBookingCall.Function)), result => Booked(call, result));
+    }
+
+    /// <summary>
+    /// The server's answer to a booking: a refusal is logged with its reason (the kill is not the server's, and its
+    /// sale will pay nothing); a booked kill's price is kept for the claim screen, as the sale will pay it.
+    /// </summary>
+    public void Booked(HuntKillBookingCall call, FirebaseGrantResult? result)
+    {
+        var answer = result?.data is { } data ? HuntKillBookingCall.Answer.FromData(data)
+            : new HuntKillBookingCall.Answer(false, result?.reason is { Length: > 0 } r ? r : "no_response");
+        if (!answer.Accepted)
+        {
+            SentryLogger.Warn("HUNT", "kill_booking_refused", SentryLogger.D("reason", answer.Reason, "killId", call.KillId, "animalId", call.AnimalId));
+            return;
+        }
+        if (call.KillId.Length > 0 && answer.Price is { } price) bookedPrices?.Booked(call.KillId, price);
+    }
 
     public override void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer)
     {
@@ -295,24 +327,14 @@ public sealed class LiveContractWorld : NeutralContractWorld
                 : null));
     }
 
-    /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
     private static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
 
-    private static void CallServer(string function, string huntSessionId, bool? headshot, HuntKillBooking? kill = null)
+    private static string ActionId(string function) => function + ":" + Guid.NewGuid().ToString("N");
+
+    private static Dictionary<string, object?> WithActionId(string function, Dictionary<string, object?> data)
     {
-        if (AvailableBackend is not { } service) return;
-        var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
-        if (function == HuntAnimalsCall.OpenFunction) OpenData(huntSessionId, data);
-        if (headshot is { } h) data["headshot"] = h;
-        if (kill is { } k)
-        {
-            data["killId"] = k.KillId;
-            data["speciesId"] = k.SpeciesId;
-            data["level"] = k.Level;
-            data["quote"] = k.Quote;
-            if (k.AnimalId.Length > 0) data[HuntAnimalsCall.KillAnimalKey] = k.AnimalId;
-        }
-        service.CallGrantCallable(function, data, null);
+        data["clientActionId"] = ActionId(function);
+        return data;
     }
 
     /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
