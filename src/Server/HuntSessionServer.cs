@@ -63,7 +63,6 @@ public sealed class HuntSessionServer
     private static Dictionary<string, object?> Answer(bool ok, string reason) =>
         new() { ["success"] = ok, ["accepted"] = ok, ["reason"] = reason };
 
-    private static string Id(object? data) => (data as Dictionary<string, object?>)?.GetValueOrDefault("huntSessionId") as string ?? "";
 
     /// <summary>The account's one open hunt: its id, so a new hunt closes it before it opens.</summary>
     private static string OpenHuntPath(string uid) => EconomyServer.ClaimPath(uid, "hunts:open");
@@ -151,25 +150,19 @@ public sealed class HuntSessionServer
     /// under that guid; else the biome named, when it is one every player may hunt, the members' biome for a member,
     /// or a mode's own biome for that mode; else none (-1).
     /// </summary>
-    private int OpenedBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
+    private int OpenedBiome(AdminTransaction tx, string uid, HuntAnimalsCall call, string mode)
     {
-        var found = FoundBiome(tx, uid, payload, mode);
+        var found = FoundBiome(tx, uid, call, mode);
         if (!rules.ModeBiomes.TryGetValue(mode, out var own) || own.Length == 0) return found;
         return own.Contains(found) ? found : own[0];
     }
 
-    private int FoundBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
+    private int FoundBiome(AdminTransaction tx, string uid, HuntAnimalsCall call, string mode)
     {
-        var landGuid = payload.GetValueOrDefault("landGuid") as string ?? "";
+        var landGuid = call.LandGuid;
         if (IsValidSessionId(landGuid) && tx.Get(EconomyServer.InventoryPath(uid, "land", landGuid)) is { } land && land.GetValueOrDefault("biomeId") is long or int)
             return (int)Long(land, "biomeId");
-        var named = payload.GetValueOrDefault("biome") switch
-        {
-            long l when l is >= 0 and <= 1000 => (int)l,
-            int i when i is >= 0 and <= 1000 => i,
-            string t when int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= 1000 => n,
-            _ => -1,
-        };
+        var named = call.Biome ?? -1;
         if (named < 0) return -1;
         if (rules.OpenBiomes.Contains(named)) return named;
         if (rules.BiomeModes.TryGetValue(named, out var own) && own == mode) return named;
@@ -256,9 +249,9 @@ public sealed class HuntSessionServer
     private object? Begin(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var id = Id(data);
+        var call = HuntAnimalsCall.FromRequest(data);
+        var id = call.HuntSessionId;
         if (!IsValidSessionId(id)) return Answer(false, "invalid_argument");
-        var payload = data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = SessionPath(uid, id);
@@ -274,28 +267,23 @@ public sealed class HuntSessionServer
             var today = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "count");
             if (today >= rules.MaxHuntSessionsPerDay) return Answer(false, "daily_limit_reached");
             // the hunt's mode and land are fixed when it opens: its kills and its mode's reward are measured against them
-            var mode = payload.GetValueOrDefault("mode") switch
-            {
-                long l when l is >= 0 and <= int.MaxValue => rules.HuntModes.GetValueOrDefault((int)l, "free_hunt"),
-                int i => rules.HuntModes.GetValueOrDefault(i, "free_hunt"),
-                _ => "free_hunt",
-            };
+            var mode = call.Mode is { } m ? rules.HuntModes.GetValueOrDefault(m, "free_hunt") : "free_hunt";
             var special = rules.ModeSecondsPerKill.ContainsKey(mode) || ModeRewardReasons.Values.Contains(mode);
             var specialToday = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "special");
             if (special && specialToday >= rules.MaxSpecialHuntsPerDay) return Answer(false, "daily_limit_reached");
-            var biome = OpenedBiome(tx, uid, payload, mode);
+            var biome = OpenedBiome(tx, uid, call, mode);
             CloseOpenHunt(tx, uid, now.ToUnixTimeMilliseconds());
             tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1, ["special"] = specialToday + (special ? 1 : 0) }, merge: true);
             var session = new Dictionary<string, object?>
             {
                 ["startedAtMs"] = now.ToUnixTimeMilliseconds(), ["kills"] = 0L, ["headshots"] = 0L, ["granted"] = false,
                 ["mode"] = mode, ["biome"] = (long)biome, ["species"] = HuntSpecies(biome, mode),
-                ["career"] = mode == "free_hunt" && payload.GetValueOrDefault("career") is true,
+                ["career"] = mode == "free_hunt" && call.Career,
             };
             // a game that asks is given the hunt's first animals; its kills then name them. A free or helicopter hunt is
             // given them whether it asks or not: otherwise a client would skip the ask and name its own species and level
             var tied = HuntAnimalPlacement.AlwaysPlaced(mode);
-            var placed = tied || HuntAnimalsCall.FromRequest(data).PlaceAnimals
+            var placed = tied || call.PlaceAnimals
                 ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0, rules.PlacedAnimalsAtOpen)
                 : null;
             // (a land the server has no animals for gives none, and then none of its kills is priced)

@@ -12,6 +12,8 @@ public class HuntCallRecordsTests
     [Fact]
     public void Each_hunt_call_reads_back_as_it_was_sent()
     {
+        var open = new HuntAnimalsCall("h1", true, 12, "coyote01", Mode: 1, Biome: 3, LandGuid: "land1", Career: true);
+        Assert.Equal(open, HuntAnimalsCall.FromRequest(open.ToRequest()));
         var booking = new HuntKillBookingCall("h1", true, "k1", "gdawlqweqe", 7, 420, "a1");
         Assert.Equal(booking, HuntKillBookingCall.FromRequest(booking.ToRequest("bookHuntKill:1")));
         var sale = new HuntKillSaleCall("k1", false);
@@ -59,4 +61,17 @@ public class HuntCallRecordsTests
         // and a booking answer that never came is a refusal, not a booked kill
         Assert.Equal(new HuntKillBookingCall.Answer(false, "backend_unavailable"), HuntKillBookingCall.Answer.FromData(null));
     }
+
+    public static TheoryData<object?, int?> Biomes => new()
+    {
+        // the game's digits, a number as it travels, the highest a biome may be
+        { "1", 1 }, { 3L, 3 }, { 1000, 1000 },
+        // past it, below it, a sign, a fraction, a name: no biome
+        { 1001L, null }, { -1L, null }, { "-1", null }, { 1.0, null }, { "north", null }, { null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Biomes))]
+    public void A_hunts_open_names_its_biome_by_a_number_up_to_a_thousand(object? sent, int? biome) =>
+        Assert.Equal(biome, HuntAnimalsCall.FromRequest(new Dictionary<string, object?> { ["huntSessionId"] = "h1", ["biome"] = sent }).Biome);
 }

@@ -270,12 +270,11 @@ public sealed class LiveContractWorld : NeutralContractWorld
         {
             placedAnimals?.Close();
             if (AvailableBackend is { } backend)
-                backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, OpenData(huntSessionId, WithActionId(HuntAnimalsCall.OpenFunction,
-                    new HuntAnimalsCall(huntSessionId, PlaceAnimals: false).ToRequest())), null);
+                backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, WithActionId(HuntAnimalsCall.OpenFunction, OpenCall(huntSessionId, false).ToRequest()), null);
             return;
         }
         pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species));
-        var data = OpenData(huntSessionId, new HuntAnimalsCall(huntSessionId, PlaceAnimals: true).ToRequest());
+        var data = OpenCall(huntSessionId, true).ToRequest();
         service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
     }
 
@@ -338,16 +337,15 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
-    private static Dictionary<string, object?> OpenData(string huntSessionId, Dictionary<string, object?> data)
+    private static HuntAnimalsCall OpenCall(string huntSessionId, bool placeAnimals)
     {
-        data["mode"] = (int)GameState.gamePlayMode;
-        if (HuntSessionRewardTracker.HuntSessionId == huntSessionId)
+        var open = new HuntAnimalsCall(huntSessionId, placeAnimals, Mode: (int)GameState.gamePlayMode);
+        if (HuntSessionRewardTracker.HuntSessionId != huntSessionId) return open;
+        // a career mission's money is paid on its run alone
+        return open with
         {
-            data["biome"] = HuntSessionRewardTracker.Biome;
-            data["landGuid"] = HuntSessionRewardTracker.LandGuid;
-            // a career mission's money is paid on its run alone
-            if (HuntSessionRewardTracker.CareerMission) data["career"] = true;
-        }
-        return data;
+            Biome = HuntAnimalsCall.BiomeOf(HuntSessionRewardTracker.Biome), LandGuid = HuntSessionRewardTracker.LandGuid ?? "",
+            Career = HuntSessionRewardTracker.CareerMission,
+        };
     }
 }
