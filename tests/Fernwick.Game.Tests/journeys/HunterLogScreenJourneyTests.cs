@@ -67,7 +67,10 @@ public sealed class HunterLogScreenJourneyTests
         for (var i = 0; i < kills; i++)
         {
             game.ServerTime.Advance(10);
-            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
+            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0)
+            {
+                AnimalId = Fernwick.Game.Tests.Backend.ServerPlacedAnimals.Place(backend, uid, hunt, "gdawlqweqe"),
+            });
             var booked = i + 1L;
             game.Until(() => Equals(backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, hunt))?.GetValueOrDefault("kills"), booked), "the kill booked on the server");
             KillEventDispatcher.Raise(Kill("Whitetail Deer"));

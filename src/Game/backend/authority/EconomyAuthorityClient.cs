@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -167,13 +168,8 @@ public static class EconomyAuthorityClient
             AddCurrencyOrServer(Currency.Money, shownPrice, "sell_animal_now", ok => onComplete?.Invoke(ok, ok ? shownPrice : 0), killId, speciesId);
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = BuildActionId("sell_kill", killId + (sellNow ? ":now" : ":later")),
-            ["killId"] = killId,
-            ["mode"] = sellNow ? "now" : "later",
-        };
-        Call("sellHuntKill", payload, result =>
+        var payload = new HuntKillSaleCall(killId, sellNow).ToRequest(BuildActionId("sell_kill", killId + (sellNow ? ":now" : ":later")));
+        Call(HuntKillSaleCall.Function, payload, result =>
         {
             if (result is { success: true, accepted: true })
             {

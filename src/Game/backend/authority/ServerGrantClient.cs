@@ -5,6 +5,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -19,7 +20,6 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
-    public const string GrantHuntSession = "grantHuntSessionRewards";
     public const string GrantMission = "grantMissionReward";
     public const string GrantCareerSeason = "grantCareerSeasonReward";
     public const string GrantCareerBoss = "grantCareerBossReward";
@@ -29,7 +29,6 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     public const string SpendPerkPoint = "spendPerkPoint";
     public const string GrantContractClaim = "grantContractClaim";
     public const string GrantCodexMilestone = "grantCodexMilestone";
-    public const string GrantRunExperience = "grantRunExperience";
     public const double PendingGrantTtlSeconds = 120.0;
     public const float TimeoutPollSeconds = 0.25f;
 
@@ -98,20 +97,9 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     public void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string? biome, Action<FirebaseGrantResult>? callback, string? huntSessionId = null,
         int pendingHeliMoney = 0, string? landGuid = null, int? xp = null)
     {
-        var payload = new Dictionary<string, object?>
-        {
-            ["kills"] = kills,
-            ["headshots"] = headshots,
-            ["perfectShots"] = perfectShots,
-            ["durationSeconds"] = durationSeconds,
-            ["biome"] = biome ?? "",
-        };
-        if (!string.IsNullOrEmpty(huntSessionId)) payload["huntSessionId"] = huntSessionId;
-        if (pendingHeliMoney > 0) payload["pendingHeliMoney"] = pendingHeliMoney;
-        if (!string.IsNullOrEmpty(landGuid)) payload["landGuid"] = landGuid;
         // the experience the hunt granted on the device; the server pays it up to what the hunt's kills can be worth
-        if (xp is { } granted) payload["xp"] = Math.Max(0, granted);
-        RequestGrant(GrantHuntSession, payload, BuildHuntPreview(kills, headshots, perfectShots), callback);
+        var call = new HuntSessionGrantCall(kills, headshots, perfectShots, durationSeconds, biome ?? "", huntSessionId ?? "", pendingHeliMoney, landGuid ?? "", xp);
+        RequestGrant(HuntSessionGrantCall.Function, call.ToRequest(), BuildHuntPreview(kills, headshots, perfectShots), callback);
     }
 
     /// <summary>A claimed board contract's experience; the server pays each contract once, whatever the action id.</summary>
@@ -120,7 +108,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
 
     /// <summary>The experience the end of a run earned; the server pays it once per run it opened, bounded by the run.</summary>
     public void RequestRunExperience(string runId, string reason, int xp, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantRunExperience, new Dictionary<string, object?> { ["runId"] = runId, ["reason"] = reason, ["xp"] = xp }, null, callback);
+        RequestGrant(RunExperienceCall.Function, new RunExperienceCall(runId, reason, xp).ToRequest(), null, callback);
 
     /// <summary>A codex milestone's perk point; the server pays each species once.</summary>
     public void RequestCodexMilestone(string speciesId, string milestone, Action<FirebaseGrantResult>? callback) =>
