@@ -79,6 +79,8 @@ public static class Program
             {
                 RoomRelays = new RoomRelayHosting(Log.Info, BackendMembershipSource.InGame(), meeting),
                 RoomMeetingSecret = meeting,
+                // the server's functions run on its own thread: the frame that asks does not carry their work
+                ServerOnOwnThread = true,
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
                 OperateLiveGateway = identity.Operate,
