@@ -27,7 +27,7 @@ public sealed record GameBootOptions
 
     /// <summary>
     /// Returns once the in-house backend the executable starts on a worker is up (its address is in the environment
-    /// only then); none where no embedded backend starts.
+    /// only then), starting it first when nothing has yet; none where no embedded backend starts.
     /// </summary>
     public Action? WaitForInHouseBackend { get; init; }
 
