@@ -137,7 +137,7 @@ internal sealed class BroadPhaseCell
         where TVisitor : struct, BroadPhase.IRayVisitor
     {
         Fresh();
-        if (!Geometry.RayAabb(o, inv, min - padV, max + padV, out var cellEnter, out _) || cellEnter > limit) return;
+        if (!Enters(min, max, o, inv, padV, limit, out _, out _)) return;
         // colliders are visited in the order they are met, each against the nearest hit so far; the
         // box is tested first, from the cell's copy: a box the ray misses, or enters beyond the nearest
         // hit, it misses in every later cell too (that distance only shrinks), so the collider itself
@@ -199,6 +199,21 @@ internal sealed class BroadPhaseCell
         }
         enter = 0;
         return -1;
+    }
+
+    /// <summary>
+    /// Whether the ray enters the (padded) box within <paramref name="limit"/>, with where it enters and leaves: the answer
+    /// of <see cref="Geometry.RayAabb"/> followed by the limit's test, the slabs compared as one vector. A ray crossing a
+    /// cell tests the cell's box first, and a leg of a bent flight the grid's extent and its wide colliders: the exact
+    /// test, which takes each slab in turn and minds the NaN of a ray in a slab's plane, is left for those rays alone.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Enters(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, Vector3 pad, float limit, out float enter, out float exit)
+    {
+        if (!Slabs(min, max, o.AsVector128(), inv.AsVector128(), pad.AsVector128(), out enter, out exit))
+            return Geometry.RayAabb(o, inv, min - pad, max + pad, out enter, out exit) && enter <= limit;
+        // no NaN here: these agree with the exact test but for the sign of a zero, which no comparison sees
+        return exit >= (enter > 0 ? enter : 0) && enter <= limit;
     }
 
     /// <summary>The ray surely misses the (padded) box within the limit. A slab the ray lies in the plane of gives NaN
