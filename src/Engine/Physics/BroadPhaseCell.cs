@@ -136,7 +136,8 @@ internal sealed class BroadPhaseCell
     internal void Walk<TVisitor>(Vector3 o, Vector3 inv, Vector3 padV, int layerMask, int m, ref float limit, ref TVisitor visitor)
         where TVisitor : struct, BroadPhase.IRayVisitor
     {
-        Fresh();
+        // a cell nothing changed in since it was last read (most, for most rays) is not asked to be taken again
+        if (stale | layersStale | runsStale) Fresh();
         if (!Enters(min, max, o, inv, padV, limit, out _, out _)) return;
         // colliders are visited in the order they are met, each against the nearest hit so far; the
         // box is tested first, from the cell's copy: a box the ray misses, or enters beyond the nearest
