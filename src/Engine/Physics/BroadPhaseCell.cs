@@ -219,6 +219,7 @@ internal sealed class BroadPhaseCell
 
     /// <summary>The ray surely misses the (padded) box within the limit. A slab the ray lies in the plane of gives NaN
     /// distances, and then the box is not passed: its entries decide, each by the exact test.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Passes(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, float limit) =>
         Slabs(min, max, ov, iv, pv, out var tEnter, out var tExit) && !(tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit);
 
