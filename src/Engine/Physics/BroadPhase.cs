@@ -337,13 +337,13 @@ internal static class BroadPhase
             c.queryMark = m;
             if (!everyLayer && !OnLayers(c, layerMask)) continue;
             var b = c.worldBounds;
-            if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
+            if (BroadPhaseCell.Enters(b.min, b.max, o, inv, padV, limit, out var enter, out _))
                 limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
         }
         var cells = st.Cells;
         if (cells.Count == 0) return;
         // only the stretch of the ray over the populated grid matters
-        if (!Geometry.RayAabb(o, inv, st.extentMin - padV, st.extentMax + padV, out var t0, out var t1)) return;
+        if (!BroadPhaseCell.Enters(st.extentMin, st.extentMax, o, inv, padV, float.PositiveInfinity, out var t0, out var t1)) return;
         t0 = MathF.Max(t0, 0);
         t1 = MathF.Min(t1, limit);
         if (t0 > t1) return;
