@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -17,10 +18,10 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class AdViewServer
 {
-    public const string BeginFunction = "beginAdView";
-    public const string FinishFunction = "finishAdView";
-    public const string ClaimFunction = "claimAdReward";
-    public const string BoostKillFunction = "boostHuntKill";
+    public const string BeginFunction = AdViewBeginCall.FunctionName;
+    public const string FinishFunction = AdViewFinishCall.FunctionName;
+    public const string ClaimFunction = AdRewardClaimCall.FunctionName;
+    public const string BoostKillFunction = HuntKillBoostCall.FunctionName;
 
     /// <summary>The claim screen's video makes a booked kill worth this many per cent of its price.</summary>
     public const int ClaimBoostPercent = 200;

@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -8,7 +9,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class CompensationServer
 {
-    public const string Function = "grantCompensation";
+    public const string Function = CompensationCall.FunctionName;
 
     public void Install(LocalHostedBackend backend) => backend.RegisterFunction(Function, Compensate);
 

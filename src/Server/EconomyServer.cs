@@ -65,23 +65,23 @@ public sealed class EconomyServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("grantEconomyCredit", Credit);
-        backend.RegisterFunction("grantEconomyDebit", Debit);
-        backend.RegisterFunction("sellInventoryItem", Sell);
+        backend.RegisterFunction(EconomyCreditCall.FunctionName, Credit);
+        backend.RegisterFunction(EconomyDebitCall.FunctionName, Debit);
+        backend.RegisterFunction(InventorySaleCall.FunctionName, Sell);
         backend.RegisterFunction("grantHuntSessionRewards", HuntSession);
         backend.RegisterFunction("sellHuntKill", SellKill);
         backend.RegisterFunction("grantRunExperience", RunExperience);
         Sessions.Install(backend);
         new ContractBoardServer(Rules).Install(backend);
-        backend.RegisterFunction("grantMissionReward", Mission);
-        backend.RegisterFunction("grantContractClaim", ContractClaim);
-        backend.RegisterFunction("grantCodexMilestone", CodexMilestone);
-        backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
-        backend.RegisterFunction("grantCareerBossReward", (c, d) =>
+        backend.RegisterFunction(MissionRewardCall.FunctionName, Mission);
+        backend.RegisterFunction(ContractClaimCall.FunctionName, ContractClaim);
+        backend.RegisterFunction(CodexMilestoneCall.FunctionName, CodexMilestone);
+        backend.RegisterFunction(CareerSeasonRewardCall.FunctionName, (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
+        backend.RegisterFunction(CareerBossRewardCall.FunctionName, (c, d) =>
             WithInventoryDelta(Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold), c.Backend.LocalRemoteConfig.ServerString(Fernwick.Platform.Records.CareerBossVouchers.CareerTuningKey)))));
-        backend.RegisterFunction("grantCrateOpen", CrateOpen);
-        backend.RegisterFunction("grantDailyLogin", DailyLogin);
-        backend.RegisterFunction("grantBattlePassTier", BattlePassTier);
+        backend.RegisterFunction(CrateOpenCall.FunctionName, CrateOpen);
+        backend.RegisterFunction(DailyLoginCall.FunctionName, DailyLogin);
+        backend.RegisterFunction(BattlePassTierCall.FunctionName, BattlePassTier);
         new PerkPointServer(this).Install(backend);
     }
 
@@ -457,7 +457,7 @@ public sealed class EconomyServer
             return Refusal("invalid_argument", $"seasonId must be 0 to {Rules.MaxCareerSeasonId}");
         var claimKey = "grantCareerSeasonReward:" + season.ToString(CultureInfo.InvariantCulture);
         var hunts = AsLong(r.Tx.Get(ClaimPath(r.Uid, HuntSessionServer.GrantedHuntsKey))?.GetValueOrDefault("count")) ?? 0;
-        if (r.Function == "grantCareerBossReward")
+        if (r.Function == CareerBossRewardCall.FunctionName)
         {
             // a season's boss comes after its season
             if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) == null)

@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -31,18 +32,18 @@ public sealed class HunterLogServer
 
     public static string StatePath(string uid) => $"users/{uid}/wallet/hunterLog";
 
-    public const string RerollBonusFunction = "rerollHunterLogBonus";
+    public const string RerollBonusFunction = HunterLogRerollBonusCall.FunctionName;
 
     /// <summary>The advert placement whose completed view pays for a bonus re-roll.</summary>
     public const string RerollPlacement = "Hunter_Log_Bonus_Reroll";
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("getHunterLogState", GetState);
-        backend.RegisterFunction("reportHunterLogProgress", ReportProgress);
-        backend.RegisterFunction("claimHunterLogDay", ClaimDay);
+        backend.RegisterFunction(HunterLogStateCall.FunctionName, GetState);
+        backend.RegisterFunction(HunterLogProgressCall.FunctionName, ReportProgress);
+        backend.RegisterFunction(HunterLogClaimDayCall.FunctionName, ClaimDay);
         vouchers.Install(backend);
-        backend.RegisterFunction("adminWipeHunterLog", AdminWipe);
+        backend.RegisterFunction(HunterLogAdminWipeCall.FunctionName, AdminWipe);
         backend.RegisterFunction(RerollBonusFunction, RerollBonus);
     }
 

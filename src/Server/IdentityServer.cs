@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -29,8 +30,8 @@ public sealed class IdentityServer
         // the phone platform's identity token is good only with the raw nonce of the request it answered
         backend.LocalAuth.RegisterCredentialResolver(AppleProvider, c =>
             string.IsNullOrEmpty(c.RawNonce) ? null : LocalIdentityProvider.Verify(backend.Folder, AppleProvider, c.Token, c.Subject, c.RawNonce));
-        backend.RegisterFunction("recordPlatformLink", RecordPlatformLink);
-        backend.RegisterFunction("mintPlatformCustomToken", MintPlatformCustomToken);
+        backend.RegisterFunction(PlatformLinkCall.FunctionName, RecordPlatformLink);
+        backend.RegisterFunction(PlatformCustomTokenCall.FunctionName, MintPlatformCustomToken);
     }
 
     /// <summary>The hash of an identity the server answers in place of the identity itself.</summary>

@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -10,7 +11,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class InHouseLinkServer
 {
-    public const string FunctionName = "mintInHouseLink";
+    public const string FunctionName = InHouseLinkCall.FunctionName;
     public const string KeyName = "inhouse-link";
     public const string Audience = "fernwick-inhouse";
     public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(5);

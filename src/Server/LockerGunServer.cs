@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -32,7 +33,7 @@ public sealed class LockerGunServer
     public static bool IsGunId(string? id) =>
         !string.IsNullOrEmpty(id) && id.Length <= 120 && id.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') || "!#$%&()*-^_@".Contains(c));
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("syncLockerGuns", Sync);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(LockerGunSyncCall.FunctionName, Sync);
 
     private object? Sync(CallableContext ctx, object? data)
     {

@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -10,7 +11,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class MailServer
 {
-    public const string ClaimFunction = "claimMailReward";
+    public const string ClaimFunction = MailRewardClaimCall.FunctionName;
 
     private readonly EconomyServer economy;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -19,7 +20,7 @@ public sealed class PerkPointServer(EconomyServer economy)
     /// <summary>Where the account's bought perk levels live: one field per perk id.</summary>
     public static string PerkLevelsPath(string uid) => $"users/{uid}/perks/levels";
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("spendPerkPoint", SpendPerkPoint);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(PerkPointSpendCall.FunctionName, SpendPerkPoint);
 
     /// <summary>
     /// One perk level bought with perk points. Only the next level is sold, up to 5 for members and 3 for everyone

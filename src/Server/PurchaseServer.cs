@@ -19,7 +19,7 @@ public sealed class PurchaseServer
     public const int RoundsPerAmmoPack = 50;
     public const int MaxShieldsPerPack = 10;
     public const string AmmoPrefix = "com.vantor.fernwick.ammo.";
-    public const string GoldFunction = "grantIapGold";
+    public const string GoldFunction = IapGoldCall.FunctionName;
 
     private readonly EconomyServer economy;
 
@@ -31,18 +31,18 @@ public sealed class PurchaseServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("grantSubscriptionRewards", SubscriptionRewards);
-        backend.RegisterFunction("grantIapWeapon", IapWeapon);
-        backend.RegisterFunction("grantIapConsumables", IapConsumables);
+        backend.RegisterFunction(SubscriptionRewardsCall.FunctionName, SubscriptionRewards);
+        backend.RegisterFunction(IapWeaponCall.FunctionName, IapWeapon);
+        backend.RegisterFunction(IapConsumablesCall.FunctionName, IapConsumables);
         backend.RegisterFunction(GoldFunction, IapGold);
-        backend.RegisterFunction("claimMembershipWeapon", MembershipWeapon);
-        backend.RegisterFunction("resolveIapWeaponGrantTier", (ctx, data) =>
+        backend.RegisterFunction(MembershipWeaponCall.FunctionName, MembershipWeapon);
+        backend.RegisterFunction(IapWeaponGrantTierCall.FunctionName, (ctx, data) =>
         {
             ctx.RequireUid();
             var p = Map(data);
             return new Dictionary<string, object?> { ["success"] = true, ["grantedTier"] = WeaponProductTier.Of(Text(p, "productId"), (int)Whole(p, "tier")) };
         });
-        backend.RegisterFunction("addStreakShields", StreakShields);
+        backend.RegisterFunction(StreakShieldsCall.FunctionName, StreakShields);
     }
 
     private object? PaidGrant(CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,

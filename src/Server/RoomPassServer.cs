@@ -1,5 +1,6 @@
 using Fernwick.Platform.Backend;
 using Fernwick.Server.Store;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -11,7 +12,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class RoomPassServer
 {
-    public const string FunctionName = "mintRoomPass";
+    public const string FunctionName = RoomPassCall.FunctionName;
     public const string KeyName = "room-pass";
     public const string Audience = "fernwick-room-relay";
     public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(5);

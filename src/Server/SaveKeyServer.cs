@@ -25,7 +25,7 @@ public sealed class SaveKeyServer
 
     public static string KeyPath(string uid, string name) => $"users/{uid}/saveKeys/{name}";
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("writeSaveKey", Write);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(WriteSaveKeyCall.FunctionName, Write);
 
     private object? Write(CallableContext ctx, object? data)
     {

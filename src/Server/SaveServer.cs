@@ -2,6 +2,7 @@ using System.Collections.Frozen;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -56,10 +57,10 @@ public sealed class SaveServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("wipeMySave", Wipe);
-        backend.RegisterFunction("writeSaveSnapshot", WriteSnapshot);
-        backend.RegisterFunction("captureBackup", CaptureBackup);
-        backend.RegisterFunction("stageSavePayloadChunk", staging.Stage);
+        backend.RegisterFunction(WipeMySaveCall.FunctionName, Wipe);
+        backend.RegisterFunction(SaveSnapshotWriteCall.FunctionName, WriteSnapshot);
+        backend.RegisterFunction(CaptureBackupCall.FunctionName, CaptureBackup);
+        backend.RegisterFunction(SavePayloadChunkCall.FunctionName, staging.Stage);
         new DeviceWalletServer(economy).Install(backend);
         new SaveKeyServer(economy.Rules).Install(backend);
         new LockerGunServer().Install(backend);

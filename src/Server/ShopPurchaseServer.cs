@@ -24,7 +24,7 @@ public sealed class ShopPurchaseServer
 
     public ShopPurchaseServer(EconomyServer economy) => this.economy = economy;
 
-    public const string RewardedAmmoFunction = "grantRewardedAmmo";
+    public const string RewardedAmmoFunction = RewardedAmmoCall.FunctionName;
     public const string FreeAmmoPlacement = "Locker_Get_Free_Ammo";
 
     public void Install(LocalHostedBackend backend)

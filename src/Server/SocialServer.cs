@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -41,12 +42,12 @@ public sealed class SocialServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("submitTrophy", SubmitTrophy);
-        backend.RegisterFunction("updateLeaderboard", UpdateLeaderboard);
-        backend.RegisterFunction("createClub", CreateClub);
-        backend.RegisterFunction("joinClub", JoinClub);
-        backend.RegisterFunction("leaveClub", LeaveClub);
-        backend.RegisterFunction("createSupportTicket", CreateSupportTicket);
+        backend.RegisterFunction(TrophySubmitCall.FunctionName, SubmitTrophy);
+        backend.RegisterFunction(LeaderboardUpdateCall.FunctionName, UpdateLeaderboard);
+        backend.RegisterFunction(ClubCreateCall.FunctionName, CreateClub);
+        backend.RegisterFunction(ClubJoinCall.FunctionName, JoinClub);
+        backend.RegisterFunction(ClubLeaveCall.FunctionName, LeaveClub);
+        backend.RegisterFunction(SupportTicketCall.FunctionName, CreateSupportTicket);
     }
 
     // ---- trophies and scores ----

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -15,8 +16,8 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class TestAdNetworkServer
 {
-    public const string ShowFunction = "adNetworkShow";
-    public const string CompleteFunction = "adNetworkComplete";
+    public const string ShowFunction = AdNetworkShowCall.FunctionName;
+    public const string CompleteFunction = AdNetworkCompleteCall.FunctionName;
 
     /// <summary>The key the network signs its completions with, kept in the server's data folder under its own name.</summary>
     public const string KeyName = "test-ad-network";

@@ -12,7 +12,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class WeaponUpgradeServer
 {
-    public const string FunctionName = "upgradeWeaponTier";
+    public const string FunctionName = WeaponTierUpgradeCall.FunctionName;
 
     /// <summary>The gold price of a tier is its money price at the price book's rate.</summary>
     public const double MoneyToGold = Fernwick.Platform.Records.ShopPriceBook.MoneyToGoldRate;
@@ -21,7 +21,7 @@ public sealed class WeaponUpgradeServer
 
     public WeaponUpgradeServer(EconomyServer economy) => this.economy = economy;
 
-    public const string IapFunctionName = "grantIapWeaponUpgrade";
+    public const string IapFunctionName = IapWeaponUpgradeCall.FunctionName;
 
     public void Install(LocalHostedBackend backend)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
 using static Fernwick.Server.HunterLogServer;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -54,8 +55,8 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("consumeWeaponVoucher", ConsumeVoucher);
-        backend.RegisterFunction("syncWeaponVouchers", SyncVouchers);
+        backend.RegisterFunction(WeaponVoucherConsumeCall.FunctionName, ConsumeVoucher);
+        backend.RegisterFunction(WeaponVoucherSyncCall.FunctionName, SyncVouchers);
     }
 
     /// <summary>The account's unspent vouchers, each with its id (the older place moved in first).</summary>

@@ -1,13 +1,14 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.Korvane;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Composition;
 
 /// <summary>The in-house sign-in's statement of the player's hosted account, from the hosted backend's own function.</summary>
 public sealed class HostedAccountLink : IHostedAccountLink
 {
-    public const string FunctionName = "mintInHouseLink";
+    public const string FunctionName = InHouseLinkCall.FunctionName;
 
     public void RequestStatement(Action<string?> done)
     {

@@ -10,6 +10,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Store;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Composition;
 
@@ -20,9 +21,9 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public sealed class StoreGrantAnswers : IStoreGrants
 {
-    public const string MembershipFunction = "grantSubscriptionRewards";
-    public const string GoldFunction = "grantIapGold";
-    public const string ShieldsFunction = "addStreakShields";
+    public const string MembershipFunction = SubscriptionRewardsCall.FunctionName;
+    public const string GoldFunction = IapGoldCall.FunctionName;
+    public const string ShieldsFunction = StreakShieldsCall.FunctionName;
 
     // the shield count the server booked is mirrored into the game's store
     private readonly StreakShieldStore shields;
@@ -124,7 +125,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
         request["weaponInfoName"] = weapon;
         request["tier"] = tier;
         var winnerEntry = WeaponPurchaseContext.PeekShowWinnerEntry();
-        service.CallGrantCallable("grantIapWeapon", request, r =>
+        service.CallGrantCallable(IapWeaponCall.FunctionName, request, r =>
         {
             if (!r.IsGranted)
             {

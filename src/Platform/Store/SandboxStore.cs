@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Platform.Store;
 
@@ -10,7 +11,7 @@ namespace Fernwick.Platform.Store;
 /// </summary>
 public sealed class SandboxStore : IStoreService
 {
-    public const string CheckoutFunction = "sandboxStoreCheckout";
+    public const string CheckoutFunction = SandboxStoreCheckoutCall.FunctionName;
     public const string SheetCaption = "TEST STORE";
     public const string SheetNote = "Test purchase: no money is charged.";
 

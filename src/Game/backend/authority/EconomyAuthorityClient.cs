@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -36,7 +37,7 @@ public static class EconomyAuthorityClient
     {
         if (!GrantAuthority.IsEconomyCreditServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyCredit", "server_economy_unavailable", "Server economy unavailable."));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyCreditCall.FunctionName, "server_economy_unavailable", "Server economy unavailable."));
             return;
         }
         var payload = new Dictionary<string, object?>
@@ -48,7 +49,7 @@ public static class EconomyAuthorityClient
             ["itemId"] = itemId ?? "",
             ["speciesId"] = speciesId ?? "",
         };
-        FirebaseBackendService.Instance!.CallGrantCallable("grantEconomyCredit", payload, result =>
+        FirebaseBackendService.Instance!.CallGrantCallable(EconomyCreditCall.FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true }) ApplyGrantResult(result);
             else
@@ -66,7 +67,7 @@ public static class EconomyAuthorityClient
     {
         if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyDebit", "server_debit_unavailable", "Server economy unavailable."));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable", "Server economy unavailable."));
             return;
         }
         var payload = new Dictionary<string, object?>
@@ -77,14 +78,14 @@ public static class EconomyAuthorityClient
             ["amount"] = amount,
             ["itemId"] = itemId ?? "",
         };
-        Call("grantEconomyDebit", payload, callback);
+        Call(EconomyDebitCall.FunctionName, payload, callback);
     }
 
     public static void RequestMultiDebit(IDictionary<Currency, int>? debits, string? reason, Action<FirebaseGrantResult>? callback, string? itemId = null)
     {
         if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyDebit", "server_debit_unavailable"));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable"));
             return;
         }
         var map = new Dictionary<string, object?>(StringComparer.Ordinal);
@@ -97,14 +98,14 @@ public static class EconomyAuthorityClient
             ["debits"] = map,
             ["itemId"] = itemId ?? "",
         };
-        Call("grantEconomyDebit", payload, callback);
+        Call(EconomyDebitCall.FunctionName, payload, callback);
     }
 
     public static void RequestSellInventory(string sellType, string? itemGuid, int sellPrice, Action<FirebaseGrantResult>? callback, string? catalogItemId = null)
     {
         if (!GrantAuthority.IsSellInventoryServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("sellInventoryItem", "server_sell_unavailable"));
+            callback?.Invoke(FirebaseGrantResult.Failure(InventorySaleCall.FunctionName, "server_sell_unavailable"));
             return;
         }
         var guid = string.IsNullOrEmpty(itemGuid) ? Guid.NewGuid().ToString("N") : itemGuid;
@@ -116,7 +117,7 @@ public static class EconomyAuthorityClient
             ["sellPrice"] = sellPrice,
         };
         if (!string.IsNullOrEmpty(catalogItemId)) payload["catalogItemId"] = catalogItemId;
-        Call("sellInventoryItem", payload, callback);
+        Call(InventorySaleCall.FunctionName, payload, callback);
     }
 
     public static void RequestSellWeapon(string? weaponGuid, int sellPrice, Action<FirebaseGrantResult>? callback) =>

@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Adverts;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -21,7 +22,7 @@ public sealed class ServerAdViews : IAdViews
             done(null, "backend_unavailable");
             return;
         }
-        service.CallCallable("beginAdView", new Dictionary<string, object?> { ["placement"] = placement }, result =>
+        service.CallCallable(AdViewBeginCall.FunctionName, new Dictionary<string, object?> { ["placement"] = placement }, result =>
         {
             var data = result.Data;
             if (!result.IsSuccess || data == null || data.GetValueOrDefault("accepted") is not true || data.GetValueOrDefault("viewId") is not string viewId)
@@ -32,7 +33,7 @@ public sealed class ServerAdViews : IAdViews
             var seconds = Convert.ToSingle(data.GetValueOrDefault("rewardSeconds") ?? 0, CultureInfo.InvariantCulture);
             // the test network's SDK reports the advert it shows, the game's view as its custom data: the network's
             // own record is what it confirms the view to the server by
-            service.CallCallable("adNetworkShow", new Dictionary<string, object?> { ["viewId"] = viewId, ["placement"] = placement }, shown =>
+            service.CallCallable(AdNetworkShowCall.FunctionName, new Dictionary<string, object?> { ["viewId"] = viewId, ["placement"] = placement }, shown =>
             {
                 if (!shown.IsSuccess || shown.Data?.GetValueOrDefault("accepted") is not true)
                 {
@@ -52,14 +53,14 @@ public sealed class ServerAdViews : IAdViews
             return;
         }
         var payload = new Dictionary<string, object?> { ["viewId"] = viewId, ["outcome"] = outcome == AdOutcome.Completed ? "completed" : "abandoned" };
-        void Close() => service.CallCallable("finishAdView", payload, result =>
+        void Close() => service.CallCallable(AdViewFinishCall.FunctionName, payload, result =>
         {
             var data = result.Data;
             done(result.IsSuccess && data?.GetValueOrDefault("accepted") is true, data?.GetValueOrDefault("reason") as string ?? result.ErrorMessage ?? "refused");
         });
         // a completed advert is the network's to confirm: its SDK reports the end, then the view is closed
         if (outcome == AdOutcome.Completed)
-            service.CallCallable("adNetworkComplete", new Dictionary<string, object?> { ["viewId"] = viewId }, _ => Close());
+            service.CallCallable(AdNetworkCompleteCall.FunctionName, new Dictionary<string, object?> { ["viewId"] = viewId }, _ => Close());
         else Close();
     }
 
@@ -76,7 +77,7 @@ public sealed class ServerAdViews : IAdViews
             ["viewId"] = viewId,
             ["placement"] = placement,
         };
-        service.CallGrantCallable("claimAdReward", payload, result =>
+        service.CallGrantCallable(AdRewardClaimCall.FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true })
             {

@@ -5,6 +5,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -20,15 +21,15 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     protected override bool KeptAcrossScenes => true;
 
     public const string GrantHuntSession = "grantHuntSessionRewards";
-    public const string GrantMission = "grantMissionReward";
-    public const string GrantCareerSeason = "grantCareerSeasonReward";
-    public const string GrantCareerBoss = "grantCareerBossReward";
-    public const string GrantCrateOpen = "grantCrateOpen";
-    public const string GrantDailyLogin = "grantDailyLogin";
-    public const string GrantBattlePassTier = "grantBattlePassTier";
-    public const string SpendPerkPoint = "spendPerkPoint";
-    public const string GrantContractClaim = "grantContractClaim";
-    public const string GrantCodexMilestone = "grantCodexMilestone";
+    public const string GrantMission = MissionRewardCall.FunctionName;
+    public const string GrantCareerSeason = CareerSeasonRewardCall.FunctionName;
+    public const string GrantCareerBoss = CareerBossRewardCall.FunctionName;
+    public const string GrantCrateOpen = CrateOpenCall.FunctionName;
+    public const string GrantDailyLogin = DailyLoginCall.FunctionName;
+    public const string GrantBattlePassTier = BattlePassTierCall.FunctionName;
+    public const string SpendPerkPoint = PerkPointSpendCall.FunctionName;
+    public const string GrantContractClaim = ContractClaimCall.FunctionName;
+    public const string GrantCodexMilestone = CodexMilestoneCall.FunctionName;
     public const string GrantRunExperience = "grantRunExperience";
     public const double PendingGrantTtlSeconds = 120.0;
     public const float TimeoutPollSeconds = 0.25f;

@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -25,7 +26,7 @@ public static class ServerKillBoost
         }
         var payload = new Dictionary<string, object?> { ["killId"] = killId, ["viewId"] = viewId };
         if (placement != null) payload["placement"] = placement;
-        service.CallCallable("boostHuntKill", payload, result =>
+        service.CallCallable(HuntKillBoostCall.FunctionName, payload, result =>
         {
             var accepted = result.IsSuccess && result.Data?.GetValueOrDefault("accepted") is true;
             var reason = result.Data?.GetValueOrDefault("reason") as string ?? "";

@@ -2,6 +2,7 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -16,7 +17,7 @@ internal sealed class DevAccessChecks
     public const string DevSourceMarker = "dev_tools";
     public const string DevSupportTicketText = "Dev test support ticket from the developer tools";
     public const string DevBugReportText = "Dev test bug report from the developer tools";
-    public const string CompensationFunction = "grantCompensation";
+    public const string CompensationFunction = CompensationCall.FunctionName;
 
     public static IReadOnlyList<string> DevReadPaths(string uid) => new[]
     {

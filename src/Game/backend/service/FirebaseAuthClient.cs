@@ -1,5 +1,6 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -10,8 +11,8 @@ namespace Fernwick.Game.Backend.Service;
 /// </summary>
 public static class FirebaseAuthClient
 {
-    public const string RecordPlatformLinkFunction = "recordPlatformLink";
-    public const string MintPlatformCustomTokenFunction = "mintPlatformCustomToken";
+    public const string RecordPlatformLinkFunction = PlatformLinkCall.FunctionName;
+    public const string MintPlatformCustomTokenFunction = PlatformCustomTokenCall.FunctionName;
 
     private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
 

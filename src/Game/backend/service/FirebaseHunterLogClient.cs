@@ -2,6 +2,7 @@ using System.Collections;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -14,7 +15,7 @@ public static class FirebaseHunterLogClient
 {
     public const string NotInitialized = FeatureClientCalls.NotInitialized;
     public const string NotAvailable = FeatureClientCalls.NotAvailable;
-    public const string VoucherGrantFunction = "consumeWeaponVoucher";
+    public const string VoucherGrantFunction = WeaponVoucherConsumeCall.FunctionName;
 
     private static FirebaseBackendService? Service => FeatureClientCalls.Service;
 
@@ -43,7 +44,7 @@ public static class FirebaseHunterLogClient
             ["bonusCompleted"] = bonusCompleted,
             ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
         };
-        Service!.CallCallable("claimHunterLogDay", request, r =>
+        Service!.CallCallable(HunterLogClaimDayCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -63,7 +64,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseHunterLogStateResult { success = false, status = "unavailable", message = down });
             return;
         }
-        Service!.CallCallable("getHunterLogState", new Dictionary<string, object?>(), r =>
+        Service!.CallCallable(HunterLogStateCall.FunctionName, new Dictionary<string, object?>(), r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -86,7 +87,7 @@ public static class FirebaseHunterLogClient
         }
         var slotText = slot ?? "base";
         var request = new Dictionary<string, object?> { ["slot"] = slotText, ["challengeId"] = challengeId ?? "", ["delta"] = Math.Max(1, delta) };
-        Service!.CallCallable("reportHunterLogProgress", request, r =>
+        Service!.CallCallable(HunterLogProgressCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -111,7 +112,7 @@ public static class FirebaseHunterLogClient
         }
         var slotText = slot ?? "base";
         var request = new Dictionary<string, object?> { ["slot"] = slotText, ["challengeId"] = challengeId ?? "", ["delta"] = Math.Max(1, delta) };
-        Service!.CallCallable("reportHunterLogProgress", request, r =>
+        Service!.CallCallable(HunterLogProgressCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
                 SentryLogger.Warn(FirebaseBackendService.Category, "hunter_log_progress_call_failed", SentryLogger.D("err", r.ErrorMessage ?? "", "slot", slotText));
@@ -161,7 +162,7 @@ public static class FirebaseHunterLogClient
         Service!.CallGrantCallable(VoucherGrantFunction, request, r => Send(callback, r));
     }
 
-    public const string RerollBonusFunction = "rerollHunterLogBonus";
+    public const string RerollBonusFunction = HunterLogRerollBonusCall.FunctionName;
 
     /// <summary>Asks the server to exchange today's bonus challenge, for the advert view it opened (none when the tuning asks for no advert).</summary>
     public static void RerollBonus(string? viewId, Action<FirebaseHunterLogRerollResult>? callback)
@@ -204,7 +205,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseSyncWeaponVouchersResult { status = "unavailable" });
             return;
         }
-        Service!.CallCallable("syncWeaponVouchers", new Dictionary<string, object?>(), r =>
+        Service!.CallCallable(WeaponVoucherSyncCall.FunctionName, new Dictionary<string, object?>(), r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {

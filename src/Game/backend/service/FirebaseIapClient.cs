@@ -63,7 +63,7 @@ public static class FirebaseIapClient
         }
         var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
         if (!string.IsNullOrEmpty(receipt)) request["receipt"] = receipt;
-        Service!.CallCallable("grantSubscriptionRewards", request, r =>
+        Service!.CallCallable(SubscriptionRewardsCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -108,7 +108,7 @@ public static class FirebaseIapClient
         PutOptional(request, "ammoCaliber", ammoCaliber);
         PutOptional(request, "existingWeaponCount", existingWeaponCount);
         PutOptional(request, "weaponStage", weaponStage);
-        Grant("grantIapWeapon", request, callback);
+        Grant(IapWeaponCall.FunctionName, request, callback);
     }
 
     public static void GrantIapConsumables(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? ammoCaliber, int ammoTier,
@@ -118,7 +118,7 @@ public static class FirebaseIapClient
         request["ammoCaliber"] = ammoCaliber ?? "";
         request["ammoTier"] = ammoTier;
         if (!string.IsNullOrEmpty(fulfillment)) request["fulfillment"] = fulfillment;
-        Grant("grantIapConsumables", request, callback);
+        Grant(IapConsumablesCall.FunctionName, request, callback);
     }
 
     // a claim keeps its action id until the server has answered it for good, so that asking again after a lost
@@ -155,7 +155,7 @@ public static class FirebaseIapClient
         PutOptional(request, "ammoCaliber", ammoCaliber);
         PutOptional(request, "existingWeaponCount", existingWeaponCount);
         PutOptional(request, "weaponStage", weaponStage);
-        Grant("claimMembershipWeapon", request, r =>
+        Grant(MembershipWeaponCall.FunctionName, request, r =>
         {
             // the server has decided (granted or refused): the next claim is a new one. A lost answer keeps the id.
             var decided = r.reason is not ("backend_unavailable" or "auth_failed" or "call_failed");
@@ -175,7 +175,7 @@ public static class FirebaseIapClient
             Send(callback, WeaponProductTier.Of(product, tierHint));
             return;
         }
-        Service!.CallCallable("resolveIapWeaponGrantTier", new Dictionary<string, object?> { ["productId"] = product, ["tier"] = tierHint }, r =>
+        Service!.CallCallable(IapWeaponGrantTierCall.FunctionName, new Dictionary<string, object?> { ["productId"] = product, ["tier"] = tierHint }, r =>
         {
             var tier = WeaponProductTier.Of(product, tierHint);
             if (r.Error == FirebaseCallableError.None && r.Data is { } d) tier = R.GetInt(d, "grantedTier", tier);
@@ -262,7 +262,7 @@ public static class FirebaseIapClient
             return;
         }
         var request = new Dictionary<string, object?> { ["sku"] = sku ?? "", ["count"] = count, ["transactionId"] = transactionId ?? "" };
-        Service!.CallCallable("addStreakShields", request, r =>
+        Service!.CallCallable(StreakShieldsCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {

@@ -6,6 +6,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.ErrorReporting;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -50,7 +51,7 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWipeMySaveResult { success = false, message = down });
             return;
         }
-        Service!.CallCallable("wipeMySave", new Dictionary<string, object?> { ["scope"] = "account" }, r =>
+        Service!.CallCallable(WipeMySaveCall.FunctionName, new Dictionary<string, object?> { ["scope"] = "account" }, r =>
         {
             if (!r.IsSuccess)
             {
@@ -68,15 +69,15 @@ public static class FirebaseSaveClient
     }
 
     public static void ResetDeviceWallet(Action<FirebaseDeviceWalletResult>? callback) =>
-        CallWallet("resetDeviceWallet", new Dictionary<string, object?>(), callback);
+        CallWallet(DeviceWalletResetCall.FunctionName, new Dictionary<string, object?>(), callback);
 
     /// <summary>The server reseeds the wallet from what it kept at the last reset.</summary>
     public static void ReseedWalletFromSnapshot(Action<FirebaseDeviceWalletResult>? callback) =>
-        CallWallet("reseedWalletFromSnapshot", new Dictionary<string, object?>(), callback);
+        CallWallet(WalletReseedCall.FunctionName, new Dictionary<string, object?>(), callback);
 
     /// <summary>The device's balances offered for the reseed; the server gives back no more than it kept.</summary>
     public static void ReseedWallet(int money, int gold, int wood, int metal, int xp, int perkPoints, Action<FirebaseDeviceWalletResult>? callback) =>
-        CallWallet("reseedWalletFromSnapshot", new Dictionary<string, object?>
+        CallWallet(WalletReseedCall.FunctionName, new Dictionary<string, object?>
         {
             ["useProvidedBalances"] = true, ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints,
         }, callback);
@@ -143,7 +144,7 @@ public static class FirebaseSaveClient
         if (choice != null) request["progressChoice"] = choice;
         var trace = SentryLogger.BeginTransaction("save.upload", "save.upload");
         var span = trace.StartChild("save.firebase_write", "callable_write");
-        SendPayload("writeSaveSnapshot", request, payloadJson ?? "", r =>
+        SendPayload(SaveSnapshotWriteCall.FunctionName, request, payloadJson ?? "", r =>
         {
             if (!r.IsSuccess)
             {
@@ -188,7 +189,7 @@ public static class FirebaseSaveClient
             Send(callback, BackupFailure("payload_serialize_failed", e.Message));
             return;
         }
-        SendPayload("captureBackup", BackupRequest(payload, kind), json, r =>
+        SendPayload(CaptureBackupCall.FunctionName, BackupRequest(payload, kind), json, r =>
         {
             if (!r.IsSuccess)
             {
@@ -293,7 +294,7 @@ public static class FirebaseSaveClient
                 ["uploadId"] = uploadId, ["chunkIndex"] = index, ["chunkCount"] = pieces.Count, ["chunkJson"] = pieces[index],
             };
             if (index == pieces.Count - 1) chunk["sha256"] = checksum;
-            service.CallCallable("stageSavePayloadChunk", chunk, r =>
+            service.CallCallable(SavePayloadChunkCall.FunctionName, chunk, r =>
             {
                 // a chunk the server refused stops the upload as surely as a failed call
                 if (r.IsSuccess && !R.GetBool(r.Data, "success", false))
@@ -331,7 +332,7 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWriteSaveKeyResult { success = false, accepted = 0, message = "unavailable:" + (service == null ? "no_service" : service.LastError) });
             return;
         }
-        service.CallCallable("writeSaveKey", new Dictionary<string, object?> { ["keys"] = keys, ["source"] = reason ?? "client_perkey" }, r =>
+        service.CallCallable(WriteSaveKeyCall.FunctionName, new Dictionary<string, object?> { ["keys"] = keys, ["source"] = reason ?? "client_perkey" }, r =>
         {
             if (!r.IsSuccess)
             {
@@ -395,7 +396,7 @@ public static class FirebaseSaveClient
         // made once, in the order the server reads it: every upload lists the locker's hashes in a frame of play
         var payload = new Dictionary<string, object?> { ["action"] = action };
         if (field != null) payload[field] = value;
-        service.CallCallable("syncLockerGuns", payload, r =>
+        service.CallCallable(LockerGunSyncCall.FunctionName, payload, r =>
         {
             if (!r.IsSuccess)
             {

@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -41,7 +42,7 @@ public static class FirebaseSocialClient
             ["length"] = length,
             ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
         };
-        Service!.CallCallable("submitTrophy", request, r =>
+        Service!.CallCallable(TrophySubmitCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -92,7 +93,7 @@ public static class FirebaseSocialClient
             ["sessionId"] = sessionId ?? "",
             ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
         };
-        Service!.CallCallable("updateLeaderboard", request, r =>
+        Service!.CallCallable(LeaderboardUpdateCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -122,13 +123,13 @@ public static class FirebaseSocialClient
     }
 
     public static void CreateClub(string? name, Action<FirebaseClubMutateResult>? callback) =>
-        InvokeClubMutation("createClub", new Dictionary<string, object?> { ["name"] = name ?? "" }, callback);
+        InvokeClubMutation(ClubCreateCall.FunctionName, new Dictionary<string, object?> { ["name"] = name ?? "" }, callback);
 
     public static void JoinClub(string? clubId, Action<FirebaseClubMutateResult>? callback) =>
-        InvokeClubMutation("joinClub", new Dictionary<string, object?> { ["clubId"] = clubId ?? "" }, callback);
+        InvokeClubMutation(ClubJoinCall.FunctionName, new Dictionary<string, object?> { ["clubId"] = clubId ?? "" }, callback);
 
     public static void LeaveClub(Action<FirebaseClubMutateResult>? callback) =>
-        InvokeClubMutation("leaveClub", new Dictionary<string, object?>(), callback);
+        InvokeClubMutation(ClubLeaveCall.FunctionName, new Dictionary<string, object?>(), callback);
 
     public static void InvokeClubMutation(string functionName, Dictionary<string, object?> payload, Action<FirebaseClubMutateResult>? callback)
     {
@@ -188,7 +189,7 @@ public static class FirebaseSocialClient
             ["deviceModel"] = DeviceInfo.Model,
             ["appVersion"] = Application.version,
         };
-        Service!.CallCallable("createSupportTicket", request, r =>
+        Service!.CallCallable(SupportTicketCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {

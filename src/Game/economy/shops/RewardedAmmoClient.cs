@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Economy.Shops;
 
@@ -12,7 +13,7 @@ namespace Fernwick.Game.Economy.Shops;
 /// </summary>
 public static class RewardedAmmoClient
 {
-    public const string FunctionName = "grantRewardedAmmo";
+    public const string FunctionName = RewardedAmmoCall.FunctionName;
 
     public static void Request(string? rewardId, string placement, AmmoCaliber caliber, AmmoLevel level, int rounds, Action<FirebaseGrantResult>? onGranted)
     {

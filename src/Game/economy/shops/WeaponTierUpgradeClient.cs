@@ -5,6 +5,7 @@ using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Economy.Shops;
 
@@ -16,8 +17,8 @@ namespace Fernwick.Game.Economy.Shops;
 /// </summary>
 public static class WeaponTierUpgradeClient
 {
-    public const string UpgradeFunction = "upgradeWeaponTier";
-    public const string IapUpgradeFunction = "grantIapWeaponUpgrade";
+    public const string UpgradeFunction = WeaponTierUpgradeCall.FunctionName;
+    public const string IapUpgradeFunction = IapWeaponUpgradeCall.FunctionName;
     private const string Category = "WEAPON_UPGRADE";
 
     /// <summary>The price of the next tier in a currency (money or gold); 0 when there is none.</summary>
