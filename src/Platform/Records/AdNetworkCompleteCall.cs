@@ -1,7 +1,12 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"adNetworkComplete", as the game calls it and the server installs it. The test advert network's report that an advert it showed ran to its end.</summary>
-public static class AdNetworkCompleteCall
+/// <summary>"adNetworkComplete": the test advert network's report that the advert of a view ran to its end.</summary>
+public sealed record AdNetworkCompleteCall(string ViewId) : ICallRequest
 {
     public const string FunctionName = "adNetworkComplete";
+    public const string ViewIdField = "viewId";
+
+    public Dictionary<string, object?> ToRequest() => new() { [ViewIdField] = ViewId };
+
+    public static AdNetworkCompleteCall FromRequest(object? data) => new(RequestFields.Text(data, ViewIdField));
 }

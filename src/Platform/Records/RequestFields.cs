@@ -1,0 +1,28 @@
+namespace Fernwick.Platform.Records;
+
+/// <summary>
+/// How the server reads a call's fields: a request reaches it as a map of texts, whole numbers (longs), doubles,
+/// booleans and lists, and a field that is missing or of another kind reads as the empty value, never as an error.
+/// </summary>
+public static class RequestFields
+{
+    public static IReadOnlyDictionary<string, object?>? Map(object? data) => data as IReadOnlyDictionary<string, object?>;
+
+    /// <summary>A text field; "" when missing or not a text.</summary>
+    public static string Text(object? data, string field) => Map(data)?.GetValueOrDefault(field) as string ?? "";
+
+    /// <summary>A text field; none when missing or not a text.</summary>
+    public static string? TextOrNull(object? data, string field) => Map(data)?.GetValueOrDefault(field) as string;
+
+    /// <summary>A whole-number field (a long, an int, or a double cut to its whole part); 0 when missing.</summary>
+    public static long Long(object? data, string field) => Map(data)?.GetValueOrDefault(field) switch
+    {
+        long l => l,
+        int i => i,
+        double x => (long)x,
+        _ => 0,
+    };
+
+    /// <summary>A field that is true; false when missing or anything else.</summary>
+    public static bool IsTrue(object? data, string field) => Map(data)?.GetValueOrDefault(field) is true;
+}
