@@ -141,7 +141,7 @@ public sealed class SocialServer
     };
 
     internal static bool IntegrityFlagged(Dictionary<string, object?> p) =>
-        p.GetValueOrDefault("clientIntegrity") is Dictionary<string, object?> flags
+        p.GetValueOrDefault(RequestFields.ClientIntegrityField) is Dictionary<string, object?> flags
         && (flags.GetValueOrDefault("cheats_active_session") is true || flags.GetValueOrDefault("impersonation_active") is true);
 
     // ---- clubs ----

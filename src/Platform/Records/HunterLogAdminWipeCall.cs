@@ -1,7 +1,12 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"adminWipeHunterLog", as the game calls it and the server installs it. An operator's wipe of an account's hunter's log.</summary>
-public static class HunterLogAdminWipeCall
+/// <summary>"adminWipeHunterLog": a developer account's wipe of the hunter's log of the account it names.</summary>
+public sealed record HunterLogAdminWipeCall(string TargetUid) : ICallRequest
 {
     public const string FunctionName = "adminWipeHunterLog";
+    public const string TargetUidField = "targetUid";
+
+    public Dictionary<string, object?> ToRequest() => new() { [TargetUidField] = TargetUid };
+
+    public static HunterLogAdminWipeCall FromRequest(object? data) => new(RequestFields.Text(data, TargetUidField));
 }

@@ -6,6 +6,9 @@ namespace Fernwick.Platform.Records;
 /// </summary>
 public static class RequestFields
 {
+    /// <summary>The session's integrity flags (cheats, impersonation) that the scoring and claiming calls carry.</summary>
+    public const string ClientIntegrityField = "clientIntegrity";
+
     public static IReadOnlyDictionary<string, object?>? Map(object? data) => data as IReadOnlyDictionary<string, object?>;
 
     /// <summary>A text field; "" when missing or not a text.</summary>
@@ -14,12 +17,12 @@ public static class RequestFields
     /// <summary>A text field; none when missing or not a text.</summary>
     public static string? TextOrNull(object? data, string field) => Map(data)?.GetValueOrDefault(field) as string;
 
-    /// <summary>A whole-number field (a long, an int, or a double cut to its whole part); 0 when missing.</summary>
+    /// <summary>A whole-number field (a long, an int, or a finite double cut to its whole part); 0 when missing.</summary>
     public static long Long(object? data, string field) => Map(data)?.GetValueOrDefault(field) switch
     {
         long l => l,
         int i => i,
-        double x => (long)x,
+        double x when double.IsFinite(x) => (long)x,
         _ => 0,
     };
 

@@ -37,13 +37,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseHunterLogClaimResult { success = false, status = "unavailable", message = down });
             return;
         }
-        var request = new Dictionary<string, object?>
-        {
-            ["streakDay"] = streakDay,
-            ["cycleNum"] = cycleNum,
-            ["bonusCompleted"] = bonusCompleted,
-            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
-        };
+        var request = new HunterLogClaimDayCall(streakDay, cycleNum, bonusCompleted) { ClientIntegrity = ClientIntegrityPacket.BuildClientIntegrityDict() }.ToRequest();
         Service!.CallCallable(HunterLogClaimDayCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
@@ -85,8 +79,8 @@ public static class FirebaseHunterLogClient
             Send(callback, false);
             return;
         }
-        var slotText = slot ?? "base";
-        var request = new Dictionary<string, object?> { ["slot"] = slotText, ["challengeId"] = challengeId ?? "", ["delta"] = Math.Max(1, delta) };
+        var slotText = slot ?? HunterLogProgressCall.Base;
+        var request = new HunterLogProgressCall(slotText, challengeId ?? "", delta).ToRequest();
         Service!.CallCallable(HunterLogProgressCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
@@ -110,8 +104,8 @@ public static class FirebaseHunterLogClient
             Send(reached, false);
             return;
         }
-        var slotText = slot ?? "base";
-        var request = new Dictionary<string, object?> { ["slot"] = slotText, ["challengeId"] = challengeId ?? "", ["delta"] = Math.Max(1, delta) };
+        var slotText = slot ?? HunterLogProgressCall.Base;
+        var request = new HunterLogProgressCall(slotText, challengeId ?? "", delta).ToRequest();
         Service!.CallCallable(HunterLogProgressCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
@@ -172,7 +166,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseHunterLogRerollResult { success = false, status = "unavailable", message = down });
             return;
         }
-        Service!.CallCallable(RerollBonusFunction, new Dictionary<string, object?> { ["viewId"] = viewId ?? "" }, r =>
+        Service!.CallCallable(RerollBonusFunction, new HunterLogRerollBonusCall(viewId ?? "").ToRequest(), r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {

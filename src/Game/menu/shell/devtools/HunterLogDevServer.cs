@@ -102,7 +102,7 @@ public static class HunterLogDevServer
         }
         var answer = new PendingAnswer<FirebaseCallableInvocationResult>();
         service.CallCallable(HunterLogProgressCall.FunctionName,
-            new Dictionary<string, object?> { ["slot"] = slot, ["challengeId"] = challengeId, ["delta"] = Math.Max(1, delta) }, answer.Take);
+            new HunterLogProgressCall(slot, challengeId, delta).ToRequest(), answer.Take);
         yield return answer.Wait();
         if (answer.TimedOut)
         {
