@@ -22,6 +22,6 @@ public sealed record HunterLogClaimDayCall(long StreakDay, long CycleNum, bool B
     public static HunterLogClaimDayCall FromRequest(object? data) =>
         new(RequestFields.Long(data, StreakDayField), RequestFields.Long(data, CycleNumField), RequestFields.IsTrue(data, BonusCompletedField))
         {
-            ClientIntegrity = RequestFields.Map(data)?.GetValueOrDefault(RequestFields.ClientIntegrityField) as IReadOnlyDictionary<string, object?>,
+            ClientIntegrity = RequestFields.Integrity(data),
         };
 }

@@ -26,6 +26,20 @@ public static class RequestFields
         _ => 0,
     };
 
+    /// <summary>A number field (a finite double, a long or an int); none when missing, not finite or of another kind.</summary>
+    public static double? Number(object? data, string field) => Map(data)?.GetValueOrDefault(field) switch
+    {
+        double d when double.IsFinite(d) => d,
+        float f when float.IsFinite(f) => f,
+        long l => l,
+        int i => i,
+        _ => null,
+    };
+
+    /// <summary>The integrity flags a request carries; none when it carries none.</summary>
+    public static IReadOnlyDictionary<string, object?>? Integrity(object? data) =>
+        Map(data)?.GetValueOrDefault(ClientIntegrityField) as IReadOnlyDictionary<string, object?>;
+
     /// <summary>A field that is true; false when missing or anything else.</summary>
     public static bool IsTrue(object? data, string field) => Map(data)?.GetValueOrDefault(field) is true;
 }
