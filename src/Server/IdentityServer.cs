@@ -89,10 +89,8 @@ public sealed class IdentityServer
 
     private static (string provider, Dictionary<string, object?> assertion) Read(object? data)
     {
-        var map = data as Dictionary<string, object?>;
-        var provider = map != null && map.TryGetValue("provider", out var p) && p is string ps ? ps : "";
-        var assertion = map != null && map.TryGetValue("assertion", out var a) && a is Dictionary<string, object?> am ? am : new Dictionary<string, object?>();
-        return (provider, assertion);
+        var asked = PlatformAssertionRequest.FromRequest(data);
+        return (asked.Provider, asked.Assertion);
     }
 
     private static string Text(Dictionary<string, object?> map, string key) => map.TryGetValue(key, out var v) && v is string s ? s : "";

@@ -89,11 +89,12 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
     private object? ConsumeVoucher(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var voucherId = T(p, "voucherId");
-        if (p.ContainsKey("clientActionId"))
+        var asked = WeaponVoucherConsumeCall.FromRequest(p);
+        var voucherId = asked.VoucherId;
+        if (asked.IsGrant)
         {
-            var weapon = T(p, "weaponInfoName");
-            return EconomyServer.WithInventoryDelta(economy.GrantDecided(ctx, p, T(p, "clientActionId"), (tx, uid, _) =>
+            var weapon = asked.WeaponInfoName;
+            return EconomyServer.WithInventoryDelta(economy.GrantDecided(ctx, p, asked.ClientActionId, (tx, uid, _) =>
             {
                 if (!IsValidVoucherId(voucherId)) return ServerGrantDecision.Refuse("payload_missing", "voucherId is required");
                 if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
@@ -129,7 +130,7 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
             }));
         }
         var caller = ctx.RequireUid();
-        var weaponGuid = T(p, "weaponGuid");
+        var weaponGuid = asked.WeaponGuid;
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             Dictionary<string, object?> Answer(bool success, bool already, string status, string message, Dictionary<string, object?>? v) => new()
@@ -158,7 +159,7 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var moved = MoveLegacyVouchers(tx, uid);
-            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["migrated"] = (long)moved.Count, ["vouchers"] = OutstandingVouchers(tx, uid, moved) };
+            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", [WeaponVoucherSyncCall.MigratedKey] = (long)moved.Count, [WeaponVoucherSyncCall.VouchersKey] = OutstandingVouchers(tx, uid, moved) };
         });
     }
 }

@@ -1,6 +1,9 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"mintPlatformCustomToken", as the game calls it and the server installs it. Mints a sign-in token for a platform's checked statement.</summary>
+/// <summary>
+/// "mintPlatformCustomToken": a sign-in token of the account that owns a platform's checked identity; its request is a
+/// <see cref="PlatformAssertionRequest"/>. The token is a credential: never logged, never stored.
+/// </summary>
 public static class PlatformCustomTokenCall
 {
     public const string FunctionName = "mintPlatformCustomToken";

@@ -1,6 +1,6 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"recordPlatformLink", as the game calls it and the server installs it. Records the link between the account and a platform's sign-in.</summary>
+/// <summary>"recordPlatformLink": ties a platform's checked identity to the signed-in account; its request is a <see cref="PlatformAssertionRequest"/>.</summary>
 public static class PlatformLinkCall
 {
     public const string FunctionName = "recordPlatformLink";

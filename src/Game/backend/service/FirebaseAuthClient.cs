@@ -50,7 +50,7 @@ public static class FirebaseAuthClient
             callback?.Invoke(new FirebasePlatformLinkResult { success = false, accepted = false, provider = provider, reason = "backend_unavailable", message = Unavailable(service) });
             return;
         }
-        var request = new Dictionary<string, object?> { ["provider"] = provider ?? "", ["assertion"] = assertion ?? new Dictionary<string, object?>() };
+        var request = new PlatformAssertionRequest(provider ?? "", assertion ?? new Dictionary<string, object?>()).ToRequest();
         service.CallCallable(RecordPlatformLinkFunction, request, r =>
         {
             if (callback == null) return;
@@ -90,7 +90,7 @@ public static class FirebaseAuthClient
             callback?.Invoke(new FirebasePlatformCustomTokenResult { success = false, minted = false, provider = provider, reason = "backend_unavailable", message = Unavailable(service) });
             return;
         }
-        var request = new Dictionary<string, object?> { ["provider"] = provider ?? "", ["assertion"] = assertion ?? new Dictionary<string, object?>() };
+        var request = new PlatformAssertionRequest(provider ?? "", assertion ?? new Dictionary<string, object?>()).ToRequest();
         service.CallCallable(MintPlatformCustomTokenFunction, request, r =>
         {
             if (callback == null) return;

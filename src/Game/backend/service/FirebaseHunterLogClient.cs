@@ -121,7 +121,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseConsumeWeaponVoucherResult { success = false, status = "unavailable", message = down });
             return;
         }
-        var request = new Dictionary<string, object?> { ["voucherId"] = voucherId ?? "", ["weaponGuid"] = weaponGuid ?? "" };
+        var request = new WeaponVoucherConsumeCall(voucherId ?? "", weaponGuid ?? "").ToRequest();
         Service!.CallCallable(VoucherGrantFunction, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
@@ -143,16 +143,8 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseGrantResult { success = false, accepted = false, grantName = VoucherGrantFunction, reason = "backend_unavailable", message = down });
             return;
         }
-        var request = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = "voucher_" + (voucherId ?? ""),
-            ["voucherId"] = voucherId ?? "",
-            ["weaponInfoName"] = weaponInfoName ?? "",
-            ["tier"] = tier,
-        };
-        if (ammoCaliber >= 0) request["ammoCaliber"] = ammoCaliber;
-        if (existingWeaponCount >= 0) request["existingWeaponCount"] = existingWeaponCount;
-        if (weaponStage >= 0) request["weaponStage"] = weaponStage;
+        var request = new WeaponVoucherConsumeCall(voucherId ?? "", ClientActionId: WeaponVoucherConsumeCall.GrantActionId(voucherId ?? ""),
+            WeaponInfoName: weaponInfoName ?? "", Tier: tier, AmmoCaliber: ammoCaliber, ExistingWeaponCount: existingWeaponCount, WeaponStage: weaponStage).ToRequest();
         Service!.CallGrantCallable(VoucherGrantFunction, request, r => Send(callback, r));
     }
 
