@@ -16,7 +16,7 @@ public sealed class CompensationServer
     private static object? Compensate(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var target = (data as Dictionary<string, object?>)?.GetValueOrDefault("targetUid") as string ?? "";
+        var target = CompensationCall.FromRequest(data).TargetUid;
         if (target.Length > 0 && target != uid)
             throw new CallableFunctionException(CallableStatus.PermissionDenied, "a player's account may not compensate another player");
         throw new CallableFunctionException(CallableStatus.PermissionDenied, "compensation is granted by operator accounts only");

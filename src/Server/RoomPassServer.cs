@@ -20,7 +20,7 @@ public sealed class RoomPassServer
     public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Mint);
 
     private static object? Mint(CallableContext ctx, object? data) =>
-        new Dictionary<string, object?> { ["pass"] = AccountStatement.Mint(ctx, KeyName, Audience, Lifetime) };
+        new Dictionary<string, object?> { [RoomPassCall.PassKey] = AccountStatement.Mint(ctx, KeyName, Audience, Lifetime) };
 
     /// <summary>The account a pass of this backend names, when it is genuine and unexpired; none otherwise.</summary>
     public static string? AccountOf(LocalHostedBackend backend, string? pass) => AccountStatement.AccountOf(backend, KeyName, Audience, pass);

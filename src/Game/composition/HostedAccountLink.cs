@@ -21,7 +21,7 @@ public sealed class HostedAccountLink : IHostedAccountLink
         hosted.CallCallable(FunctionName, new Dictionary<string, object?>(), r =>
         {
             if (!r.IsSuccess) SentryLogger.Warn("Korvane", "hosted_link_unavailable", SentryLogger.D("error", r.Error.ToString()));
-            done(r.IsSuccess && r.Data?.GetValueOrDefault("token") is string { Length: > 0 } t ? t : null);
+            done(r.IsSuccess && r.Data?.GetValueOrDefault(InHouseLinkCall.TokenKey) is string { Length: > 0 } t ? t : null);
         });
     }
 

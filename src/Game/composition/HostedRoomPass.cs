@@ -37,7 +37,7 @@ public sealed class HostedRoomPass : IRoomMembershipPass
         hosted.CallCallable(FunctionName, new Dictionary<string, object?>(), r =>
         {
             if (!r.IsSuccess) SentryLogger.Warn("Rooms", "room_pass_unavailable", SentryLogger.D("error", r.Error.ToString()));
-            done(r.IsSuccess && r.Data?.GetValueOrDefault("pass") is string { Length: > 0 } p ? p : null);
+            done(r.IsSuccess && r.Data?.GetValueOrDefault(RoomPassCall.PassKey) is string { Length: > 0 } p ? p : null);
         });
     }
 }

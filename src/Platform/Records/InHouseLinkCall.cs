@@ -1,7 +1,8 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"mintInHouseLink", as the game calls it and the server installs it. Mints the link that ties the account to the in-house server.</summary>
+/// <summary>"mintInHouseLink": the short-lived statement that ties the account to the in-house server (<see cref="TokenKey"/>); the call carries no fields.</summary>
 public static class InHouseLinkCall
 {
     public const string FunctionName = "mintInHouseLink";
+    public const string TokenKey = "token";
 }

@@ -1,7 +1,13 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"claimMailReward", as the game calls it and the server installs it. Claims the reward a mail carries.</summary>
-public static class MailRewardClaimCall
+/// <summary>"claimMailReward": the gold a server mail carries, paid once; the answer is the server's grant answer.</summary>
+public sealed record MailRewardClaimCall(string ClientActionId, string MailId) : ICallRequest
 {
     public const string FunctionName = "claimMailReward";
+    public const string ClientActionIdField = "clientActionId", MailIdField = "mailId";
+
+    public Dictionary<string, object?> ToRequest() => new() { [ClientActionIdField] = ClientActionId, [MailIdField] = MailId };
+
+    public static MailRewardClaimCall FromRequest(object? data) =>
+        new(RequestFields.Text(data, ClientActionIdField), RequestFields.Text(data, MailIdField));
 }

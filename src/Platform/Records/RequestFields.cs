@@ -9,6 +9,9 @@ public static class RequestFields
     /// <summary>The session's integrity flags (cheats, impersonation) that the scoring and claiming calls carry.</summary>
     public const string ClientIntegrityField = "clientIntegrity";
 
+    /// <summary>The id of a grant's action, the same on every retry, that keeps the server from paying it twice.</summary>
+    public const string ClientActionIdField = "clientActionId";
+
     public static IReadOnlyDictionary<string, object?>? Map(object? data) => data as IReadOnlyDictionary<string, object?>;
 
     /// <summary>A text field; "" when missing or not a text.</summary>
@@ -24,6 +27,15 @@ public static class RequestFields
         int i => i,
         double x when double.IsFinite(x) => (long)x,
         _ => 0,
+    };
+
+    /// <summary>A whole number within an int (a long, an int or a whole double); none when missing, fractional or out of range.</summary>
+    public static int? Int(object? data, string field) => Map(data)?.GetValueOrDefault(field) switch
+    {
+        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
+        int i => i,
+        double d when Math.Abs(d % 1) == 0 && d is >= int.MinValue and <= int.MaxValue => (int)d,
+        _ => null,
     };
 
     /// <summary>A number field (a finite double, a long or an int); none when missing, not finite or of another kind.</summary>

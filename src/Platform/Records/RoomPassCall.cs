@@ -1,7 +1,8 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"mintRoomPass", as the game calls it and the server installs it. Mints the pass that lets the account into a multiplayer room.</summary>
+/// <summary>"mintRoomPass": the short-lived pass into a multiplayer room (<see cref="PassKey"/>); the call carries no fields.</summary>
 public static class RoomPassCall
 {
     public const string FunctionName = "mintRoomPass";
+    public const string PassKey = "pass";
 }

@@ -150,7 +150,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
         RequestGrant(GrantBattlePassTier, new Dictionary<string, object?> { ["seasonId"] = seasonId ?? "", ["tier"] = tier, ["track"] = track ?? "free" }, null, callback);
 
     public void RequestPerkUpgrade(int perkId, int level, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(SpendPerkPoint, new Dictionary<string, object?> { ["perkId"] = perkId, ["level"] = level }, null, callback);
+        RequestGrant(SpendPerkPoint, new PerkPointSpendCall(perkId, level).ToRequest(), null, callback);
 
     /// <summary>The hunt's expected reward; negative counts count as none, so a preview never takes anything away.</summary>
     public static ServerGrantApplied BuildHuntPreview(int kills, int headshots, int perfectShots)
@@ -180,7 +180,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
         }
         var id = Guid.NewGuid().ToString("N");
         var withId = payload == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>(payload);
-        withId["clientActionId"] = id;
+        withId[RequestFields.ClientActionIdField] = id;
         ServerGrantApplied? applied = null;
         if (optimistic != null && IsOptimisticUiEnabled())
         {

@@ -23,11 +23,7 @@ public sealed class ServerMailClaims(Func<FirebaseBackendService?> service)
             done(false, 0, "backend_unavailable");
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = EconomyAuthorityClient.BuildActionId("mail", mailId),
-            ["mailId"] = mailId,
-        };
+        var payload = new MailRewardClaimCall(EconomyAuthorityClient.BuildActionId("mail", mailId), mailId).ToRequest();
         backend.CallGrantCallable(ClaimFunction, payload, result =>
         {
             if (result is { success: true, accepted: true })

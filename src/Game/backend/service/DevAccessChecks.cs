@@ -160,14 +160,9 @@ internal sealed class DevAccessChecks
         callback?.Invoke(task.IsCompletedSuccessfully);
     }
 
-    public static Dictionary<string, object?> BuildCompensationRequest(string? targetUid, string? type, double amount, string? reason, string? idempotencyKey) => new()
-    {
-        ["targetUid"] = targetUid ?? "",
-        ["type"] = type ?? "gold",
-        ["amount"] = amount,
-        ["reason"] = reason ?? "dev_smoke_test",
-        ["idempotencyKey"] = string.IsNullOrEmpty(idempotencyKey) ? Guid.NewGuid().ToString("N") : idempotencyKey,
-    };
+    public static Dictionary<string, object?> BuildCompensationRequest(string? targetUid, string? type, double amount, string? reason, string? idempotencyKey) =>
+        new CompensationCall(targetUid ?? "", type ?? "gold", amount, reason ?? "dev_smoke_test",
+            string.IsNullOrEmpty(idempotencyKey) ? Guid.NewGuid().ToString("N") : idempotencyKey).ToRequest();
 
     /// <summary>
     /// The operator's compensation, asked from a developer build: only while the developer tools are on, and the

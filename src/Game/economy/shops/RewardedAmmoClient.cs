@@ -28,15 +28,7 @@ public static class RewardedAmmoClient
             MessageController.AddOkMessage("AMMO", ShopPurchaseGate.OfflineText);
             return;
         }
-        var payload = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["clientActionId"] = EconomyAuthorityClient.BuildActionId("ad_ammo", rewardId),
-            ["rewardId"] = rewardId,
-            ["placement"] = placement,
-            ["ammoCaliber"] = (int)caliber,
-            ["tier"] = (int)level,
-            ["quantity"] = rounds,
-        };
+        var payload = new RewardedAmmoCall(EconomyAuthorityClient.BuildActionId("ad_ammo", rewardId), rewardId, placement, (int)caliber, (int)level, rounds).ToRequest();
         FirebaseBackendService.Instance!.CallGrantCallable(FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true, alreadyApplied: true })

@@ -56,15 +56,9 @@ public static class WeaponTierUpgradeClient
             onDone?.Invoke(PayOnDevice(gun, currency, next, applyLocally));
             return;
         }
-        var request = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["clientActionId"] = EconomyAuthorityClient.BuildActionId(WeaponTierUpgrade.CategoryId, WeaponTierUpgrade.SpendKey(gun.weaponInstanceGuid, next) + ":" + Name(currency)),
-            ["weaponInstanceGuid"] = gun.weaponInstanceGuid,
-            ["weaponInfoName"] = gun.weaponInfoName,
-            ["fromTier"] = gun.GetTier,
-            ["targetTier"] = next,
-            ["currency"] = Name(currency),
-        };
+        var request = new WeaponTierUpgradeCall(
+            EconomyAuthorityClient.BuildActionId(WeaponTierUpgrade.CategoryId, WeaponTierUpgrade.SpendKey(gun.weaponInstanceGuid, next) + ":" + Name(currency)),
+            gun.weaponInstanceGuid, gun.weaponInfoName, gun.GetTier, next, Name(currency)).ToRequest();
         SentryLogger.Info(Category, "upgrade_sent", SentryLogger.D("weapon", gun.weaponInfoName, "tier", Num(next), "currency", Name(currency)));
         service.CallGrantCallable(UpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result, applyLocally)));
     }
@@ -102,17 +96,8 @@ public static class WeaponTierUpgradeClient
                 onDone?.Invoke(false);
                 return;
             }
-            var request = new Dictionary<string, object?>(StringComparer.Ordinal)
-            {
-                ["transactionId"] = purchase.TransactionId,
-                ["receipt"] = purchase.Receipt,
-                ["productId"] = product,
-                ["fulfillment"] = WeaponTierUpgrade.StandInFulfillment,
-                ["weaponInstanceGuid"] = gun.weaponInstanceGuid,
-                ["weaponInfoName"] = gun.weaponInfoName,
-                ["fromTier"] = gun.GetTier,
-                ["targetTier"] = next,
-            };
+            var request = new IapWeaponUpgradeCall(purchase.TransactionId, purchase.Receipt, product, WeaponTierUpgrade.StandInFulfillment,
+                gun.weaponInstanceGuid, gun.weaponInfoName, gun.GetTier, next).ToRequest();
             service.CallGrantCallable(IapUpgradeFunction, request, result =>
             {
                 var granted = Settle(gun, next, result, applyLocally);
