@@ -184,7 +184,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
             case "killed by another hunter": deer.wounds.diedFromLocalPlayer = false; break;
             case "alive": deer.state = Fernwick.Game.Hunt.Animals.Brain.AnimalState.Idle; break;
         }
-        Assert.Equal(offered, GameplayController.Claimable(deer));
+        Assert.Equal(offered, HuntReach.Claimable(deer));
     }
 
     [Fact]
