@@ -388,7 +388,7 @@ public sealed class EconomyServer
 
     private object? Mission(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var mission = Text(r.Payload, "missionId");
+        var mission = MissionRewardCall.FromRequest(r.Payload).MissionId;
         if (mission.Length == 0) return Refusal("payload_missing", "missionId is required");
         if (!IsKnownId(r.Tx, "config/missions", Rules.MissionIds, mission))
             return Refusal("unknown_mission", $"the server has not published mission '{mission}'");
@@ -402,7 +402,7 @@ public sealed class EconomyServer
     /// </summary>
     private object? ContractClaim(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var contractId = Text(r.Payload, "contractId");
+        var contractId = ContractClaimCall.FromRequest(r.Payload).ContractId;
         if (!HuntSessionServer.IsValidSessionId(contractId)) return Refusal("invalid_argument", "contractId is not a contract id");
         // a replay of an already paid contract is answered by its claim
         if (r.Tx.Get(ClaimPath(r.Uid, r.Function + ":" + contractId)) != null)
@@ -420,9 +420,9 @@ public sealed class EconomyServer
     /// </summary>
     private object? CodexMilestone(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var species = Text(r.Payload, "speciesId");
+        var (species, milestone) = CodexMilestoneCall.FromRequest(r.Payload);
         if (!HuntSessionServer.IsValidSessionId(species)) return Refusal("invalid_argument", "speciesId is not a species id");
-        if (Text(r.Payload, "milestone") != "studied") return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
+        if (milestone != CodexMilestoneCall.Studied) return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
         // a species is one species whatever name an older game studied it under: its point is paid once
         species = SpeciesIds.Current(species);
         var claimKey = r.Function + ":studied:" + species;
@@ -453,7 +453,7 @@ public sealed class EconomyServer
     /// </summary>
     private object Season(GrantRequest r, Dictionary<string, long> reward, string? careerTuning = null)
     {
-        if (Int(r.Payload, "seasonId") is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
+        if (CareerSeasonRewardCall.FromRequest(r.Payload).SeasonId is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
             return Refusal("invalid_argument", $"seasonId must be 0 to {Rules.MaxCareerSeasonId}");
         var claimKey = "grantCareerSeasonReward:" + season.ToString(CultureInfo.InvariantCulture);
         var hunts = AsLong(r.Tx.Get(ClaimPath(r.Uid, HuntSessionServer.GrantedHuntsKey))?.GetValueOrDefault("count")) ?? 0;
@@ -504,9 +504,9 @@ public sealed class EconomyServer
 
     private object? CrateOpen(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var crate = Text(r.Payload, "crateId");
+        var crate = CrateOpenCall.FromRequest(r.Payload).CrateId;
         if (crate.Length == 0) return Refusal("payload_missing", "crateId is required");
-        var pickup = Text(r.Payload, "pickupId");
+        var pickup = CrateOpenCall.FromRequest(r.Payload).PickupId ?? "";
         if (pickup.Length == 0) return Refusal("payload_missing", "pickupId is required: a crate is paid once per pickup");
         if (!IsKnownId(r.Tx, "config/crates", Rules.CrateIds, crate))
             return Refusal("unknown_crate", $"the server has not published crate '{crate}'");
@@ -525,7 +525,7 @@ public sealed class EconomyServer
     /// </summary>
     private object? DailyLogin(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        if (Int(r.Payload, "streakDay") is not >= 1) return Refusal("invalid_argument", "streakDay must be 1 or more");
+        if (DailyLoginCall.FromRequest(r.Payload).StreakDay is not >= 1) return Refusal("invalid_argument", "streakDay must be 1 or more");
         var today = DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
         var calendarPath = LoginCalendarPath(r.Uid);
         var calendar = r.Tx.Get(calendarPath);
@@ -544,12 +544,12 @@ public sealed class EconomyServer
     /// </summary>
     private object? BattlePassTier(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        if (Int(r.Payload, "tier") is not { } tier || tier < 0 || tier > Rules.MaxBattlePassTier)
+        if (BattlePassTierCall.FromRequest(r.Payload).Tier is not { } tier || tier < 0 || tier > Rules.MaxBattlePassTier)
             return Refusal("invalid_argument", $"tier must be 0 to {Rules.MaxBattlePassTier}");
-        var track = Text(r.Payload, "track");
-        if (track.Length == 0) track = "free";
-        if (track is not ("free" or "premium")) return Refusal("invalid_argument", $"unknown track '{track}'");
-        var season = Text(r.Payload, "seasonId");
+        var track = BattlePassTierCall.FromRequest(r.Payload).Track;
+        if (track.Length == 0) track = BattlePassTierCall.Free;
+        if (track is not (BattlePassTierCall.Free or BattlePassTierCall.Premium)) return Refusal("invalid_argument", $"unknown track '{track}'");
+        var season = BattlePassTierCall.FromRequest(r.Payload).SeasonId;
         var published = r.Tx.Get("config/battlePass");
         if (published == null || season.Length == 0 || published.GetValueOrDefault("seasonId") as string != season)
             return Refusal("unknown_season", $"the server has not published battle-pass season '{season}'");

@@ -1,7 +1,15 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"grantDailyLogin", as the game calls it and the server installs it. Pays the day's login reward.</summary>
-public static class DailyLoginCall
+/// <summary>
+/// "grantDailyLogin": the day's login reward. The streak day the game sends must be a whole number of 1 or more; the
+/// streak the server pays is its own count of the days in a row.
+/// </summary>
+public sealed record DailyLoginCall(int? StreakDay) : ICallRequest
 {
     public const string FunctionName = "grantDailyLogin";
+    public const string StreakDayField = "streakDay";
+
+    public Dictionary<string, object?> ToRequest() => new() { [StreakDayField] = StreakDay };
+
+    public static DailyLoginCall FromRequest(object? data) => new(ShopPurchaseCall.Whole(RequestFields.Map(data), StreakDayField));
 }

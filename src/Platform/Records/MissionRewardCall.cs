@@ -1,7 +1,12 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"grantMissionReward", as the game calls it and the server installs it. Pays a finished mission's reward.</summary>
-public static class MissionRewardCall
+/// <summary>"grantMissionReward": a finished mission's money and experience, once per mission the server published.</summary>
+public sealed record MissionRewardCall(string MissionId) : ICallRequest
 {
     public const string FunctionName = "grantMissionReward";
+    public const string MissionIdField = "missionId";
+
+    public Dictionary<string, object?> ToRequest() => new() { [MissionIdField] = MissionId };
+
+    public static MissionRewardCall FromRequest(object? data) => new(RequestFields.Text(data, MissionIdField));
 }

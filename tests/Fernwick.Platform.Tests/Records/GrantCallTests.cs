@@ -19,6 +19,14 @@ public class GrantCallTests
         },
         { new PerkPointSpendCall(3, 2), """{"perkId":3,"level":2}""" },
         { new SandboxStoreCheckoutCall("gold_pack_1"), """{"productId":"gold_pack_1"}""" },
+        { new MissionRewardCall("m_07"), """{"missionId":"m_07"}""" },
+        { new ContractClaimCall("c1", true, 250), """{"contractId":"c1","weekly":true,"xp":250}""" },
+        { new CodexMilestoneCall("whitetail", CodexMilestoneCall.Studied), """{"speciesId":"whitetail","milestone":"studied"}""" },
+        { new CareerSeasonRewardCall(2), """{"seasonId":2}""" },
+        { new CrateOpenCall("crate_gold"), """{"crateId":"crate_gold"}""" },
+        { new CrateOpenCall("crate_gold", "p9"), """{"crateId":"crate_gold","pickupId":"p9"}""" },
+        { new DailyLoginCall(4), """{"streakDay":4}""" },
+        { new BattlePassTierCall("s3", 12, BattlePassTierCall.Premium), """{"seasonId":"s3","tier":12,"track":"premium"}""" },
     };
 
     [Theory]
@@ -52,5 +60,21 @@ public class GrantCallTests
     {
         var read = (IapWeaponUpgradeCall)CallWire.Read(typeof(IapWeaponUpgradeCall), """{"productId":"p","weaponInstanceGuid":"g","weaponInfoName":"w","targetTier":3}""");
         Assert.Equal(("g", "w", (int?)null, (int?)3), (read.WeaponInstanceGuid, read.WeaponInfoName, read.FromTier, read.TargetTier));
+    }
+
+    [Theory]
+    // a season or streak day sent as a whole text still counts; a fractional one, or none, reads as none
+    [InlineData("""{"seasonId":"3"}""", 3)]
+    [InlineData("""{"seasonId":3.0}""", 3)]
+    [InlineData("""{"seasonId":3.5}""", null)]
+    [InlineData("""{"seasonId":null}""", null)]
+    public void A_season_reads_as_a_whole_number_or_a_whole_text(string wire, int? season) =>
+        Assert.Equal(season, ((CareerSeasonRewardCall)CallWire.Read(typeof(CareerSeasonRewardCall), wire)).SeasonId);
+
+    [Fact]
+    public void A_crate_without_a_pickup_sends_none_and_an_empty_pickup_reads_as_none()
+    {
+        Assert.False(new CrateOpenCall("c", "").ToRequest().ContainsKey(CrateOpenCall.PickupIdField));
+        Assert.Null(((CrateOpenCall)CallWire.Read(typeof(CrateOpenCall), """{"crateId":"c","pickupId":""}""")).PickupId);
     }
 }
