@@ -39,10 +39,10 @@ public sealed class StoreGrantAnswers : IStoreGrants
         }
         var request = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
-            ["productId"] = purchase.ProductId,
-            ["transactionId"] = purchase.TransactionId,
-            ["receipt"] = purchase.Receipt,
-            ["platform"] = DeviceInfo.PlatformName,
+            [StoreReceiptFields.ProductIdField] = purchase.ProductId,
+            [StoreReceiptFields.TransactionIdField] = purchase.TransactionId,
+            [StoreReceiptFields.ReceiptField] = purchase.Receipt,
+            [StoreReceiptFields.PlatformField] = DeviceInfo.PlatformName,
         };
         if (fulfillment == IStoreGrants.WeaponUpgrade)
         {
@@ -63,8 +63,8 @@ public sealed class StoreGrantAnswers : IStoreGrants
                 service.CallGrantCallable(GoldFunction, request, r => done(GoldDelivered(r)));
                 break;
             case StoreProductKind.Shields:
-                request["sku"] = purchase.ProductId;
-                request["count"] = StreakShieldManager.ShieldsOfProduct(purchase.ProductId);
+                request[StreakShieldsCall.SkuField] = purchase.ProductId;
+                request[StreakShieldsCall.CountField] = StreakShieldManager.ShieldsOfProduct(purchase.ProductId);
                 service.CallCallable(ShieldsFunction, request, r => done(Call(r, d => ShieldsDelivered(purchase.ProductId, d))));
                 break;
             default:
@@ -86,11 +86,11 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("upgrade_not_pending", "no gun waits for this upgrade"));
             return;
         }
-        request["fulfillment"] = WeaponTierUpgrade.StandInFulfillment;
-        request["weaponInstanceGuid"] = guid;
-        request["weaponInfoName"] = gun.weaponInfoName;
-        request["fromTier"] = gun.GetTier;
-        request["targetTier"] = tier;
+        request[IapWeaponUpgradeCall.FulfillmentField] = WeaponTierUpgrade.StandInFulfillment;
+        request[WeaponTierUpgradeCall.WeaponInstanceGuidField] = guid;
+        request[WeaponTierUpgradeCall.WeaponInfoNameField] = gun.weaponInfoName;
+        request[WeaponTierUpgradeCall.FromTierField] = gun.GetTier;
+        request[WeaponTierUpgradeCall.TargetTierField] = tier;
         service.CallGrantCallable(WeaponTierUpgradeClient.IapUpgradeFunction, request, r =>
         {
             if (!r.IsGranted)
@@ -122,8 +122,8 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("payload_missing", "no gun waits for this purchase"));
             return;
         }
-        request["weaponInfoName"] = weapon;
-        request["tier"] = tier;
+        request[IapWeaponCall.WeaponInfoNameField] = weapon;
+        request[IapWeaponCall.TierField] = tier;
         var winnerEntry = WeaponPurchaseContext.PeekShowWinnerEntry();
         service.CallGrantCallable(IapWeaponCall.FunctionName, request, r =>
         {

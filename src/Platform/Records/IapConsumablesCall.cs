@@ -1,7 +1,11 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"grantIapConsumables", as the game calls it and the server installs it. Grants consumables bought in the store.</summary>
+/// <summary>
+/// "grantIapConsumables": an ammunition pack bought in the store, redeemed once by its receipt
+/// (<see cref="StoreReceiptFields"/>): the caliber, its tier, and the fulfillment when the game names one.
+/// </summary>
 public static class IapConsumablesCall
 {
     public const string FunctionName = "grantIapConsumables";
+    public const string AmmoCaliberField = "ammoCaliber", AmmoTierField = "ammoTier", FulfillmentField = "fulfillment";
 }

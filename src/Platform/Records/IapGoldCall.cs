@@ -1,6 +1,6 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"grantIapGold", as the game calls it and the server installs it. Grants gold bought in the store.</summary>
+/// <summary>"grantIapGold": gold bought in the store, redeemed once by its receipt; the request is the <see cref="StoreReceiptFields"/> alone.</summary>
 public static class IapGoldCall
 {
     public const string FunctionName = "grantIapGold";

@@ -1,7 +1,9 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"resolveIapWeaponGrantTier", as the game calls it and the server installs it. Answers the tier a bought gun is granted at.</summary>
+/// <summary>"resolveIapWeaponGrantTier": the tier a store gun product grants, from the product and the game's hint (<see cref="GrantedTierKey"/>).</summary>
 public static class IapWeaponGrantTierCall
 {
     public const string FunctionName = "resolveIapWeaponGrantTier";
+    public const string ProductIdField = "productId", TierField = "tier";
+    public const string GrantedTierKey = "grantedTier";
 }

@@ -1,6 +1,9 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"grantSubscriptionRewards", as the game calls it and the server installs it. Pays the membership's rewards.</summary>
+/// <summary>
+/// "grantSubscriptionRewards": the membership bought in the store, redeemed by its receipt
+/// (<see cref="StoreReceiptFields"/>), and the month's gold it pays, once a period.
+/// </summary>
 public static class SubscriptionRewardsCall
 {
     public const string FunctionName = "grantSubscriptionRewards";
