@@ -75,7 +75,7 @@ public sealed class SaveServer
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        if (p.GetValueOrDefault("scope") as string != "account") return Refused("invalid_scope", "the only scope is \"account\"");
+        if (WipeMySaveCall.FromRequest(p).Scope != WipeMySaveCall.AccountScope) return Refused("invalid_scope", "the only scope is \"account\"");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var emptied = 0;
@@ -94,7 +94,7 @@ public sealed class SaveServer
                 tx.Set(EconomyServer.WalletPath(uid), wallet);
             }
             if (tx.Get(HunterLogServer.StatePath(uid)) != null) tx.Delete(HunterLogServer.StatePath(uid));
-            return new Dictionary<string, object?> { ["success"] = true, ["collectionsDeleted"] = (long)emptied, ["message"] = "ok" };
+            return new Dictionary<string, object?> { ["success"] = true, [WipeMySaveCall.CollectionsDeletedKey] = (long)emptied, ["message"] = "ok" };
         });
     }
 

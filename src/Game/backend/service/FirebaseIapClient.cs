@@ -186,10 +186,10 @@ public static class FirebaseIapClient
     // ---- special ammo ----
 
     public static void ConsumeSpecialAmmo(Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
-        SpecialAmmo("consumeSpecialAmmo", "consume_special_ammo_failed", request, callback);
+        SpecialAmmo(SpecialAmmoConsumeCall.FunctionName, "consume_special_ammo_failed", request, callback);
 
     public static void GrantSpecialAmmo(Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
-        SpecialAmmo("grantSpecialAmmo", "grant_special_ammo_failed", request, callback);
+        SpecialAmmo(SpecialAmmoGrantCall.FunctionName, "grant_special_ammo_failed", request, callback);
 
     private static void SpecialAmmo(string function, string failEvent, Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback)
     {

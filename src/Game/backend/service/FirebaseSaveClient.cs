@@ -51,7 +51,7 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWipeMySaveResult { success = false, message = down });
             return;
         }
-        Service!.CallCallable(WipeMySaveCall.FunctionName, new Dictionary<string, object?> { ["scope"] = "account" }, r =>
+        Service!.CallCallable(WipeMySaveCall.FunctionName, new WipeMySaveCall(WipeMySaveCall.AccountScope).ToRequest(), r =>
         {
             if (!r.IsSuccess)
             {
@@ -62,7 +62,7 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWipeMySaveResult
             {
                 success = R.GetBool(r.Data, "success", false),
-                collectionsDeleted = R.GetInt(r.Data, "collectionsDeleted", 0),
+                collectionsDeleted = R.GetInt(r.Data, WipeMySaveCall.CollectionsDeletedKey, 0),
                 message = R.GetString(r.Data, "message", "no_response"),
             });
         });
@@ -310,11 +310,11 @@ public static class FirebaseSaveClient
 
     public static void WriteSaveKeys(IReadOnlyList<Key?>? batch, string? reason, Action<FirebaseWriteSaveKeyResult>? callback)
     {
-        var keys = new List<object?>();
+        var keys = new List<WriteSaveKeyCall.Key>();
         foreach (var key in batch ?? Array.Empty<Key?>())
         {
             if (key == null || string.IsNullOrEmpty(key.Name)) continue;
-            keys.Add(new Dictionary<string, object?> { ["name"] = key.Name, ["type"] = key.Type.ToString(), ["value"] = key.ValueAsString() ?? "" });
+            keys.Add(new WriteSaveKeyCall.Key(key.Name, key.Type.ToString(), key.ValueAsString() ?? ""));
         }
         if (keys.Count == 0)
         {
@@ -332,7 +332,7 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWriteSaveKeyResult { success = false, accepted = 0, message = "unavailable:" + (service == null ? "no_service" : service.LastError) });
             return;
         }
-        service.CallCallable(WriteSaveKeyCall.FunctionName, new Dictionary<string, object?> { ["keys"] = keys, ["source"] = reason ?? "client_perkey" }, r =>
+        service.CallCallable(WriteSaveKeyCall.FunctionName, new WriteSaveKeyCall(keys, reason ?? WriteSaveKeyCall.DefaultSource).ToRequest(), r =>
         {
             if (!r.IsSuccess)
             {
