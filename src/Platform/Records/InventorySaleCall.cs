@@ -1,7 +1,11 @@
 namespace Fernwick.Platform.Records;
 
-/// <summary>"sellInventoryItem", as the game calls it and the server installs it. Sells an item from the inventory for the server's price.</summary>
+/// <summary>
+/// "sellInventoryItem": an owned item sold for the server's own price: its kind, its instance, the price the game
+/// showed, and the catalogue item when the game names it.
+/// </summary>
 public static class InventorySaleCall
 {
     public const string FunctionName = "sellInventoryItem";
+    public const string SellTypeField = "sellType", ItemGuidField = "itemGuid", SellPriceField = "sellPrice", CatalogItemIdField = "catalogItemId";
 }

@@ -42,12 +42,12 @@ public static class EconomyAuthorityClient
         }
         var payload = new Dictionary<string, object?>
         {
-            ["clientActionId"] = actionId,
-            ["reason"] = reason ?? "",
-            ["currency"] = CurrencyName(currency),
-            ["amount"] = amount,
-            ["itemId"] = itemId ?? "",
-            ["speciesId"] = speciesId ?? "",
+            [RequestFields.ClientActionIdField] = actionId,
+            [EconomyCreditCall.ReasonField] = reason ?? "",
+            [EconomyCreditCall.CurrencyField] = CurrencyName(currency),
+            [EconomyCreditCall.AmountField] = amount,
+            [EconomyCreditCall.ItemIdField] = itemId ?? "",
+            [EconomyCreditCall.SpeciesIdField] = speciesId ?? "",
         };
         FirebaseBackendService.Instance!.CallGrantCallable(EconomyCreditCall.FunctionName, payload, result =>
         {
@@ -72,11 +72,11 @@ public static class EconomyAuthorityClient
         }
         var payload = new Dictionary<string, object?>
         {
-            ["clientActionId"] = DebitActionId(reason, itemId),
-            ["reason"] = reason ?? "",
-            ["currency"] = CurrencyName(currency),
-            ["amount"] = amount,
-            ["itemId"] = itemId ?? "",
+            [RequestFields.ClientActionIdField] = DebitActionId(reason, itemId),
+            [EconomyCreditCall.ReasonField] = reason ?? "",
+            [EconomyCreditCall.CurrencyField] = CurrencyName(currency),
+            [EconomyCreditCall.AmountField] = amount,
+            [EconomyCreditCall.ItemIdField] = itemId ?? "",
         };
         Call(EconomyDebitCall.FunctionName, payload, callback);
     }
@@ -93,10 +93,10 @@ public static class EconomyAuthorityClient
             foreach (var (c, a) in debits) map[CurrencyName(c)] = a;
         var payload = new Dictionary<string, object?>
         {
-            ["clientActionId"] = BuildActionId(reason, itemId ?? "multi"),
-            ["reason"] = reason ?? "",
-            ["debits"] = map,
-            ["itemId"] = itemId ?? "",
+            [RequestFields.ClientActionIdField] = BuildActionId(reason, itemId ?? "multi"),
+            [EconomyCreditCall.ReasonField] = reason ?? "",
+            [EconomyDebitCall.DebitsField] = map,
+            [EconomyCreditCall.ItemIdField] = itemId ?? "",
         };
         Call(EconomyDebitCall.FunctionName, payload, callback);
     }
@@ -111,12 +111,12 @@ public static class EconomyAuthorityClient
         var guid = string.IsNullOrEmpty(itemGuid) ? Guid.NewGuid().ToString("N") : itemGuid;
         var payload = new Dictionary<string, object?>
         {
-            ["clientActionId"] = BuildActionId("sell_" + sellType, guid),
-            ["sellType"] = sellType,
-            ["itemGuid"] = itemGuid ?? "",
-            ["sellPrice"] = sellPrice,
+            [RequestFields.ClientActionIdField] = BuildActionId("sell_" + sellType, guid),
+            [InventorySaleCall.SellTypeField] = sellType,
+            [InventorySaleCall.ItemGuidField] = itemGuid ?? "",
+            [InventorySaleCall.SellPriceField] = sellPrice,
         };
-        if (!string.IsNullOrEmpty(catalogItemId)) payload["catalogItemId"] = catalogItemId;
+        if (!string.IsNullOrEmpty(catalogItemId)) payload[InventorySaleCall.CatalogItemIdField] = catalogItemId;
         Call(InventorySaleCall.FunctionName, payload, callback);
     }
 
