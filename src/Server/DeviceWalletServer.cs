@@ -57,7 +57,7 @@ public sealed class DeviceWalletServer
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        var useProvided = p.GetValueOrDefault("useProvidedBalances") is true;
+        var useProvided = p.GetValueOrDefault(WalletReseedCall.UseProvidedBalancesField) is true;
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var wallet = economy.ReadWallet(tx, uid);

@@ -79,7 +79,7 @@ public static class FirebaseSaveClient
     public static void ReseedWallet(int money, int gold, int wood, int metal, int xp, int perkPoints, Action<FirebaseDeviceWalletResult>? callback) =>
         CallWallet(WalletReseedCall.FunctionName, new Dictionary<string, object?>
         {
-            ["useProvidedBalances"] = true, ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints,
+            [WalletReseedCall.UseProvidedBalancesField] = true, ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints,
         }, callback);
 
     private static void CallWallet(string function, Dictionary<string, object?> request, Action<FirebaseDeviceWalletResult>? callback)
