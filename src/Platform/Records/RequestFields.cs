@@ -29,6 +29,16 @@ public static class RequestFields
         _ => 0,
     };
 
+    /// <summary>A whole number (a long, an int, a whole double or a text holding one); none otherwise.</summary>
+    public static long? WholeOrNull(object? data, string field) => Map(data)?.GetValueOrDefault(field) switch
+    {
+        long l => l,
+        int i => i,
+        double d when Math.Abs(d % 1) == 0 && d >= long.MinValue && d <= long.MaxValue => (long)d,
+        string s when long.TryParse(s, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var parsed) => parsed,
+        _ => null,
+    };
+
     /// <summary>A whole number within an int (a long, an int or a whole double); none when missing, fractional or out of range.</summary>
     public static int? Int(object? data, string field) => Map(data)?.GetValueOrDefault(field) switch
     {

@@ -40,4 +40,21 @@ public class SaveCallTests
         Assert.Equal(new WipeMySaveCall(scope), CallWire.Read(typeof(WipeMySaveCall), wire));
         if (scope.Length > 0) CallWire.RoundTrips(new WipeMySaveCall(scope), wire);
     }
+
+    [Theory]
+    // only the last chunk carries the payload's checksum
+    [InlineData(0L, null, """{"uploadId":"u1","chunkIndex":0,"chunkCount":2,"chunkJson":"[1,"}""")]
+    [InlineData(1L, "ab", """{"uploadId":"u1","chunkIndex":1,"chunkCount":2,"chunkJson":"2]","sha256":"ab"}""")]
+    public void A_staged_chunk_goes_out_field_for_field_and_reads_back_the_same(long index, string? sha, string wire) =>
+        CallWire.RoundTrips(new SavePayloadChunkCall("u1", index, 2, index == 0 ? "[1," : "2]", sha), wire);
+
+    [Theory]
+    // a count sent as a whole text still counts; a fractional index or a chunk that is no text reads as none
+    [InlineData("""{"chunkCount":"3","chunkIndex":1.5,"chunkJson":7}""", 3L, null, null)]
+    [InlineData("""{"chunkCount":2.0,"chunkIndex":0,"chunkJson":""}""", 2L, 0L, "")]
+    public void A_chunk_reads_its_numbers_as_whole_numbers_only(string wire, long? count, long? index, string? json)
+    {
+        var read = (SavePayloadChunkCall)CallWire.Read(typeof(SavePayloadChunkCall), wire);
+        Assert.Equal((count, index, json), (read.ChunkCount, read.ChunkIndex, read.ChunkJson));
+    }
 }

@@ -134,7 +134,7 @@ public static class FirebaseSaveClient
         var request = new Dictionary<string, object?>
         {
             ["schemaVersion"] = schemaVersion,
-            ["payloadJson"] = "",
+            [SavePayloadChunkCall.PayloadJsonField] = "",
             ["source"] = source,
             ["identity"] = R.BuildIdentityData(FirebaseClientIdentityProvider.Build()),
             ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
@@ -221,7 +221,7 @@ public static class FirebaseSaveClient
             ["source"] = payload.source ?? BackupPayload.PreMigrationSource,
             ["onOversize"] = string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? "chunked" : backup.onOversizeFirebaseBackup,
             ["retentionDays"] = backup?.periodicSnapshotRetentionDays ?? 30,
-            ["payloadJson"] = "",
+            [SavePayloadChunkCall.PayloadJsonField] = "",
             ["identity"] = R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
             ["balances"] = balances == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
             {
@@ -262,7 +262,7 @@ public static class FirebaseSaveClient
         var bytes = Encoding.UTF8.GetByteCount(payload);
         if (bytes <= ExternalSaveBlobIds.SingleCallMaxBytes)
         {
-            request["payloadJson"] = payload;
+            request[SavePayloadChunkCall.PayloadJsonField] = payload;
             service.CallCallable(function, request, done);
             return;
         }
@@ -284,16 +284,12 @@ public static class FirebaseSaveClient
         {
             if (index == pieces.Count)
             {
-                request["payloadJson"] = "";
-                request["stagingUploadId"] = uploadId;
+                request[SavePayloadChunkCall.PayloadJsonField] = "";
+                request[SavePayloadChunkCall.StagingUploadIdField] = uploadId;
                 service.CallCallable(function, request, done);
                 return;
             }
-            var chunk = new Dictionary<string, object?>
-            {
-                ["uploadId"] = uploadId, ["chunkIndex"] = index, ["chunkCount"] = pieces.Count, ["chunkJson"] = pieces[index],
-            };
-            if (index == pieces.Count - 1) chunk["sha256"] = checksum;
+            var chunk = new SavePayloadChunkCall(uploadId, index, pieces.Count, pieces[index], index == pieces.Count - 1 ? checksum : null).ToRequest();
             service.CallCallable(SavePayloadChunkCall.FunctionName, chunk, r =>
             {
                 // a chunk the server refused stops the upload as surely as a failed call
