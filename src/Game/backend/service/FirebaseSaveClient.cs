@@ -130,18 +130,18 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseSaveSnapshotWriteResult { success = false, schemaVersionAccepted = 0, message = AwaitingProgressChoice });
             return;
         }
-        source ??= "client_callable";
+        source ??= SaveSnapshotWriteCall.DefaultSource;
         var request = new Dictionary<string, object?>
         {
-            ["schemaVersion"] = schemaVersion,
+            [SaveSnapshotWriteCall.SchemaVersionField] = schemaVersion,
             [SavePayloadChunkCall.PayloadJsonField] = "",
-            ["source"] = source,
-            ["identity"] = R.BuildIdentityData(FirebaseClientIdentityProvider.Build()),
-            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
+            [SaveSnapshotWriteCall.SourceField] = source,
+            [SaveSnapshotWriteCall.IdentityField] = R.BuildIdentityData(FirebaseClientIdentityProvider.Build()),
+            [RequestFields.ClientIntegrityField] = ClientIntegrityPacket.BuildClientIntegrityDict(),
         };
         // the recovery card's choice lets this snapshot replace a larger one the account holds
         var choice = ProfileDataActions.PendingProgressChoice is { Length: > 0 } chosen ? chosen : null;
-        if (choice != null) request["progressChoice"] = choice;
+        if (choice != null) request[SaveSnapshotWriteCall.ProgressChoiceField] = choice;
         var trace = SentryLogger.BeginTransaction("save.upload", "save.upload");
         var span = trace.StartChild("save.firebase_write", "callable_write");
         SendPayload(SaveSnapshotWriteCall.FunctionName, request, payloadJson ?? "", r =>
@@ -212,22 +212,22 @@ public static class FirebaseSaveClient
         var balances = payload.balances;
         return new Dictionary<string, object?>
         {
-            ["kind"] = kind,
-            ["schemaVersion"] = payload.schemaVersion,
-            ["capturedAtTicks"] = payload.capturedAtTicks,
-            ["appVersion"] = payload.appVersion ?? "",
-            ["platform"] = payload.platform ?? "",
-            ["deviceUniqueIdentifier"] = payload.deviceUniqueIdentifier ?? "",
-            ["source"] = payload.source ?? BackupPayload.PreMigrationSource,
-            ["onOversize"] = string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? "chunked" : backup.onOversizeFirebaseBackup,
-            ["retentionDays"] = backup?.periodicSnapshotRetentionDays ?? 30,
+            [CaptureBackupCall.KindField] = kind,
+            [CaptureBackupCall.SchemaVersionField] = payload.schemaVersion,
+            [CaptureBackupCall.CapturedAtTicksField] = payload.capturedAtTicks,
+            [CaptureBackupCall.AppVersionField] = payload.appVersion ?? "",
+            [CaptureBackupCall.PlatformField] = payload.platform ?? "",
+            [CaptureBackupCall.DeviceUniqueIdentifierField] = payload.deviceUniqueIdentifier ?? "",
+            [CaptureBackupCall.SourceField] = payload.source ?? BackupPayload.PreMigrationSource,
+            [CaptureBackupCall.OnOversizeField] = string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? CaptureBackupCall.Chunked : backup.onOversizeFirebaseBackup,
+            [CaptureBackupCall.RetentionDaysField] = backup?.periodicSnapshotRetentionDays ?? 30,
             [SavePayloadChunkCall.PayloadJsonField] = "",
-            ["identity"] = R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
-            ["balances"] = balances == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
+            [CaptureBackupCall.IdentityField] = R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
+            [CaptureBackupCall.BalancesField] = balances == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
             {
                 ["money"] = balances.money, ["gold"] = balances.gold, ["wood"] = balances.wood, ["metal"] = balances.metal, ["xp"] = balances.xp,
             },
-            ["inventoryCounts"] = counts == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
+            [CaptureBackupCall.InventoryCountsField] = counts == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
             {
                 ["weapons"] = counts.weapons, ["farms"] = counts.farms, ["lands"] = counts.lands, ["trophies"] = counts.trophies,
                 ["taxidermies"] = counts.taxidermies, ["vehicles"] = counts.vehicles, ["farmPropsOwned"] = counts.farmPropsOwned, ["ammoTypes"] = counts.ammoTypes,
@@ -350,15 +350,15 @@ public static class FirebaseSaveClient
 
     // ---- locker guns ----
 
-    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("list", Cursor(cursor), cursor, callback);
+    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker(LockerGunSyncCall.List, Cursor(cursor), cursor, callback);
 
-    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("hashes", Cursor(cursor), cursor, callback);
+    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker(LockerGunSyncCall.Hashes, Cursor(cursor), cursor, callback);
 
     public static void PutLockerGuns(List<LockerGunCloud>? guns, Action<LockerGunSyncResult?>? callback)
     {
         var list = (guns ?? new()).Where(g => g != null && !string.IsNullOrEmpty(g.id))
-            .Select(g => (object?)new Dictionary<string, object?> { ["id"] = g.id, ["json"] = g.json ?? "" }).ToList();
-        Locker("put", "guns", list, callback);
+            .Select(g => (object?)new Dictionary<string, object?> { [LockerGunSyncCall.IdField] = g.id, [LockerGunSyncCall.JsonField] = g.json ?? "" }).ToList();
+        Locker(LockerGunSyncCall.Put, LockerGunSyncCall.GunsField, list, callback);
     }
 
     /// <summary>The refusal of every write of the account's save while a set-aside profile awaits the player's choice.</summary>
@@ -375,10 +375,10 @@ public static class FirebaseSaveClient
     }
 
     private static void PruneLockerGunsNow(List<string>? keepIds, Action<LockerGunSyncResult?>? callback) =>
-        Locker("prune", "keepIds", (keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id)).Select(id => (object?)id).ToList(), callback);
+        Locker(LockerGunSyncCall.Prune, LockerGunSyncCall.KeepIdsField, (keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id)).Select(id => (object?)id).ToList(), callback);
 
     /// <summary>A listing's request names its cursor only when it has one.</summary>
-    private static string? Cursor(string? cursor) => string.IsNullOrEmpty(cursor) ? null : "cursor";
+    private static string? Cursor(string? cursor) => string.IsNullOrEmpty(cursor) ? null : LockerGunSyncCall.CursorField;
 
     /// <summary>One locker call: the action, then the one field of its request unless it has none.</summary>
     private static void Locker(string action, string? field, object? value, Action<LockerGunSyncResult?>? callback)
@@ -390,7 +390,7 @@ public static class FirebaseSaveClient
             return;
         }
         // made once, in the order the server reads it: every upload lists the locker's hashes in a frame of play
-        var payload = new Dictionary<string, object?> { ["action"] = action };
+        var payload = new Dictionary<string, object?> { [LockerGunSyncCall.ActionField] = action };
         if (field != null) payload[field] = value;
         service.CallCallable(LockerGunSyncCall.FunctionName, payload, r =>
         {
