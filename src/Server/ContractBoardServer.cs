@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -42,7 +43,7 @@ public sealed class ContractBoardServer
 
     private static string BoardPath(string uid) => EconomyServer.ClaimPath(uid, "contracts:board");
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("getContractBoard", GetBoard);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(ContractBoardCall.FunctionName, GetBoard);
 
     /// <summary>"getContractBoard": the player's board, issuing the day's and the week's contracts when they are due.</summary>
     private object? GetBoard(CallableContext ctx, object? data)

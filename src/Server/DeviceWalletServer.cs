@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -24,8 +25,8 @@ public sealed class DeviceWalletServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("resetDeviceWallet", Reset);
-        backend.RegisterFunction("reseedWalletFromSnapshot", Reseed);
+        backend.RegisterFunction(DeviceWalletResetCall.FunctionName, Reset);
+        backend.RegisterFunction(WalletReseedCall.FunctionName, Reseed);
     }
 
     private object? Reset(CallableContext ctx, object? data)
@@ -56,7 +57,7 @@ public sealed class DeviceWalletServer
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        var useProvided = p.GetValueOrDefault("useProvidedBalances") is true;
+        var useProvided = p.GetValueOrDefault(WalletReseedCall.UseProvidedBalancesField) is true;
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var wallet = economy.ReadWallet(tx, uid);

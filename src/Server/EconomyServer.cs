@@ -65,21 +65,21 @@ public sealed class EconomyServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("grantEconomyCredit", Credit);
-        backend.RegisterFunction("grantEconomyDebit", Debit);
-        backend.RegisterFunction("sellInventoryItem", Sell);
+        backend.RegisterFunction(EconomyCreditCall.FunctionName, Credit);
+        backend.RegisterFunction(EconomyDebitCall.FunctionName, Debit);
+        backend.RegisterFunction(InventorySaleCall.FunctionName, Sell);
         new HuntGrantServer(this).Install(backend);
         Sessions.Install(backend);
         new ContractBoardServer(Rules).Install(backend);
-        backend.RegisterFunction("grantMissionReward", Mission);
-        backend.RegisterFunction("grantContractClaim", ContractClaim);
-        backend.RegisterFunction("grantCodexMilestone", CodexMilestone);
-        backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
-        backend.RegisterFunction("grantCareerBossReward", (c, d) =>
+        backend.RegisterFunction(MissionRewardCall.FunctionName, Mission);
+        backend.RegisterFunction(ContractClaimCall.FunctionName, ContractClaim);
+        backend.RegisterFunction(CodexMilestoneCall.FunctionName, CodexMilestone);
+        backend.RegisterFunction(CareerSeasonRewardCall.FunctionName, (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
+        backend.RegisterFunction(CareerBossRewardCall.FunctionName, (c, d) =>
             WithInventoryDelta(Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold), c.Backend.LocalRemoteConfig.ServerString(Fernwick.Platform.Records.CareerBossVouchers.CareerTuningKey)))));
-        backend.RegisterFunction("grantCrateOpen", CrateOpen);
-        backend.RegisterFunction("grantDailyLogin", DailyLogin);
-        backend.RegisterFunction("grantBattlePassTier", BattlePassTier);
+        backend.RegisterFunction(CrateOpenCall.FunctionName, CrateOpen);
+        backend.RegisterFunction(DailyLoginCall.FunctionName, DailyLogin);
+        backend.RegisterFunction(BattlePassTierCall.FunctionName, BattlePassTier);
         new PerkPointServer(this).Install(backend);
     }
 
@@ -290,7 +290,7 @@ public sealed class EconomyServer
 
     private object? Mission(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var mission = Text(r.Payload, "missionId");
+        var mission = MissionRewardCall.FromRequest(r.Payload).MissionId;
         if (mission.Length == 0) return Refusal("payload_missing", "missionId is required");
         if (!IsKnownId(r.Tx, "config/missions", Rules.MissionIds, mission))
             return Refusal("unknown_mission", $"the server has not published mission '{mission}'");
@@ -304,7 +304,7 @@ public sealed class EconomyServer
     /// </summary>
     private object? ContractClaim(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var contractId = Text(r.Payload, "contractId");
+        var contractId = ContractClaimCall.FromRequest(r.Payload).ContractId;
         if (!HuntSessionServer.IsValidSessionId(contractId)) return Refusal("invalid_argument", "contractId is not a contract id");
         // a replay of an already paid contract is answered by its claim
         if (r.Tx.Get(ClaimPath(r.Uid, r.Function + ":" + contractId)) != null)
@@ -322,9 +322,9 @@ public sealed class EconomyServer
     /// </summary>
     private object? CodexMilestone(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var species = Text(r.Payload, "speciesId");
+        var (species, milestone) = CodexMilestoneCall.FromRequest(r.Payload);
         if (!HuntSessionServer.IsValidSessionId(species)) return Refusal("invalid_argument", "speciesId is not a species id");
-        if (Text(r.Payload, "milestone") != "studied") return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
+        if (milestone != CodexMilestoneCall.Studied) return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
         // a species is one species whatever name an older game studied it under: its point is paid once
         species = SpeciesIds.Current(species);
         var claimKey = r.Function + ":studied:" + species;
@@ -355,11 +355,11 @@ public sealed class EconomyServer
     /// </summary>
     private object Season(GrantRequest r, Dictionary<string, long> reward, string? careerTuning = null)
     {
-        if (Int(r.Payload, "seasonId") is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
+        if (CareerSeasonRewardCall.FromRequest(r.Payload).SeasonId is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
             return Refusal("invalid_argument", $"seasonId must be 0 to {Rules.MaxCareerSeasonId}");
         var claimKey = "grantCareerSeasonReward:" + season.ToString(CultureInfo.InvariantCulture);
         var hunts = AsLong(r.Tx.Get(ClaimPath(r.Uid, HuntSessionServer.GrantedHuntsKey))?.GetValueOrDefault("count")) ?? 0;
-        if (r.Function == "grantCareerBossReward")
+        if (r.Function == CareerBossRewardCall.FunctionName)
         {
             // a season's boss comes after its season
             if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) == null)
@@ -406,9 +406,9 @@ public sealed class EconomyServer
 
     private object? CrateOpen(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var crate = Text(r.Payload, "crateId");
+        var crate = CrateOpenCall.FromRequest(r.Payload).CrateId;
         if (crate.Length == 0) return Refusal("payload_missing", "crateId is required");
-        var pickup = Text(r.Payload, "pickupId");
+        var pickup = CrateOpenCall.FromRequest(r.Payload).PickupId ?? "";
         if (pickup.Length == 0) return Refusal("payload_missing", "pickupId is required: a crate is paid once per pickup");
         if (!IsKnownId(r.Tx, "config/crates", Rules.CrateIds, crate))
             return Refusal("unknown_crate", $"the server has not published crate '{crate}'");
@@ -427,7 +427,7 @@ public sealed class EconomyServer
     /// </summary>
     private object? DailyLogin(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        if (Int(r.Payload, "streakDay") is not >= 1) return Refusal("invalid_argument", "streakDay must be 1 or more");
+        if (DailyLoginCall.FromRequest(r.Payload).StreakDay is not >= 1) return Refusal("invalid_argument", "streakDay must be 1 or more");
         var today = DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
         var calendarPath = LoginCalendarPath(r.Uid);
         var calendar = r.Tx.Get(calendarPath);
@@ -446,12 +446,12 @@ public sealed class EconomyServer
     /// </summary>
     private object? BattlePassTier(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        if (Int(r.Payload, "tier") is not { } tier || tier < 0 || tier > Rules.MaxBattlePassTier)
+        if (BattlePassTierCall.FromRequest(r.Payload).Tier is not { } tier || tier < 0 || tier > Rules.MaxBattlePassTier)
             return Refusal("invalid_argument", $"tier must be 0 to {Rules.MaxBattlePassTier}");
-        var track = Text(r.Payload, "track");
-        if (track.Length == 0) track = "free";
-        if (track is not ("free" or "premium")) return Refusal("invalid_argument", $"unknown track '{track}'");
-        var season = Text(r.Payload, "seasonId");
+        var track = BattlePassTierCall.FromRequest(r.Payload).Track;
+        if (track.Length == 0) track = BattlePassTierCall.Free;
+        if (track is not (BattlePassTierCall.Free or BattlePassTierCall.Premium)) return Refusal("invalid_argument", $"unknown track '{track}'");
+        var season = BattlePassTierCall.FromRequest(r.Payload).SeasonId;
         var published = r.Tx.Get("config/battlePass");
         if (published == null || season.Length == 0 || published.GetValueOrDefault("seasonId") as string != season)
             return Refusal("unknown_season", $"the server has not published battle-pass season '{season}'");

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -32,25 +33,25 @@ public sealed class LockerGunServer
     public static bool IsGunId(string? id) =>
         !string.IsNullOrEmpty(id) && id.Length <= 120 && id.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') || "!#$%&()*-^_@".Contains(c));
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("syncLockerGuns", Sync);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(LockerGunSyncCall.FunctionName, Sync);
 
     private object? Sync(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        return (p.GetValueOrDefault("action") as string) switch
+        return (p.GetValueOrDefault(LockerGunSyncCall.ActionField) as string) switch
         {
-            "list" => Page(ctx, uid, p, ListPageGuns, withRecords: true),
-            "hashes" => Page(ctx, uid, p, HashPageGuns, withRecords: false),
-            "put" => Put(ctx, uid, p),
-            "prune" => Prune(ctx, uid, p),
+            LockerGunSyncCall.List => Page(ctx, uid, p, ListPageGuns, withRecords: true),
+            LockerGunSyncCall.Hashes => Page(ctx, uid, p, HashPageGuns, withRecords: false),
+            LockerGunSyncCall.Put => Put(ctx, uid, p),
+            LockerGunSyncCall.Prune => Prune(ctx, uid, p),
             _ => Refused("invalid_action", "action must be list, hashes, put or prune"),
         };
     }
 
     private static object? Page(CallableContext ctx, string uid, Dictionary<string, object?> p, int pageSize, bool withRecords)
     {
-        var cursor = p.GetValueOrDefault("cursor") as string ?? "";
+        var cursor = p.GetValueOrDefault(LockerGunSyncCall.CursorField) as string ?? "";
         if (cursor.Length > 0 && !SafeId.IsMatch(cursor) && !Regex.IsMatch(cursor, "^[0-9a-f]{64}$"))
             return Refused("invalid_cursor", "the cursor is not a page mark this server gave");
         var docs = ctx.Admin.List(CollectionPath(uid))
@@ -75,7 +76,7 @@ public sealed class LockerGunServer
 
     private static object? Put(CallableContext ctx, string uid, Dictionary<string, object?> p)
     {
-        if (p.GetValueOrDefault("guns") is not List<object?> { Count: > 0 } list) return Refused("no_guns", "guns must be a non-empty list");
+        if (p.GetValueOrDefault(LockerGunSyncCall.GunsField) is not List<object?> { Count: > 0 } list) return Refused("no_guns", "guns must be a non-empty list");
         if (list.Count > PutMaxGuns) return Refused("too_many_guns", $"at most {PutMaxGuns} guns a put");
         var guns = new Dictionary<string, string>(StringComparer.Ordinal);
         var bytes = 0;
@@ -109,7 +110,7 @@ public sealed class LockerGunServer
 
     private static object? Prune(CallableContext ctx, string uid, Dictionary<string, object?> p)
     {
-        if (p.GetValueOrDefault("keepIds") is not List<object?> list) return Refused("invalid_keep_ids", "keepIds must be a list");
+        if (p.GetValueOrDefault(LockerGunSyncCall.KeepIdsField) is not List<object?> list) return Refused("invalid_keep_ids", "keepIds must be a list");
         if (list.Count > MaxGuns) return Refused("too_many_keep_ids", $"at most {MaxGuns} ids");
         var keep = new HashSet<string>(StringComparer.Ordinal);
         foreach (var id in list)

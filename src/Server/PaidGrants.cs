@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 using Fernwick.Server.Store;
 
 namespace Fernwick.Server;
@@ -13,7 +14,7 @@ public static class PaidGrants
     public static object? Grant(EconomyServer economy, CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,
         Func<AdminTransaction, string, StoreReceipt, ServerGrantDecision> decide)
     {
-        var receipt = StoreReceiptCheck.Check(ctx, product, Text(p, StoreReceiptCheck.ReceiptField), Text(p, "transactionId"), sells, out var refusal);
+        var receipt = StoreReceiptCheck.Check(ctx, product, Text(p, StoreReceiptCheck.ReceiptField), Text(p, StoreReceiptFields.TransactionIdField), sells, out var refusal);
         if (receipt == null) return EconomyServer.RefusalAnswer(refusal!.Reason, refusal.Message);
         return economy.GrantDecided(ctx, p, "iap:" + receipt.TransactionId, (tx, uid, _) =>
         {

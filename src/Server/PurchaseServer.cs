@@ -19,7 +19,7 @@ public sealed class PurchaseServer
     public const int RoundsPerAmmoPack = 50;
     public const int MaxShieldsPerPack = 10;
     public const string AmmoPrefix = "com.vantor.fernwick.ammo.";
-    public const string GoldFunction = "grantIapGold";
+    public const string GoldFunction = IapGoldCall.FunctionName;
 
     private readonly EconomyServer economy;
 
@@ -31,18 +31,18 @@ public sealed class PurchaseServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("grantSubscriptionRewards", SubscriptionRewards);
-        backend.RegisterFunction("grantIapWeapon", IapWeapon);
-        backend.RegisterFunction("grantIapConsumables", IapConsumables);
+        backend.RegisterFunction(SubscriptionRewardsCall.FunctionName, SubscriptionRewards);
+        backend.RegisterFunction(IapWeaponCall.FunctionName, IapWeapon);
+        backend.RegisterFunction(IapConsumablesCall.FunctionName, IapConsumables);
         backend.RegisterFunction(GoldFunction, IapGold);
-        backend.RegisterFunction("claimMembershipWeapon", MembershipWeapon);
-        backend.RegisterFunction("resolveIapWeaponGrantTier", (ctx, data) =>
+        backend.RegisterFunction(MembershipWeaponCall.FunctionName, MembershipWeapon);
+        backend.RegisterFunction(IapWeaponGrantTierCall.FunctionName, (ctx, data) =>
         {
             ctx.RequireUid();
             var p = Map(data);
-            return new Dictionary<string, object?> { ["success"] = true, ["grantedTier"] = WeaponProductTier.Of(Text(p, "productId"), (int)Whole(p, "tier")) };
+            return new Dictionary<string, object?> { ["success"] = true, [IapWeaponGrantTierCall.GrantedTierKey] = WeaponProductTier.Of(Text(p, IapWeaponGrantTierCall.ProductIdField), (int)Whole(p, IapWeaponGrantTierCall.TierField)) };
         });
-        backend.RegisterFunction("addStreakShields", StreakShields);
+        backend.RegisterFunction(StreakShieldsCall.FunctionName, StreakShields);
     }
 
     private object? PaidGrant(CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,
@@ -51,7 +51,7 @@ public sealed class PurchaseServer
     private object? SubscriptionRewards(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var product = Text(p, "productId");
+        var product = Text(p, StoreReceiptFields.ProductIdField);
         var plan = StoreProducts.Membership(product);
         var now = Now;
         var period = now.ToString("yyyy-MM", CultureInfo.InvariantCulture);
@@ -114,8 +114,8 @@ public sealed class PurchaseServer
     private object? IapWeapon(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var weapon = Text(p, "weaponInfoName");
-        var product = Text(p, "productId");
+        var weapon = Text(p, IapWeaponCall.WeaponInfoNameField);
+        var product = Text(p, StoreReceiptFields.ProductIdField);
         return PaidGrant(ctx, p, product, StoreProducts.IsWeaponProduct, (tx, uid, receipt) =>
         {
             if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
@@ -128,7 +128,7 @@ public sealed class PurchaseServer
     private object? IapGold(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var product = Text(p, "productId");
+        var product = Text(p, StoreReceiptFields.ProductIdField);
         return PaidGrant(ctx, p, product, StoreProducts.GoldPacks.ContainsKey, (tx, uid, receipt) => new ServerGrantDecision
         {
             Delta = Gold(StoreProducts.GoldPacks[product]),
@@ -139,11 +139,11 @@ public sealed class PurchaseServer
     private object? IapConsumables(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var caliber = Text(p, "ammoCaliber");
-        return PaidGrant(ctx, p, Text(p, "productId"), id => id.StartsWith(AmmoPrefix, StringComparison.Ordinal), (tx, uid, receipt) =>
+        var caliber = Text(p, IapConsumablesCall.AmmoCaliberField);
+        return PaidGrant(ctx, p, Text(p, StoreReceiptFields.ProductIdField), id => id.StartsWith(AmmoPrefix, StringComparison.Ordinal), (tx, uid, receipt) =>
         {
             if (caliber.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "ammoCaliber is required");
-            var tier = Math.Clamp(Whole(p, "ammoTier"), 0, 3);
+            var tier = Math.Clamp(Whole(p, IapConsumablesCall.AmmoTierField), 0, 3);
             var path = $"users/{uid}/inventory/ammo__{caliber}_{tier.ToString(CultureInfo.InvariantCulture)}";
             return new ServerGrantDecision
             {
@@ -163,9 +163,9 @@ public sealed class PurchaseServer
     private object? MembershipWeapon(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var claim = Text(p, "claimType");
-        var weapon = Text(p, "weaponInfoName");
-        return economy.GrantDecided(ctx, p, Text(p, "clientActionId"), (tx, uid, _) =>
+        var claim = Text(p, MembershipWeaponCall.ClaimTypeField);
+        var weapon = Text(p, MembershipWeaponCall.WeaponInfoNameField);
+        return economy.GrantDecided(ctx, p, Text(p, RequestFields.ClientActionIdField), (tx, uid, _) =>
         {
             var field = claim.StartsWith("tier4", StringComparison.OrdinalIgnoreCase) ? "tier4GunClaims"
                 : claim.StartsWith("ltd", StringComparison.OrdinalIgnoreCase) ? "ltdGunClaims" : null;
@@ -248,7 +248,7 @@ public sealed class PurchaseServer
 
     private static Dictionary<string, object?> WithTier(Dictionary<string, object?> answer, int tier)
     {
-        if (answer["accepted"] is true) answer["grantedTier"] = tier;
+        if (answer["accepted"] is true) answer[IapWeaponCall.GrantedTierKey] = tier;
         return answer;
     }
 
@@ -261,11 +261,11 @@ public sealed class PurchaseServer
     private object? StreakShields(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var sku = Text(p, "sku");
+        var sku = Text(p, StreakShieldsCall.SkuField);
         var count = ShieldsOf(sku);
         long before = 0;
         var paidTransaction = "";
-        var request = new Dictionary<string, object?>(p) { ["productId"] = sku };
+        var request = new Dictionary<string, object?>(p) { [StoreReceiptFields.ProductIdField] = sku };
         var answer = (Dictionary<string, object?>)PaidGrant(ctx, request, sku, id => ShieldsOf(id) > 0, (tx, uid, receipt) =>
         {
             var state = tx.Get(HunterLogServer.StatePath(uid)) ?? new Dictionary<string, object?>();

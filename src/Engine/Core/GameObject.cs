@@ -257,13 +257,13 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Finds an active object by name anywhere; a name with slashes is a path from a root object.</summary>
-    public static GameObject? Find(string nameOrPath) => World.Find(nameOrPath);
+    public static GameObject? Find(string nameOrPath) => WorldFinder.Find(nameOrPath);
 
     public static GameObject? FindWithTag(string tag) => World.AllObjects().FirstOrDefault(g => g.activeInHierarchy && g.tag == tag);
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => WorldFinder.FindObjectOfType<T>(includeInactive);
 
-    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.FindObjectsOfType<T>(includeInactive);
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => WorldFinder.FindObjectsOfType<T>(includeInactive);
 
     /// <summary>Clones an object and its children with copies of their components' public and private fields.</summary>
     public static GameObject Instantiate(GameObject template, Transform? parent = null) => Cloner.Clone(template, parent);

@@ -10,6 +10,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Store;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Composition;
 
@@ -20,9 +21,9 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public sealed class StoreGrantAnswers : IStoreGrants
 {
-    public const string MembershipFunction = "grantSubscriptionRewards";
-    public const string GoldFunction = "grantIapGold";
-    public const string ShieldsFunction = "addStreakShields";
+    public const string MembershipFunction = SubscriptionRewardsCall.FunctionName;
+    public const string GoldFunction = IapGoldCall.FunctionName;
+    public const string ShieldsFunction = StreakShieldsCall.FunctionName;
 
     // the shield count the server booked is mirrored into the game's store
     private readonly StreakShieldStore shields;
@@ -38,10 +39,10 @@ public sealed class StoreGrantAnswers : IStoreGrants
         }
         var request = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
-            ["productId"] = purchase.ProductId,
-            ["transactionId"] = purchase.TransactionId,
-            ["receipt"] = purchase.Receipt,
-            ["platform"] = DeviceInfo.PlatformName,
+            [StoreReceiptFields.ProductIdField] = purchase.ProductId,
+            [StoreReceiptFields.TransactionIdField] = purchase.TransactionId,
+            [StoreReceiptFields.ReceiptField] = purchase.Receipt,
+            [StoreReceiptFields.PlatformField] = DeviceInfo.PlatformName,
         };
         if (fulfillment == IStoreGrants.WeaponUpgrade)
         {
@@ -62,8 +63,8 @@ public sealed class StoreGrantAnswers : IStoreGrants
                 service.CallGrantCallable(GoldFunction, request, r => done(GoldDelivered(r)));
                 break;
             case StoreProductKind.Shields:
-                request["sku"] = purchase.ProductId;
-                request["count"] = StreakShieldManager.ShieldsOfProduct(purchase.ProductId);
+                request[StreakShieldsCall.SkuField] = purchase.ProductId;
+                request[StreakShieldsCall.CountField] = StreakShieldManager.ShieldsOfProduct(purchase.ProductId);
                 service.CallCallable(ShieldsFunction, request, r => done(Call(r, d => ShieldsDelivered(purchase.ProductId, d))));
                 break;
             default:
@@ -85,11 +86,11 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("upgrade_not_pending", "no gun waits for this upgrade"));
             return;
         }
-        request["fulfillment"] = WeaponTierUpgrade.StandInFulfillment;
-        request["weaponInstanceGuid"] = guid;
-        request["weaponInfoName"] = gun.weaponInfoName;
-        request["fromTier"] = gun.GetTier;
-        request["targetTier"] = tier;
+        request[IapWeaponUpgradeCall.FulfillmentField] = WeaponTierUpgrade.StandInFulfillment;
+        request[WeaponTierUpgradeCall.WeaponInstanceGuidField] = guid;
+        request[WeaponTierUpgradeCall.WeaponInfoNameField] = gun.weaponInfoName;
+        request[WeaponTierUpgradeCall.FromTierField] = gun.GetTier;
+        request[WeaponTierUpgradeCall.TargetTierField] = tier;
         service.CallGrantCallable(WeaponTierUpgradeClient.IapUpgradeFunction, request, r =>
         {
             if (!r.IsGranted)
@@ -121,10 +122,10 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("payload_missing", "no gun waits for this purchase"));
             return;
         }
-        request["weaponInfoName"] = weapon;
-        request["tier"] = tier;
+        request[IapWeaponCall.WeaponInfoNameField] = weapon;
+        request[IapWeaponCall.TierField] = tier;
         var winnerEntry = WeaponPurchaseContext.PeekShowWinnerEntry();
-        service.CallGrantCallable("grantIapWeapon", request, r =>
+        service.CallGrantCallable(IapWeaponCall.FunctionName, request, r =>
         {
             if (!r.IsGranted)
             {

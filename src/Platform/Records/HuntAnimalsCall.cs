@@ -42,7 +42,7 @@ public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, in
     public static HuntAnimalsCall FromRequest(object? data)
     {
         var d = RequestFields.Of(data);
-        var count = RequestFields.Long(d, "count") ?? 0;
+        var count = RequestFields.WholeOrNull(d, "count") ?? 0;
         var biome = BiomeOf(d.GetValueOrDefault("biome"));
         var mode = d.GetValueOrDefault("mode") switch
         {

@@ -30,7 +30,7 @@ public sealed record HuntKillBookingCall(string HuntSessionId, bool Headshot, st
     {
         var d = RequestFields.Of(data);
         return new HuntKillBookingCall(RequestFields.Text(d, "huntSessionId"), d.GetValueOrDefault("headshot") is true, RequestFields.Text(d, "killId"),
-            RequestFields.Text(d, "speciesId"), RequestFields.Long(d, "level") ?? 0, RequestFields.Long(d, "quote") ?? 0, RequestFields.Text(d, HuntAnimalsCall.KillAnimalKey));
+            RequestFields.Text(d, "speciesId"), RequestFields.WholeOrNull(d, "level") ?? 0, RequestFields.WholeOrNull(d, "quote") ?? 0, RequestFields.Text(d, HuntAnimalsCall.KillAnimalKey));
     }
 
     /// <summary>The server's answer: booked or not, the refusal's reason, and the price fixed for a kill that named itself.</summary>
@@ -46,6 +46,6 @@ public sealed record HuntKillBookingCall(string HuntSessionId, bool Headshot, st
         /// <summary>An answer as it arrives; none that came back (the call failed) is a refusal for want of the server.</summary>
         public static Answer FromData(IReadOnlyDictionary<string, object?>? data) => data == null
             ? new Answer(false, "backend_unavailable")
-            : new Answer(data.GetValueOrDefault("accepted") is true, RequestFields.Text(data, "reason"), RequestFields.Long(data, "price"));
+            : new Answer(data.GetValueOrDefault("accepted") is true, RequestFields.Text(data, "reason"), RequestFields.WholeOrNull(data, "price"));
     }
 }

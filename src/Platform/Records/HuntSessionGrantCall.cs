@@ -28,8 +28,8 @@ public sealed record HuntSessionGrantCall(int? Kills, int? Headshots, int? Perfe
     public static HuntSessionGrantCall FromRequest(object? data)
     {
         var d = RequestFields.Of(data);
-        return new HuntSessionGrantCall(RequestFields.Int(d, "kills"), RequestFields.Int(d, "headshots"), RequestFields.Int(d, "perfectShots"),
-            RequestFields.Int(d, "durationSeconds"), RequestFields.Text(d, "biome"), RequestFields.Text(d, "huntSessionId"),
-            RequestFields.Int(d, "pendingHeliMoney") ?? 0, RequestFields.Text(d, "landGuid"), RequestFields.Int(d, "xp"));
+        return new HuntSessionGrantCall(RequestFields.WholeIntOrNull(d, "kills"), RequestFields.WholeIntOrNull(d, "headshots"), RequestFields.WholeIntOrNull(d, "perfectShots"),
+            RequestFields.WholeIntOrNull(d, "durationSeconds"), RequestFields.Text(d, "biome"), RequestFields.Text(d, "huntSessionId"),
+            RequestFields.WholeIntOrNull(d, "pendingHeliMoney") ?? 0, RequestFields.Text(d, "landGuid"), RequestFields.WholeIntOrNull(d, "xp"));
     }
 }

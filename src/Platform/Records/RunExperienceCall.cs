@@ -18,6 +18,6 @@ public sealed record RunExperienceCall(string RunId, string Reason, int? Xp)
     public static RunExperienceCall FromRequest(object? data)
     {
         var d = RequestFields.Of(data);
-        return new RunExperienceCall(RequestFields.Text(d, "runId"), RequestFields.Text(d, "reason"), RequestFields.Int(d, "xp"));
+        return new RunExperienceCall(RequestFields.Text(d, "runId"), RequestFields.Text(d, "reason"), RequestFields.WholeIntOrNull(d, "xp"));
     }
 }

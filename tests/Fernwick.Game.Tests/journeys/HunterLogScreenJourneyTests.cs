@@ -345,7 +345,7 @@ public sealed class HunterLogScreenJourneyTests
             Assert.Equal(flushLeft + 96, screen.ui.todayBanner.worldBound.x, 0.5f);
             Assert.Equal(flushClaimEnd - 64, screen.ui.claimButton.worldBound.xMax, 0.5f);
             // the designed paddings were read from the laid-out sheet, today's card's as well as the bars'
-            Assert.Equal((26f, 52f), (screen.barPad, screen.todayPad));
+            Assert.Equal((26f, 52f), (screen.safeArea.barPad, screen.safeArea.todayPad));
         }
         finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
         game.Frames(2);

@@ -37,19 +37,19 @@ public static class EconomyAuthorityClient
     {
         if (!GrantAuthority.IsEconomyCreditServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyCredit", "server_economy_unavailable", "Server economy unavailable."));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyCreditCall.FunctionName, "server_economy_unavailable", "Server economy unavailable."));
             return;
         }
         var payload = new Dictionary<string, object?>
         {
-            ["clientActionId"] = actionId,
-            ["reason"] = reason ?? "",
-            ["currency"] = CurrencyName(currency),
-            ["amount"] = amount,
-            ["itemId"] = itemId ?? "",
-            ["speciesId"] = speciesId ?? "",
+            [RequestFields.ClientActionIdField] = actionId,
+            [EconomyCreditCall.ReasonField] = reason ?? "",
+            [EconomyCreditCall.CurrencyField] = CurrencyName(currency),
+            [EconomyCreditCall.AmountField] = amount,
+            [EconomyCreditCall.ItemIdField] = itemId ?? "",
+            [EconomyCreditCall.SpeciesIdField] = speciesId ?? "",
         };
-        FirebaseBackendService.Instance!.CallGrantCallable("grantEconomyCredit", payload, result =>
+        FirebaseBackendService.Instance!.CallGrantCallable(EconomyCreditCall.FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true }) ApplyGrantResult(result);
             else
@@ -67,25 +67,25 @@ public static class EconomyAuthorityClient
     {
         if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyDebit", "server_debit_unavailable", "Server economy unavailable."));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable", "Server economy unavailable."));
             return;
         }
         var payload = new Dictionary<string, object?>
         {
-            ["clientActionId"] = DebitActionId(reason, itemId),
-            ["reason"] = reason ?? "",
-            ["currency"] = CurrencyName(currency),
-            ["amount"] = amount,
-            ["itemId"] = itemId ?? "",
+            [RequestFields.ClientActionIdField] = DebitActionId(reason, itemId),
+            [EconomyCreditCall.ReasonField] = reason ?? "",
+            [EconomyCreditCall.CurrencyField] = CurrencyName(currency),
+            [EconomyCreditCall.AmountField] = amount,
+            [EconomyCreditCall.ItemIdField] = itemId ?? "",
         };
-        Call("grantEconomyDebit", payload, callback);
+        Call(EconomyDebitCall.FunctionName, payload, callback);
     }
 
     public static void RequestMultiDebit(IDictionary<Currency, int>? debits, string? reason, Action<FirebaseGrantResult>? callback, string? itemId = null)
     {
         if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyDebit", "server_debit_unavailable"));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable"));
             return;
         }
         var map = new Dictionary<string, object?>(StringComparer.Ordinal);
@@ -93,31 +93,31 @@ public static class EconomyAuthorityClient
             foreach (var (c, a) in debits) map[CurrencyName(c)] = a;
         var payload = new Dictionary<string, object?>
         {
-            ["clientActionId"] = BuildActionId(reason, itemId ?? "multi"),
-            ["reason"] = reason ?? "",
-            ["debits"] = map,
-            ["itemId"] = itemId ?? "",
+            [RequestFields.ClientActionIdField] = BuildActionId(reason, itemId ?? "multi"),
+            [EconomyCreditCall.ReasonField] = reason ?? "",
+            [EconomyDebitCall.DebitsField] = map,
+            [EconomyCreditCall.ItemIdField] = itemId ?? "",
         };
-        Call("grantEconomyDebit", payload, callback);
+        Call(EconomyDebitCall.FunctionName, payload, callback);
     }
 
     public static void RequestSellInventory(string sellType, string? itemGuid, int sellPrice, Action<FirebaseGrantResult>? callback, string? catalogItemId = null)
     {
         if (!GrantAuthority.IsSellInventoryServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("sellInventoryItem", "server_sell_unavailable"));
+            callback?.Invoke(FirebaseGrantResult.Failure(InventorySaleCall.FunctionName, "server_sell_unavailable"));
             return;
         }
         var guid = string.IsNullOrEmpty(itemGuid) ? Guid.NewGuid().ToString("N") : itemGuid;
         var payload = new Dictionary<string, object?>
         {
-            ["clientActionId"] = BuildActionId("sell_" + sellType, guid),
-            ["sellType"] = sellType,
-            ["itemGuid"] = itemGuid ?? "",
-            ["sellPrice"] = sellPrice,
+            [RequestFields.ClientActionIdField] = BuildActionId("sell_" + sellType, guid),
+            [InventorySaleCall.SellTypeField] = sellType,
+            [InventorySaleCall.ItemGuidField] = itemGuid ?? "",
+            [InventorySaleCall.SellPriceField] = sellPrice,
         };
-        if (!string.IsNullOrEmpty(catalogItemId)) payload["catalogItemId"] = catalogItemId;
-        Call("sellInventoryItem", payload, callback);
+        if (!string.IsNullOrEmpty(catalogItemId)) payload[InventorySaleCall.CatalogItemIdField] = catalogItemId;
+        Call(InventorySaleCall.FunctionName, payload, callback);
     }
 
     public static void RequestSellWeapon(string? weaponGuid, int sellPrice, Action<FirebaseGrantResult>? callback) =>

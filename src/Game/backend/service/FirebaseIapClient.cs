@@ -31,10 +31,10 @@ public static class FirebaseIapClient
 
     private static Dictionary<string, object?> PurchaseRequest(string? productId, string? transactionId, string? processedTransactionId, string? platform) => new()
     {
-        ["productId"] = productId ?? "",
-        ["transactionId"] = transactionId ?? "",
-        ["processedTransactionId"] = processedTransactionId ?? "",
-        ["platform"] = PlatformOr(platform),
+        [StoreReceiptFields.ProductIdField] = productId ?? "",
+        [StoreReceiptFields.TransactionIdField] = transactionId ?? "",
+        [StoreReceiptFields.ProcessedTransactionIdField] = processedTransactionId ?? "",
+        [StoreReceiptFields.PlatformField] = PlatformOr(platform),
     };
 
     private static void Grant(string function, Dictionary<string, object?> request, Action<FirebaseGrantResult>? callback)
@@ -62,8 +62,8 @@ public static class FirebaseIapClient
             return;
         }
         var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        if (!string.IsNullOrEmpty(receipt)) request["receipt"] = receipt;
-        Service!.CallCallable("grantSubscriptionRewards", request, r =>
+        if (!string.IsNullOrEmpty(receipt)) request[StoreReceiptFields.ReceiptField] = receipt;
+        Service!.CallCallable(SubscriptionRewardsCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -103,22 +103,22 @@ public static class FirebaseIapClient
         Action<FirebaseGrantResult>? callback, int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1)
     {
         var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        request["weaponInfoName"] = weaponInfoName ?? "";
-        request["tier"] = tier;
-        PutOptional(request, "ammoCaliber", ammoCaliber);
-        PutOptional(request, "existingWeaponCount", existingWeaponCount);
-        PutOptional(request, "weaponStage", weaponStage);
-        Grant("grantIapWeapon", request, callback);
+        request[IapWeaponCall.WeaponInfoNameField] = weaponInfoName ?? "";
+        request[IapWeaponCall.TierField] = tier;
+        PutOptional(request, IapWeaponCall.AmmoCaliberField, ammoCaliber);
+        PutOptional(request, IapWeaponCall.ExistingWeaponCountField, existingWeaponCount);
+        PutOptional(request, IapWeaponCall.WeaponStageField, weaponStage);
+        Grant(IapWeaponCall.FunctionName, request, callback);
     }
 
     public static void GrantIapConsumables(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? ammoCaliber, int ammoTier,
         Action<FirebaseGrantResult>? callback, string? fulfillment = null)
     {
         var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        request["ammoCaliber"] = ammoCaliber ?? "";
-        request["ammoTier"] = ammoTier;
-        if (!string.IsNullOrEmpty(fulfillment)) request["fulfillment"] = fulfillment;
-        Grant("grantIapConsumables", request, callback);
+        request[IapConsumablesCall.AmmoCaliberField] = ammoCaliber ?? "";
+        request[IapConsumablesCall.AmmoTierField] = ammoTier;
+        if (!string.IsNullOrEmpty(fulfillment)) request[IapConsumablesCall.FulfillmentField] = fulfillment;
+        Grant(IapConsumablesCall.FunctionName, request, callback);
     }
 
     // a claim keeps its action id until the server has answered it for good, so that asking again after a lost
@@ -147,15 +147,15 @@ public static class FirebaseIapClient
         var actionId = ClaimActionId(key);
         var request = new Dictionary<string, object?>
         {
-            ["clientActionId"] = actionId,
-            ["claimType"] = claimType ?? "",
-            ["weaponInfoName"] = weaponInfoName ?? "",
-            ["tier"] = tier,
+            [RequestFields.ClientActionIdField] = actionId,
+            [MembershipWeaponCall.ClaimTypeField] = claimType ?? "",
+            [MembershipWeaponCall.WeaponInfoNameField] = weaponInfoName ?? "",
+            [MembershipWeaponCall.TierField] = tier,
         };
         PutOptional(request, "ammoCaliber", ammoCaliber);
         PutOptional(request, "existingWeaponCount", existingWeaponCount);
         PutOptional(request, "weaponStage", weaponStage);
-        Grant("claimMembershipWeapon", request, r =>
+        Grant(MembershipWeaponCall.FunctionName, request, r =>
         {
             // the server has decided (granted or refused): the next claim is a new one. A lost answer keeps the id.
             var decided = r.reason is not ("backend_unavailable" or "auth_failed" or "call_failed");
@@ -175,7 +175,7 @@ public static class FirebaseIapClient
             Send(callback, WeaponProductTier.Of(product, tierHint));
             return;
         }
-        Service!.CallCallable("resolveIapWeaponGrantTier", new Dictionary<string, object?> { ["productId"] = product, ["tier"] = tierHint }, r =>
+        Service!.CallCallable(IapWeaponGrantTierCall.FunctionName, new Dictionary<string, object?> { [IapWeaponGrantTierCall.ProductIdField] = product, [IapWeaponGrantTierCall.TierField] = tierHint }, r =>
         {
             var tier = WeaponProductTier.Of(product, tierHint);
             if (r.Error == FirebaseCallableError.None && r.Data is { } d) tier = R.GetInt(d, "grantedTier", tier);
@@ -186,10 +186,10 @@ public static class FirebaseIapClient
     // ---- special ammo ----
 
     public static void ConsumeSpecialAmmo(Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
-        SpecialAmmo("consumeSpecialAmmo", "consume_special_ammo_failed", request, callback);
+        SpecialAmmo(SpecialAmmoConsumeCall.FunctionName, "consume_special_ammo_failed", request, callback);
 
     public static void GrantSpecialAmmo(Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
-        SpecialAmmo("grantSpecialAmmo", "grant_special_ammo_failed", request, callback);
+        SpecialAmmo(SpecialAmmoGrantCall.FunctionName, "grant_special_ammo_failed", request, callback);
 
     private static void SpecialAmmo(string function, string failEvent, Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback)
     {
@@ -261,8 +261,8 @@ public static class FirebaseIapClient
             Send(callback, new FirebaseAddStreakShieldsResult { success = false, status = "unavailable", newShieldCount = -1 });
             return;
         }
-        var request = new Dictionary<string, object?> { ["sku"] = sku ?? "", ["count"] = count, ["transactionId"] = transactionId ?? "" };
-        Service!.CallCallable("addStreakShields", request, r =>
+        var request = new Dictionary<string, object?> { [StreakShieldsCall.SkuField] = sku ?? "", [StreakShieldsCall.CountField] = count, [StoreReceiptFields.TransactionIdField] = transactionId ?? "" };
+        Service!.CallCallable(StreakShieldsCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {

@@ -91,13 +91,6 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public delegate void DelegateAnimalKill(AnimalKillInfo killInfo, bool byLocalPlayer);
 
     // the population's events live on the root: a fresh root has no listeners
-    internal sealed class PopulationEvents
-    {
-        public GameChannel<DelegateAnimalKill> AnimalKilled { get; } = new("animal_killed");
-        public GameChannel<Action<AnimalController>> AnimalSpawned { get; } = new("animal_spawned");
-        public GameChannel<Action<AnimalController>> AnimalDespawned { get; } = new("animal_despawned");
-    }
-
     internal static PopulationEvents Events => GameServices.Current.GetOrAdd<PopulationEvents>();
 
     /// <summary>

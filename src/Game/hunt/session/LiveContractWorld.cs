@@ -320,7 +320,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
             answer(null);
             return;
         }
-        service.CallCallable("getContractBoard", new Dictionary<string, object?>(), r => answer(
+        service.CallCallable(ContractBoardCall.FunctionName, new Dictionary<string, object?>(), r => answer(
             r.IsSuccess && r.Data?.GetValueOrDefault("contracts") is List<object?> list
                 ? list.OfType<Dictionary<string, object?>>().Select(d => (IReadOnlyDictionary<string, object?>)d).ToList()
                 : null));

@@ -351,10 +351,10 @@ public sealed class CareerController : RootBehaviour<CareerController>
         {
             var old = careerData.seasons[i];
             var d = old == null ? i : old.seasonIndex < 0 ? i : old.seasonIndex;
-            if (old != null && !IsProceduralCareerSeason(old, i) && d <= DifficultyScaling.MaxHandCraftedSeason
+            if (old != null && !CareerSeasonProgress.IsProcedural(old, i) && d <= DifficultyScaling.MaxHandCraftedSeason
                 && CareerSeasonData.GetPreDefinedSeason(d, animalResources, biomeResources) is { levels.Count: > 0 } fresh)
             {
-                MergeCareerSeasonProgress(old, fresh);
+                CareerSeasonProgress.Merge(old, fresh);
                 careerData.seasons[i] = fresh;
                 reloaded++;
             }
@@ -364,39 +364,6 @@ public sealed class CareerController : RootBehaviour<CareerController>
         var source = CareerSeasonRemote.IsLoaded && CareerSeasonRemote.IsEnabled ? "Firestore LiveOps catalog" : "embedded CareerSeasonData fallback";
         SentryLogger.Info("CAREER", "[CareerController] ReloadHandCraftedSeasonDefinitionsKeepProgress: reloaded=" + reloaded + " skipped=" + skipped + " source=" + source);
         return "Reloaded " + reloaded + " season(s) from " + source + ". Skipped " + skipped + ". Unlock progress preserved.";
-    }
-
-    public static bool IsProceduralCareerSeason(CareerSeason? season, int listIndex)
-    {
-        if (season?.levels == null) return false;
-        if (listIndex > DifficultyScaling.MaxHandCraftedSeason || season.seasonIndex > DifficultyScaling.MaxHandCraftedSeason) return true;
-        return season.levels.Any(l => l is { HasGeneratedContractBoard: true });
-    }
-
-    public static void MergeCareerSeasonProgress(CareerSeason old, CareerSeason fresh)
-    {
-        fresh.currentLevel = Math.Clamp(old.currentLevel, 0, Math.Max(0, fresh.levels.Count - 1));
-        fresh.finishedBonusLevel = old.finishedBonusLevel;
-        fresh.platinumBonusCompleted = old.platinumBonusCompleted;
-        fresh.bonusLevelId = old.bonusLevelId;
-        fresh.requiredXpForUnlock = old.requiredXpForUnlock;
-        fresh.weaponUnlockAlternatives = CareerSeason.CopyWeaponUnlockAlternatives(old.weaponUnlockAlternatives);
-        for (var i = 0; i < Math.Min(old.levels.Count, fresh.levels.Count); i++) CopyCareerLevelProgress(old.levels[i], fresh.levels[i]);
-    }
-
-    public static void CopyCareerLevelProgress(CareerLevel? old, CareerLevel? fresh)
-    {
-        if (old == null || fresh == null) return;
-        fresh.mainTaskCompleted = old.mainTaskCompleted;
-        fresh.bonusTaskCompleted = old.bonusTaskCompleted;
-        fresh.attempts = old.attempts;
-        fresh.bronzeXpGranted = old.bronzeXpGranted;
-        fresh.silverXpGranted = old.silverXpGranted;
-        fresh.goldXpGranted = old.goldXpGranted;
-        fresh.vertPosOnMap = old.vertPosOnMap;
-        if (old.landMetaData != null) fresh.landMetaData = old.landMetaData;
-        fresh.SyncLandBiome();
-        if (old.seasonIndex > 0) fresh.seasonIndex = old.seasonIndex;
     }
 
     // ---- career screen opened ----

@@ -474,7 +474,6 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     public bool FirstGunScopeTutorialWaivesScopePurchaseCost() => ScopeTutorial.WaivesScopePurchaseCost;
     public bool IsFirstGunScopeTutorialLockToMods() => ScopeTutorial.LocksToMods;
     public bool FirstGunScopeTutorialShowsComplimentaryScopePricing() => ScopeTutorial.ShowsComplimentaryScopePricing;
-    public void RefreshFirstGunScopeTutorialUi() => ScopeTutorial.RefreshUi();
     public int GetFirstGunScopeTutorialTargetScopeVariant() => ScopeTutorial.TargetScopeVariant(Mods.selectingModGroupId);
     public void AdvanceFirstGunScopeTutorialAfterModGroupSelected(int groupId) => ScopeTutorial.AdvanceAfterModGroupSelected(groupId);
     public void TryAdvanceFirstGunScopeTutorialAfterNextMod() => ScopeTutorial.TryAdvanceAfterNextMod(Mods.selectingModGroupId, Mods.IsSelectingModVariantUnpurchased());
@@ -536,8 +535,6 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     public void BuyMaterials(Currency currency, bool forFree) => Materials.BuyMaterials(currency, forFree);
     public List<ShopPurchaseRequest> BuildMaterialPurchaseRequests(Currency currency) => Materials.BuildMaterialPurchaseRequests(currency);
     public void CompleteMaterialPurchase(Currency currency, int price, bool forFree) => Materials.CompleteMaterialPurchase(currency, price, forFree);
-    public void RunLockerPurchase(Currency currency, int price, bool forFree, List<ShopPurchaseRequest> requests, string caption, string localCategory, string localItem, string reason, Action complete) =>
-        LockerPurchase.Run(currency, price, forFree, requests, caption, localCategory, localItem, reason, this, complete);
     // clothes and the backpack
     public ClothType selectedClothType { get => Clothes.selectedClothType; set => Clothes.selectedClothType = value; }
     public int selectedClothOption { get => Clothes.selectedClothOption; set => Clothes.selectedClothOption = value; }
