@@ -8,7 +8,7 @@ namespace Fernwick.Engine;
 /// take the scene's fog. Chunk meshes are rebuilt a few per frame when a terrain's grids change, so a
 /// regenerated land never stalls one frame long. Headless runs build nothing.
 /// </summary>
-public static class TerrainRenderer
+public static partial class TerrainRenderer
 {
     /// <summary>The draw distances and detail of the land, one object for the quality settings to set.</summary>
     // this run's state, one record per world (see EngineWorld)
@@ -429,8 +429,7 @@ public static class TerrainRenderer
         {
             var p = pendingProps[pendingIndex++];
             if (!EngineObject.Alive(p)) continue;
-            var pos = p.transform.position;
-            var key = ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
+            var key = CellOf(p);
             if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
             if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
@@ -489,14 +488,6 @@ public static class TerrainRenderer
             foreach (var c in EntryFor(t).Chunks)
                 if (c.BuiltVersion != t.terrainData.version) Rebuild(t, c, light);
         }
-    }
-
-    /// <summary>Builds the scenery at once (tests and tools).</summary>
-    public static void RebuildPropsNow()
-    {
-        StartPropRebuild();
-        StepPropRebuild(SceneLighting.Current, double.PositiveInfinity);
-        propVersion = ProceduralProp.Version;
     }
 
     /// <summary>Whether a prop is low enough to be left out beyond <see cref="TerrainDrawSettings.SmallSceneryDistance"/>.</summary>

@@ -1,0 +1,78 @@
+namespace Fernwick.Engine;
+
+/// <summary>The scenery's batches built at once, each cell's on a worker of its own.</summary>
+public static partial class TerrainRenderer
+{
+    /// <summary>
+    /// Builds the scenery at once (behind a land's loading screen, tests and tools): every prop's pose and looks are
+    /// copied here, the cells' batches are built on the workers side by side, and the cells come in together. A
+    /// land's forest took a third of a second of one frame built here one prop after another.
+    /// </summary>
+    public static void RebuildPropsNow()
+    {
+        StartPropRebuild();
+        var light = SceneLighting.Current;
+        // each cell's props in the order they came, as the slices of a rebuild a frame take them
+        var cells = new Dictionary<(int, int), List<(PropLook Look, bool Small)>>();
+        var order = new List<(int, int)>();
+        foreach (var p in pendingProps!)
+        {
+            if (!EngineObject.Alive(p)) continue;
+            var key = CellOf(p);
+            if (!cells.TryGetValue(key, out var list))
+            {
+                cells[key] = list = new();
+                order.Add(key);
+            }
+            if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
+            var small = IsSmall(p);
+            S.Colliders.Add(key, p, small);
+            list.Add((PropLook.Of(p), small));
+        }
+        // the cells in the order a rebuild a frame hands them over (its last cell first), with what their props stop
+        order.Reverse();
+        var solids = order.Select(k => S.Colliders.For(k)).ToArray();
+        var landmarks = pendingLandmarks;
+        var built = new PropCell[order.Count];
+        Parallel.For(0, order.Count, i =>
+        {
+            var key = order[i];
+            var (fine, coarse, smallBuf) = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
+            foreach (var (look, small) in cells[key])
+            {
+                if (small) TerrainGeometry.AddProp(smallBuf, look, light);
+                else
+                {
+                    TerrainGeometry.AddProp(fine, look, light);
+                    TerrainGeometry.AddProp(coarse, look, light, coarse: true);
+                }
+            }
+            built[i] = new PropCell
+            {
+                Centre = new System.Numerics.Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
+                Fine = ToMesh(fine, "Scenery"),
+                Coarse = ToMesh(coarse, "SceneryFar"),
+                Small = ToMesh(smallBuf, "ScenerySmall"),
+                Landmark = landmarks?.Contains(key) ?? false,
+                Triangles = fine.TriangleCount + smallBuf.TriangleCount,
+                Solid = solids[i]?.Tall,
+                SmallSolid = solids[i]?.Small,
+            };
+        });
+        pendingBuilt = built.ToList();
+        pendingKeys = new List<(int, int)>();
+        pendingIndex = pendingProps.Count;
+        StepPropRebuild(light, double.PositiveInfinity);
+        propVersion = ProceduralProp.Version;
+    }
+
+    private static (int, int) CellOf(ProceduralProp p)
+    {
+        var pos = p.transform.position;
+        return ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
+    }
+
+    /// <summary>The scenery's cells as drawn now: each one's middle and its three batches (tests compare builds with it).</summary>
+    internal static IEnumerable<(System.Numerics.Vector3 Centre, Mesh? Fine, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
+        PropCells.Select(c => (c.Centre, c.Fine, c.Coarse, c.Small, c.Landmark));
+}
