@@ -475,21 +475,6 @@ public static partial class TerrainRenderer
         pendingLandmarks = null;
     }
 
-    /// <summary>
-    /// Builds every ground chunk whose heights changed at once, instead of a few each frame: a land finished behind
-    /// a loading screen then shows no stale strips of ground when the screen lifts.
-    /// </summary>
-    public static void RebuildGroundNow()
-    {
-        var light = SceneLighting.Current;
-        foreach (var t in Terrain.activeTerrains)
-        {
-            if (!t.drawHeightmap) continue;
-            foreach (var c in EntryFor(t).Chunks)
-                if (c.BuiltVersion != t.terrainData.version) Rebuild(t, c, light);
-        }
-    }
-
     /// <summary>Whether a prop is low enough to be left out beyond <see cref="TerrainDrawSettings.SmallSceneryDistance"/>.</summary>
     private static bool IsSmall(ProceduralProp p) => p.size.Y * p.transform.lossyScale.Y < Settings.SmallSceneryHeight;
 

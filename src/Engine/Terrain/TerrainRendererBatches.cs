@@ -1,6 +1,8 @@
+using System.Numerics;
+
 namespace Fernwick.Engine;
 
-/// <summary>The scenery's batches built at once, each cell's on a worker of its own.</summary>
+/// <summary>The ground's chunks and the scenery's batches built at once, side by side on the workers.</summary>
 public static partial class TerrainRenderer
 {
     /// <summary>
@@ -49,7 +51,7 @@ public static partial class TerrainRenderer
             }
             built[i] = new PropCell
             {
-                Centre = new System.Numerics.Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
+                Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
                 Fine = ToMesh(fine, "Scenery"),
                 Coarse = ToMesh(coarse, "SceneryFar"),
                 Small = ToMesh(smallBuf, "ScenerySmall"),
@@ -66,6 +68,44 @@ public static partial class TerrainRenderer
         propVersion = ProceduralProp.Version;
     }
 
+    /// <summary>
+    /// Builds every ground chunk whose heights changed at once, instead of a few each frame: a land finished behind
+    /// a loading screen then shows no stale strips of ground when the screen lifts. The chunks are built side by
+    /// side on the workers from the land's data (read, never changed, meanwhile) and come in together.
+    /// </summary>
+    public static void RebuildGroundNow()
+    {
+        var light = SceneLighting.Current;
+        var stale = new List<(Chunk Chunk, TerrainData Data, Vector3 Origin, float Grass, Func<float, float, float>? Shadow)>();
+        foreach (var t in Terrain.activeTerrains)
+        {
+            if (!t.drawHeightmap) continue;
+            var shadow = ShadowProvider?.Invoke(t);
+            var grass = t.drawTreesAndFoliage ? t.detailObjectDensity : 0;
+            foreach (var c in EntryFor(t).Chunks)
+                if (c.BuiltVersion != t.terrainData.version) stale.Add((c, t.terrainData, t.transform.position, grass, shadow));
+        }
+        var built = new (Mesh? Fine, Mesh? Coarse)[stale.Count];
+        Parallel.For(0, stale.Count, i =>
+        {
+            var (c, data, origin, grass, shadow) = stale[i];
+            built[i] = (ToMesh(TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 1, light, grass, shadow), "TerrainChunk"),
+                ToMesh(TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 4, light, grass, shadow), "TerrainChunkCoarse"));
+        });
+        for (var i = 0; i < stale.Count; i++)
+        {
+            var (c, data, _, _, _) = stale[i];
+            c.Fine?.Dispose();
+            c.Coarse?.Dispose();
+            (c.Fine, c.Coarse) = built[i];
+            c.BuiltVersion = data.version;
+        }
+    }
+
+    /// <summary>The ground's chunks as drawn now, terrain by terrain: each one's corner and its two meshes (tests compare builds with it).</summary>
+    internal static IEnumerable<(int X0, int Z0, Mesh? Fine, Mesh? Coarse)> GroundChunks() =>
+        Entries.Values.SelectMany(e => e.Chunks).Select(c => (c.X0, c.Z0, c.Fine, c.Coarse));
+
     private static (int, int) CellOf(ProceduralProp p)
     {
         var pos = p.transform.position;
@@ -73,6 +113,6 @@ public static partial class TerrainRenderer
     }
 
     /// <summary>The scenery's cells as drawn now: each one's middle and its three batches (tests compare builds with it).</summary>
-    internal static IEnumerable<(System.Numerics.Vector3 Centre, Mesh? Fine, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
+    internal static IEnumerable<(Vector3 Centre, Mesh? Fine, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
         PropCells.Select(c => (c.Centre, c.Fine, c.Coarse, c.Small, c.Landmark));
 }

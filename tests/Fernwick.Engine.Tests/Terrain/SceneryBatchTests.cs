@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Fernwick.Engine.Tests.Terrain;
 
 /// <summary>
-/// The scenery's batches built at once on the workers hold, cell by cell, exactly what a rebuild a slice a frame
-/// builds: the same triangles, colours and wind weights in the same order, the same cells in the same order.
+/// The ground's chunks and the scenery's batches built at once on the workers hold exactly what a rebuild a slice a
+/// frame builds: the same triangles, colours and wind weights in the same order, the same cells in the same order.
 /// </summary>
 public sealed class SceneryBatchTests : IDisposable
 {
@@ -79,5 +79,74 @@ public sealed class SceneryBatchTests : IDisposable
         TerrainRenderer.RebuildPropsNow();
         Assert.Equal(sliced, Drawn());
         Assert.Equal(slicedTriangles, TerrainRenderer.PropTriangles);
+    }
+
+    /// <summary>A hilly land of two painted layers with grass, and a shade over it, on chunks of both detail levels.</summary>
+    private static Fernwick.Engine.Terrain PaintedLand()
+    {
+        const int res = 161;
+        var data = new TerrainData { heightmapResolution = res, alphamapResolution = 64 };
+        data.size = new Vector3(320, 120, 320);
+        var h = new float[res, res];
+        for (var z = 0; z < res; z++)
+            for (var x = 0; x < res; x++)
+                h[z, x] = 0.3f + 0.05f * MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f) + 0.02f * MathF.Sin(x * 0.9f + z * 0.4f);
+        data.SetHeights(0, 0, h);
+        data.terrainLayers = new[] { new TerrainLayer { diffuseColor = new Color(0.4f, 0.5f, 0.2f) }, new TerrainLayer { diffuseColor = new Color(0.5f, 0.4f, 0.3f), tileSize = 5 } };
+        var paint = new float[64, 64, 2];
+        for (var z = 0; z < 64; z++)
+            for (var x = 0; x < 64; x++)
+            {
+                paint[z, x, 0] = (x + z) % 5 / 4f;
+                paint[z, x, 1] = 1 - paint[z, x, 0];
+            }
+        data.SetAlphamaps(0, 0, paint);
+        data.detailPrototypes = new[] { new DetailPrototype() };
+        data.SetDetailResolution(32);
+        var grass = new int[32, 32];
+        for (var z = 0; z < 32; z++)
+            for (var x = 0; x < 32; x++) grass[z, x] = (x * 3 + z) % 17;
+        data.SetDetailLayer(0, 0, 0, grass);
+        var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+        land.terrainData = data;
+        land.transform.position = new Vector3(-40, 3, 25);
+        TerrainRenderer.ShadowProvider = t => t == land ? (nx, nz) => 0.5f + 0.5f * MathF.Sin(nx * 20) * MathF.Cos(nz * 13) : null;
+        return land;
+    }
+
+    private static List<string> Ground() => TerrainRenderer.GroundChunks().Select(c => $"{c.X0},{c.Z0} | {Text(c.Fine)} | {Text(c.Coarse)}").ToList();
+
+    [Fact]
+    public void Ground_built_at_once_on_the_workers_equals_built_a_chunk_a_frame()
+    {
+        var land = PaintedLand();
+        var budget = TerrainRenderer.ChunkBudgetMs;
+        TerrainRenderer.ChunkBudgetMs = 0;
+        try
+        {
+            // each call builds at least one stale chunk, whatever the clock says: these build them all
+            for (var i = 0; i < 100; i++) TerrainRenderer.QueueAll(Vector3.Zero);
+        }
+        finally
+        {
+            TerrainRenderer.ChunkBudgetMs = budget;
+            TerrainRenderer.ShadowProvider = null;
+        }
+        var stepped = Ground();
+        Assert.True(stepped.Count > 4, $"{stepped.Count} chunks");
+        Assert.DoesNotContain(TerrainRenderer.GroundChunks(), c => c.Fine == null || c.Coarse == null);
+
+        // the same heights written again: every chunk is stale, and built at once
+        TerrainRenderer.ShadowProvider = t => t == land ? (nx, nz) => 0.5f + 0.5f * MathF.Sin(nx * 20) * MathF.Cos(nz * 13) : null;
+        try
+        {
+            land.terrainData.SetHeights(0, 0, land.terrainData.GetHeights(0, 0, 161, 161));
+            TerrainRenderer.RebuildGroundNow();
+        }
+        finally
+        {
+            TerrainRenderer.ShadowProvider = null;
+        }
+        Assert.Equal(stepped, Ground());
     }
 }
