@@ -24,13 +24,13 @@ public sealed class GameObject : EngineObject
     public bool releasedOverFrames { get; set; }
 
     /// <summary>How many groups let go over frames still wait to be ended.</summary>
-    public static int GroupsBeingReleased => World.GroupsBeingReleased;
+    public static int GroupsBeingReleased => SceneTeardown.Count;
 
     /// <summary>
     /// Ends the next slice of the groups let go over frames; true while some are left. The frame loop runs one a frame
     /// (tools that measure a frame's share step it themselves).
     /// </summary>
-    public static bool ReleaseNextSlice() => World.StepReleases();
+    public static bool ReleaseNextSlice() => SceneTeardown.Step();
     // null while the name is a numbered one not read yet (see SetNumberedName)
     private string? objectName;
     private string nameHead = "", nameJoint = "";

@@ -6,7 +6,7 @@ namespace Fernwick.Engine;
 /// Every live object and the lifecycle bookkeeping: who still needs Awake, OnEnable and Start, what is
 /// waiting to be destroyed at the end of the frame. Runs on the main thread only.
 /// </summary>
-internal static partial class World
+internal static class World
 {
     // a destroyed object leaves a hole (null) at its place, closed once a quarter are holes, so that taking
     // one out does not search or shift the whole list
@@ -28,9 +28,6 @@ internal static partial class World
         public long nextSequence;
         public List<EngineObject> DestroyQueue = new();
         public HashSet<GameObject> Kept = new();
-        // groups of a scene that went, switched off already, ended a slice a frame (see GameObject.releasedOverFrames)
-        public List<GameObject> Releasing = new();
-        public List<Transform> ReleaseSlice = new();
         public bool cloning;
         public CallMeter? Meter;
     }
@@ -590,7 +587,7 @@ internal static partial class World
         runningStarts = false;
         DestroyQueue.Clear();
         Kept.Clear();
-        S.Releasing.Clear();
+        SceneTeardown.Clear();
         cloning = false;
     }
 }

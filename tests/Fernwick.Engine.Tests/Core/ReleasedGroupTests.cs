@@ -75,9 +75,9 @@ public class ReleasedGroupTests : EngineFixture
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
-    [InlineData(World.ReleasedPerSlice)]
-    [InlineData(World.ReleasedPerSlice + 1)]
-    [InlineData(3 * World.ReleasedPerSlice - 5)]
+    [InlineData(SceneTeardown.PerSlice)]
+    [InlineData(SceneTeardown.PerSlice + 1)]
+    [InlineData(3 * SceneTeardown.PerSlice - 5)]
     public void Each_slice_ends_no_more_than_its_share(int trees)
     {
         Land(trees);
@@ -88,9 +88,9 @@ public class ReleasedGroupTests : EngineFixture
         {
             GameObject.ReleaseNextSlice();
             var now = members.Count(m => !EngineObject.Alive(m));
-            Assert.InRange(now - ended, 0, World.ReleasedPerSlice);
+            Assert.InRange(now - ended, 0, SceneTeardown.PerSlice);
             ended = now;
-            Assert.True(++slices <= trees / World.ReleasedPerSlice + 2, $"still letting go after {slices} slices");
+            Assert.True(++slices <= trees / SceneTeardown.PerSlice + 2, $"still letting go after {slices} slices");
         }
         Assert.Equal(trees, ended);
         Assert.Equal(trees, tally.Destroyed);
