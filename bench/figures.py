@@ -56,6 +56,7 @@ FIGURES = {
     "terrain.cpu_generation": ("land generation: main thread CPU in all", "ms", None, "time", True, 0.20),
     "terrain.noise_ratio": ("land generation / warm noise pass (wall)", "x", 3, "time", False, None),
     "terrain.leave_cpu": ("leaving the land: main thread CPU of the frame that lets it go", "ms", 16.7, "time", False, None),
+    "terrain.leave_slice_cpu": ("leaving the land: the longest frame after, ending the forest a slice at a time", "ms", 16.7, "time", False, None),
     "shot.rifle": ("shots, rifle: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
     "shot.rifle_cpu": ("shots, rifle: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.20),
     "shot.shotgun": ("shots, shotgun: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),

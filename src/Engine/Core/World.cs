@@ -530,14 +530,6 @@ internal static class World
         Application.ReportUnhandled(e);
     }
 
-    /// <summary>Destroys, at once, every root object of a scene.</summary>
-    internal static void DestroyScene(Scene scene)
-    {
-        foreach (var go in Objects.ToArray())
-            if (go != null && !go.IsDestroyed && go.scene == scene && go.transform.parent == null) MarkForDestroy(go);
-        FlushDestroyed();
-    }
-
     internal static void Reset()
     {
         foreach (var go in Objects.ToArray())
@@ -557,6 +549,7 @@ internal static class World
         runningStarts = false;
         DestroyQueue.Clear();
         Kept.Clear();
+        SceneTeardown.Clear();
         cloning = false;
     }
 }
