@@ -45,7 +45,7 @@ public sealed class AnimalRoomSync
     private HashSet<int>? loggedRejectedNetworkSpawns;
 
     /// <summary>Who holds which animal for whom in a shared hunt.</summary>
-    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(m.Routines, lists.allAliveAnimals, () => m.Room);
+    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(m.Routines, lists.allAliveAnimals, () => m.Room, guid => m.PlacedAnimals?.AnimalIdOf(guid) ?? "");
 
     /// <summary>The manager sends its own five-second ownership list (free hunt in a room); nobody else should send one.</summary>
     public bool ReportsAnimalsOnMyEndItself => ownership?.SendsItself ?? false;
