@@ -122,6 +122,31 @@ public sealed class HuntAnimalPlacement
         return (new PlacedHuntAnimal(animalId, a.GetValueOrDefault("speciesId") as string ?? "", (int)Math.Max(1, Long(a, "level"))), null);
     }
 
+    /// <summary>Which account's hunt each placed animal is in (placedAnimals/{animalId}, only the server's): a room's kill finds it there.</summary>
+    public static string IndexPath(string animalId) => "placedAnimals/" + animalId;
+
+    public static void Index(AdminTransaction tx, string uid, string huntSessionId, IEnumerable<PlacedHuntAnimal> placed)
+    {
+        foreach (var a in placed)
+            tx.Set(IndexPath(a.AnimalId), new Dictionary<string, object?> { ["uid"] = uid, ["huntSessionId"] = huntSessionId });
+    }
+
+    /// <summary>
+    /// The open hunt of another account that holds the animal, when the server's room record shows that account
+    /// and <paramref name="uid"/> in one room now; none otherwise. Nothing the killer's game sends names the room
+    /// or the owner: both come from the server's own records.
+    /// </summary>
+    public static (string Path, Dictionary<string, object?> Session)? InRoomWith(AdminTransaction tx, string uid, string animalId)
+    {
+        if (!HuntSessionServer.IsValidSessionId(animalId) || tx.Get(IndexPath(animalId)) is not { } index) return null;
+        if (index.GetValueOrDefault("uid") is not string owner || index.GetValueOrDefault("huntSessionId") is not string hunt) return null;
+        if (owner == uid || !HuntSessionServer.IsValidSessionId(hunt) || RoomStays.SharedRoom(tx, uid, owner) == null) return null;
+        var path = HuntSessionServer.SessionPath(owner, hunt);
+        // the owner's hunt still running: a closed or paid hunt's animals are gone from the land
+        if (tx.Get(path) is not { } session || session.GetValueOrDefault("granted") is true || session.ContainsKey("closedAtMs") || !Places(session)) return null;
+        return (path, session);
+    }
+
     /// <summary>The session's animals with the one killed marked, for the booking's update.</summary>
     public static Dictionary<string, object?> MarkKilled(Dictionary<string, object?> session, string animalId)
     {
@@ -150,6 +175,7 @@ public sealed class HuntAnimalPlacement
             var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
             var placed = Place(session, update, (int)Long(session, "biome"), HuntSessionServer.ModeOf(session), openMs(session, nowMs), Math.Max(1, call.Count), call.Species);
             tx.Set(path, update, merge: true);
+            Index(tx, uid, call.HuntSessionId, placed);
             return Answer(true, placed.Count > 0 ? "ok" : "pace", placed);
         });
     }

@@ -286,6 +286,7 @@ public sealed class HuntSessionServer
             var placed = tied || call.PlaceAnimals
                 ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0, rules.PlacedAnimalsAtOpen)
                 : null;
+            if (placed != null) HuntAnimalPlacement.Index(tx, uid, id, placed);
             // (a land the server has no animals for gives none, and then none of its kills is priced)
             if (tied) session.TryAdd(HuntAnimalPlacement.AnimalsField, new Dictionary<string, object?>());
             tx.Set(path, session);
@@ -323,9 +324,16 @@ public sealed class HuntSessionServer
             // a hunt given its animals books only a kill of one of them, once, as the server drew it; a kill of an
             // animal the game made on its own is booked as no species the server prices
             var tied = HuntAnimalPlacement.Places(session);
+            // an animal another hunter's server placed, killed where the room record shows both hunters together
+            (string Path, Dictionary<string, object?> Session)? owner = null;
             if (tied)
             {
                 var (animal, refused) = HuntAnimalPlacement.Named(session, animalId);
+                if (refused == "animal_unknown" && HuntAnimalPlacement.InRoomWith(tx, uid, animalId) is { } theirs)
+                {
+                    owner = (theirs.Path, theirs.Session);
+                    (animal, refused) = HuntAnimalPlacement.Named(theirs.Session, animalId);
+                }
                 if (refused != null) return Refused(refused);
                 // priced under the species its harvest row books it as (the coyote as the wolf), as the game names it
                 named = animal is { } a ? MixKey(a.SpeciesId) : "";
@@ -396,7 +404,9 @@ public sealed class HuntSessionServer
             if (shot) update["headshots"] = Long(session, "headshots") + 1;
             if (price > 0) update["priceSum"] = Long(session, "priceSum") + price;
             // the hunt lists its kills: a heli hunt's grant sells those no sale has paid yet
-            if (tied && animalId.Length > 0) update[HuntAnimalPlacement.AnimalsField] = HuntAnimalPlacement.MarkKilled(session, animalId);
+            if (owner is { } o)
+                tx.Set(o.Path, new Dictionary<string, object?> { [HuntAnimalPlacement.AnimalsField] = HuntAnimalPlacement.MarkKilled(o.Session, animalId) }, merge: true);
+            else if (tied && animalId.Length > 0) update[HuntAnimalPlacement.AnimalsField] = HuntAnimalPlacement.MarkKilled(session, animalId);
             if (killId.Length > 0)
                 update["killIds"] = new List<object?>((session.GetValueOrDefault("killIds") as List<object?>) ?? new List<object?>()) { killId };
             tx.Set(path, update, merge: true);

@@ -22,6 +22,9 @@ public sealed class PlacedAnimalPool
     // bodies woken without a server animal of their species waiting (a career map's): each takes one at its kill,
     // when one has come by then
     private readonly Dictionary<int, string> unbound = new();
+    // the room's other hunters' animals their servers placed, by guid: they outlast this hunter's own hunts
+    private readonly Dictionary<int, string> roomAnimals = new();
+    private const int MaxRoomAnimals = 4096;
     // the species those bodies wait for, asked for in turn
     private readonly List<string> wanted = new();
     private Action<int, string>? askMore;
@@ -177,7 +180,7 @@ public sealed class PlacedAnimalPool
     /// </summary>
     public string AnimalIdAtKill(int guid)
     {
-        if (spawned.TryGetValue(guid, out var id)) return id;
+        if (spawned.TryGetValue(guid, out var id) || roomAnimals.TryGetValue(guid, out id)) return id;
         if (!unbound.Remove(guid, out var species) || Take(s => s == species) is not { } animal) return "";
         Bind(guid, animal.AnimalId);
         return animal.AnimalId;
@@ -191,6 +194,25 @@ public sealed class PlacedAnimalPool
 
     /// <summary>The body spawned under <paramref name="guid"/> is the server's animal.</summary>
     public void Bind(int guid, string animalId) => spawned[guid] = animalId;
+
+    /// <summary>
+    /// Another hunter's animal came from the room under <paramref name="guid"/> with his server's id (or none): a kill
+    /// of it here names it, and his server pays it where the room is on its record.
+    /// </summary>
+    public void NoteRoomAnimal(int guid, string? placedAnimalId)
+    {
+        if (spawned.ContainsKey(guid)) return;
+        if (placedAnimalId is not { Length: > 0 and <= 64 } id || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+        {
+            roomAnimals.Remove(guid);
+            return;
+        }
+        if (roomAnimals.Count >= MaxRoomAnimals) roomAnimals.Clear();
+        roomAnimals[guid] = id;
+    }
+
+    /// <summary>The server id the room knows the animal under <paramref name="guid"/> by: this hunter's own, or another's.</summary>
+    public string PlacedIdOf(int guid) => spawned.TryGetValue(guid, out var id) || roomAnimals.TryGetValue(guid, out id) ? id : "";
 
     /// <summary>The server's id of the animal spawned under <paramref name="guid"/>, or "" for one the game drew itself.</summary>
     public string AnimalIdOf(int guid) => spawned.TryGetValue(guid, out var id) ? id : "";
