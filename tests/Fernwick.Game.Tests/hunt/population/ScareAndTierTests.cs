@@ -298,6 +298,51 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.Equal(record.originalPosition, record.position);
     }
 
+    // what a woken animal is: where and how it stands, its individual's numbers, its tier and mood, and the fade-in
+    // override each of its renderers draws with
+    private static string WokenState(AnimalController a) => string.Join(" | ",
+        a.transform.position, MathF.Round(MathUtil.ToEuler(a.transform.rotation).Y, 3), a.info?.animalGuid, a.customConfig.level, a.customConfig.scale,
+        a.wounds.health, a.wounds.catalogMaxHealth, a.activityTier, a.state, a.IsDead, a.senses.hearingFear, a.senses.awareness.Sound, a.visibility.fade.appearing, a.visibility.fade.ratio,
+        string.Join(",", a.visibility.renderers.Select(r =>
+        {
+            var block = new MaterialPropertyBlock();
+            r.GetPropertyBlock(block);
+            return block.HasColor("_Color") ? block.GetColor("_Color").ToString() : "none";
+        })));
+
+    [Fact]
+    public void A_record_woken_put_back_to_sleep_and_woken_again_comes_back_as_it_first_woke()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var config = new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 3, scale = 1.1f };
+        var record = new DormantAnimal("coyote01", new Vector3(100, 0, 100), 40, config, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { record }, m);
+        var near = new Vector3(100, 0, 150);
+        tiers.TierPass(near, true);
+        var first = Assert.Single(tiers.activeLinks).controller;
+        var woke = WokenState(first);
+        // the first life plays out: the body fades in fully, is scared and runs, then the hunter walks off
+        first.controlledManually = true;
+        Step(61);
+        first.senses.FearHeardAtLeast(0.9f);
+        first.transform.position = record.originalPosition;
+        first.transform.rotation = MathUtil.Euler(0, 40, 0);
+        tiers.TierPass(new Vector3(500, 0, 100), false);
+        tiers.TierPass(new Vector3(700, 0, 100), false);
+        tiers.TierPass(new Vector3(1100, 0, 100), false);
+        Assert.Empty(tiers.activeLinks);
+        Assert.False(first.gameObject.activeSelf);
+        // the pool's other bodies are taken out, so the record wakes into the body of its first life
+        for (var i = 0; i < 64 && m.GetFreeAnimalFromPoolPublic(first.info!) is { } taken && taken != first; i++) { }
+        m.ReturnAnimalToPool(first);
+        Step(11 * 60 + 1);
+        tiers.TierPass(near, false);
+        var again = Assert.Single(tiers.activeLinks).controller;
+        Assert.Same(first, again);
+        Assert.Equal(woke, WokenState(again));
+    }
+
     [Fact]
     public void A_killed_records_animal_comes_back_after_the_replenish_delay()
     {
