@@ -121,7 +121,7 @@ public sealed class HunterLook
         weaponSway.Follow(xRot, yRot, dt);
         if (rig?.model != null && !(aiming && rig.aimAnimationPlayed))
             rig.model.localRotation = MathUtil.Euler(weaponSway.weaponSwaySmoothY + shakes.headRotation, -weaponSway.weaponSwaySmoothX, 0);
-        else if (rig?.model != null) rig.model.localRotation = Quaternion.Identity;
+        else if (rig?.model != null) rig.model.localRotation = rig.AimedRotation();
         // without a camera controller the hunter damps its own camera's view
         var view = body.View;
         if (view != null && (GameplayCamera.Instance == null || !Behaviour.Alive(GameplayCamera.Instance)))
