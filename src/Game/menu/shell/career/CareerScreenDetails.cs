@@ -35,7 +35,7 @@ internal sealed class CareerScreenDetails
     private readonly HashSet<string> requestedGuns = new();
     private string? shownGun;
 
-    /// <summary>The portrait's width in pixels: twice the panel's width, so it stays sharp on a large window.</summary>
+    /// <summary>The portrait's width in pixels: over twice the panel's width, so it stays sharp on a large window.</summary>
     internal const int GunPictureWidth = 256;
 
     private static bool IsPlayable(CareerScreenController? screen) =>
