@@ -120,8 +120,9 @@ public sealed class HunterLook
         // the gun lags the turn a little
         weaponSway.Follow(xRot, yRot, dt);
         if (rig?.model != null && !(aiming && rig.aimAnimationPlayed))
-            rig.model.localRotation = MathUtil.Euler(weaponSway.weaponSwaySmoothY + shakes.headRotation, -weaponSway.weaponSwaySmoothX, 0);
-        else if (rig?.model != null) rig.model.localRotation = Quaternion.Identity;
+            // the aim's tilt rides along from the first frame of the aim-in, as the rig's pose already holds its shift
+            rig.model.localRotation = MathUtil.Euler(weaponSway.weaponSwaySmoothY + shakes.headRotation, -weaponSway.weaponSwaySmoothX, 0) * rig.AimedRotation();
+        else if (rig?.model != null) rig.model.localRotation = rig.AimedRotation();
         // without a camera controller the hunter damps its own camera's view
         var view = body.View;
         if (view != null && (GameplayCamera.Instance == null || !Behaviour.Alive(GameplayCamera.Instance)))
