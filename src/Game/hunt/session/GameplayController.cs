@@ -131,7 +131,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 
     protected override void Woke()
     {
-        RootServices.Fill(craft, RootWokeOn);
+        foreach (var part in new object[] { craft, bagging, chargeKill }) RootServices.Fill(part, RootWokeOn);
         GameServices.Current.Register<IHuntModeSource>(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
