@@ -14,7 +14,7 @@ public partial class AmbientLookupTests
             ["hunt/animals"] = 61,
             ["hunt/companion"] = 7,
             ["hunt/contracts"] = 72,
-            ["hunt/modes"] = 33,
+            ["hunt/modes"] = 15,
             ["hunt/player"] = 49,
             ["hunt/population"] = 24,
             ["hunt/session"] = 118,

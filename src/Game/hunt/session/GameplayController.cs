@@ -35,8 +35,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class GameplayController : RootBehaviour<GameplayController>, IHuntModeSource, IHawkEyeUser, IRangefinderTarget
 {
-    // read as the hunt wakes and starts; leaving asks the root for the handover of that moment, which may have been replaced since
-    [FromRoot] private IHuntHandover handover = null!;
+    [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
     // the hunt's parts, each owning its state; the hunt forwards their public faces
