@@ -16,13 +16,7 @@ public sealed class CareerRecommendedGunJourneyTests
     public void The_recommended_gun_beside_a_mission_is_the_guns_own_portrait_not_a_colour_swatch()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
-        game.ClickButton("CareerButton").Frames(2);
-        var hud = CareerScreenHud.Instance!;
-        game.Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        var hud = game.OpenCareerOverlay();
         var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(0, 0, CareerScreenController.Instance!.GetSelectedLevel(), null, null);
         var recommended = WeaponTools.GetWeaponInfo(recommendation.weaponInfoName)
             ?? throw new Xunit.Sdk.XunitException("the first mission recommends no gun");

@@ -447,6 +447,22 @@ public sealed class GameJourney : IDisposable
         return Frames();
     }
 
+    /// <summary>
+    /// From the boot to the career's overlay as the career journeys reach it: the menu up with the career ready, the
+    /// store offer closed if it opened, Play, then CAREER, and the overlay bound and shown.
+    /// </summary>
+    public Game.Menu.Shell.Career.CareerScreenHud OpenCareerOverlay()
+    {
+        Until(() => ActiveScene == GameScenes.Menu && Game.Meta.Career.CareerController.Instance is { initialized: true } && ScreenIsFree, "the menu with the career");
+        if (Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        Game.Menu.Shell.MenuController.Instance!.ChangeState(Game.Menu.Shell.Hub.MenuState.Play);
+        Frames();
+        ClickButton("CareerButton").Frames(2);
+        var hud = Game.Menu.Shell.Career.CareerScreenHud.Instance!;
+        Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        return hud;
+    }
+
     /// <summary>Esc, the land menu's "Return to farm" and 1 to say yes: the hunt ends and the menu loads.</summary>
     public GameJourney ReturnToFarm()
     {

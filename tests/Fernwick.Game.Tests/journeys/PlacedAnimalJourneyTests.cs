@@ -91,13 +91,7 @@ public sealed class PlacedAnimalJourneyTests
     public void A_career_levels_seeded_animals_wake_as_the_servers_and_a_kill_of_one_sells_at_the_servers_price()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
-        game.ClickButton("CareerButton").Frames(2);
-        var hud = CareerScreenHud.Instance!;
-        game.Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        var hud = game.OpenCareerOverlay();
         game.ClickButton("start-button");
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && !LoadingScreen.IsShowing, "the hunter on the career land");
         Assert.True(CareerController.IsCareerLevel, "not a career level");
