@@ -126,7 +126,7 @@ public static class TerrainRenderer
     {
         public Mesh? Mesh;
         public int Version;
-        public float Density;
+        public float Density, Share;
         public int LastFrame;
     }
 
@@ -328,17 +328,19 @@ public static class TerrainRenderer
             wanted.Sort(static (a, b) => a.D.CompareTo(b.D));
             for (var w = 0; w < wanted.Count; w++)
             {
-                var (_, x, z) = wanted[w];
+                var (d, x, z) = wanted[w];
                 var key = (t.InstanceId, x, z);
                 Grass.TryGetValue(key, out var tile);
-                var stale = tile == null || tile.Version != data.version || tile.Density != density;
+                var share = GrassTiles.ShareAt(d, Settings.GrassThinFrom, Settings.GrassFarShare);
+                var stale = tile == null || tile.Version != data.version || tile.Density != density || tile.Share != share;
                 if (stale && (built == 0 || Spent(started) < ChunkBudgetMs))
                 {
                     built++;
                     tile?.Mesh?.Dispose();
                     tile ??= Grass[key] = new GrassTile();
-                    tile.Mesh = ToMesh(GrassTiles.Build(data, origin, x, z, density, Settings.GrassTuftsPerCell, light), "Grass");
+                    tile.Mesh = ToMesh(GrassTiles.Build(data, origin, x, z, density, Settings.GrassTuftsPerCell, light, share), "Grass");
                     tile.Version = data.version;
+                    tile.Share = share;
                     tile.Density = density;
                 }
                 if (tile == null) continue;
