@@ -207,29 +207,21 @@ public static class FirebaseSaveClient
         var backup = RemoteTuning.Instance?.Authority?.backup;
         var counts = payload.inventoryCounts;
         var balances = payload.balances;
-        return new Dictionary<string, object?>
-        {
-            [CaptureBackupCall.KindField] = kind,
-            [CaptureBackupCall.SchemaVersionField] = payload.schemaVersion,
-            [CaptureBackupCall.CapturedAtTicksField] = payload.capturedAtTicks,
-            [CaptureBackupCall.AppVersionField] = payload.appVersion ?? "",
-            [CaptureBackupCall.PlatformField] = payload.platform ?? "",
-            [CaptureBackupCall.DeviceUniqueIdentifierField] = payload.deviceUniqueIdentifier ?? "",
-            [CaptureBackupCall.SourceField] = payload.source ?? BackupPayload.PreMigrationSource,
-            [CaptureBackupCall.OnOversizeField] = string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? CaptureBackupCall.Chunked : backup.onOversizeFirebaseBackup,
-            [CaptureBackupCall.RetentionDaysField] = backup?.periodicSnapshotRetentionDays ?? 30,
-            [SavePayloadChunkCall.PayloadJsonField] = "",
-            [CaptureBackupCall.IdentityField] = R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
-            [CaptureBackupCall.BalancesField] = balances == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
-            {
-                ["money"] = balances.money, ["gold"] = balances.gold, ["wood"] = balances.wood, ["metal"] = balances.metal, ["xp"] = balances.xp,
-            },
-            [CaptureBackupCall.InventoryCountsField] = counts == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
-            {
-                ["weapons"] = counts.weapons, ["farms"] = counts.farms, ["lands"] = counts.lands, ["trophies"] = counts.trophies,
-                ["taxidermies"] = counts.taxidermies, ["vehicles"] = counts.vehicles, ["farmPropsOwned"] = counts.farmPropsOwned, ["ammoTypes"] = counts.ammoTypes,
-            },
-        };
+        var call = new CaptureBackupCall(kind, payload.schemaVersion, payload.capturedAtTicks, payload.appVersion ?? "", payload.platform ?? "",
+            payload.deviceUniqueIdentifier ?? "", payload.source ?? BackupPayload.PreMigrationSource,
+            string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? CaptureBackupCall.Chunked : backup.onOversizeFirebaseBackup,
+            backup?.periodicSnapshotRetentionDays ?? 30,
+            R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
+            balances == null ? [] :
+            [
+                new("money", balances.money), new("gold", balances.gold), new("wood", balances.wood), new("metal", balances.metal), new("xp", balances.xp),
+            ],
+            counts == null ? [] :
+            [
+                new("weapons", counts.weapons), new("farms", counts.farms), new("lands", counts.lands), new("trophies", counts.trophies),
+                new("taxidermies", counts.taxidermies), new("vehicles", counts.vehicles), new("farmPropsOwned", counts.farmPropsOwned), new("ammoTypes", counts.ammoTypes),
+            ]);
+        return call.ToRequest();
     }
 
     private static FirebaseCaptureBackupResult BackupFailure(string reason, string message) =>
