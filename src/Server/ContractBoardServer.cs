@@ -54,9 +54,8 @@ public sealed class ContractBoardServer
             var now = rules.Clock.GetUtcNow().ToUnixTimeSeconds();
             var issued = Issue(tx, uid, now);
             var contracts = tx.List(ContractsPath(uid)).Select(d => d.Data).Concat(issued)
-                .Where(c => c.GetValueOrDefault("claimed") is not true && Long(c, "expireTime") >= now)
-                .Select(c => (object?)new Dictionary<string, object?>(c)).ToList();
-            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["contracts"] = contracts };
+                .Where(c => c.GetValueOrDefault("claimed") is not true && Long(c, "expireTime") >= now);
+            return ContractBoardCall.Answer(contracts);
         });
     }
 

@@ -96,16 +96,16 @@ public sealed class EconomyServer
 
     private object? Credit(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var p = r.Payload;
-        var currency = Text(p, "currency");
+        var call = EconomyCreditCall.FromRequest(r.Payload);
+        var currency = call.Currency;
         if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
-        var reason = Text(p, "reason");
+        var reason = call.Reason;
         if (!Rules.CreditReasons.TryGetValue(reason, out var rule)) return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
         // the starting money is the server's figure: whatever amount the client names, the account gets the
         // server's starting balance once, so no client can choose its own first wallet
         var amount = rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim
             ? (int?)Math.Min(Rules.StartingBalances.GetValueOrDefault(currency), int.MaxValue)
-            : Int(p, "amount");
+            : call.Amount;
         if (amount == null) return Refusal("invalid_argument", "amount must be a whole number");
         if (amount < 1) return Refusal("invalid_argument", "amount must be 1 or more");
         if (amount > Rules.MaxCreditPerCall) return Refusal("invalid_argument", "amount is above the limit of one credit");
@@ -123,17 +123,17 @@ public sealed class EconomyServer
         {
             case CreditEvidence.OwnedItem:
                 return rule.SoldItemType is { } sellType
-                    ? SellOwned(r, sellType, Text(p, "itemId"), amount.Value)
+                    ? SellOwned(r, sellType, call.ItemId, amount.Value)
                     : Refusal("no_server_evidence", $"reason '{reason}' names no kind of item the server keeps");
             case CreditEvidence.DailyTaskOnce:
-                return Decided(DailyTaskCredits.Check(r.Tx, r.Uid, UtcToday, IsMember(r.Tx, r.Uid), currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
+                return Decided(DailyTaskCredits.Check(r.Tx, r.Uid, UtcToday, IsMember(r.Tx, r.Uid), currency, amount.Value, call.ItemId), currency, amount.Value, count);
             case CreditEvidence.OncePerAccount when rule.OncePerAccountKey == null:
                 return Refusal("no_server_evidence", $"reason '{reason}' names no claim the server keeps");
             case CreditEvidence.BookedKill:
             {
                 // the kill the hunt booked, by its id; a species and a price alone are the client's word
-                var killId = Text(p, "killId");
-                if (killId.Length == 0) killId = Text(p, "itemId");
+                var killId = call.KillId ?? "";
+                if (killId.Length == 0) killId = call.ItemId;
                 if (killId.Length == 0) return Refusal("kill_unknown", "a kill sale must name a kill the server booked");
                 var (price, refusal, message) = HuntSessionServer.KillSale(r.Tx, r.Uid, killId, sellNow: reason == "sell_animal_now");
                 if (refusal != null) return Refusal(refusal, message);
@@ -142,7 +142,7 @@ public sealed class EconomyServer
             }
             case CreditEvidence.SpecialHuntRun:
             {
-                var runId = Text(p, "itemId");
+                var runId = call.ItemId;
                 if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
                     return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run the server saw open");
                 if (HuntSessionServer.ModeRewardRefusal(run, reason) is { } unearned) return Refusal("no_server_evidence", unearned);
@@ -156,7 +156,7 @@ public sealed class EconomyServer
             case CreditEvidence.ContractClaims:
             {
                 // the contract the server issued, by its id: its currency and its amount, once
-                var contractId = Text(p, "itemId");
+                var contractId = call.ItemId;
                 var (contract, refusal, message) = ContractBoardServer.Completed(r.Tx, r.Uid, contractId);
                 if (contract == null) return Refusal(refusal == "invalid_argument" ? "no_server_evidence" : refusal, message);
                 if (contract.GetValueOrDefault("rewardType") as string != currency)
@@ -169,7 +169,7 @@ public sealed class EconomyServer
             {
                 // a member's gold bound follows the membership tuning's switch, as the game's bonus does
                 var memberGold = IsMember(r.Tx, r.Uid) && RewardStreakCredits.GoldBonusOn(ctx.Backend.LocalRemoteConfig.ServerString(RewardStreakCredits.MembershipTuningKey));
-                return Decided(RewardStreakCredits.Check(r.Tx, r.Uid, UtcToday, memberGold, reason, currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
+                return Decided(RewardStreakCredits.Check(r.Tx, r.Uid, UtcToday, memberGold, reason, currency, amount.Value, call.ItemId), currency, amount.Value, count);
             }
             case CreditEvidence.CodexStudied:
             {
@@ -191,8 +191,8 @@ public sealed class EconomyServer
             }
         }
         if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
-        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim && StartingMoneyRegrant.IsRegrant(Text(p, "itemId")))
-            return StartingMoneyRegrant.Decide(r, Text(p, "itemId"), amount.Value);
+        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim && StartingMoneyRegrant.IsRegrant(call.ItemId))
+            return StartingMoneyRegrant.Decide(r, call.ItemId, amount.Value);
         return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey, count);
     });
 
@@ -207,22 +207,22 @@ public sealed class EconomyServer
 
     private object? Debit(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var p = r.Payload;
+        var call = EconomyDebitCall.FromRequest(r.Payload);
         var debits = new Dictionary<string, long>(StringComparer.Ordinal);
-        if (p.TryGetValue("debits", out var multi) && multi is Dictionary<string, object?> map)
+        if (call.Debits != null)
         {
-            foreach (var (currency, value) in map)
+            foreach (var (currency, value) in call.Debits)
             {
                 if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
-                if (AsLong(value) is not { } a) return Refusal("invalid_argument", "amount must be a whole number");
+                if (value is not { } a) return Refusal("invalid_argument", "amount must be a whole number");
                 debits[currency] = debits.GetValueOrDefault(currency) + a;
             }
         }
         else
         {
-            var currency = Text(p, "currency");
+            var currency = call.Currency;
             if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
-            if (Int(p, "amount") is not { } a) return Refusal("invalid_argument", "amount must be a whole number");
+            if (call.Amount is not { } a) return Refusal("invalid_argument", "amount must be a whole number");
             debits[currency] = a;
         }
         if (debits.Values.Any(v => v < 0)) return Refusal("invalid_argument", "amount must not be negative");
@@ -233,12 +233,12 @@ public sealed class EconomyServer
 
     private object? Sell(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var p = r.Payload;
-        var type = Text(p, "sellType");
+        var call = InventorySaleCall.FromRequest(r.Payload);
+        var type = call.SellType;
         if (type is not ("weapon" or "farm" or "vehicle")) return Refusal("invalid_sell_type", $"unknown sell type '{type}'");
-        var guid = Text(p, "itemGuid");
+        var guid = call.ItemGuid;
         if (guid.Length == 0) return Refusal("payload_missing", "itemGuid is required");
-        var price = Int(p, "sellPrice");
+        var price = call.SellPrice;
         if (price is null or < 0) return Refusal("invalid_argument", "sellPrice must not be negative");
         return SellOwned(r, type, guid, price.Value);
     });

@@ -331,10 +331,11 @@ public sealed class SaveServer
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        var kind = p.GetValueOrDefault(CaptureBackupCall.KindField) as string ?? "";
+        var call = CaptureBackupCall.FromRequest(p);
+        var kind = call.Kind;
         if (!Kind.IsMatch(kind)) return Refused("invalid_kind", "kind must be 1 to 40 letters, digits, _ or -");
-        var onOversize = p.GetValueOrDefault(CaptureBackupCall.OnOversizeField) as string ?? CaptureBackupCall.Chunked;
-        var retentionDays = (int)Math.Clamp(EconomyServer.AsLong(p.GetValueOrDefault(CaptureBackupCall.RetentionDaysField)) ?? DefaultRetentionDays, 1, 365);
+        var onOversize = call.OnOversize ?? CaptureBackupCall.Chunked;
+        var retentionDays = Math.Clamp(call.RetentionDays ?? DefaultRetentionDays, 1, 365);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var (payload, refusal) = staging.Take(tx, uid, p);
@@ -348,14 +349,14 @@ public sealed class SaveServer
             var doc = new Dictionary<string, object?>
             {
                 ["kind"] = kind,
-                ["schemaVersion"] = EconomyServer.AsLong(p.GetValueOrDefault(CaptureBackupCall.SchemaVersionField)) ?? 0,
-                ["capturedAtTicks"] = EconomyServer.AsLong(p.GetValueOrDefault(CaptureBackupCall.CapturedAtTicksField)) ?? 0,
+                ["schemaVersion"] = call.SchemaVersion ?? 0,
+                ["capturedAtTicks"] = call.CapturedAtTicks ?? 0,
                 ["storedAtTicks"] = now,
-                ["appVersion"] = Clip(p.GetValueOrDefault(CaptureBackupCall.AppVersionField) as string ?? "", 64),
-                ["platform"] = Clip(p.GetValueOrDefault(CaptureBackupCall.PlatformField) as string ?? "", 64),
-                ["source"] = Clip(p.GetValueOrDefault(CaptureBackupCall.SourceField) as string ?? "", 64),
-                ["balances"] = Counts(p.GetValueOrDefault(CaptureBackupCall.BalancesField)),
-                ["inventoryCounts"] = Counts(p.GetValueOrDefault(CaptureBackupCall.InventoryCountsField)),
+                ["appVersion"] = Clip(call.AppVersion, 64),
+                ["platform"] = Clip(call.Platform, 64),
+                ["source"] = Clip(call.Source, 64),
+                ["balances"] = Counts(call.Balances),
+                ["inventoryCounts"] = Counts(call.InventoryCounts),
                 ["payloadByteLength"] = bytes,
                 ["summaryOnly"] = summaryOnly,
             };
@@ -389,13 +390,11 @@ public sealed class SaveServer
         }
     }
 
-    /// <summary>Whole, non-negative counts by name; anything else in the map is left out.</summary>
-    private static Dictionary<string, object?> Counts(object? value)
+    /// <summary>The summary's counts as the backup document keeps them (<see cref="CaptureBackupCall.CountsOf"/> has read them).</summary>
+    private static Dictionary<string, object?> Counts(IReadOnlyList<KeyValuePair<string, long>> read)
     {
         var counts = new Dictionary<string, object?>(StringComparer.Ordinal);
-        if (value is not Dictionary<string, object?> map) return counts;
-        foreach (var (name, v) in map.Take(16))
-            if (name.Length <= 32 && EconomyServer.AsLong(v) is { } n) counts[name] = Math.Clamp(n, 0, int.MaxValue);
+        foreach (var (name, n) in read) counts[name] = n;
         return counts;
     }
 

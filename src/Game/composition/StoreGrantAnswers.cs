@@ -37,35 +37,28 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("backend_unavailable", "the server cannot be reached"));
             return;
         }
-        var request = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            [StoreReceiptFields.ProductIdField] = purchase.ProductId,
-            [StoreReceiptFields.TransactionIdField] = purchase.TransactionId,
-            [StoreReceiptFields.ReceiptField] = purchase.Receipt,
-            [StoreReceiptFields.PlatformField] = DeviceInfo.PlatformName,
-        };
+        var claim = new StoreReceiptClaim(purchase.ProductId, purchase.TransactionId, DeviceInfo.PlatformName, purchase.Receipt);
         if (fulfillment == IStoreGrants.WeaponUpgrade)
         {
-            DeliverUpgrade(service, purchase, request, done);
+            DeliverUpgrade(service, purchase, claim.ToRequest(), done);
             return;
         }
         if (fulfillment == IStoreGrants.Weapon)
         {
-            DeliverWeapon(service, purchase, request, done);
+            DeliverWeapon(service, claim, done);
             return;
         }
         switch (StoreCatalog.Find(purchase.ProductId)?.Kind)
         {
             case StoreProductKind.Membership:
-                service.CallCallable(MembershipFunction, request, r => done(Call(r, MembershipDelivered)));
+                service.CallCallable(MembershipFunction, new SubscriptionRewardsCall(claim).ToRequest(), r => done(Call(r, MembershipDelivered)));
                 break;
             case StoreProductKind.Gold:
-                service.CallGrantCallable(GoldFunction, request, r => done(GoldDelivered(r)));
+                service.CallGrantCallable(GoldFunction, new IapGoldCall(claim).ToRequest(), r => done(GoldDelivered(r)));
                 break;
             case StoreProductKind.Shields:
-                request[StreakShieldsCall.SkuField] = purchase.ProductId;
-                request[StreakShieldsCall.CountField] = StreakShieldManager.ShieldsOfProduct(purchase.ProductId);
-                service.CallCallable(ShieldsFunction, request, r => done(Call(r, d => ShieldsDelivered(purchase.ProductId, d))));
+                var shields = StreakShieldsCall.Of(claim, StreakShieldManager.ShieldsOfProduct(purchase.ProductId));
+                service.CallCallable(ShieldsFunction, shields.ToRequest(), r => done(Call(r, d => ShieldsDelivered(purchase.ProductId, d))));
                 break;
             default:
                 done(StoreGrantOutcome.Refused("unknown_product", "the store screen does not deliver this product"));
@@ -114,7 +107,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
     }
 
     /// <summary>A weapon product for the pending gun: the server grants the gun at the product's tier, and the game takes it in.</summary>
-    private static void DeliverWeapon(FirebaseBackendService service, StorePurchase purchase, Dictionary<string, object?> request, Action<StoreGrantOutcome> done)
+    private static void DeliverWeapon(FirebaseBackendService service, StoreReceiptClaim purchase, Action<StoreGrantOutcome> done)
     {
         var (weapon, tier) = WeaponPurchaseContext.Peek();
         if (weapon.Length == 0)
@@ -122,10 +115,8 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("payload_missing", "no gun waits for this purchase"));
             return;
         }
-        request[IapWeaponCall.WeaponInfoNameField] = weapon;
-        request[IapWeaponCall.TierField] = tier;
         var winnerEntry = WeaponPurchaseContext.PeekShowWinnerEntry();
-        service.CallGrantCallable(IapWeaponCall.FunctionName, request, r =>
+        service.CallGrantCallable(IapWeaponCall.FunctionName, new IapWeaponCall(purchase, weapon, tier).ToRequest(), r =>
         {
             if (!r.IsGranted)
             {
@@ -178,11 +169,11 @@ public sealed class StoreGrantAnswers : IStoreGrants
         if (!R.GetBool(d, "success", false)) return StoreGrantOutcome.Refused(R.GetString(d, "reason", ""), R.GetString(d, "message", ""));
         var doc = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
-            ["membershipLevel"] = R.GetString(d, "membershipLevel", ""),
-            ["expiresAtMs"] = R.GetLong(d, "expiresAtMs", 0),
+            ["membershipLevel"] = R.GetString(d, SubscriptionRewardsCall.MembershipLevelKey, ""),
+            ["expiresAtMs"] = R.GetLong(d, SubscriptionRewardsCall.ExpiresAtMsKey, 0),
         };
         MembershipEntitlementsSync.ApplyDocument(doc);
-        var gold = d.TryGetValue("rewards", out var rw) && rw is IDictionary<string, object?> rewards ? R.GetLong(rewards, "gold", 0) : 0;
+        var gold = d.TryGetValue(SubscriptionRewardsCall.RewardsKey, out var rw) && rw is IDictionary<string, object?> rewards ? R.GetLong(rewards, SubscriptionRewardsCall.GoldKey, 0) : 0;
         var until = MembershipEntitlementState.Current.ExpiresAt is { } at ? at.UtcDateTime.ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "";
         return StoreGrantOutcome.Delivered("You are a member until " + until + ". The hunting dog, the turkey hunt and the members' perks are yours."
             + (gold > 0 ? " +" + gold.ToString(CultureInfo.InvariantCulture) + " gold." : ""));

@@ -40,15 +40,7 @@ public static class EconomyAuthorityClient
             callback?.Invoke(FirebaseGrantResult.Failure(EconomyCreditCall.FunctionName, "server_economy_unavailable", "Server economy unavailable."));
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            [RequestFields.ClientActionIdField] = actionId,
-            [EconomyCreditCall.ReasonField] = reason ?? "",
-            [EconomyCreditCall.CurrencyField] = CurrencyName(currency),
-            [EconomyCreditCall.AmountField] = amount,
-            [EconomyCreditCall.ItemIdField] = itemId ?? "",
-            [EconomyCreditCall.SpeciesIdField] = speciesId ?? "",
-        };
+        var payload = new EconomyCreditCall(actionId, reason ?? "", CurrencyName(currency), amount, itemId ?? "", speciesId ?? "").ToRequest();
         FirebaseBackendService.Instance!.CallGrantCallable(EconomyCreditCall.FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true }) ApplyGrantResult(result);
@@ -70,14 +62,7 @@ public static class EconomyAuthorityClient
             callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable", "Server economy unavailable."));
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            [RequestFields.ClientActionIdField] = DebitActionId(reason, itemId),
-            [EconomyCreditCall.ReasonField] = reason ?? "",
-            [EconomyCreditCall.CurrencyField] = CurrencyName(currency),
-            [EconomyCreditCall.AmountField] = amount,
-            [EconomyCreditCall.ItemIdField] = itemId ?? "",
-        };
+        var payload = EconomyDebitCall.Single(DebitActionId(reason, itemId), reason ?? "", CurrencyName(currency), amount, itemId ?? "").ToRequest();
         Call(EconomyDebitCall.FunctionName, payload, callback);
     }
 
@@ -88,16 +73,10 @@ public static class EconomyAuthorityClient
             callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable"));
             return;
         }
-        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+        var map = new Dictionary<string, long>(StringComparer.Ordinal);
         if (debits != null)
             foreach (var (c, a) in debits) map[CurrencyName(c)] = a;
-        var payload = new Dictionary<string, object?>
-        {
-            [RequestFields.ClientActionIdField] = BuildActionId(reason, itemId ?? "multi"),
-            [EconomyCreditCall.ReasonField] = reason ?? "",
-            [EconomyDebitCall.DebitsField] = map,
-            [EconomyCreditCall.ItemIdField] = itemId ?? "",
-        };
+        var payload = EconomyDebitCall.Several(BuildActionId(reason, itemId ?? "multi"), reason ?? "", map, itemId ?? "").ToRequest();
         Call(EconomyDebitCall.FunctionName, payload, callback);
     }
 
@@ -109,14 +88,7 @@ public static class EconomyAuthorityClient
             return;
         }
         var guid = string.IsNullOrEmpty(itemGuid) ? Guid.NewGuid().ToString("N") : itemGuid;
-        var payload = new Dictionary<string, object?>
-        {
-            [RequestFields.ClientActionIdField] = BuildActionId("sell_" + sellType, guid),
-            [InventorySaleCall.SellTypeField] = sellType,
-            [InventorySaleCall.ItemGuidField] = itemGuid ?? "",
-            [InventorySaleCall.SellPriceField] = sellPrice,
-        };
-        if (!string.IsNullOrEmpty(catalogItemId)) payload[InventorySaleCall.CatalogItemIdField] = catalogItemId;
+        var payload = new InventorySaleCall(BuildActionId("sell_" + sellType, guid), sellType, itemGuid ?? "", sellPrice, catalogItemId).ToRequest();
         Call(InventorySaleCall.FunctionName, payload, callback);
     }
 

@@ -24,18 +24,8 @@ public static class FirebaseIapClient
 
     private static string PlatformOr(string? platform) => platform ?? DeviceInfo.PlatformName;
 
-    private static void PutOptional(Dictionary<string, object?> request, string key, int value)
-    {
-        if (value >= 0) request[key] = value;
-    }
-
-    private static Dictionary<string, object?> PurchaseRequest(string? productId, string? transactionId, string? processedTransactionId, string? platform) => new()
-    {
-        [StoreReceiptFields.ProductIdField] = productId ?? "",
-        [StoreReceiptFields.TransactionIdField] = transactionId ?? "",
-        [StoreReceiptFields.ProcessedTransactionIdField] = processedTransactionId ?? "",
-        [StoreReceiptFields.PlatformField] = PlatformOr(platform),
-    };
+    private static StoreReceiptClaim Purchase(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? receipt = null) =>
+        new(productId ?? "", transactionId ?? "", PlatformOr(platform), string.IsNullOrEmpty(receipt) ? null : receipt, processedTransactionId ?? "");
 
     private static void Grant(string function, Dictionary<string, object?> request, Action<FirebaseGrantResult>? callback)
     {
@@ -61,8 +51,7 @@ public static class FirebaseIapClient
             Send(callback, new FirebaseGrantSubscriptionRewardsResult { success = false, message = down });
             return;
         }
-        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        if (!string.IsNullOrEmpty(receipt)) request[StoreReceiptFields.ReceiptField] = receipt;
+        var request = new SubscriptionRewardsCall(Purchase(productId, transactionId, processedTransactionId, platform, receipt)).ToRequest();
         Service!.CallCallable(SubscriptionRewardsCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
@@ -81,17 +70,17 @@ public static class FirebaseIapClient
         if (d == null) return result;
         var answer = ServerAnswer.Read(d, "No grant response.");
         result.success = answer.Success;
-        result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
-        result.grantId = R.GetString(d, "grantId", "");
-        result.membershipLevel = R.GetString(d, "membershipLevel", "");
+        result.alreadyGranted = R.GetBool(d, SubscriptionRewardsCall.AlreadyGrantedKey, false);
+        result.grantId = R.GetString(d, SubscriptionRewardsCall.GrantIdKey, "");
+        result.membershipLevel = R.GetString(d, SubscriptionRewardsCall.MembershipLevelKey, "");
         result.message = answer.Message;
-        if (d.TryGetValue("rewards", out var rw) && rw is IDictionary<string, object?> rewards)
+        if (d.TryGetValue(SubscriptionRewardsCall.RewardsKey, out var rw) && rw is IDictionary<string, object?> rewards)
         {
             result.rewards = new FirebaseSubscriptionRewardsPayload
             {
-                gold = unchecked((int)R.GetLong(rewards, "gold", 0)),
-                ltdGunClaim = R.GetBool(rewards, "ltdGunClaim", false),
-                tier4GunClaim = R.GetBool(rewards, "tier4GunClaim", false),
+                gold = unchecked((int)R.GetLong(rewards, SubscriptionRewardsCall.GoldKey, 0)),
+                ltdGunClaim = R.GetBool(rewards, SubscriptionRewardsCall.LtdGunClaimKey, false),
+                tier4GunClaim = R.GetBool(rewards, SubscriptionRewardsCall.Tier4GunClaimKey, false),
             };
         }
         return result;
@@ -102,22 +91,15 @@ public static class FirebaseIapClient
     public static void GrantIapWeapon(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? weaponInfoName, int tier,
         Action<FirebaseGrantResult>? callback, int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1)
     {
-        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        request[IapWeaponCall.WeaponInfoNameField] = weaponInfoName ?? "";
-        request[IapWeaponCall.TierField] = tier;
-        PutOptional(request, IapWeaponCall.AmmoCaliberField, ammoCaliber);
-        PutOptional(request, IapWeaponCall.ExistingWeaponCountField, existingWeaponCount);
-        PutOptional(request, IapWeaponCall.WeaponStageField, weaponStage);
+        var request = new IapWeaponCall(Purchase(productId, transactionId, processedTransactionId, platform), weaponInfoName ?? "", tier,
+            ammoCaliber, existingWeaponCount, weaponStage).ToRequest();
         Grant(IapWeaponCall.FunctionName, request, callback);
     }
 
     public static void GrantIapConsumables(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? ammoCaliber, int ammoTier,
         Action<FirebaseGrantResult>? callback, string? fulfillment = null)
     {
-        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        request[IapConsumablesCall.AmmoCaliberField] = ammoCaliber ?? "";
-        request[IapConsumablesCall.AmmoTierField] = ammoTier;
-        if (!string.IsNullOrEmpty(fulfillment)) request[IapConsumablesCall.FulfillmentField] = fulfillment;
+        var request = new IapConsumablesCall(Purchase(productId, transactionId, processedTransactionId, platform), ammoCaliber ?? "", ammoTier, fulfillment).ToRequest();
         Grant(IapConsumablesCall.FunctionName, request, callback);
     }
 
@@ -145,16 +127,7 @@ public static class FirebaseIapClient
     {
         var key = ClaimKey(claimType, weaponInfoName, tier, ammoCaliber, existingWeaponCount, weaponStage);
         var actionId = ClaimActionId(key);
-        var request = new Dictionary<string, object?>
-        {
-            [RequestFields.ClientActionIdField] = actionId,
-            [MembershipWeaponCall.ClaimTypeField] = claimType ?? "",
-            [MembershipWeaponCall.WeaponInfoNameField] = weaponInfoName ?? "",
-            [MembershipWeaponCall.TierField] = tier,
-        };
-        PutOptional(request, "ammoCaliber", ammoCaliber);
-        PutOptional(request, "existingWeaponCount", existingWeaponCount);
-        PutOptional(request, "weaponStage", weaponStage);
+        var request = new MembershipWeaponCall(actionId, claimType ?? "", weaponInfoName ?? "", tier, ammoCaliber, existingWeaponCount, weaponStage).ToRequest();
         Grant(MembershipWeaponCall.FunctionName, request, r =>
         {
             // the server has decided (granted or refused): the next claim is a new one. A lost answer keeps the id.
@@ -175,10 +148,10 @@ public static class FirebaseIapClient
             Send(callback, WeaponProductTier.Of(product, tierHint));
             return;
         }
-        Service!.CallCallable(IapWeaponGrantTierCall.FunctionName, new Dictionary<string, object?> { [IapWeaponGrantTierCall.ProductIdField] = product, [IapWeaponGrantTierCall.TierField] = tierHint }, r =>
+        Service!.CallCallable(IapWeaponGrantTierCall.FunctionName, new IapWeaponGrantTierCall(product, tierHint).ToRequest(), r =>
         {
             var tier = WeaponProductTier.Of(product, tierHint);
-            if (r.Error == FirebaseCallableError.None && r.Data is { } d) tier = R.GetInt(d, "grantedTier", tier);
+            if (r.Error == FirebaseCallableError.None && r.Data is { } d) tier = R.GetInt(d, IapWeaponGrantTierCall.GrantedTierKey, tier);
             Send(callback, tier);
         });
     }
@@ -261,7 +234,7 @@ public static class FirebaseIapClient
             Send(callback, new FirebaseAddStreakShieldsResult { success = false, status = "unavailable", newShieldCount = -1 });
             return;
         }
-        var request = new Dictionary<string, object?> { [StreakShieldsCall.SkuField] = sku ?? "", [StreakShieldsCall.CountField] = count, [StoreReceiptFields.TransactionIdField] = transactionId ?? "" };
+        var request = new StreakShieldsCall(sku ?? "", count, transactionId ?? "").ToRequest();
         Service!.CallCallable(StreakShieldsCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
@@ -285,14 +258,14 @@ public static class FirebaseIapClient
         if (d == null) return result;
         var answer = ServerAnswer.Read(d, "No addStreakShields response.");
         result.success = answer.Success;
-        result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
+        result.alreadyGranted = R.GetBool(d, StreakShieldsCall.AlreadyGrantedKey, false);
         result.status = answer.Status;
         result.message = answer.Message;
-        result.sku = R.GetString(d, "sku", "");
-        result.grantId = R.GetString(d, "grantId", "");
-        result.count = R.GetInt(d, "count", 0);
-        result.previousShieldCount = R.GetInt(d, "previousShieldCount", 0);
-        result.newShieldCount = R.GetInt(d, "newShieldCount", -1);
+        result.sku = R.GetString(d, StreakShieldsCall.SkuField, "");
+        result.grantId = R.GetString(d, StreakShieldsCall.GrantIdKey, "");
+        result.count = R.GetInt(d, StreakShieldsCall.CountField, 0);
+        result.previousShieldCount = R.GetInt(d, StreakShieldsCall.PreviousShieldCountKey, 0);
+        result.newShieldCount = R.GetInt(d, StreakShieldsCall.NewShieldCountKey, -1);
         return result;
     }
 }

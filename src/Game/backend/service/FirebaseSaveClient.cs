@@ -73,14 +73,11 @@ public static class FirebaseSaveClient
 
     /// <summary>The server reseeds the wallet from what it kept at the last reset.</summary>
     public static void ReseedWalletFromSnapshot(Action<FirebaseDeviceWalletResult>? callback) =>
-        CallWallet(WalletReseedCall.FunctionName, new Dictionary<string, object?>(), callback);
+        CallWallet(WalletReseedCall.FunctionName, WalletReseedCall.Whole.ToRequest(), callback);
 
     /// <summary>The device's balances offered for the reseed; the server gives back no more than it kept.</summary>
     public static void ReseedWallet(int money, int gold, int wood, int metal, int xp, int perkPoints, Action<FirebaseDeviceWalletResult>? callback) =>
-        CallWallet(WalletReseedCall.FunctionName, new Dictionary<string, object?>
-        {
-            [WalletReseedCall.UseProvidedBalancesField] = true, ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints,
-        }, callback);
+        CallWallet(WalletReseedCall.FunctionName, WalletReseedCall.Offering(money, gold, wood, metal, xp, perkPoints).ToRequest(), callback);
 
     private static void CallWallet(string function, Dictionary<string, object?> request, Action<FirebaseDeviceWalletResult>? callback)
     {
@@ -210,29 +207,21 @@ public static class FirebaseSaveClient
         var backup = RemoteTuning.Instance?.Authority?.backup;
         var counts = payload.inventoryCounts;
         var balances = payload.balances;
-        return new Dictionary<string, object?>
-        {
-            [CaptureBackupCall.KindField] = kind,
-            [CaptureBackupCall.SchemaVersionField] = payload.schemaVersion,
-            [CaptureBackupCall.CapturedAtTicksField] = payload.capturedAtTicks,
-            [CaptureBackupCall.AppVersionField] = payload.appVersion ?? "",
-            [CaptureBackupCall.PlatformField] = payload.platform ?? "",
-            [CaptureBackupCall.DeviceUniqueIdentifierField] = payload.deviceUniqueIdentifier ?? "",
-            [CaptureBackupCall.SourceField] = payload.source ?? BackupPayload.PreMigrationSource,
-            [CaptureBackupCall.OnOversizeField] = string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? CaptureBackupCall.Chunked : backup.onOversizeFirebaseBackup,
-            [CaptureBackupCall.RetentionDaysField] = backup?.periodicSnapshotRetentionDays ?? 30,
-            [SavePayloadChunkCall.PayloadJsonField] = "",
-            [CaptureBackupCall.IdentityField] = R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
-            [CaptureBackupCall.BalancesField] = balances == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
-            {
-                ["money"] = balances.money, ["gold"] = balances.gold, ["wood"] = balances.wood, ["metal"] = balances.metal, ["xp"] = balances.xp,
-            },
-            [CaptureBackupCall.InventoryCountsField] = counts == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
-            {
-                ["weapons"] = counts.weapons, ["farms"] = counts.farms, ["lands"] = counts.lands, ["trophies"] = counts.trophies,
-                ["taxidermies"] = counts.taxidermies, ["vehicles"] = counts.vehicles, ["farmPropsOwned"] = counts.farmPropsOwned, ["ammoTypes"] = counts.ammoTypes,
-            },
-        };
+        var call = new CaptureBackupCall(kind, payload.schemaVersion, payload.capturedAtTicks, payload.appVersion ?? "", payload.platform ?? "",
+            payload.deviceUniqueIdentifier ?? "", payload.source ?? BackupPayload.PreMigrationSource,
+            string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? CaptureBackupCall.Chunked : backup.onOversizeFirebaseBackup,
+            backup?.periodicSnapshotRetentionDays ?? 30,
+            R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
+            balances == null ? [] :
+            [
+                new("money", balances.money), new("gold", balances.gold), new("wood", balances.wood), new("metal", balances.metal), new("xp", balances.xp),
+            ],
+            counts == null ? [] :
+            [
+                new("weapons", counts.weapons), new("farms", counts.farms), new("lands", counts.lands), new("trophies", counts.trophies),
+                new("taxidermies", counts.taxidermies), new("vehicles", counts.vehicles), new("farmPropsOwned", counts.farmPropsOwned), new("ammoTypes", counts.ammoTypes),
+            ]);
+        return call.ToRequest();
     }
 
     private static FirebaseCaptureBackupResult BackupFailure(string reason, string message) =>
@@ -350,15 +339,14 @@ public static class FirebaseSaveClient
 
     // ---- locker guns ----
 
-    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker(LockerGunSyncCall.List, Cursor(cursor), cursor, callback);
+    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker(LockerGunSyncCall.Page(withRecords: true, cursor), callback);
 
-    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker(LockerGunSyncCall.Hashes, Cursor(cursor), cursor, callback);
+    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker(LockerGunSyncCall.Page(withRecords: false, cursor), callback);
 
     public static void PutLockerGuns(List<LockerGunCloud>? guns, Action<LockerGunSyncResult?>? callback)
     {
-        var list = (guns ?? new()).Where(g => g != null && !string.IsNullOrEmpty(g.id))
-            .Select(g => (object?)new Dictionary<string, object?> { [LockerGunSyncCall.IdField] = g.id, [LockerGunSyncCall.JsonField] = g.json ?? "" }).ToList();
-        Locker(LockerGunSyncCall.Put, LockerGunSyncCall.GunsField, list, callback);
+        var list = (guns ?? new()).Where(g => g != null && !string.IsNullOrEmpty(g.id)).Select(g => new LockerGunSyncCall.Gun(g.id, g.json ?? ""));
+        Locker(LockerGunSyncCall.Putting(list), callback);
     }
 
     /// <summary>The refusal of every write of the account's save while a set-aside profile awaits the player's choice.</summary>
@@ -375,14 +363,12 @@ public static class FirebaseSaveClient
     }
 
     private static void PruneLockerGunsNow(List<string>? keepIds, Action<LockerGunSyncResult?>? callback) =>
-        Locker(LockerGunSyncCall.Prune, LockerGunSyncCall.KeepIdsField, (keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id)).Select(id => (object?)id).ToList(), callback);
+        Locker(LockerGunSyncCall.PruningAllBut((keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id))), callback);
 
-    /// <summary>A listing's request names its cursor only when it has one.</summary>
-    private static string? Cursor(string? cursor) => string.IsNullOrEmpty(cursor) ? null : LockerGunSyncCall.CursorField;
-
-    /// <summary>One locker call: the action, then the one field of its request unless it has none.</summary>
-    private static void Locker(string action, string? field, object? value, Action<LockerGunSyncResult?>? callback)
+    /// <summary>One locker call: its action, then the one field of its request unless it has none.</summary>
+    private static void Locker(LockerGunSyncCall call, Action<LockerGunSyncResult?>? callback)
     {
+        var action = call.Action;
         var service = Service;
         if (service == null || !service.IsAvailable)
         {
@@ -390,8 +376,7 @@ public static class FirebaseSaveClient
             return;
         }
         // made once, in the order the server reads it: every upload lists the locker's hashes in a frame of play
-        var payload = new Dictionary<string, object?> { [LockerGunSyncCall.ActionField] = action };
-        if (field != null) payload[field] = value;
+        var payload = call.ToRequest();
         service.CallCallable(LockerGunSyncCall.FunctionName, payload, r =>
         {
             if (!r.IsSuccess)
@@ -408,18 +393,22 @@ public static class FirebaseSaveClient
         if (data == null) return new LockerGunSyncResult { message = "no_response" };
         var result = new LockerGunSyncResult
         {
-            success = R.GetBool(data, "success", false),
-            message = R.GetString(data, "message", "ok"),
-            cursor = R.GetString(data, "cursor", ""),
-            more = R.GetBool(data, "more", false),
-            written = R.GetInt(data, "written", 0),
-            skipped = R.GetInt(data, "skipped", 0),
-            deleted = R.GetInt(data, "deleted", 0),
+            success = R.GetBool(data, CallAnswer.SuccessKey, false),
+            message = R.GetString(data, LockerGunSyncCall.MessageKey, "ok"),
+            cursor = R.GetString(data, LockerGunSyncCall.CursorField, ""),
+            more = R.GetBool(data, LockerGunSyncCall.MoreKey, false),
+            written = R.GetInt(data, LockerGunSyncCall.WrittenKey, 0),
+            skipped = R.GetInt(data, LockerGunSyncCall.SkippedKey, 0),
+            deleted = R.GetInt(data, LockerGunSyncCall.DeletedKey, 0),
         };
-        if (data.TryGetValue("guns", out var guns) && guns is IEnumerable<object?> list)
+        if (data.TryGetValue(LockerGunSyncCall.GunsField, out var guns) && guns is IEnumerable<object?> list)
             foreach (var entry in list)
                 if (entry is IDictionary<string, object?> gun)
-                    result.guns.Add(new LockerGunCloud { id = R.GetString(gun, "id", ""), sha256 = R.GetString(gun, "sha256", ""), json = R.GetString(gun, "json", "") });
+                    result.guns.Add(new LockerGunCloud
+                    {
+                        id = R.GetString(gun, LockerGunSyncCall.IdField, ""), sha256 = R.GetString(gun, LockerGunSyncCall.Sha256Key, ""),
+                        json = R.GetString(gun, LockerGunSyncCall.JsonField, ""),
+                    });
         return result;
     }
 
