@@ -113,8 +113,16 @@ public abstract class BackendTestBase : ProfileTestBase
             advanceServerClock(rules.MinSecondsToFirstKill + rules.MinSecondsPerKill);
             if (placedAs == null && !living.Any(a => Of(a.SpeciesId)))
                 living.Add(new Platform.Records.PlacedHuntAnimal(ServerPlacedAnimals.Place(Backend, Uid, session, species), species, 1));
-            while (!living.Any(a => Of(a.SpeciesId)))
+            // a few asks by name bring the species where the land's mix holds it; where the day's draw keeps
+            // giving others (a species the day's shares hold back), it is put among the hunt's animals by hand, so
+            // the helper never asks for ever
+            for (var asks = 0; !living.Any(a => Of(a.SpeciesId)); asks++)
             {
+                if (asks == 8)
+                {
+                    living.Add(new Platform.Records.PlacedHuntAnimal(ServerPlacedAnimals.Place(Backend, Uid, session, species), species, 1));
+                    break;
+                }
                 advanceServerClock(rules.SecondsPerPlacedAnimal * Platform.Records.HuntAnimalsCall.MaxPerCall);
                 var more = Call(Platform.Records.HuntAnimalsCall.PlaceFunction,
                     new Platform.Records.HuntAnimalsCall(session, true, Platform.Records.HuntAnimalsCall.MaxPerCall, placedAs!).ToRequest());
