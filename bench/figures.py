@@ -56,6 +56,7 @@ FIGURES = {
     "terrain.cpu_generation": ("land generation: main thread CPU in all", "ms", None, "time", True, 0.20),
     "terrain.noise_ratio": ("land generation / warm noise pass (wall)", "x", 3, "time", False, None),
     "terrain.leave_cpu": ("leaving the land: main thread CPU of the frame that lets it go", "ms", 16.7, "time", False, None),
+    "terrain.leave_slice_cpu": ("leaving the land: the longest frame after, ending the forest a slice at a time", "ms", 16.7, "time", False, None),
     "shot.rifle": ("shots, rifle: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
     "shot.rifle_cpu": ("shots, rifle: pellets resolved a main-thread CPU-second", "/s", 100000, "rate", True, 0.20),
     "shot.shotgun": ("shots, shotgun: pellets resolved a second (wall)", "/s", 100000, "rate", False, None),
@@ -76,7 +77,7 @@ FIGURES = {
     "inhouse.cpu_search": ("in-house server: its CPU a search request", "ms", None, "time", True, 0.20),
     "relay.capacity": ("relay: players served with delivery p99 <= 50 ms (a delay: wall)", "players", None, "rate", False, None),
     "relay.cpu_delivery": ("relay: its own CPU a delivered tick or event", "us", None, "time", True, 0.20),
-    "startup.wall": ("start to the first scene, headless, best of 5 (wall)", "s", 0.5, "time", False, None),
+    "startup.wall": ("start to the first scene, headless, best of 5 (wall)", "s", 0.3, "time", False, None),
     # shown, not judged: side by side on one processor, the least of five launches of one build read +2 % of a
     # copy of itself in a quiet minute and +29 to +51 % of an older build in a CI run, which pinned alone read the two
     # within 2 %; a change that slows the whole build still moves every other figure, which the guard judges together

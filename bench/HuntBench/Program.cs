@@ -45,6 +45,8 @@ public static class Program
     internal static int ProfileKeys;
     internal static Measurement? Early;
     internal static LabelCost? Labels;
+    // with the server, its functions run on its own thread, as the executable runs them
+    internal static bool Server;
     internal static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public static int Main(string[] args)
@@ -65,7 +67,10 @@ public static class Program
                 case "--keys": ProfileKeys = int.Parse(Next(), ci); break;
                 case "--labels": Labels = new LabelCost(); break;
                 // headless, as the executable's headless run: the server keeps the frames' simulated time
-                case "--server": Fernwick.Server.GameServer.Install(new Fernwick.Server.SteppedClock()); break;
+                case "--server":
+                    Fernwick.Server.GameServer.Install(new Fernwick.Server.SteppedClock());
+                    Server = true;
+                    break;
                 default:
                     Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server]");
                     return 64;
@@ -91,7 +96,8 @@ public static class Program
         int rc;
         try
         {
-            rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
+            rc = EngineHost.Run(options, GameEntry.FirstScene, () => GameEntry.Boot(new Fernwick.Game.Composition.GameBootOptions { ServerOnOwnThread = Server }),
+                typeof(GameEntry).Assembly, typeof(Program).Assembly);
         }
         finally
         {

@@ -127,9 +127,8 @@ public static class Program
             case "head": Deer(Vector3.Zero, 0, true, 0.9f, 0.9f); Eye(new Vector3(-0.75f, 1.95f, 1.75f), new Vector3(0, 1.72f, 0.78f), 45); break;
             case "walking":
                 var walker = Deer(new Vector3(0, 0, 0), 0, false, 0.5f, 0.5f);
-                walker.paths.minIdleTime = walker.paths.maxIdleTime = 0.1f;
+                walker.paths.SetWandering(walker.paths.nextWaypointThreshold, 0.1f, 0.1f, 30, 30);
                 walker.paths.currentWanderInterval = 0.1f;
-                walker.paths.minWanderDist = walker.paths.maxWanderDist = 30;
                 new GameObject("Follow").AddComponent<FollowCamera>().target = walker.transform;
                 break;
             case "dead": Deer(Vector3.Zero, 0, true, 0.7f, 0.8f).Die(); Eye(new Vector3(-2.6f, 1.4f, 0.6f), new Vector3(0, 0.3f, 0.2f), 45); break;
@@ -154,9 +153,8 @@ public static class Program
             case "turkey-dead": Turkey(Vector3.Zero, 0).Die(); Eye(new Vector3(-1.6f, 0.9f, 0.4f), new Vector3(0, 0.15f, 0.1f), 45); break;
             case "turkey-walking":
                 var strutter = Turkey(Vector3.Zero, 0);
-                strutter.paths.minIdleTime = strutter.paths.maxIdleTime = 0.1f;
+                strutter.paths.SetWandering(strutter.paths.nextWaypointThreshold, 0.1f, 0.1f, 30, 30);
                 strutter.paths.currentWanderInterval = 0.1f;
-                strutter.paths.minWanderDist = strutter.paths.maxWanderDist = 30;
                 var walkCam = new GameObject("Follow").AddComponent<FollowCamera>();
                 (walkCam.target, walkCam.distance, walkCam.lookHeight) = (strutter.transform, 2.2f, 0.5f);
                 break;
@@ -174,7 +172,7 @@ public static class Program
     private static AnimalController Deer(Vector3 at, float yaw, bool male, float weightRatio, float antlerSize)
     {
         var deer = AnimalFactory.CreateDeer(at, yaw, 5000 + (int)(at.X * 10));
-        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
+        deer.paths.SetIdlePauses(1000, 1000);
         var config = deer.customConfig;
         config.male = male;
         config.weightRatio = weightRatio;
@@ -207,7 +205,7 @@ public static class Program
     private static AnimalController Turkey(Vector3 at, float yaw)
     {
         var bird = AnimalFactory.CreateDeer(at, yaw, 6000 + (int)(at.X * 10), AnimalResources.Get().GetAnimalInfo(AnimalModels.TurkeyGuid));
-        bird.paths.minIdleTime = bird.paths.maxIdleTime = 1000;
+        bird.paths.SetIdlePauses(1000, 1000);
         Stay(bird);
         return bird;
     }
@@ -216,7 +214,7 @@ public static class Program
     private static void Stay(AnimalController animal)
     {
         animal.isGuidedHuntTarget = true;
-        animal.visibility.appearing = false;
+        animal.visibility.fade.ShowAtOnce();
         animal.visibility.MakeVisible();
     }
 

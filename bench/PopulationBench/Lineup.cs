@@ -44,10 +44,9 @@ internal static class Lineup
             config.weightRatio = 0.7f;
             config.antlersSizeRatio = 0.8f;
             a.Activate(config, new Vector3(x, 0, 0), 90, a.myGuid);
-            a.paths.minIdleTime = a.paths.maxIdleTime = 1000;
+            a.paths.SetIdlePauses(1000, 1000);
             // no hunter walks this stage, so the bodies are shown at once rather than faded in
-            a.visibility.appearing = false;
-            a.visibility.visiblityRatio = 1;
+            a.visibility.fade.ShowAtOnce();
             a.visibility.MakeVisible();
             x += 1.6f + SpeciesLength(info.animalGuid);
         }

@@ -65,6 +65,14 @@ public sealed class Probe : Behaviour
         r.LeaveCpuMs = ThreadCpuTime.NowMs() - cpu;
         r.LeaveWallMs = wall.Elapsed.TotalMilliseconds;
         r.LeaveObjects = objects;
+        // the groups let go over the frames after: each frame's share, as the loop runs it once a frame
+        while (GameObject.GroupsBeingReleased > 0)
+        {
+            cpu = ThreadCpuTime.NowMs();
+            GameObject.ReleaseNextSlice();
+            r.ReleaseSliceCpuMs = Math.Max(r.ReleaseSliceCpuMs, ThreadCpuTime.NowMs() - cpu);
+            r.ReleaseSlices++;
+        }
     }
 
     /// <summary>A picture once this frame's land and scenery are queued (they are queued after every late update).</summary>

@@ -98,6 +98,9 @@ public static class Program
         /// <summary>Leaving the land (headless only): its scene let go at once, as the menu's load does; the main thread's processor time and wall.</summary>
         public double LeaveCpuMs, LeaveWallMs;
         public int LeaveObjects;
+        /// <summary>The frames after the leave that end the groups let go over frames: the longest one's main-thread processor time, and how many.</summary>
+        public double ReleaseSliceCpuMs;
+        public int ReleaseSlices;
         public string Garbage = "";
         /// <summary>With --garbage: the largest allocations by phase and type (sampled by the runtime).</summary>
         public List<(string What, long Bytes)> GarbageByPhase = new();
@@ -231,6 +234,8 @@ public static class Program
             }
             if (r.LeaveObjects > 0)
                 Console.WriteLine($"    {"leaving the land",-20} {r.LeaveCpuMs.ToString("F1", ci),9} ms main thread CPU ({r.LeaveWallMs.ToString("F1", ci)} wall) in one frame, {r.LeaveObjects} objects let go with the scene");
+            if (r.ReleaseSlices > 0)
+                Console.WriteLine($"    {"  the groups after",-20} {r.ReleaseSliceCpuMs.ToString("F1", ci),9} ms main thread CPU in the longest of the {r.ReleaseSlices} frames after that end the forest and the rocks a slice at a time");
             PrintTimeline(r, ci);
             Console.WriteLine($"    {"land hash",-20} {r.Hash}");
             Console.WriteLine($"    {"garbage",-20} {r.Garbage}");

@@ -63,9 +63,9 @@ public static class Program
             // run steps simulated time as fast as it can, and its server keeps that time, not the wall clock's
             var serverClock = options.Headless ? new SteppedClock() : null;
             GameServer.Install(serverClock);
-            // the in-house backend: the embedded one on loopback unless the environment names a shared one; it opens
-            // on a worker while the engine starts, and the game's first read of its address waits for it
-            using var inHouse = InHouseBackendHost.StartInBackground(profile);
+            // the in-house backend: the embedded one on loopback unless the environment names a shared one; it starts
+            // on a worker once the boot is through (below), and the game's first read of its address waits for it
+            using var inHouse = InHouseBackendHost.Prepare(profile);
             // a development build's operator admin service, over the hosted backend once the game opens it
             using var devAdmin = new DevAdminHosting(Fernwick.Game.Backend.Service.BuildFlavour.Compiled.IsDevelopmentBuild && !options.Headless);
             // the SDK's identity gateway, started in this process only when the SDK's scene asks and no gateway is named
@@ -79,6 +79,9 @@ public static class Program
             {
                 RoomRelays = new RoomRelayHosting(Log.Info, BackendMembershipSource.InGame(), meeting),
                 RoomMeetingSecret = meeting,
+                // the server's functions answer in place: on their own thread, a store purchase's answer was seen
+                // arriving thousands of frames late on a loaded machine, which a scripted run cannot wait out
+                ServerOnOwnThread = false,
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
                 OperateLiveGateway = identity.Operate,
@@ -90,6 +93,16 @@ public static class Program
                 if (Array.IndexOf(args, "--safe-area") is var at && at >= 0 && Screen.TryParseSafeAreaInsets(args[at + 1], out var inset))
                     Screen.SetSafeAreaInsets(inset.left, inset.top, inset.right, inset.bottom);
                 if (serverClock != null) EngineLoop.BeforeUpdate += () => serverClock.Advance(Time.unscaledDeltaTime);
+                // nothing in the boot's building of the game needs the in-house backend, and its web server's start, a few
+                // hundred milliseconds of workers' processor time, slowed the boot's own way to the first scene when it
+                // ran beside it: it starts at the first read of its address (the boot's probe, at its end, on a worker)
+                // or else on the first frame
+                void StartInHouse()
+                {
+                    EngineLoop.BeforeUpdate -= StartInHouse;
+                    inHouse.Start();
+                }
+                EngineLoop.BeforeUpdate += StartInHouse;
             }, typeof(GameEntry).Assembly, typeof(VNT.SDK.Validation.Consoles.SdkTestScenes).Assembly);
         }
         catch (Exception e)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -17,10 +18,10 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class AdViewServer
 {
-    public const string BeginFunction = "beginAdView";
-    public const string FinishFunction = "finishAdView";
-    public const string ClaimFunction = "claimAdReward";
-    public const string BoostKillFunction = "boostHuntKill";
+    public const string BeginFunction = AdViewBeginCall.FunctionName;
+    public const string FinishFunction = AdViewFinishCall.FunctionName;
+    public const string ClaimFunction = AdRewardClaimCall.FunctionName;
+    public const string BoostKillFunction = HuntKillBoostCall.FunctionName;
 
     /// <summary>The claim screen's video makes a booked kill worth this many per cent of its price.</summary>
     public const int ClaimBoostPercent = 200;
@@ -74,10 +75,8 @@ public sealed class AdViewServer
         backend.RegisterFunction(BoostKillFunction, BoostKill);
     }
 
-    private static Dictionary<string, object?> Answer(bool ok, string reason) =>
-        new(StringComparer.Ordinal) { ["success"] = ok, ["accepted"] = ok, ["reason"] = reason };
+    private static Dictionary<string, object?> Answer(bool ok, string reason) => CallAnswer.Of(ok, reason);
 
-    private static string Text(object? data, string key) => (data as Dictionary<string, object?>)?.GetValueOrDefault(key) as string ?? "";
 
     private static long Long(Dictionary<string, object?> d, string key) => d.GetValueOrDefault(key) switch
     {
@@ -92,7 +91,7 @@ public sealed class AdViewServer
     private object? Begin(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var placement = Text(data, "placement");
+        var placement = AdViewBeginCall.FromRequest(data).Placement;
         if (!Placements.Contains(placement)) return Answer(false, "unknown_placement");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
@@ -106,8 +105,8 @@ public sealed class AdViewServer
                 ["placement"] = placement, ["startedAtMs"] = NowMs, ["state"] = "open", ["redeemed"] = false,
             });
             var answer = Answer(true, "ok");
-            answer["viewId"] = viewId;
-            answer["rewardSeconds"] = (long)RewardSeconds;
+            answer[AdViewBeginCall.ViewIdKey] = viewId;
+            answer[AdViewBeginCall.RewardSecondsKey] = (long)RewardSeconds;
             return answer;
         });
     }
@@ -115,10 +114,9 @@ public sealed class AdViewServer
     private object? Finish(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var viewId = Text(data, "viewId");
-        var outcome = Text(data, "outcome");
+        var (viewId, outcome) = AdViewFinishCall.FromRequest(data);
         if (!IsValidViewId(viewId)) return Answer(false, "invalid_argument");
-        if (outcome is not ("completed" or "abandoned")) return Answer(false, "invalid_argument");
+        if (outcome is not (AdViewFinishCall.Completed or AdViewFinishCall.Abandoned)) return Answer(false, "invalid_argument");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = ViewPath(uid, viewId);
@@ -128,7 +126,7 @@ public sealed class AdViewServer
             if (state == outcome) return Answer(true, "already_finished");
             if (state != "open") return Answer(false, "view_" + state);
             var age = NowMs - Long(view, "startedAtMs");
-            if (outcome == "completed" && age < RewardSeconds * 1000L) return Answer(false, "view_too_short");
+            if (outcome == AdViewFinishCall.Completed && age < RewardSeconds * 1000L) return Answer(false, "view_too_short");
             tx.Set(path, new Dictionary<string, object?> { ["state"] = outcome, ["finishedAtMs"] = NowMs }, merge: true);
             return Answer(true, "ok");
         });
@@ -187,9 +185,9 @@ public sealed class AdViewServer
     private object? BoostKill(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var viewId = Text(data, "viewId");
-        var killId = Text(data, "killId");
-        var placement = Text(data, "placement") is { Length: > 0 } named ? named : ClaimScreenPlacement;
+        var call = HuntKillBoostCall.FromRequest(data);
+        var (viewId, killId) = (call.ViewId, call.KillId);
+        var placement = call.Placement ?? ClaimScreenPlacement;
         if (!HuntSessionServer.IsValidSessionId(killId) || !KillBoostPlacements.Contains(placement)) return Answer(false, "invalid_argument");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
@@ -202,7 +200,7 @@ public sealed class AdViewServer
             tx.Set(path, new Dictionary<string, object?> { ["price"] = price, ["boosted"] = true }, merge: true);
             MarkRedeemed(tx, uid, viewId);
             var answer = Answer(true, "ok");
-            answer["price"] = price;
+            answer[HuntKillBoostCall.PriceKey] = price;
             return answer;
         });
     }
@@ -216,10 +214,9 @@ public sealed class AdViewServer
     private object? Claim(CallableContext ctx, object? data)
     {
         var p = data as Dictionary<string, object?>;
-        return economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, q) =>
+        return economy.GrantDecided(ctx, data, p == null ? null : AdRewardClaimCall.FromRequest(p).ClientActionId, (tx, uid, q) =>
         {
-            var viewId = Text(q, "viewId");
-            var placement = Text(q, "placement");
+            var (_, viewId, placement) = AdRewardClaimCall.FromRequest(q);
             if (placement is FreeAmmoPlacement or ClaimScreenPlacement or TrophyBoostPlacement or HunterLogServer.RerollPlacement or DailyTaskCredits.BoostPlacement
                     or RewardStreakCredits.VideoPlacement || !Placements.Contains(placement))
                 return ServerGrantDecision.Refuse("invalid_argument", $"'{placement}' is not paid through {ClaimFunction}");

@@ -16,6 +16,21 @@ public sealed class BackendMembershipSource(Func<LocalHostedBackend?> backend) :
         return RoomPassServer.LevelOf(store, uid);
     }
 
+    public string? AccountOf(string? pass) => backend() is { } store ? RoomPassServer.AccountOf(store, pass) : null;
+
+    public void Entered(string roomId, string account)
+    {
+        if (backend() is { } store) RoomStays.Entered(store.AdminDocuments, roomId, account, NowMs(store));
+    }
+
+    public void Left(string roomId, string account)
+    {
+        if (backend() is { } store) RoomStays.Left(store.AdminDocuments, roomId, account, NowMs(store));
+    }
+
+    /// <summary>The backend's own clock, the one its hunts are measured by.</summary>
+    private static long NowMs(LocalHostedBackend store) => (GameServer.EconomyOf(store)?.Rules.Clock ?? TimeProvider.System).GetUtcNow().ToUnixTimeMilliseconds();
+
     /// <summary>
     /// A relay in a game's own process: where the games share one backend (FERNWICK_SHARED_BACKEND) it asks that
     /// backend, once the game has opened it; where each game keeps its own, no other player's account is known to it

@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -8,14 +9,14 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class CompensationServer
 {
-    public const string Function = "grantCompensation";
+    public const string Function = CompensationCall.FunctionName;
 
     public void Install(LocalHostedBackend backend) => backend.RegisterFunction(Function, Compensate);
 
     private static object? Compensate(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var target = (data as Dictionary<string, object?>)?.GetValueOrDefault("targetUid") as string ?? "";
+        var target = CompensationCall.FromRequest(data).TargetUid;
         if (target.Length > 0 && target != uid)
             throw new CallableFunctionException(CallableStatus.PermissionDenied, "a player's account may not compensate another player");
         throw new CallableFunctionException(CallableStatus.PermissionDenied, "compensation is granted by operator accounts only");

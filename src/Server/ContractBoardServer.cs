@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -42,7 +43,7 @@ public sealed class ContractBoardServer
 
     private static string BoardPath(string uid) => EconomyServer.ClaimPath(uid, "contracts:board");
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("getContractBoard", GetBoard);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(ContractBoardCall.FunctionName, GetBoard);
 
     /// <summary>"getContractBoard": the player's board, issuing the day's and the week's contracts when they are due.</summary>
     private object? GetBoard(CallableContext ctx, object? data)
@@ -53,9 +54,8 @@ public sealed class ContractBoardServer
             var now = rules.Clock.GetUtcNow().ToUnixTimeSeconds();
             var issued = Issue(tx, uid, now);
             var contracts = tx.List(ContractsPath(uid)).Select(d => d.Data).Concat(issued)
-                .Where(c => c.GetValueOrDefault("claimed") is not true && Long(c, "expireTime") >= now)
-                .Select(c => (object?)new Dictionary<string, object?>(c)).ToList();
-            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["contracts"] = contracts };
+                .Where(c => c.GetValueOrDefault("claimed") is not true && Long(c, "expireTime") >= now);
+            return ContractBoardCall.Answer(contracts);
         });
     }
 

@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -14,7 +15,7 @@ public sealed class DeviceWalletServer
     public const string ResetSource = "device_wallet_reset";
     public const string ReseedSource = "wallet_reseed";
 
-    private static readonly string[] Balances = { "money", "gold", "wood", "metal", "xp", "perkPoints" };
+    private static readonly IReadOnlyList<string> Balances = WalletReseedCall.BalanceFields;
 
     private readonly EconomyServer economy;
 
@@ -24,8 +25,8 @@ public sealed class DeviceWalletServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("resetDeviceWallet", Reset);
-        backend.RegisterFunction("reseedWalletFromSnapshot", Reseed);
+        backend.RegisterFunction(DeviceWalletResetCall.FunctionName, Reset);
+        backend.RegisterFunction(WalletReseedCall.FunctionName, Reseed);
     }
 
     private object? Reset(CallableContext ctx, object? data)
@@ -55,8 +56,7 @@ public sealed class DeviceWalletServer
     private object? Reseed(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var p = data as Dictionary<string, object?> ?? new();
-        var useProvided = p.GetValueOrDefault("useProvidedBalances") is true;
+        var call = WalletReseedCall.FromRequest(data);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var wallet = economy.ReadWallet(tx, uid);
@@ -68,7 +68,7 @@ public sealed class DeviceWalletServer
             foreach (var b in Balances)
             {
                 var back = Amount(kept, b);
-                if (useProvided) back = Math.Min(back, Math.Max(0, EconomyServer.AsLong(p.GetValueOrDefault(b)) ?? 0));
+                if (call.UseProvidedBalances) back = Math.Min(back, Math.Max(0, call.Offered(b) ?? 0));
                 var cap = economy.Rules.WalletCaps.GetValueOrDefault(b, int.MaxValue);
                 wallet[b] = Math.Min(cap, Amount(wallet, b) + back);
             }

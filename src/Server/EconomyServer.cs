@@ -65,23 +65,21 @@ public sealed class EconomyServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("grantEconomyCredit", Credit);
-        backend.RegisterFunction("grantEconomyDebit", Debit);
-        backend.RegisterFunction("sellInventoryItem", Sell);
-        backend.RegisterFunction("grantHuntSessionRewards", HuntSession);
-        backend.RegisterFunction("sellHuntKill", SellKill);
-        backend.RegisterFunction("grantRunExperience", RunExperience);
+        backend.RegisterFunction(EconomyCreditCall.FunctionName, Credit);
+        backend.RegisterFunction(EconomyDebitCall.FunctionName, Debit);
+        backend.RegisterFunction(InventorySaleCall.FunctionName, Sell);
+        new HuntGrantServer(this).Install(backend);
         Sessions.Install(backend);
         new ContractBoardServer(Rules).Install(backend);
-        backend.RegisterFunction("grantMissionReward", Mission);
-        backend.RegisterFunction("grantContractClaim", ContractClaim);
-        backend.RegisterFunction("grantCodexMilestone", CodexMilestone);
-        backend.RegisterFunction("grantCareerSeasonReward", (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
-        backend.RegisterFunction("grantCareerBossReward", (c, d) =>
+        backend.RegisterFunction(MissionRewardCall.FunctionName, Mission);
+        backend.RegisterFunction(ContractClaimCall.FunctionName, ContractClaim);
+        backend.RegisterFunction(CodexMilestoneCall.FunctionName, CodexMilestone);
+        backend.RegisterFunction(CareerSeasonRewardCall.FunctionName, (c, d) => Grant(c, d, r => Season(r, Delta(money: Rules.CareerSeasonMoney, xp: Rules.CareerSeasonXp))));
+        backend.RegisterFunction(CareerBossRewardCall.FunctionName, (c, d) =>
             WithInventoryDelta(Grant(c, d, r => Season(r, Delta(gold: Rules.CareerBossGold), c.Backend.LocalRemoteConfig.ServerString(Fernwick.Platform.Records.CareerBossVouchers.CareerTuningKey)))));
-        backend.RegisterFunction("grantCrateOpen", CrateOpen);
-        backend.RegisterFunction("grantDailyLogin", DailyLogin);
-        backend.RegisterFunction("grantBattlePassTier", BattlePassTier);
+        backend.RegisterFunction(CrateOpenCall.FunctionName, CrateOpen);
+        backend.RegisterFunction(DailyLoginCall.FunctionName, DailyLogin);
+        backend.RegisterFunction(BattlePassTierCall.FunctionName, BattlePassTier);
         new PerkPointServer(this).Install(backend);
     }
 
@@ -98,16 +96,16 @@ public sealed class EconomyServer
 
     private object? Credit(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var p = r.Payload;
-        var currency = Text(p, "currency");
+        var call = EconomyCreditCall.FromRequest(r.Payload);
+        var currency = call.Currency;
         if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
-        var reason = Text(p, "reason");
+        var reason = call.Reason;
         if (!Rules.CreditReasons.TryGetValue(reason, out var rule)) return Refusal("unknown_reason", $"the server pays no credit for reason '{reason}'");
         // the starting money is the server's figure: whatever amount the client names, the account gets the
         // server's starting balance once, so no client can choose its own first wallet
         var amount = rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim
             ? (int?)Math.Min(Rules.StartingBalances.GetValueOrDefault(currency), int.MaxValue)
-            : Int(p, "amount");
+            : call.Amount;
         if (amount == null) return Refusal("invalid_argument", "amount must be a whole number");
         if (amount < 1) return Refusal("invalid_argument", "amount must be 1 or more");
         if (amount > Rules.MaxCreditPerCall) return Refusal("invalid_argument", "amount is above the limit of one credit");
@@ -125,17 +123,17 @@ public sealed class EconomyServer
         {
             case CreditEvidence.OwnedItem:
                 return rule.SoldItemType is { } sellType
-                    ? SellOwned(r, sellType, Text(p, "itemId"), amount.Value)
+                    ? SellOwned(r, sellType, call.ItemId, amount.Value)
                     : Refusal("no_server_evidence", $"reason '{reason}' names no kind of item the server keeps");
             case CreditEvidence.DailyTaskOnce:
-                return Decided(DailyTaskCredits.Check(r.Tx, r.Uid, UtcToday, IsMember(r.Tx, r.Uid), currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
+                return Decided(DailyTaskCredits.Check(r.Tx, r.Uid, UtcToday, IsMember(r.Tx, r.Uid), currency, amount.Value, call.ItemId), currency, amount.Value, count);
             case CreditEvidence.OncePerAccount when rule.OncePerAccountKey == null:
                 return Refusal("no_server_evidence", $"reason '{reason}' names no claim the server keeps");
             case CreditEvidence.BookedKill:
             {
                 // the kill the hunt booked, by its id; a species and a price alone are the client's word
-                var killId = Text(p, "killId");
-                if (killId.Length == 0) killId = Text(p, "itemId");
+                var killId = call.KillId ?? "";
+                if (killId.Length == 0) killId = call.ItemId;
                 if (killId.Length == 0) return Refusal("kill_unknown", "a kill sale must name a kill the server booked");
                 var (price, refusal, message) = HuntSessionServer.KillSale(r.Tx, r.Uid, killId, sellNow: reason == "sell_animal_now");
                 if (refusal != null) return Refusal(refusal, message);
@@ -144,7 +142,7 @@ public sealed class EconomyServer
             }
             case CreditEvidence.SpecialHuntRun:
             {
-                var runId = Text(p, "itemId");
+                var runId = call.ItemId;
                 if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
                     return Refusal("no_server_evidence", $"reason '{reason}' is paid only for a run the server saw open");
                 if (HuntSessionServer.ModeRewardRefusal(run, reason) is { } unearned) return Refusal("no_server_evidence", unearned);
@@ -158,7 +156,7 @@ public sealed class EconomyServer
             case CreditEvidence.ContractClaims:
             {
                 // the contract the server issued, by its id: its currency and its amount, once
-                var contractId = Text(p, "itemId");
+                var contractId = call.ItemId;
                 var (contract, refusal, message) = ContractBoardServer.Completed(r.Tx, r.Uid, contractId);
                 if (contract == null) return Refusal(refusal == "invalid_argument" ? "no_server_evidence" : refusal, message);
                 if (contract.GetValueOrDefault("rewardType") as string != currency)
@@ -171,7 +169,7 @@ public sealed class EconomyServer
             {
                 // a member's gold bound follows the membership tuning's switch, as the game's bonus does
                 var memberGold = IsMember(r.Tx, r.Uid) && RewardStreakCredits.GoldBonusOn(ctx.Backend.LocalRemoteConfig.ServerString(RewardStreakCredits.MembershipTuningKey));
-                return Decided(RewardStreakCredits.Check(r.Tx, r.Uid, UtcToday, memberGold, reason, currency, amount.Value, Text(p, "itemId")), currency, amount.Value, count);
+                return Decided(RewardStreakCredits.Check(r.Tx, r.Uid, UtcToday, memberGold, reason, currency, amount.Value, call.ItemId), currency, amount.Value, count);
             }
             case CreditEvidence.CodexStudied:
             {
@@ -193,8 +191,8 @@ public sealed class EconomyServer
             }
         }
         if (amount > max) return Refusal("amount_above_limit", $"reason '{reason}' pays at most {max} {currency} a credit");
-        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim && StartingMoneyRegrant.IsRegrant(Text(p, "itemId")))
-            return StartingMoneyRegrant.Decide(r, Text(p, "itemId"), amount.Value);
+        if (rule.OncePerAccountKey == ServerEconomyRules.StartingMoneyClaim && StartingMoneyRegrant.IsRegrant(call.ItemId))
+            return StartingMoneyRegrant.Decide(r, call.ItemId, amount.Value);
         return Pay(DeltaOf(currency, amount.Value), rule.OncePerAccountKey, count);
     });
 
@@ -209,22 +207,22 @@ public sealed class EconomyServer
 
     private object? Debit(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var p = r.Payload;
+        var call = EconomyDebitCall.FromRequest(r.Payload);
         var debits = new Dictionary<string, long>(StringComparer.Ordinal);
-        if (p.TryGetValue("debits", out var multi) && multi is Dictionary<string, object?> map)
+        if (call.Debits != null)
         {
-            foreach (var (currency, value) in map)
+            foreach (var (currency, value) in call.Debits)
             {
                 if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
-                if (AsLong(value) is not { } a) return Refusal("invalid_argument", "amount must be a whole number");
+                if (value is not { } a) return Refusal("invalid_argument", "amount must be a whole number");
                 debits[currency] = debits.GetValueOrDefault(currency) + a;
             }
         }
         else
         {
-            var currency = Text(p, "currency");
+            var currency = call.Currency;
             if (!Currencies.Contains(currency)) return Refusal("invalid_argument", $"unknown currency '{currency}'");
-            if (Int(p, "amount") is not { } a) return Refusal("invalid_argument", "amount must be a whole number");
+            if (call.Amount is not { } a) return Refusal("invalid_argument", "amount must be a whole number");
             debits[currency] = a;
         }
         if (debits.Values.Any(v => v < 0)) return Refusal("invalid_argument", "amount must not be negative");
@@ -235,12 +233,12 @@ public sealed class EconomyServer
 
     private object? Sell(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var p = r.Payload;
-        var type = Text(p, "sellType");
+        var call = InventorySaleCall.FromRequest(r.Payload);
+        var type = call.SellType;
         if (type is not ("weapon" or "farm" or "vehicle")) return Refusal("invalid_sell_type", $"unknown sell type '{type}'");
-        var guid = Text(p, "itemGuid");
+        var guid = call.ItemGuid;
         if (guid.Length == 0) return Refusal("payload_missing", "itemGuid is required");
-        var price = Int(p, "sellPrice");
+        var price = call.SellPrice;
         if (price is null or < 0) return Refusal("invalid_argument", "sellPrice must not be negative");
         return SellOwned(r, type, guid, price.Value);
     });
@@ -290,105 +288,9 @@ public sealed class EconomyServer
         return Refusal("cannot_price_item", $"the server has no price for '{catalogId}'");
     }
 
-    private object? HuntSession(CallableContext ctx, object? data) => Grant(ctx, data, r =>
-    {
-        var p = r.Payload;
-        var kills = Int(p, "kills");
-        var headshots = Int(p, "headshots");
-        var perfect = Int(p, "perfectShots");
-        if (kills is null or < 0 || headshots is null or < 0 || perfect is null or < 0) return Refusal("invalid_argument", "kills, headshots and perfectShots must be 0 or more");
-        if (Int(p, "durationSeconds") is not { } seconds || seconds < 0) return Refusal("invalid_argument", "durationSeconds must be 0 or more");
-        if (seconds > Rules.MaxHuntSessionSeconds) return Refusal("invalid_argument", $"a hunt session lasts at most {Rules.MaxHuntSessionSeconds} s");
-        int k = kills.Value, h = headshots.Value, s = perfect.Value;
-        if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
-        if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
-        var session = Text(p, "huntSessionId");
-        // a hunt the server saw open pays what it booked (k, h become those paid); perfect shots held to the kills paid
-        if (Sessions.Check(r.Tx, r.Uid, session, ref k, ref h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
-        s = (int)Math.Min(Math.Min(s, k), Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k));
-        // a hunt the server never saw open (offline, replayed later) stands on nothing it holds: few kills, few such a day
-        Action<AdminTransaction>? unbooked = null;
-        if (session.Length == 0 || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)) == null)
-        {
-            // its kills were never paced as they were booked: they keep a land hunt's pace past a burst
-            if ((long)Math.Max(0, k - Rules.KillBookingBurst) * Rules.MinSecondsPerKill > seconds) return Refusal("amount_above_limit", $"{k} kills do not fit in a session of {seconds} s");
-            var unbookedPath = DayCountPath(r.Uid, "hunts:unbooked");
-            var unbookedToday = AsLong(r.Tx.Get(unbookedPath)?.GetValueOrDefault("count")) ?? 0;
-            if (unbookedToday >= Rules.MaxUnbookedHuntsPerDay)
-                return Refusal("daily_limit_reached", $"at most {Rules.MaxUnbookedHuntsPerDay} hunts the server did not see open are paid a day");
-            unbooked = tx => tx.Set(unbookedPath, new Dictionary<string, object?> { ["count"] = unbookedToday + 1 }, merge: true);
-        }
-        // the heli hunt's sales ride on its grant: its booked kills no sale has paid (a hunt never seen open has none)
-        var (heliMoney, heliSold) = HuntSessionServer.HeliSales(r.Tx, r.Uid, session.Length == 0 ? null : r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)), Math.Max(0, Int(p, "pendingHeliMoney") ?? 0));
-        // the experience the hunt granted on the device, bounded by what its booked kills and headshots can be
-        // worth; a hunt that names none, and a hunt the server never saw open (whose kills are only the client's
-        // word), are paid no more than the server's own figures
-        // by the kill experience rule: each booked kill by its species and level, a kill the server never booked as
-        // a species without a health
-        var shotsXp = (long)Rules.HuntXpPerHeadshot * h + (long)Rules.HuntXpPerPerfectShot * s;
-        var (bookedXp, mostXp) = unbooked == null && r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, session)) is { } opened
-            ? Sessions.ClaimableKillXp(opened, k, h)
-            : (Rules.KillXp("") * k, 0L);
-        var ownFigures = bookedXp + shotsXp;
-        var xp = Int(p, "xp") is not { } claimedXp ? ownFigures
-            : unbooked != null ? Math.Clamp(claimedXp, 0, ownFigures)
-            : Math.Clamp(claimedXp, 0, mostXp);
-        return Pay(Delta(money: Rules.HuntMoneyPerKill * k + Rules.HuntMoneyPerSkillShot * (h + s) + heliMoney, xp: xp),
-                   session.Length == 0 ? null : r.Function + ":" + session,
-                   tx =>
-                   {
-                       if (session.Length > 0) Sessions.MarkGranted(tx, r.Uid, session);
-                       foreach (var kill in heliSold) HuntSessionServer.MarkSold(tx, r.Uid, kill);
-                       unbooked?.Invoke(tx);
-                   });
-    });
-
-    /// <summary>
-    /// The experience the end of a run earned (a duck round, a horde, the tutorial's kill). The client names the
-    /// run, its reason and the amount; the server pays it only for a run it opened for this account, once per run
-    /// (or per account), a few dozen runs a day, and no more than the reason's most plus what the kills the server
-    /// booked in the run may earn.
-    /// </summary>
-    private object? RunExperience(CallableContext ctx, object? data) => Grant(ctx, data, r =>
-    {
-        var p = r.Payload;
-        var reason = Text(p, "reason");
-        if (!Rules.RunExperience.TryGetValue(reason, out var rule)) return Refusal("unknown_reason", $"the server pays no run experience for reason '{reason}'");
-        if (Int(p, "xp") is not { } xp || xp < 1) return Refusal("invalid_argument", "xp must be a whole number of 1 or more");
-        var runId = Text(p, "runId");
-        if (!HuntSessionServer.IsValidSessionId(runId) || r.Tx.Get(HuntSessionServer.SessionPath(r.Uid, runId)) is not { } run)
-            return Refusal("no_server_evidence", "run experience is paid only for a run the server opened for this account");
-        var bound = rule.MaxXp + (rule.PaysBookedKills
-            ? Sessions.ClaimableKillXp(run, AsLong(run.GetValueOrDefault("kills")) ?? 0, AsLong(run.GetValueOrDefault("headshots")) ?? 0).MostXp
-            : 0);
-        if (xp > bound) return Refusal("amount_above_limit", $"this run may earn at most {bound.ToString(CultureInfo.InvariantCulture)} experience for '{reason}'");
-        var claim = rule.OncePerAccount ? "runxp:" + reason : "runxp:" + runId;
-        // a claim already paid is answered "already granted" before the day's count is asked
-        if (r.Tx.Get(ClaimPath(r.Uid, claim)) != null) return Pay(Delta(xp: xp), claim);
-        if (rule.Unearned(reason, HuntSessionServer.ModeOf(run), AsLong(run.GetValueOrDefault("kills")) ?? 0, xp) is { } unearned) return Refusal("no_server_evidence", unearned);
-        var dayPath = DayCountPath(r.Uid, "runxp");
-        var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
-        if (today >= Rules.MaxRunExperienceGrantsPerDay)
-            return Refusal("daily_limit_reached", $"at most {Rules.MaxRunExperienceGrantsPerDay.ToString(CultureInfo.InvariantCulture)} runs' experience is paid a day");
-        return Pay(Delta(xp: xp), claim, tx => tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1 }, merge: true));
-    });
-
-    /// <summary>
-    /// Sells a kill the hunt booked, at the price the server fixed when it was booked; the client names the kill
-    /// and whether it is sold on the spot (half) or later as a trophy (whole). Each kill sells once.
-    /// </summary>
-    private object? SellKill(CallableContext ctx, object? data) => Grant(ctx, data, r =>
-    {
-        var killId = Text(r.Payload, "killId");
-        var sellNow = Text(r.Payload, "mode") != "later";
-        var (money, refusal, message) = HuntSessionServer.KillSale(r.Tx, r.Uid, killId, sellNow);
-        if (refusal != null) return Refusal(refusal, message);
-        return Pay(Delta(money: money), null, tx => HuntSessionServer.MarkSold(tx, r.Uid, killId));
-    });
-
     private object? Mission(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var mission = Text(r.Payload, "missionId");
+        var mission = MissionRewardCall.FromRequest(r.Payload).MissionId;
         if (mission.Length == 0) return Refusal("payload_missing", "missionId is required");
         if (!IsKnownId(r.Tx, "config/missions", Rules.MissionIds, mission))
             return Refusal("unknown_mission", $"the server has not published mission '{mission}'");
@@ -402,7 +304,7 @@ public sealed class EconomyServer
     /// </summary>
     private object? ContractClaim(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var contractId = Text(r.Payload, "contractId");
+        var contractId = ContractClaimCall.FromRequest(r.Payload).ContractId;
         if (!HuntSessionServer.IsValidSessionId(contractId)) return Refusal("invalid_argument", "contractId is not a contract id");
         // a replay of an already paid contract is answered by its claim
         if (r.Tx.Get(ClaimPath(r.Uid, r.Function + ":" + contractId)) != null)
@@ -420,9 +322,9 @@ public sealed class EconomyServer
     /// </summary>
     private object? CodexMilestone(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var species = Text(r.Payload, "speciesId");
+        var (species, milestone) = CodexMilestoneCall.FromRequest(r.Payload);
         if (!HuntSessionServer.IsValidSessionId(species)) return Refusal("invalid_argument", "speciesId is not a species id");
-        if (Text(r.Payload, "milestone") != "studied") return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
+        if (milestone != CodexMilestoneCall.Studied) return Refusal("invalid_argument", "the codex pays a perk point only for a studied species");
         // a species is one species whatever name an older game studied it under: its point is paid once
         species = SpeciesIds.Current(species);
         var claimKey = r.Function + ":studied:" + species;
@@ -453,11 +355,11 @@ public sealed class EconomyServer
     /// </summary>
     private object Season(GrantRequest r, Dictionary<string, long> reward, string? careerTuning = null)
     {
-        if (Int(r.Payload, "seasonId") is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
+        if (CareerSeasonRewardCall.FromRequest(r.Payload).SeasonId is not { } season || season < 0 || season > Rules.MaxCareerSeasonId)
             return Refusal("invalid_argument", $"seasonId must be 0 to {Rules.MaxCareerSeasonId}");
         var claimKey = "grantCareerSeasonReward:" + season.ToString(CultureInfo.InvariantCulture);
         var hunts = AsLong(r.Tx.Get(ClaimPath(r.Uid, HuntSessionServer.GrantedHuntsKey))?.GetValueOrDefault("count")) ?? 0;
-        if (r.Function == "grantCareerBossReward")
+        if (r.Function == CareerBossRewardCall.FunctionName)
         {
             // a season's boss comes after its season
             if (r.Tx.Get(ClaimPath(r.Uid, claimKey)) == null)
@@ -499,14 +401,14 @@ public sealed class EconomyServer
         };
     }
 
-    private string DayCountPath(string uid, string what) =>
+    internal string DayCountPath(string uid, string what) =>
         ClaimPath(uid, what + ":day:" + DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
 
     private object? CrateOpen(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        var crate = Text(r.Payload, "crateId");
+        var crate = CrateOpenCall.FromRequest(r.Payload).CrateId;
         if (crate.Length == 0) return Refusal("payload_missing", "crateId is required");
-        var pickup = Text(r.Payload, "pickupId");
+        var pickup = CrateOpenCall.FromRequest(r.Payload).PickupId ?? "";
         if (pickup.Length == 0) return Refusal("payload_missing", "pickupId is required: a crate is paid once per pickup");
         if (!IsKnownId(r.Tx, "config/crates", Rules.CrateIds, crate))
             return Refusal("unknown_crate", $"the server has not published crate '{crate}'");
@@ -525,7 +427,7 @@ public sealed class EconomyServer
     /// </summary>
     private object? DailyLogin(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        if (Int(r.Payload, "streakDay") is not >= 1) return Refusal("invalid_argument", "streakDay must be 1 or more");
+        if (DailyLoginCall.FromRequest(r.Payload).StreakDay is not >= 1) return Refusal("invalid_argument", "streakDay must be 1 or more");
         var today = DateOnly.FromDateTime(Rules.Clock.GetUtcNow().UtcDateTime);
         var calendarPath = LoginCalendarPath(r.Uid);
         var calendar = r.Tx.Get(calendarPath);
@@ -544,12 +446,12 @@ public sealed class EconomyServer
     /// </summary>
     private object? BattlePassTier(CallableContext ctx, object? data) => Grant(ctx, data, r =>
     {
-        if (Int(r.Payload, "tier") is not { } tier || tier < 0 || tier > Rules.MaxBattlePassTier)
+        if (BattlePassTierCall.FromRequest(r.Payload).Tier is not { } tier || tier < 0 || tier > Rules.MaxBattlePassTier)
             return Refusal("invalid_argument", $"tier must be 0 to {Rules.MaxBattlePassTier}");
-        var track = Text(r.Payload, "track");
-        if (track.Length == 0) track = "free";
-        if (track is not ("free" or "premium")) return Refusal("invalid_argument", $"unknown track '{track}'");
-        var season = Text(r.Payload, "seasonId");
+        var track = BattlePassTierCall.FromRequest(r.Payload).Track;
+        if (track.Length == 0) track = BattlePassTierCall.Free;
+        if (track is not (BattlePassTierCall.Free or BattlePassTierCall.Premium)) return Refusal("invalid_argument", $"unknown track '{track}'");
+        var season = BattlePassTierCall.FromRequest(r.Payload).SeasonId;
         var published = r.Tx.Get("config/battlePass");
         if (published == null || season.Length == 0 || published.GetValueOrDefault("seasonId") as string != season)
             return Refusal("unknown_season", $"the server has not published battle-pass season '{season}'");
@@ -570,7 +472,7 @@ public sealed class EconomyServer
     public bool IsMemberAt(AdminTransaction tx, string uid) => grants.IsMemberAt(tx, uid);
     private bool IsMember(AdminTransaction tx, string uid) => grants.IsMember(tx, uid);
     private DateOnly UtcToday => grants.UtcToday;
-    private object? Grant(CallableContext ctx, object? data, Func<GrantRequest, object> decide) => grants.Grant(ctx, data, decide);
+    internal object? Grant(CallableContext ctx, object? data, Func<GrantRequest, object> decide) => grants.Grant(ctx, data, decide);
     /// <summary>
     /// The grant pipeline for the other server functions (purchases, membership, hunter's log, vouchers): the same
     /// ledger, claims and caps; <paramref name="actionId"/> is the id the request is bound to.

@@ -4,7 +4,7 @@ using Fernwick.Platform.Records;
 namespace Fernwick.Server;
 
 /// <summary>
-/// The animals the server places in a hunt that asks for them, kept in its session document under "animals" (id to
+/// The animals the server places in a hunt that asks for them (and in every free or helicopter hunt), kept in its session document under "animals" (id to
 /// species, level and whether it was killed): drawn from the land's own list by the species' spawn tickets and the
 /// levels' spawn weights (a mode with animals of its own draws from those), a first fill when the hunt opens and more
 /// as it goes on, no faster than one every <see cref="ServerEconomyRules.SecondsPerPlacedAnimal"/>. A kill in such a
@@ -21,6 +21,9 @@ public sealed class HuntAnimalPlacement
 
     /// <summary>Whether the hunt was given animals: its kills must name them.</summary>
     public static bool Places(Dictionary<string, object?> session) => session.GetValueOrDefault(AnimalsField) is Dictionary<string, object?>;
+
+    /// <summary>Whether a hunt of the mode is given animals however it opens: the modes whose animals the server draws from a land or a herd list.</summary>
+    public static bool AlwaysPlaced(string mode) => mode is "free_hunt" or "heli_hunt";
 
     /// <summary>The animals a hunt of the mode on the biome is drawn from: the herds a mode runs or its own animals, else the land's (none for a biome the server does not know).</summary>
     public IReadOnlyList<string> Pool(int biome, string mode)
@@ -73,10 +76,14 @@ public sealed class HuntAnimalPlacement
     /// <paramref name="openMs"/> may have been given; none when its pool is empty (the field stays out: the hunt is held to the
     /// rules of a hunt that asked for none).
     /// </summary>
-    public List<PlacedHuntAnimal> Place(Dictionary<string, object?> session, Dictionary<string, object?> update, int biome, string mode, long openMs, int asked)
+    public List<PlacedHuntAnimal> Place(Dictionary<string, object?> session, Dictionary<string, object?> update, int biome, string mode, long openMs, int asked,
+        string species = "")
     {
         var placed = new List<PlacedHuntAnimal>();
         var pool = Pool(biome, mode);
+        // an ask for one species of the hunt's own draws only it; the day's species shares still hold its kills to the
+        // land's mix, so asking for the dearest all day sells no more of it than the land places
+        if (species.Length > 0 && pool.Contains(species, StringComparer.Ordinal)) pool = new[] { species };
         if (pool.Count == 0 || pool.Sum(rules.TicketsOf) <= 0) return placed;
         var count = Long(session, PlacedField);
         var allowed = Math.Min(rules.MaxPlacedAnimalsPerSession, rules.PlacedAnimalsAtOpen + openMs / (rules.SecondsPerPlacedAnimal * 1000L));
@@ -115,6 +122,31 @@ public sealed class HuntAnimalPlacement
         return (new PlacedHuntAnimal(animalId, a.GetValueOrDefault("speciesId") as string ?? "", (int)Math.Max(1, Long(a, "level"))), null);
     }
 
+    /// <summary>Which account's hunt each placed animal is in (placedAnimals/{animalId}, only the server's): a room's kill finds it there.</summary>
+    public static string IndexPath(string animalId) => "placedAnimals/" + animalId;
+
+    public static void Index(AdminTransaction tx, string uid, string huntSessionId, IEnumerable<PlacedHuntAnimal> placed)
+    {
+        foreach (var a in placed)
+            tx.Set(IndexPath(a.AnimalId), new Dictionary<string, object?> { ["uid"] = uid, ["huntSessionId"] = huntSessionId });
+    }
+
+    /// <summary>
+    /// The open hunt of another account that holds the animal, when the server's room record shows that account
+    /// and <paramref name="uid"/> in one room now; none otherwise. Nothing the killer's game sends names the room
+    /// or the owner: both come from the server's own records.
+    /// </summary>
+    public static (string Path, Dictionary<string, object?> Session)? InRoomWith(AdminTransaction tx, string uid, string animalId)
+    {
+        if (!HuntSessionServer.IsValidSessionId(animalId) || tx.Get(IndexPath(animalId)) is not { } index) return null;
+        if (index.GetValueOrDefault("uid") is not string owner || index.GetValueOrDefault("huntSessionId") is not string hunt) return null;
+        if (owner == uid || !HuntSessionServer.IsValidSessionId(hunt) || RoomStays.SharedRoom(tx, uid, owner) == null) return null;
+        var path = HuntSessionServer.SessionPath(owner, hunt);
+        // the owner's hunt still running: a closed or paid hunt's animals are gone from the land
+        if (tx.Get(path) is not { } session || session.GetValueOrDefault("granted") is true || session.ContainsKey("closedAtMs") || !Places(session)) return null;
+        return (path, session);
+    }
+
     /// <summary>The session's animals with the one killed marked, for the booking's update.</summary>
     public static Dictionary<string, object?> MarkKilled(Dictionary<string, object?> session, string animalId)
     {
@@ -124,8 +156,8 @@ public sealed class HuntAnimalPlacement
     }
 
     /// <summary>
-    /// "placeHuntAnimals": more animals for the account's open hunt that was given some, as many as its time open
-    /// allows beyond those it has had; the answer carries those placed now (none when it has had all it may yet).
+    /// "placeHuntAnimals": more animals for the account's open hunt that was given some (of the one species asked,
+    /// when its land holds it), as many as its time open allows beyond those it has had; the answer carries those placed now (none when it has had all it may yet).
     /// </summary>
     public object? PlaceMore(CallableContext ctx, object? data, Func<Dictionary<string, object?>, long, long> openMs)
     {
@@ -141,8 +173,9 @@ public sealed class HuntAnimalPlacement
             if (!Places(session)) return Answer(false, "no_placed_animals", null);
             var update = new Dictionary<string, object?>();
             var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-            var placed = Place(session, update, (int)Long(session, "biome"), HuntSessionServer.ModeOf(session), openMs(session, nowMs), Math.Max(1, call.Count));
+            var placed = Place(session, update, (int)Long(session, "biome"), HuntSessionServer.ModeOf(session), openMs(session, nowMs), Math.Max(1, call.Count), call.Species);
             tx.Set(path, update, merge: true);
+            Index(tx, uid, call.HuntSessionId, placed);
             return Answer(true, placed.Count > 0 ? "ok" : "pace", placed);
         });
     }

@@ -57,13 +57,12 @@ public sealed class HuntSessionServer
     {
         backend.RegisterFunction(HuntAnimalsCall.OpenFunction, Begin);
         backend.RegisterFunction(HuntAnimalsCall.PlaceFunction, (c, d) => placement.PlaceMore(c, d, (session, nowMs) => OpenMs(session, nowMs)));
-        backend.RegisterFunction("bookHuntKill", BookKill);
+        backend.RegisterFunction(HuntKillBookingCall.Function, BookKill);
     }
 
     private static Dictionary<string, object?> Answer(bool ok, string reason) =>
         new() { ["success"] = ok, ["accepted"] = ok, ["reason"] = reason };
 
-    private static string Id(object? data) => (data as Dictionary<string, object?>)?.GetValueOrDefault("huntSessionId") as string ?? "";
 
     /// <summary>The account's one open hunt: its id, so a new hunt closes it before it opens.</summary>
     private static string OpenHuntPath(string uid) => EconomyServer.ClaimPath(uid, "hunts:open");
@@ -151,25 +150,19 @@ public sealed class HuntSessionServer
     /// under that guid; else the biome named, when it is one every player may hunt, the members' biome for a member,
     /// or a mode's own biome for that mode; else none (-1).
     /// </summary>
-    private int OpenedBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
+    private int OpenedBiome(AdminTransaction tx, string uid, HuntAnimalsCall call, string mode)
     {
-        var found = FoundBiome(tx, uid, payload, mode);
+        var found = FoundBiome(tx, uid, call, mode);
         if (!rules.ModeBiomes.TryGetValue(mode, out var own) || own.Length == 0) return found;
         return own.Contains(found) ? found : own[0];
     }
 
-    private int FoundBiome(AdminTransaction tx, string uid, Dictionary<string, object?> payload, string mode)
+    private int FoundBiome(AdminTransaction tx, string uid, HuntAnimalsCall call, string mode)
     {
-        var landGuid = payload.GetValueOrDefault("landGuid") as string ?? "";
+        var landGuid = call.LandGuid;
         if (IsValidSessionId(landGuid) && tx.Get(EconomyServer.InventoryPath(uid, "land", landGuid)) is { } land && land.GetValueOrDefault("biomeId") is long or int)
             return (int)Long(land, "biomeId");
-        var named = payload.GetValueOrDefault("biome") switch
-        {
-            long l when l is >= 0 and <= 1000 => (int)l,
-            int i when i is >= 0 and <= 1000 => i,
-            string t when int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= 1000 => n,
-            _ => -1,
-        };
+        var named = call.Biome ?? -1;
         if (named < 0) return -1;
         if (rules.OpenBiomes.Contains(named)) return named;
         if (rules.BiomeModes.TryGetValue(named, out var own) && own == mode) return named;
@@ -256,9 +249,9 @@ public sealed class HuntSessionServer
     private object? Begin(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var id = Id(data);
+        var call = HuntAnimalsCall.FromRequest(data);
+        var id = call.HuntSessionId;
         if (!IsValidSessionId(id)) return Answer(false, "invalid_argument");
-        var payload = data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = SessionPath(uid, id);
@@ -274,28 +267,28 @@ public sealed class HuntSessionServer
             var today = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "count");
             if (today >= rules.MaxHuntSessionsPerDay) return Answer(false, "daily_limit_reached");
             // the hunt's mode and land are fixed when it opens: its kills and its mode's reward are measured against them
-            var mode = payload.GetValueOrDefault("mode") switch
-            {
-                long l when l is >= 0 and <= int.MaxValue => rules.HuntModes.GetValueOrDefault((int)l, "free_hunt"),
-                int i => rules.HuntModes.GetValueOrDefault(i, "free_hunt"),
-                _ => "free_hunt",
-            };
+            var mode = call.Mode is { } m ? rules.HuntModes.GetValueOrDefault(m, "free_hunt") : "free_hunt";
             var special = rules.ModeSecondsPerKill.ContainsKey(mode) || ModeRewardReasons.Values.Contains(mode);
             var specialToday = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "special");
             if (special && specialToday >= rules.MaxSpecialHuntsPerDay) return Answer(false, "daily_limit_reached");
-            var biome = OpenedBiome(tx, uid, payload, mode);
+            var biome = OpenedBiome(tx, uid, call, mode);
             CloseOpenHunt(tx, uid, now.ToUnixTimeMilliseconds());
             tx.Set(dayPath, new Dictionary<string, object?> { ["count"] = today + 1, ["special"] = specialToday + (special ? 1 : 0) }, merge: true);
             var session = new Dictionary<string, object?>
             {
                 ["startedAtMs"] = now.ToUnixTimeMilliseconds(), ["kills"] = 0L, ["headshots"] = 0L, ["granted"] = false,
                 ["mode"] = mode, ["biome"] = (long)biome, ["species"] = HuntSpecies(biome, mode),
-                ["career"] = mode == "free_hunt" && payload.GetValueOrDefault("career") is true,
+                ["career"] = mode == "free_hunt" && call.Career,
             };
-            // a game that asks is given the hunt's first animals; its kills then name them
-            var placed = HuntAnimalsCall.FromRequest(data).PlaceAnimals
+            // a game that asks is given the hunt's first animals; its kills then name them. A free or helicopter hunt is
+            // given them whether it asks or not: otherwise a client would skip the ask and name its own species and level
+            var tied = HuntAnimalPlacement.AlwaysPlaced(mode);
+            var placed = tied || call.PlaceAnimals
                 ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0, rules.PlacedAnimalsAtOpen)
                 : null;
+            if (placed != null) HuntAnimalPlacement.Index(tx, uid, id, placed);
+            // (a land the server has no animals for gives none, and then none of its kills is priced)
+            if (tied) session.TryAdd(HuntAnimalPlacement.AnimalsField, new Dictionary<string, object?>());
             tx.Set(path, session);
             tx.Set(OpenHuntPath(uid), new Dictionary<string, object?> { ["huntSessionId"] = id }, merge: true);
             var answer = Answer(true, "ok");
@@ -307,34 +300,41 @@ public sealed class HuntSessionServer
     private object? BookKill(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var id = Id(data);
-        if (!IsValidSessionId(id)) return Answer(false, "invalid_argument");
-        var payload = data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
-        var headshot = payload.GetValueOrDefault("headshot") is true;
+        var call = HuntKillBookingCall.FromRequest(data);
+        var id = call.HuntSessionId;
+        if (!IsValidSessionId(id)) return Refused("invalid_argument");
+        var headshot = call.Headshot;
         // a kill that names itself is priced and kept for its sale; an older client books only the count
-        var killId = payload.GetValueOrDefault("killId") as string ?? "";
-        if (killId.Length > 0 && !IsValidSessionId(killId)) return Answer(false, "invalid_argument");
+        var killId = call.KillId;
+        if (killId.Length > 0 && !IsValidSessionId(killId)) return Refused("invalid_argument");
         // an older game books a kill under the species' old name: it is priced and kept as the species it is today
-        var named = SpeciesIds.Current(payload.GetValueOrDefault("speciesId") as string ?? "");
-        var asked = (int)Math.Clamp(Long(payload, "level"), 1, rules.MaxAnimalLevel);
-        var animalId = payload.GetValueOrDefault(HuntAnimalsCall.KillAnimalKey) as string ?? "";
-        var quote = Math.Max(0, Long(payload, "quote"));
+        var named = SpeciesIds.Current(call.SpeciesId);
+        var asked = (int)Math.Clamp(call.Level, 1, rules.MaxAnimalLevel);
+        var animalId = call.AnimalId;
+        var quote = Math.Max(0, call.Quote);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = SessionPath(uid, id);
-            if (tx.Get(path) is not { } session) return Answer(false, "session_unknown");
-            if (session.GetValueOrDefault("granted") is true) return Answer(false, "session_granted");
+            if (tx.Get(path) is not { } session) return Refused("session_unknown");
+            if (session.GetValueOrDefault("granted") is true) return Refused("session_granted");
             // a hunt closes when the player opens the next one: its kills were made while it was open
-            if (session.ContainsKey("closedAtMs")) return Answer(false, "session_closed");
+            if (session.ContainsKey("closedAtMs")) return Refused("session_closed");
             var kills = Long(session, "kills");
-            if (kills >= rules.MaxKillsPerSession) return Answer(false, "amount_above_limit");
+            if (kills >= rules.MaxKillsPerSession) return Refused("amount_above_limit");
             // a hunt given its animals books only a kill of one of them, once, as the server drew it; a kill of an
             // animal the game made on its own is booked as no species the server prices
             var tied = HuntAnimalPlacement.Places(session);
+            // an animal another hunter's server placed, killed where the room record shows both hunters together
+            (string Path, Dictionary<string, object?> Session)? owner = null;
             if (tied)
             {
                 var (animal, refused) = HuntAnimalPlacement.Named(session, animalId);
-                if (refused != null) return Answer(false, refused);
+                if (refused == "animal_unknown" && HuntAnimalPlacement.InRoomWith(tx, uid, animalId) is { } theirs)
+                {
+                    owner = (theirs.Path, theirs.Session);
+                    (animal, refused) = HuntAnimalPlacement.Named(theirs.Session, animalId);
+                }
+                if (refused != null) return Refused(refused);
                 // priced under the species its harvest row books it as (the coyote as the wolf), as the game names it
                 named = animal is { } a ? MixKey(a.SpeciesId) : "";
                 asked = animal is { } b ? Math.Clamp(b.Level, 1, rules.MaxAnimalLevel) : 1;
@@ -349,21 +349,21 @@ public sealed class HuntSessionServer
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
             // past a short burst (a flock, a double) none faster than a real hunt of its mode can shoot
             var elapsedMs = OpenMs(session, nowMs);
-            if (elapsedMs < rules.ModeSecondsToFirstKill.GetValueOrDefault(mode, rules.MinSecondsToFirstKill) * 1000L) return Answer(false, "kill_rate");
-            if ((kills + 1 - rules.KillBookingBurst) * paceMs > elapsedMs) return Answer(false, "kill_rate");
+            if (elapsedMs < rules.ModeSecondsToFirstKill.GetValueOrDefault(mode, rules.MinSecondsToFirstKill) * 1000L) return Refused("kill_rate");
+            if ((kills + 1 - rules.KillBookingBurst) * paceMs > elapsedMs) return Refused("kill_rate");
             // a hunt of a fast mode books nothing past its round's length
-            if (rules.ModeMaxSeconds.TryGetValue(mode, out var longest) && nowMs - Long(session, "startedAtMs") > longest * 1000L) return Answer(false, "kill_rate");
+            if (rules.ModeMaxSeconds.TryGetValue(mode, out var longest) && nowMs - Long(session, "startedAtMs") > longest * 1000L) return Refused("kill_rate");
             // and a day books no more kills than its hunted time can hold, however many hunts it is cut into: each
             // kill spends its mode's pace of the day's hunted time
             var today = DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(nowMs).UtcDateTime);
             var dayPath = HuntDayPath(uid, today);
             var day = tx.Get(dayPath) ?? new Dictionary<string, object?>();
             var dayKills = Long(day, "kills");
-            if (dayKills >= rules.MaxKillsPerDay) return Answer(false, "daily_limit_reached");
+            if (dayKills >= rules.MaxKillsPerDay) return Refused("daily_limit_reached");
             var dayKillMs = day.ContainsKey("killMs") ? Long(day, "killMs") : dayKills * rules.MinSecondsPerKill * 1000L;
             if (dayKillMs + paceMs - rules.KillBookingBurst * paceMs > HuntedMsToday(tx, uid, session, nowMs, today))
-                return Answer(false, "kill_rate");
-            if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Answer(false, "kill_already_booked");
+                return Refused("kill_rate");
+            if (killId.Length > 0 && tx.Get(KillPath(uid, killId)) != null) return Refused("kill_already_booked");
             // the species is priced only when the hunt's land holds it (an older session, opened before the server kept
             // its species, holds those some land places), and the level only as high as a day's spawns reach
             var allowed = session.GetValueOrDefault("species") as List<object?> ?? HuntSpecies(-1, mode);
@@ -404,7 +404,9 @@ public sealed class HuntSessionServer
             if (shot) update["headshots"] = Long(session, "headshots") + 1;
             if (price > 0) update["priceSum"] = Long(session, "priceSum") + price;
             // the hunt lists its kills: a heli hunt's grant sells those no sale has paid yet
-            if (tied && animalId.Length > 0) update[HuntAnimalPlacement.AnimalsField] = HuntAnimalPlacement.MarkKilled(session, animalId);
+            if (owner is { } o)
+                tx.Set(o.Path, new Dictionary<string, object?> { [HuntAnimalPlacement.AnimalsField] = HuntAnimalPlacement.MarkKilled(o.Session, animalId) }, merge: true);
+            else if (tied && animalId.Length > 0) update[HuntAnimalPlacement.AnimalsField] = HuntAnimalPlacement.MarkKilled(session, animalId);
             if (killId.Length > 0)
                 update["killIds"] = new List<object?>((session.GetValueOrDefault("killIds") as List<object?>) ?? new List<object?>()) { killId };
             tx.Set(path, update, merge: true);
@@ -428,18 +430,18 @@ public sealed class HuntSessionServer
                 }
             }
             KillBooked?.Invoke(tx, uid, new BookedKill(id, known ? species : "", shot, nowMs));
-            if (killId.Length == 0) return Answer(true, "ok");
+            if (killId.Length == 0) return new HuntKillBookingCall.Answer(true, "ok").ToData();
             tx.Set(KillPath(uid, killId), new Dictionary<string, object?>
             {
                 ["huntSessionId"] = id, ["speciesId"] = species, ["level"] = (long)level, ["quote"] = quote, ["price"] = price,
                 ["priced"] = priced, ["xp"] = rules.KillXp(species), ["sold"] = false, ["bookedAtMs"] = nowMs, ["headshot"] = shot,
                 [HuntAnimalsCall.KillAnimalKey] = animalId,
             });
-            var answer = Answer(true, "ok");
-            answer["price"] = price;
-            return answer;
+            return new HuntKillBookingCall.Answer(true, "ok", price).ToData();
         });
     }
+
+    private static Dictionary<string, object?> Refused(string reason) => new HuntKillBookingCall.Answer(false, reason).ToData();
 
     /// <summary>
     /// A kill's figure (its price, its most experience) held so that the day's together stay within

@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -31,18 +32,18 @@ public sealed class HunterLogServer
 
     public static string StatePath(string uid) => $"users/{uid}/wallet/hunterLog";
 
-    public const string RerollBonusFunction = "rerollHunterLogBonus";
+    public const string RerollBonusFunction = HunterLogRerollBonusCall.FunctionName;
 
     /// <summary>The advert placement whose completed view pays for a bonus re-roll.</summary>
     public const string RerollPlacement = "Hunter_Log_Bonus_Reroll";
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("getHunterLogState", GetState);
-        backend.RegisterFunction("reportHunterLogProgress", ReportProgress);
-        backend.RegisterFunction("claimHunterLogDay", ClaimDay);
+        backend.RegisterFunction(HunterLogStateCall.FunctionName, GetState);
+        backend.RegisterFunction(HunterLogProgressCall.FunctionName, ReportProgress);
+        backend.RegisterFunction(HunterLogClaimDayCall.FunctionName, ClaimDay);
         vouchers.Install(backend);
-        backend.RegisterFunction("adminWipeHunterLog", AdminWipe);
+        backend.RegisterFunction(HunterLogAdminWipeCall.FunctionName, AdminWipe);
         backend.RegisterFunction(RerollBonusFunction, RerollBonus);
     }
 
@@ -251,20 +252,20 @@ public sealed class HunterLogServer
     private object? ReportProgress(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var p = Map(data);
-        var slot = T(p, "slot") == "bonus" ? "Bonus" : "Base";
+        var asked = HunterLogProgressCall.FromRequest(data);
+        var slot = asked.Slot == HunterLogProgressCall.Bonus ? "Bonus" : "Base";
         var today = ServerDay;
         var calendar = CalendarOf(ctx);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar, MembershipOf(tx, uid));
             var assigned = T(state, $"today{slot}ChallengeId");
-            if (assigned.Length == 0 || assigned != T(p, "challengeId"))
+            if (assigned.Length == 0 || assigned != asked.ChallengeId)
             {
-                return new Dictionary<string, object?> { ["success"] = false, ["status"] = "wrong_challenge", ["progress"] = W(state, $"today{slot}Progress") };
+                return new Dictionary<string, object?> { ["success"] = false, ["status"] = "wrong_challenge", [HunterLogProgressCall.ProgressKey] = W(state, $"today{slot}Progress") };
             }
             var goal = Math.Max(1, W(state, $"today{slot}Goal"));
-            var delta = Math.Clamp(W(p, "delta"), 1, goal);
+            var delta = Math.Clamp(asked.Delta, 1, goal);
             // every step stands on what the server booked today: a challenge of kills of a kind it can tell (deer,
             // boar, birds, a heli run) is counted from its own bookings; the rest (a gun, a range, a perfect shot) is
             // the client's word, one step for each kill the server booked
@@ -275,7 +276,7 @@ public sealed class HunterLogServer
             state[$"today{slot}Done"] = progress >= goal;
             if (progress >= goal) AddDay(state, slot == "Base" ? "baseDoneDays" : "bonusDoneDays", W(state, "streakDay"));
             tx.Set(StatePath(uid), state);
-            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["progress"] = progress, ["done"] = progress >= goal };
+            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", [HunterLogProgressCall.ProgressKey] = progress, [HunterLogProgressCall.DoneKey] = progress >= goal };
         });
     }
 
@@ -322,7 +323,7 @@ public sealed class HunterLogServer
     private object? RerollBonus(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var viewId = T(Map(data), "viewId");
+        var viewId = HunterLogRerollBonusCall.FromRequest(data).ViewId;
         var today = ServerDay;
         var calendar = CalendarOf(ctx);
         Dictionary<string, object?> Answer(bool ok, string status, string message, Dictionary<string, object?>? state = null) => new()
@@ -370,8 +371,7 @@ public sealed class HunterLogServer
         var p = Map(data);
         var today = ServerDay;
         var calendar = CalendarOf(ctx);
-        var askedDay = W(p, "streakDay");
-        var askedCycle = W(p, "cycleNum");
+        var (askedDay, askedCycle, _) = HunterLogClaimDayCall.FromRequest(p);
         if (!calendar.Enabled) return ClaimAnswer(false, false, "system_disabled", "the hunter's log is switched off", null);
         var developer = IsDeveloper(ctx, uid);
         // a session with cheats or impersonation on claims nothing (a developer's own account may test)
@@ -380,7 +380,7 @@ public sealed class HunterLogServer
         var claimKey = "hunterLog:" + askedCycle.ToString(CultureInfo.InvariantCulture) + ":" + askedDay.ToString(CultureInfo.InvariantCulture);
         ClaimOutcome? outcome = null;
         // the ledger sees only the day asked for: a retry of the same claim is the same request whatever else it carries
-        var key = new Dictionary<string, object?> { ["streakDay"] = askedDay, ["cycleNum"] = askedCycle };
+        var key = new Dictionary<string, object?> { [HunterLogClaimDayCall.StreakDayField] = askedDay, [HunterLogClaimDayCall.CycleNumField] = askedCycle };
         var answer = (Dictionary<string, object?>)economy.GrantDecided(ctx, key, claimKey, (tx, _, _) =>
         {
             var (state, _) = Resolve(tx.Get(StatePath(uid)), today, uid, calendar, MembershipOf(tx, uid));
@@ -521,7 +521,7 @@ public sealed class HunterLogServer
     private static object? AdminWipe(CallableContext ctx, object? data)
     {
         var caller = ctx.RequireUid();
-        var target = T(Map(data), "targetUid");
+        var target = HunterLogAdminWipeCall.FromRequest(data).TargetUid;
         if (!IsDeveloper(ctx, caller))
             return new Dictionary<string, object?> { ["success"] = false, ["status"] = "permission_denied", ["message"] = "only a developer account may wipe a hunter's log" };
         if (target.Length == 0 || target.Contains('/'))

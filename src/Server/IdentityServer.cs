@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -29,8 +30,8 @@ public sealed class IdentityServer
         // the phone platform's identity token is good only with the raw nonce of the request it answered
         backend.LocalAuth.RegisterCredentialResolver(AppleProvider, c =>
             string.IsNullOrEmpty(c.RawNonce) ? null : LocalIdentityProvider.Verify(backend.Folder, AppleProvider, c.Token, c.Subject, c.RawNonce));
-        backend.RegisterFunction("recordPlatformLink", RecordPlatformLink);
-        backend.RegisterFunction("mintPlatformCustomToken", MintPlatformCustomToken);
+        backend.RegisterFunction(PlatformLinkCall.FunctionName, RecordPlatformLink);
+        backend.RegisterFunction(PlatformCustomTokenCall.FunctionName, MintPlatformCustomToken);
     }
 
     /// <summary>The hash of an identity the server answers in place of the identity itself.</summary>
@@ -88,10 +89,8 @@ public sealed class IdentityServer
 
     private static (string provider, Dictionary<string, object?> assertion) Read(object? data)
     {
-        var map = data as Dictionary<string, object?>;
-        var provider = map != null && map.TryGetValue("provider", out var p) && p is string ps ? ps : "";
-        var assertion = map != null && map.TryGetValue("assertion", out var a) && a is Dictionary<string, object?> am ? am : new Dictionary<string, object?>();
-        return (provider, assertion);
+        var asked = PlatformAssertionRequest.FromRequest(data);
+        return (asked.Provider, asked.Assertion);
     }
 
     private static string Text(Dictionary<string, object?> map, string key) => map.TryGetValue(key, out var v) && v is string s ? s : "";

@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -10,7 +11,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class InHouseLinkServer
 {
-    public const string FunctionName = "mintInHouseLink";
+    public const string FunctionName = InHouseLinkCall.FunctionName;
     public const string KeyName = "inhouse-link";
     public const string Audience = "fernwick-inhouse";
     public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(5);
@@ -18,7 +19,7 @@ public sealed class InHouseLinkServer
     public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Mint);
 
     private static object? Mint(CallableContext ctx, object? data) =>
-        new Dictionary<string, object?> { ["token"] = AccountStatement.Mint(ctx, KeyName, Audience, Lifetime) };
+        new Dictionary<string, object?> { [InHouseLinkCall.TokenKey] = AccountStatement.Mint(ctx, KeyName, Audience, Lifetime) };
 
     /// <summary>The account a link statement of this backend names, when it is genuine and unexpired; none otherwise.</summary>
     public static string? AccountOf(LocalHostedBackend backend, string? token) => AccountStatement.AccountOf(backend, KeyName, Audience, token);

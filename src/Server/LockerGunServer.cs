@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -32,25 +33,25 @@ public sealed class LockerGunServer
     public static bool IsGunId(string? id) =>
         !string.IsNullOrEmpty(id) && id.Length <= 120 && id.All(c => c is (>= 'a' and <= 'z') or (>= 'A' and <= 'Z') or (>= '0' and <= '9') || "!#$%&()*-^_@".Contains(c));
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("syncLockerGuns", Sync);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(LockerGunSyncCall.FunctionName, Sync);
 
     private object? Sync(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var p = data as Dictionary<string, object?> ?? new();
-        return (p.GetValueOrDefault("action") as string) switch
+        var call = LockerGunSyncCall.FromRequest(data);
+        return call.Action switch
         {
-            "list" => Page(ctx, uid, p, ListPageGuns, withRecords: true),
-            "hashes" => Page(ctx, uid, p, HashPageGuns, withRecords: false),
-            "put" => Put(ctx, uid, p),
-            "prune" => Prune(ctx, uid, p),
+            LockerGunSyncCall.List => Page(ctx, uid, call, ListPageGuns, withRecords: true),
+            LockerGunSyncCall.Hashes => Page(ctx, uid, call, HashPageGuns, withRecords: false),
+            LockerGunSyncCall.Put => Put(ctx, uid, call),
+            LockerGunSyncCall.Prune => Prune(ctx, uid, call),
             _ => Refused("invalid_action", "action must be list, hashes, put or prune"),
         };
     }
 
-    private static object? Page(CallableContext ctx, string uid, Dictionary<string, object?> p, int pageSize, bool withRecords)
+    private static object? Page(CallableContext ctx, string uid, LockerGunSyncCall call, int pageSize, bool withRecords)
     {
-        var cursor = p.GetValueOrDefault("cursor") as string ?? "";
+        var cursor = call.Cursor ?? "";
         if (cursor.Length > 0 && !SafeId.IsMatch(cursor) && !Regex.IsMatch(cursor, "^[0-9a-f]{64}$"))
             return Refused("invalid_cursor", "the cursor is not a page mark this server gave");
         var docs = ctx.Admin.List(CollectionPath(uid))
@@ -64,27 +65,34 @@ public sealed class LockerGunServer
             var json = doc.GetValueOrDefault("json") as string ?? "";
             if (guns.Count >= pageSize || (withRecords && guns.Count > 0 && bytes + json.Length > PutMaxBytes)) break;
             bytes += json.Length;
-            var gun = new Dictionary<string, object?> { ["id"] = doc.GetValueOrDefault("id") as string ?? "", ["sha256"] = doc.GetValueOrDefault("sha256") as string ?? "" };
-            if (withRecords) gun["json"] = json;
+            var gun = new Dictionary<string, object?>
+            {
+                [LockerGunSyncCall.IdField] = doc.GetValueOrDefault("id") as string ?? "", [LockerGunSyncCall.Sha256Key] = doc.GetValueOrDefault("sha256") as string ?? "",
+            };
+            if (withRecords) gun[LockerGunSyncCall.JsonField] = json;
             guns.Add(gun);
             last = docId;
         }
         var more = guns.Count < docs.Count;
-        return new Dictionary<string, object?> { ["success"] = true, ["message"] = "ok", ["guns"] = guns, ["more"] = more, ["cursor"] = more ? last : "" };
+        return new Dictionary<string, object?>
+        {
+            [CallAnswer.SuccessKey] = true, [LockerGunSyncCall.MessageKey] = "ok", [LockerGunSyncCall.GunsField] = guns, [LockerGunSyncCall.MoreKey] = more,
+            [LockerGunSyncCall.CursorField] = more ? last : "",
+        };
     }
 
-    private static object? Put(CallableContext ctx, string uid, Dictionary<string, object?> p)
+    private static object? Put(CallableContext ctx, string uid, LockerGunSyncCall call)
     {
-        if (p.GetValueOrDefault("guns") is not List<object?> { Count: > 0 } list) return Refused("no_guns", "guns must be a non-empty list");
+        if (call.Guns is not { Count: > 0 } list) return Refused("no_guns", "guns must be a non-empty list");
         if (list.Count > PutMaxGuns) return Refused("too_many_guns", $"at most {PutMaxGuns} guns a put");
         var guns = new Dictionary<string, string>(StringComparer.Ordinal);
         var bytes = 0;
         foreach (var entry in list)
         {
-            if (entry is not Dictionary<string, object?> gun) return Refused("invalid_gun", "each gun is a map of id and json");
-            var id = gun.GetValueOrDefault("id") as string;
+            if (entry is not { } gun) return Refused("invalid_gun", "each gun is a map of id and json");
+            var id = gun.Id;
             if (!IsGunId(id)) return Refused("invalid_gun_id", $"'{SaveServer.Clip(id ?? "", 64)}' is not a gun id");
-            var json = gun.GetValueOrDefault("json") as string ?? "";
+            var json = gun.Json;
             if (json.Length == 0) return Refused("invalid_gun", $"gun '{id}' has no record");
             bytes += SaveTextParts.Utf8Bytes(json);
             if (bytes > PutMaxBytes) return Refused("put_too_large", $"a put holds at most {PutMaxBytes} bytes of records");
@@ -103,18 +111,21 @@ public sealed class LockerGunServer
                 tx.Set(CollectionPath(uid) + "/" + DocId(id), new Dictionary<string, object?> { ["id"] = id, ["json"] = json, ["sha256"] = sha, ["updatedAt"] = FieldValue.ServerTimestamp });
                 written++;
             }
-            return new Dictionary<string, object?> { ["success"] = true, ["message"] = "ok", ["written"] = written, ["skipped"] = skipped };
+            return new Dictionary<string, object?>
+            {
+                [CallAnswer.SuccessKey] = true, [LockerGunSyncCall.MessageKey] = "ok", [LockerGunSyncCall.WrittenKey] = written, [LockerGunSyncCall.SkippedKey] = skipped,
+            };
         });
     }
 
-    private static object? Prune(CallableContext ctx, string uid, Dictionary<string, object?> p)
+    private static object? Prune(CallableContext ctx, string uid, LockerGunSyncCall call)
     {
-        if (p.GetValueOrDefault("keepIds") is not List<object?> list) return Refused("invalid_keep_ids", "keepIds must be a list");
+        if (call.KeepIds is not { } list) return Refused("invalid_keep_ids", "keepIds must be a list");
         if (list.Count > MaxGuns) return Refused("too_many_keep_ids", $"at most {MaxGuns} ids");
         var keep = new HashSet<string>(StringComparer.Ordinal);
         foreach (var id in list)
         {
-            if (id is not string s || !IsGunId(s)) return Refused("invalid_gun_id", $"'{SaveServer.Clip(id as string ?? "", 64)}' is not a gun id");
+            if (id is not { } s || !IsGunId(s)) return Refused("invalid_gun_id", $"'{SaveServer.Clip(id ?? "", 64)}' is not a gun id");
             keep.Add(DocId(s));
         }
         return ctx.Admin.RunTransaction<object?>(tx =>
@@ -126,7 +137,7 @@ public sealed class LockerGunServer
                 tx.Delete(path);
                 deleted++;
             }
-            return new Dictionary<string, object?> { ["success"] = true, ["message"] = "ok", ["deleted"] = deleted };
+            return new Dictionary<string, object?> { [CallAnswer.SuccessKey] = true, [LockerGunSyncCall.MessageKey] = "ok", [LockerGunSyncCall.DeletedKey] = deleted };
         });
     }
 

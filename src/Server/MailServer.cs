@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -10,7 +11,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class MailServer
 {
-    public const string ClaimFunction = "claimMailReward";
+    public const string ClaimFunction = MailRewardClaimCall.FunctionName;
 
     private readonly EconomyServer economy;
 
@@ -39,9 +40,9 @@ public sealed class MailServer
     private object? Claim(CallableContext ctx, object? data)
     {
         var p = data as Dictionary<string, object?>;
-        return economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, q) =>
+        return economy.GrantDecided(ctx, data, p == null ? null : MailRewardClaimCall.FromRequest(p).ClientActionId, (tx, uid, q) =>
         {
-            var mailId = Text(q, "mailId");
+            var mailId = MailRewardClaimCall.FromRequest(q).MailId;
             // a mail id is one path segment: anything else could name another document
             if (mailId.Length == 0 || mailId.Contains('/')) return ServerGrantDecision.Refuse("invalid_argument", "the request names no mail");
             var path = MailPath(uid, mailId);

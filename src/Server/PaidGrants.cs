@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 using Fernwick.Server.Store;
 
 namespace Fernwick.Server;
@@ -13,7 +14,8 @@ public static class PaidGrants
     public static object? Grant(EconomyServer economy, CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,
         Func<AdminTransaction, string, StoreReceipt, ServerGrantDecision> decide)
     {
-        var receipt = StoreReceiptCheck.Check(ctx, product, Text(p, StoreReceiptCheck.ReceiptField), Text(p, "transactionId"), sells, out var refusal);
+        var purchase = StoreReceiptClaim.FromRequest(p);
+        var receipt = StoreReceiptCheck.Check(ctx, product, purchase.Receipt ?? "", purchase.TransactionId, sells, out var refusal);
         if (receipt == null) return EconomyServer.RefusalAnswer(refusal!.Reason, refusal.Message);
         return economy.GrantDecided(ctx, p, "iap:" + receipt.TransactionId, (tx, uid, _) =>
         {
@@ -31,6 +33,4 @@ public static class PaidGrants
             };
         });
     }
-
-    private static string Text(Dictionary<string, object?> p, string key) => p.GetValueOrDefault(key) as string ?? "";
 }

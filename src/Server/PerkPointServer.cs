@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -19,7 +20,7 @@ public sealed class PerkPointServer(EconomyServer economy)
     /// <summary>Where the account's bought perk levels live: one field per perk id.</summary>
     public static string PerkLevelsPath(string uid) => $"users/{uid}/perks/levels";
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("spendPerkPoint", SpendPerkPoint);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(PerkPointSpendCall.FunctionName, SpendPerkPoint);
 
     /// <summary>
     /// One perk level bought with perk points. Only the next level is sold, up to 5 for members and 3 for everyone
@@ -27,11 +28,11 @@ public sealed class PerkPointServer(EconomyServer economy)
     /// perk, else 1. Short of points the answer is "insufficient_perk_points" and nothing changes.
     /// </summary>
     private object? SpendPerkPoint(CallableContext ctx, object? data) =>
-        economy.GrantDecided(ctx, data, (data as Dictionary<string, object?>)?.GetValueOrDefault("clientActionId") as string, (tx, uid, payload) =>
+        economy.GrantDecided(ctx, data, RequestFields.TextOrNull(data, RequestFields.ClientActionIdField), (tx, uid, payload) =>
         {
-            var perk = EconomyServer.Int(payload, "perkId");
-            if (perk is not { } id || id < 0 || id >= PerkItemIds.Length) return ServerGrantDecision.Refuse("invalid_argument", "perkId must be a perk id from 0 to 7");
-            if (EconomyServer.Int(payload, "level") is not { } level) return ServerGrantDecision.Refuse("invalid_argument", "level must be a whole number");
+            var asked = PerkPointSpendCall.FromRequest(payload);
+            if (asked.PerkId is not { } id || id < 0 || id >= PerkItemIds.Length) return ServerGrantDecision.Refuse("invalid_argument", "perkId must be a perk id from 0 to 7");
+            if (asked.Level is not { } level) return ServerGrantDecision.Refuse("invalid_argument", "level must be a whole number");
             var path = PerkLevelsPath(uid);
             var key = id.ToString(CultureInfo.InvariantCulture);
             var current = EconomyServer.AsLong(tx.Get(path)?.GetValueOrDefault(key)) ?? 0;

@@ -19,7 +19,7 @@ public sealed class PurchaseServer
     public const int RoundsPerAmmoPack = 50;
     public const int MaxShieldsPerPack = 10;
     public const string AmmoPrefix = "com.vantor.fernwick.ammo.";
-    public const string GoldFunction = "grantIapGold";
+    public const string GoldFunction = IapGoldCall.FunctionName;
 
     private readonly EconomyServer economy;
 
@@ -31,18 +31,18 @@ public sealed class PurchaseServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("grantSubscriptionRewards", SubscriptionRewards);
-        backend.RegisterFunction("grantIapWeapon", IapWeapon);
-        backend.RegisterFunction("grantIapConsumables", IapConsumables);
+        backend.RegisterFunction(SubscriptionRewardsCall.FunctionName, SubscriptionRewards);
+        backend.RegisterFunction(IapWeaponCall.FunctionName, IapWeapon);
+        backend.RegisterFunction(IapConsumablesCall.FunctionName, IapConsumables);
         backend.RegisterFunction(GoldFunction, IapGold);
-        backend.RegisterFunction("claimMembershipWeapon", MembershipWeapon);
-        backend.RegisterFunction("resolveIapWeaponGrantTier", (ctx, data) =>
+        backend.RegisterFunction(MembershipWeaponCall.FunctionName, MembershipWeapon);
+        backend.RegisterFunction(IapWeaponGrantTierCall.FunctionName, (ctx, data) =>
         {
             ctx.RequireUid();
-            var p = Map(data);
-            return new Dictionary<string, object?> { ["success"] = true, ["grantedTier"] = WeaponProductTier.Of(Text(p, "productId"), (int)Whole(p, "tier")) };
+            var call = IapWeaponGrantTierCall.FromRequest(data);
+            return new Dictionary<string, object?> { ["success"] = true, [IapWeaponGrantTierCall.GrantedTierKey] = WeaponProductTier.Of(call.ProductId, call.Tier) };
         });
-        backend.RegisterFunction("addStreakShields", StreakShields);
+        backend.RegisterFunction(StreakShieldsCall.FunctionName, StreakShields);
     }
 
     private object? PaidGrant(CallableContext ctx, Dictionary<string, object?> p, string product, Func<string, bool> sells,
@@ -51,7 +51,7 @@ public sealed class PurchaseServer
     private object? SubscriptionRewards(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var product = Text(p, "productId");
+        var product = SubscriptionRewardsCall.FromRequest(data).Purchase.ProductId;
         var plan = StoreProducts.Membership(product);
         var now = Now;
         var period = now.ToString("yyyy-MM", CultureInfo.InvariantCulture);
@@ -97,25 +97,28 @@ public sealed class PurchaseServer
         var sub = SubAnswer(granted, false, granted ? "membership:" + period : "", gold, granted, granted && premiumPlan,
             granted ? level : "", answer["message"] as string ?? "");
         sub["reason"] = answer["reason"];
-        if (granted) sub["expiresAtMs"] = expires.ToUnixTimeMilliseconds();
+        if (granted) sub[SubscriptionRewardsCall.ExpiresAtMsKey] = expires.ToUnixTimeMilliseconds();
         return sub;
     }
 
     private static Dictionary<string, object?> SubAnswer(bool success, bool again, string grantId, long gold, bool ltd, bool tier4, string level, string message) => new(StringComparer.Ordinal)
     {
-        ["success"] = success,
-        ["alreadyGranted"] = again,
-        ["grantId"] = grantId,
-        ["rewards"] = new Dictionary<string, object?> { ["gold"] = gold, ["ltdGunClaim"] = ltd, ["tier4GunClaim"] = tier4 },
-        ["membershipLevel"] = level,
-        ["message"] = message,
+        [CallAnswer.SuccessKey] = success,
+        [SubscriptionRewardsCall.AlreadyGrantedKey] = again,
+        [SubscriptionRewardsCall.GrantIdKey] = grantId,
+        [SubscriptionRewardsCall.RewardsKey] = new Dictionary<string, object?>
+        {
+            [SubscriptionRewardsCall.GoldKey] = gold, [SubscriptionRewardsCall.LtdGunClaimKey] = ltd, [SubscriptionRewardsCall.Tier4GunClaimKey] = tier4,
+        },
+        [SubscriptionRewardsCall.MembershipLevelKey] = level,
+        [SubscriptionRewardsCall.MessageKey] = message,
     };
 
     private object? IapWeapon(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var weapon = Text(p, "weaponInfoName");
-        var product = Text(p, "productId");
+        var call = IapWeaponCall.FromRequest(data);
+        var (weapon, product) = (call.WeaponInfoName, call.Purchase.ProductId);
         return PaidGrant(ctx, p, product, StoreProducts.IsWeaponProduct, (tx, uid, receipt) =>
         {
             if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
@@ -128,7 +131,7 @@ public sealed class PurchaseServer
     private object? IapGold(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var product = Text(p, "productId");
+        var product = IapGoldCall.FromRequest(data).Purchase.ProductId;
         return PaidGrant(ctx, p, product, StoreProducts.GoldPacks.ContainsKey, (tx, uid, receipt) => new ServerGrantDecision
         {
             Delta = Gold(StoreProducts.GoldPacks[product]),
@@ -139,11 +142,12 @@ public sealed class PurchaseServer
     private object? IapConsumables(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var caliber = Text(p, "ammoCaliber");
-        return PaidGrant(ctx, p, Text(p, "productId"), id => id.StartsWith(AmmoPrefix, StringComparison.Ordinal), (tx, uid, receipt) =>
+        var call = IapConsumablesCall.FromRequest(data);
+        var caliber = call.AmmoCaliber;
+        return PaidGrant(ctx, p, call.Purchase.ProductId, id => id.StartsWith(AmmoPrefix, StringComparison.Ordinal), (tx, uid, receipt) =>
         {
             if (caliber.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "ammoCaliber is required");
-            var tier = Math.Clamp(Whole(p, "ammoTier"), 0, 3);
+            var tier = Math.Clamp(call.AmmoTier, 0, 3);
             var path = $"users/{uid}/inventory/ammo__{caliber}_{tier.ToString(CultureInfo.InvariantCulture)}";
             return new ServerGrantDecision
             {
@@ -163,9 +167,9 @@ public sealed class PurchaseServer
     private object? MembershipWeapon(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var claim = Text(p, "claimType");
-        var weapon = Text(p, "weaponInfoName");
-        return economy.GrantDecided(ctx, p, Text(p, "clientActionId"), (tx, uid, _) =>
+        var call = MembershipWeaponCall.FromRequest(data);
+        var (claim, weapon) = (call.ClaimType, call.WeaponInfoName);
+        return economy.GrantDecided(ctx, p, call.ClientActionId, (tx, uid, _) =>
         {
             var field = claim.StartsWith("tier4", StringComparison.OrdinalIgnoreCase) ? "tier4GunClaims"
                 : claim.StartsWith("ltd", StringComparison.OrdinalIgnoreCase) ? "ltdGunClaims" : null;
@@ -248,7 +252,7 @@ public sealed class PurchaseServer
 
     private static Dictionary<string, object?> WithTier(Dictionary<string, object?> answer, int tier)
     {
-        if (answer["accepted"] is true) answer["grantedTier"] = tier;
+        if (answer["accepted"] is true) answer[IapWeaponCall.GrantedTierKey] = tier;
         return answer;
     }
 
@@ -261,11 +265,11 @@ public sealed class PurchaseServer
     private object? StreakShields(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var sku = Text(p, "sku");
+        var sku = StreakShieldsCall.FromRequest(data).Sku;
         var count = ShieldsOf(sku);
         long before = 0;
         var paidTransaction = "";
-        var request = new Dictionary<string, object?>(p) { ["productId"] = sku };
+        var request = new Dictionary<string, object?>(p) { [StoreReceiptFields.ProductIdField] = sku };
         var answer = (Dictionary<string, object?>)PaidGrant(ctx, request, sku, id => ShieldsOf(id) > 0, (tx, uid, receipt) =>
         {
             var state = tx.Get(HunterLogServer.StatePath(uid)) ?? new Dictionary<string, object?>();
@@ -290,15 +294,14 @@ public sealed class PurchaseServer
 
     private static Dictionary<string, object?> ShieldAnswer(bool success, bool again, string status, string message, string sku, string grantId, long count, long previous, long next) => new(StringComparer.Ordinal)
     {
-        ["success"] = success, ["alreadyGranted"] = again, ["status"] = status, ["message"] = message, ["sku"] = sku, ["grantId"] = grantId,
-        ["count"] = count, ["previousShieldCount"] = previous, ["newShieldCount"] = next,
+        [CallAnswer.SuccessKey] = success, [StreakShieldsCall.AlreadyGrantedKey] = again, [StreakShieldsCall.StatusKey] = status, [StreakShieldsCall.MessageKey] = message,
+        [StreakShieldsCall.SkuField] = sku, [StreakShieldsCall.GrantIdKey] = grantId,
+        [StreakShieldsCall.CountField] = count, [StreakShieldsCall.PreviousShieldCountKey] = previous, [StreakShieldsCall.NewShieldCountKey] = next,
     };
 
     private static Dictionary<string, long> Gold(long gold) => new(StringComparer.Ordinal) { ["gold"] = gold };
 
     private static Dictionary<string, object?> Map(object? data) => data as Dictionary<string, object?> ?? new Dictionary<string, object?>();
-
-    private static string Text(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) as string ?? "";
 
     internal static long Whole(Dictionary<string, object?>? p, string key) => p?.GetValueOrDefault(key) switch
     {

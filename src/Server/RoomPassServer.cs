@@ -1,5 +1,6 @@
 using Fernwick.Platform.Backend;
 using Fernwick.Server.Store;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -11,7 +12,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class RoomPassServer
 {
-    public const string FunctionName = "mintRoomPass";
+    public const string FunctionName = RoomPassCall.FunctionName;
     public const string KeyName = "room-pass";
     public const string Audience = "fernwick-room-relay";
     public static readonly TimeSpan Lifetime = TimeSpan.FromMinutes(5);
@@ -19,7 +20,7 @@ public sealed class RoomPassServer
     public void Install(LocalHostedBackend backend) => backend.RegisterFunction(FunctionName, Mint);
 
     private static object? Mint(CallableContext ctx, object? data) =>
-        new Dictionary<string, object?> { ["pass"] = AccountStatement.Mint(ctx, KeyName, Audience, Lifetime) };
+        new Dictionary<string, object?> { [RoomPassCall.PassKey] = AccountStatement.Mint(ctx, KeyName, Audience, Lifetime) };
 
     /// <summary>The account a pass of this backend names, when it is genuine and unexpired; none otherwise.</summary>
     public static string? AccountOf(LocalHostedBackend backend, string? pass) => AccountStatement.AccountOf(backend, KeyName, Audience, pass);

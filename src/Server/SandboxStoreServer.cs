@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 using Fernwick.Server.Store;
 
 namespace Fernwick.Server;
@@ -30,9 +31,9 @@ public sealed class SandboxStoreServer
     private object? Checkout(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var product = (data as Dictionary<string, object?>)?.GetValueOrDefault("productId") as string ?? "";
+        var product = SandboxStoreCheckoutCall.FromRequest(data).ProductId;
         if (!StoreProducts.IsSold(product))
-            return new Dictionary<string, object?> { ["success"] = false, ["reason"] = "unknown_product", ["message"] = "the store does not sell this product" };
+            return new Dictionary<string, object?> { [CallAnswer.SuccessKey] = false, [CallAnswer.ReasonKey] = SandboxStoreCheckoutCall.UnknownProduct, ["message"] = "the store does not sell this product" };
         var at = now();
         var counted = ctx.Admin.RunTransaction(tx =>
         {
@@ -45,18 +46,18 @@ public sealed class SandboxStoreServer
         if (!counted)
             return new Dictionary<string, object?>
             {
-                ["success"] = false, ["reason"] = "daily_limit_reached",
+                [CallAnswer.SuccessKey] = false, [CallAnswer.ReasonKey] = SandboxStoreCheckoutCall.DailyLimitReached,
                 ["message"] = $"a sandbox account completes at most {MaxPurchasesPerDay} test purchases a day",
             };
         var receipt = new StoreReceipt(TransactionPrefix + Guid.NewGuid().ToString("N"), product, uid, at);
         using var key = StoreReceipt.OpenKey(ctx.Backend);
         return new Dictionary<string, object?>
         {
-            ["success"] = true,
-            ["transactionId"] = receipt.TransactionId,
-            ["productId"] = product,
-            ["receipt"] = receipt.Sign(key),
-            ["sandbox"] = true,
+            [CallAnswer.SuccessKey] = true,
+            [SandboxStoreCheckoutCall.TransactionIdKey] = receipt.TransactionId,
+            [SandboxStoreCheckoutCall.ProductIdKey] = product,
+            [SandboxStoreCheckoutCall.ReceiptKey] = receipt.Sign(key),
+            [SandboxStoreCheckoutCall.SandboxKey] = true,
         };
     }
 }

@@ -25,29 +25,27 @@ public sealed class SaveKeyServer
 
     public static string KeyPath(string uid, string name) => $"users/{uid}/saveKeys/{name}";
 
-    public void Install(LocalHostedBackend backend) => backend.RegisterFunction("writeSaveKey", Write);
+    public void Install(LocalHostedBackend backend) => backend.RegisterFunction(WriteSaveKeyCall.FunctionName, Write);
 
     private object? Write(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        if (p.GetValueOrDefault("keys") is not List<object?> { Count: > 0 } keys) return Refused("no_keys", "keys must be a non-empty list");
+        if (WriteSaveKeyCall.KeysOf(p) is not { Count: > 0 } keys) return Refused("no_keys", "keys must be a non-empty list");
         if (keys.Count > MaxKeysPerCall) return Refused("too_many_keys", $"at most {MaxKeysPerCall} keys a call");
         var batch = new List<(string name, string type, string value)>();
         var bytes = 0;
         foreach (var entry in keys)
         {
             if (entry is not Dictionary<string, object?> key) return Refused("invalid_key", "each key is a map of name, type and value");
-            var name = key.GetValueOrDefault("name") as string ?? "";
-            var type = key.GetValueOrDefault("type") as string ?? "";
-            var value = key.GetValueOrDefault("value") as string ?? "";
+            var (name, type, value) = WriteSaveKeyCall.KeyOf(key);
             if (Problem(name, type, value) is { } problem) return Refused("invalid_key", $"key '{SaveServer.Clip(name, 64)}': {problem}");
             bytes += SaveTextParts.Utf8Bytes(value) + name.Length;
             if (bytes > MaxBatchBytes) return Refused("batch_too_large", $"a batch holds at most {MaxBatchBytes} bytes");
             batch.Add((name, type, value));
         }
         var now = rules.Clock.GetUtcNow().UtcTicks;
-        var source = SaveServer.Clip(p.GetValueOrDefault("source") as string ?? "client_perkey", 64);
+        var source = SaveServer.Clip(WriteSaveKeyCall.SourceOf(p), 64);
         ctx.Admin.RunTransaction(tx =>
         {
             foreach (var (name, type, value) in batch)

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -35,18 +36,19 @@ public sealed class SavePayloadStaging
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        var uploadId = p.GetValueOrDefault("uploadId") as string ?? "";
+        var asked = SavePayloadChunkCall.FromRequest(p);
+        var uploadId = asked.UploadId;
         if (!UploadId.IsMatch(uploadId)) return SaveServer.Refused("invalid_upload_id", "uploadId must be 32 lower-case hexadecimal digits");
-        if (EconomyServer.AsLong(p.GetValueOrDefault("chunkCount")) is not { } count || count < 1 || count > MaxStageChunks)
+        if (asked.ChunkCount is not { } count || count < 1 || count > MaxStageChunks)
             return SaveServer.Refused("invalid_chunk_count", $"chunkCount must be 1 to {MaxStageChunks}");
-        if (EconomyServer.AsLong(p.GetValueOrDefault("chunkIndex")) is not { } index || index < 0 || index >= count)
+        if (asked.ChunkIndex is not { } index || index < 0 || index >= count)
             return SaveServer.Refused("invalid_chunk_index", "chunkIndex must be from 0 to chunkCount - 1");
-        if (p.GetValueOrDefault("chunkJson") is not string chunk || chunk.Length == 0)
+        if (asked.ChunkJson is not { Length: > 0 } chunk)
             return SaveServer.Refused("invalid_chunk", "chunkJson must be a non-empty text");
         if (SaveTextParts.Utf8Bytes(chunk) > StageChunkBytes)
             return SaveServer.Refused("chunk_too_large", $"a chunk holds at most {StageChunkBytes} bytes");
         var last = index == count - 1;
-        var sha = p.GetValueOrDefault("sha256") as string;
+        var sha = asked.Sha256;
         if (last && (sha == null || !Checksum.IsMatch(sha))) return SaveServer.Refused("invalid_checksum", "the last chunk carries the payload's sha256");
         if (!last && sha != null) return SaveServer.Refused("invalid_checksum", "only the last chunk carries the sha256");
 
@@ -87,9 +89,9 @@ public sealed class SavePayloadStaging
     /// </summary>
     public (string? payload, Dictionary<string, object?>? refusal) Take(AdminTransaction tx, string uid, Dictionary<string, object?> p)
     {
-        if (p.GetValueOrDefault("stagingUploadId") is not string uploadId || uploadId.Length == 0)
+        if (p.GetValueOrDefault(SavePayloadChunkCall.StagingUploadIdField) is not string uploadId || uploadId.Length == 0)
         {
-            var inline = p.GetValueOrDefault("payloadJson") as string ?? "";
+            var inline = p.GetValueOrDefault(SavePayloadChunkCall.PayloadJsonField) as string ?? "";
             if (SaveTextParts.Utf8Bytes(inline) > SingleCallMaxBytes)
                 return (null, SaveServer.Refused("payload_too_large", $"a payload over {SingleCallMaxBytes} bytes goes staged"));
             return (inline, null);

@@ -2,6 +2,7 @@ using System.Collections.Frozen;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -56,10 +57,10 @@ public sealed class SaveServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("wipeMySave", Wipe);
-        backend.RegisterFunction("writeSaveSnapshot", WriteSnapshot);
-        backend.RegisterFunction("captureBackup", CaptureBackup);
-        backend.RegisterFunction("stageSavePayloadChunk", staging.Stage);
+        backend.RegisterFunction(WipeMySaveCall.FunctionName, Wipe);
+        backend.RegisterFunction(SaveSnapshotWriteCall.FunctionName, WriteSnapshot);
+        backend.RegisterFunction(CaptureBackupCall.FunctionName, CaptureBackup);
+        backend.RegisterFunction(SavePayloadChunkCall.FunctionName, staging.Stage);
         new DeviceWalletServer(economy).Install(backend);
         new SaveKeyServer(economy.Rules).Install(backend);
         new LockerGunServer().Install(backend);
@@ -74,7 +75,7 @@ public sealed class SaveServer
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        if (p.GetValueOrDefault("scope") as string != "account") return Refused("invalid_scope", "the only scope is \"account\"");
+        if (WipeMySaveCall.FromRequest(p).Scope != WipeMySaveCall.AccountScope) return Refused("invalid_scope", "the only scope is \"account\"");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var emptied = 0;
@@ -93,7 +94,7 @@ public sealed class SaveServer
                 tx.Set(EconomyServer.WalletPath(uid), wallet);
             }
             if (tx.Get(HunterLogServer.StatePath(uid)) != null) tx.Delete(HunterLogServer.StatePath(uid));
-            return new Dictionary<string, object?> { ["success"] = true, ["collectionsDeleted"] = (long)emptied, ["message"] = "ok" };
+            return new Dictionary<string, object?> { ["success"] = true, [WipeMySaveCall.CollectionsDeletedKey] = (long)emptied, ["message"] = "ok" };
         });
     }
 
@@ -110,7 +111,7 @@ public sealed class SaveServer
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        if (EconomyServer.AsLong(p.GetValueOrDefault("schemaVersion")) is not { } schema || schema < 1 || schema > SupportedSchemaVersion)
+        if (EconomyServer.AsLong(p.GetValueOrDefault(SaveSnapshotWriteCall.SchemaVersionField)) is not { } schema || schema < 1 || schema > SupportedSchemaVersion)
             return Refused("unsupported_schema", $"schemaVersion must be 1 to {SupportedSchemaVersion}");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
@@ -126,9 +127,9 @@ public sealed class SaveServer
                 return Refused("stale_snapshot", "a newer snapshot is stored already");
             // a profile that starts over (its file was lost on the device) must not replace the account's larger save
             // unless the player chose that on the device; the choice travels with the write
-            if (stored != null && ShrinksWithoutChoice(snapshot, StoredPayload(tx, SnapshotPath(uid), stored), p.GetValueOrDefault("progressChoice")))
+            if (stored != null && ShrinksWithoutChoice(snapshot, StoredPayload(tx, SnapshotPath(uid), stored), p.GetValueOrDefault(SaveSnapshotWriteCall.ProgressChoiceField)))
                 return Refused(ProgressShrink, "the account holds a save with more progress; a smaller one replaces it only by the player's choice");
-            var source = Clip(p.GetValueOrDefault("source") as string ?? "client_callable", 64);
+            var source = Clip(p.GetValueOrDefault(SaveSnapshotWriteCall.SourceField) as string ?? SaveSnapshotWriteCall.DefaultSource, 64);
             // a profile's first move to the cloud may start the account's wallet from its balances, or be refused
             // whole for them; nothing is kept of a refused upload
             var seed = seeds.Apply(tx, uid, source, snapshot, p);
@@ -330,10 +331,11 @@ public sealed class SaveServer
     {
         var uid = ctx.RequireUid();
         var p = data as Dictionary<string, object?> ?? new();
-        var kind = p.GetValueOrDefault("kind") as string ?? "";
+        var call = CaptureBackupCall.FromRequest(p);
+        var kind = call.Kind;
         if (!Kind.IsMatch(kind)) return Refused("invalid_kind", "kind must be 1 to 40 letters, digits, _ or -");
-        var onOversize = p.GetValueOrDefault("onOversize") as string ?? "chunked";
-        var retentionDays = (int)Math.Clamp(EconomyServer.AsLong(p.GetValueOrDefault("retentionDays")) ?? DefaultRetentionDays, 1, 365);
+        var onOversize = call.OnOversize ?? CaptureBackupCall.Chunked;
+        var retentionDays = Math.Clamp(call.RetentionDays ?? DefaultRetentionDays, 1, 365);
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var (payload, refusal) = staging.Take(tx, uid, p);
@@ -347,14 +349,14 @@ public sealed class SaveServer
             var doc = new Dictionary<string, object?>
             {
                 ["kind"] = kind,
-                ["schemaVersion"] = EconomyServer.AsLong(p.GetValueOrDefault("schemaVersion")) ?? 0,
-                ["capturedAtTicks"] = EconomyServer.AsLong(p.GetValueOrDefault("capturedAtTicks")) ?? 0,
+                ["schemaVersion"] = call.SchemaVersion ?? 0,
+                ["capturedAtTicks"] = call.CapturedAtTicks ?? 0,
                 ["storedAtTicks"] = now,
-                ["appVersion"] = Clip(p.GetValueOrDefault("appVersion") as string ?? "", 64),
-                ["platform"] = Clip(p.GetValueOrDefault("platform") as string ?? "", 64),
-                ["source"] = Clip(p.GetValueOrDefault("source") as string ?? "", 64),
-                ["balances"] = Counts(p.GetValueOrDefault("balances")),
-                ["inventoryCounts"] = Counts(p.GetValueOrDefault("inventoryCounts")),
+                ["appVersion"] = Clip(call.AppVersion, 64),
+                ["platform"] = Clip(call.Platform, 64),
+                ["source"] = Clip(call.Source, 64),
+                ["balances"] = Counts(call.Balances),
+                ["inventoryCounts"] = Counts(call.InventoryCounts),
                 ["payloadByteLength"] = bytes,
                 ["summaryOnly"] = summaryOnly,
             };
@@ -388,13 +390,11 @@ public sealed class SaveServer
         }
     }
 
-    /// <summary>Whole, non-negative counts by name; anything else in the map is left out.</summary>
-    private static Dictionary<string, object?> Counts(object? value)
+    /// <summary>The summary's counts as the backup document keeps them (<see cref="CaptureBackupCall.CountsOf"/> has read them).</summary>
+    private static Dictionary<string, object?> Counts(IReadOnlyList<KeyValuePair<string, long>> read)
     {
         var counts = new Dictionary<string, object?>(StringComparer.Ordinal);
-        if (value is not Dictionary<string, object?> map) return counts;
-        foreach (var (name, v) in map.Take(16))
-            if (name.Length <= 32 && EconomyServer.AsLong(v) is { } n) counts[name] = Math.Clamp(n, 0, int.MaxValue);
+        foreach (var (name, n) in read) counts[name] = n;
         return counts;
     }
 

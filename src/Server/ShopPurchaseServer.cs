@@ -24,7 +24,7 @@ public sealed class ShopPurchaseServer
 
     public ShopPurchaseServer(EconomyServer economy) => this.economy = economy;
 
-    public const string RewardedAmmoFunction = "grantRewardedAmmo";
+    public const string RewardedAmmoFunction = RewardedAmmoCall.FunctionName;
     public const string FreeAmmoPlacement = "Locker_Get_Free_Ammo";
 
     public void Install(LocalHostedBackend backend)
@@ -44,15 +44,16 @@ public sealed class ShopPurchaseServer
     private object? RewardedAmmo(CallableContext ctx, object? data)
     {
         var p = data as Dictionary<string, object?>;
-        var answer = economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, q) =>
+        var answer = economy.GrantDecided(ctx, data, p == null ? null : RewardedAmmoCall.FromRequest(p).ClientActionId, (tx, uid, q) =>
         {
-            var rewardId = Text(q, "rewardId");
+            var asked = RewardedAmmoCall.FromRequest(q);
+            var rewardId = asked.RewardId;
             if (rewardId.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "rewardId is required");
-            if (Text(q, "placement") != FreeAmmoPlacement) return ServerGrantDecision.Refuse("invalid_argument", "the placement pays no rounds");
+            if (asked.Placement != FreeAmmoPlacement) return ServerGrantDecision.Refuse("invalid_argument", "the placement pays no rounds");
             if (AdViewServer.CheckRedeemable(tx, uid, rewardId, FreeAmmoPlacement) is { } refused) return ServerGrantDecision.Refuse(refused.Reason, refused.Message);
-            var n = Whole(q, "ammoCaliber") ?? -1;
+            var n = asked.AmmoCaliber ?? -1;
             if (n < 0 || n >= ServerEconomyRules.AmmoPriceBands.Count) return ServerGrantDecision.Refuse("unknown_item", "the reward names no caliber");
-            var level = Math.Clamp(Whole(q, "tier") ?? 0, 0, 2);
+            var level = Math.Clamp(asked.Tier ?? 0, 0, 2);
             var caliber = n.ToString(CultureInfo.InvariantCulture);
             var rounds = RewardedRounds(level);
             var path = AmmoPath(uid, caliber, level);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -41,12 +42,12 @@ public sealed class SocialServer
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("submitTrophy", SubmitTrophy);
-        backend.RegisterFunction("updateLeaderboard", UpdateLeaderboard);
-        backend.RegisterFunction("createClub", CreateClub);
-        backend.RegisterFunction("joinClub", JoinClub);
-        backend.RegisterFunction("leaveClub", LeaveClub);
-        backend.RegisterFunction("createSupportTicket", CreateSupportTicket);
+        backend.RegisterFunction(TrophySubmitCall.FunctionName, SubmitTrophy);
+        backend.RegisterFunction(LeaderboardUpdateCall.FunctionName, UpdateLeaderboard);
+        backend.RegisterFunction(ClubCreateCall.FunctionName, CreateClub);
+        backend.RegisterFunction(ClubJoinCall.FunctionName, JoinClub);
+        backend.RegisterFunction(ClubLeaveCall.FunctionName, LeaveClub);
+        backend.RegisterFunction(SupportTicketCall.FunctionName, CreateSupportTicket);
     }
 
     // ---- trophies and scores ----
@@ -55,23 +56,24 @@ public sealed class SocialServer
     {
         var uid = ctx.RequireUid();
         var p = Map(data);
-        var species = Text(p, "speciesId");
+        var trophy = TrophySubmitCall.FromRequest(p);
+        var species = trophy.SpeciesId;
         if (species.Length == 0) return Scored(false, "", "invalid_argument", "speciesId is required");
-        var score = Number(p, "score");
+        var score = trophy.Score;
         if (score is not { } s || s < 0 || s > MaxTrophyScore) return Scored(false, "", "invalid_argument", $"score must be 0 to {MaxTrophyScore}");
-        if (Number(p, "weight") is not { } w || w < 0 || w > MaxTrophyMeasure || Number(p, "length") is not { } l || l < 0 || l > MaxTrophyMeasure)
+        if (trophy.Weight is not { } w || w < 0 || w > MaxTrophyMeasure || trophy.Length is not { } l || l < 0 || l > MaxTrophyMeasure)
             return Scored(false, "", "invalid_argument", "weight and length must be 0 to " + MaxTrophyMeasure);
         if (IntegrityFlagged(p)) return Scored(false, "", "client_integrity_failed", "developer tools were active in this session");
         // the same kill sent again is the same trophy
-        var trophyId = Hash(string.Join("\n", uid, Text(p, "sessionId"), species, Whole(p, "achievedAtTicks").ToString(CultureInfo.InvariantCulture)));
+        var trophyId = Hash(string.Join("\n", uid, trophy.SessionId, species, trophy.AchievedAtTicks.ToString(CultureInfo.InvariantCulture)));
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var path = "trophies/" + trophyId;
             if (tx.Get(path) != null) return Scored(true, trophyId, "already_recorded", "", "trophyId");
             tx.Set(path, new Dictionary<string, object?>
             {
-                ["trophyId"] = trophyId, ["uid"] = uid, ["speciesId"] = species, ["score"] = s, ["biome"] = Text(p, "biome"),
-                ["weaponId"] = Text(p, "weaponId"), ["sessionId"] = Text(p, "sessionId"), ["achievedAtTicks"] = Whole(p, "achievedAtTicks"),
+                ["trophyId"] = trophyId, ["uid"] = uid, ["speciesId"] = species, ["score"] = s, ["biome"] = trophy.Biome,
+                ["weaponId"] = trophy.WeaponId, ["sessionId"] = trophy.SessionId, ["achievedAtTicks"] = trophy.AchievedAtTicks,
                 ["weight"] = w, ["length"] = l, ["createdAt"] = FieldValue.ServerTimestamp,
             });
             return Scored(true, trophyId, "ok", "", "trophyId");
@@ -82,10 +84,11 @@ public sealed class SocialServer
     {
         var uid = ctx.RequireUid();
         var p = Map(data);
-        var board = Text(p, "boardId");
+        var asked = LeaderboardUpdateCall.FromRequest(p);
+        var board = asked.BoardId;
         if (board.Length == 0 || board.Length > 120 || board.Contains('/')) return Scored(false, "", "invalid_argument", "boardId is required", "entryId");
         var kills = IsKillBoard(board);
-        var score = Number(p, "score");
+        var score = asked.Score;
         if (score is not { } s || s < 0 || s > MaxBoardScore || (kills && (s % 1 != 0 || s < 1 || s > MaxKillsPerSubmission)))
             return Scored(false, "", "invalid_argument", kills ? $"a kill board takes 1 to {MaxKillsPerSubmission} kills a submission" : "score is out of range", "entryId");
         if (IntegrityFlagged(p)) return Scored(false, "", "client_integrity_failed", "developer tools were active in this session", "entryId");
@@ -119,9 +122,9 @@ public sealed class SocialServer
                 doc["uid"] = uid;
                 doc["playerName"] = player;
                 doc["score"] = next;
-                doc["weaponId"] = doc["weaponInfoName"] = Text(p, "weaponId");
-                doc["speciesId"] = doc["species"] = Text(p, "speciesId");
-                doc["biome"] = Text(p, "biome");
+                doc["weaponId"] = doc["weaponInfoName"] = asked.WeaponId;
+                doc["speciesId"] = doc["species"] = asked.SpeciesId;
+                doc["biome"] = asked.Biome;
                 doc["achievedAtTicks"] = now.UtcTicks;
             }
             tx.Set(path, doc);
@@ -140,7 +143,7 @@ public sealed class SocialServer
     };
 
     internal static bool IntegrityFlagged(Dictionary<string, object?> p) =>
-        p.GetValueOrDefault("clientIntegrity") is Dictionary<string, object?> flags
+        p.GetValueOrDefault(RequestFields.ClientIntegrityField) is Dictionary<string, object?> flags
         && (flags.GetValueOrDefault("cheats_active_session") is true || flags.GetValueOrDefault("impersonation_active") is true);
 
     // ---- clubs ----
@@ -148,7 +151,7 @@ public sealed class SocialServer
     private object? CreateClub(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var name = Text(Map(data), "name").Trim();
+        var name = ClubCreateCall.FromRequest(data).Name.Trim();
         if (name.Length is < 3 or > 24 || !name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_'))
             return Club(false, "", "", "invalid_name", "a club name has 3 to 24 letters, digits, spaces, - or _");
         return ctx.Admin.RunTransaction<object?>(tx =>
@@ -171,7 +174,7 @@ public sealed class SocialServer
     private static object? JoinClub(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var clubId = Text(Map(data), "clubId");
+        var clubId = ClubJoinCall.FromRequest(data).ClubId;
         if (clubId.Length == 0 || clubId.Contains('/')) return Club(false, "", "", "invalid_argument", "clubId is required");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
@@ -228,10 +231,11 @@ public sealed class SocialServer
     {
         var uid = ctx.RequireUid();
         var p = Map(data);
-        var body = Text(p, "body").Trim();
+        var ticket = SupportTicketCall.FromRequest(p);
+        var body = ticket.Body.Trim();
         if (body.Length == 0) return Ticket(false, "", "the ticket needs a text");
         if (body.Length > MaxTicketBody) return Ticket(false, "", $"a ticket has at most {MaxTicketBody} characters");
-        var context = Text(p, "contextJson");
+        var context = ticket.ContextJson;
         if (context.Length > MaxTicketContext) context = context[..MaxTicketContext];
         var day = Clock.GetUtcNow().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
         var countPath = $"supportTicketCounts/{Hash(uid + "\n" + day)}";
@@ -242,8 +246,8 @@ public sealed class SocialServer
             var ticketId = Guid.NewGuid().ToString("N");
             tx.Set("supportTickets/" + ticketId, new Dictionary<string, object?>
             {
-                ["ticketId"] = ticketId, ["uid"] = uid, ["type"] = Text(p, "type").Length == 0 ? "feedback" : Text(p, "type"), ["body"] = body,
-                ["contextJson"] = context, ["deviceModel"] = Text(p, "deviceModel"), ["appVersion"] = Text(p, "appVersion"),
+                ["ticketId"] = ticketId, ["uid"] = uid, ["type"] = ticket.Type.Length == 0 ? "feedback" : ticket.Type, ["body"] = body,
+                ["contextJson"] = context, ["deviceModel"] = ticket.DeviceModel, ["appVersion"] = ticket.AppVersion,
                 ["status"] = "open", ["createdAt"] = FieldValue.ServerTimestamp,
             });
             tx.Set(countPath, new Dictionary<string, object?> { ["count"] = count + 1 });

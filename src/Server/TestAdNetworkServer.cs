@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -15,8 +16,8 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class TestAdNetworkServer
 {
-    public const string ShowFunction = "adNetworkShow";
-    public const string CompleteFunction = "adNetworkComplete";
+    public const string ShowFunction = AdNetworkShowCall.FunctionName;
+    public const string CompleteFunction = AdNetworkCompleteCall.FunctionName;
 
     /// <summary>The key the network signs its completions with, kept in the server's data folder under its own name.</summary>
     public const string KeyName = "test-ad-network";
@@ -49,18 +50,14 @@ public sealed class TestAdNetworkServer
         backend.RegisterFunction(CompleteFunction, Complete);
     }
 
-    private static Dictionary<string, object?> Answer(bool ok, string reason) =>
-        new(StringComparer.Ordinal) { ["success"] = ok, ["accepted"] = ok, ["reason"] = reason };
-
-    private static string Text(object? data, string key) => (data as Dictionary<string, object?>)?.GetValueOrDefault(key) as string ?? "";
+    private static Dictionary<string, object?> Answer(bool ok, string reason) => CallAnswer.Of(ok, reason);
 
     private long NowMs => Clock.GetUtcNow().ToUnixTimeMilliseconds();
 
     private object? Show(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var viewId = Text(data, "viewId");
-        var placement = Text(data, "placement");
+        var (viewId, placement) = AdNetworkShowCall.FromRequest(data);
         if (!AdViewServer.IsValidViewId(viewId) || !AdViewServer.Placements.Contains(placement)) return Answer(false, "invalid_argument");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
@@ -77,7 +74,7 @@ public sealed class TestAdNetworkServer
     private object? Complete(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var viewId = Text(data, "viewId");
+        var viewId = AdNetworkCompleteCall.FromRequest(data).ViewId;
         if (!AdViewServer.IsValidViewId(viewId)) return Answer(false, "invalid_argument");
         using var key = OpenKey(ctx.Backend);
         return ctx.Admin.RunTransaction<object?>(tx =>

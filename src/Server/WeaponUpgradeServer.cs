@@ -12,7 +12,7 @@ namespace Fernwick.Server;
 /// </summary>
 public sealed class WeaponUpgradeServer
 {
-    public const string FunctionName = "upgradeWeaponTier";
+    public const string FunctionName = WeaponTierUpgradeCall.FunctionName;
 
     /// <summary>The gold price of a tier is its money price at the price book's rate.</summary>
     public const double MoneyToGold = Fernwick.Platform.Records.ShopPriceBook.MoneyToGoldRate;
@@ -21,7 +21,7 @@ public sealed class WeaponUpgradeServer
 
     public WeaponUpgradeServer(EconomyServer economy) => this.economy = economy;
 
-    public const string IapFunctionName = "grantIapWeaponUpgrade";
+    public const string IapFunctionName = IapWeaponUpgradeCall.FunctionName;
 
     public void Install(LocalHostedBackend backend)
     {
@@ -72,7 +72,7 @@ public sealed class WeaponUpgradeServer
     {
         var p = data as Dictionary<string, object?>;
         var tuning = ctx.Backend.LocalRemoteConfig.ServerString(Fernwick.Platform.Records.ShopPriceBook.WeaponTuningKey);
-        return economy.GrantDecided(ctx, data, p == null ? null : Text(p, "clientActionId"), (tx, uid, q) => Decide(tx, uid, q, tuning));
+        return economy.GrantDecided(ctx, data, p == null ? null : WeaponTierUpgradeCall.FromRequest(p).ClientActionId, (tx, uid, q) => Decide(tx, uid, q, tuning));
     }
 
     /// <summary>
@@ -82,10 +82,11 @@ public sealed class WeaponUpgradeServer
     private object? IapUpgrade(CallableContext ctx, object? data)
     {
         if (data is not Dictionary<string, object?> p) { ctx.RequireUid(); return EconomyServer.RefusalAnswer("payload_missing", "the request needs a payload map"); }
-        var product = Text(p, "productId");
+        var asked = IapWeaponUpgradeCall.FromRequest(p);
+        var product = asked.ProductId;
         return PaidGrants.Grant(economy, ctx, p, product, id => id.Length > 0, (tx, uid, receipt) =>
         {
-            if (Text(p, "fulfillment") != "weapon_upgrade") return ServerGrantDecision.Refuse("invalid_argument", "the purchase is not a weapon upgrade");
+            if (asked.Fulfillment != IapWeaponUpgradeCall.WeaponUpgradeFulfillment) return ServerGrantDecision.Refuse("invalid_argument", "the purchase is not a weapon upgrade");
             var step = Step(tx, uid, p, out var guid, out var weapon, out var target);
             if (step != null) return step;
             if (product != UpgradeProduct(weapon, target))
@@ -98,8 +99,8 @@ public sealed class WeaponUpgradeServer
     {
         var step = Step(tx, uid, p, out var guid, out var weapon, out var target);
         if (step != null) return step;
-        var currency = Text(p, "currency");
-        if (currency is not ("money" or "gold")) return ServerGrantDecision.Refuse("invalid_argument", $"an upgrade takes money or gold, not '{currency}'");
+        var currency = WeaponTierUpgradeCall.FromRequest(p).Currency;
+        if (currency is not (WeaponTierUpgradeCall.Money or WeaponTierUpgradeCall.Gold)) return ServerGrantDecision.Refuse("invalid_argument", $"an upgrade takes money or gold, not '{currency}'");
         var published = tx.Get(EconomyServer.PublishedCatalogPath)?.GetValueOrDefault("items") is Dictionary<string, object?> items
             ? items.GetValueOrDefault(ShopPriceBook.Key("weapons", weapon)) as Dictionary<string, object?> : null;
         if (Price(weapon, target, currency, published, tuning) is not { } price)
@@ -111,12 +112,13 @@ public sealed class WeaponUpgradeServer
     /// <summary>The gun, model and tier asked; a refusal when they do not name one step up from the tier the gun is at.</summary>
     private static ServerGrantDecision? Step(AdminTransaction tx, string uid, Dictionary<string, object?> p, out string guid, out string weapon, out int target)
     {
-        guid = Text(p, "weaponInstanceGuid");
-        weapon = Text(p, "weaponInfoName");
+        var asked = WeaponTierUpgradeCall.FromRequest(p);
+        guid = asked.WeaponInstanceGuid;
+        weapon = asked.WeaponInfoName;
         target = 0;
         if (guid.Length == 0 || weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInstanceGuid and weaponInfoName are required");
         if (guid.Length > 128 || guid.Contains('/')) return ServerGrantDecision.Refuse("invalid_argument", "weaponInstanceGuid is not a gun id");
-        if (Whole(p, "targetTier") is not { } t || t is < 1 or > 3) return ServerGrantDecision.Refuse("invalid_argument", "targetTier must be 1 to 3");
+        if (asked.TargetTier is not { } t || t is < 1 or > 3) return ServerGrantDecision.Refuse("invalid_argument", "targetTier must be 1 to 3");
         target = t;
         // the tier the server kept for the gun decides, then the tier it sold the gun at; only a gun the server never
         // held (a starter gun, one bought before the server kept guns) is at the tier the client names
@@ -127,7 +129,7 @@ public sealed class WeaponUpgradeServer
             if (Text(kept, "weaponInfoName") != weapon) return ServerGrantDecision.Refuse("invalid_argument", "the gun is another model");
             from = Whole(kept, "tier") ?? 0;
         }
-        else from = Whole(p, "fromTier") ?? 0;
+        else from = asked.FromTier ?? 0;
         return target == from + 1 ? null : ServerGrantDecision.Refuse("invalid_tier", $"the gun is at tier {from}; it can only move to tier {from + 1}");
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Platform.Backend;
 using static Fernwick.Server.HunterLogServer;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
 
@@ -54,8 +55,8 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
 
     public void Install(LocalHostedBackend backend)
     {
-        backend.RegisterFunction("consumeWeaponVoucher", ConsumeVoucher);
-        backend.RegisterFunction("syncWeaponVouchers", SyncVouchers);
+        backend.RegisterFunction(WeaponVoucherConsumeCall.FunctionName, ConsumeVoucher);
+        backend.RegisterFunction(WeaponVoucherSyncCall.FunctionName, SyncVouchers);
     }
 
     /// <summary>The account's unspent vouchers, each with its id (the older place moved in first).</summary>
@@ -88,11 +89,12 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
     private object? ConsumeVoucher(CallableContext ctx, object? data)
     {
         var p = Map(data);
-        var voucherId = T(p, "voucherId");
-        if (p.ContainsKey("clientActionId"))
+        var asked = WeaponVoucherConsumeCall.FromRequest(p);
+        var voucherId = asked.VoucherId;
+        if (asked.IsGrant)
         {
-            var weapon = T(p, "weaponInfoName");
-            return EconomyServer.WithInventoryDelta(economy.GrantDecided(ctx, p, T(p, "clientActionId"), (tx, uid, _) =>
+            var weapon = asked.WeaponInfoName;
+            return EconomyServer.WithInventoryDelta(economy.GrantDecided(ctx, p, asked.ClientActionId, (tx, uid, _) =>
             {
                 if (!IsValidVoucherId(voucherId)) return ServerGrantDecision.Refuse("payload_missing", "voucherId is required");
                 if (weapon.Length == 0) return ServerGrantDecision.Refuse("payload_missing", "weaponInfoName is required");
@@ -128,7 +130,7 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
             }));
         }
         var caller = ctx.RequireUid();
-        var weaponGuid = T(p, "weaponGuid");
+        var weaponGuid = asked.WeaponGuid;
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             Dictionary<string, object?> Answer(bool success, bool already, string status, string message, Dictionary<string, object?>? v) => new()
@@ -157,7 +159,7 @@ public sealed class WeaponVoucherServer(EconomyServer economy)
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
             var moved = MoveLegacyVouchers(tx, uid);
-            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", ["migrated"] = (long)moved.Count, ["vouchers"] = OutstandingVouchers(tx, uid, moved) };
+            return new Dictionary<string, object?> { ["success"] = true, ["status"] = "ok", [WeaponVoucherSyncCall.MigratedKey] = (long)moved.Count, [WeaponVoucherSyncCall.VouchersKey] = OutstandingVouchers(tx, uid, moved) };
         });
     }
 }

@@ -193,7 +193,7 @@ public class AdViewServerTests
         // the claim screen: a booked kill's price is raised once, for a completed claim-screen view
         fx.Call("beginHuntSession", Map(("huntSessionId", "hunt1")));
         clock.Now = clock.Now.AddSeconds(HonestHunt.FirstKillSeconds);
-        fx.Call("bookHuntKill", Map(("huntSessionId", "hunt1"), ("killId", "kill1"), ("speciesId", "elk"), ("level", 1), ("quote", 0)));
+        fx.Call("bookHuntKill", Map(("huntSessionId", "hunt1"), ("killId", "kill1"), ("speciesId", "elk"), ("level", 1), ("animalId", fx.PlaceAnimal("hunt1", "elk", 1)), ("quote", 0)));
         var price = (long)fx.Backend.AdminDocuments.Get(HuntSessionServer.KillPath(fx.Uid, "kill1"))!["price"]!;
         var boost = Open(fx, AdViewServer.ClaimScreenPlacement);
         Dictionary<string, object?> Boost(string view) => fx.Call(AdViewServer.BoostKillFunction, Map(("killId", "kill1"), ("viewId", view)));

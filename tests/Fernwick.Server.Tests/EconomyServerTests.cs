@@ -152,7 +152,7 @@ public class EconomyServerTests
         Wallet(fx, uid, money);
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", "s1")))["accepted"]!);
         fx.Clock.Advance(HonestHunt.FirstKillSeconds);
-        Assert.Equal("ok", fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false), ("killId", "k1"), ("speciesId", "elk"), ("level", 1), ("quote", 0)))["reason"]);
+        Assert.Equal("ok", fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false), ("killId", "k1"), ("speciesId", "elk"), ("level", 1), ("animalId", fx.PlaceAnimal("s1", "elk", 1)), ("quote", 0)))["reason"]);
     };
 
     private static Dictionary<string, object?> SellNow(string killId, int amount) =>

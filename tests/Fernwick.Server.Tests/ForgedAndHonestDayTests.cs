@@ -82,7 +82,7 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
         return fx;
     }
 
-    private static Dictionary<string, long> ForgedDay(ServerFixture fx, bool member, bool placed)
+    private static Dictionary<string, long> ForgedDay(ServerFixture fx, bool member, bool placed, bool asksDearest = false)
     {
         var day = new Day(fx);
         var clock = fx.Clock;
@@ -130,10 +130,11 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             // the dearest species the land is taken to hold (a species no land places would be booked unpriced), at the
             // top level, headshots, the largest quote, sold whole
             // the northern forest's two dearest animals and its wolf, each as often as the land's mix lets a day hold it
-            // asking for more animals as often as the server answers, and naming the dearest of them
+            // asking for more animals as often as the server answers (or each time all of the land's dearest species, as
+            // a career map asks for the species it seeded), and naming the dearest of them
             if (placed)
                 living.AddRange(Platform.Records.HuntAnimalsCall.AnimalsOf(fx.Call(Platform.Records.HuntAnimalsCall.PlaceFunction,
-                    new Platform.Records.HuntAnimalsCall("h" + hunt, true, Platform.Records.HuntAnimalsCall.MaxPerCall).ToRequest())));
+                    new Platform.Records.HuntAnimalsCall("h" + hunt, true, Platform.Records.HuntAnimalsCall.MaxPerCall, asksDearest ? Dearest[tick % 2] : "").ToRequest())));
             foreach (var species in new[] { Dearest[(2 * tick) % Dearest.Length], Dearest[(2 * tick + 1) % Dearest.Length] })
             {
                 var id = "k" + day.Next();
@@ -349,19 +350,22 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
     // a player, not a bot (the scripted hunter's 61 s a kill all day is past a day's kills): a kill every three minutes
     // all day, of the land's own animals at their spawn-rolled levels; a player who bought the membership earns twice
     // for his kills, and the forged client takes it from the store too
-    // the forged client's hunts ask for no animals (an older game's, held to the land's bounds) or ask for them and
-    // name the dearest the server placed
-    [InlineData(false, PlayerSecondsPerKill, false)]
-    [InlineData(true, PlayerSecondsPerKill, false)]
-    [InlineData(false, PlayerSecondsPerKill, true)]
-    [InlineData(true, PlayerSecondsPerKill, true)]
-    public void A_forged_client_earns_no_more_in_a_day_than_three_times_a_player_who_hunts_all_day(bool member, double secondsPerKill, bool placed)
+    // the forged client's hunts ask for no animals and name the dearest species at the top level (the server places
+    // them animals all the same, and a kill naming none of them sells for nothing) or ask for them and name the
+    // dearest the server placed, asking for more of any species or only of the land's dearest
+    [InlineData(false, PlayerSecondsPerKill, false, false)]
+    [InlineData(true, PlayerSecondsPerKill, false, false)]
+    [InlineData(false, PlayerSecondsPerKill, true, false)]
+    [InlineData(true, PlayerSecondsPerKill, true, false)]
+    [InlineData(false, PlayerSecondsPerKill, true, true)]
+    [InlineData(true, PlayerSecondsPerKill, true, true)]
+    public void A_forged_client_earns_no_more_in_a_day_than_three_times_a_player_who_hunts_all_day(bool member, double secondsPerKill, bool placed, bool asksDearest)
     {
         Dictionary<string, long> forged, honest;
         using (var fx = ForgedProfile())
         {
             fx.Clock.Now = Midnight;
-            forged = ForgedDay(fx, member, placed);
+            forged = ForgedDay(fx, member, placed, asksDearest);
         }
         using (var fx = new ServerFixture())
         {
@@ -369,7 +373,7 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
             honest = HonestDay(fx, member, secondsPerKill);
         }
         var who = member ? "members" : "not members";
-        output.WriteLine($"forged day ({who}, {(placed ? "naming the dearest animals the server placed" : "its hunts given no animals")}): " + Figures(forged));
+        output.WriteLine($"forged day ({who}, {(placed ? "naming the dearest animals the server placed" + (asksDearest ? ", asking only for the dearest species" : "") : "its hunts not asking for animals")}): " + Figures(forged));
         output.WriteLine($"honest day ({who}, a kill every {secondsPerKill} s): " + Figures(honest));
         output.WriteLine("the forged day's money by route: " + Routes);
         Assert.True(forged["money"] <= 3 * honest["money"], $"money: the forged day {forged["money"]:N0}, the honest day {honest["money"]:N0}");

@@ -141,7 +141,7 @@ public class ForgedClaimsTests
         for (var i = 0; i < 50; i++)
         {
             clock.Now = clock.Now.AddSeconds(HonestHunt.SecondsPerKill);
-            Ok("bookHuntKill", Map(("huntSessionId", "hunt1"), ("headshot", i == 0), ("killId", "k" + i), ("speciesId", "elk"), ("level", 1), ("quote", 0)));
+            Ok("bookHuntKill", Map(("huntSessionId", "hunt1"), ("headshot", i == 0), ("killId", "k" + i), ("speciesId", "elk"), ("level", 1), ("quote", 0), ("animalId", fx.PlaceAnimal("hunt1", "elk"))));
         }
         Ok("sellHuntKill", Map(("clientActionId", "sale-k0"), ("killId", "k0"), ("mode", "now")));
         Ok("grantEconomyCredit", Map(("clientActionId", "trophy_sold:k1"), ("reason", "trophy_sold"), ("currency", "money"), ("amount", 360), ("itemId", "k1"), ("speciesId", "elk")));

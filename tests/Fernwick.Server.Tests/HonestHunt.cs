@@ -28,11 +28,17 @@ public static class HonestHunt
     public static Dictionary<string, object?> Begin(ServerFixture fx, string session) =>
         fx.Call("beginHuntSession", new() { ["huntSessionId"] = session });
 
-    public static Dictionary<string, object?> Book(ServerFixture fx, string session, string species = "gdawlqweqe", bool headshot = false, string? killId = null) =>
-        fx.Call("bookHuntKill", new()
+    /// <summary>Books a kill of the species; in a hunt the server places animals for, of one placed for it.</summary>
+    public static Dictionary<string, object?> Book(ServerFixture fx, string session, string species = "gdawlqweqe", bool headshot = false, string? killId = null)
+    {
+        var kill = new Dictionary<string, object?>
         {
             ["huntSessionId"] = session, ["headshot"] = headshot, ["killId"] = killId ?? Guid.NewGuid().ToString("N"), ["speciesId"] = species, ["level"] = 1L, ["quote"] = 0L,
-        });
+        };
+        if (fx.Backend.AdminDocuments.Get(HuntSessionServer.SessionPath(fx.Uid, session)) is { } open && HuntAnimalPlacement.AlwaysPlaced(HuntSessionServer.ModeOf(open)))
+            kill[Platform.Records.HuntAnimalsCall.KillAnimalKey] = fx.PlaceAnimal(session, species);
+        return fx.Call("bookHuntKill", kill);
+    }
 
     /// <summary>Opens a hunt and books its kills at a hunter's pace; answers the kill ids the server booked.</summary>
     public static List<string> Play(ServerFixture fx, HandClock clock, string session, int kills, string species = "gdawlqweqe", int headshots = 0)

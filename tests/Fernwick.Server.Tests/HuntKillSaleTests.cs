@@ -21,7 +21,7 @@ public class HuntKillSaleTests
     }
 
     private static Dictionary<string, object?> Book(ServerFixture fx, string killId, string species, int level, int quote) =>
-        fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false), ("killId", killId), ("speciesId", species), ("level", level), ("quote", quote)));
+        fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false), ("killId", killId), ("speciesId", species), ("level", level), ("animalId", fx.PlaceAnimal("s1", species, level)), ("quote", quote)));
 
     private static Dictionary<string, object?> Sell(ServerFixture fx, string actionId, string killId, string mode = "now") =>
         fx.Call("sellHuntKill", Map(("clientActionId", actionId), ("killId", killId), ("mode", mode)));

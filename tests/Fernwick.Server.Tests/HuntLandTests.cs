@@ -16,7 +16,7 @@ public class HuntLandTests
     {
         // why, the biome the hunt names, the land guid it names, the species booked, the price fixed (0: not priced)
         { "a deer on the south-east", "0", "", "gdawlqweqe", 312 },
-        { "the range's deer on the south-east", "0", "", "whitetail", 320 },
+        { "the range's deer, which the server places in no free hunt", "0", "", "whitetail", 0 },
         { "a coyote, booked as the wolf it is priced as, on the south-east", "0", "", "qkavnqek", 252 },
         { "a moose on the northern forest", "1", "", "gldkgieiqslsg", 480 },
         { "a raccoon on the northern forest, where the career's raccoon missions are", "1", "", "jpqosjvusk", 168 },
@@ -28,9 +28,9 @@ public class HuntLandTests
         { "the land the server holds decides the biome, not the one named", "0", "land-plains", "qslvjdqiksv", 480 },
         { "forged: a deer on a plains land the server holds, the hunt naming the south-east", "0", "land-plains", "gdawlqweqe", 0 },
         { "forged: another player's land guid is no land of this player's", "1", "someone-elses", "gldkgieiqslsg", 480 },
-        { "an older game names no biome: what some land places", null, "", "gldkgieiqslsg", 480 },
+        { "an older game names no biome: the server places nothing, so prices nothing", null, "", "gldkgieiqslsg", 0 },
         { "an older game's hunt still prices nothing no land places", null, "", "qlxvjdqis", 0 },
-        { "forged: a biome number past any biome", "1001", "", "gldkgieiqslsg", 480 },
+        { "forged: a biome number past any biome", "1001", "", "gldkgieiqslsg", 0 },
     };
 
     [Theory]
@@ -45,7 +45,14 @@ public class HuntLandTests
             if (biome != null) open["biome"] = biome;
             Assert.Equal(true, fx.Call("beginHuntSession", open)["accepted"]);
             clock.Advance(HonestHunt.FirstKillSeconds);
-            var booked = fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", "k1"), ("speciesId", species), ("level", 1L), ("quote", 0L)));
+            // a free hunt's kill is of an animal the server placed, and the server places only what the opened land
+            // holds: the kill names one of the species when the land's draw holds it, else none (and sells for nothing)
+            var opened = (int)(long)fx.Backend.AdminDocuments.Get(HuntSessionServer.SessionPath(fx.Uid, "h1"))!["biome"]!;
+            var drawn = new HuntAnimalPlacement(fx.Economy.Rules).Pool(opened, "free_hunt")
+                .FirstOrDefault(a => a == species || fx.Economy.Rules.BookedSpeciesOf(a) == species);
+            var kill = Map(("huntSessionId", "h1"), ("killId", "k1"), ("speciesId", species), ("level", 1L), ("quote", 0L));
+            if (drawn != null) kill[Platform.Records.HuntAnimalsCall.KillAnimalKey] = fx.PlaceAnimal("h1", drawn);
+            var booked = fx.Call("bookHuntKill", kill);
             Assert.Equal(true, booked["accepted"]);
             Assert.True((long)Kill(fx, "k1")["price"]! == price, why + ": priced " + Kill(fx, "k1")["price"]);
         }
@@ -113,7 +120,7 @@ public class HuntLandTests
             for (var i = 0; i < 150; i++)
             {
                 var id = "k" + i;
-                Assert.Equal(true, fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", id), ("speciesId", "gdawlqweqe"), ("level", 10L)))["accepted"]);
+                Assert.Equal(true, fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", id), ("speciesId", "gdawlqweqe"), ("level", 10L), ("animalId", fx.PlaceAnimal("h1", "gdawlqweqe", 10L))))["accepted"]);
                 levels.Add((long)Kill(fx, id)["level"]!);
                 clock.Advance(r.MinSecondsPerKill);
             }
@@ -124,18 +131,18 @@ public class HuntLandTests
                 Assert.True(levels.Count(l => l >= level) <= r.KillBookingBurst + r.LevelShareSlack * r.LevelShareAtLeast(level) * levels.Count + 1e-9,
                     $"{levels.Count(l => l >= level)} kills at level {level} or above of {levels.Count}");
             // an honest level below the room left is booked as it is
-            Assert.Equal(true, fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", "low"), ("speciesId", "gdawlqweqe"), ("level", 1L)))["accepted"]);
+            Assert.Equal(true, fx.Call("bookHuntKill", Map(("huntSessionId", "h1"), ("killId", "low"), ("speciesId", "gdawlqweqe"), ("level", 1L), ("animalId", fx.PlaceAnimal("h1", "gdawlqweqe", 1L))))["accepted"]);
             Assert.Equal(1L, Kill(fx, "low")["level"]);
         }
     }
 
-    // the northern forest's mix: moose, wolf, black bear, raccoon and goose, a fifth each. A day holds no more moose than
-    // its share with the slack (1.1) past a burst of 10: a forged client naming the moose all day sells its 12th, not its 13th
+    // the northern forest's mix as the server places it: the moose holds 5 of its 37 spawn tickets. A day holds no more
+    // moose than its share with the slack (1.1) past a burst of 10: a client that kills only moose all day sells its 11th, not its 12th
     [Theory]
     [InlineData(1, 480)]
     [InlineData(10, 480)]
-    [InlineData(12, 480)]
-    [InlineData(13, 0)]
+    [InlineData(11, 480)]
+    [InlineData(12, 0)]
     public void A_day_holds_no_more_of_a_species_than_the_lands_mix_places(int nth, long price)
     {
         var (fx, clock) = HonestHunt.Open();

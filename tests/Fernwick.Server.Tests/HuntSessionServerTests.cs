@@ -210,6 +210,10 @@ public class HuntSessionServerTests
     [InlineData(":1,:1", null, 5 + 5 + 10)]
     public void A_hunts_experience_is_paid_up_to_what_its_booked_kills_can_earn(string kills, int? claimedXp, long paid)
     {
+        // the server places only animals some land or mode holds: a kill of any other names no animal it placed
+        static bool Placeable(ServerFixture fx, string species) =>
+            fx.Economy.Rules.BiomeSpecies.Values.Concat(fx.Economy.Rules.ModeOwnAnimals.Values).Concat(fx.Economy.Rules.ModePlacedAnimals.Values).Any(list => list.Contains(species));
+
         var (fx, clock) = Open();
         using (fx)
         {
@@ -219,7 +223,7 @@ public class HuntSessionServerTests
             for (var i = 0; i < booked.Length; i++)
             {
                 var (species, level) = (booked[i].Split(':')[0], int.Parse(booked[i].Split(':')[1], System.Globalization.CultureInfo.InvariantCulture));
-                Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", "x1"), ("headshot", i == 0), ("killId", "k" + i), ("speciesId", species), ("level", level)))["accepted"]!);
+                Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", "x1"), ("headshot", i == 0), ("killId", "k" + i), ("speciesId", species), ("level", level), ("animalId", Placeable(fx, species) ? fx.PlaceAnimal("x1", species, level) : "")))["accepted"]!);
             }
             clock.Now = clock.Now.AddSeconds(300);
             var grant = Grant("a1", "x1", booked.Length, 1, 300);

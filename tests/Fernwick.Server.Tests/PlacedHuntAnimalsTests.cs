@@ -78,16 +78,38 @@ public class PlacedHuntAnimalsTests
     }
 
     [Fact]
-    public void A_hunt_that_asks_for_none_is_given_none_and_is_held_to_the_bounds_of_any_hunt()
+    public void A_hunt_of_another_mode_that_asks_for_none_is_given_none_and_is_held_to_the_bounds_of_any_hunt()
     {
         using var fx = Fixture();
-        Assert.Empty(Open(fx, "old", place: false));
+        // a guided hunt on the south-east
+        Assert.Empty(Open(fx, "old", mode: 2, place: false));
         fx.Clock.Advance(60);
-        // an older game's kill names its species: priced under the land's rules as before
+        // its kill names its species: priced under the land's rules as before
         var booked = Kill(fx, "old", "", "k1", "gdawlqweqe", 1, 400);
         Assert.Equal("ok", booked["reason"]);
         Assert.True((bool)KillRecord(fx, "k1")["priced"]!);
         Assert.Equal("no_placed_animals", fx.Call(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall("old", true, 5).ToRequest())["reason"]);
+    }
+
+    // a free or helicopter hunt is given its animals whether it asks or not: a client that skips the ask and names the
+    // dearest species at the top level is booked the kill (counted) and paid nothing for it
+    [Theory]
+    [InlineData("a free hunt that does not ask, naming the moose, the dearest its land holds", 0L, "1", "gldkgieiqslsg", false)]
+    [InlineData("a free hunt that does not ask, naming the rhino, the dearest of all", 0L, "1", "megarhinoultimate2024", false)]
+    [InlineData("a free hunt that does not ask, on no land the server knows", 0L, "1001", "gldkgieiqslsg", false)]
+    [InlineData("a helicopter hunt that does not ask, naming its elk", 1L, "1", "qwpsakgdwi", false)]
+    [InlineData("a free hunt that asks, its kill naming no animal it was given", 0L, "1", "gldkgieiqslsg", true)]
+    public void A_free_or_helicopter_hunts_kill_that_names_no_placed_animal_is_paid_nothing(string why, long mode, string biome, string species, bool asks)
+    {
+        using var fx = Fixture();
+        var given = Open(fx, "h1", mode, biome, place: asks);
+        Assert.True(biome == "1001" ? given.Count == 0 : given.Count == fx.Economy.Rules.PlacedAnimalsAtOpen, why + ": given " + given.Count);
+        fx.Clock.Advance(60);
+        Assert.Equal("ok", Kill(fx, "h1", "", "k1", species, 10, 100_000)["reason"]);
+        var record = KillRecord(fx, "k1");
+        Assert.True(record["priced"] is false && (long)record["price"]! == 0, why + ": priced " + record["price"]);
+        Assert.Equal("unknown_species", fx.Call("sellHuntKill", new() { ["clientActionId"] = "s1", ["killId"] = "k1", ["mode"] = "later" })["reason"]);
+        Assert.Equal(1L, fx.Backend.AdminDocuments.Get(HuntSessionServer.SessionPath(fx.Uid, "h1"))!["kills"]);
     }
 
     [Fact]
@@ -140,6 +162,28 @@ public class PlacedHuntAnimalsTests
         Assert.Null(fx.Backend.AdminDocuments.Get(HuntSessionServer.KillPath(fx.Uid, "k1")));
         // and the next kill of a living animal books
         Assert.Equal("ok", Kill(fx, "h1", animals[1], "k2")["reason"]);
+    }
+
+    [Fact]
+    public void A_room_guest_naming_the_hosts_animal_is_paid_nothing_and_the_animal_pays_once()
+    {
+        using var fx = Fixture();
+        // the host's hunt in the room, and the deer his game spawned for it: his kill books and sells once
+        var deer = Open(fx, "host-hunt").First();
+        fx.Clock.Advance(60);
+        Assert.Equal("ok", Kill(fx, "host-hunt", deer, "host-kill")["reason"]);
+        Assert.True((bool)KillRecord(fx, "host-kill")["priced"]!);
+        Assert.Equal("animal_already_killed", Kill(fx, "host-hunt", deer, "host-again")["reason"]);
+        // the guest, his own hunt on the same land, names the host's deer as his kill: nothing is booked for him
+        fx.Backend.Auth.SignOut();
+        fx.SignIn();
+        Open(fx, "guest-hunt");
+        fx.Clock.Advance(60);
+        Assert.Equal("animal_unknown", Kill(fx, "guest-hunt", deer, "guest-kill")["reason"]);
+        Assert.Null(fx.Backend.AdminDocuments.Get(HuntSessionServer.KillPath(fx.Uid, "guest-kill")));
+        // and his kill naming no animal (the host's deer as his own game saw it) is counted, for nothing
+        Assert.Equal("ok", Kill(fx, "guest-hunt", "", "guest-copy", deer.SpeciesId, 10, 100_000)["reason"]);
+        Assert.Equal(0L, KillRecord(fx, "guest-copy")["price"]);
     }
 
     [Theory]
@@ -234,5 +278,26 @@ public class PlacedHuntAnimalsTests
         Kill(fx, "h1", animals[0], "k1");
         var again = Open(fx, "h1");
         Assert.Equal(animals.Skip(1).Select(a => a.AnimalId).OrderBy(x => x, StringComparer.Ordinal), again.Select(a => a.AnimalId).OrderBy(x => x, StringComparer.Ordinal));
+    }
+
+    [Theory]
+    // a species of the land: all of it, at the pace's count
+    [InlineData("0", "coyote01", "coyote01")]
+    [InlineData("1", "blackbear01", "blackbear01")]
+    // a species the land does not hold (another land's, the range's deer, a made-up one) is no ask for it: the land's own draw
+    [InlineData("0", "blackbear01", "")]
+    [InlineData("0", "dragon", "")]
+    public void An_ask_for_one_species_draws_only_it_when_the_hunts_land_holds_it(string biome, string species, string only)
+    {
+        using var fx = Fixture();
+        var land = Open(fx, "h1", biome: biome).Select(a => a.SpeciesId).Distinct().ToList();
+        fx.Clock.Advance(200);
+        var answer = fx.Call(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall("h1", true, 20, species).ToRequest());
+        var more = HuntAnimalsCall.AnimalsOf(answer);
+        Assert.Equal(20, more.Count);
+        if (only.Length > 0) Assert.All(more, a => Assert.Equal(only, a.SpeciesId));
+        else Assert.All(more, a => Assert.NotEqual(species, a.SpeciesId));
+        // and the pace is the same for an ask of one species: none more at once
+        Assert.Empty(HuntAnimalsCall.AnimalsOf(fx.Call(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall("h1", true, 5, species).ToRequest())));
     }
 }

@@ -77,6 +77,22 @@ public sealed class ServerFixture : IDisposable
     public Dictionary<string, object?> Call(string name, Dictionary<string, object?> payload) =>
         (Dictionary<string, object?>)Await(Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload))!;
 
+    /// <summary>
+    /// Puts an animal of the species and level among those the server placed in the signed-in account's open hunt, and
+    /// answers its id for the kill to name: a free or helicopter hunt books a kill only of an animal it was given, and
+    /// the server's own draw is a random one, so a test that needs a kill of a given species and level places it.
+    /// </summary>
+    public string PlaceAnimal(string huntSessionId, string speciesId, long level = 1)
+    {
+        var path = HuntSessionServer.SessionPath(Uid, huntSessionId);
+        var session = Backend.AdminDocuments.Get(path) ?? throw new InvalidOperationException("no hunt " + huntSessionId + " is open");
+        var animals = new Dictionary<string, object?>(session.GetValueOrDefault(HuntAnimalPlacement.AnimalsField) as Dictionary<string, object?> ?? new());
+        var id = Guid.NewGuid().ToString("N");
+        animals[id] = new Dictionary<string, object?> { ["speciesId"] = speciesId, ["level"] = level, ["killed"] = false };
+        Backend.AdminDocuments.Set(path, new Dictionary<string, object?> { [HuntAnimalPlacement.AnimalsField] = animals }, merge: true);
+        return id;
+    }
+
     /// <summary>A test purchase in the sandbox store by the signed-in account: its transaction id and signed receipt.</summary>
     public (string Transaction, string Receipt) Buy(string productId)
     {

@@ -21,7 +21,7 @@ public class TrophyServerTests
         if (member) fx.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(uid), Store.MembershipEntitlement.Document("member", fx.Clock.Now.AddDays(30)));
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", "s1")))["accepted"]!);
         fx.Clock.Advance(HonestHunt.FirstKillSeconds);
-        Assert.Equal("ok", fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false), ("killId", Trophy), ("speciesId", "elk"), ("level", 1), ("quote", 0)))["reason"]);
+        Assert.Equal("ok", fx.Call("bookHuntKill", Map(("huntSessionId", "s1"), ("headshot", false), ("killId", Trophy), ("speciesId", "elk"), ("level", 1), ("quote", 0), ("animalId", fx.PlaceAnimal("s1", "elk"))))["reason"]);
         return (fx, uid);
     }
 

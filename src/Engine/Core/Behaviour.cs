@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enableNotified;
+    /// <summary>Whether a routine was ever started on it: stopping the routines of one that never owned any skips the search of them all.</summary>
+    internal bool ownedRoutine;
     internal bool startQueued;
     internal bool inStartQueue;
     /// <summary>Has no Start of its own and no frame callback: started as soon as it is enabled.</summary>

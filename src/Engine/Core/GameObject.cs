@@ -12,6 +12,25 @@ public sealed class GameObject : EngineObject
     /// they go (a first hash of each of a land's thousands of objects was a third of letting the land go).</summary>
     internal bool keptAcross;
     private bool activeSelfValue = true;
+    /// <summary>Switched off and taken out of its scene, waiting to be let go a slice a frame (see <see cref="releasedOverFrames"/>).</summary>
+    internal bool releasing;
+
+    /// <summary>
+    /// A group of thousands of objects (a land's forest) that, when its scene goes, is switched off and taken out of
+    /// the scene in that frame, then let go a slice of its children a frame: nothing of it is drawn, found or stops
+    /// anything from the moment its scene goes, and that frame does not also pay for ending every one of them.
+    /// Destroying the object itself still ends it and everything under it at once.
+    /// </summary>
+    public bool releasedOverFrames { get; set; }
+
+    /// <summary>How many groups let go over frames still wait to be ended.</summary>
+    public static int GroupsBeingReleased => SceneTeardown.Count;
+
+    /// <summary>
+    /// Ends the next slice of the groups let go over frames; true while some are left. The frame loop runs one a frame
+    /// (tools that measure a frame's share step it themselves).
+    /// </summary>
+    public static bool ReleaseNextSlice() => SceneTeardown.Step();
     // null while the name is a numbered one not read yet (see SetNumberedName)
     private string? objectName;
     private string nameHead = "", nameJoint = "";
@@ -257,13 +276,13 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>Finds an active object by name anywhere; a name with slashes is a path from a root object.</summary>
-    public static GameObject? Find(string nameOrPath) => World.Find(nameOrPath);
+    public static GameObject? Find(string nameOrPath) => WorldFinder.Find(nameOrPath);
 
     public static GameObject? FindWithTag(string tag) => World.AllObjects().FirstOrDefault(g => g.activeInHierarchy && g.tag == tag);
 
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => WorldFinder.FindObjectOfType<T>(includeInactive);
 
-    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => World.FindObjectsOfType<T>(includeInactive);
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class => WorldFinder.FindObjectsOfType<T>(includeInactive);
 
     /// <summary>Clones an object and its children with copies of their components' public and private fields.</summary>
     public static GameObject Instantiate(GameObject template, Transform? parent = null) => Cloner.Clone(template, parent);

@@ -154,6 +154,35 @@ public sealed class Transform : Component
         parentValue?.childList.Remove(this);
     }
 
+    /// <summary>
+    /// Takes this group out from under its parent while it is let go over frames: it stands as a root of its own,
+    /// switched off already, so nothing of it is found through the parent it hung below.
+    /// </summary>
+    internal void LeaveParentForRelease()
+    {
+        if (parentValue == null) return;
+        parentValue.childList.Remove(this);
+        PhysicsWorld.ForgetCollidersAbove(parentValue);
+        parentValue = null;
+        Interlocked.Increment(ref GameObject.activationVersion);
+    }
+
+    /// <summary>
+    /// Takes the last <paramref name="count"/> children off at once, each left without a parent, for them to be
+    /// destroyed at once after: one by one, each searched the group's list of thousands for its own place.
+    /// </summary>
+    internal void TakeOffLastChildren(int count, List<Transform> into)
+    {
+        var from = childList.Count - count;
+        for (var i = from; i < childList.Count; i++)
+        {
+            childList[i].parentValue = null;
+            into.Add(childList[i]);
+        }
+        childList.RemoveRange(from, count);
+        PhysicsWorld.ForgetCollidersAbove(this);
+    }
+
     public IReadOnlyList<Transform> children => childList;
     public int childCount => childList.Count;
     public Transform GetChild(int index) => childList[index];

@@ -53,6 +53,9 @@ internal static class World
 
     internal static IEnumerable<GameObject> AllObjects() => Objects.Where(o => o is { IsDestroyed: false })!;
 
+    /// <summary>The object list itself, holes (null) and objects waiting for the end of the frame's destroy included.</summary>
+    internal static List<GameObject?> Slots => Objects;
+
     /// <summary>Live behaviours (for the tests of the lists).</summary>
     internal static int BehaviourCount => Behaviours.Live;
 
@@ -527,55 +530,6 @@ internal static class World
         Application.ReportUnhandled(e);
     }
 
-    internal static GameObject? Find(string nameOrPath)
-    {
-        if (nameOrPath.Contains('/'))
-        {
-            var parts = nameOrPath.TrimStart('/').Split('/', 2);
-            foreach (var root in Objects)
-            {
-                if (root == null || root.IsDestroyed || root.transform.parent != null || root.name != parts[0]) continue;
-                var t = parts.Length == 1 ? root.transform : root.transform.Find(parts[1]);
-                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
-            }
-            return null;
-        }
-        foreach (var go in Objects)
-            if (go != null && !go.IsDestroyed && go.name == nameOrPath && go.activeInHierarchy) return go;
-        return null;
-    }
-
-    internal static T? FindObjectOfType<T>(bool includeInactive) where T : class
-    {
-        foreach (var go in Objects)
-        {
-            if (go == null || go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            foreach (var c in go.components)
-                if (!c.IsDestroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) return t;
-        }
-        return null;
-    }
-
-    internal static List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
-    {
-        var list = new List<T>();
-        foreach (var go in Objects)
-        {
-            if (go == null || go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) continue;
-            foreach (var c in go.components)
-                if (!c.IsDestroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) list.Add(t);
-        }
-        return list;
-    }
-
-    /// <summary>Destroys, at once, every root object of a scene.</summary>
-    internal static void DestroyScene(Scene scene)
-    {
-        foreach (var go in Objects.ToArray())
-            if (go != null && !go.IsDestroyed && go.scene == scene && go.transform.parent == null) MarkForDestroy(go);
-        FlushDestroyed();
-    }
-
     internal static void Reset()
     {
         foreach (var go in Objects.ToArray())
@@ -595,6 +549,7 @@ internal static class World
         runningStarts = false;
         DestroyQueue.Clear();
         Kept.Clear();
+        SceneTeardown.Clear();
         cloning = false;
     }
 }

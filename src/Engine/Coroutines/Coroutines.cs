@@ -83,6 +83,7 @@ public static class Coroutines
             co.IsDone = true;
             return co;
         }
+        if (owner != null) owner.ownedRoutine = true;
         Running.Add(co);
         // the step's own list grows with the routines, here where a new handle is made anyway, not in a frame of its own
         if (Stepping.Capacity < Running.Capacity) Stepping.Capacity = Running.Capacity;
@@ -99,7 +100,10 @@ public static class Coroutines
 
     internal static void StopAll(Behaviour owner)
     {
-        // in place, the others kept in order: every behaviour of a body turned off asks, and most own none
+        // every behaviour of a body turned off, and of a forest let go, asks; most never owned one, and for those
+        // the search of every running routine is skipped
+        if (!owner.ownedRoutine) return;
+        // in place, the others kept in order
         var running = Running;
         var kept = 0;
         for (var i = 0; i < running.Count; i++)

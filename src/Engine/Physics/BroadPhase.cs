@@ -31,7 +31,7 @@ internal static class BroadPhase
 
     // blocks of 32 entries up to 2^20, one stack of each size; a block larger is made and let go like any array
     private const int FirstGrownLog2 = 5, BlockSizes = 16;
-    private const int SpareBlocksAtStart = 8, SpareBlocksBatch = 4, SpareBlocksRoom = 32;
+    private const int SpareBlocksAtStart = 8, SpareBlocksBatch = 4, SpareBlocksRoom = 32, BatchedBlockMost = 512;
 
     private static Stack<(BroadPhaseCell.Entry[], BroadPhaseCell.Run[])>[] MadeBlocks()
     {
@@ -56,8 +56,10 @@ internal static class BroadPhase
         var at = System.Numerics.BitOperations.Log2((uint)size) - FirstGrownLog2;
         if ((uint)at >= BlockSizes) return MadeBlock(size);
         var spare = S.SpareBlocks[at];
+        // small blocks are made a few at once, for the cells that grow next; a big one is only ever wanted by a crowded
+        // cell or two, and four of 8,192 entries made 1.4 MB in the frame one cell outgrew its block
         if (spare.Count == 0)
-            for (var i = 0; i < SpareBlocksBatch; i++) spare.Push(MadeBlock(size));
+            for (var i = size <= BatchedBlockMost ? SpareBlocksBatch : 1; i > 0; i--) spare.Push(MadeBlock(size));
         return spare.Pop();
     }
 
@@ -337,13 +339,13 @@ internal static class BroadPhase
             c.queryMark = m;
             if (!everyLayer && !OnLayers(c, layerMask)) continue;
             var b = c.worldBounds;
-            if (Geometry.RayAabb(o, inv, b.min - padV, b.max + padV, out var enter, out _) && enter <= limit)
+            if (BroadPhaseCell.Enters(b.min, b.max, o, inv, padV, limit, out var enter, out _))
                 limit = MathF.Min(limit, visitor.Visit(c, MathF.Max(enter, 0)));
         }
         var cells = st.Cells;
         if (cells.Count == 0) return;
         // only the stretch of the ray over the populated grid matters
-        if (!Geometry.RayAabb(o, inv, st.extentMin - padV, st.extentMax + padV, out var t0, out var t1)) return;
+        if (!BroadPhaseCell.Enters(st.extentMin, st.extentMax, o, inv, padV, float.PositiveInfinity, out var t0, out var t1)) return;
         t0 = MathF.Max(t0, 0);
         t1 = MathF.Min(t1, limit);
         if (t0 > t1) return;

@@ -136,8 +136,9 @@ internal sealed class BroadPhaseCell
     internal void Walk<TVisitor>(Vector3 o, Vector3 inv, Vector3 padV, int layerMask, int m, ref float limit, ref TVisitor visitor)
         where TVisitor : struct, BroadPhase.IRayVisitor
     {
-        Fresh();
-        if (!Geometry.RayAabb(o, inv, min - padV, max + padV, out var cellEnter, out _) || cellEnter > limit) return;
+        // a cell nothing changed in since it was last read (most, for most rays) is not asked to be taken again
+        if (stale | layersStale | runsStale) Fresh();
+        if (!Enters(min, max, o, inv, padV, limit, out _, out _)) return;
         // colliders are visited in the order they are met, each against the nearest hit so far; the
         // box is tested first, from the cell's copy: a box the ray misses, or enters beyond the nearest
         // hit, it misses in every later cell too (that distance only shrinks), so the collider itself
@@ -201,8 +202,24 @@ internal sealed class BroadPhaseCell
         return -1;
     }
 
+    /// <summary>
+    /// Whether the ray enters the (padded) box within <paramref name="limit"/>, with where it enters and leaves: the answer
+    /// of <see cref="Geometry.RayAabb"/> followed by the limit's test, the slabs compared as one vector. A ray crossing a
+    /// cell tests the cell's box first, and a leg of a bent flight the grid's extent and its wide colliders: the exact
+    /// test, which takes each slab in turn and minds the NaN of a ray in a slab's plane, is left for those rays alone.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Enters(Vector3 min, Vector3 max, Vector3 o, Vector3 inv, Vector3 pad, float limit, out float enter, out float exit)
+    {
+        if (!Slabs(min, max, o.AsVector128(), inv.AsVector128(), pad.AsVector128(), out enter, out exit))
+            return Geometry.RayAabb(o, inv, min - pad, max + pad, out enter, out exit) && enter <= limit;
+        // no NaN here: these agree with the exact test but for the sign of a zero, which no comparison sees
+        return exit >= (enter > 0 ? enter : 0) && enter <= limit;
+    }
+
     /// <summary>The ray surely misses the (padded) box within the limit. A slab the ray lies in the plane of gives NaN
     /// distances, and then the box is not passed: its entries decide, each by the exact test.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Passes(Vector3 min, Vector3 max, Vector128<float> ov, Vector128<float> iv, Vector128<float> pv, float limit) =>
         Slabs(min, max, ov, iv, pv, out var tEnter, out var tExit) && !(tExit >= (tEnter > 0 ? tEnter : 0) && tEnter <= limit);
 

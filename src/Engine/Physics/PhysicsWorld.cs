@@ -81,7 +81,10 @@ internal static class PhysicsWorld
             Transform.structureVersion++;
             return;
         }
-        for (var t = go.transform; t != null; t = t.parent) t.collidersBelow = null;
+        // a transform whose answer is forgotten already has every one above it forgotten too (an answer is only ever
+        // found with those of all the transforms below it, and only ever forgotten with those of all above it): a
+        // ragdoll's dozen parts woken at once walk up their shared chain once, not once each
+        for (var t = go.transform; t != null && t.collidersBelow != null; t = t.parent) t.collidersBelow = null;
     }
 
     internal static void Register(Rigidbody body)

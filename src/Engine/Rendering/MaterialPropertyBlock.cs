@@ -7,50 +7,50 @@ namespace Fernwick.Engine;
 /// </summary>
 public sealed class MaterialPropertyBlock
 {
-    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object> textures = new(StringComparer.Ordinal);
+    // made at the first value of their kind: most blocks (a body's fade, a coat's tint) only ever hold a colour, and
+    // every renderer of an animal woken for the first time makes one
+    private Dictionary<string, Color>? colors;
+    private Dictionary<string, float>? floats;
+    private Dictionary<string, object>? textures;
 
-    public bool isEmpty => colors.Count == 0 && floats.Count == 0 && textures.Count == 0;
+    public bool isEmpty => (colors?.Count ?? 0) == 0 && (floats?.Count ?? 0) == 0 && (textures?.Count ?? 0) == 0;
 
-    public void SetColor(string name, Color value) => colors[name] = value;
-    public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : default;
-    public bool HasColor(string name) => colors.ContainsKey(name);
+    public void SetColor(string name, Color value) => (colors ??= new(StringComparer.Ordinal))[name] = value;
+    public Color GetColor(string name) => colors != null && colors.TryGetValue(name, out var c) ? c : default;
+    public bool HasColor(string name) => colors?.ContainsKey(name) ?? false;
 
-    public void SetFloat(string name, float value) => floats[name] = value;
-    public float GetFloat(string name) => floats.TryGetValue(name, out var f) ? f : 0f;
-    public bool HasFloat(string name) => floats.ContainsKey(name);
+    public void SetFloat(string name, float value) => (floats ??= new(StringComparer.Ordinal))[name] = value;
+    public float GetFloat(string name) => floats != null && floats.TryGetValue(name, out var f) ? f : 0f;
+    public bool HasFloat(string name) => floats?.ContainsKey(name) ?? false;
 
     /// <summary>A texture (a <see cref="Texture2D"/> or a <see cref="RenderTexture"/>) kept for a shader that reads it; null removes it.</summary>
     public void SetTexture(string name, object? texture)
     {
-        if (texture == null) textures.Remove(name);
-        else textures[name] = texture;
+        if (texture == null) textures?.Remove(name);
+        else (textures ??= new(StringComparer.Ordinal))[name] = texture;
     }
 
-    public object? GetTexture(string name) => textures.GetValueOrDefault(name);
-    public bool HasTexture(string name) => textures.ContainsKey(name);
+    public object? GetTexture(string name) => textures?.GetValueOrDefault(name);
+    public bool HasTexture(string name) => textures?.ContainsKey(name) ?? false;
 
     public void Clear()
     {
-        colors.Clear();
-        floats.Clear();
-        textures.Clear();
+        colors?.Clear();
+        floats?.Clear();
+        textures?.Clear();
     }
 
     internal void CopyTo(MaterialPropertyBlock other)
     {
         other.Clear();
-        foreach (var (k, v) in colors) other.colors[k] = v;
-        foreach (var (k, v) in floats) other.floats[k] = v;
-        foreach (var (k, v) in textures) other.textures[k] = v;
+        MergeInto(other);
     }
 
     internal void MergeInto(MaterialPropertyBlock other)
     {
-        foreach (var (k, v) in colors) other.colors[k] = v;
-        foreach (var (k, v) in floats) other.floats[k] = v;
-        foreach (var (k, v) in textures) other.textures[k] = v;
+        if (colors != null) foreach (var (k, v) in colors) other.SetColor(k, v);
+        if (floats != null) foreach (var (k, v) in floats) other.SetFloat(k, v);
+        if (textures != null) foreach (var (k, v) in textures) other.SetTexture(k, v);
     }
 
     /// <summary>
@@ -59,21 +59,21 @@ public sealed class MaterialPropertyBlock
     /// </summary>
     internal Color? DrawColor(Color materialColor)
     {
-        var hasTint = textures.ContainsKey("_MainTex") || floats.ContainsKey("_Lightness");
+        var hasTint = HasTexture("_MainTex") || HasFloat("_Lightness");
         var main = MainColor;
         if (!hasTint) return main;
         var c = main ?? materialColor;
-        if (textures.GetValueOrDefault("_MainTex") is Texture2D tex)
+        if (GetTexture("_MainTex") is Texture2D tex)
         {
             var m = tex.MeanColor;
             c = new Color(c.r * m.r, c.g * m.g, c.b * m.b, c.a);
         }
-        if (floats.TryGetValue("_Lightness", out var l)) c = new Color(c.r * l, c.g * l, c.b * l, c.a);
+        if (floats != null && floats.TryGetValue("_Lightness", out var l)) c = new Color(c.r * l, c.g * l, c.b * l, c.a);
         return c;
     }
 
     /// <summary>The colour to draw with instead of the material's, if any.</summary>
-    internal Color? MainColor => colors.TryGetValue("_Color", out var c) ? c : colors.TryGetValue("_BaseColor", out var b) ? b : null;
+    internal Color? MainColor => colors == null ? null : colors.TryGetValue("_Color", out var c) ? c : colors.TryGetValue("_BaseColor", out var b) ? b : null;
 
-    internal Color? Emission => colors.TryGetValue("_EmissionColor", out var e) ? e : null;
+    internal Color? Emission => colors != null && colors.TryGetValue("_EmissionColor", out var e) ? e : null;
 }

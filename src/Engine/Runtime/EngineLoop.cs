@@ -87,6 +87,7 @@ public static class EngineLoop
         World.RunLateUpdate();
         RaiseSafe(S.AfterLateUpdate);
         var destroying = CallMeter.Start(World.Meter);
+        SceneTeardown.Step();
         World.FlushDestroyed();
         CallMeter.Stop(World.Meter, CallMeter.Destroying, null, destroying);
         stats.End(FrameStage.LateUpdate, began);

@@ -79,6 +79,8 @@ public sealed class EngineRun : IDisposable
             else Log.Warning("[EngineHost] no screenshot: the headless renderer draws nothing");
         }
         EngineLoop.Quit();
+        // what the quit notices handed to other threads still gets done (a last save's call to the server)
+        Workers.SettleTracked();
         Application.isPlaying = false;
         renderer!.Dispose();
         var failures = Application.UnhandledExceptionCount;

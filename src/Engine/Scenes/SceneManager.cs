@@ -137,7 +137,7 @@ public static class SceneManager
         if (mode == LoadSceneMode.Single)
         {
             foreach (var s in Loaded.ToArray()) Unload(s);
-            World.DestroyScene(Unsorted);
+            SceneTeardown.DestroyScene(Unsorted);
             // what the old scene saved is on disk before the new one starts
             PlayerPrefs.Flush();
         }
@@ -166,7 +166,7 @@ public static class SceneManager
 
     private static void Unload(Scene scene)
     {
-        World.DestroyScene(scene);
+        SceneTeardown.DestroyScene(scene);
         scene.isLoaded = false;
         Loaded.Remove(scene);
         if (active == scene) active = Loaded.LastOrDefault();

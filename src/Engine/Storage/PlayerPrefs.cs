@@ -217,36 +217,19 @@ public static class PlayerPrefs
     }
 
     /// <summary>The stored values the filter picks as (key, "Int" | "Float" | "String", invariant text).</summary>
-    public static List<(string Key, string Type, string Value)> Export(Func<string, bool> which)
-    {
-        var kept = Keep(which);
-        return kept.entries.Select(p => p.Value.Kind switch
+    public static List<(string Key, string Type, string Value)> Export(Func<string, bool> which) =>
+        Keep(which).entries.Select(p =>
         {
-            Kind.Int => (p.Key, "Int", p.Value.Int.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            Kind.Float => (p.Key, "Float", p.Value.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture)),
-            _ => (p.Key, "String", p.Value.Text ?? ""),
+            var (type, value) = PrefsExportText.Of(p.Value);
+            return (p.Key, type, value);
         }).ToList();
-    }
 
     /// <summary>Writes one exported value back; a type or number that does not read writes nothing.</summary>
     public static bool Import(string key, string type, string value)
     {
-        if (string.IsNullOrEmpty(key)) return false;
-        var ci = System.Globalization.CultureInfo.InvariantCulture;
-        switch (type)
-        {
-            case "Int" when long.TryParse(value, System.Globalization.NumberStyles.Integer, ci, out var i):
-                Set(key, new Entry(Kind.Int, i, 0, null));
-                return true;
-            case "Float" when float.TryParse(value, System.Globalization.NumberStyles.Float, ci, out var f):
-                Set(key, new Entry(Kind.Float, 0, f, null));
-                return true;
-            case "String":
-                Set(key, new Entry(Kind.String, 0, 0, value ?? ""));
-                return true;
-            default:
-                return false;
-        }
+        if (string.IsNullOrEmpty(key) || PrefsExportText.Read(type, value) is not { } entry) return false;
+        Set(key, entry);
+        return true;
     }
 
     public static void DeleteKey(string key)

@@ -12,7 +12,27 @@ public static class GrassTiles
     /// <summary>Side of a grass tile (metres); tiles are built and dropped whole as the camera moves.</summary>
     public const float TileSize = 16f;
 
-    public static GeometryBuffer Build(TerrainData data, Vector3 origin, int tileX, int tileZ, float density, float tuftsPerCell, SceneLighting light)
+    /// <summary>Steps the share of tufts a tile keeps is rounded to, so a tile is rebuilt only when it crosses one.</summary>
+    public const int ShareSteps = 8;
+
+    /// <summary>
+    /// The share of its tufts a tile keeps at <paramref name="distance"/> (metres to its nearest point): all of them
+    /// up to <paramref name="thinFrom"/>, then falling as a tuft's size on the screen does (thinFrom over the
+    /// distance), never below <paramref name="farShare"/>, rounded up to a step. Far off a tuft covers a few pixels,
+    /// and thousands of them were most of what a software renderer filled; those kept are widened to cover the same
+    /// ground, so the grass reads as thick from the eye as before.
+    /// </summary>
+    public static float ShareAt(float distance, float thinFrom, float farShare)
+    {
+        farShare = Math.Clamp(farShare, 0, 1);
+        if (distance <= thinFrom || farShare >= 1) return 1f;
+        var share = MathF.Max(farShare, thinFrom / distance);
+        return MathF.Max(1f / ShareSteps, MathF.Ceiling(share * ShareSteps - 1e-4f) / ShareSteps);
+    }
+
+    /// <param name="share">The share of the cell's tufts kept (see <see cref="ShareAt"/>); those kept are always the
+    /// first of the ones a whole tile has, at the same places, so walking up to a tile only adds tufts.</param>
+    public static GeometryBuffer Build(TerrainData data, Vector3 origin, int tileX, int tileZ, float density, float tuftsPerCell, SceneLighting light, float share = 1f)
     {
         var buf = new GeometryBuffer();
         var protos = data.detailPrototypes;
@@ -27,6 +47,9 @@ public static class GrassTiles
         var x1 = Math.Min(res, (int)MathF.Ceiling((tileX + 1) * TileSize / cellX));
         var z1 = Math.Min(res, (int)MathF.Ceiling((tileZ + 1) * TileSize / cellZ));
         var up = Vector3.UnitY;
+        share = Math.Clamp(share, 0, 1);
+        // the fewer tufts are wider: as much of the ground is green from afar
+        var widen = share < 1 ? MathF.Min(2f, 1f / MathF.Sqrt(MathF.Max(share, 0.25f))) : 1f;
         for (var cz = z0; cz < z1; cz++)
             for (var cx = x0; cx < x1; cx++)
             {
@@ -37,6 +60,13 @@ public static class GrassTiles
                 var rng = Hash(cx * 73856093 ^ cz * 19349663 ^ proto.noiseSeed);
                 var tufts = d / 16f * tuftsPerCell * density;
                 var count = (int)tufts + (Next(ref rng) < tufts - (int)tufts ? 1 : 0);
+                if (share < 1)
+                {
+                    // a draw of the cell's own, apart from the tufts' sequence, so the kept ones are its first ones
+                    var kept = count * share;
+                    var frac = (Hash(cx * 83492791 ^ cz * 2971215 ^ proto.noiseSeed) & 0xFFFFFF) / 16777216f;
+                    count = (int)kept + (frac < kept - (int)kept ? 1 : 0);
+                }
                 for (var t = 0; t < count; t++)
                 {
                     var lx = (cx + Next(ref rng)) / res;
@@ -47,7 +77,7 @@ public static class GrassTiles
                     var dry = Noise.PerlinNoise(foot.X / MathF.Max(0.1f, proto.noiseSpread) + proto.noiseSeed, foot.Z / MathF.Max(0.1f, proto.noiseSpread));
                     var colour = Lerp(proto.healthyColor, proto.dryColor, Math.Clamp(dry * 1.2f - 0.2f, 0, 1));
                     var height = proto.minHeight + (proto.maxHeight - proto.minHeight) * Next(ref rng);
-                    var width = (proto.minWidth + (proto.maxWidth - proto.minWidth) * Next(ref rng)) * 0.35f;
+                    var width = (proto.minWidth + (proto.maxWidth - proto.minWidth) * Next(ref rng)) * 0.35f * widen;
                     // sunlit tips over shaded roots: the tufts read against ground of the same colour
                     var tip = light.Shade(new Color(MathF.Min(1, colour.r * 1.25f + 0.05f), MathF.Min(1, colour.g * 1.2f + 0.05f), colour.b, colour.a), up);
                     var root = light.Shade(new Color(colour.r * 0.5f, colour.g * 0.55f, colour.b * 0.45f, colour.a), up);

@@ -3,6 +3,7 @@ namespace Fernwick.Engine;
 /// <summary>
 /// The triangles of one kind of scenery, built in the prop's local units and placed by its transform. The
 /// game supplies its own shapes; the engine only has the plain ones in <see cref="PropShapes"/>.
+/// A land's scenery is batched on several workers at once: a shape keeps no state that building changes.
 /// </summary>
 public interface IPropShape
 {

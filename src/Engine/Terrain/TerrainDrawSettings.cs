@@ -32,4 +32,10 @@ public sealed class TerrainDrawSettings
 
     /// <summary>Grass tufts per detail cell at full density and a density setting of 1.</summary>
     public float GrassTuftsPerCell { get; set; } = 28f;
+
+    /// <summary>Grass is drawn whole up to this distance (metres); beyond it the tiles keep fewer, wider tufts.</summary>
+    public float GrassThinFrom { get; set; } = 30f;
+
+    /// <summary>The share of its tufts the grass keeps at the edge of its distance.</summary>
+    public float GrassFarShare { get; set; } = 0.25f;
 }

@@ -169,21 +169,27 @@ public static class TerrainGeometry
     private static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
 
     /// <summary>Adds the triangles of one prop, placed by its transform: its shape's near or far version.</summary>
-    public static void AddProp(GeometryBuffer buf, ProceduralProp prop, SceneLighting light, bool coarse = false)
+    public static void AddProp(GeometryBuffer buf, ProceduralProp prop, SceneLighting light, bool coarse = false) =>
+        AddProp(buf, PropLook.Of(prop), light, coarse);
+
+    /// <summary>A prop's triangles from a copy of its pose and looks (a worker's build reads no scene object).</summary>
+    public static void AddProp(GeometryBuffer buf, in PropLook prop, SceneLighting light, bool coarse = false)
     {
-        var world = prop.transform.localToWorldMatrix;
-        var builder = new PropBuilder(buf, light, world, prop.size, Mul(prop.color, prop.tint), prop.secondaryColor);
-        if (prop.windBend > 0)
+        var world = prop.World;
+        var builder = new PropBuilder(buf, light, world, prop.Size, prop.Colour, prop.Secondary);
+        if (prop.WindBend > 0)
         {
             var foot = Vector3.Transform(Vector3.Zero, world);
-            var top = Vector3.Transform(new Vector3(0, prop.size.Y, 0), world);
-            buf.SwayAmount = prop.windBend;
+            var top = Vector3.Transform(new Vector3(0, prop.Size.Y, 0), world);
+            buf.SwayAmount = prop.WindBend;
             buf.SwayFootY = foot.Y;
             buf.SwayHeight = MathF.Max(0.01f, top.Y - foot.Y);
             // neighbours sway out of step: the phase comes from where the prop stands
             buf.SwayPhase = (MathF.Abs(foot.X * 0.37f + foot.Z * 0.61f) % MathF.Tau);
         }
-        try { (prop.shape ?? PropShapes.Box).Build(builder, coarse); }
+        try { prop.Shape.Build(builder, coarse); }
         finally { buf.SwayAmount = 0; }
     }
+
+    internal static Color Tinted(Color a, Color b) => Mul(a, b);
 }

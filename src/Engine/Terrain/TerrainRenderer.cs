@@ -126,7 +126,7 @@ public static class TerrainRenderer
     {
         public Mesh? Mesh;
         public int Version;
-        public float Density;
+        public float Density, Share;
         public int LastFrame;
     }
 
@@ -328,17 +328,19 @@ public static class TerrainRenderer
             wanted.Sort(static (a, b) => a.D.CompareTo(b.D));
             for (var w = 0; w < wanted.Count; w++)
             {
-                var (_, x, z) = wanted[w];
+                var (d, x, z) = wanted[w];
                 var key = (t.InstanceId, x, z);
                 Grass.TryGetValue(key, out var tile);
-                var stale = tile == null || tile.Version != data.version || tile.Density != density;
+                var share = GrassTiles.ShareAt(d, Settings.GrassThinFrom, Settings.GrassFarShare);
+                var stale = tile == null || tile.Version != data.version || tile.Density != density || tile.Share != share;
                 if (stale && (built == 0 || Spent(started) < ChunkBudgetMs))
                 {
                     built++;
                     tile?.Mesh?.Dispose();
                     tile ??= Grass[key] = new GrassTile();
-                    tile.Mesh = ToMesh(GrassTiles.Build(data, origin, x, z, density, Settings.GrassTuftsPerCell, light), "Grass");
+                    tile.Mesh = ToMesh(GrassTiles.Build(data, origin, x, z, density, Settings.GrassTuftsPerCell, light, share), "Grass");
                     tile.Version = data.version;
+                    tile.Share = share;
                     tile.Density = density;
                 }
                 if (tile == null) continue;
@@ -429,8 +431,7 @@ public static class TerrainRenderer
         {
             var p = pendingProps[pendingIndex++];
             if (!EngineObject.Alive(p)) continue;
-            var pos = p.transform.position;
-            var key = ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
+            var key = CellOf(p);
             if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
             if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
@@ -478,26 +479,73 @@ public static class TerrainRenderer
 
     /// <summary>
     /// Builds every ground chunk whose heights changed at once, instead of a few each frame: a land finished behind
-    /// a loading screen then shows no stale strips of ground when the screen lifts.
+    /// a loading screen then shows no stale strips of ground when the screen lifts. The chunks are built side by side
+    /// on the workers and come in together.
     /// </summary>
     public static void RebuildGroundNow()
     {
-        var light = SceneLighting.Current;
+        var stale = new List<(Chunk Chunk, SceneryBatches.GroundWork Work)>();
         foreach (var t in Terrain.activeTerrains)
         {
             if (!t.drawHeightmap) continue;
+            var (shadow, grass) = (ShadowProvider?.Invoke(t), t.drawTreesAndFoliage ? t.detailObjectDensity : 0);
             foreach (var c in EntryFor(t).Chunks)
-                if (c.BuiltVersion != t.terrainData.version) Rebuild(t, c, light);
+                if (c.BuiltVersion != t.terrainData.version) stale.Add((c, new(t.terrainData, t.transform.position, c.X0, c.Z0, grass, shadow)));
+        }
+        var built = SceneryBatches.BuildChunks(stale.Select(s => s.Work).ToList(), SceneLighting.Current);
+        for (var i = 0; i < stale.Count; i++)
+        {
+            var c = stale[i].Chunk;
+            c.Fine?.Dispose();
+            c.Coarse?.Dispose();
+            (c.Fine, c.Coarse, c.BuiltVersion) = (built[i].Fine, built[i].Coarse, stale[i].Work.Data.version);
         }
     }
 
-    /// <summary>Builds the scenery at once (tests and tools).</summary>
+    /// <summary>
+    /// Builds the scenery at once (behind a land's loading screen, tests and tools): every prop's pose and looks are
+    /// copied here, the cells' batches are built side by side on the workers, and the cells come in together.
+    /// </summary>
     public static void RebuildPropsNow()
     {
         StartPropRebuild();
+        // each cell's props in the order they came, and the cells in the order a rebuild a frame hands them over
+        var cells = new Dictionary<(int, int), List<(PropLook, bool)>>();
+        foreach (var p in pendingProps!.Where(EngineObject.Alive))
+        {
+            var key = CellOf(p);
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new();
+            if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
+            var small = IsSmall(p);
+            S.Colliders.Add(key, p, small);
+            list.Add((PropLook.Of(p), small));
+        }
+        var order = cells.Keys.Reverse().ToList();
+        var built = SceneryBatches.BuildCells(order.Select(k => cells[k]).ToList(), SceneLighting.Current);
+        pendingBuilt = order.Select((key, i) => new PropCell
+        {
+            Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
+            Fine = built[i].Fine, Coarse = built[i].Coarse, Small = built[i].Small, Triangles = built[i].Triangles,
+            Landmark = pendingLandmarks?.Contains(key) ?? false,
+            Solid = S.Colliders.For(key)?.Tall, SmallSolid = S.Colliders.For(key)?.Small,
+        }).ToList();
+        (pendingKeys, pendingIndex) = (new List<(int, int)>(), pendingProps!.Count);
         StepPropRebuild(SceneLighting.Current, double.PositiveInfinity);
         propVersion = ProceduralProp.Version;
     }
+
+    private static (int, int) CellOf(ProceduralProp p)
+    {
+        var pos = p.transform.position;
+        return ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
+    }
+
+    /// <summary>The drawn scenery cells and ground chunks with their meshes (tests compare builds with them).</summary>
+    internal static IEnumerable<(Vector3 Centre, Mesh? Fine, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
+        PropCells.Select(c => (c.Centre, c.Fine, c.Coarse, c.Small, c.Landmark));
+
+    internal static IEnumerable<(int X0, int Z0, Mesh? Fine, Mesh? Coarse)> GroundChunks() =>
+        Entries.Values.SelectMany(e => e.Chunks).Select(c => (c.X0, c.Z0, c.Fine, c.Coarse));
 
     /// <summary>Whether a prop is low enough to be left out beyond <see cref="TerrainDrawSettings.SmallSceneryDistance"/>.</summary>
     private static bool IsSmall(ProceduralProp p) => p.size.Y * p.transform.lossyScale.Y < Settings.SmallSceneryHeight;
@@ -510,45 +558,7 @@ public static class TerrainRenderer
     }
 
     /// <summary>One mesh from all parts of a buffer (the upload splits it again into 16-bit pieces).</summary>
-    public static Mesh? ToMesh(GeometryBuffer buf, string name)
-    {
-        if (buf.TriangleCount == 0) return null;
-        if (buf.Parts.Count == 1) return ToMesh(buf.Parts[0], name);
-        var verts = new List<Vector3>();
-        var cols = new List<Color>();
-        var tris = new List<int>();
-        var sway = new List<Vector2>();
-        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X != 0 || (s.Y > 0 && s.Y < 1)));
-        foreach (var p in buf.Parts)
-        {
-            var b = verts.Count;
-            verts.AddRange(p.Positions);
-            cols.AddRange(p.Colors.Select(Unpack));
-            tris.AddRange(p.Indices.Select(i => i + b));
-            if (swaying) sway.AddRange(p.Sway.Count == p.Positions.Count ? p.Sway : Enumerable.Repeat(Vector2.Zero, p.Positions.Count));
-        }
-        return Make(name, verts.ToArray(), cols.ToArray(), tris.ToArray(), swaying ? sway.ToArray() : null);
-    }
-
-    private static Mesh? ToMesh(GeometryBuffer.Part part, string name)
-    {
-        if (part.Indices.Count == 0) return null;
-        // the texture coordinates carry the wind's weight or a card's side (scenery), or the baked shadow's share (ground)
-        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X != 0 || (s.Y > 0 && s.Y < 1));
-        return Make(name, part.Positions.ToArray(), part.Colors.Select(Unpack).ToArray(), part.Indices.Select(i => (int)i).ToArray(),
-            swaying ? part.Sway.ToArray() : null);
-    }
-
-    private static Mesh Make(string name, Vector3[] verts, Color[] cols, int[] tris, Vector2[]? sway)
-    {
-        var m = new Mesh(name) { vertices = verts, colors = cols, triangles = tris };
-        // the wind weight rides in the first texture coordinates (scenery has no textures)
-        if (sway != null) m.uv = sway;
-        m.RecalculateBounds();
-        return m;
-    }
-
-    private static Color Unpack(uint c) => new((c & 255) / 255f, ((c >> 8) & 255) / 255f, ((c >> 16) & 255) / 255f, ((c >> 24) & 255) / 255f);
+    public static Mesh? ToMesh(GeometryBuffer buf, string name) => SceneryBatches.ToMesh(buf, name);
 
     private static void Release(TerrainEntry e)
     {

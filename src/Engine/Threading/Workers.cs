@@ -13,6 +13,7 @@ public static class Workers
     {
         public bool settles;
         public readonly List<(Task Task, string What)> tracked = new();
+        public readonly List<(Func<Task> Start, string What)> held = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -54,17 +55,50 @@ public static class Workers
         return task;
     }
 
-    /// <summary>Waits for every tracked piece of work of a settling run (the engine's loop calls this each frame).</summary>
+    /// <summary>
+    /// Hands the engine a piece of work for another thread whose answer reaches the game through the main thread's
+    /// queue (the in-process server's answer to a call). Elsewhere it starts at once. A settling run holds it until
+    /// the start of the next frame, starts it there (pieces in the order they were handed over) and waits for it
+    /// before the queue is run: the work never races the rest of the frame that asked for it (what that frame
+    /// writes, the simulated clock stepped after it), and its answer always arrives on the frame after the ask.
+    /// </summary>
+    public static void Defer(Func<Task> start, string what)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        if (!Settles)
+        {
+            _ = start();
+            return;
+        }
+        var s = StateSlot.Value;
+        lock (s.tracked) s.held.Add((start, what));
+    }
+
+    /// <summary>
+    /// Starts the held work and waits for it and every tracked piece of work of a settling run (the engine's loop
+    /// calls this each frame, and once more as the run stops so that no held work is left unstarted).
+    /// </summary>
     internal static void SettleTracked()
     {
         if (!Settles) return;
         var s = StateSlot.Value;
         while (true)
         {
+            (Func<Task> Start, string What)[] starting;
+            lock (s.tracked)
+            {
+                starting = s.held.ToArray();
+                s.held.Clear();
+            }
+            foreach (var (start, what) in starting)
+            {
+                var task = start();
+                lock (s.tracked) s.tracked.Add((task, what));
+            }
             (Task Task, string What)[] now;
             lock (s.tracked)
             {
-                if (s.tracked.Count == 0) return;
+                if (s.tracked.Count == 0 && s.held.Count == 0) return;
                 now = s.tracked.ToArray();
                 s.tracked.Clear();
             }

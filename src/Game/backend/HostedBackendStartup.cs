@@ -29,6 +29,8 @@ namespace Fernwick.Game.Backend;
 /// </summary>
 public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
 {
+    [FromRoot] private IBackendStartupNeighbours neighbours = null!;
+
     public const string Category = "BOOT";
     public const string AuthCategory = "FIREBASE_AUTH";
     public const string PlatformLoginTag = "[PlatformLogin]";
@@ -53,7 +55,6 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     public IReadOnlyList<string> Stages => stages;
     private readonly List<string> stages = new();
 
-    private static IBackendStartupNeighbours Neighbours => GameServices.Current.Get<IBackendStartupNeighbours>();
     private static readonly StandInStartupNeighbours Fallback = new();
 
     /// <summary>The start-up registered on the game root while it runs.</summary>
@@ -142,7 +143,6 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         yield return null;
         Stage("dependency_check");
         SentryLogger.Info(Category, "firebase_init_starting");
-        var neighbours = Neighbours;
         Task<string> check;
         try { check = neighbours.CheckAndFixDependenciesAsync(); }
         catch (Exception e) { check = Task.FromException<string>(e); }
@@ -191,22 +191,21 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         return tuning;
     }
 
-    private static void InitFirebaseBackendService()
+    private void InitFirebaseBackendService()
     {
-        Neighbours.EnsureMigrationSimController();
+        neighbours.EnsureMigrationSimController();
         var service = FirebaseBackendService.EnsureInstance();
         InitFirebaseRestoreService();
         service.Initialize();
         ServerStateApplier.EnsureInstance();
     }
 
-    private static bool InitFirebaseRestoreService() => Neighbours.EnsureRestoreService();
+    private bool InitFirebaseRestoreService() => neighbours.EnsureRestoreService();
 
     // ---- phase 2: restore, queue, upload, the persistent clients and the loaders ----
 
     private IEnumerator BootstrapFirebaseBackendAfterRestore()
     {
-        var neighbours = Neighbours;
         var service = FirebaseBackendService.Instance!;
         Stage("save_migration_and_recovery");
         EnsureCloudSaveMigrationManager();
@@ -249,12 +248,12 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         yield return TryPlatformLoginAfterAuth();
     }
 
-    private static void EnsureCloudSaveMigrationManager() => Neighbours.EnsureCloudSaveMigrationManager();
+    private void EnsureCloudSaveMigrationManager() => neighbours.EnsureCloudSaveMigrationManager();
 
-    private static void InitCloudSaveMigrationManager()
+    private void InitCloudSaveMigrationManager()
     {
-        Neighbours.EnsureCloudSaveMigrationManager();
-        Neighbours.CheckAndRunMigration();
+        neighbours.EnsureCloudSaveMigrationManager();
+        neighbours.CheckAndRunMigration();
     }
 
     private void InitFirebaseAuthLinker()
@@ -268,7 +267,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
 
     private static void InitServerGrantClient() => ServerGrantClient.EnsureInstance();
 
-    private static void InitSpecialAmmoClient() => Neighbours.InitSpecialAmmoClient();
+    private void InitSpecialAmmoClient() => neighbours.InitSpecialAmmoClient();
 
     private static ShopCatalogFirestoreLoader EnsureShopCatalogFirestoreLoader() => ShopCatalogFirestoreLoader.Ensure();
 
@@ -329,7 +328,6 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     /// <summary>The device now plays the recovered account: its save comes from the cloud and its wallet is watched.</summary>
     private IEnumerator TakeRecoveredAccount()
     {
-        var neighbours = Neighbours;
         if (neighbours.EnsureRestoreService())
         {
             var done = false;
@@ -402,11 +400,11 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             yield break;
         }
         SentryLogger.Info(AuthCategory, "platform_login_ok", SentryLogger.D("platformPlayerId", result.PlatformPlayerId ?? "", "reason", result.Reason ?? ""));
-        if (result.Reason == "recovered" && Neighbours.EnsureRestoreService())
+        if (result.Reason == "recovered" && neighbours.EnsureRestoreService())
         {
             // the login switched to the account that owns the identity: its save comes down
             var done = false;
-            yield return Neighbours.RestoreFromCloud(() => done = true);
+            yield return neighbours.RestoreFromCloud(() => done = true);
             while (!done) yield return null;
         }
     }
@@ -424,7 +422,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         // watcher brings the server's wallet whenever it does answer. A returning player's first upload to the
         // cloud, which the migration stage started, is what starts the account's wallet from the device's
         // balances: the pull, the watcher and the replayed credits come after it, not before
-        yield return WithTimeOut(Neighbours.WaitForMigrationRun(), "migration_first_upload");
+        yield return WithTimeOut(neighbours.WaitForMigrationRun(), "migration_first_upload");
         yield return WithTimeOut(service.PullServerWalletState(), "pull");
         service.StartBalanceWatcher();
         ServerEconomyAuthority.ReplayPendingCredits();

@@ -16,6 +16,6 @@ public static class ContractsComposition
         // the server's animals for the running hunt: the hunt's open fills it, the population spawns from it
         var placedAnimals = new Hunt.Population.PlacedAnimalPool();
         services.Register(placedAnimals);
-        services.Register<IContractWorld>(new LiveContractWorld(placedAnimals));
+        services.Register<IContractWorld>(new LiveContractWorld(placedAnimals, services.Find<BookedKillPrices>()));
     }
 }

@@ -27,7 +27,7 @@ public sealed record GameBootOptions
 
     /// <summary>
     /// Returns once the in-house backend the executable starts on a worker is up (its address is in the environment
-    /// only then); none where no embedded backend starts.
+    /// only then), starting it first when nothing has yet; none where no embedded backend starts.
     /// </summary>
     public Action? WaitForInHouseBackend { get; init; }
 
@@ -42,4 +42,11 @@ public sealed record GameBootOptions
     /// process started, and answers its line; none where the game starts no gateway.
     /// </summary>
     public Func<IReadOnlyList<string>, string>? OperateLiveGateway { get; init; }
+
+    /// <summary>
+    /// Runs the in-process server's functions on a thread of their own, their answers coming back to the main thread
+    /// on a later frame as a remote server's would (the executable, the scripted playthroughs); without it they answer
+    /// in place, on the caller's thread (the benches and tests of one part that wait on an answer where they call).
+    /// </summary>
+    public bool ServerOnOwnThread { get; init; }
 }

@@ -358,6 +358,7 @@ public static class GameComposition
         // the local backend of the profile opens on a worker while the root is built: the first that needs it (the
         // remote tuning's fetch) waits for it there
         Platform.Backend.HostedBackend.BeginOpeningLocal();
+        if (boot is { ServerOnOwnThread: true }) Platform.Backend.HostedBackend.WithLocal(b => b.ServesCallsOnOwnThread = true);
         // the root of the run, with the platform's reporter pointing at its log
         var services = Build(boot: boot);
         var installed = Install(services);

@@ -1,13 +1,14 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.Korvane;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Composition;
 
 /// <summary>The in-house sign-in's statement of the player's hosted account, from the hosted backend's own function.</summary>
 public sealed class HostedAccountLink : IHostedAccountLink
 {
-    public const string FunctionName = "mintInHouseLink";
+    public const string FunctionName = InHouseLinkCall.FunctionName;
 
     public void RequestStatement(Action<string?> done)
     {
@@ -20,7 +21,7 @@ public sealed class HostedAccountLink : IHostedAccountLink
         hosted.CallCallable(FunctionName, new Dictionary<string, object?>(), r =>
         {
             if (!r.IsSuccess) SentryLogger.Warn("Korvane", "hosted_link_unavailable", SentryLogger.D("error", r.Error.ToString()));
-            done(r.IsSuccess && r.Data?.GetValueOrDefault("token") is string { Length: > 0 } t ? t : null);
+            done(r.IsSuccess && r.Data?.GetValueOrDefault(InHouseLinkCall.TokenKey) is string { Length: > 0 } t ? t : null);
         });
     }
 

@@ -1,6 +1,7 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Multiplayer;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Composition;
 
@@ -10,7 +11,7 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public sealed class HostedRoomPass : IRoomMembershipPass
 {
-    public const string FunctionName = "mintRoomPass";
+    public const string FunctionName = RoomPassCall.FunctionName;
 
     // one wait for the sign-in at a time: a connection made again before it keeps only the latest request
     private Action? waiting;
@@ -36,7 +37,7 @@ public sealed class HostedRoomPass : IRoomMembershipPass
         hosted.CallCallable(FunctionName, new Dictionary<string, object?>(), r =>
         {
             if (!r.IsSuccess) SentryLogger.Warn("Rooms", "room_pass_unavailable", SentryLogger.D("error", r.Error.ToString()));
-            done(r.IsSuccess && r.Data?.GetValueOrDefault("pass") is string { Length: > 0 } p ? p : null);
+            done(r.IsSuccess && r.Data?.GetValueOrDefault(RoomPassCall.PassKey) is string { Length: > 0 } p ? p : null);
         });
     }
 }

@@ -63,7 +63,10 @@ public static class HuntComposition
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
-        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices());
+        // the server's prices of the hunt's booked kills: the booking's answer fills it, the claim screen shows them
+        var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
+        services.Register(bookedPrices);
+        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(bookedPrices));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());

@@ -91,7 +91,7 @@ public static class RoomHuntWiring
             var face = MathF.Atan2(toward.X, toward.Z) * MathUtil.Rad2Deg;
             c.transform.rotation = MathUtil.Euler(0, face, 0);
             // the hunter's look keeps its own yaw: turn it too, or the next frame turns the body back
-            if (fps != null) fps.xRot = fps.xRotTarget = face;
+            if (fps != null) fps.look.RotateImmediatelyX(face);
             spawner.NotifyTeleported();
             // his vehicle comes along, as it does to every other place the hunter is put
             spawner.PlaceVehicle();

@@ -86,7 +86,7 @@ public static class StateSlots
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population
         "Hunt.Population.AnimalTierManager+ScareCounts",
-        "Hunt.Population.AnimalsManager+PopulationEvents",
+        "Hunt.Population.PopulationEvents",
         // hunt/world
         "Hunt.World.BiomeContent+Built",
         "Hunt.World.Environment.SceneLightmaps+State",

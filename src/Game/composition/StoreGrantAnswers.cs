@@ -10,6 +10,7 @@ using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 using Fernwick.Platform.Store;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Composition;
 
@@ -20,9 +21,9 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public sealed class StoreGrantAnswers : IStoreGrants
 {
-    public const string MembershipFunction = "grantSubscriptionRewards";
-    public const string GoldFunction = "grantIapGold";
-    public const string ShieldsFunction = "addStreakShields";
+    public const string MembershipFunction = SubscriptionRewardsCall.FunctionName;
+    public const string GoldFunction = IapGoldCall.FunctionName;
+    public const string ShieldsFunction = StreakShieldsCall.FunctionName;
 
     // the shield count the server booked is mirrored into the game's store
     private readonly StreakShieldStore shields;
@@ -36,35 +37,28 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("backend_unavailable", "the server cannot be reached"));
             return;
         }
-        var request = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["productId"] = purchase.ProductId,
-            ["transactionId"] = purchase.TransactionId,
-            ["receipt"] = purchase.Receipt,
-            ["platform"] = DeviceInfo.PlatformName,
-        };
+        var claim = new StoreReceiptClaim(purchase.ProductId, purchase.TransactionId, DeviceInfo.PlatformName, purchase.Receipt);
         if (fulfillment == IStoreGrants.WeaponUpgrade)
         {
-            DeliverUpgrade(service, purchase, request, done);
+            DeliverUpgrade(service, purchase, claim.ToRequest(), done);
             return;
         }
         if (fulfillment == IStoreGrants.Weapon)
         {
-            DeliverWeapon(service, purchase, request, done);
+            DeliverWeapon(service, claim, done);
             return;
         }
         switch (StoreCatalog.Find(purchase.ProductId)?.Kind)
         {
             case StoreProductKind.Membership:
-                service.CallCallable(MembershipFunction, request, r => done(Call(r, MembershipDelivered)));
+                service.CallCallable(MembershipFunction, new SubscriptionRewardsCall(claim).ToRequest(), r => done(Call(r, MembershipDelivered)));
                 break;
             case StoreProductKind.Gold:
-                service.CallGrantCallable(GoldFunction, request, r => done(GoldDelivered(r)));
+                service.CallGrantCallable(GoldFunction, new IapGoldCall(claim).ToRequest(), r => done(GoldDelivered(r)));
                 break;
             case StoreProductKind.Shields:
-                request["sku"] = purchase.ProductId;
-                request["count"] = StreakShieldManager.ShieldsOfProduct(purchase.ProductId);
-                service.CallCallable(ShieldsFunction, request, r => done(Call(r, d => ShieldsDelivered(purchase.ProductId, d))));
+                var shields = StreakShieldsCall.Of(claim, StreakShieldManager.ShieldsOfProduct(purchase.ProductId));
+                service.CallCallable(ShieldsFunction, shields.ToRequest(), r => done(Call(r, d => ShieldsDelivered(purchase.ProductId, d))));
                 break;
             default:
                 done(StoreGrantOutcome.Refused("unknown_product", "the store screen does not deliver this product"));
@@ -85,11 +79,11 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("upgrade_not_pending", "no gun waits for this upgrade"));
             return;
         }
-        request["fulfillment"] = WeaponTierUpgrade.StandInFulfillment;
-        request["weaponInstanceGuid"] = guid;
-        request["weaponInfoName"] = gun.weaponInfoName;
-        request["fromTier"] = gun.GetTier;
-        request["targetTier"] = tier;
+        request[IapWeaponUpgradeCall.FulfillmentField] = WeaponTierUpgrade.StandInFulfillment;
+        request[WeaponTierUpgradeCall.WeaponInstanceGuidField] = guid;
+        request[WeaponTierUpgradeCall.WeaponInfoNameField] = gun.weaponInfoName;
+        request[WeaponTierUpgradeCall.FromTierField] = gun.GetTier;
+        request[WeaponTierUpgradeCall.TargetTierField] = tier;
         service.CallGrantCallable(WeaponTierUpgradeClient.IapUpgradeFunction, request, r =>
         {
             if (!r.IsGranted)
@@ -113,7 +107,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
     }
 
     /// <summary>A weapon product for the pending gun: the server grants the gun at the product's tier, and the game takes it in.</summary>
-    private static void DeliverWeapon(FirebaseBackendService service, StorePurchase purchase, Dictionary<string, object?> request, Action<StoreGrantOutcome> done)
+    private static void DeliverWeapon(FirebaseBackendService service, StoreReceiptClaim purchase, Action<StoreGrantOutcome> done)
     {
         var (weapon, tier) = WeaponPurchaseContext.Peek();
         if (weapon.Length == 0)
@@ -121,10 +115,8 @@ public sealed class StoreGrantAnswers : IStoreGrants
             done(StoreGrantOutcome.Refused("payload_missing", "no gun waits for this purchase"));
             return;
         }
-        request["weaponInfoName"] = weapon;
-        request["tier"] = tier;
         var winnerEntry = WeaponPurchaseContext.PeekShowWinnerEntry();
-        service.CallGrantCallable("grantIapWeapon", request, r =>
+        service.CallGrantCallable(IapWeaponCall.FunctionName, new IapWeaponCall(purchase, weapon, tier).ToRequest(), r =>
         {
             if (!r.IsGranted)
             {
@@ -177,11 +169,11 @@ public sealed class StoreGrantAnswers : IStoreGrants
         if (!R.GetBool(d, "success", false)) return StoreGrantOutcome.Refused(R.GetString(d, "reason", ""), R.GetString(d, "message", ""));
         var doc = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
-            ["membershipLevel"] = R.GetString(d, "membershipLevel", ""),
-            ["expiresAtMs"] = R.GetLong(d, "expiresAtMs", 0),
+            ["membershipLevel"] = R.GetString(d, SubscriptionRewardsCall.MembershipLevelKey, ""),
+            ["expiresAtMs"] = R.GetLong(d, SubscriptionRewardsCall.ExpiresAtMsKey, 0),
         };
         MembershipEntitlementsSync.ApplyDocument(doc);
-        var gold = d.TryGetValue("rewards", out var rw) && rw is IDictionary<string, object?> rewards ? R.GetLong(rewards, "gold", 0) : 0;
+        var gold = d.TryGetValue(SubscriptionRewardsCall.RewardsKey, out var rw) && rw is IDictionary<string, object?> rewards ? R.GetLong(rewards, SubscriptionRewardsCall.GoldKey, 0) : 0;
         var until = MembershipEntitlementState.Current.ExpiresAt is { } at ? at.UtcDateTime.ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "";
         return StoreGrantOutcome.Delivered("You are a member until " + until + ". The hunting dog, the turkey hunt and the members' perks are yours."
             + (gold > 0 ? " +" + gold.ToString(CultureInfo.InvariantCulture) + " gold." : ""));

@@ -191,6 +191,9 @@ public sealed class MultiplayerController : RootBehaviour<MultiplayerController>
 
     public MultiplayerController() => callbacks = new MultiplayerRoomCallbacks(this);
 
+    // the part hears the room from the root the controller woke on
+    protected override void Woke() => RootServices.Fill(callbacks, RootWokeOn);
+
     /// <summary>The one live controller, made when missing; it survives scene changes.</summary>
     public static MultiplayerController EnsureInstance()
     {

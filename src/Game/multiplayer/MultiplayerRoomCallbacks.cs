@@ -10,6 +10,9 @@ namespace Fernwick.Game.Multiplayer;
 /// <summary>What the room service tells the controller: the lobby, rooms made, joined and left, players coming and going, the host changing and the connection lost.</summary>
 internal sealed class MultiplayerRoomCallbacks
 {
+    // where a player leaving the room is told
+    [FromRoot] private IToasts toasts = null!;
+
     private readonly MultiplayerController mc;
 
     internal MultiplayerRoomCallbacks(MultiplayerController mc) => this.mc = mc;
@@ -147,7 +150,7 @@ internal sealed class MultiplayerRoomCallbacks
         mc.CachePlayerList();
         MultiplayerController.State.onOtherPlayerLeft?.Invoke();
         // the ones still hunting hear of it: his hunter is gone from the land and from the room's count
-        IToasts.Current.Show(LeftTitle, LeftMessage(player));
+        toasts.Show(LeftTitle, LeftMessage(player));
     }
 
     public const string LeftTitle = "HUNTER LEFT";

@@ -166,7 +166,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
         foreach (var g in guids)
             if (AnimalsManager.FindAlive(g) is AnimalController a)
             {
-                a.otherPlayersCanSeeMe = true;
+                a.visibility.SeenByAnotherPlayer();
                 seenByOthers.Add(g);
             }
     }

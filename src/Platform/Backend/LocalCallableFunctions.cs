@@ -32,16 +32,23 @@ internal sealed class LocalCallableFunctions : ICallableFunctions
         public Task<object?> CallAsync(object? data = null)
         {
             var backend = owner.backend;
-            object? payload;
-            // a payload that cannot cross the wire fails the call; it never throws at the caller
-            try { payload = BackendValue.FromJsonText(BackendValue.ToJson(BackendValue.Normalize(data))); }
+            object? normalized;
+            // a payload that cannot cross the wire fails the call; it never throws at the caller. It is copied here,
+            // as the call is made: what the caller changes in it afterwards is not sent
+            try { normalized = BackendValue.Normalize(data); }
             catch (Exception e)
             {
-                return Task.FromException<object?>(new CallableFunctionException(CallableStatus.InvalidArgument, "invalid payload: " + e.Message));
+                return Task.FromException<object?>(InvalidPayload(e));
             }
             var uid = backend.LocalAuth.CurrentUser?.UserId;
-            return backend.Network(() =>
+            return backend.ServerCall(() =>
             {
+                object? payload;
+                try { payload = BackendValue.FromJsonText(BackendValue.ToJson(normalized)); }
+                catch (Exception e)
+                {
+                    throw InvalidPayload(e);
+                }
                 var handler = owner.Region == backend.FunctionsRegion ? backend.FindFunction(Name) : null;
                 if (handler == null) throw new CallableFunctionException(CallableStatus.NotFound, "NOT_FOUND");
                 object? result;
@@ -70,7 +77,10 @@ internal sealed class LocalCallableFunctions : ICallableFunctions
                 }
             },
             () => new CallableFunctionException(CallableStatus.Unavailable, "unavailable: failed to connect to the backend (network unreachable)"),
-            () => backend.Switches.TakeCallFailure());
+            () => backend.Switches.TakeCallFailure(),
+            "the server function " + Name);
         }
+
+        private static CallableFunctionException InvalidPayload(Exception e) => new(CallableStatus.InvalidArgument, "invalid payload: " + e.Message);
     }
 }

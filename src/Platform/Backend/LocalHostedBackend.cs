@@ -18,6 +18,7 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     private readonly Dictionary<string, CallableHandler> handlers = new(StringComparer.Ordinal);
     private readonly object handlersGate = new();
     private volatile IAccessRules accessRules = DenyAllAccessRules.Instance;
+    private readonly ServerThread serverThread = new("in-process server");
 
     /// <summary>The settings key of the reset notice: the set-aside file, kept until the game has told the player.</summary>
     private const string ResetNoticeKey = "backend.reset_set_aside";
@@ -165,6 +166,26 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
     /// <summary>A sign-in token for an account, minted by server code; valid for the given time.</summary>
     public string MintCustomToken(string uid, TimeSpan? validFor = null) => LocalAuth.MintToken(uid, validFor ?? TimeSpan.FromHours(1));
 
+    /// <summary>
+    /// Whether the server functions the game calls on its main thread run on the server's own thread, their answers
+    /// coming back through the main thread's queue on a later frame (the running game); off, they run in place on
+    /// the caller's thread and answer at once (tests that wait on an answer where they call).
+    /// </summary>
+    public bool ServesCallsOnOwnThread { get; set; }
+
+    /// <summary>
+    /// Runs a server function's work as <see cref="Network{T}"/> does; from the main thread of a backend that serves
+    /// calls on its own thread (and with no hold or delay in the way) the work runs there. The switches are read at
+    /// the call, on the caller's thread, as ever.
+    /// </summary>
+    internal Task<T> ServerCall<T>(Func<T> operation, Func<Exception> whenUnreachable, Func<Exception?> extraFailure, string what)
+    {
+        if (!ServesCallsOnOwnThread || Switches.NeedsWait || !MainThreadDispatcher.IsMainThread) return Network(operation, whenUnreachable, extraFailure);
+        var refused = RunNow<T>(() => default!, whenUnreachable, extraFailure);
+        if (!refused.IsCompletedSuccessfully) return refused;
+        return serverThread.Call(() => Outcome(operation), what);
+    }
+
     /// <summary>Runs one network operation under the switches: fails when unreachable, waits for latency and holds.</summary>
     internal Task<T> Network<T>(Func<T> operation, Func<Exception> whenUnreachable, Func<Exception?>? extraFailure = null)
     {
@@ -185,6 +206,23 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
             var failure = extraFailure?.Invoke();
             if (failure is CallableFunctionException { ErrorCode: CallableStatus.Cancelled }) return Task.FromCanceled<T>(new CancellationToken(true));
             if (failure != null) throw failure;
+        }
+        catch (OperationCanceledException)
+        {
+            return Task.FromCanceled<T>(new CancellationToken(true));
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<T>(e);
+        }
+        return Outcome(operation);
+    }
+
+    /// <summary>The operation's answer, its failure or its cancellation, as a finished task.</summary>
+    private static Task<T> Outcome<T>(Func<T> operation)
+    {
+        try
+        {
             return Task.FromResult(operation());
         }
         catch (OperationCanceledException)
@@ -210,7 +248,11 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
 
     private void OnQuitting() => Database.Checkpoint();
 
-    private void OnProcessExit(object? sender, EventArgs e) => Database.Dispose();
+    private void OnProcessExit(object? sender, EventArgs e)
+    {
+        serverThread.Dispose();
+        Database.Dispose();
+    }
 
     /// <summary>Stops the listeners, empties the write-ahead log into the backend file and closes it.</summary>
     public void Dispose()
@@ -218,6 +260,8 @@ public sealed class LocalHostedBackend : IHostedBackend, IDisposable
         Application.quitting -= OnQuitting;
         AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
         Listeners.StopAll();
+        // the calls already handed to the server finish before the file closes under them
+        serverThread.Dispose();
         Database.Dispose();
         lock (analyticsGate) analytics?.Dispose();
     }

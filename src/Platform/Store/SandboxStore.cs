@@ -1,4 +1,5 @@
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Platform.Store;
 
@@ -10,7 +11,7 @@ namespace Fernwick.Platform.Store;
 /// </summary>
 public sealed class SandboxStore : IStoreService
 {
-    public const string CheckoutFunction = "sandboxStoreCheckout";
+    public const string CheckoutFunction = SandboxStoreCheckoutCall.FunctionName;
     public const string SheetCaption = "TEST STORE";
     public const string SheetNote = "Test purchase: no money is charged.";
 
@@ -42,11 +43,11 @@ public sealed class SandboxStore : IStoreService
         if (functions() is not { } server) return StorePurchase.Failed(order.ProductId, "The store can't be reached right now.");
         try
         {
-            var answer = await server.GetHttpsCallable(CheckoutFunction).CallAsync(new Dictionary<string, object?> { ["productId"] = order.ProductId }).ConfigureAwait(false);
-            if (answer is not Dictionary<string, object?> d || d.GetValueOrDefault("success") is not true
-                || d.GetValueOrDefault("transactionId") is not string { Length: > 0 } transaction || d.GetValueOrDefault("receipt") is not string { Length: > 0 } receipt)
+            var answer = await server.GetHttpsCallable(CheckoutFunction).CallAsync(new SandboxStoreCheckoutCall(order.ProductId).ToRequest()).ConfigureAwait(false);
+            if (answer is not Dictionary<string, object?> d || d.GetValueOrDefault(CallAnswer.SuccessKey) is not true
+                || d.GetValueOrDefault(SandboxStoreCheckoutCall.TransactionIdKey) is not string { Length: > 0 } transaction || d.GetValueOrDefault(SandboxStoreCheckoutCall.ReceiptKey) is not string { Length: > 0 } receipt)
             {
-                var message = (answer as Dictionary<string, object?>)?.GetValueOrDefault("reason") as string == "unknown_product"
+                var message = (answer as Dictionary<string, object?>)?.GetValueOrDefault(CallAnswer.ReasonKey) as string == SandboxStoreCheckoutCall.UnknownProduct
                     ? "This item is not sold in the store." : "The store could not complete the purchase.";
                 return StorePurchase.Failed(order.ProductId, message);
             }

@@ -17,17 +17,34 @@ public static class InHouseBackendHost
     public const string DataFolderName = "inhouse";
 
     /// <summary>
-    /// Starts the embedded server on a worker, unless an address is configured: the game boots meanwhile, and its
-    /// first read of the backend's settings waits for <see cref="EmbeddedBackend.WaitUntilStarted"/>. Disposing the
-    /// answer stops the server once it is up.
+    /// Readies the embedded server, unless an address is configured, without starting it: <see cref="EmbeddedBackend.Start"/>
+    /// starts it on a worker and the game goes on meanwhile; the first read of the backend's settings waits for
+    /// <see cref="EmbeddedBackend.WaitUntilStarted"/>, which starts it first when nothing has. Disposing the answer stops
+    /// the server once it is up. Called before the game's hosted backend opens: the server's store is the one opened next.
     /// </summary>
-    public static EmbeddedBackend StartInBackground(string profileFolder)
+    public static EmbeddedBackend Prepare(string profileFolder)
     {
-        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UrlVariable))) return new EmbeddedBackend(Task.FromResult<InHouseServer?>(null));
-        return new EmbeddedBackend(Task.Run(() =>
+        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UrlVariable))) return new EmbeddedBackend(() => Task.FromResult<InHouseServer?>(null));
+        // the store beside it is the game's hosted backend, opened in the boot on the game's own thread (before or
+        // after this server starts): it is kept as it opens, since the server's threads do not see the game's current backend
+        LocalHostedBackend? hosted = null;
+        InHouseServer? started = null;
+        HostedBackend.LocalOpened += opened =>
+        {
+            Volatile.Write(ref hosted, opened);
+            // a first upload's wallet seed on that store reads the dumps this server stored
+            if (Volatile.Read(ref started) is { } own) GameServer.UseLegacyDumps(opened, own);
+        };
+        return new EmbeddedBackend(() => Task.Run(() =>
         {
             // a fault of its own start must not take the game's boot down with it: the game runs without it
-            try { return StartUnlessConfigured(profileFolder); }
+            try
+            {
+                var server = Start(profileFolder, () => Volatile.Read(ref hosted));
+                Volatile.Write(ref started, server);
+                if (server != null && Volatile.Read(ref hosted) is { } already) GameServer.UseLegacyDumps(already, server);
+                return server;
+            }
             catch (Exception e)
             {
                 Log.Error("[InHouseServer] the embedded backend could not start: " + e.Message);
@@ -67,25 +84,12 @@ public static class InHouseBackendHost
     public static string DataFolder(string profileFolder, string? sharedFolder) =>
         Path.Combine(HostedBackend.LocalFolders(profileFolder, sharedFolder).Folder, DataFolderName);
 
-    /// <summary>The embedded server, or null when an address is configured or the server could not start (logged).</summary>
-    public static InHouseServer? StartUnlessConfigured(string profileFolder)
+    /// <summary>The embedded server over the store <paramref name="store"/> answers, or null when it could not start (logged).</summary>
+    private static InHouseServer? Start(string profileFolder, Func<LocalHostedBackend?> store)
     {
-        if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(UrlVariable))) return null;
         try
         {
-            // the store beside it is the game's hosted backend, opened later in the boot on the game's own thread:
-            // it is kept as it opens, since the server's threads do not see the game's current backend
-            LocalHostedBackend? hosted = null;
-            InHouseServer? started = null;
-            HostedBackend.LocalOpened += opened =>
-            {
-                Volatile.Write(ref hosted, opened);
-                // a first upload's wallet seed on that store reads the dumps this server stored
-                if (Volatile.Read(ref started) is { } own) GameServer.UseLegacyDumps(opened, own);
-            };
-            var server = InHouseServer.Start(OptionsBeside(DataFolder(profileFolder, Environment.GetEnvironmentVariable(HostedBackend.SharedFolderVariable)), () => Volatile.Read(ref hosted)));
-            Volatile.Write(ref started, server);
-            if (Volatile.Read(ref hosted) is { } already) GameServer.UseLegacyDumps(already, server);
+            var server = InHouseServer.Start(OptionsBeside(DataFolder(profileFolder, Environment.GetEnvironmentVariable(HostedBackend.SharedFolderVariable)), store));
             Environment.SetEnvironmentVariable(UrlVariable, server.BaseApiUrl);
             Environment.SetEnvironmentVariable(PublicUrlVariable, server.PublicUrl);
             Environment.SetEnvironmentVariable(ApiKeyVariable, server.ApiKey);
@@ -102,19 +106,36 @@ public static class InHouseBackendHost
     }
 }
 
-/// <summary>The embedded in-house backend while it starts and runs; the environment names it once it is up.</summary>
+/// <summary>The embedded in-house backend before it starts, while it starts and while it runs; the environment names it once it is up.</summary>
 public sealed class EmbeddedBackend : IDisposable
 {
-    private readonly Task<InHouseServer?> starting;
+    private readonly Func<Task<InHouseServer?>> begin;
+    private readonly object gate = new();
+    private Task<InHouseServer?>? starting;
 
-    internal EmbeddedBackend(Task<InHouseServer?> starting) => this.starting = starting;
+    internal EmbeddedBackend(Func<Task<InHouseServer?>> begin) => this.begin = begin;
 
-    /// <summary>Waits until the server is listening (or could not start) and its settings are in the environment.</summary>
-    public void WaitUntilStarted() => starting.Wait();
+    /// <summary>Starts the server on a worker; nothing when it has started.</summary>
+    public void Start()
+    {
+        lock (gate) starting ??= begin();
+    }
+
+    /// <summary>Waits until the server is listening (or could not start) and its settings are in the environment; starts it first when nothing has.</summary>
+    public void WaitUntilStarted()
+    {
+        Start();
+        Task<InHouseServer?> started;
+        lock (gate) started = starting!;
+        started.Wait();
+    }
 
     public void Dispose()
     {
-        starting.Wait();
-        starting.Result?.Dispose();
+        Task<InHouseServer?>? started;
+        lock (gate) started = starting;
+        if (started == null) return;
+        started.Wait();
+        started.Result?.Dispose();
     }
 }

@@ -2,7 +2,7 @@ namespace Fernwick.Server.Rooms;
 
 /// <summary>
 /// The membership level the relay publishes for each player's name badge: its own to set, from the pass the player
-/// hands it (a pass is read for the level, never kept or passed on: a pass another player saw would be his to show).
+/// hands it (a pass is read for the level and the account it proves, never kept or passed on: a pass another player saw would be his to show).
 /// </summary>
 internal sealed class RelayBadges(IRoomMembershipSource membership)
 {
@@ -11,11 +11,31 @@ internal sealed class RelayBadges(IRoomMembershipSource membership)
 
     public static int LevelOf(RelayPeer p) => p.Properties.TryGetValue(RoomRelay.MembershipProperty, out var v) && v is int level ? level : 0;
 
+    /// <summary>The player's account, when a pass proved one, is in the room he just entered.</summary>
+    public void EnteredRoom(RelayPeer p, RelayRoom room)
+    {
+        if (p.Account != null) membership.Entered(room.Name, p.Account);
+    }
+
+    /// <summary>The player left the room: his account's stay ends unless another of its connections is still there.</summary>
+    public void LeftRoom(RelayPeer p, RelayRoom room)
+    {
+        if (p.Account != null && !room.Members.Any(m => m != p && m.Account == p.Account)) membership.Left(room.Name, p.Account);
+    }
+
     /// <summary>Publishes the level the pass vouches for; answers it when it changed the published one, else none.</summary>
     public int? Show(RelayPeer p, string? pass)
     {
         if (pass is { Length: > MaxPassLength }) pass = null;
         var level = membership.MembershipLevelOf(p.Id, p.NickName, pass);
+        var account = membership.AccountOf(pass);
+        if (account != p.Account)
+        {
+            // the room record follows the account the pass proves: a new pass in a room moves the stay to it
+            if (p.Room != null && p.Account != null) LeftRoom(p, p.Room);
+            p.Account = account;
+            if (p.Room != null && account != null) membership.Entered(p.Room.Name, account);
+        }
         var changed = !p.Properties.ContainsKey(RoomRelay.MembershipProperty) || LevelOf(p) != level;
         p.Properties[RoomRelay.MembershipProperty] = level;
         return changed ? level : null;

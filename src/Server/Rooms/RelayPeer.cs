@@ -8,6 +8,8 @@ public sealed class RelayPeer
     /// <summary>The block of addresses it came from, which its join, code and room budgets belong to.</summary>
     public string Block = "";
     public string NickName = "";
+    /// <summary>The account the player's last room pass proved (none before a genuine one came).</summary>
+    public string? Account;
     public Dictionary<string, object?> Properties = new(StringComparer.Ordinal);
     /// <summary>The encoded size of each property the player set, so that the sum stays bounded.</summary>
     public Dictionary<string, int> PropertySizes = new(StringComparer.Ordinal);

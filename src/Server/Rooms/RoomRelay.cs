@@ -394,6 +394,7 @@ public sealed class RoomRelay
         p.Actor = room.NextActor++;
         p.Properties[LotProperty] = room.LowestFreeLot(LotProperty);
         room.Members.Add(p);
+        badges.EnteredRoom(p, room);
         if (room.MasterActor < 0) room.MasterActor = p.Actor;
         Reply(p, RoomOp.JoinedRoom, x =>
         {
@@ -415,6 +416,7 @@ public sealed class RoomRelay
     {
         var room = p.Room;
         if (room == null) return;
+        badges.LeftRoom(p, room);
         room.Members.Remove(p);
         p.Room = null;
         var actor = p.Actor;

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Server.Store;
 
@@ -12,7 +13,7 @@ namespace Fernwick.Server.Store;
 /// </summary>
 public static class StoreReceiptCheck
 {
-    public const string ReceiptField = "receipt";
+    public const string ReceiptField = StoreReceiptFields.ReceiptField;
 
     /// <summary>
     /// Where the server records that a store transaction was delivered: under the SHA-256 of its id in lower-case

@@ -23,6 +23,22 @@ public class PlayerPrefsTests : EngineFixture
         Assert.Equal("", PlayerPrefs.GetString("empty", "default"));
     }
 
+    [Theory]
+    // an exported value comes back under its own type; a type or number that does not read writes nothing
+    [InlineData("Int", "-2147483648", true, "Int", "-2147483648")]
+    [InlineData("Float", "0.1", true, "Float", "0.1")]
+    [InlineData("String", "", true, "String", "")]
+    [InlineData("Int", "1.5", false, null, null)]
+    [InlineData("Float", "x", false, null, null)]
+    [InlineData("int", "3", false, null, null)]
+    public void An_exported_value_imports_under_its_own_type_or_not_at_all(string type, string value, bool taken, string? readType, string? readValue)
+    {
+        Assert.Equal(taken, PlayerPrefs.Import("k", type, value));
+        var back = PlayerPrefs.Export(k => k == "k");
+        if (!taken) Assert.Empty(back);
+        else Assert.Equal(("k", readType!, readValue!), back.Single());
+    }
+
     [Fact]
     public void A_text_made_later_is_made_once_when_read_or_saved_and_the_file_holds_the_same_bytes_as_the_text_set_whole()
     {

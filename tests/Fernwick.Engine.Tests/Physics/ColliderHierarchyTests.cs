@@ -122,6 +122,83 @@ public sealed class ColliderHierarchyTests
         Assert.Empty(PhysicsWorld.CollidersBelow(herd));
         Assert.Same(found, PhysicsWorld.CollidersBelow(deer));
     }
+
+    /// <summary>
+    /// A body's parts joining, resting, waking, going and changing parent in any order, with the colliders below some
+    /// transform asked for between the changes (so the answers kept on a chain are of different ages): every
+    /// transform's colliders below are those a walk of its objects finds, as a ragdoll's dozen parts woken at once and
+    /// a herd's hit zones turned on and off need them.
+    /// </summary>
+    [Fact]
+    public void The_colliders_below_every_transform_stay_what_a_walk_of_its_objects_finds_whatever_joins_rests_wakes_or_moves()
+    {
+        var rng = new Random(5);
+        var root = new GameObject("root").transform;
+        var nodes = new List<Transform> { root };
+        // a skeleton: each new bone under one made before it, a few long chains among them
+        for (var i = 1; i < 24; i++)
+        {
+            var bone = new GameObject("bone" + i).transform;
+            bone.SetParent(nodes[i < 8 ? i - 1 : rng.Next(nodes.Count)], false);
+            nodes.Add(bone);
+        }
+        var parts = new List<Collider>();
+        for (var step = 0; step < 600; step++)
+        {
+            var at = nodes[rng.Next(nodes.Count)];
+            switch (rng.Next(8))
+            {
+                case 0:
+                    parts.Add(rng.Next(2) == 0 ? at.gameObject.AddComponent<SphereCollider>() : at.gameObject.AddComponent<CapsuleCollider>());
+                    break;
+                case 1 when parts.Count > 0:
+                    var resting = parts[rng.Next(parts.Count)];
+                    resting.dormant = !resting.dormant;
+                    break;
+                case 2 when parts.Count > 0:
+                    var going = parts[rng.Next(parts.Count)];
+                    parts.Remove(going);
+                    EngineObject.DestroyImmediate(going);
+                    break;
+                case 3 when at != root:
+                    // under another bone that is not below it
+                    var under = nodes[rng.Next(nodes.Count)];
+                    if (!IsBelow(under, at)) at.SetParent(under, false);
+                    break;
+                case 4 when at != root && rng.Next(3) == 0:
+                    // a bone going with everything below it
+                    nodes.RemoveAll(t => IsBelow(t, at));
+                    parts.RemoveAll(c => IsBelow(c.transform, at));
+                    EngineObject.DestroyImmediate(at.gameObject);
+                    break;
+                case 5:
+                    var grown = new GameObject("bone" + step).transform;
+                    grown.SetParent(at, false);
+                    nodes.Add(grown);
+                    break;
+                default:
+                    PhysicsWorld.CollidersBelow(at);
+                    break;
+            }
+            foreach (var t in nodes)
+                Assert.True(Walked(t).SequenceEqual(PhysicsWorld.CollidersBelow(t)), $"step {step}: the colliders below {t.name}");
+        }
+    }
+
+    private static bool IsBelow(Transform t, Transform above)
+    {
+        for (var p = t; p != null; p = p.parent)
+            if (p == above) return true;
+        return false;
+    }
+
+    /// <summary>The registered colliders on the transform's object and below it, the object's own first, then each child's in turn.</summary>
+    private static List<Collider> Walked(Transform t)
+    {
+        var found = t.gameObject.GetComponents<Collider>().Where(c => c.registryIndex >= 0 && PhysicsWorld.Colliders.Count > c.registryIndex && PhysicsWorld.Colliders[c.registryIndex] == c).ToList();
+        foreach (var child in t.children) found.AddRange(Walked(child));
+        return found;
+    }
 }
 
 /// <summary>A body walking over the grid, its parts below it, queried every frame: once its first lap is done,

@@ -11,6 +11,8 @@ public class RayPathTests
     private const int Behind = 5;
     private readonly Random rng = new(11);
     private readonly List<Collider> inner = new();
+    // everything on the layer the legs stop on, for the answer of testing each one
+    private readonly List<Collider> solid = new();
 
     public RayPathTests()
     {
@@ -19,11 +21,11 @@ public class RayPathTests
         for (var i = 0; i < 120; i++)
         {
             var p = new Vector3(R(-60, 60), R(0, 3), R(5, 220));
-            Box(p, new Vector3(R(0.6f, 2), R(0.6f, 2), R(0.6f, 2)), MathUtil.Euler(0, R(0, 360), 0));
+            solid.Add(Box(p, new Vector3(R(0.6f, 2), R(0.6f, 2), R(0.6f, 2)), MathUtil.Euler(0, R(0, 360), 0)));
             for (var j = 0; j < 3; j++)
                 inner.Add(Sphere(p + new Vector3(R(-0.8f, 0.8f), R(-0.5f, 0.5f), R(-0.8f, 0.8f)), R(0.08f, 0.35f), layer: Behind));
         }
-        Heightfield(new Vector3(0, -1, 100), 400, 33, (x, z) => MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f));
+        solid.Add(Heightfield(new Vector3(0, -1, 100), 400, 33, (x, z) => MathF.Sin(x * 0.05f) * MathF.Cos(z * 0.04f)));
     }
 
     private float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
@@ -71,6 +73,83 @@ public class RayPathTests
                 AssertSameHits(expected.point, legs[leg].D, depth, looked, path);
         }
         Assert.True(hits > 150, $"{hits} paths hit");
+    }
+
+    /// <summary>
+    /// Legs whose ground tracks lie on cells' edges, pass through their corners, stand straight up or down, have no
+    /// length at all or start on an edge or a corner: the path stops at the leg and on the collider that testing every
+    /// collider along each leg in turn finds, with small colliders set across the edges and corners those legs run by.
+    /// </summary>
+    [Theory]
+    // start (in cells), direction, the lengths of the legs
+    [InlineData(-0.5f, 2f, 1f, 0f, 0f, new[] { 10f, 16f, 40f, 2000f })]     // along an x edge
+    [InlineData(1f, -1.5f, 0f, 0f, 1f, new[] { 0f, 20f, 35f, 2000f })]     // along a z edge, a leg of no length first
+    [InlineData(5f, 4f, -1f, 0f, 0f, new[] { 30f, 30f, 2000f })]           // back along an x edge
+    [InlineData(1f, 1f, 1f, 0f, 1f, new[] { 22.627417f, 40f, 2000f })]     // from a corner through the corners on the diagonal
+    [InlineData(3f, 0f, -1f, -0.002f, 1f, new[] { 8f, 0f, 60f, 2000f })]    // back through the corners, dropping
+    [InlineData(2f, 2f, 0.3f, 0f, -1f, new[] { 5f, 5f, 80f, 2000f })]      // off a corner at a slant
+    [InlineData(2f, 3f, 0f, -1f, 0f, new[] { 0.5f, 3f, 2000f })]           // straight down onto a corner
+    [InlineData(2f, 1f, 1e-7f, 1f, 1e-7f, new[] { 2f, 30f })]              // all but straight up from a corner
+    [InlineData(2.5f, 0.5f, 0f, 0f, 0f, new[] { 10f, 10f })]               // no direction: nothing met
+    public void Legs_on_cell_edges_and_corners_stop_where_testing_every_collider_along_each_leg_stops(float startX, float startZ, float dx, float dy, float dz, float[] lengths)
+    {
+        const float C = BroadPhase.CellSize;
+        for (var i = 0; i <= 6; i++)
+            for (var j = -1; j <= 6; j++)
+            {
+                var corner = new Vector3(C * i, 1, C * j);
+                // across the corner, up against its edges from either side, and a hair off them; their faces lie in
+                // the planes of the legs that run level at 0.75 and 1.25
+                solid.Add(Sphere(corner, 0.25f));
+                solid.Add(Box(corner + new Vector3(R(2, 14), 0, 0.25f), new Vector3(0.5f, 0.5f, 0.5f)));
+                solid.Add(Box(corner + new Vector3(R(2, 14), 0, -0.2501f), new Vector3(0.5f, 0.5f, 0.5f)));
+                solid.Add(Box(corner + new Vector3(-0.2499f, 0, R(2, 14)), new Vector3(0.5f, 0.5f, 0.5f)));
+                solid.Add(Sphere(corner + new Vector3(0.25f, 0, R(2, 14)), 0.25f));
+                // and overhead, for a leg that climbs
+                solid.Add(Box(corner + new Vector3(0, 5, 0), new Vector3(0.5f, 0.5f, 0.5f)));
+            }
+        var direction = new Vector3(dx, dy, dz);
+        direction = direction == Vector3.Zero ? direction : Vector3.Normalize(direction);
+        var tried = 0;
+        // on the edges and corners themselves, and a hair and a little to either side of them
+        foreach (var off in new[] { 0f, 1e-4f, -1e-4f, 0.3f, -0.3f })
+            foreach (var height in new[] { 1f, 1.25f, 0.75f, 1.1f })
+            {
+                var path = new RayPath();
+                var legs = new List<(Vector3 O, Vector3 D, float L)>();
+                var at = new Vector3(startX * C + off, height, startZ * C - off);
+                foreach (var length in lengths)
+                {
+                    legs.Add((at, direction, length));
+                    path.Add(at, direction, length);
+                    at += direction * length;
+                }
+                // and something a few cells on along the path, which only a walk across those cells meets
+                var along = 40f + 7 * tried;
+                for (var k = 0; k < legs.Count && direction != Vector3.Zero; along -= legs[k++].L)
+                    if (along <= legs[k].L)
+                    {
+                        solid.Add(Sphere(legs[k].O + legs[k].D * along, 0.2f));
+                        break;
+                    }
+                var hit = path.Cast(1, QueryTriggerInteraction.Ignore, 1 << Behind, 1);
+                var (leg, expected, distance) = (-1, (Collider?)null, 0f);
+                for (var k = 0; k < legs.Count && expected == null; k++)
+                {
+                    distance = legs[k].L;
+                    foreach (var c in solid)
+                        if (legs[k].D != Vector3.Zero && c.Raycast(new Ray(legs[k].O, legs[k].D), out var h, legs[k].L) && h.distance < distance)
+                            (leg, expected, distance) = (k, c, h.distance);
+                }
+                var where = $"from {legs[0].O} along {direction}";
+                Assert.True(hit == (expected != null), $"{where}: expected {(expected == null ? "no hit" : $"a hit on leg {leg} at {distance}")}, the path says {path.HitLeg} at {path.Hit.distance}");
+                Assert.Equal(leg, path.HitLeg);
+                if (expected == null) continue;
+                tried++;
+                Assert.Same(expected, path.Hit.collider);
+                AssertNear(distance, path.Hit.distance, 1e-4f);
+            }
+        Assert.True(direction == Vector3.Zero || tried > 0, "no leg met anything");
     }
 
     [Fact]

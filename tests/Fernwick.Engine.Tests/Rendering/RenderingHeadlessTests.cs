@@ -182,6 +182,44 @@ public class RenderingHeadlessTests
         Assert.True(a.HasPropertyBlock());
     }
 
+    // a block read back from a renderer holds what the renderer's does and nothing the reader held before, whichever
+    // kinds of value either held; a block whose only value was taken away again is empty and clears the renderer's
+    [Theory]
+    [InlineData("colour")]
+    [InlineData("number")]
+    [InlineData("picture")]
+    [InlineData("colour+number+picture")]
+    public void ABlockReadBackHoldsOnlyTheRenderersValues(string kinds)
+    {
+        EngineWorld.BeginFresh();
+        var r = new GameObject("A").AddComponent<MeshRenderer>();
+        r.material = Material.Lit(Color.white);
+        var picture = new Texture2D(2, 2);
+        var set = new MaterialPropertyBlock();
+        if (kinds.Contains("colour")) set.SetColor("_Color", new Color(0, 1, 0, 0.25f));
+        if (kinds.Contains("number")) set.SetFloat("_Lightness", 0.5f);
+        if (kinds.Contains("picture")) set.SetTexture("_Detail", picture);
+        r.SetPropertyBlock(set);
+        var back = new MaterialPropertyBlock();
+        back.SetColor("_Other", Color.red);
+        back.SetFloat("_Other", 3);
+        back.SetTexture("_Other", new Texture2D(1, 1));
+        r.GetPropertyBlock(back);
+        Assert.False(back.HasColor("_Other") || back.HasFloat("_Other") || back.HasTexture("_Other"));
+        Assert.Equal(kinds.Contains("colour"), back.HasColor("_Color"));
+        Assert.Equal(kinds.Contains("number") ? 0.5f : 0, back.GetFloat("_Lightness"));
+        Assert.Same(kinds.Contains("picture") ? picture : null, back.GetTexture("_Detail"));
+        Assert.Equal(kinds.Contains("colour"), r.IsTransparent);
+
+        var emptied = new MaterialPropertyBlock();
+        emptied.SetTexture("_Detail", picture);
+        emptied.SetTexture("_Detail", null);
+        Assert.True(emptied.isEmpty);
+        r.SetPropertyBlock(emptied);
+        Assert.False(r.HasPropertyBlock());
+        Assert.True(new MaterialPropertyBlock().isEmpty);
+    }
+
     [Fact]
     public void CamerasDrawingIntoTexturesMeasureByTheTexture()
     {

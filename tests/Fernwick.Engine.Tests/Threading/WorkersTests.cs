@@ -81,6 +81,45 @@ public class WorkersTests : EngineFixture
         finally { Workers.Settles = false; }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Deferred_work_of_a_settling_run_starts_at_the_next_frame_and_answers_there_and_elsewhere_starts_at_once(bool settle)
+    {
+        SceneManager.Register("WorkersScene", _ => { });
+        using var run = EngineHost.Start(new EngineOptions { Headless = true, ProfileDirectory = Folder, SettleWorkers = settle }, "WorkersScene",
+            () => { }, typeof(WorkersTests).Assembly);
+        run.Step();
+        var frameOfCall = Time.frameCount;
+        // what the frame that asked writes after the ask: the deferred work of a settling run sees it, always
+        var writtenAfter = 0;
+        var handedOver = 0;
+        var seen = new List<int>();
+        var answers = new List<(int Frame, int Piece)>();
+        for (var piece = 0; piece < 3; piece++)
+        {
+            var p = piece;
+            Workers.Defer(() =>
+            {
+                handedOver++;
+                return Task.Run(() =>
+                {
+                    lock (seen) seen.Add(Volatile.Read(ref writtenAfter));
+                    // the first piece is the slowest: the frame still waits for it
+                    Thread.Sleep(p == 0 ? 100 : 0);
+                    MainThreadDispatcher.Enqueue(() => answers.Add((Time.frameCount - frameOfCall, p)));
+                });
+            }, "a server call");
+        }
+        // a run that does not settle hands the work over at once; a settling one holds it past the frame that asked
+        Assert.Equal(settle ? 0 : 3, handedOver);
+        Volatile.Write(ref writtenAfter, 1);
+        if (!settle) return;
+        run.Step();
+        Assert.Equal([1, 1, 1], seen);
+        Assert.Equal([(1, 0), (1, 1), (1, 2)], answers.OrderBy(a => a.Piece));
+    }
+
     [Fact]
     public void The_runs_fresh_seeds_follow_its_seed_and_no_reseeding_of_the_shared_sequence_changes_them()
     {

@@ -86,18 +86,53 @@ public abstract class BackendTestBase : ProfileTestBase
         Backend.AdminDocuments.Set(ContractBoardServer.ContractPath(Uid, id), contract);
     }
 
-    /// <summary>Kills of a species a hunt of the signed-in player booked on the server, at a hunter's pace on its clock.</summary>
+    /// <summary>
+    /// Kills of a species a hunt of the signed-in player booked on the server, at a hunter's pace on its clock: the hunt
+    /// opens on the first land whose animals the server draws the species from (else as the helicopter's, which chases
+    /// its own herds), and each kill names one the server placed, asking for more while none of the species waits.
+    /// </summary>
     protected void BookedOnServer(string species, int kills, Action<double>? advanceServerClock = null, bool headshots = false)
     {
         advanceServerClock ??= ServerTime.Advance;
-        object? Call(string name, Dictionary<string, object?> payload) =>
-            Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload).WaitAsync(HungAfter).GetAwaiter().GetResult();
+        Dictionary<string, object?> Call(string name, Dictionary<string, object?> payload) =>
+            (Dictionary<string, object?>)Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable(name).CallAsync(payload).WaitAsync(HungAfter).GetAwaiter().GetResult()!;
+        var rules = Economy.Rules;
+        var placement = new HuntAnimalPlacement(rules);
+        bool Of(string animal) => animal == species || rules.BookedSpeciesOf(animal) == species;
+        var land = rules.OpenBiomes.Order().Where(b => placement.Pool(b, "free_hunt").Any(Of)).Select(b => (int?)b).FirstOrDefault();
         var session = Guid.NewGuid().ToString("N");
-        Call("beginHuntSession", new() { ["huntSessionId"] = session });
+        var open = new Platform.Records.HuntAnimalsCall(session, PlaceAnimals: true).ToRequest();
+        open["mode"] = land == null ? 1L : 0L;
+        open["biome"] = (long)(land ?? 0);
+        var living = Platform.Records.HuntAnimalsCall.AnimalsOf(Call(Platform.Records.HuntAnimalsCall.OpenFunction, open));
+        // the animal of the species the hunt's land (or the helicopter) places, asked for by name; a species no land
+        // every player may hunt places (the bighorn's mountains) is put among the hunt's animals by hand
+        var placedAs = placement.Pool(land ?? -1, land == null ? "heli_hunt" : "free_hunt").FirstOrDefault(Of);
         for (var i = 0; i < kills; i++)
         {
-            advanceServerClock(Economy.Rules.MinSecondsToFirstKill + Economy.Rules.MinSecondsPerKill);
-            Call("bookHuntKill", new() { ["huntSessionId"] = session, ["headshot"] = headshots, ["killId"] = Guid.NewGuid().ToString("N"), ["speciesId"] = species, ["level"] = 1L, ["quote"] = 0L });
+            advanceServerClock(rules.MinSecondsToFirstKill + rules.MinSecondsPerKill);
+            if (placedAs == null && !living.Any(a => Of(a.SpeciesId)))
+                living.Add(new Platform.Records.PlacedHuntAnimal(ServerPlacedAnimals.Place(Backend, Uid, session, species), species, 1));
+            // a few asks by name bring the species where the land's mix holds it; where the day's draw keeps
+            // giving others (a species the day's shares hold back), it is put among the hunt's animals by hand, so
+            // the helper never asks for ever
+            for (var asks = 0; !living.Any(a => Of(a.SpeciesId)); asks++)
+            {
+                if (asks == 8)
+                {
+                    living.Add(new Platform.Records.PlacedHuntAnimal(ServerPlacedAnimals.Place(Backend, Uid, session, species), species, 1));
+                    break;
+                }
+                advanceServerClock(rules.SecondsPerPlacedAnimal * Platform.Records.HuntAnimalsCall.MaxPerCall);
+                var more = Call(Platform.Records.HuntAnimalsCall.PlaceFunction,
+                    new Platform.Records.HuntAnimalsCall(session, true, Platform.Records.HuntAnimalsCall.MaxPerCall, placedAs!).ToRequest());
+                Assert.True(more["accepted"] is true, "the server placed no more animals: " + more["reason"]);
+                living.AddRange(Platform.Records.HuntAnimalsCall.AnimalsOf(more));
+            }
+            var animal = living.First(a => Of(a.SpeciesId));
+            living.Remove(animal);
+            Call(Platform.Records.HuntKillBookingCall.Function,
+                new Platform.Records.HuntKillBookingCall(session, headshots, Guid.NewGuid().ToString("N"), species, 1, 0, animal.AnimalId).ToRequest());
         }
     }
 

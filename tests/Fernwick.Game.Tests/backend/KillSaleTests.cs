@@ -18,7 +18,10 @@ public class KillSaleTests : BackendTestBase
         HuntSessionRewardTracker.BeginSession("3");
         StepToFirstKill();
         var killId = Guid.NewGuid().ToString("N");
-        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(killId, species, level, quote));
+        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(killId, species, level, quote)
+        {
+            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntSessionRewardTracker.HuntSessionId, species, level),
+        });
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}") != null);
         return killId;
     }

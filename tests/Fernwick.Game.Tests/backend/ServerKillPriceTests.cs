@@ -28,7 +28,10 @@ public class ServerKillPriceTests : BackendTestBase
     private Dictionary<string, object?> Book(string species, int level, int quote)
     {
         var killId = Guid.NewGuid().ToString("N");
-        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(killId, species, level, quote));
+        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(killId, species, level, quote)
+        {
+            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntSessionRewardTracker.HuntSessionId, species, level),
+        });
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}") != null);
         return Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}")!;
     }

@@ -13,7 +13,7 @@ public class AnimalModelTests : ShotTestBase
     private static AnimalController Deer(bool male, float weightRatio, float antlerSize, int guid = 700)
     {
         var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, guid);
-        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
+        deer.paths.SetIdlePauses(1000, 1000);
         var config = deer.customConfig;
         config.male = male;
         config.weightRatio = weightRatio;

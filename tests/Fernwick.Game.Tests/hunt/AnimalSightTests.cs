@@ -17,7 +17,7 @@ public class AnimalSightTests : ShotTestBase
     private static AnimalController DeerAt(Vector3 at, int guid)
     {
         var deer = AnimalFactory.CreateDeer(at, 0, guid);
-        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
+        deer.paths.SetIdlePauses(1000, 1000);
         deer.Activate(deer.customConfig, at, 0, guid);
         return deer;
     }

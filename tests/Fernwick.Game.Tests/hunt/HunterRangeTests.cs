@@ -25,7 +25,7 @@ public class HunterRangeTests : HunterTestBase
     public void Hunter_walks_aims_fires_and_kills_a_deer_with_a_logged_record()
     {
         var deer = AnimalFactory.CreateDeer(new Vector3(0, 0, 25), 90, 321);
-        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
+        deer.paths.SetIdlePauses(1000, 1000);
         var hunter = HunterFactory.Create(Vector3.Zero);
         var fps = hunter.characterFpsController!;
         Frames(5);

@@ -17,7 +17,7 @@ public class TurkeyBodyTests : ShotTestBase
     private static AnimalController Turkey(Vector3 at = default, int guid = 900)
     {
         var bird = AnimalFactory.CreateDeer(at, 0, guid, TurkeyInfo());
-        bird.paths.minIdleTime = bird.paths.maxIdleTime = 1000;
+        bird.paths.SetIdlePauses(1000, 1000);
         return bird;
     }
 

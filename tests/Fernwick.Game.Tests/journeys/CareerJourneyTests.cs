@@ -260,13 +260,7 @@ public sealed class CareerJourneyTests
     public void A_mission_text_too_long_for_its_line_runs_round_seamlessly_with_its_copy_and_a_short_one_stands_still()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && CareerController.Instance is { initialized: true } && GameJourney.ScreenIsFree, "the menu with the career");
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
-        MenuController.Instance!.ChangeState(MenuState.Play);
-        game.Frames();
-        game.ClickButton("CareerButton").Frames(2);
-        var hud = CareerScreenHud.Instance!;
-        game.Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        var hud = game.OpenCareerOverlay();
         var marquee = hud.mainTaskMarquee!;
         var line = hud.mainTask!;
         var copy = line.parent!.Children().OfType<Fernwick.Engine.UIElements.Label>().Single(l => !ReferenceEquals(l, line));

@@ -67,7 +67,7 @@ public sealed class DogInOneRoomJourneyTests
 
         // the host opens his map and clicks on it: his mark stands in the guest's game in his colour, where he put it
         host.Tap(KeyCode.M).Frames(5);
-        var picture = host.World.Run(() => Fernwick.Game.Hunt.Session.UI.GameplayUI.MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height));
+        var picture = host.World.Run(() => Fernwick.Game.Hunt.Session.UI.HuntMapPanel.PictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height));
         host.Input.MoveMouse(new System.Numerics.Vector2(picture.center.X + picture.width / 5, picture.center.Y));
         host.Frames(2).Click();
         var placed = host.World.Run(() => Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.customMarkPlaced);

@@ -84,4 +84,33 @@ public sealed class FirstLaunchJourneyTests
         game.Tap(KeyCode.Backspace).Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the menu after the first hunt");
         game.AssertFarmStandsAndHubAnswers("the first free hunt left by Backspace");
     }
+
+    /// <summary>The smallest letters a species' name may take on the home-land cards, in pixels of a 720-line screen.</summary>
+    private const float ReadableNameSize = 11f;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_home_land_cards_name_every_species_in_letters_a_player_can_read(int width, int height)
+    {
+        using var game = GameJourney.Launch(width: width, height: height);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
+        game.Tap(KeyCode.Enter);
+        game.Until(() => FTUEController.Instance is { ftueStage: FTUE_Stage.LearnWalking }, "the tutorial's first walk");
+        Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.SkipFtue();
+        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question", 60 * 3);
+        game.Tap(KeyCode.Alpha1);
+        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
+            "the first-launch biome choice");
+        game.Frames(2);
+        var names = game.DrawFrame()
+            .Where(t => t.Source is Component c && c.gameObject.name == Fernwick.Game.Menu.Shell.FirstLaunch.FirstGameLaunchBiomePanelHolder.AnimalNameLabel)
+            .ToList();
+        // a land of six species (the northern forest) squeezed its one-word names to seven pixels
+        Assert.Contains(names, t => t.Text == "Raccoon");
+        var least = ReadableNameSize * height / 720f;
+        var small = names.Where(t => t.Size < least - 0.01f).Select(t => $"{t.Text} at {t.Size:0.#} px").ToList();
+        Assert.True(small.Count == 0, $"names under {least:0.#} px: " + string.Join(", ", small));
+        game.AssertNoOverlappingText("the first-launch biome choice");
+    }
 }

@@ -80,10 +80,11 @@ public sealed class GameJourney : IDisposable
         {
             // with rooms the game runs its room relay in-process as the executable does, but never on the machine's meeting
             // port: many tests run at once here, so each journey's relay takes a free port unless it is to meet another
-            // game's. Without, no relay runs (the relay and its connection open only once the free hunt's list is shown)
+            // game's. Without, no relay runs (the relay and its connection open only once the free hunt's list is shown).
+            // The server's functions answer in place, as the executable runs them
             installed = GameComposition.Boot(rooms
                 ? new GameBootOptions { RoomRelays = new Fernwick.Server.Rooms.RoomRelayHosting(Log.Info), RoomRelayPort = roomRelayPort }
-                : null);
+                : new GameBootOptions());
             // the game's clocks keep the journey's simulated time, as the server's does
             var clocks = new JourneyClocks(ServerTime);
             GameServices.Current.Register<Fernwick.Game.Hunt.Contracts.World.IContractClock>(clocks).Register<IDeviceClock>(clocks);
@@ -444,6 +445,22 @@ public sealed class GameJourney : IDisposable
         if (Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
         Game.Menu.Shell.MenuController.Instance!.ChangeState(Game.Menu.Shell.Hub.MenuState.Play);
         return Frames();
+    }
+
+    /// <summary>
+    /// From the boot to the career's overlay as the career journeys reach it: the menu up with the career ready, the
+    /// store offer closed if it opened, Play, then CAREER, and the overlay bound and shown.
+    /// </summary>
+    public Game.Menu.Shell.Career.CareerScreenHud OpenCareerOverlay()
+    {
+        Until(() => ActiveScene == GameScenes.Menu && Game.Meta.Career.CareerController.Instance is { initialized: true } && ScreenIsFree, "the menu with the career");
+        if (Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
+        Game.Menu.Shell.MenuController.Instance!.ChangeState(Game.Menu.Shell.Hub.MenuState.Play);
+        Frames();
+        ClickButton("CareerButton").Frames(2);
+        var hud = Game.Menu.Shell.Career.CareerScreenHud.Instance!;
+        Until(() => hud.bound && hud.overlayShown, "the career overlay");
+        return hud;
     }
 
     /// <summary>Esc, the land menu's "Return to farm" and 1 to say yes: the hunt ends and the menu loads.</summary>

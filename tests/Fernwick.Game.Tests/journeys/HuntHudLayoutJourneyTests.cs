@@ -100,7 +100,7 @@ public sealed class HuntHudLayoutJourneyTests
 
     private static void AssertChipClearOfMap(RecordingGraphics2D g, string caption)
     {
-        var map = GameplayUI.MiniMapRect(g.Width, g.Height);
+        var map = HuntMapPanel.CornerRect(g.Width, g.Height);
         // the map is on screen, framed
         Assert.Contains(g.Fills, f => f.Box.x <= map.x && f.Box.xMax >= map.xMax && f.Box.y <= map.y && f.Box.yMax >= map.yMax && f.Box.width < g.Width);
         var chip = g.Labels.First(l => l.Text == caption && l.Panel != null && l.Box.x < g.Width / 2f);

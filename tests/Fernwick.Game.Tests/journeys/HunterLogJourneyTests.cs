@@ -120,7 +120,10 @@ public sealed class HunterLogJourneyTests
         for (var i = 0; i < kills; i++)
         {
             clock.Utc += TimeSpan.FromSeconds(10);
-            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), species, 1, 0));
+            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), species, 1, 0)
+            {
+                AnimalId = Fernwick.Game.Tests.Backend.ServerPlacedAnimals.Place(backend, uid, hunt, species),
+            });
             var booked = i + 1L;
             game.Until(() => Equals(backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, hunt))?.GetValueOrDefault("kills"), booked), "the kill booked on the server");
         }

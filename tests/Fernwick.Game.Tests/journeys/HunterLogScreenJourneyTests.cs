@@ -67,7 +67,10 @@ public sealed class HunterLogScreenJourneyTests
         for (var i = 0; i < kills; i++)
         {
             game.ServerTime.Advance(10);
-            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
+            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0)
+            {
+                AnimalId = Fernwick.Game.Tests.Backend.ServerPlacedAnimals.Place(backend, uid, hunt, "gdawlqweqe"),
+            });
             var booked = i + 1L;
             game.Until(() => Equals(backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, hunt))?.GetValueOrDefault("kills"), booked), "the kill booked on the server");
             KillEventDispatcher.Raise(Kill("Whitetail Deer"));
@@ -342,7 +345,7 @@ public sealed class HunterLogScreenJourneyTests
             Assert.Equal(flushLeft + 96, screen.ui.todayBanner.worldBound.x, 0.5f);
             Assert.Equal(flushClaimEnd - 64, screen.ui.claimButton.worldBound.xMax, 0.5f);
             // the designed paddings were read from the laid-out sheet, today's card's as well as the bars'
-            Assert.Equal((26f, 52f), (screen.barPad, screen.todayPad));
+            Assert.Equal((26f, 52f), (screen.safeArea.barPad, screen.safeArea.todayPad));
         }
         finally { Fernwick.Engine.Screen.SetSafeAreaInsets(0, 0, 0, 0); }
         game.Frames(2);

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -36,19 +37,11 @@ public static class EconomyAuthorityClient
     {
         if (!GrantAuthority.IsEconomyCreditServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyCredit", "server_economy_unavailable", "Server economy unavailable."));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyCreditCall.FunctionName, "server_economy_unavailable", "Server economy unavailable."));
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = actionId,
-            ["reason"] = reason ?? "",
-            ["currency"] = CurrencyName(currency),
-            ["amount"] = amount,
-            ["itemId"] = itemId ?? "",
-            ["speciesId"] = speciesId ?? "",
-        };
-        FirebaseBackendService.Instance!.CallGrantCallable("grantEconomyCredit", payload, result =>
+        var payload = new EconomyCreditCall(actionId, reason ?? "", CurrencyName(currency), amount, itemId ?? "", speciesId ?? "").ToRequest();
+        FirebaseBackendService.Instance!.CallGrantCallable(EconomyCreditCall.FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true }) ApplyGrantResult(result);
             else
@@ -66,57 +59,37 @@ public static class EconomyAuthorityClient
     {
         if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyDebit", "server_debit_unavailable", "Server economy unavailable."));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable", "Server economy unavailable."));
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = DebitActionId(reason, itemId),
-            ["reason"] = reason ?? "",
-            ["currency"] = CurrencyName(currency),
-            ["amount"] = amount,
-            ["itemId"] = itemId ?? "",
-        };
-        Call("grantEconomyDebit", payload, callback);
+        var payload = EconomyDebitCall.Single(DebitActionId(reason, itemId), reason ?? "", CurrencyName(currency), amount, itemId ?? "").ToRequest();
+        Call(EconomyDebitCall.FunctionName, payload, callback);
     }
 
     public static void RequestMultiDebit(IDictionary<Currency, int>? debits, string? reason, Action<FirebaseGrantResult>? callback, string? itemId = null)
     {
         if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("grantEconomyDebit", "server_debit_unavailable"));
+            callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable"));
             return;
         }
-        var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+        var map = new Dictionary<string, long>(StringComparer.Ordinal);
         if (debits != null)
             foreach (var (c, a) in debits) map[CurrencyName(c)] = a;
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = BuildActionId(reason, itemId ?? "multi"),
-            ["reason"] = reason ?? "",
-            ["debits"] = map,
-            ["itemId"] = itemId ?? "",
-        };
-        Call("grantEconomyDebit", payload, callback);
+        var payload = EconomyDebitCall.Several(BuildActionId(reason, itemId ?? "multi"), reason ?? "", map, itemId ?? "").ToRequest();
+        Call(EconomyDebitCall.FunctionName, payload, callback);
     }
 
     public static void RequestSellInventory(string sellType, string? itemGuid, int sellPrice, Action<FirebaseGrantResult>? callback, string? catalogItemId = null)
     {
         if (!GrantAuthority.IsSellInventoryServerAuthority() || !CanUseServerEconomy())
         {
-            callback?.Invoke(FirebaseGrantResult.Failure("sellInventoryItem", "server_sell_unavailable"));
+            callback?.Invoke(FirebaseGrantResult.Failure(InventorySaleCall.FunctionName, "server_sell_unavailable"));
             return;
         }
         var guid = string.IsNullOrEmpty(itemGuid) ? Guid.NewGuid().ToString("N") : itemGuid;
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = BuildActionId("sell_" + sellType, guid),
-            ["sellType"] = sellType,
-            ["itemGuid"] = itemGuid ?? "",
-            ["sellPrice"] = sellPrice,
-        };
-        if (!string.IsNullOrEmpty(catalogItemId)) payload["catalogItemId"] = catalogItemId;
-        Call("sellInventoryItem", payload, callback);
+        var payload = new InventorySaleCall(BuildActionId("sell_" + sellType, guid), sellType, itemGuid ?? "", sellPrice, catalogItemId).ToRequest();
+        Call(InventorySaleCall.FunctionName, payload, callback);
     }
 
     public static void RequestSellWeapon(string? weaponGuid, int sellPrice, Action<FirebaseGrantResult>? callback) =>
@@ -167,13 +140,8 @@ public static class EconomyAuthorityClient
             AddCurrencyOrServer(Currency.Money, shownPrice, "sell_animal_now", ok => onComplete?.Invoke(ok, ok ? shownPrice : 0), killId, speciesId);
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = BuildActionId("sell_kill", killId + (sellNow ? ":now" : ":later")),
-            ["killId"] = killId,
-            ["mode"] = sellNow ? "now" : "later",
-        };
-        Call("sellHuntKill", payload, result =>
+        var payload = new HuntKillSaleCall(killId, sellNow).ToRequest(BuildActionId("sell_kill", killId + (sellNow ? ":now" : ":later")));
+        Call(HuntKillSaleCall.Function, payload, result =>
         {
             if (result is { success: true, accepted: true })
             {

@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Adverts;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -21,22 +22,22 @@ public sealed class ServerAdViews : IAdViews
             done(null, "backend_unavailable");
             return;
         }
-        service.CallCallable("beginAdView", new Dictionary<string, object?> { ["placement"] = placement }, result =>
+        service.CallCallable(AdViewBeginCall.FunctionName, new AdViewBeginCall(placement).ToRequest(), result =>
         {
             var data = result.Data;
-            if (!result.IsSuccess || data == null || data.GetValueOrDefault("accepted") is not true || data.GetValueOrDefault("viewId") is not string viewId)
+            if (!result.IsSuccess || data == null || !CallAnswer.IsAccepted(data) || data.GetValueOrDefault(AdViewBeginCall.ViewIdKey) is not string viewId)
             {
-                done(null, data?.GetValueOrDefault("reason") as string ?? result.ErrorMessage ?? "refused");
+                done(null, CallAnswer.ReasonOf(data) ?? result.ErrorMessage ?? "refused");
                 return;
             }
-            var seconds = Convert.ToSingle(data.GetValueOrDefault("rewardSeconds") ?? 0, CultureInfo.InvariantCulture);
+            var seconds = Convert.ToSingle(data.GetValueOrDefault(AdViewBeginCall.RewardSecondsKey) ?? 0, CultureInfo.InvariantCulture);
             // the test network's SDK reports the advert it shows, the game's view as its custom data: the network's
             // own record is what it confirms the view to the server by
-            service.CallCallable("adNetworkShow", new Dictionary<string, object?> { ["viewId"] = viewId, ["placement"] = placement }, shown =>
+            service.CallCallable(AdNetworkShowCall.FunctionName, new AdNetworkShowCall(viewId, placement).ToRequest(), shown =>
             {
-                if (!shown.IsSuccess || shown.Data?.GetValueOrDefault("accepted") is not true)
+                if (!shown.IsSuccess || !CallAnswer.IsAccepted(shown.Data))
                 {
-                    done(null, shown.Data?.GetValueOrDefault("reason") as string ?? shown.ErrorMessage ?? "no_fill");
+                    done(null, CallAnswer.ReasonOf(shown.Data) ?? shown.ErrorMessage ?? "no_fill");
                     return;
                 }
                 done(new AdViewTicket(viewId, seconds), "ok");
@@ -51,15 +52,15 @@ public sealed class ServerAdViews : IAdViews
             done(false, "backend_unavailable");
             return;
         }
-        var payload = new Dictionary<string, object?> { ["viewId"] = viewId, ["outcome"] = outcome == AdOutcome.Completed ? "completed" : "abandoned" };
-        void Close() => service.CallCallable("finishAdView", payload, result =>
+        var payload = new AdViewFinishCall(viewId, outcome == AdOutcome.Completed ? AdViewFinishCall.Completed : AdViewFinishCall.Abandoned).ToRequest();
+        void Close() => service.CallCallable(AdViewFinishCall.FunctionName, payload, result =>
         {
             var data = result.Data;
-            done(result.IsSuccess && data?.GetValueOrDefault("accepted") is true, data?.GetValueOrDefault("reason") as string ?? result.ErrorMessage ?? "refused");
+            done(result.IsSuccess && CallAnswer.IsAccepted(data), CallAnswer.ReasonOf(data) ?? result.ErrorMessage ?? "refused");
         });
         // a completed advert is the network's to confirm: its SDK reports the end, then the view is closed
         if (outcome == AdOutcome.Completed)
-            service.CallCallable("adNetworkComplete", new Dictionary<string, object?> { ["viewId"] = viewId }, _ => Close());
+            service.CallCallable(AdNetworkCompleteCall.FunctionName, new AdNetworkCompleteCall(viewId).ToRequest(), _ => Close());
         else Close();
     }
 
@@ -70,13 +71,8 @@ public sealed class ServerAdViews : IAdViews
             done(false, 0, "backend_unavailable");
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = EconomyAuthorityClient.BuildActionId("ad_view", viewId),
-            ["viewId"] = viewId,
-            ["placement"] = placement,
-        };
-        service.CallGrantCallable("claimAdReward", payload, result =>
+        var payload = new AdRewardClaimCall(EconomyAuthorityClient.BuildActionId("ad_view", viewId), viewId, placement).ToRequest();
+        service.CallGrantCallable(AdRewardClaimCall.FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true })
             {

@@ -5,6 +5,7 @@ using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -19,17 +20,15 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
-    public const string GrantHuntSession = "grantHuntSessionRewards";
-    public const string GrantMission = "grantMissionReward";
-    public const string GrantCareerSeason = "grantCareerSeasonReward";
-    public const string GrantCareerBoss = "grantCareerBossReward";
-    public const string GrantCrateOpen = "grantCrateOpen";
-    public const string GrantDailyLogin = "grantDailyLogin";
-    public const string GrantBattlePassTier = "grantBattlePassTier";
-    public const string SpendPerkPoint = "spendPerkPoint";
-    public const string GrantContractClaim = "grantContractClaim";
-    public const string GrantCodexMilestone = "grantCodexMilestone";
-    public const string GrantRunExperience = "grantRunExperience";
+    public const string GrantMission = MissionRewardCall.FunctionName;
+    public const string GrantCareerSeason = CareerSeasonRewardCall.FunctionName;
+    public const string GrantCareerBoss = CareerBossRewardCall.FunctionName;
+    public const string GrantCrateOpen = CrateOpenCall.FunctionName;
+    public const string GrantDailyLogin = DailyLoginCall.FunctionName;
+    public const string GrantBattlePassTier = BattlePassTierCall.FunctionName;
+    public const string SpendPerkPoint = PerkPointSpendCall.FunctionName;
+    public const string GrantContractClaim = ContractClaimCall.FunctionName;
+    public const string GrantCodexMilestone = CodexMilestoneCall.FunctionName;
     public const double PendingGrantTtlSeconds = 120.0;
     public const float TimeoutPollSeconds = 0.25f;
 
@@ -98,58 +97,45 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     public void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string? biome, Action<FirebaseGrantResult>? callback, string? huntSessionId = null,
         int pendingHeliMoney = 0, string? landGuid = null, int? xp = null)
     {
-        var payload = new Dictionary<string, object?>
-        {
-            ["kills"] = kills,
-            ["headshots"] = headshots,
-            ["perfectShots"] = perfectShots,
-            ["durationSeconds"] = durationSeconds,
-            ["biome"] = biome ?? "",
-        };
-        if (!string.IsNullOrEmpty(huntSessionId)) payload["huntSessionId"] = huntSessionId;
-        if (pendingHeliMoney > 0) payload["pendingHeliMoney"] = pendingHeliMoney;
-        if (!string.IsNullOrEmpty(landGuid)) payload["landGuid"] = landGuid;
         // the experience the hunt granted on the device; the server pays it up to what the hunt's kills can be worth
-        if (xp is { } granted) payload["xp"] = Math.Max(0, granted);
-        RequestGrant(GrantHuntSession, payload, BuildHuntPreview(kills, headshots, perfectShots), callback);
+        var call = new HuntSessionGrantCall(kills, headshots, perfectShots, durationSeconds, biome ?? "", huntSessionId ?? "", pendingHeliMoney, landGuid ?? "", xp);
+        RequestGrant(HuntSessionGrantCall.Function, call.ToRequest(), BuildHuntPreview(kills, headshots, perfectShots), callback);
     }
 
     /// <summary>A claimed board contract's experience; the server pays each contract once, whatever the action id.</summary>
     public void RequestContractClaim(string contractId, bool weekly, int xp, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantContractClaim, new Dictionary<string, object?> { ["contractId"] = contractId, ["weekly"] = weekly, ["xp"] = xp }, null, callback);
+        RequestGrant(GrantContractClaim, new ContractClaimCall(contractId, weekly, xp).ToRequest(), null, callback);
 
     /// <summary>The experience the end of a run earned; the server pays it once per run it opened, bounded by the run.</summary>
     public void RequestRunExperience(string runId, string reason, int xp, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantRunExperience, new Dictionary<string, object?> { ["runId"] = runId, ["reason"] = reason, ["xp"] = xp }, null, callback);
+        RequestGrant(RunExperienceCall.Function, new RunExperienceCall(runId, reason, xp).ToRequest(), null, callback);
 
     /// <summary>A codex milestone's perk point; the server pays each species once.</summary>
     public void RequestCodexMilestone(string speciesId, string milestone, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantCodexMilestone, new Dictionary<string, object?> { ["speciesId"] = speciesId, ["milestone"] = milestone }, null, callback);
+        RequestGrant(GrantCodexMilestone, new CodexMilestoneCall(speciesId, milestone).ToRequest(), null, callback);
 
     public void RequestMissionReward(string? missionId, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantMission, new Dictionary<string, object?> { ["missionId"] = missionId ?? "" }, null, callback);
+        RequestGrant(GrantMission, new MissionRewardCall(missionId ?? "").ToRequest(), null, callback);
 
     public void RequestCareerSeasonReward(int seasonId, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantCareerSeason, new Dictionary<string, object?> { ["seasonId"] = seasonId }, null, callback);
+        RequestGrant(GrantCareerSeason, new CareerSeasonRewardCall(seasonId).ToRequest(), null, callback);
 
     public void RequestCareerBossReward(int seasonId, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantCareerBoss, new Dictionary<string, object?> { ["seasonId"] = seasonId }, null, callback);
+        RequestGrant(GrantCareerBoss, new CareerSeasonRewardCall(seasonId).ToRequest(), null, callback);
 
     public void RequestCrateOpen(string? crateId, Action<FirebaseGrantResult>? callback, string? pickupId = null)
     {
-        var payload = new Dictionary<string, object?> { ["crateId"] = crateId ?? "" };
-        if (!string.IsNullOrEmpty(pickupId)) payload["pickupId"] = pickupId;
-        RequestGrant(GrantCrateOpen, payload, null, callback);
+        RequestGrant(GrantCrateOpen, new CrateOpenCall(crateId ?? "", pickupId).ToRequest(), null, callback);
     }
 
     public void RequestDailyLogin(int streakDay, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantDailyLogin, new Dictionary<string, object?> { ["streakDay"] = streakDay }, null, callback);
+        RequestGrant(GrantDailyLogin, new DailyLoginCall(streakDay).ToRequest(), null, callback);
 
     public void RequestBattlePassTier(string? seasonId, int tier, string? track, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(GrantBattlePassTier, new Dictionary<string, object?> { ["seasonId"] = seasonId ?? "", ["tier"] = tier, ["track"] = track ?? "free" }, null, callback);
+        RequestGrant(GrantBattlePassTier, new BattlePassTierCall(seasonId ?? "", tier, track ?? BattlePassTierCall.Free).ToRequest(), null, callback);
 
     public void RequestPerkUpgrade(int perkId, int level, Action<FirebaseGrantResult>? callback) =>
-        RequestGrant(SpendPerkPoint, new Dictionary<string, object?> { ["perkId"] = perkId, ["level"] = level }, null, callback);
+        RequestGrant(SpendPerkPoint, new PerkPointSpendCall(perkId, level).ToRequest(), null, callback);
 
     /// <summary>The hunt's expected reward; negative counts count as none, so a preview never takes anything away.</summary>
     public static ServerGrantApplied BuildHuntPreview(int kills, int headshots, int perfectShots)
@@ -179,7 +165,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
         }
         var id = Guid.NewGuid().ToString("N");
         var withId = payload == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>(payload);
-        withId["clientActionId"] = id;
+        withId[RequestFields.ClientActionIdField] = id;
         ServerGrantApplied? applied = null;
         if (optimistic != null && IsOptimisticUiEnabled())
         {

@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -23,12 +24,11 @@ public static class ServerKillBoost
             done(false, "");
             return;
         }
-        var payload = new Dictionary<string, object?> { ["killId"] = killId, ["viewId"] = viewId };
-        if (placement != null) payload["placement"] = placement;
-        service.CallCallable("boostHuntKill", payload, result =>
+        var payload = new HuntKillBoostCall(killId, viewId, placement).ToRequest();
+        service.CallCallable(HuntKillBoostCall.FunctionName, payload, result =>
         {
-            var accepted = result.IsSuccess && result.Data?.GetValueOrDefault("accepted") is true;
-            var reason = result.Data?.GetValueOrDefault("reason") as string ?? "";
+            var accepted = result.IsSuccess && CallAnswer.IsAccepted(result.Data);
+            var reason = CallAnswer.ReasonOf(result.Data) ?? "";
             if (!accepted)
                 SentryLogger.Warn("ADS", "claim_boost_refused", SentryLogger.D("killId", killId, "reason", reason.Length > 0 ? reason : result.ErrorMessage ?? ""));
             done(accepted, accepted ? "" : reason);

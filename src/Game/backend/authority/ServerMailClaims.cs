@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -10,7 +11,7 @@ namespace Fernwick.Game.Backend.Authority;
 /// </summary>
 public sealed class ServerMailClaims(Func<FirebaseBackendService?> service)
 {
-    public const string ClaimFunction = "claimMailReward";
+    public const string ClaimFunction = MailRewardClaimCall.FunctionName;
 
     public void MarkRead(string mailId) => service()?.MarkMailReadServerSide(mailId);
 
@@ -22,11 +23,7 @@ public sealed class ServerMailClaims(Func<FirebaseBackendService?> service)
             done(false, 0, "backend_unavailable");
             return;
         }
-        var payload = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = EconomyAuthorityClient.BuildActionId("mail", mailId),
-            ["mailId"] = mailId,
-        };
+        var payload = new MailRewardClaimCall(EconomyAuthorityClient.BuildActionId("mail", mailId), mailId).ToRequest();
         backend.CallGrantCallable(ClaimFunction, payload, result =>
         {
             if (result is { success: true, accepted: true })

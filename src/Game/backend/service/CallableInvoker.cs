@@ -1,3 +1,4 @@
+using Fernwick.Platform.Records;
 using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -18,7 +19,7 @@ public sealed class CallableInvoker
     public CallableInvoker(IBackendSession session) => this.session = session;
 
     public static bool HasClientActionId(IDictionary<string, object?>? payload) =>
-        payload != null && payload.TryGetValue("clientActionId", out var v) && v is string s && s.Length > 0;
+        payload != null && payload.TryGetValue(RequestFields.ClientActionIdField, out var v) && v is string s && s.Length > 0;
 
     /// <summary>Invokes one function once; the callback runs exactly once (at once for immediate failures).</summary>
     public void Call(string? functionName, IDictionary<string, object?>? payload, Action<FirebaseCallableInvocationResult>? callback, bool requireAuth = true)

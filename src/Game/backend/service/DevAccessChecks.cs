@@ -2,6 +2,7 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -16,7 +17,7 @@ internal sealed class DevAccessChecks
     public const string DevSourceMarker = "dev_tools";
     public const string DevSupportTicketText = "Dev test support ticket from the developer tools";
     public const string DevBugReportText = "Dev test bug report from the developer tools";
-    public const string CompensationFunction = "grantCompensation";
+    public const string CompensationFunction = CompensationCall.FunctionName;
 
     public static IReadOnlyList<string> DevReadPaths(string uid) => new[]
     {
@@ -159,14 +160,9 @@ internal sealed class DevAccessChecks
         callback?.Invoke(task.IsCompletedSuccessfully);
     }
 
-    public static Dictionary<string, object?> BuildCompensationRequest(string? targetUid, string? type, double amount, string? reason, string? idempotencyKey) => new()
-    {
-        ["targetUid"] = targetUid ?? "",
-        ["type"] = type ?? "gold",
-        ["amount"] = amount,
-        ["reason"] = reason ?? "dev_smoke_test",
-        ["idempotencyKey"] = string.IsNullOrEmpty(idempotencyKey) ? Guid.NewGuid().ToString("N") : idempotencyKey,
-    };
+    public static Dictionary<string, object?> BuildCompensationRequest(string? targetUid, string? type, double amount, string? reason, string? idempotencyKey) =>
+        new CompensationCall(targetUid ?? "", type ?? "gold", amount, reason ?? "dev_smoke_test",
+            string.IsNullOrEmpty(idempotencyKey) ? Guid.NewGuid().ToString("N") : idempotencyKey).ToRequest();
 
     /// <summary>
     /// The operator's compensation, asked from a developer build: only while the developer tools are on, and the

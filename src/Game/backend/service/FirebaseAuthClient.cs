@@ -1,5 +1,6 @@
 using System.Collections;
 using Fernwick.Engine;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -10,8 +11,8 @@ namespace Fernwick.Game.Backend.Service;
 /// </summary>
 public static class FirebaseAuthClient
 {
-    public const string RecordPlatformLinkFunction = "recordPlatformLink";
-    public const string MintPlatformCustomTokenFunction = "mintPlatformCustomToken";
+    public const string RecordPlatformLinkFunction = PlatformLinkCall.FunctionName;
+    public const string MintPlatformCustomTokenFunction = PlatformCustomTokenCall.FunctionName;
 
     private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
 
@@ -49,7 +50,7 @@ public static class FirebaseAuthClient
             callback?.Invoke(new FirebasePlatformLinkResult { success = false, accepted = false, provider = provider, reason = "backend_unavailable", message = Unavailable(service) });
             return;
         }
-        var request = new Dictionary<string, object?> { ["provider"] = provider ?? "", ["assertion"] = assertion ?? new Dictionary<string, object?>() };
+        var request = new PlatformAssertionRequest(provider ?? "", assertion ?? new Dictionary<string, object?>()).ToRequest();
         service.CallCallable(RecordPlatformLinkFunction, request, r =>
         {
             if (callback == null) return;
@@ -89,7 +90,7 @@ public static class FirebaseAuthClient
             callback?.Invoke(new FirebasePlatformCustomTokenResult { success = false, minted = false, provider = provider, reason = "backend_unavailable", message = Unavailable(service) });
             return;
         }
-        var request = new Dictionary<string, object?> { ["provider"] = provider ?? "", ["assertion"] = assertion ?? new Dictionary<string, object?>() };
+        var request = new PlatformAssertionRequest(provider ?? "", assertion ?? new Dictionary<string, object?>()).ToRequest();
         service.CallCallable(MintPlatformCustomTokenFunction, request, r =>
         {
             if (callback == null) return;

@@ -21,6 +21,8 @@ public sealed class FirebaseGrantResult
     public List<ShopInventoryDeltaItem> inventoryDelta = new();
     public bool hasInventoryDelta;
     public int grantedTier = -1;
+    /// <summary>The answer as it came, for a call whose own record reads fields beyond a grant's.</summary>
+    public IReadOnlyDictionary<string, object?>? data;
 
     public bool IsGranted => success && accepted;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -14,7 +15,7 @@ public static class FirebaseHunterLogClient
 {
     public const string NotInitialized = FeatureClientCalls.NotInitialized;
     public const string NotAvailable = FeatureClientCalls.NotAvailable;
-    public const string VoucherGrantFunction = "consumeWeaponVoucher";
+    public const string VoucherGrantFunction = WeaponVoucherConsumeCall.FunctionName;
 
     private static FirebaseBackendService? Service => FeatureClientCalls.Service;
 
@@ -36,14 +37,8 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseHunterLogClaimResult { success = false, status = "unavailable", message = down });
             return;
         }
-        var request = new Dictionary<string, object?>
-        {
-            ["streakDay"] = streakDay,
-            ["cycleNum"] = cycleNum,
-            ["bonusCompleted"] = bonusCompleted,
-            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
-        };
-        Service!.CallCallable("claimHunterLogDay", request, r =>
+        var request = new HunterLogClaimDayCall(streakDay, cycleNum, bonusCompleted) { ClientIntegrity = ClientIntegrityPacket.BuildClientIntegrityDict() }.ToRequest();
+        Service!.CallCallable(HunterLogClaimDayCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -63,7 +58,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseHunterLogStateResult { success = false, status = "unavailable", message = down });
             return;
         }
-        Service!.CallCallable("getHunterLogState", new Dictionary<string, object?>(), r =>
+        Service!.CallCallable(HunterLogStateCall.FunctionName, new Dictionary<string, object?>(), r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -84,9 +79,9 @@ public static class FirebaseHunterLogClient
             Send(callback, false);
             return;
         }
-        var slotText = slot ?? "base";
-        var request = new Dictionary<string, object?> { ["slot"] = slotText, ["challengeId"] = challengeId ?? "", ["delta"] = Math.Max(1, delta) };
-        Service!.CallCallable("reportHunterLogProgress", request, r =>
+        var slotText = slot ?? HunterLogProgressCall.Base;
+        var request = new HunterLogProgressCall(slotText, challengeId ?? "", delta).ToRequest();
+        Service!.CallCallable(HunterLogProgressCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -109,9 +104,9 @@ public static class FirebaseHunterLogClient
             Send(reached, false);
             return;
         }
-        var slotText = slot ?? "base";
-        var request = new Dictionary<string, object?> { ["slot"] = slotText, ["challengeId"] = challengeId ?? "", ["delta"] = Math.Max(1, delta) };
-        Service!.CallCallable("reportHunterLogProgress", request, r =>
+        var slotText = slot ?? HunterLogProgressCall.Base;
+        var request = new HunterLogProgressCall(slotText, challengeId ?? "", delta).ToRequest();
+        Service!.CallCallable(HunterLogProgressCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
                 SentryLogger.Warn(FirebaseBackendService.Category, "hunter_log_progress_call_failed", SentryLogger.D("err", r.ErrorMessage ?? "", "slot", slotText));
@@ -126,7 +121,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseConsumeWeaponVoucherResult { success = false, status = "unavailable", message = down });
             return;
         }
-        var request = new Dictionary<string, object?> { ["voucherId"] = voucherId ?? "", ["weaponGuid"] = weaponGuid ?? "" };
+        var request = new WeaponVoucherConsumeCall(voucherId ?? "", weaponGuid ?? "").ToRequest();
         Service!.CallCallable(VoucherGrantFunction, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
@@ -148,20 +143,12 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseGrantResult { success = false, accepted = false, grantName = VoucherGrantFunction, reason = "backend_unavailable", message = down });
             return;
         }
-        var request = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = "voucher_" + (voucherId ?? ""),
-            ["voucherId"] = voucherId ?? "",
-            ["weaponInfoName"] = weaponInfoName ?? "",
-            ["tier"] = tier,
-        };
-        if (ammoCaliber >= 0) request["ammoCaliber"] = ammoCaliber;
-        if (existingWeaponCount >= 0) request["existingWeaponCount"] = existingWeaponCount;
-        if (weaponStage >= 0) request["weaponStage"] = weaponStage;
+        var request = new WeaponVoucherConsumeCall(voucherId ?? "", ClientActionId: WeaponVoucherConsumeCall.GrantActionId(voucherId ?? ""),
+            WeaponInfoName: weaponInfoName ?? "", Tier: tier, AmmoCaliber: ammoCaliber, ExistingWeaponCount: existingWeaponCount, WeaponStage: weaponStage).ToRequest();
         Service!.CallGrantCallable(VoucherGrantFunction, request, r => Send(callback, r));
     }
 
-    public const string RerollBonusFunction = "rerollHunterLogBonus";
+    public const string RerollBonusFunction = HunterLogRerollBonusCall.FunctionName;
 
     /// <summary>Asks the server to exchange today's bonus challenge, for the advert view it opened (none when the tuning asks for no advert).</summary>
     public static void RerollBonus(string? viewId, Action<FirebaseHunterLogRerollResult>? callback)
@@ -171,7 +158,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseHunterLogRerollResult { success = false, status = "unavailable", message = down });
             return;
         }
-        Service!.CallCallable(RerollBonusFunction, new Dictionary<string, object?> { ["viewId"] = viewId ?? "" }, r =>
+        Service!.CallCallable(RerollBonusFunction, new HunterLogRerollBonusCall(viewId ?? "").ToRequest(), r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -204,7 +191,7 @@ public static class FirebaseHunterLogClient
             Send(callback, new FirebaseSyncWeaponVouchersResult { status = "unavailable" });
             return;
         }
-        Service!.CallCallable("syncWeaponVouchers", new Dictionary<string, object?>(), r =>
+        Service!.CallCallable(WeaponVoucherSyncCall.FunctionName, new Dictionary<string, object?>(), r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {

@@ -24,18 +24,8 @@ public static class FirebaseIapClient
 
     private static string PlatformOr(string? platform) => platform ?? DeviceInfo.PlatformName;
 
-    private static void PutOptional(Dictionary<string, object?> request, string key, int value)
-    {
-        if (value >= 0) request[key] = value;
-    }
-
-    private static Dictionary<string, object?> PurchaseRequest(string? productId, string? transactionId, string? processedTransactionId, string? platform) => new()
-    {
-        ["productId"] = productId ?? "",
-        ["transactionId"] = transactionId ?? "",
-        ["processedTransactionId"] = processedTransactionId ?? "",
-        ["platform"] = PlatformOr(platform),
-    };
+    private static StoreReceiptClaim Purchase(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? receipt = null) =>
+        new(productId ?? "", transactionId ?? "", PlatformOr(platform), string.IsNullOrEmpty(receipt) ? null : receipt, processedTransactionId ?? "");
 
     private static void Grant(string function, Dictionary<string, object?> request, Action<FirebaseGrantResult>? callback)
     {
@@ -61,9 +51,8 @@ public static class FirebaseIapClient
             Send(callback, new FirebaseGrantSubscriptionRewardsResult { success = false, message = down });
             return;
         }
-        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        if (!string.IsNullOrEmpty(receipt)) request["receipt"] = receipt;
-        Service!.CallCallable("grantSubscriptionRewards", request, r =>
+        var request = new SubscriptionRewardsCall(Purchase(productId, transactionId, processedTransactionId, platform, receipt)).ToRequest();
+        Service!.CallCallable(SubscriptionRewardsCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -81,17 +70,17 @@ public static class FirebaseIapClient
         if (d == null) return result;
         var answer = ServerAnswer.Read(d, "No grant response.");
         result.success = answer.Success;
-        result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
-        result.grantId = R.GetString(d, "grantId", "");
-        result.membershipLevel = R.GetString(d, "membershipLevel", "");
+        result.alreadyGranted = R.GetBool(d, SubscriptionRewardsCall.AlreadyGrantedKey, false);
+        result.grantId = R.GetString(d, SubscriptionRewardsCall.GrantIdKey, "");
+        result.membershipLevel = R.GetString(d, SubscriptionRewardsCall.MembershipLevelKey, "");
         result.message = answer.Message;
-        if (d.TryGetValue("rewards", out var rw) && rw is IDictionary<string, object?> rewards)
+        if (d.TryGetValue(SubscriptionRewardsCall.RewardsKey, out var rw) && rw is IDictionary<string, object?> rewards)
         {
             result.rewards = new FirebaseSubscriptionRewardsPayload
             {
-                gold = unchecked((int)R.GetLong(rewards, "gold", 0)),
-                ltdGunClaim = R.GetBool(rewards, "ltdGunClaim", false),
-                tier4GunClaim = R.GetBool(rewards, "tier4GunClaim", false),
+                gold = unchecked((int)R.GetLong(rewards, SubscriptionRewardsCall.GoldKey, 0)),
+                ltdGunClaim = R.GetBool(rewards, SubscriptionRewardsCall.LtdGunClaimKey, false),
+                tier4GunClaim = R.GetBool(rewards, SubscriptionRewardsCall.Tier4GunClaimKey, false),
             };
         }
         return result;
@@ -102,23 +91,16 @@ public static class FirebaseIapClient
     public static void GrantIapWeapon(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? weaponInfoName, int tier,
         Action<FirebaseGrantResult>? callback, int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1)
     {
-        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        request["weaponInfoName"] = weaponInfoName ?? "";
-        request["tier"] = tier;
-        PutOptional(request, "ammoCaliber", ammoCaliber);
-        PutOptional(request, "existingWeaponCount", existingWeaponCount);
-        PutOptional(request, "weaponStage", weaponStage);
-        Grant("grantIapWeapon", request, callback);
+        var request = new IapWeaponCall(Purchase(productId, transactionId, processedTransactionId, platform), weaponInfoName ?? "", tier,
+            ammoCaliber, existingWeaponCount, weaponStage).ToRequest();
+        Grant(IapWeaponCall.FunctionName, request, callback);
     }
 
     public static void GrantIapConsumables(string? productId, string? transactionId, string? processedTransactionId, string? platform, string? ammoCaliber, int ammoTier,
         Action<FirebaseGrantResult>? callback, string? fulfillment = null)
     {
-        var request = PurchaseRequest(productId, transactionId, processedTransactionId, platform);
-        request["ammoCaliber"] = ammoCaliber ?? "";
-        request["ammoTier"] = ammoTier;
-        if (!string.IsNullOrEmpty(fulfillment)) request["fulfillment"] = fulfillment;
-        Grant("grantIapConsumables", request, callback);
+        var request = new IapConsumablesCall(Purchase(productId, transactionId, processedTransactionId, platform), ammoCaliber ?? "", ammoTier, fulfillment).ToRequest();
+        Grant(IapConsumablesCall.FunctionName, request, callback);
     }
 
     // a claim keeps its action id until the server has answered it for good, so that asking again after a lost
@@ -145,17 +127,8 @@ public static class FirebaseIapClient
     {
         var key = ClaimKey(claimType, weaponInfoName, tier, ammoCaliber, existingWeaponCount, weaponStage);
         var actionId = ClaimActionId(key);
-        var request = new Dictionary<string, object?>
-        {
-            ["clientActionId"] = actionId,
-            ["claimType"] = claimType ?? "",
-            ["weaponInfoName"] = weaponInfoName ?? "",
-            ["tier"] = tier,
-        };
-        PutOptional(request, "ammoCaliber", ammoCaliber);
-        PutOptional(request, "existingWeaponCount", existingWeaponCount);
-        PutOptional(request, "weaponStage", weaponStage);
-        Grant("claimMembershipWeapon", request, r =>
+        var request = new MembershipWeaponCall(actionId, claimType ?? "", weaponInfoName ?? "", tier, ammoCaliber, existingWeaponCount, weaponStage).ToRequest();
+        Grant(MembershipWeaponCall.FunctionName, request, r =>
         {
             // the server has decided (granted or refused): the next claim is a new one. A lost answer keeps the id.
             var decided = r.reason is not ("backend_unavailable" or "auth_failed" or "call_failed");
@@ -175,10 +148,10 @@ public static class FirebaseIapClient
             Send(callback, WeaponProductTier.Of(product, tierHint));
             return;
         }
-        Service!.CallCallable("resolveIapWeaponGrantTier", new Dictionary<string, object?> { ["productId"] = product, ["tier"] = tierHint }, r =>
+        Service!.CallCallable(IapWeaponGrantTierCall.FunctionName, new IapWeaponGrantTierCall(product, tierHint).ToRequest(), r =>
         {
             var tier = WeaponProductTier.Of(product, tierHint);
-            if (r.Error == FirebaseCallableError.None && r.Data is { } d) tier = R.GetInt(d, "grantedTier", tier);
+            if (r.Error == FirebaseCallableError.None && r.Data is { } d) tier = R.GetInt(d, IapWeaponGrantTierCall.GrantedTierKey, tier);
             Send(callback, tier);
         });
     }
@@ -186,10 +159,10 @@ public static class FirebaseIapClient
     // ---- special ammo ----
 
     public static void ConsumeSpecialAmmo(Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
-        SpecialAmmo("consumeSpecialAmmo", "consume_special_ammo_failed", request, callback);
+        SpecialAmmo(SpecialAmmoConsumeCall.FunctionName, "consume_special_ammo_failed", request, callback);
 
     public static void GrantSpecialAmmo(Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
-        SpecialAmmo("grantSpecialAmmo", "grant_special_ammo_failed", request, callback);
+        SpecialAmmo(SpecialAmmoGrantCall.FunctionName, "grant_special_ammo_failed", request, callback);
 
     private static void SpecialAmmo(string function, string failEvent, Dictionary<string, object?>? request, Action<FirebaseSpecialAmmoMutateResult>? callback)
     {
@@ -261,8 +234,8 @@ public static class FirebaseIapClient
             Send(callback, new FirebaseAddStreakShieldsResult { success = false, status = "unavailable", newShieldCount = -1 });
             return;
         }
-        var request = new Dictionary<string, object?> { ["sku"] = sku ?? "", ["count"] = count, ["transactionId"] = transactionId ?? "" };
-        Service!.CallCallable("addStreakShields", request, r =>
+        var request = new StreakShieldsCall(sku ?? "", count, transactionId ?? "").ToRequest();
+        Service!.CallCallable(StreakShieldsCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -285,14 +258,14 @@ public static class FirebaseIapClient
         if (d == null) return result;
         var answer = ServerAnswer.Read(d, "No addStreakShields response.");
         result.success = answer.Success;
-        result.alreadyGranted = R.GetBool(d, "alreadyGranted", false);
+        result.alreadyGranted = R.GetBool(d, StreakShieldsCall.AlreadyGrantedKey, false);
         result.status = answer.Status;
         result.message = answer.Message;
-        result.sku = R.GetString(d, "sku", "");
-        result.grantId = R.GetString(d, "grantId", "");
-        result.count = R.GetInt(d, "count", 0);
-        result.previousShieldCount = R.GetInt(d, "previousShieldCount", 0);
-        result.newShieldCount = R.GetInt(d, "newShieldCount", -1);
+        result.sku = R.GetString(d, StreakShieldsCall.SkuField, "");
+        result.grantId = R.GetString(d, StreakShieldsCall.GrantIdKey, "");
+        result.count = R.GetInt(d, StreakShieldsCall.CountField, 0);
+        result.previousShieldCount = R.GetInt(d, StreakShieldsCall.PreviousShieldCountKey, 0);
+        result.newShieldCount = R.GetInt(d, StreakShieldsCall.NewShieldCountKey, -1);
         return result;
     }
 }

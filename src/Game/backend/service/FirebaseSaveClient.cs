@@ -6,6 +6,7 @@ using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.ErrorReporting;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -50,7 +51,7 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWipeMySaveResult { success = false, message = down });
             return;
         }
-        Service!.CallCallable("wipeMySave", new Dictionary<string, object?> { ["scope"] = "account" }, r =>
+        Service!.CallCallable(WipeMySaveCall.FunctionName, new WipeMySaveCall(WipeMySaveCall.AccountScope).ToRequest(), r =>
         {
             if (!r.IsSuccess)
             {
@@ -61,25 +62,22 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWipeMySaveResult
             {
                 success = R.GetBool(r.Data, "success", false),
-                collectionsDeleted = R.GetInt(r.Data, "collectionsDeleted", 0),
+                collectionsDeleted = R.GetInt(r.Data, WipeMySaveCall.CollectionsDeletedKey, 0),
                 message = R.GetString(r.Data, "message", "no_response"),
             });
         });
     }
 
     public static void ResetDeviceWallet(Action<FirebaseDeviceWalletResult>? callback) =>
-        CallWallet("resetDeviceWallet", new Dictionary<string, object?>(), callback);
+        CallWallet(DeviceWalletResetCall.FunctionName, new Dictionary<string, object?>(), callback);
 
     /// <summary>The server reseeds the wallet from what it kept at the last reset.</summary>
     public static void ReseedWalletFromSnapshot(Action<FirebaseDeviceWalletResult>? callback) =>
-        CallWallet("reseedWalletFromSnapshot", new Dictionary<string, object?>(), callback);
+        CallWallet(WalletReseedCall.FunctionName, WalletReseedCall.Whole.ToRequest(), callback);
 
     /// <summary>The device's balances offered for the reseed; the server gives back no more than it kept.</summary>
     public static void ReseedWallet(int money, int gold, int wood, int metal, int xp, int perkPoints, Action<FirebaseDeviceWalletResult>? callback) =>
-        CallWallet("reseedWalletFromSnapshot", new Dictionary<string, object?>
-        {
-            ["useProvidedBalances"] = true, ["money"] = money, ["gold"] = gold, ["wood"] = wood, ["metal"] = metal, ["xp"] = xp, ["perkPoints"] = perkPoints,
-        }, callback);
+        CallWallet(WalletReseedCall.FunctionName, WalletReseedCall.Offering(money, gold, wood, metal, xp, perkPoints).ToRequest(), callback);
 
     private static void CallWallet(string function, Dictionary<string, object?> request, Action<FirebaseDeviceWalletResult>? callback)
     {
@@ -129,21 +127,21 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseSaveSnapshotWriteResult { success = false, schemaVersionAccepted = 0, message = AwaitingProgressChoice });
             return;
         }
-        source ??= "client_callable";
+        source ??= SaveSnapshotWriteCall.DefaultSource;
         var request = new Dictionary<string, object?>
         {
-            ["schemaVersion"] = schemaVersion,
-            ["payloadJson"] = "",
-            ["source"] = source,
-            ["identity"] = R.BuildIdentityData(FirebaseClientIdentityProvider.Build()),
-            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
+            [SaveSnapshotWriteCall.SchemaVersionField] = schemaVersion,
+            [SavePayloadChunkCall.PayloadJsonField] = "",
+            [SaveSnapshotWriteCall.SourceField] = source,
+            [SaveSnapshotWriteCall.IdentityField] = R.BuildIdentityData(FirebaseClientIdentityProvider.Build()),
+            [RequestFields.ClientIntegrityField] = ClientIntegrityPacket.BuildClientIntegrityDict(),
         };
         // the recovery card's choice lets this snapshot replace a larger one the account holds
         var choice = ProfileDataActions.PendingProgressChoice is { Length: > 0 } chosen ? chosen : null;
-        if (choice != null) request["progressChoice"] = choice;
+        if (choice != null) request[SaveSnapshotWriteCall.ProgressChoiceField] = choice;
         var trace = SentryLogger.BeginTransaction("save.upload", "save.upload");
         var span = trace.StartChild("save.firebase_write", "callable_write");
-        SendPayload("writeSaveSnapshot", request, payloadJson ?? "", r =>
+        SendPayload(SaveSnapshotWriteCall.FunctionName, request, payloadJson ?? "", r =>
         {
             if (!r.IsSuccess)
             {
@@ -188,7 +186,7 @@ public static class FirebaseSaveClient
             Send(callback, BackupFailure("payload_serialize_failed", e.Message));
             return;
         }
-        SendPayload("captureBackup", BackupRequest(payload, kind), json, r =>
+        SendPayload(CaptureBackupCall.FunctionName, BackupRequest(payload, kind), json, r =>
         {
             if (!r.IsSuccess)
             {
@@ -209,29 +207,21 @@ public static class FirebaseSaveClient
         var backup = RemoteTuning.Instance?.Authority?.backup;
         var counts = payload.inventoryCounts;
         var balances = payload.balances;
-        return new Dictionary<string, object?>
-        {
-            ["kind"] = kind,
-            ["schemaVersion"] = payload.schemaVersion,
-            ["capturedAtTicks"] = payload.capturedAtTicks,
-            ["appVersion"] = payload.appVersion ?? "",
-            ["platform"] = payload.platform ?? "",
-            ["deviceUniqueIdentifier"] = payload.deviceUniqueIdentifier ?? "",
-            ["source"] = payload.source ?? BackupPayload.PreMigrationSource,
-            ["onOversize"] = string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? "chunked" : backup.onOversizeFirebaseBackup,
-            ["retentionDays"] = backup?.periodicSnapshotRetentionDays ?? 30,
-            ["payloadJson"] = "",
-            ["identity"] = R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
-            ["balances"] = balances == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
-            {
-                ["money"] = balances.money, ["gold"] = balances.gold, ["wood"] = balances.wood, ["metal"] = balances.metal, ["xp"] = balances.xp,
-            },
-            ["inventoryCounts"] = counts == null ? new Dictionary<string, object?>() : new Dictionary<string, object?>
-            {
-                ["weapons"] = counts.weapons, ["farms"] = counts.farms, ["lands"] = counts.lands, ["trophies"] = counts.trophies,
-                ["taxidermies"] = counts.taxidermies, ["vehicles"] = counts.vehicles, ["farmPropsOwned"] = counts.farmPropsOwned, ["ammoTypes"] = counts.ammoTypes,
-            },
-        };
+        var call = new CaptureBackupCall(kind, payload.schemaVersion, payload.capturedAtTicks, payload.appVersion ?? "", payload.platform ?? "",
+            payload.deviceUniqueIdentifier ?? "", payload.source ?? BackupPayload.PreMigrationSource,
+            string.IsNullOrEmpty(backup?.onOversizeFirebaseBackup) ? CaptureBackupCall.Chunked : backup.onOversizeFirebaseBackup,
+            backup?.periodicSnapshotRetentionDays ?? 30,
+            R.BuildIdentityData(payload.snapshot?.identity ?? FirebaseClientIdentityProvider.Build()),
+            balances == null ? [] :
+            [
+                new("money", balances.money), new("gold", balances.gold), new("wood", balances.wood), new("metal", balances.metal), new("xp", balances.xp),
+            ],
+            counts == null ? [] :
+            [
+                new("weapons", counts.weapons), new("farms", counts.farms), new("lands", counts.lands), new("trophies", counts.trophies),
+                new("taxidermies", counts.taxidermies), new("vehicles", counts.vehicles), new("farmPropsOwned", counts.farmPropsOwned), new("ammoTypes", counts.ammoTypes),
+            ]);
+        return call.ToRequest();
     }
 
     private static FirebaseCaptureBackupResult BackupFailure(string reason, string message) =>
@@ -261,7 +251,7 @@ public static class FirebaseSaveClient
         var bytes = Encoding.UTF8.GetByteCount(payload);
         if (bytes <= ExternalSaveBlobIds.SingleCallMaxBytes)
         {
-            request["payloadJson"] = payload;
+            request[SavePayloadChunkCall.PayloadJsonField] = payload;
             service.CallCallable(function, request, done);
             return;
         }
@@ -283,17 +273,13 @@ public static class FirebaseSaveClient
         {
             if (index == pieces.Count)
             {
-                request["payloadJson"] = "";
-                request["stagingUploadId"] = uploadId;
+                request[SavePayloadChunkCall.PayloadJsonField] = "";
+                request[SavePayloadChunkCall.StagingUploadIdField] = uploadId;
                 service.CallCallable(function, request, done);
                 return;
             }
-            var chunk = new Dictionary<string, object?>
-            {
-                ["uploadId"] = uploadId, ["chunkIndex"] = index, ["chunkCount"] = pieces.Count, ["chunkJson"] = pieces[index],
-            };
-            if (index == pieces.Count - 1) chunk["sha256"] = checksum;
-            service.CallCallable("stageSavePayloadChunk", chunk, r =>
+            var chunk = new SavePayloadChunkCall(uploadId, index, pieces.Count, pieces[index], index == pieces.Count - 1 ? checksum : null).ToRequest();
+            service.CallCallable(SavePayloadChunkCall.FunctionName, chunk, r =>
             {
                 // a chunk the server refused stops the upload as surely as a failed call
                 if (r.IsSuccess && !R.GetBool(r.Data, "success", false))
@@ -309,11 +295,11 @@ public static class FirebaseSaveClient
 
     public static void WriteSaveKeys(IReadOnlyList<Key?>? batch, string? reason, Action<FirebaseWriteSaveKeyResult>? callback)
     {
-        var keys = new List<object?>();
+        var keys = new List<WriteSaveKeyCall.Key>();
         foreach (var key in batch ?? Array.Empty<Key?>())
         {
             if (key == null || string.IsNullOrEmpty(key.Name)) continue;
-            keys.Add(new Dictionary<string, object?> { ["name"] = key.Name, ["type"] = key.Type.ToString(), ["value"] = key.ValueAsString() ?? "" });
+            keys.Add(new WriteSaveKeyCall.Key(key.Name, key.Type.ToString(), key.ValueAsString() ?? ""));
         }
         if (keys.Count == 0)
         {
@@ -331,7 +317,7 @@ public static class FirebaseSaveClient
             Send(callback, new FirebaseWriteSaveKeyResult { success = false, accepted = 0, message = "unavailable:" + (service == null ? "no_service" : service.LastError) });
             return;
         }
-        service.CallCallable("writeSaveKey", new Dictionary<string, object?> { ["keys"] = keys, ["source"] = reason ?? "client_perkey" }, r =>
+        service.CallCallable(WriteSaveKeyCall.FunctionName, new WriteSaveKeyCall(keys, reason ?? WriteSaveKeyCall.DefaultSource).ToRequest(), r =>
         {
             if (!r.IsSuccess)
             {
@@ -353,15 +339,14 @@ public static class FirebaseSaveClient
 
     // ---- locker guns ----
 
-    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("list", Cursor(cursor), cursor, callback);
+    public static void ListLockerGuns(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker(LockerGunSyncCall.Page(withRecords: true, cursor), callback);
 
-    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker("hashes", Cursor(cursor), cursor, callback);
+    public static void ListLockerGunHashes(string? cursor, Action<LockerGunSyncResult?>? callback) => Locker(LockerGunSyncCall.Page(withRecords: false, cursor), callback);
 
     public static void PutLockerGuns(List<LockerGunCloud>? guns, Action<LockerGunSyncResult?>? callback)
     {
-        var list = (guns ?? new()).Where(g => g != null && !string.IsNullOrEmpty(g.id))
-            .Select(g => (object?)new Dictionary<string, object?> { ["id"] = g.id, ["json"] = g.json ?? "" }).ToList();
-        Locker("put", "guns", list, callback);
+        var list = (guns ?? new()).Where(g => g != null && !string.IsNullOrEmpty(g.id)).Select(g => new LockerGunSyncCall.Gun(g.id, g.json ?? ""));
+        Locker(LockerGunSyncCall.Putting(list), callback);
     }
 
     /// <summary>The refusal of every write of the account's save while a set-aside profile awaits the player's choice.</summary>
@@ -378,14 +363,12 @@ public static class FirebaseSaveClient
     }
 
     private static void PruneLockerGunsNow(List<string>? keepIds, Action<LockerGunSyncResult?>? callback) =>
-        Locker("prune", "keepIds", (keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id)).Select(id => (object?)id).ToList(), callback);
+        Locker(LockerGunSyncCall.PruningAllBut((keepIds ?? new()).Where(id => !string.IsNullOrEmpty(id))), callback);
 
-    /// <summary>A listing's request names its cursor only when it has one.</summary>
-    private static string? Cursor(string? cursor) => string.IsNullOrEmpty(cursor) ? null : "cursor";
-
-    /// <summary>One locker call: the action, then the one field of its request unless it has none.</summary>
-    private static void Locker(string action, string? field, object? value, Action<LockerGunSyncResult?>? callback)
+    /// <summary>One locker call: its action, then the one field of its request unless it has none.</summary>
+    private static void Locker(LockerGunSyncCall call, Action<LockerGunSyncResult?>? callback)
     {
+        var action = call.Action;
         var service = Service;
         if (service == null || !service.IsAvailable)
         {
@@ -393,9 +376,8 @@ public static class FirebaseSaveClient
             return;
         }
         // made once, in the order the server reads it: every upload lists the locker's hashes in a frame of play
-        var payload = new Dictionary<string, object?> { ["action"] = action };
-        if (field != null) payload[field] = value;
-        service.CallCallable("syncLockerGuns", payload, r =>
+        var payload = call.ToRequest();
+        service.CallCallable(LockerGunSyncCall.FunctionName, payload, r =>
         {
             if (!r.IsSuccess)
             {
@@ -411,18 +393,22 @@ public static class FirebaseSaveClient
         if (data == null) return new LockerGunSyncResult { message = "no_response" };
         var result = new LockerGunSyncResult
         {
-            success = R.GetBool(data, "success", false),
-            message = R.GetString(data, "message", "ok"),
-            cursor = R.GetString(data, "cursor", ""),
-            more = R.GetBool(data, "more", false),
-            written = R.GetInt(data, "written", 0),
-            skipped = R.GetInt(data, "skipped", 0),
-            deleted = R.GetInt(data, "deleted", 0),
+            success = R.GetBool(data, CallAnswer.SuccessKey, false),
+            message = R.GetString(data, LockerGunSyncCall.MessageKey, "ok"),
+            cursor = R.GetString(data, LockerGunSyncCall.CursorField, ""),
+            more = R.GetBool(data, LockerGunSyncCall.MoreKey, false),
+            written = R.GetInt(data, LockerGunSyncCall.WrittenKey, 0),
+            skipped = R.GetInt(data, LockerGunSyncCall.SkippedKey, 0),
+            deleted = R.GetInt(data, LockerGunSyncCall.DeletedKey, 0),
         };
-        if (data.TryGetValue("guns", out var guns) && guns is IEnumerable<object?> list)
+        if (data.TryGetValue(LockerGunSyncCall.GunsField, out var guns) && guns is IEnumerable<object?> list)
             foreach (var entry in list)
                 if (entry is IDictionary<string, object?> gun)
-                    result.guns.Add(new LockerGunCloud { id = R.GetString(gun, "id", ""), sha256 = R.GetString(gun, "sha256", ""), json = R.GetString(gun, "json", "") });
+                    result.guns.Add(new LockerGunCloud
+                    {
+                        id = R.GetString(gun, LockerGunSyncCall.IdField, ""), sha256 = R.GetString(gun, LockerGunSyncCall.Sha256Key, ""),
+                        json = R.GetString(gun, LockerGunSyncCall.JsonField, ""),
+                    });
         return result;
     }
 

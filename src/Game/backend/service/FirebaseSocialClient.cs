@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Devtools;
 using Fernwick.Game.Foundation;
 using R = Fernwick.Game.Backend.Service.FirebaseBackendInternal;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Backend.Service;
 
@@ -29,19 +30,11 @@ public static class FirebaseSocialClient
             Send(callback, new FirebaseTrophySubmitResult { success = false, accepted = false, status = "unavailable", message = down });
             return;
         }
-        var request = new Dictionary<string, object?>
+        var request = new TrophySubmitCall(speciesId ?? "", score, biome ?? "", weaponId ?? "", sessionId ?? "", achievedAtTicks, weight, length)
         {
-            ["speciesId"] = speciesId ?? "",
-            ["score"] = score,
-            ["biome"] = biome ?? "",
-            ["weaponId"] = weaponId ?? "",
-            ["sessionId"] = sessionId ?? "",
-            ["achievedAtTicks"] = achievedAtTicks,
-            ["weight"] = weight,
-            ["length"] = length,
-            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
-        };
-        Service!.CallCallable("submitTrophy", request, r =>
+            ClientIntegrity = ClientIntegrityPacket.BuildClientIntegrityDict(),
+        }.ToRequest();
+        Service!.CallCallable(TrophySubmitCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -82,17 +75,11 @@ public static class FirebaseSocialClient
             return;
         }
         var board = boardId ?? "default";
-        var request = new Dictionary<string, object?>
+        var request = new LeaderboardUpdateCall(board, score, weaponId ?? "", biome ?? "", speciesId ?? "", sessionId ?? "")
         {
-            ["boardId"] = board,
-            ["score"] = score,
-            ["weaponId"] = weaponId ?? "",
-            ["biome"] = biome ?? "",
-            ["speciesId"] = speciesId ?? "",
-            ["sessionId"] = sessionId ?? "",
-            ["clientIntegrity"] = ClientIntegrityPacket.BuildClientIntegrityDict(),
-        };
-        Service!.CallCallable("updateLeaderboard", request, r =>
+            ClientIntegrity = ClientIntegrityPacket.BuildClientIntegrityDict(),
+        }.ToRequest();
+        Service!.CallCallable(LeaderboardUpdateCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {
@@ -122,13 +109,13 @@ public static class FirebaseSocialClient
     }
 
     public static void CreateClub(string? name, Action<FirebaseClubMutateResult>? callback) =>
-        InvokeClubMutation("createClub", new Dictionary<string, object?> { ["name"] = name ?? "" }, callback);
+        InvokeClubMutation(ClubCreateCall.FunctionName, new ClubCreateCall(name ?? "").ToRequest(), callback);
 
     public static void JoinClub(string? clubId, Action<FirebaseClubMutateResult>? callback) =>
-        InvokeClubMutation("joinClub", new Dictionary<string, object?> { ["clubId"] = clubId ?? "" }, callback);
+        InvokeClubMutation(ClubJoinCall.FunctionName, new ClubJoinCall(clubId ?? "").ToRequest(), callback);
 
     public static void LeaveClub(Action<FirebaseClubMutateResult>? callback) =>
-        InvokeClubMutation("leaveClub", new Dictionary<string, object?>(), callback);
+        InvokeClubMutation(ClubLeaveCall.FunctionName, new Dictionary<string, object?>(), callback);
 
     public static void InvokeClubMutation(string functionName, Dictionary<string, object?> payload, Action<FirebaseClubMutateResult>? callback)
     {
@@ -180,15 +167,8 @@ public static class FirebaseSocialClient
             return;
         }
         var ticketType = type ?? "feedback";
-        var request = new Dictionary<string, object?>
-        {
-            ["type"] = ticketType,
-            ["body"] = body ?? "",
-            ["contextJson"] = contextJson ?? "",
-            ["deviceModel"] = DeviceInfo.Model,
-            ["appVersion"] = Application.version,
-        };
-        Service!.CallCallable("createSupportTicket", request, r =>
+        var request = new SupportTicketCall(ticketType, body ?? "", contextJson ?? "", DeviceInfo.Model, Application.version).ToRequest();
+        Service!.CallCallable(SupportTicketCall.FunctionName, request, r =>
         {
             if (r.Error != FirebaseCallableError.None)
             {

@@ -13,6 +13,7 @@ internal static class GrantResultReader
             result.message = "no_response";
             return result;
         }
+        result.data = map as IReadOnlyDictionary<string, object?>;
         result.success = Flag(map, "success");
         result.accepted = Flag(map, "accepted");
         result.alreadyApplied = Flag(map, "alreadyApplied");

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Tuning;
 
@@ -11,7 +10,4 @@ public interface ICareerTuningListener
     void CareerSeasonsPublished();
 
     void CareerConfigChanged();
-
-    /// <summary>The listener on the current root, or none.</summary>
-    static ICareerTuningListener Current => GameServices.Current.Get<ICareerTuningListener>();
 }

@@ -18,13 +18,15 @@ namespace Fernwick.Game.Backend.Tuning;
 /// </summary>
 public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
 {
+    // where the document's catalogs go (they read the tuning's records, so they answer on the root), and who hears the career's
+    [FromRoot] private ITuningCatalogs catalogs = null!;
+    [FromRoot] private ICareerTuningListener careerListener = null!;
+
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
     public const string Category = "REMOTE_TUNING";
 
-    /// <summary>Where the document's catalogs go: they read the tuning's records, so they answer on the root.</summary>
-    private static ITuningCatalogs CatalogsOnRoot => GameServices.Current.Get<ITuningCatalogs>();
     public const string DefaultsResourceName = "RemoteTuningDefaults";
     public const string EconomyLadderMember = "fw_animal_catalog_economy_ladder";
 
@@ -165,7 +167,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         }
         if (root.ContainsKey(EconomyLadderMember))
         {
-            try { CatalogsOnRoot.ApplyEconomyLadder(root[EconomyLadderMember]?.ToJsonString() ?? ""); }
+            try { catalogs.ApplyEconomyLadder(root[EconomyLadderMember]?.ToJsonString() ?? ""); }
             catch (Exception e) { SentryLogger.Warn(Category, "economy_ladder_defaults_failed", SentryLogger.D("error", e.Message)); }
         }
         if (GetRawJson("fw_weapon_tuning") is { Length: > 0 } weapons)
@@ -175,7 +177,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         }
         if (GetRawJson("fw_shop_catalog") is { Length: > 0 } shop)
         {
-            try { CatalogsOnRoot.ApplyShopCatalog(shop); }
+            try { catalogs.ApplyShopCatalog(shop); }
             catch (Exception e) { SentryLogger.Warn(Category, "shop_catalog_defaults_failed", SentryLogger.D("error", e.Message)); }
         }
     }
@@ -290,7 +292,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     }
 
     /// <summary>Runs the key's hooks; true when a key without a typed section was taken by its own handler.</summary>
-    private static bool RunHooks(string key, string json)
+    private bool RunHooks(string key, string json)
     {
         switch (key)
         {
@@ -301,7 +303,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
             case "fw_shop_catalog":
                 try
                 {
-                    CatalogsOnRoot.ApplyShopCatalog(json);
+                    catalogs.ApplyShopCatalog(json);
                     return true;
                 }
                 catch (Exception e)
@@ -313,11 +315,11 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
                 // start-up waits for the fetch without a bound: a bad catalog must not stop it
                 Guarded("career_seasons_hook_failed", () =>
                 {
-                    if (CatalogsOnRoot.ApplyCareerSeasons(json)) ICareerTuningListener.Current.CareerSeasonsPublished();
+                    if (catalogs.ApplyCareerSeasons(json)) careerListener.CareerSeasonsPublished();
                 });
                 break;
             case "fw_career_config":
-                Guarded("career_screen_refresh_failed", () => ICareerTuningListener.Current.CareerConfigChanged());
+                Guarded("career_screen_refresh_failed", () => careerListener.CareerConfigChanged());
                 break;
             case "fw_horde_mode_config":
                 Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);

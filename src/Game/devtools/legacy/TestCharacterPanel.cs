@@ -23,26 +23,26 @@ public sealed class TestCharacterPanel : LegacyTestPanel
 
     public void SetCrouchSpeed(float f)
     {
-        if (Hunter is { } h) h.crouchMaxSpeed = f;
+        if (Hunter is { } h) h.motion.SetTopSpeeds(f, h.walkMaxSpeed, h.sprintMaxSpeed);
     }
 
     public void SetWalkSpeed(float f)
     {
-        if (Hunter is { } h) h.walkMaxSpeed = f;
+        if (Hunter is { } h) h.motion.SetTopSpeeds(h.crouchMaxSpeed, f, h.sprintMaxSpeed);
     }
 
     public void SetRunSpeed(float f)
     {
-        if (Hunter is { } h) h.sprintMaxSpeed = f;
+        if (Hunter is { } h) h.motion.SetTopSpeeds(h.crouchMaxSpeed, h.walkMaxSpeed, f);
     }
 
     public void SetCamSwayPower(float f)
     {
-        if (Hunter is { } h) h.viewNoiseRotAmp = f;
+        if (Hunter is { } h) h.viewNoise.SetSwayAmplitude(f);
     }
 
     public void SetRecoilPower(float f)
     {
-        if (Hunter is { } h) h.shootRecoilMult = f;
+        if (Hunter is { } h) h.recoil.SetKick(f);
     }
 }

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Economy.Purchases;
 
@@ -10,6 +9,4 @@ public interface IEntitlementDocuments
 {
     /// <summary>Starts listening; the registration stops it. None when the server cannot be reached.</summary>
     IDisposable? ListenToMembership(Action<IReadOnlyDictionary<string, object?>?> onDocument);
-
-    static IEntitlementDocuments Current => GameServices.Current.Get<IEntitlementDocuments>();
 }

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Platform.Store;
 
 namespace Fernwick.Game.Economy.Purchases;
@@ -23,6 +22,4 @@ public interface IStoreGrants
     /// on the main thread.
     /// </summary>
     void Deliver(StorePurchase purchase, string fulfillment, Action<StoreGrantOutcome> done);
-
-    static IStoreGrants Current => GameServices.Current.Get<IStoreGrants>();
 }

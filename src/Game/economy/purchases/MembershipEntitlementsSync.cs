@@ -11,6 +11,8 @@ namespace Fernwick.Game.Economy.Purchases;
 /// </summary>
 public sealed class MembershipEntitlementsSync : RootBehaviour<MembershipEntitlementsSync>
 {
+    [FromRoot] private IEntitlementDocuments documents = null!;
+
     public const string ObjectName = "MembershipEntitlementsSync";
 
     /// <summary>How often the membership-state listener looks at the clock, in seconds.</summary>
@@ -42,7 +44,7 @@ public sealed class MembershipEntitlementsSync : RootBehaviour<MembershipEntitle
         if (IsListening) return;
         lastLevel = SaveManager.MembershipLevel;
         MembershipEntitlementState.Current.Changed += OnStateChanged;
-        var server = IEntitlementDocuments.Current.ListenToMembership(ApplyDocument);
+        var server = documents.ListenToMembership(ApplyDocument);
         entitlementsListener = new Listener("entitlements", () => server?.Dispose());
         membershipStateListener = new Listener("membership_state", () => MembershipEntitlementState.Current.Changed -= OnStateChanged);
         SentryLogger.Info("MEMBERSHIP", "sync_started", SentryLogger.D("level", lastLevel.ToString(), "server", server != null ? "True" : "False"));

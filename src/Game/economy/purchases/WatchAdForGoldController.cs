@@ -11,6 +11,8 @@ namespace Fernwick.Game.Economy.Purchases;
 /// </summary>
 public sealed class WatchAdForGoldController : RootBehaviour<WatchAdForGoldController>
 {
+    [FromRoot] private AdsController? adverts = null;
+
     public const string Placement = "watch_ad_for_gold";
     public const string Reason = "Free_Gold";
 
@@ -39,7 +41,7 @@ public sealed class WatchAdForGoldController : RootBehaviour<WatchAdForGoldContr
     /// <summary>Whether the video can be offered now, and the screen's line.</summary>
     public void Refresh()
     {
-        canWatch = !watching && GameConfig.EnableWatchAdForFreeGold && (AdsController.Instance?.CanShowRewardedAd(Placement) ?? false);
+        canWatch = !watching && GameConfig.EnableWatchAdForFreeGold && (adverts?.CanShowRewardedAd(Placement) ?? false);
         statusText = watching ? WatchingText
             : lastResult ?? (canWatch ? string.Format(CultureInfo.InvariantCulture, OfferText, GoldPerVideo) : NothingText);
     }
@@ -50,7 +52,7 @@ public sealed class WatchAdForGoldController : RootBehaviour<WatchAdForGoldContr
     public void WatchAd()
     {
         Refresh();
-        if (!canWatch || AdsController.Instance is not { } ads) return;
+        if (!canWatch || adverts is not { } ads) return;
         lastResult = null;
         watching = ads.ShowRewardedVideo(Placement, Reason, reward =>
         {

@@ -3,6 +3,7 @@ using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Economy.Shops;
 
@@ -12,7 +13,7 @@ namespace Fernwick.Game.Economy.Shops;
 /// </summary>
 public static class RewardedAmmoClient
 {
-    public const string FunctionName = "grantRewardedAmmo";
+    public const string FunctionName = RewardedAmmoCall.FunctionName;
 
     public static void Request(string? rewardId, string placement, AmmoCaliber caliber, AmmoLevel level, int rounds, Action<FirebaseGrantResult>? onGranted)
     {
@@ -27,15 +28,7 @@ public static class RewardedAmmoClient
             MessageController.AddOkMessage("AMMO", ShopPurchaseGate.OfflineText);
             return;
         }
-        var payload = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["clientActionId"] = EconomyAuthorityClient.BuildActionId("ad_ammo", rewardId),
-            ["rewardId"] = rewardId,
-            ["placement"] = placement,
-            ["ammoCaliber"] = (int)caliber,
-            ["tier"] = (int)level,
-            ["quantity"] = rounds,
-        };
+        var payload = new RewardedAmmoCall(EconomyAuthorityClient.BuildActionId("ad_ammo", rewardId), rewardId, placement, (int)caliber, (int)level, rounds).ToRequest();
         FirebaseBackendService.Instance!.CallGrantCallable(FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true, alreadyApplied: true })

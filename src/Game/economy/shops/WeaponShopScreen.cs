@@ -19,6 +19,8 @@ namespace Fernwick.Game.Economy.Shops;
 /// </summary>
 public sealed class WeaponShopScreen : Behaviour
 {
+    [FromRoot] private IWeaponVoucherSync voucherSync = null!;
+
     public const int PictureWidth = 256;
 
     public readonly List<WeaponUiPanel> tiles = new();
@@ -261,7 +263,7 @@ public sealed class WeaponShopScreen : Behaviour
         shop.OnOverviewChanged += LayOutOverview;
         shop.BuildRail(tiles.Select(t => t.gameObject.name["Tile_".Length..]).ToList());
         shop.SetShopShown(true);
-        IWeaponVoucherSync.Current.VouchersChanged += Refresh;
+        voucherSync.VouchersChanged += Refresh;
         LayOutOverview();
         if (string.IsNullOrEmpty(selected)) Select(shop.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
         else
@@ -276,7 +278,7 @@ public sealed class WeaponShopScreen : Behaviour
         if (ShopsMenuController.Instance is not { } c) return;
         c.OnSelectionChanged -= OnShopSelection;
         c.OnOverviewChanged -= LayOutOverview;
-        IWeaponVoucherSync.Current.VouchersChanged -= Refresh;
+        voucherSync.VouchersChanged -= Refresh;
         c.SetShopShown(false);
     }
 

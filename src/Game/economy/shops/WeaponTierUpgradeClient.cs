@@ -5,6 +5,7 @@ using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Economy.Shops;
 
@@ -16,8 +17,8 @@ namespace Fernwick.Game.Economy.Shops;
 /// </summary>
 public static class WeaponTierUpgradeClient
 {
-    public const string UpgradeFunction = "upgradeWeaponTier";
-    public const string IapUpgradeFunction = "grantIapWeaponUpgrade";
+    public const string UpgradeFunction = WeaponTierUpgradeCall.FunctionName;
+    public const string IapUpgradeFunction = IapWeaponUpgradeCall.FunctionName;
     private const string Category = "WEAPON_UPGRADE";
 
     /// <summary>The price of the next tier in a currency (money or gold); 0 when there is none.</summary>
@@ -55,15 +56,9 @@ public static class WeaponTierUpgradeClient
             onDone?.Invoke(PayOnDevice(gun, currency, next, applyLocally));
             return;
         }
-        var request = new Dictionary<string, object?>(StringComparer.Ordinal)
-        {
-            ["clientActionId"] = EconomyAuthorityClient.BuildActionId(WeaponTierUpgrade.CategoryId, WeaponTierUpgrade.SpendKey(gun.weaponInstanceGuid, next) + ":" + Name(currency)),
-            ["weaponInstanceGuid"] = gun.weaponInstanceGuid,
-            ["weaponInfoName"] = gun.weaponInfoName,
-            ["fromTier"] = gun.GetTier,
-            ["targetTier"] = next,
-            ["currency"] = Name(currency),
-        };
+        var request = new WeaponTierUpgradeCall(
+            EconomyAuthorityClient.BuildActionId(WeaponTierUpgrade.CategoryId, WeaponTierUpgrade.SpendKey(gun.weaponInstanceGuid, next) + ":" + Name(currency)),
+            gun.weaponInstanceGuid, gun.weaponInfoName, gun.GetTier, next, Name(currency)).ToRequest();
         SentryLogger.Info(Category, "upgrade_sent", SentryLogger.D("weapon", gun.weaponInfoName, "tier", Num(next), "currency", Name(currency)));
         service.CallGrantCallable(UpgradeFunction, request, result => onDone?.Invoke(Settle(gun, next, result, applyLocally)));
     }
@@ -101,17 +96,8 @@ public static class WeaponTierUpgradeClient
                 onDone?.Invoke(false);
                 return;
             }
-            var request = new Dictionary<string, object?>(StringComparer.Ordinal)
-            {
-                ["transactionId"] = purchase.TransactionId,
-                ["receipt"] = purchase.Receipt,
-                ["productId"] = product,
-                ["fulfillment"] = WeaponTierUpgrade.StandInFulfillment,
-                ["weaponInstanceGuid"] = gun.weaponInstanceGuid,
-                ["weaponInfoName"] = gun.weaponInfoName,
-                ["fromTier"] = gun.GetTier,
-                ["targetTier"] = next,
-            };
+            var request = new IapWeaponUpgradeCall(purchase.TransactionId, purchase.Receipt, product, WeaponTierUpgrade.StandInFulfillment,
+                gun.weaponInstanceGuid, gun.weaponInfoName, gun.GetTier, next).ToRequest();
             service.CallGrantCallable(IapUpgradeFunction, request, result =>
             {
                 var granted = Settle(gun, next, result, applyLocally);

@@ -21,6 +21,7 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuckHunt, IDuckHuntRound, IDuckHuntTimeTargets
 {
+    [FromRoot] private ISpecialHuntHost specialHunts = null!;
     public const string BestScorePrefsKey = "DuckHuntBestScore";
     public const float MultiKillWindowSeconds = 0.12f;
     public const string DefaultLoanShotgun = "Remington870";
@@ -131,7 +132,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         finalePrizesSpawned = wasInFinaleBeat = false;
         bestScore = PlayerPrefs.GetInt(BestScorePrefsKey, 0);
         finalMoneyReward = 0;
-        runId = ISpecialHuntHost.Current.OpenRun();
+        runId = specialHunts.OpenRun();
         usedBorrowedShotgun = isForcedLoan?.Invoke() ?? false;
         huntDuration = timeLeft = R.duckHuntTime;
         secondsLeft = (int)MathF.Floor(timeLeft);
@@ -144,7 +145,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         {
             HuntContractSession.SetActive(contract);
             // the career's season being played sets the difficulty's season (none without a career)
-            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, ISpecialHuntHost.Current.PlayedSeason);
+            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, specialHunts.PlayedSeason);
         }
         Unhook();
         hunter = GameServices.Current.Find<CharacterFpsController>();
@@ -292,7 +293,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         huntSummary.killInfos.Add(killInfo);
         if (!activeWaveDucks.Remove(killInfo.animalGuid)) return;
         ducksKilled++;
-        ISpecialHuntHost.Current.BookRunKill(runId, false);
+        specialHunts.BookRunKill(runId, false);
         if (HuntContractSession.Active is { } contract) contract.progressMain = ducksKilled;
         var profile = duckProfiles.TryGetValue(killInfo.animalGuid, out var p) ? p : DuckHuntScoring.ProfileFor(DuckHuntBirdKind.Normal);
         duckProfiles.Remove(killInfo.animalGuid);
@@ -391,7 +392,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         float Uniform(float a, float b) => random != null ? a + (float)random.NextDouble() * (b - a) : GameRandom.Range(a, b);
         Vector3 Ground(float x, float z)
         {
-            var host = ISpecialHuntHost.Current;
+            var host = specialHunts;
             var y = host.GroundHeight(x, z) is { } h ? h + TerrainBase() + 0.05f : centre.Y;
             return new Vector3(x, y, z);
         }
@@ -438,7 +439,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
             PlayerPrefs.SetInt(BestScorePrefsKey, bestScore);
             PlayerPrefs.Save();
         }
-        var host = ISpecialHuntHost.Current;
+        var host = specialHunts;
         host.AwardXp(Math.Clamp(5 * ducksKilled, 10, 75), "duck_hunt_complete", runId);
         finalMoneyReward = DuckHuntScoring.ComputeMoneyReward(combo.totalScore, usedBorrowedShotgun, R.duckHuntShotgunRentalFee, R.duckHuntPayoutPerScore,
             host.MemberMoneyMultiplier, R.duckHuntMaxMoneyReward);
@@ -465,7 +466,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         if (deerStand != null && Alive(deerStand)) Destroy(deerStand.gameObject);
         ActiveHuntDifficulty.Clear();
         HuntContractSession.Clear();
-        ISpecialHuntHost.Current.ReturnToFarm();
+        specialHunts.ReturnToFarm();
     }
 
     /// <summary>Members only: a new duck hunt at once, with the lent shotgun when the hunter has none of his own.</summary>
@@ -473,7 +474,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     {
         if (!(isMember?.Invoke() ?? false)) return;
         if (!HasLocalShotgun()) grantShotgunLoan?.Invoke(DefaultLoanShotgun);
-        ISpecialHuntHost.Current.HuntAgain(GameplayMode.DuckHunt);
+        specialHunts.HuntAgain(GameplayMode.DuckHunt);
     }
 
     public static bool HasLocalShotgun() =>

@@ -185,11 +185,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
                 break;
             case FTUE_Stage.ExamineMark:
                 Freeze(true);
-                if (fps != null)
-                {
-                    fps.motion.inputVector = Vector2.Zero;
-                    fps.xInput = fps.yInput = 0;
-                }
+                fps?.motion.DropMoveWish();
                 trailMark?.SetActive(true);
                 Cue();
                 if (trailMark != null) SetCharLookRotation(trailMark.transform.position);
@@ -277,7 +273,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
     private static void LeaveProneAndCrouch()
     {
         if (Fps is not { } fps) return;
-        fps.isProne = false;
+        fps.stance.LeaveProne();
         if (fps.crouch) fps.ToggleCrouch(false);
     }
 
@@ -295,8 +291,8 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
         if (Fps is not { } fps) return;
         var origin = fps.cameraOrigin != null ? fps.cameraOrigin.position : fps.transform.position;
         var (yaw, pitch) = LookAngles(origin, point);
-        fps.xRotTarget = fps.xRot = yaw;
-        fps.yRotTarget = fps.yRot = pitch;
+        fps.look.RotateImmediatelyX(yaw);
+        fps.look.RotateImmediatelyY(pitch);
     }
 
     /// <summary>The yaw (0..360) and pitch (-180..180, down positive) that look from <paramref name="from"/> at <paramref name="to"/>.</summary>
@@ -413,7 +409,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
         Freeze(true);
         fps.transform.position = target.position;
         fps.transform.rotation = target.rotation;
-        fps.xRot = fps.xRotTarget = MathUtil.ToEuler(target.rotation).Y;
+        fps.look.RotateImmediatelyX(MathUtil.ToEuler(target.rotation).Y);
     }
 
     private void OnAnimalSold()

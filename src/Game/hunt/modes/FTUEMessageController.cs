@@ -43,7 +43,7 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
         gameObject.SetActive(false);
         if (!tookMouseLook) return;
         tookMouseLook = false;
-        if (Hunter is { } fps) fps.input.desktopMouseLook = true;
+        if (Hunter is { } fps) fps.input.LookWithMouse(true);
     }
 
     /// <summary>Hides the box, then runs its action.</summary>
@@ -69,7 +69,7 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
         if (fps is { aiming: true }) fps.ToggleAiming(false);
         if (fps is { input.desktopMouseLook: true })
         {
-            fps.input.desktopMouseLook = false;
+            fps.input.LookWithMouse(false);
             tookMouseLook = true;
         }
         if (Input.cursorLocked) Input.cursorLocked = false;

@@ -19,6 +19,7 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHelicopterHunt
 {
+    [FromRoot] private ISpecialHuntHost specialHunts = null!;
     public const float FirstShotWaitSeconds = 10, TickBelowSeconds = 10;
     public const int XpPerKill = 5, MinXp = 10, MaxXp = 75;
 
@@ -101,7 +102,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         if (AnimalsManager.Instance is { } manager) manager.oneShotKills = true;
         contract = HuntContractConverter.FromHeliHunt(1);
         if (contract != null) HuntContractSession.SetActive(contract);
-        var host = ISpecialHuntHost.Current;
+        var host = specialHunts;
         helicopter ??= CreateHelicopter();
         var height = Mission.flyHeightAboveGround;
         helicopter.flyHeightAboveGround = height;
@@ -111,7 +112,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
             helicopter.targetPosition = helicopter.transform.position;
         }
         else helicopter.gameObject.SetActive(true);
-        if (hunter != null) hunter.motion.helicopterSeat = helicopter;
+        hunter?.motion.TakeSeatIn(helicopter);
         ChangeState(HeliHuntState.WaitingForFirstShot);
         if (contract != null) ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, host.PlayedSeason);
     }
@@ -126,7 +127,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
             waitingForShotTimer += dt;
             if (waitingForShotTimer >= FirstShotWaitSeconds) ChangeState(HeliHuntState.Hunt);
         }
-        else if (state == HeliHuntState.Hunt && !ISpecialHuntHost.Current.IsCareerLevel)
+        else if (state == HeliHuntState.Hunt && !specialHunts.IsCareerLevel)
         {
             timeLeft = MathF.Max(timeLeft - dt, 0);
             if (timeLeft <= 0)
@@ -200,7 +201,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     private void OnSummary()
     {
         var kills = huntSummary?.killInfos.Count ?? 0;
-        var host = ISpecialHuntHost.Current;
+        var host = specialHunts;
         // the heli hunt's reward session is its run
         host.AwardXp(Math.Clamp(kills * XpPerKill, MinXp, MaxXp), "heli_hunt_complete", host.OpenRun());
         timerOverAudio?.Play();

@@ -35,7 +35,7 @@ public sealed class RangeAutoplay : Behaviour
         var h = hunter;
         var mgr = AnimalsManager.Instance;
         if (h == null || mgr == null) return;
-        h.input.desktopMouseLook = false;
+        h.input.LookWithMouse(false);
         AnimalController? target = null;
         var best = float.MaxValue;
         foreach (var a in mgr.allAliveAnimals)
@@ -53,8 +53,7 @@ public sealed class RangeAutoplay : Behaviour
         var eye = h.GetCameraPosition();
         var aimAt = target.transform.position + Vector3.Transform(new Vector3(0, 1.0f, 0.3f), target.transform.rotation);
         var to = aimAt - eye;
-        h.xRotTarget = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
-        h.yRotTarget = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg;
+        h.look.TurnTowards(MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg, -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg);
         if (!h.aiming && Time.time > nextShot - 0.8f) h.ToggleAiming(true);
         if (Time.time < nextShot) return;
         h.Shoot();

@@ -14,6 +14,8 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class StandnShootController : RootBehaviour<StandnShootController>
 {
+    [FromRoot] private IStandnShootCareer standnShootCareer = null!;
+    [FromRoot] private ISpecialHuntHost specialHunts = null!;
     public int levelDurationMinutes = 3;
     public float timeLeft;
     public bool timerGoing, finished, left;
@@ -58,7 +60,7 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
         finished = true;
         SentryLogger.Info("SNS", "hunt_finished", SentryLogger.D("kills", animalsKilled.ToString(CultureInfo.InvariantCulture), "money", moneyEarned.ToString(CultureInfo.InvariantCulture)));
         OnFinished?.Invoke(animalsKilled, moneyEarned);
-        ISpecialHuntHost.Current.SendChallengeCompleted("StandNShoot", moneyEarned);
+        specialHunts.SendChallengeCompleted("StandNShoot", moneyEarned);
     }
 
     /// <summary>Every kill the local hunter makes counts once, with what it sold for.</summary>
@@ -76,7 +78,7 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
         if (left) return;
         left = true;
         timerGoing = false;
-        var career = IStandnShootCareer.Current;
+        var career = standnShootCareer;
         if (career.HasCareer)
         {
             var s = career.PlayedSeason;

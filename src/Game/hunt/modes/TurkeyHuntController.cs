@@ -288,7 +288,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     {
         if (attractedGuids.Count == 0 || hunter() is not { } h || !TurkeyBehavior.IsPlayerStillOrStalking(h)) return;
         foreach (var a in animals())
-            if (Alive(a) && !a.IsDead && attractedGuids.Contains(a.myGuid)) a.senses.hearingFear = MathF.Min(a.senses.hearingFear, 0.25f);
+            if (Alive(a) && !a.IsDead && attractedGuids.Contains(a.myGuid)) a.senses.CalmHearingTo(0.25f);
     }
 
     protected override void Gone()

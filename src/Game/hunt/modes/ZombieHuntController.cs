@@ -17,6 +17,8 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
 {
+    [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    [FromRoot] private IHordeModeSources hordeSources = null!;
     protected override bool OneLiveCopy => true;
 
     public const string BestScorePrefsKey = "ZombieHuntBestScore", BestWavePrefsKey = "ZombieHuntBestWave";
@@ -115,7 +117,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         listeningToKills = true;
         BestScore = PlayerPrefs.GetInt(scoreKey, 0);
         BestWave = PlayerPrefs.GetInt(waveKey, 0);
-        var host = ISpecialHuntHost.Current;
+        var host = specialHunts;
         runId = host.OpenRun();
         ZombieHuntHud.Ensure();
         Enter(ZombieHuntState.Intro, Config.introSeconds);
@@ -156,7 +158,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             stateEndsAt += paused;
             nextReleaseAt += paused;
             foreach (var a in alive)
-                if (Alive(a)) a.hordeRush._rush.ShiftClocks(paused);
+                if (Alive(a)) a.hordeRush.ShiftClocks(paused);
             pausedAt = -1;
         }
         switch (State)
@@ -297,7 +299,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         }
         var n = c.healPickupsPerBreather;
         var centre = HunterPosition;
-        var host = ISpecialHuntHost.Current;
+        var host = specialHunts;
         for (var i = 0; i < n; i++)
         {
             var u = (float)rng.NextDouble();
@@ -355,7 +357,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         if (IsNewBest) PlayerPrefs.SetInt(scoreKey, Score);
         if (WavesCleared > BestWave) PlayerPrefs.SetInt(waveKey, WavesCleared);
         PlayerPrefs.Save();
-        var host = ISpecialHuntHost.Current;
+        var host = specialHunts;
         Rewards = ZombieHuntScoring.ComputeRewards(Score, WavesCleared, host.MemberMoneyMultiplier, Config!.scoreRules);
         host.AwardXp(Rewards.xp, turkeyTime ? "turkey_time_complete" : "zombie_hunt_complete", runId);
         if (Rewards.money > 0) host.PayMoney(Rewards.money, turkeyTime ? "turkey_time_reward" : "zombie_hunt_reward", runId);
@@ -371,8 +373,8 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     /// <summary>The same mode again, or the farm when the mode is no longer offered.</summary>
     public void HuntAgain()
     {
-        var host = ISpecialHuntHost.Current;
-        var available = turkeyTime ? IHordeModeSources.Current.TurkeyTimeAvailable : ZombieHuntEvent.IsAvailable;
+        var host = specialHunts;
+        var available = turkeyTime ? hordeSources.TurkeyTimeAvailable : ZombieHuntEvent.IsAvailable;
         if (!available)
         {
             ReturnToFarm();
@@ -385,7 +387,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     public void ReturnToFarm()
     {
         DestroyOrbs();
-        ISpecialHuntHost.Current.ReturnToFarm();
+        specialHunts.ReturnToFarm();
     }
 
     /// <summary>The damage of one touch of a horde animal: the species' own, else its tier's fallback.</summary>

@@ -63,7 +63,7 @@ public static class AnimalFactory
 
         var layout = SpeciesCatalog.ZonesOf(info.animalGuid);
         foreach (var z in layout.zones) Zone(ac, body.transform, z);
-        ac.wounds.fallenBodyLift = layout.fallenBodyLift;
+        ac.wounds.LiftFallenBodyBy(layout.fallenBodyLift);
         foreach (var o in layout.organs) Organ(body.transform, o);
         // the point the hunter's eye and the camera's ray go for: the chest, in the lungs above the heart, so a view turned
         // onto the animal (the tutorial's, a sight line) meets the vitals, not the ground between its feet
@@ -77,7 +77,7 @@ public static class AnimalFactory
         var panelAnchor = new GameObject("StatsPanelAnchor");
         panelAnchor.transform.SetParent(root.transform, false);
         panelAnchor.transform.localPosition = layout.panelAnchor;
-        ac.activation.statsPanelWorldPosition = panelAnchor.transform;
+        ac.activation.HangStatsPanelFrom(panelAnchor.transform);
         var calls = SpeciesSounds.CallsOf(info.animalGuid);
         if (calls.Length > 0)
         {
@@ -88,8 +88,7 @@ public static class AnimalFactory
             voice.rolloffMode = AudioRolloffMode.Linear;
             voice.minDistance = 5;
             voice.maxDistance = 250;
-            ac.sounds.soundSource = voice;
-            ac.sounds.soundClips = calls;
+            ac.sounds.GiveVoice(voice, calls);
         }
         ac.FindShootingColliders();
         root.SetActive(false);

@@ -103,6 +103,14 @@ public static class AnimalLevelScaling
         _ => [Cal338],
     };
 
+    /// <summary>levelMult x (stageMult x peak): the ammo level's and the stage's factors on the caliber's peak damage.</summary>
+    public static float CatalogWeaponDamage(AmmoCaliber caliber, int load, int stageIndex, AmmoLevel ammoLevel)
+    {
+        var levelMult = ammoLevel switch { AmmoLevel.Pro => 1.2f, AmmoLevel.Advanced => 1.1f, _ => 1f };
+        var stageMult = 0.9f + 0.25f * Math.Clamp(stageIndex, 0, 3) / 3f;
+        return levelMult * (stageMult * IHarvestAmmoFacts.Current.PeakDamage(caliber, load));
+    }
+
     /// <summary>Penetration of a caliber's usual load: birdshot for the two gauges, standard for the rest.</summary>
     public static float CaliberPen(AmmoCaliber caliber) =>
         IHarvestAmmoFacts.Current.Penetration(caliber, caliber is Cal12ga or Cal20ga ? 1 : 0);

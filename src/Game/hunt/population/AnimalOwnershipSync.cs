@@ -27,11 +27,15 @@ public sealed class AnimalOwnershipSync
     /// <param name="host">The object the routines run on.</param>
     /// <param name="alive">The manager's living animals (read, never changed).</param>
     /// <param name="room">The shared hunt's room, none alone.</param>
-    public AnimalOwnershipSync(Behaviour host, IReadOnlyList<AnimalController> alive, Func<IPopulationRoom?> room)
+    private readonly Func<int, string>? placedIdOf;
+
+    /// <param name="placedIdOf">the server id of this hunter's animal under a guid ("" for none), carried by a correcting spawn</param>
+    public AnimalOwnershipSync(Behaviour host, IReadOnlyList<AnimalController> alive, Func<IPopulationRoom?> room, Func<int, string>? placedIdOf = null)
     {
         this.host = host;
         this.alive = alive;
         this.room = room;
+        this.placedIdOf = placedIdOf;
     }
 
     /// <summary>This player sends its own five-second list; nobody else should send one.</summary>
@@ -99,7 +103,7 @@ public sealed class AnimalOwnershipSync
             {
                 if (!EngineObject.Alive(a) || a.ownerActorId != me) continue;
                 if (data.animalElements.Any(e => e.ownerActorId == me && e.animalGuid == a.myGuid)) continue;
-                r.SendCorrectingAnimalSpawn(senderActor, new AnimalSpawnRequest(a).Serialize());
+                r.SendCorrectingAnimalSpawn(senderActor, new AnimalSpawnRequest(a) { placedAnimalId = placedIdOf?.Invoke(a.myGuid) ?? "" }.Serialize());
             }
         }
         finally

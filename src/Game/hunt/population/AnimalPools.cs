@@ -224,9 +224,9 @@ public sealed class AnimalPools
     public void ReturnAnimalToPool(AnimalController animal)
     {
         if (!EngineObject.Alive(animal)) return;
-        animal.visibility.disappearing = false;
+        animal.visibility.StopDisappearing();
         if (lists.FindAnimalGroupByGuid(animal.herdRole.groupGuid) is { } g) g.members.Remove(animal);
-        animal.herdRole.groupGuid = -1;
+        animal.herdRole.LeaveHerd();
         handedOut.Remove(animal);
         animal.gameObject.SetActive(false);
         if (animal.info != null && animalsPool.TryGetValue(animal.info.animalGuid, out var list))
@@ -252,7 +252,7 @@ public sealed class AnimalPools
         if (a.IsDestroyed || a.gameObject.activeSelf || !handedOut.Remove(a) || a.info == null || !animalsPool.TryGetValue(a.info.animalGuid, out var pool)
             || pool.Contains(a)) return;
         if (lists.FindAnimalGroupByGuid(a.herdRole.groupGuid) is { } g) g.members.Remove(a);
-        a.herdRole.groupGuid = -1;
+        a.herdRole.LeaveHerd();
         pool.Add(a);
     }
 
@@ -269,10 +269,10 @@ public sealed class AnimalPools
     {
         animal.info = info;
         animal.populationKillBooked = false;
-        animal.visibility.disappearing = false;
+        animal.visibility.StopDisappearing();
         animal.controlledManually = false;
         animal.ownerActorId = -1;
-        animal.herdRole.groupGuid = -1;
+        animal.herdRole.LeaveHerd();
         AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
     }
 }

@@ -28,6 +28,8 @@ public sealed class AnimalRoomSync
         void AnimalKilled(AnimalKillInfo killInfo, bool byLocalPlayer);
         /// <summary>The population's object, whose routines send the ownership list.</summary>
         Behaviour Routines { get; }
+        /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
     }
 
     private readonly IHost m;
@@ -43,14 +45,22 @@ public sealed class AnimalRoomSync
     private HashSet<int>? loggedRejectedNetworkSpawns;
 
     /// <summary>Who holds which animal for whom in a shared hunt.</summary>
-    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(m.Routines, lists.allAliveAnimals, () => m.Room);
+    public AnimalOwnershipSync Ownership => ownership ??= new AnimalOwnershipSync(m.Routines, lists.allAliveAnimals, () => m.Room, guid => m.PlacedAnimals?.AnimalIdOf(guid) ?? "");
 
     /// <summary>The manager sends its own five-second ownership list (free hunt in a room); nobody else should send one.</summary>
     public bool ReportsAnimalsOnMyEndItself => ownership?.SendsItself ?? false;
 
     private bool SpeaksFor(int senderActor, AnimalController animal) => AnimalOwnershipSync.SpeaksFor(m.Room, senderActor, animal);
 
-    public SpawnedAnimalsData GetAllSpawnedAnimalsData() => new(lists.singleAliveAnimals.ToArray(), lists.animalGroups.ToArray(), lists.allAliveBirds.ToArray());
+    public SpawnedAnimalsData GetAllSpawnedAnimalsData()
+    {
+        var data = new SpawnedAnimalsData(lists.singleAliveAnimals.ToArray(), lists.animalGroups.ToArray(), lists.allAliveBirds.ToArray());
+        // a joining hunter learns the server id of each animal as well as where it stands
+        if (m.PlacedAnimals is { } pool)
+            foreach (var r in data.singleSpawnRequests.Concat(data.groupSpawnRequests.SelectMany(g => g.animalSpawnRequests)))
+                r.placedAnimalId = pool.PlacedIdOf(r.animalGuid);
+        return data;
+    }
 
     public void SpawnAllAnimalsFromData(SpawnedAnimalsData? data)
     {

@@ -27,6 +27,8 @@ public sealed class AnimalSpawnRequest
     public float variantBleedResistMult = 1;
     public float variantRewardMult = 1;
     public int groupGuid = -1;
+    /// <summary>The owner's server's id of the animal, when his server placed it ("" for one his game drew itself).</summary>
+    public string placedAnimalId = "";
 
     public AnimalSpawnRequest() { }
 

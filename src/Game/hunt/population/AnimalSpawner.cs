@@ -151,10 +151,10 @@ public sealed class AnimalSpawner : ISpawnTraits
         animal.info = info;
         AnimalTuningConfig.TryGet(info)?.ApplyTo(animal);
         animal.populationKillBooked = false;
-        animal.visibility.disappearing = false;
+        animal.visibility.StopDisappearing();
         animal.controlledManually = false;
         animal.ownerActorId = spawnRequest.ownerActorId;
-        animal.herdRole.groupGuid = group?.groupGuid ?? -1;
+        animal.herdRole.BelongTo(group?.groupGuid ?? -1);
         animal.ToggleGuidedHuntTargetState(isGuidedHuntTarget);
         // the owner goes to the body as the room's actor number; offline it has none
         animal.Activate(spawnRequest.customConfig, spawnRequest.pos, spawnRequest.angle, spawnRequest.animalGuid,
@@ -173,6 +173,8 @@ public sealed class AnimalSpawner : ISpawnTraits
         }
         if (m.debugSpawnMapIconsForAnimals) animal.CreateDebugMapMarkers();
         lists.RefreshAlive(animal);
+        if (spawnRequest.ownerActorId >= 0 && m.Room is { } room && spawnRequest.ownerActorId != room.LocalActorNumber)
+            m.PlacedAnimals?.NoteRoomAnimal(spawnRequest.animalGuid, spawnRequest.placedAnimalId);
         if (m.enableLogging)
             SentryLogger.Info("SPAWN", "animal_spawned", animalSpawnedFacts.Again().Text(info.animalName).Whole(spawnRequest.animalGuid)
                 .Whole(group?.groupGuid ?? -1).Whole(spawnRequest.ownerActorId));
@@ -448,6 +450,8 @@ public sealed class AnimalSpawner : ISpawnTraits
     private void Serve(AnimalSpawnRequest request, PlacedHuntAnimal animal)
     {
         m.PlacedAnimals!.Bind(request.animalGuid, animal.AnimalId);
+        // the room's other hunters learn which of this hunter's server animals it is: a kill of it by one of them names it
+        request.placedAnimalId = animal.AnimalId;
         request.customConfig = PlacedAnimalPool.AtLevel(request.customConfig, animal.Level);
     }
 

@@ -360,17 +360,28 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         if (m == null || m.Resources.GetAnimalInfo(da.speciesGuid) is not { } info) return null;
         if (m.GetFreeAnimalFromPoolPublic(info) is not { } controller) return null;
         var group = da.groupId < 1 ? null : FindOrCreateGroup(da.groupId, info.groupRadius, da.position);
+        var placed = m.services.Find<PlacedAnimalPool>() is { HoldsSpawns: true } pool ? pool : null;
+        // a served career map: the record is the server's animal of its species, at the server's level, from its
+        // first waking on (it keeps it while it sleeps again)
+        if (placed != null && da.placedAnimalId.Length == 0 && placed.Take(s => s == da.speciesGuid) is { } animal)
+        {
+            da.placedAnimalId = animal.AnimalId;
+            da.config = PlacedAnimalPool.AtLevel(da.config, animal.Level);
+        }
         var config = da.config;
         float health = 1, vh = 1, vb = 1, vf = 1, vr = 1, vw = 1;
         m.ApplyVariantScalingToSpawn(info, ref config, ref health, ref vh, ref vb, ref vf, ref vr, ref vw);
         controller.info = info;
         controller.populationKillBooked = false;
-        controller.visibility.disappearing = false;
+        controller.visibility.StopDisappearing();
         controller.ownerActorId = -1;
-        controller.herdRole.groupGuid = group?.groupGuid ?? -1;
+        controller.herdRole.BelongTo(group?.groupGuid ?? -1);
         controller.activityTier = tier;
-        controller.Activate(config, da.position, da.angle, m.NewGuid(10000, 99999), null, da.speedMult, health, 0, group, vh, vb, vf, vr, vw);
+        var guid = m.NewGuid(10000, 99999);
+        controller.Activate(config, da.position, da.angle, guid, null, da.speedMult, health, 0, group, vh, vb, vf, vr, vw);
         controller.activityTier = tier;
+        if (placed != null && da.placedAnimalId.Length > 0) placed.Bind(guid, da.placedAnimalId);
+        else placed?.AwaitFor(guid, da.speciesGuid);
         controller.gameObject.name = info.animalName + "_seeded_" + (da.speciesGuid.Length > 5 ? da.speciesGuid[..5] : da.speciesGuid);
         group?.Add(controller);
         m.RefreshAlive(controller);
@@ -409,6 +420,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         record.position = p;
         record.alive = true;
         record.deathTime = -1;
+        record.placedAnimalId = "";
         record.angle = GameRandom.Range(0f, 360f);
     }
 
@@ -447,7 +459,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
             if (d > radius) continue;
             SetTier(l, 1);
             if (d <= 0.4f * radius) l.controller.GetScaredByLocalPlayer();
-            else l.controller.senses.hearingFear = MathF.Max(l.controller.senses.hearingFear, AnimalAlertConfigProvider.GunshotScare);
+            else l.controller.senses.FearHeardAtLeast(AnimalAlertConfigProvider.GunshotScare);
         }
         foreach (var da in dormantAnimals.ToArray())
         {

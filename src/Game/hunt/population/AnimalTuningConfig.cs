@@ -105,29 +105,14 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
     public void ApplyTo(AnimalController? animal)
     {
         if (animal == null) return;
-        animal.locomotion.walkSpeed = walkSpeed;
-        animal.locomotion.runSpeed = runSpeed;
-        animal.locomotion.rotationSpeed = rotationSpeed;
-        animal.paths.nextWaypointThreshold = nextWaypointThreshold;
-        animal.paths.minIdleTime = minIdleTime;
-        animal.paths.maxIdleTime = maxIdleTime;
-        animal.paths.minWanderDist = minWanderDist;
-        animal.paths.maxWanderDist = maxWanderDist;
-        animal.flight.minFleeDist = minFleeDist;
-        animal.flight.maxFleeDist = maxFleeDist;
-        animal.paths.minMigratingDist = minMigratingDist;
-        animal.paths.maxMigratingDist = maxMigratingDist;
-        animal.paths.minMigratingDelay = minMigratingDelay;
-        animal.paths.maxMigratingDelay = maxMigratingDelay;
-        animal.senses.sightSkill = sightSkill;
-        animal.senses.hearingSkill = hearingSkill;
-        animal.senses.scentSkill = scentSkill;
-        animal.senses.sightFearDecreaseRate = sightFearDecreaseRate;
-        animal.senses.hearingFearDecreaseRate = hearingFearDecreaseRate;
-        animal.senses.scentFearDecreaseRate = scentFearDecreaseRate;
-        animal.senses.warnedStateFearThreshold = warnedStateFearThreshold;
-        animal.senses.warnedStateTime = warnedStateTime;
-        animal.sounds.makingScaredSoundFearThreshold = makingScaredSoundFearThreshold;
+        animal.locomotion.SetGait(walkSpeed, runSpeed, rotationSpeed);
+        animal.paths.SetWandering(nextWaypointThreshold, minIdleTime, maxIdleTime, minWanderDist, maxWanderDist);
+        animal.flight.SetFleeDistance(minFleeDist, maxFleeDist);
+        animal.paths.SetMigrating(minMigratingDist, maxMigratingDist, minMigratingDelay, maxMigratingDelay);
+        animal.senses.SetSkills(sightSkill, hearingSkill, scentSkill);
+        animal.senses.SetFearDecay(sightFearDecreaseRate, hearingFearDecreaseRate, scentFearDecreaseRate);
+        animal.senses.SetWarning(warnedStateFearThreshold, warnedStateTime);
+        animal.sounds.CallInAlarmAbove(makingScaredSoundFearThreshold);
     }
 
     /// <summary>The reverse copy of the same fields, from an animal into the asset (an authoring action).</summary>

@@ -91,13 +91,6 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public delegate void DelegateAnimalKill(AnimalKillInfo killInfo, bool byLocalPlayer);
 
     // the population's events live on the root: a fresh root has no listeners
-    internal sealed class PopulationEvents
-    {
-        public GameChannel<DelegateAnimalKill> AnimalKilled { get; } = new("animal_killed");
-        public GameChannel<Action<AnimalController>> AnimalSpawned { get; } = new("animal_spawned");
-        public GameChannel<Action<AnimalController>> AnimalDespawned { get; } = new("animal_despawned");
-    }
-
     internal static PopulationEvents Events => GameServices.Current.GetOrAdd<PopulationEvents>();
 
     /// <summary>
@@ -335,13 +328,9 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
             foreach (var a in allAnimals)
             {
                 if (!Alive(a)) continue;
-                if (customHearingSkillSet) a.senses.hearingSkill = customHearingSkill;
-                if (customSightSkillSet) a.senses.sightSkill = customSightSkill;
-                if (customFleeDistanceSet)
-                {
-                    a.flight.minFleeDist = customMinFleeDistance;
-                    a.flight.maxFleeDist = customMaxFleeDistance;
-                }
+                if (customHearingSkillSet) a.senses.SetHearingSkill(customHearingSkill);
+                if (customSightSkillSet) a.senses.SetSightSkill(customSightSkill);
+                if (customFleeDistanceSet) a.flight.SetFleeDistance(customMinFleeDistance, customMaxFleeDistance);
             }
         activeSingleAnimalsQt = singleAliveAnimals.Count;
         activeGroupsQt = animalGroups.Count;

@@ -18,6 +18,8 @@ public sealed class DormantAnimal
     public float healthMult = 1, bodyMortMult = 1, fleeMult = 1, bleedResistMult = 1, rewardMult = 1;
     public Vector3 originalPosition;
     public float lastDeactivateTime = -999;
+    /// <summary>The server's animal this record is, once one of its species was given it; a record that comes back after its death is another.</summary>
+    public string placedAnimalId = "";
 
     public DormantAnimal(string speciesGuid, Vector3 pos, float angle, AnimalCustomConfig config, int groupId, float speedMult)
     {

@@ -163,7 +163,7 @@ public sealed class FlightWake
                     }
                     // one that bolts at what it heard carries the panic on as one that heard of it
                     Remember(l.controller, act.relay, now);
-                    l.controller.senses.hearingFear = AnimalAlertConfigProvider.GunshotScare;
+                    l.controller.senses.FearHeardAtLeast(AnimalAlertConfigProvider.GunshotScare);
                     break;
                 case Kind.Wake when act.record is { alive: true } da && !IsAwake(da):
                     if (host.Wake(da, onFullAi ? 1 : 2) is not { } woken) break;

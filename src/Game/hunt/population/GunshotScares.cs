@@ -215,7 +215,7 @@ public sealed class GunshotScares
             if (!EngineObject.Alive(a) || a.myGuid != s.AnimalGuid || a.state is AnimalState.RunningAway or AnimalState.Dead) continue;
             SentryLogger.Info("AI", "startled", SentryLogger.D("guid", a.myGuid.ToString(System.Globalization.CultureInfo.InvariantCulture), "kind", s.Kind.ToString()));
             if (s.Kind == AnimalStartleKind.Scare) a.GetScaredByLocalPlayer();
-            else a.senses.hearingFear = MathF.Min(MathF.Max(a.senses.hearingFear + s.FearAdd, floor), 1);
+            else a.senses.HearStartle(s.FearAdd, floor);
         }
     }
 }

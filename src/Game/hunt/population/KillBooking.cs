@@ -108,7 +108,7 @@ public sealed class KillBooking
         Guarded("kill_listener_failed", static e => KillEventDispatcher.Raise(e), ev);
         if (byLocalPlayer)
         {
-            rewards.RecordKill(headshot, killInfo, info, m.PlacedAnimals?.AnimalIdOf(killInfo.animalGuid) ?? "");
+            rewards.RecordKill(headshot, killInfo, info, m.PlacedAnimals?.AnimalIdAtKill(killInfo.animalGuid) ?? "");
             // without an online backend every kill would repeat the same warning: it is said once a session
             if (!rewards.SubmitKillLeaderboard(species, ev.WeaponName, biomeName))
                 SentryLogger.WarnOnce("COMBAT", "leaderboard_skip_no_firebase", "species", species);

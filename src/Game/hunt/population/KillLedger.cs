@@ -20,7 +20,7 @@ public sealed class KillLedger
     {
         if (animal == null) return;
         animal.populationKillBooked = true;
-        animal.wounds.localKillRegistered = true;
+        animal.wounds.MarkKillBooked();
     }
 
     /// <summary>Books the kill of whichever body carries it; false when it was booked before, and nothing changes then.</summary>

@@ -19,7 +19,15 @@ public sealed class PlacedAnimalPool
 
     private readonly List<PlacedHuntAnimal> waiting = new();
     private readonly Dictionary<int, string> spawned = new();
-    private Action<int>? askMore;
+    // bodies woken without a server animal of their species waiting (a career map's): each takes one at its kill,
+    // when one has come by then
+    private readonly Dictionary<int, string> unbound = new();
+    // the room's other hunters' animals their servers placed, by guid: they outlast this hunter's own hunts
+    private readonly Dictionary<int, string> roomAnimals = new();
+    private const int MaxRoomAnimals = 4096;
+    // the species those bodies wait for, asked for in turn
+    private readonly List<string> wanted = new();
+    private Action<int, string>? askMore;
     private float lastAskAt = float.NegativeInfinity;
     private bool expecting, served;
     private string huntSessionId = "";
@@ -32,19 +40,27 @@ public sealed class PlacedAnimalPool
 
     public int Waiting => waiting.Count;
 
+    /// <summary>The hunt asked the server for its animals; <paramref name="more"/> asks for that many more of any species.</summary>
+    public void Expect(string huntSessionId, Action<int> more) => Expect(huntSessionId, (count, _) => more(count));
+
     /// <summary>A new hunt: the last one's animals are gone, and the hunt draws its own until it asks the server.</summary>
     public void Close()
     {
         waiting.Clear();
         spawned.Clear();
+        unbound.Clear();
+        wanted.Clear();
         expecting = served = false;
         huntSessionId = "";
         askMore = null;
         lastAskAt = float.NegativeInfinity;
     }
 
-    /// <summary>The hunt asked the server for its animals; <paramref name="more"/> asks for that many more.</summary>
-    public void Expect(string huntSessionId, Action<int> more)
+    /// <summary>
+    /// The hunt asked the server for its animals; <paramref name="more"/> asks for that many more, all of one species
+    /// when it names one.
+    /// </summary>
+    public void Expect(string huntSessionId, Action<int, string> more)
     {
         Close();
         this.huntSessionId = huntSessionId;
@@ -64,6 +80,7 @@ public sealed class PlacedAnimalPool
         served = true;
         foreach (var a in animals)
             if (!waiting.Any(w => w.AnimalId == a.AnimalId) && !spawned.ContainsValue(a.AnimalId)) waiting.Add(a);
+        if (wanted.Count > 0) Ask(int.MaxValue);
     }
 
     /// <summary>The first waiting animal whose species fits, taken out; none when none fits (the spawn waits).</summary>
@@ -129,9 +146,44 @@ public sealed class PlacedAnimalPool
 
     private void Ask(int below)
     {
-        if (!served || waiting.Count >= below || askMore == null || Time.time - lastAskAt < AskEverySeconds) return;
+        if (!served || (waiting.Count >= below && wanted.Count == 0) || askMore == null || Time.time - lastAskAt < AskEverySeconds) return;
         lastAskAt = Time.time;
-        askMore(AskCount);
+        var species = "";
+        // a species the waiting animals already cover for every body that waits for it needs no ask
+        wanted.RemoveAll(w => CountOf(w) >= unbound.Values.Count(u => u == w));
+        if (waiting.Count >= below && wanted.Count == 0) return;
+        if (wanted.Count > 0)
+        {
+            // asked in turn: one the server had no time for yet comes round again
+            species = wanted[0];
+            wanted.RemoveAt(0);
+            wanted.Add(species);
+        }
+        askMore(AskCount, species);
+    }
+
+    /// <summary>
+    /// A body woken of a species none of the server's waiting animals is: the server is asked for that species, and
+    /// the body takes the first that comes, at its kill at the latest (<see cref="AnimalIdAtKill"/>).
+    /// </summary>
+    public void AwaitFor(int guid, string species)
+    {
+        if (!HoldsSpawns || species.Length == 0) return;
+        unbound[guid] = species;
+        if (!wanted.Contains(species)) wanted.Add(species);
+        Ask(int.MaxValue);
+    }
+
+    /// <summary>
+    /// The server's id of the animal killed under <paramref name="guid"/>: its own, or for a body woken before one of
+    /// its species had come, the first of them waiting now; "" when none has.
+    /// </summary>
+    public string AnimalIdAtKill(int guid)
+    {
+        if (spawned.TryGetValue(guid, out var id) || roomAnimals.TryGetValue(guid, out id)) return id;
+        if (!unbound.Remove(guid, out var species) || Take(s => s == species) is not { } animal) return "";
+        Bind(guid, animal.AnimalId);
+        return animal.AnimalId;
     }
 
     /// <summary>An animal taken but not spawned (no ground found for it) waits again.</summary>
@@ -142,6 +194,25 @@ public sealed class PlacedAnimalPool
 
     /// <summary>The body spawned under <paramref name="guid"/> is the server's animal.</summary>
     public void Bind(int guid, string animalId) => spawned[guid] = animalId;
+
+    /// <summary>
+    /// Another hunter's animal came from the room under <paramref name="guid"/> with his server's id (or none): a kill
+    /// of it here names it, and his server pays it where the room is on its record.
+    /// </summary>
+    public void NoteRoomAnimal(int guid, string? placedAnimalId)
+    {
+        if (spawned.ContainsKey(guid)) return;
+        if (placedAnimalId is not { Length: > 0 and <= 64 } id || !id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+        {
+            roomAnimals.Remove(guid);
+            return;
+        }
+        if (roomAnimals.Count >= MaxRoomAnimals) roomAnimals.Clear();
+        roomAnimals[guid] = id;
+    }
+
+    /// <summary>The server id the room knows the animal under <paramref name="guid"/> by: this hunter's own, or another's.</summary>
+    public string PlacedIdOf(int guid) => spawned.TryGetValue(guid, out var id) || roomAnimals.TryGetValue(guid, out id) ? id : "";
 
     /// <summary>The server's id of the animal spawned under <paramref name="guid"/>, or "" for one the game drew itself.</summary>
     public string AnimalIdOf(int guid) => spawned.TryGetValue(guid, out var id) ? id : "";

@@ -47,8 +47,7 @@ public sealed class PopulationDeveloperTools
         animal.Activate(m.GenerateConfig(info, 1, 1, forceLevel), pos, GameRandom.Range(0, 360), guid);
         if (freeze)
         {
-            animal.locomotion.speedMultiplier = 0;
-            animal.locomotion.rotationSpeed = 0;
+            animal.locomotion.FreezeInPlace();
             animal.controlledManually = true;
         }
         lists.RefreshAlive(animal);
@@ -128,7 +127,7 @@ public sealed class PopulationDeveloperTools
     public void UnmarkAllAnimals()
     {
         Animals.Combat.IAnimalStatsPanels.Current?.ClearAll();
-        foreach (var a in lists.allAliveAnimals) if (EngineObject.Alive(a)) a.visibility.isSpotted = false;
+        foreach (var a in lists.allAliveAnimals) if (EngineObject.Alive(a)) a.visibility.ForgetSpotted();
     }
 
     /// <summary>"Test animal sound": the calling-sound mark at a live animal drawn at random.</summary>

@@ -250,6 +250,6 @@ public sealed class PopulationLists : IPopulationLists
     public void ApplyVisibilityByOtherPlayerForAnimals(List<int> animalsHeCanSee)
     {
         foreach (var a in allAliveAnimals)
-            if (EngineObject.Alive(a) && animalsHeCanSee.Contains(a.myGuid)) a.otherPlayersCanSeeMe = true;
+            if (EngineObject.Alive(a) && animalsHeCanSee.Contains(a.myGuid)) a.visibility.SeenByAnotherPlayer();
     }
 }

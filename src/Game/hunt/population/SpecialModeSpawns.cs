@@ -210,7 +210,7 @@ public sealed class SpecialModeSpawns
         var guid = m.NewGuid(10000, 99999);
         m.Guids.Reserve(guid);
         animal.Activate(customConfig, pos, angle, guid);
-        animal.locomotion.speedMultiplier = speedMult;
+        animal.locomotion.SetSpeedMultiplier(speedMult);
         return animal;
     }
 }

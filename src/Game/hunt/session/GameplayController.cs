@@ -35,6 +35,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class GameplayController : RootBehaviour<GameplayController>, IHuntModeSource, IHawkEyeUser, IRangefinderTarget
 {
+    [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
+    [FromRoot] private IHuntProfile profile = null!;
+    [FromRoot] private IHuntDialogs dialogs = null!;
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
     private readonly HunterLoudness loudness = new();
@@ -127,6 +130,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 
     protected override void Woke()
     {
+        foreach (var part in new object[] { craft, bagging, chargeKill }) RootServices.Fill(part, RootWokeOn);
         GameServices.Current.Register<IHuntModeSource>(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
@@ -136,7 +140,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (GameServices.Current.Find<IHawkEyeUser>() == null) GameServices.Current.Register<IHawkEyeUser>(this);
         if (GameServices.Current.Find<ICraftItemPlacement>() == null) GameServices.Current.Register<ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
         if (GameServices.Current.Find<IHuntCamps>() == null) GameServices.Current.Register<IHuntCamps>(ownCamps = new HuntLandCamps());
-        var handover = IHuntHandover.Current;
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
         _isHardcoreMode = SaveManager.HardcoreMode;
         financesResources = FinancesResources.Get() ?? financesResources;
@@ -149,8 +152,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 
     private IEnumerator StartRoutine()
     {
-        var handover = IHuntHandover.Current;
-        var profile = IHuntProfile.Current;
         if (!handover.FromMenu) Application.targetFrameRate = 60;
         if (gameplayMode != GameplayMode.FTUE) GameState.firstGameLaunch = false;
         TerrainMaterial?.SetFloat(ShadingOffsetProperty, 0);
@@ -386,7 +387,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     {
         if (askPlayer)
         {
-            IHuntDialogs.Current.AddYesNoDialog("WARNING", "Do you want to return to your farm?", () => ReturnToFarm(false), null, "Yes", "No");
+            dialogs.AddYesNoDialog("WARNING", "Do you want to return to your farm?", () => ReturnToFarm(false), null, "Yes", "No");
             return;
         }
         LeaveHunt();
@@ -415,24 +416,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         EndHuntSession();
         IHuntHandover.Current.LoadMenu();
     }
-
-    /// <summary>Dead by the local hunter, within reach, not run over and not collected yet.</summary>
-    public static bool Claimable(AnimalController? a) =>
-        a != null && a.IsDead && a.senses.distanceToPlayer < ClaimReach && a.wounds.diedFromLocalPlayer && !(a.wounds.killInfo?.byVehicle ?? false) && !a.IsCollected;
-
-    /// <summary>A bird: the same tests without the vehicle one.</summary>
-    public static bool ClaimableBird(IAnimal? b) => b != null && b.IsDead && b.DistanceToPlayer < ClaimReach && b.DiedFromLocalPlayer && !b.IsCollected;
-
-    /// <summary>The distance from the hunter to the vehicle, or infinity without one.</summary>
-    public static float VehicleDistance()
-    {
-        var spawner = PlayerSpawner.Instance;
-        if (spawner?.vehicle == null || spawner.character == null) return float.PositiveInfinity;
-        return Vector3.Distance(spawner.vehicle.transform.position, spawner.character.transform.position);
-    }
-
-    /// <summary>The vehicle's speed in world units per second (0 without a body).</summary>
-    public static float VehicleSpeed() => PlayerSpawner.Instance?.vehicle?.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
 
     // ---- the rangefinder
     public const int RangefinderAnimalLayer = HuntRangefinder.AnimalLayer;

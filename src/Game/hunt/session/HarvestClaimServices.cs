@@ -3,6 +3,7 @@ using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
@@ -14,8 +15,10 @@ namespace Fernwick.Game.Hunt.Session;
 /// out by the hunt: a sale through the economy (the server pays its own price for the booked kill), a trophy kept,
 /// the hunt's dialogs.
 /// </summary>
-public sealed class HarvestClaimServices : IClaimServices
+public sealed class HarvestClaimServices(BookedKillPrices? bookedPrices = null) : IClaimServices
 {
+    public long? ServerPriceOf(string? killId) => bookedPrices?.PriceOf(killId);
+
     private static GameplayController? Hunt => GameplayController.Instance;
 
     public bool IsTutorial => GameplayController.IsFTUE;

@@ -25,6 +25,11 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 internal sealed class HuntBagging
 {
+    // filled by the hunt from the root it woke on
+    [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
+    [FromRoot] private IHuntLandSave landSave = null!;
+    [FromRoot] private IHuntRoomInfo roomInfo = null!;
     private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
     private readonly GameplayController hunt;
@@ -144,7 +149,7 @@ internal sealed class HuntBagging
         // the sale names the kill the hunt booked; the server pays its own price for it, once
         EconomyAuthorityClient.SellKillOrServer(kill?.killId, true, price, animal.Info?.CatalogGuid, (ok, paid) =>
         {
-            if (!ok) IHuntDialogs.Current.AddOkMessage(OfflineSaleTitle, OfflineSaleText);
+            if (!ok) dialogs.AddOkMessage(OfflineSaleTitle, OfflineSaleText);
             else IHuntScreen.Current?.ShowResourcesAddedPanel(Currency.Money, paid);
         });
         animal.IsCollected = true;
@@ -182,16 +187,15 @@ internal sealed class HuntBagging
         HuntContractsHunt.OnHuntEnded();
         GameState.quickHuntContract = null;
         QueueSpecialHuntCompletionIfNeeded();
-        var loans = IHuntWeaponLoans.Current;
-        loans.QueuePendingIfNeeded();
-        loans.ClearAfterHunt();
-        loans.ClearSession();
+        weaponLoans.QueuePendingIfNeeded();
+        weaponLoans.ClearAfterHunt();
+        weaponLoans.ClearSession();
         if (CooldownStampKey(hunt.gameplayMode) is { } key) SaveManager.SetLong(key, BackendNowTicks());
-        if (hunt.gameplayMode == GameplayMode.FreeHunt && !GameState.GameIsBeingKilled) IHuntLandSave.Current.SaveAndUpload();
+        if (hunt.gameplayMode == GameplayMode.FreeHunt && !GameState.GameIsBeingKilled) landSave.SaveAndUpload();
         if (hunt.gameplayMode is not (GameplayMode.StandNShoot or GameplayMode.FTUE))
         {
             SaveHuntersAmmoAndTrophies();
-            if (IHuntRoomInfo.Current is { InRoom: true } room) room.LeaveRoom();
+            if (roomInfo is { InRoom: true } room) room.LeaveRoom();
         }
         IHuntPlayEvents.Current?.SendPlayCompletedEvent(hunt.gameplayMode);
     }

@@ -11,6 +11,8 @@ namespace Fernwick.Game.Hunt.Session;
 /// <summary>A charging animal that reaches the hunter kills him: the hunt ends and the trophies carried are lost.</summary>
 internal sealed class HuntChargeKill
 {
+    // filled by the hunt from the root it woke on
+    [FromRoot] private IHordeContactDamage contactDamage = null!;
     public bool inProgress;
     /// <summary>What a horde attacker's touch takes off before the mode's own rule (the species have no contact damage of their own yet).</summary>
     public float hordeContactDamage = 10;
@@ -28,7 +30,7 @@ internal sealed class HuntChargeKill
             if (health.IsDead) return true;
             // the species' own bite, else the horde's standing figure for species that author none
             var damage = animal.info is { contactDamage: > 0 } species ? species.contactDamage : hordeContactDamage;
-            damage = IHordeContactDamage.Current.ResolveContactDamage(animal, damage);
+            damage = contactDamage.ResolveContactDamage(animal, damage);
             health.TakeDamage(damage, animal.transform.position);
             return true;
         }

@@ -12,6 +12,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// <summary>Paying for craft items placed on the land, the paid move to a camp, and the doors of buildings.</summary>
 internal sealed class HuntCraftPurchases
 {
+    // filled by the hunt from the root it woke on
+    [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private ICraftShop craftShop = null!;
     private const string CraftTitle = GameplayController.CraftTitle, CampTitle = GameplayController.CampTitle;
     private const string OfflinePurchaseText = GameplayController.OfflinePurchaseText;
 
@@ -28,7 +31,7 @@ internal sealed class HuntCraftPurchases
     private bool IsItemEnabled(string category, string itemId)
     {
         var listed = category == FinancesResources.CraftItemsCategory ? financesResources.IsCraftItemEnabled(itemId) : financesResources.IsShopItemEnabled(category, itemId);
-        return listed && (ICraftShop.Current?.IsEnabled(category, itemId) ?? true);
+        return listed && (craftShop?.IsEnabled(category, itemId) ?? true);
     }
 
     public MaterialGoldCover ResolveCraftItemCover(CraftItemInfo item)
@@ -50,7 +53,7 @@ internal sealed class HuntCraftPurchases
         if (item == null) return;
         if (!IsItemEnabled(FinancesResources.CraftItemsCategory, item.infoGuid))
         {
-            IHuntDialogs.Current.AddOkMessage(CraftTitle, "This item is not available right now.");
+            dialogs.AddOkMessage(CraftTitle, "This item is not available right now.");
             return;
         }
         if (!ResolveCraftItemCover(item).affordable)
@@ -79,7 +82,7 @@ internal sealed class HuntCraftPurchases
         }
         if (cover.IsShort)
         {
-            IHuntDialogs.Current.AddYesNoDialog(CraftTitle, cover.Message, () => PurchaseCraftItem(item, cover, onPaid, onFailed), onFailed, "Yes", "No");
+            dialogs.AddYesNoDialog(CraftTitle, cover.Message, () => PurchaseCraftItem(item, cover, onPaid, onFailed), onFailed, "Yes", "No");
             return;
         }
         PurchaseCraftItem(item, cover, onPaid, onFailed);
@@ -95,7 +98,7 @@ internal sealed class HuntCraftPurchases
         var refused = false;
         var currency = split.IsShort ? Currency.Gold : Currency.Money;
         var maxGold = split.IsShort ? split.gold : -1;
-        var owned = ICraftShop.Current?.TryPurchase(FinancesResources.CraftItemsCategory, item.infoGuid, currency, 1, CraftTitle, OfflinePurchaseText,
+        var owned = craftShop?.TryPurchase(FinancesResources.CraftItemsCategory, item.infoGuid, currency, 1, CraftTitle, OfflinePurchaseText,
             () =>
             {
                 paid = true;
@@ -109,7 +112,7 @@ internal sealed class HuntCraftPurchases
             {
                 refused = true;
                 SentryLogger.Warn("CRAFT", "craft_item_unknown_to_server", SentryLogger.D("item", item.infoGuid));
-                IHuntDialogs.Current.AddOkMessage(CraftTitle, "This item is not available right now.");
+                dialogs.AddOkMessage(CraftTitle, "This item is not available right now.");
                 onFailed();
             },
             maxGold) ?? false;
@@ -145,7 +148,7 @@ internal sealed class HuntCraftPurchases
     public void MoveToCamp(GameObject? camp)
     {
         if (camp == null) return;
-        IHuntDialogs.Current.AddYesNoDialog(CampTitle, string.Format(CultureInfo.InvariantCulture, "Do you want to move to your camp for {0}?", Tools.FormatMoney(GetMoveToCampPrice())),
+        dialogs.AddYesNoDialog(CampTitle, string.Format(CultureInfo.InvariantCulture, "Do you want to move to your camp for {0}?", Tools.FormatMoney(GetMoveToCampPrice())),
             () => PayForCampMove(camp), null, "Yes", "No");
     }
 
@@ -155,7 +158,7 @@ internal sealed class HuntCraftPurchases
     {
         if (!IsItemEnabled(FinancesResources.ServicesCategory, FinancesResources.MoveCampItem))
         {
-            IHuntDialogs.Current.AddOkMessage(CampTitle, "Move to camp is not available right now.");
+            dialogs.AddOkMessage(CampTitle, "Move to camp is not available right now.");
             return;
         }
         var price = GetMoveToCampPrice();
@@ -167,7 +170,7 @@ internal sealed class HuntCraftPurchases
         }
         var inGold = SaveManager.Money < price;
         var currency = inGold ? Currency.Gold : Currency.Money;
-        if (ICraftShop.Current is { } shop
+        if (craftShop is { } shop
             && shop.TryPurchase(FinancesResources.ServicesCategory, FinancesResources.MoveCampItem, currency, 1, CampTitle, OfflinePurchaseText, () => CompleteMoveToCamp(camp), null, null, -1)) return;
         // paid here: the change is reported in the currency actually spent
         var amount = inGold ? goldPrice : price;

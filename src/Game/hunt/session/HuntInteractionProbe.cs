@@ -53,12 +53,12 @@ internal sealed class HuntInteractionProbe
         if (AnimalsManager.Instance is { } manager)
         {
             foreach (var a in manager.allDeadAnimals)
-                if (GameplayController.Claimable(a) && !deadAnimalsNearby.Contains(a)) deadAnimalsNearby.Add(a);
+                if (HuntReach.Claimable(a) && !deadAnimalsNearby.Contains(a)) deadAnimalsNearby.Add(a);
             // the dead list is rebuilt by the manager's frame: a body that died since is only in the whole list
             foreach (var a in manager.allAnimals)
-                if (GameplayController.Claimable(a) && !deadAnimalsNearby.Contains(a)) deadAnimalsNearby.Add(a);
+                if (HuntReach.Claimable(a) && !deadAnimalsNearby.Contains(a)) deadAnimalsNearby.Add(a);
             foreach (var b in manager.allDeadBirds)
-                if (b.Animal is { } bird && GameplayController.ClaimableBird(bird) && !deadAnimalsNearby.Contains(bird)) deadAnimalsNearby.Add(bird);
+                if (b.Animal is { } bird && HuntReach.ClaimableBird(bird) && !deadAnimalsNearby.Contains(bird)) deadAnimalsNearby.Add(bird);
         }
         var best = float.PositiveInfinity;
         foreach (var a in deadAnimalsNearby)

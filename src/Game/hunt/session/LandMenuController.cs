@@ -22,6 +22,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
 {
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
+    [FromRoot] private IHuntDialogs dialogs = null!;
 
     public delegate void DelegateInt(int value);
 
@@ -141,7 +142,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
             if (!ok)
             {
                 pendingTrophySales[guid] = price;
-                if (!quiet) IHuntDialogs.Current.AddOkMessage(PendingTitle, PendingText);
+                if (!quiet) dialogs.AddOkMessage(PendingTitle, PendingText);
                 return;
             }
             pendingTrophySales.Remove(guid);

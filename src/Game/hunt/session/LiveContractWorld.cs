@@ -28,8 +28,13 @@ namespace Fernwick.Game.Hunt.Session;
 public sealed class LiveContractWorld : NeutralContractWorld
 {
     private readonly PlacedAnimalPool? placedAnimals;
+    private readonly BookedKillPrices? bookedPrices;
 
-    public LiveContractWorld(PlacedAnimalPool? placedAnimals = null) => this.placedAnimals = placedAnimals;
+    public LiveContractWorld(PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
+    {
+        this.placedAnimals = placedAnimals;
+        this.bookedPrices = bookedPrices;
+    }
 
     private static RemoteTuning? Tuning => RemoteTuning.Instance;
 
@@ -252,34 +257,61 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override void SubscribeSignedIn(Action onSignedIn) => FirebaseBackendService.OnSignedIn += onSignedIn;
 
     /// <summary>
-    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt played alone and not as a
-    /// career level asks for its animals: the population spawns those the server placed, and the kills name them. The
-    /// other hunts (a room's animals are its host's, a career map is seeded whole, a stand's animals are its level's,
+    /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt, a career level's and
+    /// a room's too, asks for its animals: the population spawns those the server placed (a career map's seeded
+    /// animals each take one of their species as they wake; in a room each hunter's game the animals it spawns for
+    /// the room), and the kills name them. The other hunts (a stand's animals are its level's,
     /// the guided hunt's target and the duck, horde and turkey rounds are made by their own routines) draw their own.
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
     {
+        bookedPrices?.Clear();
         if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend is not { } service)
         {
             placedAnimals?.Close();
-            CallServer(HuntAnimalsCall.OpenFunction, huntSessionId, null);
+            if (AvailableBackend is { } backend)
+                backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, WithActionId(HuntAnimalsCall.OpenFunction, OpenCall(huntSessionId, false).ToRequest()), null);
             return;
         }
-        pool.Expect(huntSessionId, count => AskForAnimals(service, pool, huntSessionId, count));
-        var data = OpenData(huntSessionId, new HuntAnimalsCall(huntSessionId, PlaceAnimals: true).ToRequest());
+        pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species));
+        var data = OpenCall(huntSessionId, true).ToRequest();
         service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
     }
 
-    private static bool ServesPlacedAnimals =>
-        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt && GameState.gameOnlineState != GameOnlineState.Multiplayer && !CareerController.IsCareerLevel;
+    // in a room each hunter's game spawns its own share of the land's animals, so each asks its own server for them
+    private static bool ServesPlacedAnimals => GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt;
 
-    private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count) =>
-        service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count).ToRequest(),
+    private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count, string species) =>
+        service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
             r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
 
-    public override void BookHuntKill(string huntSessionId, bool headshot) => CallServer("bookHuntKill", huntSessionId, headshot);
+    public override void BookHuntKill(string huntSessionId, bool headshot) => Book(new HuntKillBookingCall(huntSessionId, headshot));
 
-    public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => CallServer("bookHuntKill", huntSessionId, headshot, kill);
+    public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) =>
+        Book(new HuntKillBookingCall(huntSessionId, headshot, kill.KillId, kill.SpeciesId, kill.Level, kill.Quote, kill.AnimalId));
+
+    /// <summary>A kill's booking; the hunt does not wait for it, and offline it is simply not made.</summary>
+    private void Book(HuntKillBookingCall call)
+    {
+        if (AvailableBackend is not { } service) return;
+        service.CallGrantCallable(HuntKillBookingCall.Function, call.ToRequest(ActionId(HuntKillBookingCall.Function)), result => Booked(call, result));
+    }
+
+    /// <summary>
+    /// The server's answer to a booking: a refusal is logged with its reason (the kill is not the server's, and its
+    /// sale will pay nothing); a booked kill's price is kept for the claim screen, as the sale will pay it.
+    /// </summary>
+    public void Booked(HuntKillBookingCall call, FirebaseGrantResult? result)
+    {
+        var answer = result?.data is { } data ? HuntKillBookingCall.Answer.FromData(data)
+            : new HuntKillBookingCall.Answer(false, result?.reason is { Length: > 0 } r ? r : "no_response");
+        if (!answer.Accepted)
+        {
+            SentryLogger.Warn("HUNT", "kill_booking_refused", SentryLogger.D("reason", answer.Reason, "killId", call.KillId, "animalId", call.AnimalId));
+            return;
+        }
+        if (call.KillId.Length > 0 && answer.Price is { } price) bookedPrices?.Booked(call.KillId, price);
+    }
 
     public override void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer)
     {
@@ -288,43 +320,32 @@ public sealed class LiveContractWorld : NeutralContractWorld
             answer(null);
             return;
         }
-        service.CallCallable("getContractBoard", new Dictionary<string, object?>(), r => answer(
+        service.CallCallable(ContractBoardCall.FunctionName, new Dictionary<string, object?>(), r => answer(
             r.IsSuccess && r.Data?.GetValueOrDefault("contracts") is List<object?> list
                 ? list.OfType<Dictionary<string, object?>>().Select(d => (IReadOnlyDictionary<string, object?>)d).ToList()
                 : null));
     }
 
-    /// <summary>A hunt's bookkeeping call; the hunt does not wait for it, and offline it is simply not made.</summary>
     private static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
 
-    private static void CallServer(string function, string huntSessionId, bool? headshot, HuntKillBooking? kill = null)
+    private static string ActionId(string function) => function + ":" + Guid.NewGuid().ToString("N");
+
+    private static Dictionary<string, object?> WithActionId(string function, Dictionary<string, object?> data)
     {
-        if (AvailableBackend is not { } service) return;
-        var data = new Dictionary<string, object?> { ["huntSessionId"] = huntSessionId, ["clientActionId"] = function + ":" + Guid.NewGuid().ToString("N") };
-        if (function == HuntAnimalsCall.OpenFunction) OpenData(huntSessionId, data);
-        if (headshot is { } h) data["headshot"] = h;
-        if (kill is { } k)
-        {
-            data["killId"] = k.KillId;
-            data["speciesId"] = k.SpeciesId;
-            data["level"] = k.Level;
-            data["quote"] = k.Quote;
-            if (k.AnimalId.Length > 0) data[HuntAnimalsCall.KillAnimalKey] = k.AnimalId;
-        }
-        service.CallGrantCallable(function, data, null);
+        data["clientActionId"] = ActionId(function);
+        return data;
     }
 
     /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
-    private static Dictionary<string, object?> OpenData(string huntSessionId, Dictionary<string, object?> data)
+    private static HuntAnimalsCall OpenCall(string huntSessionId, bool placeAnimals)
     {
-        data["mode"] = (int)GameState.gamePlayMode;
-        if (HuntSessionRewardTracker.HuntSessionId == huntSessionId)
+        var open = new HuntAnimalsCall(huntSessionId, placeAnimals, Mode: (int)GameState.gamePlayMode);
+        if (HuntSessionRewardTracker.HuntSessionId != huntSessionId) return open;
+        // a career mission's money is paid on its run alone
+        return open with
         {
-            data["biome"] = HuntSessionRewardTracker.Biome;
-            data["landGuid"] = HuntSessionRewardTracker.LandGuid;
-            // a career mission's money is paid on its run alone
-            if (HuntSessionRewardTracker.CareerMission) data["career"] = true;
-        }
-        return data;
+            Biome = HuntAnimalsCall.BiomeOf(HuntSessionRewardTracker.Biome), LandGuid = HuntSessionRewardTracker.LandGuid ?? "",
+            Career = HuntSessionRewardTracker.CareerMission,
+        };
     }
 }

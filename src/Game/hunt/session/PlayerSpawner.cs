@@ -21,6 +21,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
 {
+    [FromRoot] private IHuntModeStarts modeStarts = null!;
+    [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
+    [FromRoot] private IHuntingDogSpawn dogSpawn = null!;
     /// <summary>Where the hunter sits on the duck-hunt stand when it has no enter position, in the stand's space.</summary>
     public static readonly Vector3 DuckHuntStandPlayerLocalPos = CraftItemPrefabs.DeerStandSeat;
     public const float DuckHuntStandTreeClearance = 38f;
@@ -186,7 +189,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         // the arms on the wheel, put away until he drives; nobody drives in the tutorial or the social hubs
         if (fps != null && !GameplayController.IsFTUE && !GameplayController.IsSocialHub) fps.drivingRig = drivingRig ??= DrivingRigFactory.CreateForHunter();
         PutPlayerAtStartPosition();
-        IHuntingDogSpawn.Current.TrySpawnForHunt(character);
+        dogSpawn.TrySpawnForHunt(character);
         return true;
     }
 
@@ -199,7 +202,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     {
         primary = LoadSaved(SaveManager.PrimaryWeaponInstanceGuid);
         secondary = LoadSaved(SaveManager.SecondaryWeaponInstanceGuid);
-        var loans = IHuntWeaponLoans.Current;
+        var loans = weaponLoans;
         var borrowed = loans.GetActiveRentalWeapon();
         var stage = 2;
         if (string.IsNullOrEmpty(borrowed) && GameState.gamePlayMode == GameplayMode.ShootingRange && loans.ShouldUseTryoutWeapon(out var tryout, out var tryoutStage))
@@ -215,12 +218,12 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         if (GameplayController.IsDuckHunt) EnforceDuckHuntShotgunOnly(ref primary, ref secondary);
         if (GameplayController.IsStandnShoot)
         {
-            primary = IHuntModeStarts.Current.StandnShootWeapon;
+            primary = modeStarts.StandnShootWeapon;
             secondary = null;
         }
         else if (GameplayController.IsFTUE)
         {
-            primary = IHuntModeStarts.Current.TutorialWeapon;
+            primary = modeStarts.TutorialWeapon;
             secondary = null;
         }
     }
@@ -263,7 +266,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         var (pos, yaw) = StartPosition();
         character.transform.position = pos;
         character.transform.rotation = MathUtil.Euler(0, yaw, 0);
-        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps) fps.xRot = fps.xRotTarget = yaw;
+        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps) fps.look.RotateImmediatelyX(yaw);
         NotifyTeleported();
         PlaceVehicle();
     }
@@ -288,7 +291,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     /// <summary>The first rule that applies: the mode's fixed point, a chosen spawn place, else the default spot.</summary>
     public (Vector3 pos, float yaw) StartPosition()
     {
-        var starts = IHuntModeStarts.Current;
+        var starts = modeStarts;
         if (GameplayController.IsStandnShoot && starts.playerPosition is { } stand) return (stand.position, YawOf(stand));
         if (GameplayController.IsDuckHunt)
         {
@@ -435,7 +438,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         var look = camp.position - target;
         var yaw = MathF.Atan2(look.X, look.Z) * MathUtil.Rad2Deg;
         character.transform.rotation = MathUtil.Euler(0, yaw, 0);
-        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps) fps.xRot = fps.xRotTarget = yaw;
+        if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps) fps.look.RotateImmediatelyX(yaw);
         NotifyTeleported();
         PlaceVehicle();
     }
@@ -542,7 +545,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     public CraftItem? SpawnDuckHuntDeerStand(Vector3 groundPos, float yRotation)
     {
         CraftItemPrefabs.Register();
-        var configured = IHuntModeStarts.Current.duckHuntDeerStandPrefabPath;
+        var configured = modeStarts.duckHuntDeerStandPrefabPath;
         var address = string.IsNullOrEmpty(configured) ? CraftItemPrefabs.DeerStandBig : configured;
         var template = GameAssetLoader.Exists(address) ? GameAssetLoader.Load<GameObject>(address) : null;
         if (template == null)
@@ -557,7 +560,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         stand.SwitchRenderers(false);
         go.transform.rotation = MathUtil.AngleAxis(yRotation, Vector3.UnitY);
         AlignCraftItemToTerrain(stand, groundPos);
-        IHuntModeStarts.Current.pendingDeerStand = stand;
+        modeStarts.pendingDeerStand = stand;
         return stand;
     }
 

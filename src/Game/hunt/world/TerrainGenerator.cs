@@ -22,6 +22,13 @@ namespace Fernwick.Game.Hunt.World;
 /// </summary>
 public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrainGenerated
 {
+    // what the generation needs of the hunt, filled from the root the generator woke on
+    [FromRoot] private IHuntHandover handover = null!;
+    [FromRoot] private IHuntCareer career = null!;
+    [FromRoot] private IHuntLandServices landServices = null!;
+    [FromRoot] private IHuntProfile huntProfile = null!;
+    [FromRoot] private IHuntSettings huntSettings = null!;
+
     private MissionResources? ownMissionResources, defaultMissionResources;
 
     /// <summary>The special hunts' authored settings their biomes are drawn from: this generator's own when given, else the game's.</summary>
@@ -381,17 +388,17 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         shadowBake.UseShadows(shadows.Result);
         phaseTimings.Add(("shadow map", bakeWatch.Elapsed.TotalMilliseconds));
 
-        var land = IHuntHandover.Current.CurrentLand;
+        var land = handover.CurrentLand;
         var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
-        var careerLevel = IHuntCareer.Current.PersistentSeed(biomeId) != null;
+        var careerLevel = career.PersistentSeed(biomeId) != null;
         // the land's saver decides who keeps and uploads the land before its stored items are placed
-        IHuntLandServices.Current.PrepareLandData();
-        if (IHuntHandover.Current.FromMenu && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
+        landServices.PrepareLandData();
+        if (handover.FromMenu && land != null && mode != GameplayMode.HeliHunt && mode != GameplayMode.GuidedHunt && mode != GameplayMode.City && !careerLevel)
         {
-            if (IHuntProfile.Current.IsMyLand(land.landGuid)) ApplyCustomData(IHuntProfile.Current.LoadMyLandCustomData(land.landGuid));
-            else yield return landDownload.DownloadCustomData(land.landGuid);
+            if (huntProfile.IsMyLand(land.landGuid)) ApplyCustomData(huntProfile.LoadMyLandCustomData(land.landGuid));
+            else yield return landDownload.DownloadCustomData(land.landGuid, handover, landServices);
             // from here on a local save holds the whole land
-            IHuntLandServices.Current.MarkSavedItemsRestored();
+            landServices.MarkSavedItemsRestored();
         }
 
         Phase("A* pathfinding start");
@@ -427,7 +434,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed));
         sliceKind = "finish";
         Phase("SpawnGrass done, setting density");
-        var grass = IHuntSettings.Current.Grass;
+        var grass = huntSettings.Grass;
         terrain.detailObjectDensity = grass.Density;
         terrain.detailObjectDistance = grass.Distance;
         Phase("Enabling drawTreesAndFoliage");
@@ -506,13 +513,13 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public void ReportSceneLoadTiming(double loadStartRealtime, double terrainGenMs, double astarScanMs, double? elapsedMs = null)
     {
         var total = elapsedMs ?? (Time.realtimeSinceStartupAsDouble - loadStartRealtime) * 1000;
-        IHuntLandServices.Current.SendSceneLoadTiming(SceneManager.GetActiveScene()?.name ?? "", total, terrainGenMs, astarScanMs);
+        landServices.SendSceneLoadTiming(SceneManager.GetActiveScene()?.name ?? "", total, terrainGenMs, astarScanMs);
     }
 
     // ---- the parts' doors
 
-    internal IEnumerator DownloadCustomData(string landGuid) => landDownload.DownloadCustomData(landGuid);
-    public void ApplyCustomData(LandCustomData? data) => landDownload.ApplyCustomData(data);
+    internal IEnumerator DownloadCustomData(string landGuid) => landDownload.DownloadCustomData(landGuid, handover, landServices);
+    public void ApplyCustomData(LandCustomData? data) => TerrainLandDownload.ApplyCustomData(data, landServices);
 
     /// <summary>Draws the top-down map picture: lit ground colours with trees and objects, world +Z at the top.</summary>
     public void CreateMapSnapshot() => MainThreadSlice.RunBlocking(CreateMapSnapshotSteps());

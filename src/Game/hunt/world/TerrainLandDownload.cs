@@ -16,10 +16,10 @@ internal sealed class TerrainLandDownload
 
     internal TerrainLandDownload Copy() => new() { Received = Received, Data = Data };
 
-    internal IEnumerator DownloadCustomData(string landGuid)
+    internal IEnumerator DownloadCustomData(string landGuid, IHuntHandover handover, IHuntLandServices landServices)
     {
         Received = false;
-        var url = LandDataDownload.UrlFor(IHuntHandover.Current.LandDataBaseUrl, landGuid);
+        var url = LandDataDownload.UrlFor(handover.LandDataBaseUrl, landGuid);
         if (url == null)
         {
             SentryLogger.Warn("TerrainGen", "land data not fetched: no address or a malformed land guid");
@@ -27,7 +27,7 @@ internal sealed class TerrainLandDownload
             yield break;
         }
         using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        var task = IHuntLandServices.Current.FetchLandData(url, cts.Token);
+        var task = landServices.FetchLandData(url, cts.Token);
         Workers.Settle(task, "the land's download");
         while (!task.IsCompleted) yield return null;
         Received = true;
@@ -50,12 +50,12 @@ internal sealed class TerrainLandDownload
             yield break;
         }
         Data = decode.Result;
-        ApplyCustomData(Data);
+        ApplyCustomData(Data, landServices);
     }
 
-    public void ApplyCustomData(LandCustomData? data)
+    public static void ApplyCustomData(LandCustomData? data, IHuntLandServices landServices)
     {
         if (data?.craftItemDatas == null) return;
-        foreach (var item in data.craftItemDatas) IHuntLandServices.Current.SpawnCraftItem(item);
+        foreach (var item in data.craftItemDatas) landServices.SpawnCraftItem(item);
     }
 }

@@ -18,6 +18,8 @@ namespace Fernwick.Game.Menu.Shell;
 /// </summary>
 public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 {
+    [FromRoot] private ILockerScreens lockerScreens = null!;
+
     public Camera? cam;
 
     Camera? IMenuCamera.Cam => cam;
@@ -79,7 +81,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
         MenuController.OnMenuStateChanged += OnMenuStateChanged;
         MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
         if (FarmMenuController.Instance is { } farms) farms.OnStateChanged += OnFarmMenuStateChanged;
-        GameServices.Current.Get<ILockerScreens>().Watch(OnLockerStateChanged, () => OnClothTypeChanged(focusedClothSlot), OnGarageStateChanged);
+        lockerScreens.Watch(OnLockerStateChanged, () => OnClothTypeChanged(focusedClothSlot), OnGarageStateChanged);
         if (GunShowController.Instance is { } show) show.OnStateChanged += OnGunShowStateChanged;
         if (TrophiesScreenController.Instance is { } trophies)
             trophies.OnStateChanged += () =>
@@ -152,7 +154,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     public void OnLockerStateChanged()
     {
         staticCamTargetFov = equipmentOverviewCameraSettings.fov;
-        if (GameServices.Current.Get<ILockerScreens>() is { PaintingDecals: true }) ChangeCameraMode(MenuCameraMode.DecalsOrbit);
+        if (lockerScreens is { PaintingDecals: true }) ChangeCameraMode(MenuCameraMode.DecalsOrbit);
         else if (Menu?.menuState == MenuState.Equipment)
         {
             ApplyEquipmentCameraTarget();
@@ -170,7 +172,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     public void OnGarageStateChanged()
     {
         if (Menu is not { } menu) return;
-        var side = GameServices.Current.Get<ILockerScreens>() is { GarageSideView: true };
+        var side = lockerScreens is { GarageSideView: true };
         if ((side ? menu.vehiclesCameraPosition_Side : menu.vehiclesCameraPosition_Center) is { } anchor) SetPose(anchor);
     }
 

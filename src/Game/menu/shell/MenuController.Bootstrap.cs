@@ -19,7 +19,7 @@ public sealed partial class MenuController
     public bool _menuServerStateBootstrapInFlight;
     public bool _menuServerStateBootstrapCompleted;
 
-    private static IMenuServerSync Sync => GameServices.Current.Get<IMenuServerSync>();
+    [FromRoot] private IMenuServerSync serverSync = null!;
 
     /// <summary>True while the first-launch setup runs or no farm is selected: the server sync waits for the biome choice.</summary>
     public static bool ShouldDeferMenuServerBootstrap() =>
@@ -106,7 +106,7 @@ public sealed partial class MenuController
 
     private IEnumerator Run(string source)
     {
-        var sync = Sync;
+        var sync = serverSync;
         var waitedSeconds = 0f;
         while (!sync.BackendExists && waitedSeconds < BackendWaitSeconds)
         {

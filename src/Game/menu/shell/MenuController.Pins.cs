@@ -11,7 +11,8 @@ namespace Fernwick.Game.Menu.Shell;
 
 public sealed partial class MenuController
 {
-    private static IDeveloperCodes DeveloperCodes => GameServices.Current.Get<IDeveloperCodes>();
+    [FromRoot] private IDeveloperCodes developerCodes = null!;
+    [FromRoot] private ICareerBonusLevel careerBonusLevel = null!;
 
     /// <summary>The on-device log console a developer code shows; none is built into this game's menu.</summary>
     public GameObject? onDeviceLogConsole;
@@ -82,10 +83,10 @@ public sealed partial class MenuController
     /// <summary>The code typed on the PIN pad: the master code switches developer mode, other codes run actions while it is on.</summary>
     public void ConfirmPIN(string? pin)
     {
-        var codes = DeveloperCodes;
+        var codes = developerCodes;
         if (!string.IsNullOrEmpty(pin) && IsDevelopmentBuild && codes.IsCareerBonusCode(pin))
         {
-            GameServices.Current.Get<ICareerBonusLevel>().StartBonusLevel(0);
+            careerBonusLevel.StartBonusLevel(0);
             return;
         }
         if (string.IsNullOrEmpty(pin))
@@ -138,7 +139,7 @@ public sealed partial class MenuController
 
     public bool HandleDevPin(string pin)
     {
-        if (IsDevPinUnlockAllowed()) return DeveloperCodes.RunAction(pin);
+        if (IsDevPinUnlockAllowed()) return developerCodes.RunAction(pin);
         AnalyticsController.SendSimpleEvent("devPinUsed_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
         return false;
     }

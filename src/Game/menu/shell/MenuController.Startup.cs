@@ -44,7 +44,10 @@ public sealed partial class MenuController
     /// <summary>The trading post was opened from the limited-edition popup.</summary>
     public bool isFromNewLimitedWeaponsNotification;
 
-    private static IMenuGameSettingsSource GameSettings => GameServices.Current.Get<IMenuGameSettingsSource>();
+    [FromRoot] private IMenuGameSettingsSource gameSettings = null!;
+    [FromRoot] private IHunterLogAssignments hunterLogAssignments = null!;
+    [FromRoot] private INewCharacterOutfit newCharacterOutfit = null!;
+    [FromRoot] private AdsController? adverts = null;
 
     public override void Start()
     {
@@ -102,7 +105,7 @@ public sealed partial class MenuController
         try
         {
             HunterLogRuntime.EnsureInstance();
-            if (HunterLogRuntime.Instance != null) GameServices.Current.Get<IHunterLogAssignments>().EnsureFreshAssignment();
+            if (HunterLogRuntime.Instance != null) hunterLogAssignments.EnsureFreshAssignment();
         }
         catch (Exception e) { SentryLogger.Warn("HUNTER_LOG", "bootstrap_failed", SentryLogger.D("error", e.Message)); }
         try
@@ -125,7 +128,7 @@ public sealed partial class MenuController
             RequestMenuServerBootstrap("menu_session_started");
 
         if (SaveManager.LoadCharacterCustomizationData() == null)
-            GameServices.Current.Get<INewCharacterOutfit>().InitializeNewCharacter();
+            newCharacterOutfit.InitializeNewCharacter();
 
         LoadRemoteConfigAWS(() =>
         {
@@ -140,7 +143,7 @@ public sealed partial class MenuController
             // the gun show's vote waits a day from the first start, so the first start is written down once
             Economy.GunShow.GunShowVoting.NoteFirstLaunch(DateTime.Now);
             // an unattended lab run keeps the advert network quiet, unless it plays the game as a player does
-            if (!GameConfig.RunningInTestLab || (ResourcesLoader.TestLab?.StartsAsNewPlayer ?? false)) AdsController.Instance?.InitializeAdvertisements();
+            if (!GameConfig.RunningInTestLab || (ResourcesLoader.TestLab?.StartsAsNewPlayer ?? false)) adverts?.InitializeAdvertisements();
         });
     }
 
@@ -164,7 +167,7 @@ public sealed partial class MenuController
     /// </summary>
     public void OnFacebookInitialized()
     {
-        var social = GameServices.Current.Get<ISignInProviders>().Social;
+        var social = signInProviders.Social;
         var subject = social?.CurrentSubject;
         if (social != null && subject is { Length: > 0 })
         {
@@ -256,7 +259,7 @@ public sealed partial class MenuController
     /// </summary>
     public void LoadRemoteConfigAWS(Action loadedCallback)
     {
-        GameSettings.FernwickRemoteConfigGet(result =>
+        gameSettings.FernwickRemoteConfigGet(result =>
         {
             if (result == null)
             {
@@ -306,7 +309,7 @@ public sealed partial class MenuController
         var deviceDate = long.TryParse(PlayerPrefs.GetString(LtdDeviceDateKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var d) ? d : 0;
         if (deviceDate < GameConfig.LimitedEditionWeaponsServerDateUpdated)
         {
-            GameSettings.LimitedEditionGet(items =>
+            gameSettings.LimitedEditionGet(items =>
             {
                 if (items == null || items.Count == 0) return;
                 limitedEditionWeapons = UsableLimitedEditionWeapons(items, Application.version);
@@ -411,7 +414,7 @@ public sealed partial class MenuController
         if (GameConfig.RunningInTestLab) return;
         var deviceDate = long.TryParse(PlayerPrefs.GetString(NewsDeviceDateKey, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var d) ? d : 0;
         if (deviceDate >= GameConfig.GameOpenedNewsDateUpdated) return;
-        GameSettings.GameOpenedNewsGet(news =>
+        gameSettings.GameOpenedNewsGet(news =>
         {
             PlayerPrefs.SetString(NewsDeviceDateKey, DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
             if (!string.IsNullOrEmpty(news)) MessageController.AddOkMessage("News", news);

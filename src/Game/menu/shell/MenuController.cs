@@ -39,6 +39,9 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     // the menu asks for a due backup of the profile each time it starts
     [FromRoot] private Persistence.CloudSave.BackupPolicy backups = null!;
+    // the locker and the garage are one set of screens, told of every change of the menu's state
+    [FromRoot] private ILockerScreens lockerScreens = null!;
+    [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
 
     public MenuState menuState = MenuState.Home;
     public MenuState _previousMenuState = MenuState.Home;
@@ -123,13 +126,13 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public FarmExploreController? exploreController => FarmExploreController.Instance;
     public FarmMenuController? farmMenuController => FarmMenuController.Instance;
     /// <summary>The locker, and below the garage, as the hub reaches them: the screens the locker registered on the root.</summary>
-    public ILockerScreens equipmentMenuController => GameServices.Current.Get<ILockerScreens>();
+    public ILockerScreens equipmentMenuController => lockerScreens;
     public Economy.Shops.ShopsMenuController? shopsMenuController => Economy.Shops.ShopsMenuController.Instance;
     public GunShowController? gunShowController => GunShowController.Instance;
     public PlayMenuController? playMenu => PlayMenuController.Instance;
     public TrophiesScreenController? trophiesScreen => TrophiesScreenController.Instance;
     public PhotoModeController? photoModeController => PhotoModeController.Instance;
-    public ILockerScreens vehiclesScreenController => GameServices.Current.Get<ILockerScreens>();
+    public ILockerScreens vehiclesScreenController => lockerScreens;
     public SettingsController? settingsController => SettingsController.Instance;
     public FirstGameLaunchSetupController? firstGameLaunchSetupController => FirstGameLaunchSetupController.Instance;
     public PerksScreenController? perksScreenController => PerksScreenController.Instance;
@@ -139,7 +142,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     protected override void Woke()
     {
-        GameServices.Current.Register<IMenuPresence>(new Presence());
+        RootWokeOn.Register<IMenuPresence>(new Presence());
         // the store's membership changes reach every membership-dependent screen of the menu
         IAPController.OnMembershipChanged += RaiseMembershipChanged;
         // a hunt that ended with the pointer captured must not leave the menu without one
@@ -167,7 +170,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     /// </summary>
     public void InitializeAppleAuth()
     {
-        if (appleAuthManager == null && GameServices.Current.Get<Backend.Identity.ISignInProviders>().PlatformAccount is { } account)
+        if (appleAuthManager == null && signInProviders.PlatformAccount is { } account)
             appleAuthManager = new Backend.Identity.LocalAppleAuthManager(account);
         _isAppleAuthInitialized = appleAuthManager != null;
         if (_isAppleAuthInitialized) StartCoroutine(RefreshAppleCredentialsPeriodically());
@@ -314,7 +317,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
                 RunInitializer(newState);
                 break;
             case MenuState.Equipment:
-                GameServices.Current.Get<ILockerScreens>().Opened(newState);
+                lockerScreens.Opened(newState);
                 RunInitializer(newState);
                 break;
             case MenuState.Exploring:
@@ -343,7 +346,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
                 RunInitializer(newState);
                 break;
             case MenuState.Vehicles:
-                GameServices.Current.Get<ILockerScreens>().Opened(newState);
+                lockerScreens.Opened(newState);
                 RunInitializer(newState);
                 break;
             case MenuState.Trophies:
@@ -372,7 +375,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
         Tools.SetActiveSafe(photoModeCamera?.gameObject, newState == MenuState.PhotoMode);
         Tools.SetActiveSafe(menuCameraObject, newState != MenuState.PhotoMode);
         Tools.SetActiveSafe(vehiclesAreaParent, newState == MenuState.Vehicles);
-        GameServices.Current.Get<ILockerScreens>().MenuStateChanged(newState);
+        lockerScreens.MenuStateChanged(newState);
         Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
         Tools.SetActiveSafe(firstGameLaunchSetupBgCanvas, newState == MenuState.FirstGameLaunchSetup);
         MenuStateChanges.Raise();
@@ -424,7 +427,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
             () =>
             {
                 ChangeState(MenuState.Equipment);
-                GameServices.Current.Get<ILockerScreens>().ToggleEquippedAmmoPanels(!primaryHasAmmo, !secondaryHasAmmo);
+                lockerScreens.ToggleEquippedAmmoPanels(!primaryHasAmmo, !secondaryHasAmmo);
                 LockerAmmoPanelsRequested?.Invoke(!primaryHasAmmo, !secondaryHasAmmo);
             },
             () => ChangeState(MenuState.Play), "Yes", "No");

@@ -326,10 +326,9 @@ public static class MenuScene
         holder.biomeImage.raycastTarget = false;
         holder.biomeName = UiBuild.Label(panel, "BiomeName", "", 24, TextAnchor.MiddleCenter);
         holder.biomeName.rectTransform.SetTopLeft(10, 218, 240, 36);
+        // the animals' box holds two rows of slots; the panel holder lays them out
         var animals = UiBuild.Rect(panel, "Animals");
-        animals.SetTopLeft(10, 262, 240, 50);
-        var row = animals.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = 8;
+        animals.SetTopLeft(10, 262, 240, 76);
         holder.animalImagePrefab = UiBuild.Panel(animals, "AnimalImage", Color.white, 20);
         holder.animalImagePrefab.rectTransform.SetTopLeft(0, 0, 44, 44);
         // the game draws no animal pictures: each slot names its species instead
@@ -337,7 +336,7 @@ public static class MenuScene
         animalName.rectTransform.Stretch(2, 2, 2, 2);
         animalName.minFontSize = 9;
         var confirm = UiBuild.Rect(panel, "ConfirmPanel");
-        confirm.SetTopLeft(10, 324, 240, 80);
+        confirm.SetTopLeft(10, 346, 240, 64);
         holder.confirmPanel = confirm.gameObject;
         holder.confirmButton = UiBuild.Button(confirm, "ConfirmButton", "CONFIRM", 24);
         holder.confirmButton.GetComponent<RectTransform>()!.Stretch(0, 0, 0, 0);

@@ -15,6 +15,10 @@ namespace Fernwick.Game.Meta.Career;
 /// <summary>Free skips, daily re-rolls and the server's season and boss rewards.</summary>
 internal sealed class CareerAllowances
 {
+    [FromRoot] private ICareerHunt hunt = null!;
+    [FromRoot] private ICareerContractMaker contractMaker = null!;
+    [FromRoot] private Economy.Shops.IWeaponVoucherSync voucherSync = null!;
+
     private readonly CareerController career;
 
     public CareerAllowances(CareerController career) => this.career = career;
@@ -304,7 +308,7 @@ internal sealed class CareerAllowances
         var biome = BiomeAccess.RandomOpenBiomeIndex(career.biomeResources);
         var animals = career.run.BiomeAnimals(biome);
         var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer();
-        var board = CareerController.ContractMaker.GenerateBoard(seasonId, levelId, biome, animals, capability);
+        var board = contractMaker.GenerateBoard(seasonId, levelId, biome, animals, capability);
         var contract = board.contracts.FirstOrDefault(c => c != null && c.stableId == board.activeContractStableId) ?? board.contracts.FirstOrDefault();
         level.biomeIndex = biome;
         var ci = CultureInfo.InvariantCulture;
@@ -313,15 +317,15 @@ internal sealed class CareerAllowances
         level.generatedContractBoard = board;
         if (contract != null)
         {
-            level.mainTask = CareerController.ContractMaker.ToCareerTask(contract, animals);
-            level.bonusTask = CareerController.ContractMaker.ToCareerBonusTask(contract);
+            level.mainTask = contractMaker.ToCareerTask(contract, animals);
+            level.bonusTask = contractMaker.ToCareerBonusTask(contract);
             SentryLogger.Info("CONTRACT_GEN", "generated_reroll", SentryLogger.D("season", seasonId.ToString(ci), "level", levelId.ToString(ci), "band", contract.band.ToString(),
                 "capability", capability.capabilityScore.ToString("F1", ci), "difficulty", contract.predictedDifficultyScore.ToString(ci),
                 "win_prob", contract.predictedWinProbability.ToString(ci)));
         }
         else
         {
-            level.mainTask = CareerController.ContractMaker.QuickHuntObjective(animals, seasonId);
+            level.mainTask = contractMaker.QuickHuntObjective(animals, seasonId);
             level.bonusTask = new CareerBonusTask(CareerBonusTaskType.MakeHeadshots, Currency.Gold, 10, WeaponType.None, 1, 0);
         }
         level.hasBonusLevel = level.bonusTask != null;
@@ -385,10 +389,10 @@ internal sealed class CareerAllowances
             if (!career.careerData.GrantedSeasonRewards.Contains(seasonId)) career.careerData.GrantedSeasonRewards.Add(seasonId);
             career.careerData.Save();
             var applied = result.applied;
-            if (applied.money > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Money, applied.money);
-            else if (applied.gold > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Gold, applied.gold);
-            else if (applied.wood > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Wood, applied.wood);
-            else if (applied.metal > 0) ICareerHunt.Current?.ShowResourcesAdded(Currency.Metal, applied.metal);
+            if (applied.money > 0) hunt.ShowResourcesAdded(Currency.Money, applied.money);
+            else if (applied.gold > 0) hunt.ShowResourcesAdded(Currency.Gold, applied.gold);
+            else if (applied.wood > 0) hunt.ShowResourcesAdded(Currency.Wood, applied.wood);
+            else if (applied.metal > 0) hunt.ShowResourcesAdded(Currency.Metal, applied.metal);
             if (!result.alreadyApplied) AppsFlyerController.SendCareerSeasonClearedEvent(seasonId);
             SentryLogger.Info("CAREER", "season_grant_applied", SentryLogger.D("season", seasonId.ToString(ci), "alreadyApplied", result.alreadyApplied ? "true" : "false"));
             return;
@@ -443,7 +447,7 @@ internal sealed class CareerAllowances
                     Economy.Shops.ShopPurchaseApplier.ApplyWeaponVoucherDelta(change);
                     vouchers++;
                 }
-            if (vouchers == 0) Economy.Shops.IWeaponVoucherSync.Current.RequestResync();
+            if (vouchers == 0) voucherSync.RequestResync();
             SentryLogger.Info("BOSS_HUNT", "bundle_voucher_server", SentryLogger.D("season", seasonId.ToString(ci), "alreadyApplied", result.alreadyApplied ? "true" : "false",
                 "vouchers", vouchers.ToString(ci)));
             return;

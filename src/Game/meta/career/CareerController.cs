@@ -28,12 +28,19 @@ public sealed class CareerController : RootBehaviour<CareerController>
     internal readonly CareerRun run;
     private readonly CareerSettlement settlement;
 
+    // the hunt a career level is played in (its narrator, hints and way home) and the makers of its missions
+    [FromRoot] private ICareerHunt hunt = null!;
+    [FromRoot] private ICareerContractMaker contractMaker = null!;
+
     public CareerController()
     {
         allowances = new CareerAllowances(this);
         generator = new CareerSeasonGenerator(this);
         run = new CareerRun(this);
         settlement = new CareerSettlement(this);
+        // the controller and its parts take the services of the root they are made on, at once: a career is read
+        // and played before its object wakes (and without one when it is made on its own)
+        foreach (var owner in new object[] { this, allowances, run, settlement }) RootServices.Fill(owner);
     }
 
     /// <summary>The live controller, or none.</summary>
@@ -54,8 +61,6 @@ public sealed class CareerController : RootBehaviour<CareerController>
 
     private static Pending P => GameServices.Current.GetOrAdd<Pending>();
 
-    /// <summary>The contract generators, which stand on the career's records and so are reached through the root.</summary>
-    internal static ICareerContractMaker ContractMaker => GameServices.Current.Get<ICareerContractMaker>();
 
     /// <summary>A published catalogue waits to be applied (kept on the root, so one published before any controller exists is picked up).</summary>
     public static bool catalogReloadPending { get => P.catalogReloadPending; set => P.catalogReloadPending = value; }
@@ -180,9 +185,9 @@ public sealed class CareerController : RootBehaviour<CareerController>
         if (initialized) CheckSeasons();
         var name = newScene.name ?? "";
         if (name.Contains("Menu", StringComparison.Ordinal)) ArrivedInMenu();
-        else if (name.Contains("TerrainGenerator", StringComparison.Ordinal) && currentCareerLevel != null && ICareerHunt.Current is { HuntReady: true } hunt)
+        else if (name.Contains("TerrainGenerator", StringComparison.Ordinal) && currentCareerLevel != null && hunt is { HuntReady: true } readyHunt)
         {
-            SetUpHuntScene(hunt);
+            SetUpHuntScene(readyHunt);
         }
     }
 
@@ -297,7 +302,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
         }
         if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources) is { } handMade) return handMade;
         if (RemoteTuning.Instance is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
-            return ContractMaker.ProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
+            return contractMaker.ProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
         return null;
     }
 
@@ -346,10 +351,10 @@ public sealed class CareerController : RootBehaviour<CareerController>
         {
             var old = careerData.seasons[i];
             var d = old == null ? i : old.seasonIndex < 0 ? i : old.seasonIndex;
-            if (old != null && !IsProceduralCareerSeason(old, i) && d <= DifficultyScaling.MaxHandCraftedSeason
+            if (old != null && !CareerSeasonProgress.IsProcedural(old, i) && d <= DifficultyScaling.MaxHandCraftedSeason
                 && CareerSeasonData.GetPreDefinedSeason(d, animalResources, biomeResources) is { levels.Count: > 0 } fresh)
             {
-                MergeCareerSeasonProgress(old, fresh);
+                CareerSeasonProgress.Merge(old, fresh);
                 careerData.seasons[i] = fresh;
                 reloaded++;
             }
@@ -359,39 +364,6 @@ public sealed class CareerController : RootBehaviour<CareerController>
         var source = CareerSeasonRemote.IsLoaded && CareerSeasonRemote.IsEnabled ? "Firestore LiveOps catalog" : "embedded CareerSeasonData fallback";
         SentryLogger.Info("CAREER", "[CareerController] ReloadHandCraftedSeasonDefinitionsKeepProgress: reloaded=" + reloaded + " skipped=" + skipped + " source=" + source);
         return "Reloaded " + reloaded + " season(s) from " + source + ". Skipped " + skipped + ". Unlock progress preserved.";
-    }
-
-    public static bool IsProceduralCareerSeason(CareerSeason? season, int listIndex)
-    {
-        if (season?.levels == null) return false;
-        if (listIndex > DifficultyScaling.MaxHandCraftedSeason || season.seasonIndex > DifficultyScaling.MaxHandCraftedSeason) return true;
-        return season.levels.Any(l => l is { HasGeneratedContractBoard: true });
-    }
-
-    public static void MergeCareerSeasonProgress(CareerSeason old, CareerSeason fresh)
-    {
-        fresh.currentLevel = Math.Clamp(old.currentLevel, 0, Math.Max(0, fresh.levels.Count - 1));
-        fresh.finishedBonusLevel = old.finishedBonusLevel;
-        fresh.platinumBonusCompleted = old.platinumBonusCompleted;
-        fresh.bonusLevelId = old.bonusLevelId;
-        fresh.requiredXpForUnlock = old.requiredXpForUnlock;
-        fresh.weaponUnlockAlternatives = CareerSeason.CopyWeaponUnlockAlternatives(old.weaponUnlockAlternatives);
-        for (var i = 0; i < Math.Min(old.levels.Count, fresh.levels.Count); i++) CopyCareerLevelProgress(old.levels[i], fresh.levels[i]);
-    }
-
-    public static void CopyCareerLevelProgress(CareerLevel? old, CareerLevel? fresh)
-    {
-        if (old == null || fresh == null) return;
-        fresh.mainTaskCompleted = old.mainTaskCompleted;
-        fresh.bonusTaskCompleted = old.bonusTaskCompleted;
-        fresh.attempts = old.attempts;
-        fresh.bronzeXpGranted = old.bronzeXpGranted;
-        fresh.silverXpGranted = old.silverXpGranted;
-        fresh.goldXpGranted = old.goldXpGranted;
-        fresh.vertPosOnMap = old.vertPosOnMap;
-        if (old.landMetaData != null) fresh.landMetaData = old.landMetaData;
-        fresh.SyncLandBiome();
-        if (old.seasonIndex > 0) fresh.seasonIndex = old.seasonIndex;
     }
 
     // ---- career screen opened ----
@@ -419,13 +391,13 @@ public sealed class CareerController : RootBehaviour<CareerController>
         if (!careerData.introducingMessageWasPlayed)
         {
             careerData.introducingMessageWasPlayed = true;
-            ICareerHunt.Current?.Narrate(introducingCareerMessage);
+            hunt.Narrate(introducingCareerMessage);
             GameServices.Current.Find<IOpenCareerScreen>()?.ShowStartHighlight();
             careerData.Save();
         }
         if (LatestAvailableSeasonIndex == 1 && !careerData.tutorialFinishedMessageShown)
         {
-            ICareerHunt.Current?.Narrate(tutorialFinishMessage);
+            hunt.Narrate(tutorialFinishMessage);
             careerData.tutorialFinishedMessageShown = true;
             careerData.Save();
         }

@@ -16,6 +16,9 @@ namespace Fernwick.Game.Meta.Career;
 /// <summary>Playing one career level: start it, count what the hunter does, and time it.</summary>
 internal sealed class CareerRun
 {
+    [FromRoot] private ICareerHunt hunt = null!;
+    [FromRoot] private ICareerContractMaker contractMaker = null!;
+
     private readonly CareerController career;
 
     public CareerRun(CareerController career) => this.career = career;
@@ -66,8 +69,8 @@ internal sealed class CareerRun
         if (career.LevelAt(seasonId, levelId) is not { HasGeneratedContractBoard: true } level) return;
         if (level.GetActiveContract() is not { } contract) return;
         var animals = BiomeAnimals(level.biomeIndex);
-        level.mainTask = CareerController.ContractMaker.ToCareerTask(contract, animals);
-        level.bonusTask = CareerController.ContractMaker.ToCareerBonusTask(contract);
+        level.mainTask = contractMaker.ToCareerTask(contract, animals);
+        level.bonusTask = contractMaker.ToCareerBonusTask(contract);
         level.hasBonusLevel = level.bonusTask != null;
     }
 
@@ -97,7 +100,7 @@ internal sealed class CareerRun
             var biome = career.biomeResources.IsMembersOnly(b) ? career.biomeResources.RandomOpenBiomeIndex() : Math.Clamp(b, 0, infos.Length - 1);
             animals = infos[biome]?.animalInfos?.Where(a => a != null).ToArray() ?? Array.Empty<AnimalInfo>();
         }
-        var contract = CareerController.ContractMaker.BossHunt(seasonId, b, animals);
+        var contract = contractMaker.BossHunt(seasonId, b, animals);
         ActiveBossHunt.Set(contract);
         ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Boss, contract, seasonId);
         AnalyticsController.SendCareerBossStarted(seasonId);
@@ -169,9 +172,9 @@ internal sealed class CareerRun
 
     private bool TutorialSeason => career.currentlyPlayedSeasonId == 0 && !career.playingPlatinumBonus;
 
-    private void Narrate(string line) => ICareerHunt.Current?.Narrate(line);
+    private void Narrate(string line) => hunt.Narrate(line);
 
-    private void Hint(string which) => ICareerHunt.Current?.ShowTapHighlighter(which);
+    private void Hint(string which) => hunt.ShowTapHighlighter(which);
 
     public void OnPlayerWasSpawned()
     {
@@ -191,7 +194,7 @@ internal sealed class CareerRun
             SentryLogger.Info("CAREER", "level_started", SentryLogger.D("season", career.currentlyPlayedSeasonId.ToString(CultureInfo.InvariantCulture),
                 "level", career.currentlyPlayedCareerLevelId.ToString(CultureInfo.InvariantCulture)));
         }
-        if (CareerController.IsCareerLevel && CareerController.ContractMaker.LevelContract(level, career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId) is { } contract)
+        if (CareerController.IsCareerLevel && contractMaker.LevelContract(level, career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId) is { } contract)
         {
             HuntContractSession.SetActive(contract);
             ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, career.currentlyPlayedSeasonId);
@@ -361,7 +364,7 @@ internal sealed class CareerRun
                     if (mainTaskCompletedAmount >= main.amount)
                     {
                         completedMainTask = true;
-                        ICareerHunt.Current?.EndHeliHunt();
+                        hunt.EndHeliHunt();
                         OnNeedToTriggerUiPanelAnimation?.Invoke();
                         career.FinishLevel();
                         return;

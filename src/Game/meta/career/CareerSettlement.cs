@@ -14,6 +14,8 @@ namespace Fernwick.Game.Meta.Career;
 /// <summary>Ending one career level: settle its outcome and rewards, then leave for the farm, the next level or a retry.</summary>
 internal sealed class CareerSettlement
 {
+    [FromRoot] private ICareerHunt hunt = null!;
+
     private readonly CareerController career;
 
     public CareerSettlement(CareerController career) => this.career = career;
@@ -117,7 +119,7 @@ internal sealed class CareerSettlement
         }
         if (career.completedMainTask) career.TrackSuccessfulMission();
         var hasNext = !career.playingPlatinumBonus && seasonRecord != null && levelId < seasonRecord.levels.Count - 1;
-        ICareerHunt.Current?.ShowMissionFinished(level, career.completedMainTask, career.completedBonusTask, hasNext, season, levelId);
+        hunt.ShowMissionFinished(level, career.completedMainTask, career.completedBonusTask, hasNext, season, levelId);
     }
 
     /// <summary>The level's tier experience this run earned and the level has not paid yet; answers the experience after scaling.</summary>
@@ -179,7 +181,7 @@ internal sealed class CareerSettlement
         KeepOutcome();
         career.careerData?.Save();
         GameState.fromCareerLevel = true;
-        ICareerHunt.Current?.ReturnToFarm();
+        hunt.ReturnToFarm();
     }
 
     public void NextLevel()

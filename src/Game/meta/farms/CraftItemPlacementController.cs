@@ -14,6 +14,9 @@ namespace Fernwick.Game.Meta.Farms;
 /// </summary>
 public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacementController>
 {
+    // the hunt the camps are placed in: its camera, its menus and the room it shares them with
+    [FromRoot] private ICraftItemHunt huntSide = null!;
+
     public const string CraftItemsParentName = "CraftItems";
     public const string RotateLeftButton = "RotateItemLeft", RotateRightButton = "RotateItemRight";
     public const int MaxCamps = 3;
@@ -67,7 +70,6 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
 
     public static CraftItemPlacementController Ensure() => EnsureLive("CraftItemPlacementController");
 
-    private static ICraftItemHunt? Hunt => ICraftItemHunt.Current;
 
     public override void Start() => StartCoroutine(EnterNoneNextFrame());
 
@@ -127,7 +129,7 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
         var template = itemInfo.GetPrefab();
         if (template == null)
         {
-            Hunt?.CloseMenus();
+            huntSide?.CloseMenus();
             SentryLogger.Error("FARM", "missing_prefab", SentryLogger.D("item", itemInfo.infoGuid, "path", itemInfo.prefabPath));
             SentryLogger.Error(null, "Prefab not found!");
             return;
@@ -137,7 +139,7 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
         var item = Create(template, itemInfo.infoGuid, Tools.GenerateGuid(5, false), itemInfo.specialRole);
         currentItem = item;
         item.SwitchRenderers(true);
-        Hunt?.CloseMenus();
+        huntSide?.CloseMenus();
         ChangeState(CraftItemPuttingState.Putting);
         DoPlacingItem(true);
     }
@@ -148,19 +150,19 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
     public void StartEditingPlacedItem()
     {
         if (purchasePending || state == CraftItemPuttingState.Putting) return;
-        var item = Hunt?.CraftItemInFront;
+        var item = huntSide?.CraftItemInFront;
         if (item == null || !Alive(item.gameObject)) return;
         currentItemInfo = null;
         currentItem = item;
         moveStartPosition = item.transform.position;
         moveStartRotation = item.transform.rotation;
         item.SwitchRenderers(true);
-        Hunt?.CloseMenus();
+        huntSide?.CloseMenus();
         currentItemAngle = item.transform.eulerAngles.Y - CameraYaw;
         ChangeState(CraftItemPuttingState.Putting);
         DoPlacingItem(true);
         // the others drop it until it is fixed again
-        if (Hunt is { InRoom: true } hunt) hunt.SendCraftItemWasRemoved(item.myInstanceGuid);
+        if (huntSide is { InRoom: true } hunt) hunt.SendCraftItemWasRemoved(item.myInstanceGuid);
     }
 
     // ---- confirming and cancelling
@@ -176,7 +178,7 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
         }
         var pending = currentItem;
         var info = currentItemInfo;
-        var hunt = Hunt;
+        var hunt = huntSide;
         if (hunt == null)
         {
             DeclineItem();
@@ -201,7 +203,7 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
         var role = currentItemInfo != null ? currentItemInfo.specialRole.ToString() : "";
         SentryLogger.Info("FARM", "item_placed", SentryLogger.D("item", item.myInfoGuid, "instance", item.myInstanceGuid));
         item.SwitchRenderers(false);
-        var hunt = Hunt;
+        var hunt = huntSide;
         hunt?.UpdateGraphAround(item.transform.position, new Vector3(GraphUpdateSize));
         if (hunt is { InRoom: true }) hunt.SendCraftItemWasPlaced(item.myInfoGuid, item.myInstanceGuid, item.transform.position, item.transform.rotation);
         currentItem = null;
@@ -227,7 +229,7 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
             currentItem = null;
             moved.transform.SetPositionAndRotation(moveStartPosition, moveStartRotation);
             moved.SwitchRenderers(false);
-            if (Hunt is { InRoom: true } hunt) hunt.SendCraftItemWasPlaced(moved.myInfoGuid, moved.myInstanceGuid, moveStartPosition, moveStartRotation);
+            if (huntSide is { InRoom: true } hunt) hunt.SendCraftItemWasPlaced(moved.myInfoGuid, moved.myInstanceGuid, moveStartPosition, moveStartRotation);
         }
         currentItemInfo = null;
         ChangeState(CraftItemPuttingState.None);
@@ -237,13 +239,13 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
     /// <summary>Asks, then destroys the item in front of the hunter.</summary>
     public void DeletePlacedCraftItem()
     {
-        var hunt = Hunt;
+        var hunt = huntSide;
         if (hunt?.CraftItemInFront == null) return;
         hunt.AskYesNo("WARNING", "Are you sure you want to destroy this item?", () =>
         {
-            var item = Hunt?.CraftItemInFront;
+            var item = huntSide?.CraftItemInFront;
             if (item == null || !Alive(item.gameObject)) return;
-            if (Hunt is { InRoom: true } h) h.SendCraftItemWasRemoved(item.myInstanceGuid);
+            if (huntSide is { InRoom: true } h) h.SendCraftItemWasRemoved(item.myInstanceGuid);
             DestroyImmediate(item.gameObject);
             OnItemsSetupChanged?.Invoke();
         });
@@ -271,7 +273,7 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
     /// </summary>
     public string NetworkItemRefusal(string? itemInfoGuid, string? itemInstanceGuid, Vector3 pos, Quaternion rot)
     {
-        var hunt = Hunt;
+        var hunt = huntSide;
         if (hunt == null) return "no_hunt";
         if (hunt.OnOwnLand) return "not_land_owner";
         var info = landResources.FindCraftItemInfo(itemInfoGuid);
@@ -295,14 +297,14 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
         var item = SpawnCraftItemFromData(new CraftItemData { infoGuid = itemInfoGuid, instanceGuid = itemInstanceGuid, p = pos, r = rot });
         if (item == null) return null;
         item.fromPeer = true;
-        Hunt?.UpdateGraphAround(item.transform.position, new Vector3(GraphUpdateSize));
+        huntSide?.UpdateGraphAround(item.transform.position, new Vector3(GraphUpdateSize));
         return item;
     }
 
     /// <summary>Destroys the first live item with that instance id; on the own land the room removes nothing.</summary>
     public bool RemoveCraftItemFromNetworkEvent(string itemInstanceGuid)
     {
-        if (Hunt is { OnOwnLand: true }) return false;
+        if (huntSide is { OnOwnLand: true }) return false;
         var item = registeredCraftItems.FirstOrDefault(i => i != null && Alive(i.gameObject) && i.myInstanceGuid == itemInstanceGuid);
         if (item == null) return false;
         DestroyImmediate(item.gameObject);
@@ -324,14 +326,14 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
 
     // ---- fitting
 
-    private float CameraYaw => Hunt?.Camera?.eulerAngles.Y ?? 0;
+    private float CameraYaw => huntSide?.Camera?.eulerAngles.Y ?? 0;
 
     /// <summary>Fits the item to what the aim hits: follows it (at once on the first pass), turned and tilted, and tints it.</summary>
     public void DoPlacingItem(bool firstPass)
     {
         var item = currentItem;
         if (item == null) return;
-        var cam = Hunt?.Camera;
+        var cam = huntSide?.Camera;
         var camPos = cam?.position ?? Vector3.Zero;
         var dir = cam == null ? Vector3.UnitZ : cam.forward + cam.TransformDirection(raycastDirectionOffset);
         dir = dir.Length() <= 1e-5f ? Vector3.Zero : Vector3.Normalize(dir);
@@ -414,9 +416,9 @@ public sealed class CraftItemPlacementController : RootBehaviour<CraftItemPlacem
         return (position, rotation, canBePlaced);
     }
 
-    private static void Dialog(string title, string text)
+    private void Dialog(string title, string text)
     {
-        if (Hunt is { } hunt) hunt.ShowOk(title, text);
+        if (huntSide is { } hunt) hunt.ShowOk(title, text);
         else MessageController.AddOkMessage(title, text);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Meta.Farms;
 
@@ -36,6 +35,4 @@ public interface ICraftItemHunt
     void ShowOk(string title, string text);
     void AskYesNo(string title, string text, Action onYes);
     void PlayCraftSound();
-
-    static ICraftItemHunt Current => GameServices.Current.Get<ICraftItemHunt>();
 }

@@ -14,6 +14,9 @@ namespace Fernwick.Game.Meta.Farms;
 /// </summary>
 public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
 {
+    // the hunt whose land is kept: its player, its land and its mode
+    [FromRoot] private ILandSaverHunt huntSide = null!;
+
     public const float localSaveInterval = 60.0f, lastPositionSaveInterval = 30.0f;
     public const double InlineUploadLimitKb = 800.0;
     /// <summary>The inline request's limit in KiB; larger uploads go to presigned storage.</summary>
@@ -42,15 +45,14 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         return saver;
     }
 
-    private static ILandSaverHunt? Hunt => ILandSaverHunt.Current;
 
-    private static LandMetaData? CurrentLand => Hunt?.CurrentLand;
+    private LandMetaData? CurrentLand => huntSide?.CurrentLand;
 
     /// <summary>Who keeps and who uploads this land's items, decided once when the hunt starts.</summary>
     public void DecideRoles()
     {
         rolesDecided = true;
-        var hunt = Hunt;
+        var hunt = huntSide;
         if (hunt == null || !hunt.IsFreeHunt || hunt.IsCareerLevel)
         {
             switchedOff = true;
@@ -203,7 +205,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
     /// place it wrote last, so a hunter waiting in a stand is not written, nor the profile uploaded, again and again.</summary>
     public void SaveLastPlayerPosition(bool onlyIfMoved = false)
     {
-        if (Hunt?.Player is not { } player || CurrentLand is not { } land) return;
+        if (huntSide?.Player is not { } player || CurrentLand is not { } land) return;
         var at = (land.landGuid, player.position, player.rotation);
         if (onlyIfMoved && lastPositionSaved == at) return;
         // the key is made once a land: the half-minute save is otherwise a frame's only garbage

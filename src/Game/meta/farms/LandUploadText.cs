@@ -13,8 +13,15 @@ namespace Fernwick.Game.Meta.Farms;
 /// </summary>
 public static class LandUploadText
 {
-    private static readonly Vector3JsonConverter Position = new();
-    private static readonly QuaternionJsonConverter Rotation = new();
+    // the members' names made into JSON once: the writer otherwise encodes and checks each name on every item
+    private static readonly JsonEncodedText InfoGuid = JsonEncodedText.Encode("infoGuid");
+    private static readonly JsonEncodedText InstanceGuid = JsonEncodedText.Encode("instanceGuid");
+    private static readonly JsonEncodedText P = JsonEncodedText.Encode("p");
+    private static readonly JsonEncodedText R = JsonEncodedText.Encode("r");
+    private static readonly JsonEncodedText X = JsonEncodedText.Encode("x");
+    private static readonly JsonEncodedText Y = JsonEncodedText.Encode("y");
+    private static readonly JsonEncodedText Z = JsonEncodedText.Encode("z");
+    private static readonly JsonEncodedText W = JsonEncodedText.Encode("w");
 
     public static string Of(LandCustomData land)
     {
@@ -49,12 +56,20 @@ public static class LandUploadText
             return;
         }
         writer.WriteStartObject();
-        writer.WriteString("infoGuid", item.infoGuid);
-        writer.WriteString("instanceGuid", item.instanceGuid);
-        writer.WritePropertyName("p");
-        Position.Write(writer, item.p, JsonUtility.Options);
-        writer.WritePropertyName("r");
-        Rotation.Write(writer, item.r, JsonUtility.Options);
+        writer.WriteString(InfoGuid, item.infoGuid);
+        writer.WriteString(InstanceGuid, item.instanceGuid);
+        // the position and rotation as the engine's vector and rotation converters write them
+        writer.WriteStartObject(P);
+        writer.WriteNumber(X, item.p.X);
+        writer.WriteNumber(Y, item.p.Y);
+        writer.WriteNumber(Z, item.p.Z);
+        writer.WriteEndObject();
+        writer.WriteStartObject(R);
+        writer.WriteNumber(X, item.r.X);
+        writer.WriteNumber(Y, item.r.Y);
+        writer.WriteNumber(Z, item.r.Z);
+        writer.WriteNumber(W, item.r.W);
+        writer.WriteEndObject();
         writer.WriteEndObject();
     }
 }

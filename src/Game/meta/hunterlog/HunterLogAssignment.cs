@@ -264,6 +264,8 @@ internal sealed class HunterLogAssignment
             if (answer is { success: true, bonusChallengeId.Length: > 0 } && log.Today is { } today && today.day == day)
             {
                 var from = today.bonusChallengeId;
+                // the server's state after the re-roll comes with the answer: the card reads today's bonus from it
+                log.TakeChangedServerState(answer.state);
                 // applied whether or not anyone waits for the answer
                 var rerolled = ApplyRerolledBonus(day, from, answer.bonusChallengeId!, answer.bonusGoal, source);
                 done?.Invoke(rerolled);

@@ -533,6 +533,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     // ---- the server's copy of the log: the read in flight, the one queued behind it and the last answer ----
 
     public FirebaseHunterLogStateResult? LastServerState => serverSync.LastServerState;
+    internal void TakeChangedServerState(FirebaseHunterLogPersistedState? state) => serverSync.TakeChangedState(state);
     public string? LastServerStateError => serverSync.LastServerStateError;
     public DateTime LastServerStateFetchedAt => serverSync.LastServerStateFetchedAt;
 

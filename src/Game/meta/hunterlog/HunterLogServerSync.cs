@@ -100,6 +100,16 @@ internal sealed class HunterLogServerSync
         if (queued) RefreshServerStateAsync(null);
     }
 
+    /// <summary>
+    /// The server's state as an answer that changed it handed it back (a re-rolled bonus): the state last read
+    /// takes it, so what the screens show from the server's today is the changed one at once, not the one before
+    /// until the next read. Nothing when no state was read yet.
+    /// </summary>
+    public void TakeChangedState(FirebaseHunterLogPersistedState? state)
+    {
+        if (state != null && LastServerState is { success: true } read) read.state = state;
+    }
+
     public bool IsServerStateStale(double maxAgeSeconds) =>
         LastServerStateFetchedAt == DateTime.MinValue || (ClockUtc - LastServerStateFetchedAt).TotalSeconds > maxAgeSeconds;
 

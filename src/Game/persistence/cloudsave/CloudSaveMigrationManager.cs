@@ -46,6 +46,8 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
     [FromRoot] private ICloudSaveBackend backend = null!;
     // when a backup is due before the move, and whether one is there to fall back on
     [FromRoot] private BackupPolicy backups = null!;
+    // whether the move is switched on remotely, and how long a silent block holds
+    [FromRoot] private ICloudSaveTuning tuning = null!;
 
     public static CloudSaveMigrationManager EnsureInstance() => EnsureLive("CloudSaveMigrationManager");
 
@@ -75,7 +77,7 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
 
     public static bool IsSilentlyBlocked => PlayerPrefs.GetInt(SilentBlockKey, 0) == 1;
 
-    public static int SilentBlockRetryIntervalHours() => GameServices.Current.Get<ICloudSaveTuning>().SilentBlockRetryIntervalHours ?? 24;
+    public int SilentBlockRetryIntervalHours() => tuning.SilentBlockRetryIntervalHours ?? 24;
 
     public static bool IsTransientError(string? error) =>
         !string.IsNullOrEmpty(error) && TransientErrorPrefixes.Any(p => error.StartsWith(p, StringComparison.Ordinal));
@@ -83,7 +85,7 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
     public static bool LocalSaveLooksNonEmpty() =>
         SaveManager.SessionsPlayed > 0 || SaveManager.Money > 0 || SaveManager.Gold > 0 || SaveManager.XP > 0 || LegacyCloudDump.DeviceWeaponCount() > 0;
 
-    public static bool ShouldDeferUntilFirstLaunchComplete() => !GameServices.Current.Get<ICloudSaveBackend>().HasSelectedFarm;
+    public bool ShouldDeferUntilFirstLaunchComplete() => !backend.HasSelectedFarm;
 
     private DateTime UtcNow => clock.Now.ToUniversalTime();
 
@@ -108,7 +110,7 @@ public sealed class CloudSaveMigrationManager : RootBehaviour<CloudSaveMigration
     }
 
     public bool IsEnabled() =>
-        (backend.MigrationSimForcesMigration || GameServices.Current.Get<ICloudSaveTuning>().FirestoreMigrationEnabled != false) && backend.IsCloudReady;
+        (backend.MigrationSimForcesMigration || tuning.FirestoreMigrationEnabled != false) && backend.IsCloudReady;
 
     private static void Set(string key, int value)
     {

@@ -27,7 +27,7 @@ public sealed class ProfileDataActions : Behaviour
         if (statusText != null) statusText.text = OfflinePlayerCopy.ProfileStatus(ready);
     }
 
-    public override void Awake() => RootServices.Fill(this, GameServices.Current);
+    public override void Awake() => RootServices.Fill(this);
 
     // the scene sets the buttons after making the panel: its handlers go on before the first frame
     public override void Start()

@@ -136,7 +136,7 @@ public class AnimalLifeTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero);
         deer.wounds.isBleeding = true;
-        deer.senses.hearingFear = 0.9f;
+        deer.senses.FearHeardAtLeast(0.9f);
         deer.GetScaredByLocalPlayer();
         deer.ResetForTutorialHuntStand(new Vector3(3, 0, 4), Quaternion.Identity);
         Assert.Equal((AnimalState.Idle, false, 0f, 0, new Vector3(3, 0, 4)), (deer.state, deer.wounds.isBleeding, deer.senses.hearingFear, deer.activityTier, deer.paths.wanderOrigin));

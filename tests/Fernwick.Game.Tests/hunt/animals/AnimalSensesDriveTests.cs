@@ -14,7 +14,7 @@ public class AnimalSensesDriveTests : AnimalTestBase
         Hunter.Sprinting = sprinting;
         Hunter.MoveInput = sprinting ? 1 : 0;
         var deer = Deer(Vector3.Zero);
-        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000; // it stays put unless its senses move it
+        deer.paths.SetIdlePauses(1000, 1000); // it stays put unless its senses move it
         deer.paths.currentWanderInterval = 1000;
         for (var i = 0; i < seconds * 60; i++)
         {

@@ -227,7 +227,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         seat.transform.localPosition = new Vector3(-1, 0.5f, 0);
         heli.characterPos = seat.transform;
         fps.viewNoiseRotAmp = fps.viewNoise.posAmp = 0;
-        fps.motion.helicopterSeat = heli;
+        fps.motion.TakeSeatIn(heli);
         fps.RotateImmediatelyX(-90);
         fps.RotateImmediatelyY(10);
         fps.landings.hardLandingPower = 1;
@@ -240,7 +240,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         Assert.Equal(0, eye.Z > 180 ? eye.Z - 360 : eye.Z, 2);
         Assert.Equal(10, eye.X, 1);
         // on foot again the same landing rolls the view
-        fps.motion.helicopterSeat = null;
+        fps.motion.TakeSeatIn(null);
         EngineLoop.Frame();
         var roll = MathUtil.ToEuler(fps.cameraOrigin.localRotation).Z;
         Assert.NotEqual(0, roll > 180 ? roll - 360 : roll, 1);

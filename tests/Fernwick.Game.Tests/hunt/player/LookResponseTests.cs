@@ -79,10 +79,10 @@ public class LookResponseTests : HunterTestBase
         Assert.Equal(400 * perPixel, fps.xRotTarget - before, 3);
 
         // freed, then captured again: the capture frame and the one after it carry the pointer's jump to the centre
-        fps.input.desktopMouseLook = false;
+        fps.input.LookWithMouse(false);
         Frames(3);
         Assert.False(input.CursorCaptured);
-        fps.input.desktopMouseLook = true;
+        fps.input.LookWithMouse(true);
         Frames(1);
         before = fps.xRotTarget;
         for (var i = 0; i < 2; i++)

@@ -41,12 +41,13 @@ public sealed class AnimalCallsAndSurroundingsTests : PopulationTestBase
         uneasy.senses.distanceToPlayer = 90;
         calm.senses.distanceToPlayer = 60;
         m.around.RebuildAroundPlayer();
-        uneasy.senses.hearingFear = 0.4f;
+        uneasy.senses.FearHeardAtLeast(0.4f);
         Step(2);
         m.calls.HandleAnimalsCallingSounds();
         Assert.Same(uneasy, marks.shown.Last());
 
-        uneasy.senses.hearingFear = uneasy.senses.sightFear = 0;
+        uneasy.senses.CalmHearingTo(0);
+        uneasy.senses.sightFear = 0;
         Step(2);
         m.calls.HandleAnimalsCallingSounds();
         Assert.Same(near, marks.shown.Last());

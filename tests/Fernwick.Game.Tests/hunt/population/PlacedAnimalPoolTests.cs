@@ -103,4 +103,34 @@ public class PlacedAnimalPoolTests
         Assert.Equal(1.2f * factor, served.scale, 3);
         Assert.Equal(0.3f, served.sensesMultRatio);
     }
+
+    [Fact]
+    public void A_body_woken_before_its_species_came_asks_for_it_and_takes_the_first_that_comes_at_its_kill()
+    {
+        var pool = new PlacedAnimalPool();
+        var asked = new List<(int Count, string Species)>();
+        pool.Expect("h1", (count, species) => asked.Add((count, species)));
+        pool.Offer("h1", new[] { A("a1", "coyote01") });
+        pool.AwaitFor(7, "gdawlqweqe");
+        // asked for its species, and none of another species is taken for it
+        Assert.Equal(new[] { (PlacedAnimalPool.AskCount, "gdawlqweqe") }, asked);
+        Assert.Equal("", pool.AnimalIdAtKill(8));
+        pool.AwaitFor(9, "gdawlqweqe");
+        pool.Offer("h1", new[] { A("a2", "gdawlqweqe") });
+        Assert.Equal("a2", pool.AnimalIdAtKill(7));
+        Assert.Equal("a2", pool.AnimalIdOf(7));
+        // the one that came is had once: the second body's kill finds none, and is no longer waited for
+        Assert.Equal("", pool.AnimalIdAtKill(9));
+        Assert.Equal("", pool.AnimalIdAtKill(9));
+        Assert.Equal("coyote01", pool.Take(_ => true)!.Value.SpeciesId);
+    }
+
+    [Fact]
+    public void A_hunt_that_draws_its_own_waits_for_no_species()
+    {
+        var pool = new PlacedAnimalPool();
+        pool.AwaitFor(7, "gdawlqweqe");
+        Assert.Equal("", pool.AnimalIdAtKill(7));
+        Assert.False(pool.HoldsSpawns);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         var near = Spawn(m, "gdawlqweqe", new Vector3(220, 0, 200));
         var far = Spawn(m, "gdawlqweqe", new Vector3(231, 0, 200));
         var leaving = Spawn(m, "gdawlqweqe", new Vector3(205, 0, 200));
-        leaving.visibility.disappearing = true;
+        leaving.visibility.Disappear();
         var closeHerd = new AnimalGroup { groupGuid = 41, groupRadius = 10 };
         var farHerd = new AnimalGroup { groupGuid = 42, groupRadius = 10 };
         m.animalGroups.Add(closeHerd);
@@ -90,7 +90,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         switch (what)
         {
             case "fleeing": other.state = AnimalState.RunningAway; break;
-            case "leaving": other.visibility.disappearing = true; break;
+            case "leaving": other.visibility.Disappear(); break;
             case "dead": other.state = AnimalState.Dead; m.RefreshAlive(other); break;
         }
         void Check()
@@ -136,7 +136,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         // order the living list does not have
         foreach (var a in animals.Where((_, i) => i % 10 == 0))
         {
-            a.herdRole.groupGuid = -1;
+            a.herdRole.LeaveHerd();
             herd.members.Remove(a);
             m.RefreshAlive(a);
         }
@@ -296,6 +296,51 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.False(body.gameObject.activeSelf);
         Assert.True(record.alive);
         Assert.Equal(record.originalPosition, record.position);
+    }
+
+    // what a woken animal is: where and how it stands, its individual's numbers, its tier and mood, and the fade-in
+    // override each of its renderers draws with
+    private static string WokenState(AnimalController a) => string.Join(" | ",
+        a.transform.position, MathF.Round(MathUtil.ToEuler(a.transform.rotation).Y, 3), a.info?.animalGuid, a.customConfig.level, a.customConfig.scale,
+        a.wounds.health, a.wounds.catalogMaxHealth, a.activityTier, a.state, a.IsDead, a.senses.hearingFear, a.senses.awareness.Sound, a.visibility.fade.appearing, a.visibility.fade.ratio,
+        string.Join(",", a.visibility.renderers.Select(r =>
+        {
+            var block = new MaterialPropertyBlock();
+            r.GetPropertyBlock(block);
+            return block.HasColor("_Color") ? block.GetColor("_Color").ToString() : "none";
+        })));
+
+    [Fact]
+    public void A_record_woken_put_back_to_sleep_and_woken_again_comes_back_as_it_first_woke()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var config = new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 3, scale = 1.1f };
+        var record = new DormantAnimal("coyote01", new Vector3(100, 0, 100), 40, config, 0, 1);
+        tiers.Initialize(new List<DormantAnimal> { record }, m);
+        var near = new Vector3(100, 0, 150);
+        tiers.TierPass(near, true);
+        var first = Assert.Single(tiers.activeLinks).controller;
+        var woke = WokenState(first);
+        // the first life plays out: the body fades in fully, is scared and runs, then the hunter walks off
+        first.controlledManually = true;
+        Step(61);
+        first.senses.FearHeardAtLeast(0.9f);
+        first.transform.position = record.originalPosition;
+        first.transform.rotation = MathUtil.Euler(0, 40, 0);
+        tiers.TierPass(new Vector3(500, 0, 100), false);
+        tiers.TierPass(new Vector3(700, 0, 100), false);
+        tiers.TierPass(new Vector3(1100, 0, 100), false);
+        Assert.Empty(tiers.activeLinks);
+        Assert.False(first.gameObject.activeSelf);
+        // the pool's other bodies are taken out, so the record wakes into the body of its first life
+        for (var i = 0; i < 64 && m.GetFreeAnimalFromPoolPublic(first.info!) is { } taken && taken != first; i++) { }
+        m.ReturnAnimalToPool(first);
+        Step(11 * 60 + 1);
+        tiers.TierPass(near, false);
+        var again = Assert.Single(tiers.activeLinks).controller;
+        Assert.Same(first, again);
+        Assert.Equal(woke, WokenState(again));
     }
 
     [Fact]

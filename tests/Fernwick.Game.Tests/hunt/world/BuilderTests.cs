@@ -213,6 +213,40 @@ public sealed class BuilderTests : LandTestBase
         Assert.Single(t.transform.children, c => c.gameObject.name == "TreesParent");
     }
 
+    /// <summary>
+    /// Leaving a land does not end its forest and rocks in the frame the land goes: they stop being seen and stopping
+    /// shots at once, and are ended over the frames after, none of them left behind.
+    /// </summary>
+    [Fact]
+    public void Leaving_a_land_lets_its_trees_and_rocks_go_over_the_frames_after()
+    {
+        var t = MakeTerrain(65, 256);
+        var s = new BiomeSettings
+        {
+            terrainObjects = new[] { new TerrainObjectInfo { prefabsLegacy = new List<WorldPrefab?> { BiomeContent.Rock }, density = 2f, maxSlopeAngle = 30 } },
+            treeInfos = new[] { new TreeInfo { treePrefabLegacy = BiomeContent.Conifer, density = 1f, placementMethod = PlacementMethod.Random } },
+        };
+        TerrainTools.SpawnTrees(t, s, 3);
+        TerrainTools.SpawnTerrainObjects(t, s, 3);
+        var trees = TerrainTools.GetTreesParent(t).children.Select(c => c.gameObject).ToList();
+        var rocks = TerrainTools.GetTerrainObjectsParent(t).children.Select(c => c.gameObject).ToList();
+        Assert.True(trees.Count > 1000, $"{trees.Count} trees");
+        Assert.NotEmpty(rocks);
+        var trunk = trees[0].transform.position + new Vector3(0, 2, 0);
+        Step();
+        Assert.True(Fernwick.Engine.Physics.Raycast(trunk + new Vector3(-20, 0, 0), Vector3.UnitX, 40, 1 << BiomeContent.TreeLayer));
+        SceneManager.Register("Elsewhere", _ => new GameObject("elsewhere"));
+        SceneManager.LoadScene("Elsewhere");
+        Assert.False(EngineObject.Alive(t));
+        Assert.False(Fernwick.Engine.Physics.Raycast(trunk + new Vector3(-20, 0, 0), Vector3.UnitX, 40, 1 << BiomeContent.TreeLayer));
+        Assert.DoesNotContain(trees.Concat(rocks), go => go.activeInHierarchy);
+        Assert.DoesNotContain(ProceduralProp.All, p => trees.Contains(p.gameObject));
+        Assert.Contains(trees, EngineObject.Alive);
+        Step(trees.Count / 100);
+        Assert.DoesNotContain(trees.Concat(rocks), EngineObject.Alive);
+        Assert.Equal(0, GameObject.GroupsBeingReleased);
+    }
+
     [Fact]
     public void Background_rings_sit_at_the_mean_corner_height_and_planes_face_the_land_from_four_sides()
     {

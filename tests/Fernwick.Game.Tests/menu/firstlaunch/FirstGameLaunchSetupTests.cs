@@ -155,12 +155,15 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         var setup = Setup(BiomeContent.Catalog);
         foreach (var panel in setup.spawnedBiomePanels)
         {
-            var animals = panel.transform.Find("Animals")!;
-            var row = animals.GetComponent<RectTransform>()!.rect;
-            var gap = animals.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0;
-            var slots = panel.animalIcons.Select(i => i.rectTransform.rect).ToList();
-            Assert.True(slots.Sum(r => r.width) + gap * (slots.Count - 1) <= row.width + 0.5f,
-                $"{slots.Count} slots of {string.Join(", ", slots.Select(r => r.width))} with gaps of {gap} run out of their row {row}");
+            var box = panel.transform.Find("Animals")!.GetComponent<RectTransform>()!.screenRect;
+            var slots = panel.animalIcons.Select(i => i.rectTransform.screenRect).ToList();
+            foreach (var r in slots)
+                Assert.True(r.x >= box.x - 0.5f && r.xMax <= box.xMax + 0.5f && r.y >= box.y - 0.5f && r.yMax <= box.yMax + 0.5f,
+                    $"{slots.Count} slots: {r} runs out of their box {box}");
+            for (var a = 0; a < slots.Count; a++)
+                for (var b = a + 1; b < slots.Count; b++)
+                    Assert.False(slots[a].x < slots[b].xMax && slots[b].x < slots[a].xMax && slots[a].y < slots[b].yMax && slots[b].y < slots[a].yMax,
+                        $"{slots.Count} slots: {slots[a]} lies over {slots[b]}");
         }
     }
 

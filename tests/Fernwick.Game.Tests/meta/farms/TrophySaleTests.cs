@@ -42,7 +42,10 @@ public sealed class TrophySaleTests : BackendTestBase
         // the kill reaches the server; the kept sale goes again on its own, quietly, under the same guid
         HuntSessionRewardTracker.BeginSession("3");
         StepToFirstKill();
-        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(trophy.guid, "gdawlqweqe", 1, 640));
+        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(trophy.guid, "gdawlqweqe", 1, 640)
+        {
+            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntSessionRewardTracker.HuntSessionId, "gdawlqweqe"),
+        });
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{trophy.guid}") != null);
         StepSeconds(LandMenuController.SaleRetrySeconds + 1);
         StepUntil(() => menu.pendingTrophySales.Count == 0);

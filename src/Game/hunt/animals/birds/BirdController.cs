@@ -23,8 +23,11 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     /// <summary>Health of a bird whose species has no valid harvest profile for its level.</summary>
     public const float DefaultBirdHealth = 28;
 
-    // whether the hunt runs in a room, where a shot bird of a hunter who left goes with him
+    // whether the hunt runs in a room (where a shot bird of a hunter who left goes with him, and a fading bird fades for
+    // all), and the catalog's harvest rules (none: the plain rule); the flock comes after the bird wakes: asked where used
     [FromRoot] private IRoomSceneLoads rooms = null!;
+    [FromRoot] private IAnimalRoom? animalRoom = null;
+    [FromRoot] private IBirdHarvestRules? harvestRules = null;
 
     // authored
     public AnimalInfo? info;
@@ -40,8 +43,8 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public float bloodSplatterSize = 1;
     /// <summary>The body's fade in and out.</summary>
     public readonly BodyFade fade = new(1.2f, 1.2f, 0);
-    public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
-    public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
+    public float appearingRate => fade.appearingRate;
+    public float disappearingRate => fade.disappearingRate;
     public Material? opaqueMaterial, transparentMaterial;
     public float maxFallingRandomForce = 4;
     public float minHeightFromGround = 25, maxHeightFromGround = 45;
@@ -68,9 +71,9 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public readonly List<Vector3> waypoints = new(32);
     public int targetWaypoint;
     public bool isAlive;
-    public bool appearing { get => fade.appearing; set => fade.appearing = value; }
-    public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
-    public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
+    public bool appearing => fade.appearing;
+    public bool disappearing => fade.disappearing;
+    public float visiblityRatio => fade.ratio;
     public float distanceToPlayer;
     public bool isSpotted, isWoundedTagged;
     public bool groundWasHit;
@@ -180,7 +183,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     /// <summary>In a room every client fades the same body through the room's disappear event; alone, at once.</summary>
     public void TriggerDisappearingLocally()
     {
-        if (IAnimalRoom.Current is { InRoom: true } room) room.SendDisappear(myGuid);
+        if (animalRoom is { InRoom: true } room) room.SendDisappear(myGuid);
         else Disappear();
     }
 
@@ -234,7 +237,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
         isAlive = true;
 
         catalogMaxHealth = health = DefaultBirdHealth;
-        if (info != null && IBirdHarvestRules.Current is { } rules && rules.TryGetCatalogHealth(info, config.level, out var h) && h > 0)
+        if (info != null && harvestRules is { } rules && rules.TryGetCatalogHealth(info, config.level, out var h) && h > 0)
             catalogMaxHealth = health = h;
 
         if (animator != null)

@@ -40,8 +40,7 @@ public static class BirdFactory
         bird.flySpeed = goose ? 11 : 13;
         bird.minHeightFromGround = goose ? 30 : 22;
         bird.maxHeightFromGround = goose ? 50 : 40;
-        bird.appearingRate = 1;
-        bird.disappearingRate = 1;
+        bird.fade.SetRates(1, 1);
         // beside a deer a bird is a speck: the menus' previews show it larger (and still shrink it to fit)
         bird.trophiesSreenPreviewScale = 3;
 

@@ -15,7 +15,17 @@ internal sealed class BirdKillAndFall
 {
     private BirdController bird;
 
-    internal BirdKillAndFall(BirdController bird) => this.bird = bird;
+    // what the kill needs of the game, filled from the root when the bird is made
+    [FromRoot] private IAnimalShotRules? shotRules = null;
+    [FromRoot] private IBirdHarvestRules? harvestRules = null;
+    [FromRoot] private IHuntProfile profile = null!;
+    [FromRoot] private IWeaponRentalSession rentals = null!;
+
+    internal BirdKillAndFall(BirdController bird)
+    {
+        this.bird = bird;
+        RootServices.Fill(this);
+    }
 
     /// <summary>The part of a copied bird: the same values, answering to the copy.</summary>
     internal BirdKillAndFall CopyFor(BirdController copy)
@@ -29,7 +39,7 @@ internal sealed class BirdKillAndFall
     {
         killInfoOutput = null;
         if (!bird.isAlive) return;
-        if (IAnimalShotRules.Current is { } rules && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
+        if (shotRules is { } rules && !rules.IsKnownWeapon(hitInfo.weaponInfoName)) return;
         bird.lastShooterHub = shooterHub;
         bird.hitInfos.Add(hitInfo);
         bird.isSpotted = false;
@@ -85,11 +95,11 @@ internal sealed class BirdKillAndFall
         var pest = mode == GameplayMode.HeliHunt;
         var last = bird.hitInfos.Count > 0 ? bird.hitInfos[^1] : null;
         var weapon = last?.weaponInfoName ?? "";
-        var breakdown = IBirdHarvestRules.Current?.ComputeSellBreakdown(bird.customConfig, bird.info, hardcore, pest, weapon, last?.weaponStage ?? 0)
+        var breakdown = harvestRules?.ComputeSellBreakdown(bird.customConfig, bird.info, hardcore, pest, weapon, last?.weaponStage ?? 0)
                         ?? BirdSellBreakdown.Plain(bird.info?.basePrice ?? 0);
         var hunter = IHuntHunter.Current;
         var record = new AnimalKillInfo(bird.info, weapon, false, bird, hunter?.Position is { } hp ? Vector3.Distance(bird.transform.position, hp) : 0,
-            hunter?.Crouching ?? false, hardcore, breakdown.finalPrice, IHuntProfile.Current.PlayerName, bird.hitInfos, false)
+            hunter?.Crouching ?? false, hardcore, breakdown.finalPrice, profile.PlayerName, bird.hitInfos, false)
         {
             harvestFitTierDelta = breakdown.tierDelta,
             harvestFitMismatchKind = breakdown.mismatchKind,
@@ -98,7 +108,7 @@ internal sealed class BirdKillAndFall
             harvestBasePrice = breakdown.basePrice,
             harvestPriceAfterEquipment = breakdown.priceAfterEquipment,
         };
-        IWeaponRentalSession.Current.RecordHarvestEarnings(breakdown.finalPrice);
+        rentals.RecordHarvestEarnings(breakdown.finalPrice);
         bird.killInfo = record;
         killInfoOutput = record;
         IAnimalRegistry.ForKill.AnimalKilled(record, true);

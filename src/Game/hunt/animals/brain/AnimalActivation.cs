@@ -27,12 +27,21 @@ public sealed class AnimalActivation
     private Coroutine? otherPlayersReset;
 
     /// <summary>The colliders moved out of the dog's way and the layers they came from, while the body is ignored.</summary>
-    public Collider[]? companionIgnoreColliders;
-    public int[]? companionIgnoreLayers;
+    private Collider[]? ignoredColliders;
+    private int[]? ignoredLayers;
+    public Collider[]? companionIgnoreColliders => ignoredColliders;
+    public int[]? companionIgnoreLayers => ignoredLayers;
 
     // ---- panels and screens ----
-    public float statsPanelVerticalOffset = 0.5f, claimScreenPreviewScale = 1, claimScreenVertOffset, trophiesScreenVertOffset, trophiesSreenPreviewScale = 1;
-    public Transform? statsPanelWorldPosition;
+    public float statsPanelVerticalOffset { get; private set; } = 0.5f;
+    public float claimScreenPreviewScale { get; private set; } = 1;
+    public float claimScreenVertOffset { get; private set; }
+    public float trophiesScreenVertOffset { get; private set; }
+    public float trophiesSreenPreviewScale { get; private set; } = 1;
+    public Transform? statsPanelWorldPosition { get; private set; }
+
+    /// <summary>The floating panel hangs over this point of the body (its species' anchor over the head).</summary>
+    public void HangStatsPanelFrom(Transform anchor) => statsPanelWorldPosition = anchor;
 
     /// <summary>A full-health individual, alone and offline.</summary>
     public void Activate(AnimalCustomConfig config, Vector3 wanderOriginPos, float angle, int guid, float _health = 1) =>
@@ -47,7 +56,7 @@ public sealed class AnimalActivation
         a.myGuid = guid;
         a.transform.position = wanderOriginPos;
         a.transform.rotation = MathUtil.Euler(0, angle, 0);
-        a.herdRole.myAnimalGroup = animalGroup;
+        a.herdRole.StartLifeIn(animalGroup);
         a.ownerHub = _ownerHub;
         a.gameObject.SetActive(true);
         a.customConfig = config;
@@ -57,7 +66,7 @@ public sealed class AnimalActivation
         ApplyBehaviorConfig();
         a.paths.currentWanderInterval = GameRandom.Range(a.paths.minIdleTime, a.paths.maxIdleTime);
         a.tracks.nextTrailMarkPlaceTime = Time.time + AnimalTracks.NextTrailMarkDelay();
-        a.locomotion.speedMultiplier = float.IsFinite(_speedMult) && _speedMult > 0 ? _speedMult : 1;
+        a.locomotion.SetSpeedMultiplier(float.IsFinite(_speedMult) && _speedMult > 0 ? _speedMult : 1);
         a.locomotion._runWalkAnimBlend = 0;
         a.locomotion._displayedSpeedFactor = a.locomotion._woundMoveSpeedFactor = a.locomotion._deferredHitSpeedTarget = 1;
         a.locomotion._woundedBurstStartTime = -1;
@@ -86,10 +95,11 @@ public sealed class AnimalActivation
         a.wounds.killInfo = null;
         a.wounds.isBleeding = _bleedingET > 0;
         a.wounds.bleedingElapsedTime = MathF.Max(_bleedingET, 0);
-        a.wounds.diedFromLocalPlayer = a.wounds.localKillRegistered = false;
-        a.senses.sightFear = a.senses.hearingFear = a.senses.scentFear = a.senses.alertLevel = a.senses.externalAlertBoost = 0;
+        a.wounds.ForgetKill();
+        a.senses.ForgetFears();
         a.senses.awareness.Reset();
-        a.visibility.isSpotted = a.visibility.wasEverSpotted = a.wounds.isWoundedTagged = a.flight.fleeOffMapAndDespawn = a.tracks.trailMarkWasPlaced = false;
+        a.visibility.ForgetEverSpotted();
+        a.wounds.isWoundedTagged = a.flight.fleeOffMapAndDespawn = a.tracks.trailMarkWasPlaced = false;
         a.senses.playerIsInSight = a.senses.iSeePlayer = a.senses.playerIsSeeingMe = a.senses.isInsideCameraFrustrum = false;
         a.senses.invisibleTimer = 0;
         a.wounds.myLeftBloodMarks.Clear();
@@ -178,7 +188,7 @@ public sealed class AnimalActivation
         if (a.ignoredByCompanion == ignored) return;
         if (ignored && a.IsDestroyed) return;
         a.ignoredByCompanion = ignored;
-        Companion.HuntingDogCarcassCollision.SetIgnored(a.IsDestroyed ? null : a.gameObject, ignored, ref companionIgnoreColliders, ref companionIgnoreLayers);
+        Companion.HuntingDogCarcassCollision.SetIgnored(a.IsDestroyed ? null : a.gameObject, ignored, ref ignoredColliders, ref ignoredLayers);
     }
 
     public float StatsPanelVerticalOffset => statsPanelVerticalOffset;
@@ -212,30 +222,18 @@ public sealed class AnimalActivation
     {
         if (a.info == null || tuning is not { } remote || !remote.TryGetLevelMovement(a.info.CatalogGuid, a.customConfig.level, out var m)) return;
         // a figure the catalog row leaves out (0) keeps the asset's, so a short row cannot stop an animal in its tracks
-        static void Take(ref float field, float remote)
-        {
-            if (remote > 0) field = remote;
-        }
-        Take(ref a.locomotion.walkSpeed, m.walkSpeed);
-        Take(ref a.locomotion.runSpeed, m.runSpeed);
-        Take(ref a.locomotion.rotationSpeed, m.rotationSpeed);
-        Take(ref a.paths.nextWaypointThreshold, m.nextWaypointThreshold);
-        Take(ref a.paths.minIdleTime, m.minIdleTime);
-        Take(ref a.paths.maxIdleTime, m.maxIdleTime);
-        Take(ref a.paths.minWanderDist, m.minWanderDist);
-        Take(ref a.paths.maxWanderDist, m.maxWanderDist);
-        Take(ref a.flight.minFleeDist, m.minFleeDist);
-        Take(ref a.flight.maxFleeDist, m.maxFleeDist);
-        Take(ref a.paths.minMigratingDist, m.minMigratingDist);
-        Take(ref a.paths.maxMigratingDist, m.maxMigratingDist);
-        Take(ref a.paths.minMigratingDelay, m.minMigratingDelay);
-        Take(ref a.paths.maxMigratingDelay, m.maxMigratingDelay);
-        Take(ref a.senses.sightFearDecreaseRate, m.sightFearDecreaseRate);
-        Take(ref a.senses.hearingFearDecreaseRate, m.hearingFearDecreaseRate);
-        Take(ref a.senses.scentFearDecreaseRate, m.scentFearDecreaseRate);
-        Take(ref a.senses.warnedStateFearThreshold, m.warnedStateFearThreshold);
-        Take(ref a.senses.warnedStateTime, m.warnedStateTime);
-        Take(ref a.sounds.makingScaredSoundFearThreshold, m.makingScaredSoundFearThreshold);
+        static float Take(float own, float remote) => remote > 0 ? remote : own;
+        var (gait, paths, flight, senses) = (a.locomotion, a.paths, a.flight, a.senses);
+        gait.SetGait(Take(gait.walkSpeed, m.walkSpeed), Take(gait.runSpeed, m.runSpeed), Take(gait.rotationSpeed, m.rotationSpeed));
+        paths.SetWandering(Take(paths.nextWaypointThreshold, m.nextWaypointThreshold), Take(paths.minIdleTime, m.minIdleTime),
+            Take(paths.maxIdleTime, m.maxIdleTime), Take(paths.minWanderDist, m.minWanderDist), Take(paths.maxWanderDist, m.maxWanderDist));
+        flight.SetFleeDistance(Take(flight.minFleeDist, m.minFleeDist), Take(flight.maxFleeDist, m.maxFleeDist));
+        paths.SetMigrating(Take(paths.minMigratingDist, m.minMigratingDist), Take(paths.maxMigratingDist, m.maxMigratingDist),
+            Take(paths.minMigratingDelay, m.minMigratingDelay), Take(paths.maxMigratingDelay, m.maxMigratingDelay));
+        senses.SetFearDecay(Take(senses.sightFearDecreaseRate, m.sightFearDecreaseRate), Take(senses.hearingFearDecreaseRate, m.hearingFearDecreaseRate),
+            Take(senses.scentFearDecreaseRate, m.scentFearDecreaseRate));
+        senses.SetWarning(Take(senses.warnedStateFearThreshold, m.warnedStateFearThreshold), Take(senses.warnedStateTime, m.warnedStateTime));
+        a.sounds.CallInAlarmAbove(Take(a.sounds.makingScaredSoundFearThreshold, m.makingScaredSoundFearThreshold));
     }
 
     /// <summary>The tutorial puts its deer back on its stand: a calm, unhurt animal standing at the place given.</summary>
@@ -245,7 +243,7 @@ public sealed class AnimalActivation
         a.flight.simpleFleeing = false;
         a.flight.simpleFleeTimer = 0;
         a.activityTier = 0;
-        a.senses.sightFear = a.senses.hearingFear = a.senses.alertLevel = a.senses.externalAlertBoost = 0;
+        a.senses.ForgetFearsButScent();
         a.senses.awareness.Reset();
         a.flight.fleeOffMapAndDespawn = a.wounds.isBleeding = a.wounds.isWoundedTagged = a.wounds.wasBleedingWhileRunningAway = false;
         a.wounds.bleedingElapsedTime = 0;
@@ -270,7 +268,7 @@ public sealed class AnimalActivation
             a.paths.groundHit = new RaycastHit { point = a.paths.groundPos, normal = a.paths.groundNormal, distance = 5 };
             a.paths.everHitGround = true;
         }
-        if (hunt.TutorialAnimalSpeedMult is { } animalSpeedMult) a.locomotion.speedMultiplier = animalSpeedMult;
+        if (hunt.TutorialAnimalSpeedMult is { } animalSpeedMult) a.locomotion.SetSpeedMultiplier(animalSpeedMult);
         a.animatorFeed.Running(a.animator, false);
         a.animatorFeed.Warned(a.animator, false);
         a.animatorFeed.Moving(a.animator, false);

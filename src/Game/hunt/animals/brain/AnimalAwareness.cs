@@ -19,12 +19,12 @@ public sealed class AnimalAwareness
     public float Sound;
     public float Scent;
     public float ExternalBoost;
-    public float Awareness01;
+    public float Awareness01 { get; private set; }
     public AnimalAwarenessState State;
     public AnimalThreatId Identification;
-    public Vector3 LastKnownHunter;
-    public bool HasLastKnownHunter;
-    public Vector3 LookAtPosition;
+    public Vector3 LastKnownHunter { get; private set; }
+    public bool HasLastKnownHunter { get; private set; }
+    public Vector3 LookAtPosition { get; private set; }
     public bool ShouldBecomeWarned, ShouldInvestigate, ShouldFlee;
 
     public float Awareness100 => Awareness01 * 100;

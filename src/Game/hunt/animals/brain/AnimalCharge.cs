@@ -75,10 +75,12 @@ public sealed class AnimalCharge : AnimalFlight.ICharger
         RootServices.Fill(this);
     }
 
-    public float _chargeMemoryUntil, _justAttackedUntil, _reengageAfterTime;
-    public Vector3 _chargeLastKnownPos;
-    public bool _hasChargeLastKnown;
-    public float lastChargeRetargetTime;
+    public float _chargeMemoryUntil;
+    public float _justAttackedUntil { get; private set; }
+    public float _reengageAfterTime;
+    public Vector3 _chargeLastKnownPos { get; private set; }
+    public bool _hasChargeLastKnown { get; private set; }
+    public float lastChargeRetargetTime { get; private set; }
     public const float ChargeContactRadius = 2.5f;
 
     public static bool ChargeAllowedInCurrentMode() => IAnimalHuntContext.Current.ChargeAllowed;

@@ -440,7 +440,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     public System.Collections.IEnumerator DisappearAfterTime(float delay) => visibility.DisappearAfterTime(delay);
     public bool IsDisappearing => visibility.IsDisappearing;
     public void SwitchRenderersType(bool xRay) => visibility.SwitchRenderersType(xRay);
-    public bool otherPlayersCanSeeMe { get => visibility.otherPlayersCanSeeMe; set => visibility.otherPlayersCanSeeMe = value; }
+    public bool otherPlayersCanSeeMe => visibility.otherPlayersCanSeeMe;
     public void GetSpotted() => visibility.GetSpotted();
     public void BecomeWarned(Vector3 threatPos, float warnedEndTime) => senses.BecomeWarned(threatPos, warnedEndTime);
     public void AddExternalAlert(float amount, string source) => senses.AddExternalAlert(amount, source);

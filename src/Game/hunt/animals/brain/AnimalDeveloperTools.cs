@@ -48,13 +48,13 @@ public sealed class AnimalDeveloperTools
     // senses view switches, read by the senses overlay
     public bool debugSenses = true, debugSensesLos = true, debugSensesHearing = true, debugSensesDistress = true, debugSensesFlee = true;
     public bool debugSensesKeepUnselected;
-    public bool debugScaleAntlersOnValidate;
-    public float debugAntlersSizeRatio;
-    public int debugAntlersId;
+    public bool debugScaleAntlersOnValidate { get; private set; }
+    public float debugAntlersSizeRatio { get; private set; }
+    public int debugAntlersId { get; private set; }
 
     // inspector action: a shot from a chosen direction into a chosen zone
-    public Transform? shotVector;
-    public int shotCollIndex;
+    public Transform? shotVector { get; private set; }
+    public int shotCollIndex { get; private set; }
 
     /// <summary>The inspector's developer actions, by the labels the animal tools list them under.</summary>
     public static readonly IReadOnlyList<string> DeveloperActionLabels =
@@ -62,7 +62,15 @@ public sealed class AnimalDeveloperTools
         "Find shoot colliders", "Select shoot colliders", "Destroy all colliders", "Test apply random custom config", "Test get size",
         "Display rareness points", "Test kill and add to inventory", "Test random dest",
     ];
-    public IAnimalMapMarker? debugBigMapMarker, debugMiniMapMarker;
+    public IAnimalMapMarker? debugBigMapMarker { get; private set; }
+    public IAnimalMapMarker? debugMiniMapMarker { get; private set; }
+
+    /// <summary>The developer's markers of this animal on the big map and the minimap.</summary>
+    public void ShowOnMaps(IAnimalMapMarker onBig, IAnimalMapMarker? onMini)
+    {
+        debugBigMapMarker = onBig;
+        debugMiniMapMarker = onMini;
+    }
 
     /// <summary>The inspector's "Die".</summary>
     public void DieFromButton() => a.Die();

@@ -83,13 +83,23 @@ public sealed class AnimalFlight : AnimalPaths.IFlight
         RootServices.Fill(this);
     }
 
-    public float minFleeDist = 60, maxFleeDist = 120;
+    public float minFleeDist { get; private set; } = 60;
+    public float maxFleeDist { get; private set; } = 120;
+
+    /// <summary>How far a flight runs, as the nearest and farthest of its destinations.</summary>
+    public void SetFleeDistance(float min, float max)
+    {
+        minFleeDist = min;
+        maxFleeDist = max;
+    }
     public float lastFleeDestChangeTime = -100;
     public float lastScareTime = -100;
     public bool simpleFleeing;
-    public float simpleFleeTimer, fleeStartTime, minFleeTime = 6;
+    public float simpleFleeTimer;
+    public float fleeStartTime { get; private set; }
+    public float minFleeTime = 6;
     public bool fleeOffMapAndDespawn;
-    public bool _hasCommittedFleeDir;
+    public bool _hasCommittedFleeDir { get; private set; }
     public Vector3 _committedFleeDir, _targetFleeDir;
     public float _offMapWanderHoldUntil;
     bool AnimalPaths.IFlight.hasCommittedFleeDir => _hasCommittedFleeDir;

@@ -48,17 +48,25 @@ public sealed class AnimalHordeRush : AnimalCharge.IRunner
     }
 
     public ZombieRush _rush;
-    public float _gaitPhase, _rushSpeedVariance = 1, _rushLateral, _leapUntil, _wheelSign = 1;
-    public Vector3 _rushStepFrom;
-    public float _zombieSmellRange, _zombieDetectionSeconds, _zombieAwarenessDecay, _zombieRushSpeedMult = 1;
-    public bool _authoredApplyRootMotion, _leapRootMotionOverridden;
-    public int _attackParamState;
+    public float _gaitPhase { get; private set; }
+    public float _rushSpeedVariance = 1;
+    public float _rushLateral { get; private set; }
+    public float _leapUntil { get; private set; }
+    public float _wheelSign { get; private set; } = 1;
+    public Vector3 _rushStepFrom { get; private set; }
+    public float _zombieSmellRange { get; private set; }
+    public float _zombieDetectionSeconds { get; private set; }
+    public float _zombieAwarenessDecay { get; private set; }
+    public float _zombieRushSpeedMult { get; private set; } = 1;
+    public bool _authoredApplyRootMotion { get; private set; }
+    public bool _leapRootMotionOverridden { get; private set; }
+    public int _attackParamState { get; private set; }
     public const float RushPassMargin = 1.5f;
     public const float WheelFacingTolerance = 25;
     public const float OverrunDistanceScale = 1.2f;
     public const string AttackTrigger = "Attack";
     public static readonly int AttackTriggerHash = Animator.StringToHash(AttackTrigger);
-    internal bool _relentless;
+    internal bool _relentless { get; private set; }
 
     private ZombieTuning Zombie => a.info?.zombie ?? ZombieTuning.Default;
 
@@ -76,6 +84,9 @@ public sealed class AnimalHordeRush : AnimalCharge.IRunner
         _rush.Reset();
         a.StartCharging();
     }
+
+    /// <summary>A paused hunt moves the rush's clocks on by the pause, so the rush goes on where it stopped.</summary>
+    public void ShiftClocks(float pausedSeconds) => _rush.ShiftClocks(pausedSeconds);
 
     public bool ZombieKnowsHunter => relentless && _rush.Phase > ZombieRushPhase.Wander;
 

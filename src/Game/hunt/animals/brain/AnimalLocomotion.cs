@@ -42,13 +42,41 @@ public sealed class AnimalLocomotion
     public AnimalLocomotion(IHost host) => a = host;
 
     // movement setup
-    public float walkSpeed = 1.4f;
-    public float runSpeed = 9f;
-    public float rotationSpeed = 3;
+    public float walkSpeed { get; private set; } = 1.4f;
+    public float runSpeed { get; private set; } = 9f;
+    public float rotationSpeed { get; private set; } = 3;
     public Vector3 movementVelocity;
 
     // per-frame sensing
-    public float speedMultiplier = 1;
+    public float speedMultiplier { get; private set; } = 1;
+
+    /// <summary>The species' walk and run, in metres a second, and how fast it turns.</summary>
+    public void SetGait(float walk, float run, float turn)
+    {
+        walkSpeed = walk;
+        runSpeed = run;
+        rotationSpeed = turn;
+    }
+
+    /// <summary>How much faster or slower than its species this body moves (1: as authored).</summary>
+    public void SetSpeedMultiplier(float multiplier) => speedMultiplier = multiplier;
+
+    /// <summary>How fast the body turns, as its flight or charge asks.</summary>
+    public void SetTurnSpeed(float turn) => rotationSpeed = turn;
+
+    /// <summary>The body holds where it stands, neither moving nor turning (a kill camera's still, a developer's dummy).</summary>
+    public void FreezeInPlace()
+    {
+        speedMultiplier = 0;
+        rotationSpeed = 0;
+    }
+
+    /// <summary>A frozen body moves and turns again as it did before.</summary>
+    public void MoveAgain(float multiplier, float turn)
+    {
+        speedMultiplier = multiplier;
+        rotationSpeed = turn;
+    }
     public bool isMoving;
     public float movementTime;
 
@@ -56,10 +84,11 @@ public sealed class AnimalLocomotion
     public float fleeStamina = 1;
 
     // animation locomotion
-    public bool animationDrivesMovement;
-    public float walkCycleDistance = 0.15f, runCycleDistance = 0.15f;
-    public bool strideLockedCadence;
-    public float maxAnimSpeed = 3;
+    public bool animationDrivesMovement { get; private set; }
+    public float walkCycleDistance { get; private set; } = 0.15f;
+    public float runCycleDistance { get; private set; } = 0.15f;
+    public bool strideLockedCadence { get; private set; }
+    public float maxAnimSpeed { get; private set; } = 3;
 
     // speed shaping
     public float _displayedSpeedFactor = 1, _woundMoveSpeedFactor = 1, _deferredHitSpeedTarget = 1, _woundedBurstStartTime = -1;

@@ -22,13 +22,23 @@ public sealed class AnimalLooks
     public AnimalLooks(IHost host) => a = host;
 
     /// <summary>The species' antler (or horn) forms from the smallest to the biggest; at most one is shown.</summary>
-    public List<GameObject> antlerVariants = new();
+    public List<GameObject> antlerVariants { get; private set; } = new();
 
     /// <summary>Every variant's left and right antler, scaled together from their bases on the skull.</summary>
-    public List<Transform> leftAntlersParents = new(), rightAntlersParents = new();
+    public List<Transform> leftAntlersParents { get; private set; } = new();
+    public List<Transform> rightAntlersParents { get; private set; } = new();
+
+    /// <summary>The antler sets the body can wear and the bones each side's antler hangs from.</summary>
+    public void GrowAntlersFrom(List<GameObject> variants, List<Transform> left, List<Transform> right)
+    {
+        antlerVariants = variants;
+        leftAntlersParents = left;
+        rightAntlersParents = right;
+    }
 
     /// <summary>The shown variant's left and right antler (none for a female or a species without antlers).</summary>
-    public GameObject? spawnedLeftAntler, spawnedRightAntler;
+    public GameObject? spawnedLeftAntler { get; private set; }
+    public GameObject? spawnedRightAntler { get; private set; }
 
     /// <summary>The variant a config shows: heavier individuals carry later (bigger) ones; -1 for a female or a species without antlers.</summary>
     public static int AntlerVariantIndex(AnimalCustomConfig config, int variantCount)

@@ -69,11 +69,11 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     }
     public void ChargeMoveStep(float dt) => a.charge.ChargeMoveStep(dt);
     public void ChangeState(AnimalState state) => a.ChangeState(state);
-    public bool isSpotted { set => a.visibility.isSpotted = value; }
+    public bool isSpotted { set => a.visibility.MarkSpotted(value); }
     public void StartCharging() => a.charge.StartCharging();
 
     // ---- the senses
-    public float sightSkill { get => a.senses.sightSkill; set => a.senses.sightSkill = value; }
+    public float sightSkill { get => a.senses.sightSkill; set => a.senses.SetSightSkill(value); }
     public float distanceToPlayer => a.senses.distanceToPlayer;
     public bool playerIsSeeingMe => a.senses.playerIsSeeingMe;
     public float invisibleTimer { get => a.senses.invisibleTimer; set => a.senses.invisibleTimer = value; }
@@ -166,7 +166,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public Vector3 movementVelocity { get => a.locomotion.movementVelocity; set => a.locomotion.movementVelocity = value; }
     public bool isMoving { get => a.locomotion.isMoving; set => a.locomotion.isMoving = value; }
     public float movementTime => a.locomotion.movementTime;
-    public float rotationSpeed { get => a.locomotion.rotationSpeed; set => a.locomotion.rotationSpeed = value; }
+    public float rotationSpeed { get => a.locomotion.rotationSpeed; set => a.locomotion.SetTurnSpeed(value); }
     public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor, float dt) =>
         a.locomotion.ApplyLocomotionTranslation(direction, running, slowDownFactor, accelerateFactor, dt);
     public float LocomotionScale => a.locomotion.LocomotionScale;
@@ -177,7 +177,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public float walkCycleDistance => a.locomotion.walkCycleDistance;
     public float GetCurrentLocomotionClipLength() => a.locomotion.GetCurrentLocomotionClipLength();
     public float GetAnimationDrivenSpeed(bool running) => a.locomotion.GetAnimationDrivenSpeed(running);
-    float AnimalWounds.IHost.speedMultiplier { get => a.locomotion.speedMultiplier; set => a.locomotion.speedMultiplier = value; }
+    float AnimalWounds.IHost.speedMultiplier { get => a.locomotion.speedMultiplier; set => a.locomotion.SetSpeedMultiplier(value); }
     public float deferredHitSpeedTarget { get => a.locomotion._deferredHitSpeedTarget; set => a.locomotion._deferredHitSpeedTarget = value; }
     public float woundMoveSpeedFactor { get => a.locomotion._woundMoveSpeedFactor; set => a.locomotion._woundMoveSpeedFactor = value; }
     public float runWalkAnimBlend { set => a.locomotion._runWalkAnimBlend = value; }

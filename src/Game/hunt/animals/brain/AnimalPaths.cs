@@ -111,14 +111,44 @@ public sealed class AnimalPaths
 
     private PathSeeker? seekerHandle;
     private Action<PathResult>? onPathComplete;
-    public float nextWaypointThreshold = 3;
-    public float groundVertOffset;
+    public float nextWaypointThreshold { get; private set; } = 3;
+    public float groundVertOffset { get; private set; }
 
     // wandering and migrating
-    public float minIdleTime = 2, maxIdleTime = 6;
-    public float minWanderDist = 4, maxWanderDist = 12;
-    public float minMigratingDist = 40, maxMigratingDist = 90;
-    public float minMigratingDelay = 90, maxMigratingDelay = 180;
+    public float minIdleTime { get; private set; } = 2;
+    public float maxIdleTime { get; private set; } = 6;
+    public float minWanderDist { get; private set; } = 4;
+    public float maxWanderDist { get; private set; } = 12;
+    public float minMigratingDist { get; private set; } = 40;
+    public float maxMigratingDist { get; private set; } = 90;
+    public float minMigratingDelay { get; private set; } = 90;
+    public float maxMigratingDelay { get; private set; } = 180;
+
+    /// <summary>How the animal wanders: how near a waypoint counts as reached, its idle pauses and its wander legs.</summary>
+    public void SetWandering(float waypointReach, float minIdle, float maxIdle, float minDistance, float maxDistance)
+    {
+        nextWaypointThreshold = waypointReach;
+        minIdleTime = minIdle;
+        maxIdleTime = maxIdle;
+        minWanderDist = minDistance;
+        maxWanderDist = maxDistance;
+    }
+
+    /// <summary>How long the animal stands between its wander legs, at least and at most.</summary>
+    public void SetIdlePauses(float min, float max)
+    {
+        minIdleTime = min;
+        maxIdleTime = max;
+    }
+
+    /// <summary>How far and how often the animal moves on to new grounds.</summary>
+    public void SetMigrating(float minDistance, float maxDistance, float minDelay, float maxDelay)
+    {
+        minMigratingDist = minDistance;
+        maxMigratingDist = maxDistance;
+        minMigratingDelay = minDelay;
+        maxMigratingDelay = maxDelay;
+    }
 
     // ground and path
     public bool everHitGround;
@@ -126,7 +156,7 @@ public sealed class AnimalPaths
 
     /// <summary>The last ground probe's hit under the body (point, normal, distance from 5 m above).</summary>
     public RaycastHit groundHit;
-    public Vector3 dirToWaypoint;
+    public Vector3 dirToWaypoint { get; private set; }
     public Vector3 wanderOrigin;
     public float idleTimer;
     public PathResult? path;
@@ -137,12 +167,12 @@ public sealed class AnimalPaths
     public float wanderPathCalculatedAppearAtPathRatio;
 
     // investigation and home
-    public float investigateEndTime;
-    public Vector3 investigateTargetPos;
-    public float investigateWalkSpeed = 0.5f;
+    public float investigateEndTime { get; private set; }
+    public Vector3 investigateTargetPos { get; private set; }
+    public float investigateWalkSpeed { get; private set; } = 0.5f;
     public Vector3 originalPosition;
     public bool hasOriginalPosition;
-    public float returnSpeed = 0.6f;
+    public float returnSpeed { get; private set; } = 0.6f;
 
     // simple steering and flight
     public float simpleWanderTimer;

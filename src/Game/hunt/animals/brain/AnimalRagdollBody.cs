@@ -25,15 +25,22 @@ public sealed class AnimalRagdollBody
 
     public AnimalRagdollBody(IHost host) => a = host;
 
-    public RagdollBone[] ragdollBones = Array.Empty<RagdollBone>();
-    public List<BoneTransformInfo> tPoseBonePositions = new();
+    public RagdollBone[] ragdollBones { get; private set; } = Array.Empty<RagdollBone>();
+    public List<BoneTransformInfo> tPoseBonePositions { get; private set; } = new();
 
     /// <summary>The physics material of every ragdoll collider.</summary>
-    public PhysicMaterial? animalRagdollCollidersPhysicMaterial;
+    public PhysicMaterial? animalRagdollCollidersPhysicMaterial { get; private set; }
 
     /// <summary>The bones fall under each other, as the skeleton holds them.</summary>
     private readonly RagdollRig ragdollRig = new();
-    public Transform[] skeletonBones = Array.Empty<Transform>();
+    public Transform[] skeletonBones { get; private set; } = Array.Empty<Transform>();
+
+    /// <summary>The body's ragdoll bones and the skeleton they drive, as its model was built.</summary>
+    public void Rig(RagdollBone[] ragdoll, Transform[] skeleton)
+    {
+        ragdollBones = ragdoll;
+        skeletonBones = skeleton;
+    }
     public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
 
     public bool IsRagdoll { get; private set; }

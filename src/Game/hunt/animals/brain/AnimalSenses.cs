@@ -67,28 +67,80 @@ public sealed class AnimalSenses
     public readonly AnimalSight sight = new();
 
     // fear
-    public float hearingSkill = 1, hearingFearDecreaseRate = 0.08f;
-    public float sightSkill = 1, sightFearDecreaseRate = 0.1f;
-    public float scentSkill = 0.15f, scentFearDecreaseRate = 0.15f;
+    public float hearingSkill { get; private set; } = 1;
+    public float hearingFearDecreaseRate { get; private set; } = 0.08f;
+    public float sightSkill { get; private set; } = 1;
+    public float sightFearDecreaseRate { get; private set; } = 0.1f;
+    public float scentSkill { get; private set; } = 0.15f;
+    public float scentFearDecreaseRate { get; private set; } = 0.15f;
 
     // warned look at
-    public bool testLookAt;
-    public Transform? testLookAtTarget;
-    public Vector3 lookAtAngleOffset;
-    public float warnedStateFearThreshold = 0.75f;
-    public float warnedStateTime = 6;
+    public bool testLookAt { get; private set; }
+    public Transform? testLookAtTarget { get; private set; }
+    public Vector3 lookAtAngleOffset { get; private set; }
+    public float warnedStateFearThreshold { get; private set; } = 0.75f;
+    public float warnedStateTime { get; private set; } = 6;
 
     // senses and fear
-    public float sightFear, hearingFear, scentFear, alertLevel;
-    public AnimalAwareness awareness = new();
-    public float externalAlertBoost;
-    public bool fearCalculationCalledFromManager;
+    public float sightFear, scentFear, alertLevel;
+    public float hearingFear { get; private set; }
+
+    /// <summary>How keenly the animal sees, hears and smells (1: the species' plain sense).</summary>
+    public void SetSkills(float sight, float hearing, float scent)
+    {
+        sightSkill = sight;
+        hearingSkill = hearing;
+        scentSkill = scent;
+    }
+
+    public void SetSightSkill(float skill) => sightSkill = skill;
+
+    public void SetHearingSkill(float skill) => hearingSkill = skill;
+
+    /// <summary>How fast each sense's fear fades, a share a second.</summary>
+    public void SetFearDecay(float sight, float hearing, float scent)
+    {
+        sightFearDecreaseRate = sight;
+        hearingFearDecreaseRate = hearing;
+        scentFearDecreaseRate = scent;
+    }
+
+    /// <summary>The fear at which the animal turns warned, and how long a warning lasts.</summary>
+    public void SetWarning(float fearThreshold, float seconds)
+    {
+        warnedStateFearThreshold = fearThreshold;
+        warnedStateTime = seconds;
+    }
+
+    /// <summary>A new life, or a calm start, with no fear of any sense and no alert.</summary>
+    public void ForgetFears()
+    {
+        sightFear = hearingFear = scentFear = alertLevel = externalAlertBoost = 0;
+    }
+
+    /// <summary>The tutorial's stand: the sight and heard fears and the alert go; what the animal smelt stays.</summary>
+    public void ForgetFearsButScent()
+    {
+        sightFear = hearingFear = alertLevel = externalAlertBoost = 0;
+    }
+
+    /// <summary>A startling sound adds to the heard fear, lifting it to at least the floor and never past full.</summary>
+    public void HearStartle(float add, float floor) => hearingFear = MathF.Min(MathF.Max(hearingFear + add, floor), 1);
+
+    /// <summary>A sound as alarming as this one leaves the heard fear at least this high.</summary>
+    public void FearHeardAtLeast(float fear) => hearingFear = MathF.Max(hearingFear, fear);
+
+    /// <summary>A calming sound (a call the animal answers) brings the heard fear down to this at most.</summary>
+    public void CalmHearingTo(float fear) => hearingFear = MathF.Min(hearingFear, fear);
+    public AnimalAwareness awareness { get; private set; } = new();
+    public float externalAlertBoost { get; private set; }
+    public bool fearCalculationCalledFromManager { get; private set; }
 
     // warning
     public float warnedStateEndTime;
     public float lookAtRatio;
-    public Quaternion smoothLookAtRotation = Quaternion.Identity;
-    public Vector3 warnedStateThreatPos;
+    public Quaternion smoothLookAtRotation { get; private set; } = Quaternion.Identity;
+    public Vector3 warnedStateThreatPos { get; private set; }
     public bool sentBecomeWarnedEvent;
 
     public void HandleFear(float dt)

@@ -13,15 +13,25 @@ public sealed class AnimalSounds
 
     public AnimalSounds() => RootServices.Fill(this);
 
-    public AudioClip[] soundClips = Array.Empty<AudioClip>();
-    public AudioSource? soundSource;
-    public float soundsVolume = 1;
+    public AudioClip[] soundClips { get; private set; } = Array.Empty<AudioClip>();
+    public AudioSource? soundSource { get; private set; }
+    public float soundsVolume { get; private set; } = 1;
 
     // authored with the species' sound settings
-    public float scaredMinInterval = 3;
+    public float scaredMinInterval { get; private set; } = 3;
 
     /// <summary>A sense rising through this fear gives the alarm call.</summary>
-    public float makingScaredSoundFearThreshold = 0.5f;
+    public float makingScaredSoundFearThreshold { get; private set; } = 0.5f;
+
+    /// <summary>The species calls with these clips, from this source at the body.</summary>
+    public void GiveVoice(AudioSource source, AudioClip[] clips)
+    {
+        soundSource = source;
+        soundClips = clips;
+    }
+
+    /// <summary>The fear a sense must rise through for the alarm call.</summary>
+    public void CallInAlarmAbove(float fear) => makingScaredSoundFearThreshold = fear;
 
     /// <summary>A call of the species: a random clip at a random pitch; nothing in a stand-and-shoot hunt or without clips.</summary>
     public void PlayCallingSound()

@@ -55,23 +55,40 @@ public sealed class AnimalVisibility
     private MaterialPropertyBlock? propBlock;
 
     /// <summary>The body's and the fur's looks while fully shown and while fading; none keeps the renderers' own.</summary>
-    public Material? opaqueMaterial, transparentMaterial, furOpaqueMaterial, furTransparentMaterial;
+    public Material? opaqueMaterial { get; private set; }
+    public Material? transparentMaterial { get; private set; }
+    public Material? furOpaqueMaterial { get; private set; }
+    public Material? furTransparentMaterial { get; private set; }
     public static readonly Color RareCoatTint = new(0.36f, 0.33f, 0.31f, 1);
 
     /// <summary>The coat tint the body wears: white for the regular coat.</summary>
-    public Color coatTint = Color.white;
-    public Renderer[] xrayRenderers = Array.Empty<Renderer>();
-    public GameObject? normalMeshesParent, xRayMeshesParent;
+    public Color coatTint { get; private set; } = Color.white;
+    public Renderer[] xrayRenderers { get; private set; } = Array.Empty<Renderer>();
+    public GameObject? normalMeshesParent { get; private set; }
+    public GameObject? xRayMeshesParent { get; private set; }
     public Renderer[] renderers = Array.Empty<Renderer>();
-    public Renderer[] furRenderers = Array.Empty<Renderer>();
+    public Renderer[] furRenderers { get; private set; } = Array.Empty<Renderer>();
     public AnimalVisiblityHandler[] visiblityHandlers = Array.Empty<AnimalVisiblityHandler>();
 
     // appearing
     /// <summary>The body's fade in and out.</summary>
     public readonly BodyFade fade = new(1.5f, 1f, 1);
-    public Color materialColor = new(1, 1, 1, 1);
-    public bool isSpotted, wasEverSpotted;
-    public bool otherPlayersCanSeeMe;
+    public Color materialColor { get; private set; } = new(1, 1, 1, 1);
+    public bool isSpotted { get; private set; }
+    public bool wasEverSpotted { get; private set; }
+
+    /// <summary>The hunter's marks on the body are taken off; it can be spotted again.</summary>
+    public void ForgetSpotted() => isSpotted = false;
+
+    /// <summary>The body counts as spotted or not, with no notice to the hunter's panel (a charge in plain sight, a flight out of it).</summary>
+    public void MarkSpotted(bool spotted) => isSpotted = spotted;
+
+    /// <summary>A new life starts unspotted, as if never seen.</summary>
+    public void ForgetEverSpotted() => isSpotted = wasEverSpotted = false;
+    public bool otherPlayersCanSeeMe { get; private set; }
+
+    /// <summary>Another player in the room sees the body: it stays for them until the next check.</summary>
+    public void SeenByAnotherPlayer() => otherPlayersCanSeeMe = true;
 
     internal void UseMaterials(Material? body, Material? fur)
     {
@@ -228,15 +245,18 @@ public sealed class AnimalVisibility
         if (xRayMeshesParent != null) xRayMeshesParent.SetActive(xRay);
     }
 
-    public float appearingRate { get => fade.appearingRate; set => fade.appearingRate = value; }
+    public float appearingRate => fade.appearingRate;
 
-    public float disappearingRate { get => fade.disappearingRate; set => fade.disappearingRate = value; }
+    public float disappearingRate => fade.disappearingRate;
 
-    public bool appearing { get => fade.appearing; set => fade.appearing = value; }
+    public bool appearing => fade.appearing;
 
-    public bool disappearing { get => fade.disappearing; set => fade.disappearing = value; }
+    public bool disappearing => fade.disappearing;
 
-    public float visiblityRatio { get => fade.ratio; set => fade.ratio = value; }
+    public float visiblityRatio => fade.ratio;
+
+    /// <summary>A body handed out again is no longer on its way out.</summary>
+    public void StopDisappearing() => fade.StopDisappearing();
 
     public void GetSpotted()
     {

@@ -83,21 +83,24 @@ public sealed class AnimalWounds
         RootServices.Fill(this);
     }
 
-    public bool pendingSlomoKillCompletion;
-    public ShotAnimalHitInfo? pendingSlomoKillHitInfo;
+    public bool pendingSlomoKillCompletion { get; private set; }
+    public ShotAnimalHitInfo? pendingSlomoKillHitInfo { get; private set; }
     public const float BloodDropInterval = AnimalBleeding.DropInterval;
 
     /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
-    public float fallenBodyLift = 0.25f;
-    public float bloodSplatterSize = 1;
+    public float fallenBodyLift { get; private set; } = 0.25f;
+
+    /// <summary>The species' body lies this far up when fallen on its side.</summary>
+    public void LiftFallenBodyBy(float lift) => fallenBodyLift = lift;
+    public float bloodSplatterSize { get; private set; } = 1;
 
     // shooting
-    public bool anyShotIsFatal;
+    public bool anyShotIsFatal { get; private set; }
 
     /// <summary>The wound's bleeding, its drops and its marks.</summary>
     public readonly AnimalBleeding bleeding = new();
     public bool canBeKilledByVehicle = true;
-    public float hitByVehicleForceMult = 1;
+    public float hitByVehicleForceMult { get; private set; } = 1;
 
     // health and variant
     public float health;
@@ -106,16 +109,24 @@ public sealed class AnimalWounds
     public bool isWoundedTagged, wasBleedingWhileRunningAway;
     public float firstHitTime = -1;
     public Vector3 firstHitPosition;
-    public object? lastShooterHub;
+    public object? lastShooterHub { get; private set; }
     public ShotAnimalHitInfo? lastHitInfo;
     public bool lastHitWasByLocalPlayer;
-    public float bloodDropTimer, bloodDropInterval = 0.8f;
-    public string lastWoundType = "body";
+    public float bloodDropTimer { get; private set; }
+    public float bloodDropInterval { get; private set; } = 0.8f;
+    public string lastWoundType { get; private set; } = "body";
 
     // kill record
     public readonly List<ShotAnimalHitInfo> hitInfos = new();
     public AnimalKillInfo? killInfo;
-    public bool diedFromLocalPlayer, localKillRegistered;
+    public bool diedFromLocalPlayer;
+    public bool localKillRegistered { get; private set; }
+
+    /// <summary>The hunt booked this kill: a later bleeding out books none again.</summary>
+    public void MarkKillBooked() => localKillRegistered = true;
+
+    /// <summary>A new life has no kill of its own to book.</summary>
+    public void ForgetKill() => diedFromLocalPlayer = localKillRegistered = false;
     public float deadTimer;
 
     /// <summary>Per-frame bleeding: the countdown runs out, health drains by the share per second, zero health bleeds out.</summary>

@@ -9,9 +9,11 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public sealed class BodyFade
 {
-    public bool appearing, disappearing;
-    public float ratio;
-    public float appearingRate, disappearingRate;
+    public bool appearing { get; private set; }
+    public bool disappearing { get; private set; }
+    public float ratio { get; private set; }
+    public float appearingRate { get; private set; }
+    public float disappearingRate { get; private set; }
 
     public BodyFade(float appearingRate, float disappearingRate, float ratio)
     {
@@ -19,6 +21,23 @@ public sealed class BodyFade
         this.disappearingRate = disappearingRate;
         this.ratio = ratio;
     }
+
+    /// <summary>How fast the body fades in and out, in levels a second.</summary>
+    public void SetRates(float appearing, float disappearing)
+    {
+        appearingRate = appearing;
+        disappearingRate = disappearing;
+    }
+
+    /// <summary>The body is fully shown at once, with no fading in (a stage no hunter walks).</summary>
+    public void ShowAtOnce()
+    {
+        appearing = false;
+        ratio = 1;
+    }
+
+    /// <summary>A body handed out again is no longer on its way out.</summary>
+    public void StopDisappearing() => disappearing = false;
 
     /// <summary>A new life starts unseen and fades in.</summary>
     public void StartAppearing()

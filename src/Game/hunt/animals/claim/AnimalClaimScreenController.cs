@@ -146,6 +146,8 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
         closeButton?.SetActive(closeButtonShown);
 
         PricesFromKill(animal, k);
+        // the server fixed the kill's price when it booked it: the screen shows what the sale will pay
+        if (S.ServerPriceOf(k.killId) is { } server) lastHarvestBreakdown.finalPrice = (int)Math.Min(server, int.MaxValue);
         sellLaterPrice = lastHarvestBreakdown.finalPrice;
         sellNowPrice = 0.5f * lastHarvestBreakdown.finalPrice;
         UpdateHarvestBreakdownUi();

@@ -37,6 +37,8 @@ public interface IClaimServices
     bool CanShowRewardedVideo(string placement) => false;
     float ClaimVideoRewardAmount => 0;
     void ShowRewardedVideo(string placement, Action<float> onReward) { }
+    /// <summary>The price the server fixed for the kill when it booked it, which its sale pays; none when it has not.</summary>
+    long? ServerPriceOf(string? killId) => null;
     /// <summary>Sells the kill: the economy prices it from the kill it booked and applies it once.</summary>
     void SellAnimalNow(IAnimal animal, int shownPrice) { }
     void CollectAnimal(IAnimal animal, int sellLaterPrice) { }

@@ -46,11 +46,12 @@ public sealed class BoneTransformInfo
     }
 
     /// <summary>As <see cref="Capture"/>, written into the entries <paramref name="pose"/> holds already (more are made
-    /// only for a longer skeleton): a body that dies again and again keeps one pose's entries for all its deaths.</summary>
-    public static void CaptureInto(IReadOnlyList<Transform?> bones, List<BoneTransformInfo> pose)
+    /// only for a longer skeleton): a body that dies again and again keeps one pose's entries for all its deaths. The
+    /// skeleton is read as the array it is, with no call through a list's interface for each bone at every death.</summary>
+    public static void CaptureInto(ReadOnlySpan<Transform?> bones, List<BoneTransformInfo> pose)
     {
-        if (pose.Count > bones.Count) pose.RemoveRange(bones.Count, pose.Count - bones.Count);
-        for (var i = 0; i < bones.Count; i++)
+        if (pose.Count > bones.Length) pose.RemoveRange(bones.Length, pose.Count - bones.Length);
+        for (var i = 0; i < bones.Length; i++)
         {
             if (i == pose.Count) pose.Add(new BoneTransformInfo());
             var entry = pose[i];

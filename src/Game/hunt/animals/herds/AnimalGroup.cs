@@ -46,7 +46,7 @@ public sealed class AnimalGroup : IAnimalHerd
     {
         if (member == null || members.Contains(member)) return;
         members.Add(member);
-        member.herdRole.myAnimalGroup = this;
+        member.herdRole.JoinGroup(this);
     }
 
     /// <summary>A member leaves (it faded out); the sentinel is forgotten with it.</summary>
@@ -55,7 +55,7 @@ public sealed class AnimalGroup : IAnimalHerd
         members.Remove(member);
         if (ReferenceEquals(sentinel, member)) sentinel = null;
         if (ReferenceEquals(herdSource, member)) herdSource = null;
-        if (member != null && ReferenceEquals(member.herdRole.myAnimalGroup, this)) member.herdRole.myAnimalGroup = null;
+        member?.herdRole.LeaveGroup(this);
     }
 
     public Vector3 GroupCenter

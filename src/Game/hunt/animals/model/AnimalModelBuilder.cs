@@ -65,9 +65,7 @@ public static class AnimalModelBuilder
         }
         if (animal != null)
         {
-            animal.looks.antlerVariants = new List<GameObject>(parts.antlerVariants);
-            animal.looks.leftAntlersParents = new List<Transform>(parts.leftAntlers);
-            animal.looks.rightAntlersParents = new List<Transform>(parts.rightAntlers);
+            animal.looks.GrowAntlersFrom(new List<GameObject>(parts.antlerVariants), new List<Transform>(parts.leftAntlers), new List<Transform>(parts.rightAntlers));
             BuildRagdoll(animal, body, shape, parts);
             var gait = animal.gameObject.AddComponent<AnimalGait>();
             gait.animal = animal;
@@ -108,8 +106,7 @@ public static class AnimalModelBuilder
             skeleton.Add(leg.hip);
             skeleton.Add(leg.knee);
         }
-        animal.ragdoll.ragdollBones = bones.ToArray();
-        animal.ragdoll.skeletonBones = skeleton.ToArray();
+        animal.ragdoll.Rig(bones.ToArray(), skeleton.ToArray());
         animal.ReadTPoseBonePositions();
     }
 

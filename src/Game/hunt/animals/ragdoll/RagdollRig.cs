@@ -24,14 +24,15 @@ public sealed class RagdollRig
 
     /// <summary>Every bone gets its body, collider and joint, falls under gravity and starts at the given velocity.
     /// <paramref name="moving"/> is a bone that is not put back afterwards (a bird's own object, which falls where it falls).</summary>
-    public void TurnOn(IReadOnlyList<RagdollBone> bones, PhysicMaterial? material, Vector3 velocity, Transform? moving = null)
+    public void TurnOn(ReadOnlySpan<RagdollBone> bones, PhysicMaterial? material, Vector3 velocity, Transform? moving = null)
     {
         restPoses.Clear();
-        // walked by index: a foreach over the list as an interface boxes an enumerator, three at every death
-        for (var i = 0; i < bones.Count; i++)
+        // the body's bone records as the array they are: walked three times at every death, with no enumerator boxed
+        // nor a call through a list's interface for each bone
+        for (var i = 0; i < bones.Length; i++)
             if (bones[i].bone is { } bone && bone != moving) restPoses.Add((bone, bone.localPosition, bone.localRotation));
-        for (var i = 0; i < bones.Count; i++) bones[i].EnableRagdollBone(material);
-        for (var i = 0; i < bones.Count; i++)
+        for (var i = 0; i < bones.Length; i++) bones[i].EnableRagdollBone(material);
+        for (var i = 0; i < bones.Length; i++)
         {
             var b = bones[i];
             // a joint made before its parent's body existed finds that body now

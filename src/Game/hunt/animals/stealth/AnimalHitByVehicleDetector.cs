@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Hunt.Animals.Stealth;
@@ -20,6 +21,11 @@ public sealed class AnimalHitByVehicleDetector : Behaviour
 
     private Rigidbody? Body => GetComponent<Rigidbody>();
 
+    // who drives which car, and where a contact is reported: filled from the root when the car's detector wakes
+    [FromRoot] private IAnimalHuntContext context = null!;
+
+    public override void Awake() => RootServices.Fill(this);
+
     public static AnimalController? FindAnimal(Collision? collision)
     {
         var c = collision?.collider;
@@ -31,7 +37,6 @@ public sealed class AnimalHitByVehicleDetector : Behaviour
 
     public bool IsOccupiedByLocalPlayer()
     {
-        var context = IAnimalHuntContext.Current;
         return context.HunterDriving && ReferenceEquals(context.LocalVehicle, gameObject);
     }
 
@@ -43,14 +48,14 @@ public sealed class AnimalHitByVehicleDetector : Behaviour
     public override void OnCollisionStay(Collision collision)
     {
         if (networked || !IsOccupiedByLocalPlayer()) return;
-        if (FindAnimal(collision) is { } animal) IAnimalHuntContext.Current.OnPlayerContactByAnimal(animal);
+        if (FindAnimal(collision) is { } animal) context.OnPlayerContactByAnimal(animal);
     }
 
     /// <summary>A car touched an animal at a speed: the hunt hears of the contact, and a fast car runs the animal over.</summary>
     public void ContactBegins(AnimalController? animal, float speed)
     {
         if (networked || animal == null) return;
-        if (IsOccupiedByLocalPlayer()) IAnimalHuntContext.Current.OnPlayerContactByAnimal(animal);
+        if (IsOccupiedByLocalPlayer()) context.OnPlayerContactByAnimal(animal);
         if (speed >= KillSpeed) animal.WasHitByVehicle(speed);
     }
 

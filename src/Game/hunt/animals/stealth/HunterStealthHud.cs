@@ -36,7 +36,11 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         if (document != null) document.rootVisualElement.pickingMode = Engine.UIElements.PickingMode.Ignore;
     }
 
-    public override void Update() => Refresh(IStealthHudContext.Current);
+    public override void Update() => Refresh(stealthContext);
+
+    // what the bars show and when they hide, filled from the root the HUD woke on
+    [FromRoot] private IStealthHudContext stealthContext = null!;
+    [FromRoot] private IAnimalHuntContext huntContext = null!;
 
     private double windLabelTenths = double.NaN;
 
@@ -46,7 +50,7 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
 
     public void Refresh(IStealthHudContext ctx)
     {
-        var hunt = IAnimalHuntContext.Current;
+        var hunt = huntContext;
         rootShown = !(hunt.IsTutorial || hunt.IsStandAndShoot || hunt.IsHelicopterHunt || ctx.InSocialHub || ctx.BigMapShown);
         if (!rootShown) return;
         visFill = SetFill(PlayerStealthEmitter.Visibility01);

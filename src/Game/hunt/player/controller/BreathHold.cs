@@ -8,19 +8,25 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// </summary>
 public sealed class BreathHold
 {
-    public float holdBreathTime = 4, interval = 2, viewNoiseMult = 0.1f;
-    public float timer, progress;
+    public float holdBreathTime = 4;
+    public float interval { get; private set; } = 2;
+    public float viewNoiseMult { get; private set; } = 0.1f;
+    public float timer { get; private set; }
+    public float progress;
     public float smoothHoldBreathViewNoiseMult = 1, smoothHoldBreathRatio;
-    public float currentTimeScale = 1;
-    public float timeScale = 0.5f, timeScaleInSpeed = 2, timeScaleOutSpeed = 4;
+    public float currentTimeScale { get; private set; } = 1;
+    public float timeScale { get; private set; } = 0.5f;
+    public float timeScaleInSpeed { get; private set; } = 2;
+    public float timeScaleOutSpeed { get; private set; } = 4;
     public float bigLungsTimeMult = 1.5f;
-    public bool holding;
+    public bool holding { get; private set; }
     public float lastHoldBreathFinishTime;
     /// <summary>The extra scope sway an exhausted hold leaves, fading back to none.</summary>
     public float breathSwayExhaustedPenalty;
     public HoldBreathBlock Block { get; private set; }
-    public AudioSource? source;
-    public AudioClip? startClip, endClip;
+    public AudioSource? source { get; private set; }
+    public AudioClip? startClip { get; private set; }
+    public AudioClip? endClip { get; private set; }
 
     public event Action? OnHeldBreath;
     public event DelegateHoldBreathBlock? OnHoldBreathRefused;

@@ -340,9 +340,9 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public float xInput { get => motion.xInput; set => motion.xInput = value; }
     public float yInput { get => motion.yInput; set => motion.yInput = value; }
     public bool sprint { get => motion.sprint; set => motion.sprint = value; }
-    public float walkMaxSpeed { get => motion.walkMaxSpeed; set => motion.walkMaxSpeed = value; }
-    public float crouchMaxSpeed { get => motion.crouchMaxSpeed; set => motion.crouchMaxSpeed = value; }
-    public float sprintMaxSpeed { get => motion.sprintMaxSpeed; set => motion.sprintMaxSpeed = value; }
+    public float walkMaxSpeed => motion.walkMaxSpeed;
+    public float crouchMaxSpeed => motion.crouchMaxSpeed;
+    public float sprintMaxSpeed => motion.sprintMaxSpeed;
     public bool onTheGround { get => motion.onTheGround; set => motion.onTheGround = value; }
     public Vector3 worldVelocity { get => motion.worldVelocity; set => motion.worldVelocity = value; }
     public float lastJumpTime { get => motion.lastJumpTime; set => motion.lastJumpTime = value; }
@@ -408,7 +408,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     public float quietFeetRatio { get => perksData.quietFeetRatio; set => perksData = perksData with { quietFeetRatio = value }; }
     public float viewNoiseRotAmp { get => viewNoise.rotAmp; set => viewNoise.rotAmp = value; }
     /// <summary>How hard each shot kicks the view, over the gun's own recoil.</summary>
-    public float shootRecoilMult { get => recoil.mult; set => recoil.mult = value; }
+    public float shootRecoilMult => recoil.mult;
     public HunterRadioCommand[] radioCommands { get => radio.commands; set => radio.commands = value; }
     public void PlayRadioCommand(int id) => radio.Play(id);
 }

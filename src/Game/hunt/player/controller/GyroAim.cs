@@ -14,10 +14,10 @@ public sealed class GyroAim
     /// <summary>Degrees of view per degree the device turns, before the sensitivity setting.</summary>
     public const float BaseScale = 2;
 
-    public float sensitivity = 3;
+    public float sensitivity { get; private set; } = 3;
     public bool enabled;
     public bool gyroInitialized;
-    public Quaternion reference = Quaternion.Identity;
+    public Quaternion reference { get; private set; } = Quaternion.Identity;
 
     /// <summary>Reads the settings (profile keys "GyroSens", index 2 by default, and "GyroAim") and switches the sensor to match.</summary>
     public void ApplySettings()

@@ -22,15 +22,22 @@ public sealed class HunterAim
     private readonly IHunterAimHost host;
 
     public bool aiming, rangeFinding;
-    public float lastAimingStateChangeTime = -10;
-    public bool needToEnableUiScope, needToDisableUiScope;
+    public float lastAimingStateChangeTime { get; private set; } = -10;
+    public bool needToEnableUiScope { get; private set; }
+    public bool needToDisableUiScope { get; private set; }
     // the overlay closes only once this long has passed since aiming last changed
     public float minUiScopeDisableInterval = 0.1f;
     public List<int> rangefinderMagnificationOptions = new() { 2, 4, 8 };
     public int currentRangefinderMagnification;
+
+    /// <summary>The rangefinder's zoom, by its place among the options.</summary>
+    public void SelectRangefinderMagnification(int index) => currentRangefinderMagnification = index;
+
+    /// <summary>The rangefinder is held up with no toggle (a run that looks at its readout on its own).</summary>
+    public void HoldRangefinderUp() => rangeFinding = true;
     public float normalMainCamFov = 60;
-    public float sharpSightPerkExtraZoomOnHoldBreathMult = 1.2f;
-    public AudioSource? rangeFinderToggleSource;
+    public float sharpSightPerkExtraZoomOnHoldBreathMult { get; private set; } = 1.2f;
+    public AudioSource? rangeFinderToggleSource { get; private set; }
 
     private float pendingRangeFinderAt = -1;
     private bool pendingRangeFinderOn;

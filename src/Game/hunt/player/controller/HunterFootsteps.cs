@@ -8,16 +8,20 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// </summary>
 public sealed class HunterFootsteps
 {
-    public float walkingFrequency = 1.8f, crouchFrequency = 1.2f, sprintFrequency = 2.8f;
-    public float walkVolume = 0.5f, crouchVolume = 0.25f, sprintVolume = 0.8f;
+    public float walkingFrequency { get; private set; } = 1.8f;
+    public float crouchFrequency { get; private set; } = 1.2f;
+    public float sprintFrequency { get; private set; } = 2.8f;
+    public float walkVolume { get; private set; } = 0.5f;
+    public float crouchVolume { get; private set; } = 0.25f;
+    public float sprintVolume { get; private set; } = 0.8f;
     public float progress;
     public int lastClip = -1;
     public AudioClip[] clips = Array.Empty<AudioClip>(), footstepClipsIndoor = Array.Empty<AudioClip>();
     public AudioSource? source, jumpAudioSource;
     public AudioClip[] jumpStartClips = Array.Empty<AudioClip>();
     public AudioClip? hardLandingClip;
-    public float jumpStartVolume = 0.6f;
-    public bool indoor;
+    public float jumpStartVolume { get; private set; } = 0.6f;
+    public bool indoor { get; private set; }
 
     private readonly Random random = new(7);
 

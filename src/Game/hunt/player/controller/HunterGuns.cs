@@ -27,7 +27,9 @@ public sealed class HunterGuns
 
     public WeaponFpsRig? weaponRig0, weaponRig1, currentFpsRig, spareFpsRig;
     public int selectedWeaponRigId = -1;
-    public bool rigsUseSameAmmo, changingWeapon, viewModelHidden;
+    public bool rigsUseSameAmmo { get; private set; }
+    public bool changingWeapon;
+    public bool viewModelHidden { get; private set; }
 
     /// <summary>The kill camera's bullet flies like the round in the gun: its drag, coefficient, mass and size.</summary>
     public readonly BallisticProperties bulletProperties = new();

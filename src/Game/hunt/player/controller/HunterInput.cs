@@ -23,13 +23,16 @@ public sealed class HunterInput
     private readonly HunterLook look;
 
     /// <summary>Locks the mouse for looking on a desktop (there is no look area there).</summary>
-    public bool desktopMouseLook = true;
+    public bool desktopMouseLook { get; private set; } = true;
+
+    /// <summary>The mouse looks around (locked), or is let go for a box or a menu to be clicked.</summary>
+    public void LookWithMouse(bool on) => desktopMouseLook = on;
 
     /// <summary>
     /// While aiming, Esc freed the mouse so the scope's zoom buttons can be clicked; the next click elsewhere takes it
     /// back for looking (and fires nothing). Aiming out ends it.
     /// </summary>
-    public bool aimPointerFree;
+    public bool aimPointerFree { get; private set; }
 
     public HunterInput(HunterMotion motion, HunterPosture stance, HunterAim aim, HunterReload reload, HunterGuns guns, HunterShot shot,
         BreathHold breath, HunterLook look)

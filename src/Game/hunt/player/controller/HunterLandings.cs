@@ -16,19 +16,25 @@ public sealed class HunterLandings
     public bool hasJumped;
 
     // the shakes' curves run over 0..1 of their durations: the eye dips and nods, then comes back
-    public FloatCurve jumpStartShakePositionCurve = new((0, 0), (0.4f, -0.05f), (1, 0));
-    public FloatCurve jumpStartShakeHeadRotationCurve = new((0, 0), (0.4f, 1.5f), (1, 0));
-    public FloatCurve jumpLandShakePositionCurve = new((0, 0), (0.3f, -0.12f), (1, 0));
-    public FloatCurve jumpLandShakeHeadRotationCurve = new((0, 0), (0.3f, 3f), (1, 0));
+    public FloatCurve jumpStartShakePositionCurve { get; private set; } = new((0, 0), (0.4f, -0.05f), (1, 0));
+    public FloatCurve jumpStartShakeHeadRotationCurve { get; private set; } = new((0, 0), (0.4f, 1.5f), (1, 0));
+    public FloatCurve jumpLandShakePositionCurve { get; private set; } = new((0, 0), (0.3f, -0.12f), (1, 0));
+    public FloatCurve jumpLandShakeHeadRotationCurve { get; private set; } = new((0, 0), (0.3f, 3f), (1, 0));
     public float jumpStartShakeDuration = 0.35f, jumpLandShakeDuration = 0.45f;
-    public float jumpLandShakeMinJumpTime = 0.5f, jumpLandShakeMaxJumpTime = 1.2f;
+    public float jumpLandShakeMinJumpTime { get; private set; } = 0.5f;
+    public float jumpLandShakeMaxJumpTime { get; private set; } = 1.2f;
     public bool doingJumpStartShake, doingJumpLandShake;
     public float jumpStartShakeTimer, jumpLandShakeTimer, currentJumpLandShakePower;
 
     // the hard landing: a fall faster than the minimum tilts the view by the landing's power, then recovers
-    public float hardLandingMinFallVelocity = 8, hardLandingMaxFallVelocity = 16;
-    public float hardLandingPower, hardLandingRatio, hardLandingRatioBiased, hardLandingRecoverRate = 1.5f, hardLandingCameraTiltAngle = 12;
-    public FloatCurve hardLandingAnimCurve = new((0, 0), (0.15f, 1), (1, 0));
+    public float hardLandingMinFallVelocity { get; private set; } = 8;
+    public float hardLandingMaxFallVelocity { get; private set; } = 16;
+    public float hardLandingPower;
+    public float hardLandingRatio;
+    public float hardLandingRatioBiased;
+    public float hardLandingRecoverRate { get; private set; } = 1.5f;
+    public float hardLandingCameraTiltAngle { get; private set; } = 12;
+    public FloatCurve hardLandingAnimCurve { get; private set; } = new((0, 0), (0.15f, 1), (1, 0));
 
     /// <summary>The hunter left the ground on a jump: the start shake begins unless one is playing.</summary>
     public void Jumped()

@@ -34,9 +34,11 @@ public sealed class HunterLook
     public float xRotTarget, yRotTarget, xRot, yRot;
     // the view is where the mouse put it, in the frame it put it there: a follow of one step per reference frame (at
     // 25 a second it lagged, and the cross went on moving after the hand stopped)
-    public float rotationRate = 1 / LookReferenceStep;
-    public float minLookAngleY = -80, maxLookAngleY = 80;
-    public float angleInputSensitivity = 0.24f, rangefinderAngleInputSensitivityMult = 0.6f;
+    public float rotationRate { get; private set; } = 1 / LookReferenceStep;
+    public float minLookAngleY { get; private set; } = -80;
+    public float maxLookAngleY { get; private set; } = 80;
+    public float angleInputSensitivity { get; private set; } = 0.24f;
+    public float rangefinderAngleInputSensitivityMult { get; private set; } = 0.6f;
     public float aimSensMult = 1, lookSensMult = 1;
 
     public HunterLook(HunterAim aim, HunterGuns guns, HunterPosture stance, HunterMotion motion, HunterViewNoise viewNoise, HunterRecoil recoil,
@@ -67,6 +69,13 @@ public sealed class HunterLook
     public void RotateImmediatelyX(float angle) => xRot = xRotTarget = angle;
 
     public void RotateImmediatelyY(float angle) => yRot = yRotTarget = angle;
+
+    /// <summary>The view eases towards this yaw and pitch at the look's own rate, as if the player turned it.</summary>
+    public void TurnTowards(float yaw, float pitch)
+    {
+        xRotTarget = yaw;
+        yRotTarget = pitch;
+    }
 
     /// <summary>The frame's look: the target moves by the swipe and the device's turn, the view follows it, and the eye and gun are posed.</summary>
     public void Turn(float dt, Vector2 swipe, Vector2 gyro, IHunterModeRules rules)
@@ -111,8 +120,9 @@ public sealed class HunterLook
         // the gun lags the turn a little
         weaponSway.Follow(xRot, yRot, dt);
         if (rig?.model != null && !(aiming && rig.aimAnimationPlayed))
-            rig.model.localRotation = MathUtil.Euler(weaponSway.weaponSwaySmoothY + shakes.headRotation, -weaponSway.weaponSwaySmoothX, 0);
-        else if (rig?.model != null) rig.model.localRotation = Quaternion.Identity;
+            // the aim's tilt rides along from the first frame of the aim-in, as the rig's pose already holds its shift
+            rig.model.localRotation = MathUtil.Euler(weaponSway.weaponSwaySmoothY + shakes.headRotation, -weaponSway.weaponSwaySmoothX, 0) * rig.AimedRotation();
+        else if (rig?.model != null) rig.model.localRotation = rig.AimedRotation();
         // without a camera controller the hunter damps its own camera's view
         var view = body.View;
         if (view != null && (GameplayCamera.Instance == null || !Behaviour.Alive(GameplayCamera.Instance)))

@@ -28,34 +28,58 @@ public sealed class HunterMotion
     public float xInput, yInput;
     public bool jump, sprint;
     public Vector2 inputVector, inputVectorSmooth;
-    public float moveInputDamping = 10;
+    public float moveInputDamping { get; private set; } = 10;
 
-    public float crouchMaxSpeed = 1.6f, walkMaxSpeed = 3.2f, sprintMaxSpeed = 6f, proneMoveSpeed = 0.8f;
-    public float smoothMaxSpeed;
+    public float crouchMaxSpeed { get; private set; } = 1.6f;
+    public float walkMaxSpeed { get; private set; } = 3.2f;
+    public float sprintMaxSpeed { get; private set; } = 6f;
+    public float proneMoveSpeed { get; private set; } = 0.8f;
+    public float smoothMaxSpeed { get; private set; }
     public float jumpVelocity = 4.5f;
-    public int groundLayerMask = ~((1 << 10) | (1 << 12) | (1 << 2) | (1 << 31));
+    public int groundLayerMask { get; private set; } = ~((1 << 10) | (1 << 12) | (1 << 2) | (1 << 31));
 
     public bool onTheGround = true;
-    public float speedMs, speedKmh;
+    public float speedMs { get; private set; }
+    public float speedKmh { get; private set; }
     public Vector3 worldVelocity;
     public float verticalVelocity;
     public float lastJumpTime = -10;
     private Vector3 lastPosition;
 
     // the ground probe: keeps the hunter on the ground down slopes and small steps
-    public float spherecastOffset = 0.4f, spherecastLength = 0.8f, spherecastRadius = 0.25f;
-    public int spherecastLayerMask = ~((1 << 10) | (1 << 12) | (1 << 2) | (1 << 31));
+    public float spherecastOffset { get; private set; } = 0.4f;
+    public float spherecastLength { get; private set; } = 0.8f;
+    public float spherecastRadius { get; private set; } = 0.25f;
+    public int spherecastLayerMask { get; private set; } = ~((1 << 10) | (1 << 12) | (1 << 2) | (1 << 31));
     public Collider? spherecastHitCollider;
     public bool lastGrounded;
     public bool dontMoveCharacterController;
 
     /// <summary>The helicopter the hunter sits in during a helicopter hunt (none when on foot or in a car).</summary>
-    public Vehicles.Helicopter? helicopterSeat;
+    public Vehicles.Helicopter? helicopterSeat { get; private set; }
+
+    /// <summary>The hunter's top speeds crouched, walking and sprinting, in metres a second.</summary>
+    public void SetTopSpeeds(float crouched, float walking, float sprinting)
+    {
+        crouchMaxSpeed = crouched;
+        walkMaxSpeed = walking;
+        sprintMaxSpeed = sprinting;
+    }
+
+    /// <summary>The hunter takes his seat in the helicopter, or leaves it (none).</summary>
+    public void TakeSeatIn(Vehicles.Helicopter? helicopter) => helicopterSeat = helicopter;
+
+    /// <summary>The hunter's move wish is dropped at once, not left to fade: he stands where a lesson stopped him.</summary>
+    public void DropMoveWish()
+    {
+        xInput = yInput = 0;
+        inputVector = Vector2.Zero;
+    }
 
     public float sprintTiredness;
     public float sprintTirednessUpRate = 0.15f, sprintTirednessDownRate = 0.1f;
-    public AudioSource? sprintBreathingSource;
-    public float sprintBreathingMaxVolume = 0.7f;
+    public AudioSource? sprintBreathingSource { get; private set; }
+    public float sprintBreathingMaxVolume { get; private set; } = 0.7f;
 
     public event Action? OnJumped;
     public event Action<float>? OnLanded;
@@ -126,7 +150,7 @@ public sealed class HunterMotion
     public const int TrunkLayerMask = 1 << 7;
 
     /// <summary>How much further than the body's radius the hunter keeps from a trunk: the rifle in front of him stays out of the bark.</summary>
-    public float trunkClearance = 0.2f;
+    public float trunkClearance { get; private set; } = 0.2f;
 
     /// <summary>A step that meets a wall slides along it; one that meets another wall on the way stops.</summary>
     private static Vector3 Slide(Vector3 chest, float radius, Vector3 step, int mask)

@@ -14,14 +14,14 @@ public sealed class HunterPerkEffects
     /// <summary>The perk ratios of this hunt, loaded on the first frame (no perks until then).</summary>
     public HunterPerkRatios ratios;
 
-    public bool loaded;
+    public bool loaded { get; private set; }
 
     // what each perk does at full strength
-    public float strongHandsPerkRecoilPowerMult = 0.8f;
+    public float strongHandsPerkRecoilPowerMult { get; private set; } = 0.8f;
     public float quietFeetLoudnessMult = 0.7f;
-    public float calmSpiritSwayMult = 0.75f;
-    public float fastRunnerPerkMoveMult = 1.15f;
-    public float quickHandsReloadSpeedMult = 1.3f;
+    public float calmSpiritSwayMult { get; private set; } = 0.75f;
+    public float fastRunnerPerkMoveMult { get; private set; } = 1.15f;
+    public float quickHandsReloadSpeedMult { get; private set; } = 1.3f;
 
     /// <summary>Reads the saved perks through the career of the game the hunter plays in.</summary>
     public void Load()

@@ -11,10 +11,17 @@ public sealed class HunterPosture
 {
     public bool crouch, isProne;
     public float crouchRatio, proneRatio;
-    public float crouchStateDamping = 10;
+    public float crouchStateDamping { get; private set; } = 10;
     // the capsule's height and centre per stance
-    public float normalHeight = 1.8f, normalCenter = 0.9f, crouchHeight = 1.2f, crouchCenter = 0.6f, proneHeight = 0.4f, proneCenter = 0.2f;
-    public float standingCamHeight = 1.65f, crouchingCamHeight = 1.05f, proneCamHeight = 0.3f;
+    public float normalHeight { get; private set; } = 1.8f;
+    public float normalCenter { get; private set; } = 0.9f;
+    public float crouchHeight { get; private set; } = 1.2f;
+    public float crouchCenter { get; private set; } = 0.6f;
+    public float proneHeight { get; private set; } = 0.4f;
+    public float proneCenter { get; private set; } = 0.2f;
+    public float standingCamHeight { get; private set; } = 1.65f;
+    public float crouchingCamHeight { get; private set; } = 1.05f;
+    public float proneCamHeight { get; private set; } = 0.3f;
 
     public event Action? OnCrouchStateChanged;
 
@@ -59,6 +66,9 @@ public sealed class HunterPosture
 
     /// <summary>No blend left over: the capsule and the eye are a standing hunter's at once.</summary>
     public void ClearBlend() => crouchRatio = proneRatio = 0;
+
+    /// <summary>The hunter is no longer lying down; a crouch is left as it is.</summary>
+    public void LeaveProne() => isProne = false;
 
     /// <summary>The blend follows the stance at its damping rate.</summary>
     public void Damp(float dt)

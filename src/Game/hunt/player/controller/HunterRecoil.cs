@@ -11,7 +11,10 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 public sealed class HunterRecoil
 {
     public float mult = 1;
-    public FloatCurve curve = new((0, 0), (0.06f, 1), (0.3f, 0));
+
+    /// <summary>How hard each shot kicks the view, over the gun's own recoil (1: as the gun gives it).</summary>
+    public void SetKick(float multiplier) => mult = multiplier;
+    public FloatCurve curve { get; private set; } = new((0, 0), (0.06f, 1), (0.3f, 0));
     public bool doingShootRecoil;
     public float shootRecoilTimer, targetShootRecoilX, targetShootRecoilY;
 

@@ -21,9 +21,13 @@ public sealed class HunterReload
     private readonly HunterGuns guns;
     private readonly HunterAim aim;
 
-    public bool reloading, wasAimingBeforeReload, reloadAmmoPending, reloadInterrupted, reloadGraphEntered;
-    public float reloadStartedAt;
-    public int bulletsToLoad;
+    public bool reloading;
+    public bool wasAimingBeforeReload;
+    public bool reloadAmmoPending { get; private set; }
+    public bool reloadInterrupted { get; private set; }
+    public bool reloadGraphEntered { get; private set; }
+    public float reloadStartedAt { get; private set; }
+    public int bulletsToLoad { get; private set; }
 
     public HunterReload(HunterGuns guns, HunterAim aim)
     {

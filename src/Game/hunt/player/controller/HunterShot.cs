@@ -37,12 +37,12 @@ public sealed class HunterShot
     private readonly IHunterBody body;
     private readonly IHunterShotHost host;
 
-    public int shotsTaken;
+    public int shotsTaken { get; private set; }
     public float lastShootTime = -100;
     public int shootingRaycastLayerMask = ~((1 << 12) | (1 << 2));
 
     /// <summary>The world the shot's rays go into.</summary>
-    public IShotRaycaster shotWorld = PhysicsShotRaycaster.Instance;
+    public IShotRaycaster shotWorld { get; private set; } = PhysicsShotRaycaster.Instance;
 
     public event DelegateHitAnimal? OnHitShot;
     public event Action? OnMissedShot;
@@ -63,10 +63,11 @@ public sealed class HunterShot
     }
 
     /// <summary>The last shot fired by this hunter (for the HUD and tests).</summary>
-    public ShotInfo? lastShot;
+    public ShotInfo? lastShot { get; private set; }
 
     /// <summary>The yaw window (relative to the helicopter) inside which the hunter may fire from the helicopter's seat.</summary>
-    public float heliHuntMinAngleX = -170, heliHuntMaxAngleX = -10;
+    public float heliHuntMinAngleX { get; private set; } = -170;
+    public float heliHuntMaxAngleX { get; private set; } = -10;
 
     /// <summary>What the first pull of the trigger without aiming says: the gun fires only from the scope.</summary>
     public const string AimFirstText = "Aim first: right mouse button";

@@ -12,9 +12,19 @@ public sealed class HunterViewNoise
 {
     // the wobble's noise runs at 41 to 58 noise units per unit of this rate and second: 0.015 sways the resting
     // view over a second or two (at 0.35 it shook ±0.5° every few frames, a jumping crosshair through a scope)
-    public float rate = 0.015f, rotAmp = 0.6f, posAmp = 0.004f;
-    public float walkingRateMult = 2.5f, sprintRateMult = 4f;
-    public float walkingPwrMult = 1, sprintingPwrMult = 1, crouchPwrMult = 1, pwrMultChangeRate = 5, tirednessMult = 3;
+    public float rate { get; private set; } = 0.015f;
+    public float rotAmp = 0.6f;
+    public float posAmp = 0.004f;
+
+    /// <summary>How far the view sways by itself, in degrees.</summary>
+    public void SetSwayAmplitude(float degrees) => rotAmp = degrees;
+    public float walkingRateMult { get; private set; } = 2.5f;
+    public float sprintRateMult { get; private set; } = 4f;
+    public float walkingPwrMult = 1;
+    public float sprintingPwrMult = 1;
+    public float crouchPwrMult = 1;
+    public float pwrMultChangeRate { get; private set; } = 5;
+    public float tirednessMult { get; private set; } = 3;
     public float viewNoiseResultMultSmooth, viewNoiseTime;
 
     /// <summary>

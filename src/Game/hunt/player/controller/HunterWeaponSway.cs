@@ -10,8 +10,13 @@ public sealed class HunterWeaponSway
     /// <summary>The step the sway's strength and rate were tuned on.</summary>
     public const float ReferenceStep = 0.02f;
 
-    public float strength = 0.6f, rate = 8, maxAngle = 4;
-    public float xRotLast, yRotLast, weaponSwaySmoothX, weaponSwaySmoothY;
+    public float strength { get; private set; } = 0.6f;
+    public float rate = 8;
+    public float maxAngle { get; private set; } = 4;
+    public float xRotLast;
+    public float yRotLast { get; private set; }
+    public float weaponSwaySmoothX { get; private set; }
+    public float weaponSwaySmoothY { get; private set; }
 
     /// <summary>Follows the look's yaw and pitch of this frame; the gun's lag (yaw, pitch) in <see cref="weaponSwaySmoothX"/> and <see cref="weaponSwaySmoothY"/>.</summary>
     public void Follow(float xRot, float yRot, float dt)

@@ -39,22 +39,23 @@ public sealed class KillCamDirector
     // Debug / Slomo Camera
     public bool debugSlomoOverride;
     /// <summary>A test switch: every gun but the bow films every kill. Off in a player's build.</summary>
-    public bool slomoAllKillsWhileTesting;
-    public float slomoStartAtPathPercent = 0.15f;
-    public float slomoTimeDelay = 0.5f;
-    public float slomoMinVirtualTimescale = 0.15f;
+    public bool slomoAllKillsWhileTesting { get; private set; }
+    public float slomoStartAtPathPercent { get; private set; } = 0.15f;
+    public float slomoTimeDelay { get; private set; } = 0.5f;
+    public float slomoMinVirtualTimescale { get; private set; } = 0.15f;
     public Transform? m_transformBulletTime;
     public BulletTimeCamera? m_bulletTimeCameraDefault;
-    public Coroutine? slomoDelayRoutine;
+    public Coroutine? slomoDelayRoutine { get; private set; }
     public bool isShotGun, isSlomoKillGun;
 
-    public AnimalController? m_slomoFrozenAnimal;
-    public Fernwick.Game.Hunt.Animals.Birds.BirdController? m_slomoFrozenBird;
-    public float m_slomoFrozenAnimalSpeedMult, m_slomoFrozenAnimalRotSpeed;
+    public AnimalController? m_slomoFrozenAnimal { get; private set; }
+    public Fernwick.Game.Hunt.Animals.Birds.BirdController? m_slomoFrozenBird { get; private set; }
+    public float m_slomoFrozenAnimalSpeedMult { get; private set; }
+    public float m_slomoFrozenAnimalRotSpeed { get; private set; }
     public readonly Dictionary<int, ShotAnimalHitInfo> m_currentShotKillHits = new();
     public readonly HashSet<int> m_pendingSlomoDeathGuids = new();
-    public bool m_currentShotSlomoEnabled;
-    public int m_activeSlomoKillAnimalGuid;
+    public bool m_currentShotSlomoEnabled { get; private set; }
+    public int m_activeSlomoKillAnimalGuid { get; private set; }
 
     // hit records the kill camera already applied to their animal, so the shot processor does not apply them twice
     private readonly HashSet<ShotAnimalHitInfo> slomoAppliedHits = new(ReferenceEqualityComparer.Instance);
@@ -303,8 +304,7 @@ public sealed class KillCamDirector
             m_activeSlomoKillAnimalGuid = ac.myGuid;
             m_slomoFrozenAnimalSpeedMult = ac.locomotion.speedMultiplier;
             m_slomoFrozenAnimalRotSpeed = ac.locomotion.rotationSpeed;
-            ac.locomotion.speedMultiplier = 0;
-            ac.locomotion.rotationSpeed = 0;
+            ac.locomotion.FreezeInPlace();
         }
         else if (hitTarget?.gameObject.GetComponentInParent<Fernwick.Game.Hunt.Animals.Birds.BirdController>() is { } bird)
         {
@@ -333,8 +333,7 @@ public sealed class KillCamDirector
         if (m_activeSlomoKillAnimalGuid != 0 && IsSlomoDeathDeferred(m_activeSlomoKillAnimalGuid)) CompleteDeferredSlomoDeath(m_activeSlomoKillAnimalGuid);
         if (m_slomoFrozenAnimal != null && EngineObject.Alive(m_slomoFrozenAnimal) && m_slomoFrozenAnimal.state != AnimalState.Dead)
         {
-            m_slomoFrozenAnimal.locomotion.speedMultiplier = m_slomoFrozenAnimalSpeedMult;
-            m_slomoFrozenAnimal.locomotion.rotationSpeed = m_slomoFrozenAnimalRotSpeed;
+            m_slomoFrozenAnimal.locomotion.MoveAgain(m_slomoFrozenAnimalSpeedMult, m_slomoFrozenAnimalRotSpeed);
         }
         if (m_slomoFrozenBird != null && EngineObject.Alive(m_slomoFrozenBird)) m_slomoFrozenBird.SetSlomoFrozen(false);
         m_slomoFrozenAnimal = null;

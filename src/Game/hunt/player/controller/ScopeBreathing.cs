@@ -14,7 +14,10 @@ public sealed class ScopeBreathing
 
     // a breath sways the scope by some thousandths of a degree, a pixel or less at 8x: the cross rests where the mouse
     // left it (at a third of a degree it drifted some 25 pixels a second at 4x, and no deer fell at 100 m)
-    public float cycle, speed = 1.2f, amount = 0.003f, heartbeatIntensity;
+    public float cycle { get; private set; }
+    public float speed { get; private set; } = 1.2f;
+    public float amount { get; private set; } = 0.003f;
+    public float heartbeatIntensity { get; private set; }
 
     /// <summary>The eye point's breathing turn of the last frame (pitch, yaw in degrees), for the HUD and tests.</summary>
     public Vector2 lastSway;

@@ -68,6 +68,11 @@ public sealed class WeaponFpsRig : Behaviour
     /// <summary>Where the gun model sits when held and when aimed (local to the rig).</summary>
     public Vector3 holdPosition = new(0.19f, -0.2f, 0.5f);
     public Vector3 aimPosition = new(0, -0.09f, 0.35f);
+    /// <summary>
+    /// Degrees the muzzle rises in the aimed pose, turned about the sight at the muzzle so the bead keeps its place on
+    /// the eye line: a bead gun is shot looking a little down its rib, the stock dropping under the cheek.
+    /// </summary>
+    public float aimPitch;
     public Transform? model;
     /// <summary>The clip last played by the rig's own sources.</summary>
     public AudioClip? lastPlayedClip;
@@ -155,10 +160,22 @@ public sealed class WeaponFpsRig : Behaviour
             var at = Vector3.Lerp(holdPosition, aimPosition, aimBlend) + new Vector3(0, bob + reloadDip, 0);
             // sharing the world's camera, the gun layer's narrower view shows as the gun drawn larger about the eye
             var m = driveCameraFov ? 1 : Magnification(baseFov, GunLayerFov);
-            model.localPosition = new Vector3(at.X * m, at.Y * m, at.Z);
+            var pose = new Vector3(at.X * m, at.Y * m, at.Z);
+            // the tilt turns the gun about its muzzle sight: shifting the model by what the turn moves that point
+            // keeps the bead where the shot's line runs
+            if (aimPitch != 0 && aimBlend > 0 && weapon?.muzzleSight is { } sight && EngineObject.Alive(sight))
+            {
+                var pivot = sight.localPosition * new Vector3(m, m, 1);
+                pose += pivot - Vector3.Transform(pivot, AimedRotation());
+            }
+            model.localPosition = pose;
             model.localScale = new Vector3(m, m, 1);
         }
     }
+
+    /// <summary>The model's turn in the aimed pose, eased with the aim: the muzzle raised by <see cref="aimPitch"/> at full aim.</summary>
+    public Quaternion AimedRotation() =>
+        aimPitch == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, -aimPitch * aimBlend * MathF.PI / 180);
 
     /// <summary>How much larger a view of <paramref name="narrowFov"/> draws things than one of <paramref name="baseFov"/>.</summary>
     public static float Magnification(float baseFov, float narrowFov)

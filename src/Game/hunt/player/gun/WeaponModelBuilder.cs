@@ -45,6 +45,8 @@ public static class WeaponModelBuilder
     public static readonly string[] ArmsKinds = { "Bare", "BareGloves", "Jacket", "JacketGloves" };
     public const string ArmsPrefix = "Arms";
     public const string LeftSuffix = "Left";
+    /// <summary>Degrees a bead gun's muzzle rises at the shoulder: enough that the stock drops under the aimed view.</summary>
+    public const float BeadGunAimPitch = 4f;
 
     // a look's meshes are made once: on a worker ahead of the hunter's spawn (see PrepareInBackground), or by
     // whichever caller needs them first; one asked for while the worker is making it waits for that one
@@ -138,6 +140,7 @@ public static class WeaponModelBuilder
         {
             (rig.bareHandsMesh, rig.bareHandsGlovesMesh, rig.jacketMesh, rig.jacketGlovesMesh) = (arms[0], arms[1], arms[2], arms[3]);
             if (!look.hasScope) rig.aimPosition = rig.aimPosition with { Y = -m.sightLine };
+            if (look.ventRib) rig.aimPitch = BeadGunAimPitch;
             if (parts.pump != null || parts.lever != null)
             {
                 var motion = rig.gameObject.AddComponent<WeaponActionMotion>();

@@ -145,7 +145,7 @@ public sealed class HunterHud : ScreenLayer
         if (h.rangeFinding)
         {
             var i = h.rangefinderMagnificationOptions.IndexOf(magnification);
-            if (i >= 0) h.currentRangefinderMagnification = i;
+            if (i >= 0) h.aim.SelectRangefinderMagnification(i);
         }
         else if (h.aiming && h.currentFpsRig?.weapon?.loadedScope?.ScopeInfo?.magnificationOptions is { } options)
         {

@@ -105,7 +105,7 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
 
     public override void Update()
     {
-        if (LookTest && hunter != null) hunter.rangeFinding = true;
+        if (LookTest && hunter != null) hunter.aim.HoldRangefinderUp();
         Refresh();
     }
 

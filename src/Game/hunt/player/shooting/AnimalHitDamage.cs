@@ -1,5 +1,5 @@
+using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Ammo;
-using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 

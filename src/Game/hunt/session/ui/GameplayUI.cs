@@ -235,12 +235,11 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         HuntScreenSounds.Attach(gameObject, modes.huntTaskStagePanel, modes.StandnShootFinishScreen);
     }
 
-    public static bool UsesLargeTabletLayout(int width, int height) => WalkingControls.UsesLargeTabletLayout(width, height);
 
     public override void Start()
     {
         var r = EngineLoop.Renderer;
-        if (r != null && UsesLargeTabletLayout(r.Width, r.Height))
+        if (r != null && WalkingControls.UsesLargeTabletLayout(r.Width, r.Height))
         {
             uiScale = 0.7f;
             walking.UseLargeTabletPlaces(scope.holdBreathButton);
@@ -366,7 +365,6 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     public void EnableTransitionFade() => screens.fades.EnableTransition();
     public void EnableScopeTogglingFade() => screens.fades.EnableScopeToggling();
-    public static float FadeOpacity(float level) => HuntScreenFades.Opacity(level);
 
     // ---- per frame
 
@@ -395,7 +393,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
             tutorial.FollowMagazine(fps?.weaponRig0 is { ammoInMag: 0 });
         if (GameplayController.IsFTUE) tutorial.FollowControlDevice();
         if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);
-        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(walking.exitVehicleButton, GameplayController.VehicleSpeed() < 1);
+        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(walking.exitVehicleButton, HuntReach.VehicleSpeed() < 1);
         screens.Advance(Time.unscaledDeltaTime);
         TickPanels(Time.unscaledDeltaTime, gc);
         modes.Tick(Time.deltaTime, Time.unscaledDeltaTime, GameplayController.IsHeliHunt, GameplayController.IsGuidedHunt);
@@ -408,7 +406,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         scope.Settle(Time.deltaTime);
         maps.big.Tick(Time.deltaTime);
         maps.mini.Tick(Time.deltaTime);
-        if (screens.mapScreen.active && Input.GetMouseButtonUp(0) && MapPictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
+        if (screens.mapScreen.active && Input.GetMouseButtonUp(0) && HuntMapPanel.PictureRect(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height).Contains(Input.mousePosition))
             mapTapCatcher.OnPointerUp(Input.mousePosition, Input.mouseDelta);
         keys.PointerClicks(chargeKill.catchesInput);
     }
@@ -422,7 +420,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     }
 
     public void UpdateWalkingButtons(GameplayController gc, CharacterFpsController? fps) =>
-        walking.Follow(gc, fps is { aiming: true }, fps is { rangeFinding: true }, GameplayController.IsFTUE, GameplayController.IsSocialHub, GameplayController.VehicleDistance());
+        walking.Follow(gc, fps is { aiming: true }, fps is { rangeFinding: true }, GameplayController.IsFTUE, GameplayController.IsSocialHub, HuntReach.VehicleDistance());
 
     /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
     public void UpdateRangefinderScreen() => rangefinder.Follow(Gc);
@@ -511,7 +509,6 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     public void AnnounceStandnShoot(float levelDurationMinutes) => modes.AnnounceStandnShoot(levelDurationMinutes);
     public void AnnounceHeliHunt(string timeLimit, string? careerTask) => modes.AnnounceHeliHunt(timeLimit, careerTask);
     public void AnnounceDuckHunt(string timeLimit) => modes.AnnounceDuckHunt(timeLimit);
-    public static string? GuidedHuntStageText(int stage) => TimedModeBanners.GuidedHuntStageText(stage);
     public void OnSpawningGuidedHuntAnimalStarted() => modes.OnSpawningGuidedHuntAnimalStarted();
     public void OnSpawningGuidedHuntFinished() => modes.OnSpawningGuidedHuntFinished();
     public void OnGuidedHuntStageChanged(bool playSound) => modes.OnGuidedHuntStageChanged(playSound);
@@ -579,9 +576,6 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     }
     public void AddGuidedHuntAnimalHuntArea(GameObject holder, float radius) => mapEntries.AddGuidedHuntArea(holder, radius);
 
-    public static (int x, int y) GetTexCoords(Vector3 worldPos, Terrain terrain, Vector2 imageSize) => HuntMapPanel.TexCoords(worldPos, terrain, imageSize);
-    public static Rect MapPictureRect(int w, int h) => HuntMapPanel.PictureRect(w, h);
-    public static Rect MiniMapRect(int w, int h) => HuntMapPanel.CornerRect(w, h);
 
     // ---- drawing
 

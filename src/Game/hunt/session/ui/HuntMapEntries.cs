@@ -75,8 +75,7 @@ public sealed class HuntMapEntries
                 if (a.tools.debugBigMapMarker != null) continue;
                 var onBig = big.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 1.5f, null, true);
                 onBig.clusterGroup = a.info?.animalGuid ?? "";
-                a.tools.debugBigMapMarker = onBig;
-                a.tools.debugMiniMapMarker = mini.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 0.5f, null, true);
+                a.tools.ShowOnMaps(onBig, mini.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 0.5f, null, true));
             }
             // the hunter's car may arrive after the hunter
             if (PlayerSpawner.Instance?.vehicle is { } car)

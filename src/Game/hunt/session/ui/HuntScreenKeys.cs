@@ -61,12 +61,12 @@ public sealed class HuntScreenKeys
         {
             var ftue = GameplayController.IsFTUE;
             if (gc.hasDeadAnimalsNearby && !ftue) screen.ClaimAnimal();
-            else if (GameplayController.VehicleDistance() < 5) screen.EnterVehicle();
+            else if (HuntReach.VehicleDistance() < 5) screen.EnterVehicle();
             else if (gc.characterInBuildingTrigger) screen.EnterExitBuilding();
             else if ((gc.hasTrailMarkInFront || gc.hasBloodMarkInFront) && !ftue) screen.ExamineAnimalMark();
             return;
         }
-        if (gc.characterState == CharacterState.Driving && PlayerSpawner.Instance?.vehicle?.GetComponent<Rigidbody>() != null && GameplayController.VehicleSpeed() < 1)
+        if (gc.characterState == CharacterState.Driving && PlayerSpawner.Instance?.vehicle?.GetComponent<Rigidbody>() != null && HuntReach.VehicleSpeed() < 1)
             screen.ExitVehicle();
     }
 

@@ -31,8 +31,13 @@ internal static class TerrainGroupParents
         if (cache != null && EngineObject.Alive(cache) && EngineObject.Alive(cache.gameObject) && cache.parent == terrain.transform) return cache;
         foreach (var child in terrain.transform.children)
             if (child.gameObject.name == name && !child.gameObject.IsDestroyed)
+            {
+                child.gameObject.releasedOverFrames = true;
                 return cache = child;
-        var go = new GameObject(name);
+            }
+        // a land's thousands of trees and rocks are let go over the frames after the hunter leaves, not in the one
+        // frame the land's scene goes in
+        var go = new GameObject(name) { releasedOverFrames = true };
         go.transform.SetParent(terrain.transform, false);
         return cache = go.transform;
     }

@@ -10,6 +10,9 @@ namespace Fernwick.Game.Hunt.World.Environment;
 /// </summary>
 public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
 {
+    // the hunt's scene (its mode and its listener), filled from the root the manager woke on
+    [FromRoot] private IHuntScene scene = null!;
+
     protected override bool OneLiveCopy => true;
 
     protected override bool SecondCopyRemovesObject => false;
@@ -36,7 +39,7 @@ public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
 
     public override void Start()
     {
-        if (IHuntScene.Current.IsTurkeyHuntSession) RemoveMountainReverb();
+        if (scene.IsTurkeyHuntSession) RemoveMountainReverb();
         else
         {
             ApplyMountainReverb();
@@ -91,7 +94,7 @@ public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
         var dt = Time.deltaTime;
         if (windSource != null)
         {
-            if (IHuntScene.Current.IsTurkeyHuntSession)
+            if (scene.IsTurkeyHuntSession)
             {
                 windSource.volume = 0;
                 if (windSource.isPlaying) windSource.Stop();

@@ -32,6 +32,10 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
     public string valueSource = "";
     public string tuningSource = "";
 
+    // the season the wind grows with and the remote tuning over it, filled from the root the wind woke on
+    [FromRoot] private IHuntCareer career = null!;
+    [FromRoot] private IHuntSettings huntSettings = null!;
+
     protected override void Woke()
     {
         GameServices.Current.Register<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
@@ -42,7 +46,7 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
         windZone = GetComponent<WindZone>() ?? gameObject.AddComponent<WindZone>();
         windZone.directional = true;
 
-        var season = IHuntCareer.Current.Season ?? 0;
+        var season = career.Season ?? 0;
         var s = MathUtil.Clamp01(season * 0.125f) * 0.7f + 0.3f;
         gustFrequency = 0.09f * s + 0.03f;
         gustMagnitude = 15 * s + 10;
@@ -50,7 +54,7 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
         windZoneMainMultiplier = 2 * s + 1;
         windSpeed = 0.5f * s + 0.25f;
         windZoneTurbulence = 0.3f * s + 0.2f;
-        var tuning = IHuntSettings.Current.WindTuning;
+        var tuning = huntSettings.WindTuning;
         if (tuning is { } t)
         {
             tuningSource = t.Source;

@@ -26,6 +26,9 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenuController>, ILockerBench, IPaintedColours, IDecalLocker
 {
+    // the locker's hunter as the composition lends it: his outfit and the gun in his hands
+    [FromRoot] private ILockerCharacterRig rig = null!;
+
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
     public const string FirstGunScopeTutorialCompletedKey = FirstGunScopeTutorialFlag.CompletedKey;
     public const int FirstGunScopeTutorialTargetScopeVariantIndex = LockerScopeTutorial.TargetScopeVariantIndex;
@@ -93,6 +96,9 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 
     protected override void Woke()
     {
+        // the wardrobe dresses the hunter through the same rig as the locker, and the upgrades sell through its store
+        RootServices.Fill(Clothes, RootWokeOn);
+        RootServices.Fill(Upgrades, RootWokeOn);
         _subStateEnterTime = Time.unscaledTime;
         Upgrades.lockerPreviewStage = NoPreviewStage;
     }
@@ -185,7 +191,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         if (Stage.character is { } hunter)
         {
             hunter.gameObject.SetActive(withCharacter);
-            Rig.SetEquippedWeaponId(hunter, newState == EquipmentMenuState.Home ? 0 : -1);
+            rig.SetEquippedWeaponId(hunter, newState == EquipmentMenuState.Home ? 0 : -1);
         }
         HomeGuns.ApplyStowedWeaponPose();
 
@@ -243,9 +249,6 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         Upgrades.RestoreLockerUpgradePreview();
         Rack.CacheWeaponData();
     }
-
-    /// <summary>The locker's hunter as the composition lends it.</summary>
-    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
 
     public void OpenHome() => ChangeState(EquipmentMenuState.Home);
     public void OpenOverview() => ChangeState(EquipmentMenuState.Overview);
@@ -379,7 +382,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     {
         SentryLogger.Info("EQUIPMENT", "Admin save restored — refreshing weapons and character (" + (source ?? "?") + ")");
         HomeGuns.needToLoadHomeScreenWeapon = true;
-        if (Stage.character is { } hunter) Rig.LoadOutfit(hunter);
+        if (Stage.character is { } hunter) rig.LoadOutfit(hunter);
         if (menu is not { } hub || hub.menuState != MenuState.Equipment) return;
         if (state == EquipmentMenuState.Home) HomeGuns.LoadHomeScreenWeapon();
         else if (state is EquipmentMenuState.WeaponSelector or EquipmentMenuState.GunShowEntry)
@@ -471,7 +474,6 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     public bool FirstGunScopeTutorialWaivesScopePurchaseCost() => ScopeTutorial.WaivesScopePurchaseCost;
     public bool IsFirstGunScopeTutorialLockToMods() => ScopeTutorial.LocksToMods;
     public bool FirstGunScopeTutorialShowsComplimentaryScopePricing() => ScopeTutorial.ShowsComplimentaryScopePricing;
-    public void RefreshFirstGunScopeTutorialUi() => ScopeTutorial.RefreshUi();
     public int GetFirstGunScopeTutorialTargetScopeVariant() => ScopeTutorial.TargetScopeVariant(Mods.selectingModGroupId);
     public void AdvanceFirstGunScopeTutorialAfterModGroupSelected(int groupId) => ScopeTutorial.AdvanceAfterModGroupSelected(groupId);
     public void TryAdvanceFirstGunScopeTutorialAfterNextMod() => ScopeTutorial.TryAdvanceAfterNextMod(Mods.selectingModGroupId, Mods.IsSelectingModVariantUnpurchased());
@@ -533,8 +535,6 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     public void BuyMaterials(Currency currency, bool forFree) => Materials.BuyMaterials(currency, forFree);
     public List<ShopPurchaseRequest> BuildMaterialPurchaseRequests(Currency currency) => Materials.BuildMaterialPurchaseRequests(currency);
     public void CompleteMaterialPurchase(Currency currency, int price, bool forFree) => Materials.CompleteMaterialPurchase(currency, price, forFree);
-    public void RunLockerPurchase(Currency currency, int price, bool forFree, List<ShopPurchaseRequest> requests, string caption, string localCategory, string localItem, string reason, Action complete) =>
-        LockerPurchase.Run(currency, price, forFree, requests, caption, localCategory, localItem, reason, this, complete);
     // clothes and the backpack
     public ClothType selectedClothType { get => Clothes.selectedClothType; set => Clothes.selectedClothType = value; }
     public int selectedClothOption { get => Clothes.selectedClothOption; set => Clothes.selectedClothOption = value; }

@@ -12,6 +12,8 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class LockerClothes(ILockerBench bench)
 {
+    [FromRoot] private ILockerCharacterRig rig = null!;
+
     public const string UnavailableText = "Character cosmetics are not available right now.";
 
     /// <summary>The slots in the order their changes are counted, with their keys and catalogue items.</summary>
@@ -44,24 +46,23 @@ public sealed class LockerClothes(ILockerBench bench)
 
     public event DelegateNoArg? OnClothTypeChanged, OnClothOptionChanged;
 
-    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
 
     private Transform? Hunter => bench.Hunter;
 
-    private CharacterCustomizationData? WornOutfit => Hunter is { } hunter ? Rig.Outfit(hunter) : null;
+    private CharacterCustomizationData? WornOutfit => Hunter is { } hunter ? rig.Outfit(hunter) : null;
 
     /// <summary>Puts the saved outfit on the hunter, the first time only.</summary>
     public void LoadOutfitOnce()
     {
         if (characterDataWasLoaded || Hunter is not { } hunter) return;
         characterDataWasLoaded = true;
-        Rig.LoadOutfit(hunter);
+        rig.LoadOutfit(hunter);
     }
 
     /// <summary>The clothes screen opens on the top, with a copy of the outfit to put back and both colours untouched.</summary>
     public void Enter()
     {
-        cachedCharacterCustomizationData = Hunter is { } hunter ? Rig.CopyOutfit(hunter) : null;
+        cachedCharacterCustomizationData = Hunter is { } hunter ? rig.CopyOutfit(hunter) : null;
         hairColorChanged = beardColorChanged = false;
         selectedClothType = ClothType.Top;
         CalcCharacterClothesData();
@@ -74,7 +75,7 @@ public sealed class LockerClothes(ILockerBench bench)
     {
         characterDataChanged = false;
         hairColorChanged = beardColorChanged = false;
-        if (Hunter is { } hunter && cachedCharacterCustomizationData != null) Rig.ApplyOutfit(hunter, cachedCharacterCustomizationData);
+        if (Hunter is { } hunter && cachedCharacterCustomizationData != null) rig.ApplyOutfit(hunter, cachedCharacterCustomizationData);
     }
 
     public static (int money, int gold) ClothPrices(FinancesResources prices, ClothType slot) => slot switch
@@ -101,12 +102,12 @@ public sealed class LockerClothes(ILockerBench bench)
     {
         currentClothPrice = 0;
         if (Hunter is not { } hunter || WornOutfit is not { } worn) return;
-        var count = Rig.ClothOptionsCount(hunter, selectedClothType);
+        var count = rig.ClothOptionsCount(hunter, selectedClothType);
         var slot = (int)selectedClothType;
         var id = Math.Clamp(worn.IdOfSlot(slot) + delta, 0, Math.Max(count - 1, 0));
         worn.SetIdOfSlot(slot, id);
-        Rig.SpawnClothItem(hunter, selectedClothType);
-        if (Rig.ClothHasModel(hunter, selectedClothType, id)) currentClothPrice = ClothPrices(LockerPurchase.Prices, selectedClothType).money;
+        rig.SpawnClothItem(hunter, selectedClothType);
+        if (rig.ClothHasModel(hunter, selectedClothType, id)) currentClothPrice = ClothPrices(LockerPurchase.Prices, selectedClothType).money;
         CalcCharacterClothesData();
         OnClothOptionChanged?.Invoke();
     }
@@ -123,13 +124,13 @@ public sealed class LockerClothes(ILockerBench bench)
         {
             hairColorChanged = true;
             worn.hairColor = tint;
-            Rig.ApplyHairColor(hunter);
+            rig.ApplyHairColor(hunter);
         }
         else
         {
             beardColorChanged = true;
             worn.beardColor = tint;
-            Rig.ApplyBeardColor(hunter);
+            rig.ApplyBeardColor(hunter);
         }
         currentClothPrice = ClothPrices(LockerPurchase.Prices, slot).money;
         CalcCharacterClothesData();
@@ -152,7 +153,7 @@ public sealed class LockerClothes(ILockerBench bench)
             if (id == before.IdOfSlot((int)slot) && !recoloured) continue;
             characterDataChanged = true;
             var owned = worn.OwnedOfSlot((int)slot).Contains(id);
-            if (Rig.ClothHasModel(hunter, slot, id) && (recoloured || !owned))
+            if (rig.ClothHasModel(hunter, slot, id) && (recoloured || !owned))
             {
                 var (money, gold) = ClothPrices(prices, slot);
                 characterClothesPrice += money;
@@ -162,7 +163,7 @@ public sealed class LockerClothes(ILockerBench bench)
             else changedClothesDict[key] = 0;
         }
         selectedClothOption = worn.IdOfSlot((int)selectedClothType);
-        characterClothAreaOptionsCount = Rig.ClothOptionsCount(hunter, selectedClothType);
+        characterClothAreaOptionsCount = rig.ClothOptionsCount(hunter, selectedClothType);
     }
 
     public static string ClothesQuestion(Currency currency, int price, bool forFree) =>
@@ -214,7 +215,7 @@ public sealed class LockerClothes(ILockerBench bench)
         changedClothesDict.Clear();
         if (Hunter is { } hunter)
             using (SaveManager.RaiseSavingCloudKeys())
-                Rig.SaveOutfitAsOwned(hunter);
+                rig.SaveOutfitAsOwned(hunter);
         characterDataChanged = hairColorChanged = beardColorChanged = false;
         bench.ChangeState(EquipmentMenuState.Home);
     }

@@ -184,7 +184,7 @@ public sealed class LockerStage
         var facing = rot;
         // the gun stands far enough off, and left enough, to lie whole in the screen's middle: between the gun list
         // on the left and the stats and buttons on the right, the area a drag turns it in
-        weaponSelectorWeaponPos = Anchor("WeaponSelectorWeaponPos", origin + forward * 2.8f - right * 0.07f - up * 0.05f, facing);
+        weaponSelectorWeaponPos = Anchor("WeaponSelectorWeaponPos", origin + forward * 2.8f + right * 0.05f - up * 0.05f, facing);
         overviewWeaponPos = Anchor("OverviewWeaponPos", origin + forward * 2.4f - right * 0.3f, facing);
         materialsWeaponPos = Anchor("MaterialsWeaponPos", origin + forward * 1.2f + right * 0.2f, facing);
         decalsWeaponPos = Anchor("DecalsWeaponPos", origin + forward * 1.0f + right * 0.12f, facing);

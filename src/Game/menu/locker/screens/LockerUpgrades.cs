@@ -15,6 +15,9 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class LockerUpgrades(LockerGunRack rack, Action upgraded)
 {
+    // the store that sells a gun's next tier
+    [FromRoot] private IUpgradeStore store = null!;
+
     public const int NoPreviewStage = int.MinValue;
 
     public string? lockerPreviewGuid;
@@ -103,7 +106,6 @@ public sealed class LockerUpgrades(LockerGunRack rack, Action upgraded)
         if (rack.loadedWeapon == null || Tools.GetWeaponInfo(rack.loadedWeapon.data.weaponInfoName) is not { } info) return;
         WeaponTierUpgrade.ResolveUpgradeIap(info, nextTier, out var product, out var usd);
         if (string.IsNullOrEmpty(product) || usd <= 0) return;
-        var store = GameServices.Current.Get<IUpgradeStore>();
         var guid = rack.loadedWeapon.data.weaponInstanceGuid;
         var priceText = store.GetLocalizedPrice(product, usd);
         MessageController.AddYesNoDialog("UPGRADE", "Upgrade this gun to " + WeaponTierUpgrade.GetStageLabel(nextTier) + " for " + priceText + "? Mods you installed will stay.", () =>

@@ -23,6 +23,8 @@ namespace Fernwick.Game.Menu.Shell.Career;
 /// </summary>
 public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenController_UI>
 {
+    [FromRoot] private ICareerSkipAds skipAds = null!;
+
     public const string SkipTitle = "Skip Mission?";
     public const string SkipText = "Watch an ad to skip this mission? No stars or rewards will be given.";
     public const string SkipPlacement = "Career_Skip_Level";
@@ -107,7 +109,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
 
     private void ShowSkipVideo((int Season, int Level) asked)
     {
-        var ads = GameServices.Current.Get<ICareerSkipAds>();
+        var ads = skipAds;
         if (!ads.CanShow(SkipPlacement))
         {
             MessageController.AddOkMessage(SkipTitle, NoAdText);

@@ -30,6 +30,14 @@ internal sealed class CareerScreenDetails
 
     private readonly Dictionary<string, Texture2D> pictures = new();
 
+    // the recommended guns' portraits by model, the models asked for, and the one the panel is to show
+    private readonly Dictionary<string, RenderTexture> gunPictures = new();
+    private readonly HashSet<string> requestedGuns = new();
+    private string? shownGun;
+
+    /// <summary>The portrait's width in pixels: over twice the panel's width, so it stays sharp on a large window.</summary>
+    internal const int GunPictureWidth = 256;
+
     private static bool IsPlayable(CareerScreenController? screen) =>
         screen?.careerController is not { } career || career.IsSeasonPlayable(screen.selectedSeasonId);
 
@@ -219,7 +227,7 @@ internal sealed class CareerScreenDetails
         }
         Banner(true, screen.careerController?.GetSeasonLockReason(screen.selectedSeasonId) ?? "");
         CareerScreenHud.SetDisplay(hud.taskBar, false);
-        SetPicture(hud.recommendedGun, null, CareerScreenHud.HasGun);
+        GunPicture(null);
         Start(false, "LOCKED");
         CareerScreenHud.SetDisplay(hud.contractBoard, false);
     }
@@ -324,7 +332,7 @@ internal sealed class CareerScreenDetails
         OverflowTextMarquee.SetText(hud.bonusTaskMarquee, hud.bonusTask, "GOLD");
         if (hud.bonusReward != null) hud.bonusReward.text = CareerScreenHud.PlatinumGold(CareerPlatinumBonus.Live).ToString(CultureInfo.InvariantCulture);
         BonusIcon(Currency.Gold);
-        SetPicture(hud.recommendedGun, null, CareerScreenHud.HasGun);
+        GunPicture(null);
         var equipped = CareerPlatinumBonus.EquippedLoadoutHasPlatinum();
         CareerScreenHud.SetDisplay(hud.loadoutRow, true);
         hud.loadoutRow?.EnableInClassList(CareerScreenHud.Warn, !equipped);
@@ -344,8 +352,7 @@ internal sealed class CareerScreenDetails
         var warning = CareerWeaponRecommendationPresenter.BuildLoadoutWarning(current, animal, variant);
         var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(screen.selectedSeasonId, index, level, animal, contract);
         var line = CareerWeaponRecommendationPresenter.BuildRecommendedWeaponLine(recommendation);
-        var gun = recommendation.IsEmpty || WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is not { } info ? null : Picture("weapon:" + info.name);
-        SetPicture(hud.recommendedGun, gun, CareerScreenHud.HasGun);
+        GunPicture(recommendation.IsEmpty ? null : WeaponTools.GetWeaponInfo(recommendation.weaponInfoName)?.name);
         var text = !string.IsNullOrEmpty(warning) ? warning : line;
         OverflowTextMarquee.SetText(hud.loadoutTextMarquee, hud.loadoutText, text);
         CareerScreenHud.SetDisplay(hud.loadoutRow, !string.IsNullOrEmpty(text));
@@ -353,11 +360,26 @@ internal sealed class CareerScreenDetails
         CareerScreenHud.SetDisplay(hud.gearUp, level != null && !recommendation.IsEmpty && View != null);
     }
 
-    private static void SetPicture(VisualElement? element, Texture2D? picture, string hasClass)
+    /// <summary>
+    /// Shows the gun posed for its portrait, as the trading post's tiles show it; the picture is drawn once per gun
+    /// and kept for the screen's life. Until it arrives (a few frames) the panel stays hidden; no gun hides it.
+    /// </summary>
+    private void GunPicture(string? model)
     {
-        if (element == null) return;
-        element.style.backgroundImage = picture;
-        element.EnableInClassList(hasClass, picture != null);
+        shownGun = model;
+        if (model == null || !gunPictures.TryGetValue(model, out var picture))
+        {
+            if (model != null && requestedGuns.Add(model))
+                WeaponIntoTextureRenderer.RenderIntoTexture(new WeaponData(model, ""), drawn =>
+                {
+                    if (drawn == null) return;
+                    gunPictures[model] = drawn;
+                    if (shownGun == model) GunPicture(model);
+                }, GunPictureWidth);
+            picture = null;
+        }
+        if (hud.recommendedGun is RenderedPictureElement panel) panel.picture = picture;
+        hud.recommendedGun?.EnableInClassList(CareerScreenHud.HasGun, picture != null);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Engine.UIElements;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Menu.Shell.Widgets;
 using Button = Fernwick.Engine.UIElements.Button;
 
 namespace Fernwick.Game.Menu.Shell.Career;
@@ -110,7 +111,7 @@ public static class CareerScreenLayout
         .Add("#bonus-reward-icon", s => { s.width = 34; s.height = 34; s.marginLeft = 6; s.unityBackgroundImageTintColor = Color.white; })
         .Add("#loadout-row", s => { s.flexDirection = FlexDirection.Row; s.height = 56; s.marginTop = 4; })
         .Add("#loadout-row.is-warn #loadout-text-track", s => s.color = Warn)
-        .Add("#recommended-gun", s => { s.width = 110; s.height = 50; s.display = DisplayStyle.None; s.borderRadius = 8; s.unityBackgroundImageTintColor = Color.white; })
+        .Add("#recommended-gun", s => { s.width = 110; s.height = 50; s.display = DisplayStyle.None; s.borderRadius = 8; s.backgroundColor = new Color(0.13f, 0.15f, 0.13f, 1); })
         .Add("#recommended-gun.has-gun", s => s.display = DisplayStyle.Flex)
         .Add("#loadout-clip", s => { s.flexGrow = 1; s.height = 50; s.marginLeft = 10; })
         .Add("#loadout-text-track", s => { s.fontSize = 20; s.color = Parchment; s.unityTextAlign = TextAnchor.MiddleLeft; })
@@ -168,7 +169,7 @@ public static class CareerScreenLayout
         bonus.Add(new VisualElement("bonus-reward-icon"));
         details.Add(bonus);
         var loadout = new VisualElement("loadout-row");
-        loadout.Add(new VisualElement("recommended-gun"));
+        loadout.Add(new RenderedPictureElement("recommended-gun"));
         loadout.Add(Scrolling("loadout-clip", "loadout-text"));
         loadout.Add(new Button { name = "gear-up", text = "GEAR UP" });
         details.Add(loadout);

@@ -5,6 +5,7 @@ using Fernwick.Game.Devtools;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Menu.Shell.DevTools;
 
@@ -100,12 +101,12 @@ public static class HunterLogDevServer
             yield break;
         }
         var answer = new PendingAnswer<FirebaseCallableInvocationResult>();
-        service.CallCallable("reportHunterLogProgress",
-            new Dictionary<string, object?> { ["slot"] = slot, ["challengeId"] = challengeId, ["delta"] = Math.Max(1, delta) }, answer.Take);
+        service.CallCallable(HunterLogProgressCall.FunctionName,
+            new HunterLogProgressCall(slot, challengeId, delta).ToRequest(), answer.Take);
         yield return answer.Wait();
         if (answer.TimedOut)
         {
-            WarnServer("reportHunterLogProgress", "timeout");
+            WarnServer(HunterLogProgressCall.FunctionName, "timeout");
             done(false);
             yield break;
         }

@@ -12,6 +12,8 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// </summary>
 public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
 {
+    [FromRoot] private Fernwick.Platform.Links.IAppLinks links = null!;
+
     public const string ObjectName = "ImpersonationDevPanel";
     public const string Title = "FW 2.0 IMPERSONATION TOOL (dev only) - drag header to move";
     private const float InitialX = 60, InitialY = 60, InitialWidth = 760, InitialHeight = 540;
@@ -32,7 +34,6 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     {
         // the browser's answer to the operator's sign-in comes back as one of the game's links
         if (!operatorSignIn.LoginPending) return;
-        var links = GameServices.Current.Get<Fernwick.Platform.Links.IAppLinks>();
         if (links.TryTakeOpenedLink(out var url)) StartCoroutine(operatorSignIn.Complete(url));
     }
 

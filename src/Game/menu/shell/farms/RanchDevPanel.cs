@@ -14,6 +14,11 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// </summary>
 public sealed class RanchDevPanel : Behaviour
 {
+    // the ranch's daily income as the developer tools claim it
+    [FromRoot] private IDevRanchIncome income = null!;
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string ClaimCaption = "Claim Daily Income";
 
     public GameObject? panel;
@@ -80,7 +85,7 @@ public sealed class RanchDevPanel : Behaviour
     /// <summary>Claims today's income through the developer tools; a second claim the same UTC day says so.</summary>
     public void Claim()
     {
-        var claimed = GameServices.Current.Get<IDevRanchIncome>().ClaimDailyIncome();
+        var claimed = income.ClaimDailyIncome();
         if (resultLine != null) resultLine.text = claimed ? "Today's income claimed." : "Already claimed today; come back after 00:00 UTC.";
         Refresh();
     }

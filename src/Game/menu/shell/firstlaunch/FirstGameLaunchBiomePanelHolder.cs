@@ -19,6 +19,10 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
     public const string AnimalNameLabel = "AnimalName";
     /// <summary>A slot without a picture: a dark chip the species' name reads on.</summary>
     public static readonly Color NamedSlotColor = new(0.2f, 0.24f, 0.2f, 1);
+    /// <summary>The most animal slots side by side: more would narrow the species' names below reading.</summary>
+    public const int SlotsPerRow = 3;
+    /// <summary>The room between two animal slots, across and down.</summary>
+    public const float SlotGap = 8;
 
     public Image? biomeImage;
     public Text? biomeName;
@@ -56,21 +60,27 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
         if (animalImagePrefab != null)
         {
             var all = biomeInfo.animalInfos.Concat(biomeInfo.birdInfos).ToList();
-            // the slots share the row, so the species' names get all the room there is, and a land of many species
-            // narrows them rather than running out of its card
-            var row = animalImagePrefab.transform.parent?.GetComponent<RectTransform>()?.rect.width ?? 0;
-            var gap = animalImagePrefab.transform.parent?.GetComponent<HorizontalLayoutGroup>()?.spacing ?? 0;
-            var slot = animalImagePrefab.rectTransform.rect;
-            var width = all.Count > 0 && row > 0 ? MathF.Max(1, (row - gap * (all.Count - 1)) / all.Count) : slot.width;
-            foreach (var species in all)
+            // the slots share the box below the name in rows of at most three, so a land of many species wraps onto
+            // a second row rather than squeezing its names (six in a row read at seven pixels)
+            var area = animalImagePrefab.transform.parent?.GetComponent<RectTransform>()?.rect ?? animalImagePrefab.rectTransform.rect;
+            var rows = Math.Max(1, (all.Count + SlotsPerRow - 1) / SlotsPerRow);
+            var perRow = Math.Max(1, (all.Count + rows - 1) / rows);
+            var width = MathF.Max(1, (area.width - SlotGap * (perRow - 1)) / perRow);
+            var height = MathF.Max(1, (area.height - SlotGap * (rows - 1)) / rows);
+            for (var i = 0; i < all.Count; i++)
             {
+                var species = all[i];
                 var icon = GameObject.Instantiate(animalImagePrefab.gameObject, animalImagePrefab.transform.parent);
                 icon.name = "Animal_" + species.animalGuid;
                 var image = icon.GetComponent<Image>()!;
                 var picture = GameAssetLoader.Exists(species.animalSprite) ? GameAssetLoader.Load<Texture2D>(species.animalSprite) : null;
                 image.texture = picture;
                 image.color = picture != null ? Color.white : NamedSlotColor;
-                image.rectTransform.SetTopLeft(0, 0, width, slot.height);
+                // a short last row stands in the middle under the full one
+                var row = i / perRow;
+                var inRow = Math.Min(perRow, all.Count - row * perRow);
+                var left = (area.width - inRow * width - SlotGap * (inRow - 1)) / 2 + (i % perRow) * (width + SlotGap);
+                image.rectTransform.SetTopLeft(left, row * (height + SlotGap), width, height);
                 if (icon.transform.Find(AnimalNameLabel)?.GetComponent<Text>() is { } name) name.text = picture != null ? "" : speciesName?.Invoke(species.animalGuid) ?? species.animalName;
                 icon.SetActive(true);
                 animalIcons.Add(image);

@@ -26,6 +26,8 @@ public enum AdminSortType
 /// </summary>
 public sealed class AdminController : RootBehaviour<AdminController>
 {
+    [FromRoot] private IAppLinks links = null!;
+
     public const int _pageSize = 6;
 
     public AdminSortType sortType = AdminSortType.GunShowLive;
@@ -65,7 +67,6 @@ public sealed class AdminController : RootBehaviour<AdminController>
     public override void Update()
     {
         // the game's own links that open it while it runs: a sign-in answer
-        var links = GameServices.Current.Get<IAppLinks>();
         while (links.TryTakeOpenedLink(out var url)) OnOperatorDeepLink(url);
         var cam = cameraView?.gameObject.GetComponent<Camera>() ?? Camera.main;
         if (state == GunShowScreenState.Home && cam != null) stand.LayoutHome(cam, ScreenSlots());

@@ -45,6 +45,11 @@ public static class GunShowScreenLayout
     {
         var home = UiBuild.Rect(root, "HomeScreen");
         home.Stretch();
+        // the show's stage behind the screen is a pale sky: the title, the tabs, the participants and the stage's
+        // note read on a dark band over it, as the guns' labels read on their cards
+        var band = UiBuild.Panel(home, "HeaderBand", Card, 10);
+        band.raycastTarget = false;
+        band.rectTransform.TopStretch(96, 10, 24, 24);
         Title(home, "GUN SHOW");
         Corner(home, "Live", "LIVE", 40, 20, 150, 40);
         Corner(home, "HallOfFame", "HALL OF FAME", 200, 20, 190, 40);
@@ -80,6 +85,9 @@ public static class GunShowScreenLayout
         progress.dotTemplateHeight = 12;
         progress.controlDotsWidthManually = true;
         progress.selectedColor = UiBuild.AccentColor;
+        var pageBack = UiBuild.Panel(pager, "PageTextBack", Card, 11);
+        pageBack.raycastTarget = false;
+        pageBack.rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BackY - 34), new Vector2(110, 24));
         UiBuild.Label(pager, "PageText", "", 16, TextAnchor.MiddleCenter).rectTransform.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, BackY - 34), new Vector2(280, 22));
         UiBuild.Button(pager, "NextPageButton", ">", 18).GetComponent<RectTransform>()!.SetAnchor(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(60, 60));
         Button(home, "ExitButton", "BACK", 0, BackY, 200, 48);

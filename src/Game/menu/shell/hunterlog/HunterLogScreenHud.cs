@@ -26,7 +26,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     public const int MaxCycleDays = 31;
     public const int DefaultCycleDays = 28;
     public const string DefaultBottomNote = "MISS A DAY AND YOU CHOOSE: SPEND A SHIELD TO KEEP YOUR PLACE, OR SKIP IT";
-    public const float SafeAreaReferenceHeight = 1080f;
+    public const float SafeAreaReferenceHeight = HunterLogSafeAreaFit.ReferenceHeight;
     public const string MissingPanelSettings = "HunterLogScreenHud: missing PanelSettings at Resources/UI/Toolkit/HunterLogScreenPanelSettings. Scale and sorting are authored on that asset and are never set from code.";
 
     public const string ShieldProduct = "com.vantor.fernwick.streakshield.099";
@@ -60,10 +60,8 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     public bool bound;
     public VisualElement? boundDocumentRoot;
 
-    public float barPad = 26, todayPad = 52;
-    public bool designPadsCaptured;
-    public Rect lastSafeArea;
-    public float lastSafeScale = -1, lastAppliedBarPad = -1, lastAppliedTodayPad = -1;
+    /// <summary>The bars' and today's card's paddings, kept clear of the screen's cut-outs.</summary>
+    public readonly HunterLogSafeAreaFit safeArea = new();
 
     public readonly HunterLogTrailDrag drag = new();
 
@@ -200,9 +198,8 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     public void Unbind()
     {
         UnhookTrail();
-        designPadsCaptured = false;
+        safeArea.Forget();
         bound = false;
-        lastSafeScale = lastAppliedBarPad = lastAppliedTodayPad = -1;
         boundDocumentRoot = null;
     }
 
@@ -575,24 +572,8 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     // ---- the safe area ----
 
-    public bool CaptureDesignPads()
-    {
-        if (designPadsCaptured) return true;
-        if (!HunterLogSafeArea.InlinePaddingIsClear(ui.topBar) || !HunterLogSafeArea.InlinePaddingIsClear(ui.todayBanner)) return false;
-        if (!HunterLogSafeArea.TryReadHorizontalPadding(ui.topBar, out var bar) || !HunterLogSafeArea.TryReadHorizontalPadding(ui.todayBanner, out var card)) return false;
-        (barPad, todayPad, designPadsCaptured) = (bar, card, true);
-        return true;
-    }
-
     public void ApplySafeArea()
     {
-        if (!bound || ui.root == null || ui.stage == null || ui.topBar == null || ui.todayBanner == null) return;
-        if (Screen.height < 2 || !CaptureDesignPads()) return;
-        var scale = HunterLogSafeArea.MatchHeightScale(Screen.height, SafeAreaReferenceHeight);
-        var safe = Screen.safeArea;
-        if (safe == lastSafeArea && Math.Abs(scale - lastSafeScale) < 0.001f
-            && Math.Abs(barPad - lastAppliedBarPad) < 0.01f && Math.Abs(todayPad - lastAppliedTodayPad) < 0.01f) return;
-        (lastSafeArea, lastSafeScale, lastAppliedBarPad, lastAppliedTodayPad) = (safe, scale, barPad, todayPad);
-        HunterLogSafeArea.Apply(ui.stage, ui.topBar, ui.bottomBar, ui.todayBanner, barPad, todayPad, HunterLogSafeArea.PanelInsets(safe, Screen.width, scale));
+        if (bound) safeArea.Apply(ui);
     }
 }

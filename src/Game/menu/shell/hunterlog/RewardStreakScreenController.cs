@@ -16,6 +16,8 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 /// </summary>
 public sealed class RewardStreakScreenController : MenuScreenController<RewardStreakScreenController>
 {
+    [FromRoot] private AdsController? adverts = null;
+
     public const string StageKey = "RewardStreakStage";
     public const string DayKey = "LastRewardStreakDay";
     public const int goldReward = 5;
@@ -98,7 +100,7 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
     }
 
     /// <summary>Any of the watch buttons: the video of the current stage, whichever was pressed.</summary>
-    public void RequestAdsForResource() => AdsController.Instance?.ShowGetFreeResourcesRewardedVideo(CurrentStage);
+    public void RequestAdsForResource() => adverts?.ShowGetFreeResourcesRewardedVideo(CurrentStage);
 
     /// <summary>Pays the current stage's reward after its video, then moves to the next stage.</summary>
     public void ClaimReward(bool usedAd)
@@ -109,7 +111,7 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
             var c = currencies[s];
             var amount = ApplyGoldMultiplier(c, rewardAmounts[s]);
             // the server pays a stage only against the video just watched, named at the credit's end
-            var view = usedAd ? AdsController.Instance?.LastRewardId : null;
+            var view = usedAd ? adverts?.LastRewardId : null;
             CurrencySaveModule.AddCurrency(c, amount, ReasonOf(c, s), CreditId(c, s) + (string.IsNullOrEmpty(view) ? "" : "/" + view));
             AnalyticsController.SendHunterStreakClaimed(s + 1, c.ToString(), amount, usedAd);
             CurrentStage = CurrentStage + 1;

@@ -23,9 +23,10 @@ public sealed partial class PlayMenuController
     /// </summary>
     public int landPageRequestNumber;
 
-    private static IPlayMenuRooms Rooms => GameServices.Current.Get<IPlayMenuRooms>();
+    // the rooms running on each land, counted on its card
+    [FromRoot] private IPlayMenuRooms rooms = null!;
 
-    private static int PlayersOn(string guid) => Rooms.PlayersOnLand(guid);
+    private int PlayersOn(string guid) => rooms.PlayersOnLand(guid);
 
     public void SelectLandsCategory(LandsCategory category, bool reload)
     {

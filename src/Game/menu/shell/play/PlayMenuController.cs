@@ -150,7 +150,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
                 searchQuery = "";
                 LoadLandMetaDatas();
                 // hosting and joining a room need the lobby: reached while the player picks a land
-                Rooms.OpenLobby();
+                rooms.OpenLobby();
                 break;
             case PlayMenuControllerState.TargetRange:
                 StartFiringRange();
@@ -397,7 +397,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public string hostedRoomCode = "";
 
     private PlayRooms? roomsPart;
-    private PlayRooms RoomsPart => roomsPart ??= new PlayRooms(this);
+    private PlayRooms RoomsPart => roomsPart ??= new PlayRooms(this, rooms);
 
     public void HostPrivateRoom() => RoomsPart.HostPrivateRoom();
 

@@ -17,6 +17,8 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// </summary>
 public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
 {
+    [FromRoot] private IPlayMenuRooms rooms = null!;
+
     /// <summary>Cached membership (not None) of the player, read again each time the Play screen is shown.</summary>
     public bool isMember;
 
@@ -150,7 +152,7 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
     public override void Update()
     {
         if (Controller is not { state: PlayMenuControllerState.FreeHunt, selectedLandMetaData: { } land }) return;
-        var inLobby = GameServices.Current.Get<IPlayMenuRooms>().InLobby;
+        var inLobby = rooms.InLobby;
         if (quickJoinButton != null) quickJoinButton.interactable = !land.isPrivate && inLobby;
         if (hostPrivateButton != null) hostPrivateButton.interactable = inLobby;
     }

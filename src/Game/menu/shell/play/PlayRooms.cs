@@ -8,10 +8,13 @@ namespace Fernwick.Game.Menu.Shell.Play;
 internal sealed class PlayRooms
 {
     private readonly PlayMenuController play;
+    private readonly IPlayMenuRooms rooms;
 
-    public PlayRooms(PlayMenuController play) => this.play = play;
-
-    private static IPlayMenuRooms Rooms => GameServices.Current.Get<IPlayMenuRooms>();
+    public PlayRooms(PlayMenuController play, IPlayMenuRooms rooms)
+    {
+        this.play = play;
+        this.rooms = rooms;
+    }
 
     private static void WriteRoomState(LandMetaData land)
     {
@@ -24,7 +27,6 @@ internal sealed class PlayRooms
     {
         if (play.TryRedirectModeExclusiveLand()) return;
         if (play.selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
-        var rooms = Rooms;
         WriteRoomState(land);
         play.hostedRoomCode = rooms.NewRoomCode();
         SentryLogger.Info("PLAY", "host_private_room", SentryLogger.D("land", land.landGuid));
@@ -35,7 +37,6 @@ internal sealed class PlayRooms
     {
         if (play.TryRedirectModeExclusiveLand()) return;
         if (play.selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
-        var rooms = Rooms;
         if (rooms.TryJoinOpenRoom(land.landGuid, WriteRoomState)) return;
         WriteRoomState(land);
         play.hostedRoomCode = "";
@@ -59,7 +60,7 @@ internal sealed class PlayRooms
             MessageController.AddOkMessage("Error", PlayMenuController.RoomNotFoundText);
             return;
         }
-        Rooms.JoinByCode(code, AdmitJoinedRoom);
+        rooms.JoinByCode(code, AdmitJoinedRoom);
     }
 
     /// <summary>The land of a room joined by code: true lets its hunt load.</summary>

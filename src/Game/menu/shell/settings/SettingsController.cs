@@ -12,6 +12,8 @@ namespace Fernwick.Game.Menu.Shell.Settings;
 /// </summary>
 public sealed class SettingsController : RootBehaviour<SettingsController>
 {
+    [FromRoot] private ICrossGamePlatform crossGamePlatform = null!;
+
     public const string screenResolutionKey = "ScreenRes";
     public const string slomoFrequencyKey = "SlomoFrequency";
     public const string texturesQualityKey = "TexturesQuality";
@@ -254,7 +256,7 @@ public sealed class SettingsController : RootBehaviour<SettingsController>
             _ =>
             {
                 // the cross-game platform signs out on its own time; the menu does not wait for it
-                GameServices.Current.Get<ICrossGamePlatform>().LogoutAsync();
+                crossGamePlatform.LogoutAsync();
                 Persistence.Korvane.UserManager.Logout();
                 SceneLoader.LoadMenu();
             },

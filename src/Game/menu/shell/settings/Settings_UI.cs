@@ -16,6 +16,10 @@ namespace Fernwick.Game.Menu.Shell.Settings;
 /// </summary>
 public sealed class Settings_UI : RootBehaviour<Settings_UI>
 {
+    [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
+    [FromRoot] private IProfileRecovery profileRecovery = null!;
+    [FromRoot] private ICloudSaveActions cloudSaveActions = null!;
+
     public SettingsController? sc;
     public TabControl? tabControl;
     public ValueSelectorPanel? menuMusicSelector, fpsCounterPanel, screenResolutionPanel, texturesQualityPanel, modelsQualityPanel,
@@ -95,7 +99,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     public void RefreshLastCloudSaveTimestamp()
     {
         if (lastCloudSave == null) return;
-        var hint = GameServices.Current.Get<IProfileRecovery>().GetStatus() is { SuggestsRestore: true };
+        var hint = profileRecovery.GetStatus() is { SuggestsRestore: true };
         if (Linked)
         {
             lastCloudSave.gameObject.SetActive(true);
@@ -115,7 +119,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     /// </summary>
     public void LoginWithFaceBook()
     {
-        var social = GameServices.Current.Get<Backend.Identity.ISignInProviders>().Social;
+        var social = signInProviders.Social;
         if (!Backend.Identity.FacebookPlatformSupport.IsSupported || social == null)
         {
             MessageController.AddOkMessage("Facebook", SocialUnavailableText);
@@ -242,13 +246,13 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     }
 
     /// <summary>The screen's cloud-save button.</summary>
-    public void CloudSave() => GameServices.Current.Get<ICloudSaveActions>().TryCloudSave();
+    public void CloudSave() => cloudSaveActions.TryCloudSave();
 
     /// <summary>The screen's profile-recovery button: the recovery card, made first when needed.</summary>
     public void OpenProfileRecovery()
     {
         EnsureController();
-        GameServices.Current.Get<IProfileRecovery>().ShowRecoveryPanel();
+        profileRecovery.ShowRecoveryPanel();
     }
 
     /// <summary>Makes the recovery controller; the restore button calls it before it presents the card.</summary>

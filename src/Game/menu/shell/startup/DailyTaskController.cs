@@ -24,6 +24,8 @@ namespace Fernwick.Game.Menu.Shell.Startup;
 /// </summary>
 public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 {
+    [FromRoot] private AdsController? adverts = null;
+
     public const string RewardCaption = "DAILY TASK REWARD";
     public const string BoostCaptionFormat = "GET {0}x MORE!";
     public const string ClaimCaption = "CLAIM!";
@@ -340,18 +342,18 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
                 },
                 amount = amount,
             });
-        var boost = AdsController.Instance?.GetDailyTaskBoostMultiplier() ?? 2;
+        var boost = adverts?.GetDailyTaskBoostMultiplier() ?? 2;
         MessageController.AddRewardMessage(RewardCaption, items, boosted ? null : RequestRewardsBoost,
             string.Format(System.Globalization.CultureInfo.InvariantCulture, BoostCaptionFormat, boost), Claim, ClaimCaption);
     }
 
-    public void RequestRewardsBoost() => AdsController.Instance?.ShowDailyRewardBoostRewardedVideo();
+    public void RequestRewardsBoost() => adverts?.ShowDailyRewardBoostRewardedVideo();
 
     /// <summary>The video's reward: the dialog comes back with the doubled amounts and no video offer.</summary>
     public void GrantRewardsBoost()
     {
         boosted = true;
-        boostViewId = AdsController.Instance?.LastRewardId;
+        boostViewId = adverts?.LastRewardId;
         ClaimTaskReward();
     }
 

@@ -23,6 +23,8 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 /// </summary>
 public sealed class TrophiesScreenController : MenuScreenController<TrophiesScreenController>
 {
+    [FromRoot] private AdsController? adverts = null;
+
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
 
@@ -78,7 +80,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
         if (subscribed) return;
         subscribed = true;
         MenuStateChanges.Changed += OnMenuStateChanged;
-        AdsController.Instance?.SetRewardReceiver(AdsController.TrophyBoostPlacement, OnBoostVideoWatched);
+        adverts?.SetRewardReceiver(AdsController.TrophyBoostPlacement, OnBoostVideoWatched);
     }
 
     protected override void Gone()
@@ -373,7 +375,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
     {
         if (selectedTrophyData is not { } trophy) return;
         var price = SellPrice(trophy);
-        var multiplier = AdsController.Instance?.GetTrophyBoostMultiplier() ?? 200;
+        var multiplier = adverts?.GetTrophyBoostMultiplier() ?? 200;
         var config = trophy.animalCustomConfig;
         config.overrideSellPrice = (int)(multiplier / 100f * price);
         trophy.animalCustomConfig = config;

@@ -11,6 +11,8 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 /// <summary>The trophies screen's drawing half: its three panels, the trophy list, the selected trophy and the mount choice.</summary>
 public sealed class TrophiesScreenController_UI : RootBehaviour<TrophiesScreenController_UI>
 {
+    [FromRoot] private AdsController? adverts = null;
+
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
 
@@ -71,7 +73,7 @@ public sealed class TrophiesScreenController_UI : RootBehaviour<TrophiesScreenCo
     public void ConfirmCreatingTaxidermy() => Controller?.ConfirmCreatingTaxidermy(null, false);
     public void OpenTrophies() => Controller?.ChangeState(TrophiesScreenState.Trophies, true);
     public void ChangeTaxidermyType(int id) => Controller?.ChangeTaxidermyType((TaxidermyType)id);
-    public void RequestBoostReward() => AdsController.Instance?.ShowBoostTrophyRewardRewardedVideo();
+    public void RequestBoostReward() => adverts?.ShowBoostTrophyRewardRewardedVideo();
 
     // ---- redraws ----
 
@@ -186,7 +188,7 @@ public sealed class TrophiesScreenController_UI : RootBehaviour<TrophiesScreenCo
         var selected = Controller?.selectedTrophyData;
         Tools.SetActiveSafe(watchAdsButton?.gameObject, selected is { animalCustomConfig.overrideSellPrice: 0 });
         Tools.SetActiveSafe(rewardBoostedText, selected is { animalCustomConfig.overrideSellPrice: > 0 });
-        var ads = AdsController.Instance;
+        var ads = adverts;
         if (watchAdsButtonText != null)
             watchAdsButtonText.text = string.Format(CultureInfo.InvariantCulture, WatchAdsLabel, (ads?.GetTrophyBoostMultiplier() ?? 200) / 100);
         if (watchAdsButton != null) watchAdsButton.interactable = ads?.CanShowRewardedAd(AdsController.TrophyBoostPlacement) == true;

@@ -22,6 +22,8 @@ namespace Fernwick.Game.Menu.Shell.Views;
 /// </summary>
 public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPreview>
 {
+    [FromRoot] private ILockerScreens lockerScreens = null!;
+
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
@@ -136,7 +138,7 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
         // the gun on display would stand in front of the animal: the locker's loaded gun (the locker lets it go when
         // the player leaves), else the counter's selected gun model
         GameObject? shown = null;
-        if (GameServices.Current.Get<ILockerScreens>().ShownGun is { } gun) shown = gun;
+        if (lockerScreens.ShownGun is { } gun) shown = gun;
         else if (ShopsMenuController.Instance?.SelectedSpawnedWeapon is { } shopGun) shown = shopGun;
         if (shown == null) return;
         hiddenWeaponObject = shown;

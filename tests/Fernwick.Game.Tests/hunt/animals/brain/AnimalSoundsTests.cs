@@ -14,8 +14,7 @@ public class AnimalSoundsTests : AnimalTestBase
         Context.IsStandAndShoot = standAndShoot;
         var deer = Deer(Vector3.Zero);
         var source = deer.gameObject.AddComponent<AudioSource>();
-        deer.sounds.soundSource = source;
-        if (withClips) deer.sounds.soundClips = [AudioClip.Generate("bleat", 0.5f, 8000, (_, t) => MathF.Sin(t * 900))];
+        deer.sounds.GiveVoice(source, withClips ? [AudioClip.Generate("bleat", 0.5f, 8000, (_, t) => MathF.Sin(t * 900))] : []);
         deer.PlayCallingSound();
         Assert.Equal(heard, source.isPlaying);
         if (heard) Assert.InRange(source.pitch, 0.75f, 1.25f);

@@ -16,7 +16,7 @@ public class AnimalTracksTests : AnimalTestBase
         AnimalController.TrailMarkPlaced += (a, at) => marks.Add((a, at));
         var deer = Deer(new Vector3(5, 0, 5));
         deer.isGuidedHuntTarget = guidedTarget;
-        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
+        deer.paths.SetIdlePauses(1000, 1000);
         deer.paths.currentWanderInterval = 1000;
         Frames(60); // within the shortest delay
         Assert.Empty(marks);
@@ -29,7 +29,7 @@ public class AnimalTracksTests : AnimalTestBase
         // the next life of the pooled body leaves its own track
         deer.Activate(new AnimalCustomConfig { scale = 1, level = 1, sensesMultiplier = 1 }, new Vector3(9, 0, 9), 0, 2);
         deer.bornTime = -100;
-        deer.paths.minIdleTime = deer.paths.maxIdleTime = 1000;
+        deer.paths.SetIdlePauses(1000, 1000);
         deer.paths.currentWanderInterval = 1000;
         Frames(8 * 60);
         Assert.Equal(2, marks.Count);

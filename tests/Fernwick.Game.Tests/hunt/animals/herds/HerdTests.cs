@@ -14,7 +14,7 @@ public class HerdTests : AnimalTestBase
         for (var i = 0; i < count; i++)
         {
             var d = Deer(new Vector3(5 * i, 0, 40), 100 + i);
-            if (i < sight.Length) d.senses.sightSkill = sight[i];
+            if (i < sight.Length) d.senses.SetSightSkill(sight[i]);
             herd.Add(d);
         }
         return herd;

@@ -125,8 +125,8 @@ public class StatsPanelsTests : ShotTestBase
     private static AnimalController ShownDeer(int guid)
     {
         var deer = Deer(guid);
-        deer.visibility.appearing = false;
-        deer.visibility.visiblityRatio = 1;
+        // a second of fading in at its rate of 1.5 a second takes it the whole way
+        deer.visibility.fade.StepAppearing(1);
         deer.visibility.MakeVisible();
         return deer;
     }
@@ -225,7 +225,7 @@ public class StatsPanelsTests : ShotTestBase
         pool.AddPanel(deer, false);
         var p = Assert.Single(pool.activePanels);
         Assert.Equal(0, p.canvasGroup!.alpha);
-        deer.visibility.visiblityRatio = 0.4f;
+        deer.visibility.fade.StepAppearing(0.4f / deer.visibility.appearingRate);
         p.DoPanel(false, 0);
         Assert.Equal(0.4f, p.canvasGroup.alpha, 3);
     }
@@ -471,7 +471,7 @@ public class StatsPanelsTests : ShotTestBase
     public void A_spotted_animal_that_bolts_unhit_loses_its_panel_in_half_a_second()
     {
         var deer = Deer();
-        deer.visibility.isSpotted = true;
+        deer.visibility.MarkSpotted(true);
         pool.AddPanel(deer, false);
         var panel = pool.activePanels[0];
         deer.state = AnimalState.RunningAway;
@@ -491,7 +491,7 @@ public class StatsPanelsTests : ShotTestBase
         panel.alphaDisappearMult = 0.2f;
         deer.wounds.isWoundedTagged = true;
         deer.wounds.health = deer.wounds.catalogMaxHealth * 0.25f;
-        deer.senses.hearingFear = 0.6f;
+        deer.senses.FearHeardAtLeast(0.6f);
         panel.Step(0.01f);
         Assert.Equal(1, panel.alphaDisappearMult);
         Assert.Equal(0.75f, panel.damageFill!.fillAmount, 3);

@@ -46,7 +46,7 @@ public sealed class AnimalPoolsTests : AnimalTestBase
         foreach (var a in new[] { first, second })
         {
             a.gameObject.SetActive(true);
-            a.herdRole.groupGuid = 8;
+            a.herdRole.BelongTo(8);
             herd.Add(a);
         }
         // a faded body switches itself off: the lists hand it back, once

@@ -29,9 +29,9 @@ public sealed class PopulationListsTests : AnimalTestBase
         var deer = Bodies.Deer(lists, new Vector3(10, 0, 10), 5);
         switch (now)
         {
-            case Now.AliveInHerd: deer.herdRole.groupGuid = 3; break;
+            case Now.AliveInHerd: deer.herdRole.BelongTo(3); break;
             case Now.Dead: deer.state = AnimalState.Dead; break;
-            case Now.Disappearing: deer.visibility.disappearing = true; break;
+            case Now.Disappearing: deer.visibility.Disappear(); break;
             case Now.SwitchedOff: deer.gameObject.SetActive(false); break;
         }
 
@@ -71,7 +71,7 @@ public sealed class PopulationListsTests : AnimalTestBase
         six.members.Add(c);
         lists.animalGroups.AddRange([five, six]);
 
-        b.herdRole.groupGuid = 6;
+        b.herdRole.BelongTo(6);
         EngineObject.DestroyImmediate(c.gameObject);
         lists.RemoveEmptyAnimalGroups();
 

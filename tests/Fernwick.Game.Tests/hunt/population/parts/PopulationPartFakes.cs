@@ -45,7 +45,7 @@ internal static class Bodies
         var deer = go.AddComponent<AnimalController>();
         deer.info = new AnimalInfo { animalName = "Whitetail Deer", animalGuid = "whitetail", catalogHealth = 100, minFleeTime = 6 };
         deer.Activate(new AnimalCustomConfig { scale = 1, level = 1, sensesMultiplier = 1 }, at, 0, guid);
-        deer.herdRole.groupGuid = group;
+        deer.herdRole.BelongTo(group);
         lists.Register(deer);
         return deer;
     }

@@ -46,7 +46,7 @@ public sealed class BannersTests : HunterTestBase
         Assert.Equal("SHOTGUN ONLY — SHOOT AS MANY DUCKS AS YOU CAN IN 1:00", ui.gameModeAnnouncePanel.lowerText);
         ui.AnnounceHeliHunt("3:00", "Kill 3 deer from the helicopter");
         Assert.Equal("Kill 3 deer from the helicopter", ui.gameModeAnnouncePanel.lowerText);
-        Assert.Equal("BAG THE ANIMAL", GameplayUI.GuidedHuntStageText(3));
-        Assert.Null(GameplayUI.GuidedHuntStageText(5));
+        Assert.Equal("BAG THE ANIMAL", TimedModeBanners.GuidedHuntStageText(3));
+        Assert.Null(TimedModeBanners.GuidedHuntStageText(5));
     }
 }

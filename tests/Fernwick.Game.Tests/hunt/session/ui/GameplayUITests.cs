@@ -66,7 +66,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
     [InlineData(1920, 1199, false)]
     [InlineData(1280, 720, false)]
     public void Large_tablets_draw_the_controls_smaller(int w, int h, bool smaller) =>
-        Assert.Equal(smaller, GameplayUI.UsesLargeTabletLayout(w, h));
+        Assert.Equal(smaller, WalkingControls.UsesLargeTabletLayout(w, h));
 
     [Fact]
     public void The_career_panel_and_the_finish_screen_show_the_bonus_reward_with_its_currencys_icon()
@@ -184,7 +184,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
             case "killed by another hunter": deer.wounds.diedFromLocalPlayer = false; break;
             case "alive": deer.state = Fernwick.Game.Hunt.Animals.Brain.AnimalState.Idle; break;
         }
-        Assert.Equal(offered, GameplayController.Claimable(deer));
+        Assert.Equal(offered, HuntReach.Claimable(deer));
     }
 
     [Fact]
@@ -242,7 +242,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
 
         var walking = new Fernwick.Game.Tests.Hunt.UI.RecordingGraphics2D();
         ui.DrawTo(walking);
-        var corner = GameplayUI.MiniMapRect(walking.Width, walking.Height);
+        var corner = HuntMapPanel.CornerRect(walking.Width, walking.Height);
         Assert.True(walking.Fills.Count(f => corner.Contains(f.Box.center)) > 100, "the corner map's picture is not drawn");
         Assert.Contains(walking.Labels, l => l.Text == "M map");
 
@@ -371,8 +371,8 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.Equal(1, ui.currentTransitionFadeAlpha);
         Assert.True(ui.drivingScreen.active);
         Assert.False(ui.walkingScreen.active);
-        Assert.Equal(1, GameplayUI.FadeOpacity(0.9f));
-        Assert.Equal(0.5f, GameplayUI.FadeOpacity(0.4f), 4);
+        Assert.Equal(1, HuntScreenFades.Opacity(0.9f));
+        Assert.Equal(0.5f, HuntScreenFades.Opacity(0.4f), 4);
         Frames(60);
         Assert.Equal(0, ui.currentTransitionFadeAlpha);
     }

@@ -20,6 +20,8 @@ namespace Fernwick.Game.Menu.Locker.Screens.Garage;
 /// </summary>
 public sealed class VehiclesScreenController : MenuScreenController<VehiclesScreenController>, IMenuScene
 {
+    [FromRoot] private IFarmVehicleRefresh farm = null!;
+
     public const string ParentScreen = "Vehicles";
     /// <summary>The last engine stage a car reaches here; a car at it is maxed out.</summary>
     public const int MaxEngineStage = 4;
@@ -54,20 +56,19 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
     protected override void Woke()
     {
         // while the menu runs, the cars shown in it keep still
-        GameServices.Current.Register<IMenuScene>(this);
+        RootWokeOn.Register<IMenuScene>(this);
         _subStateEnterTime = Time.realtimeSinceStartup;
     }
 
     protected override void Gone()
     {
-        GameServices.Current.Unregister<IMenuScene>(this);
+        RootWokeOn.Unregister<IMenuScene>(this);
         DestroyShownVehicle();
     }
 
     /// <summary>The price book of the scene, else the game's, else its built-in table.</summary>
     public FinancesResources Prices => financesResources ??= FinancesResources.Get() ?? new FinancesResources();
 
-    private static IFarmVehicleRefresh Farm => GameServices.Current.Get<IFarmVehicleRefresh>();
 
     /// <summary>Each visit starts on Home, the centre view, with the car in use.</summary>
     public void Initialize()
@@ -215,7 +216,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
     {
         if (ShownRecord is not { vehicleGuid.Length: > 0 } record) return;
         SaveManager.SelectedVehicleGuid = record.vehicleGuid;
-        Farm.VehicleConfigChanged();
+        farm.VehicleConfigChanged();
         ChangeState(VehiclesScreenState.Home);
     }
 
@@ -275,7 +276,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
         else if (owned.LastOrDefault(v => v.vehicleInfoName == vehicleInfo.vehicleName) is { } granted)
             SaveManager.SelectedVehicleGuid = granted.vehicleGuid;
         cachedMyVehicleDatas = SaveManager.MyVehicleDatas;
-        Farm.VehicleConfigChanged();
+        farm.VehicleConfigChanged();
         ChangeState(VehiclesScreenState.Home);
     }
 
@@ -340,7 +341,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
             cachedColor = record.bodyColor;
             if (record.vehicleGuid.Length > 0) SaveManager.AddVehicleData(Copy(record));
         }
-        Farm.VehicleConfigChanged();
+        farm.VehicleConfigChanged();
         ChangeState(VehiclesScreenState.Home);
         AnalyticsController.SendVehicleCustomizationEvent(ShownInfo?.vehicleName ?? "", new VehicleCustomizationParameters
         {
@@ -461,7 +462,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
         if (ShownRecord is not { } record) return;
         record.electricEngine = true;
         if (record.vehicleGuid.Length > 0) SaveManager.AddVehicleData(Copy(record));
-        Farm.VehicleConfigChanged();
+        farm.VehicleConfigChanged();
         AnalyticsController.SendVehicleUpgradeEvent(ShownInfo?.vehicleName ?? "", true, new VehicleUpgradeParameters
         {
             VehicleUpgradeName = "ElectricSwap", VehicleUpgradeValue = itemId, VehicleUpgradePurchaseCurrency = currency.ToString(),
@@ -522,7 +523,7 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
         AnalyticsController.SendVehicleSoldEvent(record.vehicleInfoName, record.vehicleGuid);
         SaveManager.DeleteVehicleData(record.vehicleGuid);
         SaveManager.SelectedVehicleGuid = SaveManager.MyVehicleDatas.datas.FirstOrDefault()?.vehicleGuid ?? "";
-        Farm.VehicleConfigChanged();
+        farm.VehicleConfigChanged();
         DestroyShownVehicle();
         ChangeState(VehiclesScreenState.Home);
     }

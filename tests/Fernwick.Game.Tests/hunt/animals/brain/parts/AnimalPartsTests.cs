@@ -94,7 +94,7 @@ public sealed class AnimalPartsTests : AnimalTestBase
         visibility.GetSpotted();
         visibility.GetSpotted();
         Assert.Equal((0f, 1), (body.invisibleTimer, body.spotted));
-        visibility.isSpotted = false;
+        visibility.ForgetSpotted();
         visibility.GetSpotted();
         Assert.Equal(2, body.spotted);
         Assert.True(visibility.wasEverSpotted);

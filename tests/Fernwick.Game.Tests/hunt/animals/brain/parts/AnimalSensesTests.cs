@@ -67,7 +67,8 @@ public sealed class AnimalSensesTests : AnimalTestBase
     public void A_flight_leaves_each_fear_at_most_at_seven_tenths_so_the_next_fright_can_raise_it_again()
     {
         var body = new Body { state = AnimalState.Idle };
-        var senses = new AnimalSenses(body) { sightFear = 1, hearingFear = 0.9f, scentFear = 0.2f };
+        var senses = new AnimalSenses(body) { sightFear = 1, scentFear = 0.2f };
+        senses.FearHeardAtLeast(0.9f);
         senses.awareness.Sight = 1;
         senses.awareness.ShouldFlee = true;
         senses.ApplyAwarenessLocomotion();

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Fernwick.Engine;
+
+/// <summary>
+/// The terrain's meshes made from geometry, and a land's ground chunks and scenery cells built side by side on the
+/// workers from copies taken on the main thread: each the same mesh, in the same order, as built one after another.
+/// </summary>
+internal static class SceneryBatches
+{
+    /// <summary>One scenery cell's three batches (near, far shapes, small things) and the triangles drawn near.</summary>
+    internal readonly record struct Cell(Mesh? Fine, Mesh? Coarse, Mesh? Small, int Triangles);
+
+    /// <summary>One stale ground chunk: the land's data (read, never changed, meanwhile), where, its grass and its shade.</summary>
+    internal readonly record struct GroundWork(TerrainData Data, Vector3 Origin, int X0, int Z0, float Grass, Func<float, float, float>? Shadow);
+
+    /// <summary>Each cell's props, in the order they came, built into its batches; a cell a worker.</summary>
+    internal static Cell[] BuildCells(IReadOnlyList<List<(PropLook Look, bool Small)>> cells, SceneLighting light)
+    {
+        var built = new Cell[cells.Count];
+        Parallel.For(0, cells.Count, i =>
+        {
+            var (fine, coarse, small) = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
+            foreach (var (look, isSmall) in cells[i])
+            {
+                if (isSmall) TerrainGeometry.AddProp(small, look, light);
+                else
+                {
+                    TerrainGeometry.AddProp(fine, look, light);
+                    TerrainGeometry.AddProp(coarse, look, light, coarse: true);
+                }
+            }
+            built[i] = new Cell(ToMesh(fine, "Scenery"), ToMesh(coarse, "SceneryFar"), ToMesh(small, "ScenerySmall"), fine.TriangleCount + small.TriangleCount);
+        });
+        return built;
+    }
+
+    /// <summary>Each stale chunk's full and coarse ground; a chunk a worker.</summary>
+    internal static (Mesh? Fine, Mesh? Coarse)[] BuildChunks(IReadOnlyList<GroundWork> chunks, SceneLighting light)
+    {
+        var built = new (Mesh? Fine, Mesh? Coarse)[chunks.Count];
+        Parallel.For(0, chunks.Count, i =>
+        {
+            var (data, origin, x0, z0, grass, shadow) = chunks[i];
+            built[i] = (ToMesh(TerrainGeometry.BuildChunk(data, origin, x0, z0, TerrainGeometry.ChunkCells, 1, light, grass, shadow), "TerrainChunk"),
+                ToMesh(TerrainGeometry.BuildChunk(data, origin, x0, z0, TerrainGeometry.ChunkCells, 4, light, grass, shadow), "TerrainChunkCoarse"));
+        });
+        return built;
+    }
+
+    /// <summary>One mesh from all parts of a buffer (the upload splits it again into 16-bit pieces).</summary>
+    internal static Mesh? ToMesh(GeometryBuffer buf, string name)
+    {
+        if (buf.TriangleCount == 0) return null;
+        if (buf.Parts.Count == 1) return ToMesh(buf.Parts[0], name);
+        var verts = new List<Vector3>();
+        var cols = new List<Color>();
+        var tris = new List<int>();
+        var sway = new List<Vector2>();
+        var swaying = buf.Parts.Any(p => p.Sway.Count == p.Positions.Count && p.Sway.Any(s => s.X != 0 || (s.Y > 0 && s.Y < 1)));
+        foreach (var p in buf.Parts)
+        {
+            var b = verts.Count;
+            verts.AddRange(p.Positions);
+            cols.AddRange(p.Colors.Select(Unpack));
+            tris.AddRange(p.Indices.Select(i => i + b));
+            if (swaying) sway.AddRange(p.Sway.Count == p.Positions.Count ? p.Sway : Enumerable.Repeat(Vector2.Zero, p.Positions.Count));
+        }
+        return Make(name, verts.ToArray(), cols.ToArray(), tris.ToArray(), swaying ? sway.ToArray() : null);
+    }
+
+    private static Mesh? ToMesh(GeometryBuffer.Part part, string name)
+    {
+        if (part.Indices.Count == 0) return null;
+        // the texture coordinates carry the wind's weight or a card's side (scenery), or the baked shadow's share (ground)
+        var swaying = part.Sway.Count == part.Positions.Count && part.Sway.Any(s => s.X != 0 || (s.Y > 0 && s.Y < 1));
+        return Make(name, part.Positions.ToArray(), part.Colors.Select(Unpack).ToArray(), part.Indices.Select(i => (int)i).ToArray(),
+            swaying ? part.Sway.ToArray() : null);
+    }
+
+    private static Mesh Make(string name, Vector3[] verts, Color[] cols, int[] tris, Vector2[]? sway)
+    {
+        var m = new Mesh(name) { vertices = verts, colors = cols, triangles = tris };
+        // the wind weight rides in the first texture coordinates (scenery has no textures)
+        if (sway != null) m.uv = sway;
+        m.RecalculateBounds();
+        return m;
+    }
+
+    private static Color Unpack(uint c) => new((c & 255) / 255f, ((c >> 8) & 255) / 255f, ((c >> 16) & 255) / 255f, ((c >> 24) & 255) / 255f);
+}
