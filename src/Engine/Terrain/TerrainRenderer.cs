@@ -17,7 +17,6 @@ public static class TerrainRenderer
         // each world's terrain draws with its own materials: one world's shadow distance is not another's
         public readonly Material TerrainMaterial = new(Color.white) { name = "Terrain", unlit = true, useVertexColors = true, fog = true };
         public readonly Material PropMaterial = new(Color.white) { name = "Scenery", unlit = true, useVertexColors = true, fog = true, windBend = true };
-        public readonly Material GrassMaterial = new(Color.white) { name = "Grass", unlit = true, useVertexColors = true, fog = true, doubleSided = true, windBend = true };
         public TerrainDrawSettings Settings = new();
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
@@ -27,11 +26,9 @@ public static class TerrainRenderer
         public int DrawnFarPropCells;
         public int PropTriangles;
         public int QueuedGroundTriangles, QueuedSceneryTriangles, QueuedFarSceneryTriangles;
-        public int DrawnGrassTiles;
-        public int GrassTriangles;
         public Dictionary<int, TerrainEntry> Entries = new();
-        public Dictionary<(int Terrain, int X, int Z), GrassTile> Grass = new();
-        public int grassFrame;
+        // the grass around the camera, its tiles and its material
+        public readonly GrassField Grass = new();
         public List<PropCell> PropCells = new();
         public int propVersion = -1;
         public int lightingVersion;
@@ -46,8 +43,6 @@ public static class TerrainRenderer
         // kept between frames so that queueing the land's meshes makes no garbage
         public readonly HashSet<int> AliveTerrains = new();
         public readonly List<int> GoneEntries = new();
-        public readonly List<(float D, int X, int Z)> GrassWanted = new();
-        public readonly List<(int Terrain, int X, int Z)> GoneGrass = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -86,13 +81,13 @@ public static class TerrainRenderer
     public static int QueuedFarSceneryTriangles { get => S.QueuedFarSceneryTriangles; private set => S.QueuedFarSceneryTriangles = value; }
 
     /// <summary>Grass tiles queued this frame and their triangles.</summary>
-    public static int DrawnGrassTiles { get => S.DrawnGrassTiles; private set => S.DrawnGrassTiles = value; }
-    public static int GrassTriangles { get => S.GrassTriangles; private set => S.GrassTriangles = value; }
+    public static int DrawnGrassTiles => S.Grass.DrawnTiles;
+    public static int GrassTriangles => S.Grass.Triangles;
 
     public static Material TerrainMaterial => S.TerrainMaterial;
     // closed shapes face outward, so their back faces are culled: half the pixels a software renderer fills
     public static Material PropMaterial => S.PropMaterial;
-    public static Material GrassMaterial => S.GrassMaterial;
+    public static Material GrassMaterial => S.Grass.Material;
 
     private sealed class Chunk
     {
@@ -122,16 +117,6 @@ public static class TerrainRenderer
         public SceneryColliders.Group? Solid, SmallSolid;
     }
 
-    private sealed class GrassTile
-    {
-        public Mesh? Mesh;
-        public int Version;
-        public float Density, Share;
-        public int LastFrame;
-    }
-
-    private static Dictionary<(int Terrain, int X, int Z), GrassTile> Grass => S.Grass;
-    private static int grassFrame { get => S.grassFrame; set => S.grassFrame = value; }
 
     private static List<PropCell> PropCells => S.PropCells;
 
@@ -283,87 +268,10 @@ public static class TerrainRenderer
                 QueuedSceneryTriangles += cell.Small.triangleCount;
             }
         }
-        QueueGrass(cameraPosition, light, started);
+        S.Grass.Queue(cameraPosition, Settings, light, started, ChunkBudgetMs);
     }
 
     private static double Spent(long started) => System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-
-    /// <summary>
-    /// The grass around the camera: tiles within the terrain's grass distance are built (a few per frame, nearest
-    /// first) from its detail grid at its density setting, queued while in range and dropped a while after.
-    /// </summary>
-    private static void QueueGrass(Vector3 eye, SceneLighting light, long started)
-    {
-        grassFrame++;
-        DrawnGrassTiles = 0;
-        GrassTriangles = 0;
-        var built = 0;
-        var terrains = Terrain.activeTerrains;
-        for (var ti = 0; ti < terrains.Count; ti++)
-        {
-            var t = terrains[ti];
-            if (!t.drawHeightmap || !t.drawTreesAndFoliage || t.isBackground) continue;
-            var data = t.terrainData;
-            var density = Math.Clamp(t.detailObjectDensity, 0, 1);
-            var range = MathF.Min(t.detailObjectDistance, Settings.GrassMaxDistance);
-            if (density <= 0 || range <= 0 || data.DetailPrototypeCount == 0) continue;
-            var origin = t.transform.position;
-            var tiles = (int)MathF.Ceiling(data.size.X / GrassTiles.TileSize);
-            var rows = (int)MathF.Ceiling(data.size.Z / GrassTiles.TileSize);
-            var lx = eye.X - origin.X;
-            var lz = eye.Z - origin.Z;
-            var reach = (int)MathF.Ceiling(range / GrassTiles.TileSize) + 1;
-            var cx = (int)MathF.Floor(lx / GrassTiles.TileSize);
-            var cz = (int)MathF.Floor(lz / GrassTiles.TileSize);
-            var wanted = S.GrassWanted;
-            wanted.Clear();
-            for (var z = Math.Max(0, cz - reach); z <= Math.Min(rows - 1, cz + reach); z++)
-                for (var x = Math.Max(0, cx - reach); x <= Math.Min(tiles - 1, cx + reach); x++)
-                {
-                    var dx = MathF.Max(0, MathF.Abs((x + 0.5f) * GrassTiles.TileSize - lx) - GrassTiles.TileSize * 0.5f);
-                    var dz = MathF.Max(0, MathF.Abs((z + 0.5f) * GrassTiles.TileSize - lz) - GrassTiles.TileSize * 0.5f);
-                    var d = MathF.Sqrt(dx * dx + dz * dz);
-                    if (d <= range) wanted.Add((d, x, z));
-                }
-            wanted.Sort(static (a, b) => a.D.CompareTo(b.D));
-            for (var w = 0; w < wanted.Count; w++)
-            {
-                var (d, x, z) = wanted[w];
-                var key = (t.InstanceId, x, z);
-                Grass.TryGetValue(key, out var tile);
-                var share = GrassTiles.ShareAt(d, Settings.GrassThinFrom, Settings.GrassFarShare);
-                var stale = tile == null || tile.Version != data.version || tile.Density != density || tile.Share != share;
-                if (stale && (built == 0 || Spent(started) < ChunkBudgetMs))
-                {
-                    built++;
-                    tile?.Mesh?.Dispose();
-                    tile ??= Grass[key] = new GrassTile();
-                    tile.Mesh = ToMesh(GrassTiles.Build(data, origin, x, z, density, Settings.GrassTuftsPerCell, light, share), "Grass");
-                    tile.Version = data.version;
-                    tile.Share = share;
-                    tile.Density = density;
-                }
-                if (tile == null) continue;
-                tile.LastFrame = grassFrame;
-                if (tile.Mesh == null) continue;
-                GrassMaterial.fadeDistance = range;
-                Graphics.DrawMesh(tile.Mesh, Matrix4x4.Identity, GrassMaterial, t.gameObject.layer);
-                DrawnGrassTiles++;
-                GrassTriangles += tile.Mesh.triangleCount;
-            }
-        }
-        // tiles out of range for a few seconds are freed
-        if ((grassFrame & 63) != 0) return;
-        var goneGrass = S.GoneGrass;
-        goneGrass.Clear();
-        foreach (var (key, tile) in Grass)
-            if (grassFrame - tile.LastFrame > 240) goneGrass.Add(key);
-        foreach (var key in goneGrass)
-        {
-            Grass[key].Mesh?.Dispose();
-            Grass.Remove(key);
-        }
-    }
 
     private static TerrainEntry EntryFor(Terrain t)
     {
@@ -593,8 +501,7 @@ public static class TerrainRenderer
         ReleaseProps();
         S.Colliders.Release();
         S.Colliders.Begin();
-        foreach (var g in Grass.Values) g.Mesh?.Dispose();
-        Grass.Clear();
+        S.Grass.Release();
         propVersion = -1;
     }
 }
