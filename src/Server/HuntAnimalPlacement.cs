@@ -22,12 +22,16 @@ public sealed class HuntAnimalPlacement
     /// <summary>Whether the hunt was given animals: its kills must name them.</summary>
     public static bool Places(Dictionary<string, object?> session) => session.GetValueOrDefault(AnimalsField) is Dictionary<string, object?>;
 
-    /// <summary>Whether a hunt of the mode is given animals however it opens: the modes whose animals the server draws from a land or a herd list.</summary>
-    public static bool AlwaysPlaced(string mode) => mode is "free_hunt" or "heli_hunt";
+    /// <summary>
+    /// Whether a hunt of the mode is given animals however it opens: the modes whose animals the server draws from a
+    /// land or a herd list (the turkeys' land hunt too), and the rounds whose birds it draws (<see cref="BirdRoundPlacement"/>).
+    /// </summary>
+    public static bool AlwaysPlaced(string mode) => mode is "free_hunt" or "heli_hunt" or "turkey_hunt" || BirdRoundPlacement.IsBirdRound(mode);
 
     /// <summary>The animals a hunt of the mode on the biome is drawn from: the herds a mode runs or its own animals, else the land's (none for a biome the server does not know).</summary>
     public IReadOnlyList<string> Pool(int biome, string mode)
     {
+        if (BirdRoundPlacement.Pool(mode) is { } birds) return birds;
         if (rules.ModePlacedAnimals.TryGetValue(mode, out var herds)) return herds;
         if (rules.ModeOwnAnimals.TryGetValue(mode, out var own)) return own;
         if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var land)) return Array.Empty<string>();
@@ -86,7 +90,9 @@ public sealed class HuntAnimalPlacement
         if (species.Length > 0 && pool.Contains(species, StringComparer.Ordinal)) pool = new[] { species };
         if (pool.Count == 0 || pool.Sum(rules.TicketsOf) <= 0) return placed;
         var count = Long(session, PlacedField);
-        var allowed = Math.Min(rules.MaxPlacedAnimalsPerSession, rules.PlacedAnimalsAtOpen + openMs / (rules.SecondsPerPlacedAnimal * 1000L));
+        // a bird round's birds come as fast as its script sends them; a land's fill in behind the hunt's kills
+        var allowed = Math.Min(rules.MaxPlacedAnimalsPerSession,
+            BirdRoundPlacement.Allowed(mode, openMs) ?? rules.PlacedAnimalsAtOpen + openMs / (rules.SecondsPerPlacedAnimal * 1000L));
         var n = (int)Math.Clamp(allowed - count, 0, asked);
         var animals = new Dictionary<string, object?>((session.GetValueOrDefault(AnimalsField) as Dictionary<string, object?>) ?? new Dictionary<string, object?>());
         for (var i = 0; i < n; i++)

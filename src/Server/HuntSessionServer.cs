@@ -284,7 +284,8 @@ public sealed class HuntSessionServer
             // given them whether it asks or not: otherwise a client would skip the ask and name its own species and level
             var tied = HuntAnimalPlacement.AlwaysPlaced(mode);
             var placed = tied || call.PlaceAnimals
-                ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0, rules.PlacedAnimalsAtOpen)
+                ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0,
+                    BirdRoundPlacement.IsBirdRound(mode) ? BirdRoundPlacement.AtOpen(mode) : rules.PlacedAnimalsAtOpen)
                 : null;
             if (placed != null) HuntAnimalPlacement.Index(tx, uid, id, placed);
             // (a land the server has no animals for gives none, and then none of its kills is priced)

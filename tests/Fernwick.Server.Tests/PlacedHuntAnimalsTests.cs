@@ -44,7 +44,6 @@ public class PlacedHuntAnimalsTests
     [InlineData(0L, "0", new[] { "gdawlqweqe", "gldqmxvi", "coyote01", "mallard01" })]
     [InlineData(0L, "1", new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "eqgidjsaf", "goose01" })]
     // the modes with animals of their own draw from those on whatever land they open
-    [InlineData(6L, "0", new[] { "mallard", "canadagoose", "gpdiqksife" })]
     [InlineData(11L, "11", new[] { "gldqmxvi", "qkavnqek" })]
     [InlineData(12L, "0", new[] { "turkeyrm01" })]
     // the turkeys' own land; the helicopter's herds over any land; a stand on its land

@@ -32,7 +32,7 @@ public static class SpecialHuntsComposition
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources());
-        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost());
+        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(() => services.Find<PlacedAnimalPool>(), () => services.Get<IContractWorld>()));
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
         services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>()));
@@ -289,7 +289,7 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The hunt session and the backend behind the special hunts.</summary>
-    private sealed class SessionSpecialHuntHost : ISpecialHuntHost
+    private sealed class SessionSpecialHuntHost(Func<PlacedAnimalPool?> placedAnimals, Func<IContractWorld> contracts) : ISpecialHuntHost
     {
         public void ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
 
@@ -359,6 +359,15 @@ public static class SpecialHuntsComposition
             // a run on the hunt's reward session books its kills through that session already
             if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
             IContractWorld.Current.BookHuntKill(runId, headshot);
+        }
+
+        public void BookRunKill(string runId, bool headshot, Hunt.Animals.Combat.AnimalKillInfo kill)
+        {
+            if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
+            // the round's bird as the server placed it (one flown before its bird came takes the first waiting now)
+            var animalId = placedAnimals()?.AnimalIdAtKill(kill.animalGuid) ?? "";
+            if (kill.killId.Length == 0) contracts().BookHuntKill(runId, headshot);
+            else contracts().BookHuntKill(runId, headshot, new HuntKillBooking(kill.killId, kill.animalInfoGuid, kill.animalCustomConfig.level, kill.sellPrice) { AnimalId = animalId });
         }
 
         public void PayMoney(int amount, string reason, string runId)

@@ -32,6 +32,8 @@ public sealed class DuckHuntWaves
         Coroutine StartCoroutine(IEnumerator routine);
         /// <summary>Ends the running bird-spawn loop.</summary>
         void StopBirdSpawning();
+        /// <summary>The server's birds for the running round, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
     }
 
     private readonly IHost m;
@@ -160,11 +162,11 @@ public sealed class DuckHuntWaves
         var exit = centre + lateral * Tools.YardsToMeters(scale * OrFallback(mission.duckHuntOutboundExtraYards, 22));
         var birdGuid = guid ?? m.NewGuid();
         var traits = m.GenerateConfig(duckInfo, m.biomeAnimalSizeMult, 1, 0);
-        var request = new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, traits);
         if (m.IsMultitplayer)
         {
             if (m.Guids.InWorld(birdGuid)) return null;
-            m.Room!.SendBirdSpawn(request.Serialize());
+            traits = Served(birdGuid, duckInfo, traits);
+            m.Room!.SendBirdSpawn(new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, traits).Serialize());
             m.DuckHunt?.RegisterDuck(birdGuid, profile);
             return null;
         }
@@ -173,6 +175,7 @@ public sealed class DuckHuntWaves
         var bird = m.GetFreeBirdFromPool(duckInfo);
         if (bird == null) return null;
         m.Guids.Reserve(birdGuid);
+        traits = Served(birdGuid, duckInfo, traits);
         bird.KillBooked = false;
         bird.Activate(traits, start, birdGuid, exit);
         bird.ApplyDuckHuntProfile(profile);
@@ -181,6 +184,10 @@ public sealed class DuckHuntWaves
         m.DuckHunt?.RegisterDuck(birdGuid, profile);
         return bird;
     }
+
+    // a served round's duck is the server's next bird, at its level: its kill names it
+    private AnimalCustomConfig Served(int birdGuid, AnimalInfo duckInfo, AnimalCustomConfig traits) =>
+        m.PlacedAnimals?.ServeBird(birdGuid, duckInfo.animalGuid) is { } level ? PlacedAnimalPool.AtLevel(traits, level) : traits;
 
     /// <summary>The round is over: no more waves, and every duck still flying leaves the stand.</summary>
     public void StopDuckHuntRound()

@@ -29,6 +29,8 @@ public sealed class GuidedHuntTarget
         IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget);
         /// <summary>Spawns the bird here, or in a room sends it to every player.</summary>
         void HandOff(BirdSpawnRequest request);
+        /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
     }
 
     private readonly IHost m;
@@ -186,8 +188,10 @@ public sealed class GuidedHuntTarget
             var r = GameRandom.Range(m.Resources.minSpawnDistanceFromPlayer, m.Resources.maxSpawnDistanceFromPlayer);
             var guid = m.NewGuid();
             m.Guids.Reserve(guid);
-            m.HandOff(new BirdSpawnRequest(duckInfo.animalGuid, guid, hunter + dir * r, hunter - dir * r,
-                m.GenerateConfig(duckInfo, m.biomeAnimalSizeMult, 1, m.ResolveSpawnForceLevel(duckInfo))));
+            var traits = m.GenerateConfig(duckInfo, m.biomeAnimalSizeMult, 1, m.ResolveSpawnForceLevel(duckInfo));
+            // in a served hunt each goal duck is a bird the server placed of its species, at its level: its kill sells
+            if (m.PlacedAnimals?.ServeBird(guid, duckInfo.animalGuid) is { } level) traits = PlacedAnimalPool.AtLevel(traits, level);
+            m.HandOff(new BirdSpawnRequest(duckInfo.animalGuid, guid, hunter + dir * r, hunter - dir * r, traits));
             yield return null;
         }
     }

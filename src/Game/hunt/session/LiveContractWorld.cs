@@ -259,9 +259,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// <summary>
     /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt, a career level's and
     /// a room's too, asks for its animals: the population spawns those the server placed (a career map's seeded
-    /// animals each take one of their species as they wake; in a room each hunter's game the animals it spawns for
-    /// the room), and the kills name them. The other hunts (a stand's animals are its level's,
-    /// the guided hunt's target and the duck, horde and turkey rounds are made by their own routines) draw their own.
+    /// animals each take one of their species as they wake, and its goal ducks theirs; in a room each hunter's game
+    /// the animals it spawns for the room), and the kills name them. A duck round asks for its birds, and each duck of
+    /// its waves takes one. The other hunts (a stand's animals are its level's, the guided hunt's target and the
+    /// horde rounds are made by their own routines) draw their own.
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
     {
@@ -273,13 +274,15 @@ public sealed class LiveContractWorld : NeutralContractWorld
                 backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, WithActionId(HuntAnimalsCall.OpenFunction, OpenCall(huntSessionId, false).ToRequest()), null);
             return;
         }
-        pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species));
+        // a duck round's waves send a bird every second or so: each ask brings as many as it may
+        pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species),
+            GameState.gamePlayMode == GameplayMode.DuckHunt ? HuntAnimalsCall.MaxPerCall : PlacedAnimalPool.AskCount);
         var data = OpenCall(huntSessionId, true).ToRequest();
         service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
     }
 
     // in a room each hunter's game spawns its own share of the land's animals, so each asks its own server for them
-    private static bool ServesPlacedAnimals => GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt;
+    private static bool ServesPlacedAnimals => GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt or GameplayMode.DuckHunt;
 
     private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count, string species) =>
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
