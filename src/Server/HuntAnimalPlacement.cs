@@ -16,14 +16,19 @@ public sealed class HuntAnimalPlacement
     public const string PlacedField = "placedCount";
 
     private readonly ServerEconomyRules rules;
+    private readonly RoundAnimalPlacement rounds;
 
-    public HuntAnimalPlacement(ServerEconomyRules rules) => this.rules = rules;
+    public HuntAnimalPlacement(ServerEconomyRules rules)
+    {
+        this.rules = rules;
+        rounds = new RoundAnimalPlacement(rules);
+    }
 
     /// <summary>Whether the hunt was given animals: its kills must name them.</summary>
     public static bool Places(Dictionary<string, object?> session) => session.GetValueOrDefault(AnimalsField) is Dictionary<string, object?>;
 
     /// <summary>Whether a hunt of the mode is given animals however it opens: the modes whose animals the server draws from a land or a herd list.</summary>
-    public static bool AlwaysPlaced(string mode) => mode is "free_hunt" or "heli_hunt";
+    public static bool AlwaysPlaced(string mode) => mode is "free_hunt" or "heli_hunt" || RoundAnimalPlacement.IsRound(mode);
 
     /// <summary>The animals a hunt of the mode on the biome is drawn from: the herds a mode runs or its own animals, else the land's (none for a biome the server does not know).</summary>
     public IReadOnlyList<string> Pool(int biome, string mode)
@@ -33,6 +38,10 @@ public sealed class HuntAnimalPlacement
         if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var land)) return Array.Empty<string>();
         return land.Where(a => !rules.UnplacedAnimals.Contains(a) && rules.TicketsOf(a) > 0).ToList();
     }
+
+    /// <summary>The share in thousandths of each species (as its kills are counted) among the animals a placed hunt is drawn from.</summary>
+    public Dictionary<string, long> Mix(Dictionary<string, object?> session, int biome, string mode, Func<string, string> countedAs) =>
+        RoundAnimalPlacement.Of(session) is { } round ? rounds.Mix(round, countedAs) : Mix(biome, mode, countedAs);
 
     /// <summary>The share in thousandths of each species (as its kills are counted) among the animals a hunt is drawn from.</summary>
     public Dictionary<string, long> Mix(int biome, string mode, Func<string, string> countedAs)
@@ -79,6 +88,8 @@ public sealed class HuntAnimalPlacement
     public List<PlacedHuntAnimal> Place(Dictionary<string, object?> session, Dictionary<string, object?> update, int biome, string mode, long openMs, int asked,
         string species = "")
     {
+        // a round that makes its own animals is given its level's, as its content holds them
+        if ((RoundAnimalPlacement.Of(update) ?? RoundAnimalPlacement.Of(session)) is { } round) return rounds.Place(round, session, update, openMs, asked);
         var placed = new List<PlacedHuntAnimal>();
         var pool = Pool(biome, mode);
         // an ask for one species of the hunt's own draws only it; the day's species shares still hold its kills to the
