@@ -144,14 +144,14 @@ public sealed class HuntAnimalPlacement
 
     /// <summary>
     /// The open hunt of another account that holds the animal, when the server's room record shows that account
-    /// and <paramref name="uid"/> in one room now; none otherwise. Nothing the killer's game sends names the room
+    /// and <paramref name="uid"/> in one room now (<paramref name="nowMs"/>, the server's clock); none otherwise. Nothing the killer's game sends names the room
     /// or the owner: both come from the server's own records.
     /// </summary>
-    public static (string Path, Dictionary<string, object?> Session)? InRoomWith(AdminTransaction tx, string uid, string animalId)
+    public static (string Path, Dictionary<string, object?> Session)? InRoomWith(AdminTransaction tx, string uid, string animalId, long nowMs)
     {
         if (!HuntSessionServer.IsValidSessionId(animalId) || tx.Get(IndexPath(animalId)) is not { } index) return null;
         if (index.GetValueOrDefault("uid") is not string owner || index.GetValueOrDefault("huntSessionId") is not string hunt) return null;
-        if (owner == uid || !HuntSessionServer.IsValidSessionId(hunt) || RoomStays.SharedRoom(tx, uid, owner) == null) return null;
+        if (owner == uid || !HuntSessionServer.IsValidSessionId(hunt) || RoomStays.SharedRoom(tx, uid, owner, nowMs) == null) return null;
         var path = HuntSessionServer.SessionPath(owner, hunt);
         // the owner's hunt still running: a closed or paid hunt's animals are gone from the land
         if (tx.Get(path) is not { } session || session.GetValueOrDefault("granted") is true || session.ContainsKey("closedAtMs") || !Places(session)) return null;

@@ -333,7 +333,7 @@ public sealed class HuntSessionServer
             if (tied)
             {
                 var (animal, refused) = HuntAnimalPlacement.Named(session, animalId);
-                if (refused == "animal_unknown" && HuntAnimalPlacement.InRoomWith(tx, uid, animalId) is { } theirs)
+                if (refused == "animal_unknown" && HuntAnimalPlacement.InRoomWith(tx, uid, animalId, rules.Clock.GetUtcNow().ToUnixTimeMilliseconds()) is { } theirs)
                 {
                     owner = (theirs.Path, theirs.Session);
                     (animal, refused) = HuntAnimalPlacement.Named(theirs.Session, animalId);
