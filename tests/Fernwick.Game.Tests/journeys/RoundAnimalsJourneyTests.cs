@@ -128,4 +128,41 @@ public sealed class RoundAnimalsJourneyTests
         Assert.Equal(price, (long?)paid);
         Assert.Equal(moneyBefore + guided.paidAmount + price, GameJourney.ServerBalance("money"));
     }
+
+    [Fact]
+    public void A_horde_runs_kills_are_booked_on_its_run_and_the_server_pays_its_reward()
+    {
+        // a long intro, so the first horde animal comes after the least time a hunt's first kill takes on the server
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"),
+            "{\"fw_horde_mode_config\": {\"zombieHunt\": {\"introSeconds\": 12, \"spawnRingMin\": 30, \"spawnRingMax\": 34, \"deathToSummarySeconds\": 1, \"waveRules\": {\"baseWaveSize\": 2}}}}"));
+        game.OpenPlayMenu();
+        Fernwick.Game.Devtools.DevCheats.ForceZombieHuntEvent = true;
+        Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.Instance!.PlayZombieHunt();
+        game.Until(() => ZombieHuntController.Instance is { State: ZombieHuntState.Wave, AliveZombies.Count: > 0 }, "the first horde animal on the ring", 60 * 60);
+        var run = ZombieHuntController.Instance!;
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        var runs = backend.AdminDocuments.List("users/" + uid + "/huntSessions").Where(d => Equals(d.data.GetValueOrDefault("mode"), "zombie_hunt")).ToList();
+        var runPath = Assert.Single(runs).path;
+
+        var zombie = run.AliveZombies[0];
+        var hunter = GameJourney.Hunter!;
+        var hit = new Fernwick.Game.Hunt.Animals.Combat.ShotAnimalHitInfo
+        {
+            animalGuid = zombie.myGuid, shootColliderIndex = 0, shootDirection = Vector3.Normalize(zombie.transform.position - hunter.transform.position),
+            weaponInfoName = "Remington700", damageToAnimal = zombie.wounds.catalogMaxHealth * 5, soakMult = 1,
+        };
+        Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo? kill = null;
+        zombie.WasShot(hit, null, true, ref kill);
+        game.Until(() => run.Kills == 1, "the horde kill scored");
+        // the kill is booked on the run the server opened
+        game.Until(() => Convert.ToInt64(backend.AdminDocuments.Get(runPath)!["kills"], System.Globalization.CultureInfo.InvariantCulture) == 1, "the kill booked on the run");
+
+        // the hunter falls; the run's pay is the server's, on the kill it booked
+        var moneyBefore = GameJourney.ServerBalance("money");
+        run.Health!.TakeDamage(100_000, Vector3.Zero);
+        game.Until(() => run.State == ZombieHuntState.Summary, "the summary");
+        Assert.True(run.Rewards.money > 0);
+        game.Until(() => GameJourney.ServerBalance("money") == moneyBefore + run.Rewards.money, "the horde's reward paid on the server", 60 * 10);
+    }
 }
