@@ -47,6 +47,9 @@ public sealed class RoundAnimalsJourneyTests
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
         var pool = GameServices.Current.Get<PlacedAnimalPool>();
+        // the server's price book far below the game's own: what the round sells and shows is the server's figure
+        var prices = GameServer.EconomyOf(backend)!.Rules.SpeciesSellPrices;
+        foreach (var species in prices.Keys.ToList()) prices[species] = 3;
         game.Until(() => GameJourney.LiveAnimals.Count >= 2, "animals at the stand");
 
         // the server opened the round on the level the hunter stands in, and every animal there is one it placed
@@ -74,6 +77,7 @@ public sealed class RoundAnimalsJourneyTests
         // the round sells its kill as it falls: at the price the server fixed for the animal it placed, once
         game.Until(() => Equals(backend.AdminDocuments.Get(killPath)?["sold"], true), "the stand's kill sold", 60 * 10);
         Assert.Equal(moneyBefore + price, GameJourney.ServerBalance("money"));
+        Assert.True(price < killed.KillInfo.sellPrice, $"the server's price {price} is not below the game's {killed.KillInfo.sellPrice}");
         Assert.Equal(1, StandnShootController.Instance!.animalsKilled);
     }
 
