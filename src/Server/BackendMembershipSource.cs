@@ -28,6 +28,11 @@ public sealed class BackendMembershipSource(Func<LocalHostedBackend?> backend) :
         if (backend() is { } store) RoomStays.Left(store.AdminDocuments, roomId, account, NowMs(store));
     }
 
+    public void Refreshed(string roomId, string account)
+    {
+        if (backend() is { } store) RoomStays.Refreshed(store.AdminDocuments, roomId, account, NowMs(store));
+    }
+
     /// <summary>The backend's own clock, the one its hunts are measured by.</summary>
     private static long NowMs(LocalHostedBackend store) => (GameServer.EconomyOf(store)?.Rules.Clock ?? TimeProvider.System).GetUtcNow().ToUnixTimeMilliseconds();
 

@@ -46,7 +46,11 @@ public static class FoundationAnswers
         var mission = Hunt.Population.MissionResources.Authored();
         services.Register(mission);
         services.Register<Hunt.Population.IDuckHuntScript>(new DuckHuntScript());
-        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController { missionResources = mission });
+        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController
+        {
+            missionResources = mission,
+            servedTarget = () => services.Find<Hunt.Population.PlacedAnimalPool>() is { HoldsSpawns: true } placed ? placed.Peek(_ => true)?.SpeciesId : null,
+        });
         services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
         services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
 

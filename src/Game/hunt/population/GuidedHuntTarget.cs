@@ -93,6 +93,8 @@ public sealed class GuidedHuntTarget
         m.currentGuidedHuntAnimal = null;
         var routine = m.AttemptSpawnSingleAnimalCor(huntTask.targetAnimalInfo, new AnimalRange(animalAreaOrigin, r), true);
         while (routine.MoveNext()) yield return routine.Current;
+        // the target is the server's animal: the task hunts its species
+        if (m.currentGuidedHuntAnimal?.info is { } spawned && spawned.animalGuid != huntTask.targetAnimalInfo?.animalGuid) huntTask.targetAnimalInfo = spawned;
         SpawnGuidedHuntTargetMapArea(huntTask);
         if (m.currentGuidedHuntAnimal != null) AnimalTrailPool.Instance?.PlaceTrailMarksAroundGuidedHuntAnimal(40, r, m.currentGuidedHuntAnimal);
         else

@@ -154,7 +154,7 @@ public sealed class KillBooking
         }
         else if (m.Mode == GameplayMode.StandNShoot && rewards != null)
         {
-            rewards.AddMoney(payout, "stand_n_shoot_animal_sold");
+            rewards.SellStandKill(killInfo);
             shown = payout;
         }
         if (byLocalPlayer && m.Mode != GameplayMode.FTUE && rewards != null)

@@ -282,7 +282,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     // in a room each hunter's game spawns its own share of the land's animals, so each asks its own server for them
-    private static bool ServesPlacedAnimals => GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt or GameplayMode.DuckHunt;
+    private static bool ServesPlacedAnimals =>
+        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt or GameplayMode.DuckHunt
+            or GameplayMode.StandNShoot or GameplayMode.GuidedHunt;
 
     private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count, string species) =>
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
@@ -342,7 +344,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
     private static HuntAnimalsCall OpenCall(string huntSessionId, bool placeAnimals)
     {
-        var open = new HuntAnimalsCall(huntSessionId, placeAnimals, Mode: (int)GameState.gamePlayMode);
+        // a stand's round is played on its level's scene, and is given that level's animals
+        var open = new HuntAnimalsCall(huntSessionId, placeAnimals, Mode: (int)GameState.gamePlayMode,
+            Round: GameState.gamePlayMode == GameplayMode.StandNShoot ? Engine.SceneManager.GetActiveScene().name ?? "" : "");
         if (HuntSessionRewardTracker.HuntSessionId != huntSessionId) return open;
         // a career mission's money is paid on its run alone
         return open with
