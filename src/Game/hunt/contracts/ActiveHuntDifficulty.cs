@@ -47,7 +47,7 @@ public static class ActiveHuntDifficulty
     public static float SpawnCoefficient(int seasonIndex) => S.current?.spawnCoefficient ?? Row(seasonIndex).spawnCoefficient;
     public static float SensesMultiplier(int seasonIndex) => S.current?.sensesMultiplier ?? Row(seasonIndex).sensesMultiplier;
     public static float HealthBonus(int seasonIndex) => S.current?.healthBonus ?? Row(seasonIndex).healthBonus;
-    public static float BodyMortalityMultiplier(int seasonIndex) => S.current?.bodyMortalityMultiplier ?? Row(seasonIndex).bodyMortalityMultiplier;
+    public static float BodyMortalityMultiplier(int seasonIndex) => S.current?.bodyMortalityMultiplier ?? IContractWorld.Current.SeasonBodyMortality(seasonIndex);
     public static float FleeMultiplier(int seasonIndex) => S.current?.fleeMultiplier ?? Row(seasonIndex).fleeMultiplier;
     public static float HawkEyeRecharge(int seasonIndex) => S.current?.hawkEyeRecharge ?? Row(seasonIndex).hawkEyeRecharge;
 }
