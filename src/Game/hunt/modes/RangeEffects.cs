@@ -111,7 +111,7 @@ public sealed class RangeEffects : Behaviour
 
     private void Mark(string name, Vector3 at, Vector3 size, Color color)
     {
-        while (marks.Count > 0 && (marks[0] == null || marks[0].IsDestroyed)) marks.DropOldest();
+        while (marks.Count > 0 && marks.Oldest is not { IsDestroyed: false }) marks.DropOldest();
         if (marks.Count >= MaxMarks)
         {
             // a storm of shots reuses the oldest mark: no object is made and thrown away per impact
@@ -137,19 +137,24 @@ public sealed class RangeEffects : Behaviour
         public int Count { get; private set; }
 
         public GameObject this[int index] =>
-            (uint)index < (uint)Count ? slots[(head + index) % slots.Length] : throw new ArgumentOutOfRangeException(nameof(index));
+            (uint)index < (uint)Count ? slots[Wrap(head + index)] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        /// <summary>The oldest mark (the ring holds one).</summary>
+        public GameObject Oldest => slots[head];
+
+        private int Wrap(int i) => i >= slots.Length ? i - slots.Length : i;
 
         public void Add(GameObject mark)
         {
             if (Count == slots.Length) throw new InvalidOperationException("the ring is full: the oldest mark is moved instead");
-            slots[(head + Count) % slots.Length] = mark;
+            slots[Wrap(head + Count)] = mark;
             Count++;
         }
 
         public void DropOldest()
         {
             slots[head] = null!;
-            head = (head + 1) % slots.Length;
+            head = Wrap(head + 1);
             Count--;
         }
 
@@ -157,7 +162,7 @@ public sealed class RangeEffects : Behaviour
         public GameObject OldestToNewest()
         {
             var oldest = slots[head];
-            head = (head + 1) % slots.Length;
+            head = Wrap(head + 1);
             return oldest;
         }
 
