@@ -146,6 +146,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
         spawnMaxDistance = DifficultyScaling.GetSpawnMaxDistance(seasonIndex),
     };
 
+    public override float SeasonBodyMortality(int seasonIndex) => DifficultyScaling.GetBodyMortalityMultiplier(seasonIndex);
+
     public override IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => SaveManager.GetAllWeaponDatas().Select(d =>
     {
         var info = Tools.GetWeaponInfo(d.weaponInfoName);

@@ -62,6 +62,9 @@ public interface IContractWorld
     /// <summary>The species of the guided hunt's current task, or empty.</summary>
     string GuidedTargetSpeciesGuid { get; }
     ContractSeasonRow SeasonRow(int seasonIndex);
+    /// <summary>The season row's body mortality alone: asked at every hit while no hunt snapshot is set, where the
+    /// whole row would be worked out for one number.</summary>
+    float SeasonBodyMortality(int seasonIndex);
     IReadOnlyList<ContractOwnedWeapon> OwnedWeapons();
     IReadOnlyList<ContractOwnedAmmo>? OwnedAmmo();
     ContractCareerLevelResult? RecentCareerLevel();
