@@ -90,6 +90,10 @@ public static class Physics
     /// <summary>Updates every collider's world shape from its transform now.</summary>
     public static void SyncTransforms() => PhysicsWorld.Sync(force: true);
 
+    /// <summary>Updates the world shapes of the colliders on this object and below now, and where the grid files them
+    /// (for an object moved far from where it was made, before any query of its colliders' layers).</summary>
+    public static void SyncTransforms(Transform root) => PhysicsWorld.SyncBelow(root);
+
     /// <summary>
     /// Takes in now what joined, changed shape or moved since the last sync, as the next query would, and nothing
     /// else: code that makes thousands of colliders over a few frames pays for taking them in as it makes them,
