@@ -213,6 +213,12 @@ public abstract class Collider : Component
 
     internal abstract Vector3 ClosestPointShape(Vector3 p);
 
+    /// <summary>
+    /// A collider of many shapes passes over those of them a sweep starts inside by itself and still meets the
+    /// others, as colliders of their own would be; a sweep passes over any other collider it starts inside.
+    /// </summary>
+    internal virtual bool SweepSkipsWhatItStartsIn => false;
+
     /// <summary>Adds the contacts of a capsule (segment a-b, radius r; a sphere when a == b) that lies within margin of the shape.</summary>
     internal abstract void CapsuleContacts(Vector3 a, Vector3 b, float r, float margin, List<Contact> output);
 

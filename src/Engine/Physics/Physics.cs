@@ -372,7 +372,7 @@ public static class Physics
 
         public float Visit(Collider c, float enter)
         {
-            if (enter > Best || !Accept(c, LayerMask, Triggers, Ignore) || StartsOverlapping(c, Origin, Radius)) return Best;
+            if (enter > Best || !Accept(c, LayerMask, Triggers, Ignore) || (!c.SweepSkipsWhatItStartsIn && StartsOverlapping(c, Origin, Radius))) return Best;
             if (!c.SweepSphereShape(Origin, Direction, Radius, Best, out var t, out var n, out var p) || t > Best) return Best;
             if (BestCollider != null && t == Best) return Best;
             Best = t; BestCollider = c; BestNormal = n; BestPoint = p;

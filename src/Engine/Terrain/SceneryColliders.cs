@@ -55,6 +55,13 @@ internal sealed class SceneryColliders
         (small ? groups.Small : groups.Tall).All.AddRange(found);
     }
 
+    /// <summary>Notes a collider standing for many props (a patch of a forest's trunks) going into a cell with its tall props.</summary>
+    public void Add((int, int) cell, Collider solid)
+    {
+        if (!pending.TryGetValue(cell, out var groups)) pending[cell] = groups = (new Group(), new Group());
+        groups.Tall.All.Add(solid);
+    }
+
     /// <summary>A rebuilt cell's groups, or none when its props stop nothing.</summary>
     public (Group Tall, Group Small)? For((int, int) cell) => pending.TryGetValue(cell, out var g) ? g : null;
 

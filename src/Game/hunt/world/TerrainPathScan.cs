@@ -37,11 +37,11 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
         var places = known ?? new List<Vector2>();
         foreach (var group in known != null ? Array.Empty<Transform>() : new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
         {
-            var children = group.children;
+            var children = PlacedTrees.In(group);
             for (var i = 0; i < children.Count; i++)
             {
-                if (!StandsInTheWay(children[i])) continue;
-                var p = children[i].position;
+                if (!children[i].Solid) continue;
+                var p = children[i].Position;
                 places.Add(new Vector2(p.X, p.Z));
                 if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
             }
