@@ -151,6 +151,14 @@ public sealed class CapsuleSetCollider : Collider
 
     internal override bool SweepSkipsWhatItStartsIn => true;
 
+    internal override bool StandsNearUpright(Vector2 flat, float radius, float floor)
+    {
+        EnsurePose();
+        for (var i = 0; i < wr.Length; i++)
+            if (BoxNearUpright(Bounds.FromMinMax(lo[i], hi[i]), flat, radius, floor)) return true;
+        return false;
+    }
+
     /// <summary>Whether a sphere at the sweep's start sinks into capsule i (as a sweep tells a collider it starts inside).</summary>
     private bool StartsIn(int i, Vector3 centre, float radius)
     {

@@ -111,10 +111,8 @@ internal sealed class SceneryColliders
         foreach (var c in g.Off)
         {
             if (!EngineObject.Alive(c) || c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
-            var b = c.bounds;
-            if (b.max.Y <= floor) continue;
-            var near = Vector2.Clamp(flat, new Vector2(b.min.X, b.min.Z), new Vector2(b.max.X, b.max.Z));
-            if (Vector2.DistanceSquared(near, flat) <= radius * radius) return true;
+            // a patch of trunks asks each trunk, not the box round the patch
+            if (c.StandsNearUpright(flat, radius, floor)) return true;
         }
         return false;
     }

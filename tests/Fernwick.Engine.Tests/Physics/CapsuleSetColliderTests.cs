@@ -120,6 +120,24 @@ public class CapsuleSetColliderTests
     }
 
     [Fact]
+    public void A_ground_point_is_near_the_set_where_it_is_near_one_of_its_trunks_not_the_patch_round_them()
+    {
+        var (apart, set) = Forest(9);
+        var rng = new Random(90);
+        var near = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            var flat = new Vector2((float)rng.NextDouble() * 40 - 20, (float)rng.NextDouble() * 40 - 20);
+            var radius = (float)rng.NextDouble() * 2;
+            var floor = (float)rng.NextDouble() * 4 - 1;
+            var alone = apart.Any(c => c.StandsNearUpright(flat, radius, floor));
+            Assert.Equal(alone, set.StandsNearUpright(flat, radius, floor));
+            if (alone) near++;
+        }
+        Assert.InRange(near, 20, 380);
+    }
+
+    [Fact]
     public void A_walker_pushed_through_the_trunks_ends_where_the_trunks_apart_leave_him()
     {
         Heightfield(Vector3.Zero, 80, 9, (x, z) => 0f);
