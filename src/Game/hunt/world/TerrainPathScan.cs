@@ -54,7 +54,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
     private IGroundProbe? scanProbe;
 
     /// <summary>Whether a placed tree or object blocks the path grid's node it stands on: only one a walker cannot pass through.</summary>
-    internal static bool StandsInTheWay(Transform placed) => placed.gameObject.GetComponent<Collider>() is { isTrigger: false };
+    internal static bool StandsInTheWay(Transform placed) => PlacedTrees.StandsInTheWay(placed.gameObject);
 
     /// <summary>
     /// Works the path-finding graph out again in a box (a craft item was fixed or mirrored there): the ground and

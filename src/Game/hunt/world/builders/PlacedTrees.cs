@@ -17,6 +17,9 @@ internal static class PlacedTrees
     internal readonly record struct Placed(string Name, Vector3 Position, Vector3 LocalPosition, Vector3 LocalScale, Vector3? Size,
         bool Solid, bool Caster, Transform? Object);
 
+    /// <summary>Whether a placed object blocks a walker: only one with a solid collider (as the path grid counts it).</summary>
+    internal static bool StandsInTheWay(GameObject placed) => placed.GetComponent<Collider>() is { isTrigger: false };
+
     /// <summary>How many trees or objects stand under the group, a forest's trees each counted.</summary>
     public static int CountIn(Transform group)
     {
@@ -45,7 +48,7 @@ internal static class PlacedTrees
                 continue;
             }
             list.Add(new Placed(go.name, child.position, child.localPosition, child.localScale, go.GetComponent<ProceduralProp>()?.size,
-                TerrainPathScan.StandsInTheWay(child), go.GetComponent<ShadowCaster>() != null, child));
+                StandsInTheWay(go), go.GetComponent<ShadowCaster>() != null, child));
         }
         return list;
     }
