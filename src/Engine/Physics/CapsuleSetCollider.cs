@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
 
@@ -51,6 +52,8 @@ public sealed class CapsuleSetCollider : Collider
         return (wa[i], wb[i], wr[i]);
     }
 
+    // a land's patches of trunks are shaped in a process's first seconds, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override void RebuildWorldShape(in Matrix4x4 m)
     {
         var n = givenR.Length;
@@ -89,6 +92,7 @@ public sealed class CapsuleSetCollider : Collider
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal override Bounds ComputeWorldBounds()
     {
         if (wr.Length == 0) return new Bounds(Vector3.Transform(Vector3.Zero, worldMatrix), Vector3.Zero);

@@ -156,6 +156,8 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
     }
 
     /// <summary>The trees from..end of a forest, lined up as the objects they stand for would be.</summary>
+    // a forest's thousands of trees are lined up once a land, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LineUpTrees(ShadowLineUp lineUp, IReadOnlyList<Forest.Tree> trees, int from, int end, in CasterFrame f)
     {
         var discs = lineUp.Discs;

@@ -28,6 +28,8 @@ internal static class PlacedTrees
         return count;
     }
 
+    // a forest's thousands of trees are read once a land, before the runtime has optimised new code
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static List<Placed> In(Transform group)
     {
         var children = group.children;

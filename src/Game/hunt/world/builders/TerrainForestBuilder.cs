@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player.Hands;
 using Fernwick.Game.Hunt.Player.Shooting;
@@ -100,32 +101,53 @@ internal static class TerrainForestBuilder
     /// Works the forest out from its placements, touching no scene object (a worker's part): a tree's pose, look and
     /// trunk come out as the object made from its template would have them, to the bit.
     /// </summary>
+    // runs once a land, in a process's first seconds, before the runtime has optimised new code: its matrices at the
+    // runtime's first tier took 18-21 ms a forest, optimised from the start about a tenth of it
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static Build Work(IReadOnlyList<Planned> trees, Matrix4x4 groupToWorld)
     {
-        var build = new Build { Trees = new Forest.Tree[trees.Count], Looks = new PropLook[trees.Count] };
-        var patches = new Dictionary<(int, int, Trunk), Patch>();
-        for (var i = 0; i < trees.Count; i++)
+        var n = trees.Count;
+        var build = new Build { Trees = new Forest.Tree[n], Looks = new PropLook[n] };
+        var trunks = new (Vector3 A, Vector3 B, float R)[n];
+        // each tree on its own, banded across the cores; the patches are gathered after, in the trees' order
+        TerrainTools.ForBands(n, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
-            var (kind, pose, faced, colour) = trees[i];
-            // the object's own setter keeps its turn normalised; one that does not turn keeps the drawn turn
-            var rotation = Quaternion.Normalize(kind.Turns && faced is { } turn ? turn : pose.Rotation);
-            var world = Transform.PoseMatrix(pose.Position, rotation, pose.Scale) * groupToWorld;
-            var position = Vector3.Transform(pose.Position, groupToWorld);
-            var tint = kind.TintScale is { } m ? new Color(colour.r * m, colour.g * m, colour.b * m, colour.a * m) : colour;
-            build.Looks[i] = PropLook.For(world, kind.Shape, kind.Size, kind.Colour, tint, kind.Secondary, kind.WindBend);
-            build.Trees[i] = new Forest.Tree(kind.Name, position, pose.Position, rotation, pose.Scale, kind.Size, kind.Trunk != null, kind.Caster, kind.Turns);
-            if (kind.Trunk is not { } trunk) continue;
-            var at = world.Translation;
-            var key = ((int)MathF.Floor(at.X / PatchSize), (int)MathF.Floor(at.Z / PatchSize), trunk);
+            for (var i = first; i < end; i++)
+            {
+                var (kind, pose, faced, colour) = trees[i];
+                // the object's own setter keeps its turn normalised; one that does not turn keeps the drawn turn
+                var rotation = Quaternion.Normalize(kind.Turns && faced is { } turn ? turn : pose.Rotation);
+                var world = Transform.PoseMatrix(pose.Position, rotation, pose.Scale) * groupToWorld;
+                var position = Vector3.Transform(pose.Position, groupToWorld);
+                var tint = kind.TintScale is { } m ? new Color(colour.r * m, colour.g * m, colour.b * m, colour.a * m) : colour;
+                build.Looks[i] = PropLook.For(world, kind.Shape, kind.Size, kind.Colour, tint, kind.Secondary, kind.WindBend);
+                build.Trees[i] = new Forest.Tree(kind.Name, position, pose.Position, rotation, pose.Scale, kind.Size, kind.Trunk != null, kind.Caster, kind.Turns);
+                if (kind.Trunk is { } trunk) trunks[i] = CapsuleSetCollider.WorldShapeOf(world, trunk.Center, trunk.Radius, trunk.Height, trunk.Direction);
+            }
+        });
+        // kinds whose trunks share a layer and an impact share their patches: each kind's trunk is told once
+        var patches = new Dictionary<(int, int, int), Patch>();
+        var alike = new Dictionary<Trunk, int>();
+        Trunk? last = null;
+        var lastId = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (trees[i].Kind.Trunk is not { } trunk) continue;
+            if (!ReferenceEquals(trunk, last))
+            {
+                if (!alike.TryGetValue(trunk, out lastId)) alike[trunk] = lastId = alike.Count;
+                last = trunk;
+            }
+            var at = build.Looks[i].World.Translation;
+            var key = ((int)MathF.Floor(at.X / PatchSize), (int)MathF.Floor(at.Z / PatchSize), lastId);
             if (!patches.TryGetValue(key, out var patch))
             {
                 patches[key] = patch = new Patch(trunk, new Vector3((key.Item1 + 0.5f) * PatchSize, at.Y, (key.Item2 + 0.5f) * PatchSize));
                 build.Patches.Add(patch);
             }
-            var (a, b, r) = CapsuleSetCollider.WorldShapeOf(world, trunk.Center, trunk.Radius, trunk.Height, trunk.Direction);
-            patch.A.Add(a);
-            patch.B.Add(b);
-            patch.R.Add(r);
+            patch.A.Add(trunks[i].A);
+            patch.B.Add(trunks[i].B);
+            patch.R.Add(trunks[i].R);
         }
         return build;
     }

@@ -38,6 +38,8 @@ public sealed class Forest : Component
     /// Turns every tree that follows the sun to this world turn about the upright, as the shadow pass turns a caster
     /// of its own (a forest made facing the sun already has nothing to turn): the drawn forest follows.
     /// </summary>
+    // once a land, over thousands of trees, before the runtime has optimised new code
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Face(Quaternion? facing)
     {
         if (facing is not { } q || transform.parent is not { } group) return;
