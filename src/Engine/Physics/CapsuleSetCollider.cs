@@ -155,6 +155,38 @@ public sealed class CapsuleSetCollider : Collider
 
     internal override bool SweepSkipsWhatItStartsIn => true;
 
+    /// <summary>Every capsule a ray meets within its reach, each a hit of its own (a query for all hits).</summary>
+    internal void RayHitsAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> output)
+    {
+        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        for (var i = 0; i < wr.Length; i++)
+        {
+            if (!MayMeet(i, origin, inverse, maxDistance, 0.01f)) continue;
+            if (CapsuleShape.Ray(wa[i], wb[i], wr[i], origin, direction, maxDistance, out var d, out var n))
+                output.Add(new RaycastHit { point = origin + direction * d, normal = n, distance = d, collider = this });
+        }
+    }
+
+    /// <summary>
+    /// Every capsule a swept sphere meets, each a hit of its own; one it starts inside is met at once, with distance 0,
+    /// point zero and the normal against the sweep (as a sweep for all hits tells a collider it starts inside).
+    /// </summary>
+    internal void SweepHitsAll(Vector3 origin, Vector3 direction, float radius, float maxDistance, List<RaycastHit> output)
+    {
+        var inverse = new Vector3(1f / direction.X, 1f / direction.Y, 1f / direction.Z);
+        for (var i = 0; i < wr.Length; i++)
+        {
+            if (StartsIn(i, origin, radius))
+            {
+                output.Add(new RaycastHit { point = Vector3.Zero, normal = -direction, distance = 0, collider = this });
+                continue;
+            }
+            if (!MayMeet(i, origin, inverse, maxDistance, radius + 0.01f)) continue;
+            if (CapsuleShape.SweepSphere(wa[i], wb[i], wr[i], origin, direction, radius, maxDistance, out var d, out var n, out var p))
+                output.Add(new RaycastHit { point = p, normal = n, distance = d, collider = this });
+        }
+    }
+
     internal override bool StandsNearUpright(Vector2 flat, float radius, float floor)
     {
         EnsurePose();

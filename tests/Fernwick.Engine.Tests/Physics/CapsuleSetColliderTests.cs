@@ -56,6 +56,8 @@ public class CapsuleSetColliderTests
     [InlineData("ray", 2)]
     [InlineData("sphere cast", 3)]
     [InlineData("sphere cast", 4)]
+    [InlineData("ray, every hit", 1)]
+    [InlineData("sphere cast, every hit", 3)]
     [InlineData("overlap", 5)]
     [InlineData("closest point", 6)]
     public void Each_query_meets_the_set_as_it_meets_the_same_trunks_apart(string query, int seed)
@@ -94,6 +96,17 @@ public class CapsuleSetColliderTests
                     Assert.Equal(ha.distance, hb.distance);
                     Assert.Equal(ha.point, hb.point);
                     Assert.Equal(ha.normal, hb.normal);
+                    break;
+                }
+                case "ray, every hit":
+                case "sphere cast, every hit":
+                {
+                    var radius = query == "ray, every hit" ? 0 : 0.1f + (float)rng.NextDouble() * 0.6f;
+                    RaycastHit[] All(int layer) => radius == 0 ? P.RaycastAll(from, dir, reach, 1 << layer) : P.SphereCastAll(from, radius, dir, reach, 1 << layer);
+                    var a = All(Apart);
+                    var b = All(Together);
+                    Assert.Equal(a.Select(h => (h.distance, h.point, h.normal)), b.Select(h => (h.distance, h.point, h.normal)));
+                    if (a.Length > 0) met++;
                     break;
                 }
                 case "overlap":
