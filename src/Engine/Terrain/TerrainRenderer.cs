@@ -33,7 +33,7 @@ public static class TerrainRenderer
         public int propVersion = -1;
         public int lightingVersion;
         public int builtLightingVersion = -1;
-        public List<ProceduralProp>? pendingProps;
+        public List<SceneryItem>? pendingProps;
         public int pendingIndex;
         public Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
         public List<PropCell>? pendingBuilt;
@@ -312,7 +312,16 @@ public static class TerrainRenderer
     }
 
     // a scenery rebuild in progress: props gathered into cells, then cells turned into meshes, a slice per frame
-    private static List<ProceduralProp>? pendingProps { get => S.pendingProps; set => S.pendingProps = value; }
+    private static List<SceneryItem>? pendingProps { get => S.pendingProps; set => S.pendingProps = value; }
+
+    /// <summary>One prop to draw: a scene object's, or one look of a batch drawn from arrays.</summary>
+    internal readonly record struct SceneryItem(ProceduralProp? Prop, PropBatch? Batch, int Index)
+    {
+        public bool Alive => Prop != null ? EngineObject.Alive(Prop) : EngineObject.Alive(Batch!);
+        public PropLook Look => Prop != null ? PropLook.Of(Prop) : Batch!.Looks[Index];
+        public Vector3 Position => Prop != null ? Prop.transform.position : PropBatch.WorldPosition(Batch!.Looks[Index]);
+        public float Height => Prop != null ? Prop.size.Y * Prop.transform.lossyScale.Y : PropBatch.WorldHeight(Batch!.Looks[Index]);
+    }
     private static int pendingIndex { get => S.pendingIndex; set => S.pendingIndex = value; }
     private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells { get => S.pendingCells; set => S.pendingCells = value; }
     private static List<PropCell>? pendingBuilt { get => S.pendingBuilt; set => S.pendingBuilt = value; }
@@ -321,13 +330,20 @@ public static class TerrainRenderer
 
     private static void StartPropRebuild()
     {
-        pendingProps = ProceduralProp.All.Where(p => p.isActiveAndEnabled && Visible(p)).ToList();
+        pendingProps = ProceduralProp.All.Where(p => p.isActiveAndEnabled && Visible(p)).Select(p => new SceneryItem(p, null, 0)).ToList();
         pendingIndex = 0;
         pendingCells = new();
         pendingBuilt = null;
         pendingKeys = null;
         pendingLandmarks = null;
         S.Colliders.Begin();
+        foreach (var batch in PropBatch.All)
+        {
+            if (!batch.isActiveAndEnabled || !Visible(batch)) continue;
+            for (var i = 0; i < batch.Looks.Count; i++) pendingProps.Add(new SceneryItem(null, batch, i));
+            foreach (var (solid, at) in batch.Solids)
+                if (EngineObject.Alive(solid)) S.Colliders.Add(CellOf(at), solid);
+        }
     }
 
     /// <summary>Advances the scenery rebuild within the frame's budget; swaps the new cells in once complete.</summary>
@@ -338,18 +354,20 @@ public static class TerrainRenderer
         while (pendingIndex < pendingProps.Count)
         {
             var p = pendingProps[pendingIndex++];
-            if (!EngineObject.Alive(p)) continue;
-            var key = CellOf(p);
+            if (!p.Alive) continue;
+            var key = CellOf(p.Position);
             if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
-            if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
+            var height = p.Height;
+            if (height >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
-            var small = IsSmall(p);
-            S.Colliders.Add(key, p, small);
-            if (small) TerrainGeometry.AddProp(bufs.Small, p, light);
+            var small = height < Settings.SmallSceneryHeight;
+            if (p.Prop != null) S.Colliders.Add(key, p.Prop, small);
+            var look = p.Look;
+            if (small) TerrainGeometry.AddProp(bufs.Small, look, light);
             else
             {
-                TerrainGeometry.AddProp(bufs.Fine, p, light);
-                TerrainGeometry.AddProp(bufs.Coarse, p, light, coarse: true);
+                TerrainGeometry.AddProp(bufs.Fine, look, light);
+                TerrainGeometry.AddProp(bufs.Coarse, look, light, coarse: true);
             }
             if ((pendingIndex & 63) == 0 && watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
@@ -419,14 +437,15 @@ public static class TerrainRenderer
         StartPropRebuild();
         // each cell's props in the order they came, and the cells in the order a rebuild a frame hands them over
         var cells = new Dictionary<(int, int), List<(PropLook, bool)>>();
-        foreach (var p in pendingProps!.Where(EngineObject.Alive))
+        foreach (var p in pendingProps!.Where(p => p.Alive))
         {
-            var key = CellOf(p);
+            var key = CellOf(p.Position);
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new();
-            if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
-            var small = IsSmall(p);
-            S.Colliders.Add(key, p, small);
-            list.Add((PropLook.Of(p), small));
+            var height = p.Height;
+            if (height >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
+            var small = height < Settings.SmallSceneryHeight;
+            if (p.Prop != null) S.Colliders.Add(key, p.Prop, small);
+            list.Add((p.Look, small));
         }
         var order = cells.Keys.Reverse().ToList();
         var built = SceneryBatches.BuildCells(order.Select(k => cells[k]).ToList(), SceneLighting.Current);
@@ -442,11 +461,8 @@ public static class TerrainRenderer
         propVersion = ProceduralProp.Version;
     }
 
-    private static (int, int) CellOf(ProceduralProp p)
-    {
-        var pos = p.transform.position;
-        return ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
-    }
+    /// <summary>The scenery cell a place falls in.</summary>
+    public static (int, int) CellOf(Vector3 pos) => ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
 
     /// <summary>The drawn scenery cells and ground chunks with their meshes (tests compare builds with them).</summary>
     internal static IEnumerable<(Vector3 Centre, Mesh? Fine, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
@@ -455,11 +471,8 @@ public static class TerrainRenderer
     internal static IEnumerable<(int X0, int Z0, Mesh? Fine, Mesh? Coarse)> GroundChunks() =>
         Entries.Values.SelectMany(e => e.Chunks).Select(c => (c.X0, c.Z0, c.Fine, c.Coarse));
 
-    /// <summary>Whether a prop is low enough to be left out beyond <see cref="TerrainDrawSettings.SmallSceneryDistance"/>.</summary>
-    private static bool IsSmall(ProceduralProp p) => p.size.Y * p.transform.lossyScale.Y < Settings.SmallSceneryHeight;
-
     /// <summary>Props inside a terrain hide while it is told not to draw trees and foliage.</summary>
-    private static bool Visible(ProceduralProp p)
+    private static bool Visible(Component p)
     {
         var terrain = p.GetComponentInParent<Terrain>();
         return terrain == null || terrain.drawTreesAndFoliage;
