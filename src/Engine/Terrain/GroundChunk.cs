@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Fernwick.Engine;
 
 /// <summary>
-/// One square of a terrain's ground at three levels of detail: every sample in four quarters (so only the ground
-/// near the eye keeps them), half the samples whole and in the same quarters, a quarter of them whole. It chooses what
-/// to draw by how near the eye its ground comes.
+/// One square of a terrain's ground at four levels of detail: every sample in four quarters (so only the ground
+/// near the eye keeps them), half the samples whole and in the same quarters, a quarter and an eighth of them whole.
+/// It chooses what to draw by how near the eye its ground comes.
 /// </summary>
 internal sealed class GroundChunk
 {
@@ -48,18 +48,21 @@ internal sealed class GroundChunk
     /// a quarter) lies beyond that distance: measured to its middle, the ground under an animal on its near edge was
     /// drawn as long chords. Returns the meshes queued, in <paramref name="queued"/>, and which level was drawn whole.
     /// </summary>
-    public int Queue(Vector2 eye, float middle, float coarse, List<Mesh> queued, out GroundLevel level)
+    public int Queue(Vector2 eye, float middle, float coarse, float far, List<Mesh> queued, out GroundLevel level)
     {
         var m = Meshes;
         var d2 = Vector2.DistanceSquared(Vector2.Clamp(eye, Min, Max), eye);
-        level = d2 > coarse * coarse && m.Coarse != null ? GroundLevel.Coarse : d2 > middle * middle && m.Middle != null ? GroundLevel.Middle : GroundLevel.Fine;
+        level = d2 > far * far && m.Far != null ? GroundLevel.Far
+            : d2 > coarse * coarse && m.Coarse != null ? GroundLevel.Coarse
+            : d2 > middle * middle && m.Middle != null ? GroundLevel.Middle : GroundLevel.Fine;
+        if (level == GroundLevel.Far) return Add(queued, m.Far);
         if (level == GroundLevel.Coarse) return Add(queued, m.Coarse);
         if (level == GroundLevel.Middle) return Add(queued, m.Middle);
         var n = 0;
         for (var q = 0; q < Quarters; q++)
         {
-            var far = Vector2.DistanceSquared(Vector2.Clamp(eye, QuarterMin[q], QuarterMax[q]), eye) > middle * middle;
-            n += Add(queued, far && m.MiddleQuarters[q] != null ? m.MiddleQuarters[q] : m.Fine[q]);
+            var beyond = Vector2.DistanceSquared(Vector2.Clamp(eye, QuarterMin[q], QuarterMax[q]), eye) > middle * middle;
+            n += Add(queued, beyond && m.MiddleQuarters[q] != null ? m.MiddleQuarters[q] : m.Fine[q]);
         }
         return n;
     }
@@ -79,14 +82,14 @@ internal sealed class GroundChunk
 }
 
 /// <summary>The level a chunk was drawn at whole; at <see cref="Fine"/> each quarter chose its own.</summary>
-internal enum GroundLevel { Fine, Middle, Coarse }
+internal enum GroundLevel { Fine, Middle, Coarse, Far }
 
-/// <summary>A chunk's meshes: its quarters at every sample and at half of them, and the whole at half and at a quarter.</summary>
-internal sealed record GroundMeshes(Mesh?[] Fine, Mesh? Middle, Mesh?[] MiddleQuarters, Mesh? Coarse)
+/// <summary>A chunk's meshes: its quarters at every sample and at half of them, and the whole at a half, a quarter and an eighth.</summary>
+internal sealed record GroundMeshes(Mesh?[] Fine, Mesh? Middle, Mesh?[] MiddleQuarters, Mesh? Coarse, Mesh? Far)
 {
-    public static readonly GroundMeshes None = new(new Mesh?[GroundChunk.Quarters], null, new Mesh?[GroundChunk.Quarters], null);
+    public static readonly GroundMeshes None = new(new Mesh?[GroundChunk.Quarters], null, new Mesh?[GroundChunk.Quarters], null, null);
 
-    public IEnumerable<Mesh?> All => Fine.Append(Middle).Concat(MiddleQuarters).Append(Coarse);
+    public IEnumerable<Mesh?> All => Fine.Append(Middle).Concat(MiddleQuarters).Append(Coarse).Append(Far);
 
     public void Dispose()
     {

@@ -43,7 +43,7 @@ internal static class SceneryBatches
         return built;
     }
 
-    /// <summary>One chunk's ground: its quarters at every sample and at every second, the whole at every second and every fourth.</summary>
+    /// <summary>One chunk's ground: its quarters at every sample and at every second, the whole at every second, fourth and eighth.</summary>
     internal static GroundMeshes BuildChunk(GroundWork work, SceneLighting light)
     {
         var (data, origin, x0, z0, grass, shadow) = work;
@@ -59,7 +59,8 @@ internal static class SceneryBatches
             middle[q] = At(qx, qz, cells, TerrainGeometry.MiddleStep, "TerrainChunkMiddle");
         }
         return new GroundMeshes(fine, At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.MiddleStep, "TerrainChunkMiddle"), middle,
-            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse"));
+            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse"),
+            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.FarStep, "TerrainChunkFar"));
     }
 
     /// <summary>One mesh from all parts of a buffer (the upload splits it again into 16-bit pieces).</summary>

@@ -15,6 +15,9 @@ public sealed class TerrainDrawSettings
     /// </summary>
     public float GroundMiddleDistance { get; set; } = 40f;
 
+    /// <summary>Ground chunks further than this are drawn at an eighth of the samples, whatever caps the full ones.</summary>
+    public float GroundFarDistance { get; set; } = 360f;
+
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public float SceneryCoarseDistance { get; set; } = 260f;
 

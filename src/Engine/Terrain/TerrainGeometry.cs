@@ -16,14 +16,14 @@ public static class TerrainGeometry
     /// <summary>Samples per chunk side (cells + 1) at full detail.</summary>
     public const int ChunkCells = 64;
 
-    /// <summary>The sample steps of a chunk's three meshes: every sample near, every second in the middle distance, every fourth far.</summary>
-    public const int FineStep = 1, MiddleStep = 2, CoarseStep = 4;
+    /// <summary>The sample steps of a chunk's levels: every sample near, every second in the middle distance, every fourth and eighth far.</summary>
+    public const int FineStep = 1, MiddleStep = 2, CoarseStep = 4, FarStep = 8;
 
     /// <summary>
-    /// How far a chunk's skirts hang below its edges (metres), at every level as far as the coarse ground's: a
-    /// chunk's quarter at every sample can meet a coarse neighbour, whose chords sink deepest under the surface.
+    /// How far a chunk's skirts hang below its edges (metres), at every level as far as the sparsest ground's: a
+    /// chunk can meet a neighbour two levels sparser, whose chords sink deeper under the surface.
     /// </summary>
-    public const float SkirtDepth = 1f + CoarseStep * 1.5f;
+    public const float SkirtDepth = 1f + FarStep * 1.5f;
 
     /// <summary>
     /// One chunk of a terrain: cells [x0, x0 + cells) by [z0, z0 + cells) of the height grid, every

@@ -21,7 +21,7 @@ public static class TerrainRenderer
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
         public bool? BuildMeshes;
-        public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks;
+        public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks;
         public int DrawnPropCells;
         public int DrawnFarPropCells;
         public int PropTriangles;
@@ -57,6 +57,9 @@ public static class TerrainRenderer
     /// <summary>Chunks further than this (metres), and within <see cref="CoarseDistance"/>, are drawn at half the samples.</summary>
     public static float MiddleDistance { get => Settings.GroundMiddleDistance; set => Settings.GroundMiddleDistance = value; }
 
+    /// <summary>Chunks further than this (metres), and than <see cref="CoarseDistance"/>, are drawn at an eighth of the samples.</summary>
+    public static float FarDistance { get => Settings.GroundFarDistance; set => Settings.GroundFarDistance = value; }
+
     /// <summary>Milliseconds per frame spent rebuilding chunk meshes (at least one chunk is rebuilt).</summary>
     public static double ChunkBudgetMs { get => S.ChunkBudgetMs; set => S.ChunkBudgetMs = value; }
 
@@ -73,6 +76,9 @@ public static class TerrainRenderer
 
     /// <summary>Of the ground chunks queued last, those drawn with half the samples.</summary>
     public static int DrawnMiddleChunks { get => S.DrawnMiddleChunks; private set => S.DrawnMiddleChunks = value; }
+
+    /// <summary>Of the ground chunks queued last, those drawn with an eighth of the samples.</summary>
+    public static int DrawnFarChunks { get => S.DrawnFarChunks; private set => S.DrawnFarChunks = value; }
 
     /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
@@ -175,7 +181,7 @@ public static class TerrainRenderer
         builtLightingVersion = lightingVersion;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
-        DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = 0;
+        DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = DrawnFarChunks = 0;
         QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
@@ -190,6 +196,8 @@ public static class TerrainRenderer
             var coarse = MathF.Min(CoarseDistance * t.GroundDetailScale, Settings.GroundFineMaxDistance);
             // the full samples only where a 2 m cell still shows: half of them from here to the coarse distance
             var middle = MathF.Min(MiddleDistance * t.GroundDetailScale, coarse);
+            // the sparsest ground only on the horizon, however near the caps bring the coarse ground
+            var far = MathF.Max(FarDistance * t.GroundDetailScale, coarse);
             var entry = EntryFor(t);
             foreach (var c in entry.Chunks)
             {
@@ -201,14 +209,15 @@ public static class TerrainRenderer
                 }
                 var meshes = S.ChunkMeshes;
                 meshes.Clear();
-                if (c.Queue(new Vector2(cameraPosition.X, cameraPosition.Z), middle, coarse, meshes, out var level) == 0) continue;
+                if (c.Queue(new Vector2(cameraPosition.X, cameraPosition.Z), middle, coarse, far, meshes, out var level) == 0) continue;
                 foreach (var mesh in meshes)
                 {
                     Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
                     QueuedGroundTriangles += mesh.triangleCount;
                 }
                 DrawnChunks++;
-                if (level == GroundLevel.Coarse) DrawnCoarseChunks++;
+                if (level == GroundLevel.Far) DrawnFarChunks++;
+                else if (level == GroundLevel.Coarse) DrawnCoarseChunks++;
                 else if (level == GroundLevel.Middle) DrawnMiddleChunks++;
             }
         }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Fernwick.Engine.Tests.Terrain;
 
 /// <summary>
-/// The ground's three levels of detail: the sparser ones run under the full surface, neighbouring chunks meet without
+/// The ground's four levels of detail: the sparser ones run under the full surface, neighbouring chunks meet without
 /// a crack whatever level each is drawn at, and only the ground near the eye keeps every sample.
 /// </summary>
 public sealed class GroundLevelsTests
@@ -31,6 +31,7 @@ public sealed class GroundLevelsTests
     // the bumps reach about two metres: the chords sink no deeper than the bumps they span
     [InlineData(2, 2.5f)]
     [InlineData(4, 6f)]
+    [InlineData(8, 12f)]
     public void The_sparser_ground_runs_at_or_under_the_full_surface_and_close_to_it(int step, float deepest)
     {
         var data = BumpyLand();
@@ -54,9 +55,13 @@ public sealed class GroundLevelsTests
     [InlineData(2, 4, true)]
     [InlineData(1, 4, true)]
     [InlineData(4, 4, true)]
+    [InlineData(4, 8, true)]
+    [InlineData(2, 8, true)]
+    [InlineData(8, 8, true)]
     [InlineData(1, 2, false)]
     [InlineData(2, 4, false)]
     [InlineData(1, 4, false)]
+    [InlineData(4, 8, false)]
     public void Neighbouring_chunks_meet_without_a_crack_at_any_pair_of_levels(int nearStep, int farStep, bool eastWest)
     {
         var data = BumpyLand();
@@ -105,20 +110,25 @@ public sealed class GroundLevelsTests
     [InlineData(64f, 64f, 120f, 4, 3, 0, 4)]
     // the same with the coarse distance inside 60 m: the chunks to the east and north begin 64 m off and are coarse
     [InlineData(64f, 64f, 60f, 4, 0, 3, 4)]
-    public void Only_the_ground_near_the_eye_keeps_every_sample(float x, float z, float coarse, int drawn, int middle, int coarseChunks, int fineQuarters)
+    // the far distance at 80 m: the chunk to the north-east begins 91 m off and is drawn at an eighth
+    [InlineData(64f, 64f, 60f, 4, 0, 2, 4, 80f, 1)]
+    // the far distance never comes nearer than the coarse one: at 30 m with the coarse at 120 m, all but the eye's at half
+    [InlineData(64f, 64f, 120f, 4, 3, 0, 4, 30f, 0)]
+    public void Only_the_ground_near_the_eye_keeps_every_sample(float x, float z, float coarse, int drawn, int middle, int coarseChunks, int fineQuarters,
+        float farDistance = 360f, int far = 0)
     {
         TerrainRenderer.BuildMeshes = true;
         try
         {
             var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
             land.terrainData = BumpyLand();
-            (TerrainRenderer.CoarseDistance, TerrainRenderer.MiddleDistance) = (coarse, 40);
+            (TerrainRenderer.CoarseDistance, TerrainRenderer.MiddleDistance, TerrainRenderer.FarDistance) = (coarse, 40, farDistance);
             TerrainRenderer.RebuildGroundNow();
             Graphics.BeginFrame();
             TerrainRenderer.QueueAll(new Vector3(x, 40, z));
             var names = Graphics.Queued3D.Select(q => q.mesh.name).ToList();
-            Assert.Equal((drawn, middle, coarseChunks, fineQuarters),
-                (TerrainRenderer.DrawnChunks, TerrainRenderer.DrawnMiddleChunks, TerrainRenderer.DrawnCoarseChunks, names.Count(n => n == "TerrainChunk")));
+            Assert.Equal((drawn, middle, coarseChunks, far, fineQuarters),
+                (TerrainRenderer.DrawnChunks, TerrainRenderer.DrawnMiddleChunks, TerrainRenderer.DrawnCoarseChunks, TerrainRenderer.DrawnFarChunks, names.Count(n => n == "TerrainChunk")));
             // a quarter of a chunk in the full samples is a quarter of its triangles: the four near the corner are one chunk's worth
             var full = TerrainGeometry.BuildChunk(land.terrainData, Vector3.Zero, 0, 0, TerrainGeometry.ChunkCells, 1, SceneLighting.Current).TriangleCount;
             Assert.True(TerrainRenderer.QueuedGroundTriangles < full * 2, $"{TerrainRenderer.QueuedGroundTriangles} ground triangles queued, a whole chunk is {full}");
