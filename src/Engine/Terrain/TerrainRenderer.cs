@@ -21,7 +21,7 @@ public static class TerrainRenderer
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
         public bool? BuildMeshes;
-        public int DrawnChunks, DrawnCoarseChunks;
+        public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks;
         public int DrawnPropCells;
         public int DrawnFarPropCells;
         public int PropTriangles;
@@ -43,6 +43,7 @@ public static class TerrainRenderer
         // kept between frames so that queueing the land's meshes makes no garbage
         public readonly HashSet<int> AliveTerrains = new();
         public readonly List<int> GoneEntries = new();
+        public readonly List<Mesh> ChunkMeshes = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -52,6 +53,12 @@ public static class TerrainRenderer
 
     /// <summary>Chunks further than this (metres) from the camera are drawn at a quarter of the samples.</summary>
     public static float CoarseDistance { get => Settings.GroundCoarseDistance; set => Settings.GroundCoarseDistance = value; }
+
+    /// <summary>Chunks further than this (metres), and within <see cref="CoarseDistance"/>, are drawn at half the samples.</summary>
+    public static float MiddleDistance { get => Settings.GroundMiddleDistance; set => Settings.GroundMiddleDistance = value; }
+
+    /// <summary>Chunks further than this (metres), and than <see cref="CoarseDistance"/>, are drawn at an eighth of the samples.</summary>
+    public static float FarDistance { get => Settings.GroundFarDistance; set => Settings.GroundFarDistance = value; }
 
     /// <summary>Milliseconds per frame spent rebuilding chunk meshes (at least one chunk is rebuilt).</summary>
     public static double ChunkBudgetMs { get => S.ChunkBudgetMs; set => S.ChunkBudgetMs = value; }
@@ -66,6 +73,12 @@ public static class TerrainRenderer
 
     /// <summary>Of the ground chunks queued last, those drawn with a quarter of the samples.</summary>
     public static int DrawnCoarseChunks { get => S.DrawnCoarseChunks; private set => S.DrawnCoarseChunks = value; }
+
+    /// <summary>Of the ground chunks queued last, those drawn with half the samples.</summary>
+    public static int DrawnMiddleChunks { get => S.DrawnMiddleChunks; private set => S.DrawnMiddleChunks = value; }
+
+    /// <summary>Of the ground chunks queued last, those drawn with an eighth of the samples.</summary>
+    public static int DrawnFarChunks { get => S.DrawnFarChunks; private set => S.DrawnFarChunks = value; }
 
     /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
@@ -89,18 +102,9 @@ public static class TerrainRenderer
     public static Material PropMaterial => S.PropMaterial;
     public static Material GrassMaterial => S.Grass.Material;
 
-    private sealed class Chunk
-    {
-        public int X0, Z0;
-        // the chunk's ground on the map, corner to corner: its nearest point to the camera decides its detail
-        public Vector2 Min, Max;
-        public Mesh? Fine, Coarse;
-        public int BuiltVersion = -1;
-    }
-
     private sealed class TerrainEntry
     {
-        public readonly List<Chunk> Chunks = new();
+        public readonly List<GroundChunk> Chunks = new();
         public int Resolution;
         public Vector3 Origin;
     }
@@ -177,7 +181,7 @@ public static class TerrainRenderer
         builtLightingVersion = lightingVersion;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
-        DrawnChunks = DrawnCoarseChunks = 0;
+        DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = DrawnFarChunks = 0;
         QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
@@ -190,6 +194,10 @@ public static class TerrainRenderer
             if (!t.drawHeightmap) continue;
             if (lead == null && !t.isBackground) lead = t;
             var coarse = MathF.Min(CoarseDistance * t.GroundDetailScale, Settings.GroundFineMaxDistance);
+            // the full samples only where a 2 m cell still shows: half of them from here to the coarse distance
+            var middle = MathF.Min(MiddleDistance * t.GroundDetailScale, coarse);
+            // the sparsest ground only on the horizon, however near the caps bring the coarse ground
+            var far = MathF.Max(FarDistance * t.GroundDetailScale, coarse);
             var entry = EntryFor(t);
             foreach (var c in entry.Chunks)
             {
@@ -199,17 +207,18 @@ public static class TerrainRenderer
                     rebuilt++;
                     Rebuild(t, c, light);
                 }
-                // the ground is coarse only where all of the chunk lies beyond the distance: measured to its
-                // middle, the near edge of a chunk (half a chunk's width from it) and the ground under an animal
-                // standing there were drawn coarse, chords of eight-metre cells laid over the true surface
-                var onMap = new Vector2(cameraPosition.X, cameraPosition.Z);
-                var far = Vector2.DistanceSquared(Vector2.Clamp(onMap, c.Min, c.Max), onMap) > coarse * coarse;
-                var mesh = far && c.Coarse != null ? c.Coarse : c.Fine;
-                if (mesh == null) continue;
-                Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
+                var meshes = S.ChunkMeshes;
+                meshes.Clear();
+                if (c.Queue(new Vector2(cameraPosition.X, cameraPosition.Z), middle, coarse, far, meshes, out var level) == 0) continue;
+                foreach (var mesh in meshes)
+                {
+                    Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
+                    QueuedGroundTriangles += mesh.triangleCount;
+                }
                 DrawnChunks++;
-                QueuedGroundTriangles += mesh.triangleCount;
-                if (mesh == c.Coarse) DrawnCoarseChunks++;
+                if (level == GroundLevel.Far) DrawnFarChunks++;
+                else if (level == GroundLevel.Coarse) DrawnCoarseChunks++;
+                else if (level == GroundLevel.Middle) DrawnMiddleChunks++;
             }
         }
         var gone = S.GoneEntries;
@@ -281,33 +290,21 @@ public static class TerrainRenderer
         if (e != null) Release(e);
         e = new TerrainEntry { Resolution = res, Origin = origin };
         var last = res - 1;
-        var size = t.terrainData.size;
         for (var z = 0; z < last; z += TerrainGeometry.ChunkCells)
             for (var x = 0; x < last; x += TerrainGeometry.ChunkCells)
-            {
-                var x1 = Math.Min(x + TerrainGeometry.ChunkCells, last) / (float)last;
-                var z1 = Math.Min(z + TerrainGeometry.ChunkCells, last) / (float)last;
-                e.Chunks.Add(new Chunk
-                {
-                    X0 = x, Z0 = z,
-                    Min = new Vector2(origin.X + x / (float)last * size.X, origin.Z + z / (float)last * size.Z),
-                    Max = new Vector2(origin.X + x1 * size.X, origin.Z + z1 * size.Z),
-                });
-            }
+                e.Chunks.Add(GroundChunk.At(t.terrainData, origin, x, z));
         Entries[t.InstanceId] = e;
         return e;
     }
 
-    private static void Rebuild(Terrain t, Chunk c, SceneLighting light)
+    private static void Rebuild(Terrain t, GroundChunk c, SceneLighting light)
     {
         var data = t.terrainData;
         var origin = t.transform.position;
         var grass = t.drawTreesAndFoliage ? t.detailObjectDensity : 0;
         var shadow = ShadowProvider?.Invoke(t);
-        c.Fine?.Dispose();
-        c.Coarse?.Dispose();
-        c.Fine = ToMesh(TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 1, light, grass, shadow), "TerrainChunk");
-        c.Coarse = ToMesh(TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 4, light, grass, shadow), "TerrainChunkCoarse");
+        c.Dispose();
+        c.Meshes = SceneryBatches.BuildChunk(new(data, origin, c.X0, c.Z0, grass, shadow), light);
         c.BuiltVersion = data.version;
     }
 
@@ -410,7 +407,7 @@ public static class TerrainRenderer
     /// </summary>
     public static void RebuildGroundNow()
     {
-        var stale = new List<(Chunk Chunk, SceneryBatches.GroundWork Work)>();
+        var stale = new List<(GroundChunk Chunk, SceneryBatches.GroundWork Work)>();
         foreach (var t in Terrain.activeTerrains)
         {
             if (!t.drawHeightmap) continue;
@@ -422,9 +419,8 @@ public static class TerrainRenderer
         for (var i = 0; i < stale.Count; i++)
         {
             var c = stale[i].Chunk;
-            c.Fine?.Dispose();
-            c.Coarse?.Dispose();
-            (c.Fine, c.Coarse, c.BuiltVersion) = (built[i].Fine, built[i].Coarse, stale[i].Work.Data.version);
+            c.Dispose();
+            (c.Meshes, c.BuiltVersion) = (built[i], stale[i].Work.Data.version);
         }
     }
 
@@ -468,8 +464,8 @@ public static class TerrainRenderer
     internal static IEnumerable<(Vector3 Centre, Mesh? Fine, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
         PropCells.Select(c => (c.Centre, c.Fine, c.Coarse, c.Small, c.Landmark));
 
-    internal static IEnumerable<(int X0, int Z0, Mesh? Fine, Mesh? Coarse)> GroundChunks() =>
-        Entries.Values.SelectMany(e => e.Chunks).Select(c => (c.X0, c.Z0, c.Fine, c.Coarse));
+    internal static IEnumerable<(int X0, int Z0, GroundMeshes Meshes)> GroundChunks() =>
+        Entries.Values.SelectMany(e => e.Chunks).Select(c => (c.X0, c.Z0, c.Meshes));
 
     /// <summary>Props inside a terrain hide while it is told not to draw trees and foliage.</summary>
     private static bool Visible(Component p)
@@ -483,11 +479,7 @@ public static class TerrainRenderer
 
     private static void Release(TerrainEntry e)
     {
-        foreach (var c in e.Chunks)
-        {
-            c.Fine?.Dispose();
-            c.Coarse?.Dispose();
-        }
+        foreach (var c in e.Chunks) c.Dispose();
         e.Chunks.Clear();
     }
 
