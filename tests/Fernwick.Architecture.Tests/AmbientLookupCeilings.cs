@@ -8,12 +8,12 @@ public partial class AmbientLookupTests
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
             ["backend"] = 6,
-            ["composition"] = 12,
+            ["composition"] = 11,
             ["economy/purchases"] = 1,
             ["economy/shops"] = 2,
             ["hunt/animals"] = 61,
             ["hunt/companion"] = 7,
-            ["hunt/contracts"] = 72,
+            ["hunt/contracts"] = 70,
             ["hunt/modes"] = 15,
             ["hunt/player"] = 49,
             ["hunt/population"] = 24,

@@ -32,7 +32,7 @@ public static class SpecialHuntsComposition
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources());
-        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost());
+        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(services.Get<HuntKillBookings>()));
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
         services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>()));
@@ -289,7 +289,7 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The hunt session and the backend behind the special hunts.</summary>
-    private sealed class SessionSpecialHuntHost : ISpecialHuntHost
+    private sealed class SessionSpecialHuntHost(HuntKillBookings bookings) : ISpecialHuntHost
     {
         public void ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
 
@@ -358,7 +358,7 @@ public static class SpecialHuntsComposition
         {
             // a run on the hunt's reward session books its kills through that session already
             if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
-            IContractWorld.Current.BookHuntKill(runId, headshot);
+            bookings.Book(runId, headshot);
         }
 
         public void PayMoney(int amount, string reason, string runId)

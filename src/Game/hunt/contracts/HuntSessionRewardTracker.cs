@@ -50,9 +50,18 @@ public static class HuntSessionRewardTracker
         public string biome = "", huntSessionId = "", landGuid = "";
         public bool active, flushInFlight, retryHooked, careerMission;
         public string? lastGrantResult;
+        public readonly GameChannel<Action<HuntKillCounted>> counted = new("hunt_kill_counted");
     }
 
-    private static State S => GameServices.Current.GetOrAdd<State>();
+    private static State S => Of(GameServices.Current);
+
+    private static State Of(GameServices root) => root.GetOrAdd<State>();
+
+    /// <summary>
+    /// The kills the running hunt counts on <paramref name="root"/>, each with the hunt's session id: the session's
+    /// booking listens here and books them with the server, so the count does not call up into the session.
+    /// </summary>
+    public static GameChannel<Action<HuntKillCounted>> KillsCountedOn(GameServices root) => Of(root).counted;
 
     private static bool ServerOwned => IHuntRewardAuthority.Current.HuntRewardsServerOwned;
 
@@ -100,8 +109,7 @@ public static class HuntSessionRewardTracker
         s.kills++;
         if (wasHeadshot) s.headshots++;
         if (wasPerfect) s.perfectShots++;
-        if (kill is { } k) IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot, k);
-        else IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot);
+        s.counted.Raise?.Invoke(new HuntKillCounted(s.huntSessionId, wasHeadshot, kill));
     }
 
     /// <summary>
