@@ -292,10 +292,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
             answer(null);
             return;
         }
-        service.CallCallable(ContractBoardCall.FunctionName, new Dictionary<string, object?>(), r => answer(
-            r.IsSuccess && r.Data?.GetValueOrDefault("contracts") is List<object?> list
-                ? list.OfType<Dictionary<string, object?>>().Select(d => (IReadOnlyDictionary<string, object?>)d).ToList()
-                : null));
+        service.CallCallable(ContractBoardCall.FunctionName, new Dictionary<string, object?>(), r => answer(r.IsSuccess ? ContractBoardCall.ContractsOf(r.Data) : null));
     }
 
     /// <summary>The signed-in backend the hunt's calls go to; none offline.</summary>
