@@ -35,5 +35,4 @@ public interface IHuntModeStarts
     /// <summary>The duck hunt's stand address, empty for the default.</summary>
     string duckHuntDeerStandPrefabPath { get; }
 
-    static IHuntModeStarts Current => GameServices.Current.Get<IHuntModeStarts>();
 }
