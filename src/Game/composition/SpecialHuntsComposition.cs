@@ -28,7 +28,7 @@ public static class SpecialHuntsComposition
     {
         HordeModeContent.Register();
         Hunt.Population.Species.SpeciesSounds.RegisterAssets();
-        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level));
+        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>()));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources());

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
