@@ -27,10 +27,10 @@ public static class CodexMilestoneGrant
 
     private static readonly QueuedServerGrant<PendingMilestonePayload> Queue = new(
         PendingServerExperience.CodexMilestoneQueueType, Category, p => p.speciesId, p => p.holdKey,
-        (p, done) => IContractWorld.Current.RequestCodexMilestone(p.speciesId, p.milestone, done),
-        (_, answer) =>
+        (world, p, done) => world.RequestCodexMilestone(p.speciesId, p.milestone, done),
+        (world, _, answer) =>
         {
-            if (answer?.serverPerkPoints is { } total) IContractWorld.Current.ReconcilePerkPoints(total);
+            if (answer?.serverPerkPoints is { } total) world.ReconcilePerkPoints(total);
         });
 
     public static string HoldKey(string speciesId) => "codex:" + StudiedMilestone + ":" + speciesId;

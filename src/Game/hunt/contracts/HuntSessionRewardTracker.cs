@@ -96,10 +96,11 @@ public static class HuntSessionRewardTracker
         s.careerMission = careerMission;
         s.huntSessionId = Guid.NewGuid().ToString("N");
         s.active = true;
-        IContractWorld.Current.OpenHuntSession(s.huntSessionId);
+        var world = IContractWorld.Current;
+        world.OpenHuntSession(s.huntSessionId);
         if (s.retryHooked) return;
         s.retryHooked = true;
-        IContractWorld.Current.SubscribeSignedIn(RetryPendingFlushes);
+        world.SubscribeSignedIn(RetryPendingFlushes);
     }
 
     public static void RecordKill(bool wasHeadshot, bool wasPerfect, HuntKillBooking? kill = null)
@@ -179,7 +180,7 @@ public static class HuntSessionRewardTracker
                 PendingServerExperience.Release(id);
                 EmitHuntSessionSummary("accepted", true, true);
                 SentryLogger.Info(Category, "flush_completed", SentryLogger.D("huntSessionId", id, "killCount", Num(kills)));
-                if (answer.appliedMoney > 0) IContractWorld.Current.ShowMoneyAdded(answer.appliedMoney);
+                if (answer.appliedMoney > 0) world.ShowMoneyAdded(answer.appliedMoney);
             }
             else
             {
@@ -187,7 +188,7 @@ public static class HuntSessionRewardTracker
                 PersistPendingFlush(reason, id, kills, headshots, perfect, duration, biome, heli, land, xp, localXp);
                 EmitHuntSessionSummary(reason, true, true);
             }
-            if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
+            if (answer?.serverXp is { } total) world.ReconcileExperience(total);
             ResetSession();
             onComplete?.Invoke();
         });
@@ -306,10 +307,10 @@ public static class HuntSessionRewardTracker
                     OfflineClientOperationQueue.MarkComplete(opId);
                     PendingServerExperience.Release(payload.huntSessionId);
                     SentryLogger.Info(Category, "flush_completed", data);
-                    if (answer.appliedMoney > 0) IContractWorld.Current.ShowMoneyAdded(answer.appliedMoney);
+                    if (answer.appliedMoney > 0) world.ShowMoneyAdded(answer.appliedMoney);
                 }
                 else OfflineClientOperationQueue.MarkRetry(opId, answer == null ? "null_result" : answer.reason);
-                if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
+                if (answer?.serverXp is { } total) world.ReconcileExperience(total);
             });
     }
 
