@@ -17,7 +17,7 @@ public partial class AmbientLookupTests
             ["hunt/modes"] = 15,
             ["hunt/player"] = 49,
             ["hunt/population"] = 24,
-            ["hunt/session"] = 106,
+            ["hunt/session"] = 104,
             ["hunt/world"] = 31,
             ["menu/locker"] = 1,
             ["menu/shell"] = 1,

@@ -132,7 +132,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 
     protected override void Woke()
     {
-        foreach (var part in new object[] { craft, bagging, chargeKill }) RootServices.Fill(part, RootWokeOn);
+        foreach (var part in new object[] { craft, bagging, chargeKill, loudness }) RootServices.Fill(part, RootWokeOn);
         GameServices.Current.Register<IHuntModeSource>(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
@@ -536,8 +536,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     /// <summary>Closes the hunt (the caller loads the next scene).</summary>
     public void EndHuntSession() => bagging.EndHuntSession();
     public void QueueSpecialHuntCompletionIfNeeded() => bagging.QueueSpecialHuntCompletionIfNeeded();
-    /// <summary>The player is a member (any saved membership level).</summary>
-    public static bool IsSubscriber => HuntBagging.IsSubscriber;
 
     // ---- a charging animal that reaches the hunter kills him
     public bool playerChargeKillInProgress { get => chargeKill.inProgress; set => chargeKill.inProgress = value; }
