@@ -13,7 +13,7 @@ public partial class AmbientLookupTests
             ["economy/shops"] = 2,
             ["hunt/animals"] = 61,
             ["hunt/companion"] = 7,
-            ["hunt/contracts"] = 54,
+            ["hunt/contracts"] = 52,
             ["hunt/modes"] = 15,
             ["hunt/player"] = 49,
             ["hunt/population"] = 24,

@@ -39,14 +39,15 @@ public static class CodexMilestoneGrant
     public static void AwardStudiedPerkPoint(string? speciesId)
     {
         SaveManager.PerkPoints += 1;
-        if (!IContractWorld.Current.ExperienceServerOwned || string.IsNullOrEmpty(speciesId)) return;
+        var world = IContractWorld.Current;
+        if (!world.ExperienceServerOwned || string.IsNullOrEmpty(speciesId)) return;
         var key = HoldKey(speciesId);
         var payload = new PendingMilestonePayload
         {
             dedupeKey = key, speciesId = speciesId, milestone = StudiedMilestone, perkPoints = 1, holdKey = key, createdAtTicks = IContractClock.Current.UtcNow.Ticks,
         };
         PendingServerExperience.HoldPerkPoints(key, 1);
-        Queue.Enqueue(payload, key);
+        Queue.Enqueue(world, payload, key);
     }
 
     /// <summary>Sends every queued milestone not already on its way; nothing while the backend is away.</summary>

@@ -49,7 +49,7 @@ public static class ContractClaimExperience
             holdKey = HoldKey(contractId), createdAtTicks = IContractClock.Current.UtcNow.Ticks,
         };
         PendingServerExperience.Hold(payload.holdKey, payload.localXp);
-        Queue.Enqueue(payload, payload.dedupeKey);
+        Queue.Enqueue(world, payload, payload.dedupeKey);
         return local;
     }
 

@@ -43,15 +43,15 @@ public sealed class QueuedServerGrant<TPayload> where TPayload : class
 
     private static State S => GameServices.Current.GetOrAdd<State>();
 
-    /// <summary>Queues the grant under its key (a second one under the same key is dropped) and tries to send it.</summary>
-    public void Enqueue(TPayload payload, string dedupeKey)
+    /// <summary>Queues the grant under its key (a second one under the same key is dropped) and tries to send it; the world that granted it replays it after sign-in.</summary>
+    public void Enqueue(IContractWorld world, TPayload payload, string dedupeKey)
     {
         OfflineClientOperationQueue.EnqueueDeduped(queueType, JsonSerializer.Serialize(payload), dedupeKey);
         var s = S;
         if (!s.retryHooked)
         {
             s.retryHooked = true;
-            IContractWorld.Current.SubscribeSignedIn(RetryPending);
+            world.SubscribeSignedIn(RetryPending);
         }
         RetryPending();
     }

@@ -48,7 +48,7 @@ public static class RunExperienceGrant
             createdAtTicks = IContractClock.Current.UtcNow.Ticks,
         };
         PendingServerExperience.Hold(payload.holdKey, payload.localXp);
-        Queue.Enqueue(payload, payload.dedupeKey);
+        Queue.Enqueue(world, payload, payload.dedupeKey);
         return shown;
     }
 
