@@ -13,7 +13,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class HuntKillBookings(BookedKillPrices? bookedPrices = null)
 {
-    /// <summary>Books the kills the contracts count on <paramref name="root"/> (once, however often the root is composed).</summary>
+    /// <summary>Books the kills the contracts count on <paramref name="root"/>; asked again, it still books each kill once.</summary>
     public void ListenOn(GameServices root) => HuntSessionRewardTracker.KillsCountedOn(root).AddOnce(Counted);
 
     private void Counted(HuntKillCounted kill)
