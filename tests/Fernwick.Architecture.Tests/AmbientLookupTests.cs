@@ -27,7 +27,7 @@ public partial class AmbientLookupTests
         ["hunt/modes"] = 28,
         ["hunt/player"] = 56,
         ["hunt/population"] = 23,
-        ["hunt/session"] = 60,
+        ["hunt/session"] = 57,
         ["hunt/world"] = 19,
         ["menu/locker"] = 21,
         ["menu/shell"] = 85,

@@ -292,34 +292,6 @@ public sealed class LiveContractWorld : NeutralContractWorld
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
             r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
 
-    public override void BookHuntKill(string huntSessionId, bool headshot) => Book(new HuntKillBookingCall(huntSessionId, headshot));
-
-    public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) =>
-        Book(new HuntKillBookingCall(huntSessionId, headshot, kill.KillId, kill.SpeciesId, kill.Level, kill.Quote, kill.AnimalId));
-
-    /// <summary>A kill's booking; the hunt does not wait for it, and offline it is simply not made.</summary>
-    private void Book(HuntKillBookingCall call)
-    {
-        if (AvailableBackend is not { } service) return;
-        service.CallGrantCallable(HuntKillBookingCall.Function, call.ToRequest(ActionId(HuntKillBookingCall.Function)), result => Booked(call, result));
-    }
-
-    /// <summary>
-    /// The server's answer to a booking: a refusal is logged with its reason (the kill is not the server's, and its
-    /// sale will pay nothing); a booked kill's price is kept for the claim screen, as the sale will pay it.
-    /// </summary>
-    public void Booked(HuntKillBookingCall call, FirebaseGrantResult? result)
-    {
-        var answer = result?.data is { } data ? HuntKillBookingCall.Answer.FromData(data)
-            : new HuntKillBookingCall.Answer(false, result?.reason is { Length: > 0 } r ? r : "no_response");
-        if (!answer.Accepted)
-        {
-            SentryLogger.Warn("HUNT", "kill_booking_refused", SentryLogger.D("reason", answer.Reason, "killId", call.KillId, "animalId", call.AnimalId));
-            return;
-        }
-        if (call.KillId.Length > 0 && answer.Price is { } price) bookedPrices?.Booked(call.KillId, price);
-    }
-
     public override void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer)
     {
         if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
@@ -327,13 +299,11 @@ public sealed class LiveContractWorld : NeutralContractWorld
             answer(null);
             return;
         }
-        service.CallCallable(ContractBoardCall.FunctionName, new Dictionary<string, object?>(), r => answer(
-            r.IsSuccess && r.Data?.GetValueOrDefault("contracts") is List<object?> list
-                ? list.OfType<Dictionary<string, object?>>().Select(d => (IReadOnlyDictionary<string, object?>)d).ToList()
-                : null));
+        service.CallCallable(ContractBoardCall.FunctionName, new Dictionary<string, object?>(), r => answer(r.IsSuccess ? ContractBoardCall.ContractsOf(r.Data) : null));
     }
 
-    private static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
+    /// <summary>The signed-in backend the hunt's calls go to; none offline.</summary>
+    internal static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
 
     private static string ActionId(string function) => function + ":" + Guid.NewGuid().ToString("N");
 

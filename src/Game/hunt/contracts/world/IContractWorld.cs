@@ -100,10 +100,6 @@ public interface IContractWorld
     void SubscribeSignedIn(Action onSignedIn);
     /// <summary>Tells the server a hunt has begun, so it can measure the hunt's grant against its own clock.</summary>
     void OpenHuntSession(string huntSessionId);
-    /// <summary>Books one kill of the hunt with the server.</summary>
-    void BookHuntKill(string huntSessionId, bool headshot);
-    /// <summary>Books one kill with its priced record, which a later sale of the animal names.</summary>
-    void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => BookHuntKill(huntSessionId, headshot);
     void ShowMoneyAdded(int amount);
 
     /// <summary>

@@ -108,12 +108,6 @@ public class NeutralContractWorld : IContractWorld
     {
     }
 
-    public virtual void BookHuntKill(string huntSessionId, bool headshot)
-    {
-    }
-
-    public virtual void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => BookHuntKill(huntSessionId, headshot);
-
     public virtual void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer) => answer(null);
 
     public virtual void ShowMoneyAdded(int amount)
