@@ -32,6 +32,8 @@ public sealed class DuckHuntWaves
         Coroutine StartCoroutine(IEnumerator routine);
         /// <summary>Ends the running bird-spawn loop.</summary>
         void StopBirdSpawning();
+        /// <summary>The duck hunt's script: its beats and its birds' profiles.</summary>
+        IDuckHuntScript DuckHuntScript { get; }
     }
 
     private readonly IHost m;
@@ -62,7 +64,7 @@ public sealed class DuckHuntWaves
     {
         if (!m.poolSpawned) m.SpawnPool();
         var duckInfo = FindDuckInfo();
-        if (duckInfo == null || IDuckHuntScript.Current == null) yield break;
+        if (duckInfo == null || m.DuckHuntScript == null) yield break;
         SpawnDuckHuntEncounterWave(duckInfo);
         while (true)
         {
@@ -82,7 +84,7 @@ public sealed class DuckHuntWaves
     /// </summary>
     public IEnumerator SpawnDuckHuntEncounterWaveCor(AnimalInfo duckInfo)
     {
-        var script = IDuckHuntScript.Current;
+        var script = m.DuckHuntScript;
         if (script == null) yield break;
         var beat = CurrentDuckHuntBeat();
         var cap = beat.liveCap;
@@ -111,7 +113,7 @@ public sealed class DuckHuntWaves
 
     /// <summary>The slot of the duck hunt's script at the hunt's elapsed time (0 without a duck hunt).</summary>
     public DuckHuntEncounterBeat CurrentDuckHuntBeat() =>
-        IDuckHuntScript.Current.BeatFor(m.DuckHunt?.HuntElapsed ?? 0);
+        m.DuckHuntScript.BeatFor(m.DuckHunt?.HuntElapsed ?? 0);
 
     public int CountAliveBirds() => lists.allAliveBirds.Count(b => b.IsActive && !b.IsDead);
 
@@ -145,7 +147,7 @@ public sealed class DuckHuntWaves
     public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null)
     {
         if (m.HunterPosition is not { } hunter) return null;
-        var profile = IDuckHuntScript.Current.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
+        var profile = m.DuckHuntScript.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
         var mission = m.missionResources;
         var scale = OrFallback(mission.duckHuntApproachScale, 0.8f);
         var yards = DuckHuntLineYards(profile);
