@@ -44,6 +44,8 @@ internal sealed class PopulationHost(AnimalsManager m) :
     public IGuidedHuntMap GuidedHuntMap => m.services.Get<IGuidedHuntMap>();
     public IDuckHuntScript DuckHuntScript => m.services.Get<IDuckHuntScript>();
     public IHeliHuntView HeliHuntView => m.services.Get<IHeliHuntView>();
+    // the panels come and go with the hunt's HUD: asked for each time
+    public IAnimalStatsPanels? StatsPanels => m.services.Find<IAnimalStatsPanels>();
     public IActiveVariant ActiveVariant => m.services.Get<IActiveVariant>();
     public AnimalVariantCatalog? VariantCatalog => m.services.Find<AnimalVariantCatalog>();
     public IAnimalSoundMark soundUiMark => m.soundUiMark;
