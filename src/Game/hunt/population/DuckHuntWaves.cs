@@ -34,6 +34,8 @@ public sealed class DuckHuntWaves
         void StopBirdSpawning();
         /// <summary>The server's birds for the running round, when the root holds them.</summary>
         PlacedAnimalPool? PlacedAnimals => null;
+        /// <summary>The duck hunt's script: its beats and its birds' profiles.</summary>
+        IDuckHuntScript DuckHuntScript { get; }
     }
 
     private readonly IHost m;
@@ -64,7 +66,7 @@ public sealed class DuckHuntWaves
     {
         if (!m.poolSpawned) m.SpawnPool();
         var duckInfo = FindDuckInfo();
-        if (duckInfo == null || IDuckHuntScript.Current == null) yield break;
+        if (duckInfo == null || m.DuckHuntScript == null) yield break;
         SpawnDuckHuntEncounterWave(duckInfo);
         while (true)
         {
@@ -84,7 +86,7 @@ public sealed class DuckHuntWaves
     /// </summary>
     public IEnumerator SpawnDuckHuntEncounterWaveCor(AnimalInfo duckInfo)
     {
-        var script = IDuckHuntScript.Current;
+        var script = m.DuckHuntScript;
         if (script == null) yield break;
         var beat = CurrentDuckHuntBeat();
         var cap = beat.liveCap;
@@ -113,7 +115,7 @@ public sealed class DuckHuntWaves
 
     /// <summary>The slot of the duck hunt's script at the hunt's elapsed time (0 without a duck hunt).</summary>
     public DuckHuntEncounterBeat CurrentDuckHuntBeat() =>
-        IDuckHuntScript.Current.BeatFor(m.DuckHunt?.HuntElapsed ?? 0);
+        m.DuckHuntScript.BeatFor(m.DuckHunt?.HuntElapsed ?? 0);
 
     public int CountAliveBirds() => lists.allAliveBirds.Count(b => b.IsActive && !b.IsDead);
 
@@ -147,7 +149,7 @@ public sealed class DuckHuntWaves
     public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null)
     {
         if (m.HunterPosition is not { } hunter) return null;
-        var profile = IDuckHuntScript.Current.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
+        var profile = m.DuckHuntScript.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
         var mission = m.missionResources;
         var scale = OrFallback(mission.duckHuntApproachScale, 0.8f);
         var yards = DuckHuntLineYards(profile);

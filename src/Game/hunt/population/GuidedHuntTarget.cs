@@ -31,6 +31,9 @@ public sealed class GuidedHuntTarget
         void HandOff(BirdSpawnRequest request);
         /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
         PlacedAnimalPool? PlacedAnimals => null;
+        /// <summary>The guided hunt whose task names the target, and the maps that show its area.</summary>
+        IGuidedHunt GuidedHunt { get; }
+        IGuidedHuntMap GuidedHuntMap { get; }
     }
 
     private readonly IHost m;
@@ -110,7 +113,7 @@ public sealed class GuidedHuntTarget
     {
         if (currentGuidedHuntAnimalAreaOriginHolder is not { IsDestroyed: false }) currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
         currentGuidedHuntAnimalAreaOriginHolder.transform.position = task.taskPositionOrigin;
-        IGuidedHuntMap.Current.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, task.animalAreaRadius);
+        m.GuidedHuntMap.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, task.animalAreaRadius);
     }
 
     /// <summary>The target took flight: its area leaves the maps while it runs.</summary>
@@ -119,7 +122,7 @@ public sealed class GuidedHuntTarget
     /// <summary>The target stopped fleeing: a new area that holds it, off its centre by up to three quarters of the radius.</summary>
     public void OnGuidedHuntTargetAnimalStoppedRunningAway(AnimalController animal)
     {
-        if (IGuidedHunt.Current.task is not { } task) return;
+        if (m.GuidedHunt.task is not { } task) return;
         var direction = GameRandom.onUnitSphere;
         var flat = new Vector2(direction.X, direction.Z).Length();
         direction = flat > 0.00001f ? new Vector3(direction.X / flat, 0, direction.Z / flat) : Vector3.Zero;
@@ -166,7 +169,7 @@ public sealed class GuidedHuntTarget
                 if (!SpawnGround.Probe(c, 5, m.raycastMask, m.maxSpawnSlope)) continue;
                 currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
                 currentGuidedHuntAnimalAreaOriginHolder.transform.position = c;
-                IGuidedHuntMap.Current.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, 300);
+                m.GuidedHuntMap.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, 300);
                 return true;
             }
         }

@@ -35,6 +35,8 @@ public sealed class SpecialModeSpawns
         Coroutine StartCoroutine(IEnumerator routine);
         /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
         PlacedAnimalPool? PlacedAnimals => null;
+        /// <summary>The heli hunt's helicopter, which the herd runs from.</summary>
+        IHeliHuntView HeliHuntView { get; }
     }
 
     private PlacedAnimalPool? Served => m.PlacedAnimals is { HoldsSpawns: true } pool ? pool : null;
@@ -67,7 +69,7 @@ public sealed class SpecialModeSpawns
             var herd = CurrentHeliHuntAnimalGroup;
             if (herd != null && herd.members.Count > 0 && herd.HasSurvivors())
             {
-                var heliPos = IHeliHuntView.Current.HelicopterPosition ?? Vector3.Zero;
+                var heliPos = m.HeliHuntView.HelicopterPosition ?? Vector3.Zero;
                 var running = false;
                 var nearest = float.MaxValue;
                 foreach (var m in herd.members)

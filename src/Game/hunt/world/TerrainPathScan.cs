@@ -46,7 +46,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
                 if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
             }
         }
-        var obstacle = IHuntScene.Current.NavigationObstacle;
+        var obstacle = land.Scene.NavigationObstacle;
         var boxes = blockers ?? new List<(Vector2, Vector2)>();
         pathfinder.ScanAsync(() => scanProbe = new TerrainProbe(field, places, obstacle, boxes));
     }
