@@ -43,17 +43,11 @@ public class ShotToMoneyTests
                 foreach (var called in Calls(method))
                     if ((called.DeclaringType!.IsInterface || called.IsVirtual) && names.Any(w => called.Name.Contains(w, StringComparison.Ordinal)))
                         foreach (var answer in session.Select(t => AnsweredIn(called, t)).OfType<MethodInfo>())
-                            found.Add($"  {Outermost(type).FullName} calls {called.DeclaringType.Name}.{called.Name}, which {answer.DeclaringType!.FullName} answers");
+                            found.Add($"  {IlInstructions.Outermost(type).FullName} calls {called.DeclaringType.Name}.{called.Name}, which {answer.DeclaringType!.FullName} answers");
         Assert.True(found.Count == 0, $"{folder} comes back into the hunt session:\n" + string.Join("\n", found));
     }
 
     private static bool InNamespace(Type t, string ns) => t.Namespace == ns || (t.Namespace ?? "").StartsWith(ns + ".", StringComparison.Ordinal);
-
-    private static Type Outermost(Type type)
-    {
-        while (type.DeclaringType != null) type = type.DeclaringType;
-        return type;
-    }
 
     /// <summary>The method of <paramref name="type"/> that runs for <paramref name="called"/>, when <paramref name="type"/> declares it itself.</summary>
     private static MethodInfo? AnsweredIn(MethodBase called, Type type)
@@ -88,22 +82,9 @@ public class ShotToMoneyTests
         if (il == null) yield break;
         var typeArguments = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
         var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        for (var at = 0; at < il.Length;)
-        {
-            var op = il[at] == 0xFE ? TwoByte[il[at + 1]] : OneByte[il[at]];
-            at += op.Size;
-            if ((op == OpCodes.Call || op == OpCodes.Callvirt) && Resolve(method.Module, BitConverter.ToInt32(il, at), typeArguments, methodArguments) is { DeclaringType: not null } called)
+        foreach (var (op, token) in IlInstructions.Of(il))
+            if ((op == OpCodes.Call || op == OpCodes.Callvirt) && Resolve(method.Module, token, typeArguments, methodArguments) is { DeclaringType: not null } called)
                 yield return called;
-            at += op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
-            };
-        }
     }
 
     private static MethodBase? Resolve(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
@@ -115,20 +96,6 @@ public class ShotToMoneyTests
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMemberException)
         {
             return null;
-        }
-    }
-
-    private static readonly OpCode[] OneByte = new OpCode[256];
-    private static readonly OpCode[] TwoByte = new OpCode[256];
-
-    static ShotToMoneyTests()
-    {
-        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            var op = (OpCode)field.GetValue(null)!;
-            var value = (ushort)op.Value;
-            if (op.Size == 1) OneByte[value] = op;
-            else TwoByte[value & 0xff] = op;
         }
     }
 }

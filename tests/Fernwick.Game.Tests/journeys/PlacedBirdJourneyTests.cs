@@ -66,19 +66,7 @@ public sealed class PlacedBirdJourneyTests
         Assert.Equal(WeaponType.Shotgun, hunter.currentFpsRig?.weapon?.weaponInfo?.weaponType);
         game.Click(1);
         game.Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the shotgun at the shoulder");
-        BirdController? downed = null;
-        for (var shot = 0; shot < 16 && downed == null; shot++)
-        {
-            var duck = FlyingBirds.OrderBy(b => Vector3.Distance(b.transform.position, hunter.transform.position)).FirstOrDefault();
-            if (duck == null) { game.Until(() => FlyingBirds.Count > 0, "the next ducks"); continue; }
-            // swung ahead of the crossing bird, where it will be when the shot arrives
-            Vector3 Lead() => duck.transform.position + duck.transform.forward * duck.flySpeed * 0.12f;
-            game.TurnToward(Lead, 0.4f, 60 * 3);
-            game.Click(0);
-            game.Seconds(0.6f);
-            if (duck.IsDead) downed = duck;
-            else if (hunter.currentFpsRig!.ammoInMag == 0) game.Tap(KeyCode.R).Seconds(3);
-        }
+        var downed = DuckWaveJourneyTests.DownTheNearestDuck(game, hunter, () => FlyingBirds, 16);
         Assert.NotNull(downed);
         var placedId = pool.AnimalIdOf(downed!.MyGuid);
         Assert.NotEqual("", placedId);
