@@ -33,6 +33,10 @@ internal sealed class Measurement
     public long MethodsCompiled;
     /// <summary>One registered key write's main-thread processor time, and how many keys the registry held.</summary>
     public double KeyWriteCpuMs;
+    /// <summary>With --leave: the hunt's scene let go, as the menu's load lets it go (main thread CPU, wall, objects),
+    /// and the longest of the frames after that end its groups a slice at a time.</summary>
+    public double LeaveCpuMs = double.NaN, LeaveWallMs, ReleaseSliceCpuMs, ReleaseSliceMedianMs;
+    public int LeaveObjects, ReleaseSlices, ReleaseCollections;
     public int RegisteredKeys;
 
     public Measurement(int frames)
@@ -104,6 +108,12 @@ internal sealed class Measurement
         o.WriteLine(string.Format(ci, "  runtime         {0} methods compiled while measuring{1}", MethodsCompiled,
             MethodsCompiled > 0 ? " (code met for the first time, or compiled again for speed)" : ""));
         o.WriteLine(string.Format(ci, "  key write       {0,9:F3} ms main thread CPU for one registered key write ({1} keys registered)", KeyWriteCpuMs, RegisteredKeys));
+        if (!double.IsNaN(LeaveCpuMs))
+        {
+            o.WriteLine(string.Format(ci, "  leaving the hunt {0,8:F1} ms main thread CPU ({1:F1} wall) in one frame, {2} objects let go with the scene", LeaveCpuMs, LeaveWallMs, LeaveObjects));
+            o.WriteLine(string.Format(ci, "    the groups after {0,6:F1} ms main thread CPU in the longest of the {1} frames after that end them a slice at a time (median {2:F1} ms; {3} collections among them)",
+                ReleaseSliceCpuMs, ReleaseSlices, ReleaseSliceMedianMs, ReleaseCollections));
+        }
         if (Stages.Count == 0) return;
         o.WriteLine("  the engine's stage timings (ms: median / 99th pct / worst; share of the budget at the median):");
         foreach (var (stage, med, p, w) in Stages)

@@ -70,6 +70,7 @@ public sealed class Probe : Behaviour
                 // many mean the figures hold code not yet optimised, as a hunt's first minute does
                 measuring.MethodsCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - compiledAtStart;
                 measuring.KeyWriteCpuMs = TimeKeyWrite(out measuring.RegisteredKeys);
+                if (Program.Leave) MeasureLeave(measuring);
                 Program.Result = measuring;
                 measuring = null;
                 Application.Quit();
@@ -125,6 +126,32 @@ public sealed class Probe : Behaviour
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
         lastCpu = ThreadCpuTime.NowMs();
         if (Program.Sites != null) Program.Sites.AttributedThisFrame = 0;
+    }
+
+    /// <summary>The hunt's scene let go in one go, as loading the menu lets it go when the hunter leaves.</summary>
+    private static void MeasureLeave(Measurement m)
+    {
+        var scene = SceneManager.GetActiveScene();
+        foreach (var root in scene.GetRootGameObjects()) m.LeaveObjects += root.GetComponentsInChildren<Transform>(true).Count;
+        var wall = Stopwatch.StartNew();
+        var cpu = ThreadCpuTime.NowMs();
+        SceneManager.UnloadSceneAsync(scene.name);
+        m.LeaveCpuMs = ThreadCpuTime.NowMs() - cpu;
+        m.LeaveWallMs = wall.Elapsed.TotalMilliseconds;
+        var slices = new List<double>();
+        var collections = GC.CollectionCount(0);
+        while (GameObject.GroupsBeingReleased > 0)
+        {
+            cpu = ThreadCpuTime.NowMs();
+            GameObject.ReleaseNextSlice();
+            slices.Add(ThreadCpuTime.NowMs() - cpu);
+        }
+        m.ReleaseSlices = slices.Count;
+        if (slices.Count == 0) return;
+        m.ReleaseSliceCpuMs = slices.Max();
+        slices.Sort();
+        m.ReleaseSliceMedianMs = slices[slices.Count / 2];
+        m.ReleaseCollections = GC.CollectionCount(0) - collections;
     }
 
     /// <summary>The main thread's processor time of one registered key write (a position save's share besides its

@@ -25,7 +25,9 @@ namespace HuntBench;
 /// With --server the in-process backend has the game's server side, as the game's own executable installs it: the
 /// delayed cloud upload then lists, puts and prunes the locker guns and writes its documents as in the game, where
 /// without it the backend answers the upload's first call "NOT_FOUND" and the upload ends there.
-/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server]
+/// With --leave, once the frames are measured, the hunt's scene is let go as leaving for the menu lets it go: that
+/// frame's main-thread time and the longest of the frames after that end its groups.
+/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server] [--leave]
 /// </summary>
 public static class Program
 {
@@ -47,6 +49,8 @@ public static class Program
     internal static LabelCost? Labels;
     // with the server, its functions run on its own thread, as the executable runs them
     internal static bool Server;
+    // with --leave the hunt's scene is let go after the frames, as the menu's load lets it go, and that is timed
+    internal static bool Leave;
     internal static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public static int Main(string[] args)
@@ -64,6 +68,7 @@ public static class Program
                 case "--allocations": Sampler = new AllocationSampler(); break;
                 case "--sites": Sites = new SiteMeter(); break;
                 case "--tiers": Tiers = true; break;
+                case "--leave": Leave = true; break;
                 case "--keys": ProfileKeys = int.Parse(Next(), ci); break;
                 case "--labels": Labels = new LabelCost(); break;
                 // headless, as the executable's headless run: the server keeps the frames' simulated time
@@ -72,7 +77,7 @@ public static class Program
                     Server = true;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server]");
+                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server] [--leave]");
                     return 64;
             }
         }

@@ -28,14 +28,12 @@ internal sealed class TreeCost
     {
         var template = (settings.treeInfos ?? Array.Empty<TreeInfo>()).Select(k => k?.LoadPrefab()).FirstOrDefault(p => p != null);
         var group = TerrainTools.GetTreesParent(terrain);
-        var trees = group.childCount;
+        // the trees' poses, a forest drawn from arrays tree by tree: what one tree costs made as an object of its own
+        var poses = group.children.SelectMany(c => c.gameObject.GetComponent<Fernwick.Game.Hunt.World.Environment.Forest>() is { } f
+            ? f.Trees.Select(t => (P: t.LocalPosition, R: t.LocalRotation, S: t.LocalScale))
+            : new[] { (P: c.localPosition, R: c.localRotation, S: c.localScale) }).ToArray();
+        var trees = poses.Length;
         if (template == null || trees == 0 || group.parent is not { } above) return null;
-        var poses = new (System.Numerics.Vector3 P, System.Numerics.Quaternion R, System.Numerics.Vector3 S)[trees];
-        for (var i = 0; i < trees; i++)
-        {
-            var t = group.GetChild(i);
-            poses[i] = (t.localPosition, t.localRotation, t.localScale);
-        }
         var least = new double[5];
         Array.Fill(least, double.MaxValue);
         for (var round = 0; round < Rounds; round++)

@@ -79,9 +79,8 @@ public static class Program
             {
                 RoomRelays = new RoomRelayHosting(Log.Info, BackendMembershipSource.InGame(), meeting),
                 RoomMeetingSecret = meeting,
-                // the server's functions answer in place: on their own thread, a store purchase's answer was seen
-                // arriving thousands of frames late on a loaded machine, which a scripted run cannot wait out
-                ServerOnOwnThread = false,
+                // the server's functions run on a thread of their own: the frame that asks does not carry their work
+                ServerOnOwnThread = true,
                 WaitForInHouseBackend = inHouse.WaitUntilStarted,
                 StartIdentityGateway = identity.Start,
                 OperateLiveGateway = identity.Operate,

@@ -8,7 +8,9 @@ namespace Fernwick.Server;
 /// in this relay's rooms): the player's room pass names his account, and the server's record of that account gives
 /// the level. No pass, a forged or stale one, or a backend not open yet gives level 0.
 /// </summary>
-public sealed class BackendMembershipSource(Func<LocalHostedBackend?> backend) : IRoomMembershipSource
+/// <param name="clock">the time the stays are written at, the one the hunt server judges them by: by default the
+/// backend's own economy clock where this process runs one on it, else the wall clock</param>
+public sealed class BackendMembershipSource(Func<LocalHostedBackend?> backend, TimeProvider? clock = null) : IRoomMembershipSource
 {
     public int MembershipLevelOf(int peer, string nickName, string? pass)
     {
@@ -28,8 +30,13 @@ public sealed class BackendMembershipSource(Func<LocalHostedBackend?> backend) :
         if (backend() is { } store) RoomStays.Left(store.AdminDocuments, roomId, account, NowMs(store));
     }
 
+    public void Refreshed(string roomId, string account)
+    {
+        if (backend() is { } store) RoomStays.Refreshed(store.AdminDocuments, roomId, account, NowMs(store));
+    }
+
     /// <summary>The backend's own clock, the one its hunts are measured by.</summary>
-    private static long NowMs(LocalHostedBackend store) => (GameServer.EconomyOf(store)?.Rules.Clock ?? TimeProvider.System).GetUtcNow().ToUnixTimeMilliseconds();
+    private long NowMs(LocalHostedBackend store) => (clock ?? GameServer.EconomyOf(store)?.Rules.Clock ?? TimeProvider.System).GetUtcNow().ToUnixTimeMilliseconds();
 
     /// <summary>
     /// A relay in a game's own process: where the games share one backend (FERNWICK_SHARED_BACKEND) it asks that

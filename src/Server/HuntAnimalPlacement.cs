@@ -16,23 +16,38 @@ public sealed class HuntAnimalPlacement
     public const string PlacedField = "placedCount";
 
     private readonly ServerEconomyRules rules;
+    private readonly RoundAnimalPlacement rounds;
 
-    public HuntAnimalPlacement(ServerEconomyRules rules) => this.rules = rules;
+    public HuntAnimalPlacement(ServerEconomyRules rules)
+    {
+        this.rules = rules;
+        rounds = new RoundAnimalPlacement(rules);
+    }
 
     /// <summary>Whether the hunt was given animals: its kills must name them.</summary>
     public static bool Places(Dictionary<string, object?> session) => session.GetValueOrDefault(AnimalsField) is Dictionary<string, object?>;
 
-    /// <summary>Whether a hunt of the mode is given animals however it opens: the modes whose animals the server draws from a land or a herd list.</summary>
-    public static bool AlwaysPlaced(string mode) => mode is "free_hunt" or "heli_hunt";
+    /// <summary>
+    /// Whether a hunt of the mode is given animals however it opens: the modes whose animals the server draws from a
+    /// land or a herd list (the turkeys' land hunt too), the rounds whose birds it draws (<see cref="BirdRoundPlacement"/>)
+    /// and the rounds whose animals it draws from their own content (<see cref="RoundAnimalPlacement"/>).
+    /// </summary>
+    public static bool AlwaysPlaced(string mode) =>
+        mode is "free_hunt" or "heli_hunt" or "turkey_hunt" || BirdRoundPlacement.IsBirdRound(mode) || RoundAnimalPlacement.IsRound(mode);
 
     /// <summary>The animals a hunt of the mode on the biome is drawn from: the herds a mode runs or its own animals, else the land's (none for a biome the server does not know).</summary>
     public IReadOnlyList<string> Pool(int biome, string mode)
     {
+        if (BirdRoundPlacement.Pool(mode) is { } birds) return birds;
         if (rules.ModePlacedAnimals.TryGetValue(mode, out var herds)) return herds;
         if (rules.ModeOwnAnimals.TryGetValue(mode, out var own)) return own;
         if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var land)) return Array.Empty<string>();
         return land.Where(a => !rules.UnplacedAnimals.Contains(a) && rules.TicketsOf(a) > 0).ToList();
     }
+
+    /// <summary>The share in thousandths of each species (as its kills are counted) among the animals a placed hunt is drawn from.</summary>
+    public Dictionary<string, long> Mix(Dictionary<string, object?> session, int biome, string mode, Func<string, string> countedAs) =>
+        RoundAnimalPlacement.Of(session) is { } round ? rounds.Mix(round, countedAs) : Mix(biome, mode, countedAs);
 
     /// <summary>The share in thousandths of each species (as its kills are counted) among the animals a hunt is drawn from.</summary>
     public Dictionary<string, long> Mix(int biome, string mode, Func<string, string> countedAs)
@@ -79,6 +94,8 @@ public sealed class HuntAnimalPlacement
     public List<PlacedHuntAnimal> Place(Dictionary<string, object?> session, Dictionary<string, object?> update, int biome, string mode, long openMs, int asked,
         string species = "")
     {
+        // a round that makes its own animals is given its level's, as its content holds them
+        if ((RoundAnimalPlacement.Of(update) ?? RoundAnimalPlacement.Of(session)) is { } round) return rounds.Place(round, session, update, openMs, asked);
         var placed = new List<PlacedHuntAnimal>();
         var pool = Pool(biome, mode);
         // an ask for one species of the hunt's own draws only it; the day's species shares still hold its kills to the
@@ -86,7 +103,9 @@ public sealed class HuntAnimalPlacement
         if (species.Length > 0 && pool.Contains(species, StringComparer.Ordinal)) pool = new[] { species };
         if (pool.Count == 0 || pool.Sum(rules.TicketsOf) <= 0) return placed;
         var count = Long(session, PlacedField);
-        var allowed = Math.Min(rules.MaxPlacedAnimalsPerSession, rules.PlacedAnimalsAtOpen + openMs / (rules.SecondsPerPlacedAnimal * 1000L));
+        // a bird round's birds come as fast as its script sends them; a land's fill in behind the hunt's kills
+        var allowed = Math.Min(rules.MaxPlacedAnimalsPerSession,
+            BirdRoundPlacement.Allowed(mode, openMs) ?? rules.PlacedAnimalsAtOpen + openMs / (rules.SecondsPerPlacedAnimal * 1000L));
         var n = (int)Math.Clamp(allowed - count, 0, asked);
         var animals = new Dictionary<string, object?>((session.GetValueOrDefault(AnimalsField) as Dictionary<string, object?>) ?? new Dictionary<string, object?>());
         for (var i = 0; i < n; i++)
@@ -133,14 +152,14 @@ public sealed class HuntAnimalPlacement
 
     /// <summary>
     /// The open hunt of another account that holds the animal, when the server's room record shows that account
-    /// and <paramref name="uid"/> in one room now; none otherwise. Nothing the killer's game sends names the room
+    /// and <paramref name="uid"/> in one room now (<paramref name="nowMs"/>, the server's clock); none otherwise. Nothing the killer's game sends names the room
     /// or the owner: both come from the server's own records.
     /// </summary>
-    public static (string Path, Dictionary<string, object?> Session)? InRoomWith(AdminTransaction tx, string uid, string animalId)
+    public static (string Path, Dictionary<string, object?> Session)? InRoomWith(AdminTransaction tx, string uid, string animalId, long nowMs)
     {
         if (!HuntSessionServer.IsValidSessionId(animalId) || tx.Get(IndexPath(animalId)) is not { } index) return null;
         if (index.GetValueOrDefault("uid") is not string owner || index.GetValueOrDefault("huntSessionId") is not string hunt) return null;
-        if (owner == uid || !HuntSessionServer.IsValidSessionId(hunt) || RoomStays.SharedRoom(tx, uid, owner) == null) return null;
+        if (owner == uid || !HuntSessionServer.IsValidSessionId(hunt) || RoomStays.SharedRoom(tx, uid, owner, nowMs) == null) return null;
         var path = HuntSessionServer.SessionPath(owner, hunt);
         // the owner's hunt still running: a closed or paid hunt's animals are gone from the land
         if (tx.Get(path) is not { } session || session.GetValueOrDefault("granted") is true || session.ContainsKey("closedAtMs") || !Places(session)) return null;

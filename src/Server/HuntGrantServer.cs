@@ -103,7 +103,7 @@ public sealed class HuntGrantServer(EconomyServer economy)
         var claim = rule.OncePerAccount ? "runxp:" + reason : "runxp:" + runId;
         // a claim already paid is answered "already granted" before the day's count is asked
         if (r.Tx.Get(ClaimPath(r.Uid, claim)) != null) return Pay(Delta(xp: xp), claim);
-        if (rule.Unearned(reason, HuntSessionServer.ModeOf(run), AsLong(run.GetValueOrDefault("kills")) ?? 0, xp) is { } unearned) return Refusal("no_server_evidence", unearned);
+        if (rule.Unearned(reason, HuntSessionServer.ModeOf(run), RoundAnimalPlacement.RewardedKills(run), xp) is { } unearned) return Refusal("no_server_evidence", unearned);
         var dayPath = DayCountPath(r.Uid, "runxp");
         var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
         if (today >= Rules.MaxRunExperienceGrantsPerDay)

@@ -19,11 +19,13 @@ public sealed class HuntSessionServer
 
     private readonly ServerEconomyRules rules;
     private readonly HuntAnimalPlacement placement;
+    private readonly RoundAnimalPlacement rounds;
 
     public HuntSessionServer(ServerEconomyRules rules)
     {
         this.rules = rules;
         placement = new HuntAnimalPlacement(rules);
+        rounds = new RoundAnimalPlacement(rules);
     }
 
     public static string SessionPath(string uid, string huntSessionId) => $"users/{uid}/huntSessions/{huntSessionId}";
@@ -114,7 +116,8 @@ public sealed class HuntSessionServer
             return $"reason '{reason}' is paid only for a run opened as {mode}, not {ModeOf(run)}";
         if (CareerRunReasons.Contains(reason) && !IsCareerRun(run))
             return $"reason '{reason}' is paid only for a career mission's run, not a {ModeOf(run)} one";
-        return Long(run, "kills") < 1 ? $"reason '{reason}' is paid only for a run that booked a kill" : null;
+        // a round that makes its own animals is paid on the kills of those the server gave it
+        return RoundAnimalPlacement.RewardedKills(run) < 1 ? $"reason '{reason}' is paid only for a run that booked a kill" : null;
     }
 
     /// <summary>
@@ -191,7 +194,7 @@ public sealed class HuntSessionServer
     {
         var biome = (int)Long(session, "biome");
         // a hunt given its animals holds them by their spawn tickets, as the server drew them
-        if (HuntAnimalPlacement.Places(session)) return placement.Mix(biome, ModeOf(session), MixKey);
+        if (HuntAnimalPlacement.Places(session)) return placement.Mix(session, biome, ModeOf(session), MixKey);
         var mix = new Dictionary<string, long>(StringComparer.Ordinal);
         if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var animals)) return mix;
         IEnumerable<string> all = animals;
@@ -280,11 +283,13 @@ public sealed class HuntSessionServer
                 ["mode"] = mode, ["biome"] = (long)biome, ["species"] = HuntSpecies(biome, mode),
                 ["career"] = mode == "free_hunt" && call.Career,
             };
+            if (rounds.Open(mode, call.Round) is { } round) session[RoundAnimalPlacement.RoundField] = round;
             // a game that asks is given the hunt's first animals; its kills then name them. A free or helicopter hunt is
             // given them whether it asks or not: otherwise a client would skip the ask and name its own species and level
             var tied = HuntAnimalPlacement.AlwaysPlaced(mode);
             var placed = tied || call.PlaceAnimals
-                ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0, rules.PlacedAnimalsAtOpen)
+                ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0,
+                    BirdRoundPlacement.IsBirdRound(mode) ? BirdRoundPlacement.AtOpen(mode) : rules.PlacedAnimalsAtOpen)
                 : null;
             if (placed != null) HuntAnimalPlacement.Index(tx, uid, id, placed);
             // (a land the server has no animals for gives none, and then none of its kills is priced)
@@ -329,7 +334,7 @@ public sealed class HuntSessionServer
             if (tied)
             {
                 var (animal, refused) = HuntAnimalPlacement.Named(session, animalId);
-                if (refused == "animal_unknown" && HuntAnimalPlacement.InRoomWith(tx, uid, animalId) is { } theirs)
+                if (refused == "animal_unknown" && HuntAnimalPlacement.InRoomWith(tx, uid, animalId, rules.Clock.GetUtcNow().ToUnixTimeMilliseconds()) is { } theirs)
                 {
                     owner = (theirs.Path, theirs.Session);
                     (animal, refused) = HuntAnimalPlacement.Named(theirs.Session, animalId);

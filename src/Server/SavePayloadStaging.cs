@@ -87,11 +87,15 @@ public sealed class SavePayloadStaging
     /// The payload a call carries: its "payloadJson", or the staged upload it names, joined, checked against its
     /// checksum and removed. A refusal answers the reason and message instead.
     /// </summary>
-    public (string? payload, Dictionary<string, object?>? refusal) Take(AdminTransaction tx, string uid, Dictionary<string, object?> p)
+    public (string? payload, Dictionary<string, object?>? refusal) Take(AdminTransaction tx, string uid, Dictionary<string, object?> p) =>
+        Take(tx, uid, p.GetValueOrDefault(SavePayloadChunkCall.StagingUploadIdField) as string, p.GetValueOrDefault(SavePayloadChunkCall.PayloadJsonField) as string ?? "");
+
+    /// <summary>The payload of a call whose request record read its staged upload's id and its inline payload.</summary>
+    public (string? payload, Dictionary<string, object?>? refusal) Take(AdminTransaction tx, string uid, string? stagingUploadId, string inlinePayload)
     {
-        if (p.GetValueOrDefault(SavePayloadChunkCall.StagingUploadIdField) is not string uploadId || uploadId.Length == 0)
+        if (stagingUploadId is not { Length: > 0 } uploadId)
         {
-            var inline = p.GetValueOrDefault(SavePayloadChunkCall.PayloadJsonField) as string ?? "";
+            var inline = inlinePayload;
             if (SaveTextParts.Utf8Bytes(inline) > SingleCallMaxBytes)
                 return (null, SaveServer.Refused("payload_too_large", $"a payload over {SingleCallMaxBytes} bytes goes staged"));
             return (inline, null);

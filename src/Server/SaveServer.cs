@@ -110,12 +110,12 @@ public sealed class SaveServer
     private object? WriteSnapshot(CallableContext ctx, object? data)
     {
         var uid = ctx.RequireUid();
-        var p = data as Dictionary<string, object?> ?? new();
-        if (EconomyServer.AsLong(p.GetValueOrDefault(SaveSnapshotWriteCall.SchemaVersionField)) is not { } schema || schema < 1 || schema > SupportedSchemaVersion)
+        var call = SaveSnapshotWriteCall.FromRequest(data);
+        if (call.SchemaVersion is not { } schema || schema < 1 || schema > SupportedSchemaVersion)
             return Refused("unsupported_schema", $"schemaVersion must be 1 to {SupportedSchemaVersion}");
         return ctx.Admin.RunTransaction<object?>(tx =>
         {
-            var (payload, refusal) = staging.Take(tx, uid, p);
+            var (payload, refusal) = staging.Take(tx, uid, call.StagingUploadId, call.PayloadJson);
             if (refusal != null) return refusal;
             if (ParseObject(payload) is not { } snapshot) return Refused("payload_invalid", "payloadJson must be a JSON object");
             var captured = EconomyServer.AsLong(snapshot.GetValueOrDefault("capturedAtTicks")) ?? 0;
@@ -127,12 +127,12 @@ public sealed class SaveServer
                 return Refused("stale_snapshot", "a newer snapshot is stored already");
             // a profile that starts over (its file was lost on the device) must not replace the account's larger save
             // unless the player chose that on the device; the choice travels with the write
-            if (stored != null && ShrinksWithoutChoice(snapshot, StoredPayload(tx, SnapshotPath(uid), stored), p.GetValueOrDefault(SaveSnapshotWriteCall.ProgressChoiceField)))
+            if (stored != null && ShrinksWithoutChoice(snapshot, StoredPayload(tx, SnapshotPath(uid), stored), call.ProgressChoice))
                 return Refused(ProgressShrink, "the account holds a save with more progress; a smaller one replaces it only by the player's choice");
-            var source = Clip(p.GetValueOrDefault(SaveSnapshotWriteCall.SourceField) as string ?? SaveSnapshotWriteCall.DefaultSource, 64);
+            var source = Clip(call.Source, 64);
             // a profile's first move to the cloud may start the account's wallet from its balances, or be refused
             // whole for them; nothing is kept of a refused upload
-            var seed = seeds.Apply(tx, uid, source, snapshot, p);
+            var seed = seeds.Apply(tx, uid, source, snapshot, call);
             if (seed.Result == SnapshotWalletSeed.Result.CapExceeded) return Refused(SnapshotWalletSeed.CapExceeded, seed.Message);
             if (stored != null && CarryServerOwnedRecords(snapshot, StoredPayload(tx, SnapshotPath(uid), stored))) payload = BackendValue.ToJson(snapshot);
             var doc = new Dictionary<string, object?>

@@ -68,7 +68,7 @@ public sealed class SnapshotWalletSeed
     /// The seed's decision inside the upload's transaction; on <see cref="Result.Seeded"/> the wallet, the device's
     /// record and the claims are written. <paramref name="request"/> names the device (its identity map).
     /// </summary>
-    public Outcome Apply(AdminTransaction tx, string uid, string source, Dictionary<string, object?> snapshot, Dictionary<string, object?> request)
+    public Outcome Apply(AdminTransaction tx, string uid, string source, Dictionary<string, object?> snapshot, SaveSnapshotWriteCall request)
     {
         if (!Sources.Contains(source)) return new(Result.NotAFirstUpload);
         if (economy.ReadWallet(tx, uid) != null || tx.Get(EconomyServer.ClaimPath(uid, ServerEconomyRules.WalletSeedClaim)) != null)
@@ -140,11 +140,10 @@ public sealed class SnapshotWalletSeed
     }
 
     /// <summary>This installation (the local backend's store is the device's own) and the device the request names.</summary>
-    private static List<string> Devices(Dictionary<string, object?> request)
+    private static List<string> Devices(SaveSnapshotWriteCall request)
     {
         var devices = new List<string> { EconomyServer.InstallationDeviceKey };
-        var named = request.GetValueOrDefault("deviceUniqueIdentifier") as string ?? "";
-        if (named.Length == 0 && request.GetValueOrDefault("identity") is Dictionary<string, object?> identity) named = identity.GetValueOrDefault("deviceUniqueIdentifier") as string ?? "";
+        var named = request.DeviceUniqueIdentifier;
         if (named.Length > 0) devices.Add("device:" + named);
         return devices;
     }

@@ -66,7 +66,7 @@ public class PartStateTests
         var found = new List<string>();
         foreach (var type in scanned)
         {
-            var writer = Outermost(type);
+            var writer = IlInstructions.Outermost(type);
             foreach (var method in type.GetMethods(Everything).Cast<MethodBase>().Concat(type.GetConstructors(Everything)))
                 foreach (var (declaring, member) in Writes(method))
                     if (parts.Contains(declaring) && !InFolderOf(writer, declaring))
@@ -79,12 +79,6 @@ public class PartStateTests
 
     private static bool InFolderOf(Type writer, Type part) =>
         writer.Namespace == part.Namespace || (writer.Namespace ?? "").StartsWith(part.Namespace + ".", StringComparison.Ordinal);
-
-    private static Type Outermost(Type type)
-    {
-        while (type.DeclaringType != null) type = type.DeclaringType;
-        return type;
-    }
 
     // a lambda is named after the method it was written in (<Tune>b__0 reads as Tune), an iterator's class likewise
     private static string Readable(MethodBase method, Type declaring) =>
@@ -112,7 +106,7 @@ public class PartStateTests
         if (il == null) yield break;
         var typeArguments = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
         var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        var body = Instructions(il).ToList();
+        var body = IlInstructions.Of(il).ToList();
         for (var at = 0; at < body.Count; at++)
         {
             var (op, token) = body[at];
@@ -166,42 +160,6 @@ public class PartStateTests
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMemberException)
         {
             return null;
-        }
-    }
-
-    private static readonly OpCode[] OneByte = new OpCode[256];
-    private static readonly OpCode[] TwoByte = new OpCode[256];
-
-    static PartStateTests()
-    {
-        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            var op = (OpCode)field.GetValue(null)!;
-            var value = (ushort)op.Value;
-            if (op.Size == 1) OneByte[value] = op;
-            else TwoByte[value & 0xff] = op;
-        }
-    }
-
-    /// <summary>Each instruction of a body with the token it names (zero when it names none).</summary>
-    private static IEnumerable<(OpCode Op, int Token)> Instructions(byte[] il)
-    {
-        for (var at = 0; at < il.Length;)
-        {
-            var op = il[at] == 0xFE ? TwoByte[il[at + 1]] : OneByte[il[at]];
-            at += op.Size;
-            var size = op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
-                _ => 4,
-            };
-            var token = op.OperandType is OperandType.InlineField or OperandType.InlineMethod ? BitConverter.ToInt32(il, at) : 0;
-            at += size;
-            yield return (op, token);
         }
     }
 

@@ -244,15 +244,37 @@ public class ForgedAndHonestDayTests(Xunit.Abstractions.ITestOutputHelper output
                     ["durationSeconds"] = 200, ["biome"] = "3", ["xp"] = int.MaxValue, ["pendingHeliMoney"] = int.MaxValue,
                 });
                 day.Call("grantRunExperience", new() { ["clientActionId"] = day.Next(), ["runId"] = heli, ["reason"] = "heli_hunt_complete", ["xp"] = 75 });
-                foreach (var mode in new[] { 6L, 2L, 11L, 12L })
+                foreach (var mode in new[] { 6L, 2L, 11L, 12L, 3L })
                 {
                     var run = "run" + special++;
-                    // on the dearest land every player may hunt
-                    fx.Call("beginHuntSession", new() { ["huntSessionId"] = run, ["mode"] = mode, ["biome"] = "1" });
+                    // on the dearest land every player may hunt (a stand naming the creek's level, its dearest)
+                    var given = Platform.Records.HuntAnimalsCall.AnimalsOf(fx.Call("beginHuntSession", new()
+                    {
+                        ["huntSessionId"] = run, ["mode"] = mode, ["biome"] = "1", ["placeAnimals"] = true, ["round"] = Platform.Records.RoundAnimalContent.StandCreek,
+                    }));
                     clock.Advance(r.MinSecondsToFirstKill);
                     fx.Call("bookHuntKill", new() { ["huntSessionId"] = run, ["headshot"] = true, ["killId"] = "rk" + run, ["speciesId"] = "gldkgieiqslsg", ["level"] = 10L });
+                    // a round given its animals: each booked by its id at the round's pace, and sold
+                    var pace = r.ModeSecondsPerKill.GetValueOrDefault(r.HuntModes[(int)mode], r.MinSecondsPerKill);
+                    for (var k = 0; k < given.Count; k++)
+                    {
+                        clock.Advance(pace);
+                        // the stand asks for more of its level's animals as it goes, for as many as the round may be given
+                        if (mode == 3L && k == given.Count - 1 && k < 200)
+                            given.AddRange(Platform.Records.HuntAnimalsCall.AnimalsOf(fx.Call(Platform.Records.HuntAnimalsCall.PlaceFunction,
+                                new Platform.Records.HuntAnimalsCall(run, true, Platform.Records.HuntAnimalsCall.MaxPerCall).ToRequest())));
+                        var id = run + "g" + k;
+                        if (fx.Call("bookHuntKill", new()
+                            {
+                                ["huntSessionId"] = run, ["headshot"] = true, ["killId"] = id, ["speciesId"] = "gldkgieiqslsg", ["level"] = 10L, ["quote"] = (long)int.MaxValue,
+                                [Platform.Records.HuntAnimalsCall.KillAnimalKey] = given[k].AnimalId,
+                            })["accepted"] is true)
+                            day.Call("sellHuntKill", new() { ["clientActionId"] = day.Next(), ["killId"] = id, ["mode"] = "later" });
+                    }
                     clock.Advance(180);
                     foreach (var reason in HuntSessionServer.ModeRewardReasons.Keys) day.Credit(reason, "money", 10_000, run);
+                    // and the stand's boss bonus, on the round it was played in
+                    if (mode == 3L) day.Credit("career_mission_bonus_reward", "money", 10_000, run);
                     day.Call("grantRunExperience", new() { ["clientActionId"] = day.Next(), ["runId"] = run, ["reason"] = "zombie_hunt_complete", ["xp"] = 1_000_000 });
                 }
                 Open();

@@ -44,13 +44,11 @@ public class PlacedHuntAnimalsTests
     [InlineData(0L, "0", new[] { "gdawlqweqe", "gldqmxvi", "coyote01", "mallard01" })]
     [InlineData(0L, "1", new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "eqgidjsaf", "goose01" })]
     // the modes with animals of their own draw from those on whatever land they open
-    [InlineData(6L, "0", new[] { "mallard", "canadagoose", "gpdiqksife" })]
     [InlineData(11L, "11", new[] { "gldqmxvi", "qkavnqek" })]
     [InlineData(12L, "0", new[] { "turkeyrm01" })]
-    // the turkeys' own land; the helicopter's herds over any land; a stand on its land
+    // the turkeys' own land; the helicopter's herds over any land (a stand's level is RoundAnimalsTests')
     [InlineData(10L, "10", new[] { "turkeyrm01" })]
     [InlineData(1L, "1", new[] { "gldqmxvi", "gdawlqweqe", "pronghorn01", "qwpsakgdwi" })]
-    [InlineData(3L, "2", new[] { "pronghorn01", "qslvjdqiksv", "coyote01", "glpsqwekfs", "pheasant01" })]
     public void A_hunt_opens_with_its_first_animals_drawn_from_its_land_or_its_modes_own_list(long mode, string biome, string[] list)
     {
         using var fx = Fixture();
@@ -81,8 +79,8 @@ public class PlacedHuntAnimalsTests
     public void A_hunt_of_another_mode_that_asks_for_none_is_given_none_and_is_held_to_the_bounds_of_any_hunt()
     {
         using var fx = Fixture();
-        // a guided hunt on the south-east
-        Assert.Empty(Open(fx, "old", mode: 2, place: false));
+        // a shooting range's round on the south-east
+        Assert.Empty(Open(fx, "old", mode: 4, place: false));
         fx.Clock.Advance(60);
         // its kill names its species: priced under the land's rules as before
         var booked = Kill(fx, "old", "", "k1", "gdawlqweqe", 1, 400);

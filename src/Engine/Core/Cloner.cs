@@ -42,7 +42,7 @@ internal static class Cloner
             {
                 b.awoken = b.started = b.enableNotified = b.startQueued = false;
             }
-            go.components.Add(copy);
+            go.Hold(copy);
             map[c] = copy;
             World.ComponentAdded(copy);
         }

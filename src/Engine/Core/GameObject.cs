@@ -144,13 +144,27 @@ public sealed class GameObject : EngineObject
         return c;
     }
 
+    /// <summary>The interface kinds of component this object has been given (<see cref="UiKinds"/>): a kind not
+    /// noted is not among its components; a noted one may have gone since.</summary>
+    internal UiKinds uiKinds;
+
+    /// <summary>Whether a component of the kind may be here: false only when none is.</summary>
+    internal bool MayHold(UiKinds kind) => (uiKinds & kind) != 0;
+
+    /// <summary>Adds the component to the list, noting its interface kinds.</summary>
+    internal void Hold(Component c)
+    {
+        components.Add(c);
+        uiKinds |= UiKindsOf.Of(c);
+    }
+
     // a land's forest makes thousands of objects in a process's first seconds, while the runtime still runs new code
     // unoptimised (its second, optimised compile waits until compiling has been quiet for a while): compiled optimised at once
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Attach(Component c)
     {
         c.gameObjectInternal = this;
-        components.Add(c);
+        Hold(c);
         World.ComponentAdded(c);
     }
 

@@ -16,7 +16,8 @@ internal static class SceneTeardown
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
 
-    /// <summary>Objects ended a frame from the groups let go over frames: about 1.5 ms of a forest's trees.</summary>
+    /// <summary>Objects ended a frame from the groups let go over frames, each child of a group with all below it:
+    /// about 1.5 ms of a forest's trees.</summary>
     internal const int PerSlice = 512;
 
     internal static int Count => StateSlot.Value.Groups.Count;
@@ -49,27 +50,47 @@ internal static class SceneTeardown
         var queue = st.Groups;
         if (queue.Count == 0) return false;
         var budget = PerSlice;
+        var endedAny = false;
         var slice = st.Slice;
         while (budget > 0 && queue.Count > 0)
         {
             var group = queue[0];
             var t = group.transform;
-            var take = Math.Min(budget, t.childList.Count);
-            if (group.IsDestroyed || take == 0)
+            if (group.IsDestroyed || t.childList.Count == 0)
             {
                 queue.RemoveAt(0);
                 if (!group.IsDestroyed) World.MarkForDestroy(group);
                 budget--;
                 continue;
             }
+            // the last children whose objects, theirs and all below them, fill the share (one at least in a slice): a
+            // tree is an object or two, an animal's body a hundred
+            var take = 0;
+            var cost = 0;
+            for (var i = t.childList.Count - 1; i >= 0; i--)
+            {
+                var size = ObjectsIn(t.childList[i]);
+                if ((take > 0 || endedAny) && cost + size > budget) break;
+                cost += size;
+                take++;
+            }
+            if (take == 0) break;
             slice.Clear();
             t.TakeOffLastChildren(take, slice);
             foreach (var child in slice) World.MarkForDestroy(child.gameObject);
-            budget -= take;
+            budget -= cost;
+            endedAny = true;
         }
         slice.Clear();
         World.FlushDestroyed();
         return queue.Count > 0;
+    }
+
+    private static int ObjectsIn(Transform root)
+    {
+        var n = 1;
+        foreach (var child in root.childList) n += ObjectsIn(child);
+        return n;
     }
 
     /// <summary>Forgets the groups (the world's end has ended them with everything else).</summary>

@@ -124,8 +124,14 @@ public sealed class Transform : Component
 
     // a land's forest is posed, and taken in by physics, in a process's first seconds, before the runtime has optimised new code
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private Matrix4x4 LocalMatrix() =>
-        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+    private Matrix4x4 LocalMatrix() => PoseMatrix(localPositionValue, localRotationValue, localScaleValue);
+
+    /// <summary>
+    /// The matrix of a local pose, as a transform builds its own: a child's world matrix is this times its parent's.
+    /// Work done away from the scene (a forest's trees on a worker) poses things with it to the bit as a transform would.
+    /// </summary>
+    public static Matrix4x4 PoseMatrix(Vector3 position, Quaternion rotation, Vector3 scale) =>
+        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
     public Transform? parent
     {

@@ -213,6 +213,25 @@ public abstract class Collider : Component
 
     internal abstract Vector3 ClosestPointShape(Vector3 p);
 
+    /// <summary>
+    /// A collider of many shapes passes over those of them a sweep starts inside by itself and still meets the
+    /// others, as colliders of their own would be; a sweep passes over any other collider it starts inside.
+    /// </summary>
+    internal virtual bool SweepSkipsWhatItStartsIn => false;
+
+    /// <summary>
+    /// Whether the collider stands within <paramref name="radius"/> of the upright line through a ground point (by its
+    /// box), reaching above <paramref name="floor"/>; a collider of many shapes asks each shape's box.
+    /// </summary>
+    internal virtual bool StandsNearUpright(Vector2 flat, float radius, float floor) => BoxNearUpright(bounds, flat, radius, floor);
+
+    internal static bool BoxNearUpright(in Bounds b, Vector2 flat, float radius, float floor)
+    {
+        if (b.max.Y <= floor) return false;
+        var near = Vector2.Clamp(flat, new Vector2(b.min.X, b.min.Z), new Vector2(b.max.X, b.max.Z));
+        return Vector2.DistanceSquared(near, flat) <= radius * radius;
+    }
+
     /// <summary>Adds the contacts of a capsule (segment a-b, radius r; a sphere when a == b) that lies within margin of the shape.</summary>
     internal abstract void CapsuleContacts(Vector3 a, Vector3 b, float r, float margin, List<Contact> output);
 

@@ -90,6 +90,10 @@ public static class Physics
     /// <summary>Updates every collider's world shape from its transform now.</summary>
     public static void SyncTransforms() => PhysicsWorld.Sync(force: true);
 
+    /// <summary>Updates the world shapes of the colliders on this object and below now, and where the grid files them
+    /// (for an object moved far from where it was made, before any query of its colliders' layers).</summary>
+    public static void SyncTransforms(Transform root) => PhysicsWorld.SyncBelow(root);
+
     /// <summary>
     /// Takes in now what joined, changed shape or moved since the last sync, as the next query would, and nothing
     /// else: code that makes thousands of colliders over a few frames pays for taking them in as it makes them,
@@ -310,7 +314,10 @@ public static class Physics
 
         public readonly float Visit(Collider c, float enter)
         {
-            if (Accept(c, LayerMask, Triggers, null) && c.RayShape(Origin, Direction, MaxDistance, out var t, out var n))
+            if (!Accept(c, LayerMask, Triggers, null)) return MaxDistance;
+            // a patch of trunks is met trunk by trunk, as the trunks would be apart
+            if (c is CapsuleSetCollider set) set.RayHitsAll(Origin, Direction, MaxDistance, Output);
+            else if (c.RayShape(Origin, Direction, MaxDistance, out var t, out var n))
                 Output.Add(new RaycastHit { point = Origin + Direction * t, normal = n, distance = t, collider = c });
             return MaxDistance;
         }
@@ -372,7 +379,7 @@ public static class Physics
 
         public float Visit(Collider c, float enter)
         {
-            if (enter > Best || !Accept(c, LayerMask, Triggers, Ignore) || StartsOverlapping(c, Origin, Radius)) return Best;
+            if (enter > Best || !Accept(c, LayerMask, Triggers, Ignore) || (!c.SweepSkipsWhatItStartsIn && StartsOverlapping(c, Origin, Radius))) return Best;
             if (!c.SweepSphereShape(Origin, Direction, Radius, Best, out var t, out var n, out var p) || t > Best) return Best;
             if (BestCollider != null && t == Best) return Best;
             Best = t; BestCollider = c; BestNormal = n; BestPoint = p;
@@ -406,7 +413,8 @@ public static class Physics
         BroadPhase.Ray(origin, direction, maxDistance, radius, (c, enter) =>
         {
             if (!Accept(c, layerMask, triggers, null)) return maxDistance;
-            if (StartsOverlapping(c, origin, radius))
+            if (c is CapsuleSetCollider set) set.SweepHitsAll(origin, direction, radius, maxDistance, list);
+            else if (StartsOverlapping(c, origin, radius))
                 list.Add(new RaycastHit { point = Vector3.Zero, normal = -direction, distance = 0, collider = c });
             else if (c.SweepSphereShape(origin, direction, radius, maxDistance, out var t, out var n, out var p))
                 list.Add(new RaycastHit { point = p, normal = n, distance = t, collider = c });

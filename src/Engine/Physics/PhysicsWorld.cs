@@ -209,6 +209,25 @@ internal static class PhysicsWorld
         SyncMoved(s, AllLayers, true);
     }
 
+    /// <summary>
+    /// Brings the colliders on <paramref name="root"/> and below up to date now, whatever layers the next queries
+    /// read: one left waiting keeps waiting (a later query of its layer refreshes it again), but its grid entry
+    /// leaves the cells it was filed in. An object made in one place and moved far before any query of its layers
+    /// (a pooled animal's hit zones, built where bodies are built, then woken across the land) would otherwise stay
+    /// listed in that first cell, which grows by every such object.
+    /// </summary>
+    internal static void SyncBelow(Transform root)
+    {
+        if (dirty)
+        {
+            SyncAll();
+            return;
+        }
+        var s = S;
+        foreach (var c in CollidersBelow(root))
+            if (Registered(s, c) && c.gameObjectInternal != null) Refresh(c);
+    }
+
     /// <summary>Whether a waiting collider kept as solid may have become a trigger or joined a body since.</summary>
     private static bool SolidsToRecheck(State s) => s.waitingSolidLayers != 0 && s.solidsCheckedAt != s.bodyLayoutVersion;
 

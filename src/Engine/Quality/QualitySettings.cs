@@ -76,6 +76,8 @@ public static class QualitySettings
     {
         var s = TerrainRenderer.Settings;
         s.GroundCoarseDistance = BaseTerrainDistances.GroundCoarseDistance * lod;
+        s.GroundMiddleDistance = BaseTerrainDistances.GroundMiddleDistance * lod;
+        s.GroundFarDistance = BaseTerrainDistances.GroundFarDistance * lod;
         s.SceneryCoarseDistance = BaseTerrainDistances.SceneryCoarseDistance * lod;
         s.SmallSceneryDistance = BaseTerrainDistances.SmallSceneryDistance * lod;
     }

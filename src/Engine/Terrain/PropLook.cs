@@ -10,4 +10,8 @@ public readonly record struct PropLook(Matrix4x4 World, IPropShape Shape, Vector
 {
     public static PropLook Of(ProceduralProp prop) =>
         new(prop.transform.localToWorldMatrix, prop.shape ?? PropShapes.Box, prop.size, TerrainGeometry.Tinted(prop.color, prop.tint), prop.secondaryColor, prop.windBend);
+
+    /// <summary>The look a prop of these values would give (its colour under its tint), for props drawn from arrays.</summary>
+    public static PropLook For(Matrix4x4 world, IPropShape shape, Vector3 size, Color colour, Color tint, Color secondary, float windBend) =>
+        new(world, shape, size, TerrainGeometry.Tinted(colour, tint), secondary, windBend);
 }

@@ -35,17 +35,32 @@ internal static class SceneryBatches
         return built;
     }
 
-    /// <summary>Each stale chunk's full and coarse ground; a chunk a worker.</summary>
-    internal static (Mesh? Fine, Mesh? Coarse)[] BuildChunks(IReadOnlyList<GroundWork> chunks, SceneLighting light)
+    /// <summary>Each stale chunk's ground at its three levels; a chunk a worker.</summary>
+    internal static GroundMeshes[] BuildChunks(IReadOnlyList<GroundWork> chunks, SceneLighting light)
     {
-        var built = new (Mesh? Fine, Mesh? Coarse)[chunks.Count];
-        Parallel.For(0, chunks.Count, i =>
-        {
-            var (data, origin, x0, z0, grass, shadow) = chunks[i];
-            built[i] = (ToMesh(TerrainGeometry.BuildChunk(data, origin, x0, z0, TerrainGeometry.ChunkCells, 1, light, grass, shadow), "TerrainChunk"),
-                ToMesh(TerrainGeometry.BuildChunk(data, origin, x0, z0, TerrainGeometry.ChunkCells, 4, light, grass, shadow), "TerrainChunkCoarse"));
-        });
+        var built = new GroundMeshes[chunks.Count];
+        Parallel.For(0, chunks.Count, i => built[i] = BuildChunk(chunks[i], light));
         return built;
+    }
+
+    /// <summary>One chunk's ground: its quarters at every sample and at every second, the whole at every second, fourth and eighth.</summary>
+    internal static GroundMeshes BuildChunk(GroundWork work, SceneLighting light)
+    {
+        var (data, origin, x0, z0, grass, shadow) = work;
+        var last = data.heightmapResolution - 1;
+        Mesh? At(int x, int z, int cells, int step, string name) =>
+            x >= last || z >= last ? null : ToMesh(TerrainGeometry.BuildChunk(data, origin, x, z, cells, step, light, grass, shadow), name);
+        var fine = new Mesh?[GroundChunk.Quarters];
+        var middle = new Mesh?[GroundChunk.Quarters];
+        for (var q = 0; q < GroundChunk.Quarters; q++)
+        {
+            var (qx, qz, cells) = GroundChunk.QuarterCells(x0, z0, q);
+            fine[q] = At(qx, qz, cells, TerrainGeometry.FineStep, "TerrainChunk");
+            middle[q] = At(qx, qz, cells, TerrainGeometry.MiddleStep, "TerrainChunkMiddle");
+        }
+        return new GroundMeshes(fine, At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.MiddleStep, "TerrainChunkMiddle"), middle,
+            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse"),
+            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.FarStep, "TerrainChunkFar"));
     }
 
     /// <summary>One mesh from all parts of a buffer (the upload splits it again into 16-bit pieces).</summary>

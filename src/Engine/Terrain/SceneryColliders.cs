@@ -55,6 +55,13 @@ internal sealed class SceneryColliders
         (small ? groups.Small : groups.Tall).All.AddRange(found);
     }
 
+    /// <summary>Notes a collider standing for many props (a patch of a forest's trunks) going into a cell with its tall props.</summary>
+    public void Add((int, int) cell, Collider solid)
+    {
+        if (!pending.TryGetValue(cell, out var groups)) pending[cell] = groups = (new Group(), new Group());
+        groups.Tall.All.Add(solid);
+    }
+
     /// <summary>A rebuilt cell's groups, or none when its props stop nothing.</summary>
     public (Group Tall, Group Small)? For((int, int) cell) => pending.TryGetValue(cell, out var g) ? g : null;
 
@@ -104,10 +111,8 @@ internal sealed class SceneryColliders
         foreach (var c in g.Off)
         {
             if (!EngineObject.Alive(c) || c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0) continue;
-            var b = c.bounds;
-            if (b.max.Y <= floor) continue;
-            var near = Vector2.Clamp(flat, new Vector2(b.min.X, b.min.Z), new Vector2(b.max.X, b.max.Z));
-            if (Vector2.DistanceSquared(near, flat) <= radius * radius) return true;
+            // a patch of trunks asks each trunk, not the box round the patch
+            if (c.StandsNearUpright(flat, radius, floor)) return true;
         }
         return false;
     }

@@ -9,6 +9,15 @@ public sealed class TerrainDrawSettings
     /// <summary>Ground chunks further than this are drawn at a quarter of the samples.</summary>
     public float GroundCoarseDistance { get; set; } = 120f;
 
+    /// <summary>
+    /// Ground chunks further than this (and nearer than <see cref="GroundCoarseDistance"/>) are drawn at half the
+    /// samples: from here a 4 m cell looks as small on screen as a 2 m one does at half the distance.
+    /// </summary>
+    public float GroundMiddleDistance { get; set; } = 40f;
+
+    /// <summary>Ground chunks further than this are drawn at an eighth of the samples, whatever caps the full ones.</summary>
+    public float GroundFarDistance { get; set; } = 360f;
+
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public float SceneryCoarseDistance { get; set; } = 260f;
 

@@ -16,6 +16,15 @@ public static class TerrainGeometry
     /// <summary>Samples per chunk side (cells + 1) at full detail.</summary>
     public const int ChunkCells = 64;
 
+    /// <summary>The sample steps of a chunk's levels: every sample near, every second in the middle distance, every fourth and eighth far.</summary>
+    public const int FineStep = 1, MiddleStep = 2, CoarseStep = 4, FarStep = 8;
+
+    /// <summary>
+    /// How far a chunk's skirts hang below its edges (metres), at every level as far as the sparsest ground's: a
+    /// chunk can meet a neighbour two levels sparser, whose chords sink deeper under the surface.
+    /// </summary>
+    public const float SkirtDepth = 1f + FarStep * 1.5f;
+
     /// <summary>
     /// One chunk of a terrain: cells [x0, x0 + cells) by [z0, z0 + cells) of the height grid, every
     /// <paramref name="step"/>-th sample. Colours come from the paint layers, the grass and the light.
@@ -46,7 +55,7 @@ public static class TerrainGeometry
             {
                 var gx = sx[c];
                 var nx = gx / (float)last;
-                var pos = new Vector3(origin.X + nx * size.X, origin.Y + (step > 1 ? LowestAround(data, gx, gz, step) : data.GetHeight(gx, gz)), origin.Z + nz * size.Z);
+                var pos = new Vector3(origin.X + nx * size.X, origin.Y + (step > 1 ? UnderTheSurface(data, gx, gz, step) : data.GetHeight(gx, gz)), origin.Z + nz * size.Z);
                 var albedo = MixLayers(data, layers, nx, nz, pos);
                 if (grassAmount > 0 && protos.Length > 0)
                 {
@@ -84,17 +93,38 @@ public static class TerrainGeometry
     }
 
     /// <summary>
-    /// The lowest sample within <paramref name="reach"/> samples of a grid point. A coarse vertex takes it so that
-    /// the long chords of far ground run at or under the true surface: laid over a hollow they would hide what
-    /// stands in it (an animal on the height map shows its back over the ground, never under it).
+    /// A sampled vertex's height, lowered just enough that none of the triangles it corners stands over any full
+    /// sample inside them: the chords of the sparser ground then run at or under the full surface everywhere (their
+    /// triangles are unions of full-detail ones split the same way, so holding every sample holds every point), and
+    /// an animal on the height map shows its back over the ground, never sinks into it. Neighbouring chunks weigh
+    /// the same cells about a vertex on their shared edge, so they lower it alike and meet without a step.
     /// </summary>
-    private static float LowestAround(TerrainData data, int gx, int gz, int reach)
+    private static float UnderTheSurface(TerrainData data, int gx, int gz, int step)
     {
-        var lowest = float.MaxValue;
-        for (var z = gz - reach; z <= gz + reach; z++)
-            for (var x = gx - reach; x <= gx + reach; x++)
-                lowest = MathF.Min(lowest, data.GetHeight(x, z));
-        return lowest;
+        var last = data.heightmapResolution - 1;
+        var lower = 0f;
+        // the four cells with this vertex at a corner, by their west-south corner
+        for (var cz = gz - step; cz <= gz; cz += step)
+            for (var cx = gx - step; cx <= gx; cx += step)
+            {
+                if (cx < 0 || cz < 0 || cx + step > last || cz + step > last) continue;
+                float h00 = data.GetHeight(cx, cz), h10 = data.GetHeight(cx + step, cz);
+                float h01 = data.GetHeight(cx, cz + step), h11 = data.GetHeight(cx + step, cz + step);
+                int vx = gx - cx, vz = gz - cz;
+                for (var b = 0; b <= step; b++)
+                    for (var a = 0; a <= step; a++)
+                    {
+                        // the cell splits from its west-south corner to its east-north one, as the full ground does
+                        float w00, w10, w01, w11;
+                        if (a <= b) (w00, w01, w10, w11) = (1f - b / (float)step, (b - a) / (float)step, 0f, a / (float)step);
+                        else (w00, w10, w01, w11) = (1f - a / (float)step, (a - b) / (float)step, 0f, b / (float)step);
+                        var mine = vx == 0 ? (vz == 0 ? w00 : w01) : (vz == 0 ? w10 : w11);
+                        if (mine <= 0f) continue;
+                        var over = w00 * h00 + w10 * h10 + w01 * h01 + w11 * h11 - data.GetHeight(cx + a, cz + b);
+                        lower = MathF.Max(lower, over);
+                    }
+            }
+        return data.GetHeight(gx, gz) - lower;
     }
 
     /// <summary>
@@ -103,7 +133,7 @@ public static class TerrainGeometry
     /// </summary>
     private static void AddSkirts(TerrainData data, GeometryBuffer.Part part, int[] sx, int z0, int z1, int step, int cols, int rows, int last)
     {
-        var depth = 1f + step * 1.5f;
+        var depth = SkirtDepth;
         var centre = (part.Positions[0] + part.Positions[cols * rows - 1]) * 0.5f;
         void Edge(Func<int, int> index, int count, Func<int, (float, float)> cellCentre)
         {

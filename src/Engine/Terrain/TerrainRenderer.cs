@@ -21,7 +21,7 @@ public static class TerrainRenderer
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
         public bool? BuildMeshes;
-        public int DrawnChunks, DrawnCoarseChunks;
+        public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks;
         public int DrawnPropCells;
         public int DrawnFarPropCells;
         public int PropTriangles;
@@ -33,7 +33,7 @@ public static class TerrainRenderer
         public int propVersion = -1;
         public int lightingVersion;
         public int builtLightingVersion = -1;
-        public List<ProceduralProp>? pendingProps;
+        public List<SceneryItem>? pendingProps;
         public int pendingIndex;
         public Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
         public List<PropCell>? pendingBuilt;
@@ -43,6 +43,7 @@ public static class TerrainRenderer
         // kept between frames so that queueing the land's meshes makes no garbage
         public readonly HashSet<int> AliveTerrains = new();
         public readonly List<int> GoneEntries = new();
+        public readonly List<Mesh> ChunkMeshes = new();
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -52,6 +53,12 @@ public static class TerrainRenderer
 
     /// <summary>Chunks further than this (metres) from the camera are drawn at a quarter of the samples.</summary>
     public static float CoarseDistance { get => Settings.GroundCoarseDistance; set => Settings.GroundCoarseDistance = value; }
+
+    /// <summary>Chunks further than this (metres), and within <see cref="CoarseDistance"/>, are drawn at half the samples.</summary>
+    public static float MiddleDistance { get => Settings.GroundMiddleDistance; set => Settings.GroundMiddleDistance = value; }
+
+    /// <summary>Chunks further than this (metres), and than <see cref="CoarseDistance"/>, are drawn at an eighth of the samples.</summary>
+    public static float FarDistance { get => Settings.GroundFarDistance; set => Settings.GroundFarDistance = value; }
 
     /// <summary>Milliseconds per frame spent rebuilding chunk meshes (at least one chunk is rebuilt).</summary>
     public static double ChunkBudgetMs { get => S.ChunkBudgetMs; set => S.ChunkBudgetMs = value; }
@@ -66,6 +73,12 @@ public static class TerrainRenderer
 
     /// <summary>Of the ground chunks queued last, those drawn with a quarter of the samples.</summary>
     public static int DrawnCoarseChunks { get => S.DrawnCoarseChunks; private set => S.DrawnCoarseChunks = value; }
+
+    /// <summary>Of the ground chunks queued last, those drawn with half the samples.</summary>
+    public static int DrawnMiddleChunks { get => S.DrawnMiddleChunks; private set => S.DrawnMiddleChunks = value; }
+
+    /// <summary>Of the ground chunks queued last, those drawn with an eighth of the samples.</summary>
+    public static int DrawnFarChunks { get => S.DrawnFarChunks; private set => S.DrawnFarChunks = value; }
 
     /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
@@ -89,18 +102,9 @@ public static class TerrainRenderer
     public static Material PropMaterial => S.PropMaterial;
     public static Material GrassMaterial => S.Grass.Material;
 
-    private sealed class Chunk
-    {
-        public int X0, Z0;
-        // the chunk's ground on the map, corner to corner: its nearest point to the camera decides its detail
-        public Vector2 Min, Max;
-        public Mesh? Fine, Coarse;
-        public int BuiltVersion = -1;
-    }
-
     private sealed class TerrainEntry
     {
-        public readonly List<Chunk> Chunks = new();
+        public readonly List<GroundChunk> Chunks = new();
         public int Resolution;
         public Vector3 Origin;
     }
@@ -177,7 +181,7 @@ public static class TerrainRenderer
         builtLightingVersion = lightingVersion;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
-        DrawnChunks = DrawnCoarseChunks = 0;
+        DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = DrawnFarChunks = 0;
         QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
@@ -190,6 +194,10 @@ public static class TerrainRenderer
             if (!t.drawHeightmap) continue;
             if (lead == null && !t.isBackground) lead = t;
             var coarse = MathF.Min(CoarseDistance * t.GroundDetailScale, Settings.GroundFineMaxDistance);
+            // the full samples only where a 2 m cell still shows: half of them from here to the coarse distance
+            var middle = MathF.Min(MiddleDistance * t.GroundDetailScale, coarse);
+            // the sparsest ground only on the horizon, however near the caps bring the coarse ground
+            var far = MathF.Max(FarDistance * t.GroundDetailScale, coarse);
             var entry = EntryFor(t);
             foreach (var c in entry.Chunks)
             {
@@ -199,17 +207,18 @@ public static class TerrainRenderer
                     rebuilt++;
                     Rebuild(t, c, light);
                 }
-                // the ground is coarse only where all of the chunk lies beyond the distance: measured to its
-                // middle, the near edge of a chunk (half a chunk's width from it) and the ground under an animal
-                // standing there were drawn coarse, chords of eight-metre cells laid over the true surface
-                var onMap = new Vector2(cameraPosition.X, cameraPosition.Z);
-                var far = Vector2.DistanceSquared(Vector2.Clamp(onMap, c.Min, c.Max), onMap) > coarse * coarse;
-                var mesh = far && c.Coarse != null ? c.Coarse : c.Fine;
-                if (mesh == null) continue;
-                Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
+                var meshes = S.ChunkMeshes;
+                meshes.Clear();
+                if (c.Queue(new Vector2(cameraPosition.X, cameraPosition.Z), middle, coarse, far, meshes, out var level) == 0) continue;
+                foreach (var mesh in meshes)
+                {
+                    Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
+                    QueuedGroundTriangles += mesh.triangleCount;
+                }
                 DrawnChunks++;
-                QueuedGroundTriangles += mesh.triangleCount;
-                if (mesh == c.Coarse) DrawnCoarseChunks++;
+                if (level == GroundLevel.Far) DrawnFarChunks++;
+                else if (level == GroundLevel.Coarse) DrawnCoarseChunks++;
+                else if (level == GroundLevel.Middle) DrawnMiddleChunks++;
             }
         }
         var gone = S.GoneEntries;
@@ -281,38 +290,35 @@ public static class TerrainRenderer
         if (e != null) Release(e);
         e = new TerrainEntry { Resolution = res, Origin = origin };
         var last = res - 1;
-        var size = t.terrainData.size;
         for (var z = 0; z < last; z += TerrainGeometry.ChunkCells)
             for (var x = 0; x < last; x += TerrainGeometry.ChunkCells)
-            {
-                var x1 = Math.Min(x + TerrainGeometry.ChunkCells, last) / (float)last;
-                var z1 = Math.Min(z + TerrainGeometry.ChunkCells, last) / (float)last;
-                e.Chunks.Add(new Chunk
-                {
-                    X0 = x, Z0 = z,
-                    Min = new Vector2(origin.X + x / (float)last * size.X, origin.Z + z / (float)last * size.Z),
-                    Max = new Vector2(origin.X + x1 * size.X, origin.Z + z1 * size.Z),
-                });
-            }
+                e.Chunks.Add(GroundChunk.At(t.terrainData, origin, x, z));
         Entries[t.InstanceId] = e;
         return e;
     }
 
-    private static void Rebuild(Terrain t, Chunk c, SceneLighting light)
+    private static void Rebuild(Terrain t, GroundChunk c, SceneLighting light)
     {
         var data = t.terrainData;
         var origin = t.transform.position;
         var grass = t.drawTreesAndFoliage ? t.detailObjectDensity : 0;
         var shadow = ShadowProvider?.Invoke(t);
-        c.Fine?.Dispose();
-        c.Coarse?.Dispose();
-        c.Fine = ToMesh(TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 1, light, grass, shadow), "TerrainChunk");
-        c.Coarse = ToMesh(TerrainGeometry.BuildChunk(data, origin, c.X0, c.Z0, TerrainGeometry.ChunkCells, 4, light, grass, shadow), "TerrainChunkCoarse");
+        c.Dispose();
+        c.Meshes = SceneryBatches.BuildChunk(new(data, origin, c.X0, c.Z0, grass, shadow), light);
         c.BuiltVersion = data.version;
     }
 
     // a scenery rebuild in progress: props gathered into cells, then cells turned into meshes, a slice per frame
-    private static List<ProceduralProp>? pendingProps { get => S.pendingProps; set => S.pendingProps = value; }
+    private static List<SceneryItem>? pendingProps { get => S.pendingProps; set => S.pendingProps = value; }
+
+    /// <summary>One prop to draw: a scene object's, or one look of a batch drawn from arrays.</summary>
+    internal readonly record struct SceneryItem(ProceduralProp? Prop, PropBatch? Batch, int Index)
+    {
+        public bool Alive => Prop != null ? EngineObject.Alive(Prop) : EngineObject.Alive(Batch!);
+        public PropLook Look => Prop != null ? PropLook.Of(Prop) : Batch!.Looks[Index];
+        public Vector3 Position => Prop != null ? Prop.transform.position : PropBatch.WorldPosition(Batch!.Looks[Index]);
+        public float Height => Prop != null ? Prop.size.Y * Prop.transform.lossyScale.Y : PropBatch.WorldHeight(Batch!.Looks[Index]);
+    }
     private static int pendingIndex { get => S.pendingIndex; set => S.pendingIndex = value; }
     private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells { get => S.pendingCells; set => S.pendingCells = value; }
     private static List<PropCell>? pendingBuilt { get => S.pendingBuilt; set => S.pendingBuilt = value; }
@@ -321,13 +327,20 @@ public static class TerrainRenderer
 
     private static void StartPropRebuild()
     {
-        pendingProps = ProceduralProp.All.Where(p => p.isActiveAndEnabled && Visible(p)).ToList();
+        pendingProps = ProceduralProp.All.Where(p => p.isActiveAndEnabled && Visible(p)).Select(p => new SceneryItem(p, null, 0)).ToList();
         pendingIndex = 0;
         pendingCells = new();
         pendingBuilt = null;
         pendingKeys = null;
         pendingLandmarks = null;
         S.Colliders.Begin();
+        foreach (var batch in PropBatch.All)
+        {
+            if (!batch.isActiveAndEnabled || !Visible(batch)) continue;
+            for (var i = 0; i < batch.Looks.Count; i++) pendingProps.Add(new SceneryItem(null, batch, i));
+            foreach (var (solid, at) in batch.Solids)
+                if (EngineObject.Alive(solid)) S.Colliders.Add(CellOf(at), solid);
+        }
     }
 
     /// <summary>Advances the scenery rebuild within the frame's budget; swaps the new cells in once complete.</summary>
@@ -338,18 +351,20 @@ public static class TerrainRenderer
         while (pendingIndex < pendingProps.Count)
         {
             var p = pendingProps[pendingIndex++];
-            if (!EngineObject.Alive(p)) continue;
-            var key = CellOf(p);
+            if (!p.Alive) continue;
+            var key = CellOf(p.Position);
             if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
-            if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
+            var height = p.Height;
+            if (height >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
-            var small = IsSmall(p);
-            S.Colliders.Add(key, p, small);
-            if (small) TerrainGeometry.AddProp(bufs.Small, p, light);
+            var small = height < Settings.SmallSceneryHeight;
+            if (p.Prop != null) S.Colliders.Add(key, p.Prop, small);
+            var look = p.Look;
+            if (small) TerrainGeometry.AddProp(bufs.Small, look, light);
             else
             {
-                TerrainGeometry.AddProp(bufs.Fine, p, light);
-                TerrainGeometry.AddProp(bufs.Coarse, p, light, coarse: true);
+                TerrainGeometry.AddProp(bufs.Fine, look, light);
+                TerrainGeometry.AddProp(bufs.Coarse, look, light, coarse: true);
             }
             if ((pendingIndex & 63) == 0 && watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
@@ -392,7 +407,7 @@ public static class TerrainRenderer
     /// </summary>
     public static void RebuildGroundNow()
     {
-        var stale = new List<(Chunk Chunk, SceneryBatches.GroundWork Work)>();
+        var stale = new List<(GroundChunk Chunk, SceneryBatches.GroundWork Work)>();
         foreach (var t in Terrain.activeTerrains)
         {
             if (!t.drawHeightmap) continue;
@@ -404,9 +419,8 @@ public static class TerrainRenderer
         for (var i = 0; i < stale.Count; i++)
         {
             var c = stale[i].Chunk;
-            c.Fine?.Dispose();
-            c.Coarse?.Dispose();
-            (c.Fine, c.Coarse, c.BuiltVersion) = (built[i].Fine, built[i].Coarse, stale[i].Work.Data.version);
+            c.Dispose();
+            (c.Meshes, c.BuiltVersion) = (built[i], stale[i].Work.Data.version);
         }
     }
 
@@ -419,14 +433,15 @@ public static class TerrainRenderer
         StartPropRebuild();
         // each cell's props in the order they came, and the cells in the order a rebuild a frame hands them over
         var cells = new Dictionary<(int, int), List<(PropLook, bool)>>();
-        foreach (var p in pendingProps!.Where(EngineObject.Alive))
+        foreach (var p in pendingProps!.Where(p => p.Alive))
         {
-            var key = CellOf(p);
+            var key = CellOf(p.Position);
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new();
-            if (p.size.Y * p.transform.lossyScale.Y >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
-            var small = IsSmall(p);
-            S.Colliders.Add(key, p, small);
-            list.Add((PropLook.Of(p), small));
+            var height = p.Height;
+            if (height >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
+            var small = height < Settings.SmallSceneryHeight;
+            if (p.Prop != null) S.Colliders.Add(key, p.Prop, small);
+            list.Add((p.Look, small));
         }
         var order = cells.Keys.Reverse().ToList();
         var built = SceneryBatches.BuildCells(order.Select(k => cells[k]).ToList(), SceneLighting.Current);
@@ -442,24 +457,18 @@ public static class TerrainRenderer
         propVersion = ProceduralProp.Version;
     }
 
-    private static (int, int) CellOf(ProceduralProp p)
-    {
-        var pos = p.transform.position;
-        return ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
-    }
+    /// <summary>The scenery cell a place falls in.</summary>
+    public static (int, int) CellOf(Vector3 pos) => ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
 
     /// <summary>The drawn scenery cells and ground chunks with their meshes (tests compare builds with them).</summary>
     internal static IEnumerable<(Vector3 Centre, Mesh? Fine, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
         PropCells.Select(c => (c.Centre, c.Fine, c.Coarse, c.Small, c.Landmark));
 
-    internal static IEnumerable<(int X0, int Z0, Mesh? Fine, Mesh? Coarse)> GroundChunks() =>
-        Entries.Values.SelectMany(e => e.Chunks).Select(c => (c.X0, c.Z0, c.Fine, c.Coarse));
-
-    /// <summary>Whether a prop is low enough to be left out beyond <see cref="TerrainDrawSettings.SmallSceneryDistance"/>.</summary>
-    private static bool IsSmall(ProceduralProp p) => p.size.Y * p.transform.lossyScale.Y < Settings.SmallSceneryHeight;
+    internal static IEnumerable<(int X0, int Z0, GroundMeshes Meshes)> GroundChunks() =>
+        Entries.Values.SelectMany(e => e.Chunks).Select(c => (c.X0, c.Z0, c.Meshes));
 
     /// <summary>Props inside a terrain hide while it is told not to draw trees and foliage.</summary>
-    private static bool Visible(ProceduralProp p)
+    private static bool Visible(Component p)
     {
         var terrain = p.GetComponentInParent<Terrain>();
         return terrain == null || terrain.drawTreesAndFoliage;
@@ -470,11 +479,7 @@ public static class TerrainRenderer
 
     private static void Release(TerrainEntry e)
     {
-        foreach (var c in e.Chunks)
-        {
-            c.Fine?.Dispose();
-            c.Coarse?.Dispose();
-        }
+        foreach (var c in e.Chunks) c.Dispose();
         e.Chunks.Clear();
     }
 

@@ -92,14 +92,14 @@ internal static class UiSystem
     internal static void LayoutNode(Transform t)
     {
         if (!t.gameObject.activeSelf || t.IsDestroyed) return;
-        var group = t.gameObject.GetComponent<LayoutGroup>();
+        var group = t.gameObject.MayHold(UiKinds.LayoutGroup) ? t.gameObject.GetComponent<LayoutGroup>() : null;
         if (group != null && !group.enabled) group = null;
         group?.ArrangeCross();
         // children are only added or removed between passes (destruction is deferred), so the list is walked as it is
         var children = t.children;
         for (var i = 0; i < children.Count; i++) LayoutNode(children[i]);
         group?.ArrangeMain();
-        var scroll = t.gameObject.GetComponent<ScrollRect>();
+        var scroll = t.gameObject.MayHold(UiKinds.ScrollRect) ? t.gameObject.GetComponent<ScrollRect>() : null;
         if (scroll != null && scroll.enabled) scroll.Apply();
     }
 
@@ -141,7 +141,7 @@ internal static class UiSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf || t.IsDestroyed) return;
-        var group = go.GetComponent<CanvasGroup>();
+        var group = go.MayHold(UiKinds.CanvasGroup) ? go.GetComponent<CanvasGroup>() : null;
         if (group != null && group.enabled) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
         if (alpha <= 0.001f) return;
         var rect = ofParent is { } p ? RectTransform.RectOf(go, p) : RectTransform.RectOf(go);
@@ -149,9 +149,10 @@ internal static class UiSystem
         // rows scrolled out of a clipped list cost nothing to draw
         var visible = clips.Count == 0 || Overlaps(clips.Peek(), rect);
         // a card fading out past half is on its way off the screen
-        var picture = marking && visible && alpha >= 0.5f && go.GetComponent<LayoutPicture>() is { enabled: true };
+        var picture = marking && visible && alpha >= 0.5f && go.MayHold(UiKinds.LayoutPicture) && go.GetComponent<LayoutPicture>() is { enabled: true };
         if (picture) g.BeginPicture(go, rect);
-        if (visible)
+        // a node that never held a picture or a text has none to draw
+        if (visible && go.MayHold(UiKinds.Graphic))
         {
             // filled and used up before the children are visited, so one list serves every depth
             go.GetComponents(GraphicsScratch);
@@ -159,7 +160,7 @@ internal static class UiSystem
                 if (gr.enabled) gr.Draw(g, rect, tint * gr.StateTint());
         }
 
-        var mask = go.GetComponent<RectMask>();
+        var mask = go.MayHold(UiKinds.RectMask) ? go.GetComponent<RectMask>() : null;
         var masked = mask != null && mask.enabled;
         if (masked)
         {
@@ -169,9 +170,12 @@ internal static class UiSystem
         }
         var children = t.children;
         for (var i = 0; i < children.Count; i++) DrawNode(g, children[i], alpha, clips, marking, rect);
-        go.GetComponents(PostDrawScratch);
-        foreach (var c in PostDrawScratch)
-            if (c is Behaviour { enabled: true }) c.DrawAfterChildren(g, tint);
+        if (go.MayHold(UiKinds.PostDraw))
+        {
+            go.GetComponents(PostDrawScratch);
+            foreach (var c in PostDrawScratch)
+                if (c is Behaviour { enabled: true }) c.DrawAfterChildren(g, tint);
+        }
         if (picture) g.EndPicture();
         if (masked)
         {
@@ -225,16 +229,16 @@ internal static class UiSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf || t.IsDestroyed) return;
-        var group = go.GetComponent<CanvasGroup>();
+        var group = go.MayHold(UiKinds.CanvasGroup) ? go.GetComponent<CanvasGroup>() : null;
         if (group != null && group.enabled) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
         var rect = ofParent is { } p ? RectTransform.RectOf(go, p) : RectTransform.RectOf(go);
-        if (blocks && rect.Contains(point))
+        if (blocks && go.MayHold(UiKinds.Graphic) && rect.Contains(point))
         {
             go.GetComponents(RaycastGraphics);
             foreach (var gr in RaycastGraphics)
                 if (gr.enabled && gr.raycastTarget) { hits.Add(go); break; }
         }
-        var mask = go.GetComponent<RectMask>();
+        var mask = go.MayHold(UiKinds.RectMask) ? go.GetComponent<RectMask>() : null;
         if (mask != null && mask.enabled)
         {
             clip = clip.HasValue ? Intersect(clip.Value, rect) : rect;
@@ -249,16 +253,16 @@ internal static class UiSystem
     {
         var go = t.gameObject;
         if (!go.activeSelf || t.IsDestroyed) return;
-        var group = go.GetComponent<CanvasGroup>();
+        var group = go.MayHold(UiKinds.CanvasGroup) ? go.GetComponent<CanvasGroup>() : null;
         if (group != null && group.enabled) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
         var rect = ofParent is { } p ? RectTransform.RectOf(go, p) : RectTransform.RectOf(go);
-        if (blocks && rect.Contains(point))
+        if (blocks && go.MayHold(UiKinds.Graphic) && rect.Contains(point))
         {
             go.GetComponents(RaycastGraphics);
             foreach (var gr in RaycastGraphics)
                 if (gr.enabled && gr.raycastTarget) { best = go; break; }
         }
-        var mask = go.GetComponent<RectMask>();
+        var mask = go.MayHold(UiKinds.RectMask) ? go.GetComponent<RectMask>() : null;
         if (mask != null && mask.enabled)
         {
             clip = clip.HasValue ? Intersect(clip.Value, rect) : rect;

@@ -25,8 +25,8 @@ public static class FoundationAnswers
     {
         // the scenes past the boot scene, each built by its feature
         GameScenes.SetBuilder(services, GameScenes.Menu, MenuScene.Build);
-        GameScenes.SetBuilder(services, GameScenes.TerrainGenerator, HuntScene.Build);
-        GameScenes.SetBuilder(services, GameScenes.Ftue, FtueHuntScene.Build);
+        GameScenes.SetBuilder(services, GameScenes.TerrainGenerator, scene => HuntScene.Build(scene, services.Get<IHuntScreenBuilder>()));
+        GameScenes.SetBuilder(services, GameScenes.Ftue, scene => FtueHuntScene.Build(scene, services.Get<IHuntScreenBuilder>()));
         GameScenes.SetBuilder(services, GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
         // the hub scenes by name enter the built hubs as the menu's openers do
         GameScenes.SetBuilder(services, GameScenes.Town, _ => HubScene.Build("Town", Menu.Shell.MenuController.EnterTownHub));
@@ -46,7 +46,11 @@ public static class FoundationAnswers
         var mission = Hunt.Population.MissionResources.Authored();
         services.Register(mission);
         services.Register<Hunt.Population.IDuckHuntScript>(new DuckHuntScript());
-        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController { missionResources = mission });
+        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController
+        {
+            missionResources = mission,
+            servedTarget = () => services.Find<Hunt.Population.PlacedAnimalPool>() is { HoldsSpawns: true } placed ? placed.Peek(_ => true)?.SpeciesId : null,
+        });
         services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
         services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
 

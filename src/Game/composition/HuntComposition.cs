@@ -66,7 +66,13 @@ public static class HuntComposition
         // the server's prices of the hunt's booked kills: the booking's answer fills it, the claim screen shows them
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
         services.Register(bookedPrices);
-        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(bookedPrices));
+        // the session books the kills the contracts count, and the special rounds' kills, with the server
+        var bookings = new HuntKillBookings(bookedPrices);
+        services.Register(bookings);
+        bookings.ListenOn(services);
+        // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
+        services.Register<IKillPricing>(HarvestKillPricing.Shared);
+        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(bookedPrices, HarvestKillPricing.Shared));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
@@ -82,7 +88,7 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules());
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>()));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());

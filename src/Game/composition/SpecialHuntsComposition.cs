@@ -28,11 +28,11 @@ public static class SpecialHuntsComposition
     {
         HordeModeContent.Register();
         Hunt.Population.Species.SpeciesSounds.RegisterAssets();
-        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level));
+        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>()));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources());
-        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost());
+        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(() => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>()));
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
         services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>()));
@@ -289,7 +289,7 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The hunt session and the backend behind the special hunts.</summary>
-    private sealed class SessionSpecialHuntHost : ISpecialHuntHost
+    private sealed class SessionSpecialHuntHost(Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings) : ISpecialHuntHost
     {
         public void ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
 
@@ -358,7 +358,16 @@ public static class SpecialHuntsComposition
         {
             // a run on the hunt's reward session books its kills through that session already
             if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
-            IContractWorld.Current.BookHuntKill(runId, headshot);
+            bookings.Book(runId, headshot);
+        }
+
+        public void BookRunKill(string runId, bool headshot, Hunt.Animals.Combat.AnimalKillInfo kill)
+        {
+            if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
+            // the round's bird as the server placed it (one flown before its bird came takes the first waiting now)
+            var animalId = placedAnimals()?.AnimalIdAtKill(kill.animalGuid) ?? "";
+            if (kill.killId.Length == 0) bookings.Book(runId, headshot);
+            else bookings.Book(runId, headshot, new HuntKillBooking(kill.killId, kill.animalInfoGuid, kill.animalCustomConfig.level, kill.sellPrice) { AnimalId = animalId });
         }
 
         public void PayMoney(int amount, string reason, string runId)

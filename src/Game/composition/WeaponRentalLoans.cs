@@ -8,13 +8,14 @@ namespace Fernwick.Game.Composition;
 /// The hunt's borrowed guns from the weapon rentals: the rental or member trial, the duck hunt's shotgun loan and
 /// the rental's harvest earnings; the range's tryout comes from the range.
 /// </summary>
-public sealed class WeaponRentalLoans : IHuntWeaponLoans, Hunt.Animals.Combat.IWeaponRentalSession, Menu.Shell.Play.IDuckHuntLoans
+public sealed class WeaponRentalLoans(IRangeTryoutLoan rangeTryout) : IHuntWeaponLoans, Hunt.Animals.Combat.IWeaponRentalSession, Menu.Shell.Play.IDuckHuntLoans
 {
-    public static readonly WeaponRentalLoans Shared = new();
+    // the range's tryout is the one answer the game registers for it
+    public static readonly WeaponRentalLoans Shared = new(RangeTryoutAnswers.Shared);
 
     public string GetActiveRentalWeapon() => WeaponRentalSession.GetActiveRentalWeapon() ?? "";
 
-    public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage) => IRangeTryoutLoan.Current.ShouldUseTryoutWeapon(out weaponInfoName, out stage);
+    public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage) => rangeTryout.ShouldUseTryoutWeapon(out weaponInfoName, out stage);
 
     public bool IsDuckHuntForcedLoan => WeaponRentalSession.IsDuckHuntForcedLoan;
 
@@ -26,7 +27,7 @@ public sealed class WeaponRentalLoans : IHuntWeaponLoans, Hunt.Animals.Combat.IW
 
     public void ClearAfterHunt() => WeaponRentalSession.ClearAfterHunt();
 
-    public void ClearSession() => IRangeTryoutLoan.Current.ClearSession();
+    public void ClearSession() => rangeTryout.ClearSession();
 
     public void RecordHarvestEarnings(int amount) => WeaponRentalSession.RecordHarvestEarnings(amount);
 }

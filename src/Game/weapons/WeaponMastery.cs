@@ -26,6 +26,8 @@ public sealed class WeaponMastery : RootBehaviour<WeaponMastery>
     public MasterySaveData data = new();
     private readonly Dictionary<string, WeaponMasteryEntry> lookup = new(StringComparer.Ordinal);
     private bool listening;
+    // the notice a level-up shows
+    [FromRoot] private IToasts toasts = null!;
 
     public static WeaponMastery EnsureInstance() => EnsureLive(ObjectName);
 
@@ -92,7 +94,7 @@ public sealed class WeaponMastery : RootBehaviour<WeaponMastery>
         {
             SentryLogger.Info("MASTERY", "weapon_level_up", SentryLogger.D("weapon", weaponName,
                 "level", entry.level.ToString(CultureInfo.InvariantCulture), "kills", entry.kills.ToString(CultureInfo.InvariantCulture)));
-            IToasts.Current.Show(weaponName + " Level " + entry.level.ToString(CultureInfo.InvariantCulture) + "!", LevelUpMessage(entry.level));
+            toasts.Show(weaponName + " Level " + entry.level.ToString(CultureInfo.InvariantCulture) + "!", LevelUpMessage(entry.level));
         }
         Save();
     }

@@ -9,14 +9,26 @@ namespace Fernwick.Platform.Backend;
 /// backend folder's own SQLite file, where tests and a developer read them back; an event past the limits is
 /// refused with a log line, as the service's validation does. Its own file keeps the backend's documents apart
 /// from a stream that only grows.
+/// An event is checked and stamped when it is logged and written to the file on a worker: a write is a transaction
+/// of its own, 1-6 ms on a busy disk, and the game logs events on its frames (two of them in the frame a hunt is
+/// left). Whatever reads or changes the file (the collection switch, the events read back, the close) first writes
+/// what waits, in the order it was logged, so a reader sees every event logged before it asked.
 /// </summary>
 public sealed class LocalHostedAnalytics : IHostedAnalytics, IDisposable
 {
     public const string FileName = "hosted_analytics.db";
 
     private readonly SqliteConnection connection;
+    // held while the file is used; the events waiting for the writer have a lock of their own, so logging one never
+    // waits on a write
     private readonly object gate = new();
-    private bool disposed;
+    private volatile bool disposed;
+
+    private readonly record struct Waiting(string Name, long Ticks, AnalyticsParameter[] Parameters);
+
+    private readonly object waitingGate = new();
+    private readonly Queue<Waiting> waiting = new();
+    private bool writerQueued;
 
     public LocalHostedAnalytics(string folder)
     {
@@ -39,9 +51,8 @@ public sealed class LocalHostedAnalytics : IHostedAnalytics, IDisposable
         {
             lock (gate)
             {
-                using var cmd = connection.CreateCommand();
-                cmd.CommandText = "SELECT value FROM analytics_settings WHERE key = 'collection_enabled';";
-                return cmd.ExecuteScalar() as string == "1";
+                WriteWaiting();
+                return CollectionEnabledUnlocked();
             }
         }
     }
@@ -50,6 +61,8 @@ public sealed class LocalHostedAnalytics : IHostedAnalytics, IDisposable
     {
         lock (gate)
         {
+            // the events logged before the switch are kept or dropped as the switch stood when they were logged
+            WriteWaiting();
             using var cmd = connection.CreateCommand();
             cmd.CommandText = "INSERT INTO analytics_settings (key, value) VALUES ('collection_enabled', $v) ON CONFLICT(key) DO UPDATE SET value = $v;";
             cmd.Parameters.AddWithValue("$v", enabled ? "1" : "0");
@@ -65,36 +78,74 @@ public sealed class LocalHostedAnalytics : IHostedAnalytics, IDisposable
             Log.Error($"[HostedAnalytics] event \"{Log.Escape(name)}\" refused: {problem}");
             throw new ArgumentException(problem, nameof(parameters));
         }
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var held = new Waiting(name, DateTime.UtcNow.Ticks, parameters?.ToArray() ?? []);
+        lock (waitingGate)
+        {
+            waiting.Enqueue(held);
+            if (writerQueued) return;
+            writerQueued = true;
+        }
+        // the worker runs in the world of the one who logged (its log goes there)
+        ThreadPool.QueueUserWorkItem(static self => self.WriteOnWorker(), this, preferLocal: false);
+    }
+
+    private void WriteOnWorker()
+    {
         lock (gate)
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            // an event collected while collection is off is dropped, as the service does
-            if (!CollectionEnabledUnlocked()) return;
-            using var tx = connection.BeginTransaction();
-            using (var ev = connection.CreateCommand())
+            try { WriteWaiting(); }
+            catch (Exception e) { Log.Error("[HostedAnalytics] events not kept: " + e.Message); }
+        }
+    }
+
+    /// <summary>Writes every event waiting, oldest first; the caller holds the file's lock.</summary>
+    private void WriteWaiting()
+    {
+        while (true)
+        {
+            Waiting next;
+            lock (waitingGate)
             {
-                ev.Transaction = tx;
-                ev.CommandText = "INSERT INTO analytics_events (name, logged_ticks) VALUES ($n, $t); SELECT last_insert_rowid();";
-                ev.Parameters.AddWithValue("$n", name);
-                ev.Parameters.AddWithValue("$t", DateTime.UtcNow.Ticks);
-                var id = (long)ev.ExecuteScalar()!;
-                for (var i = 0; i < (parameters?.Count ?? 0); i++)
+                if (!waiting.TryDequeue(out next))
                 {
-                    var p = parameters![i];
-                    using var cmd = connection.CreateCommand();
-                    cmd.Transaction = tx;
-                    cmd.CommandText = "INSERT INTO analytics_parameters (event_id, position, name, text_value, int_value, float_value) VALUES ($e, $p, $n, $s, $i, $f);";
-                    cmd.Parameters.AddWithValue("$e", id);
-                    cmd.Parameters.AddWithValue("$p", i);
-                    cmd.Parameters.AddWithValue("$n", p.Name);
-                    cmd.Parameters.AddWithValue("$s", (object?)p.Text ?? DBNull.Value);
-                    cmd.Parameters.AddWithValue("$i", (object?)p.Integer ?? DBNull.Value);
-                    cmd.Parameters.AddWithValue("$f", (object?)p.Float ?? DBNull.Value);
-                    cmd.ExecuteNonQuery();
+                    writerQueued = false;
+                    return;
                 }
             }
-            tx.Commit();
+            if (!disposed) Write(next);
         }
+    }
+
+    private void Write(Waiting e)
+    {
+        var (name, parameters) = (e.Name, e.Parameters);
+        // an event collected while collection is off is dropped, as the service does
+        if (!CollectionEnabledUnlocked()) return;
+        using var tx = connection.BeginTransaction();
+        using (var ev = connection.CreateCommand())
+        {
+            ev.Transaction = tx;
+            ev.CommandText = "INSERT INTO analytics_events (name, logged_ticks) VALUES ($n, $t); SELECT last_insert_rowid();";
+            ev.Parameters.AddWithValue("$n", name);
+            ev.Parameters.AddWithValue("$t", e.Ticks);
+            var id = (long)ev.ExecuteScalar()!;
+            for (var i = 0; i < parameters.Length; i++)
+            {
+                var p = parameters[i];
+                using var cmd = connection.CreateCommand();
+                cmd.Transaction = tx;
+                cmd.CommandText = "INSERT INTO analytics_parameters (event_id, position, name, text_value, int_value, float_value) VALUES ($e, $p, $n, $s, $i, $f);";
+                cmd.Parameters.AddWithValue("$e", id);
+                cmd.Parameters.AddWithValue("$p", i);
+                cmd.Parameters.AddWithValue("$n", p.Name);
+                cmd.Parameters.AddWithValue("$s", (object?)p.Text ?? DBNull.Value);
+                cmd.Parameters.AddWithValue("$i", (object?)p.Integer ?? DBNull.Value);
+                cmd.Parameters.AddWithValue("$f", (object?)p.Float ?? DBNull.Value);
+                cmd.ExecuteNonQuery();
+            }
+        }
+        tx.Commit();
     }
 
     /// <summary>Every kept event, oldest first, with its parameters in the order they were sent.</summary>
@@ -102,6 +153,7 @@ public sealed class LocalHostedAnalytics : IHostedAnalytics, IDisposable
     {
         lock (gate)
         {
+            WriteWaiting();
             var events = new List<(long id, string name, long ticks)>();
             using (var cmd = connection.CreateCommand())
             {
@@ -158,6 +210,8 @@ public sealed class LocalHostedAnalytics : IHostedAnalytics, IDisposable
         lock (gate)
         {
             if (disposed) return;
+            // what was logged before the close is kept
+            WriteWaiting();
             disposed = true;
             connection.Dispose();
         }

@@ -42,11 +42,11 @@ internal sealed class ServerThread : IDisposable
                 try
                 {
                     var outcome = work();
-                    MainThreadDispatcher.Enqueue(() => answer.SetFromTask(outcome));
+                    MainThreadDispatcher.Enqueue(() => Answer(() => answer.SetFromTask(outcome)));
                 }
                 catch (Exception e)
                 {
-                    MainThreadDispatcher.Enqueue(() => answer.SetException(e));
+                    MainThreadDispatcher.Enqueue(() => Answer(() => answer.SetException(e)));
                 }
                 finally
                 {
@@ -57,6 +57,26 @@ internal sealed class ServerThread : IDisposable
             return ran.Task;
         }, what);
         return answer.Task;
+    }
+
+    /// <summary>
+    /// Completes an answer on the main thread with no context current, so its awaiters go on here and now, as they do
+    /// when a call answers in place. Under a context (a test runner's, around the frames it steps) the runtime will not
+    /// run an awaiter that asked for none where the task completes and sends it to the thread pool instead: no frame
+    /// waits for the pool, and on a busy machine a store purchase's answer went on there thousands of frames later.
+    /// An awaiter that asked for a context still goes back to it.
+    /// </summary>
+    private static void Answer(Action complete)
+    {
+        var context = SynchronizationContext.Current;
+        if (context == null)
+        {
+            complete();
+            return;
+        }
+        SynchronizationContext.SetSynchronizationContext(null);
+        try { complete(); }
+        finally { SynchronizationContext.SetSynchronizationContext(context); }
     }
 
     private void Post(Action action)

@@ -8,10 +8,11 @@ namespace Fernwick.Platform.Records;
 /// another mode opened without <see cref="PlaceAnimals"/> is given none; a free or helicopter hunt is given them
 /// whatever it asks. The open also names the hunt's mode (the game's mode number), its land (the biome number and the
 /// land's guid) and whether it is a career mission; the server fixes the hunt's mode and land from them as it holds
-/// them, never on the game's word alone.
+/// them, never on the game's word alone. A round that makes its own animals names which of its levels it plays
+/// (<see cref="Round"/>: a stand-and-shoot level's scene), and is given that level's animals.
 /// </summary>
 public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, int Count = 0, string Species = "", int? Mode = null, int? Biome = null,
-    string LandGuid = "", bool Career = false)
+    string LandGuid = "", bool Career = false, string Round = "")
 {
     public const string OpenFunction = "beginHuntSession";
     public const string PlaceFunction = "placeHuntAnimals";
@@ -32,6 +33,7 @@ public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, in
         if (Biome is { } biome) data["biome"] = (long)biome;
         if (LandGuid.Length > 0) data["landGuid"] = LandGuid;
         if (Career) data["career"] = true;
+        if (Round.Length > 0) data["round"] = Round;
         return data;
     }
 
@@ -52,7 +54,7 @@ public sealed record HuntAnimalsCall(string HuntSessionId, bool PlaceAnimals, in
         };
         return new HuntAnimalsCall(RequestFields.Text(d, "huntSessionId"), d.GetValueOrDefault("placeAnimals") is true, (int)Math.Clamp(count, 0, MaxPerCall),
             d.GetValueOrDefault("species") as string is { Length: > 0 and <= 64 } species ? species : "", mode, biome, RequestFields.Text(d, "landGuid"),
-            d.GetValueOrDefault("career") is true);
+            d.GetValueOrDefault("career") is true, d.GetValueOrDefault("round") as string is { Length: > 0 and <= 64 } round ? round : "");
     }
 
     /// <summary>A biome as a call names it: a number from 0 to 1000, or its digits; none for anything else.</summary>

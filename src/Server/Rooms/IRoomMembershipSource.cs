@@ -18,4 +18,7 @@ public interface IRoomMembershipSource
 
     /// <summary>The account left the room, or its last connection in it ended.</summary>
     void Left(string roomId, string account) { }
+
+    /// <summary>The account is still connected in the room (the relay says so every little while; a stay it stops saying so of ends).</summary>
+    void Refreshed(string roomId, string account) { }
 }

@@ -23,6 +23,20 @@ internal sealed class RelayBadges(IRoomMembershipSource membership)
         if (p.Account != null && !room.Members.Any(m => m != p && m.Account == p.Account)) membership.Left(room.Name, p.Account);
     }
 
+    private double lastStayRefresh = double.NegativeInfinity;
+
+    /// <summary>
+    /// Each connected player's account is still in his room, told once per account and room every
+    /// <paramref name="everySeconds"/> of the relay's clock: the server's record of a stay lasts only while this goes on.
+    /// </summary>
+    public void RefreshStays(IEnumerable<RelayPeer> peers, double now, double everySeconds)
+    {
+        if (now - lastStayRefresh < everySeconds) return;
+        lastStayRefresh = now;
+        foreach (var (room, account) in peers.Where(p => p.Room != null && p.Account != null).Select(p => (p.Room!.Name, p.Account!)).Distinct())
+            membership.Refreshed(room, account);
+    }
+
     /// <summary>Publishes the level the pass vouches for; answers it when it changed the published one, else none.</summary>
     public int? Show(RelayPeer p, string? pass)
     {

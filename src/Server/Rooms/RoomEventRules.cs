@@ -45,6 +45,8 @@ public sealed class RoomEventRules
     public double CreateBurst = 5;
     /// <summary>How often the lobby hears of changed rooms; changes between are sent together.</summary>
     public double ListUpdatesPerSecond = 10;
+    /// <summary>How often the relay tells the accounts' server that each connected player is still in his room.</summary>
+    public double StayRefreshSeconds = 30;
     /// <summary>Wrong codes one address may send before it must wait; the allowance comes back at this rate.</summary>
     public double CodeMissBurst = 10;
     public double CodeMissesPerSecond = 1.0 / 30;

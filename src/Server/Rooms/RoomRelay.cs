@@ -532,6 +532,9 @@ public sealed class RoomRelay
     private readonly Dictionary<string, RelayRoom> pendingList = new(StringComparer.Ordinal);
     private double lastListFlush = double.NegativeInfinity;
 
+    /// <summary>Tells the membership source every little while that each connected player is still in his room; the relay's loop calls it.</summary>
+    public void RefreshStays() => badges.RefreshStays(peers.Values, clock(), Rules.StayRefreshSeconds);
+
     /// <summary>Sends the lobby the rooms changed since the last list, when the last one is old enough; the relay's loop calls it.</summary>
     public void FlushLists()
     {

@@ -61,6 +61,7 @@ public sealed class RoomRelayServer : IRoomTransportListener, IRoomRelayOutbox, 
                 {
                     transport.Poll();
                     Relay.FlushLists();
+                    Relay.RefreshStays();
                 }
             }
             catch (Exception e) when (e is not OutOfMemoryException)

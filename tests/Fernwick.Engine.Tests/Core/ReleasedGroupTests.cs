@@ -24,7 +24,10 @@ public class ReleasedGroupTests : EngineFixture
     private GameObject? group, loose;
     private readonly List<GameObject> members = new();
 
-    private void Land(int trees)
+    private readonly List<GameObject> parts = new();
+
+    /// <summary>A land whose forest holds the trees, each with that many objects below it (an animal's body has a hundred).</summary>
+    private void Land(int trees, int partsEach = 0)
     {
         SceneManager.Register("Land", _ =>
         {
@@ -39,6 +42,15 @@ public class ReleasedGroupTests : EngineFixture
                 tree.AddComponent<BoxCollider>();
                 tree.AddComponent<Counted>().Tally = tally;
                 members.Add(tree);
+                var under = tree.transform;
+                for (var k = 0; k < partsEach; k++)
+                {
+                    var part = new GameObject("part");
+                    part.transform.SetParent(k % 10 == 0 ? tree.transform : under, false);
+                    part.AddComponent<Counted>().Tally = tally;
+                    parts.Add(part);
+                    under = part.transform;
+                }
             }
             loose = new GameObject("rock");
             loose.transform.SetParent(terrain.transform, false);
@@ -96,6 +108,30 @@ public class ReleasedGroupTests : EngineFixture
         Assert.Equal(trees, tally.Destroyed);
         Assert.False(EngineObject.Alive(group));
         Assert.False(GameObject.ReleaseNextSlice());
+    }
+
+    /// <summary>A slice counts every object below the children it ends, and a child larger than a slice is ended whole, alone.</summary>
+    [Theory]
+    [InlineData(12, 99)]
+    [InlineData(3, SceneTeardown.PerSlice + 40)]
+    public void A_slice_of_children_with_objects_below_them_ends_no_more_than_its_share_of_objects(int bodies, int partsEach)
+    {
+        Land(bodies, partsEach);
+        SceneManager.LoadScene("Menu");
+        Assert.Equal(bodies * (partsEach + 1), tally.Disabled);
+        var all = members.Concat(parts).ToList();
+        var ended = 0;
+        while (GameObject.GroupsBeingReleased > 0)
+        {
+            GameObject.ReleaseNextSlice();
+            var now = all.Count(m => !EngineObject.Alive(m));
+            Assert.InRange(now - ended, 0, Math.Max(SceneTeardown.PerSlice, partsEach + 1));
+            Assert.Equal(0, (now - ended) % (partsEach + 1));
+            ended = now;
+        }
+        Assert.Equal(all.Count, ended);
+        Assert.Equal(all.Count, tally.Destroyed);
+        Assert.False(EngineObject.Alive(group));
     }
 
     [Fact]

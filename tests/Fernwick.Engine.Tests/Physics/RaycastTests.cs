@@ -330,6 +330,46 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Colliders_brought_up_to_date_below_a_root_moved_far_leave_the_cell_they_were_made_in_and_are_found_where_they_stand()
+    {
+        // three animals' hit zones (layer 10) made where bodies are made, then one woken far off; queries of the
+        // ground (layer 14) alone pass them by
+        Box(new Vector3(0, -50, 0), new Vector3(800, 1, 800), layer: 14, name: "ground");
+        var zones = new List<BoxCollider>();
+        var roots = Enumerable.Range(0, 3).Select(i =>
+        {
+            var root = new GameObject("animal" + i);
+            for (var k = 0; k < 2; k++)
+            {
+                var zone = Box(new Vector3(0, 0, k), new Vector3(1, 1, 1), layer: 10, name: "zone");
+                zone.transform.SetParent(root.transform, true);
+                zones.Add(zone);
+            }
+            return root;
+        }).ToList();
+        P.SyncTransforms();
+        int CellOf(float v) => (int)MathF.Floor(v / BroadPhase.CellSize);
+        bool ListedAt(Collider c, Vector3 p) => c.cellX0 <= CellOf(p.X) && CellOf(p.X) <= c.cellX1 && c.cellZ0 <= CellOf(p.Z) && CellOf(p.Z) <= c.cellZ1;
+
+        var far = new Vector3(300, 0, 260);
+        roots[0].transform.position = far;
+        Assert.False(P.Raycast(new Vector3(300, 0, 250), Vector3.UnitZ, out _, 100, 1 << 14));
+        Assert.All(zones, z => Assert.True(ListedAt(z, Vector3.Zero)));
+        P.SyncTransforms(roots[0].transform);
+        Assert.All(zones.Take(2), z => Assert.True(ListedAt(z, far) && !ListedAt(z, Vector3.Zero)));
+        Assert.All(zones.Skip(2), z => Assert.True(ListedAt(z, Vector3.Zero)));
+
+        // it keeps waiting for a query of its layer like any moved collider: found where it is then, and not where it was
+        roots[0].transform.position = far + new Vector3(0, 0, 20);
+        Assert.False(P.Raycast(new Vector3(300, 0, 250), Vector3.UnitZ, out _, 100, 1 << 14));
+        Assert.True(P.Raycast(new Vector3(300, 0, 250), Vector3.UnitZ, out var hit, 100, 1 << 10));
+        AssertNear(29.5f, hit.distance);
+        Assert.False(P.CheckSphere(far, 0.4f, 1 << 10));
+        Assert.True(P.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out hit, 100, 1 << 10));
+        Assert.DoesNotContain(hit.collider, zones.Take(2));
+    }
+
+    [Fact]
     public void Without_auto_sync_queries_see_moves_only_after_a_sync_or_a_new_collider()
     {
         var box = Build("box");

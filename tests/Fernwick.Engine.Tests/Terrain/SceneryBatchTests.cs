@@ -114,7 +114,7 @@ public sealed class SceneryBatchTests : IDisposable
         return land;
     }
 
-    private static List<string> Ground() => TerrainRenderer.GroundChunks().Select(c => $"{c.X0},{c.Z0} | {Text(c.Fine)} | {Text(c.Coarse)}").ToList();
+    private static List<string> Ground() => TerrainRenderer.GroundChunks().Select(c => $"{c.X0},{c.Z0} | " + string.Join(" | ", c.Meshes.All.Select(Text))).ToList();
 
     [Fact]
     public void Ground_built_at_once_on_the_workers_equals_built_a_chunk_a_frame()
@@ -134,7 +134,8 @@ public sealed class SceneryBatchTests : IDisposable
         }
         var stepped = Ground();
         Assert.True(stepped.Count > 4, $"{stepped.Count} chunks");
-        Assert.DoesNotContain(TerrainRenderer.GroundChunks(), c => c.Fine == null || c.Coarse == null);
+        Assert.DoesNotContain(TerrainRenderer.GroundChunks(), c => c.Meshes.Middle == null || c.Meshes.Coarse == null || c.Meshes.Fine[0] == null
+            || c.Meshes.Fine.Select(m => m == null).SequenceEqual(c.Meshes.MiddleQuarters.Select(m => m == null)) == false);
 
         // the same heights written again: every chunk is stale, and built at once
         TerrainRenderer.ShadowProvider = t => t == land ? (nx, nz) => 0.5f + 0.5f * MathF.Sin(nx * 20) * MathF.Cos(nz * 13) : null;

@@ -221,7 +221,8 @@ public sealed class TerrainQualityTests
             // 20 m off the land's west edge: the ground chunk under the camera is always drawn in full
             TerrainRenderer.QueueAll(new Vector3(-20, 0, 32));
             var names = Graphics.Queued3D.Select(q => q.mesh.name).ToList();
-            Assert.Equal((small, fine, 1), (names.Count(n => n == "ScenerySmall"), names.Count(n => n == "TerrainChunk"), names.Count(n => n.StartsWith("TerrainChunk", StringComparison.Ordinal))));
+            // the one chunk's near half keeps every sample (its quarters further than the middle distance have half)
+            Assert.Equal((small, fine == 1, 1), (names.Count(n => n == "ScenerySmall"), names.Contains("TerrainChunk"), TerrainRenderer.DrawnChunks));
         }
         finally
         {

@@ -109,4 +109,33 @@ public class DrawingTests
         ui.Frame();
         Assert.Equal([drawn], rec.Graphics2D.Calls.Where(c => c.StartsWith("texture", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void A_picture_group_or_mask_given_to_a_drawn_node_or_its_copy_draws_from_the_next_frame_and_one_taken_away_stops()
+    {
+        var ui = new UiFixture();
+        var rec = new RecordingRenderer();
+        EngineLoop.Renderer = rec;
+        var canvas = UiBuild.Canvas("C");
+        // a bare node: nothing of its own to draw, fade or clip at first
+        var holder = UiBuild.Rect(canvas, "Holder").SetTopLeft(0, 0, 10, 10);
+        UiBuild.Panel(holder, "Inner", Color.red).rectTransform.SetTopLeft(5, 0, 20, 5);
+        ui.Frame();
+        Assert.Equal(new[] { "rect 5,0,20,5 a=1" }, rec.Graphics2D.Calls);
+
+        holder.gameObject.AddComponent<Image>().color = Color.blue;
+        var group = holder.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0.5f;
+        holder.gameObject.AddComponent<RectMask>();
+        ui.Frame();
+        Assert.Equal(new[] { "rect 0,0,10,10 a=0.5", "clip 0,0,10,10", "rect 5,0,20,5 a=0.5", "unclip" }, rec.Graphics2D.Calls);
+
+        // a copy draws as its original does, and the original's group taken away no longer fades it
+        var copy = GameObject.Instantiate(holder.gameObject, canvas.transform);
+        copy.GetComponent<RectTransform>()!.SetTopLeft(30, 0, 10, 10);
+        EngineObject.DestroyImmediate(group);
+        ui.Frame();
+        Assert.Equal(new[] { "rect 0,0,10,10 a=1", "clip 0,0,10,10", "rect 5,0,20,5 a=1", "unclip",
+            "rect 30,0,10,10 a=0.5", "clip 30,0,10,10", "rect 35,0,20,5 a=0.5", "unclip" }, rec.Graphics2D.Calls);
+    }
 }

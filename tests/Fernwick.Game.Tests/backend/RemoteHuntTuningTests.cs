@@ -63,4 +63,21 @@ public class RemoteHuntTuningTests : BackendTestBase
         Assert.Equal(0.9f, DifficultyScaling.GetFearPerShot("Elk"), 4);
         Assert.Equal(0.25f, DifficultyScaling.GetFearPerShot("Moose"), 4);
     }
+
+    [Theory]
+    // the remote document, the season asked -> the body mortality a hit reads while no hunt snapshot is set
+    [InlineData("{}", 0, 1f)]
+    [InlineData("{}", 5, 0.65f)]
+    [InlineData("{}", -2, 1f)]
+    [InlineData("""{"fw_difficulty_scaling": {"bodyMortMults": [0.9, 0.8, 0.7]}}""", 1, 0.8f)]
+    [InlineData("""{"fw_difficulty_scaling": {"bodyMortMults": [0.9, 0.8, 0.7]}}""", 40, 0.7f)]
+    public void Without_a_hunt_snapshot_a_hits_body_mortality_is_its_seasons_row_from_the_remote_tables(string document, int season, float expected)
+    {
+        Backend.LocalRemoteConfig.WriteOverrides(document);
+        LoadedTuning();
+        Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.Clear();
+        var world = Assert.IsType<Fernwick.Game.Hunt.Session.LiveContractWorld>(Fernwick.Game.Hunt.Contracts.World.IContractWorld.Current);
+        Assert.Equal(expected, world.SeasonRow(season).bodyMortalityMultiplier, 4);
+        Assert.Equal(expected, Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.BodyMortalityMultiplier(season), 4);
+    }
 }

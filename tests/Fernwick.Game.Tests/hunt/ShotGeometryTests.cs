@@ -65,6 +65,26 @@ public class ShotGeometryTests : ShotTestBase
         Assert.False(hit.HasAnimalHit);
     }
 
+    [Theory]
+    // the drop multiplier, the wind's speed
+    [InlineData(1f, 0f)]
+    [InlineData(1.3f, 6f)]
+    [InlineData(0f, 2.5f)]
+    public void A_pellet_that_flies_on_passes_every_point_of_its_drop_curve_bent_by_its_ammo_and_the_wind(float dropMult, float windSpeed)
+    {
+        var curve = new FloatCurve((5, 0.5f), (60, -1), (130, -9.5f), (210, -31), (300, -74), (420, -160), (600, -390));
+        var mods = ShotModifiers.Neutral("test") with { dropMultiplier = dropMult, windMultiplier = 1.5f };
+        var wind = new ShotWind(Vector3.Normalize(new Vector3(1, 0, 0.3f)), windSpeed);
+        var origin = new Vector3(2, 1.7f, -3);
+        var dir = Vector3.Normalize(new Vector3(0.05f, 0.01f, 1));
+        var trace = ShotBallistics.TracePellet(new FixtureWorld(), origin, dir, curve, ~0, mods, wind);
+        Assert.Null(trace.hit);
+        // the origin, then each key's point as the path's own rule places it, to the bit
+        var expected = curve.Keys.Select(k => ShotBallistics.PathPoint(origin, dir, Fernwick.Game.Foundation.Tools.YardsToMeters(k.x), k.y * 0.0254f * dropMult, mods, wind));
+        Assert.Equal(expected, trace.path.Skip(1).Take(curve.length));
+        Assert.Equal(origin, trace.path[0]);
+    }
+
     [Fact]
     public void Shotgun_pellets_spread_inside_their_cone_and_share_damage()
     {

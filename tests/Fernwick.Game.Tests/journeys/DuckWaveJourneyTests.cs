@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Birds;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
@@ -15,6 +16,26 @@ public sealed class DuckWaveJourneyTests
     private static IReadOnlyList<BirdController> FlyingDucks =>
         AnimalsManager.Instance?.allAliveBirds.Where(b => b.IsActive && !b.IsDead).Select(b => b.Animal).OfType<BirdController>().ToList()
         ?? new List<BirdController>();
+
+    /// <summary>
+    /// Shoots at the nearest flying duck until one falls, at most <paramref name="shots"/> times, swinging ahead of it
+    /// as a hunter swings ahead of a crossing bird (where it will be when the shot arrives) and reloading when empty.
+    /// </summary>
+    internal static BirdController? DownTheNearestDuck(GameJourney game, CharacterFpsController hunter, Func<IReadOnlyList<BirdController>> flying, int shots)
+    {
+        for (var shot = 0; shot < shots; shot++)
+        {
+            var duck = flying().OrderBy(b => Vector3.Distance(b.transform.position, hunter.transform.position)).FirstOrDefault();
+            if (duck == null) { game.Until(() => flying().Count > 0, "the next ducks"); continue; }
+            Vector3 Lead() => duck.transform.position + duck.transform.forward * duck.flySpeed * 0.12f;
+            game.TurnToward(Lead, 0.4f, 60 * 3);
+            game.Click(0);
+            game.Seconds(0.6f);
+            if (duck.IsDead) return duck;
+            if (hunter.currentFpsRig!.ammoInMag == 0) game.Tap(KeyCode.R).Seconds(3);
+        }
+        return null;
+    }
 
     [Fact]
     public void A_duck_shot_with_the_shotgun_falls_and_counts() => ShootADuckFromAWave();
@@ -97,19 +118,7 @@ public sealed class DuckWaveJourneyTests
         game.Click(1);
         game.Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the shotgun at the shoulder");
 
-        BirdController? downed = null;
-        for (var shot = 0; shot < 12 && downed == null; shot++)
-        {
-            var duck = FlyingDucks.OrderBy(b => Vector3.Distance(b.transform.position, hunter.transform.position)).FirstOrDefault();
-            if (duck == null) { game.Until(() => FlyingDucks.Count > 0, "the next ducks"); continue; }
-            // a hunter swings ahead of a crossing bird: where it will be when the shot arrives
-            Vector3 Lead() => duck.transform.position + duck.transform.forward * duck.flySpeed * 0.12f;
-            game.TurnToward(Lead, 0.4f, 60 * 3);
-            game.Click(0);
-            game.Seconds(0.6f);
-            if (duck.IsDead) downed = duck;
-            else if (hunter.currentFpsRig!.ammoInMag == 0) game.Tap(KeyCode.R).Seconds(3);
-        }
+        var downed = DownTheNearestDuck(game, hunter, () => FlyingDucks, 12);
         Assert.NotNull(downed);
         Assert.True(downed!.diedFromLocalPlayer);
         Assert.True(game.Logged("animal_killed"), game.LogTail());

@@ -80,11 +80,11 @@ public sealed class GameJourney : IDisposable
         {
             // with rooms the game runs its room relay in-process as the executable does, but never on the machine's meeting
             // port: many tests run at once here, so each journey's relay takes a free port unless it is to meet another
-            // game's. Without, no relay runs (the relay and its connection open only once the free hunt's list is shown).
-            // The server's functions answer in place, as the executable runs them
+            // game's. Without, no relay runs (the relay and its connection open only once the free hunt's list is shown)
+            // and its server's functions on their own thread, as the executable runs them
             installed = GameComposition.Boot(rooms
-                ? new GameBootOptions { RoomRelays = new Fernwick.Server.Rooms.RoomRelayHosting(Log.Info), RoomRelayPort = roomRelayPort }
-                : new GameBootOptions());
+                ? new GameBootOptions { RoomRelays = new Fernwick.Server.Rooms.RoomRelayHosting(Log.Info), RoomRelayPort = roomRelayPort, ServerOnOwnThread = true }
+                : new GameBootOptions { ServerOnOwnThread = true });
             // the game's clocks keep the journey's simulated time, as the server's does
             var clocks = new JourneyClocks(ServerTime);
             GameServices.Current.Register<Fernwick.Game.Hunt.Contracts.World.IContractClock>(clocks).Register<IDeviceClock>(clocks);

@@ -120,7 +120,7 @@ public sealed class HunterLogJourneyTests
         for (var i = 0; i < kills; i++)
         {
             clock.Utc += TimeSpan.FromSeconds(10);
-            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), species, 1, 0)
+            GameServices.Current.Get<Fernwick.Game.Hunt.Session.HuntKillBookings>().Book(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), species, 1, 0)
             {
                 AnimalId = Fernwick.Game.Tests.Backend.ServerPlacedAnimals.Place(backend, uid, hunt, species),
             });

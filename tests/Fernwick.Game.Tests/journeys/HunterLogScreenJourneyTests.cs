@@ -67,7 +67,7 @@ public sealed class HunterLogScreenJourneyTests
         for (var i = 0; i < kills; i++)
         {
             game.ServerTime.Advance(10);
-            world.BookHuntKill(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0)
+            GameServices.Current.Get<Fernwick.Game.Hunt.Session.HuntKillBookings>().Book(hunt, false, new Fernwick.Game.Hunt.Contracts.World.HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0)
             {
                 AnimalId = Fernwick.Game.Tests.Backend.ServerPlacedAnimals.Place(backend, uid, hunt, "gdawlqweqe"),
             });

@@ -163,7 +163,7 @@ public sealed class PlacedAnimalJourneyTests
         Assert.Equal($"SELL NOW (${AnimalClaimScreenController.RoundPrice(price / 2f)})", screen.sellNowButtonText);
 
         // a booking the server refuses (an animal it never placed) is logged with its reason
-        IContractWorld.Current.BookHuntKill(Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId, false,
+        GameServices.Current.Get<Fernwick.Game.Hunt.Session.HuntKillBookings>().Book(Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId, false,
             new HuntKillBooking("forgedkill", "gdawlqweqe", 10, 0) { AnimalId = "madeupanimal" });
         game.Until(() => game.Logged("kill_booking_refused"), "the refusal logged");
         var line = game.LogLines.Last(l => l.Contains("kill_booking_refused", StringComparison.Ordinal));

@@ -31,7 +31,10 @@ public sealed class RoomKillOnOneBackendJourneyTests
         try
         {
             using var shared = LocalHostedBackend.Open(service);
-            using var relay = new RoomRelayServer(membership: new BackendMembershipSource(() => shared));
+            // each game's server runs on the time its frames played; the relay writes who is in the room on the same
+            // time (the later of the two games'), not the wall clock, or a stay would look hours old or not begun yet
+            var played = new LaterOfClocks();
+            using var relay = new RoomRelayServer(membership: new BackendMembershipSource(() => shared, played));
             Assert.True(relay.Start(0));
             var at = "127.0.0.1:" + relay.Port;
             void OnShared()
@@ -40,10 +43,12 @@ public sealed class RoomKillOnOneBackendJourneyTests
                 GameJourney.ReturningPlayer();
             }
             using var host = GameJourney.Launch(OnShared, arguments: new[] { "--host-room", "--relay", at }, seed: 41);
+            played.Add(host.ServerTime);
             var code = "";
             Both(host, null, () => (code = host.World.Run(() => GameObject.FindObjectOfType<RoomLaunch>()?.hostedCode ?? "")).Length > 0,
                 "the host's room code", BootFrames);
             using var guest = GameJourney.Launch(OnShared, arguments: new[] { "--join-code", code, "--relay", at }, seed: 42);
+            played.Add(guest.ServerTime);
             Both(host, guest, () => OnLand(host) && OnLand(guest) && HostsDeer(guest).Any(a => (a.info?.animalName ?? "").Contains("Deer", StringComparison.OrdinalIgnoreCase)),
                 "both hunters on the land, the host's deer in the guest's sight", BootFrames);
             var hostUid = host.World.Run(() => HostedBackend.Local!.Auth.CurrentUser!.UserId);
@@ -77,6 +82,22 @@ public sealed class RoomKillOnOneBackendJourneyTests
         {
             try { Directory.Delete(service, true); }
             catch (IOException) { }
+        }
+    }
+
+    /// <summary>The later of the games' played times; before any game is up, the day the journeys' servers start at.</summary>
+    private sealed class LaterOfClocks : TimeProvider
+    {
+        private readonly List<TimeProvider> clocks = new();
+
+        public void Add(TimeProvider clock)
+        {
+            lock (clocks) clocks.Add(clock);
+        }
+
+        public override DateTimeOffset GetUtcNow()
+        {
+            lock (clocks) return clocks.Count == 0 ? Fixtures.TestDay.Noon : clocks.Max(c => c.GetUtcNow());
         }
     }
 

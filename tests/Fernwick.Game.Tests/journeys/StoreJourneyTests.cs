@@ -19,7 +19,7 @@ namespace Fernwick.Game.Tests.Journeys;
 /// </summary>
 public sealed class StoreJourneyTests
 {
-    private static void WaitForHome(GameJourney game) =>
+    internal static void WaitForHome(GameJourney game) =>
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree
             && game.Logged("[MEMBERSHIP] entitlement_read"), "the menu's Home with the membership read from the server");
 

@@ -97,9 +97,12 @@ public sealed class TruckJourneyTests
         Assert.Same(driver.leftHandTargetPos, rig!.leftArmTarget!.parent);
         Assert.Same(driver.rightHandTargetPos, rig.rightArmTarget!.parent);
         Assert.True(car.GetComponent<Fernwick.Game.Hunt.Animals.Stealth.AnimalHitByVehicleDetector>()!.IsOccupiedByLocalPlayer());
-        // the land's trees were tinted through their colour handlers as they were placed
+        // the land's trees were tinted by the land's colour noise as they were placed: each kind's colour spreads over
+        // many shades in the forest drawn from arrays
         var trees = Fernwick.Game.Hunt.World.Builders.TerrainTools.GetTreesParent(Terrain.activeTerrains.First(t => !t.isBackground));
-        Assert.NotEmpty(trees.gameObject.GetComponentsInChildren<Fernwick.Game.Hunt.Player.Hands.ObjectColorHandler>(true));
+        var forest = Assert.Single(trees.gameObject.GetComponentsInChildren<Fernwick.Game.Hunt.World.Environment.Forest>(true));
+        var shades = forest.gameObject.GetComponent<PropBatch>()!.Looks.Select(l => l.Colour).Distinct().Count();
+        Assert.True(shades > forest.Trees.Select(t => t.Name).Distinct().Count() + 10, $"{shades} shades in the forest");
 
         AnimalController? runOver = null;
         AnimalController? quarry = null;

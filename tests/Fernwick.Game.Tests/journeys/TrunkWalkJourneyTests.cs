@@ -14,10 +14,11 @@ public sealed class TrunkWalkJourneyTests
         game.StartFreeHunt().Frames(5);
         var hunter = GameJourney.Hunter!;
         var at = hunter.transform.position;
-        var tree = ProceduralProp.All
-            .Where(p => SceneryShapes.IsTree(p.shape) && p.shape != SceneryShapes.BackdropConifer)
-            .OrderBy(p => Vector3.DistanceSquared(p.transform.position, at)).First();
-        var foot = tree.transform.position;
+        // the land's forest is drawn from arrays: its trees' looks, beside any tree of its own
+        var tree = ProceduralProp.All.Select(PropLook.Of).Concat(PropBatch.All.SelectMany(b => b.Looks))
+            .Where(p => SceneryShapes.IsTree(p.Shape) && p.Shape != SceneryShapes.BackdropConifer)
+            .OrderBy(p => Vector3.DistanceSquared(p.World.Translation, at)).First();
+        var foot = tree.World.Translation;
         var drawn = Fernwick.Game.Tests.Hunt.World.TrunkContactTests.DrawnTrunkRadius(tree);
         // stand 4 m off it, facing it a little to one side, walk in, then strafe along the bark
         var off = Vector3.Normalize(new Vector3(at.X - foot.X, 0, at.Z - foot.Z)) * 4;
@@ -40,6 +41,6 @@ public sealed class TrunkWalkJourneyTests
         Walk(KeyCode.W, 180);
         Walk(KeyCode.D, 120);
         Walk(KeyCode.A, 240);
-        Assert.True(nearest >= drawn + 0.35f, $"the eye came {nearest:0.00} m from the middle of a {tree.gameObject.name} trunk drawn {drawn:0.00} m round");
+        Assert.True(nearest >= drawn + 0.35f, $"the eye came {nearest:0.00} m from the middle of a {tree.Shape.GetType().Name} trunk drawn {drawn:0.00} m round");
     }
 }

@@ -74,7 +74,7 @@ public sealed class QualityOnScreenTests : MenuHubTestBase
         DeviceQualityProfile.PlayerTier = DeviceTier.Low;
         SettingsController.ScreenResolution = ScreenResolution.Low;
         SettingsController.ModelsQuality = ModelsQuality.Low;
-        HuntScene.Build(SceneManager.GetActiveScene());
+        HuntScene.Build(SceneManager.GetActiveScene(), GameServices.Current.Get<IHuntScreenBuilder>());
         var land = MainTerrain.Instance!.terrain!;
         Assert.Equal((80f, 300f, 10f), (land.treeBillboardDistance, land.treeDistance, land.heightmapPixelError));
         Assert.Equal(0.5f, land.GroundDetailScale);

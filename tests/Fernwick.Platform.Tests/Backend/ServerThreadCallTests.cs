@@ -41,6 +41,50 @@ public class ServerThreadCallTests
         Assert.Equal([(main, 0L), (main, 1L), (main, 2L), (main, 3L), (main, 4L)], answeredOn);
     }
 
+    /// <summary>A host's own context on the main thread, as a test runner sets around the frames it steps.</summary>
+    private sealed class HostContext : SynchronizationContext
+    {
+        public override void Post(SendOrPostCallback d, object? state) => ThreadPool.QueueUserWorkItem(_ => d(state));
+    }
+
+    // An awaiter that asks for no context (the store's checkout awaits its server call so) goes on where the answer
+    // completes: on the main thread, in the frame that delivers it. With a context of the host's current there, the
+    // runtime sent it to the pool instead, where no frame waits for it: a busy machine ran it thousands of frames late.
+    [Theory]
+    [InlineData("none")]
+    [InlineData("host")]
+    public void An_awaited_answer_goes_on_on_the_main_thread_in_the_frame_that_delivers_it_whatever_context_the_frames_run_under(string frames)
+    {
+        using var fx = new BackendFixture();
+        fx.Backend.ServesCallsOnOwnThread = true;
+        fx.Backend.RegisterFunction("checkout", (_, data) => data);
+        var call = fx.Backend.GetFunctions(LocalHostedBackend.DefaultRegion).GetHttpsCallable("checkout");
+        SynchronizationContext? context = frames switch
+        {
+            "host" => new HostContext(),
+            _ => null,
+        };
+        var main = Environment.CurrentManagedThreadId;
+        int? wentOnAt = null;
+        object? answered = null;
+        async Task Checkout()
+        {
+            answered = await call.CallAsync(new Dictionary<string, object?> { ["product"] = "membership" }).ConfigureAwait(false);
+            wentOnAt = Environment.CurrentManagedThreadId;
+        }
+        BackendFixture.Frames();
+        var checkout = Checkout();
+        // the server thread has queued the answer for the main thread: the next frame delivers it
+        Assert.True(SpinWait.SpinUntil(() => MainThreadDispatcher.Pending > 0, BackendFixture.HungAfter), "the server never answered");
+        var before = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(context);
+        try { BackendFixture.Frames(); }
+        finally { SynchronizationContext.SetSynchronizationContext(before); }
+
+        Assert.Equal((true, (int?)main), (checkout.IsCompletedSuccessfully, wentOnAt));
+        Assert.Equal("membership", ((Dictionary<string, object?>)answered!)["product"]);
+    }
+
     [Theory]
     [InlineData(false, false, CallableStatus.Unavailable)]
     [InlineData(true, false, CallableStatus.PermissionDenied)]

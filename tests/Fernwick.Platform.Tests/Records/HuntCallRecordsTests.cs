@@ -12,7 +12,7 @@ public class HuntCallRecordsTests
     [Fact]
     public void Each_hunt_call_reads_back_as_it_was_sent()
     {
-        var open = new HuntAnimalsCall("h1", true, 12, "coyote01", Mode: 1, Biome: 3, LandGuid: "land1", Career: true);
+        var open = new HuntAnimalsCall("h1", true, 12, "coyote01", Mode: 1, Biome: 3, LandGuid: "land1", Career: true, Round: "StandnShootRidge");
         Assert.Equal(open, HuntAnimalsCall.FromRequest(open.ToRequest()));
         var booking = new HuntKillBookingCall("h1", true, "k1", "gdawlqweqe", 7, 420, "a1");
         Assert.Equal(booking, HuntKillBookingCall.FromRequest(booking.ToRequest("bookHuntKill:1")));

@@ -57,4 +57,28 @@ public class SaveCallTests
         var read = (SavePayloadChunkCall)CallWire.Read(typeof(SavePayloadChunkCall), wire);
         Assert.Equal((count, index, json), (read.ChunkCount, read.ChunkIndex, read.ChunkJson));
     }
+
+    private static SaveSnapshotWriteCall Snapshot(string? choice) => new(3, "client_locked_writes", new Dictionary<string, object?> { ["deviceUniqueIdentifier"] = "dev1" })
+    {
+        ClientIntegrity = new Dictionary<string, object?> { ["tampered"] = false },
+        ProgressChoice = choice,
+    };
+
+    [Theory]
+    // the payload's field keeps its place empty for the sender to fill; the recovery card's choice goes only when made
+    [InlineData(null, """{"schemaVersion":3,"payloadJson":"","source":"client_locked_writes","identity":{"deviceUniqueIdentifier":"dev1"},"clientIntegrity":{"tampered":false}}""")]
+    [InlineData("keep_device", """{"schemaVersion":3,"payloadJson":"","source":"client_locked_writes","identity":{"deviceUniqueIdentifier":"dev1"},"clientIntegrity":{"tampered":false},"progressChoice":"keep_device"}""")]
+    public void A_snapshot_goes_out_field_for_field_and_reads_back_the_same(string? choice, string wire) => CallWire.RoundTrips(Snapshot(choice), wire);
+
+    [Theory]
+    // a schema that is no whole number reads as none (refused); a missing source is the callable's own; a staged upload
+    // is named beside the empty payload; a device named beside the identity is the one the request names
+    [InlineData("""{"schemaVersion":"2","source":"boot","payloadJson":"{}","identity":{"deviceUniqueIdentifier":"d"}}""", 2L, "boot", "{}", null, "d")]
+    [InlineData("""{"schemaVersion":2.5,"payloadJson":"","stagingUploadId":"up1","deviceUniqueIdentifier":"top","identity":{"deviceUniqueIdentifier":"d"}}""", null, SaveSnapshotWriteCall.DefaultSource, "", "up1", "top")]
+    [InlineData("""{"schemaVersion":1,"payloadJson":5,"identity":"none"}""", 1L, SaveSnapshotWriteCall.DefaultSource, "", null, "")]
+    public void A_snapshot_reads_its_schema_source_payload_and_device(string wire, long? schema, string source, string payload, string? upload, string device)
+    {
+        var read = (SaveSnapshotWriteCall)CallWire.Read(typeof(SaveSnapshotWriteCall), wire);
+        Assert.Equal((schema, source, payload, upload, device), (read.SchemaVersion, read.Source, read.PayloadJson, read.StagingUploadId, read.DeviceUniqueIdentifier));
+    }
 }

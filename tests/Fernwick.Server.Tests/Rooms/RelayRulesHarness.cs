@@ -12,9 +12,9 @@ public sealed class RelayRulesHarness : IRoomRelayOutbox
     public readonly Dictionary<int, List<byte[]>> Sent = new();
     public readonly List<string> LogLines = new();
 
-    public RelayRulesHarness(RoomEventRules? rules = null)
+    public RelayRulesHarness(RoomEventRules? rules = null, IRoomMembershipSource? membership = null)
     {
-        Relay = new RoomRelay(this, () => Now, rules, log: new RelayLog(LogLines.Add, () => Now));
+        Relay = new RoomRelay(this, () => Now, rules, membership, log: new RelayLog(LogLines.Add, () => Now));
     }
 
     public void Send(int peer, NetDataWriter message, bool reliable)

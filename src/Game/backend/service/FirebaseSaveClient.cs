@@ -128,17 +128,13 @@ public static class FirebaseSaveClient
             return;
         }
         source ??= SaveSnapshotWriteCall.DefaultSource;
-        var request = new Dictionary<string, object?>
-        {
-            [SaveSnapshotWriteCall.SchemaVersionField] = schemaVersion,
-            [SavePayloadChunkCall.PayloadJsonField] = "",
-            [SaveSnapshotWriteCall.SourceField] = source,
-            [SaveSnapshotWriteCall.IdentityField] = R.BuildIdentityData(FirebaseClientIdentityProvider.Build()),
-            [RequestFields.ClientIntegrityField] = ClientIntegrityPacket.BuildClientIntegrityDict(),
-        };
         // the recovery card's choice lets this snapshot replace a larger one the account holds
         var choice = ProfileDataActions.PendingProgressChoice is { Length: > 0 } chosen ? chosen : null;
-        if (choice != null) request[SaveSnapshotWriteCall.ProgressChoiceField] = choice;
+        var request = new SaveSnapshotWriteCall(schemaVersion, source, R.BuildIdentityData(FirebaseClientIdentityProvider.Build()))
+        {
+            ClientIntegrity = ClientIntegrityPacket.BuildClientIntegrityDict(),
+            ProgressChoice = choice,
+        }.ToRequest();
         var trace = SentryLogger.BeginTransaction("save.upload", "save.upload");
         var span = trace.StartChild("save.firebase_write", "callable_write");
         SendPayload(SaveSnapshotWriteCall.FunctionName, request, payloadJson ?? "", r =>

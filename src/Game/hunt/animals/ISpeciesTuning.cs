@@ -10,9 +10,8 @@ public interface ISpeciesTuning
 
     static bool IsExcluded(AnimalInfo? info) =>
         info == null || info.isBird || info.animalGuid == "turkeyrm01"
-        // asked on every awareness tick and every hit: the species keeps its name upper-cased (made once a name), and a
-        // case-blind search is a search of that upper-cased name, which an ordinal one does at a fraction of the cost
-        || (!string.IsNullOrEmpty(info.animalName) && info.UpperName.Contains("TURKEY", StringComparison.Ordinal));
+        // asked on every awareness tick and every hit: the species finds whether its name says turkey once a name
+        || info.NamedTurkey;
 
     /// <summary>The species' tuning, or none when it has none or is excluded from tuning.</summary>
     static ISpeciesTuning? Of(AnimalInfo? info) => IsExcluded(info) ? null : info!.tuning as ISpeciesTuning;

@@ -15,11 +15,10 @@ public static class HuntingDogCompanion
     /// <summary>The dog comes when the player owns it (the membership's dog perk) and chose to bring it.</summary>
     public static bool IsSelectedForHunt => SaveManager.HuntingDogEquipped && SubscriptionEntitlements.HasHuntingDog;
 
-    /// <summary>Called once by the player spawner right after the hunter stands at the start.</summary>
-    public static void TrySpawnForHunt(GameObject? character)
+    /// <summary>Called once by the player spawner right after the hunter stands at the start, with the hunt's side of the dog.</summary>
+    public static void TrySpawnForHunt(GameObject? character, IHuntingDogHost host)
     {
         if (character == null || !IsSelectedForHunt) return;
-        var host = IHuntingDogHost.Current;
         if (host.ModeExcludesDog) return;
         var address = CompanionResources.Get?.dogPrefabAddress;
         if (string.IsNullOrEmpty(address))

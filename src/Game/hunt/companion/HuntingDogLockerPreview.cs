@@ -174,8 +174,12 @@ public sealed class HuntingDogLockerPreview : Behaviour
         HuntingDogCompanion.FrameLockerCamera();
     }
 
+    // the locker's side of the dog: where it stands beside the character
+    [FromRoot] private ILockerDogHost lockerHost = null!;
+
     public override void Awake()
     {
+        RootServices.Fill(this);
         S.instance = this;
         PrepareDog();
     }
@@ -268,7 +272,7 @@ public sealed class HuntingDogLockerPreview : Behaviour
     public void Place()
     {
         if (dog == null || character == null) return;
-        var host = ILockerDogHost.Current;
+        var host = lockerHost;
         if (pose == LockerDogPose.Companion)
         {
             dog.transform.SetParent(character, false);

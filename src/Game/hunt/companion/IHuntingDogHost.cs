@@ -11,6 +11,4 @@ public interface IHuntingDogHost
 
     /// <summary>Creates the hunt's dog object with its wheel and arrow and starts it.</summary>
     void StartDog(GameObject character, string address);
-
-    static IHuntingDogHost Current => GameServices.Current.Get<IHuntingDogHost>();
 }

@@ -41,13 +41,15 @@ public static class ActiveHuntDifficulty
 
     private static string F2(float v) => v.ToString("F2", CultureInfo.InvariantCulture);
 
-    private static ContractSeasonRow Row(int seasonIndex) => IContractWorld.Current.SeasonRow(seasonIndex);
+    private static IContractWorld World => IContractWorld.Current;
+
+    private static ContractSeasonRow Row(int seasonIndex) => World.SeasonRow(seasonIndex);
 
     public static int MapAnimalCount(int seasonIndex) => S.current?.mapAnimalCount ?? Row(seasonIndex).mapAnimalCount;
     public static float SpawnCoefficient(int seasonIndex) => S.current?.spawnCoefficient ?? Row(seasonIndex).spawnCoefficient;
     public static float SensesMultiplier(int seasonIndex) => S.current?.sensesMultiplier ?? Row(seasonIndex).sensesMultiplier;
     public static float HealthBonus(int seasonIndex) => S.current?.healthBonus ?? Row(seasonIndex).healthBonus;
-    public static float BodyMortalityMultiplier(int seasonIndex) => S.current?.bodyMortalityMultiplier ?? Row(seasonIndex).bodyMortalityMultiplier;
+    public static float BodyMortalityMultiplier(int seasonIndex) => S.current?.bodyMortalityMultiplier ?? World.SeasonBodyMortality(seasonIndex);
     public static float FleeMultiplier(int seasonIndex) => S.current?.fleeMultiplier ?? Row(seasonIndex).fleeMultiplier;
     public static float HawkEyeRecharge(int seasonIndex) => S.current?.hawkEyeRecharge ?? Row(seasonIndex).hawkEyeRecharge;
 }

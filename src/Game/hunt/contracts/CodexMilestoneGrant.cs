@@ -27,10 +27,10 @@ public static class CodexMilestoneGrant
 
     private static readonly QueuedServerGrant<PendingMilestonePayload> Queue = new(
         PendingServerExperience.CodexMilestoneQueueType, Category, p => p.speciesId, p => p.holdKey,
-        (p, done) => IContractWorld.Current.RequestCodexMilestone(p.speciesId, p.milestone, done),
-        (_, answer) =>
+        (world, p, done) => world.RequestCodexMilestone(p.speciesId, p.milestone, done),
+        (world, _, answer) =>
         {
-            if (answer?.serverPerkPoints is { } total) IContractWorld.Current.ReconcilePerkPoints(total);
+            if (answer?.serverPerkPoints is { } total) world.ReconcilePerkPoints(total);
         });
 
     public static string HoldKey(string speciesId) => "codex:" + StudiedMilestone + ":" + speciesId;
@@ -39,14 +39,15 @@ public static class CodexMilestoneGrant
     public static void AwardStudiedPerkPoint(string? speciesId)
     {
         SaveManager.PerkPoints += 1;
-        if (!IContractWorld.Current.ExperienceServerOwned || string.IsNullOrEmpty(speciesId)) return;
+        var world = IContractWorld.Current;
+        if (!world.ExperienceServerOwned || string.IsNullOrEmpty(speciesId)) return;
         var key = HoldKey(speciesId);
         var payload = new PendingMilestonePayload
         {
             dedupeKey = key, speciesId = speciesId, milestone = StudiedMilestone, perkPoints = 1, holdKey = key, createdAtTicks = IContractClock.Current.UtcNow.Ticks,
         };
         PendingServerExperience.HoldPerkPoints(key, 1);
-        Queue.Enqueue(payload, key);
+        Queue.Enqueue(world, payload, key);
     }
 
     /// <summary>Sends every queued milestone not already on its way; nothing while the backend is away.</summary>

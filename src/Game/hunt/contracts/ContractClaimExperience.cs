@@ -32,7 +32,7 @@ public static class ContractClaimExperience
 
     private static readonly QueuedServerGrant<PendingClaimPayload> Queue = new(
         PendingServerExperience.ContractClaimQueueType, Category, p => p.contractId, p => p.holdKey,
-        (p, done) => IContractWorld.Current.RequestContractClaim(p.contractId, p.weekly, p.xp, done), Answered);
+        (world, p, done) => world.RequestContractClaim(p.contractId, p.weekly, p.xp, done), Answered);
 
     public static string HoldKey(string contractId) => "contract:" + contractId;
 
@@ -49,17 +49,17 @@ public static class ContractClaimExperience
             holdKey = HoldKey(contractId), createdAtTicks = IContractClock.Current.UtcNow.Ticks,
         };
         PendingServerExperience.Hold(payload.holdKey, payload.localXp);
-        Queue.Enqueue(payload, payload.dedupeKey);
+        Queue.Enqueue(world, payload, payload.dedupeKey);
         return local;
     }
 
     /// <summary>Sends every queued claim that is not already on its way; nothing while the backend is away.</summary>
     public static void RetryPending() => Queue.RetryPending();
 
-    private static void Answered(PendingClaimPayload payload, HuntSessionGrantAnswer? answer)
+    private static void Answered(IContractWorld world, PendingClaimPayload payload, HuntSessionGrantAnswer? answer)
     {
         if (answer is { success: true, accepted: true }) SentryLogger.Info(Category, "claim_xp_granted", SentryLogger.D("id", payload.contractId));
         else SentryLogger.Warn(Category, "claim_xp_pending", SentryLogger.D("id", payload.contractId, "reason", answer?.reason ?? "null_result"));
-        if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
+        if (answer?.serverXp is { } total) world.ReconcileExperience(total);
     }
 }

@@ -33,7 +33,8 @@ public static class DifficultyContext
 
     private static readonly FwDifficultyCurveConfig DefaultCurve = new();
 
-    public static FwDifficultyCurveConfig Curve => IContractWorld.Current is { HasTuning: true, DifficultyCurve: { } c } ? c : DefaultCurve;
+    // each entry reads the contracts' world once and hands it to the steps that read the curve and the season rows
+    private static FwDifficultyCurveConfig CurveOf(IContractWorld world) => world is { HasTuning: true, DifficultyCurve: { } c } ? c : DefaultCurve;
 
     public static Snapshot Resolve(HuntContractSource source, HuntContract? contract, float capabilityScore, int seasonIndexFallback) =>
         contract == null
@@ -45,7 +46,8 @@ public static class DifficultyContext
 
     public static Snapshot Resolve(HuntContractSource source, HuntContractMode mode, HuntContractBand band, float capabilityScore, string? authoredVariantId, int seasonIndexFallback)
     {
-        var cfg = Curve;
+        var world = IContractWorld.Current;
+        var cfg = CurveOf(world);
         var s = new Snapshot
         {
             animalVariantId = authoredVariantId ?? "",
@@ -57,16 +59,16 @@ public static class DifficultyContext
             modeMultiplier = ModeMultiplier(mode, cfg),
         };
         var t = NormalizedDifficulty(capabilityScore, cfg);
-        if (cfg.useLegacySeasonCurve) CopyLegacySeasonRow(ref s, seasonIndexFallback);
+        if (cfg.useLegacySeasonCurve) CopyLegacySeasonRow(ref s, seasonIndexFallback, world);
         else
         {
             s.normalizedDifficulty = t;
-            ApplyCurve(ref s, cfg);
+            ApplyCurve(ref s, cfg, world);
         }
         s.normalizedDifficulty = t;
         s.resolvedVariantTier = ResolveVariantTier(t, s.animalVariantId, cfg);
         if (string.IsNullOrEmpty(s.animalVariantId)) s.animalVariantId = s.resolvedVariantTier;
-        ApplySourcePressure(ref s, source, cfg);
+        ApplySourcePressure(ref s, source, cfg, world);
         ApplyVariantPressure(ref s);
         return s;
     }
@@ -76,7 +78,7 @@ public static class DifficultyContext
 
     private static float Lerp(float a, float b, float t) => a + t * (b - a);
 
-    public static void ApplyCurve(ref Snapshot s, FwDifficultyCurveConfig cfg)
+    public static void ApplyCurve(ref Snapshot s, FwDifficultyCurveConfig cfg, IContractWorld world)
     {
         var t = s.normalizedDifficulty;
         s.sensesMultiplier = Lerp(cfg.sensesMin, cfg.sensesMax, t);
@@ -86,7 +88,7 @@ public static class DifficultyContext
         s.mapAnimalCount = (int)MathF.Round(Lerp(cfg.mapCountMin, cfg.mapCountMax, t), MidpointRounding.ToEven);
         s.spawnCoefficient = Lerp(cfg.spawnCoeffMin, cfg.spawnCoeffMax, t);
         s.hawkEyeRecharge = Lerp(cfg.hawkEyeMin, cfg.hawkEyeMax, t);
-        s.scareRadius = IContractWorld.Current.SeasonRow(s.seasonIndex).scareRadius;
+        s.scareRadius = world.SeasonRow(s.seasonIndex).scareRadius;
     }
 
     public static string ResolveVariantTier(float normalizedDifficulty, string? authoredVariantId, FwDifficultyCurveConfig cfg)
@@ -98,16 +100,16 @@ public static class DifficultyContext
     }
 
     /// <summary>The boss multiplier: the career tuning's when above 0, else the curve's.</summary>
-    public static float BossMultiplier(FwDifficultyCurveConfig cfg)
+    public static float BossMultiplier(FwDifficultyCurveConfig cfg, IContractWorld world)
     {
-        var career = IContractWorld.Current.CareerBossDifficultyMultiplier;
+        var career = world.CareerBossDifficultyMultiplier;
         return career > 0 ? career : cfg.bossDifficultyMultiplier;
     }
 
-    public static void ApplySourcePressure(ref Snapshot s, HuntContractSource source, FwDifficultyCurveConfig cfg)
+    public static void ApplySourcePressure(ref Snapshot s, HuntContractSource source, FwDifficultyCurveConfig cfg, IContractWorld world)
     {
         if (source != HuntContractSource.Boss) return;
-        ApplyBossPressure(ref s, BossMultiplier(cfg), cfg.bossSpawnCoeffScale);
+        ApplyBossPressure(ref s, BossMultiplier(cfg, world), cfg.bossSpawnCoeffScale);
     }
 
     private static void ApplyBossPressure(ref Snapshot s, float m, float spawnScale)
@@ -135,9 +137,9 @@ public static class DifficultyContext
         s.fleeMultiplier *= flee;
     }
 
-    public static void CopyLegacySeasonRow(ref Snapshot s, int seasonIndex)
+    public static void CopyLegacySeasonRow(ref Snapshot s, int seasonIndex, IContractWorld world)
     {
-        var row = IContractWorld.Current.SeasonRow(seasonIndex);
+        var row = world.SeasonRow(seasonIndex);
         s.sensesMultiplier = row.sensesMultiplier;
         s.healthBonus = row.healthBonus;
         s.bodyMortalityMultiplier = row.bodyMortalityMultiplier;
@@ -148,8 +150,6 @@ public static class DifficultyContext
         s.hawkEyeRecharge = row.hawkEyeRecharge;
     }
 
-    public static float ModeMultiplier(HuntContractMode mode) => ModeMultiplier(mode, Curve);
-
     public static float ModeMultiplier(HuntContractMode mode, FwDifficultyCurveConfig cfg) => mode switch
     {
         HuntContractMode.HeliHunt => cfg.modeHeliHunt,
@@ -159,24 +159,27 @@ public static class DifficultyContext
     };
 
     /// <summary>The season tables' values, mode multiplier 1, source Career, band Scout, mode Unknown, no variant.</summary>
-    public static Snapshot BuildBase(int seasonIndex)
+    public static Snapshot BuildBase(int seasonIndex, IContractWorld world)
     {
         var s = new Snapshot
         {
             seasonIndex = seasonIndex, source = HuntContractSource.Career, band = HuntContractBand.Scout, mode = HuntContractMode.Unknown,
             animalVariantId = "", resolvedVariantTier = "", modeMultiplier = 1,
         };
-        CopyLegacySeasonRow(ref s, seasonIndex);
+        CopyLegacySeasonRow(ref s, seasonIndex, world);
         return s;
     }
 
-    private static Snapshot Preset(int season, HuntContractSource source, HuntContractBand band, HuntContractMode mode)
+    private static Snapshot Preset(int season, HuntContractSource source, HuntContractBand band, HuntContractMode mode) =>
+        Preset(IContractWorld.Current, season, source, band, mode);
+
+    private static Snapshot Preset(IContractWorld world, int season, HuntContractSource source, HuntContractBand band, HuntContractMode mode)
     {
-        var s = BuildBase(season);
+        var s = BuildBase(season, world);
         s.source = source;
         s.band = band;
         s.mode = mode;
-        s.modeMultiplier = ModeMultiplier(mode);
+        s.modeMultiplier = ModeMultiplier(mode, CurveOf(world));
         return s;
     }
 
@@ -209,9 +212,10 @@ public static class DifficultyContext
 
     public static Snapshot ForBoss(int season)
     {
-        var s = Preset(season, HuntContractSource.Boss, HuntContractBand.Boss, HuntContractMode.StandNShoot);
+        var world = IContractWorld.Current;
+        var s = Preset(world, season, HuntContractSource.Boss, HuntContractBand.Boss, HuntContractMode.StandNShoot);
         s.animalVariantId = "apex";
-        var career = IContractWorld.Current.CareerBossDifficultyMultiplier;
+        var career = world.CareerBossDifficultyMultiplier;
         ApplyBossPressure(ref s, career > 0 ? career : 1.25f, 0.65f);
         ApplyVariantPressure(ref s);
         return s;

@@ -111,7 +111,7 @@ public static class HarvestFitRewardHelper
             price = Round(fit.harvestMultiplier, price);
             breakdown.equipmentCopy = FormatEquipmentCopy(fit.tierDelta, fit.harvestMultiplier, fit.mismatchKind);
         }
-        price = Step(SpecialModeRewardHelper.GetHarvestModeMultiplier(ctx), price);
+        price = Step(SpecialModeRewardHelper.GetHarvestModeMultiplier(ctx, world), price);
         price = Step(HuntContractBonusRuntime.GetHarvestBonusMult(ctx.animalGuid, ctx.weaponInfoName), price);
         var variant = ctx.variantRewardMult > 0 ? ctx.variantRewardMult : 1;
         price = Step(variant, price);
@@ -148,11 +148,12 @@ public static class HarvestFitRewardHelper
     public static int ScaleKillXp(int baseXp, HarvestFitKillContext ctx)
     {
         if (baseXp <= 0) return baseXp;
+        var world = IContractWorld.Current;
         var m = AnimalRewardRules.LevelRewardMultiplier(ctx.animalLevel);
         m *= AnimalRewardRules.RangefinderMultiplier(ctx.rangefinderSpotted);
-        if (ShouldApplyFitPenalties) m *= Evaluate(ctx).xpMultiplier * SpecialModeRewardHelper.GetXpModeMultiplier(ctx);
+        if (ShouldApplyFitPenalties) m *= Evaluate(ctx).xpMultiplier * SpecialModeRewardHelper.GetXpModeMultiplier(ctx, world);
         // the live events' experience multiplier, like their reward multiplier on the price
-        if (IContractWorld.Current.LiveEventXpMultiplier is { } live && live > 0 && live != 1) m *= live;
+        if (world.LiveEventXpMultiplier is { } live && live > 0 && live != 1) m *= live;
         return Math.Max(1, Round(m, baseXp));
     }
 

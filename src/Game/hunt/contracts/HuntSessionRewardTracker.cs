@@ -50,9 +50,18 @@ public static class HuntSessionRewardTracker
         public string biome = "", huntSessionId = "", landGuid = "";
         public bool active, flushInFlight, retryHooked, careerMission;
         public string? lastGrantResult;
+        public readonly GameChannel<Action<HuntKillCounted>> counted = new("hunt_kill_counted");
     }
 
-    private static State S => GameServices.Current.GetOrAdd<State>();
+    private static State S => Of(GameServices.Current);
+
+    private static State Of(GameServices root) => root.GetOrAdd<State>();
+
+    /// <summary>
+    /// The kills the running hunt counts on <paramref name="root"/>, each with the hunt's session id: the session's
+    /// booking listens here and books them with the server, so the count does not call up into the session.
+    /// </summary>
+    public static GameChannel<Action<HuntKillCounted>> KillsCountedOn(GameServices root) => Of(root).counted;
 
     private static bool ServerOwned => IHuntRewardAuthority.Current.HuntRewardsServerOwned;
 
@@ -87,10 +96,11 @@ public static class HuntSessionRewardTracker
         s.careerMission = careerMission;
         s.huntSessionId = Guid.NewGuid().ToString("N");
         s.active = true;
-        IContractWorld.Current.OpenHuntSession(s.huntSessionId);
+        var world = IContractWorld.Current;
+        world.OpenHuntSession(s.huntSessionId);
         if (s.retryHooked) return;
         s.retryHooked = true;
-        IContractWorld.Current.SubscribeSignedIn(RetryPendingFlushes);
+        world.SubscribeSignedIn(RetryPendingFlushes);
     }
 
     public static void RecordKill(bool wasHeadshot, bool wasPerfect, HuntKillBooking? kill = null)
@@ -100,8 +110,7 @@ public static class HuntSessionRewardTracker
         s.kills++;
         if (wasHeadshot) s.headshots++;
         if (wasPerfect) s.perfectShots++;
-        if (kill is { } k) IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot, k);
-        else IContractWorld.Current.BookHuntKill(s.huntSessionId, wasHeadshot);
+        s.counted.Raise?.Invoke(new HuntKillCounted(s.huntSessionId, wasHeadshot, kill));
     }
 
     /// <summary>
@@ -171,7 +180,7 @@ public static class HuntSessionRewardTracker
                 PendingServerExperience.Release(id);
                 EmitHuntSessionSummary("accepted", true, true);
                 SentryLogger.Info(Category, "flush_completed", SentryLogger.D("huntSessionId", id, "killCount", Num(kills)));
-                if (answer.appliedMoney > 0) IContractWorld.Current.ShowMoneyAdded(answer.appliedMoney);
+                if (answer.appliedMoney > 0) world.ShowMoneyAdded(answer.appliedMoney);
             }
             else
             {
@@ -179,7 +188,7 @@ public static class HuntSessionRewardTracker
                 PersistPendingFlush(reason, id, kills, headshots, perfect, duration, biome, heli, land, xp, localXp);
                 EmitHuntSessionSummary(reason, true, true);
             }
-            if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
+            if (answer?.serverXp is { } total) world.ReconcileExperience(total);
             ResetSession();
             onComplete?.Invoke();
         });
@@ -298,10 +307,10 @@ public static class HuntSessionRewardTracker
                     OfflineClientOperationQueue.MarkComplete(opId);
                     PendingServerExperience.Release(payload.huntSessionId);
                     SentryLogger.Info(Category, "flush_completed", data);
-                    if (answer.appliedMoney > 0) IContractWorld.Current.ShowMoneyAdded(answer.appliedMoney);
+                    if (answer.appliedMoney > 0) world.ShowMoneyAdded(answer.appliedMoney);
                 }
                 else OfflineClientOperationQueue.MarkRetry(opId, answer == null ? "null_result" : answer.reason);
-                if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
+                if (answer?.serverXp is { } total) world.ReconcileExperience(total);
             });
     }
 

@@ -10,12 +10,15 @@ public static class PlayerCapabilityCalculator
 {
     private static readonly FwEloConfig DefaultConfig = new();
 
-    public static FwEloConfig Config => IContractWorld.Current is { HasTuning: true, Elo: { } elo } ? elo : DefaultConfig;
+    public static FwEloConfig Config => ConfigOf(IContractWorld.Current);
+
+    // the player's figures are read from one world, handed to each step that weighs them
+    private static FwEloConfig ConfigOf(IContractWorld world) => world is { HasTuning: true, Elo: { } elo } ? elo : DefaultConfig;
 
     public static PlayerCapabilitySnapshot CalculateCurrentPlayer()
     {
-        var cfg = Config;
         var world = IContractWorld.Current;
+        var cfg = ConfigOf(world);
         var snapshot = new PlayerCapabilitySnapshot
         {
             xp = Math.Max(0, SaveManager.XP),
@@ -31,32 +34,32 @@ public static class PlayerCapabilityCalculator
             var tier = Math.Clamp(weapon.tier, 0, 3);
             snapshot.bestWeaponTier = Math.Max(snapshot.bestWeaponTier, tier);
             tierPower += cfg.weaponTierBase + cfg.weaponTierStep * tier;
-            familyPower += GetWeaponFamilyPower(weapon.displayName);
+            familyPower += GetWeaponFamilyPower(weapon.displayName, cfg);
         }
         snapshot.ownedWeaponTypeCoverage = coverage.Count;
-        var ammo = CalculateAmmoPower();
+        var ammo = CalculateAmmoPower(world, cfg);
         snapshot.equippedAmmoStrength = (int)MathF.Round(ammo, MidpointRounding.ToEven);
-        snapshot.recentSuccessAdjustment = CalculateRecentPerformanceAdjustment();
+        snapshot.recentSuccessAdjustment = RecentPerformanceAdjustment(world, cfg);
         snapshot.capabilityScore = cfg.baseCapability + familyPower + tierPower + ammo + cfg.xpScale * MathF.Sqrt(snapshot.xp)
             + cfg.perkWeight * snapshot.perkPoints + cfg.coverageWeight * snapshot.ownedWeaponTypeCoverage + snapshot.recentSuccessAdjustment;
         return snapshot;
     }
 
     /// <summary>Elite words are tested before the advanced ones, so a name holding both counts as elite.</summary>
-    public static float GetWeaponFamilyPower(string? weaponName)
+    public static float GetWeaponFamilyPower(string? weaponName) => GetWeaponFamilyPower(weaponName, Config);
+
+    public static float GetWeaponFamilyPower(string? weaponName, FwEloConfig cfg)
     {
-        var cfg = Config;
         var upper = (weaponName ?? "").ToUpperInvariant();
         if (upper.Contains("ELITE") || upper.Contains("APEX") || upper.Contains("PLATINUM")) return cfg.familyElitePower;
         if (upper.Contains("ADV") || upper.Contains("ADVANCED") || upper.Contains("GOLD")) return cfg.familyAdvPower;
         return cfg.familyBasePower;
     }
 
-    public static float CalculateAmmoPower()
+    public static float CalculateAmmoPower(IContractWorld world, FwEloConfig cfg)
     {
-        var owned = IContractWorld.Current.OwnedAmmo();
+        var owned = world.OwnedAmmo();
         if (owned == null) return 0;
-        var cfg = Config;
         float sum = 0;
         foreach (var a in owned)
             sum += Math.Min(cfg.ammoBasicCap, cfg.ammoBasicPer * a.basicAmount) + Math.Min(cfg.ammoAdvCap, cfg.ammoAdvPer * a.advancedAmount)
@@ -66,8 +69,13 @@ public static class PlayerCapabilityCalculator
 
     public static float CalculateRecentPerformanceAdjustment()
     {
-        if (IContractWorld.Current.RecentCareerLevel() is not { } level) return 0;
-        var cfg = Config;
+        var world = IContractWorld.Current;
+        return RecentPerformanceAdjustment(world, ConfigOf(world));
+    }
+
+    private static float RecentPerformanceAdjustment(IContractWorld world, FwEloConfig cfg)
+    {
+        if (world.RecentCareerLevel() is not { } level) return 0;
         if (level.mainTaskCompleted) return cfg.recentClearedBonus;
         var attempts = Math.Max(0, level.attempts);
         if (attempts <= cfg.recentFreshMaxAttempts) return cfg.recentFreshBonus;

@@ -20,8 +20,9 @@ public sealed class QueuedServerGrant<TPayload> where TPayload : class
     private readonly string category;
     private readonly Func<TPayload, string?> idOf;
     private readonly Func<TPayload, string> holdKeyOf;
-    private readonly Action<TPayload, Action<HuntSessionGrantAnswer?>> request;
-    private readonly Action<TPayload, HuntSessionGrantAnswer?> answered;
+    // the world that sends a grant is handed to its request and to its answer
+    private readonly Action<IContractWorld, TPayload, Action<HuntSessionGrantAnswer?>> request;
+    private readonly Action<IContractWorld, TPayload, HuntSessionGrantAnswer?> answered;
 
     private sealed class State
     {
@@ -30,7 +31,7 @@ public sealed class QueuedServerGrant<TPayload> where TPayload : class
     }
 
     public QueuedServerGrant(string queueType, string category, Func<TPayload, string?> idOf, Func<TPayload, string> holdKeyOf,
-        Action<TPayload, Action<HuntSessionGrantAnswer?>> request, Action<TPayload, HuntSessionGrantAnswer?> answered)
+        Action<IContractWorld, TPayload, Action<HuntSessionGrantAnswer?>> request, Action<IContractWorld, TPayload, HuntSessionGrantAnswer?> answered)
     {
         this.queueType = queueType;
         this.category = category;
@@ -42,15 +43,15 @@ public sealed class QueuedServerGrant<TPayload> where TPayload : class
 
     private static State S => GameServices.Current.GetOrAdd<State>();
 
-    /// <summary>Queues the grant under its key (a second one under the same key is dropped) and tries to send it.</summary>
-    public void Enqueue(TPayload payload, string dedupeKey)
+    /// <summary>Queues the grant under its key (a second one under the same key is dropped) and tries to send it; the world that granted it replays it after sign-in.</summary>
+    public void Enqueue(IContractWorld world, TPayload payload, string dedupeKey)
     {
         OfflineClientOperationQueue.EnqueueDeduped(queueType, JsonSerializer.Serialize(payload), dedupeKey);
         var s = S;
         if (!s.retryHooked)
         {
             s.retryHooked = true;
-            IContractWorld.Current.SubscribeSignedIn(RetryPending);
+            world.SubscribeSignedIn(RetryPending);
         }
         RetryPending();
     }
@@ -82,7 +83,7 @@ public sealed class QueuedServerGrant<TPayload> where TPayload : class
                 continue;
             }
             var opId = op.id;
-            request(payload, answer =>
+            request(world, payload, answer =>
             {
                 S.inFlight.Remove(opId);
                 if (answer is { success: true, accepted: true })
@@ -91,7 +92,7 @@ public sealed class QueuedServerGrant<TPayload> where TPayload : class
                     PendingServerExperience.Release(holdKeyOf(payload));
                 }
                 else OfflineClientOperationQueue.MarkRetry(opId, answer == null ? "null_result" : answer.reason);
-                answered(payload, answer);
+                answered(world, payload, answer);
             });
         }
     }

@@ -28,7 +28,7 @@ public static class RunExperienceGrant
 
     private static readonly QueuedServerGrant<PendingRunPayload> Queue = new(
         PendingServerExperience.RunExperienceQueueType, Category, p => p.runId, p => p.holdKey,
-        (p, done) => IContractWorld.Current.RequestRunExperience(p.runId, p.reason, p.xp, done), Answered);
+        (world, p, done) => world.RequestRunExperience(p.runId, p.reason, p.xp, done), Answered);
 
     public static string HoldKey(string runId) => "run:" + runId;
 
@@ -48,17 +48,17 @@ public static class RunExperienceGrant
             createdAtTicks = IContractClock.Current.UtcNow.Ticks,
         };
         PendingServerExperience.Hold(payload.holdKey, payload.localXp);
-        Queue.Enqueue(payload, payload.dedupeKey);
+        Queue.Enqueue(world, payload, payload.dedupeKey);
         return shown;
     }
 
     /// <summary>Sends every queued run grant that is not already on its way; nothing while the backend is away.</summary>
     public static void RetryPending() => Queue.RetryPending();
 
-    private static void Answered(PendingRunPayload payload, HuntSessionGrantAnswer? answer)
+    private static void Answered(IContractWorld world, PendingRunPayload payload, HuntSessionGrantAnswer? answer)
     {
         if (answer is { success: true, accepted: true }) SentryLogger.Info(Category, "run_xp_granted", SentryLogger.D("runId", payload.runId, "reason", payload.reason));
         else SentryLogger.Warn(Category, "run_xp_pending", SentryLogger.D("runId", payload.runId, "reason", payload.reason, "refusal", answer?.reason ?? "null_result"));
-        if (answer?.serverXp is { } total) IContractWorld.Current.ReconcileExperience(total);
+        if (answer?.serverXp is { } total) world.ReconcileExperience(total);
     }
 }

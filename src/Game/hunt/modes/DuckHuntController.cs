@@ -293,7 +293,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         huntSummary.killInfos.Add(killInfo);
         if (!activeWaveDucks.Remove(killInfo.animalGuid)) return;
         ducksKilled++;
-        specialHunts.BookRunKill(runId, false);
+        specialHunts.BookRunKill(runId, false, killInfo);
         if (HuntContractSession.Active is { } contract) contract.progressMain = ducksKilled;
         var profile = duckProfiles.TryGetValue(killInfo.animalGuid, out var p) ? p : DuckHuntScoring.ProfileFor(DuckHuntBirdKind.Normal);
         duckProfiles.Remove(killInfo.animalGuid);

@@ -140,37 +140,16 @@ public static class DuckHuntScoring
 
     private static readonly DuckHuntEncounterBeat[] Script = BuildScript();
 
+    // the script's rows are the ones the server measures a round's birds by
     private static DuckHuntEncounterBeat[] BuildScript()
     {
-        const DuckHuntBeat O = DuckHuntBeat.Opener, L = DuckHuntBeat.LargeFlock, C = DuckHuntBeat.Crossing,
-            F = DuckHuntBeat.FastDistant, H = DuckHuntBeat.HeavyFlock, X = DuckHuntBeat.Finale;
-        // beat, wave size, interval, stagger, live cap, crossing, force rare, force gold
-        var rows = new (DuckHuntBeat, int, float, float, int, bool, bool, bool)[]
+        var rows = Platform.Records.DuckRoundScript.Slots;
+        var script = new DuckHuntEncounterBeat[rows.Count];
+        for (var i = 0; i < rows.Count; i++)
         {
-            (O, 2, 2.4f, 0.4f, 6, false, false, false), (L, 3, 2f, 0.25f, 8, false, true, false),
-            (C, 2, 2.2f, 0.45f, 6, true, false, false), (O, 2, 2.2f, 0.35f, 6, false, false, false),
-            (F, 2, 1.8f, 0.3f, 7, false, false, false), (L, 3, 1.9f, 0.25f, 8, false, false, false),
-            (C, 2, 2f, 0.4f, 6, true, false, false), (H, 4, 1.5f, 0.2f, 10, true, false, true),
-            (F, 2, 1.7f, 0.28f, 7, false, false, false), (H, 4, 1.4f, 0.18f, 10, true, false, true),
-            (X, 1, 0.85f, 0.08f, 12, true, true, false), (X, 1, 0.55f, 0.08f, 14, true, true, true),
-            (C, 2, 2f, 0.4f, 7, true, false, false), (F, 3, 1.6f, 0.25f, 8, false, false, false),
-            (L, 3, 1.8f, 0.22f, 9, false, true, false), (H, 4, 1.4f, 0.18f, 11, true, false, false),
-            (C, 2, 1.9f, 0.35f, 7, true, false, false), (F, 3, 1.55f, 0.24f, 8, false, false, false),
-            (H, 4, 1.35f, 0.16f, 11, true, false, true), (L, 3, 1.75f, 0.22f, 9, false, false, false),
-            (F, 3, 1.5f, 0.22f, 9, false, false, false), (H, 4, 1.3f, 0.15f, 12, true, false, true),
-            (X, 1, 0.8f, 0.08f, 13, true, true, false), (X, 1, 0.55f, 0.08f, 14, true, true, true),
-            (H, 4, 1.25f, 0.15f, 12, true, false, false), (F, 3, 1.45f, 0.2f, 9, false, false, false),
-            (C, 3, 1.8f, 0.3f, 8, true, false, false), (H, 4, 1.2f, 0.14f, 12, true, true, true),
-            (F, 3, 1.4f, 0.2f, 10, false, false, false), (L, 4, 1.6f, 0.2f, 10, false, true, false),
-            (H, 4, 1.2f, 0.14f, 12, true, false, false), (X, 1, 0.75f, 0.08f, 13, true, true, false),
-            (X, 1, 0.55f, 0.08f, 14, true, true, true), (X, 1, 0.5f, 0.07f, 14, true, true, true),
-            (O, 2, 2.2f, 0.35f, 7, false, false, false), (C, 2, 2f, 0.4f, 7, true, false, false),
-        };
-        var script = new DuckHuntEncounterBeat[rows.Length];
-        for (var i = 0; i < rows.Length; i++)
-        {
-            var (beat, size, interval, stagger, cap, crossing, rare, gold) = rows[i];
-            script[i] = MakeBeat(beat, i * EncounterBeatSeconds, (i + 1) * EncounterBeatSeconds, size, interval, stagger, cap, crossing, rare, gold);
+            var r = rows[i];
+            script[i] = MakeBeat((DuckHuntBeat)r.Beat, i * EncounterBeatSeconds, (i + 1) * EncounterBeatSeconds, r.WaveSize, r.Interval, r.Stagger, r.LiveCap,
+                r.Crossing, r.ForceRare, r.ForceGold);
         }
         return script;
     }

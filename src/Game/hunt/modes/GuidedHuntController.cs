@@ -56,9 +56,15 @@ public sealed class GuidedHuntController : IGuidedHunt
     /// <summary>The target animal's body; the animals manager's current guided animal unless a test says otherwise.</summary>
     public Func<AnimalController?> guidedAnimal = () => AnimalsManager.Instance?.currentGuidedHuntAnimal;
 
+    /// <summary>The species of the target the server placed for this hunt, while it waits to be spawned; none offline.</summary>
+    public Func<string?> servedTarget = () => null;
+
     public GuidedHuntTask EnsureTask()
     {
         if (task?.targetAnimalInfo == null) task = GenerateGuidedHuntTask();
+        // the hunt the server gave its target hunts that one: the task names its species
+        if (!rewardPaid && task.targetAnimalInfo is { } drawn && servedTarget() is { Length: > 0 } served && served != drawn.animalGuid)
+            task.targetAnimalInfo = AnimalResources.Get().GetAnimalInfo(served) ?? new AnimalInfo { animalGuid = served, animalName = served };
         return task;
     }
 

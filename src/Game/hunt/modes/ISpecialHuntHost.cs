@@ -67,6 +67,12 @@ public interface ISpecialHuntHost
     /// </summary>
     void BookRunKill(string runId, bool headshot) { }
 
+    /// <summary>
+    /// As <see cref="BookRunKill(string, bool)"/>, the booking naming the kill (its id, species and level) and the
+    /// server's animal it killed, where the run's animals are the server's: the kill is then the server's own.
+    /// </summary>
+    void BookRunKill(string runId, bool headshot, Hunt.Animals.Combat.AnimalKillInfo kill) => BookRunKill(runId, headshot);
+
     /// <summary>Pays money for a special run: the server's credit tied to the run's record, or the local credit where the server does not own the wallet.</summary>
     void PayMoney(int amount, string reason, string runId);
 

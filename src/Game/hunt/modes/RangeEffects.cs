@@ -22,7 +22,7 @@ public sealed class RangeEffects : Behaviour
     }
 
     private readonly List<Tracer> tracers = new();
-    private readonly List<GameObject> marks = new();
+    private readonly MarkRing marks = new(MaxMarks);
 
     /// <summary>The enabled ones of the present world, so the hunt's spawn asks them and not the whole scene.</summary>
     public static readonly WorldEnabledSet<RangeEffects> Enabled = new();
@@ -111,20 +111,67 @@ public sealed class RangeEffects : Behaviour
 
     private void Mark(string name, Vector3 at, Vector3 size, Color color)
     {
-        while (marks.Count > 0 && (marks[0] == null || marks[0].IsDestroyed)) marks.RemoveAt(0);
+        while (marks.Count > 0 && marks.Oldest is not { IsDestroyed: false }) marks.DropOldest();
         if (marks.Count >= MaxMarks)
         {
             // a storm of shots reuses the oldest mark: no object is made and thrown away per impact
-            var oldest = marks[0];
-            marks.RemoveAt(0);
+            var oldest = marks.OldestToNewest();
             oldest.name = name;
             oldest.transform.localPosition = at;
             oldest.transform.localScale = size;
             if (oldest.GetComponent<MeshRenderer>() is { material: { } m }) m.color = color;
-            marks.Add(oldest);
             return;
         }
         marks.Add(Primitives.Box(name, null, at, size, color));
+    }
+
+    /// <summary>
+    /// The marks standing, oldest first, in a ring: every impact past the most moves the oldest to the newest place,
+    /// and a list shifted all its marks down a place for it (two hundred copies at each pellet of a storm).
+    /// </summary>
+    private sealed class MarkRing(int capacity) : IReadOnlyList<GameObject>
+    {
+        private readonly GameObject[] slots = new GameObject[capacity];
+        private int head;
+
+        public int Count { get; private set; }
+
+        public GameObject this[int index] =>
+            (uint)index < (uint)Count ? slots[Wrap(head + index)] : throw new ArgumentOutOfRangeException(nameof(index));
+
+        /// <summary>The oldest mark (the ring holds one).</summary>
+        public GameObject Oldest => slots[head];
+
+        private int Wrap(int i) => i >= slots.Length ? i - slots.Length : i;
+
+        public void Add(GameObject mark)
+        {
+            if (Count == slots.Length) throw new InvalidOperationException("the ring is full: the oldest mark is moved instead");
+            slots[Wrap(head + Count)] = mark;
+            Count++;
+        }
+
+        public void DropOldest()
+        {
+            slots[head] = null!;
+            head = Wrap(head + 1);
+            Count--;
+        }
+
+        /// <summary>The oldest mark, which is the newest from now on (the ring is full).</summary>
+        public GameObject OldestToNewest()
+        {
+            var oldest = slots[head];
+            head = Wrap(head + 1);
+            return oldest;
+        }
+
+        public IEnumerator<GameObject> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 
     public override void Update()

@@ -264,7 +264,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         if (killInfo != null && tiers.ContainsKey(killInfo.animalGuid)) Credit(killInfo.animalGuid, byLocalPlayer);
     }
 
-    /// <summary>A horde kill: the animal leaves the alive list; only the local hunter's kills during a wave score.</summary>
+    /// <summary>A horde kill: the animal leaves the alive list; only the local hunter's kills during a wave score, each booked on the run.</summary>
     public void Credit(int guid, bool byLocalPlayer)
     {
         if (!tiers.Remove(guid, out var tier)) return;
@@ -274,6 +274,8 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         Score += points;
         Kills++;
         if (tier == ZombieThreatTier.Boss) BossKills++;
+        // the run's pay stands on the kills the server booked in it
+        specialHunts.BookRunKill(runId, false);
         OnZombieKilled?.Invoke(tier, points);
     }
 

@@ -52,7 +52,9 @@ public sealed class AnimalPools
     private readonly Dictionary<string, List<AnimalController>> animalsPool = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<IPopulationBird>> birdsPool = new(StringComparer.Ordinal);
     private Transform? _animalsParent, _birdsParent;
-    public Transform AnimalsParent => _animalsParent != null && EngineObject.Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS").transform;
+    // a land of many records holds hundreds of bodies of a hundred objects each: when the hunt's scene goes they are
+    // switched off with it and ended a slice a frame after, as the forest is, not all in the frame the hunter leaves
+    public Transform AnimalsParent => _animalsParent != null && EngineObject.Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS") { releasedOverFrames = true }.transform;
     public Transform BirdsParent => _birdsParent != null && EngineObject.Alive(_birdsParent) ? _birdsParent : _birdsParent = new GameObject("BIRDS").transform;
 
     public AnimalController InstantiateNewAnimal(AnimalInfo info)

@@ -409,6 +409,12 @@ public sealed class AnimalSpawner : ISpawnTraits
                 (placed, info) = (next.Animal, next.Info);
             }
         }
+        // a served guided hunt's target is the animal the server placed for it, of its species
+        else if (Served is { } served && (served.Take(s => s == info?.animalGuid) ?? served.Take(_ => true)) is { } target)
+        {
+            placed = target;
+            info = m.Resources.GetAnimalInfo(target.SpeciesId) ?? info;
+        }
         if (info == null)
         {
             SentryLogger.Error("SPAWN", "spawn_single_missing_info", SentryLogger.D("guidedHuntTarget", guidedHuntTarget ? "True" : "False"));

@@ -47,6 +47,9 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
 
     public AnimalTierManager() => flightWake = new FlightWake(this);
 
+    bool FlightWake.IHost.BodyReady(DormantAnimal record) =>
+        animalsManager is { } m && m.Resources.GetAnimalInfo(record.speciesGuid) is { } info && m.PooledAnimalCount(info) > 0;
+
     List<ActiveAnimalLink> FlightWake.IHost.Links => activeLinks;
     List<DormantAnimal> FlightWake.IHost.Records => dormantAnimals;
     int FlightWake.IHost.FullAiLinks() => GetActiveTier1Count();

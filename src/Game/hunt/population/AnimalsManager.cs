@@ -119,6 +119,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public IPopulationHunt Hunt => services.Get<IPopulationHunt>();
     public IPopulationRoom Room => services.Get<IPopulationRoom>();
     internal IKillRewards Rewards => services.Get<IKillRewards>();
+    internal IGuidedHunt GuidedHunt => services.Get<IGuidedHunt>();
 
     public bool IsMultitplayer => Room?.InRoom == true;
     public bool IsHost => Room is { InRoom: true, IsHost: true };
@@ -233,7 +234,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
             case GameplayMode.ShootingRange:
                 break;
             case GameplayMode.GuidedHunt:
-                var guided = IGuidedHunt.Current;
+                var guided = GuidedHunt;
                 var task = guided?.EnsureTask();
                 if (task?.targetAnimalInfo != null) StartCoroutine(SpawnGuidedHuntAnimal(task));
                 else SentryLogger.Error("SPAWN", "guided_hunt_task_unavailable", SentryLogger.D("hasController", guided != null ? "True" : "False", "hasTask", task != null ? "True" : "False"));

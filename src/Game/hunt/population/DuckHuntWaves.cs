@@ -32,6 +32,10 @@ public sealed class DuckHuntWaves
         Coroutine StartCoroutine(IEnumerator routine);
         /// <summary>Ends the running bird-spawn loop.</summary>
         void StopBirdSpawning();
+        /// <summary>The server's birds for the running round, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
+        /// <summary>The duck hunt's script: its beats and its birds' profiles.</summary>
+        IDuckHuntScript DuckHuntScript { get; }
     }
 
     private readonly IHost m;
@@ -62,7 +66,7 @@ public sealed class DuckHuntWaves
     {
         if (!m.poolSpawned) m.SpawnPool();
         var duckInfo = FindDuckInfo();
-        if (duckInfo == null || IDuckHuntScript.Current == null) yield break;
+        if (duckInfo == null || m.DuckHuntScript == null) yield break;
         SpawnDuckHuntEncounterWave(duckInfo);
         while (true)
         {
@@ -82,7 +86,7 @@ public sealed class DuckHuntWaves
     /// </summary>
     public IEnumerator SpawnDuckHuntEncounterWaveCor(AnimalInfo duckInfo)
     {
-        var script = IDuckHuntScript.Current;
+        var script = m.DuckHuntScript;
         if (script == null) yield break;
         var beat = CurrentDuckHuntBeat();
         var cap = beat.liveCap;
@@ -111,7 +115,7 @@ public sealed class DuckHuntWaves
 
     /// <summary>The slot of the duck hunt's script at the hunt's elapsed time (0 without a duck hunt).</summary>
     public DuckHuntEncounterBeat CurrentDuckHuntBeat() =>
-        IDuckHuntScript.Current.BeatFor(m.DuckHunt?.HuntElapsed ?? 0);
+        m.DuckHuntScript.BeatFor(m.DuckHunt?.HuntElapsed ?? 0);
 
     public int CountAliveBirds() => lists.allAliveBirds.Count(b => b.IsActive && !b.IsDead);
 
@@ -145,7 +149,7 @@ public sealed class DuckHuntWaves
     public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null)
     {
         if (m.HunterPosition is not { } hunter) return null;
-        var profile = IDuckHuntScript.Current.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
+        var profile = m.DuckHuntScript.ProfileFor(kind) ?? new DuckHuntBirdProfile { kind = kind };
         var mission = m.missionResources;
         var scale = OrFallback(mission.duckHuntApproachScale, 0.8f);
         var yards = DuckHuntLineYards(profile);
@@ -160,11 +164,11 @@ public sealed class DuckHuntWaves
         var exit = centre + lateral * Tools.YardsToMeters(scale * OrFallback(mission.duckHuntOutboundExtraYards, 22));
         var birdGuid = guid ?? m.NewGuid();
         var traits = m.GenerateConfig(duckInfo, m.biomeAnimalSizeMult, 1, 0);
-        var request = new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, traits);
         if (m.IsMultitplayer)
         {
             if (m.Guids.InWorld(birdGuid)) return null;
-            m.Room!.SendBirdSpawn(request.Serialize());
+            traits = Served(birdGuid, duckInfo, traits);
+            m.Room!.SendBirdSpawn(new BirdSpawnRequest(duckInfo.animalGuid, birdGuid, start, exit, traits).Serialize());
             m.DuckHunt?.RegisterDuck(birdGuid, profile);
             return null;
         }
@@ -173,6 +177,7 @@ public sealed class DuckHuntWaves
         var bird = m.GetFreeBirdFromPool(duckInfo);
         if (bird == null) return null;
         m.Guids.Reserve(birdGuid);
+        traits = Served(birdGuid, duckInfo, traits);
         bird.KillBooked = false;
         bird.Activate(traits, start, birdGuid, exit);
         bird.ApplyDuckHuntProfile(profile);
@@ -181,6 +186,10 @@ public sealed class DuckHuntWaves
         m.DuckHunt?.RegisterDuck(birdGuid, profile);
         return bird;
     }
+
+    // a served round's duck is the server's next bird, at its level: its kill names it
+    private AnimalCustomConfig Served(int birdGuid, AnimalInfo duckInfo, AnimalCustomConfig traits) =>
+        m.PlacedAnimals?.ServeBird(birdGuid, duckInfo.animalGuid) is { } level ? PlacedAnimalPool.AtLevel(traits, level) : traits;
 
     /// <summary>The round is over: no more waves, and every duck still flying leaves the stand.</summary>
     public void StopDuckHuntRound()

@@ -16,6 +16,9 @@ public sealed class FlightWake
     /// <summary>Animals woken, scared or alerted by the wake in one frame at most: counted, not timed, so a flight
     /// plays out the same on a slow machine as on a fast one.</summary>
     public const int ActsPerFrame = 8;
+    /// <summary>Bodies built for the wake in one frame at most (~39 KB each): a sleeper whose species' pool is empty
+    /// when its turn comes waits, with what was found after it, for the next frame's share. Counted, as the acts are.</summary>
+    public const int BodiesBuiltPerFrame = 4;
     /// <summary>The wake puts animals on full AI only while fewer than this many links are on it.</summary>
     public const int FullAiBound = 40;
     /// <summary>How many animals a panic passes through after the one that saw the danger.</summary>
@@ -33,6 +36,8 @@ public sealed class FlightWake
         void SetTier(ActiveAnimalLink link, int tier);
         /// <summary>Wakes a record at a tier and links it; null when no body could be had.</summary>
         ActiveAnimalLink? Wake(DormantAnimal record, int tier);
+        /// <summary>Whether waking the record would take a body already built (false: one is built for it then).</summary>
+        bool BodyReady(DormantAnimal record);
     }
 
     private enum Kind { Scare, Hear, Wake }
@@ -132,16 +137,20 @@ public sealed class FlightWake
         pending.Enqueue(act);
     }
 
-    /// <summary>Acts on up to <see cref="ActsPerFrame"/> of what the passes found, the earliest first.</summary>
+    /// <summary>Acts on up to <see cref="ActsPerFrame"/> of what the passes found, the earliest first, building up to
+    /// <see cref="BodiesBuiltPerFrame"/> bodies for the sleepers it wakes.</summary>
     public void Drain(float now)
     {
         // once a frame, whether the pass or the frame asks first
         if (pending.Count == 0 || Time.frameCount == drainedFrame) return;
         drainedFrame = Time.frameCount;
         var fullAi = host.FullAiLinks();
+        var built = 0;
         for (var n = 0; n < ActsPerFrame && pending.Count > 0; n++)
         {
-            var act = pending.Dequeue();
+            var act = pending.Peek();
+            if (act is { kind: Kind.Wake, record: { alive: true } sleeper } && !IsAwake(sleeper) && !host.BodyReady(sleeper) && built++ >= BodiesBuiltPerFrame) break;
+            pending.Dequeue();
             queued.Remove((object?)act.link ?? act.record!);
             var onFullAi = fullAi < FullAiBound;
             switch (act.kind)

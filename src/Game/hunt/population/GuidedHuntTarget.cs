@@ -29,6 +29,11 @@ public sealed class GuidedHuntTarget
         IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget);
         /// <summary>Spawns the bird here, or in a room sends it to every player.</summary>
         void HandOff(BirdSpawnRequest request);
+        /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
+        PlacedAnimalPool? PlacedAnimals => null;
+        /// <summary>The guided hunt whose task names the target, and the maps that show its area.</summary>
+        IGuidedHunt GuidedHunt { get; }
+        IGuidedHuntMap GuidedHuntMap { get; }
     }
 
     private readonly IHost m;
@@ -91,6 +96,8 @@ public sealed class GuidedHuntTarget
         m.currentGuidedHuntAnimal = null;
         var routine = m.AttemptSpawnSingleAnimalCor(huntTask.targetAnimalInfo, new AnimalRange(animalAreaOrigin, r), true);
         while (routine.MoveNext()) yield return routine.Current;
+        // the target is the server's animal: the task hunts its species
+        if (m.currentGuidedHuntAnimal?.info is { } spawned && spawned.animalGuid != huntTask.targetAnimalInfo?.animalGuid) huntTask.targetAnimalInfo = spawned;
         SpawnGuidedHuntTargetMapArea(huntTask);
         if (m.currentGuidedHuntAnimal != null) AnimalTrailPool.Instance?.PlaceTrailMarksAroundGuidedHuntAnimal(40, r, m.currentGuidedHuntAnimal);
         else
@@ -106,7 +113,7 @@ public sealed class GuidedHuntTarget
     {
         if (currentGuidedHuntAnimalAreaOriginHolder is not { IsDestroyed: false }) currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
         currentGuidedHuntAnimalAreaOriginHolder.transform.position = task.taskPositionOrigin;
-        IGuidedHuntMap.Current.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, task.animalAreaRadius);
+        m.GuidedHuntMap.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, task.animalAreaRadius);
     }
 
     /// <summary>The target took flight: its area leaves the maps while it runs.</summary>
@@ -115,7 +122,7 @@ public sealed class GuidedHuntTarget
     /// <summary>The target stopped fleeing: a new area that holds it, off its centre by up to three quarters of the radius.</summary>
     public void OnGuidedHuntTargetAnimalStoppedRunningAway(AnimalController animal)
     {
-        if (IGuidedHunt.Current.task is not { } task) return;
+        if (m.GuidedHunt.task is not { } task) return;
         var direction = GameRandom.onUnitSphere;
         var flat = new Vector2(direction.X, direction.Z).Length();
         direction = flat > 0.00001f ? new Vector3(direction.X / flat, 0, direction.Z / flat) : Vector3.Zero;
@@ -162,7 +169,7 @@ public sealed class GuidedHuntTarget
                 if (!SpawnGround.Probe(c, 5, m.raycastMask, m.maxSpawnSlope)) continue;
                 currentGuidedHuntAnimalAreaOriginHolder = new GameObject("GuidedHuntAreaOrigin");
                 currentGuidedHuntAnimalAreaOriginHolder.transform.position = c;
-                IGuidedHuntMap.Current.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, 300);
+                m.GuidedHuntMap.AddGuidedHuntAnimalHuntArea(currentGuidedHuntAnimalAreaOriginHolder, 300);
                 return true;
             }
         }
@@ -186,8 +193,10 @@ public sealed class GuidedHuntTarget
             var r = GameRandom.Range(m.Resources.minSpawnDistanceFromPlayer, m.Resources.maxSpawnDistanceFromPlayer);
             var guid = m.NewGuid();
             m.Guids.Reserve(guid);
-            m.HandOff(new BirdSpawnRequest(duckInfo.animalGuid, guid, hunter + dir * r, hunter - dir * r,
-                m.GenerateConfig(duckInfo, m.biomeAnimalSizeMult, 1, m.ResolveSpawnForceLevel(duckInfo))));
+            var traits = m.GenerateConfig(duckInfo, m.biomeAnimalSizeMult, 1, m.ResolveSpawnForceLevel(duckInfo));
+            // in a served hunt each goal duck is a bird the server placed of its species, at its level: its kill sells
+            if (m.PlacedAnimals?.ServeBird(guid, duckInfo.animalGuid) is { } level) traits = PlacedAnimalPool.AtLevel(traits, level);
+            m.HandOff(new BirdSpawnRequest(duckInfo.animalGuid, guid, hunter + dir * r, hunter - dir * r, traits));
             yield return null;
         }
     }

@@ -9,8 +9,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IDuckHuntScript
 {
-    static IDuckHuntScript Current => GameServices.Current.Get<IDuckHuntScript>();
-
     DuckHuntEncounterBeat BeatFor(float elapsedSeconds);
 
     DuckHuntBirdKind PickKind(DuckHuntBeat beat, float roll01, int aliveRare, int aliveGold, bool allowForcedRare, bool allowForcedGold);

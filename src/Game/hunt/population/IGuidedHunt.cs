@@ -5,8 +5,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The guided hunt as its target's spawn needs it: the task; the special modes register it.</summary>
 public interface IGuidedHunt
 {
-    static IGuidedHunt Current => GameServices.Current.Get<IGuidedHunt>();
-
     /// <summary>The current task, made anew when there is none or it has no target species.</summary>
     GuidedHuntTask? EnsureTask();
 

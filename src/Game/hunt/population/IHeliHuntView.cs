@@ -6,7 +6,5 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The helicopter hunt as its herds see it: where the helicopter is, when there is one.</summary>
 public interface IHeliHuntView
 {
-    static IHeliHuntView Current => GameServices.Current.Get<IHeliHuntView>();
-
     Vector3? HelicopterPosition { get; }
 }

@@ -49,4 +49,7 @@ public interface IKillRewards
     void RecordHeliKillSale(int sellPrice);
 
     void AddMoney(int amount, string reason);
+
+    /// <summary>A stand round's kill sold as it falls, for the price it was shown at.</summary>
+    void SellStandKill(AnimalKillInfo killInfo) => AddMoney(killInfo.sellPrice, "stand_n_shoot_animal_sold");
 }

@@ -23,6 +23,8 @@ public sealed class KillBooking
         IHordeWaves HordeWaves { get; }
         /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
         PlacedAnimalPool? PlacedAnimals => null;
+        /// <summary>The HUD's animal panels, while the hunt shows them.</summary>
+        IAnimalStatsPanels? StatsPanels { get; }
     }
 
     private static readonly LogFactNames ConfirmedNames = new("guid", "species", "byLocal", "killId", "sellPrice");
@@ -133,7 +135,7 @@ public sealed class KillBooking
                 case GameplayMode.HeliHunt: Disappear(animal, bird, 10); break;
                 default:
                     // the body's panel: the dead icon and its fade-out timer
-                    if (!killInfo.hardcoreMode && ((IAnimal?)animal ?? flockBird) is { } body) IAnimalStatsPanels.Current?.AddPanel(body, true);
+                    if (!killInfo.hardcoreMode && ((IAnimal?)animal ?? flockBird) is { } body) m.StatsPanels?.AddPanel(body, true);
                     break;
             }
             if (m.IsMultitplayer) m.Room!.SendAnimalKillInfo(killInfo.Seriailize());
@@ -154,7 +156,7 @@ public sealed class KillBooking
         }
         else if (m.Mode == GameplayMode.StandNShoot && rewards != null)
         {
-            rewards.AddMoney(payout, "stand_n_shoot_animal_sold");
+            rewards.SellStandKill(killInfo);
             shown = payout;
         }
         if (byLocalPlayer && m.Mode != GameplayMode.FTUE && rewards != null)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Combat;
 
@@ -27,6 +28,11 @@ public sealed class MissionResources
     public float minGuidedHuntAreaRadius = 60, maxGuidedHuntAreaRadius = 120;
     public float guidedHuntAnimalSensesMult = 1;
 
+    private static readonly System.Collections.Frozen.FrozenDictionary<string, string> GuidedTargetNames = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["gdawlqweqe"] = "White-tail Deer", ["gldqmxvi"] = "Wild Boar", ["gldkgieiqslsg"] = "Moose", ["blackbear01"] = "Black Bear",
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
     /// <summary>
     /// The settings as the game ships them: the herds the helicopter chases run in the open (hogs, deer, pronghorn and
     /// elk), and the guided hunt's rare target is one of four big-game species.
@@ -40,13 +46,8 @@ public sealed class MissionResources
             new() { animalGuid = "pronghorn01", animalName = "Pronghorn" },
             new() { animalGuid = "qwpsakgdwi", animalName = "Elk" },
         },
-        guidedHuntAnimals = new List<AnimalInfo>
-        {
-            new() { animalGuid = "gdawlqweqe", animalName = "White-tail Deer" },
-            new() { animalGuid = "gldqmxvi", animalName = "Wild Boar" },
-            new() { animalGuid = "gldkgieiqslsg", animalName = "Moose" },
-            new() { animalGuid = "blackbear01", animalName = "Black Bear" },
-        },
+        // the targets the server draws a guided hunt's from
+        guidedHuntAnimals = Platform.Records.RoundAnimalContent.GuidedTargets.Select(g => new AnimalInfo { animalGuid = g, animalName = GuidedTargetNames.GetValueOrDefault(g, g) }).ToList(),
     };
 
     // duck hunt

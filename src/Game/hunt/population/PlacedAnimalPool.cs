@@ -28,6 +28,7 @@ public sealed class PlacedAnimalPool
     // the species those bodies wait for, asked for in turn
     private readonly List<string> wanted = new();
     private Action<int, string>? askMore;
+    private int askCount = AskCount;
     private float lastAskAt = float.NegativeInfinity;
     private bool expecting, served;
     private string huntSessionId = "";
@@ -53,6 +54,7 @@ public sealed class PlacedAnimalPool
         expecting = served = false;
         huntSessionId = "";
         askMore = null;
+        askCount = AskCount;
         lastAskAt = float.NegativeInfinity;
     }
 
@@ -60,12 +62,19 @@ public sealed class PlacedAnimalPool
     /// The hunt asked the server for its animals; <paramref name="more"/> asks for that many more, all of one species
     /// when it names one.
     /// </summary>
-    public void Expect(string huntSessionId, Action<int, string> more)
+    public void Expect(string huntSessionId, Action<int, string> more) => Expect(huntSessionId, more, AskCount);
+
+    /// <summary>
+    /// As <see cref="Expect(string, Action{int, string})"/>, asking <paramref name="perAsk"/> at a time: a round whose
+    /// birds cross by the dozen asks for as many as one ask brings.
+    /// </summary>
+    public void Expect(string huntSessionId, Action<int, string> more, int perAsk)
     {
         Close();
         this.huntSessionId = huntSessionId;
         expecting = true;
         askMore = more;
+        askCount = Math.Max(1, perAsk);
     }
 
     /// <summary>
@@ -159,7 +168,7 @@ public sealed class PlacedAnimalPool
             wanted.RemoveAt(0);
             wanted.Add(species);
         }
-        askMore(AskCount, species);
+        askMore(askCount, species);
     }
 
     /// <summary>
@@ -184,6 +193,24 @@ public sealed class PlacedAnimalPool
         if (!unbound.Remove(guid, out var species) || Take(s => s == species) is not { } animal) return "";
         Bind(guid, animal.AnimalId);
         return animal.AnimalId;
+    }
+
+    /// <summary>
+    /// A bird a round sends by its own script (a duck round's wave, a career level's goal ducks) takes the first
+    /// server bird of its species waiting, and flies at its level; with none waiting it is sent all the same (the
+    /// round's play keeps its pace) and takes the first that comes, at its kill at the latest. The level it flies at,
+    /// or none while it waits for its bird.
+    /// </summary>
+    public int? ServeBird(int guid, string species)
+    {
+        if (!HoldsSpawns || species.Length == 0) return null;
+        if (Take(s => s == species) is { } bird)
+        {
+            Bind(guid, bird.AnimalId);
+            return bird.Level;
+        }
+        AwaitFor(guid, species);
+        return null;
     }
 
     /// <summary>An animal taken but not spawned (no ground found for it) waits again.</summary>

@@ -23,6 +23,8 @@ public sealed class PopulationDeveloperTools
         bool oneShotKills { set; }
         bool showExtraInfo { set; }
         bool neverHideAnimalStatPanels { set; }
+        /// <summary>The HUD's animal panels, while the hunt shows them.</summary>
+        Animals.Combat.IAnimalStatsPanels? StatsPanels { get; }
     }
 
     private readonly IHost m;
@@ -126,7 +128,7 @@ public sealed class PopulationDeveloperTools
 
     public void UnmarkAllAnimals()
     {
-        Animals.Combat.IAnimalStatsPanels.Current?.ClearAll();
+        m.StatsPanels?.ClearAll();
         foreach (var a in lists.allAliveAnimals) if (EngineObject.Alive(a)) a.visibility.ForgetSpotted();
     }
 

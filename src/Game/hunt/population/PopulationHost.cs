@@ -40,6 +40,12 @@ internal sealed class PopulationHost(AnimalsManager m) :
     public IDuckHunt? DuckHunt => m.services.Find<IDuckHunt>();
     public StandnShootStand? StandnShoot => m.services.Find<StandnShootStand>();
     public ICareerSpawnLevels CareerSpawnLevels => m.services.Get<ICareerSpawnLevels>();
+    public IGuidedHunt GuidedHunt => m.GuidedHunt;
+    public IGuidedHuntMap GuidedHuntMap => m.services.Get<IGuidedHuntMap>();
+    public IDuckHuntScript DuckHuntScript => m.services.Get<IDuckHuntScript>();
+    public IHeliHuntView HeliHuntView => m.services.Get<IHeliHuntView>();
+    // the panels come and go with the hunt's HUD: asked for each time
+    public IAnimalStatsPanels? StatsPanels => m.services.Find<IAnimalStatsPanels>();
     public IActiveVariant ActiveVariant => m.services.Get<IActiveVariant>();
     public AnimalVariantCatalog? VariantCatalog => m.services.Find<AnimalVariantCatalog>();
     public IAnimalSoundMark soundUiMark => m.soundUiMark;

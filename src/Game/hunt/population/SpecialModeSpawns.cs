@@ -35,6 +35,8 @@ public sealed class SpecialModeSpawns
         Coroutine StartCoroutine(IEnumerator routine);
         /// <summary>The server's animals for the running hunt, when the root holds them.</summary>
         PlacedAnimalPool? PlacedAnimals => null;
+        /// <summary>The heli hunt's helicopter, which the herd runs from.</summary>
+        IHeliHuntView HeliHuntView { get; }
     }
 
     private PlacedAnimalPool? Served => m.PlacedAnimals is { HoldsSpawns: true } pool ? pool : null;
@@ -67,7 +69,7 @@ public sealed class SpecialModeSpawns
             var herd = CurrentHeliHuntAnimalGroup;
             if (herd != null && herd.members.Count > 0 && herd.HasSurvivors())
             {
-                var heliPos = IHeliHuntView.Current.HelicopterPosition ?? Vector3.Zero;
+                var heliPos = m.HeliHuntView.HelicopterPosition ?? Vector3.Zero;
                 var running = false;
                 var nearest = float.MaxValue;
                 foreach (var m in herd.members)
@@ -146,14 +148,21 @@ public sealed class SpecialModeSpawns
                 if (candidate != null && !SpotTaken(candidate.position)) spot = candidate;
             }
             if (spot == null) continue;
-            if (StandnShootRequest(levelInfo, spot.position) is { } request) SpawnAnimalForStandnShoot(request, null, true);
+            if (StandnShootRequest(levelInfo, spot.position) is { } request) SpawnOrReturn(request, null, true);
         }
         if (Time.time > m.nextStandnShootDynamicAnimalSpawnTime && levelInfo.animalPaths.Length > 0)
         {
             m.nextStandnShootDynamicAnimalSpawnTime = Time.time + GameRandom.Range(levelInfo.dynamicAnimalsMinSpawnInterval, levelInfo.dynamicAnimalsMaxSpawnInterval);
             var path = levelInfo.animalPaths[GameRandom.Range(0, levelInfo.animalPaths.Length)];
-            if (path?.startPos != null && StandnShootRequest(levelInfo, path.startPos.position) is { } request) SpawnAnimalForStandnShoot(request, path, false);
+            if (path?.startPos != null && StandnShootRequest(levelInfo, path.startPos.position) is { } request) SpawnOrReturn(request, path, false);
         }
+    }
+
+    /// <summary>A stand animal spawned; the server's animal it was to be waits again when nothing could be spawned for it.</summary>
+    private void SpawnOrReturn(AnimalSpawnRequest request, StandnShootAnimalPath? path, bool standing)
+    {
+        if (SpawnAnimalForStandnShoot(request, path, standing) != null || request.placedAnimalId is not { Length: > 0 } id || m.PlacedAnimals is not { } pool) return;
+        pool.Return(new PlacedHuntAnimal(id, request.infoGuid, request.customConfig.level));
     }
 
     private bool SpotTaken(Vector3 spot)
@@ -165,13 +174,34 @@ public sealed class SpecialModeSpawns
 
     private AnimalSpawnRequest? StandnShootRequest(StandnShootStand levelInfo, Vector3 at)
     {
-        var species = m.GetBiasedRandomAnimal(levelInfo.animalInfos);
+        // a served round's animal is the server's next one of the level's species: its id kept, its level the server's;
+        // with none waiting (more are on their way) the spot waits
+        PlacedHuntAnimal? placed = null;
+        AnimalInfo? species;
+        if (Served is { } pool)
+        {
+            if (pool.TakeOf(levelInfo.animalInfos, _ => true) is not { } next)
+            {
+                pool.AskForMore();
+                return null;
+            }
+            placed = next.Animal;
+            species = m.Resources.GetAnimalInfo(next.Info.animalGuid) ?? next.Info;
+        }
+        else species = m.GetBiasedRandomAnimal(levelInfo.animalInfos);
         if (species == null) return null;
         var yaw = GameRandom.Range(0, 360);
         var traits = m.GenerateConfig(species, levelInfo.animalSizeMultiplier, 1, 0);
         var guid = m.NewGuid();
         var owner = m.IsMultitplayer ? m.Room!.LocalActorNumber : -1;
-        return new AnimalSpawnRequest(species.animalGuid, guid, at, yaw, traits, owner, 1, GameRandom.Range(0.8f, 1.2f), 0, AnimalState.Idle, at, 0, -1);
+        var request = new AnimalSpawnRequest(species.animalGuid, guid, at, yaw, traits, owner, 1, GameRandom.Range(0.8f, 1.2f), 0, AnimalState.Idle, at, 0, -1);
+        if (placed is { } p)
+        {
+            m.PlacedAnimals!.Bind(guid, p.AnimalId);
+            request.placedAnimalId = p.AnimalId;
+            request.customConfig = PlacedAnimalPool.AtLevel(request.customConfig, p.Level);
+        }
+        return request;
     }
 
     /// <summary>

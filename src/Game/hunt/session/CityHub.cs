@@ -43,6 +43,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     public readonly Dictionary<string, GameObject?> yardPrefabCache = new(StringComparer.Ordinal);
     public CityHud? hud;
     private ITerrainGenerated? terrainEvents;
+    [FromRoot] private Hunt.Player.IHuntDialogs dialogs = null!;
 
     /// <summary>The player property with the lot the relay gave the player when he joined.</summary>
     public const string LotProperty = "Lot";
@@ -292,5 +293,5 @@ public sealed class CityHub : RootBehaviour<CityHub>
             if (lot?.dummyHunter is { } d && EngineObject.Alive(d)) d.gameObject.SetActive(!occupiedSlots.Contains(lot.slot));
     }
 
-    public void LeaveCity() => HubExit.Ask("LEAVE CITY");
+    public void LeaveCity() => HubExit.Ask("LEAVE CITY", dialogs);
 }

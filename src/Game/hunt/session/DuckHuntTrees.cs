@@ -11,7 +11,7 @@ public static class DuckHuntTrees
     public static Vector3[] Collect(Terrain terrain)
     {
         var list = new List<Vector3>();
-        foreach (var child in TerrainTools.GetTreesParent(terrain).children) list.Add(child.position);
+        foreach (var tree in PlacedTrees.In(TerrainTools.GetTreesParent(terrain))) list.Add(tree.Position);
         var size = terrain.terrainData.size;
         var origin = terrain.transform.position;
         foreach (var tree in terrain.terrainData.treeInstances)

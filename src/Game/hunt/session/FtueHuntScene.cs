@@ -11,12 +11,12 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public static class FtueHuntScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, IHuntScreenBuilder screens)
     {
         // the town hub shares this map: the hunt on it, without the tutorial's own run
         if (GameState.gamePlayMode == GameplayMode.Town)
         {
-            HuntScene.Build(scene);
+            HuntScene.Build(scene, screens);
             if (GameplayController.Instance is { } town) town.gameplayMode = GameplayMode.Town;
             var map = FtueScene.BuildWorld();
             map.enabled = false;
@@ -24,7 +24,7 @@ public static class FtueHuntScene
             return;
         }
         GameState.gamePlayMode = GameplayMode.FTUE;
-        HuntScene.Build(scene);
+        HuntScene.Build(scene, screens);
         if (GameplayController.Instance is { } hunt) hunt.gameplayMode = GameplayMode.FTUE;
         var ftue = FtueScene.BuildWorld();
         ftue.hunt = new TutorialHunt();

@@ -38,6 +38,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
+    [FromRoot] private IHuntModeControllers modeControllers = null!;
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
     private readonly HunterLoudness loudness = new();
@@ -130,7 +132,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 
     protected override void Woke()
     {
-        foreach (var part in new object[] { craft, bagging, chargeKill }) RootServices.Fill(part, RootWokeOn);
+        foreach (var part in new object[] { craft, bagging, chargeKill, loudness }) RootServices.Fill(part, RootWokeOn);
         GameServices.Current.Register<IHuntModeSource>(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
@@ -180,7 +182,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
-        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers();
+        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder);
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback());
@@ -200,7 +202,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         SelectWeapon(gameplayMode == GameplayMode.FTUE ? 2 : 0);
         AttachLoudnessHandlers();
         // the special mode's own round (the duck hunt's clock and count) starts once the hunter stands ready
-        IHuntModeControllers.Current.StartFor(gameplayMode, gameObject);
+        modeControllers.StartFor(gameplayMode, gameObject);
     }
 
     /// <summary>The hunter's footsteps, jumps, landings and shots raise his loudness; so does installing an item.</summary>
@@ -534,8 +536,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     /// <summary>Closes the hunt (the caller loads the next scene).</summary>
     public void EndHuntSession() => bagging.EndHuntSession();
     public void QueueSpecialHuntCompletionIfNeeded() => bagging.QueueSpecialHuntCompletionIfNeeded();
-    /// <summary>The player is a member (any saved membership level).</summary>
-    public static bool IsSubscriber => HuntBagging.IsSubscriber;
 
     // ---- a charging animal that reaches the hunter kills him
     public bool playerChargeKillInProgress { get => chargeKill.inProgress; set => chargeKill.inProgress = value; }

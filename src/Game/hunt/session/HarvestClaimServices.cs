@@ -15,8 +15,11 @@ namespace Fernwick.Game.Hunt.Session;
 /// out by the hunt: a sale through the economy (the server pays its own price for the booked kill), a trophy kept,
 /// the hunt's dialogs.
 /// </summary>
-public sealed class HarvestClaimServices(BookedKillPrices? bookedPrices = null) : IClaimServices
+public sealed class HarvestClaimServices(BookedKillPrices? bookedPrices = null, IKillPricing? pricing = null) : IClaimServices
 {
+    // the kill's price is the booking's rule; the screen shows what the animal was priced at as it died
+    private readonly IKillPricing pricing = pricing ?? HarvestKillPricing.Shared;
+
     public long? ServerPriceOf(string? killId) => bookedPrices?.PriceOf(killId);
 
     private static GameplayController? Hunt => GameplayController.Instance;
@@ -92,26 +95,9 @@ public sealed class HarvestClaimServices(BookedKillPrices? bookedPrices = null) 
     public string FormatEquipmentCopy(int tierDelta, float harvestMultiplier, int mismatchKind) =>
         HarvestFitRewardHelper.FormatEquipmentCopy(tierDelta, harvestMultiplier, (HarvestFitMismatchKind)mismatchKind);
 
-    public AnimalCustomConfig LockKillQuote(AnimalCustomConfig config, int quotedFinalPrice, AnimalKillInfo kill)
-    {
-        HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, kill);
-        return config;
-    }
+    public AnimalCustomConfig LockKillQuote(AnimalCustomConfig config, int quotedFinalPrice, AnimalKillInfo kill) => pricing.LockQuote(config, quotedFinalPrice, kill);
 
     public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill) => ComputeSellBreakdown(animal, kill, false);
 
-    public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill, bool pestPricing)
-    {
-        var config = animal.CustomConfig;
-        var variant = kill.variantRewardMultApplied > 0 ? kill.variantRewardMultApplied : 1;
-        var context = HarvestFitRewardHelper.BuildKillContext(kill.weaponInfoName, animal.Info, variant, kill.ResolveWeaponStage(), config);
-        var b = HarvestFitRewardHelper.ComputeSellBreakdown(config, animal.Info, kill.hardcoreMode, pestPricing, context);
-        return new ClaimPriceBreakdown
-        {
-            applied = b.applied, basePrice = b.basePrice, priceAfterEquipment = b.priceAfterEquipment, finalPrice = b.finalPrice,
-            harvestMultiplier = b.harvestMultiplier, variantRewardMult = b.variantRewardMult, levelRewardMult = b.levelRewardMult,
-            rangefinderSpotMult = b.rangefinderSpotMult, animalLevel = b.animalLevel, tierDelta = b.tierDelta, mismatchKind = (int)b.mismatchKind,
-            equipmentCopy = b.equipmentCopy ?? "",
-        };
-    }
+    public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill, bool pestPricing) => pricing.Price(animal, kill, pestPricing);
 }

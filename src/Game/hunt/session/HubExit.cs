@@ -7,6 +7,6 @@ public static class HubExit
 {
     public const string Question = "Return to your farm?";
 
-    public static void Ask(string caption) =>
-        IHuntDialogs.Current.AddYesNoDialog(caption, Question, () => GameplayController.Instance?.ReturnToFarm(false), null, "Yes", "No");
+    public static void Ask(string caption, IHuntDialogs dialogs) =>
+        dialogs.AddYesNoDialog(caption, Question, () => GameplayController.Instance?.ReturnToFarm(false), null, "Yes", "No");
 }

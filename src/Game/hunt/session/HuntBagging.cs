@@ -30,6 +30,7 @@ internal sealed class HuntBagging
     [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
     [FromRoot] private IHuntLandSave landSave = null!;
     [FromRoot] private IHuntRoomInfo roomInfo = null!;
+    [FromRoot] private IHuntProfile profile = null!;
     private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
     private readonly GameplayController hunt;
@@ -239,7 +240,8 @@ internal sealed class HuntBagging
     /// <summary>Members play the special modes without a cooldown; others get the notice the menu shows.</summary>
     public void QueueSpecialHuntCompletionIfNeeded()
     {
-        if (IsSubscriber) return;
+        // a member is a player with any saved membership level
+        if (profile.MembershipLevel != 0) return;
         Backend.Tuning.SpecialHuntMode? special = hunt.gameplayMode switch
         {
             GameplayMode.HeliHunt => Backend.Tuning.SpecialHuntMode.Heli,
@@ -262,7 +264,4 @@ internal sealed class HuntBagging
         GameplayMode.HeliHunt => Modes.HeliHuntController.Instance is { state: Modes.HeliHuntState.Summary },
         _ => true,
     };
-
-    /// <summary>The player is a member (any saved membership level).</summary>
-    public static bool IsSubscriber => IHuntProfile.Current.MembershipLevel != 0;
 }

@@ -14,7 +14,7 @@ public static class HuntScene
     public const int MainHeightResolution = 513;
     public const int BackgroundHeightResolution = 257;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, IHuntScreenBuilder screens)
     {
         var sun = new GameObject("SunLight");
         sun.AddComponent<SunLight>();
@@ -42,7 +42,7 @@ public static class HuntScene
         generator.terrainStamps = BiomeContent.StampTextures;
         generator.shadowMaskResolution = 1024;
         new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
-        IHuntScreenBuilder.Current.BuildSceneScreens();
+        screens.BuildSceneScreens();
         new GameObject("HuntPlaceholders").AddComponent<HuntPlaceholders>();
         new GameObject(nameof(Population.AnimalsManager)).AddComponent<Population.AnimalsManager>();
         // the city lays its lots out on the flattened ground once the generator is done with it

@@ -13,10 +13,10 @@ namespace Fernwick.Game.Hunt.Session;
 internal static class HuntSpawnSetup
 {
     /// <summary>The managers a hunting mode needs, each made only when missing.</summary>
-    public static void EnsureHuntManagers()
+    public static void EnsureHuntManagers(IHuntScreenBuilder screens)
     {
         if (WindManager.Instance == null) new GameObject("WindManager").AddComponent<WindManager>();
-        IHuntScreenBuilder.Current.EnsureHunterHud();
+        screens.EnsureHunterHud();
         if (BloodTrailManager.Instance == null) new GameObject("BloodTrailManager").AddComponent<BloodTrailManager>();
         if (AnimalDebugHUD.Instance == null) new GameObject("AnimalDebugHUD").AddComponent<AnimalDebugHUD>();
         if (NeedZoneManager.Instance == null) new GameObject("NeedZoneManager").AddComponent<NeedZoneManager>();
@@ -25,7 +25,7 @@ internal static class HuntSpawnSetup
         AnimalSensesDebugOverlay.Ensure();
         PlayerStealthDebug.Ensure();
         if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
-        IHuntScreenBuilder.Current.EnsureWeaponHint();
+        screens.EnsureWeaponHint();
     }
 
     /// <summary>A running live event becomes the hunt's contract unless one is active already.</summary>

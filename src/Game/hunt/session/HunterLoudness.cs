@@ -13,6 +13,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 internal sealed class HunterLoudness
 {
+    // filled by the hunt's controller from the root it woke on
+    [FromRoot] private IHunterPerks perks = null!;
+
     // ---- authored on the scene
     public float crouchingLoudness = 0.4f, walkingLoudness = 0.5f, sprintLoudness = 1.5f, jumpLoudness = 1f;
     public float landingLoudness = 2f, landingLoudnessMaxVelocity = 10f, loudnessDownRate = 60f, craftItemInstallLoudness = 2f;
@@ -102,7 +105,7 @@ internal sealed class HunterLoudness
             source = fps;
         }
         // the hunter carries his own perks; a bare character takes the hunt's copy
-        if (source == null) quietFeetRatio = IHunterPerks.Current.quietFeetRatio;
+        if (source == null) quietFeetRatio = perks.LoadForHunt().quietFeetRatio;
         CraftItemPlacementController.Ensure().OnItemInstalled += InstalledCraftItem;
     }
 

@@ -12,5 +12,4 @@ public interface IHuntModeControllers
     /// <summary>Starts the controller of <paramref name="mode"/> (when it has one) on the hunt's object.</summary>
     void StartFor(GameplayMode mode, GameObject hunt);
 
-    static IHuntModeControllers Current => GameServices.Current.Get<IHuntModeControllers>();
 }

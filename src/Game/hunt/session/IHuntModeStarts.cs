@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -35,5 +34,4 @@ public interface IHuntModeStarts
     /// <summary>The duck hunt's stand address, empty for the default.</summary>
     string duckHuntDeerStandPrefabPath { get; }
 
-    static IHuntModeStarts Current => GameServices.Current.Get<IHuntModeStarts>();
 }

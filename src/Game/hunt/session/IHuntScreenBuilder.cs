@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
@@ -16,6 +14,4 @@ public interface IHuntScreenBuilder
 
     /// <summary>The weapon-efficiency hint.</summary>
     void EnsureWeaponHint();
-
-    static IHuntScreenBuilder Current => GameServices.Current.Get<IHuntScreenBuilder>();
 }

@@ -73,4 +73,18 @@ public sealed class KillRewardAnswers : IKillRewards
     public void RecordHeliKillSale(int sellPrice) => HuntSessionRewardTracker.RecordHeliKillSale(sellPrice);
 
     public void AddMoney(int amount, string reason) => SaveManager.AddCurrency(Currency.Money, amount, reason);
+
+    /// <summary>
+    /// Where the server keeps the wallet, a stand round's kill is sold as the kill it booked, at the server's price
+    /// (a kill of no animal the server gave the round sells for nothing); on the device, at the price shown.
+    /// </summary>
+    public void SellStandKill(AnimalKillInfo killInfo)
+    {
+        if (string.IsNullOrEmpty(killInfo.killId) || !GrantAuthority.IsEconomyCreditServerAuthority() || !EconomyAuthorityClient.CanUseServerEconomy())
+        {
+            AddMoney(killInfo.sellPrice, "stand_n_shoot_animal_sold");
+            return;
+        }
+        EconomyAuthorityClient.SellKillOrServer(killInfo.killId, false, killInfo.sellPrice, killInfo.animalInfoGuid, null);
+    }
 }

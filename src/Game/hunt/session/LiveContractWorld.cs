@@ -146,6 +146,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
         spawnMaxDistance = DifficultyScaling.GetSpawnMaxDistance(seasonIndex),
     };
 
+    public override float SeasonBodyMortality(int seasonIndex) => DifficultyScaling.GetBodyMortalityMultiplier(seasonIndex);
+
     public override IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => SaveManager.GetAllWeaponDatas().Select(d =>
     {
         var info = Tools.GetWeaponInfo(d.weaponInfoName);
@@ -259,9 +261,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// <summary>
     /// Opens the hunt on the server. A free hunt (the turkeys' land too) or a helicopter hunt, a career level's and
     /// a room's too, asks for its animals: the population spawns those the server placed (a career map's seeded
-    /// animals each take one of their species as they wake; in a room each hunter's game the animals it spawns for
-    /// the room), and the kills name them. The other hunts (a stand's animals are its level's,
-    /// the guided hunt's target and the duck, horde and turkey rounds are made by their own routines) draw their own.
+    /// animals each take one of their species as they wake, and its goal ducks theirs; in a room each hunter's game
+    /// the animals it spawns for the room), and the kills name them. A duck round asks for its birds, and each duck of
+    /// its waves takes one. The other hunts (a stand's animals are its level's, the guided hunt's target and the
+    /// horde rounds are made by their own routines) draw their own.
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
     {
@@ -273,45 +276,21 @@ public sealed class LiveContractWorld : NeutralContractWorld
                 backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, WithActionId(HuntAnimalsCall.OpenFunction, OpenCall(huntSessionId, false).ToRequest()), null);
             return;
         }
-        pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species));
+        // a duck round's waves send a bird every second or so: each ask brings as many as it may
+        pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species),
+            GameState.gamePlayMode == GameplayMode.DuckHunt ? HuntAnimalsCall.MaxPerCall : PlacedAnimalPool.AskCount);
         var data = OpenCall(huntSessionId, true).ToRequest();
         service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
     }
 
     // in a room each hunter's game spawns its own share of the land's animals, so each asks its own server for them
-    private static bool ServesPlacedAnimals => GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt;
+    private static bool ServesPlacedAnimals =>
+        GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt or GameplayMode.DuckHunt
+            or GameplayMode.StandNShoot or GameplayMode.GuidedHunt;
 
     private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count, string species) =>
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
             r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
-
-    public override void BookHuntKill(string huntSessionId, bool headshot) => Book(new HuntKillBookingCall(huntSessionId, headshot));
-
-    public override void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) =>
-        Book(new HuntKillBookingCall(huntSessionId, headshot, kill.KillId, kill.SpeciesId, kill.Level, kill.Quote, kill.AnimalId));
-
-    /// <summary>A kill's booking; the hunt does not wait for it, and offline it is simply not made.</summary>
-    private void Book(HuntKillBookingCall call)
-    {
-        if (AvailableBackend is not { } service) return;
-        service.CallGrantCallable(HuntKillBookingCall.Function, call.ToRequest(ActionId(HuntKillBookingCall.Function)), result => Booked(call, result));
-    }
-
-    /// <summary>
-    /// The server's answer to a booking: a refusal is logged with its reason (the kill is not the server's, and its
-    /// sale will pay nothing); a booked kill's price is kept for the claim screen, as the sale will pay it.
-    /// </summary>
-    public void Booked(HuntKillBookingCall call, FirebaseGrantResult? result)
-    {
-        var answer = result?.data is { } data ? HuntKillBookingCall.Answer.FromData(data)
-            : new HuntKillBookingCall.Answer(false, result?.reason is { Length: > 0 } r ? r : "no_response");
-        if (!answer.Accepted)
-        {
-            SentryLogger.Warn("HUNT", "kill_booking_refused", SentryLogger.D("reason", answer.Reason, "killId", call.KillId, "animalId", call.AnimalId));
-            return;
-        }
-        if (call.KillId.Length > 0 && answer.Price is { } price) bookedPrices?.Booked(call.KillId, price);
-    }
 
     public override void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer)
     {
@@ -320,13 +299,11 @@ public sealed class LiveContractWorld : NeutralContractWorld
             answer(null);
             return;
         }
-        service.CallCallable(ContractBoardCall.FunctionName, new Dictionary<string, object?>(), r => answer(
-            r.IsSuccess && r.Data?.GetValueOrDefault("contracts") is List<object?> list
-                ? list.OfType<Dictionary<string, object?>>().Select(d => (IReadOnlyDictionary<string, object?>)d).ToList()
-                : null));
+        service.CallCallable(ContractBoardCall.FunctionName, new Dictionary<string, object?>(), r => answer(r.IsSuccess ? ContractBoardCall.ContractsOf(r.Data) : null));
     }
 
-    private static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
+    /// <summary>The signed-in backend the hunt's calls go to; none offline.</summary>
+    internal static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
 
     private static string ActionId(string function) => function + ":" + Guid.NewGuid().ToString("N");
 
@@ -339,7 +316,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
     private static HuntAnimalsCall OpenCall(string huntSessionId, bool placeAnimals)
     {
-        var open = new HuntAnimalsCall(huntSessionId, placeAnimals, Mode: (int)GameState.gamePlayMode);
+        // a stand's round is played on its level's scene, and is given that level's animals
+        var open = new HuntAnimalsCall(huntSessionId, placeAnimals, Mode: (int)GameState.gamePlayMode,
+            Round: GameState.gamePlayMode == GameplayMode.StandNShoot ? Engine.SceneManager.GetActiveScene().name ?? "" : "");
         if (HuntSessionRewardTracker.HuntSessionId != huntSessionId) return open;
         // a career mission's money is paid on its run alone
         return open with

@@ -37,6 +37,8 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
 
     public bool PlayCompletedSent => PlaySessionTelemetry.PlayCompletedSent;
 
+    [FromRoot] private IHuntRoomInfo room = null!;
+
     private static GameplayController? Hunt => GameplayController.Instance;
     private static string ModeName => (Hunt?.gameplayMode ?? GameplayMode.FreeHunt).ToString();
     private static string LandName => GameState.currentLandMetaData?.landName is { Length: > 0 } n ? n : "Random";
@@ -138,7 +140,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             PlayMapName = LandName,
             PlayStartTime = DateTime.UtcNow.ToString(CultureInfo.InvariantCulture),
             PlayMode = ModeName,
-            PlayModeIsPrivate = IHuntRoomInfo.Current is { InRoom: true, IsPrivateRoom: true },
+            PlayModeIsPrivate = room is { InRoom: true, IsPrivateRoom: true },
             PlayCareerSeason = careerSeason,
             PlayCareerLevel = careerLevel,
         };
@@ -278,7 +280,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             PlayMapName = LandName,
             PlayFinishTime = now.ToString(CultureInfo.InvariantCulture),
             PlayMode = mode.ToString(),
-            PlayModeIsPrivate = IHuntRoomInfo.Current is { InRoom: true, IsPrivateRoom: true },
+            PlayModeIsPrivate = room is { InRoom: true, IsPrivateRoom: true },
             PlayDurationTime = duration,
             PlayStartTime = playStartTime.ToString(CultureInfo.InvariantCulture),
             PlayCareerSeason = careerSeason,

@@ -67,10 +67,10 @@ public static class StandnShootLevelScene
 
     public static Layout? LayoutOf(string sceneName) => Layouts.FirstOrDefault(l => l.SceneName == sceneName);
 
-    public static void Build(Scene scene, string sceneName)
+    public static void Build(Scene scene, string sceneName, IHuntScreenBuilder screens)
     {
         GameState.gamePlayMode = GameplayMode.StandNShoot;
-        HuntScene.Build(scene);
+        HuntScene.Build(scene, screens);
         if (GameplayController.Instance is { } hunt) hunt.gameplayMode = GameplayMode.StandNShoot;
         var info = BiomeResources.Get()?.standnShootLevelInfos.FirstOrDefault(l => l.sceneName == sceneName);
         if (info == null || LayoutOf(sceneName) is not { } layout)

@@ -7,6 +7,7 @@ namespace Fernwick.Game.Hunt.Session;
 public sealed class TownController : RootBehaviour<TownController>
 {
     public TownHud? hud;
+    [FromRoot] private Hunt.Player.IHuntDialogs dialogs = null!;
 
     public static TownController EnsureStarted()
     {
@@ -25,5 +26,5 @@ public sealed class TownController : RootBehaviour<TownController>
         if (hud != null && EngineObject.Alive(hud)) GameObject.Destroy(hud.gameObject);
     }
 
-    public void LeaveTown() => HubExit.Ask("LEAVE TOWN");
+    public void LeaveTown() => HubExit.Ask("LEAVE TOWN", dialogs);
 }

@@ -20,13 +20,14 @@ public static class LandHash
         if (background != null && background.gameObject.activeSelf) AddTerrain(ref h, background);
         foreach (var group in new[] { TerrainTools.GetTreesParent(main), TerrainTools.GetTerrainObjectsParent(main) })
         {
-            foreach (var c in group.children)
+            // a forest drawn from arrays counts tree by tree, as the objects it stands for
+            foreach (var c in PlacedTrees.In(group))
             {
-                foreach (var ch in c.gameObject.name) Add(ref h, ch);
-                Add(ref h, c.position.X);
-                Add(ref h, c.position.Y);
-                Add(ref h, c.position.Z);
-                Add(ref h, c.localScale.X);
+                foreach (var ch in c.Name) Add(ref h, ch);
+                Add(ref h, c.Position.X);
+                Add(ref h, c.Position.Y);
+                Add(ref h, c.Position.Z);
+                Add(ref h, c.LocalScale.X);
             }
             Add(ref h, 0x7fffffff);
         }

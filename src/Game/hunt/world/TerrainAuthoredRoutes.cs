@@ -16,7 +16,7 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
         if (generator.Terrain is { } t)
         {
             yield return MainThreadSlice.Pump(generator.BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, generator.seed) : Empty());
-            var grass = IHuntSettings.Current.Grass;
+            var grass = generator.HuntSettings.Grass;
             t.detailObjectDensity = grass.Density;
             t.detailObjectDistance = grass.Distance;
             t.drawTreesAndFoliage = true;

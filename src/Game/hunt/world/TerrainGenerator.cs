@@ -28,6 +28,13 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     [FromRoot] private IHuntLandServices landServices = null!;
     [FromRoot] private IHuntProfile huntProfile = null!;
     [FromRoot] private IHuntSettings huntSettings = null!;
+    [FromRoot] private IHuntScene huntScene = null!;
+
+    /// <summary>The device quality's settings the land is drawn with (its grass among them).</summary>
+    internal IHuntSettings HuntSettings => huntSettings;
+
+    /// <summary>The hunt's scene: the obstacle the path-finding scan marks, among others.</summary>
+    internal IHuntScene HuntScene => huntScene;
 
     private MissionResources? ownMissionResources, defaultMissionResources;
 

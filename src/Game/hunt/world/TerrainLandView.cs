@@ -17,4 +17,5 @@ internal sealed class TerrainLandView(TerrainGenerator generator) : ITerrainShad
     public float ShadowsIntensity => generator.shadowsIntensity;
     public int MapResolution => generator.mapResolution;
     public float NavigationNodeSize => generator.navigationNodeSize;
+    public IHuntScene Scene => generator.HuntScene;
 }

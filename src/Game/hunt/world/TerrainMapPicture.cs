@@ -21,11 +21,11 @@ internal sealed class TerrainMapPicture(ITerrainMapHost land, TerrainShadowBake 
         var clock = SliceClock.Start();
         var t = land.Terrain;
         if (t == null) yield break;
-        var trees = TerrainTools.GetTreesParent(t).children;
+        var trees = PlacedTrees.In(TerrainTools.GetTreesParent(t));
         var places = new List<Vector2>(trees.Count);
         for (var i = 0; i < trees.Count; i++)
         {
-            var at = trees[i].position;
+            var at = trees[i].Position;
             places.Add(new Vector2(at.X, at.Z));
             if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
         }

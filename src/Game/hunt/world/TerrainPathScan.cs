@@ -37,16 +37,16 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
         var places = known ?? new List<Vector2>();
         foreach (var group in known != null ? Array.Empty<Transform>() : new[] { TerrainTools.GetTreesParent(terrain), TerrainTools.GetTerrainObjectsParent(terrain) })
         {
-            var children = group.children;
+            var children = PlacedTrees.In(group);
             for (var i = 0; i < children.Count; i++)
             {
-                if (!StandsInTheWay(children[i])) continue;
-                var p = children[i].position;
+                if (!children[i].Solid) continue;
+                var p = children[i].Position;
                 places.Add(new Vector2(p.X, p.Z));
                 if ((i & 255) == 255 && clock.Due) yield return clock.Pause();
             }
         }
-        var obstacle = IHuntScene.Current.NavigationObstacle;
+        var obstacle = land.Scene.NavigationObstacle;
         var boxes = blockers ?? new List<(Vector2, Vector2)>();
         pathfinder.ScanAsync(() => scanProbe = new TerrainProbe(field, places, obstacle, boxes));
     }
@@ -54,7 +54,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
     private IGroundProbe? scanProbe;
 
     /// <summary>Whether a placed tree or object blocks the path grid's node it stands on: only one a walker cannot pass through.</summary>
-    internal static bool StandsInTheWay(Transform placed) => placed.gameObject.GetComponent<Collider>() is { isTrigger: false };
+    internal static bool StandsInTheWay(Transform placed) => PlacedTrees.StandsInTheWay(placed.gameObject);
 
     /// <summary>
     /// Works the path-finding graph out again in a box (a craft item was fixed or mirrored there): the ground and

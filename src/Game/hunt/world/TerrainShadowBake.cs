@@ -77,11 +77,12 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
         var size = t.terrainData.size;
         var groups = new[] { TerrainTools.GetTreesParent(t), TerrainTools.GetTerrainObjectsParent(t) };
         var discs = lineUp.Discs;
-        discs.Capacity = groups[0].childCount + groups[1].childCount;
+        var facing = ShadowCaster.Facing(sun);
+        discs.Capacity = PlacedTrees.CountIn(groups[0]) + PlacedTrees.CountIn(groups[1]);
         lineUp.Places.Capacity = discs.Capacity;
         lineUp.Solid.Capacity = discs.Capacity;
         var normalSun = flat.LengthSquared() > 1e-6f ? Vector2.Normalize(flat) : Vector2.Zero;
-        var facing = ShadowCaster.Facing(sun);
+        var forests = new List<Forest>();
         for (var g = 0; g < groups.Length; g++)
         {
             // a child's world place and scale are its group's frame times its own, read once for the group
@@ -90,9 +91,22 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
             var children = group.children;
             for (var k = 0; k < children.Count; k += CastersPerUnit)
             {
-                LineUpCasters(lineUp, children, k, Math.Min(children.Count, k + CastersPerUnit), frame);
+                LineUpCasters(lineUp, children, k, Math.Min(children.Count, k + CastersPerUnit), frame, forests);
                 if (clock.Due) yield return clock.Pause();
             }
+            // a forest drawn from arrays turns its trees to the sun as a caster of its own is turned, and is lined
+            // up tree by tree, as the objects it stands for
+            foreach (var forest in forests)
+            {
+                forest.Face(facing);
+                var trees = forest.Trees;
+                for (var k = 0; k < trees.Count; k += CastersPerUnit)
+                {
+                    LineUpTrees(lineUp, trees, k, Math.Min(trees.Count, k + CastersPerUnit), frame);
+                    if (clock.Due) yield return clock.Pause();
+                }
+            }
+            forests.Clear();
             if (g == 0) lineUp.TreeCount = lineUp.Places.Count;
         }
     }
@@ -110,13 +124,19 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
     /// through, recompiled while the main thread waited (15-25 ms in one slice); a plain method called once a unit
     /// is compiled properly in the background after its first calls.
     /// </summary>
-    private void LineUpCasters(ShadowLineUp lineUp, IReadOnlyList<Transform> children, int from, int end, in CasterFrame f)
+    private void LineUpCasters(ShadowLineUp lineUp, IReadOnlyList<Transform> children, int from, int end, in CasterFrame f, List<Forest> forests)
     {
         var discs = lineUp.Discs;
         var res = f.Resolution;
         for (var k = from; k < end; k++)
         {
             var child = children[k];
+            // a forest is lined up after the group's own objects, tree by tree
+            if (child.gameObject.GetComponent<Forest>() is { } forest)
+            {
+                forests.Add(forest);
+                continue;
+            }
             var at = Vector3.Transform(child.localPosition, f.ToWorld);
             lineUp.Places.Add(new Vector2(at.X, at.Z));
             if (TerrainPathScan.StandsInTheWay(child)) lineUp.Solid.Add(new Vector2(at.X, at.Z));
@@ -128,6 +148,30 @@ internal sealed class TerrainShadowBake(ITerrainShadowHost land)
             var scale = child.localScale.X * f.GroupScale;
             var height = (prop?.size.Y ?? 2) * scale;
             var radius = (prop?.size.X ?? 2) * scale * 0.45f;
+            var reach = height * 0.5f / f.Elevation;
+            var centre = new Vector2(at.X, at.Z) + f.NormalSun * reach;
+            discs.Add(((centre.X - f.TerrainPosition.X) / f.TerrainSize.X * res, (centre.Y - f.TerrainPosition.Z) / f.TerrainSize.Z * res,
+                radius / f.TerrainSize.X * res));
+        }
+    }
+
+    /// <summary>The trees from..end of a forest, lined up as the objects they stand for would be.</summary>
+    // a forest's thousands of trees are lined up once a land, before the runtime has optimised new code
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void LineUpTrees(ShadowLineUp lineUp, IReadOnlyList<Forest.Tree> trees, int from, int end, in CasterFrame f)
+    {
+        var discs = lineUp.Discs;
+        var res = f.Resolution;
+        for (var k = from; k < end; k++)
+        {
+            var tree = trees[k];
+            var at = Vector3.Transform(tree.LocalPosition, f.ToWorld);
+            lineUp.Places.Add(new Vector2(at.X, at.Z));
+            if (tree.Solid) lineUp.Solid.Add(new Vector2(at.X, at.Z));
+            if (!tree.Caster) continue;
+            var scale = tree.LocalScale.X * f.GroupScale;
+            var height = tree.Size.Y * scale;
+            var radius = tree.Size.X * scale * 0.45f;
             var reach = height * 0.5f / f.Elevation;
             var centre = new Vector2(at.X, at.Z) + f.NormalSun * reach;
             discs.Add(((centre.X - f.TerrainPosition.X) / f.TerrainSize.X * res, (centre.Y - f.TerrainPosition.Z) / f.TerrainSize.Z * res,

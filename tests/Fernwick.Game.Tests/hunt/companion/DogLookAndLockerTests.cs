@@ -128,7 +128,7 @@ public class DogLookAndLockerTests : ShotTestBase
         SaveManager.IsMember = true;
         SaveManager.HuntingDogEquipped = true;
         CompanionResources.Get!.dogPrefabAddress = "";
-        HuntingDogCompanion.TrySpawnForHunt(new GameObject("Hunter"));
+        HuntingDogCompanion.TrySpawnForHunt(new GameObject("Hunter"), new Fernwick.Game.Hunt.Companion.Field.HuntingDogSpawner());
         Assert.Null(GameObject.Find("HuntingDogHunt"));
         Assert.Null(LocalHuntingDog.Instance);
     }

@@ -100,7 +100,6 @@ internal sealed class FakeContractWorld : NeutralContractWorld
 
     public override void SubscribeSignedIn(Action onSignedIn) => SignedIn.Add(onSignedIn);
     public override void OpenHuntSession(string huntSessionId) => Opened.Add(huntSessionId);
-    public override void BookHuntKill(string huntSessionId, bool headshot) => Booked.Add((huntSessionId, headshot));
 
     /// <summary>A valid weapon of that name, type and caliber.</summary>
     public FakeContractWorld Gun(string name, WeaponType type = WeaponType.Rifle, AmmoCaliber caliber = AmmoCaliber.Cal308, WeaponFamily family = WeaponFamily.Unknown)
@@ -126,6 +125,8 @@ public abstract class ContractTestBase : ProfileTestBase
     {
         Root.Use<IContractWorld>(World);
         Root.Use<IContractClock>(Clock);
+        // the kills the hunt counts for its booking
+        HuntSessionRewardTracker.KillsCountedOn(Root.Services).Add(k => World.Booked.Add((k.HuntSessionId, k.Headshot)));
     }
 
     protected static AnimalInfo Deer(int basePrice = 100) => new() { animalGuid = "deer", animalName = "Whitetail Deer", basePrice = basePrice };

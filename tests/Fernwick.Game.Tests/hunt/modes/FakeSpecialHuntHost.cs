@@ -41,6 +41,8 @@ internal sealed class FakeSpecialHuntHost : ISpecialHuntHost
     public void AwardCareerCompleteXp(string reason, string runId) => xp.Add((-1, reason));
 
     public string OpenRun() => "run-1";
+    public readonly List<string> booked = new();
+    public void BookRunKill(string runId, bool headshot) => booked.Add(runId);
     public void PayMoney(int amount, string reason, string runId) => paid.Add((amount, reason, runId));
     public void TrackHuntStart(GameplayMode mode, int biomeId, string landName) => started.Add(mode);
     public void SendChallengeCompleted(string challengeName, int money, int gold = 0, int wood = 0, int metal = 0) => challenges.Add((challengeName, money, gold, wood, metal));

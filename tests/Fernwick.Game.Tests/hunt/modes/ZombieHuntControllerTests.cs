@@ -64,6 +64,8 @@ public sealed class ZombieHuntControllerTests : PopulationTestBase
         run.Credit(run.AliveZombies[0].myGuid, byLocalPlayer: true);
         Assert.Equal((20, 2), (run.Score, run.Kills));
         Assert.Equal(new[] { (ZombieThreatTier.Fodder, 10), (ZombieThreatTier.Fodder, 10) }, kills);
+        // each scoring kill is booked on the run, whose pay stands on them; the other hunter's is not
+        Assert.Equal(new[] { "run-1", "run-1" }, host.booked);
         Step(run, 0.1f);
         Assert.Equal((ZombieHuntState.Breather, 1, 40), (run.State, run.WavesCleared, run.Score)); // the 20-point clear bonus
         Assert.Equal(2, run.HealOrbs.Count);
@@ -76,7 +78,7 @@ public sealed class ZombieHuntControllerTests : PopulationTestBase
         Assert.Equal(ZombieHuntState.Dead, run.State);
         Assert.True(ZombieHuntController.BlocksGameplayInput);
         run.Credit(run.AliveZombies[0].myGuid, true); // a kill after death scores nothing
-        Assert.Equal(40, run.Score);
+        Assert.Equal((40, 2), (run.Score, host.booked.Count));
         Step(run, 2.5f);
         Assert.Equal(ZombieHuntState.Summary, run.State);
         Assert.Equal((true, 40, 1), (run.IsNewBest, PlayerPrefs.GetInt(ZombieHuntController.BestScorePrefsKey, 0), PlayerPrefs.GetInt(ZombieHuntController.BestWavePrefsKey, 0)));

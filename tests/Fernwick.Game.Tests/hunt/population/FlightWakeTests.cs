@@ -148,6 +148,38 @@ public sealed class FlightWakeTests : PopulationTestBase
     }
 
     [Fact]
+    public void A_crowd_whose_bodies_are_not_built_yet_has_only_a_few_built_a_frame_and_wakes_whole_all_the_same()
+    {
+        var m = NewManager(spawned: true);
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var site = new Vector3(256, 0, 256);
+        var hunter = site + new Vector3(0, 0, 600);
+        tiers.playerPositionOverride = hunter;
+        var runnerRecord = Record(site);
+        var crowd = Crowd(site, 30);
+        tiers.Initialize(crowd.Append(runnerRecord).ToList(), m);
+        var runner = Wake(tiers, runnerRecord);
+        runner.state = AnimalState.RunningAway;
+        Assert.True(m.PooledAnimalCount(m.Resources.GetAnimalInfo(Deer)!) < 2, "the pool holds hardly a body for the crowd");
+
+        var before = m.allAnimals.Count;
+        tiers.TierPass(hunter, false);
+        tiers.TierPass(hunter, false);
+        var most = m.allAnimals.Count - before;
+        for (var frame = 0; frame < 60 && Awake(tiers, crowd) < crowd.Count; frame++)
+        {
+            before = m.allAnimals.Count;
+            Step(1);
+            most = Math.Max(most, m.allAnimals.Count - before);
+        }
+
+        Assert.Equal(FlightWake.BodiesBuiltPerFrame, most);
+        Assert.Equal(crowd.Count, Awake(tiers, crowd));
+        Assert.All(tiers.activeLinks, l => Assert.True(l.controller.gameObject.activeInHierarchy));
+        Assert.Equal(0, tiers.flightWake.Pending);
+    }
+
+    [Fact]
     public void A_herd_round_a_runner_flees_with_it_even_past_the_full_ai_bound()
     {
         var m = NewManager(spawned: true);

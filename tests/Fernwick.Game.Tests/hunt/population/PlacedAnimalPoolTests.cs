@@ -133,4 +133,26 @@ public class PlacedAnimalPoolTests
         Assert.Equal("", pool.AnimalIdAtKill(7));
         Assert.False(pool.HoldsSpawns);
     }
+
+    [Fact]
+    public void A_rounds_bird_flies_as_the_servers_next_of_its_species_or_takes_the_first_that_comes_at_its_kill()
+    {
+        var pool = new PlacedAnimalPool();
+        // not served (offline, an older server): the round's ducks are its own
+        Assert.Null(pool.ServeBird(1, "gpdiqksife"));
+        Assert.Equal("", pool.AnimalIdAtKill(1));
+        var asked = new List<(int Count, string Species)>();
+        pool.Expect("d1", (count, species) => asked.Add((count, species)), HuntAnimalsCall.MaxPerCall);
+        pool.Offer("d1", new[] { A("deer", "gdawlqweqe", 2), A("duck", "gpdiqksife", 7) });
+        // the first duck flies at the server's bird's level; it is that bird
+        Assert.Equal(7, pool.ServeBird(2, "gpdiqksife"));
+        Assert.Equal("duck", pool.AnimalIdOf(2));
+        // few left: more are asked for, a round's ask at a time; the next flies all the same with none waiting
+        Assert.Equal(HuntAnimalsCall.MaxPerCall, Assert.Single(asked).Count);
+        Assert.Null(pool.ServeBird(3, "gpdiqksife"));
+        Assert.Equal("", pool.AnimalIdOf(3));
+        pool.Offer("d1", new[] { A("duck2", "gpdiqksife", 4) });
+        Assert.Equal("duck2", pool.AnimalIdAtKill(3));
+        Assert.Equal("deer", pool.Take(_ => true)!.Value.AnimalId);
+    }
 }

@@ -433,4 +433,41 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.DoesNotContain(far, woken);
         Assert.All(tiers.activeLinks.Where(l => l.controller != runner), l => Assert.Equal(AnimalAlertConfigProvider.FleeWake, l.controller.senses.externalAlertBoost, 3));
     }
+    /// <summary>
+    /// Leaving a hunt of many awake animals does not end their bodies in the frame the hunt goes: they stop at once
+    /// (none runs, is listed or draws) and are ended over the frames after, pooled ones with them, none left behind.
+    /// </summary>
+    [Fact]
+    public void Leaving_a_hunt_switches_its_animals_off_at_once_and_ends_their_bodies_over_the_frames_after()
+    {
+        var m = NewManager(spawned: true);
+        m.SpawnPool();
+        var tiers = m.gameObject.AddComponent<AnimalTierManager>();
+        var hunter = new Vector3(256, 0, 256);
+        tiers.playerPositionOverride = hunter;
+        var records = Enumerable.Range(0, 40).Select(i => new DormantAnimal("gdawlqweqe", hunter + new Vector3(30 + 4 * (i % 8), 0, 30 + 4 * (i / 8)), 0, default, 0, 1)).ToList();
+        tiers.Initialize(records, m);
+        tiers.TierPass(hunter, true);
+        tiers.TierPass(hunter, false);
+        Step(5);
+        var awake = tiers.activeLinks.Select(l => l.controller).ToList();
+        Assert.True(awake.Count >= 20, $"{awake.Count} awake");
+        var bodies = m.allAnimals.ToList();
+        var objects = bodies.SelectMany(b => b.GetComponentsInChildren<Transform>(true)).Select(t => t.gameObject).ToList();
+        // more than a couple of the frame loop's slices of 512
+        Assert.True(objects.Count > 1024, $"{objects.Count} objects");
+
+        SceneManager.Register("Elsewhere", _ => new GameObject("elsewhere"));
+        SceneManager.LoadScene("Elsewhere");
+        Assert.False(EngineObject.Alive(m));
+        Assert.DoesNotContain(awake, a => a.gameObject.activeInHierarchy);
+        Assert.Empty(AnimalRoster.Current.Animals);
+        Assert.Contains(objects, EngineObject.Alive);
+        var frames = 0;
+        while (GameObject.GroupsBeingReleased > 0 && frames++ < 100) Step(1);
+        Assert.True(frames > 1, "the bodies were ended in one frame");
+        Assert.DoesNotContain(objects, EngineObject.Alive);
+        Assert.Empty(AnimalRoster.Current.Animals);
+        Assert.NotNull(GameObject.Find("elsewhere"));
+    }
 }

@@ -86,5 +86,8 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
         info.animalName = name;
         Assert.Equal(excluded, ISpeciesTuning.IsExcluded(info));
         Assert.Equal(excluded, AnimalTuningConfig.TryGet(info) == null);
+        // and back: the name's answer is never kept past a rename
+        info.animalName = "Bison";
+        Assert.False(ISpeciesTuning.IsExcluded(info));
     }
 }

@@ -126,7 +126,7 @@ public sealed class PlayerSpawnerTests : LandTestBase
     [Fact]
     public void A_generated_hunt_spawns_the_character_on_the_ground_once()
     {
-        HuntScene.Build(SceneManager.GetActiveScene());
+        HuntScene.Build(SceneManager.GetActiveScene(), GameServices.Current.Get<IHuntScreenBuilder>());
         var gen = TerrainGenerator.Instance!;
         var s = gen.BiomeSettings!;
         gen.Terrain!.terrainData.heightmapResolution = 129;

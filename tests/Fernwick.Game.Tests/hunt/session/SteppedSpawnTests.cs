@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Session;
 
@@ -49,7 +50,7 @@ public sealed class SteppedSpawnTests : HunterTestBase
         Assert.Equal(new[] { "first" }, heard);
         Assert.True(spawner.spawned);
         Assert.True(spawner.Announcing);
-        Assert.True(new SessionHunterModeRules().GameplayPaused);
+        Assert.True(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>()).GameplayPaused);
         // a level's clock waits for every listener
         spawner.WhenAllHeard(() => heard.Add("clock"));
         Assert.Equal(new[] { "first" }, heard);
@@ -64,7 +65,7 @@ public sealed class SteppedSpawnTests : HunterTestBase
         Assert.False(spawner.Announcing);
         spawner.WhenAllHeard(() => heard.Add("at once"));
         Assert.Equal("at once", heard[^1]);
-        Assert.False(new SessionHunterModeRules().GameplayPaused);
+        Assert.False(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>()).GameplayPaused);
         Assert.False(steps.MoveNext());
     }
 

@@ -93,4 +93,30 @@ public class TracerTests : HunterTestBase
         Assert.Equal(new Vector3(RangeEffects.MaxMarks + extra - 1, 0, 10), effects.Marks[^1].transform.position);
         Assert.Equal(new Vector3(extra, 0, 10), effects.Marks[0].transform.position);
     }
+
+    [Fact]
+    public void Marks_stay_oldest_first_through_storms_that_go_round_them_and_marks_destroyed_at_the_old_end_leave()
+    {
+        var effects = new GameObject("RangeEffects").AddComponent<RangeEffects>();
+        Frames(1);
+        void Storm(int from, int count)
+        {
+            var hits = new List<ShotHitInfo>();
+            for (var i = from; i < from + count; i++)
+                hits.Add(new ShotHitInfo(new Vector3(i, 0, 10), Vector3.UnitY, BulletImpactType.Dirt, true, 0, null, 10, -1));
+            ShotProcessor.ProcessShot(new ShotInfo(false, hits, Vector3.Zero, Fernwick.Game.Weapons.AmmoLevel.Basic), null, false);
+            Frames(3);
+        }
+        float[] Standing() => effects.Marks.Select(m => m.transform.position.X).ToArray();
+        var total = 2 * RangeEffects.MaxMarks + 37;
+        Storm(0, total);
+        Assert.Equal(Enumerable.Range(total - RangeEffects.MaxMarks, RangeEffects.MaxMarks).Select(i => (float)i), Standing());
+        // the three oldest go with a scene's clean-up: the next impact finds room and the rest keep their order
+        for (var i = 0; i < 3; i++) EngineObject.DestroyImmediate(effects.Marks[i]);
+        Storm(total, 1);
+        Assert.Equal(Enumerable.Range(total - RangeEffects.MaxMarks + 3, RangeEffects.MaxMarks - 2).Select(i => (float)i), Standing());
+        Storm(total + 1, 5);
+        Assert.Equal(Enumerable.Range(total + 6 - RangeEffects.MaxMarks, RangeEffects.MaxMarks).Select(i => (float)i), Standing());
+        Assert.Equal(RangeEffects.MaxMarks, GameObject.FindObjectsOfType<MeshRenderer>().Count(r => r.gameObject.name == "Impact"));
+    }
 }

@@ -228,11 +228,15 @@ public sealed class BuilderTests : LandTestBase
         };
         TerrainTools.SpawnTrees(t, s, 3);
         TerrainTools.SpawnTerrainObjects(t, s, 3);
-        var trees = TerrainTools.GetTreesParent(t).children.Select(c => c.gameObject).ToList();
+        // the forest is drawn from arrays: its object, and its trunks' colliders a patch each
+        var forest = Assert.Single(TerrainTools.GetTreesParent(t).GetComponentsInChildren<Forest>());
+        var batch = forest.gameObject.GetComponent<PropBatch>()!;
+        var trees = forest.gameObject.GetComponentsInChildren<Transform>().Select(c => c.gameObject).ToList();
         var rocks = TerrainTools.GetTerrainObjectsParent(t).children.Select(c => c.gameObject).ToList();
-        Assert.True(trees.Count > 1000, $"{trees.Count} trees");
+        Assert.True(forest.Trees.Count > 1000, $"{forest.Trees.Count} trees");
         Assert.NotEmpty(rocks);
-        var trunk = trees[0].transform.position + new Vector3(0, 2, 0);
+        Assert.Contains(batch, PropBatch.All);
+        var trunk = forest.Trees[0].Position + new Vector3(0, 2, 0);
         Step();
         Assert.True(Fernwick.Engine.Physics.Raycast(trunk + new Vector3(-20, 0, 0), Vector3.UnitX, 40, 1 << BiomeContent.TreeLayer));
         SceneManager.Register("Elsewhere", _ => new GameObject("elsewhere"));
@@ -241,8 +245,9 @@ public sealed class BuilderTests : LandTestBase
         Assert.False(Fernwick.Engine.Physics.Raycast(trunk + new Vector3(-20, 0, 0), Vector3.UnitX, 40, 1 << BiomeContent.TreeLayer));
         Assert.DoesNotContain(trees.Concat(rocks), go => go.activeInHierarchy);
         Assert.DoesNotContain(ProceduralProp.All, p => trees.Contains(p.gameObject));
+        Assert.DoesNotContain(batch, PropBatch.All);
         Assert.Contains(trees, EngineObject.Alive);
-        Step(trees.Count / 100);
+        Step(trees.Concat(rocks).Count() / 100 + 10);
         Assert.DoesNotContain(trees.Concat(rocks), EngineObject.Alive);
         Assert.Equal(0, GameObject.GroupsBeingReleased);
     }

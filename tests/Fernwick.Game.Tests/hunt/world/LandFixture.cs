@@ -67,11 +67,11 @@ public abstract class LandTestBase : ProfileTestBase
         if (bg != null)
             foreach (var v in bg.terrainData.GetHeights(0, 0, bg.terrainData.heightmapResolution, bg.terrainData.heightmapResolution)) h.Add(v);
         foreach (var group in new[] { TerrainTools.GetTreesParent(main), TerrainTools.GetTerrainObjectsParent(main) })
-            foreach (var c in group.children)
+            foreach (var c in PlacedTrees.In(group))
             {
-                h.Add(c.gameObject.name);
-                h.Add(c.position);
-                h.Add(c.localScale.X);
+                h.Add(c.Name);
+                h.Add(c.Position);
+                h.Add(c.LocalScale.X);
             }
         return h.ToHashCode();
     }

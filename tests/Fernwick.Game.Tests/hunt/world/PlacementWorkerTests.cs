@@ -91,9 +91,13 @@ public sealed class PlacementWorkerTests : LandTestBase
             MainThreadSlice.RunBlocking(TerrainTools.SpawnTerrainObjectsSteps(main, s, 1234, facing));
             var gen = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
             gen.shadowMaskResolution = 128;
-            var before = TerrainTools.GetTreesParent(main).children.Select(c => c.localRotation).ToList();
+            // a forest drawn from arrays turns tree by tree, as the objects it stands for
+            static IEnumerable<System.Numerics.Quaternion> TurnsIn(Transform group) => group.children.SelectMany(c =>
+                c.gameObject.GetComponent<Fernwick.Game.Hunt.World.Environment.Forest>() is { } f ? f.Trees.Select(t => t.LocalRotation) : new[] { c.localRotation });
+            var before = TurnsIn(TerrainTools.GetTreesParent(main)).ToList();
+            Assert.True(before.Count > 100, $"{before.Count} trees");
             gen.CreateShadowMap();
-            var turns = TerrainTools.GetTreesParent(main).children.Concat(TerrainTools.GetTerrainObjectsParent(main).children).Select(c => c.localRotation).ToList();
+            var turns = TurnsIn(TerrainTools.GetTreesParent(main)).Concat(TurnsIn(TerrainTools.GetTerrainObjectsParent(main))).ToList();
             if (faceAhead) Assert.Equal(before, turns.Take(before.Count));
             var light = gen.Shadows.Lightmap!.light;
             foreach (var go in new[] { main.gameObject, sun.gameObject, gen.gameObject }) EngineObject.DestroyImmediate(go);

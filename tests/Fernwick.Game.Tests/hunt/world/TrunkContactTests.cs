@@ -45,11 +45,14 @@ public sealed class TrunkContactTests : HunterTestBase
     }
 
     /// <summary>How far the near tree's drawn trunk reaches from its middle at eye height and below, in the world.</summary>
-    internal static float DrawnTrunkRadius(ProceduralProp tree)
+    internal static float DrawnTrunkRadius(ProceduralProp tree) => DrawnTrunkRadius(PropLook.Of(tree));
+
+    /// <summary>The same for a tree drawn from its look (a forest's tree has no object of its own).</summary>
+    internal static float DrawnTrunkRadius(PropLook tree)
     {
         var buf = new GeometryBuffer();
         TerrainGeometry.AddProp(buf, tree, new SceneLighting(), coarse: false);
-        var foot = tree.transform.position;
+        var foot = tree.World.Translation;
         var r = 0f;
         foreach (var part in buf.Parts)
             foreach (var v in part.Positions)

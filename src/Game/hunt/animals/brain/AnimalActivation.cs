@@ -149,6 +149,10 @@ public sealed class AnimalActivation
 
         a.paths.GroundRaycast(force: true);
         a.paths.HeightCorrection(force: true);
+        // the body was built, or last stood, far from here: its hit zones and organs are filed in the physics grid
+        // where it stands now, not left listed where it was until a shot's query, in a cell that every body built
+        // there would grow
+        Physics.SyncTransforms(a.transform);
         a.ChangeState(AnimalState.Idle);
         a.paths.originalPosition = a.transform.position;
         a.paths.hasOriginalPosition = true;

@@ -138,7 +138,15 @@ public sealed class AnimalCharge : AnimalFlight.ICharger
     {
         if (!ChargeAllowedInCurrentMode() || !a.ResponsibleForLogic) return false;
         RefreshChargeMemoryFromVision();
-        return AnimalChargeBrain.ShouldStartCharge(GetChargeTunables(), BuildChargeContext(), GameRandom.value);
+        var tunables = GetChargeTunables();
+        // a species that never charges (every deer at every scare) is not weighed up; its tie-break is drawn all the
+        // same, so the land's other chances come in the order they always did
+        if (!tunables.CanCharge)
+        {
+            _ = GameRandom.value;
+            return false;
+        }
+        return AnimalChargeBrain.ShouldStartCharge(tunables, BuildChargeContext(), GameRandom.value);
     }
 
     /// <summary>A scare asks first whether this animal charges instead.</summary>

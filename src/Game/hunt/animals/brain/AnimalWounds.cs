@@ -73,7 +73,7 @@ public sealed class AnimalWounds
     [FromRoot] private IAnimalShotRules shotRules = null!;
     [FromRoot] private IAnimalHitRules hitRules = null!;
     [FromRoot] private IHuntProfile profile = null!;
-    [FromRoot] private Claim.IClaimServices claim = null!;
+    [FromRoot] private IKillPricing pricing = null!;
     [FromRoot] private Combat.IWeaponRentalSession rentals = null!;
 
     public AnimalWounds(IHost host, IResponses responses)
@@ -326,7 +326,7 @@ public sealed class AnimalWounds
     /// </summary>
     private void PriceKillRecord(AnimalKillInfo record, bool pestPricing)
     {
-        var b = claim.ComputeSellBreakdown(a.body, record, pestPricing);
+        var b = pricing.Price(a.body, record, pestPricing);
         if (b.finalPrice < 1) return;
         record.sellPrice = b.finalPrice;
         record.harvestBasePrice = b.basePrice;
@@ -335,7 +335,7 @@ public sealed class AnimalWounds
         record.harvestFitTierDelta = b.tierDelta;
         record.harvestFitMismatchKind = b.mismatchKind;
         if (b.variantRewardMult > 0) record.variantRewardMultApplied = b.variantRewardMult;
-        a.customConfig = claim.LockKillQuote(a.customConfig, b.finalPrice, record);
+        a.customConfig = pricing.LockQuote(a.customConfig, b.finalPrice, record);
         record.animalCustomConfig = a.customConfig;
     }
 

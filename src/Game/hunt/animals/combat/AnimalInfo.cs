@@ -16,18 +16,27 @@ public sealed class AnimalInfo
     /// is made once per name, not per lookup; one record holds the name and its case, so a reader on another thread
     /// never pairs a new name with the old case.
     /// </summary>
-    public string UpperName
+    public string UpperName => Named.Upper;
+
+    /// <summary>Whether the name says turkey in any case: the tuning leaves turkeys out, and it is asked at every hit
+    /// and awareness tick, so it is found once per name with the upper case.</summary>
+    public bool NamedTurkey => Named.Turkey;
+
+    private UpperNameRecord Named
     {
         get
         {
             var name = animalName ?? "";
             var cached = upperName;
             if (cached == null || !ReferenceEquals(cached.Name, name)) upperName = cached = new UpperNameRecord(name, name.ToUpperInvariant());
-            return cached.Upper;
+            return cached;
         }
     }
 
-    private sealed record UpperNameRecord(string Name, string Upper);
+    private sealed record UpperNameRecord(string Name, string Upper)
+    {
+        public bool Turkey { get; } = Upper.Contains("TURKEY", StringComparison.Ordinal);
+    }
     private UpperNameRecord? upperName;
     /// <summary>Zombie Hunt. Species whose catalog health/level scaling this variant borrows. Empty uses animalGuid.</summary>
     public string catalogSourceGuid = "";

@@ -41,8 +41,12 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
         c.listener = commandListener;
     }
 
+    // the hunt's side of the dog: whether this mode leaves it at home
+    [FromRoot] private IHuntingDogHost dogHost = null!;
+
     public override void Awake()
     {
+        RootServices.Fill(this);
         GameServices.Current.Register<ICompanionCommandWheel>(this);
         catalog = CompanionCommandCatalog.Get;
         PrepareUi();
@@ -80,11 +84,11 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
     }
 
     /// <summary>Only while the dog is brought, the hunter does not aim, no overlay shows and the mode has the dog.</summary>
-    public static bool CanUseWheel()
+    public bool CanUseWheel()
     {
         if (!HuntingDogCompanion.IsSelectedForHunt || HuntHud.IsPlayerAiming()) return false;
         if (GameplayController.Instance is not { gameplayState: GameplayState.None }) return false;
-        return !(IHuntingDogHost.Current.ModeExcludesDog);
+        return !dogHost.ModeExcludesDog;
     }
 
     public void RefreshLauncher()

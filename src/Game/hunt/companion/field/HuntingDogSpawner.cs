@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Companion.Field;
 /// </summary>
 public sealed class HuntingDogSpawner : IHuntingDogSpawn, IHuntingDogHost
 {
-    public void TrySpawnForHunt(GameObject character) => HuntingDogCompanion.TrySpawnForHunt(character);
+    public void TrySpawnForHunt(GameObject character) => HuntingDogCompanion.TrySpawnForHunt(character, this);
 
     public bool ModeExcludesDog =>
         GameplayController.IsShootingRange || GameplayController.IsIndoorHub || GameplayController.IsFTUE || GameplayController.IsSocialHub

@@ -123,8 +123,9 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         // while the server owns the wallet it pays only the contracts it issued: the board is the server's, and the
         // device draws its own only while the server cannot be asked
         var fromServer = false;
-        if (IContractWorld.Current.ExperienceServerOwned)
-            IContractWorld.Current.RequestIssuedContracts(issued =>
+        var world = IContractWorld.Current;
+        if (world.ExperienceServerOwned)
+            world.RequestIssuedContracts(issued =>
             {
                 if (issued == null) return;
                 fromServer = true;

@@ -62,6 +62,9 @@ public interface IContractWorld
     /// <summary>The species of the guided hunt's current task, or empty.</summary>
     string GuidedTargetSpeciesGuid { get; }
     ContractSeasonRow SeasonRow(int seasonIndex);
+    /// <summary>The season row's body mortality alone: asked at every hit while no hunt snapshot is set, where the
+    /// whole row would be worked out for one number.</summary>
+    float SeasonBodyMortality(int seasonIndex);
     IReadOnlyList<ContractOwnedWeapon> OwnedWeapons();
     IReadOnlyList<ContractOwnedAmmo>? OwnedAmmo();
     ContractCareerLevelResult? RecentCareerLevel();
@@ -97,10 +100,6 @@ public interface IContractWorld
     void SubscribeSignedIn(Action onSignedIn);
     /// <summary>Tells the server a hunt has begun, so it can measure the hunt's grant against its own clock.</summary>
     void OpenHuntSession(string huntSessionId);
-    /// <summary>Books one kill of the hunt with the server.</summary>
-    void BookHuntKill(string huntSessionId, bool headshot);
-    /// <summary>Books one kill with its priced record, which a later sale of the animal names.</summary>
-    void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => BookHuntKill(huntSessionId, headshot);
     void ShowMoneyAdded(int amount);
 
     /// <summary>

@@ -64,6 +64,7 @@ public class NeutralContractWorld : IContractWorld
     public virtual GameplayMode? CurrentHuntMode => null;
     public virtual string GuidedTargetSpeciesGuid => "";
     public virtual ContractSeasonRow SeasonRow(int seasonIndex) => ContractSeasonRow.Neutral;
+    public virtual float SeasonBodyMortality(int seasonIndex) => SeasonRow(seasonIndex).bodyMortalityMultiplier;
     public virtual IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => [];
     public virtual IReadOnlyList<ContractOwnedAmmo>? OwnedAmmo() => null;
     public virtual ContractCareerLevelResult? RecentCareerLevel() => null;
@@ -106,12 +107,6 @@ public class NeutralContractWorld : IContractWorld
     public virtual void OpenHuntSession(string huntSessionId)
     {
     }
-
-    public virtual void BookHuntKill(string huntSessionId, bool headshot)
-    {
-    }
-
-    public virtual void BookHuntKill(string huntSessionId, bool headshot, HuntKillBooking kill) => BookHuntKill(huntSessionId, headshot);
 
     public virtual void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer) => answer(null);
 

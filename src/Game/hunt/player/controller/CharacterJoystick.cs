@@ -46,8 +46,12 @@ public sealed class CharacterJoystick : ScreenLayer
     protected override string PassKind => "joystick";
     protected override int PassOrder => 60;
 
+    // the hunt's mode rules: a craft item being placed takes the stick
+    [FromRoot] private IHunterModeRules modeRules = null!;
+
     public override void Awake()
     {
+        RootServices.Fill(this);
         sprintElementsParent = new GameObject("SprintElements");
         sprintElementsParent.transform.SetParent(transform, false);
         runOutlineImage = new GameObject("RunOutline").AddComponent<Image>();
@@ -122,7 +126,7 @@ public sealed class CharacterJoystick : ScreenLayer
     public override void Update()
     {
         var width = MathF.Max(EngineLoop.Renderer.Width, 1);
-        var placing = IHunterModeRules.Current.PlacingCraftItem;
+        var placing = modeRules.PlacingCraftItem;
         var crouched = character != null && character.crouch;
         var aiming = character != null && character.aiming;
         var blocked = crouched || aiming || placing;

@@ -15,8 +15,6 @@ public interface IWeaponDecalPainter
     /// <summary>The editor's gun and mods camera pictures while it is open; none otherwise.</summary>
     (object gun, object mods)? EditorPreviews { get; }
 
-    static IWeaponDecalPainter Current => GameServices.Current.Get<IWeaponDecalPainter>();
-
     /// <summary>Guns with no painted decals: what a build without the decal painter shows.</summary>
     static IWeaponDecalPainter Unpainted => None.Instance;
 

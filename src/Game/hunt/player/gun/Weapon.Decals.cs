@@ -95,13 +95,13 @@ public sealed partial class Weapon
     public void ApplyDecals()
     {
         if (weaponAtlas == null && data.decalLayers.Count == 0) return;
-        IWeaponDecalPainter.Current.LoadDecalsOneFrame(this, data.decalLayers);
+        decalPainter.LoadDecalsOneFrame(this, data.decalLayers);
     }
 
     public void ApplyDecalsAsync()
     {
         if (weaponAtlas == null && data.decalLayers.Count == 0) return;
-        IWeaponDecalPainter.Current.LoadWrapsAndDecalsAsync(this, data.decalLayers);
+        decalPainter.LoadWrapsAndDecalsAsync(this, data.decalLayers);
     }
 
     public void EnsureDecalsApplied(bool async)
@@ -148,9 +148,9 @@ public sealed partial class Weapon
         if (weaponAtlas != null)
         {
             ReleaseAtlases();
-            IWeaponDecalPainter.Current.LoadDecalsOneFrame(this, data.decalLayers);
+            decalPainter.LoadDecalsOneFrame(this, data.decalLayers);
         }
-        if (IWeaponDecalPainter.Current.EditorPreviews is { } previews)
+        if (decalPainter.EditorPreviews is { } previews)
         {
             weaponPreview = previews.gun;
             modsPreview = previews.mods;

@@ -203,11 +203,16 @@ public sealed partial class Weapon : Behaviour
 
     // ---- lifecycle
     private IDecalsQualitySource? decalQuality;
+    // the decal detail setting and the painter that bakes the atlases: the ones of the root the gun was made in
+    [FromRoot] private IDecalsQualitySource decalQualitySource = null!;
+    [FromRoot] private IWeaponDecalPainter decalPainter = null!;
+
+    public override void Awake() => RootServices.Fill(this);
 
     public override void Start()
     {
-        // the source listened to is kept: the one of the root the gun was made in
-        decalQuality = IDecalsQualitySource.Current;
+        // the source listened to is kept until the gun goes
+        decalQuality = decalQualitySource;
         decalQuality.DecalsQualityChanged += RegenerateRenderTextures;
         PrewarmClips();
     }

@@ -108,6 +108,11 @@ public sealed class WeaponFpsRig : Behaviour
     /// <summary>The gun layer's field of view this frame.</summary>
     public float GunLayerFov => float.IsNaN(gunFov) ? weaponCam?.fieldOfView ?? weaponCamFov_holding : gunFov;
 
+    // the outfit's first-person looks: which top dresses the arms
+    [FromRoot] private IFirstPersonOutfit outfitLooks = null!;
+
+    public override void Awake() => RootServices.Fill(this);
+
     public override void Start()
     {
         UpdateHands();
@@ -323,7 +328,7 @@ public sealed class WeaponFpsRig : Behaviour
 
     public void UpdateHands(CharacterCustomizationData outfit)
     {
-        var looks = IFirstPersonOutfit.Current;
+        var looks = outfitLooks;
         var top = looks.TopMaterial(outfit.topId);
         var gloves = outfit.glovesId >= 1;
         var jacket = top != null;

@@ -24,6 +24,9 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     [FromRoot] private IHudScreenAreas screenAreas = null!;
     // the hunter's notices: hawk eye that shows no panel says why
     [FromRoot] private IToasts? toasts = null;
+    // the hunt's overlays and dialogs, which hide the panels while they are up
+    [FromRoot] private Controller.IHunterModeRules modeRules = null!;
+    [FromRoot] private IHuntDialogs dialogs = null!;
 
     /// <summary>The panels are on screen (not hidden behind the hunt's own screens).</summary>
     public bool Shown => canvas is { enabled: true };
@@ -69,8 +72,7 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     /// </summary>
     public override void LateUpdate()
     {
-        if (canvas != null) canvas.enabled = !Controller.IHunterModeRules.Current.GameplayPaused && !Controller.IHunterModeRules.Current.BlocksGameplayInput
-            && !IHuntDialogs.Current.MessageShown;
+        if (canvas != null) canvas.enabled = !modeRules.GameplayPaused && !modeRules.BlocksGameplayInput && !dialogs.MessageShown;
         HideBodiesOutOfSight();
         Stack(activePanels, stackOrder, stackPlaced);
         KeepOffTheHud();

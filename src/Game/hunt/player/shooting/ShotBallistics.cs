@@ -168,6 +168,16 @@ public static class ShotBallistics
         return (t0, PathPoint(origin, dir, t0, d0, mods, wind), PathPoint(origin, dir, t1, d1, mods, wind));
     }
 
+    /// <summary>As <see cref="SegmentEnds"/> for a segment whose start, the end of the one before it, is known.</summary>
+    private static (float T0, Vector3 P0, Vector3 P1) SegmentFrom(Vector3 start, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, int s,
+        float dropMult, ShotModifiers mods, ShotWind wind)
+    {
+        var t0 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s].x);
+        var end = keys[s + 1];
+        var t1 = Fernwick.Game.Foundation.Tools.YardsToMeters(end.x);
+        return (t0, start, PathPoint(origin, dir, t1, end.y * 0.0254f * dropMult, mods, wind));
+    }
+
     /// <summary>The segments of the pellet being traced, each worked out once however often the trace reads it (for
     /// its cast, then for its path), as far as the trace has gone; and the legs cast, with the segment each came from
     /// (a segment too short to cast is no leg).</summary>
@@ -198,7 +208,8 @@ public static class ShotBallistics
         {
             for (var s = known; s < upTo; s++)
             {
-                var (start, a, b) = SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
+                // a segment starts where the one before it ends, the same point of the same key: worked out once, for both
+                var (start, a, b) = s > 0 ? SegmentFrom(p1[s - 1], origin, dir, keys, s, dropMult, mods, wind) : SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
                 var seg = b - a;
                 var length = seg.Length();
                 u[s] = length <= 0.00001f ? Vector3.Zero : seg / length;

@@ -21,6 +21,9 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
 {
     protected override bool OneLiveCopy => true;
 
+    // the player's profile, which his own headshots pay experience into
+    [FromRoot] private IHuntProfile profile = null!;
+
     public delegate void DelegateWeaponType(WeaponType type);
 
     // the listeners of the shot's events belong to the current root: a fresh root has none
@@ -349,7 +352,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         {
             Events.onMadeHeadshot?.Invoke();
             // only the player's own headshots earn experience; another player's shot gives none here
-            if (s.byLocalPlayer) IHuntProfile.Current.AwardXp(HeadshotXP, "headshot");
+            if (s.byLocalPlayer) profile.AwardXp(profile.HeadshotXp, "headshot");
         }
         foreach (var n in numbers.Values) Events.onDamageNumber?.Invoke(n);
         numbers.Clear();

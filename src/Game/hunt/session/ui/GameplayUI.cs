@@ -226,6 +226,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     protected override void Woke()
     {
         RootWokeOn.Register<IHuntScreen>(this);
+        RootServices.Fill(keys, RootWokeOn);
         RootWokeOn.Register<IRoomHuntScene>(this);
         screenAreas.Hold(this);
         var chime = gameObject.AddComponent<AudioSource>();

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Hunt.Player.Controller;
 
@@ -12,6 +13,8 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class HuntScreenKeys
 {
     private readonly IHuntScreenActions screen;
+    // filled by the hunt screen from the root it woke on
+    [FromRoot] private IHuntDialogs dialogs = null!;
 
     public HuntScreenKeys(IHuntScreenActions screen) => this.screen = screen;
 
@@ -20,7 +23,7 @@ public sealed class HuntScreenKeys
 
     public void DesktopKeys(GameplayController? gc, CharacterFpsController? fps)
     {
-        if (gc == null || IHuntDialogs.Current.MessageShown || ICompanionCommandWheel.Current is { BlocksGameplayInput: true }) return;
+        if (gc == null || dialogs.MessageShown || ICompanionCommandWheel.Current is { BlocksGameplayInput: true }) return;
         var aiming = fps is { aiming: true };
         if (Input.GetKeyDown(KeyCode.M)) TryToggleMap();
         if (Input.GetKeyDown(KeyCode.Escape) && TryEscapeOverlay())

@@ -64,6 +64,7 @@ public sealed class LandMenuController_UI : Behaviour
     public float craftCellWidth;
 
     private LandMenuController? lmc;
+    [FromRoot] private IHuntDialogs dialogs = null!;
     private GameplayController? hunt;
 
     public static LandMenuController_UI Ensure()
@@ -72,6 +73,8 @@ public sealed class LandMenuController_UI : Behaviour
         if (existing != null) return existing;
         return new GameObject("LandMenuController_UI").AddComponent<LandMenuController_UI>();
     }
+
+    public override void Awake() => RootServices.Fill(this);
 
     public override void Start()
     {
@@ -335,7 +338,7 @@ public sealed class LandMenuController_UI : Behaviour
     {
         AnalyticsController.ClickButtonName = "Gameplay-HomeLandMenu-TopRightPlusButton";
         AnalyticsController.ClickScreenName = "Gameplay-HomeLandMenu";
-        IHuntDialogs.Current.ShowMembershipScreen();
+        dialogs.ShowMembershipScreen();
     }
 
     /// <summary>A developer's shortcut: money and materials to try the craft shop with; only in developer mode.</summary>
@@ -406,14 +409,14 @@ public sealed class LandMenuController_UI : Behaviour
     {
         if (lmc?.selectedTrophy is not { } trophy) return;
         var price = LandMenuController.SellPrice(trophy);
-        IHuntDialogs.Current.AddYesNoDialog(LandMenuController.SellTitle,
+        dialogs.AddYesNoDialog(LandMenuController.SellTitle,
             string.Format(CultureInfo.InvariantCulture, "Are you sure you want to sell this trophy for ${0}?", price), () => lmc?.SellTrophy(), null, "Yes", "No");
     }
 
     public void ThrowTrophyAway()
     {
         if (lmc?.selectedTrophy == null) return;
-        IHuntDialogs.Current.AddYesNoDialog("WARNING", "Are you sure you want to throw this trophy away?", () => lmc?.ThrowAwayTrophy(), null, "Yes", "No");
+        dialogs.AddYesNoDialog("WARNING", "Are you sure you want to throw this trophy away?", () => lmc?.ThrowAwayTrophy(), null, "Yes", "No");
     }
 
     // ---- the layout, made from the engine's UI parts

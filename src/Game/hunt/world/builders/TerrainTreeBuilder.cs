@@ -32,14 +32,27 @@ internal static class TerrainTreeBuilder
         // each kind's template is looked up once here: loading is the main thread's, the rest is the worker's
         var templates = new WorldPrefab?[kinds.Length];
         for (var k = 0; k < kinds.Length; k++) templates[k] = kinds[k]?.LoadPrefab();
+        // and what each makes, read from one copy: a kind drawn from arrays makes no object a tree
+        var forestKinds = new TerrainForestBuilder.Kind?[kinds.Length];
+        for (var k = 0; k < kinds.Length; k++) forestKinds[k] = TerrainForestBuilder.KindOf(templates[k]);
+        if (clock.Due) yield return clock.Pause();
         var plan = new PlacementPlan<TreePlacement>();
         var parent = GetTreesParent(terrain);
         var frame = ParentFrame.Of(parent);
+        var toWorld = parent.localToWorldMatrix;
         var start = GameRandom.CurrentState;
         var end = start;
         var givenUp = new List<(int Trees, int Of)>();
-        var worker = TerrainPlanRunner.StartPlan(plan, () => end = PlanTrees(field, frame, biomeSettings, kinds, templates, seed, start, plan, givenUp, casterFacing));
+        TerrainForestBuilder.Build? forest = null;
+        var worker = TerrainPlanRunner.StartPlan(plan, () =>
+        {
+            var planned = new List<TerrainForestBuilder.Planned>();
+            end = PlanTrees(field, frame, biomeSettings, kinds, templates, forestKinds, seed, start, plan, planned, givenUp, casterFacing);
+            forest = TerrainForestBuilder.Work(planned, toWorld);
+        });
+        // the trees of kinds that stay objects are made as they come; the forest's once the worker has it all
         yield return TerrainPlanRunner.MakePlanned(plan, worker, clock, tree => MakeTree(parent, tree));
+        if (forest != null) yield return TerrainForestBuilder.Make(parent, forest, clock);
         // the passes after this one go on from where the forest's draws left the sequence
         GameRandom.CurrentState = end;
         foreach (var (trees, of) in givenUp)
@@ -54,8 +67,9 @@ internal static class TerrainTreeBuilder
     /// Works out every tree of every kind in order, drawing from its own copy of the shared sequence exactly the
     /// numbers the placement draws; returns the sequence's state after the last draw.
     /// </summary>
-    private static GameRandom.State PlanTrees(TerrainField field, ParentFrame frame, BiomeSettings biomeSettings, TreeInfo?[] kinds, WorldPrefab?[] templates, int seed,
-        GameRandom.State start, PlacementPlan<TreePlacement> plan, List<(int, int)> givenUpOut, Quaternion? facing)
+    private static GameRandom.State PlanTrees(TerrainField field, ParentFrame frame, BiomeSettings biomeSettings, TreeInfo?[] kinds, WorldPrefab?[] templates,
+        TerrainForestBuilder.Kind?[] forestKinds, int seed, GameRandom.State start, PlacementPlan<TreePlacement> plan, List<TerrainForestBuilder.Planned> forest,
+        List<(int, int)> givenUpOut, Quaternion? facing)
     {
         var rng = new RandomSequence(start);
         var maxSlope = biomeSettings.grassMaxSlope;
@@ -64,6 +78,7 @@ internal static class TerrainTreeBuilder
             var info = kinds[k];
             if (info == null) continue;
             var template = templates[k];
+            var into = new Into(plan, forestKinds[k], forest);
             if (info.placementMethod == PlacementMethod.Random)
             {
                 var amount = (int)(info.density * field.SizeX * 10);
@@ -89,7 +104,7 @@ internal static class TerrainTreeBuilder
                             continue;
                         }
                     }
-                    PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, plan, facing);
+                    PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, into, facing);
                 }
                 if (givenUp > 0) givenUpOut.Add((givenUp, amount));
             }
@@ -104,7 +119,7 @@ internal static class TerrainTreeBuilder
                         if (SlopeAngle(field.Heights, field.HeightRes, nx, ny, field.SizeX, field.SizeZ, field.SizeY) < maxSlope
                             && NoiseAt(info.noiseSettings, x, y, seed, ref rng)
                             && FieldLayer(field, nx, ny, info.targetTerrainLayer))
-                            PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, plan, facing);
+                            PlanTree(field, frame, info, biomeSettings, template, nx, ny, ref rng, into, facing);
                     }
             }
         }
@@ -130,7 +145,10 @@ internal static class TerrainTreeBuilder
         return layer.GetNoise(x, y, seed) != 0;
     }
 
-    private static void PlanTree(TerrainField field, ParentFrame frame, TreeInfo info, BiomeSettings settings, WorldPrefab? template, float nx, float ny, ref RandomSequence rng, PlacementPlan<TreePlacement> plan, Quaternion? facing)
+    /// <summary>Where a kind's trees go: the plan of objects to make, or the forest drawn from arrays.</summary>
+    private readonly record struct Into(PlacementPlan<TreePlacement> Plan, TerrainForestBuilder.Kind? Kind, List<TerrainForestBuilder.Planned> Forest);
+
+    private static void PlanTree(TerrainField field, ParentFrame frame, TreeInfo info, BiomeSettings settings, WorldPrefab? template, float nx, float ny, ref RandomSequence rng, in Into into, Quaternion? facing)
     {
         var p = Noise.PerlinNoise(nx * settings.treeColorNoiseRate, ny * settings.treeColorNoiseRate);
         var t = MathUtil.Clamp01(p * p * p * (p * (6 * p - 15) + 10));
@@ -143,7 +161,9 @@ internal static class TerrainTreeBuilder
         var wz = field.Origin.Z + ny * field.SizeX;
         var position = new Vector3(wx, FieldHeight(field, wx, wz), wz);
         var rotation = MathUtil.Euler(0, rng.Range(0, 360), 0);
-        plan.Add(new TreePlacement(template, frame.Local(position, rotation, new Vector3(s, s, s)), Faced(frame, facing), colour));
+        var pose = frame.Local(position, rotation, new Vector3(s, s, s));
+        if (into.Kind is { } kind) into.Forest.Add(new TerrainForestBuilder.Planned(kind, pose, Faced(frame, facing), colour));
+        else into.Plan.Add(new TreePlacement(template, pose, Faced(frame, facing), colour));
     }
 
     // every tree of a land is made here in a process's first seconds, before the runtime has optimised new code

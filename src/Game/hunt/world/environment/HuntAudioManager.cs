@@ -167,9 +167,9 @@ public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
         r.maxDistance = 10000;
     }
 
-    public static void RemoveMountainReverb()
+    private void RemoveMountainReverb()
     {
-        var listener = IHuntScene.Current.AudioListener;
+        var listener = scene.AudioListener;
         var r = listener?.GetComponent<AudioReverbZone>();
         if (r != null) Destroy(r);
     }

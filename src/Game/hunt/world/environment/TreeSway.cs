@@ -7,6 +7,8 @@ namespace Fernwick.Game.Hunt.World.Environment;
 public sealed class TreeSway : Behaviour
 {
     public float initialBend, stiffness, drag, shiverDrag;
+    /// <summary>How many trees these values bend: one for a tree of its own, all of a forest drawn from arrays.</summary>
+    public int treeCount = 1;
 
     // the swaying trees of this world, kept as they come and go so the wind never searches the scene for them
     private sealed class Registry

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World.Environment;
@@ -6,8 +7,13 @@ namespace Fernwick.Game.Hunt.World.Environment;
 /// <summary>Keeps the biome's weather effect centred on the player's camera.</summary>
 public sealed class WeatherParticle : Behaviour
 {
+    // the hunt's scene, whose camera the weather follows
+    [FromRoot] private IHuntScene scene = null!;
+
+    public override void Awake() => RootServices.Fill(this);
+
     public override void LateUpdate()
     {
-        if (IHuntScene.Current.CameraPosition is { } p) transform.position = p;
+        if (scene.CameraPosition is { } p) transform.position = p;
     }
 }

@@ -184,7 +184,7 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
             sway.stiffness = w + 0.5f;
             sway.drag = 0.9f * w + 0.3f;
             sway.shiverDrag = 0.08f * w + 0.02f;
-            count++;
+            count += sway.treeCount;
         }
         var ci = CultureInfo.InvariantCulture;
         SentryLogger.Info("WIND", "tree_wind_applied", SentryLogger.D("trees", count.ToString(ci),

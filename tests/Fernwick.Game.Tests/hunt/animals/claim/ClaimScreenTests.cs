@@ -7,7 +7,8 @@ namespace Fernwick.Game.Tests.Hunt.Animals.Claim;
 
 public class ClaimScreenTests : AnimalTestBase
 {
-    private sealed class Claims : IClaimServices
+    // the claim's services and the kill's pricing as one fake, so the animal's quote and the screen's price agree
+    private sealed class Claims : IClaimServices, IKillPricing
     {
         public int priceNow = 25;
         public bool backpackFull;
@@ -17,6 +18,8 @@ public class ClaimScreenTests : AnimalTestBase
         public void ShowRewardedVideo(string placement, Action<float> onReward) => onReward(200);
         public bool BackpackFull => backpackFull;
         public ClaimPriceBreakdown ComputeSellBreakdown(IAnimal animal, AnimalKillInfo kill) => new() { basePrice = 20, priceAfterEquipment = priceNow, finalPrice = priceNow };
+        public ClaimPriceBreakdown Price(IAnimal animal, AnimalKillInfo kill, bool pestPricing) => ComputeSellBreakdown(animal, kill);
+        public AnimalCustomConfig LockQuote(AnimalCustomConfig config, int quotedFinalPrice, AnimalKillInfo kill) => ((IClaimServices)this).LockKillQuote(config, quotedFinalPrice, kill);
         public void SellAnimalNow(IAnimal animal, int shownPrice) => calls.Add("sell " + shownPrice);
         public void CollectAnimal(IAnimal animal, int sellLaterPrice) => calls.Add("collect " + sellLaterPrice);
         public void ShowMessage(string title, string text) => calls.Add(title + ": " + text);
@@ -27,6 +30,7 @@ public class ClaimScreenTests : AnimalTestBase
     public ClaimScreenTests()
     {
         Services.Use<IClaimServices>(claims);
+        Services.Use<IKillPricing>(claims);
         Services.Use<Game.Hunt.Animals.Brain.IAnimalRegistry>(new Birds.KillLog());
     }
 

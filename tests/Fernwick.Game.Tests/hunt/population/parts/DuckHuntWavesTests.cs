@@ -32,6 +32,7 @@ public sealed class DuckHuntWavesTests : AnimalTestBase
         public Vector3? HunterPosition => Vector3.Zero;
         public Coroutine StartCoroutine(IEnumerator routine) => null!;
         public void StopBirdSpawning() { }
+        public IDuckHuntScript DuckHuntScript { get; } = new Fernwick.Game.Hunt.Modes.DuckHuntScript();
         public bool poolSpawned => true;
         public void SpawnPool() { }
         public AnimalController? GetFreeAnimalFromPool(AnimalInfo info) => null;

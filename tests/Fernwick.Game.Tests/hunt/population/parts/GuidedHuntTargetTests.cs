@@ -23,6 +23,8 @@ public sealed class GuidedHuntTargetTests : AnimalTestBase
         public AnimalController? currentGuidedHuntAnimal { get; set; }
         public IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget) { yield break; }
         public void HandOff(BirdSpawnRequest request) { }
+        public IGuidedHunt GuidedHunt { get; init; } = null!;
+        public IGuidedHuntMap GuidedHuntMap { get; init; } = null!;
         public AnimalGuids Guids => throw new InvalidOperationException("no spawns here");
         public int NewGuid(int min = 0, int max = 100000) => min;
         public float biomeAnimalSizeMult => 1;
@@ -44,7 +46,7 @@ public sealed class GuidedHuntTargetTests : AnimalTestBase
         var hunt = new Hunt();
         Services.Use<IGuidedHunt>(hunt);
         Services.Use<IGuidedHuntMap>(hunt);
-        var host = new Host();
+        var host = new Host { GuidedHunt = hunt, GuidedHuntMap = hunt };
         var target = new GuidedHuntTarget(host);
         var deer = Deer(new Vector3(300, 0, 200));
         host.currentGuidedHuntAnimal = deer;

@@ -78,6 +78,25 @@ public sealed class AnimalChargeTests : AnimalTestBase
         Assert.Equal((contacts, 0), (body.contacts, body.hitFlights));
     }
 
+    [Theory]
+    // the species' charge chance and reach, the hunter's distance -> whether the scare turns into a charge
+    [InlineData(0f, 0f, 5f, false)]
+    [InlineData(0f, 60f, 5f, false)]
+    [InlineData(1f, 60f, 5f, true)]
+    [InlineData(1f, 60f, 90f, false)]
+    public void A_scare_weighs_a_charge_only_for_a_species_that_charges_and_draws_one_tie_break_either_way(float chance, float reach, float distance, bool charges)
+    {
+        var info = new AnimalInfo { animalName = "Test", chargeChance = chance, chargeDistance = reach, aggressionLevel = chance, defensiveAggression = chance, chargeCommitment = 1 };
+        var body = new Body { info = info, state = AnimalState.Idle, CharacterPos = new Vector3(0, 0, distance) };
+        GameRandom.InitState(5);
+        _ = GameRandom.value;
+        var next = GameRandom.value;
+        GameRandom.InitState(5);
+        Assert.Equal(charges, new AnimalCharge(body, new Runner()).TryStartCharge());
+        // whatever the answer, the scare took one value of the land's sequence: the draws after it are the ones they were
+        Assert.Equal(next, GameRandom.value);
+    }
+
     [Fact]
     public void A_charger_that_loses_sight_and_memory_of_the_hunter_flees_and_waits_before_it_charges_again()
     {

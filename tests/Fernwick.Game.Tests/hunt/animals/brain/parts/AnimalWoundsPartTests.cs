@@ -63,6 +63,7 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
     public AnimalWoundsPartTests()
     {
         Services.Use<IClaimServices>(IClaimServices.Plain);
+        Services.Use<IKillPricing>(IKillPricing.Plain);
         Services.Use<IAnimalRegistry>(booked);
     }
 

@@ -1,4 +1,4 @@
-namespace Fernwick.Game.Hunt.Animals.Claim;
+namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>The harvest breakdown as the claim screen shows it: how a kill's sale price was made: base, after the equipment fit, and the multipliers on top.</summary>
 public sealed class ClaimPriceBreakdown

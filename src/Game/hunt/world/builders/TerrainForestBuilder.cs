@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.Player.Hands;
+using Fernwick.Game.Hunt.Player.Shooting;
+using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Hunt.World.Records;
+
+namespace Fernwick.Game.Hunt.World.Builders;
+
+/// <summary>
+/// A land's trees as data: their poses, looks and trunks worked out on a worker from the placements, then handed to
+/// one forest object that draws them from arrays, with a collider of many trunks for each patch of the land. Each tree
+/// stands, looks and stops things exactly as the object its template would have made there.
+/// </summary>
+internal static class TerrainForestBuilder
+{
+    /// <summary>The side of a patch of land whose trunks one collider holds (a few broad-phase cells of physics).</summary>
+    internal const float PatchSize = 32f;
+
+    /// <summary>
+    /// What a tree template makes, read once from a copy of it: its name, its drawn shape and looks, whether it turns
+    /// to the sun and casts a shadow, how its tint is scaled, and its trunk's collider. A template that makes anything
+    /// more (other components, children, a renderer to tint) is made as objects as before.
+    /// </summary>
+    internal sealed record Kind(string Name, IPropShape Shape, Vector3 Size, Color Colour, Color Secondary, float WindBend, bool Caster,
+        bool Turns, float? TintScale, Trunk? Trunk);
+
+    /// <summary>A template's trunk collider: its capsule on the object, the object's layer and its impact.</summary>
+    internal sealed record Trunk(Vector3 Center, float Radius, float Height, int Direction, int Layer, BulletImpactType Impact, bool PlaceHole);
+
+    /// <summary>The kind a template makes, or null when its copies must stay objects of their own.</summary>
+    internal static Kind? KindOf(WorldPrefab? template)
+    {
+        if (template == null) return null;
+        // a copy made under a switched-off holder: none of its parts wakes, and it is gone again at once
+        var holder = new GameObject("ForestKindSample");
+        holder.SetActive(false);
+        try
+        {
+            var go = template.Instantiate(holder.transform);
+            return Read(go);
+        }
+        finally { EngineObject.DestroyImmediate(holder); }
+    }
+
+    private static Kind? Read(GameObject go)
+    {
+        if (go.transform.childCount > 0) return null;
+        ProceduralProp? prop = null;
+        ShadowCaster? caster = null;
+        ObjectColorHandler? tint = null;
+        CapsuleCollider? capsule = null;
+        CustomBulletImpact? impact = null;
+        foreach (var c in go.GetComponents<Component>())
+        {
+            switch (c)
+            {
+                case Transform: break;
+                case ProceduralProp p: prop = p; break;
+                case ShadowCaster s: caster = s; break;
+                case ObjectColorHandler h: tint = h; break;
+                case CapsuleCollider k: capsule = k; break;
+                case CustomBulletImpact i: impact = i; break;
+                // the wind's bend values are the forest's, one for all its trees
+                case TreeSway: break;
+                default: return null;
+            }
+        }
+        if (prop == null || !prop.enabled || (tint != null && (tint.renderers.Count > 0 || tint.applyCustomColor))) return null;
+        if (capsule != null && (capsule.isTrigger || !capsule.enabled)) return null;
+        var trunk = capsule == null ? null
+            : new Trunk(capsule.center, capsule.radius, capsule.height, capsule.direction, go.layer, impact?.impactType ?? BulletImpactType.Generic, impact?.placeBulletHole ?? true);
+        if (capsule == null && impact != null) return null;
+        return new Kind(go.name, prop.shape ?? PropShapes.Box, prop.size, prop.color, prop.secondaryColor, prop.windBend, caster != null,
+            caster is { dontRotate: false }, tint?.lod0ColorMult, trunk);
+    }
+
+    /// <summary>One tree to stand in the forest: its kind, its pose under the trees' group, its turn to the sun and its tint.</summary>
+    internal readonly record struct Planned(Kind Kind, LocalPose Pose, Quaternion? Faced, Color Colour);
+
+    /// <summary>The forest worked out: each tree's record and look, and each patch's trunks.</summary>
+    internal sealed class Build
+    {
+        public Forest.Tree[] Trees = Array.Empty<Forest.Tree>();
+        public PropLook[] Looks = Array.Empty<PropLook>();
+        public List<Patch> Patches = new();
+    }
+
+    /// <summary>The trunks of one patch of land that share a layer and an impact, with the patch's middle.</summary>
+    internal sealed class Patch(Trunk kind, Vector3 middle)
+    {
+        public readonly Trunk Kind = kind;
+        public readonly Vector3 Middle = middle;
+        public readonly List<Vector3> A = new(), B = new();
+        public readonly List<float> R = new();
+    }
+
+    /// <summary>
+    /// Works the forest out from its placements, touching no scene object (a worker's part): a tree's pose, look and
+    /// trunk come out as the object made from its template would have them, to the bit.
+    /// </summary>
+    // runs once a land, in a process's first seconds, before the runtime has optimised new code: its matrices at the
+    // runtime's first tier took 18-21 ms a forest, optimised from the start about a tenth of it
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static Build Work(IReadOnlyList<Planned> trees, Matrix4x4 groupToWorld)
+    {
+        var n = trees.Count;
+        var build = new Build { Trees = new Forest.Tree[n], Looks = new PropLook[n] };
+        var trunks = new (Vector3 A, Vector3 B, float R)[n];
+        // each tree on its own, banded across the cores; the patches are gathered after, in the trees' order
+        TerrainTools.ForBands(n, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
+        {
+            for (var i = first; i < end; i++)
+            {
+                var (kind, pose, faced, colour) = trees[i];
+                // the object's own setter keeps its turn normalised; one that does not turn keeps the drawn turn
+                var rotation = Quaternion.Normalize(kind.Turns && faced is { } turn ? turn : pose.Rotation);
+                var world = Transform.PoseMatrix(pose.Position, rotation, pose.Scale) * groupToWorld;
+                var position = Vector3.Transform(pose.Position, groupToWorld);
+                var tint = kind.TintScale is { } m ? new Color(colour.r * m, colour.g * m, colour.b * m, colour.a * m) : colour;
+                build.Looks[i] = PropLook.For(world, kind.Shape, kind.Size, kind.Colour, tint, kind.Secondary, kind.WindBend);
+                build.Trees[i] = new Forest.Tree(kind.Name, position, pose.Position, rotation, pose.Scale, kind.Size, kind.Trunk != null, kind.Caster, kind.Turns);
+                if (kind.Trunk is { } trunk) trunks[i] = CapsuleSetCollider.WorldShapeOf(world, trunk.Center, trunk.Radius, trunk.Height, trunk.Direction);
+            }
+        });
+        // kinds whose trunks share a layer and an impact share their patches: each kind's trunk is told once
+        var patches = new Dictionary<(int, int, int), Patch>();
+        var alike = new Dictionary<Trunk, int>();
+        Trunk? last = null;
+        var lastId = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (trees[i].Kind.Trunk is not { } trunk) continue;
+            if (!ReferenceEquals(trunk, last))
+            {
+                if (!alike.TryGetValue(trunk, out lastId)) alike[trunk] = lastId = alike.Count;
+                last = trunk;
+            }
+            var at = build.Looks[i].World.Translation;
+            var key = ((int)MathF.Floor(at.X / PatchSize), (int)MathF.Floor(at.Z / PatchSize), lastId);
+            if (!patches.TryGetValue(key, out var patch))
+            {
+                patches[key] = patch = new Patch(trunk, new Vector3((key.Item1 + 0.5f) * PatchSize, at.Y, (key.Item2 + 0.5f) * PatchSize));
+                build.Patches.Add(patch);
+            }
+            patch.A.Add(trunks[i].A);
+            patch.B.Add(trunks[i].B);
+            patch.R.Add(trunks[i].R);
+        }
+        return build;
+    }
+
+    /// <summary>Makes the forest's object under the trees' group and one collider object a patch, pausing when the slice is used up.</summary>
+    internal static IEnumerator Make(Transform group, Build build, SliceClock clock)
+    {
+        if (build.Trees.Length == 0) yield break;
+        var go = new GameObject("Forest");
+        go.transform.SetParent(group, false);
+        var batch = go.AddComponent<PropBatch>();
+        go.AddComponent<Forest>().SetTrees(build.Trees, build.Looks);
+        // the wind bends the whole forest alike
+        go.AddComponent<TreeSway>().treeCount = build.Trees.Length;
+        for (var i = 0; i < build.Patches.Count; i++)
+        {
+            var patch = build.Patches[i];
+            var trunks = new GameObject("Trunks") { layer = patch.Kind.Layer };
+            trunks.transform.SetParent(go.transform, false);
+            var set = trunks.AddComponent<CapsuleSetCollider>();
+            set.SetWorldCapsules(patch.A.ToArray(), patch.B.ToArray(), patch.R.ToArray());
+            var impact = trunks.AddComponent<CustomBulletImpact>();
+            impact.impactType = patch.Kind.Impact;
+            impact.placeBulletHole = patch.Kind.PlaceHole;
+            batch.AddSolid(set, patch.Middle);
+            if ((i & 31) == 31 || clock.Due) Physics.CatchUp();
+            if (clock.Due) yield return clock.Pause();
+        }
+        Physics.CatchUp();
+    }
+}
