@@ -118,6 +118,10 @@ public sealed class AnimalController : Behaviour, IAnimal
     public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
     /// <summary>The hunter, once spawned.</summary>
     public IHuntHunter? Hunter => IHuntHunter.Current;
+    /// <summary>The room this body woke on (the offline one outside a room).</summary>
+    internal IAnimalRoom Room => room;
+    /// <summary>The hunt's answers this body woke on.</summary>
+    internal IAnimalHuntContext HuntContext => hunt;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
     public float Health01 => Math.Clamp(wounds.health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
     public Vector3 CharacterPos => Hunter?.Position ?? Vector3.Zero;
