@@ -91,7 +91,6 @@ public static class SelfRegistrations
         Itself(typeof(Analytics.ErrorListener)),
         Itself(typeof(Analytics.AppsFlyerController)),
         Itself(typeof(Analytics.PushNotificationController)),
-        new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.ICraftItemPlacement)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.IHawkEyeUser)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.IHuntCamps)),
         Itself(typeof(Hunt.Session.UI.WeaponEfficiencyHudController)),

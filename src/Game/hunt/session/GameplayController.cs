@@ -40,6 +40,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
     [FromRoot] private IHuntModeControllers modeControllers = null!;
+    [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
     private readonly HunterLoudness loudness = new();
@@ -140,7 +141,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         GameServices.Current.Register<IRangefinderTarget>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
         if (GameServices.Current.Find<IHawkEyeUser>() == null) GameServices.Current.Register<IHawkEyeUser>(this);
-        if (GameServices.Current.Find<ICraftItemPlacement>() == null) GameServices.Current.Register<ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
+        if (craftPlacing.Held == null) craftPlacing.Hold(ownPlacement = new HuntCraftPlacement(this));
         if (GameServices.Current.Find<IHuntCamps>() == null) GameServices.Current.Register<IHuntCamps>(ownCamps = new HuntLandCamps());
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
         _isHardcoreMode = SaveManager.HardcoreMode;
@@ -564,7 +565,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         GameServices.Current.Unregister<IHuntModeSource>(this);
         GameServices.Current.Unregister<IRangefinderTarget>(this);
         GameServices.Current.Unregister<IHawkEyeUser>(this);
-        if (ownPlacement != null) GameServices.Current.Unregister<ICraftItemPlacement>(ownPlacement);
+        if (ownPlacement != null) craftPlacing.Release(ownPlacement);
         if (ownCamps != null) GameServices.Current.Unregister<IHuntCamps>(ownCamps);
         DetachLoudnessHandlers();
     }

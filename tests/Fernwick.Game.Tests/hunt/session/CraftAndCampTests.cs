@@ -203,7 +203,7 @@ public sealed class CraftAndCampTests : LandTestBase
 
         gc.craftItemInFront = blind;
         gc.hasCraftItemInFront = true;
-        var ui = Fernwick.Game.Hunt.Session.ICraftItemPlacement.Current!;
+        var ui = GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>().Held!;
         var changes = 0;
         ui.OnStateChanged += () => changes++;
         ui.StartEditingPlacedItem();

@@ -16,6 +16,7 @@ public sealed class HuntControlActions
 
     // what this part needs of the game, filled from the root when the screen is made
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
 
     private readonly MapController bigMap;
     private readonly HuntTutorialPrompts tutorial;
@@ -60,8 +61,8 @@ public sealed class HuntControlActions
         walking.hawkEyeButtonControl.onClick = walking.TryUseHawkEye;
         walking.editPlacedCraftItemButton.onClick = EditPlacedCraftItem;
         walking.deleteePlacedCraftItemButton.onClick = DeletePlacedCraftItem;
-        walking.applyItemButton.onClick = () => ICraftItemPlacement.Current?.ApplyItem();
-        walking.declineItemButton.onClick = () => ICraftItemPlacement.Current?.DeclineItem();
+        walking.applyItemButton.onClick = () => craftPlacing.Held?.ApplyItem();
+        walking.declineItemButton.onClick = () => craftPlacing.Held?.DeclineItem();
     }
 
     public void Shoot()
@@ -95,8 +96,8 @@ public sealed class HuntControlActions
     public void EnterVehicle() => Gc?.ChangeCharacterState(CharacterState.Driving);
     public void ExitVehicle() => Gc?.ChangeCharacterState(CharacterState.Walking);
     public void EnterExitBuilding() => Gc?.EnterOrExitBuilding();
-    public void EditPlacedCraftItem() => ICraftItemPlacement.Current?.StartEditingPlacedItem();
-    public void DeletePlacedCraftItem() => ICraftItemPlacement.Current?.DeletePlacedCraftItem();
+    public void EditPlacedCraftItem() => craftPlacing.Held?.StartEditingPlacedItem();
+    public void DeletePlacedCraftItem() => craftPlacing.Held?.DeletePlacedCraftItem();
 
     public void ReturnToFarm()
     {
