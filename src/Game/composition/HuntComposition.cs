@@ -64,6 +64,8 @@ public static class HuntComposition
         // hunter's rules read it through the holder
         var craftPlacing = new SeamHolder<ICraftItemPlacement>();
         services.Register(craftPlacing);
+        // the land's camps, filled the same way
+        services.Register(new SeamHolder<IHuntCamps>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);

@@ -41,7 +41,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     private readonly HuntMapEntries mapEntries;
     private readonly RangefinderReadout rangefinder = new();
     private readonly HuntBorderMarkers border = new();
-    private readonly HuntRadioCommands radio = new(() => GameplayController.Instance, () => IHuntCamps.Current);
+    private readonly HuntRadioCommands radio;
     private readonly CareerHuntScreens career = new(() => GameplayController.Instance);
     private readonly HuntScreenKeys keys;
     private readonly HuntControlActions actions;
@@ -54,6 +54,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
     [FromRoot] private IHitMarkDisplay hitMarks = null!;
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
+    [FromRoot] private SeamHolder<IHuntCamps> camps = null!; // the same
     [FromRoot] private Fernwick.Game.Hunt.Player.Hud.HudScreenAreasHolder screenAreas = null!; // floating marks read the screen through it
 
     /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
@@ -212,6 +213,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     public GameplayUI() : base("gameplay-ui", 200)
     {
+        radio = new HuntRadioCommands(() => GameplayController.Instance, () => camps.Held);
         tutorial = new HuntTutorialPrompts(walking.openLandMenuButton, walking.shootButton, () => GameplayController.IsFTUE);
         modes = new TimedModeBanners(() => GameplayController.Instance, HideScreensUnderDuckResult);
         dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone,

@@ -17,6 +17,7 @@ public sealed class HuntControlActions
     // what this part needs of the game, filled from the root when the screen is made
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
+    [FromRoot] private SeamHolder<IHuntCamps> camps = null!; // the same
 
     private readonly MapController bigMap;
     private readonly HuntTutorialPrompts tutorial;
@@ -108,7 +109,7 @@ public sealed class HuntControlActions
     public void OpenMap()
     {
         Gc?.ChangeGameplayState(GameplayState.Map);
-        bigMap.SetMode(false);
+        bigMap.SetMode(false, camps.Held);
     }
 
     public void CloseMap() => Gc?.ChangeGameplayState(GameplayState.None);
@@ -117,13 +118,13 @@ public sealed class HuntControlActions
     public void OpenMoveToCamp()
     {
         if (Gc?.gameplayMode != GameplayMode.FreeHunt) return;
-        if ((IHuntCamps.Current?.spawnedCamps.Count ?? 0) == 0)
+        if ((camps.Held?.spawnedCamps.Count ?? 0) == 0)
         {
             dialogs.AddOkMessage("ERROR", "There are no camps on this land!");
             return;
         }
         Gc.ChangeGameplayState(GameplayState.Map);
-        bigMap.SetMode(true);
+        bigMap.SetMode(true, camps.Held);
     }
 
     /// <summary>The timed and hub modes ask before leaving; elsewhere the land menu opens.</summary>
