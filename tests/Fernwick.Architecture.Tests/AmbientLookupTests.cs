@@ -27,7 +27,7 @@ public partial class AmbientLookupTests
         ["hunt/modes"] = 28,
         ["hunt/player"] = 53,
         ["hunt/population"] = 19,
-        ["hunt/session"] = 57,
+        ["hunt/session"] = 49,
         ["hunt/world"] = 18,
         ["menu/locker"] = 21,
         ["menu/shell"] = 85,

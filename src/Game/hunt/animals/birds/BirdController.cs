@@ -29,6 +29,13 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     [FromRoot] private IAnimalRoom? animalRoom = null;
     [FromRoot] private IBirdHarvestRules? harvestRules = null;
 
+    // the hunter and the duck hunt's round are answered by scene components after the bird may have woken, and go
+    // before it does: asked for at each use, here, and the bird's parts see them through it
+    /// <summary>The hunter, once spawned.</summary>
+    internal static IHuntHunter? Hunter => IHuntHunter.Current;
+    /// <summary>The duck hunt's round, while one runs.</summary>
+    internal static IDuckHuntRound? DuckRound => IDuckHuntRound.Current;
+
     // authored
     public AnimalInfo? info;
     public Animator? animator;
@@ -196,7 +203,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
 
     public void InvokeVisiblityValuesCalculating()
     {
-        var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
+        var hunter = Hunter?.Position ?? Vector3.Zero;
         var anchor = statsPanelWorldPosition != null ? statsPanelWorldPosition.position : transform.position;
         distanceToPlayer = FlatDistance(anchor, hunter);
     }
@@ -476,7 +483,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
 
     public void Disappear()
     {
-        if (isAlive && GameState.gamePlayMode == GameplayMode.DuckHunt) IDuckHuntRound.Current?.OnDuckEscaped(myGuid);
+        if (isAlive && GameState.gamePlayMode == GameplayMode.DuckHunt) DuckRound?.OnDuckEscaped(myGuid);
         SetMaterials(transparentMaterial);
         fade.StartDisappearing();
         LerpVisiblity(1);
@@ -550,8 +557,6 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public PhysicMaterial? animalRagdollCollidersPhysicMaterial { get => killAndFall.animalRagdollCollidersPhysicMaterial; set => killAndFall.animalRagdollCollidersPhysicMaterial = value; }
     public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => killAndFall.WasShot(hitInfo, shooterHub, byLocalPlayer, ref killInfoOutput);
 
-    /// <summary>The helicopter hunt, stand-and-shoot, the tutorial and the one-shot developer switch kill with any hit.</summary>
-    public static bool EveryHitKills() => BirdKillAndFall.EveryHitKills();
     public void SetSlomoFrozen(bool frozen) => killAndFall.SetSlomoFrozen(frozen);
     public bool ShouldDeferSlomoDeath(bool byLocalPlayer) => killAndFall.ShouldDeferSlomoDeath(byLocalPlayer);
     public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, out AnimalKillInfo? killInfoOutput) => killAndFall.CompleteSlomoKillFromHitInfo(fallbackHitInfo, out killInfoOutput);
