@@ -158,6 +158,10 @@ public class AnimalModelTests : ShotTestBase
         foreach (var leg in shape.legShapes)
             foreach (var part in new[] { "LegRight", "KneeRight", "LegLeft", "KneeLeft" })
                 Assert.Single(names, n => n == leg.name + part);
+        // each side's parts carry that side's names
+        var legs = first.GetComponent<AnimalGait>()!.parts!.legs;
+        Assert.Equal(2 * shape.legShapes.Count, legs.Count);
+        Assert.All(legs, l => Assert.Equal((l.shape.name + "Leg" + (l.left ? "Left" : "Right"), l.shape.name + "Knee" + (l.left ? "Left" : "Right")), (l.hip.name, l.knee.name)));
         Assert.NotEmpty(shape.antlerVariants);
         Assert.Equal(shape.antlerVariants.Select(v => "Antlers_" + v.name), first.looks.antlerVariants.Select(v => v.name));
     }
