@@ -41,6 +41,7 @@ public sealed class HuntGrantServer(EconomyServer economy)
         if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
         if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
         var session = call.HuntSessionId;
+        if (Sessions.MembersOnlyRefusal(r.Tx, r.Uid, session) is { } notMember) return Refusal("members_only", notMember);
         // a hunt the server saw open pays what it booked (k, h become those paid); perfect shots held to the kills paid
         if (Sessions.Check(r.Tx, r.Uid, session, ref k, ref h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
         s = (int)Math.Min(Math.Min(s, k), Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k));
@@ -120,6 +121,8 @@ public sealed class HuntGrantServer(EconomyServer economy)
         var (killId, sellNow) = HuntKillSaleCall.FromRequest(r.Payload);
         var (money, refusal, message) = HuntSessionServer.KillSale(r.Tx, r.Uid, killId, sellNow);
         if (refusal != null) return Refusal(refusal, message);
+        if (r.Tx.Get(HuntSessionServer.KillPath(r.Uid, killId))?.GetValueOrDefault("huntSessionId") is string hunt
+            && Sessions.MembersOnlyRefusal(r.Tx, r.Uid, hunt) is { } notMember) return Refusal("members_only", notMember);
         return Pay(Delta(money: money), null, tx => HuntSessionServer.MarkSold(tx, r.Uid, killId));
     });
 }

@@ -79,6 +79,12 @@ public sealed class RoundAnimalsJourneyTests
         Assert.Equal(moneyBefore + price, GameJourney.ServerBalance("money"));
         Assert.True(price < killed.KillInfo.sellPrice, $"the server's price {price} is not below the game's {killed.KillInfo.sellPrice}");
         Assert.Equal(1, StandnShootController.Instance!.animalsKilled);
+
+        // the clock runs out: the finish screen's reward is what the wallet was paid, the server's price
+        StandnShootController.Instance.timeLeft = 0.5f;
+        game.Until(() => GameplayController.Instance!.gameplayState == GameplayState.FinishedStandnShoot, "the stand's finish screen");
+        game.Frames(2);
+        Assert.Equal(Tools.FormatMoney((int)price), Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.StandnShootFinishScreen.rewardText);
     }
 
     [Fact]
