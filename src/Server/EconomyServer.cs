@@ -153,7 +153,7 @@ public sealed class EconomyServer
                 if (HuntSessionServer.ModeRewardReasons.TryGetValue(reason, out var runMode) && HordeRoundRules.IsHordeRound(runMode))
                     bound = Math.Min(bound, HordeRoundRules.MostMoney(RoundAnimalPlacement.RewardedKills(run),
                         Math.Min(Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - openedMs, Rules.ModeMaxSeconds.GetValueOrDefault(runMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0,
-                        IsMember(r.Tx, r.Uid)));
+                        IsMember(r.Tx, r.Uid), HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), runMode)));
                 if (amount > bound)
                     return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
                 return Pay(DeltaOf(currency, amount.Value), HuntSessionServer.RunRewardClaim(reason, currency, runId), count);

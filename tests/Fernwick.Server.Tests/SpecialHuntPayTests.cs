@@ -107,6 +107,26 @@ public class SpecialHuntPayTests
         }
     }
 
+    [Theory]
+    // the operator's live tuning of a round's scoring raises the bound with it; a tuning below the authored scoring,
+    // or a malformed one, keeps the authored bound (one kill, 10 s open: a boss of the first wave)
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"moneyPerPoint\": 2}}}", 300)]
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"pointsPerTier\": [10, 25, 300]}}}", 150)]
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"moneyPerPoint\": 0.1, \"maxMoneyReward\": 10}}}", 75)]
+    [InlineData("{\"turkeyTime\": {\"scoreRules\": {\"moneyPerPoint\": 2}}}", 75)]
+    [InlineData("{\"zombieHunt\": [1, 2]}", 75)]
+    public void A_horde_rounds_pay_bound_follows_the_operators_tuning_of_its_scoring(string tuning, int most)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            fx.Backend.LocalRemoteConfig.WriteOverrides("{\"fw_horde_mode_config\": " + tuning + "}");
+            Run(fx, clock, "run1", Zombie);
+            Assert.Equal("amount_above_limit", fx.Call("grantEconomyCredit", Credit("pay0", "zombie_hunt_reward", most + 1, "run1"))["reason"]);
+            Assert.Equal(true, fx.Call("grantEconomyCredit", Credit("pay1", "zombie_hunt_reward", most, "run1"))["accepted"]);
+        }
+    }
+
     [Fact]
     public void A_run_is_paid_one_mode_reward_and_only_when_the_server_saw_it_open_and_book_a_kill()
     {

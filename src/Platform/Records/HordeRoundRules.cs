@@ -1,3 +1,6 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
 namespace Fernwick.Platform.Records;
 
 /// <summary>
@@ -62,23 +65,66 @@ public static class HordeRoundRules
     }
 
     /// <summary>
+    /// A round's scoring as the operator's live tuning may raise it: a boss's base points, the growth of a kill's
+    /// points a wave, a cleared wave's bonus a wave, the money a point and the round's most money.
+    /// </summary>
+    public sealed record Scoring(int BossPoints, float WaveKillBonus, int WaveClearBonus, float MoneyPerPoint, int MaxMoney)
+    {
+        public static readonly Scoring Authored = new(PointsPerTier[2], WaveKillBonusPerWave, WaveClearBonusPerWave, HordeRoundRules.MoneyPerPoint, MaxMoneyReward);
+    }
+
+    /// <summary>The live tuning's key and the mode's section in it (the game's rounds read the same).</summary>
+    public const string TuningKey = "fw_horde_mode_config";
+
+    public static string TuningSection(string mode) => mode == "turkey_time" ? "turkeyTime" : "zombieHunt";
+
+    /// <summary>
+    /// The mode's scoring under the live tuning's "scoreRules" of its section, each figure never below the authored
+    /// one (the bound of a round's pay holds for every round the tuning lets the game play); anything malformed is
+    /// the authored scoring.
+    /// </summary>
+    public static Scoring Tuned(string? tuningJson, string mode)
+    {
+        var a = Scoring.Authored;
+        if (string.IsNullOrEmpty(tuningJson)) return a;
+        try
+        {
+            if (JsonNode.Parse(tuningJson) is not JsonObject root || root[TuningSection(mode)] is not JsonObject section || section["scoreRules"] is not JsonObject rules) return a;
+            double Num(string field, double authored) => rules[field] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? Math.Max(d, authored) : authored;
+            var boss = rules["pointsPerTier"] is JsonArray points
+                ? points.Select(p => p is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : 0).DefaultIfEmpty(0).Max()
+                : 0;
+            return new Scoring((int)Math.Min(Math.Max(boss, a.BossPoints), 100_000), (float)Math.Min(Num("waveKillBonusPerWave", a.WaveKillBonus), 10),
+                (int)Math.Min(Num("waveClearBonusPerWave", a.WaveClearBonus), 100_000), (float)Math.Min(Num("moneyPerPoint", a.MoneyPerPoint), 100),
+                (int)Math.Min(Num("maxMoneyReward", a.MaxMoney), 100_000));
+        }
+        catch (JsonException)
+        {
+            return a;
+        }
+    }
+
+    /// <summary>
     /// The most points a round open <paramref name="seconds"/> with <paramref name="kills"/> counted kills can have
     /// scored: each kill a boss of the furthest wave it can have reached, and the waves before it cleared as far as
     /// the kills reach (a wave is cleared only once its animals are all down).
     /// </summary>
-    public static long MostPoints(long kills, double seconds)
+    public static long MostPoints(long kills, double seconds, Scoring? scoring = null)
     {
+        var s = scoring ?? Scoring.Authored;
         kills = Math.Max(0, kills);
         var furthest = FurthestWaveBy(seconds);
         long clears = 0, down = 0;
-        for (var w = 1; w < furthest && (down += LeastWaveAnimals(w)) <= kills; w++) clears += (long)w * WaveClearBonusPerWave;
-        return kills * KillPoints(2, furthest) + clears;
+        for (var w = 1; w < furthest && (down += LeastWaveAnimals(w)) <= kills; w++) clears += (long)w * s.WaveClearBonus;
+        var bossPoints = (long)Math.Round(s.BossPoints * (1 + (double)s.WaveKillBonus * (furthest - 1)), MidpointRounding.ToEven);
+        return kills * bossPoints + clears;
     }
 
     /// <summary>The most money such a round pays: its points' money, at most the round's most, times a member's multiplier.</summary>
-    public static long MostMoney(long kills, double seconds, bool member)
+    public static long MostMoney(long kills, double seconds, bool member, Scoring? scoring = null)
     {
-        var money = Math.Min((long)Math.Round(MoneyPerPoint * MostPoints(kills, seconds), MidpointRounding.ToEven), MaxMoneyReward);
+        var s = scoring ?? Scoring.Authored;
+        var money = Math.Min((long)Math.Round(s.MoneyPerPoint * (double)MostPoints(kills, seconds, s), MidpointRounding.ToEven), s.MaxMoney);
         return money * (member ? MostMemberMoneyMultiplier : 1);
     }
 }

@@ -180,12 +180,14 @@ public sealed class RoundAnimalsJourneyTests
     {
         // a device whose horde pays a hundred a point: one early kill scores its ten points, a thousand on the device
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"),
-            "{\"fw_horde_mode_config\": {\"zombieHunt\": {\"introSeconds\": 12, \"spawnRingMin\": 30, \"spawnRingMax\": 34, \"deathToSummarySeconds\": 1, \"waveRules\": {\"baseWaveSize\": 2}, \"scoreRules\": {\"moneyPerPoint\": 100}}}}"));
+            "{\"fw_horde_mode_config\": {\"zombieHunt\": {\"introSeconds\": 12, \"spawnRingMin\": 30, \"spawnRingMax\": 34, \"deathToSummarySeconds\": 1, \"waveRules\": {\"baseWaveSize\": 2}}}}"));
         game.OpenPlayMenu();
         Fernwick.Game.Devtools.DevCheats.ForceZombieHuntEvent = true;
         Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.Instance!.PlayZombieHunt();
         game.Until(() => ZombieHuntController.Instance is { State: ZombieHuntState.Wave, AliveZombies.Count: > 0 }, "the first horde animal on the ring", 60 * 60);
         var run = ZombieHuntController.Instance!;
+        // the device's own record of the round altered (the operator's tuning, which the server reads, is untouched)
+        run.Config!.scoreRules.moneyPerPoint = 100;
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
         var runPath = Assert.Single(backend.AdminDocuments.List("users/" + uid + "/huntSessions"), d => Equals(d.data.GetValueOrDefault("mode"), "zombie_hunt")).path;
