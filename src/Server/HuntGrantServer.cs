@@ -105,6 +105,15 @@ public sealed class HuntGrantServer(EconomyServer economy)
         // a claim already paid is answered "already granted" before the day's count is asked
         if (r.Tx.Get(ClaimPath(r.Uid, claim)) != null) return Pay(Delta(xp: xp), claim);
         if (rule.Unearned(reason, HuntSessionServer.ModeOf(run), RoundAnimalPlacement.RewardedKills(run), xp) is { } unearned) return Refusal("no_server_evidence", unearned);
+        // a horde round's experience is its score's: no more than its counted kills can have scored by now
+        if (rule.Mode is { } roundMode && HordeRoundRules.IsHordeRound(roundMode) && HuntSessionServer.ModeOf(run) == roundMode)
+        {
+            var openMs = Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - (AsLong(run.GetValueOrDefault("startedAtMs")) ?? 0);
+            var most = HordeRoundRules.MostXp(RoundAnimalPlacement.RewardedKills(run),
+                Math.Min(openMs, Rules.ModeMaxSeconds.GetValueOrDefault(roundMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0,
+                HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), roundMode));
+            if (xp > most) return Refusal("amount_above_limit", $"this round's kills may have earned at most {most.ToString(CultureInfo.InvariantCulture)} experience for '{reason}'");
+        }
         var dayPath = DayCountPath(r.Uid, "runxp");
         var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
         if (today >= Rules.MaxRunExperienceGrantsPerDay)

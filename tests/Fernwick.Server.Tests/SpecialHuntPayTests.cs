@@ -127,6 +127,35 @@ public class SpecialHuntPayTests
         }
     }
 
+    [Theory]
+    // a horde round's experience, as its money: no more than its counted kills can have scored (a tenth a point, five
+    // a wave cleared), at most the round's 150. Kills, seconds open at the claim, xp, accepted
+    [InlineData(Zombie, 1, 10, 15, true)]
+    [InlineData(Zombie, 1, 10, 16, false)]
+    [InlineData(TurkeyTime, 1, 60, 27, true)]
+    [InlineData(TurkeyTime, 1, 60, 28, false)]
+    [InlineData(Zombie, 10, 600, 150, true)]
+    [InlineData(Zombie, 10, 600, 151, false)]
+    public void A_horde_rounds_experience_is_no_more_than_its_counted_kills_can_have_scored(long mode, int kills, int seconds, int xp, bool accepted)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            var opened = clock.Now;
+            Run(fx, clock, "run1", mode);
+            for (var k = 1; k < kills; k++)
+            {
+                clock.Now = clock.Now.AddSeconds(60);
+                Assert.Equal(true, HonestHunt.Book(fx, "run1")["accepted"]);
+            }
+            clock.Now = opened.AddSeconds(seconds);
+            var reason = mode == Zombie ? "zombie_hunt_complete" : "turkey_time_complete";
+            var answer = fx.Call("grantRunExperience", Map(("clientActionId", "xp1"), ("runId", "run1"), ("reason", reason), ("xp", xp)));
+            Assert.True(accepted == (answer["accepted"] is true), answer["reason"] + "");
+            if (!accepted) Assert.Equal("amount_above_limit", answer["reason"]);
+        }
+    }
+
     [Fact]
     public void A_run_is_paid_one_mode_reward_and_only_when_the_server_saw_it_open_and_book_a_kill()
     {

@@ -71,6 +71,12 @@ public static class HordeRoundRules
     public sealed record Scoring(int BossPoints, float WaveKillBonus, int WaveClearBonus, float MoneyPerPoint, int MaxMoney)
     {
         public static readonly Scoring Authored = new(PointsPerTier[2], WaveKillBonusPerWave, WaveClearBonusPerWave, HordeRoundRules.MoneyPerPoint, MaxMoneyReward);
+
+        /// <summary>The experience a point, a cleared wave's, and a round's least and most.</summary>
+        public float XpPerPoint { get; init; } = HordeRoundRules.XpPerPoint;
+        public int XpPerWaveCleared { get; init; } = HordeRoundRules.XpPerWaveCleared;
+        public int MinXp { get; init; }
+        public int MaxXp { get; init; } = HordeRoundRules.MaxXp;
     }
 
     /// <summary>The live tuning's key and the mode's section in it (the game's rounds read the same).</summary>
@@ -96,7 +102,11 @@ public static class HordeRoundRules
                 : 0;
             return new Scoring((int)Math.Min(Math.Max(boss, a.BossPoints), 100_000), (float)Math.Min(Num("waveKillBonusPerWave", a.WaveKillBonus), 10),
                 (int)Math.Min(Num("waveClearBonusPerWave", a.WaveClearBonus), 100_000), (float)Math.Min(Num("moneyPerPoint", a.MoneyPerPoint), 100),
-                (int)Math.Min(Num("maxMoneyReward", a.MaxMoney), 100_000));
+                (int)Math.Min(Num("maxMoneyReward", a.MaxMoney), 100_000))
+            {
+                XpPerPoint = (float)Math.Min(Num("xpPerPoint", a.XpPerPoint), 100), XpPerWaveCleared = (int)Math.Min(Num("xpPerWaveCleared", a.XpPerWaveCleared), 10_000),
+                MinXp = (int)Math.Min(Num("minXp", a.MinXp), 100_000), MaxXp = (int)Math.Min(Num("maxXp", a.MaxXp), 100_000),
+            };
         }
         catch (JsonException)
         {
@@ -109,15 +119,26 @@ public static class HordeRoundRules
     /// scored: each kill a boss of the furthest wave it can have reached, and the waves before it cleared as far as
     /// the kills reach (a wave is cleared only once its animals are all down).
     /// </summary>
-    public static long MostPoints(long kills, double seconds, Scoring? scoring = null)
+    public static long MostPoints(long kills, double seconds, Scoring? scoring = null) => Most(kills, seconds, scoring ?? Scoring.Authored).Points;
+
+    private static (long Points, int Cleared) Most(long kills, double seconds, Scoring s)
     {
-        var s = scoring ?? Scoring.Authored;
         kills = Math.Max(0, kills);
         var furthest = FurthestWaveBy(seconds);
         long clears = 0, down = 0;
-        for (var w = 1; w < furthest && (down += LeastWaveAnimals(w)) <= kills; w++) clears += (long)w * s.WaveClearBonus;
+        var cleared = 0;
+        for (var w = 1; w < furthest && (down += LeastWaveAnimals(w)) <= kills; w++, cleared++) clears += (long)w * s.WaveClearBonus;
         var bossPoints = (long)Math.Round(s.BossPoints * (1 + (double)s.WaveKillBonus * (furthest - 1)), MidpointRounding.ToEven);
-        return kills * bossPoints + clears;
+        return (kills * bossPoints + clears, cleared);
+    }
+
+    /// <summary>The most experience such a round earns: its points' and its cleared waves', within the round's least and most.</summary>
+    public static long MostXp(long kills, double seconds, Scoring? scoring = null)
+    {
+        var s = scoring ?? Scoring.Authored;
+        var (points, cleared) = Most(kills, seconds, s);
+        var xp = (long)Math.Round(s.XpPerPoint * (double)points, MidpointRounding.ToEven) + (long)cleared * s.XpPerWaveCleared;
+        return Math.Min(Math.Max(xp, s.MinXp), s.MaxXp);
     }
 
     /// <summary>The most money such a round pays: its points' money, at most the round's most, times a member's multiplier.</summary>
