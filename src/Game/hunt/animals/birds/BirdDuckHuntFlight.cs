@@ -3,6 +3,8 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using static Fernwick.Game.Hunt.Animals.Birds.BirdController;
 
+using static Fernwick.Game.Hunt.Animals.Birds.FlatYaw;
+
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
 /// <summary>The duck hunt's crossing: a continuous, steerable flight to an exit point, swerves at shots, the escape.</summary>
