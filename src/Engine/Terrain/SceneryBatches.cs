@@ -8,8 +8,8 @@ namespace Fernwick.Engine;
 /// </summary>
 internal static class SceneryBatches
 {
-    /// <summary>One scenery cell's three batches (near, far shapes, small things) and the triangles drawn near.</summary>
-    internal readonly record struct Cell(Mesh? Fine, Mesh? Coarse, Mesh? Small, int Triangles);
+    /// <summary>One scenery cell's batches (near, middle and far shapes, small things) and the triangles drawn near.</summary>
+    internal readonly record struct Cell(Mesh? Fine, Mesh? Middle, Mesh? Coarse, Mesh? Small, int Triangles);
 
     /// <summary>One stale ground chunk: the land's data (read, never changed, meanwhile), where, its grass and its shade.</summary>
     internal readonly record struct GroundWork(TerrainData Data, Vector3 Origin, int X0, int Z0, float Grass, Func<float, float, float>? Shadow);
@@ -20,19 +20,25 @@ internal static class SceneryBatches
         var built = new Cell[cells.Count];
         Parallel.For(0, cells.Count, i =>
         {
-            var (fine, coarse, small) = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
-            foreach (var (look, isSmall) in cells[i])
-            {
-                if (isSmall) TerrainGeometry.AddProp(small, look, light);
-                else
-                {
-                    TerrainGeometry.AddProp(fine, look, light);
-                    TerrainGeometry.AddProp(coarse, look, light, coarse: true);
-                }
-            }
-            built[i] = new Cell(ToMesh(fine, "Scenery"), ToMesh(coarse, "SceneryFar"), ToMesh(small, "ScenerySmall"), fine.TriangleCount + small.TriangleCount);
+            var (fine, middle, coarse, small) = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
+            foreach (var (look, isSmall) in cells[i]) AddToCell(look, isSmall, fine, middle, coarse, small, light);
+            built[i] = new Cell(ToMesh(fine, "Scenery"), ToMesh(middle, "SceneryMiddle"), ToMesh(coarse, "SceneryFar"), ToMesh(small, "ScenerySmall"),
+                fine.TriangleCount + small.TriangleCount);
         });
         return built;
+    }
+
+    /// <summary>One prop into its cell's batches: a small one with the small things, a tall one at each of its levels.</summary>
+    internal static void AddToCell(in PropLook look, bool isSmall, GeometryBuffer fine, GeometryBuffer middle, GeometryBuffer coarse, GeometryBuffer small, SceneLighting light)
+    {
+        if (isSmall)
+        {
+            TerrainGeometry.AddProp(small, look, light, PropDetail.Full);
+            return;
+        }
+        TerrainGeometry.AddProp(fine, look, light, PropDetail.Full);
+        TerrainGeometry.AddProp(middle, look, light, PropDetail.Middle);
+        TerrainGeometry.AddProp(coarse, look, light, PropDetail.Far);
     }
 
     /// <summary>Each stale chunk's ground at its three levels; a chunk a worker.</summary>
