@@ -49,7 +49,7 @@ internal static class SceneryBatches
         return built;
     }
 
-    /// <summary>One chunk's ground: its quarters at every sample and at every second, the whole at every second, fourth and eighth.</summary>
+    /// <summary>One chunk's ground: its quarters at every sample, every second and every fourth, the whole at every second, fourth and eighth.</summary>
     internal static GroundMeshes BuildChunk(GroundWork work, SceneLighting light)
     {
         var (data, origin, x0, z0, grass, shadow) = work;
@@ -58,14 +58,16 @@ internal static class SceneryBatches
             x >= last || z >= last ? null : ToMesh(TerrainGeometry.BuildChunk(data, origin, x, z, cells, step, light, grass, shadow), name);
         var fine = new Mesh?[GroundChunk.Quarters];
         var middle = new Mesh?[GroundChunk.Quarters];
+        var coarse = new Mesh?[GroundChunk.Quarters];
         for (var q = 0; q < GroundChunk.Quarters; q++)
         {
             var (qx, qz, cells) = GroundChunk.QuarterCells(x0, z0, q);
             fine[q] = At(qx, qz, cells, TerrainGeometry.FineStep, "TerrainChunk");
             middle[q] = At(qx, qz, cells, TerrainGeometry.MiddleStep, "TerrainChunkMiddle");
+            coarse[q] = At(qx, qz, cells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse");
         }
         return new GroundMeshes(fine, At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.MiddleStep, "TerrainChunkMiddle"), middle,
-            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse"),
+            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse"), coarse,
             At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.FarStep, "TerrainChunkFar"));
     }
 
