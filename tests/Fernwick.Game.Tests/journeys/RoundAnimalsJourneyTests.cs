@@ -139,16 +139,33 @@ public sealed class RoundAnimalsJourneyTests
         Assert.Equal(moneyBefore + guided.paidAmount + price, GameJourney.ServerBalance("money"));
     }
 
+    /// <summary>
+    /// A returning player's game played into a horde round's first wave. The round's intro is long, so its first
+    /// animal comes after the least time a hunt's first kill takes on the server, and its ring is near.
+    /// </summary>
+    private static GameJourney LaunchIntoAHordeWave()
+    {
+        var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"),
+            "{\"fw_horde_mode_config\": {\"zombieHunt\": {\"introSeconds\": 12, \"spawnRingMin\": 30, \"spawnRingMax\": 34, \"deathToSummarySeconds\": 1, \"waveRules\": {\"baseWaveSize\": 2}}}}"));
+        try
+        {
+            game.OpenPlayMenu();
+            Fernwick.Game.Devtools.DevCheats.ForceZombieHuntEvent = true;
+            Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.Instance!.PlayZombieHunt();
+            game.Until(() => ZombieHuntController.Instance is { State: ZombieHuntState.Wave, AliveZombies.Count: > 0 }, "the first horde animal on the ring", 60 * 60);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void A_horde_runs_kills_are_booked_on_its_run_and_the_server_pays_its_reward()
     {
-        // a long intro, so the first horde animal comes after the least time a hunt's first kill takes on the server
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"),
-            "{\"fw_horde_mode_config\": {\"zombieHunt\": {\"introSeconds\": 12, \"spawnRingMin\": 30, \"spawnRingMax\": 34, \"deathToSummarySeconds\": 1, \"waveRules\": {\"baseWaveSize\": 2}}}}"));
-        game.OpenPlayMenu();
-        Fernwick.Game.Devtools.DevCheats.ForceZombieHuntEvent = true;
-        Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.Instance!.PlayZombieHunt();
-        game.Until(() => ZombieHuntController.Instance is { State: ZombieHuntState.Wave, AliveZombies.Count: > 0 }, "the first horde animal on the ring", 60 * 60);
+        using var game = LaunchIntoAHordeWave();
         var run = ZombieHuntController.Instance!;
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
@@ -175,16 +192,12 @@ public sealed class RoundAnimalsJourneyTests
         Assert.True(run.Rewards.money > 0);
         game.Until(() => GameJourney.ServerBalance("money") == moneyBefore + run.Rewards.money, "the horde's reward paid on the server", 60 * 10);
     }
+
     [Fact]
     public void A_horde_run_whose_device_pays_more_than_its_kills_can_score_is_not_paid_that_by_the_server()
     {
         // a device whose horde pays a hundred a point: one early kill scores its ten points, a thousand on the device
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"),
-            "{\"fw_horde_mode_config\": {\"zombieHunt\": {\"introSeconds\": 12, \"spawnRingMin\": 30, \"spawnRingMax\": 34, \"deathToSummarySeconds\": 1, \"waveRules\": {\"baseWaveSize\": 2}}}}"));
-        game.OpenPlayMenu();
-        Fernwick.Game.Devtools.DevCheats.ForceZombieHuntEvent = true;
-        Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.Instance!.PlayZombieHunt();
-        game.Until(() => ZombieHuntController.Instance is { State: ZombieHuntState.Wave, AliveZombies.Count: > 0 }, "the first horde animal on the ring", 60 * 60);
+        using var game = LaunchIntoAHordeWave();
         var run = ZombieHuntController.Instance!;
         // the device's own record of the round altered (the operator's tuning, which the server reads, is untouched)
         run.Config!.scoreRules.moneyPerPoint = 100;
