@@ -35,6 +35,9 @@ internal sealed class Measurement
     public double KeyWriteCpuMs;
     /// <summary>With --leave: the hunt's scene let go, as the menu's load lets it go (main thread CPU, wall, objects),
     /// and the longest of the frames after that end its groups a slice at a time.</summary>
+    public int BodiesBuilt, BodyObjects, BodyCollections;
+    public long BodyBytesMedian, BodyBytesMost;
+    public double BodyCpuMedianMs, BodyPauseMs;
     public double LeaveCpuMs = double.NaN, LeaveWallMs, ReleaseSliceCpuMs, ReleaseSliceMedianMs;
     public int LeaveObjects, ReleaseSlices, ReleaseCollections;
     public int RegisteredKeys;
@@ -108,6 +111,9 @@ internal sealed class Measurement
         o.WriteLine(string.Format(ci, "  runtime         {0} methods compiled while measuring{1}", MethodsCompiled,
             MethodsCompiled > 0 ? " (code met for the first time, or compiled again for speed)" : ""));
         o.WriteLine(string.Format(ci, "  key write       {0,9:F3} ms main thread CPU for one registered key write ({1} keys registered)", KeyWriteCpuMs, RegisteredKeys));
+        if (BodiesBuilt > 0)
+            o.WriteLine(string.Format(ci, "  a body built    {0,9} bytes median, {1} most, {2:F3} ms main thread CPU median, of {3} built ({4} objects a body); {5} gen0 collections meanwhile, {6:F1} ms of pauses",
+                BodyBytesMedian, BodyBytesMost, BodyCpuMedianMs, BodiesBuilt, BodyObjects, BodyCollections, BodyPauseMs));
         if (!double.IsNaN(LeaveCpuMs))
         {
             o.WriteLine(string.Format(ci, "  leaving the hunt {0,8:F1} ms main thread CPU ({1:F1} wall) in one frame, {2} objects let go with the scene", LeaveCpuMs, LeaveWallMs, LeaveObjects));

@@ -70,6 +70,7 @@ public sealed class Probe : Behaviour
                 // many mean the figures hold code not yet optimised, as a hunt's first minute does
                 measuring.MethodsCompiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - compiledAtStart;
                 measuring.KeyWriteCpuMs = TimeKeyWrite(out measuring.RegisteredKeys);
+                if (Program.Bodies > 0) MeasureBodies(measuring);
                 if (Program.Leave) MeasureLeave(measuring);
                 Program.Result = measuring;
                 measuring = null;
@@ -126,6 +127,38 @@ public sealed class Probe : Behaviour
         lastBytes = GC.GetAllocatedBytesForCurrentThread();
         lastCpu = ThreadCpuTime.NowMs();
         if (Program.Sites != null) Program.Sites.AttributedThisFrame = 0;
+    }
+
+    /// <summary>More bodies of the hunt's first species built one after another, as the pools build them in play:
+    /// the bytes of each build (median and most) and the objects a body holds.</summary>
+    private static void MeasureBodies(Measurement m)
+    {
+        if (AnimalsManager.Instance is not { } manager || manager.animalInfos.Length == 0) return;
+        var info = manager.animalInfos[0];
+        var parent = new GameObject("HuntBenchBodies").transform;
+        var bytes = new long[Program.Bodies];
+        var cpu = new double[Program.Bodies];
+        var collections = GC.CollectionCount(0);
+        var pause = GC.GetTotalPauseDuration();
+        if (Program.Sampler != null) Program.Sampler.Sampling = true;
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var c = ThreadCpuTime.NowMs();
+            var body = AnimalFactory.Build(info, parent);
+            cpu[i] = ThreadCpuTime.NowMs() - c;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i == 0) m.BodyObjects = body.GetComponentsInChildren<Transform>(true).Count;
+        }
+        if (Program.Sampler != null) Program.Sampler.Sampling = false;
+        m.BodyCollections = GC.CollectionCount(0) - collections;
+        m.BodyPauseMs = (GC.GetTotalPauseDuration() - pause).TotalMilliseconds;
+        m.BodiesBuilt = bytes.Length;
+        Array.Sort(bytes);
+        Array.Sort(cpu);
+        m.BodyBytesMedian = bytes[bytes.Length / 2];
+        m.BodyBytesMost = bytes[^1];
+        m.BodyCpuMedianMs = cpu[cpu.Length / 2];
     }
 
     /// <summary>The hunt's scene let go in one go, as loading the menu lets it go when the hunter leaves.</summary>

@@ -27,7 +27,7 @@ namespace HuntBench;
 /// without it the backend answers the upload's first call "NOT_FOUND" and the upload ends there.
 /// With --leave, once the frames are measured, the hunt's scene is let go as leaving for the menu lets it go: that
 /// frame's main-thread time and the longest of the frames after that end its groups.
-/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server] [--leave]
+/// Usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server] [--leave] [--bodies N]
 /// </summary>
 public static class Program
 {
@@ -49,6 +49,9 @@ public static class Program
     internal static LabelCost? Labels;
     // with the server, its functions run on its own thread, as the executable runs them
     internal static bool Server;
+    // with --bodies N, once the frames are measured, N more bodies of the hunt's first species are built, as a wake
+    // builds them, and what one build allocated is told (with --allocations, by type)
+    internal static int Bodies;
     // with --leave the hunt's scene is let go after the frames, as the menu's load lets it go, and that is timed
     internal static bool Leave;
     internal static readonly long Started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -69,6 +72,7 @@ public static class Program
                 case "--sites": Sites = new SiteMeter(); break;
                 case "--tiers": Tiers = true; break;
                 case "--leave": Leave = true; break;
+                case "--bodies": Bodies = int.Parse(Next(), ci); break;
                 case "--keys": ProfileKeys = int.Parse(Next(), ci); break;
                 case "--labels": Labels = new LabelCost(); break;
                 // headless, as the executable's headless run: the server keeps the frames' simulated time
@@ -77,7 +81,7 @@ public static class Program
                     Server = true;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server] [--leave]");
+                    Console.Error.WriteLine("usage: HuntBench [--animals N] [--frames N] [--warmup N] [--seed S] [--allocations] [--sites] [--tiers] [--keys N] [--labels] [--server] [--leave] [--bodies N]");
                     return 64;
             }
         }

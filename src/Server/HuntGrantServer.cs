@@ -41,6 +41,7 @@ public sealed class HuntGrantServer(EconomyServer economy)
         if (h > k || s > k) return Refusal("invalid_argument", "headshots and perfect shots cannot outnumber the kills");
         if (k > Rules.MaxKillsPerSession) return Refusal("amount_above_limit", $"a hunt session books at most {Rules.MaxKillsPerSession} kills");
         var session = call.HuntSessionId;
+        if (Sessions.MembersOnlyRefusal(r.Tx, r.Uid, session) is { } notMember) return Refusal("members_only", notMember);
         // a hunt the server saw open pays what it booked (k, h become those paid); perfect shots held to the kills paid
         if (Sessions.Check(r.Tx, r.Uid, session, ref k, ref h, seconds) is { } refused) return Refusal(refused.Reason, refused.Message);
         s = (int)Math.Min(Math.Min(s, k), Rules.KillBookingBurst + Math.Floor(Rules.HeadshotShare * k));
@@ -104,6 +105,15 @@ public sealed class HuntGrantServer(EconomyServer economy)
         // a claim already paid is answered "already granted" before the day's count is asked
         if (r.Tx.Get(ClaimPath(r.Uid, claim)) != null) return Pay(Delta(xp: xp), claim);
         if (rule.Unearned(reason, HuntSessionServer.ModeOf(run), RoundAnimalPlacement.RewardedKills(run), xp) is { } unearned) return Refusal("no_server_evidence", unearned);
+        // a horde round's experience is its score's: no more than its counted kills can have scored by now
+        if (rule.Mode is { } roundMode && HordeRoundRules.IsHordeRound(roundMode) && HuntSessionServer.ModeOf(run) == roundMode)
+        {
+            var openMs = Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - (AsLong(run.GetValueOrDefault("startedAtMs")) ?? 0);
+            var most = HordeRoundRules.MostXp(RoundAnimalPlacement.RewardedKills(run),
+                Math.Min(openMs, Rules.ModeMaxSeconds.GetValueOrDefault(roundMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0,
+                HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), roundMode));
+            if (xp > most) return Refusal("amount_above_limit", $"this round's kills may have earned at most {most.ToString(CultureInfo.InvariantCulture)} experience for '{reason}'");
+        }
         var dayPath = DayCountPath(r.Uid, "runxp");
         var today = AsLong(r.Tx.Get(dayPath)?.GetValueOrDefault("count")) ?? 0;
         if (today >= Rules.MaxRunExperienceGrantsPerDay)
@@ -120,6 +130,8 @@ public sealed class HuntGrantServer(EconomyServer economy)
         var (killId, sellNow) = HuntKillSaleCall.FromRequest(r.Payload);
         var (money, refusal, message) = HuntSessionServer.KillSale(r.Tx, r.Uid, killId, sellNow);
         if (refusal != null) return Refusal(refusal, message);
+        if (r.Tx.Get(HuntSessionServer.KillPath(r.Uid, killId))?.GetValueOrDefault("huntSessionId") is string hunt
+            && Sessions.MembersOnlyRefusal(r.Tx, r.Uid, hunt) is { } notMember) return Refusal("members_only", notMember);
         return Pay(Delta(money: money), null, tx => HuntSessionServer.MarkSold(tx, r.Uid, killId));
     });
 }

@@ -141,6 +141,17 @@ public sealed class HuntSessionServer
         return (Math.Min(claimed, unsold), sold);
     }
 
+    /// <summary>
+    /// Why a members' hunt pays nothing, or none: it pays only an account that was a member when the hunt opened, by
+    /// the server's record (a hunt an older server opened for anyone, too). A hunt the server never saw is no such hunt.
+    /// </summary>
+    public string? MembersOnlyRefusal(AdminTransaction tx, string uid, string huntSessionId)
+    {
+        if (!IsValidSessionId(huntSessionId) || tx.Get(SessionPath(uid, huntSessionId)) is not { } session || !rules.MembersOnlyModes.Contains(ModeOf(session))) return null;
+        var opened = DateTimeOffset.FromUnixTimeMilliseconds(Long(session, "startedAtMs"));
+        return Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), opened) ? null : $"a {ModeOf(session)} pays only a member";
+    }
+
     /// <summary>The mode a hunt was opened in, as the server recorded it; a hunt opened by an older game is a free hunt.</summary>
     public static string ModeOf(Dictionary<string, object?> session) => session.GetValueOrDefault("mode") as string is { Length: > 0 } m ? m : "free_hunt";
 
@@ -271,6 +282,8 @@ public sealed class HuntSessionServer
             if (today >= rules.MaxHuntSessionsPerDay) return Answer(false, "daily_limit_reached");
             // the hunt's mode and land are fixed when it opens: its kills and its mode's reward are measured against them
             var mode = call.Mode is { } m ? rules.HuntModes.GetValueOrDefault(m, "free_hunt") : "free_hunt";
+            if (rules.MembersOnlyModes.Contains(mode) && !Store.MembershipEntitlement.IsActive(tx.Get(PurchaseServer.MembershipPath(uid)), now))
+                return Answer(false, "members_only");
             var special = rules.ModeSecondsPerKill.ContainsKey(mode) || ModeRewardReasons.Values.Contains(mode);
             var specialToday = Long(tx.Get(dayPath) ?? new Dictionary<string, object?>(), "special");
             if (special && specialToday >= rules.MaxSpecialHuntsPerDay) return Answer(false, "daily_limit_reached");

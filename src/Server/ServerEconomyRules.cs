@@ -68,6 +68,9 @@ public sealed class ServerEconomyRules
     /// <summary>Modes whose kills are not sold: a duck round's birds pay through the round's score, not one by one.</summary>
     public HashSet<string> UnsoldKillModes { get; } = new(StringComparer.Ordinal) { "duck_hunt" };
 
+    /// <summary>The modes only a member plays: the server opens and pays one only on its own record of the membership.</summary>
+    public HashSet<string> MembersOnlyModes { get; } = new(StringComparer.Ordinal) { "turkey_hunt" };
+
     /// <summary>
     /// The animals each biome places (by the game's biome number), the birds among them: a kill of a hunt opened on a
     /// land is priced only when the land's biome holds its species. The range's and the tutorial's deer stand on the

@@ -56,6 +56,7 @@ public class EngineStaticTests
         ["Fernwick.Engine.TextLayout.recent"] = ThreadScratch,
         ["Fernwick.Engine.TextResources.Sources"] = "the assemblies that carry the game's text resources, registered once at start",
         ["Fernwick.Engine.Texture2D.Uploaded"] = Device,
+        ["Fernwick.Engine.Transform.NoChildren"] = "the one empty list every transform without a child reads, never written: a first child gives its parent a list of its own",
         ["Fernwick.Engine.UiGlyphs.Set"] = FixedTable,
         ["Fernwick.Engine.UiGlyphs.StandIns"] = FixedTable,
         ["Fernwick.Engine.WorldResolution.context"] = Device,

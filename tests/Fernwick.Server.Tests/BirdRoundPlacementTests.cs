@@ -196,6 +196,7 @@ public class BirdRoundPlacementTests
     public void A_turkey_hunt_opens_only_on_the_turkeys_land_and_its_turkeys_are_the_servers(string biome, bool asks, string land)
     {
         using var fx = Fixture();
+        Member(fx, TimeSpan.FromDays(30));
         if (land.Length > 0) fx.Backend.AdminDocuments.Set(EconomyServer.InventoryPath(fx.Uid, "land", land), new Dictionary<string, object?> { ["biomeId"] = 1L });
         var (turkeys, session) = Open(fx, "t1", Turkey, biome, asks, land);
         Assert.Equal(10L, session["biome"]);
@@ -210,6 +211,63 @@ public class BirdRoundPlacementTests
         Assert.Equal("turkeyrm01", KillRecord(fx, "k2")!["speciesId"]);
         Assert.Equal((long)turkeys[0].Level, KillRecord(fx, "k2")!["level"]);
         Assert.Equal(true, KillRecord(fx, "k2")!["priced"]);
+    }
+
+    private static void Member(ServerFixture fx, TimeSpan? left) =>
+        fx.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(fx.Uid), left is { } l
+            ? Store.MembershipEntitlement.Document("member", fx.Clock.Now.Add(l))
+            : new Dictionary<string, object?> { [Store.MembershipEntitlement.LevelField] = "member" });
+
+    [Theory]
+    // the membership the server holds, by how long it has left when the turkey hunt opens: a made-up one without an
+    // expiry, none at all, one lapsed a moment ago or at this very moment, one that lapses a moment later
+    [InlineData("no expiry", false)]
+    [InlineData("none", false)]
+    [InlineData("-1", false)]
+    [InlineData("0", false)]
+    [InlineData("1", true)]
+    [InlineData("2592000000", true)]
+    public void A_turkey_hunt_opens_only_for_a_member_on_the_servers_record(string msLeft, bool opens)
+    {
+        using var fx = Fixture();
+        if (msLeft == "no expiry") Member(fx, null);
+        else if (msLeft != "none") Member(fx, TimeSpan.FromMilliseconds(long.Parse(msLeft, System.Globalization.CultureInfo.InvariantCulture)));
+        var data = new HuntAnimalsCall("t1", true).ToRequest();
+        data["mode"] = Turkey;
+        data["biome"] = "10";
+        var answer = fx.Call(HuntAnimalsCall.OpenFunction, data);
+        Assert.Equal(opens ? "ok" : "members_only", answer["reason"]);
+        Assert.Equal(opens, fx.Backend.AdminDocuments.Get(HuntSessionServer.SessionPath(fx.Uid, "t1")) != null);
+        // a refused open spends none of the day's hunts
+        Assert.Equal(opens ? 1L : null, fx.Backend.AdminDocuments.Get(EconomyServer.ClaimPath(fx.Uid, "hunts:opened:day:" + fx.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture)))?["count"]);
+    }
+
+    [Theory]
+    // a turkey hunt's kill sale and its end grant, by whether the account was a member when it opened: a hunt an older
+    // server opened for a non-member pays nothing; a member's hunt still pays once the membership lapsed after it opened
+    [InlineData(false, "members_only")]
+    [InlineData(true, "ok")]
+    public void A_turkey_hunt_pays_only_an_account_that_was_a_member_when_it_opened(bool memberAtOpen, string paid)
+    {
+        using var fx = Fixture();
+        Member(fx, TimeSpan.FromMinutes(1));
+        var (turkeys, _) = Open(fx, "t1", Turkey, "10");
+        if (!memberAtOpen)
+        {
+            // the same hunt, as an older server recorded it for an account that held no membership when it opened
+            fx.Backend.AdminDocuments.Delete(PurchaseServer.MembershipPath(fx.Uid));
+        }
+        fx.Clock.Advance(90); // the membership lapsed in the hunt
+        Assert.Equal("ok", Kill(fx, "t1", turkeys[0].AnimalId, "k1", "turkeyrm01")["reason"]);
+        var sale = fx.Call("sellHuntKill", new() { ["clientActionId"] = "s1", ["killId"] = "k1", ["mode"] = "later" });
+        Assert.Equal(paid == "ok", sale["accepted"]);
+        if (paid != "ok") Assert.Equal(paid, sale["reason"]);
+        var grant = fx.Call("grantHuntSessionRewards", new()
+        {
+            ["clientActionId"] = "g1", ["kills"] = 1L, ["headshots"] = 0L, ["perfectShots"] = 0L, ["durationSeconds"] = 90L, ["huntSessionId"] = "t1",
+        });
+        Assert.Equal(paid == "ok", grant["accepted"]);
+        if (paid != "ok") Assert.Equal(paid, grant["reason"]);
     }
 
     [Fact]

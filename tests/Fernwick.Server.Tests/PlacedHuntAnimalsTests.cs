@@ -52,6 +52,8 @@ public class PlacedHuntAnimalsTests
     public void A_hunt_opens_with_its_first_animals_drawn_from_its_land_or_its_modes_own_list(long mode, string biome, string[] list)
     {
         using var fx = Fixture();
+        // the turkey hunt is the members'
+        if (mode == 10) fx.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(fx.Uid), Store.MembershipEntitlement.Document("member", fx.Clock.Now.AddDays(30)));
         var animals = Open(fx, "h1", mode, biome);
         Assert.Equal(fx.Economy.Rules.PlacedAnimalsAtOpen, animals.Count);
         Assert.All(animals, a => Assert.Contains(a.SpeciesId, list));

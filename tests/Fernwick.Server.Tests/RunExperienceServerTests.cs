@@ -43,7 +43,8 @@ public class RunExperienceServerTests
         { "a number written as text", "duck_hunt_complete", 1, "75", "ok", 75 },
         { "a fraction", "duck_hunt_complete", 1, 10.5, "invalid_argument", 0 },
         { "the largest whole number", "duck_hunt_complete", 1, int.MaxValue, "amount_above_limit", 0 },
-        { "a horde's most", "zombie_hunt_complete", 1, 150, "ok", 150 },
+        { "a horde's one early kill's most", "zombie_hunt_complete", 1, 15, "ok", 15 },
+        { "past what a horde's one early kill can score", "zombie_hunt_complete", 1, 16, "amount_above_limit", 0 },
         { "a horde that booked no kill", "zombie_hunt_complete", 0, 150, "no_server_evidence", 0 },
         { "a reason the server does not pay", "free_xp", 1, 10, "unknown_reason", 0 },
         // the tutorial's deer at level 1 is worth 5 by the kill experience rule, at most 5 x 4 with every bonus

@@ -41,12 +41,12 @@ public class SpecialHuntPayTests
 
     [Theory]
     // reason, the run's mode, minutes played, amount, accepted, why
-    [InlineData("zombie_hunt_reward", Zombie, 3, 2500, true, "ok")]
-    [InlineData("turkey_time_reward", TurkeyTime, 3, 6000, true, "ok")]
+    [InlineData("zombie_hunt_reward", Zombie, 3, 175, true, "ok")]
+    [InlineData("turkey_time_reward", TurkeyTime, 3, 175, true, "ok")]
     [InlineData("zombie_hunt_reward", Zombie, 1, 2001, false, "amount_above_limit")]
-    [InlineData("zombie_hunt_reward", Zombie, 1, 2000, true, "ok")]
-    [InlineData("zombie_hunt_reward", Zombie, 60, 10_000, true, "ok")]
-    [InlineData("zombie_hunt_reward", Zombie, 60, 10_001, false, "amount_above_limit")]
+    [InlineData("zombie_hunt_reward", Zombie, 1, 108, true, "ok")]
+    [InlineData("duck_hunt_reward", Duck, 60, 10_000, true, "ok")]
+    [InlineData("duck_hunt_reward", Duck, 60, 10_001, false, "amount_above_limit")]
     [InlineData("guided_hunt_reward", Guided, 1, 4500, true, "ok")]
     [InlineData("duck_hunt_reward", Duck, 1, 4000, true, "ok")]
     [InlineData("duck_hunt_reward", Duck, 1, 4001, false, "amount_above_limit")]
@@ -68,6 +68,94 @@ public class SpecialHuntPayTests
         }
     }
 
+    [Theory]
+    // a horde round's pay is its score's: no more than its counted kills can have scored, each a boss of the furthest
+    // wave the round can have reached, with the waves before it cleared as far as the kills reach; at most the
+    // round's most money, times a member's most multiplier. Kills, seconds open at the claim, member, amount, accepted
+    [InlineData(Zombie, 1, 10, false, 75, true)]
+    [InlineData(Zombie, 1, 10, false, 76, false)]
+    [InlineData(Zombie, 1, 10, true, 225, true)]
+    [InlineData(Zombie, 1, 10, true, 226, false)]
+    [InlineData(TurkeyTime, 3, 180, false, 525, true)]
+    [InlineData(TurkeyTime, 3, 180, false, 526, false)]
+    [InlineData(Zombie, 10, 600, false, 2500, true)]
+    [InlineData(Zombie, 10, 600, false, 2501, false)]
+    [InlineData(Zombie, 10, 600, true, 7500, true)]
+    [InlineData(Zombie, 10, 600, true, 7501, false)]
+    // claimed long after: the waves stop at the round's longest
+    [InlineData(Zombie, 1, 3600, false, 820, true)]
+    [InlineData(Zombie, 1, 3600, false, 821, false)]
+    public void A_horde_rounds_pay_is_no_more_than_its_counted_kills_can_have_scored(long mode, int kills, int seconds, bool member, int amount, bool accepted)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            if (member) fx.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(fx.Uid), Store.MembershipEntitlement.Document("member", clock.Now.AddDays(30)));
+            var opened = clock.Now;
+            Run(fx, clock, "run1", mode);
+            for (var k = 1; k < kills; k++)
+            {
+                clock.Now = clock.Now.AddSeconds(60);
+                Assert.Equal(true, HonestHunt.Book(fx, "run1")["accepted"]);
+            }
+            clock.Now = opened.AddSeconds(seconds);
+            var reason = mode == Zombie ? "zombie_hunt_reward" : "turkey_time_reward";
+            var answer = fx.Call("grantEconomyCredit", Credit("pay1", reason, amount, "run1"));
+            Assert.True(accepted == (answer["accepted"] is true), answer["reason"] + "");
+            if (!accepted) Assert.Equal("amount_above_limit", answer["reason"]);
+            Assert.Equal(accepted ? amount : 0, Money(fx));
+        }
+    }
+
+    [Theory]
+    // the operator's live tuning of a round's scoring raises the bound with it; a tuning below the authored scoring,
+    // or a malformed one, keeps the authored bound (one kill, 10 s open: a boss of the first wave)
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"moneyPerPoint\": 2}}}", 300)]
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"pointsPerTier\": [10, 25, 300]}}}", 150)]
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"moneyPerPoint\": 0.1, \"maxMoneyReward\": 10}}}", 75)]
+    [InlineData("{\"turkeyTime\": {\"scoreRules\": {\"moneyPerPoint\": 2}}}", 75)]
+    [InlineData("{\"zombieHunt\": [1, 2]}", 75)]
+    public void A_horde_rounds_pay_bound_follows_the_operators_tuning_of_its_scoring(string tuning, int most)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            fx.Backend.LocalRemoteConfig.WriteOverrides("{\"fw_horde_mode_config\": " + tuning + "}");
+            Run(fx, clock, "run1", Zombie);
+            Assert.Equal("amount_above_limit", fx.Call("grantEconomyCredit", Credit("pay0", "zombie_hunt_reward", most + 1, "run1"))["reason"]);
+            Assert.Equal(true, fx.Call("grantEconomyCredit", Credit("pay1", "zombie_hunt_reward", most, "run1"))["accepted"]);
+        }
+    }
+
+    [Theory]
+    // a horde round's experience, as its money: no more than its counted kills can have scored (a tenth a point, five
+    // a wave cleared), at most the round's 150. Kills, seconds open at the claim, xp, accepted
+    [InlineData(Zombie, 1, 10, 15, true)]
+    [InlineData(Zombie, 1, 10, 16, false)]
+    [InlineData(TurkeyTime, 1, 60, 27, true)]
+    [InlineData(TurkeyTime, 1, 60, 28, false)]
+    [InlineData(Zombie, 10, 600, 150, true)]
+    [InlineData(Zombie, 10, 600, 151, false)]
+    public void A_horde_rounds_experience_is_no_more_than_its_counted_kills_can_have_scored(long mode, int kills, int seconds, int xp, bool accepted)
+    {
+        var (fx, clock) = Open();
+        using (fx)
+        {
+            var opened = clock.Now;
+            Run(fx, clock, "run1", mode);
+            for (var k = 1; k < kills; k++)
+            {
+                clock.Now = clock.Now.AddSeconds(60);
+                Assert.Equal(true, HonestHunt.Book(fx, "run1")["accepted"]);
+            }
+            clock.Now = opened.AddSeconds(seconds);
+            var reason = mode == Zombie ? "zombie_hunt_complete" : "turkey_time_complete";
+            var answer = fx.Call("grantRunExperience", Map(("clientActionId", "xp1"), ("runId", "run1"), ("reason", reason), ("xp", xp)));
+            Assert.True(accepted == (answer["accepted"] is true), answer["reason"] + "");
+            if (!accepted) Assert.Equal("amount_above_limit", answer["reason"]);
+        }
+    }
+
     [Fact]
     public void A_run_is_paid_one_mode_reward_and_only_when_the_server_saw_it_open_and_book_a_kill()
     {
@@ -82,11 +170,11 @@ public class SpecialHuntPayTests
             Assert.Equal("no_server_evidence", fx.Call("grantEconomyCredit", Credit("c0", "zombie_hunt_reward", 100, "idle"))["reason"]);
             Run(fx, clock, "run2", Zombie);
             clock.Now = clock.Now.AddMinutes(5);
-            Assert.Equal(true, fx.Call("grantEconomyCredit", Credit("c", "zombie_hunt_reward", 900, "run2"))["accepted"]);
+            Assert.Equal(true, fx.Call("grantEconomyCredit", Credit("c", "zombie_hunt_reward", 200, "run2"))["accepted"]);
             // a second payout of the same run under a fresh action id, or under another mode's reason, changes nothing
-            Assert.Equal("already_granted", fx.Call("grantEconomyCredit", Credit("d", "zombie_hunt_reward", 900, "run2"))["reason"]);
-            Assert.NotEqual(true, fx.Call("grantEconomyCredit", Credit("e", "turkey_time_reward", 900, "run2"))["accepted"]);
-            Assert.Equal(900, Money(fx));
+            Assert.Equal("already_granted", fx.Call("grantEconomyCredit", Credit("d", "zombie_hunt_reward", 200, "run2"))["reason"]);
+            Assert.NotEqual(true, fx.Call("grantEconomyCredit", Credit("e", "turkey_time_reward", 200, "run2"))["accepted"]);
+            Assert.Equal(200, Money(fx));
         }
     }
 

@@ -7,7 +7,10 @@ namespace Fernwick.Engine;
 public sealed class Transform : Component
 {
     private Transform? parentValue;
-    internal List<Transform> childList = new();
+    // most transforms (a body's parts, a forest's props) never have a child: they all read one shared empty list,
+    // never written, and a transform gets a list of its own with its first child (a body of 38 objects made 38 lists)
+    private static readonly List<Transform> NoChildren = new(0);
+    internal List<Transform> childList = NoChildren;
     private Vector3 localPositionValue;
     private Quaternion localRotationValue = Quaternion.Identity;
     private Vector3 localScaleValue = Vector3.One;
@@ -311,7 +314,11 @@ public sealed class Transform : Component
         if (watched > 0)
             for (var t = parentValue; t != null; t = t.parentValue) t.watchedBelow -= watched;
         parentValue = newParent;
-        newParent?.childList.Add(this);
+        if (newParent != null)
+        {
+            if (ReferenceEquals(newParent.childList, NoChildren)) newParent.childList = new List<Transform>();
+            newParent.childList.Add(this);
+        }
         if (watched > 0)
             for (var t = newParent; t != null; t = t.parentValue) t.watchedBelow += watched;
         PhysicsWorld.ForgetCollidersAbove(newParent);
@@ -404,6 +411,6 @@ public sealed class Transform : Component
         collidersBelowKept = null;
         Touched();
         // a copied transform must not share its children list with the original
-        childList = new List<Transform>();
+        childList = NoChildren;
     }
 }

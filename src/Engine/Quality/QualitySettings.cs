@@ -79,6 +79,7 @@ public static class QualitySettings
         s.GroundMiddleDistance = BaseTerrainDistances.GroundMiddleDistance * lod;
         s.GroundFarDistance = BaseTerrainDistances.GroundFarDistance * lod;
         s.SceneryCoarseDistance = BaseTerrainDistances.SceneryCoarseDistance * lod;
+        s.SceneryMiddleDistance = BaseTerrainDistances.SceneryMiddleDistance * lod;
         s.SmallSceneryDistance = BaseTerrainDistances.SmallSceneryDistance * lod;
     }
 }

@@ -45,7 +45,7 @@ internal sealed class GroundChunk
 
     /// <summary>
     /// Queues the chunk's ground for the eye on the map, coarse or at half the samples only where all of it (or of
-    /// a quarter) lies beyond that distance: measured to its middle, the ground under an animal on its near edge was
+    /// a quarter) lies beyond that distance, a quarter of it coarse where all of the quarter lies beyond the coarse one: measured to its middle, the ground under an animal on its near edge was
     /// drawn as long chords. Returns the meshes queued, in <paramref name="queued"/>, and which level was drawn whole.
     /// </summary>
     public int Queue(Vector2 eye, float middle, float coarse, float far, List<Mesh> queued, out GroundLevel level)
@@ -57,15 +57,23 @@ internal sealed class GroundChunk
             : d2 > middle * middle && m.Middle != null ? GroundLevel.Middle : GroundLevel.Fine;
         if (level == GroundLevel.Far) return Add(queued, m.Far);
         if (level == GroundLevel.Coarse) return Add(queued, m.Coarse);
-        if (level == GroundLevel.Middle) return Add(queued, m.Middle);
+        // a chunk 128 m across reaches far past where its nearest point is: each quarter beyond the coarse distance
+        // (or, in a chunk near the eye, beyond the middle one) is drawn sparser on its own
+        var split = level == GroundLevel.Fine;
+        for (var q = 0; q < Quarters && !split; q++) split = QuarterDistance2(eye, q) > coarse * coarse && m.CoarseQuarters[q] != null;
+        if (!split) return Add(queued, m.Middle);
         var n = 0;
         for (var q = 0; q < Quarters; q++)
         {
-            var beyond = Vector2.DistanceSquared(Vector2.Clamp(eye, QuarterMin[q], QuarterMax[q]), eye) > middle * middle;
-            n += Add(queued, beyond && m.MiddleQuarters[q] != null ? m.MiddleQuarters[q] : m.Fine[q]);
+            var d = QuarterDistance2(eye, q);
+            var mesh = d > coarse * coarse && m.CoarseQuarters[q] != null ? m.CoarseQuarters[q]
+                : (d > middle * middle || level == GroundLevel.Middle) && m.MiddleQuarters[q] != null ? m.MiddleQuarters[q] : m.Fine[q];
+            n += Add(queued, mesh);
         }
         return n;
     }
+
+    private float QuarterDistance2(Vector2 eye, int q) => Vector2.DistanceSquared(Vector2.Clamp(eye, QuarterMin[q], QuarterMax[q]), eye);
 
     private static int Add(List<Mesh> queued, Mesh? mesh)
     {
@@ -84,12 +92,12 @@ internal sealed class GroundChunk
 /// <summary>The level a chunk was drawn at whole; at <see cref="Fine"/> each quarter chose its own.</summary>
 internal enum GroundLevel { Fine, Middle, Coarse, Far }
 
-/// <summary>A chunk's meshes: its quarters at every sample and at half of them, and the whole at a half, a quarter and an eighth.</summary>
-internal sealed record GroundMeshes(Mesh?[] Fine, Mesh? Middle, Mesh?[] MiddleQuarters, Mesh? Coarse, Mesh? Far)
+/// <summary>A chunk's meshes: its quarters at every sample, at half and at a quarter of them, and the whole at a half, a quarter and an eighth.</summary>
+internal sealed record GroundMeshes(Mesh?[] Fine, Mesh? Middle, Mesh?[] MiddleQuarters, Mesh? Coarse, Mesh?[] CoarseQuarters, Mesh? Far)
 {
-    public static readonly GroundMeshes None = new(new Mesh?[GroundChunk.Quarters], null, new Mesh?[GroundChunk.Quarters], null, null);
+    public static readonly GroundMeshes None = new(new Mesh?[GroundChunk.Quarters], null, new Mesh?[GroundChunk.Quarters], null, new Mesh?[GroundChunk.Quarters], null);
 
-    public IEnumerable<Mesh?> All => Fine.Append(Middle).Concat(MiddleQuarters).Append(Coarse).Append(Far);
+    public IEnumerable<Mesh?> All => Fine.Append(Middle).Concat(MiddleQuarters).Append(Coarse).Concat(CoarseQuarters).Append(Far);
 
     public void Dispose()
     {

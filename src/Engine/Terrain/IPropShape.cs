@@ -12,4 +12,10 @@ public interface IPropShape
     /// far away, which should be much simpler, or nothing at all.
     /// </summary>
     void Build(PropBuilder builder, bool coarse);
+
+    /// <summary>
+    /// Adds the shape's triangles at a level of detail. The middle level is seen from a few tens of metres on and
+    /// should look the same from there with fewer triangles; a shape without one draws its full self there.
+    /// </summary>
+    void Build(PropBuilder builder, PropDetail detail) => Build(builder, detail == PropDetail.Far);
 }

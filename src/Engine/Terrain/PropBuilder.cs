@@ -111,10 +111,10 @@ public sealed class PropBuilder
         Buffer.Card(foot, Point(0, y1, 0), across, c, Light);
     }
 
-    /// <summary>An octahedron-like lump: two rings of six points between a bottom and a top.</summary>
-    public void Blob(Vector3 centre, Vector3 radius, Color c)
+    /// <summary>An octahedron-like lump: two rings of <paramref name="sides"/> points (six unless told) between a bottom and a top.</summary>
+    public void Blob(Vector3 centre, Vector3 radius, Color c, int sides = 6)
     {
-        const int n = 6;
+        var n = sides;
         var mid = Point(centre.X, centre.Y, centre.Z);
         var top = Point(centre.X, centre.Y + radius.Y, centre.Z);
         var bottom = Point(centre.X, centre.Y - radius.Y, centre.Z);

@@ -8,8 +8,8 @@ namespace Fernwick.Engine;
 /// </summary>
 internal static class SceneryBatches
 {
-    /// <summary>One scenery cell's three batches (near, far shapes, small things) and the triangles drawn near.</summary>
-    internal readonly record struct Cell(Mesh? Fine, Mesh? Coarse, Mesh? Small, int Triangles);
+    /// <summary>One scenery cell's batches (near, middle and far shapes, small things) and the triangles drawn near.</summary>
+    internal readonly record struct Cell(Mesh? Fine, Mesh? Middle, Mesh? Coarse, Mesh? Small, int Triangles);
 
     /// <summary>One stale ground chunk: the land's data (read, never changed, meanwhile), where, its grass and its shade.</summary>
     internal readonly record struct GroundWork(TerrainData Data, Vector3 Origin, int X0, int Z0, float Grass, Func<float, float, float>? Shadow);
@@ -20,19 +20,25 @@ internal static class SceneryBatches
         var built = new Cell[cells.Count];
         Parallel.For(0, cells.Count, i =>
         {
-            var (fine, coarse, small) = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
-            foreach (var (look, isSmall) in cells[i])
-            {
-                if (isSmall) TerrainGeometry.AddProp(small, look, light);
-                else
-                {
-                    TerrainGeometry.AddProp(fine, look, light);
-                    TerrainGeometry.AddProp(coarse, look, light, coarse: true);
-                }
-            }
-            built[i] = new Cell(ToMesh(fine, "Scenery"), ToMesh(coarse, "SceneryFar"), ToMesh(small, "ScenerySmall"), fine.TriangleCount + small.TriangleCount);
+            var (fine, middle, coarse, small) = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
+            foreach (var (look, isSmall) in cells[i]) AddToCell(look, isSmall, fine, middle, coarse, small, light);
+            built[i] = new Cell(ToMesh(fine, "Scenery"), ToMesh(middle, "SceneryMiddle"), ToMesh(coarse, "SceneryFar"), ToMesh(small, "ScenerySmall"),
+                fine.TriangleCount + small.TriangleCount);
         });
         return built;
+    }
+
+    /// <summary>One prop into its cell's batches: a small one with the small things, a tall one at each of its levels.</summary>
+    internal static void AddToCell(in PropLook look, bool isSmall, GeometryBuffer fine, GeometryBuffer middle, GeometryBuffer coarse, GeometryBuffer small, SceneLighting light)
+    {
+        if (isSmall)
+        {
+            TerrainGeometry.AddProp(small, look, light, PropDetail.Full);
+            return;
+        }
+        TerrainGeometry.AddProp(fine, look, light, PropDetail.Full);
+        TerrainGeometry.AddProp(middle, look, light, PropDetail.Middle);
+        TerrainGeometry.AddProp(coarse, look, light, PropDetail.Far);
     }
 
     /// <summary>Each stale chunk's ground at its three levels; a chunk a worker.</summary>
@@ -43,7 +49,7 @@ internal static class SceneryBatches
         return built;
     }
 
-    /// <summary>One chunk's ground: its quarters at every sample and at every second, the whole at every second, fourth and eighth.</summary>
+    /// <summary>One chunk's ground: its quarters at every sample, every second and every fourth, the whole at every second, fourth and eighth.</summary>
     internal static GroundMeshes BuildChunk(GroundWork work, SceneLighting light)
     {
         var (data, origin, x0, z0, grass, shadow) = work;
@@ -52,14 +58,16 @@ internal static class SceneryBatches
             x >= last || z >= last ? null : ToMesh(TerrainGeometry.BuildChunk(data, origin, x, z, cells, step, light, grass, shadow), name);
         var fine = new Mesh?[GroundChunk.Quarters];
         var middle = new Mesh?[GroundChunk.Quarters];
+        var coarse = new Mesh?[GroundChunk.Quarters];
         for (var q = 0; q < GroundChunk.Quarters; q++)
         {
             var (qx, qz, cells) = GroundChunk.QuarterCells(x0, z0, q);
             fine[q] = At(qx, qz, cells, TerrainGeometry.FineStep, "TerrainChunk");
             middle[q] = At(qx, qz, cells, TerrainGeometry.MiddleStep, "TerrainChunkMiddle");
+            coarse[q] = At(qx, qz, cells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse");
         }
         return new GroundMeshes(fine, At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.MiddleStep, "TerrainChunkMiddle"), middle,
-            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse"),
+            At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.CoarseStep, "TerrainChunkCoarse"), coarse,
             At(x0, z0, TerrainGeometry.ChunkCells, TerrainGeometry.FarStep, "TerrainChunkFar"));
     }
 

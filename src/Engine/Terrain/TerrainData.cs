@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Fernwick.Engine;
 
@@ -131,8 +132,7 @@ public sealed class TerrainData
     {
         CheckBlock(xBase, yBase, width, height, heightRes);
         var r = new float[height, width];
-        for (var z = 0; z < height; z++)
-            for (var x = 0; x < width; x++) r[z, x] = heights[yBase + z, xBase + x];
+        CopyRows(Cells(heights), heightRes, yBase, xBase, Cells(r), width, 0, 0, height, width);
         return r;
     }
 
@@ -149,8 +149,7 @@ public sealed class TerrainData
         var rows = values.GetLength(0);
         var cols = values.GetLength(1);
         CheckBlock(xBase, yBase, cols, rows, heightRes);
-        for (var z = 0; z < rows; z++)
-            for (var x = 0; x < cols; x++) heights[yBase + z, xBase + x] = values[z, x];
+        CopyRows(Cells(values), cols, 0, 0, Cells(heights), heightRes, yBase, xBase, rows, cols);
         MarkRowsWritten(yBase, rows);
     }
 
@@ -175,6 +174,20 @@ public sealed class TerrainData
     }
 
     public void SyncHeightmap() => Touch(true);
+
+    // the grids' cells in their order in memory, row after row (the last index runs fastest)
+    private static Span<float> Cells(Array grid) =>
+        MemoryMarshal.CreateSpan(ref Unsafe.As<byte, float>(ref MemoryMarshal.GetArrayDataReference(grid)), grid.Length);
+
+    /// <summary>Copies a block of rows runs of count values each, from one grid's rows (of a stride) to another's.</summary>
+    // the land's build copies whole grids in and out: a run at a time instead of a cell at a time
+    private static void CopyRows(Span<float> from, int fromStride, int fromRow, int fromColumn,
+        Span<float> into, int intoStride, int intoRow, int intoColumn, int rows, int count)
+    {
+        if (count == 0) return;
+        for (var z = 0; z < rows; z++)
+            from.Slice((fromRow + z) * fromStride + fromColumn, count).CopyTo(into.Slice((intoRow + z) * intoStride + intoColumn, count));
+    }
 
     private static void CheckBlock(int x, int y, int w, int h, int res)
     {
@@ -258,9 +271,8 @@ public sealed class TerrainData
         CheckBlock(x, y, width, height, alphaRes);
         var n = layers.Length;
         var r = new float[height, width, n];
-        for (var z = 0; z < height; z++)
-            for (var c = 0; c < width; c++)
-                for (var l = 0; l < n; l++) r[z, c, l] = alphamaps[y + z, x + c, l];
+        // a cell's layers lie side by side: a row of cells is one run of width * n weights
+        CopyRows(Cells(alphamaps), alphaRes * n, y, x * n, Cells(r), width * n, 0, 0, height, width * n);
         return r;
     }
 
@@ -280,9 +292,8 @@ public sealed class TerrainData
         if (map.GetLength(2) != layers.Length)
             throw new ArgumentException($"paint has {map.GetLength(2)} layers, the terrain {layers.Length}");
         CheckBlock(x, y, cols, rows, alphaRes);
-        for (var z = 0; z < rows; z++)
-            for (var c = 0; c < cols; c++)
-                for (var l = 0; l < layers.Length; l++) alphamaps[y + z, x + c, l] = map[z, c, l];
+        var n = layers.Length;
+        CopyRows(Cells(map), cols * n, 0, 0, Cells(alphamaps), alphaRes * n, y, x * n, rows, cols * n);
         Touch(false);
     }
 

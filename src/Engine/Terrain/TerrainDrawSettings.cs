@@ -18,6 +18,13 @@ public sealed class TerrainDrawSettings
     /// <summary>Ground chunks further than this are drawn at an eighth of the samples, whatever caps the full ones.</summary>
     public float GroundFarDistance { get; set; } = 360f;
 
+    /// <summary>
+    /// Scenery cells whose nearest point is further than this (and whose centre is nearer than
+    /// <see cref="SceneryCoarseDistance"/>) are drawn with the props' middle shapes: fewer triangles that look the same
+    /// from there. Judged by the nearest point, no prop of such a cell is nearer the eye than this.
+    /// </summary>
+    public float SceneryMiddleDistance { get; set; } = 60f;
+
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public float SceneryCoarseDistance { get; set; } = 260f;
 

@@ -203,7 +203,15 @@ public static class TerrainGeometry
         AddProp(buf, PropLook.Of(prop), light, coarse);
 
     /// <summary>A prop's triangles from a copy of its pose and looks (a worker's build reads no scene object).</summary>
-    public static void AddProp(GeometryBuffer buf, in PropLook prop, SceneLighting light, bool coarse = false)
+    public static void AddProp(GeometryBuffer buf, in PropLook prop, SceneLighting light, bool coarse = false) =>
+        AddProp(buf, prop, light, coarse ? PropDetail.Far : PropDetail.Full);
+
+    /// <summary>A prop's triangles at a level of detail.</summary>
+    public static void AddProp(GeometryBuffer buf, ProceduralProp prop, SceneLighting light, PropDetail detail) =>
+        AddProp(buf, PropLook.Of(prop), light, detail);
+
+    /// <summary>A prop's triangles from a copy of its pose and looks, at a level of detail.</summary>
+    public static void AddProp(GeometryBuffer buf, in PropLook prop, SceneLighting light, PropDetail detail)
     {
         var world = prop.World;
         var builder = new PropBuilder(buf, light, world, prop.Size, prop.Colour, prop.Secondary);
@@ -217,7 +225,7 @@ public static class TerrainGeometry
             // neighbours sway out of step: the phase comes from where the prop stands
             buf.SwayPhase = (MathF.Abs(foot.X * 0.37f + foot.Z * 0.61f) % MathF.Tau);
         }
-        try { prop.Shape.Build(builder, coarse); }
+        try { prop.Shape.Build(builder, detail); }
         finally { buf.SwayAmount = 0; }
     }
 

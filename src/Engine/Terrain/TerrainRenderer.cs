@@ -23,9 +23,9 @@ public static class TerrainRenderer
         public bool? BuildMeshes;
         public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks;
         public int DrawnPropCells;
-        public int DrawnFarPropCells;
+        public int DrawnFarPropCells, DrawnMiddlePropCells;
         public int PropTriangles;
-        public int QueuedGroundTriangles, QueuedSceneryTriangles, QueuedFarSceneryTriangles;
+        public int QueuedGroundTriangles, QueuedSceneryTriangles, QueuedFarSceneryTriangles, QueuedMiddleSceneryTriangles;
         public Dictionary<int, TerrainEntry> Entries = new();
         // the grass around the camera, its tiles and its material
         public readonly GrassField Grass = new();
@@ -35,7 +35,7 @@ public static class TerrainRenderer
         public int builtLightingVersion = -1;
         public List<SceneryItem>? pendingProps;
         public int pendingIndex;
-        public Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
+        public Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Middle, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
         public List<PropCell>? pendingBuilt;
         public List<(int, int)>? pendingKeys;
         public HashSet<(int, int)>? pendingLandmarks;
@@ -83,6 +83,9 @@ public static class TerrainRenderer
     /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
     public static int DrawnFarPropCells { get => S.DrawnFarPropCells; private set => S.DrawnFarPropCells = value; }
+
+    /// <summary>Scenery cells queued this frame in their props' middle shapes.</summary>
+    public static int DrawnMiddlePropCells { get => S.DrawnMiddlePropCells; private set => S.DrawnMiddlePropCells = value; }
     public static int PropTriangles { get => S.PropTriangles; private set => S.PropTriangles = value; }
 
     /// <summary>
@@ -92,6 +95,7 @@ public static class TerrainRenderer
     public static int QueuedGroundTriangles { get => S.QueuedGroundTriangles; private set => S.QueuedGroundTriangles = value; }
     public static int QueuedSceneryTriangles { get => S.QueuedSceneryTriangles; private set => S.QueuedSceneryTriangles = value; }
     public static int QueuedFarSceneryTriangles { get => S.QueuedFarSceneryTriangles; private set => S.QueuedFarSceneryTriangles = value; }
+    public static int QueuedMiddleSceneryTriangles { get => S.QueuedMiddleSceneryTriangles; private set => S.QueuedMiddleSceneryTriangles = value; }
 
     /// <summary>Grass tiles queued this frame and their triangles.</summary>
     public static int DrawnGrassTiles => S.Grass.DrawnTiles;
@@ -113,7 +117,7 @@ public static class TerrainRenderer
     private sealed class PropCell
     {
         public Vector3 Centre;
-        public Mesh? Fine, Coarse, Small;
+        public Mesh? Fine, Middle, Coarse, Small;
         // a cell with a landmark (a mountain on the horizon) is drawn whatever the land's tree distance
         public bool Landmark;
         public int Triangles;
@@ -131,6 +135,9 @@ public static class TerrainRenderer
     /// </summary>
     public static bool UndrawnSceneryWithin(Vector3 point, float radius, int layerMask, float floor = float.NegativeInfinity) =>
         S.Colliders.AnyOffWithin(point, radius, layerMask, floor, PropCellSize);
+
+    /// <summary>Scenery cells whose nearest point is further than this are drawn with the props' middle shapes.</summary>
+    public static float PropMiddleDistance { get => Settings.SceneryMiddleDistance; set => Settings.SceneryMiddleDistance = value; }
 
     /// <summary>Scenery cells further than this are drawn with simple shapes.</summary>
     public static float PropCoarseDistance { get => Settings.SceneryCoarseDistance; set => Settings.SceneryCoarseDistance = value; }
@@ -182,7 +189,7 @@ public static class TerrainRenderer
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
         DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = DrawnFarChunks = 0;
-        QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = 0;
+        QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = QueuedMiddleSceneryTriangles = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
         Terrain? lead = null;
@@ -240,6 +247,7 @@ public static class TerrainRenderer
         // the land's own tree distances (its quality tier) trim the renderer's: simple shapes nearer, nothing beyond
         var farDistance = WholeSceneryDistance(lead);
         var far2 = farDistance * farDistance;
+        var middle2 = PropMiddleDistance * PropMiddleDistance;
         var small = MathF.Min(Settings.SmallSceneryDistance, Settings.SmallSceneryMaxDistance);
         var small2 = small * small;
         var treeDistance = lead?.treeDistance ?? float.MaxValue;
@@ -249,6 +257,7 @@ public static class TerrainRenderer
         var eye = new Vector2(cameraPosition.X, cameraPosition.Z);
         DrawnPropCells = 0;
         DrawnFarPropCells = 0;
+        DrawnMiddlePropCells = 0;
         foreach (var cell in PropCells)
         {
             var centre = new Vector2(cell.Centre.X, cell.Centre.Z);
@@ -257,19 +266,24 @@ public static class TerrainRenderer
             // small things are judged by the cell's nearest point to the eye, not its centre (up to 91 m further):
             // every rock and log within the small distance is drawn, none pops out of sight beside the hunter
             var half = new Vector2(PropCellSize * 0.5f);
-            var smallKept = kept && Vector2.DistanceSquared(Vector2.Clamp(eye, centre - half, centre + half), eye) <= small2;
+            var nearest2 = Vector2.DistanceSquared(Vector2.Clamp(eye, centre - half, centre + half), eye);
+            var smallKept = kept && nearest2 <= small2;
             // what is not drawn stops nothing: a shot or a look never meets a trunk or a rock the eye cannot see
             cell.Solid?.Follow(kept);
             cell.SmallSolid?.Follow(smallKept);
             if (!kept) continue;
             DrawnPropCells++;
-            if (d2 > far2) DrawnFarPropCells++;
-            var m = d2 > far2 ? cell.Coarse : cell.Fine;
+            // by the nearest point, no prop of a cell in its middle shapes stands nearer than the middle distance
+            var level = d2 > far2 ? PropDetail.Far : nearest2 > middle2 ? PropDetail.Middle : PropDetail.Full;
+            if (level == PropDetail.Far) DrawnFarPropCells++;
+            else if (level == PropDetail.Middle) DrawnMiddlePropCells++;
+            var m = level switch { PropDetail.Far => cell.Coarse, PropDetail.Middle => cell.Middle, _ => cell.Fine };
             if (m != null)
             {
                 Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
                 QueuedSceneryTriangles += m.triangleCount;
-                if (m == cell.Coarse) QueuedFarSceneryTriangles += m.triangleCount;
+                if (level == PropDetail.Far) QueuedFarSceneryTriangles += m.triangleCount;
+                else if (level == PropDetail.Middle) QueuedMiddleSceneryTriangles += m.triangleCount;
             }
             if (cell.Small != null && smallKept)
             {
@@ -320,7 +334,7 @@ public static class TerrainRenderer
         public float Height => Prop != null ? Prop.size.Y * Prop.transform.lossyScale.Y : PropBatch.WorldHeight(Batch!.Looks[Index]);
     }
     private static int pendingIndex { get => S.pendingIndex; set => S.pendingIndex = value; }
-    private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells { get => S.pendingCells; set => S.pendingCells = value; }
+    private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Middle, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells { get => S.pendingCells; set => S.pendingCells = value; }
     private static List<PropCell>? pendingBuilt { get => S.pendingBuilt; set => S.pendingBuilt = value; }
     private static List<(int, int)>? pendingKeys { get => S.pendingKeys; set => S.pendingKeys = value; }
     private static HashSet<(int, int)>? pendingLandmarks { get => S.pendingLandmarks; set => S.pendingLandmarks = value; }
@@ -353,19 +367,13 @@ public static class TerrainRenderer
             var p = pendingProps[pendingIndex++];
             if (!p.Alive) continue;
             var key = CellOf(p.Position);
-            if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
+            if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
             var height = p.Height;
             if (height >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
             var small = height < Settings.SmallSceneryHeight;
             if (p.Prop != null) S.Colliders.Add(key, p.Prop, small);
-            var look = p.Look;
-            if (small) TerrainGeometry.AddProp(bufs.Small, look, light);
-            else
-            {
-                TerrainGeometry.AddProp(bufs.Fine, look, light);
-                TerrainGeometry.AddProp(bufs.Coarse, look, light, coarse: true);
-            }
+            SceneryBatches.AddToCell(p.Look, small, bufs.Fine, bufs.Middle, bufs.Coarse, bufs.Small, light);
             if ((pendingIndex & 63) == 0 && watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
         pendingKeys ??= pendingCells.Keys.ToList();
@@ -380,6 +388,7 @@ public static class TerrainRenderer
             {
                 Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
                 Fine = ToMesh(bufs.Fine, "Scenery"),
+                Middle = ToMesh(bufs.Middle, "SceneryMiddle"),
                 Coarse = ToMesh(bufs.Coarse, "SceneryFar"),
                 Small = ToMesh(bufs.Small, "ScenerySmall"),
                 Landmark = pendingLandmarks?.Contains(key) ?? false,
@@ -448,7 +457,7 @@ public static class TerrainRenderer
         pendingBuilt = order.Select((key, i) => new PropCell
         {
             Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
-            Fine = built[i].Fine, Coarse = built[i].Coarse, Small = built[i].Small, Triangles = built[i].Triangles,
+            Fine = built[i].Fine, Middle = built[i].Middle, Coarse = built[i].Coarse, Small = built[i].Small, Triangles = built[i].Triangles,
             Landmark = pendingLandmarks?.Contains(key) ?? false,
             Solid = S.Colliders.For(key)?.Tall, SmallSolid = S.Colliders.For(key)?.Small,
         }).ToList();
@@ -461,8 +470,8 @@ public static class TerrainRenderer
     public static (int, int) CellOf(Vector3 pos) => ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
 
     /// <summary>The drawn scenery cells and ground chunks with their meshes (tests compare builds with them).</summary>
-    internal static IEnumerable<(Vector3 Centre, Mesh? Fine, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
-        PropCells.Select(c => (c.Centre, c.Fine, c.Coarse, c.Small, c.Landmark));
+    internal static IEnumerable<(Vector3 Centre, Mesh? Fine, Mesh? Middle, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
+        PropCells.Select(c => (c.Centre, c.Fine, c.Middle, c.Coarse, c.Small, c.Landmark));
 
     internal static IEnumerable<(int X0, int Z0, GroundMeshes Meshes)> GroundChunks() =>
         Entries.Values.SelectMany(e => e.Chunks).Select(c => (c.X0, c.Z0, c.Meshes));
@@ -488,6 +497,7 @@ public static class TerrainRenderer
         foreach (var c in PropCells)
         {
             c.Fine?.Dispose();
+            c.Middle?.Dispose();
             c.Coarse?.Dispose();
             c.Small?.Dispose();
         }

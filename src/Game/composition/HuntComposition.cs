@@ -60,6 +60,12 @@ public static class HuntComposition
         services.Register<Hunt.Player.Hud.IHudScreenAreas>(screenAreas);
         // the top centre a hub's head count holds, filled by the head count while it shows
         services.Register(new SeamHolder<Hunt.Player.Hud.IHudTopCentre>());
+        // the craft item being put down, filled by the hunt's controller while it lives; the screen, its keys and the
+        // hunter's rules read it through the holder
+        var craftPlacing = new SeamHolder<ICraftItemPlacement>();
+        services.Register(craftPlacing);
+        // the land's camps, filled the same way
+        services.Register(new SeamHolder<IHuntCamps>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
@@ -88,7 +94,7 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>()));
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());

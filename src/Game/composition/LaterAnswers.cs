@@ -38,8 +38,6 @@ public static class LaterAnswers
         Row<IHuntModeSource>(typeof(GameplayController), "no hunt runs: the world reads the launch's mode"),
         Row<IRangefinderTarget>(typeof(GameplayController), "no hunt runs: nothing is ranged"),
         Row<IHawkEyeUser>(typeof(GameplayController), "no hunt runs: no hawk eye"),
-        Row<ICraftItemPlacement>(typeof(GameplayController), "no hunt runs: no craft item is placed"),
-        Row<IHuntCamps>(typeof(GameplayController), "no hunt runs: no camps"),
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
         Row<IHuntScreen>(typeof(GameplayUI), "no hunt screen: the hunt shows no rewards, fades or map entries"),

@@ -177,7 +177,10 @@ public static class SpecialHuntsComposition
 
         public override void Update()
         {
-            if (level != null && Alive(level)) Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.SetTime(level.timeLeft);
+            if (level == null || !Alive(level)) return;
+            var ui = Hunt.Session.UI.GameplayUI.Instance;
+            ui?.standnShootTimerPanelController.SetTime(level.timeLeft);
+            if (level.finished) ui?.StandnShootFinishScreen.ShowReward(level.moneyEarned);
         }
     }
 

@@ -138,4 +138,40 @@ public sealed class GroundLevelsTests
             TerrainRenderer.BuildMeshes = null;
         }
     }
+
+    [Theory]
+    // the eye in a chunk's middle, the coarse distance at 100 m: the chunks to the east and north begin 64 m off
+    // (half the samples) and their far quarters 128 m off (a quarter); the one to the north-east begins 91 m off and
+    // three of its quarters are past 100 m
+    [InlineData(64f, 64f, 100f, 5, 7)]
+    // the coarse distance past every quarter's nearest point: the three chunks whole at half, nothing coarse
+    [InlineData(64f, 64f, 200f, 3, 0)]
+    // the eye over the land's middle corner with the coarse distance at 80 m: every chunk keeps every sample in its
+    // nearest quarter, half in the two beside it, and its far quarter (91 m off) is coarse
+    [InlineData(128f, 128f, 80f, 8, 4)]
+    public void A_chunks_quarters_past_the_coarse_distance_are_drawn_coarse_on_their_own(float x, float z, float coarse, int middleMeshes, int coarseQuarters)
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = BumpyLand();
+            (TerrainRenderer.CoarseDistance, TerrainRenderer.MiddleDistance) = (coarse, 40);
+            TerrainRenderer.RebuildGroundNow();
+            Graphics.BeginFrame();
+            var eye = new Vector2(x, z);
+            TerrainRenderer.QueueAll(new Vector3(x, 40, z));
+            var queued = Graphics.Queued3D.Select(q => q.mesh).ToList();
+            Assert.Equal((middleMeshes, coarseQuarters), (queued.Count(m => m.name == "TerrainChunkMiddle"), queued.Count(m => m.name == "TerrainChunkCoarse")));
+            // what is drawn covers the land once: a quarter's worth of ground a quarter mesh, whatever its level
+            float Nearest(Mesh m) => Vector2.Distance(Vector2.Clamp(eye, new Vector2(m.bounds.min.X, m.bounds.min.Z), new Vector2(m.bounds.max.X, m.bounds.max.Z)), eye);
+            Assert.All(queued.Where(m => m.name == "TerrainChunkCoarse"), m => Assert.True(Nearest(m) > coarse, $"coarse ground {Nearest(m):F0} m from the eye"));
+            var area = queued.Sum(m => (m.bounds.max.X - m.bounds.min.X) * (m.bounds.max.Z - m.bounds.min.Z));
+            Assert.Equal(256f * 256f, area, 0);
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
 }

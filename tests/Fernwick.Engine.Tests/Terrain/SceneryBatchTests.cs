@@ -41,7 +41,7 @@ public sealed class SceneryBatchTests : IDisposable
     }
 
     private static List<string> Drawn() =>
-        TerrainRenderer.SceneryCells().Select(c => $"{c.Centre} {c.Landmark} | {Text(c.Fine)} | {Text(c.Coarse)} | {Text(c.Small)}").ToList();
+        TerrainRenderer.SceneryCells().Select(c => $"{c.Centre} {c.Landmark} | {Text(c.Fine)} | {Text(c.Middle)} | {Text(c.Coarse)} | {Text(c.Small)}").ToList();
 
     private static string Text(Mesh? m) => m == null ? "none" :
         string.Join(";", m.vertices.Select(v => v.ToString("F4", null))) + " / " + string.Join(",", m.triangles) + " / "

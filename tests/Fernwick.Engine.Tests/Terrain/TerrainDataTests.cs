@@ -53,6 +53,51 @@ public sealed class TerrainDataTests
         Assert.Equal(new[] { 16, 0 }, d.GetDetailLayer(0, 0, 2, 1, 0).Cast<int>());
     }
 
+    [Theory]
+    [InlineData(0, 0, 7, 7)] // the whole grid, as a land's build writes it
+    [InlineData(2, 1, 3, 4)] // a block inside: other cells and the rows' other cells keep theirs
+    [InlineData(6, 0, 1, 7)] // the last column
+    [InlineData(0, 5, 7, 1)] // one row
+    [InlineData(3, 3, 0, 2)] // nothing across
+    public void A_block_of_heights_or_paint_goes_in_and_comes_out_cell_for_cell(int x, int y, int w, int h)
+    {
+        const int res = 7, layers = 3;
+        var d = new TerrainData { heightmapResolution = res, alphamapResolution = res };
+        d.terrainLayers = [new TerrainLayer(), new TerrainLayer(), new TerrainLayer()];
+        var heights = new float[res, res];
+        var paint = new float[res, res, layers];
+        for (var z = 0; z < res; z++)
+            for (var c = 0; c < res; c++)
+            {
+                heights[z, c] = z * 10 + c;
+                for (var l = 0; l < layers; l++) paint[z, c, l] = z * 100 + c * 10 + l;
+            }
+        d.SetHeights(0, 0, heights);
+        d.SetAlphamaps(0, 0, paint);
+        var block = new float[h, w];
+        var blockPaint = new float[h, w, layers];
+        for (var z = 0; z < h; z++)
+            for (var c = 0; c < w; c++)
+            {
+                block[z, c] = -(z * 10 + c) - 1;
+                for (var l = 0; l < layers; l++) blockPaint[z, c, l] = -(z * 100 + c * 10 + l) - 1;
+            }
+        d.SetHeights(x, y, block);
+        d.SetAlphamaps(x, y, blockPaint);
+        var allHeights = d.GetHeights(0, 0, res, res);
+        var allPaint = d.GetAlphamaps(0, 0, res, res);
+        for (var z = 0; z < res; z++)
+            for (var c = 0; c < res; c++)
+            {
+                var inside = z >= y && z < y + h && c >= x && c < x + w;
+                Assert.Equal(inside ? block[z - y, c - x] : heights[z, c], allHeights[z, c]);
+                for (var l = 0; l < layers; l++)
+                    Assert.Equal(inside ? blockPaint[z - y, c - x, l] : paint[z, c, l], allPaint[z, c, l]);
+            }
+        Assert.Equal(block, d.GetHeights(x, y, w, h));
+        Assert.Equal(blockPaint, d.GetAlphamaps(x, y, w, h));
+    }
+
     [Fact]
     public void Writes_bump_the_versions_renderers_and_colliders_follow()
     {

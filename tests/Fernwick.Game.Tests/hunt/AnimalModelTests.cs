@@ -144,6 +144,28 @@ public class AnimalModelTests : ShotTestBase
         }
     }
 
+    /// <summary>The parts' names are made once a species: every body of it carries the same names, each leg's
+    /// upper and lower part on both sides and each antler variant named after its shape.</summary>
+    [Fact]
+    public void Every_body_of_a_species_names_its_legs_and_antler_variants_after_the_species_shape()
+    {
+        var shape = Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.ShapeOf(AnimalFactory.WhitetailInfo().animalGuid);
+        var first = AnimalFactory.CreateDeer(Vector3.Zero, 0, 701);
+        var second = AnimalFactory.CreateDeer(new Vector3(5, 0, 0), 0, 702);
+        static List<string> Names(AnimalController a) => a.bodyVisual!.GetComponentsInChildren<Transform>(true).Select(t => t.name).ToList();
+        var names = Names(first);
+        Assert.Equal(names, Names(second));
+        foreach (var leg in shape.legShapes)
+            foreach (var part in new[] { "LegRight", "KneeRight", "LegLeft", "KneeLeft" })
+                Assert.Single(names, n => n == leg.name + part);
+        // each side's parts carry that side's names
+        var legs = first.GetComponent<AnimalGait>()!.parts!.legs;
+        Assert.Equal(2 * shape.legShapes.Count, legs.Count);
+        Assert.All(legs, l => Assert.Equal((l.shape.name + "Leg" + (l.left ? "Left" : "Right"), l.shape.name + "Knee" + (l.left ? "Left" : "Right")), (l.hip.name, l.knee.name)));
+        Assert.NotEmpty(shape.antlerVariants);
+        Assert.Equal(shape.antlerVariants.Select(v => "Antlers_" + v.name), first.looks.antlerVariants.Select(v => v.name));
+    }
+
     [Fact]
     public void The_look_adds_no_collider_and_is_drawn_where_the_zones_are()
     {

@@ -109,10 +109,10 @@ public class HunterRangeTests : HunterTestBase
     public void A_shot_at_another_player_is_cancelled_and_the_capsule_keeps_its_state()
     {
         var person = Primitives.Box("OtherPlayer", null, new Vector3(0, 1.6f, 10), new Vector3(1, 3, 1), Color.gray, collider: true, layer: 31);
-        var hunter = HunterFactory.Create(Vector3.Zero);
-        var fps = hunter.characterFpsController!;
         var dialogs = new RecordedDialogs();
         Services.Use<IHuntDialogs>(dialogs);
+        var hunter = HunterFactory.Create(Vector3.Zero);
+        var fps = hunter.characterFpsController!;
         var messages = dialogs.shown;
         try
         {

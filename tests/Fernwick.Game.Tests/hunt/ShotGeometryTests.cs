@@ -66,17 +66,22 @@ public class ShotGeometryTests : ShotTestBase
     }
 
     [Theory]
-    // the drop multiplier, the wind's speed
+    // the drop multiplier, the wind's speed; then the wind's sideways pull and the sight's climb (a sight straight up
+    // finds its side against the world's forward, not its up)
     [InlineData(1f, 0f)]
     [InlineData(1.3f, 6f)]
     [InlineData(0f, 2.5f)]
-    public void A_pellet_that_flies_on_passes_every_point_of_its_drop_curve_bent_by_its_ammo_and_the_wind(float dropMult, float windSpeed)
+    [InlineData(1f, 4f, -1f)]
+    [InlineData(0.7f, 3f, 1f, 1000f)]
+    [InlineData(1f, 5f, -0.2f, 1000f)]
+    public void A_pellet_that_flies_on_passes_every_point_of_its_drop_curve_bent_by_its_ammo_and_the_wind(float dropMult, float windSpeed,
+        float windX = 1, float climb = 0.01f)
     {
         var curve = new FloatCurve((5, 0.5f), (60, -1), (130, -9.5f), (210, -31), (300, -74), (420, -160), (600, -390));
         var mods = ShotModifiers.Neutral("test") with { dropMultiplier = dropMult, windMultiplier = 1.5f };
-        var wind = new ShotWind(Vector3.Normalize(new Vector3(1, 0, 0.3f)), windSpeed);
+        var wind = new ShotWind(Vector3.Normalize(new Vector3(windX, 0, 0.3f)), windSpeed);
         var origin = new Vector3(2, 1.7f, -3);
-        var dir = Vector3.Normalize(new Vector3(0.05f, 0.01f, 1));
+        var dir = Vector3.Normalize(new Vector3(0.05f, climb, 1));
         var trace = ShotBallistics.TracePellet(new FixtureWorld(), origin, dir, curve, ~0, mods, wind);
         Assert.Null(trace.hit);
         // the origin, then each key's point as the path's own rule places it, to the bit
@@ -128,6 +133,9 @@ public class ShotGeometryTests : ShotTestBase
         Assert.Equal(100 * 0.5f * 0.015f, drift.X, 4);
         var left = ShotBallistics.WindDrift(Vector3.UnitZ, 100, mods, new ShotWind(-Vector3.UnitX, 0.5f));
         Assert.Equal(-drift.X, left.X, 4);
+        // a sight straight up has no side across the world's up: the wind pushes it across the world's forward instead
+        var up = ShotBallistics.WindDrift(Vector3.UnitY, 100, mods, new ShotWind(-Vector3.UnitX, 0.5f));
+        Assert.Equal(new Vector3(-drift.X, 0, 0), up);
     }
 
     [Fact]

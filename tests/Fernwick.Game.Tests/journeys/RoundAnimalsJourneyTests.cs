@@ -79,6 +79,12 @@ public sealed class RoundAnimalsJourneyTests
         Assert.Equal(moneyBefore + price, GameJourney.ServerBalance("money"));
         Assert.True(price < killed.KillInfo.sellPrice, $"the server's price {price} is not below the game's {killed.KillInfo.sellPrice}");
         Assert.Equal(1, StandnShootController.Instance!.animalsKilled);
+
+        // the clock runs out: the finish screen's reward is what the wallet was paid, the server's price
+        StandnShootController.Instance.timeLeft = 0.5f;
+        game.Until(() => GameplayController.Instance!.gameplayState == GameplayState.FinishedStandnShoot, "the stand's finish screen");
+        game.Frames(2);
+        Assert.Equal(Tools.FormatMoney((int)price), Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.StandnShootFinishScreen.rewardText);
     }
 
     [Fact]
@@ -133,16 +139,33 @@ public sealed class RoundAnimalsJourneyTests
         Assert.Equal(moneyBefore + guided.paidAmount + price, GameJourney.ServerBalance("money"));
     }
 
+    /// <summary>
+    /// A returning player's game played into a horde round's first wave. The round's intro is long, so its first
+    /// animal comes after the least time a hunt's first kill takes on the server, and its ring is near.
+    /// </summary>
+    private static GameJourney LaunchIntoAHordeWave()
+    {
+        var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"),
+            "{\"fw_horde_mode_config\": {\"zombieHunt\": {\"introSeconds\": 12, \"spawnRingMin\": 30, \"spawnRingMax\": 34, \"deathToSummarySeconds\": 1, \"waveRules\": {\"baseWaveSize\": 2}}}}"));
+        try
+        {
+            game.OpenPlayMenu();
+            Fernwick.Game.Devtools.DevCheats.ForceZombieHuntEvent = true;
+            Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.Instance!.PlayZombieHunt();
+            game.Until(() => ZombieHuntController.Instance is { State: ZombieHuntState.Wave, AliveZombies.Count: > 0 }, "the first horde animal on the ring", 60 * 60);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
+    }
+
     [Fact]
     public void A_horde_runs_kills_are_booked_on_its_run_and_the_server_pays_its_reward()
     {
-        // a long intro, so the first horde animal comes after the least time a hunt's first kill takes on the server
-        using var game = GameJourney.Launch(GameJourney.ReturningPlayer, prepareFolder: folder => File.WriteAllText(Path.Combine(folder, "remote_config_overrides.json"),
-            "{\"fw_horde_mode_config\": {\"zombieHunt\": {\"introSeconds\": 12, \"spawnRingMin\": 30, \"spawnRingMax\": 34, \"deathToSummarySeconds\": 1, \"waveRules\": {\"baseWaveSize\": 2}}}}"));
-        game.OpenPlayMenu();
-        Fernwick.Game.Devtools.DevCheats.ForceZombieHuntEvent = true;
-        Fernwick.Game.Menu.Shell.Play.PlayMenuController_UI.Instance!.PlayZombieHunt();
-        game.Until(() => ZombieHuntController.Instance is { State: ZombieHuntState.Wave, AliveZombies.Count: > 0 }, "the first horde animal on the ring", 60 * 60);
+        using var game = LaunchIntoAHordeWave();
         var run = ZombieHuntController.Instance!;
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
@@ -168,5 +191,36 @@ public sealed class RoundAnimalsJourneyTests
         game.Until(() => run.State == ZombieHuntState.Summary, "the summary");
         Assert.True(run.Rewards.money > 0);
         game.Until(() => GameJourney.ServerBalance("money") == moneyBefore + run.Rewards.money, "the horde's reward paid on the server", 60 * 10);
+    }
+
+    [Fact]
+    public void A_horde_run_whose_device_pays_more_than_its_kills_can_score_is_not_paid_that_by_the_server()
+    {
+        // a device whose horde pays a hundred a point: one early kill scores its ten points, a thousand on the device
+        using var game = LaunchIntoAHordeWave();
+        var run = ZombieHuntController.Instance!;
+        // the device's own record of the round altered (the operator's tuning, which the server reads, is untouched)
+        run.Config!.scoreRules.moneyPerPoint = 100;
+        var backend = HostedBackend.Local!;
+        var uid = backend.Auth.CurrentUser!.UserId;
+        var runPath = Assert.Single(backend.AdminDocuments.List("users/" + uid + "/huntSessions"), d => Equals(d.data.GetValueOrDefault("mode"), "zombie_hunt")).path;
+        var zombie = run.AliveZombies[0];
+        var hit = new Fernwick.Game.Hunt.Animals.Combat.ShotAnimalHitInfo
+        {
+            animalGuid = zombie.myGuid, shootColliderIndex = 0, shootDirection = Vector3.Normalize(zombie.transform.position - GameJourney.Hunter!.transform.position),
+            weaponInfoName = "Remington700", damageToAnimal = zombie.wounds.catalogMaxHealth * 5, soakMult = 1,
+        };
+        Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo? kill = null;
+        zombie.WasShot(hit, null, true, ref kill);
+        game.Until(() => Convert.ToInt64(backend.AdminDocuments.Get(runPath)!["kills"], System.Globalization.CultureInfo.InvariantCulture) == 1, "the kill booked on the run");
+
+        var moneyBefore = GameJourney.ServerBalance("money");
+        run.Health!.TakeDamage(100_000, Vector3.Zero);
+        game.Until(() => run.State == ZombieHuntState.Summary, "the summary");
+        Assert.True(run.Rewards.money >= 1000, $"the device's reward {run.Rewards.money}");
+        // the server holds the run to what one kill of its first waves can score: the device's figure is refused
+        game.Frames(60 * 10);
+        Assert.Equal(moneyBefore, GameJourney.ServerBalance("money"));
+        Assert.Null(backend.AdminDocuments.Get(EconomyServer.ClaimPath(uid, HuntSessionServer.RunRewardClaim("zombie_hunt_reward", "money", runPath.Split('/')[^1]))));
     }
 }

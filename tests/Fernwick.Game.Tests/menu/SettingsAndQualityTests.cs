@@ -215,6 +215,7 @@ public class SettingsAndQualityTests : ProfileTestBase
         Assert.Equal((density, distance, billboard, trees, error), (terrain.detailObjectDensity, terrain.detailObjectDistance, terrain.treeBillboardDistance, terrain.treeDistance, terrain.heightmapPixelError));
         Assert.Equal(lod, QualitySettings.lodBias);
         Assert.Equal(QualitySettings.BaseTerrainDistances.SceneryCoarseDistance * lod, TerrainRenderer.Settings.SceneryCoarseDistance, 3);
+        Assert.Equal(QualitySettings.BaseTerrainDistances.SceneryMiddleDistance * lod, TerrainRenderer.Settings.SceneryMiddleDistance, 3);
         DeviceQualityProfile.ApplyTerrainSettings(null);
     }
 

@@ -12,7 +12,7 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public static class HordeModeTuning
 {
-    public const string RemoteKey = "fw_horde_mode_config";
+    public const string RemoteKey = Fernwick.Platform.Records.HordeRoundRules.TuningKey;
     public const string ZombieHuntSection = "zombieHunt";
     public const string TurkeyTimeSection = "turkeyTime";
     public const string WaveRulesField = "waveRules";

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Modes;
@@ -16,10 +17,16 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
 {
     [FromRoot] private IStandnShootCareer standnShootCareer = null!;
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    // where the server keeps the wallet, a kill sells at the price its booking fixed, not the device's own figure
+    [FromRoot] private BookedKillPrices? bookedPrices = null;
     public int levelDurationMinutes = 3;
     public float timeLeft;
     public bool timerGoing, finished, left;
-    public int animalsKilled, moneyEarned;
+    public int animalsKilled;
+    private readonly List<(string? KillId, int Price)> kills = new();
+
+    /// <summary>What the level's kills sold for: each at the server's booked price once its booking answered, else at the device's.</summary>
+    public int moneyEarned => (int)Math.Min(int.MaxValue, kills.Sum(k => bookedPrices?.PriceOf(k.KillId) ?? k.Price));
     public float bossStartedRealTime;
 
     public event Action? OnKilledAnimalsChanged;
@@ -68,7 +75,7 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
     {
         if (killInfo == null || !byLocalPlayer || finished || left) return;
         animalsKilled++;
-        moneyEarned += Math.Max(killInfo.sellPrice, 0);
+        kills.Add((killInfo.killId, Math.Max(killInfo.sellPrice, 0)));
         OnKilledAnimalsChanged?.Invoke();
     }
 

@@ -5,15 +5,15 @@ namespace Fernwick.Game.Hunt.Modes;
 public sealed class ZombieScoreRules
 {
     /// <summary>Base points per kill of fodder, predator and boss.</summary>
-    [TuningRange(0, 100_000)] public int[] pointsPerTier = [10, 25, 150];
-    [TuningRange(0, 10)] public float waveKillBonusPerWave = 0.1f;
-    [TuningRange(0, 100_000)] public int waveClearBonusPerWave = 20;
-    [TuningRange(0, 100)] public float moneyPerPoint = 0.5f;
-    [TuningRange(0, 100_000)] public int maxMoneyReward = 2500;
-    [TuningRange(0, 100)] public float xpPerPoint = 0.1f;
-    [TuningRange(0, 10_000)] public int xpPerWaveCleared = 5;
+    [TuningRange(0, 100_000)] public int[] pointsPerTier = [.. Fernwick.Platform.Records.HordeRoundRules.PointsPerTier];
+    [TuningRange(0, 10)] public float waveKillBonusPerWave = Fernwick.Platform.Records.HordeRoundRules.WaveKillBonusPerWave;
+    [TuningRange(0, 100_000)] public int waveClearBonusPerWave = Fernwick.Platform.Records.HordeRoundRules.WaveClearBonusPerWave;
+    [TuningRange(0, 100)] public float moneyPerPoint = Fernwick.Platform.Records.HordeRoundRules.MoneyPerPoint;
+    [TuningRange(0, 100_000)] public int maxMoneyReward = Fernwick.Platform.Records.HordeRoundRules.MaxMoneyReward;
+    [TuningRange(0, 100)] public float xpPerPoint = Fernwick.Platform.Records.HordeRoundRules.XpPerPoint;
+    [TuningRange(0, 10_000)] public int xpPerWaveCleared = Fernwick.Platform.Records.HordeRoundRules.XpPerWaveCleared;
     [TuningRange(0, 100_000)] public int minXp;
-    [TuningRange(0, 100_000)] public int maxXp = 150;
+    [TuningRange(0, 100_000)] public int maxXp = Fernwick.Platform.Records.HordeRoundRules.MaxXp;
 
     public ZombieScoreRules Clone()
     {

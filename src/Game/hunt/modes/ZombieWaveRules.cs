@@ -9,24 +9,24 @@ public sealed class ZombieWaveRules
 {
     public enum RoundBand { Early = 0, Mid = 1, High = 2 }
 
-    [TuningRange(1)] public int earlyBandEnd = 4;
-    [TuningRange(2)] public int midBandEnd = 9;
+    [TuningRange(1)] public int earlyBandEnd = Fernwick.Platform.Records.HordeRoundRules.EarlyBandEnd;
+    [TuningRange(2)] public int midBandEnd = Fernwick.Platform.Records.HordeRoundRules.MidBandEnd;
 
-    [TuningRange(1, 1000)] public int baseWaveSize = 3;
-    [TuningRange(0, 1000)] public float waveSizeGrowth = 1.6f;
-    [TuningRange(1, 1000)] public int maxWaveSize = 40;
+    [TuningRange(1, 1000)] public int baseWaveSize = Fernwick.Platform.Records.HordeRoundRules.BaseWaveSize;
+    [TuningRange(0, 1000)] public float waveSizeGrowth = Fernwick.Platform.Records.HordeRoundRules.WaveSizeGrowth;
+    [TuningRange(1, 1000)] public int maxWaveSize = Fernwick.Platform.Records.HordeRoundRules.MaxWaveSize;
 
     [TuningRange(1, 200)] public int earlyMaxAlive = 3;
     [TuningRange(1, 200)] public int midMaxAlive = 5;
     [TuningRange(1, 200)] public int highMaxAlive = 10;
 
-    [TuningRange(0.05)] public float earlySpawnInterval = 1.8f;
-    [TuningRange(0.05)] public float midSpawnInterval = 1.45f;
-    [TuningRange(0.05)] public float highSpawnInterval = 0.7f;
+    [TuningRange(0.05)] public float earlySpawnInterval = Fernwick.Platform.Records.HordeRoundRules.EarlySpawnInterval;
+    [TuningRange(0.05)] public float midSpawnInterval = Fernwick.Platform.Records.HordeRoundRules.MidSpawnInterval;
+    [TuningRange(0.05)] public float highSpawnInterval = Fernwick.Platform.Records.HordeRoundRules.HighSpawnInterval;
 
-    [TuningRange(0)] public float earlyBreatherSeconds = 12;
-    [TuningRange(0)] public float midBreatherSeconds = 9;
-    [TuningRange(0)] public float highBreatherSeconds = 6;
+    [TuningRange(0)] public float earlyBreatherSeconds = Fernwick.Platform.Records.HordeRoundRules.EarlyBreatherSeconds;
+    [TuningRange(0)] public float midBreatherSeconds = Fernwick.Platform.Records.HordeRoundRules.MidBreatherSeconds;
+    [TuningRange(0)] public float highBreatherSeconds = Fernwick.Platform.Records.HordeRoundRules.HighBreatherSeconds;
 
     [TuningRange(1)] public float earlySmellStart = 14;
     [TuningRange(1)] public float earlySmellEnd = 18;

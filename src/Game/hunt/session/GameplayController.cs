@@ -40,6 +40,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
     [FromRoot] private IHuntModeControllers modeControllers = null!;
+    [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
+    [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
     private readonly HunterLoudness loudness = new();
@@ -140,8 +142,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         GameServices.Current.Register<IRangefinderTarget>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
         if (GameServices.Current.Find<IHawkEyeUser>() == null) GameServices.Current.Register<IHawkEyeUser>(this);
-        if (GameServices.Current.Find<ICraftItemPlacement>() == null) GameServices.Current.Register<ICraftItemPlacement>(ownPlacement = new HuntCraftPlacement(this));
-        if (GameServices.Current.Find<IHuntCamps>() == null) GameServices.Current.Register<IHuntCamps>(ownCamps = new HuntLandCamps());
+        if (craftPlacing.Held == null) craftPlacing.Hold(ownPlacement = new HuntCraftPlacement(this));
+        if (camps.Held == null) camps.Hold(ownCamps = new HuntLandCamps());
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
         _isHardcoreMode = SaveManager.HardcoreMode;
         financesResources = FinancesResources.Get() ?? financesResources;
@@ -564,8 +566,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         GameServices.Current.Unregister<IHuntModeSource>(this);
         GameServices.Current.Unregister<IRangefinderTarget>(this);
         GameServices.Current.Unregister<IHawkEyeUser>(this);
-        if (ownPlacement != null) GameServices.Current.Unregister<ICraftItemPlacement>(ownPlacement);
-        if (ownCamps != null) GameServices.Current.Unregister<IHuntCamps>(ownCamps);
+        if (ownPlacement != null) craftPlacing.Release(ownPlacement);
+        if (ownCamps != null) camps.Release(ownCamps);
         DetachLoudnessHandlers();
     }
 

@@ -21,6 +21,4 @@ public interface ICraftItemPlacement
 
     /// <summary>Drops the item being placed (a moved one goes back where it stood).</summary>
     void DeclineItem();
-
-    static ICraftItemPlacement? Current => GameServices.Current.Find<ICraftItemPlacement>();
 }

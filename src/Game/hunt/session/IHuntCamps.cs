@@ -13,6 +13,4 @@ public interface IHuntCamps
 
     /// <summary>The hunter stands inside a radio tower's area (the radio reaches the others only there).</summary>
     bool IsPlayerNearRadioTower();
-
-    static IHuntCamps? Current => GameServices.Current.Find<IHuntCamps>();
 }

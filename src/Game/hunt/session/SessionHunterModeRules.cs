@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// screens and a developer's panels take the input while they are open; the duck hunt's summary ends the shooting; the horde modes set the
 /// hunter's speed and the stand-and-shoot level's stand his facing; while a craft item is being put down the stick does not sprint.
 /// </summary>
-public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts) : IHunterModeRules
+public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolder<ICraftItemPlacement> craftPlacing) : IHunterModeRules
 {
     public bool GameplayPaused => GameplayController.Instance is { } hunt && hunt.gameplayState != GameplayState.None
         || PlayerSpawner.Instance is { Announcing: true };
@@ -25,7 +25,7 @@ public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts) : IHunter
     /// <summary>The level's stand faces the hunter's way: he turns at most 45 degrees either side of it.</summary>
     public float? StandYaw => modeStarts.playerPosition is { } stand ? MathUtil.ToEuler(stand.rotation).Y : null;
 
-    public bool PlacingCraftItem => ICraftItemPlacement.Current is { Putting: true };
+    public bool PlacingCraftItem => craftPlacing.Held is { Putting: true };
 
     public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && IDuckHuntScreen.Current is { state: DuckHuntState.Summary };
 }

@@ -23,7 +23,4 @@ public interface IHuntLandServices
 
     /// <summary>Reports the scene-load timing to analytics.</summary>
     void SendSceneLoadTiming(string scene, double totalMs, double terrainGenMs, double astarScanMs);
-
-    /// <summary>The services on the current root; the stand-ins below when the root has none.</summary>
-    static IHuntLandServices Current => GameServices.Current.Get<IHuntLandServices>();
 }

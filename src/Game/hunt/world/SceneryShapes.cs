@@ -58,6 +58,24 @@ public static class SceneryShapes
 
     private sealed class Conifer(bool trunk) : IPropShape
     {
+        public void Build(PropBuilder b, PropDetail detail)
+        {
+            if (detail != PropDetail.Middle)
+            {
+                Build(b, detail == PropDetail.Far);
+                return;
+            }
+            // from a few tens of metres the round trunk under the skirt reads as the card, and the tiers as five-sided
+            // cones: half the triangles, the same outline and shade (the backdrop's, with no card, keeps its trunk)
+            var s = b.Size;
+            if (trunk) StillTrunk(b, TrunkHeight(s), b.SecondaryColor);
+            else b.Prism(0, s.Y * 0.25f, s.X * 0.08f, s.X * 0.08f, 5, b.SecondaryColor);
+            b.Cone(s.Y * 0.15f, s.Y * 0.7f, s.X * 0.5f, 5, b.MainColor);
+            b.Disc(s.Y * 0.15f, s.X * 0.5f, 5, b.MainColor);
+            b.Cone(s.Y * 0.45f, s.Y, s.X * 0.36f, 5, b.MainColor);
+            b.Disc(s.Y * 0.45f, s.X * 0.36f, 5, b.MainColor);
+        }
+
         public void Build(PropBuilder b, bool coarse)
         {
             var s = b.Size;
@@ -82,6 +100,20 @@ public static class SceneryShapes
 
     private sealed class Broadleaf : IPropShape
     {
+        public void Build(PropBuilder b, PropDetail detail)
+        {
+            if (detail != PropDetail.Middle)
+            {
+                Build(b, detail == PropDetail.Far);
+                return;
+            }
+            // the trunk a card up into the crown (it stands still as the collider does while the crown bends), the
+            // crown a lump of five sides
+            var s = b.Size;
+            StillTrunk(b, TrunkHeight(s), b.SecondaryColor);
+            b.Blob(new Vector3(0, s.Y * 0.68f, 0), new Vector3(s.X * 0.5f, s.Y * 0.32f, s.Z * 0.5f), b.MainColor, 5);
+        }
+
         public void Build(PropBuilder b, bool coarse)
         {
             var s = b.Size;

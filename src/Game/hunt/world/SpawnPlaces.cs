@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.World;
 /// </summary>
 internal static class SpawnPlaces
 {
-    public static List<SpawnPlaceOption> Gather(Terrain t)
+    public static List<SpawnPlaceOption> Gather(Terrain t, IHuntHandover handover, IHuntProfile profile, IHuntLandServices landServices)
     {
         var list = new List<SpawnPlaceOption>();
         var p = t.transform.position;
@@ -19,15 +19,14 @@ internal static class SpawnPlaces
         var centre = new Vector3(p.X + s.X / 2, 0, p.Z + s.Z / 2);
         centre.Y = t.SampleHeight(centre) + p.Y;
         list.Add(new SpawnPlaceOption { displayedName = "Default spawn location", pos = centre });
-        var handover = IHuntHandover.Current;
         var land = handover.CurrentLand;
-        if (handover.FromMenu && land != null && IHuntProfile.Current.LastPlayerPosition(land.landGuid) is { } last)
+        if (handover.FromMenu && land != null && profile.LastPlayerPosition(land.landGuid) is { } last)
         {
             var ground = t.SampleHeight(last.Pos) + p.Y;
             list.Add(new SpawnPlaceOption { displayedName = "Last location", pos = new Vector3(last.Pos.X, MathF.Max(last.Pos.Y, ground), last.Pos.Z), rot = last.Rot });
         }
         // one place per camp set down on the land, on the ground where it stands
-        var camps = IHuntLandServices.Current.CampSpots();
+        var camps = landServices.CampSpots();
         for (var i = 0; i < camps.Count; i++)
         {
             var spot = new Vector3(camps[i].X, 0, camps[i].Z);

@@ -273,18 +273,18 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     }
 
     /// <summary>Picks biome and seed for the hunt's mode; each later rule overrides the earlier ones.</summary>
-    public void ApplySeedRules() => TerrainSeedRules.Apply(this);
+    public void ApplySeedRules() => TerrainSeedRules.Apply(this, handover, career);
 
-    public static bool TryGetExclusiveBiomeMode(out GameplayMode mode)
+    public bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
-        var requested = IHuntHandover.Current.RequestedMode;
+        var requested = handover.RequestedMode;
         if (IHuntModeSource.Is(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
         if (IHuntModeSource.Is(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
         mode = GameplayMode.FreeHunt;
         return false;
     }
 
-    public static bool IsCitySession() => IHuntHandover.Current.RequestedMode == GameplayMode.City && IHuntHandover.Current.FromMenu || IHuntModeSource.Is(GameplayMode.City);
+    public bool IsCitySession() => handover.RequestedMode == GameplayMode.City && handover.FromMenu || IHuntModeSource.Is(GameplayMode.City);
 
     /// <summary>Adds a line to the crash reporter's log; a failing reporter never breaks generation.</summary>
     public static void GenLog(string phase)
@@ -515,7 +515,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
 
-    public List<SpawnPlaceOption> GatherSpawnPlaceOptions() => Terrain is { } t ? SpawnPlaces.Gather(t) : new List<SpawnPlaceOption>();
+    public List<SpawnPlaceOption> GatherSpawnPlaceOptions() => Terrain is { } t ? SpawnPlaces.Gather(t, handover, huntProfile, landServices) : new List<SpawnPlaceOption>();
 
     public void ReportSceneLoadTiming(double loadStartRealtime, double terrainGenMs, double astarScanMs, double? elapsedMs = null)
     {

@@ -10,10 +10,10 @@ namespace Fernwick.Game.Hunt.World;
 internal static class TerrainSeedRules
 {
     /// <summary>Picks biome and seed for the hunt's mode; each later rule overrides the earlier ones.</summary>
-    internal static void Apply(TerrainGenerator g)
+    internal static void Apply(TerrainGenerator g, IHuntHandover handover, IHuntCareer career)
     {
-        var land = IHuntHandover.Current.CurrentLand;
-        if (IHuntHandover.Current.FromMenu)
+        var land = handover.CurrentLand;
+        if (handover.FromMenu)
         {
             g.biomeId = land?.biomeId ?? 0;
             g.seed = land?.seed ?? GameRandom.Range(1000, 10000000);
@@ -36,21 +36,21 @@ internal static class TerrainSeedRules
             else if (g.missionResources.heliHuntBiomes is { Length: > 0 } h) g.biomeId = h[0];
             g.seed = GameRandom.Range(0, 100000);
         }
-        if (TerrainGenerator.TryGetExclusiveBiomeMode(out var exclusive))
+        if (g.TryGetExclusiveBiomeMode(out var exclusive))
         {
             var pick = g.Catalog?.PickExclusiveBiomeIndex(exclusive) ?? -1;
             if (pick >= 0) g.biomeId = pick;
             else SentryLogger.Error("TERRAIN", "exclusive_biome_missing", SentryLogger.D("mode", exclusive.ToString(), "fallbackBiome", g.biomeId.ToString(CultureInfo.InvariantCulture)));
             g.seed = GameRandom.Range(0, 100000);
         }
-        if (IHuntModeSource.Is(GameplayMode.TurkeyTime) || IHuntHandover.Current.RequestedMode == GameplayMode.TurkeyTime)
+        if (IHuntModeSource.Is(GameplayMode.TurkeyTime) || handover.RequestedMode == GameplayMode.TurkeyTime)
         {
             var pick = g.Catalog?.PickSelectableLandBiomeIndex() ?? -1;
             if (pick >= 0) g.biomeId = pick;
             else SentryLogger.Error("TERRAIN", "normal_biome_missing", SentryLogger.D("mode", "TurkeyTime", "fallbackBiome", g.biomeId.ToString(CultureInfo.InvariantCulture)));
             g.seed = GameRandom.Range(0, 100000);
         }
-        if (IHuntCareer.Current.PersistentSeed(g.biomeId) is { } careerSeed) g.seed = careerSeed;
+        if (career.PersistentSeed(g.biomeId) is { } careerSeed) g.seed = careerSeed;
     }
 
     private static int RandomOf(int[]? ids, int fallback) => ids is { Length: > 0 } ? ids[GameRandom.Range(0, ids.Length)] : fallback;

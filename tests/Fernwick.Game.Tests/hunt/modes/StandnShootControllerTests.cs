@@ -87,6 +87,24 @@ public sealed class StandnShootControllerTests : ShotTestBase
     }
 
     [Fact]
+    public void The_levels_money_is_each_kills_booked_price_once_its_booking_answers_even_after_the_clock_ran_out()
+    {
+        var prices = new Fernwick.Game.Hunt.Contracts.World.BookedKillPrices();
+        Services.Use(prices);
+        var level = Level();
+        foreach (var id in new[] { "k1", "k2", "k3" }) level.OnAnimalKilled(new AnimalKillInfo { killId = id, sellPrice = 100 }, true);
+        level.OnAnimalKilled(new AnimalKillInfo { sellPrice = 100 }, true); // a kill the device never booked keeps its own price
+        prices.Booked("k1", 7);
+        Assert.Equal(307, level.moneyEarned);
+        for (var i = 0; i < 200; i++) level.Tick(1);
+        Assert.Equal(("StandNShoot", 307), (host.challenges.Single().Name, host.challenges.Single().Money));
+        // the last bookings answer after the finish: one sold for nothing, one at the server's price
+        prices.Booked("k2", 0);
+        prices.Booked("k3", 40);
+        Assert.Equal(147, level.moneyEarned);
+    }
+
+    [Fact]
     public void A_first_clear_pays_the_boss_rewards_and_the_finale_and_a_second_only_the_rewards()
     {
         var level = Level();

@@ -17,8 +17,12 @@ public class AimAndBreathTests : HunterTestBase
         public float HoldBreathTimeScaleOutSpeed { get; set; } = 4;
     }
 
+    // no remote values until a test gives some: the hunter takes the tuning he wakes with, and it answers afresh
+    private readonly Tuning tuning = new() { Available = false };
+
     public AimAndBreathTests()
     {
+        Services.Use<IHoldBreathTuning>(tuning);
         fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
         Frames(3);
     }
@@ -111,7 +115,7 @@ public class AimAndBreathTests : HunterTestBase
     [Fact]
     public void Holding_breath_slows_the_game_to_half_in_a_quarter_second_and_returns_at_four_per_second()
     {
-        Services.Use<IHoldBreathTuning>(new Tuning());
+        tuning.Available = true;
         AimedIn();
         fps.breath.lastHoldBreathFinishTime = -100;
         fps.DoHoldingBreath(0, 0);
@@ -136,11 +140,14 @@ public class AimAndBreathTests : HunterTestBase
     [InlineData(0.5f, -3f, 0f, 0.5f)]   // rates are kept positive so time always comes back
     public void Remote_slow_motion_values_are_clamped(float scale, float inSpeed, float outSpeed, float expectedScale)
     {
-        Services.Use<IHoldBreathTuning>(new Tuning { HoldBreathTimeScale = scale, HoldBreathTimeScaleInSpeed = inSpeed, HoldBreathTimeScaleOutSpeed = outSpeed });
+        tuning.Available = true;
+        tuning.HoldBreathTimeScale = scale;
+        tuning.HoldBreathTimeScaleInSpeed = inSpeed;
+        tuning.HoldBreathTimeScaleOutSpeed = outSpeed;
         Assert.Equal(expectedScale, fps.EffectiveHoldBreathTimeScale(), 3);
         Assert.True(fps.EffectiveHoldBreathTimeScaleInSpeed() > 0);
         Assert.True(fps.EffectiveHoldBreathTimeScaleOutSpeed() > 0);
-        Services.Use<IHoldBreathTuning>(new Tuning { Available = false, HoldBreathTimeScale = scale });
+        tuning.Available = false;
         Assert.Equal(fps.breath.timeScale, fps.EffectiveHoldBreathTimeScale());
     }
 

@@ -103,9 +103,10 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
     [Fact]
     public void The_horde_pace_and_super_speed_change_the_speed_limit()
     {
-        var fps = Hunter();
+        // the hunter takes the rules he wakes with
         var rules = new Rules();
         GameServices.Current.Register<IHunterModeRules>(rules);
+        var fps = Hunter();
         var walk = fps.motion.StanceSpeedLimit();
         rules.Horde = 0.005f; // too small to be a pace: ignored
         Assert.Equal(walk, fps.motion.StanceSpeedLimit(), 4);
@@ -164,6 +165,8 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
     {
         var gyro = new ScriptedGyroSource();
         input.Gyro = gyro;
+        var rules = new Rules();
+        GameServices.Current.Register<IHunterModeRules>(rules);
         var fps = Hunter();
         fps.gyro.enabled = false;
         Assert.Equal(Vector2.Zero, fps.GetGyroDelta());
@@ -183,7 +186,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         gyro.Attitude = Quaternion.Identity;
         Assert.Equal(Vector2.Zero, fps.GetGyroDelta());
         // the duck hunt's summary holds the view
-        GameServices.Current.Register<IHunterModeRules>(new Rules { Summary = true });
+        rules.Summary = true;
         gyro.Attitude = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f);
         Assert.Equal(Vector2.Zero, fps.GetGyroDelta());
     }

@@ -11,15 +11,23 @@ namespace Fernwick.Game.Tests.Hunt.Player;
 public class HunterShotGuardsAndModeRulesTests : HunterTestBase
 {
     private readonly CharacterFpsController fps;
+    private readonly Rules rules;
 
+    // the hunt's own rules until a test takes them over (Own): the hunter takes his rules when he wakes
     private sealed class Rules : IHunterModeRules
     {
+        private readonly IHunterModeRules hunt;
+        public bool Own;
         public bool Blocks, Summary, Paused;
         public float? Stand;
-        public bool BlocksGameplayInput => Blocks;
-        public bool IsSummaryActive => Summary;
-        public bool GameplayPaused => Paused;
-        public float? StandYaw => Stand;
+        public Rules(IHunterModeRules hunt) => this.hunt = hunt;
+        public bool BlocksGameplayInput => Own ? Blocks : hunt.BlocksGameplayInput;
+        public bool IsSummaryActive => Own ? Summary : hunt.IsSummaryActive;
+        public bool GameplayPaused => Own ? Paused : hunt.GameplayPaused;
+        public float? StandYaw => Own ? Stand : hunt.StandYaw;
+        public float playerMoveSpeedMult => Own ? 0 : hunt.playerMoveSpeedMult;
+        public bool PlacingCraftItem => !Own && hunt.PlacingCraftItem;
+        public int SessionNumber => Own ? 0 : hunt.SessionNumber;
     }
 
     private sealed class Range : IShootingStands
@@ -35,6 +43,8 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
 
     public HunterShotGuardsAndModeRulesTests()
     {
+        rules = new Rules(GameServices.Current.Get<IHunterModeRules>());
+        GameServices.Current.Register<IHunterModeRules>(rules);
         fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
         Frames(3);
     }
@@ -74,8 +84,8 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_duck_hunts_summary_stops_the_shot()
     {
-        var rules = new Rules { Summary = true };
-        GameServices.Current.Register<IHunterModeRules>(rules);
+        rules.Own = true;
+        rules.Summary = true;
         GameState.gamePlayMode = GameplayMode.DuckHunt;
         AimedIn();
         Assert.False(Fired());
@@ -150,8 +160,8 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void An_overlay_that_takes_the_input_stops_the_hunter_and_lowers_the_gun_but_a_paused_hunt_only_stops_him()
     {
-        var rules = new Rules { Blocks = true };
-        GameServices.Current.Register<IHunterModeRules>(rules);
+        rules.Own = true;
+        rules.Blocks = true;
         AimedIn();
         input.Press(KeyCode.W);
         Frames(2);
@@ -171,7 +181,8 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void On_a_stand_the_hunter_turns_at_most_45_degrees_from_its_facing()
     {
-        GameServices.Current.Register<IHunterModeRules>(new Rules { Stand = 90 });
+        rules.Own = true;
+        rules.Stand = 90;
         GameState.gamePlayMode = GameplayMode.StandNShoot;
         fps.RotateImmediatelyX(100);
         HunterInput.VirtualAxes["CharRotateX"] = 400;
@@ -246,7 +257,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_hunt_sessions_map_and_menus_hold_the_hunter_still()
     {
-        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>()));
+        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>()));
         var hunt = new GameObject("GameplayController").AddComponent<Fernwick.Game.Hunt.Session.GameplayController>();
         Frames(1);
         hunt.ChangeGameplayState(Fernwick.Game.Hunt.Session.GameplayState.Map);
@@ -275,7 +286,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_dogs_command_wheel_takes_the_input_and_the_duck_summary_ends_the_shooting()
     {
-        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>()));
+        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>()));
         var wheel = new Wheel { open = true };
         GameServices.Current.Register<Fernwick.Game.Hunt.Session.ICompanionCommandWheel>(wheel);
         AimedIn();

@@ -19,13 +19,24 @@ public class KillCameraTests : ShotTestBase
     private readonly BulletTime kit;
     private readonly AnimalController deer;
 
-    private sealed class HalfBodyRules : PlainAnimalHitRules
+    private readonly BodyRules rules;
+
+    // the hunt's own rules with a body mortality a test may set: the hunter takes his rules when he wakes
+    private sealed class BodyRules : IAnimalHitRules
     {
-        public override float BodyMortalityMultiplier => 0.5f;
+        private readonly IAnimalHitRules hunt;
+        public float? body;
+        public BodyRules(IAnimalHitRules hunt) => this.hunt = hunt;
+        public float BodyMortalityMultiplier => body ?? hunt.BodyMortalityMultiplier;
+        public bool EveryHitKills => hunt.EveryHitKills;
+        public bool IsKillablePairing(string weaponInfoName, int weaponStage, AnimalInfo? info, int level) =>
+            hunt.IsKillablePairing(weaponInfoName, weaponStage, info, level);
     }
 
     public KillCameraTests()
     {
+        rules = new BodyRules(Services.Root.Get<IAnimalHitRules>());
+        Services.Use<IAnimalHitRules>(rules);
         kit = new GameObject("BulletTime").AddComponent<BulletTime>();
         var camGo = new GameObject("BulletTimeCamera");
         camGo.AddComponent<Camera>();
@@ -110,7 +121,7 @@ public class KillCameraTests : ShotTestBase
     [Fact]
     public void The_prediction_scales_body_damage_as_the_wound_does_and_films_no_kill_the_wound_would_not_make()
     {
-        Services.Use<IAnimalHitRules>(new HalfBodyRules());
+        rules.body = 0.5f;
         deer.wounds.health = 100;
         // 150 on the body is 75 once the hunt's body mortality applies: not a kill
         Assert.Null(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 0, land: ShotProcessor.CurrentTime + 5) }));

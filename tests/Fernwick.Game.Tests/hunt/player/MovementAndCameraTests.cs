@@ -248,9 +248,9 @@ public class MovementAndCameraTests : HunterTestBase
     [Fact]
     public void Walking_into_a_crate_hands_it_to_the_crates()
     {
-        var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
         var crates = new Crates();
         Services.Use<ICratePickups>(crates);
+        var fps = HunterFactory.Create(Vector3.Zero).characterFpsController!;
         var crate = new GameObject("Crate") { tag = "Crate" };
         fps.EnteredTrigger(crate);
         fps.EnteredTrigger(new GameObject("Bush"));

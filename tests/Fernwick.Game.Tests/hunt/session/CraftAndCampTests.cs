@@ -199,11 +199,11 @@ public sealed class CraftAndCampTests : LandTestBase
         var placement = CraftItemPlacementController.Ensure();
         var camp = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = LandResources.CampGuid, instanceGuid = "c1", p = new System.Numerics.Vector3(30, 0, 0) })!;
         var blind = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = LandResources.BlindGuid, instanceGuid = "s1", p = new System.Numerics.Vector3(4, 0, 4) })!;
-        Assert.Same(camp.gameObject, Assert.Single(Fernwick.Game.Hunt.Session.IHuntCamps.Current!.spawnedCamps));
+        Assert.Same(camp.gameObject, Assert.Single(GameServices.Current.Get<SeamHolder<IHuntCamps>>().Held!.spawnedCamps));
 
         gc.craftItemInFront = blind;
         gc.hasCraftItemInFront = true;
-        var ui = Fernwick.Game.Hunt.Session.ICraftItemPlacement.Current!;
+        var ui = GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>().Held!;
         var changes = 0;
         ui.OnStateChanged += () => changes++;
         ui.StartEditingPlacedItem();

@@ -87,6 +87,28 @@ public sealed class GenerationTests : LandTestBase
         Assert.Equal(first.Cast<float>(), main.terrainData.GetHeights(0, 0, 65, 65).Cast<float>());
     }
 
+    /// <summary>
+    /// A handover the generator takes when it wakes, answering as the game's own until a test points it at a menu,
+    /// a mode or a land.
+    /// </summary>
+    private sealed class Handover : GameStateHandover
+    {
+        public bool? fromMenu;
+        public GameplayMode? mode;
+        public LandMetaData? land;
+        public override bool FromMenu => fromMenu ?? base.FromMenu;
+        public override GameplayMode RequestedMode => mode ?? base.RequestedMode;
+        public override LandMetaData? CurrentLand => fromMenu.HasValue ? land : base.CurrentLand;
+    }
+
+    /// <summary>Registers a handover ahead of the generator, as the hunt hands one over before its scene loads.</summary>
+    private Handover Handed(bool fromMenu, GameplayMode mode, LandMetaData? land = null)
+    {
+        var handover = new Handover { fromMenu = fromMenu, mode = mode, land = land };
+        Services.Use<IHuntHandover>(handover);
+        return handover;
+    }
+
     private (TerrainGenerator Gen, List<string> Events) Scene(int biomeId, int seed, Action<BiomeSettings>? tweak = null)
     {
         var (main, bg) = Land();
@@ -166,11 +188,11 @@ public sealed class GenerationTests : LandTestBase
     [Fact]
     public void From_the_menu_the_land_gives_biome_and_seed_and_without_a_land_the_seed_is_drawn()
     {
+        var handover = Handed(true, GameplayMode.FreeHunt, new LandMetaData { biomeId = 2, seed = 9876, landGuid = "abcdef12" });
         var (gen, _) = Scene(3, 5);
-        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt, new LandMetaData { biomeId = 2, seed = 9876, landGuid = "abcdef12" }));
         gen.ApplySeedRules();
         Assert.Equal((2, 9876), (gen.biomeId, gen.seed));
-        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt));
+        handover.land = null;
         for (var i = 0; i < 20; i++)
         {
             gen.ApplySeedRules();
@@ -248,15 +270,15 @@ public sealed class GenerationTests : LandTestBase
     [Fact]
     public void Exclusive_modes_pick_their_own_biome_and_weather_is_replaced_never_doubled()
     {
+        var handover = Handed(false, GameplayMode.TurkeyHunt);
         var (gen, _) = Scene(0, 5);
-        Services.Use<IHuntHandover>(new FixedHandover(false, GameplayMode.TurkeyHunt));
         gen.ApplySeedRules();
         Assert.True(gen.Catalog!.IsTurkeyHuntBiome(gen.biomeId));
         Assert.InRange(gen.seed, 0, 99999);
         gen.SpawnWeatherParticle();
         Assert.Null(gen.spawnedWeatherParticle);
 
-        Services.Use<IHuntHandover>(new FixedHandover(false, GameplayMode.FreeHunt));
+        handover.mode = GameplayMode.FreeHunt;
         gen.biomeId = 1;
         gen.SpawnWeatherParticle();
         var first = gen.spawnedWeatherParticle;
@@ -269,8 +291,8 @@ public sealed class GenerationTests : LandTestBase
     [Fact]
     public void A_city_hunt_takes_the_short_route_raising_the_start_once_and_flattening_the_ground()
     {
+        Handed(true, GameplayMode.City);
         var (gen, events) = Scene(0, 31);
-        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.City));
         RunUntil(() => gen.terrainWasGenerated);
         Assert.Equal(1, events.Count(e => e == "started"));
         Assert.Equal("generated", events[^1]);
@@ -297,11 +319,16 @@ public sealed class GenerationTests : LandTestBase
     [Fact]
     public void Spawn_places_offer_the_centre_and_a_last_location_never_below_the_ground()
     {
+        // the hunt's own handover and profile until the land is handed over
+        var handover = new Handover();
+        Services.Use<IHuntHandover>(handover);
+        var profile = new FakeProfile();
+        Services.Use<IHuntProfile>(profile);
         var (gen, _) = Scene(0, 31);
         RunUntil(() => gen.terrainWasGenerated);
         Assert.Equal("Default spawn location", Assert.Single(gen.GatherSpawnPlaceOptions()).displayedName);
-        Services.Use<IHuntHandover>(new FixedHandover(true, GameplayMode.FreeHunt, new LandMetaData { landGuid = "land0001", biomeId = 0, seed = 31 }));
-        Services.Use<IHuntProfile>(new FakeProfile { lastPosition = _ => (new Vector3(10, -400, 20), Quaternion.Identity) });
+        (handover.fromMenu, handover.mode, handover.land) = (true, GameplayMode.FreeHunt, new LandMetaData { landGuid = "land0001", biomeId = 0, seed = 31 });
+        profile.lastPosition = _ => (new Vector3(10, -400, 20), Quaternion.Identity);
         var options = gen.GatherSpawnPlaceOptions();
         Assert.Equal(new[] { "Default spawn location", "Last location" }, options.Select(o => o.displayedName));
         Assert.Equal(MainTerrain.SampleHeight(new Vector3(10, 0, 20)), options[1].pos.Y, 3);

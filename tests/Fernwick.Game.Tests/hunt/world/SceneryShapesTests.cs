@@ -24,7 +24,10 @@ public sealed class SceneryShapesTests
     /// <summary>Light that shows the albedo as it is.</summary>
     private static SceneLighting Flat() => new() { sunIntensity = 0, ambientSky = Color.white, ambientGround = Color.white };
 
-    private static GeometryBuffer Build(IPropShape shape, bool coarse, Color main, Color second)
+    private static GeometryBuffer Build(IPropShape shape, bool coarse, Color main, Color second) =>
+        Build(shape, coarse ? PropDetail.Far : PropDetail.Full, main, second);
+
+    private static GeometryBuffer Build(IPropShape shape, PropDetail detail, Color main, Color second)
     {
         var p = new GameObject("Prop").AddComponent<ProceduralProp>();
         p.shape = shape;
@@ -32,31 +35,33 @@ public sealed class SceneryShapesTests
         p.color = main;
         p.secondaryColor = second;
         var buf = new GeometryBuffer();
-        TerrainGeometry.AddProp(buf, p, Flat(), coarse);
+        TerrainGeometry.AddProp(buf, p, Flat(), detail);
         return buf;
     }
 
-    // far scenery is a few triangles, still covering what stops a shot; mountains are far anyway
+    // far scenery is a few triangles, still covering what stops a shot; mountains are far anyway; the living trees
+    // (most of a forest) have a middle shape of fewer triangles, the rest draw their near shape there
     [Theory]
-    [InlineData("conifer", 36, 6)]
-    [InlineData("broadleaf", 34, 10)]
-    [InlineData("dead", 20, 2)]
-    [InlineData("bush", 24, 3)]
-    [InlineData("rock", 24, 10)]
-    [InlineData("log", 10, 10)]
-    [InlineData("mountain", 9, 9)]
-    public void Each_shape_has_its_near_and_far_triangles(string name, int near, int far)
+    [InlineData("conifer", 36, 18, 6)]
+    [InlineData("broadleaf", 34, 22, 10)]
+    [InlineData("dead", 20, 20, 2)]
+    [InlineData("bush", 24, 24, 3)]
+    [InlineData("rock", 24, 24, 10)]
+    [InlineData("log", 10, 10, 10)]
+    [InlineData("mountain", 9, 9, 9)]
+    public void Each_shape_has_its_near_middle_and_far_triangles(string name, int near, int middle, int far)
     {
         var white = Color.white;
         Assert.Equal(near, Build(Shape(name), false, white, white).TriangleCount);
+        Assert.Equal(middle, Build(Shape(name), PropDetail.Middle, white, white).TriangleCount);
         Assert.Equal(far, Build(Shape(name), true, white, white).TriangleCount);
     }
 
     [Theory]
-    [InlineData("conifer", 12, 2)] // a card inside the cones, and far off inside the cone
-    [InlineData("broadleaf", 10, 2)] // far off a card under the crown
-    [InlineData("dead", 0, 0)]
-    public void Living_trees_have_trunks_in_the_second_colour_and_crowns_in_the_first(string name, int trunkTriangles, int farTrunkTriangles)
+    [InlineData("conifer", 12, 2, 2)] // a card inside the cones, and far off inside the cone
+    [InlineData("broadleaf", 10, 2, 2)] // from the middle distance on a card under the crown
+    [InlineData("dead", 0, 0, 0)]
+    public void Living_trees_have_trunks_in_the_second_colour_and_crowns_in_the_first(string name, int trunkTriangles, int middleTrunkTriangles, int farTrunkTriangles)
     {
         var leaves = new Color(0, 1, 0);
         var bark = new Color(1, 0, 0);
@@ -68,6 +73,10 @@ public sealed class SceneryShapesTests
         Assert.Equal(near.Count - trunk, near.Count(c => c == GeometryBuffer.Pack(leaves)));
         var far = Corners(true);
         Assert.Equal(farTrunkTriangles * 3, far.Count(c => c == GeometryBuffer.Pack(bark)));
+        var middle = Build(Shape(name), PropDetail.Middle, leaves, bark).Parts.SelectMany(p => p.Indices.Select(i => p.Colors[i])).ToList();
+        var middleTrunk = middle.Count(c => c == GeometryBuffer.Pack(bark));
+        Assert.Equal(middleTrunkTriangles * 3, middleTrunk);
+        Assert.Equal(middle.Count - middleTrunk, middle.Count(c => c == GeometryBuffer.Pack(leaves)));
     }
 
     // the backdrop's conifers stop nothing, so a trunk card kept no collider covered: it stood inside the cone in still
@@ -150,17 +159,37 @@ public sealed class SceneryShapesTests
     public void A_near_trunk_covers_its_collider_still_and_in_the_strongest_wind(string template, float windX, float windZ) =>
         AssertShapeCovers(template, new Vector2(windX, windZ) * StrongestSway, coarse: false);
 
+    // the middle shapes stand from a few tens of metres, where most shots at game in a forest pass the trees: each
+    // trunk card must cover its collider still and in a gust, and a broadleaf's crown what the card leaves
+    [Theory]
+    [InlineData("Conifer", 0, 0)]
+    [InlineData("Spruce", 0, 0)]
+    [InlineData("Oak", 0, 0)]
+    [InlineData("Birch", 0, 0)]
+    [InlineData("DeadTree", 0, 0)]
+    [InlineData("Conifer", 1, 0)]
+    [InlineData("Spruce", -0.7071, 0.7071)]
+    [InlineData("Oak", 1, 0)]
+    [InlineData("Oak", 0, -1)]
+    [InlineData("Birch", -1, 0)]
+    [InlineData("DeadTree", 0, 1)]
+    public void A_middle_trunk_covers_its_collider_still_and_in_the_strongest_wind(string template, float windX, float windZ) =>
+        AssertShapeCovers(template, new Vector2(windX, windZ) * StrongestSway, PropDetail.Middle);
+
     // the most a swaying corner moves for its weight: a late season's wind (strength 0.95 x 3 x 0.5) at the top of its
     // sway with the shiver on it (strength + 0.12 x (0.3 + strength))
     private const float StrongestSway = 1.65f;
 
-    private static void AssertShapeCovers(string template, Vector2 wind, bool coarse)
+    private static void AssertShapeCovers(string template, Vector2 wind, bool coarse) =>
+        AssertShapeCovers(template, wind, coarse ? PropDetail.Far : PropDetail.Full);
+
+    private static void AssertShapeCovers(string template, Vector2 wind, PropDetail detail)
     {
         var go = Template(template).Instantiate();
         go.transform.position = new Vector3(30, 2, -40);
         var collider = go.GetComponent<Collider>()!;
         var buf = new GeometryBuffer();
-        TerrainGeometry.AddProp(buf, go.GetComponent<ProceduralProp>()!, Flat(), coarse);
+        TerrainGeometry.AddProp(buf, go.GetComponent<ProceduralProp>()!, Flat(), detail);
         // each corner where the scenery's vertex program puts it for the ray's eye: the wind on the swaying ones, the
         // cards turned to face it
         List<List<Vector3>> DrawnFor(Vector3 eye) => buf.Parts.Select(p => p.Positions.Select((v, i) =>

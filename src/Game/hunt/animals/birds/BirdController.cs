@@ -7,6 +7,8 @@ using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Ragdoll;
 using Fernwick.Game.Hunt.Companion;
 
+using static Fernwick.Game.Hunt.Animals.Birds.FlatYaw;
+
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
 /// <summary>
@@ -28,6 +30,13 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     [FromRoot] private IRoomSceneLoads rooms = null!;
     [FromRoot] private IAnimalRoom? animalRoom = null;
     [FromRoot] private IBirdHarvestRules? harvestRules = null;
+
+    // the hunter and the duck hunt's round are answered by scene components after the bird may have woken, and go
+    // before it does: asked for at each use, here, and the bird's parts see them through it
+    /// <summary>The hunter, once spawned.</summary>
+    internal static IHuntHunter? Hunter => IHuntHunter.Current;
+    /// <summary>The duck hunt's round, while one runs.</summary>
+    internal static IDuckHuntRound? DuckRound => IDuckHuntRound.Current;
 
     // authored
     public AnimalInfo? info;
@@ -196,7 +205,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
 
     public void InvokeVisiblityValuesCalculating()
     {
-        var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
+        var hunter = Hunter?.Position ?? Vector3.Zero;
         var anchor = statsPanelWorldPosition != null ? statsPanelWorldPosition.position : transform.position;
         distanceToPlayer = FlatDistance(anchor, hunter);
     }
@@ -476,39 +485,11 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
 
     public void Disappear()
     {
-        if (isAlive && GameState.gamePlayMode == GameplayMode.DuckHunt) IDuckHuntRound.Current?.OnDuckEscaped(myGuid);
+        if (isAlive && GameState.gamePlayMode == GameplayMode.DuckHunt) DuckRound?.OnDuckEscaped(myGuid);
         SetMaterials(transparentMaterial);
         fade.StartDisappearing();
         LerpVisiblity(1);
     }
-
-    // ---- flat-vector helpers ----
-
-    public static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
-
-    public static float FlatDistance(Vector3 a, Vector3 b) => Flat(a - b).Length();
-
-    /// <summary>Signed angle in degrees from <paramref name="from"/> to <paramref name="to"/> about world up (positive turns right).</summary>
-    public static float SignedYaw(Vector3 from, Vector3 to)
-    {
-        var a = MathF.Atan2(from.X, from.Z);
-        var b = MathF.Atan2(to.X, to.Z);
-        return MathUtil.DeltaAngle(a * MathUtil.Rad2Deg, b * MathUtil.Rad2Deg);
-    }
-
-    /// <summary>A flat unit vector turned about world up by <paramref name="degrees"/> (positive turns right).</summary>
-    public static Vector3 RotateYaw(Vector3 v, float degrees) => Vector3.Transform(v, MathUtil.AngleAxis(degrees, Vector3.UnitY));
-
-    private static Vector3 RotateTowardsFlat(Vector3 current, Vector3 desired, float maxRadians)
-    {
-        var err = SignedYaw(current, desired);
-        var maxDeg = maxRadians * MathUtil.Rad2Deg;
-        var turned = RotateYaw(current, Math.Clamp(err, -maxDeg, maxDeg));
-        return MathUtil.SafeNormalize(turned);
-    }
-
-    internal static Quaternion Banked(Vector3 look, float bankDegrees) =>
-        MathUtil.LookRotation(look, Vector3.UnitY) * MathUtil.AngleAxis(bankDegrees, Vector3.UnitZ);
 
     // ---- the duck hunt's crossing: a continuous, steerable flight to an exit point, swerves at shots, the escape ----
 
@@ -550,8 +531,6 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     public PhysicMaterial? animalRagdollCollidersPhysicMaterial { get => killAndFall.animalRagdollCollidersPhysicMaterial; set => killAndFall.animalRagdollCollidersPhysicMaterial = value; }
     public void WasShot(ShotAnimalHitInfo hitInfo, object? shooterHub, bool byLocalPlayer, ref AnimalKillInfo? killInfoOutput) => killAndFall.WasShot(hitInfo, shooterHub, byLocalPlayer, ref killInfoOutput);
 
-    /// <summary>The helicopter hunt, stand-and-shoot, the tutorial and the one-shot developer switch kill with any hit.</summary>
-    public static bool EveryHitKills() => BirdKillAndFall.EveryHitKills();
     public void SetSlomoFrozen(bool frozen) => killAndFall.SetSlomoFrozen(frozen);
     public bool ShouldDeferSlomoDeath(bool byLocalPlayer) => killAndFall.ShouldDeferSlomoDeath(byLocalPlayer);
     public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, out AnimalKillInfo? killInfoOutput) => killAndFall.CompleteSlomoKillFromHitInfo(fallbackHitInfo, out killInfoOutput);

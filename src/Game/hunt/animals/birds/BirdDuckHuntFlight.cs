@@ -3,6 +3,8 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using static Fernwick.Game.Hunt.Animals.Birds.BirdController;
 
+using static Fernwick.Game.Hunt.Animals.Birds.FlatYaw;
+
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
 /// <summary>The duck hunt's crossing: a continuous, steerable flight to an exit point, swerves at shots, the escape.</summary>
@@ -101,9 +103,9 @@ internal sealed class BirdDuckHuntFlight
             return;
         }
 
-        var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
+        var hunter = Hunter?.Position ?? Vector3.Zero;
         var away = Flat(bird.transform.position - hunter);
-        var range = IDuckHuntRound.Current?.GetEscapeDespawnRangeMeters() ?? 45 * Yard;
+        var range = DuckRound?.GetEscapeDespawnRangeMeters() ?? 45 * Yard;
         BlendDuckHuntHeadingToward(Flat(bird.finalMovementPos - bird.transform.position), dt);
         bird.transform.position += duckHuntHeading * bird.flySpeed * dt;
         ApplyDuckHuntPatternOffset(dt);
@@ -170,12 +172,12 @@ internal sealed class BirdDuckHuntFlight
         bird.waypoints.Clear();
         bird.targetWaypoint = 0;
         duckHuntScareHoldUntil = 0;
-        var reference = IHuntHunter.Current?.Position ?? bird.transform.position;
+        var reference = Hunter?.Position ?? bird.transform.position;
         var away = Flat(bird.transform.position - reference);
         if (away.LengthSquared() < 0.01f) away = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : Flat(bird.transform.forward);
         if (away.LengthSquared() < 0.01f) away = Vector3.UnitZ;
         away = Unit(away);
-        var range = IDuckHuntRound.Current?.GetEscapeDespawnRangeMeters() ?? 40 * Yard;
+        var range = DuckRound?.GetEscapeDespawnRangeMeters() ?? 40 * Yard;
         var distance = MathF.Max(range - FlatDistance(bird.transform.position, reference) + 8, 12);
         var forward = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : bird.transform.forward;
         var exit = Flat(bird.transform.position) + away * distance + forward * distance * 0.25f;

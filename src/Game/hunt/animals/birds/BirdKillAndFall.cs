@@ -20,6 +20,7 @@ internal sealed class BirdKillAndFall
     [FromRoot] private IBirdHarvestRules? harvestRules = null;
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IWeaponRentalSession rentals = null!;
+    [FromRoot] private IAnimalHitRules hitRules = null!;
 
     internal BirdKillAndFall(BirdController bird)
     {
@@ -51,8 +52,9 @@ internal sealed class BirdKillAndFall
         FinalizeLocalPlayerKill(byLocalPlayer, out killInfoOutput);
     }
 
-    public static bool EveryHitKills() =>
-        GameState.gamePlayMode is GameplayMode.HeliHunt or GameplayMode.StandNShoot or GameplayMode.FTUE || IAnimalHitRules.Current.EveryHitKills || Devtools.DevCheats.OneShotKill;
+    /// <summary>The helicopter hunt, stand-and-shoot, the tutorial and the one-shot developer switch kill with any hit.</summary>
+    private bool EveryHitKills() =>
+        GameState.gamePlayMode is GameplayMode.HeliHunt or GameplayMode.StandNShoot or GameplayMode.FTUE || hitRules.EveryHitKills || Devtools.DevCheats.OneShotKill;
 
     public void SetSlomoFrozen(bool frozen)
     {
@@ -72,7 +74,7 @@ internal sealed class BirdKillAndFall
     }
 
     public bool ShouldDeferSlomoDeath(bool byLocalPlayer) =>
-        byLocalPlayer && IHuntHunter.Current != null && IBirdKillCamera.Current is { } cam && cam.IsSlomoDeathDeferred(bird.myGuid);
+        byLocalPlayer && Hunter != null && IBirdKillCamera.Current is { } cam && cam.IsSlomoDeathDeferred(bird.myGuid);
 
     public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, out AnimalKillInfo? killInfoOutput)
     {
@@ -97,7 +99,7 @@ internal sealed class BirdKillAndFall
         var weapon = last?.weaponInfoName ?? "";
         var breakdown = harvestRules?.ComputeSellBreakdown(bird.customConfig, bird.info, hardcore, pest, weapon, last?.weaponStage ?? 0)
                         ?? BirdSellBreakdown.Plain(bird.info?.basePrice ?? 0);
-        var hunter = IHuntHunter.Current;
+        var hunter = Hunter;
         var record = new AnimalKillInfo(bird.info, weapon, false, bird, hunter?.Position is { } hp ? Vector3.Distance(bird.transform.position, hp) : 0,
             hunter?.Crouching ?? false, hardcore, breakdown.finalPrice, profile.PlayerName, bird.hitInfos, false)
         {

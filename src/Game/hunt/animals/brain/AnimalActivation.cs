@@ -65,7 +65,7 @@ public sealed class AnimalActivation
         a.looks.ApplyCustomConfig(config);
         ApplyBehaviorConfig();
         a.paths.currentWanderInterval = GameRandom.Range(a.paths.minIdleTime, a.paths.maxIdleTime);
-        a.tracks.nextTrailMarkPlaceTime = Time.time + AnimalTracks.NextTrailMarkDelay();
+        a.tracks.nextTrailMarkPlaceTime = Time.time + AnimalTracks.NextTrailMarkDelay(hunt);
         a.locomotion.SetSpeedMultiplier(float.IsFinite(_speedMult) && _speedMult > 0 ? _speedMult : 1);
         a.locomotion._runWalkAnimBlend = 0;
         a.locomotion._displayedSpeedFactor = a.locomotion._woundMoveSpeedFactor = a.locomotion._deferredHitSpeedTarget = 1;
@@ -162,7 +162,7 @@ public sealed class AnimalActivation
             otherPlayersReset = a.StartCoroutine(a.visibility.ResetOtherPlayersCanSeeMeState());
         }
         AnimalRoster.Current.Add(a);
-        IAnimalRegistry.Current?.Register(a);
+        a.animalManager?.Register(a);
     }
 
     /// <summary>The inspector's "Activate": a random individual where the body stands.</summary>

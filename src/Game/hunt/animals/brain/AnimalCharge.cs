@@ -83,7 +83,6 @@ public sealed class AnimalCharge : AnimalFlight.ICharger
     public float lastChargeRetargetTime { get; private set; }
     public const float ChargeContactRadius = 2.5f;
 
-    public static bool ChargeAllowedInCurrentMode() => IAnimalHuntContext.Current.ChargeAllowed;
 
     public AnimalChargeTunables GetChargeTunables() => AnimalChargeTunables.FromInfo(a.info);
 
@@ -136,7 +135,7 @@ public sealed class AnimalCharge : AnimalFlight.ICharger
 
     public bool ShouldChargeInsteadOfFlee()
     {
-        if (!ChargeAllowedInCurrentMode() || !a.ResponsibleForLogic) return false;
+        if (!hunt.ChargeAllowed || !a.ResponsibleForLogic) return false;
         RefreshChargeMemoryFromVision();
         var tunables = GetChargeTunables();
         // a species that never charges (every deer at every scare) is not weighed up; its tie-break is drawn all the
@@ -159,7 +158,7 @@ public sealed class AnimalCharge : AnimalFlight.ICharger
 
     public bool TryReengageCharge()
     {
-        if (a.IsDead || a.state == AnimalState.Charging || a.fleeOffMapAndDespawn || !ChargeAllowedInCurrentMode() || !a.ResponsibleForLogic) return false;
+        if (a.IsDead || a.state == AnimalState.Charging || a.fleeOffMapAndDespawn || !hunt.ChargeAllowed || !a.ResponsibleForLogic) return false;
         var tunables = GetChargeTunables();
         // asked every frame of every animal: the tie-break is drawn only for one that could charge now, so the land's
         // other chances (its spawns among them) do not shift with the number of grazing deer

@@ -112,12 +112,20 @@ public sealed class AnimalController : Behaviour, IAnimal
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
     // ---- properties ----
+    // the hunt's animals manager and the hunter are answered by scene components after this body may have woken, and
+    // go before it does: they are asked for at each use, here, and the parts see them through the body
     /// <summary>The hunt's animals manager, as the body sees it.</summary>
     public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
+    /// <summary>The hunter, once spawned.</summary>
+    public IHuntHunter? Hunter => IHuntHunter.Current;
+    /// <summary>The room this body woke on (the offline one outside a room).</summary>
+    internal IAnimalRoom Room => room;
+    /// <summary>The hunt's answers this body woke on.</summary>
+    internal IAnimalHuntContext HuntContext => hunt;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
     public float Health01 => Math.Clamp(wounds.health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
-    public Vector3 CharacterPos => IHuntHunter.Current?.Position ?? Vector3.Zero;
-    public bool CharacterIsCrouching => IHuntHunter.Current?.Crouching ?? false;
+    public Vector3 CharacterPos => Hunter?.Position ?? Vector3.Zero;
+    public bool CharacterIsCrouching => Hunter?.Crouching ?? false;
     public float CharacterLoudness => hunt.CharacterLoudness;
     /// <summary>Rooms arrive with the multiplayer work; until then every animal runs its own logic.</summary>
     public bool IsMultitplayer => room.InRoom;
@@ -155,19 +163,19 @@ public sealed class AnimalController : Behaviour, IAnimal
         activeFrame = 0;
         bornTime = Time.time;
         AnimalRoster.Current.Add(this);
-        IAnimalRegistry.Current?.Register(this);
+        animalManager?.Register(this);
     }
 
     public override void OnDisable()
     {
         AnimalRoster.Current.Remove(this);
-        IAnimalRegistry.Current?.RefreshAlive(this);
+        animalManager?.RefreshAlive(this);
     }
 
     public override void OnDestroy()
     {
         AnimalRoster.Current.Remove(this);
-        IAnimalRegistry.Current?.Unregister(this);
+        animalManager?.Unregister(this);
     }
 
     public void FindShootingColliders()
@@ -212,7 +220,7 @@ public sealed class AnimalController : Behaviour, IAnimal
             case AnimalState.Warned:
                 paths.path = null;
                 animatorFeed.Warned(animator, true);
-                IAnimalRegistry.Current?.RefreshAlive(this);
+                animalManager?.RefreshAlive(this);
                 return;
             case AnimalState.Wander:
                 animatorFeed.Running(animator, false);
@@ -226,7 +234,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         if (newState is AnimalState.RunningAway or AnimalState.Charging) animatorFeed.Running(animator, true);
         if (newState == AnimalState.RunningAway && isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseWasScared(this);
         else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animatorFeed.Running(animator, false);
-        IAnimalRegistry.Current?.RefreshAlive(this);
+        animalManager?.RefreshAlive(this);
     }
 
     public void PromoteToFullAiTierIfAllowed()
@@ -288,13 +296,13 @@ public sealed class AnimalController : Behaviour, IAnimal
         }
         activeFrame++;
 
-        var hunter = IHuntHunter.Current;
+        var hunter = Hunter;
         if (hunter?.SightTarget is not { } sightTarget) return;
         Stealth.AnimalHearing.Ensure();
         senses.sight.Measure(EyePosition, sightTarget);
 
         // the animals manager takes the sight checks in turn, one animal a frame: a body does its own only without one
-        if (!IsDead && IAnimalRegistry.Current == null) senses.CalculateVisiblityValues();
+        if (!IsDead && animalManager == null) senses.CalculateVisiblityValues();
         else if (wounds.diedFromLocalPlayer)
         {
             wounds.deadTimer += dt;

@@ -31,6 +31,8 @@ public sealed class AnimalDeveloperTools
         void FindShootingColliders();
         void ApplyCustomConfig(AnimalCustomConfig config);
         void RequestPath(Vector3 to);
+        /// <summary>The hunt's animals manager, while one runs.</summary>
+        IAnimalRegistry? registry { get; }
     }
 
     private readonly IHost a;
@@ -151,6 +153,6 @@ public sealed class AnimalDeveloperTools
         debugMiniMapMarker = maps.CreateMapMarker(a.gameObject, false, generic, 0.5f, "");
         var sprite = string.IsNullOrEmpty(a.info?.animalSprite) ? generic : a.info!.animalSprite;
         debugBigMapMarker = maps.CreateMapMarker(a.gameObject, true, sprite, 1.5f, a.info?.animalGuid ?? "");
-        UpdateDebugMapMarkerColors(IAnimalRegistry.Current?.DebugSpawnMapIconsForAnimals ?? false);
+        UpdateDebugMapMarkerColors(a.registry?.DebugSpawnMapIconsForAnimals ?? false);
     }
 }

@@ -226,7 +226,7 @@ public sealed class AnimalFlight : AnimalPaths.IFlight
             return;
         }
         lastFleeDestChangeTime = Time.time;
-        if (a.myAnimalGroup is IAnimalHerd roomHerd && roomHerd.TrySendRoomScare(a.CharacterPos)) return;
+        if (a.myAnimalGroup is IAnimalHerd roomHerd && roomHerd.TrySendRoomScare(a.CharacterPos, room)) return;
         room.SendScare(a.myGuid, a.CharacterPos);
     }
 

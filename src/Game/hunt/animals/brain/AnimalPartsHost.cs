@@ -33,7 +33,9 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public int activityTier { get => a.activityTier; set => a.activityTier = value; }
     public AnimalCustomConfig customConfig => a.customConfig;
     public object? myAnimalGroup => a.herdRole.myAnimalGroup;
-    public void RefreshAlive() => IAnimalRegistry.Current?.RefreshAlive(a);
+    public void RefreshAlive() => a.animalManager?.RefreshAlive(a);
+    public IAnimalRegistry? registry => a.animalManager;
+    public IHuntHunter? hunter => a.Hunter;
     public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
     public void ContactHunter() => a.ContactHunter();
     public IAnimal body => a;

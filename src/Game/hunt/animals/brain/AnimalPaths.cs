@@ -347,7 +347,7 @@ public sealed class AnimalPaths
                 return;
             }
             wanderOrigin = a.transform.position;
-            a.ResetTrack(Time.time + AnimalTracks.NextTrailMarkDelay());
+            a.ResetTrack(Time.time + AnimalTracks.NextTrailMarkDelay(hunt));
             path = null;
             a.movementVelocity = Vector3.Zero;
             flight.EndFlee();

@@ -45,7 +45,8 @@ public static class AnimalRoomEvents
             SentryLogger.Warn("NET", "animal_event_unknown_animal", SentryLogger.D("event", kind, "guid", guid.ToString(CultureInfo.InvariantCulture)));
             return false;
         }
-        var room = IAnimalRoom.Current;
+        // the room the animal woke on
+        var room = animal.Room;
         var owner = animal.ownerHub ?? room?.MasterHub;
         // the sender is the relay's stamp of who sent it, never a claim in the event
         var allowed = sender != null && (anyMember || ReferenceEquals(sender, owner) || room?.IsAuthority(sender) == true);

@@ -47,6 +47,10 @@ public sealed class AnimalSenses
         void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed);
         void TriggerWandering();
         void GetScaredByLocalPlayer();
+        /// <summary>The hunt's animals manager, while one runs.</summary>
+        IAnimalRegistry? registry { get; }
+        /// <summary>The hunter, once spawned.</summary>
+        IHuntHunter? hunter { get; }
     }
 
     private readonly IHost a;
@@ -208,7 +212,7 @@ public sealed class AnimalSenses
             lastLoggedAwareness = awareness.State;
         }
         var t = a.makingScaredSoundFearThreshold;
-        if (IAnimalRegistry.Current != null)
+        if (a.registry != null)
         {
             if (sightFear > t && oldSight < t) a.GotHalfScared();
             if (hearingFear > t && oldHearing < t) a.GotHalfScared();
@@ -298,7 +302,7 @@ public sealed class AnimalSenses
 
     public void CalculateVisiblityValues()
     {
-        var hunter = IHuntHunter.Current;
+        var hunter = a.hunter;
         if (hunter?.SightTarget is not { } target) return;
         a.CalculateSight(hunter, target);
     }
@@ -349,10 +353,10 @@ public sealed class AnimalSenses
     public float invisibleTimer { get => sight.invisibleTimer; set => sight.invisibleTimer = value; }
 
     /// <summary>The senses' hardcore factor: the resources' multiplier in a hardcore hunt, else 1.</summary>
-    public float HardcoreFactor => AnimalWounds.IsHardcoreMode
-        ? IAnimalRegistry.Current?.HardcoreModeAnimalsSensesMult ?? hunt.HardcoreSensesMultiplier
+    public float HardcoreFactor => hunt.IsHardcore
+        ? a.registry?.HardcoreModeAnimalsSensesMult ?? hunt.HardcoreSensesMultiplier
         : 1;
 
     /// <summary>The animals manager's spawn distance coefficient, clamped to 0..1; 1 without a manager.</summary>
-    public float SpawnCoefficient => Math.Clamp(IAnimalRegistry.Current?.SpawnDistanceCoefficient ?? hunt.SpawnDistanceCoefficient, 0, 1);
+    public float SpawnCoefficient => Math.Clamp(a.registry?.SpawnDistanceCoefficient ?? hunt.SpawnDistanceCoefficient, 0, 1);
 }

@@ -50,9 +50,9 @@ public sealed class AnimalTracks
         }
     }
 
-    internal static float NextTrailMarkDelay()
+    internal static float NextTrailMarkDelay(IAnimalHuntContext hunt)
     {
-        var (min, max) = IAnimalHuntContext.Current.TrailMarkAppearDelay;
+        var (min, max) = hunt.TrailMarkAppearDelay;
         return GameRandom.Range(min, MathF.Max(min, max));
     }
 }

@@ -38,6 +38,8 @@ public sealed class AnimalVisibility
         void RefreshAlive();
         /// <summary>The hunter's panel and the developer's map markers show it spotted.</summary>
         void ShowSpotted();
+        /// <summary>The hunt's animals manager, while one runs.</summary>
+        IAnimalRegistry? registry { get; }
     }
 
     private readonly IHost a;
@@ -137,7 +139,7 @@ public sealed class AnimalVisibility
         }
         a.sight.TrackView(visiblityHandlers, dt);
         var context = hunt;
-        if (IAnimalRegistry.Current != null && a.ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
+        if (a.registry != null && a.ResponsibleForLogic && !context.IsHelicopterHunt && !context.IsStandAndShoot && !IsVisibleForLocalPlayer
             && !otherPlayersCanSeeMe && !appearing && !disappearing && !a.IsDead && !a.isGuidedHuntTarget)
         {
             TriggerDisappearingLocally();

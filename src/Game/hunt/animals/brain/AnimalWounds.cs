@@ -51,6 +51,10 @@ public sealed class AnimalWounds
         void FadeAfter(float seconds);
         void BloodMarkPlaced(Vector3 at);
         void BloodDropped(Vector3 at, string woundType);
+        /// <summary>The hunt's animals manager, while one runs.</summary>
+        IAnimalRegistry? registry { get; }
+        /// <summary>The hunter, once spawned.</summary>
+        IHuntHunter? hunter { get; }
     }
 
     /// <summary>What a hit sets off in the animal's other parts: the flight, the charge and the horde's rush.</summary>
@@ -231,7 +235,7 @@ public sealed class AnimalWounds
         FinalizeLocalPlayerKill(hitInfo, byLocalPlayer, ref killInfoOutput);
     }
 
-    public bool ShouldDeferSlomoDeath(bool byLocalPlayer) => byLocalPlayer && IHuntHunter.Current?.IsSlomoDeathDeferred(a.myGuid) == true;
+    public bool ShouldDeferSlomoDeath(bool byLocalPlayer) => byLocalPlayer && a.hunter?.IsSlomoDeathDeferred(a.myGuid) == true;
 
     /// <summary>The kill camera's bullet reached the body: the held-back death happens now.</summary>
     public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, ref AnimalKillInfo? killInfoOutput)
@@ -301,12 +305,12 @@ public sealed class AnimalWounds
 
     private AnimalKillInfo MakeKillRecord(string weaponInfoName, bool fromBleeding)
     {
-        var hunter = IHuntHunter.Current;
+        var hunter = a.hunter;
         var distance = hunter?.Position is { } hp ? Vector3.Distance(hp, a.transform.position) : 0;
         var price = (int)MathF.Round((a.info?.basePrice ?? 0) * (0.5f + a.customConfig.weightRatio) * MathF.Max(variantRewardMult, 0));
         // a helicopter kill is priced as a pest and not as hardcore; a bleed-out keeps the hunt's hardcore flag
         var heli = !fromBleeding && hunt.IsHelicopterHunt;
-        var record = new AnimalKillInfo(a.info, weaponInfoName, false, a.body, distance, hunter?.Crouching ?? false, IsHardcoreMode && !heli, price,
+        var record = new AnimalKillInfo(a.info, weaponInfoName, false, a.body, distance, hunter?.Crouching ?? false, hunt.IsHardcore && !heli, price,
             profile.PlayerName, hitInfos, fromBleeding)
         {
             harvestBasePrice = a.info?.basePrice ?? 0,
@@ -316,9 +320,6 @@ public sealed class AnimalWounds
         PriceKillRecord(record, heli);
         return record;
     }
-
-    /// <summary>Whether the hunt is played in the hardcore mode (kills pay more, the animals sense more).</summary>
-    public static bool IsHardcoreMode => IAnimalHuntContext.Current.IsHardcore;
 
     /// <summary>
     /// Prices the kill with the hunt's harvest pricing and locks that quote into the individual's traits: the kill
@@ -412,7 +413,7 @@ public sealed class AnimalWounds
         if (!bleeding.TryMark(a.transform.position, Time.time)) return;
         if (!hunt.IsStandAndShoot && !hunt.IsHelicopterHunt) Blood.AnimalTrailPool.Ensure();
         // the next timed mark of a fleeing, bleeding animal follows later
-        var registry = IAnimalRegistry.Current;
+        var registry = a.registry;
         bleeding.nextMarkTime = Time.time + (registry == null ? 2 : GameRandom.Range(registry.BloodMarkAppearDelay.Min, registry.BloodMarkAppearDelay.Max));
         a.BloodMarkPlaced(a.transform.position);
     }

@@ -14,5 +14,5 @@ public interface IAnimalHerd
     void TickHerd();
 
     /// <summary>In a room: sends the herd's scare to every peer (true), or false to fall back to the single-animal scare.</summary>
-    bool TrySendRoomScare(Vector3 hunterPos) => false;
+    bool TrySendRoomScare(Vector3 hunterPos, IAnimalRoom room) => false;
 }

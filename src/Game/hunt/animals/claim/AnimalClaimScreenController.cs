@@ -16,6 +16,9 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
 {
     public const string VideoPlacement = "Gameplay_Animal_Claim_Screen";
 
+    // the claim's prices, dialogs and adverts, filled from the root the screen woke on
+    [FromRoot] private IClaimServices S = null!;
+
     protected override bool OneLiveCopy => true;
 
     protected override bool SecondCopyRemovesObject => false;
@@ -113,7 +116,6 @@ public sealed class AnimalClaimScreenController : RootBehaviour<AnimalClaimScree
         _ => null,
     };
 
-    private static IClaimServices S => IClaimServices.Current;
     private static string Inv(float v, string f) => v.ToString(f, CultureInfo.InvariantCulture);
 
     /// <summary>Half rounded to even, as the buttons show it.</summary>

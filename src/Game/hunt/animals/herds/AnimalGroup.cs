@@ -98,7 +98,7 @@ public sealed class AnimalGroup : IAnimalHerd
         if (herdSnortAt > 0 && now >= herdSnortAt)
         {
             BoostMembers(pendingHerdAlert * SnortShare, "herd_snort");
-            if (herdSource != null) IAnimalRegistry.Current?.AnimalGotHalfScared(herdSource);
+            herdSource?.animalManager?.AnimalGotHalfScared(herdSource);
             herdSnortAt = -1;
         }
         if (herdFleeAt > 0 && now >= herdFleeAt)
@@ -151,9 +151,8 @@ public sealed class AnimalGroup : IAnimalHerd
     /// In a room the scaring peer picks every member's flee destination and sends them; it applies the scare only when
     /// its own copy of the event comes back, like every other peer.
     /// </summary>
-    public bool TrySendRoomScare(Vector3 hunterPos)
+    public bool TrySendRoomScare(Vector3 hunterPos, IAnimalRoom room)
     {
-        var room = IAnimalRoom.Current;
         if (room is not { InRoom: true }) return false;
         room.SendGroupScare(BuildScarePayload(hunterPos).Serialize());
         return true;
@@ -207,9 +206,10 @@ public sealed class AnimalGroup : IAnimalHerd
     /// <summary>Whether a peer may scare this herd: only the peer that runs its members' logic.</summary>
     public bool SenderOwnsHerd(object? sender)
     {
-        var room = IAnimalRoom.Current;
         var lead = LivingMembers.FirstOrDefault();
         if (lead == null) return false;
+        // the room the herd's own members woke on
+        var room = lead.Room;
         var owner = lead.ownerHub ?? room?.MasterHub;
         if (owner != null) return Equals(owner, sender);
         return room?.IsAuthority(sender) ?? true;

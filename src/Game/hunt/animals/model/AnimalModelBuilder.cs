@@ -22,6 +22,9 @@ public static class AnimalModelBuilder
         public Material material = null!;
         public readonly List<(Mesh upper, Mesh lower, Mesh upperLeft, Mesh lowerLeft)> legs = new();
         public readonly List<(Mesh right, Mesh left)> antlers = new();
+        /// <summary>The parts' names, made once for the species: every body built in play named its legs anew.</summary>
+        public readonly List<(string hipRight, string kneeRight, string hipLeft, string kneeLeft)> legNames = new();
+        public readonly List<string> antlerNames = new();
     }
 
     private static readonly ConditionalWeakTable<AnimalShape, SpeciesMeshes> Built = new();
@@ -41,11 +44,12 @@ public static class AnimalModelBuilder
         {
             var leg = shape.legShapes[i];
             var m = meshes.legs[i];
-            foreach (var left in new[] { false, true })
+            var names = meshes.legNames[i];
+            for (var s = 0; s < 2; s++)
             {
-                var side = left ? "Left" : "Right";
-                var hip = Part(leg.name + "Leg" + side, body, Side(leg.hip, left), left ? m.upperLeft : m.upper, parts.material);
-                var knee = Part(leg.name + "Knee" + side, hip.transform, Side(leg.knee - leg.hip, left), left ? m.lowerLeft : m.lower, parts.material);
+                var left = s == 1;
+                var hip = Part(left ? names.hipLeft : names.hipRight, body, Side(leg.hip, left), left ? m.upperLeft : m.upper, parts.material);
+                var knee = Part(left ? names.kneeLeft : names.kneeRight, hip.transform, Side(leg.knee - leg.hip, left), left ? m.lowerLeft : m.lower, parts.material);
                 parts.legs.Add(new AnimalModelParts.Leg(leg, left, hip.transform, knee.transform));
             }
         }
@@ -55,7 +59,7 @@ public static class AnimalModelBuilder
             holder.transform.SetParent(body, false);
             for (var i = 0; i < shape.antlerVariants.Count; i++)
             {
-                var variant = new GameObject("Antlers_" + shape.antlerVariants[i].name);
+                var variant = new GameObject(meshes.antlerNames[i]);
                 variant.transform.SetParent(holder.transform, false);
                 parts.rightAntlers.Add(Part("AntlerRight", variant.transform, shape.antlerBase, meshes.antlers[i].right, parts.material).transform);
                 parts.leftAntlers.Add(Part("AntlerLeft", variant.transform, Side(shape.antlerBase, true), meshes.antlers[i].left, parts.material).transform);
@@ -82,8 +86,8 @@ public static class AnimalModelBuilder
     public static void BuildRagdoll(AnimalController animal, Transform body, AnimalShape shape, AnimalModelParts parts)
     {
         var torso = shape.torso;
-        var bones = new List<Ragdoll.RagdollBone>();
-        var skeleton = new List<Transform> { body };
+        var bones = new List<Ragdoll.RagdollBone>(1 + 2 * parts.legs.Count);
+        var skeleton = new List<Transform>(1 + 2 * parts.legs.Count) { body };
         var zMin = torso.Count > 0 ? torso.Min(t => t.at.Z) : -0.6f;
         var zMax = torso.Count > 0 ? torso.Max(t => t.at.Z) : 0.6f;
         var radius = torso.Count > 0 ? MathF.Max(torso.Average(t => MathF.Min(t.halfWidth, t.halfHeight)), 0.05f) : 0.25f;
@@ -152,11 +156,13 @@ public static class AnimalModelBuilder
             var upper = UpperLeg(shape, leg);
             var lower = LowerLeg(shape, leg);
             m.legs.Add((upper, lower, Mirrored(upper), Mirrored(lower)));
+            m.legNames.Add((leg.name + "LegRight", leg.name + "KneeRight", leg.name + "LegLeft", leg.name + "KneeLeft"));
         }
         foreach (var v in shape.antlerVariants)
         {
             var right = AntlerMesh(shape, v);
             m.antlers.Add((right, Mirrored(right)));
+            m.antlerNames.Add("Antlers_" + v.name);
         }
         return m;
     }

@@ -22,14 +22,12 @@ public static class AnimalSensesDebugDraw
     public static float HearingRadius() => AnimalAlertConfigProvider.MaxHearingRange;
 
     // the hunt's answers for the species at the animal's own level, as the animal itself cries and flees by them
-    private static IAnimalHuntContext Hunt => IAnimalHuntContext.Current;
-
-    public static float DistressRadius(AnimalController animal) => Hunt.DistressRadius(animal.info, animal.customConfig.level);
+    public static float DistressRadius(AnimalController animal) => animal.HuntContext.DistressRadius(animal.info, animal.customConfig.level);
 
     public static float DeathCryRadius(AnimalController animal) => 1.5f * DistressRadius(animal);
 
     public static string MinFleeTimeLabel(AnimalController animal) =>
-        Hunt.MinFleeTime(animal.info, animal.customConfig.level).ToString("0", CultureInfo.InvariantCulture) + "s";
+        animal.HuntContext.MinFleeTime(animal.info, animal.customConfig.level).ToString("0", CultureInfo.InvariantCulture) + "s";
 
     public static bool InspectorWantsDraw(AnimalController animal) => animal.debugSenses && animal.debugSensesKeepUnselected;
 

@@ -15,6 +15,8 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
     public readonly DebugLines lines = new();
     // the lines' emitter made once: a method group passed each frame would be a new delegate each frame
     private Action<Vector3, Vector3, Color>? emitLine;
+    // the hunt's wind and scent, filled from the root the overlay woke on
+    [FromRoot] private IAnimalHuntContext hunt = null!;
 
     protected override void Gone() => lines.Destroy();
 
@@ -50,12 +52,12 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
         debugSound = Gui.Toggle(new Rect(x + 8, y + 52, 260, 20), debugSound, "Sound range (stance)");
         Gui.Label(new Rect(x + 8, y + 80, 260, 20), "Sound " + PlayerStealthEmitter.CurrentSoundRadius().ToString("0", CultureInfo.InvariantCulture) + "m  noise "
             + PlayerStealthEmitter.Noise01.ToString("0.00", CultureInfo.InvariantCulture));
-        if (ScentLine() is { } scent) Gui.Label(new Rect(x + 8, y + 104, 260, 20), scent);
+        if (ScentLine(hunt) is { } scent) Gui.Label(new Rect(x + 8, y + 104, 260, 20), scent);
     }
 
     /// <summary>The plume's spread and reach, "Scent 64°  98m"; none without a wind to carry it.</summary>
-    public static string? ScentLine() =>
-        IAnimalHuntContext.Current.ScentPlume(PlayerStealthEmitter.Scent01) is { } plume
+    public static string? ScentLine(IAnimalHuntContext hunt) =>
+        hunt.ScentPlume(PlayerStealthEmitter.Scent01) is { } plume
             ? "Scent " + (2 * plume.HalfAngleDeg).ToString("0", CultureInfo.InvariantCulture) + "°  " + plume.Length.ToString("0", CultureInfo.InvariantCulture) + "m"
             : null;
 }

@@ -103,6 +103,4 @@ public static class PlayerStealthEmitter
 
     /// <summary>The local hunter's first-person controller as the animals see him; none before he spawns.</summary>
     public static IHuntHunter? CurrentFps() => IHuntHunter.Current;
-
-    public static bool WeatherIsWet() => IAnimalHuntContext.Current.WetWeather;
 }

@@ -17,6 +17,9 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
+    [FromRoot] private IContractWorld world = null!;
+    [FromRoot] private IToasts toasts = null!;
+
     public const string SAVE_KEY = "contract_board_v1";
     public const int MAX_DAILY_CONTRACTS = 3;
     public const int WEEKLY_CONTRACT_SLOT = 3;
@@ -123,7 +126,6 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         // while the server owns the wallet it pays only the contracts it issued: the board is the server's, and the
         // device draws its own only while the server cannot be asked
         var fromServer = false;
-        var world = IContractWorld.Current;
         if (world.ExperienceServerOwned)
             world.RequestIssuedContracts(issued =>
             {
@@ -333,7 +335,7 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
             if (c.progress != before && c.progress >= c.targetAmount)
             {
                 SentryLogger.Info(Category, "completed", SentryLogger.D("id", c.id, "type", c.type.ToString(), "title", c.title, "weekly", c.isWeekly ? "True" : "False"));
-                IToasts.Current.Show("Contract Complete!", c.title + "\nReward: " + Num(c.rewardAmount) + " " + c.rewardType);
+                toasts.Show("Contract Complete!", c.title + "\nReward: " + Num(c.rewardAmount) + " " + c.rewardType);
             }
         }
         Save();

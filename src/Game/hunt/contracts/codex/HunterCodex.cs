@@ -14,6 +14,8 @@ public sealed class HunterCodex : RootBehaviour<HunterCodex>
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
+    [FromRoot] private IToasts toasts = null!;
+
     public const string SAVE_KEY = "hunter_codex_v1";
     public const string Category = "CODEX";
     public const int BiomeCount = 8;
@@ -157,16 +159,16 @@ public sealed class HunterCodex : RootBehaviour<HunterCodex>
         {
             var title = entry.GetMilestoneTitle();
             SentryLogger.Info(Category, "milestone_reached", SentryLogger.D("species", name, "milestone", title, "kills", Num(entry.totalKills)));
-            IToasts.Current.Show(name + ": " + title + "!", "Kills: " + Num(entry.totalKills) + " | Longest: " + entry.longestShot.ToString("F0", CultureInfo.InvariantCulture) + "yd");
+            toasts.Show(name + ": " + title + "!", "Kills: " + Num(entry.totalKills) + " | Longest: " + entry.longestShot.ToString("F0", CultureInfo.InvariantCulture) + "yd");
             if (level == 4)
             {
                 SaveManager.AddCurrency(Currency.Gold, MasteryGold, "codex_discovery");
-                IToasts.Current.Show("Species Mastered!", name + " mastered! +100 Gold");
+                toasts.Show("Species Mastered!", name + " mastered! +100 Gold");
             }
             else if (level == 2)
             {
                 CodexMilestoneGrant.AwardStudiedPerkPoint(entry.speciesGuid);
-                IToasts.Current.Show("Bonus!", "+1 Perk Point for studying " + name);
+                toasts.Show("Bonus!", "+1 Perk Point for studying " + name);
             }
         }
         Save();

@@ -15,6 +15,10 @@ public sealed class FloatCurve
     public int length => keys.Count;
     public IReadOnlyList<(float x, float y)> Keys => keys;
 
+    /// <summary>The keys as they stand, for a reader going over them many times a frame (a pellet's flight); not
+    /// to be held past a change of the curve.</summary>
+    internal ReadOnlySpan<(float x, float y)> KeySpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys);
+
     public void AddKey(float x, float y)
     {
         var i = keys.Count;

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
@@ -27,6 +28,8 @@ public sealed class BreathHold
     public AudioSource? source { get; private set; }
     public AudioClip? startClip { get; private set; }
     public AudioClip? endClip { get; private set; }
+    // the remote slow-motion values; the one tuning answers afresh as the remote values arrive
+    [FromRoot] private IHoldBreathTuning? tuning = null;
 
     public event Action? OnHeldBreath;
     public event DelegateHoldBreathBlock? OnHoldBreathRefused;
@@ -62,13 +65,13 @@ public sealed class BreathHold
 
     /// <summary>Remote values when the tuning exists, clamped so that a bad value can neither stop nor reverse the game.</summary>
     public float EffectiveTimeScale() =>
-        ClampScale(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScale : timeScale);
+        ClampScale(tuning is { Available: true } t ? t.HoldBreathTimeScale : timeScale);
 
     public float EffectiveTimeScaleInSpeed() =>
-        ClampRate(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScaleInSpeed : timeScaleInSpeed);
+        ClampRate(tuning is { Available: true } t ? t.HoldBreathTimeScaleInSpeed : timeScaleInSpeed);
 
     public float EffectiveTimeScaleOutSpeed() =>
-        ClampRate(IHoldBreathTuning.Current is { Available: true } t ? t.HoldBreathTimeScaleOutSpeed : timeScaleOutSpeed);
+        ClampRate(tuning is { Available: true } t ? t.HoldBreathTimeScaleOutSpeed : timeScaleOutSpeed);
 
     /// <summary>A slow-down between 0.05 and 1; anything unreadable is no slow-down.</summary>
     public static float ClampScale(float s) => float.IsFinite(s) ? Math.Clamp(s, 0.05f, 1f) : 1f;

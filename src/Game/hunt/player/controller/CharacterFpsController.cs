@@ -56,6 +56,8 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
 
     // the settings' notice (it also comes on a device-quality change, where reading them again costs nothing)
     [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
+    [FromRoot] private IHunterModeRules modeRules = null!;
+    [FromRoot] private ICratePickups crates = null!;
 
     public CharacterFpsController()
     {
@@ -73,7 +75,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     protected override void Woke()
     {
         // the parts' services come from the root the hunter woke on, like its own
-        foreach (var part in new object[] { aim, reload, motion, shot }) RootServices.Fill(part, RootWokeOn);
+        foreach (var part in new object[] { aim, reload, motion, shot, input, breath, killCam }) RootServices.Fill(part, RootWokeOn);
         // the shot's processing, the special rounds and the car's seat find the hunter by what they need of him
         RootWokeOn.Register<ILocalKillCamera>(this);
         RootWokeOn.Register<IGunInHand>(this);
@@ -173,7 +175,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
 
     private void DoRotation(float dt)
     {
-        var rules = IHunterModeRules.Current;
+        var rules = modeRules;
         if (rules.IsSummaryActive) return;
         var swipe = input.GetSwipeDelta();
         look.Turn(dt, swipe, GetGyroDelta(), rules);
@@ -380,7 +382,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     // the controls
     public static bool GyroHardwareAvailable() => GyroAim.HardwareAvailable();
     /// <summary>The view turn from the device's own turn since the last frame; the first frame only takes the reference.</summary>
-    public Vector2 GetGyroDelta() => gyro.Delta(IHunterModeRules.Current.IsSummaryActive);
+    public Vector2 GetGyroDelta() => gyro.Delta(modeRules.IsSummaryActive);
 
     /// <summary>Reads the player's sensitivity settings into the hunter (at spawn and whenever the settings change).</summary>
     public void ApplyInputSettings()
@@ -395,7 +397,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
 
     public void EnteredTrigger(GameObject volume)
     {
-        if (volume.CompareTag("Crate")) ICratePickups.Current.CratePickedUp(volume);
+        if (volume.CompareTag("Crate")) crates.CratePickedUp(volume);
         else if (volume.CompareTag("ShootingPoint") && GameState.gamePlayMode == GameplayMode.ShootingRange)
         {
             var target = volume.transform.root.gameObject.GetComponentInChildren<ShootingRangeTarget>(true);

@@ -11,8 +11,11 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// </summary>
 public sealed class HunterInput
 {
-    // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (overlays,
-    // pauses and summaries), IHuntDialogs (a message on screen), IShootingStands (a stand holds the hunter in place)
+    // overlays, pauses and summaries, and a message on screen, from the root the hunter woke on
+    [FromRoot] private IHunterModeRules rules = null!;
+    [FromRoot] private IHuntDialogs dialogs = null!;
+    // asked of the root where used, since a range answers it after the hunter wakes: IShootingStands (a stand holds
+    // the hunter in place)
     private readonly HunterMotion motion;
     private readonly HunterPosture stance;
     private readonly HunterAim aim;
@@ -88,7 +91,6 @@ public sealed class HunterInput
     /// <summary>The frame's controls, unless an overlay, a pause or a dialog has them.</summary>
     public void Read()
     {
-        var rules = IHunterModeRules.Current;
         if (rules.BlocksGameplayInput || rules.IsSummaryActive)
         {
             // an overlay has the input: stand still, free the cursor, lower the gun and the rangefinder
@@ -105,7 +107,7 @@ public sealed class HunterInput
             VirtualButtonsDown.Clear();
             return;
         }
-        if (IHuntDialogs.Current.MessageShown)
+        if (dialogs.MessageShown)
         {
             motion.StandStill();
             ReleaseMouseLookCursorLock();
@@ -186,9 +188,8 @@ public sealed class HunterInput
     /// <summary>This frame's look delta: the look area's axes, the locked mouse and the right stick. x turns the yaw, y the pitch.</summary>
     public Vector2 GetSwipeDelta()
     {
-        var rules = IHunterModeRules.Current;
         // an overlay that has the input keeps the pointer free too: the view neither turns nor takes the mouse back
-        if (rules.IsSummaryActive || rules.GameplayPaused || rules.BlocksGameplayInput || IHuntDialogs.Current.MessageShown) return Vector2.Zero;
+        if (rules.IsSummaryActive || rules.GameplayPaused || rules.BlocksGameplayInput || dialogs.MessageShown) return Vector2.Zero;
         SyncMouseLookCursorLock();
         var x = Axis("CharRotateX");
         var y = -Axis("CharRotateY");

@@ -16,6 +16,7 @@ public sealed class HunterMotion
 
     // what this part needs of the game, filled from the root when the hunter wakes
     [FromRoot] private IHunterRoomEvents room = null!;
+    [FromRoot] private IHunterModeRules modeRules = null!;
     // asked of the root where used, since a hunt may answer it after the hunter wakes: IHunterModeRules (the horde's pace)
 
     private readonly HunterPosture stance;
@@ -139,7 +140,7 @@ public sealed class HunterMotion
         var max = stance.isProne ? proneMoveSpeed : stance.crouch ? crouchMaxSpeed : sprint ? sprintMaxSpeed : walkMaxSpeed;
         max *= perks.FastRunner;
         // the horde hunt sets the hunter's pace
-        var horde = IHunterModeRules.Current.playerMoveSpeedMult;
+        var horde = modeRules.playerMoveSpeedMult;
         if (horde > 0.01f) max *= horde;
         if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true } mods && mods.movementSpeedMultiplier > 1) max *= mods.movementSpeedMultiplier;
         else if (Devtools.DevCheats.SuperSpeed) max *= 4;

@@ -24,6 +24,8 @@ public sealed class HunterShot
     [FromRoot] private IShotWindSource windSource = null!;
     [FromRoot] private IHunterRoomEvents room = null!;
     [FromRoot] private IToasts toasts = null!;
+    [FromRoot] private IHunterModeRules modeRules = null!;
+    [FromRoot] private IHuntDialogs dialogs = null!;
     // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (the
     // mode's summary and session), IHuntDialogs (the warning), IShootingStands (the range's targets)
 
@@ -99,7 +101,7 @@ public sealed class HunterShot
         var weapon = rig?.weapon;
         if (rig == null || weapon?.weaponInfo == null) yield break;
         // the duck hunt's summary is up: the round is over
-        if (GameState.gamePlayMode == GameplayMode.DuckHunt && IHunterModeRules.Current.IsSummaryActive) yield break;
+        if (GameState.gamePlayMode == GameplayMode.DuckHunt && modeRules.IsSummaryActive) yield break;
         if (!aim.aiming || reload.reloading) yield break;
         // the kill camera's replay is on screen: a shot now would also release the death it holds back
         if (KillCamDirector.IsBulletTimeRunning) yield break;
@@ -124,7 +126,7 @@ public sealed class HunterShot
         var sight = weapon.loadedScope != null || weapon.muzzleSight == null || rig.weaponCam == null
             ? camForward
             : ShotBallistics.SightDirection(rig.weaponCam.transform.position, weapon.muzzleSight.position, false, camForward);
-        var difficulty = NewPlayerDifficulty(host.Resources, IHunterModeRules.Current.SessionNumber);
+        var difficulty = NewPlayerDifficulty(host.Resources, modeRules.SessionNumber);
         var outcome = ShotSimulator.Fire(new ShotContext
         {
             world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
@@ -133,7 +135,7 @@ public sealed class HunterShot
         if (outcome.hitPlayer)
         {
             ScheduleLocalGunshot(origin, outcome.longestMeters, outcome.muzzleSpeed);
-            IHuntDialogs.Current.AddOkMessage("WARNING", "Don't shoot people!");
+            dialogs.AddOkMessage("WARNING", "Don't shoot people!");
             // the collider goes back to what it was before the shot, not simply on
             if (capsule != null) capsule.enabled = controllerWasEnabled;
             yield break;
@@ -142,7 +144,7 @@ public sealed class HunterShot
         var stands = IShootingStands.Current;
         if (outcome.rangePoints > 0) stands?.ShotTarget(outcome.rangeTargetIndex, outcome.rangePoints);
         // the coaching: the aim tip after any shot, the caliber, tier and range advice after a hit on a living animal
-        advice.NotifyAimTip(shotsTaken, outcome.vitalHit, IHunterModeRules.Current.SessionNumber);
+        advice.NotifyAimTip(shotsTaken, outcome.vitalHit, modeRules.SessionNumber);
         if (outcome.adviceHit) advice.NotifyHit(outcome.lastAnimal, weapon.weaponInfo, weapon.data?.GetTier ?? 0, outcome.hitYards, outcome.combat.rangeYards);
         if (outcome.hitAnimal) OnHitShot?.Invoke(outcome.lastAnimal);
         // a shot that scored on the range's paper hit what it was fired at: it is no miss

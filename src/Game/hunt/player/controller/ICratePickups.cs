@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
@@ -7,6 +6,4 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 public interface ICratePickups
 {
     void CratePickedUp(GameObject crate);
-
-    static ICratePickups Current => GameServices.Current.Get<ICratePickups>();
 }

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>The remote values of the breath hold's slow motion; when none is registered the hunter's own fields apply.</summary>
@@ -10,6 +8,4 @@ public interface IHoldBreathTuning
     float HoldBreathTimeScale { get; }
     float HoldBreathTimeScaleInSpeed { get; }
     float HoldBreathTimeScaleOutSpeed { get; }
-
-    static IHoldBreathTuning Current => GameServices.Current.Get<IHoldBreathTuning>();
 }

@@ -22,6 +22,7 @@ public sealed class KillCamDirector
     private readonly Behaviour host;
     private readonly Func<Transform?> fireTransform;
     private readonly Func<Vector3> fallbackOrigin;
+    [FromRoot] private IAnimalHitRules hitRules = null!;
 
     /// <param name="host">The object its waits run on.</param>
     /// <param name="fireTransform">Where the shot leaves the gun (the muzzle, else the eye).</param>
@@ -162,14 +163,14 @@ public sealed class KillCamDirector
     /// The damage the real hit will do: a body zone scales by the same hunt-wide body mortality and the animal's
     /// own variant factor the wound applies, so a prediction never films a kill the wound would not make.
     /// </summary>
-    public static float PredictedDamage(IAnimal animal, ShotAnimalHitInfo record)
+    public float PredictedDamage(IAnimal animal, ShotAnimalHitInfo record)
     {
         var d = record.damageToAnimal;
         if (!float.IsFinite(d) || d < 0) d = 0;
         var zones = animal.ShootTargetColliders;
         var zone = zones != null && record.shootColliderIndex >= 0 && record.shootColliderIndex < zones.Length ? zones[record.shootColliderIndex] : null;
         if (zone != null && !zone.head && animal.AnimalControllerComponent is { } ac)
-            d *= IAnimalHitRules.Current.BodyMortalityMultiplier * ac.wounds.variantBodyMortMult;
+            d *= hitRules.BodyMortalityMultiplier * ac.wounds.variantBodyMortMult;
         return d;
     }
 

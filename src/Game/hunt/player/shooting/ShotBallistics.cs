@@ -62,22 +62,44 @@ public static class ShotBallistics
     }
 
     /// <summary>A point of the flight path at <paramref name="meters"/> along the sight with the curve's drop and the wind's drift.</summary>
-    public static Vector3 PathPoint(Vector3 origin, Vector3 dir, float meters, float dropMeters, ShotModifiers mods, ShotWind wind)
+    public static Vector3 PathPoint(Vector3 origin, Vector3 dir, float meters, float dropMeters, ShotModifiers mods, ShotWind wind) =>
+        PathPoint(origin, dir, meters, dropMeters, new Drift(dir, mods, wind));
+
+    private static Vector3 PathPoint(Vector3 origin, Vector3 dir, float meters, float dropMeters, in Drift drift)
     {
         var p = origin + dir * meters + Vector3.UnitY * dropMeters;
-        return p + WindDrift(dir, meters, mods, wind);
+        return p + drift.At(meters);
     }
 
     /// <summary>Sideways drift from the wind; plain ammo and calm air drift not at all.</summary>
-    public static Vector3 WindDrift(Vector3 dir, float meters, ShotModifiers mods, ShotWind wind)
+    public static Vector3 WindDrift(Vector3 dir, float meters, ShotModifiers mods, ShotWind wind) => new Drift(dir, mods, wind).At(meters);
+
+    /// <summary>The wind's drift along one sight: the side it pushes to depends on the sight and the wind alone, so a
+    /// pellet's points share it, and each point's drift is then its distance times the wind's push.</summary>
+    private readonly struct Drift
     {
-        if (!mods.valid || wind.direction.LengthSquared() <= 0.0001f) return Vector3.Zero;
-        var nd = MathUtil.SafeNormalize(dir);
-        var side = Vector3.Cross(nd, Vector3.UnitY);
-        if (side.LengthSquared() < 0.0001f) side = Vector3.Cross(nd, Vector3.UnitZ);
-        side = Vector3.Normalize(side);
-        if (Vector3.Dot(side, Vector3.Normalize(wind.direction)) < 0) side = -side;
-        return side * meters * wind.speed * mods.windMultiplier * 0.015f;
+        private readonly Vector3 side;
+        private readonly float speed, multiplier;
+        private readonly bool none;
+
+        public Drift(Vector3 dir, in ShotModifiers mods, ShotWind wind)
+        {
+            if (!mods.valid || wind.direction.LengthSquared() <= 0.0001f)
+            {
+                none = true;
+                return;
+            }
+            var nd = MathUtil.SafeNormalize(dir);
+            var s = Vector3.Cross(nd, Vector3.UnitY);
+            if (s.LengthSquared() < 0.0001f) s = Vector3.Cross(nd, Vector3.UnitZ);
+            s = Vector3.Normalize(s);
+            if (Vector3.Dot(s, Vector3.Normalize(wind.direction)) < 0) s = -s;
+            side = s;
+            speed = wind.speed;
+            multiplier = mods.windMultiplier;
+        }
+
+        public Vector3 At(float meters) => none ? Vector3.Zero : side * meters * speed * multiplier * 0.015f;
     }
 
     private static void AppendPoint(List<Vector3> path, Vector3 p)
@@ -94,8 +116,9 @@ public static class ShotBallistics
         ShotModifiers mods, ShotWind wind, int behindMask = 0, float behindReach = 0)
     {
         var trace = new PelletTrace();
-        var keys = dropCurve.Keys;
-        var k = keys.Count;
+        var keys = dropCurve.KeySpan;
+        var k = keys.Length;
+        var drift = new Drift(dir, mods, wind);
         var dropMult = mods.valid ? mods.dropMultiplier : 1f;
         var passCover = mods.valid && mods.ignoresHardCover;
         // the segment whose cast hits, found by casting the segments as a path; ammo that passes hard cover casts them one by one
@@ -103,7 +126,7 @@ public static class ShotBallistics
         ShotRayHit pathHit = default;
         var g = segmentScratch ??= new Segments();
         g.Begin(Math.Max(k - 1, 0));
-        if (!passCover && k >= 2) hitSegment = CastPath(world, g, origin, dir, keys, dropMult, mods, wind, layerMask, behindMask, behindReach, out pathHit);
+        if (!passCover && k >= 2) hitSegment = CastPath(world, g, origin, dir, keys, dropMult, drift, layerMask, behindMask, behindReach, out pathHit);
         // the path is sized for the points it takes once the cast knows where the pellet stops: the origin, each
         // segment's end (a segment starts where the last ended) and the hit or the far end. The outcome keeps the
         // path, so it is made per pellet, but not grown and copied on the way
@@ -112,7 +135,7 @@ public static class ShotBallistics
         Vector3 lastStart = origin, lastDir = dir;
         for (var s = 0; s <= k - 2; s++)
         {
-            g.Know(s + 1, origin, dir, keys, dropMult, mods, wind);
+            g.Know(s + 1, origin, dir, keys, dropMult, drift);
             var (t0, p0, p1, u, len) = (g.t0[s], g.p0[s], g.p1[s], g.u[s], g.len[s]);
             AppendPoint(trace.path, p0);
             AppendPoint(trace.path, p1);
@@ -158,24 +181,24 @@ public static class ShotBallistics
     }
 
     /// <summary>Where segment <paramref name="s"/> of the drop curve starts along the sight, and its two ends in the world.</summary>
-    private static (float T0, Vector3 P0, Vector3 P1) SegmentEnds(Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, int s, float dropMult,
-        ShotModifiers mods, ShotWind wind)
+    private static (float T0, Vector3 P0, Vector3 P1) SegmentEnds(Vector3 origin, Vector3 dir, ReadOnlySpan<(float x, float y)> keys, int s, float dropMult,
+        in Drift drift)
     {
         var t0 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s].x);
         var t1 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s + 1].x);
         var d0 = keys[s].y * 0.0254f * dropMult;
         var d1 = keys[s + 1].y * 0.0254f * dropMult;
-        return (t0, PathPoint(origin, dir, t0, d0, mods, wind), PathPoint(origin, dir, t1, d1, mods, wind));
+        return (t0, PathPoint(origin, dir, t0, d0, drift), PathPoint(origin, dir, t1, d1, drift));
     }
 
     /// <summary>As <see cref="SegmentEnds"/> for a segment whose start, the end of the one before it, is known.</summary>
-    private static (float T0, Vector3 P0, Vector3 P1) SegmentFrom(Vector3 start, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, int s,
-        float dropMult, ShotModifiers mods, ShotWind wind)
+    private static (float T0, Vector3 P0, Vector3 P1) SegmentFrom(Vector3 start, Vector3 origin, Vector3 dir, ReadOnlySpan<(float x, float y)> keys, int s,
+        float dropMult, in Drift drift)
     {
         var t0 = Fernwick.Game.Foundation.Tools.YardsToMeters(keys[s].x);
         var end = keys[s + 1];
         var t1 = Fernwick.Game.Foundation.Tools.YardsToMeters(end.x);
-        return (t0, start, PathPoint(origin, dir, t1, end.y * 0.0254f * dropMult, mods, wind));
+        return (t0, start, PathPoint(origin, dir, t1, end.y * 0.0254f * dropMult, drift));
     }
 
     /// <summary>The segments of the pellet being traced, each worked out once however often the trace reads it (for
@@ -204,16 +227,16 @@ public static class ShotBallistics
 
         /// <summary>Segments up to <paramref name="upTo"/> (not included) worked out: where each starts along the sight,
         /// its ends, its direction and the length it is cast for (the last one's reaching far past its end).</summary>
-        public void Know(int upTo, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult, ShotModifiers mods, ShotWind wind)
+        public void Know(int upTo, Vector3 origin, Vector3 dir, ReadOnlySpan<(float x, float y)> keys, float dropMult, in Drift drift)
         {
             for (var s = known; s < upTo; s++)
             {
                 // a segment starts where the one before it ends, the same point of the same key: worked out once, for both
-                var (start, a, b) = s > 0 ? SegmentFrom(p1[s - 1], origin, dir, keys, s, dropMult, mods, wind) : SegmentEnds(origin, dir, keys, s, dropMult, mods, wind);
+                var (start, a, b) = s > 0 ? SegmentFrom(p1[s - 1], origin, dir, keys, s, dropMult, drift) : SegmentEnds(origin, dir, keys, s, dropMult, drift);
                 var seg = b - a;
                 var length = seg.Length();
                 u[s] = length <= 0.00001f ? Vector3.Zero : seg / length;
-                len[s] = s == keys.Count - 2 ? LastSegmentLength : length;
+                len[s] = s == keys.Length - 2 ? LastSegmentLength : length;
                 t0[s] = start;
                 p0[s] = a;
                 p1[s] = b;
@@ -230,14 +253,14 @@ public static class ShotBallistics
 
     /// <summary>The segment whose leg the world's cast of the path found a hit on (its hit given), or -1: the first
     /// segments in one cast, the rest in a second when none of those hit, which answers as one cast of them all.</summary>
-    private static int CastPath(IShotRaycaster world, Segments g, Vector3 origin, Vector3 dir, IReadOnlyList<(float x, float y)> keys, float dropMult,
-        ShotModifiers mods, ShotWind wind, int layerMask, int behindMask, float behindReach, out ShotRayHit hit)
+    private static int CastPath(IShotRaycaster world, Segments g, Vector3 origin, Vector3 dir, ReadOnlySpan<(float x, float y)> keys, float dropMult,
+        in Drift drift, int layerMask, int behindMask, float behindReach, out ShotRayHit hit)
     {
-        var k = keys.Count;
+        var k = keys.Length;
         for (var from = 0; from <= k - 2;)
         {
             var to = from == 0 ? Math.Min(FirstCastSegments, k - 1) : k - 1;
-            g.Know(to, origin, dir, keys, dropMult, mods, wind);
+            g.Know(to, origin, dir, keys, dropMult, drift);
             var n = 0;
             for (var s = from; s < to; s++)
             {

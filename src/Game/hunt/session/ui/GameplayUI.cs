@@ -41,7 +41,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     private readonly HuntMapEntries mapEntries;
     private readonly RangefinderReadout rangefinder = new();
     private readonly HuntBorderMarkers border = new();
-    private readonly HuntRadioCommands radio = new(() => GameplayController.Instance, () => IHuntCamps.Current);
+    private readonly HuntRadioCommands radio;
     private readonly CareerHuntScreens career = new(() => GameplayController.Instance);
     private readonly HuntScreenKeys keys;
     private readonly HuntControlActions actions;
@@ -53,6 +53,8 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     // what the screen needs of the game itself, filled from the root when it wakes
     [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
     [FromRoot] private IHitMarkDisplay hitMarks = null!;
+    [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
+    [FromRoot] private SeamHolder<IHuntCamps> camps = null!; // the same
     [FromRoot] private Fernwick.Game.Hunt.Player.Hud.HudScreenAreasHolder screenAreas = null!; // floating marks read the screen through it
 
     /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
@@ -211,6 +213,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     public GameplayUI() : base("gameplay-ui", 200)
     {
+        radio = new HuntRadioCommands(() => GameplayController.Instance, () => camps.Held);
         tutorial = new HuntTutorialPrompts(walking.openLandMenuButton, walking.shootButton, () => GameplayController.IsFTUE);
         modes = new TimedModeBanners(() => GameplayController.Instance, HideScreensUnderDuckResult);
         dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone,
@@ -227,6 +230,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         RootWokeOn.Register<IHuntScreen>(this);
         RootServices.Fill(keys, RootWokeOn);
+        RootServices.Fill(canvas, RootWokeOn);
         RootWokeOn.Register<IRoomHuntScene>(this);
         screenAreas.Hold(this);
         var chime = gameObject.AddComponent<AudioSource>();
@@ -264,7 +268,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         }
         if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
         modes.BindPresent(GameplayController.IsHeliHunt);
-        if (ICraftItemPlacement.Current is { } placement) placement.OnStateChanged += OnCraftItemPuttingStateChanged;
+        if (craftPlacing.Held is { } placement) placement.OnStateChanged += OnCraftItemPuttingStateChanged;
         if (IFtueScreen.Current is { } ftue) ftue.OnFtueStageChanged += tutorial.StageChanged;
 
         tutorial.HideTapHighlighters();
@@ -479,7 +483,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     public void EnterExitBuilding() => actions.EnterExitBuilding();
     public void EditPlacedCraftItem() => actions.EditPlacedCraftItem();
     public void DeletePlacedCraftItem() => actions.DeletePlacedCraftItem();
-    public void OnCraftItemPuttingStateChanged() => walking.ShowPlacing(ICraftItemPlacement.Current?.Putting ?? false);
+    public void OnCraftItemPuttingStateChanged() => walking.ShowPlacing(craftPlacing.Held?.Putting ?? false);
     public void ReturnToFarm() => actions.ReturnToFarm();
     public void OpenMap() => actions.OpenMap();
     public void CloseMap() => actions.CloseMap();

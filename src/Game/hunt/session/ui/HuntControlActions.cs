@@ -16,6 +16,8 @@ public sealed class HuntControlActions
 
     // what this part needs of the game, filled from the root when the screen is made
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
+    [FromRoot] private SeamHolder<IHuntCamps> camps = null!; // the same
 
     private readonly MapController bigMap;
     private readonly HuntTutorialPrompts tutorial;
@@ -60,8 +62,8 @@ public sealed class HuntControlActions
         walking.hawkEyeButtonControl.onClick = walking.TryUseHawkEye;
         walking.editPlacedCraftItemButton.onClick = EditPlacedCraftItem;
         walking.deleteePlacedCraftItemButton.onClick = DeletePlacedCraftItem;
-        walking.applyItemButton.onClick = () => ICraftItemPlacement.Current?.ApplyItem();
-        walking.declineItemButton.onClick = () => ICraftItemPlacement.Current?.DeclineItem();
+        walking.applyItemButton.onClick = () => craftPlacing.Held?.ApplyItem();
+        walking.declineItemButton.onClick = () => craftPlacing.Held?.DeclineItem();
     }
 
     public void Shoot()
@@ -95,8 +97,8 @@ public sealed class HuntControlActions
     public void EnterVehicle() => Gc?.ChangeCharacterState(CharacterState.Driving);
     public void ExitVehicle() => Gc?.ChangeCharacterState(CharacterState.Walking);
     public void EnterExitBuilding() => Gc?.EnterOrExitBuilding();
-    public void EditPlacedCraftItem() => ICraftItemPlacement.Current?.StartEditingPlacedItem();
-    public void DeletePlacedCraftItem() => ICraftItemPlacement.Current?.DeletePlacedCraftItem();
+    public void EditPlacedCraftItem() => craftPlacing.Held?.StartEditingPlacedItem();
+    public void DeletePlacedCraftItem() => craftPlacing.Held?.DeletePlacedCraftItem();
 
     public void ReturnToFarm()
     {
@@ -107,7 +109,7 @@ public sealed class HuntControlActions
     public void OpenMap()
     {
         Gc?.ChangeGameplayState(GameplayState.Map);
-        bigMap.SetMode(false);
+        bigMap.SetMode(false, camps.Held);
     }
 
     public void CloseMap() => Gc?.ChangeGameplayState(GameplayState.None);
@@ -116,13 +118,13 @@ public sealed class HuntControlActions
     public void OpenMoveToCamp()
     {
         if (Gc?.gameplayMode != GameplayMode.FreeHunt) return;
-        if ((IHuntCamps.Current?.spawnedCamps.Count ?? 0) == 0)
+        if ((camps.Held?.spawnedCamps.Count ?? 0) == 0)
         {
             dialogs.AddOkMessage("ERROR", "There are no camps on this land!");
             return;
         }
         Gc.ChangeGameplayState(GameplayState.Map);
-        bigMap.SetMode(true);
+        bigMap.SetMode(true, camps.Held);
     }
 
     /// <summary>The timed and hub modes ask before leaving; elsewhere the land menu opens.</summary>

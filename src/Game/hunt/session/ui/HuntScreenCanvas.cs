@@ -16,6 +16,10 @@ public sealed class HuntScreenCanvas
 {
     private static readonly Color Text = HudPanelDrawing.Text, Accent = HudPanelDrawing.Accent;
 
+    // the craft item being put down and the land's camps, filled by the screen from the root it woke on
+    [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
+    [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
+
     /// <summary>The parts of the screen it draws; each owns what it shows.</summary>
     public sealed record Parts(HuntScreenStates Screens, WalkingControls Walking, HuntScopeControls Scope, HunterBindings Hunter,
         HuntTutorialPrompts Tutorial, TimedModeBanners Modes, DailyTaskChip DailyTask, HuntPopups Popups, RoomCodeLine RoomCode,
@@ -129,7 +133,7 @@ public sealed class HuntScreenCanvas
 
     private void FillWalkingColumn(List<HudControl> into) =>
         p.Walking.FillColumn(into, p.Screens.walkingScreen.active, p.Screens.drivingScreen.active, Gc?.gameplayState == GameplayState.None,
-            ICraftItemPlacement.Current is { Putting: true }, p.Tutorial.skipFtueButton, careerButtons);
+            craftPlacing.Held is { Putting: true }, p.Tutorial.skipFtueButton, careerButtons);
 
     /// <summary>The hunt's screens once the hunter is in: the loading and failure screens are the root's.</summary>
     public void Draw(IGraphics2D g, float uiScale)
@@ -137,7 +141,7 @@ public sealed class HuntScreenCanvas
         var s = p.Screens;
         topLine.Draw(g);
         if (s.mapScreen.active) p.Maps.DrawBig(g, s.closeMapButton, p.Marks().placed);
-        else if (s.landScreen.active) s.DrawLand(g, IHuntCamps.Current?.spawnedCamps.Count ?? 0, uiScale);
+        else if (s.landScreen.active) s.DrawLand(g, camps.Held?.spawnedCamps.Count ?? 0, uiScale);
         else if (s.careerMissionFinishedScreen.active) p.Career.DrawFinish(g);
         else if (s.standnShootFinishedScreen.active) p.Modes.DrawStandnShootFinish(g);
         else if (s.animalClaimScreen.active)

@@ -15,6 +15,7 @@ public sealed class HuntScreenKeys
     private readonly IHuntScreenActions screen;
     // filled by the hunt screen from the root it woke on
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
 
     public HuntScreenKeys(IHuntScreenActions screen) => this.screen = screen;
 
@@ -33,7 +34,7 @@ public sealed class HuntScreenKeys
         if (Input.GetKeyDown(KeyCode.F) && (!aiming || gc.gameplayState == GameplayState.AnimalClaim)) TryInteract();
         if (Input.GetKeyDown(KeyCode.E) && !aiming && gc.gameplayState == GameplayState.None) screen.TryUseHawkEye();
         // Enter finishes a career level whose main task is done, as its finish button does
-        if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && ICraftItemPlacement.Current is { Putting: true } placing) placing.ApplyItem();
+        if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && craftPlacing.Held is { Putting: true } placing) placing.ApplyItem();
         else if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && ICareerLevelFlow.Current is { FinishAvailable: true }) screen.Career_Finish();
     }
 
@@ -94,8 +95,8 @@ public sealed class HuntScreenKeys
             case GameplayState.Land:
                 screen.CloseLandMenu();
                 return true;
-            case GameplayState.None when ICraftItemPlacement.Current is { Putting: true }:
-                ICraftItemPlacement.Current.DeclineItem();
+            case GameplayState.None when craftPlacing.Held is { Putting: true } placing:
+                placing.DeclineItem();
                 return true;
             case GameplayState.None when !GameplayController.IsFTUE && !GameplayController.IsSocialHub && (Fps is not { } fps || (!fps.aiming && !fps.rangeFinding)):
                 screen.OpenLandMenu();

@@ -170,7 +170,7 @@ public sealed class MapController
     public void RebuildLayouts() => legend.RemoveAll(l => l.Gone);
 
     /// <summary>Switches between the legend and the choice of a camp to move to.</summary>
-    public void SetMode(bool selectCampToMoveTo)
+    public void SetMode(bool selectCampToMoveTo, IHuntCamps? camps)
     {
         spawnedCampTeleportArrows.Clear();
         if (!hasLegend) return;
@@ -179,7 +179,7 @@ public sealed class MapController
         HudControl.SetActiveSafe(legendListParent, legendShown);
         HudControl.SetActiveSafe(selectCampToMoveToParent, campChoiceShown);
         if (!selectCampToMoveTo) return;
-        foreach (var camp in IHuntCamps.Current?.spawnedCamps ?? Array.Empty<GameObject>())
+        foreach (var camp in camps?.spawnedCamps ?? Array.Empty<GameObject>())
             if (camp != null) spawnedCampTeleportArrows.Add((camp, WorldToMap(camp.transform.position)));
     }
 

@@ -11,11 +11,20 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class StandnShootFinishScreen
 {
     public string animalsKilledText = "0", rewardText = "";
+    private int? shownReward;
     public readonly List<GameObject> audios = new();
 
     public void Setup(int animalsKilled, int reward)
     {
         animalsKilledText = animalsKilled.ToString(CultureInfo.InvariantCulture);
+        ShowReward(reward);
+    }
+
+    /// <summary>The reward line follows the kills' prices as the server's bookings answer after the clock ran out.</summary>
+    public void ShowReward(int reward)
+    {
+        if (shownReward == reward) return;
+        shownReward = reward;
         rewardText = Tools.FormatMoney(reward);
     }
 

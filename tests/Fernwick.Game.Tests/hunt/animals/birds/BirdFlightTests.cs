@@ -318,11 +318,11 @@ public class BirdFlightTests : ShotTestBase
         var bird = flock.SpawnCrossing(Vector3.Zero, headingDegrees: 90);
         EngineLoop.Frame();
         // the panel's anchor over the bird, as the flock last measured it this frame
-        var measured = BirdController.FlatDistance(bird.transform.position, hunter.Position.Value);
+        var measured = FlatYaw.FlatDistance(bird.transform.position, hunter.Position.Value);
         Assert.InRange(bird.distanceToPlayer, measured - 1, measured + 1);
         hunter.Position = new Vector3(0, 0, 200);
         EngineLoop.Frame();
-        Assert.InRange(bird.distanceToPlayer, BirdController.FlatDistance(bird.transform.position, hunter.Position.Value) - 1, BirdController.FlatDistance(bird.transform.position, hunter.Position.Value) + 1);
+        Assert.InRange(bird.distanceToPlayer, FlatYaw.FlatDistance(bird.transform.position, hunter.Position.Value) - 1, FlatYaw.FlatDistance(bird.transform.position, hunter.Position.Value) + 1);
     }
 
     [Fact]

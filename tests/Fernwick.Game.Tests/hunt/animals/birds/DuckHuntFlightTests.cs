@@ -61,11 +61,11 @@ public class DuckHuntFlightTests : ShotTestBase
         var duck = Duck();
         duck.transform.position = new Vector3(0, 15, 30);
         duck.OnDuckHuntGunshotScare(new Vector3(0, 0, shooterZ));
-        Assert.Equal(side, MathF.Sign(BirdController.SignedYaw(Vector3.UnitX, duck.duckHuntDesiredHeading)));
-        var turn = MathF.Abs(BirdController.SignedYaw(Vector3.UnitX, duck.duckHuntDesiredHeading));
+        Assert.Equal(side, MathF.Sign(FlatYaw.SignedYaw(Vector3.UnitX, duck.duckHuntDesiredHeading)));
+        var turn = MathF.Abs(FlatYaw.SignedYaw(Vector3.UnitX, duck.duckHuntDesiredHeading));
         Assert.InRange(turn, duck.duckHuntScareTurnMinDegrees - 0.01f, duck.duckHuntScareTurnMaxDegrees + 0.01f);
         Assert.InRange(duck.duckHuntScareHoldUntil - duck.DuckClock, 0.55f, 1.1f);
-        var exitDistance = BirdController.FlatDistance(duck.duckHuntExitPos, duck.transform.position);
+        var exitDistance = FlatYaw.FlatDistance(duck.duckHuntExitPos, duck.transform.position);
         Assert.Equal(28 * 0.9144f, exitDistance, 2);
         Assert.Equal(15, duck.duckHuntExitPos.Y, 3);
     }
@@ -79,7 +79,7 @@ public class DuckHuntFlightTests : ShotTestBase
             var duck = Duck();
             duck.transform.position = new Vector3(0, 15, 0);
             duck.OnDuckHuntGunshotScare(new Vector3(-20, 0, 0.5f)); // right behind it: the away vector runs along the heading
-            sides.Add(MathF.Sign(BirdController.SignedYaw(Vector3.UnitX, duck.duckHuntDesiredHeading)));
+            sides.Add(MathF.Sign(FlatYaw.SignedYaw(Vector3.UnitX, duck.duckHuntDesiredHeading)));
         }
         Assert.Equal(new HashSet<int> { -1, 1 }, sides);
     }
@@ -118,7 +118,7 @@ public class DuckHuntFlightTests : ShotTestBase
         Assert.False(duck.duckHuntEscaping);
         Fly(duck, 0.2f);
         Assert.True(duck.duckHuntEscaping);
-        Assert.True(BirdController.FlatDistance(duck.finalMovementPos, hunter.Position!.Value) > 50);
+        Assert.True(FlatYaw.FlatDistance(duck.finalMovementPos, hunter.Position!.Value) > 50);
         var flown = 0f;
         while (!duck.disappearing && flown < 30)
         {
@@ -126,7 +126,7 @@ public class DuckHuntFlightTests : ShotTestBase
             flown += 0.02f;
         }
         Assert.True(duck.disappearing);
-        Assert.InRange(BirdController.FlatDistance(duck.transform.position, Vector3.Zero), 60, 60.5f);
+        Assert.InRange(FlatYaw.FlatDistance(duck.transform.position, Vector3.Zero), 60, 60.5f);
         Assert.Equal(new[] { 5 }, round.escaped);
     }
 

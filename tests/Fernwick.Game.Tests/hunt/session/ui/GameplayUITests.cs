@@ -306,7 +306,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
 
         var camp = new GameObject("Camp 1");
         camp.transform.position = new Vector3(40, 0, 10);
-        Services.Use<IHuntCamps>(new Camps(camp));
+        Services.Root.Get<SeamHolder<IHuntCamps>>().Hold(new Camps(camp));
         ui.OpenMoveToCamp();
         Assert.Equal(GameplayState.Map, gc.gameplayState);
         Assert.True(ui.bigMap.campChoiceShown);
@@ -386,7 +386,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
         Assert.True(ui.radioTowerNotInstalledPanel.active);
         Assert.Empty(ui.radioCommandRows);
 
-        Services.Use<IHuntCamps>(new Camps { nearTower = true });
+        Services.Root.Get<SeamHolder<IHuntCamps>>().Hold(new Camps { nearTower = true });
         ui.ToggleRadioCommands_ButtonListener();
         Assert.True(ui.radioCommandsOpen);
         Assert.False(ui.radioTowerNotInstalledPanel.active);

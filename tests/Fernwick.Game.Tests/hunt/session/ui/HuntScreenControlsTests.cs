@@ -105,7 +105,8 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
     public void Placing_a_craft_item_swaps_the_walking_controls_and_the_item_buttons_reach_the_placement()
     {
         var placement = new Placement();
-        Services.Use<ICraftItemPlacement>(placement);
+        // the scene's own placement, held before the hunt's controller wakes (it then keeps this one)
+        Services.Root.Get<SeamHolder<ICraftItemPlacement>>().Hold(placement);
         var (_, ui, _) = Hunt();
         placement.Change(true);
         Assert.False(ui.normalWalkingGameplayControls.active);

@@ -263,7 +263,10 @@ public sealed class HuntScreenStatePartsTests : HunterTestBase
         gc.gameplayMode = mode;
         gc.gameplayState = state;
         var actions = new Actions();
-        Assert.Equal(taken, new HuntScreenKeys(actions).TryEscapeOverlay());
+        // the screen fills its keys from the root it woke on
+        var keys = new HuntScreenKeys(actions);
+        RootServices.Fill(keys);
+        Assert.Equal(taken, keys.TryEscapeOverlay());
         Assert.Equal(action, string.Join(",", actions.done));
     }
 

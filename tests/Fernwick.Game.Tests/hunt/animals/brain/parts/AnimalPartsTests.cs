@@ -39,6 +39,8 @@ public sealed class AnimalPartsTests : AnimalTestBase
 
     private sealed class Body : AnimalVisibility.IHost, AnimalTracks.IHost
     {
+        // the game's body asks the root for these at each use, as this one does
+        public IAnimalRegistry? registry => IAnimalRegistry.Current;
         public GameObject gameObject { get; } = new("Body");
         public int myGuid => 7;
         public bool IsDead { get; set; }

@@ -10,6 +10,9 @@ public sealed class AnimalSensesTests : AnimalTestBase
 {
     private sealed class Body : AnimalSenses.IHost
     {
+        // the game's body asks the root for these at each use, as this one does
+        public IAnimalRegistry? registry => IAnimalRegistry.Current;
+        public IHuntHunter? hunter => IHuntHunter.Current;
         public readonly List<string> calls = new();
         public Transform transform { get; } = new GameObject("Body").transform;
         public Transform? lookAtBone => null;
