@@ -76,7 +76,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     /// </summary>
     public static void InstallSeams(GameServices services)
     {
-        services.Register<IEconomyAuthority>(ServerEconomyAuthority.Instance);
+        services.Register<IEconomyAuthority>(new ServerEconomyAuthority());
         services.Register<IHuntRewardAuthority>(new DelegatedHuntRewardAuthority(GrantAuthority.IsHuntSessionServerAuthority));
         services.Register<IAmmoStatsSource>(new DelegatedAmmoStats(RemoteAmmoStats));
         // the local backend may still be opening on a worker: the template goes in before anyone is handed it,
@@ -180,8 +180,8 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         SentryLogger.SetGameContext();
 
         Stage("backend_service");
-        InitFirebaseBackendService();
-        yield return BootstrapFirebaseBackendAfterRestore();
+        var service = InitFirebaseBackendService();
+        yield return BootstrapFirebaseBackendAfterRestore(service);
     }
 
     private static RemoteTuning InitRemoteTuning()
@@ -191,22 +191,22 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         return tuning;
     }
 
-    private void InitFirebaseBackendService()
+    private FirebaseBackendService InitFirebaseBackendService()
     {
         neighbours.EnsureMigrationSimController();
         var service = FirebaseBackendService.EnsureInstance();
         InitFirebaseRestoreService();
         service.Initialize();
         ServerStateApplier.EnsureInstance();
+        return service;
     }
 
     private bool InitFirebaseRestoreService() => neighbours.EnsureRestoreService();
 
     // ---- phase 2: restore, queue, upload, the persistent clients and the loaders ----
 
-    private IEnumerator BootstrapFirebaseBackendAfterRestore()
+    private IEnumerator BootstrapFirebaseBackendAfterRestore(FirebaseBackendService service)
     {
-        var service = FirebaseBackendService.Instance!;
         Stage("save_migration_and_recovery");
         EnsureCloudSaveMigrationManager();
         neighbours.EnsureProfileRecoveryController();
@@ -245,7 +245,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         InitCareerSeasonFirestoreLoader();
         InitAuthorityConfigFirestoreLoader();
         InitCombatConfigFirestoreLoader();
-        yield return TryPlatformLoginAfterAuth();
+        yield return TryPlatformLoginAfterAuth(service);
     }
 
     private void EnsureCloudSaveMigrationManager() => neighbours.EnsureCloudSaveMigrationManager();
@@ -343,19 +343,18 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
 
     // ---- phase 3 and 4: the platform login, the server wallet, the gate and the shop ----
 
-    private IEnumerator TryPlatformLoginAfterAuth()
+    private IEnumerator TryPlatformLoginAfterAuth(FirebaseBackendService service)
     {
         Stage("platform_login");
         yield return PlatformLogin();
         Stage("server_wallet");
-        yield return ServerWallet();
+        yield return ServerWallet(service);
         Stage("account_restore_gate");
         AccountRestoreGate.MarkFinished();
         Stage("shop_catalog");
         ShopCatalogFirestoreLoader.Instance?.Load();
         IsDone = true;
-        var service = FirebaseBackendService.Instance;
-        SentryLogger.Info(Category, "backend_ready", SentryLogger.D("signedIn", service?.CurrentUserId != null ? "True" : "False", "uid", service?.CurrentUserId ?? ""));
+        SentryLogger.Info(Category, "backend_ready", SentryLogger.D("signedIn", service.CurrentUserId != null ? "True" : "False", "uid", service.CurrentUserId ?? ""));
     }
 
     private IEnumerator PlatformLogin()
@@ -410,9 +409,8 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     }
 
     /// <summary>Sign-in (when the login did not already), the reset notice, then the server wallet and its watcher.</summary>
-    private IEnumerator ServerWallet()
+    private IEnumerator ServerWallet(FirebaseBackendService service)
     {
-        var service = FirebaseBackendService.Instance!;
         var signedIn = false;
         yield return service.EnsureSignedInRoutine(r => signedIn = r);
         TellOfBackendReset();

@@ -16,8 +16,12 @@ public static class EconomyAuthorityClient
 {
     public const int MaxActionIdLength = 120;
 
-    public static bool CanUseServerEconomy() =>
-        GrantAuthority.IsCurrencyServerAuthoritative() && FirebaseBackendService.Instance is { IsAvailable: true } s && EngineObject.Alive(s);
+    public static bool CanUseServerEconomy() => ServerEconomy() != null;
+
+    // the backend service a call goes through, when the server owns the currencies and the service is up; a request
+    // checks and calls through the same one
+    private static FirebaseBackendService? ServerEconomy() =>
+        GrantAuthority.IsCurrencyServerAuthoritative() && FirebaseBackendService.Instance is { IsAvailable: true } s && EngineObject.Alive(s) ? s : null;
 
     public static string BuildActionId(string? prefix, string? key)
     {
@@ -35,13 +39,13 @@ public static class EconomyAuthorityClient
     /// <summary>A credit with a given action id (a replay of a credit that waited for the server keeps its id).</summary>
     public static void RequestCreditWithId(string actionId, Currency currency, int amount, string? reason, Action<FirebaseGrantResult>? callback, string? itemId, string? speciesId)
     {
-        if (!GrantAuthority.IsEconomyCreditServerAuthority() || !CanUseServerEconomy())
+        if (!GrantAuthority.IsEconomyCreditServerAuthority() || ServerEconomy() is not { } service)
         {
             callback?.Invoke(FirebaseGrantResult.Failure(EconomyCreditCall.FunctionName, "server_economy_unavailable", "Server economy unavailable."));
             return;
         }
         var payload = new EconomyCreditCall(actionId, reason ?? "", CurrencyName(currency), amount, itemId ?? "", speciesId ?? "").ToRequest();
-        FirebaseBackendService.Instance!.CallGrantCallable(EconomyCreditCall.FunctionName, payload, result =>
+        service.CallGrantCallable(EconomyCreditCall.FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true }) ApplyGrantResult(result);
             else
@@ -57,18 +61,18 @@ public static class EconomyAuthorityClient
 
     public static void RequestDebit(Currency currency, int amount, string? reason, Action<FirebaseGrantResult>? callback, string? itemId = null)
     {
-        if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
+        if (!GrantAuthority.IsEconomyDebitServerAuthority() || ServerEconomy() is not { } service)
         {
             callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable", "Server economy unavailable."));
             return;
         }
         var payload = EconomyDebitCall.Single(DebitActionId(reason, itemId), reason ?? "", CurrencyName(currency), amount, itemId ?? "").ToRequest();
-        Call(EconomyDebitCall.FunctionName, payload, callback);
+        Call(service, EconomyDebitCall.FunctionName, payload, callback);
     }
 
     public static void RequestMultiDebit(IDictionary<Currency, int>? debits, string? reason, Action<FirebaseGrantResult>? callback, string? itemId = null)
     {
-        if (!GrantAuthority.IsEconomyDebitServerAuthority() || !CanUseServerEconomy())
+        if (!GrantAuthority.IsEconomyDebitServerAuthority() || ServerEconomy() is not { } service)
         {
             callback?.Invoke(FirebaseGrantResult.Failure(EconomyDebitCall.FunctionName, "server_debit_unavailable"));
             return;
@@ -77,19 +81,19 @@ public static class EconomyAuthorityClient
         if (debits != null)
             foreach (var (c, a) in debits) map[CurrencyName(c)] = a;
         var payload = EconomyDebitCall.Several(BuildActionId(reason, itemId ?? "multi"), reason ?? "", map, itemId ?? "").ToRequest();
-        Call(EconomyDebitCall.FunctionName, payload, callback);
+        Call(service, EconomyDebitCall.FunctionName, payload, callback);
     }
 
     public static void RequestSellInventory(string sellType, string? itemGuid, int sellPrice, Action<FirebaseGrantResult>? callback, string? catalogItemId = null)
     {
-        if (!GrantAuthority.IsSellInventoryServerAuthority() || !CanUseServerEconomy())
+        if (!GrantAuthority.IsSellInventoryServerAuthority() || ServerEconomy() is not { } service)
         {
             callback?.Invoke(FirebaseGrantResult.Failure(InventorySaleCall.FunctionName, "server_sell_unavailable"));
             return;
         }
         var guid = string.IsNullOrEmpty(itemGuid) ? Guid.NewGuid().ToString("N") : itemGuid;
         var payload = new InventorySaleCall(BuildActionId("sell_" + sellType, guid), sellType, itemGuid ?? "", sellPrice, catalogItemId).ToRequest();
-        Call(InventorySaleCall.FunctionName, payload, callback);
+        Call(service, InventorySaleCall.FunctionName, payload, callback);
     }
 
     public static void RequestSellWeapon(string? weaponGuid, int sellPrice, Action<FirebaseGrantResult>? callback) =>
@@ -101,8 +105,8 @@ public static class EconomyAuthorityClient
     public static void RequestSellVehicle(string? vehicleGuid, int sellPrice, string? vehicleInfoName, Action<FirebaseGrantResult>? callback) =>
         RequestSellInventory("vehicle", vehicleGuid, sellPrice, callback, vehicleInfoName);
 
-    private static void Call(string name, Dictionary<string, object?> payload, Action<FirebaseGrantResult>? callback) =>
-        FirebaseBackendService.Instance!.CallGrantCallable(name, payload, result =>
+    private static void Call(FirebaseBackendService service, string name, Dictionary<string, object?> payload, Action<FirebaseGrantResult>? callback) =>
+        service.CallGrantCallable(name, payload, result =>
         {
             if (result is { success: true, accepted: true }) ApplyGrantResult(result);
             callback?.Invoke(result);
@@ -135,13 +139,13 @@ public static class EconomyAuthorityClient
     /// </summary>
     public static void SellKillOrServer(string? killId, bool sellNow, int shownPrice, string? speciesId, Action<bool, int>? onComplete)
     {
-        if (!GrantAuthority.IsEconomyCreditServerAuthority() || !CanUseServerEconomy() || string.IsNullOrEmpty(killId))
+        if (!GrantAuthority.IsEconomyCreditServerAuthority() || ServerEconomy() is not { } service || string.IsNullOrEmpty(killId))
         {
             AddCurrencyOrServer(Currency.Money, shownPrice, "sell_animal_now", ok => onComplete?.Invoke(ok, ok ? shownPrice : 0), killId, speciesId);
             return;
         }
         var payload = new HuntKillSaleCall(killId, sellNow).ToRequest(BuildActionId("sell_kill", killId + (sellNow ? ":now" : ":later")));
-        Call(HuntKillSaleCall.Function, payload, result =>
+        Call(service, HuntKillSaleCall.Function, payload, result =>
         {
             if (result is { success: true, accepted: true })
             {

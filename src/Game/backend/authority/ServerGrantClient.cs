@@ -183,13 +183,13 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
         };
         ChangePending(+1);
         SentryLogger.Info("grant", "started", SentryLogger.D("clientActionId", id, "grantType", grantName ?? ""));
-        StartCoroutine(CallWithTimeout(id, grantName ?? "", withId));
+        StartCoroutine(CallWithTimeout(service, id, grantName ?? "", withId));
         StartCoroutine(TimeToLive(id));
     }
 
-    private IEnumerator CallWithTimeout(string id, string grantName, Dictionary<string, object?> payload)
+    private IEnumerator CallWithTimeout(FirebaseBackendService service, string id, string grantName, Dictionary<string, object?> payload)
     {
-        FirebaseBackendService.Instance!.CallGrantCallable(grantName, payload, result =>
+        service.CallGrantCallable(grantName, payload, result =>
         {
             try { ResolveGrantCallable(id, grantName, result); }
             catch (Exception e) { SentryLogger.CaptureException(e, "GRANT"); }

@@ -99,17 +99,13 @@ public sealed class FirebaseAuthLinker : RootBehaviour<FirebaseAuthLinker>
 
     private static string Require(string? token) => string.IsNullOrEmpty(token) ? throw new ArgumentException("the provider's token is empty") : token;
 
-    private static IBackendAuth? SignInClient()
-    {
-        var service = FirebaseBackendService.Instance;
-        return service is { IsAvailable: true } ? service.BackendAuth : null;
-    }
+    private static IBackendAuth? SignInClient(FirebaseBackendService? service) => service is { IsAvailable: true } ? service.BackendAuth : null;
 
     private IEnumerator LinkRoutine(string provider, Func<BackendCredential> buildCredential, Action<LinkResult>? callback)
     {
         var result = new LinkResult { provider = provider };
         var service = FirebaseBackendService.Instance;
-        var auth = SignInClient();
+        var auth = SignInClient(service);
         if (service == null || !EngineObject.Alive(service) || !service.IsAvailable)
         {
             result.reason = "backend_unavailable";

@@ -79,14 +79,14 @@ public abstract class FirestoreConfigLoader<T> : RootBehaviour<T> where T : Fire
         var deadline = Time.realtimeSinceStartup + BackendWaitSeconds;
         while (Time.realtimeSinceStartup < deadline && !BackendReady()) yield return null;
         var registered = false;
-        if (!BackendReady())
+        if (ReadyBackend() is not { } service)
         {
             SentryLogger.Warn(LogCategory, "backend_unavailable", SentryLogger.D("path", DocPath));
         }
         else
         {
             var signedIn = false;
-            yield return FirebaseBackendService.Instance!.EnsureSignedInRoutine(r => signedIn = r);
+            yield return service.EnsureSignedInRoutine(r => signedIn = r);
             if (!signedIn)
             {
                 SentryLogger.Warn(LogCategory, "auth_required", SentryLogger.D("path", DocPath, "detail", AuthDetail));
@@ -142,5 +142,8 @@ public abstract class FirestoreConfigLoader<T> : RootBehaviour<T> where T : Fire
         else OnMissing();
     }
 
-    private static bool BackendReady() => FirebaseBackendService.Instance is { IsAvailable: true } s && EngineObject.Alive(s);
+    private static bool BackendReady() => ReadyBackend() != null;
+
+    // the backend service the document is read through, when it is up and available
+    private static FirebaseBackendService? ReadyBackend() => FirebaseBackendService.Instance is { IsAvailable: true } s && EngineObject.Alive(s) ? s : null;
 }

@@ -22,14 +22,14 @@ public static class RewardedAmmoClient
             SentryLogger.Warn("AMMO", "ad_reward_without_id", SentryLogger.D("placement", placement));
             return;
         }
-        if (!ShopPurchaseGate.BackendReachable())
+        if (ShopPurchaseGate.ReachableBackend() is not { } service)
         {
             SentryLogger.Warn("AMMO", "ad_reward_server_unavailable", SentryLogger.D("placement", placement, "rewardId", rewardId));
             MessageController.AddOkMessage("AMMO", ShopPurchaseGate.OfflineText);
             return;
         }
         var payload = new RewardedAmmoCall(EconomyAuthorityClient.BuildActionId("ad_ammo", rewardId), rewardId, placement, (int)caliber, (int)level, rounds).ToRequest();
-        FirebaseBackendService.Instance!.CallGrantCallable(FunctionName, payload, result =>
+        service.CallGrantCallable(FunctionName, payload, result =>
         {
             if (result is { success: true, accepted: true, alreadyApplied: true })
             {

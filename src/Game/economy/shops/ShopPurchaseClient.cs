@@ -60,7 +60,7 @@ public static class ShopPurchaseClient
             Settle(onSettled);
             return true;
         }
-        if (!ShopPurchaseGate.BackendReachable())
+        if (ShopPurchaseGate.ReachableBackend() is not { } service)
         {
             ShowBlocked(categoryId, itemId, dialogTitle, blockedMessage);
             Settle(onSettled);
@@ -76,7 +76,7 @@ public static class ShopPurchaseClient
         var currencyName = CurrencyName(currency);
         AnalyticsController.SendShopPurchaseAttempted(categoryId, itemId, currencyName, Math.Max(1, quantity), tier);
         var sentAt = System.Diagnostics.Stopwatch.GetTimestamp();
-        FirebaseBackendService.Instance!.CallGrantCallable(FunctionName, request, result =>
+        service.CallGrantCallable(FunctionName, request, result =>
         {
             try
             {

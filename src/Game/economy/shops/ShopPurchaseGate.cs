@@ -20,8 +20,11 @@ public static class ShopPurchaseGate
     public static bool IsCategoryServerAuthority(string? categoryId) => AuthorityConfigRemote.Active.IsShopCategoryServerOwned(categoryId);
 
     /// <summary>Whether the shops reach the server: a backend service that is up and available (it tells a lost connection).</summary>
-    public static bool BackendReachable() =>
-        FirebaseBackendService.Instance is { IsAvailable: true } service && Engine.EngineObject.Alive(service);
+    public static bool BackendReachable() => ReachableBackend() != null;
+
+    /// <summary>The backend service the shops reach the server through, when it is up and available; a request checks and calls through the same one.</summary>
+    public static FirebaseBackendService? ReachableBackend() =>
+        FirebaseBackendService.Instance is { IsAvailable: true } service && Engine.EngineObject.Alive(service) ? service : null;
 
     /// <summary>
     /// For a server-owned category, or when the authority asks every shop to be online, whether network and backend

@@ -85,9 +85,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     private string sliceKind = "start";
     private readonly CollectionPacer collections = new();
 
-    private Terrain? cachedTerrain, cachedBgTerrain;
-    private SunLight? cachedSun;
-    private bool triedToFindBgTerrain;
     private BiomeSettings? lastCachedBiomeSettingsFile;
     private int lastCachedBiomeSettingsFileIndex = -1;
     private bool biomeSettingsFileWasCached;
@@ -98,6 +95,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     private TerrainMapPicture mapPicture;
     private TerrainAuthoredRoutes routes;
     private TerrainLandDownload landDownload;
+    private TerrainSceneFinds finds;
 
     /// <summary>The land's baked shadows (its lightmap once generated).</summary>
     internal TerrainShadowBake Shadows => shadowBake;
@@ -108,7 +106,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     public TerrainGenerator() => MakeParts(null);
 
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(scan), nameof(shadowBake), nameof(mapPicture), nameof(routes), nameof(landDownload))]
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(scan), nameof(shadowBake), nameof(mapPicture), nameof(routes), nameof(landDownload), nameof(finds))]
     private void MakeParts(TerrainGenerator? copyOf)
     {
         var land = new TerrainLandView(this);
@@ -117,6 +115,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         mapPicture = copyOf?.mapPicture.CopyFor(land, shadowBake) ?? new TerrainMapPicture(land, shadowBake);
         routes = new TerrainAuthoredRoutes(this, scan);
         landDownload = copyOf?.landDownload.Copy() ?? new TerrainLandDownload();
+        finds = copyOf?.finds.Copy() ?? new TerrainSceneFinds();
     }
 
     public override void OnCloned()
@@ -151,32 +150,11 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     // ---- accessors
 
-    public Terrain? Terrain
-    {
-        get
-        {
-            if (cachedTerrain != null && Alive(cachedTerrain)) return cachedTerrain;
-            var mt = MainTerrain.Instance ?? GameObject.FindObjectOfType<MainTerrain>();
-            return cachedTerrain = mt?.terrain;
-        }
-    }
+    public Terrain? Terrain => finds.Terrain;
 
-    public Terrain? BgTerrain
-    {
-        get
-        {
-            if (cachedBgTerrain != null && Alive(cachedBgTerrain)) return cachedBgTerrain;
-            var bg = BackgroundTerrain.Instance;
-            if (bg == null && !triedToFindBgTerrain)
-            {
-                triedToFindBgTerrain = true;
-                bg = GameObject.FindObjectOfType<BackgroundTerrain>();
-            }
-            return cachedBgTerrain = bg?.terrain;
-        }
-    }
+    public Terrain? BgTerrain => finds.BgTerrain;
 
-    public SunLight? SunDirLight => cachedSun != null && Alive(cachedSun) ? cachedSun : cachedSun = SunLight.Instance ?? GameObject.FindObjectOfType<SunLight>();
+    public SunLight? SunDirLight => finds.Sun;
 
     public BiomeResources? Catalog => biomeResources ?? BiomeResources.Get();
 

@@ -39,6 +39,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     private readonly ChargeKillOverlay chargeKill = new();
     private readonly HuntMapPanel maps = new();
     private readonly HuntMapEntries mapEntries;
+    private readonly HuntScreenSwitching switching;
     private readonly RangefinderReadout rangefinder = new();
     private readonly HuntBorderMarkers border = new();
     private readonly HuntRadioCommands radio;
@@ -219,6 +220,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone,
             (upper, lower) => modes.gameModeAnnouncePanel.Show(upper, lower, Color.white, Color.white));
         mapEntries = new HuntMapEntries(maps.big, maps.mini);
+        switching = new HuntScreenSwitching(screens, modes, maps, walking, () => Gc, RefreshButtonTints);
         keys = new HuntScreenKeys(this);
         actions = new HuntControlActions(maps.big, tutorial, scope);
         hunter = new HunterBindings(screens, walking, scope, tutorial, actions.RefreshZoomButtons, BulletSlomoEnded);
@@ -329,41 +331,13 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // ---- screen switching
 
-    private static bool DuckResultOnScreen => IDuckHuntScreen.Current?.ResultOnScreen ?? false;
-
-    public void OnGameplayStateChanged(GameplayState newState)
-    {
-        screens.ShowState(newState, Time.realtimeSinceStartup);
-        if (newState != GameplayState.None)
-        {
-            modes.gameModeAnnouncePanel.Hide();
-            Input.cursorLocked = false;
-        }
-        if (newState == GameplayState.Map) maps.big.RebuildLayouts();
-        RefreshButtonTints();
-    }
-
-    public void OnCharacterStateChanged(CharacterState newState)
-    {
-        screens.ShowMoving(newState, DuckResultOnScreen);
-        walking.ShowForMode(Gc?.gameplayMode);
-        EnableTransitionFade();
-    }
-
-    public void OnGameplayModeChanged()
-    {
-        modes.ShowGuidedPanel(GameplayController.IsGuidedHunt);
-        OnCharacterStateChanged(Gc?.characterState ?? CharacterState.Walking);
-    }
+    public void OnGameplayStateChanged(GameplayState newState) => switching.GameplayStateChanged(newState);
+    public void OnCharacterStateChanged(CharacterState newState) => switching.CharacterStateChanged(newState);
+    public void OnGameplayModeChanged() => switching.GameplayModeChanged();
 
     /// <summary>The kill camera took over the view; the walking controls wait until it ends.</summary>
     public void BulletSlomoStarted() => screens.KillCamStarted();
-
-    public void BulletSlomoEnded()
-    {
-        screens.KillCamEnded(DuckResultOnScreen);
-        modes.KillCamEnded(GameplayController.IsDuckHunt);
-    }
+    public void BulletSlomoEnded() => switching.KillCamEnded();
 
     private void HideScreensUnderDuckResult() =>
         screens.HideUnderResult(scope.scopeScreen, scope.uiScopesParent, scope.zoomPowerButtons, walking.normalWalkingGameplayControls);

@@ -353,16 +353,8 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         Stage.PlaceWeapon(state, FocusSpot(), dt);
     }
 
-    /// <summary>The camera spot of the gun the sub-screen looks at: an overview camera, an open mod's slot, or a finished mod.</summary>
-    private Transform? FocusSpot() => state switch
-    {
-        EquipmentMenuState.Overview when Rack.loadedWeapon is { } gun && overviewCamId >= 0 && overviewCamId < gun.overviewCustomCamPositions.Count
-            => gun.overviewCustomCamPositions[overviewCamId],
-        EquipmentMenuState.Mods when Mods.modsState == EquipmentModsState.SelectingMod => LockerMods.GroupAt(Rack.loadedWeapon, Mods.selectingModGroupId)?.cameraPos,
-        EquipmentMenuState.Materials when Materials.currentMaterialArea == WeaponMaterialArea.Attachment && Materials.SkinnedMod is { } skinned
-            => LockerMods.GroupAt(Rack.loadedWeapon, skinned.modGroupId)?.cameraPos,
-        _ => null,
-    };
+    /// <summary>The camera spot of the gun the sub-screen looks at.</summary>
+    private Transform? FocusSpot() => LockerFocusSpot.Of(state, Rack.loadedWeapon, overviewCamId, Mods, Materials);
 
     /// <summary>Destroys the loaded and Home's guns and hides the character and the backdrop.</summary>
     public void ClearResources()

@@ -1,0 +1,45 @@
+using Fernwick.Engine;
+using Fernwick.Game.Hunt.World.Records;
+
+namespace Fernwick.Game.Hunt.World;
+
+/// <summary>
+/// The scene's pieces the land is built on: the main and background terrains and the sun. Each is found once and
+/// kept while it lives; a scene without a background terrain is searched for one only once.
+/// </summary>
+public sealed class TerrainSceneFinds
+{
+    private Terrain? terrain, bgTerrain;
+    private SunLight? sun;
+    private bool triedToFindBgTerrain;
+
+    /// <summary>A copy holding what this one has found so far (a copied generator keeps its original's finds).</summary>
+    public TerrainSceneFinds Copy() => (TerrainSceneFinds)MemberwiseClone();
+
+    public Terrain? Terrain
+    {
+        get
+        {
+            if (terrain != null && EngineObject.Alive(terrain)) return terrain;
+            var mt = MainTerrain.Instance ?? GameObject.FindObjectOfType<MainTerrain>();
+            return terrain = mt?.terrain;
+        }
+    }
+
+    public Terrain? BgTerrain
+    {
+        get
+        {
+            if (bgTerrain != null && EngineObject.Alive(bgTerrain)) return bgTerrain;
+            var bg = BackgroundTerrain.Instance;
+            if (bg == null && !triedToFindBgTerrain)
+            {
+                triedToFindBgTerrain = true;
+                bg = GameObject.FindObjectOfType<BackgroundTerrain>();
+            }
+            return bgTerrain = bg?.terrain;
+        }
+    }
+
+    public SunLight? Sun => sun != null && EngineObject.Alive(sun) ? sun : sun = SunLight.Instance ?? GameObject.FindObjectOfType<SunLight>();
+}
