@@ -23,7 +23,11 @@ public class IssuedContractBoardTests : BackendTestBase
         var issued = Backend.AdminDocuments.List(Fernwick.Server.ContractBoardServer.ContractsPath(Uid)).Select(d => (string)d.data["id"]!).Order();
         Assert.Equal(issued, board.Data.contracts.Select(c => c.id).Order());
 
-        // a hunt whose kills the server booked: fifteen headshots of the trophy species, if the board asks for one
+        // a hunt of body shots first: the server books no more of a day's kills as headshots than a share of them
+        // past a burst, so a day that opened on fifteen headshots would have the later ones booked as body shots,
+        // breaking a headshot streak or leaving a clean-kill count short
+        BookedOnServer("qwpsakgdwi", 10);
+        // then a hunt whose kills the server booked: fifteen headshots of the trophy species, if the board asks for one
         var trophy = board.Data.contracts.FirstOrDefault(c => c.type == ContractBoard.ContractType.TrophyHunt)?.targetSpecies;
         BookedOnServer(trophy is { Length: > 0 } t ? Fernwick.Server.ContractBoardServer.TrophySpecies[t] : "qwpsakgdwi", 15, headshots: true);
         var contract = board.Data.contracts[0];
