@@ -20,6 +20,19 @@ internal static class IlInstructions
         }
     }
 
+    /// <summary>A method's built body, or none where it has none or the runtime cannot read it.</summary>
+    public static byte[]? BodyOf(MethodBase method)
+    {
+        try
+        {
+            return method.GetMethodBody()?.GetILAsByteArray();
+        }
+        catch (Exception e) when (e is BadImageFormatException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Each instruction of a body with the field or method token it names (zero when it names none).</summary>
     public static IEnumerable<(OpCode Op, int Token)> Of(byte[] il)
     {

@@ -94,16 +94,7 @@ public class PartStateTests
     /// <summary>The fields stored and the property setters called in one method's body, by the type declaring them.</summary>
     private static IEnumerable<(Type Declaring, string Member)> Writes(MethodBase method)
     {
-        byte[]? il;
-        try
-        {
-            il = method.GetMethodBody()?.GetILAsByteArray();
-        }
-        catch (Exception e) when (e is BadImageFormatException or InvalidOperationException)
-        {
-            il = null;
-        }
-        if (il == null) yield break;
+        if (IlInstructions.BodyOf(method) is not { } il) yield break;
         var typeArguments = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
         var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
         var body = IlInstructions.Of(il).ToList();

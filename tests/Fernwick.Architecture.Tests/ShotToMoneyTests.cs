@@ -70,16 +70,7 @@ public class ShotToMoneyTests
     /// <summary>The methods one body calls.</summary>
     private static IEnumerable<MethodBase> Calls(MethodBase method)
     {
-        byte[]? il;
-        try
-        {
-            il = method.GetMethodBody()?.GetILAsByteArray();
-        }
-        catch (Exception e) when (e is BadImageFormatException or InvalidOperationException)
-        {
-            il = null;
-        }
-        if (il == null) yield break;
+        if (IlInstructions.BodyOf(method) is not { } il) yield break;
         var typeArguments = method.DeclaringType is { IsGenericType: true } t ? t.GetGenericArguments() : null;
         var methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
         foreach (var (op, token) in IlInstructions.Of(il))
