@@ -409,7 +409,7 @@ public sealed class HuntSessionServer
             // what the kill may earn, by its species and level as the server holds them: the hunt's experience is paid against it
             var (bookedXp, bookedCeiling) = BookedKillXp(session, kills);
             // a day's headshots are no more than a share of its kills, past a burst: the rest are booked as body shots
-            var shot = headshot && Long(day, "headshots") + 1 <= rules.KillBookingBurst + rules.HeadshotShare * (dayKills + 1);
+            var shot = headshot && Long(day, "headshots") + 1 <= rules.HeadshotBurst + rules.HeadshotShare * (dayKills + 1);
             // and its kills earn together no more than the hunt's bonuses give on average, past a burst at the most
             var xpLevelled = rules.KillXp(species) * rules.KillLevelMultiplier(level);
             var xpCeiling = DayHeld(rules.KillXpCeiling(species, level), xpLevelled, Long(day, "xpBase"), Long(day, "xpCeiling"), rules.KillXpAverageBonus, rules.MaxKillXpBonus);

@@ -426,10 +426,13 @@ public sealed class ServerEconomyRules
     public double KillXpAverageBonus { get; set; } = 1.15;
 
     /// <summary>
-    /// The share of a day's kills that may be booked as headshots, past a burst; the rest are booked as body shots. A
-    /// good shot's day holds about a third; a client that names every kill a headshot is held to it.
+    /// The share of a day's kills that may be booked as headshots, past <see cref="HeadshotBurst"/>; the rest are booked
+    /// as body shots. A good shot's day holds about a third; a client that names every kill a headshot is held to it.
     /// </summary>
     public double HeadshotShare { get; set; } = 0.35;
+
+    /// <summary>Headshots a day books past its share: a contract's longest streak (six), so a day opening on one keeps it.</summary>
+    public int HeadshotBurst { get; set; } = 6;
 
     /// <summary>The share of spawned animals at <paramref name="level"/> or above, by <see cref="LevelSpawnWeights"/>.</summary>
     public double LevelShareAtLeast(int level)
