@@ -44,9 +44,16 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     public float currentTransitionFadeAlpha;
     public int logoTaps;
 
-    private MenuController? menu => MenuController.Instance;
-    public MenuFarmSpawner? farmSpawner => MenuFarmSpawner.Instance;
-    public FarmMenuController? farmMenu => FarmMenuController.Instance;
+    // the hub, the farm and the screens it shows: scene components, each in its holder while it lives
+    [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+    [FromRoot] private SeamHolder<FarmMenuController> farmMenus = null!;
+    [FromRoot] private SeamHolder<GunShowController> gunShows = null!;
+    [FromRoot] private SeamHolder<DailyTaskScreenController> dailyTasks = null!;
+
+    private MenuController? menu => hub.Held;
+    public MenuFarmSpawner? farmSpawner => spawner.Held;
+    public FarmMenuController? farmMenu => farmMenus.Held;
 
     private GameObject? Root(MenuState state) => screenRoots.TryGetValue(state, out var r) ? r : null;
 
@@ -121,9 +128,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         SaveManager.OnXpChanged += OnXpChanged;
         SettingsController.OnSettingsChanged += UpdateProfilePanel;
         if (homeSwipeCatcher != null) homeSwipeCatcher.OnSwiped += OnSwipedInHomeScreen;
-        if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
+        if (farmSpawner is { } farmer) farmer.OnFarmSpawnFinished += OnFarmSpawned;
         if (farmMenu is { } farms) farms.OnFarmNameChanged += OnFarmNameChanged;
-        if (GunShowController.Instance is { } gunShow) gunShow.OnWinnerGunRendered += UpdateTopLeftPanels;
+        if (gunShows.Held is { } gunShow) gunShow.OnWinnerGunRendered += UpdateTopLeftPanels;
         MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
         BecomeMemberScreen.ShowRequested += ShowStore;
         IAPMenuController.ShowRequested += ShowGoldStore;
@@ -208,7 +215,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         SaveManager.OnXpChanged -= OnXpChanged;
         SettingsController.OnSettingsChanged -= UpdateProfilePanel;
         if (farmMenu is { } farms) farms.OnFarmNameChanged -= OnFarmNameChanged;
-        if (GunShowController.Instance is { } gunShow) gunShow.OnWinnerGunRendered -= UpdateTopLeftPanels;
+        if (gunShows.Held is { } gunShow) gunShow.OnWinnerGunRendered -= UpdateTopLeftPanels;
         MenuController.OnHomeCameraTargetPosChanged -= OnHomeCameraTargetPosChanged;
         BecomeMemberScreen.ShowRequested -= ShowStore;
         IAPMenuController.ShowRequested -= ShowGoldStore;
@@ -295,7 +302,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     /// <summary>The farm's buttons answer only while a farm stands behind the menu.</summary>
     public void UpdateHomeButtons()
     {
-        var farm = MenuFarmSpawner.Instance?.currentFarm != null;
+        var farm = farmSpawner?.currentFarm != null;
         foreach (var b in new[] { characterButton, equipmentButton, vehicleButton, tropheysButton, leaderboardButton, huntButton, shopsButton })
             if (b != null) b.interactable = farm;
     }
@@ -306,7 +313,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         var level = SaveManager.MembershipLevel;
         Tools.SetActiveSafe(joinMembershipPanel, level == MembershipLevel.None);
         // a member sees the gun show's winner once its gun has been drawn for Home
-        Tools.SetActiveSafe(gunShowWinnerPanel, level != MembershipLevel.None && GunShowController.Instance is { winnerGunRendered: true });
+        Tools.SetActiveSafe(gunShowWinnerPanel, level != MembershipLevel.None && gunShows.Held is { winnerGunRendered: true });
     }
 
     /// <summary>The gun show's button, labels and countdown on Home.</summary>
@@ -401,7 +408,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
 
     public void UpdateFarmName()
     {
-        if (farmNameText != null) farmNameText.text = MenuFarmSpawner.Instance?.CurrentFarmData is { } farm ? farm.farmName : "NO FARM";
+        if (farmNameText != null) farmNameText.text = farmSpawner?.CurrentFarmData is { } farm ? farm.farmName : "NO FARM";
     }
 
     public void OnMembershipChanged()
@@ -492,7 +499,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     /// <summary>The hunter's log (and its daily login and streak bonus tiles) opens the daily task screen.</summary>
     public void OpenFw2HunterLog()
     {
-        if (DailyTaskScreenController.Instance is not null) DailyTaskScreenController.Open();
+        if (dailyTasks.Held is not null) DailyTaskScreenController.Open();
         else menu?.ChangeState(MenuState.DailyTaskScreen);
     }
 

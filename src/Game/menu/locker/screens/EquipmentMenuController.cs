@@ -28,6 +28,9 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 {
     // the locker's hunter as the composition lends it: his outfit and the gun in his hands
     [FromRoot] private ILockerCharacterRig rig = null!;
+    // the hub and its view, scene components each in its holder while it lives
+    [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private SeamHolder<MenuController_UI> hubView = null!;
 
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
     public const string FirstGunScopeTutorialCompletedKey = FirstGunScopeTutorialFlag.CompletedKey;
@@ -78,7 +81,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     }
 
     /// <summary>The menu hub this locker belongs to.</summary>
-    public MenuController? menu => MenuController.Instance;
+    public MenuController? menu => hub.Held;
 
     // ---- what the parts see ----
     EquipmentMenuState ILockerBench.State => state;
@@ -149,7 +152,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     List<Color> IPaintedColours.UsedColors()
     {
         var colors = new List<Color>();
-        if (MenuController.Instance is not { menuState: MenuState.Equipment } || state != EquipmentMenuState.Decals) return colors;
+        if (menu is not { menuState: MenuState.Equipment } || state != EquipmentMenuState.Decals) return colors;
         if (decalsController?.weapon?.data.decalLayers is { } layers)
             foreach (var layer in layers)
                 if (layer != null) colors.Add(layer.decalColor);
@@ -287,7 +290,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     public void OpenCharacterCustomization()
     {
         ChangeState(EquipmentMenuState.CharacterCustomization);
-        MenuController_UI.Instance?.EnableTransitionFade();
+        hubView.Held?.EnableTransitionFade();
     }
 
     public void CloseCharacterCustomization()
@@ -295,14 +298,14 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         if (!Clothes.characterDataChanged)
         {
             ChangeState(EquipmentMenuState.Home);
-            MenuController_UI.Instance?.EnableTransitionFade();
+            hubView.Held?.EnableTransitionFade();
             return;
         }
         MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
         {
             Clothes.Discard();
             ChangeState(EquipmentMenuState.Home);
-            MenuController_UI.Instance?.EnableTransitionFade();
+            hubView.Held?.EnableTransitionFade();
         }, null, "Yes", "No");
     }
 

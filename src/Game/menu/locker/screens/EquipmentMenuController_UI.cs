@@ -22,6 +22,10 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
 {
     public static EquipmentMenuController_UI? Instance => GameServices.Current.Find<EquipmentMenuController_UI>();
 
+    // the locker it draws and the hub it plays the hub's sounds through, each in its holder while it lives
+    [FromRoot] private SeamHolder<EquipmentMenuController> lockers = null!;
+    [FromRoot] private SeamHolder<MenuController> hub = null!;
+
     // ---- screens ----
     public GameObject? homeScreen, weaponSelectorScreen, overviewScreen, modsScreen, materialsScreen, decalsScreen, characterCustomizeScreen;
     public GameObject? weaponSelectorMainScreen, weaponSelectorNoWeaponsScreen;
@@ -82,7 +86,11 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         Ammo = new LockerAmmoView(this);
     }
 
-    public override void Awake() => GameServices.Current.Register(this);
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        RootServices.Fill(this);
+    }
 
     public override void OnDestroy()
     {
@@ -104,7 +112,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     public void Bind()
     {
         if (bound) return;
-        controller = EquipmentMenuController.Instance;
+        controller = lockers.Held;
         if (controller == null) return;
         bound = true;
         controller.weaponRotationZone ??= gameObject.GetComponentInChildren<WeaponRotationZone>(true);
@@ -116,7 +124,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         controller.OnEquippedWeapon += () =>
         {
             UpdateWeaponSelectorScreen();
-            MenuController.Instance?.PlayEquipAudio();
+            hub.Held?.PlayEquipAudio();
         };
         controller.OnBackpackUpgraded += SetupHomeScreen;
         controller.OnWeaponsSwapped += SetupHomeScreen;
@@ -137,7 +145,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         OnStateChanged();
     }
 
-    internal EquipmentMenuController? Locker => controller is { IsDestroyed: false } c ? c : controller = EquipmentMenuController.Instance;
+    internal EquipmentMenuController? Locker => controller is { IsDestroyed: false } c ? c : controller = lockers.Held;
 
     // ---- the screen switch ----
 

@@ -46,6 +46,9 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
 
     public CareerController? careerController => CareerController.Instance;
 
+    // the screen's view, in its holder while it lives
+    [FromRoot] private SeamHolder<CareerScreenController_UI> view = null!;
+
     protected override void Woke()
     {
         Instance = this;
@@ -194,7 +197,7 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
     {
         // an overlay that wakes later picks the request up when it binds
         startHighlightRequested = true;
-        CareerScreenController_UI.Instance?.startLevelTapHighlighter?.SetActive(true);
+        view.Held?.startLevelTapHighlighter?.SetActive(true);
         CareerScreenHud.Instance?.ShowStartHighlight();
     }
 

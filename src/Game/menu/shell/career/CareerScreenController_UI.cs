@@ -24,6 +24,8 @@ namespace Fernwick.Game.Menu.Shell.Career;
 public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenController_UI>
 {
     [FromRoot] private ICareerSkipAds skipAds = null!;
+    // the Play screen the career returns to, in its holder while it lives
+    [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
 
     public const string SkipTitle = "Skip Mission?";
     public const string SkipText = "Watch an ad to skip this mission? No stars or rewards will be given.";
@@ -344,10 +346,10 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         return BossHuntContractFactory.Build(screen.selectedSeasonId, season.bonusLevelId, animals);
     }
 
-    private static void ReopenCareer()
+    private void ReopenCareer()
     {
         // the Career sub-state initialises the screen afresh; without the play menu the screen redraws itself
-        if (PlayMenuController.Instance is { } play) play.ChangeState(PlayMenuControllerState.Career);
+        if (playScreen.Held is { } play) play.ChangeState(PlayMenuControllerState.Career);
         else Screen?.Initialize();
     }
 }

@@ -87,7 +87,10 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
 
     private FarmResources Resources => farmResources ??= FarmResources.Get();
 
-    private static MenuFarmSpawner? Spawner => MenuFarmSpawner.Instance;
+    // the farm the walk goes over, in its holder while it lives
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+
+    private MenuFarmSpawner? Spawner => spawner.Held;
 
     private bool subscribed;
 

@@ -16,7 +16,10 @@ public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreControll
     public Text? placeHint;
     private bool subscribed;
 
-    private static FarmExploreController? Walk => FarmExploreController.Instance;
+    // the farm walk this view draws, in its holder while it lives
+    [FromRoot] private SeamHolder<FarmExploreController> walk = null!;
+
+    private FarmExploreController? Walk => walk.Held;
 
     public override void OnEnable()
     {

@@ -54,7 +54,11 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
 
     private FinancesResources? Prices => financesResources ??= Tools.GetFinancesResources();
 
-    private static MenuFarmSpawner? Spawner => MenuFarmSpawner.Instance;
+    // the farm behind the menu and the walk this screen opens, each in its holder while it lives
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+    [FromRoot] private SeamHolder<FarmExploreController> explore = null!;
+
+    private MenuFarmSpawner? Spawner => spawner.Held;
 
     public void Initialize()
     {
@@ -387,7 +391,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
         retrievedFarmDataFromCode = farm;
         if (GameServices.Current.Find<IMenuHub>() is not { menuState: MenuState.Farm } menu) yield break;
         menu.ChangeState(MenuState.Exploring);
-        FarmExploreController.Instance?.Initialize(retrievedFarmDataFromCode);
+        explore.Held?.Initialize(retrievedFarmDataFromCode);
         AnalyticsController.SendFarmExplored(AnalyticsMapping.MapFarmParameters(farm));
     }
 

@@ -24,6 +24,9 @@ namespace Fernwick.Game.Menu.Shell.FirstLaunch;
 /// </summary>
 public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstGameLaunchSetupController>
 {
+    // the farm behind the menu, in its holder while it lives
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+
     public const string LoadingText = "Setting up your homestead…\nPlease wait.";
     public const string HomeLandName = "Home";
     public const int FallbackStartingMoney = 2000;
@@ -117,7 +120,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
     public void GrabWeapon()
     {
         GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
-        MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        spawner.Held?.SpawnCurrentFarm();
     }
 
     private IEnumerator Confirmation(int biomeId)

@@ -23,6 +23,11 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
 {
     protected override bool OneLiveCopy => true;
 
+    // the log's state, the screen behind this dialog and the Play screen it sends the hunter to, each in its holder
+    [FromRoot] private SeamHolder<Meta.HunterLog.HunterLogRuntime> runtime = null!;
+    [FromRoot] private SeamHolder<HunterLogScreenHud> logScreen = null!;
+    [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
+
     public const string ObjectName = "HunterLogDailyTaskScreen";
     public const string DialogTitle = "Daily Task";
     public const string LayoutResourcePath = "UI/Toolkit/DailyTask";
@@ -364,7 +369,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     private void BindClaimButton(bool claimable)
     {
         if (claimButton == null) return;
-        var busy = HunterLogRuntime.Instance is { IsClaimInFlight: true };
+        var busy = runtime.Held is { IsClaimInFlight: true };
         claimButton.EnableInClassList("hl-button--busy", busy);
         claimButton.text = busy ? "CLAIMING…" : "CLAIM";
         claimButton.SetEnabled(!busy && claimable);
@@ -391,15 +396,15 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
         AnalyticsController.SendDialogResponse(DialogTitle, "go_hunt", ShownSeconds);
         if (GameServices.Current.Find<IMenuHub>() is not { } menu) return;
         menu.ChangeState(MenuState.Play);
-        if (PlayMenuController.Instance is { } play && Alive(play)) play.ChangeState(PlayMenuControllerState.FreeHunt);
+        if (playScreen.Held is { } play && Alive(play)) play.ChangeState(PlayMenuControllerState.FreeHunt);
     }
 
     public void OnClaimClicked()
     {
         var view = ResolveView();
-        if (!view.canClaim || HunterLogRuntime.Instance is { IsClaimInFlight: true }) return;
+        if (!view.canClaim || runtime.Held is { IsClaimInFlight: true }) return;
         AnalyticsController.SendDialogResponse(DialogTitle, "claim", ShownSeconds);
-        if (HunterLogScreenHud.Instance is { } screen && Alive(screen) && screen.isActiveAndEnabled)
+        if (logScreen.Held is { } screen && Alive(screen) && screen.isActiveAndEnabled)
         {
             // the screen asks first about an open bonus: its confirmation must not sit under this dialog
             if (view is { hasBonus: true, bonusDone: false, bonusRequired: false }) HideImmediate();

@@ -19,6 +19,8 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     [FromRoot] private IProfileRecovery profileRecovery = null!;
     [FromRoot] private ICloudSaveActions cloudSaveActions = null!;
+    // the settings store this screen edits, in its holder while it lives
+    [FromRoot] private SeamHolder<SettingsController> settings = null!;
 
     public SettingsController? sc;
     public TabControl? tabControl;
@@ -38,7 +40,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
 
     protected override void Woke()
     {
-        sc = SettingsController.Instance;
+        sc = settings.Held;
         if (sc != null) sc.OnInitialized += OnInitialized;
         FirebaseBackendService.OnSignedIn += RefreshProfileIdentity;
         RefreshProfileIdentity();
@@ -265,7 +267,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
 
     public void DeleteAccountAndCloudData2ndWarning() =>
         MessageController.AddYesNoDialog("Warning!", "Are you sure? This cannot be reversed. ALL of your data will be deleted on our servers.",
-            () => (sc ?? SettingsController.Instance)?.DeleteAccountAndCloudData(), null, "Yes", "No");
+            () => (sc ?? settings.Held)?.DeleteAccountAndCloudData(), null, "Yes", "No");
 
     // ---- rows found or built at run time -----------------------------------------------------------------------
 
@@ -427,7 +429,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     /// <summary>Takes every row into the store, reports each option that changed, then applies.</summary>
     public void SettingsValuesChanged()
     {
-        sc ??= SettingsController.Instance;
+        sc ??= settings.Held;
         if (sc == null) return;
         var options = Options();
         var before = options.Select(o => o.Read()).ToList();

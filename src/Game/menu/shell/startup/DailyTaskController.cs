@@ -40,6 +40,8 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     // the shields a broken streak offers to spend
     [FromRoot] private StreakShieldStore shields = null!;
+    // the hunter's log the card shows, in its holder while it lives
+    [FromRoot] private SeamHolder<HunterLogRuntime> hunterLog = null!;
 
     /// <summary>The goal range of a new task: from the first (inclusive) to the second (exclusive).</summary>
     public int minGoalAmount = 2, maxGoalAmount = 5;
@@ -111,7 +113,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     public override void Update()
     {
-        if (promptAwaitsServer && HunterLogRuntime.Instance is { } runtime && !AwaitsServersDay(runtime)) ShowShieldPromptIfNeeded(runtime);
+        if (promptAwaitsServer && hunterLog.Held is { } runtime && !AwaitsServersDay(runtime)) ShowShieldPromptIfNeeded(runtime);
     }
 
     /// <summary>Today's UTC date: the server-corrected clock once loaded, the device's before.</summary>
@@ -161,7 +163,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// <summary>Today's challenge on the card (hidden when no model can be built), after a pending streak prompt.</summary>
     public void ShowHunterLog()
     {
-        var runtime = HunterLogRuntime.Instance;
+        var runtime = hunterLog.Held;
         SubscribeToHunterLog(runtime);
         ShowShieldPromptIfNeeded(runtime);
         if (!HunterLogUiModelFactory.TryCreate(runtime, out var model) || model == null)
@@ -254,14 +256,14 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     public void AcceptStreakShield()
     {
-        HunterLogRuntime.Instance?.OnShieldAccepted();
+        hunterLog.Held?.OnShieldAccepted();
         shieldPromptShown = false;
         ShowHunterLog();
     }
 
     public void DeclineStreakShield()
     {
-        HunterLogRuntime.Instance?.OnShieldDeclined();
+        hunterLog.Held?.OnShieldDeclined();
         shieldPromptShown = false;
         ShowHunterLog();
     }

@@ -54,7 +54,10 @@ public sealed class TaxidermyCustomPoseController : RootBehaviour<TaxidermyCusto
 
     public IMenuCamera? cam => GameServices.Current.Find<IMenuCamera>();
     public IMenuHub? menu => GameServices.Current.Find<IMenuHub>();
-    public TrophiesScreenController? trophiesScreen => TrophiesScreenController.Instance;
+    // the trophies screen the pose editor opens from, in its holder while it lives
+    [FromRoot] private SeamHolder<TrophiesScreenController> trophies = null!;
+
+    public TrophiesScreenController? trophiesScreen => trophies.Held;
 
     private AnimalFreePoser? Poser => taxidermy is { IsDestroyed: false } t ? t.animalFreePoser : null;
 
