@@ -12,6 +12,9 @@ public static class MenuScreenHolders
     public static void Register(GameServices services)
     {
         services.Register(new SeamHolder<Menu.Shell.MenuController>());
+        // the hub and the camera as their screens reach them, filled by the hub and the camera as they wake
+        services.Register(new SeamHolder<Menu.Shell.Hub.IMenuHub>());
+        services.Register(new SeamHolder<Menu.Shell.Hub.IMenuCamera>());
         services.Register(new SeamHolder<Menu.Shell.MenuController_UI>());
         services.Register(new SeamHolder<Menu.Shell.MenuCamera>());
         services.Register(new SeamHolder<Menu.Shell.Farms.MenuFarmSpawner>());
@@ -21,6 +24,7 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Shell.Play.PlayMenuController>());
         services.Register(new SeamHolder<Menu.Shell.Play.PlayMenuController_UI>());
         services.Register(new SeamHolder<Menu.Shell.Trophies.TrophiesScreenController>());
+        services.Register(new SeamHolder<Menu.Shell.Trophies.TaxidermyCustomPoseController>());
         services.Register(new SeamHolder<Menu.Shell.Photo.PhotoModeController>());
         services.Register(new SeamHolder<Menu.Shell.Settings.SettingsController>());
         services.Register(new SeamHolder<Menu.Shell.FirstLaunch.FirstGameLaunchSetupController>());
@@ -32,6 +36,8 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Shell.Startup.DailyTaskController>());
         services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenController_UI>());
         services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController>());
+        // the locker as its decal editor reaches it, filled by the locker as it wakes
+        services.Register(new SeamHolder<Menu.Locker.Screens.Decals.IDecalLocker>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Garage.VehiclesScreenController>());
         services.Register(new SeamHolder<Meta.HunterLog.HunterLogRuntime>());
     }

@@ -21,6 +21,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     [FromRoot] private ILockerScreens lockerScreens = null!;
     // the hub and the screens that move the camera: scene components, each in its holder while it lives
     [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!;
     [FromRoot] private SeamHolder<FarmMenuController> farmScreen = null!;
     [FromRoot] private SeamHolder<GunShowController> gunShow = null!;
     [FromRoot] private SeamHolder<TrophiesScreenController> trophyScreen = null!;
@@ -37,9 +38,14 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     {
         base.Hold();
         RootWokeOn.Register<IMenuCamera>(this);
+        cameraSeat.Hold(this);
     }
 
-    protected override void Gone() => RootWokeOn.Unregister<IMenuCamera>(this);
+    protected override void Gone()
+    {
+        RootWokeOn.Unregister<IMenuCamera>(this);
+        cameraSeat.Release(this);
+    }
     public HomeCameraSettings homeCameraSettings = new();
     public StaticCameraSettings farmOverviewCameraSettings = new() { fov = 50 };
     public StaticCameraSettings equipmentOverviewCameraSettings = new() { fov = 40 };

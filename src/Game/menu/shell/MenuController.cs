@@ -43,6 +43,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     [FromRoot] private ILockerScreens lockerScreens = null!;
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     // the screens the hub opens and the farm behind it: scene components, each in its holder while it lives
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!;
     [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
     [FromRoot] private SeamHolder<MenuCamera> camera = null!;
     [FromRoot] private SeamHolder<MenuController_UI> view = null!;
@@ -237,6 +238,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     {
         base.Hold();
         RootWokeOn.Register<IMenuHub>(this);
+        hubSeat.Hold(this);
     }
 
     MenuState IMenuHub.menuState => menuState;
@@ -250,13 +252,14 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     protected override void Gone()
     {
         RootWokeOn.Unregister<IMenuHub>(this);
+        hubSeat.Release(this);
         SceneManager.sceneLoaded -= HandleSceneLoadedForMenuBootstrap;
         FirebaseBackendService.OnSignedIn -= HandleBackendSignedInForMenuBootstrap;
         IAPController.OnMembershipChanged -= RaiseMembershipChanged;
         StopListeners();
         if (Instance == this)
         {
-            if (GameServices.Current.Find<IMenuPresence>() is Presence p) GameServices.Current.Unregister<IMenuPresence>(p);
+            if (RootWokeOn.Find<IMenuPresence>() is Presence p) RootWokeOn.Unregister<IMenuPresence>(p);
         }
     }
 

@@ -51,6 +51,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     [FromRoot] private SeamHolder<GunShowController> gunShows = null!;
     [FromRoot] private SeamHolder<DailyTaskScreenController> dailyTasks = null!;
 
+    private HubStatsTexts? stats;
+    private HubStatsTexts Stats => stats ??= new HubStatsTexts(this);
+
     private MenuController? menu => hub.Held;
     public MenuFarmSpawner? farmSpawner => spawner.Held;
     public FarmMenuController? farmMenu => farmMenus.Held;
@@ -168,36 +171,10 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         return null;
     }
 
-    /// <summary>Finds the finance-XP label beside the money text when the scene did not set it.</summary>
-    public void EnsureFinanceXpText()
-    {
-        if (financeXpText != null || moneyText?.transform.parent is not { } parent) return;
-        for (var i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child == moneyText.transform || !child.gameObject.name.Contains("xp", StringComparison.OrdinalIgnoreCase)) continue;
-            if (child.gameObject.GetComponent<Text>() is { } label)
-            {
-                financeXpText = label;
-                return;
-            }
-        }
-    }
+    // the stats texts: the labels the scene left unset are found, then each is written from the profile
+    public void EnsureFinanceXpText() => Stats.FindFinanceXpText();
 
-    public void EnsureXpText()
-    {
-        if (xpText != null || homeScreen == null) return;
-        var t = homeScreen.transform;
-        for (var i = 0; i < t.childCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.gameObject.name.Contains("XpText", StringComparison.OrdinalIgnoreCase) && child.gameObject.GetComponent<Text>() is { } label)
-            {
-                xpText = label;
-                return;
-            }
-        }
-    }
+    public void EnsureXpText() => Stats.FindXpText();
 
     public void OnFarmNameChanged() => UpdateFarmName();
 
@@ -362,19 +339,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         if (transitionFadeScreen.alpha != shown) transitionFadeScreen.alpha = shown;
     }
 
-    public void UpdateResourcesTexts()
-    {
-        if (moneyText != null) moneyText.text = Tools.FormatMoney(SaveManager.Money);
-        if (goldText != null) goldText.text = SaveManager.Gold.ToString(CultureInfo.InvariantCulture);
-        if (woodText != null) woodText.text = SaveManager.Wood.ToString(CultureInfo.InvariantCulture);
-        if (metalText != null) metalText.text = SaveManager.Metal.ToString(CultureInfo.InvariantCulture);
-        UpdateFinanceXpText();
-    }
+    public void UpdateResourcesTexts() => Stats.ShowResources();
 
-    public void UpdateFinanceXpText()
-    {
-        if (financeXpText != null) financeXpText.text = string.Format(CultureInfo.InvariantCulture, "Rank {0}", XPManager.GetRank(SaveManager.XP));
-    }
+    public void UpdateFinanceXpText() => Stats.ShowRank();
 
     public void OnXpChanged()
     {
@@ -382,29 +349,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         UpdateProfilePanel();
     }
 
-    public void UpdateProfilePanel()
-    {
-        var xp = SaveManager.XP;
-        if (playerNameText != null) playerNameText.text = SaveManager.PlayerName;
-        if (xpText != null)
-        {
-            Tools.SetActiveSafe(xpText, true);
-            xpText.text = FormatXpToNextText(xp);
-        }
-        if (levelText != null)
-        {
-            Tools.SetActiveSafe(levelText, true);
-            levelText.text = "Lv. " + XPManager.GetRank(xp).ToString(CultureInfo.InvariantCulture);
-        }
-        if (xpFill != null) xpFill.fillAmount = XPManager.GetProgress(xp);
-    }
+    public void UpdateProfilePanel() => Stats.ShowProfile();
 
-    public static string FormatXpToNextText(int xp)
-    {
-        var n = XPManager.GetXpPerRank();
-        var left = n < 1 ? 0 : (XPManager.GetRank(xp) + 1) * n - xp;
-        return left.ToString(CultureInfo.InvariantCulture) + " XP to next";
-    }
+    public static string FormatXpToNextText(int xp) => HubStatsTexts.XpToNextText(xp);
 
     public void UpdateFarmName()
     {

@@ -31,6 +31,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     // the hub and its view, scene components each in its holder while it lives
     [FromRoot] private SeamHolder<MenuController> hub = null!;
     [FromRoot] private SeamHolder<MenuController_UI> hubView = null!;
+    [FromRoot] private SeamHolder<IDecalLocker> decalLocker = null!;
 
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
     public const string FirstGunScopeTutorialCompletedKey = FirstGunScopeTutorialFlag.CompletedKey;
@@ -125,12 +126,17 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         base.Hold();
         RootWokeOn.Register<IPaintedColours>(this);
         RootWokeOn.Register<IDecalLocker>(this);
+        decalLocker.Hold(this);
+        // the stage and the decal editor take the menu camera (and the editor this locker) from the same root
+        RootServices.Fill(Stage, RootWokeOn);
+        if (decalsController != null) RootServices.Fill(decalsController, RootWokeOn);
     }
 
     protected override void Gone()
     {
         RootWokeOn.Unregister<IPaintedColours>(this);
         RootWokeOn.Unregister<IDecalLocker>(this);
+        decalLocker.Release(this);
         if (!subscribed) return;
         MenuController.OnMenuStateChanged -= OnMenuStateChanged;
         FirebaseRestoreService.OnAdminSaveRestored -= HandleAdminSaveRestored;

@@ -25,6 +25,11 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     // the locker it draws and the hub it plays the hub's sounds through, each in its holder while it lives
     [FromRoot] private SeamHolder<EquipmentMenuController> lockers = null!;
     [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private SeamHolder<MenuCamera> cameras = null!;
+
+    /// <summary>The hub and the menu camera, as the view's parts reach them.</summary>
+    internal MenuController? Hub => hub.Held;
+    internal MenuCamera? MenuCam => cameras.Held;
 
     // ---- screens ----
     public GameObject? homeScreen, weaponSelectorScreen, overviewScreen, modsScreen, materialsScreen, decalsScreen, characterCustomizeScreen;

@@ -11,6 +11,9 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class LockerStage
 {
+    // the menu camera, in its holder while it lives; the locker fills this where it wakes
+    [FromRoot] private SeamHolder<MenuCamera>? cameras = null;
+
     // ---- authored placement (built in front of the locker camera when the scene leaves them unset) ----
     public Transform? weaponSelectorWeaponPos, overviewWeaponPos, materialsWeaponPos, decalsWeaponPos;
     public Transform? characterFullBodyViewPos, characterZoomInViewPos, characterScoutEquippedViewPos;
@@ -139,7 +142,7 @@ public sealed class LockerStage
     /// </summary>
     public (Vector3 position, Quaternion rotation)? CameraSpotAlignment(Transform? spot)
     {
-        if (spot == null || weaponParent == null || MenuCamera.Instance?.cam is not { } cam) return null;
+        if (spot == null || weaponParent == null || cameras?.Held?.cam is not { } cam) return null;
         var target = cam.transform.rotation * Quaternion.Inverse(spot.localRotation);
         var was = weaponParent.rotation;
         weaponParent.rotation = target;

@@ -18,6 +18,8 @@ namespace Fernwick.Game.Menu.Shell.Career;
 /// </summary>
 public sealed class CareerScreenController : RootBehaviour<CareerScreenController>, ICareerScreen, IOpenCareerScreen
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     // this run's state, one record per world (see EngineWorld)
     private sealed class PerWorld
     {
@@ -151,7 +153,7 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
         var weapon = ResolvePrimaryWeaponName();
         CareerWeaponRecommendationPresenter.MaybeShowPreHuntPrompt(
             () => careerController?.StartLevel(selectedSeasonId, selectedLevelId),
-            () => GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Equipment),
+            () => hubSeat.Held?.ChangeState(MenuState.Equipment),
             weapon, animal, variant);
     }
 

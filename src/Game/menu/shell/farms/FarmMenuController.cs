@@ -200,10 +200,10 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
     {
         if (selectedFarmData == null) return;
         var id = DefaultCameraStopOf(selectedFarmData);
-        if (GameServices.Current.Find<IMenuHub>() is { } menu) menu.TargetCameraStop = id;
+        if (hubSeat.Held is { } menu) menu.TargetCameraStop = id;
         SaveManager.SelectedHomeCameraTargetPosId = id;
         SaveManager.SetSelectedFarmGuid(selectedFarmData.dataGuid);
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
+        hubSeat.Held?.ChangeState(MenuState.Home);
     }
 
     public override void Leave()
@@ -336,7 +336,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
             SaveManager.SetSelectedFarmGuid(preview.dataGuid);
         }
         AnalyticsController.SendFarmPurchased(AnalyticsMapping.MapFarmParameters(preview));
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
+        hubSeat.Held?.ChangeState(MenuState.Home);
     }
 
     // ---- visiting by code ----
@@ -389,7 +389,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
         }
         enterOtherFarmCoroutine = null;
         retrievedFarmDataFromCode = farm;
-        if (GameServices.Current.Find<IMenuHub>() is not { menuState: MenuState.Farm } menu) yield break;
+        if (hubSeat.Held is not { menuState: MenuState.Farm } menu) yield break;
         menu.ChangeState(MenuState.Exploring);
         explore.Held?.Initialize(retrievedFarmDataFromCode);
         AnalyticsController.SendFarmExplored(AnalyticsMapping.MapFarmParameters(farm));

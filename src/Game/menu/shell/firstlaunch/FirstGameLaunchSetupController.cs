@@ -119,7 +119,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
     /// <summary>After the choice: Home, with the selected farm behind it.</summary>
     public void GrabWeapon()
     {
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
+        hubSeat.Held?.ChangeState(MenuState.Home);
         spawner.Held?.SpawnCurrentFarm();
     }
 
@@ -174,11 +174,11 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
                 + ", authority=" + (authority ? "True" : "False") + ", localMoney=" + localMoney.ToString(CultureInfo.InvariantCulture) + ")");
 
         GrabWeapon();
-        GameServices.Current.Find<IMenuHub>()?.RequestMenuServerBootstrap("ftue_biome_confirmed");
+        hubSeat.Held?.RequestMenuServerBootstrap("ftue_biome_confirmed");
         StartingMoneyPopupController.Show(localMoney, () =>
         {
             ShopsMenuController.PrepareOpenBronzeRifles();
-            GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Shops);
+            hubSeat.Held?.ChangeState(MenuState.Shops);
         });
     }
 

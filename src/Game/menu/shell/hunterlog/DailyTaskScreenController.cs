@@ -206,7 +206,7 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
             legacyTask.Held?.ClaimTaskReward();
             return;
         }
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Play);
+        hubSeat.Held?.ChangeState(MenuState.Play);
         playScreen.Held?.ChangeState(PlayMenuControllerState.FreeHunt);
     }
 

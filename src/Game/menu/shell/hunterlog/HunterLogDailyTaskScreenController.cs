@@ -21,6 +21,8 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 /// </summary>
 public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLogDailyTaskScreenController>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     protected override bool OneLiveCopy => true;
 
     // the log's state, the screen behind this dialog and the Play screen it sends the hunter to, each in its holder
@@ -394,7 +396,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     {
         HideImmediate();
         AnalyticsController.SendDialogResponse(DialogTitle, "go_hunt", ShownSeconds);
-        if (GameServices.Current.Find<IMenuHub>() is not { } menu) return;
+        if (hubSeat.Held is not { } menu) return;
         menu.ChangeState(MenuState.Play);
         if (playScreen.Held is { } play && Alive(play)) play.ChangeState(PlayMenuControllerState.FreeHunt);
     }

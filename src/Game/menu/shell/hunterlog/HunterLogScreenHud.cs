@@ -19,6 +19,8 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 /// </summary>
 public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     protected override bool OneLiveCopy => true;
 
     public const string LayoutResourcePath = "UI/Toolkit/HunterLogScreen";
@@ -98,7 +100,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     public override void LateUpdate()
     {
-        if (GameServices.Current.Find<IMenuHub>() is { menuState: not MenuState.DailyTaskScreen })
+        if (hubSeat.Held is { menuState: not MenuState.DailyTaskScreen })
         {
             gameObject.SetActive(false);
             return;

@@ -16,6 +16,8 @@ namespace Fernwick.Game.Menu.Shell.Settings;
 /// </summary>
 public sealed class Settings_UI : RootBehaviour<Settings_UI>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     [FromRoot] private IProfileRecovery profileRecovery = null!;
     [FromRoot] private ICloudSaveActions cloudSaveActions = null!;
@@ -213,7 +215,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
             MessageController.AddOkMessage("Apple", "You're already logged in.");
             return;
         }
-        if (GameServices.Current.Find<IMenuHub>()?.AppleAuth is not { } manager)
+        if (hubSeat.Held?.AppleAuth is not { } manager)
         {
             MessageController.AddOkMessage("Apple", AppleUnavailableText);
             return;

@@ -24,6 +24,8 @@ namespace Fernwick.Game.Menu.Shell.Startup;
 /// </summary>
 public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     [FromRoot] private AdsController? adverts = null;
 
     public const string RewardCaption = "DAILY TASK REWARD";
@@ -203,7 +205,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     private void OnHunterLogServerStateUpdated(FirebaseHunterLogStateResult _)
     {
         ShowHunterLog();
-        if (GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.DailyTaskScreen }) Registered.InitializeDailyTaskScreen();
+        if (hubSeat.Held is { menuState: MenuState.DailyTaskScreen }) Registered.InitializeDailyTaskScreen();
     }
 
     /// <summary>A burst of progress in one frame (a kill and its bag) redraws the card once, on the next frame.</summary>
@@ -235,7 +237,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
         var kind = HunterLogStreakPrompt.Current();
         if (kind == HunterLogStreakPromptKind.None) return;
         shieldPromptShown = true;
-        if (GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.DailyTaskScreen } && Registered.ShowRiskOnLogScreen(HunterLogStorage.OverlayMissedDay)) return;
+        if (hubSeat.Held is { menuState: MenuState.DailyTaskScreen } && Registered.ShowRiskOnLogScreen(HunterLogStorage.OverlayMissedDay)) return;
         if (kind == HunterLogStreakPromptKind.StreakEnded)
         {
             MessageController.AddOkMessage(EndedCaption, HunterLogStorage.StreakEndedPending ? EndedAfterGap : EndedWithoutShield, DeclineStreakShield, EndedButton);
