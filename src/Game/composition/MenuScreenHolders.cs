@@ -36,6 +36,8 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Shell.Startup.DailyTaskController>());
         services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenController_UI>());
         services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController>());
+        services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController_UI>());
+        services.Register(new SeamHolder<Menu.Locker.Screens.Decals.DecalsMenuController_UI>());
         // the locker as its decal editor reaches it, filled by the locker as it wakes
         services.Register(new SeamHolder<Menu.Locker.Screens.Decals.IDecalLocker>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Garage.VehiclesScreenController>());

@@ -127,8 +127,9 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         RootWokeOn.Register<IPaintedColours>(this);
         RootWokeOn.Register<IDecalLocker>(this);
         decalLocker.Hold(this);
-        // the stage and the decal editor take the menu camera (and the editor this locker) from the same root
+        // the stage, the home guns and the decal editor take their services from the same root
         RootServices.Fill(Stage, RootWokeOn);
+        RootServices.Fill(HomeGuns, RootWokeOn);
         if (decalsController != null) RootServices.Fill(decalsController, RootWokeOn);
     }
 

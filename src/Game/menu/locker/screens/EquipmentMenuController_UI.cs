@@ -26,6 +26,10 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     [FromRoot] private SeamHolder<EquipmentMenuController> lockers = null!;
     [FromRoot] private SeamHolder<MenuController> hub = null!;
     [FromRoot] private SeamHolder<MenuCamera> cameras = null!;
+    [FromRoot] private SeamHolder<EquipmentMenuController_UI> views = null!;
+    [FromRoot] private SeamHolder<Decals.DecalsMenuController_UI> decalViews = null!;
+    [FromRoot] private ILockerCharacterRig rig = null!;
+    internal ILockerCharacterRig Rig => rig;
 
     /// <summary>The hub and the menu camera, as the view's parts reach them.</summary>
     internal MenuController? Hub => hub.Held;
@@ -95,12 +99,14 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     {
         GameServices.Current.Register(this);
         RootServices.Fill(this);
+        views.Hold(this);
     }
 
     public override void OnDestroy()
     {
         base.OnDestroy();
         if (Instance == this) GameServices.Current.Unregister(this);
+        views?.Release(this);
     }
 
     public override void WireMissingFromHierarchy() { }
@@ -169,7 +175,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         if (state == EquipmentMenuState.WeaponSelector) SetupWeaponSelectorScreen();
         else lockerUpgradeBar?.Hide();
         if (state == EquipmentMenuState.Overview) Overview.SetupOverviewScreen();
-        if (state == EquipmentMenuState.Decals) DecalsMenuController_UI.Instance?.OnEditorOpened();
+        if (state == EquipmentMenuState.Decals) decalViews.Held?.OnEditorOpened();
         if (state == EquipmentMenuState.Mods) Mods.SetupModsScreen();
         if (state == EquipmentMenuState.Materials)
         {

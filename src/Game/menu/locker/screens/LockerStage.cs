@@ -11,7 +11,7 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class LockerStage
 {
-    // the menu camera, in its holder while it lives; the locker fills this where it wakes
+    // the menu camera, in its holder while it lives; the locker fills this and the rig where it wakes
     [FromRoot] private SeamHolder<MenuCamera>? cameras = null;
 
     // ---- authored placement (built in front of the locker camera when the scene leaves them unset) ----
@@ -34,7 +34,9 @@ public sealed class LockerStage
     public bool dragInProgress;
     public float dragAxisX, dragAxisY;
 
-    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
+    [FromRoot] private ILockerCharacterRig rig = null!;
+
+    private ILockerCharacterRig Rig => rig;
 
     /// <summary>Where the hunter stands on <paramref name="state"/>: beside the dog on Home when it comes along.</summary>
     public Transform? LockerCharacterStand(EquipmentMenuState state)

@@ -13,6 +13,8 @@ public sealed class LockerWeaponStripController : Behaviour
 {
     [FromRoot] private SeamHolder<EquipmentMenuController>? lockers = null; // the locker it orders, while it lives
 
+    [FromRoot] private SeamHolder<EquipmentMenuController_UI>? lockerViews = null; // the locker's view, while it lives
+
     public override void Awake() => RootServices.Fill(this);
 
     public const float HoldDuration = 0.38f, LiftScale = 1.05f, Elasticity = 0.12f, DecelerationRate = 0.22f, ScrollSensitivity = 30f;
@@ -71,7 +73,7 @@ public sealed class LockerWeaponStripController : Behaviour
     public bool TryCommitVisibleOrder(IReadOnlyList<string> orderedGuids)
     {
         if (lockers?.Held is not { } locker || !locker.TryApplyCategoryWeaponOrder(orderedGuids)) return false;
-        EquipmentMenuController_UI.Instance?.SyncSelectorPanelsToCurrentOrder();
+        lockerViews?.Held?.SyncSelectorPanelsToCurrentOrder();
         return true;
     }
 

@@ -20,6 +20,8 @@ public sealed class VoroShopToggleController : Behaviour
     [FromRoot] private SeamHolder<MenuController>? hub = null; // the hub, while it lives
     [FromRoot] private SeamHolder<EquipmentMenuController>? locker = null; // the locker, while it lives
 
+    [FromRoot] private IBadWordFilter words = null!; // the names the dog may not be given
+
     public override void Awake() => RootServices.Fill(this);
 
     public const string RenameCaption = "RENAME", RenameText = "Name your hunting dog.";
@@ -171,7 +173,7 @@ public sealed class VoroShopToggleController : Behaviour
             MessageController.AddOkMessage("WARNING", ShortNameText);
             return;
         }
-        if (GameServices.Current.Get<IBadWordFilter>().ContainsBadWord(name))
+        if (words.ContainsBadWord(name))
         {
             MessageController.AddOkMessage(BadWordCaption, BadWordText);
             return;

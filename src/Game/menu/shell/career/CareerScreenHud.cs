@@ -57,7 +57,7 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
     [FromRoot] private SeamHolder<CareerScreenController_UI> careerView = null!;
     [FromRoot] private SeamHolder<Play.PlayMenuController_UI> playView = null!;
 
-    private CareerScreenController_UI? View => careerView.Held;
+    internal CareerScreenController_UI? View => careerView.Held;
 
     protected override void Woke()
     {

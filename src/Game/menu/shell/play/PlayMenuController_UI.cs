@@ -32,7 +32,7 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
     // the Play screen this view draws, in its holder while it lives
     [FromRoot] private SeamHolder<PlayMenuController> screen = null!;
 
-    private PlayMenuController? Controller => screen.Held;
+    internal PlayMenuController? Controller => screen.Held;
 
     public override void Start()
     {

@@ -49,12 +49,13 @@ public sealed class DecalsMenuController
     public event DelegateNoArg? OnStateChanged, OnDecalGroupSelected, OnDecalSelected, OnInitialized, OnLayersChanged,
         OnMirrorModeChanged, OnAffectBackfaceChanged, OnReversedModeChanged, OnDecalLayerSelected;
 
-    public DecalPaintCore? core => DecalPaintCore.Instance;
+    public DecalPaintCore? core => painter;
     public DecalProjector? projector => core?.projector;
     public DecalProjector? mirrorProjector => core?.mirrorProjector;
     // the menu camera and the locker, each in its holder while it lives; the locker fills these where it wakes
     [FromRoot] private SeamHolder<MenuCamera>? cameras = null;
     [FromRoot] private SeamHolder<IDecalLocker>? lockers = null;
+    [FromRoot] private DecalPaintCore? painter = null;
 
     public MenuCamera? cam => cameras?.Held;
     public DecalSystemSharedSettings settings => core?.settings ?? DecalSystemSharedSettings.Default;
