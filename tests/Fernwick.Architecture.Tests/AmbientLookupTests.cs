@@ -29,7 +29,7 @@ public partial class AmbientLookupTests
         ["hunt/population"] = 19,
         ["hunt/session"] = 49,
         ["hunt/world"] = 18,
-        ["menu/locker"] = 18,
+        ["menu/locker"] = 13,
         ["menu/shell"] = 48,
         ["meta/career"] = 10,
         ["meta/farms"] = 6,

@@ -35,6 +35,8 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Shell.HunterLog.HunterLogScreenHud>());
         services.Register(new SeamHolder<Menu.Shell.Startup.DailyTaskController>());
         services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenController_UI>());
+        services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenHud>());
+        services.Register(new SeamHolder<Meta.Career.RanchProgression>());
         services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController>());
         services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController_UI>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Decals.DecalsMenuController_UI>());

@@ -50,6 +50,7 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
 
     // the screen's view, in its holder while it lives
     [FromRoot] private SeamHolder<CareerScreenController_UI> view = null!;
+    [FromRoot] private SeamHolder<CareerScreenHud> hud = null!;
 
     protected override void Woke()
     {
@@ -200,7 +201,7 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
         // an overlay that wakes later picks the request up when it binds
         startHighlightRequested = true;
         view.Held?.startLevelTapHighlighter?.SetActive(true);
-        CareerScreenHud.Instance?.ShowStartHighlight();
+        hud.Held?.ShowStartHighlight();
     }
 
     /// <summary>Redraws after the career record changed, keeping the selected mission.</summary>

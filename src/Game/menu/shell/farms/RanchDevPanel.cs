@@ -18,6 +18,7 @@ public sealed class RanchDevPanel : Behaviour
     [FromRoot] private IDevRanchIncome income = null!;
 
     [FromRoot] private SeamHolder<IMenuHub>? hubSeat = null; // the menu hub while it lives
+    [FromRoot] private SeamHolder<Meta.Career.RanchProgression>? ranch = null; // the ranch it reports, while it lives
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -78,7 +79,7 @@ public sealed class RanchDevPanel : Behaviour
 
     public void Refresh()
     {
-        var (level, buildings, income) = Lines(RanchProgression.Instance?.GetData());
+        var (level, buildings, income) = Lines(ranch?.Held?.GetData());
         if (levelLine != null) levelLine.text = level;
         if (buildingsLine != null) buildingsLine.text = buildings;
         if (incomeLine != null) incomeLine.text = income;

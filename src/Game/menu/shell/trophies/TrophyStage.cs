@@ -14,6 +14,7 @@ public sealed class TrophyStage : Behaviour
     // the menu hub and its camera, each in its holder while it lives
     [FromRoot] private SeamHolder<IMenuHub>? hubSeat = null;
     [FromRoot] private SeamHolder<IMenuCamera>? cameraSeat = null;
+    [FromRoot] private SeamHolder<TrophiesScreenController>? trophies = null;
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -28,7 +29,7 @@ public sealed class TrophyStage : Behaviour
     public override void LateUpdate()
     {
         if (hubSeat?.Held is not { menuState: MenuState.Trophies }) return;
-        if (TrophiesScreenController.Instance is { state: TrophiesScreenState.CustomTaxidermyPosing }) return;
+        if (trophies?.Held is { state: TrophiesScreenState.CustomTaxidermyPosing }) return;
         if (cameraSeat?.Held?.Cam is not { IsDestroyed: false } cam) return;
         var t = cam.transform;
         var flat = t.forward with { Y = 0 };
