@@ -100,9 +100,9 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 
     protected override void Woke()
     {
-        // the wardrobe dresses the hunter through the same rig as the locker, and the upgrades sell through its store
-        RootServices.Fill(Clothes, RootWokeOn);
-        RootServices.Fill(Upgrades, RootWokeOn);
+        // the wardrobe dresses the hunter through the same rig as the locker, the upgrades sell through its store, and
+        // the stage, the home guns and the decal editor take the rig, the menu camera and the paint baker from that root
+        foreach (var part in new object?[] { Clothes, Upgrades, Stage, HomeGuns, decalsController }) if (part != null) RootServices.Fill(part, RootWokeOn);
         _subStateEnterTime = Time.unscaledTime;
         Upgrades.lockerPreviewStage = NoPreviewStage;
     }
@@ -127,10 +127,6 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         RootWokeOn.Register<IPaintedColours>(this);
         RootWokeOn.Register<IDecalLocker>(this);
         decalLocker.Hold(this);
-        // the stage, the home guns and the decal editor take their services from the same root
-        RootServices.Fill(Stage, RootWokeOn);
-        RootServices.Fill(HomeGuns, RootWokeOn);
-        if (decalsController != null) RootServices.Fill(decalsController, RootWokeOn);
     }
 
     protected override void Gone()
