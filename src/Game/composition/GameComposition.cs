@@ -232,6 +232,8 @@ public static class GameComposition
         WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.UseDefaultPriceBook(services);
+        // the menu's screens, held from boot so each screen names the others it talks to at its top
+        MenuScreenHolders.Register(services);
         LockerComposition.Register(services);
         GarageComposition.Register(services);
         WeaponGrantComposition.Register(services);

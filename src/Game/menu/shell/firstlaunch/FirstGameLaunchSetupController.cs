@@ -24,6 +24,9 @@ namespace Fernwick.Game.Menu.Shell.FirstLaunch;
 /// </summary>
 public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstGameLaunchSetupController>
 {
+    // the farm behind the menu, in its holder while it lives
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+
     public const string LoadingText = "Setting up your homestead…\nPlease wait.";
     public const string HomeLandName = "Home";
     public const int FallbackStartingMoney = 2000;
@@ -116,8 +119,8 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
     /// <summary>After the choice: Home, with the selected farm behind it.</summary>
     public void GrabWeapon()
     {
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
-        MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        hubSeat.Held?.ChangeState(MenuState.Home);
+        spawner.Held?.SpawnCurrentFarm();
     }
 
     private IEnumerator Confirmation(int biomeId)
@@ -171,11 +174,11 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
                 + ", authority=" + (authority ? "True" : "False") + ", localMoney=" + localMoney.ToString(CultureInfo.InvariantCulture) + ")");
 
         GrabWeapon();
-        GameServices.Current.Find<IMenuHub>()?.RequestMenuServerBootstrap("ftue_biome_confirmed");
+        hubSeat.Held?.RequestMenuServerBootstrap("ftue_biome_confirmed");
         StartingMoneyPopupController.Show(localMoney, () =>
         {
             ShopsMenuController.PrepareOpenBronzeRifles();
-            GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Shops);
+            hubSeat.Held?.ChangeState(MenuState.Shops);
         });
     }
 

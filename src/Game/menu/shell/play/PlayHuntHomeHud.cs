@@ -53,7 +53,11 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     private static bool IsMember => SaveManager.MembershipLevel != 0;
 
-    private static PlayMenuController_UI? PlayUi => PlayMenuController_UI.Instance;
+    // the Play screen the cards sit on, and its view, each in its holder while it lives
+    [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
+    [FromRoot] private SeamHolder<PlayMenuController_UI> playView = null!;
+
+    private PlayMenuController_UI? PlayUi => playView.Held;
 
     protected override void Woke()
     {
@@ -89,7 +93,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     private void Hook()
     {
-        if (eventsHooked || PlayMenuController.Instance is not { } play) return;
+        if (eventsHooked || playScreen.Held is not { } play) return;
         play.OnStateChanged += OnPlayStateChanged;
         play.OnGuidedHuntTimeTick += OnGuidedTick;
         play.OnHeliHuntTimeTick += OnHeliTick;
@@ -113,7 +117,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
         hookedLiveEvents = null;
         unhookRemoteConfig?.Invoke();
         unhookRemoteConfig = null;
-        if (PlayMenuController.Instance is not { } play) return;
+        if (playScreen.Held is not { } play) return;
         play.OnStateChanged -= OnPlayStateChanged;
         play.OnGuidedHuntTimeTick -= OnGuidedTick;
         play.OnHeliHuntTimeTick -= OnHeliTick;
@@ -128,7 +132,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     private void OnPlayStateChanged()
     {
-        if (PlayMenuController.Instance is not { state: PlayMenuControllerState.Home } || !bound) return;
+        if (playScreen.Held is not { state: PlayMenuControllerState.Home } || !bound) return;
         ApplyAll();
     }
 
