@@ -31,11 +31,17 @@ public abstract class RootBehaviour<T> : KeptBehaviour<T> where T : RootBehaviou
     {
         wokeOn = GameServices.Current;
         wokeOn.Register((T)this);
+        // a kind the boot keeps a holder for (readers made before it wakes take the holder) is held there while it lives
+        wokeOn.Find<SeamHolder<T>>()?.Hold((T)this);
         // the services it declares come from the root it woke on, before the rest of its wake runs
         RootServices.Fill(this, wokeOn);
     }
 
-    protected override void LetGo() => RootWokeOn.Unregister((T)this);
+    protected override void LetGo()
+    {
+        RootWokeOn.Unregister((T)this);
+        RootWokeOn.Find<SeamHolder<T>>()?.Release((T)this);
+    }
 
     /// <summary>The live copy on the root, or a new object of that name holding a fresh one.</summary>
     protected static T EnsureLive(string objectName) => Ensure(objectName, () => Instance);
