@@ -77,8 +77,6 @@ public static class GameComposition
         services.Register<IErrorReporter>(_ => ConfiguredErrorReporter());
         services.Register<ICrashReporter>(_ => new LocalCrashReporter());
 
-        // 4. Remote tuning fetches from the hosted backend's remote configuration.
-        services.Register<IRemoteConfigSource>(HostedBackendSources.Shared);
         // the backend's components are made by its start chain, after boot: each is held from boot in a holder it
         // fills when it wakes and empties when it goes, and its readers take the holder
         var tuningSeat = new SeamHolder<RemoteTuning>();
@@ -89,11 +87,15 @@ public static class GameComposition
         services.Register(liveEventsSeat);
         services.Register(new SeamHolder<ServerGrantClient>());
         services.Register(new SeamHolder<FirebaseAuthLinker>());
+        var hostedSources = new HostedBackendSources(backendSeat);
+
+        // 4. Remote tuning fetches from the hosted backend's remote configuration.
+        services.Register<IRemoteConfigSource>(hostedSources);
 
         // 5. The backend service takes its handles from the hosted backend and the configuration loaders read
         //    its document store; the compiled flavour decides who may open the developer tools.
-        services.Register<IBackendSource>(HostedBackendSources.Shared);
-        services.Register<IDocumentStoreSource>(HostedBackendSources.Shared);
+        services.Register<IBackendSource>(hostedSources);
+        services.Register<IDocumentStoreSource>(hostedSources);
         services.Register(BuildFlavour.Compiled);
         // the server's clock as the backend reads it
         services.Register<IBackendClock>(BackendClock.Shared);
@@ -152,7 +154,7 @@ public static class GameComposition
         // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());
-        services.Register<IServerWalletRules>(new ServerWalletRules());
+        services.Register<IServerWalletRules>(new ServerWalletRules(services.Get<SeamHolder<ServerGrantClient>>()));
         // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
         services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers(services.Get<Hunt.Animals.Trophies.TrophyProfileStore>(), tuningSeat));
         services.Register<ISaveCallables>(FirebaseSaveCallables.Shared);
@@ -212,7 +214,7 @@ public static class GameComposition
         services.Register<IRangeTryoutSwitch>(RangeTryoutAnswers.Shared);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
-        services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
+        services.Register<IHoldBreathTuning>(new RemoteHoldBreathTuning(tuningSeat));
         // the guns size their decal atlases by the settings' decal detail
         services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());
         // and the rig's hands wear the clothes catalog's first-person looks

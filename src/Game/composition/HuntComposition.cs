@@ -82,7 +82,7 @@ public static class HuntComposition
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
-        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning());
+        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
         PopulationComposition.Register(services);

@@ -37,7 +37,7 @@ public static class SpecialHuntsComposition
         services.Register<IHordeSpawning>(new HordeSpawning());
         services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>()));
         // the membership's money factor the special hunts pay by, from the remote tuning
-        services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(Backend.Tuning.MembershipMoneyMultipliers.Shared);
+        services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(new Backend.Tuning.MembershipMoneyMultipliers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
     }
 
     /// <summary>Starts the heli hunt on the hunt's object and shows it to the hunt's screens.</summary>

@@ -19,8 +19,8 @@ public sealed class FW2DevTestPanelsTests : ProfileTestBase
 
     public FW2DevTestPanelsTests()
     {
-        Root.Use<IDevBackendCalls>(new DevBackendCallAnswers(Root.Root.Get<SeamHolder<RemoteTuning>>(), Root.Root.Get<SeamHolder<FirebaseBackendService>>()));
-        Root.Use<IDevLiveServices>(new DevLiveServiceAnswers(Root.Root.Get<SeamHolder<LiveEventManager>>()));
+        Root.Use<IDevBackendCalls>(new DevBackendCallAnswers(Root.Services.Get<SeamHolder<RemoteTuning>>(), Root.Services.Get<SeamHolder<FirebaseBackendService>>()));
+        Root.Use<IDevLiveServices>(new DevLiveServiceAnswers(Root.Services.Get<SeamHolder<LiveEventManager>>()));
     }
 
     [Fact]
