@@ -73,7 +73,7 @@ public static class HuntComposition
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
         services.Register(bookedPrices);
         // the session books the kills the contracts count, and the special rounds' kills, with the server
-        var bookings = new HuntKillBookings(bookedPrices);
+        var bookings = new HuntKillBookings(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), bookedPrices);
         services.Register(bookings);
         bookings.ListenOn(services);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure

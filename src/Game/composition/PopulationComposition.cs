@@ -10,11 +10,11 @@ public static class PopulationComposition
 {
     public static void Register(GameServices services)
     {
-        var hunt = new HuntPopulationAnswers();
+        var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>());
         services.Register<IPopulationHunt>(hunt);
         // the career shapes the levels of its animals
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
-        services.Register<IKillRewards>(new KillRewardAnswers());
+        services.Register<IKillRewards>(new KillRewardAnswers(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
         // the population's birds are the flock's bodies, and go back to the population's pools
