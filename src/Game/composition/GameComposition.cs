@@ -196,7 +196,7 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
-        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers());
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
         var careerHunt = new Hunt.Session.UI.CareerHuntAnswers();
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
