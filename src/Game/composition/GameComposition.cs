@@ -176,7 +176,7 @@ public static class GameComposition
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
         LegacyDeveloperWiring.Add(services);
-        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
+        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat));
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers(liveEventsSeat));
         // the mail screen's read marks and gold claims go to the server

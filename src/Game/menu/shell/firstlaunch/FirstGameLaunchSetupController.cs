@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
@@ -24,6 +25,7 @@ namespace Fernwick.Game.Menu.Shell.FirstLaunch;
 /// </summary>
 public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstGameLaunchSetupController>
 {
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     public const string LoadingText = "Setting up your homestead…\nPlease wait.";
     public const string HomeLandName = "Home";
     public const int FallbackStartingMoney = 2000;
@@ -155,7 +157,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         if (authority)
         {
             if (AuthorityConfigFirestoreLoader.Instance is { } loader && Alive(loader)) yield return loader.LoadWhenReady();
-            if (FirebaseBackendService.Instance is { } backend && Alive(backend)) yield return backend.PullServerWalletState();
+            if (backendSeat.Held is { } backend && Alive(backend)) yield return backend.PullServerWalletState();
         }
         // the one-time migration waits while the starting money waits for the server
         if (!FtueStartingMoney.IsPendingServerConfirm)

@@ -16,6 +16,7 @@ namespace Fernwick.Game.Menu.Shell.Settings;
 /// </summary>
 public sealed class Settings_UI : RootBehaviour<Settings_UI>
 {
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     [FromRoot] private IProfileRecovery profileRecovery = null!;
     [FromRoot] private ICloudSaveActions cloudSaveActions = null!;
@@ -80,7 +81,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
         if (profileDataActions != null)
         {
             profileDataActions.gameObject.SetActive(true);
-            var backend = FirebaseBackendService.Instance;
+            var backend = backendSeat.Held;
             profileDataActions.RefreshInteractable();
         }
     }
@@ -89,7 +90,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     public void RefreshProfileIdentity()
     {
         if (userGuidAnonymous == null) return;
-        userGuidAnonymous.text = SettingsProfileIdentityPresenter.FormatUidLine(FirebaseBackendService.Instance?.CurrentUserId);
+        userGuidAnonymous.text = SettingsProfileIdentityPresenter.FormatUidLine(backendSeat.Held?.CurrentUserId);
     }
 
     /// <summary>
