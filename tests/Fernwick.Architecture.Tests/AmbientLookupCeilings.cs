@@ -30,12 +30,12 @@ public partial class AmbientLookupTests
         ["X.Instance"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 2,
-            ["backend"] = 31,
+            ["backend"] = 26,
             ["composition"] = 154,
             ["devtools"] = 12,
             ["economy/gunshow"] = 1,
             ["economy/purchases"] = 1,
-            ["economy/shops"] = 27,
+            ["economy/shops"] = 26,
             ["foundation"] = 2,
             ["hunt/animals"] = 4,
             ["hunt/companion"] = 17,

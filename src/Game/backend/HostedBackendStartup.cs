@@ -179,7 +179,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         SentryLogger.Info(Category, "remote_config_loaded", SentryLogger.D("fetchFailed", tuning.FetchFailed ? "True" : "False"));
         Stage("error_reporting_settings");
         neighbours.ApplyRemoteConfig();
-        SentryBootstrap.ApplyRemoteConfig();
+        SentryBootstrap.ApplyRemoteConfig(tuning);
         SentryLogger.SetGameContext();
 
         Stage("backend_service");
@@ -294,7 +294,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         {
             LogLink(r, "fb_link_ok", "fb_link_failed");
             // the account that owns the identity already (another device) is brought back, once the server vouches
-            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverFacebook(accessToken, rr => AfterRecovery(rr, "fb"));
+            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverFacebook(linkerSeat, accessToken, rr => AfterRecovery(rr, "fb"));
         });
     }
 
@@ -305,7 +305,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         linker.LinkApple(identityToken, rawNonce, r =>
         {
             LogLink(r, "apple_link_ok", "apple_link_failed");
-            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverApple(identityToken, rawNonce, rr => AfterRecovery(rr, "apple"));
+            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverApple(linkerSeat, identityToken, rawNonce, rr => AfterRecovery(rr, "apple"));
         });
     }
 

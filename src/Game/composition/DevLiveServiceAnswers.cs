@@ -23,7 +23,7 @@ public sealed class DevLiveServiceAnswers(SeamHolder<LiveEventManager> liveEvent
     public DevLiveEventsView? LiveEvents() => liveEventsSeat.Held is not { } manager ? null
         : new DevLiveEventsView(manager.ActiveEvents.Select(e => new DevLiveEventView(e.eventId, e.title, e.xpMultiplier)).ToList(), manager.GetXPMultiplier(), manager.LastRefreshError);
 
-    public void TrackEventJoined() => LiveEventsClient.TrackEventJoined();
+    public void TrackEventJoined() => LiveEventsClient.TrackEventJoined(liveEventsSeat.Held);
 
     public IReadOnlyList<DevMailView> Inbox() =>
         MailInboxClient.GetInbox().Select(m => new DevMailView(m.id, m.title, m.goldReward, m.read, m.rewardClaimed)).ToList();

@@ -213,7 +213,7 @@ public static class GameComposition
         services.Register<IRangeTryoutLoan>(RangeTryoutAnswers.Shared);
         services.Register<IRangeTryoutSwitch>(RangeTryoutAnswers.Shared);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
-        services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
+        services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore(tuningSeat));
         services.Register<IHoldBreathTuning>(new RemoteHoldBreathTuning(tuningSeat));
         // the guns size their decal atlases by the settings' decal detail
         services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());

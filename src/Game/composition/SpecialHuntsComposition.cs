@@ -286,7 +286,7 @@ public static class SpecialHuntsComposition
         }
 
         public bool ZombieHuntEnabled => tuningSeat.Held is not { } t || t.FeatureFlags.zombieHuntEnabled;
-        public bool TurkeyTimeAvailable => TurkeyTimeRemote.IsAvailable;
+        public bool TurkeyTimeAvailable => TurkeyTimeRemote.IsAvailable(tuningSeat.Held);
         public bool HasLiveEvents => liveEventsSeat.Held != null;
         public long? ActiveConditionEnd(string conditionId) => liveEventsSeat.Held?.FindSpecialCondition(conditionId)?.endTime;
     }

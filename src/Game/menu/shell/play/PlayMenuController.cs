@@ -303,7 +303,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
 
     public void PlayTurkeyTime()
     {
-        if (!TurkeyTimeRemote.IsAvailable)
+        if (!TurkeyTimeRemote.IsAvailable(tuningSeat.Held))
         {
             MessageController.AddOkMessage("TURKEY TIME", "Turkey Time is not available right now.");
             return;
