@@ -38,7 +38,7 @@ public static class FoundationAnswers
         // player's setting
         services.Register<IMenuServerSync>(BackendMenuServerSync.Shared);
         services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
-        services.Register<IHuntSettings>(new MenuHuntSettings());
+        services.Register<IHuntSettings>(new MenuHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
 
         // the special hunts' one set of authored settings, read by the land's generation, the population and the
         // mode controllers; the duck waves of the population follow the duck hunt's encounter script; the guided

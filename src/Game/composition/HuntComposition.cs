@@ -33,7 +33,7 @@ public static class HuntComposition
         services.Register<IPlayerSpawning>(new HunterSpawning());
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
-        services.Register<IHuntSettings>(new DefaultHuntSettings());
+        services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
         services.Register<IHuntLandSave>(FarmLandSave.Shared);
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
@@ -73,7 +73,7 @@ public static class HuntComposition
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
         services.Register(bookedPrices);
         // the session books the kills the contracts count, and the special rounds' kills, with the server
-        var bookings = new HuntKillBookings(bookedPrices);
+        var bookings = new HuntKillBookings(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), bookedPrices);
         services.Register(bookings);
         bookings.ListenOn(services);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
@@ -82,7 +82,7 @@ public static class HuntComposition
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());
-        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning());
+        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
         PopulationComposition.Register(services);

@@ -32,6 +32,7 @@ public abstract class RootBehaviour<T> : KeptBehaviour<T> where T : RootBehaviou
     {
         wokeOn = GameServices.Current;
         wokeOn.Register((T)this);
+        // a kind the boot keeps a holder for (readers made before it wakes take the holder) is held there while it lives
         wokeOn.Find<SeamHolder<T>>()?.Hold((T)this);
         // the services it declares come from the root it woke on, before the rest of its wake runs
         RootServices.Fill(this, wokeOn);

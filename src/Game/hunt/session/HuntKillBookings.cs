@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// special round on its own run. The hunt does not wait for a booking, and offline none is made. The server's answer
 /// is read: a refusal is logged with its reason, a booked kill's price is kept for the claim screen.
 /// </summary>
-public sealed class HuntKillBookings(BookedKillPrices? bookedPrices = null)
+public sealed class HuntKillBookings(SeamHolder<FirebaseBackendService> backendSeat, BookedKillPrices? bookedPrices = null)
 {
     /// <summary>Books the kills the contracts count on <paramref name="root"/>; asked again, it still books each kill once.</summary>
     public void ListenOn(GameServices root) => HuntSessionRewardTracker.KillsCountedOn(root).AddOnce(Counted);
@@ -31,7 +31,7 @@ public sealed class HuntKillBookings(BookedKillPrices? bookedPrices = null)
 
     private void Book(HuntKillBookingCall call)
     {
-        if (LiveContractWorld.AvailableBackend is not { } service) return;
+        if (LiveContractWorld.AvailableBackend(backendSeat) is not { } service) return;
         var actionId = HuntKillBookingCall.Function + ":" + Guid.NewGuid().ToString("N");
         service.CallGrantCallable(HuntKillBookingCall.Function, call.ToRequest(actionId), result => Booked(call, result));
     }

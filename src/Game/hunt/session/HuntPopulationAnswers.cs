@@ -16,7 +16,7 @@ using Fernwick.Game.Hunt.World;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The hunt around the population, read from the scene's controller, generator and spawner, the career and the live events.</summary>
-public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
+public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEventsSeat) : IPopulationHunt, ILocalFpsController
 {
     public GameplayMode? Mode => GameplayController.Instance?.gameplayMode;
     public void ChangeGameplayMode(GameplayMode mode) => GameplayController.Instance?.ChangeGameplayMode(mode);
@@ -81,9 +81,9 @@ public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
 
     public Vector3? HunterPosition => PlayerSpawner.Instance?.character is { } c && EngineObject.Alive(c) ? c.transform.position : null;
 
-    public float SpawnRateMultiplier => LiveEventManager.Instance?.GetSpawnRateMultiplier() ?? 1;
-    public float XpMultiplier => LiveEventManager.Instance?.GetXPMultiplier() ?? 1;
-    public float RewardMultiplier => LiveEventManager.Instance?.GetRewardMultiplier() ?? 1;
+    public float SpawnRateMultiplier => liveEventsSeat.Held?.GetSpawnRateMultiplier() ?? 1;
+    public float XpMultiplier => liveEventsSeat.Held?.GetXPMultiplier() ?? 1;
+    public float RewardMultiplier => liveEventsSeat.Held?.GetRewardMultiplier() ?? 1;
 
     private static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
 

@@ -29,14 +29,24 @@ public sealed class LiveContractWorld : NeutralContractWorld
 {
     private readonly PlacedAnimalPool? placedAnimals;
     private readonly BookedKillPrices? bookedPrices;
+    // the backend's components, held from boot and filled when its start chain makes them
+    private readonly SeamHolder<RemoteTuning> tuningSeat;
+    private readonly SeamHolder<FirebaseBackendService> backendSeat;
+    private readonly SeamHolder<LiveEventManager> liveEventsSeat;
+    private readonly SeamHolder<ServerGrantClient> grantsSeat;
 
-    public LiveContractWorld(PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
+    public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
+        SeamHolder<ServerGrantClient> grantsSeat, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
     {
+        this.tuningSeat = tuningSeat;
+        this.backendSeat = backendSeat;
+        this.liveEventsSeat = liveEventsSeat;
+        this.grantsSeat = grantsSeat;
         this.placedAnimals = placedAnimals;
         this.bookedPrices = bookedPrices;
     }
 
-    private static RemoteTuning? Tuning => RemoteTuning.Instance;
+    private RemoteTuning? Tuning => tuningSeat.Held;
 
     public override bool HasTuning => Tuning != null;
     public override bool TuningLoaded => Tuning?.IsLoaded ?? false;
@@ -49,8 +59,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override bool DailyContractsEnabled => Tuning?.FeatureFlags.dailyContractsEnabled ?? false;
     public override float CareerBossDifficultyMultiplier => Tuning?.Career.bossDifficultyMultiplier ?? 0;
     public override float QuickHuntObjectiveXp => Tuning?.Economy.quickHuntObjectiveXP ?? 50;
-    public override float? LiveEventRewardMultiplier => LiveEventManager.Instance?.GetRewardMultiplier();
-    public override float? LiveEventXpMultiplier => LiveEventManager.Instance?.GetXPMultiplier();
+    public override float? LiveEventRewardMultiplier => liveEventsSeat.Held?.GetRewardMultiplier();
+    public override float? LiveEventXpMultiplier => liveEventsSeat.Held?.GetXPMultiplier();
 
     public override bool InRoom => MultiplayerController.InRoom;
 
@@ -186,7 +196,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
         return ProfileAuthority.Current.ShouldBlockLocalCurrencyWrite() ? XPManager.ComputeGrantAmount(amount) : 0;
     }
 
-    public override bool GrantBackendAvailable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };
+    public override bool GrantBackendAvailable => grantsSeat.Held != null && backendSeat.Held is { IsAvailable: true };
 
     public override void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId,
         int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback) =>
@@ -196,7 +206,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId,
         int pendingHeliMoney, string landGuid, int xp, Action<HuntSessionGrantAnswer?> callback)
     {
-        if (ServerGrantClient.Instance is not { } client)
+        if (grantsSeat.Held is not { } client)
         {
             callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
             return;
@@ -209,7 +219,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void RequestContractClaim(string contractId, bool weekly, int xp, Action<HuntSessionGrantAnswer?> callback)
     {
-        if (ServerGrantClient.Instance is not { } client)
+        if (grantsSeat.Held is not { } client)
         {
             callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
             return;
@@ -219,7 +229,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void RequestRunExperience(string runId, string reason, int xp, Action<HuntSessionGrantAnswer?> callback)
     {
-        if (ServerGrantClient.Instance is not { } client)
+        if (grantsSeat.Held is not { } client)
         {
             callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
             return;
@@ -236,7 +246,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback)
     {
-        if (ServerGrantClient.Instance is not { } client)
+        if (grantsSeat.Held is not { } client)
         {
             callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
             return;
@@ -269,10 +279,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override void OpenHuntSession(string huntSessionId)
     {
         bookedPrices?.Clear();
-        if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend is not { } service)
+        if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend(backendSeat) is not { } service)
         {
             placedAnimals?.Close();
-            if (AvailableBackend is { } backend)
+            if (AvailableBackend(backendSeat) is { } backend)
                 backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, WithActionId(HuntAnimalsCall.OpenFunction, OpenCall(huntSessionId, false).ToRequest()), null);
             return;
         }
@@ -294,7 +304,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (backendSeat.Held is not { IsAvailable: true } service)
         {
             answer(null);
             return;
@@ -303,7 +313,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     /// <summary>The signed-in backend the hunt's calls go to; none offline.</summary>
-    internal static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
+    internal static FirebaseBackendService? AvailableBackend(SeamHolder<FirebaseBackendService> backendSeat) => backendSeat.Held is { IsAvailable: true } service ? service : null;
 
     private static string ActionId(string function) => function + ":" + Guid.NewGuid().ToString("N");
 

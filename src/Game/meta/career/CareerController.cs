@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Backend.Service;
@@ -31,6 +32,16 @@ public sealed class CareerController : RootBehaviour<CareerController>
     // the hunt a career level is played in (its narrator, hints and way home) and the makers of its missions
     [FromRoot] private ICareerHunt hunt = null!;
     [FromRoot] private ICareerContractMaker contractMaker = null!;
+    // the backend's components, held from boot and filled when its start chain makes them
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!;
+    [FromRoot] private SeamHolder<ServerGrantClient> grantsSeat = null!;
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!;
+
+    /// <summary>The server's grant client, when the backend made one; the allowances ask it for the season's rewards.</summary>
+    internal ServerGrantClient? Grants => grantsSeat.Held;
+
+    /// <summary>The backend service, when the backend made one.</summary>
+    internal FirebaseBackendService? BackendService => backendSeat.Held;
 
     public CareerController()
     {
@@ -301,7 +312,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
             return copy;
         }
         if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources) is { } handMade) return handMade;
-        if (RemoteTuning.Instance is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
+        if (tuningSeat.Held is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
             return contractMaker.ProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
         return null;
     }

@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
@@ -27,6 +28,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
     // the farm behind the menu, in its holder while it lives
     [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
 
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     public const string LoadingText = "Setting up your homestead…\nPlease wait.";
     public const string HomeLandName = "Home";
     public const int FallbackStartingMoney = 2000;
@@ -158,7 +160,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         if (authority)
         {
             if (AuthorityConfigFirestoreLoader.Instance is { } loader && Alive(loader)) yield return loader.LoadWhenReady();
-            if (FirebaseBackendService.Instance is { } backend && Alive(backend)) yield return backend.PullServerWalletState();
+            if (backendSeat.Held is { } backend && Alive(backend)) yield return backend.PullServerWalletState();
         }
         // the one-time migration waits while the starting money waits for the server
         if (!FtueStartingMoney.IsPendingServerConfirm)

@@ -19,6 +19,8 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// </summary>
 public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 {
+    [FromRoot] private SeamHolder<LiveEventManager> liveEventsSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // the same
     public const string LayoutResourcePath = "UI/Toolkit/PlayHuntHome";
     public const float DragThreshold = 6.0f, DragClickBlockSeconds = 0.15f;
     public const string MembersLocked = "is-members-locked", EventOff = "is-event-off", EventEnding = "is-event-ending", CoolingDown = "is-cooling-down",
@@ -98,7 +100,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
         play.OnGuidedHuntTimeTick += OnGuidedTick;
         play.OnHeliHuntTimeTick += OnHeliTick;
         play.OnDuckHuntTimeTick += OnDuckTick;
-        if (LiveEventManager.Instance is { } live)
+        if (liveEventsSeat.Held is { } live)
         {
             live.OnActiveEventsRefreshed += ApplyZombieEvent;
             hookedLiveEvents = live;
@@ -352,7 +354,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
         PaintZombieCountdown();
     }
 
-    public void ApplyTurkeyTime() => turkeyTimeCard?.EnableInClassList(EventOff, !TurkeyTimeRemote.IsAvailable);
+    public void ApplyTurkeyTime() => turkeyTimeCard?.EnableInClassList(EventOff, !TurkeyTimeRemote.IsAvailable(tuningSeat.Held));
 
     public void ApplyCareerProgress()
     {

@@ -18,6 +18,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
 {
     [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
 
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     [FromRoot] private IProfileRecovery profileRecovery = null!;
     [FromRoot] private ICloudSaveActions cloudSaveActions = null!;
@@ -84,7 +85,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
         if (profileDataActions != null)
         {
             profileDataActions.gameObject.SetActive(true);
-            var backend = FirebaseBackendService.Instance;
+            var backend = backendSeat.Held;
             profileDataActions.RefreshInteractable();
         }
     }
@@ -93,7 +94,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     public void RefreshProfileIdentity()
     {
         if (userGuidAnonymous == null) return;
-        userGuidAnonymous.text = SettingsProfileIdentityPresenter.FormatUidLine(FirebaseBackendService.Instance?.CurrentUserId);
+        userGuidAnonymous.text = SettingsProfileIdentityPresenter.FormatUidLine(backendSeat.Held?.CurrentUserId);
     }
 
     /// <summary>
