@@ -46,7 +46,7 @@ public partial class AmbientLookupTests
             ["hunt/session"] = 204,
             ["hunt/world"] = 8,
             ["menu/locker"] = 7,
-            ["menu/shell"] = 143,
+            ["menu/shell"] = 129,
             ["meta/career"] = 15,
             ["meta/farms"] = 5,
             ["meta/hunterlog"] = 16,
