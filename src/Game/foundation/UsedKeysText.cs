@@ -46,11 +46,12 @@ internal sealed class UsedKeysText
     private readonly List<Piece> pieces = new();
     // where the first entry of each name and type stood at the last build; kept up to date by the builds
     private readonly Dictionary<(string Name, KeyType Type), int> firstAt = new();
-    // the last name found in the lookup and where: a kill's grants write the same key again and again, so the lookup
-    // is answered without hashing the name. Good until the lookup is made again (it only ever gains names otherwise)
-    private string? lastName;
-    private KeyType lastType;
-    private int lastAt;
+    // the last names found in the lookup and where: a kill's grants write the same few keys again and again (the
+    // experience and the rank's mark by turns), so the lookup is answered without hashing the name. Good until the
+    // lookup is made again (it only ever gains names otherwise)
+    private readonly (string? Name, KeyType Type, int At)[] recent = new (string?, KeyType, int)[RecentNames];
+    private int recentNext;
+    private const int RecentNames = 4;
 
     // the pieces' texts as the last write handed them out (head, tail, head, tail...), with their length and whether
     // the file can hold them; a new copy is made only when a piece is made again or the list's length changes
@@ -92,9 +93,11 @@ internal sealed class UsedKeysText
     {
         if (Unchanged(keys))
         {
-            if (ReferenceEquals(name, lastName) && type == lastType) return keys[lastAt];
+            foreach (var (n, t, i) in recent)
+                if (n != null && ReferenceEquals(name, n) && type == t) return keys[i];
             if (!firstAt.TryGetValue((name, type), out var at)) return null;
-            (lastName, lastType, lastAt) = (name, type, at);
+            recent[recentNext] = (name, type, at);
+            recentNext = (recentNext + 1) % RecentNames;
             return keys[at];
         }
         foreach (var k in keys)
@@ -159,7 +162,7 @@ internal sealed class UsedKeysText
         if (movedFrom != int.MaxValue)
         {
             firstAt.Clear();
-            lastName = null;
+            Array.Clear(recent);
             kept = 0;
         }
         // entries added at the end (or all of them, after a change further up) join the lookup; an earlier entry

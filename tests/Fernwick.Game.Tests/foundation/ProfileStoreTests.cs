@@ -145,6 +145,18 @@ public class ProfileStoreTests : ProfileTestBase
         keys[2] = Key.MakeKey("d", KeyType.Float);
         Assert.Null(text.Find(keys, "c", KeyType.Bool));
         Assert.Equal("a}6}0}1|b}6}0}3|d}6}0}4|", Again(6));
+        // names looked up by turns are found where they stand, and where they stand after a build that moved them
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Same(keys[0], text.Find(keys, "a", KeyType.Int));
+            Assert.Same(keys[1], text.Find(keys, "b", KeyType.Long));
+        }
+        keys.Insert(0, Key.MakeKey("b", KeyType.Long));
+        Assert.Equal("b}0}0}3|a}0}0}1|b}0}0}3|d}0}0}4|", Again(0));
+        Assert.Same(keys[1], text.Find(keys, "a", KeyType.Int));
+        Assert.Same(keys[0], text.Find(keys, "b", KeyType.Long));
+        keys.RemoveAt(0);
+        Assert.Equal("a}6}0}1|b}6}0}3|d}6}0}4|", Again(6));
 
         // an entry two registries show: a change made to it reaches both, whichever took it up last
         var other = new UsedKeysText();
