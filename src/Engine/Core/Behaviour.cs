@@ -23,7 +23,7 @@ public abstract class Behaviour : Component
     internal long sequence;
     internal BehaviourCallSlots callSlots = BehaviourCallSlots.None;
     /// <summary>The count of its type it was added to when it joined a world (a type marked <see cref="CountedInWorldAttribute"/>), until it leaves.</summary>
-    internal World.LiveCount? countedIn;
+    internal WorldCounts.LiveCount? countedIn;
 
     public bool enabled
     {

@@ -30,37 +30,6 @@ internal static class World
         public HashSet<GameObject> Kept = new();
         public bool cloning;
         public CallMeter? Meter;
-        /// <summary>The live behaviours of each type marked <see cref="CountedInWorldAttribute"/> that ever joined this world.</summary>
-        public Dictionary<Type, LiveCount> Counted = new();
-    }
-
-    /// <summary>How many behaviours of one counted type have joined a world and not yet left it.</summary>
-    internal sealed class LiveCount
-    {
-        public int live;
-    }
-
-    /// <summary>
-    /// Whether a live <typeparamref name="T"/> may be in this world: false only for a type marked
-    /// <see cref="CountedInWorldAttribute"/> none of which has joined and not left (one destroyed leaves at the end of
-    /// its frame, so until then it is still counted, as a search would skip it anyway).
-    /// </summary>
-    internal static bool MayHoldAny<T>() where T : class
-    {
-        if (!CountedKind<T>.Counted) return true;
-        var counted = S.Counted;
-        if (CountedKind<T>.Sealed) return counted.TryGetValue(typeof(T), out var own) && own.live > 0;
-        // a subtype joins under its own type: any counted type that is a T counts
-        foreach (var (type, count) in counted)
-            if (count.live > 0 && typeof(T).IsAssignableFrom(type)) return true;
-        return false;
-    }
-
-    /// <summary>Whether behaviours of the type are counted, read once for the type.</summary>
-    private static class CountedKind<T>
-    {
-        public static readonly bool Counted = typeof(Behaviour).IsAssignableFrom(typeof(T)) && typeof(T).IsDefined(typeof(CountedInWorldAttribute), inherit: true);
-        public static readonly bool Sealed = typeof(T).IsSealed;
     }
 
     private static readonly WorldLocal<State> StateSlot = new(() => new State());
@@ -160,25 +129,12 @@ internal static class World
         // a behaviour with no Start and on no frame list (a tree's sway, a prop's marker) has nothing to wait for:
         // it counts as started once enabled, and a land's thousands never pass through the queue of starts
         b.startsAtOnce = !onAList && (kinds & BehaviourCallbacks.OwnStart) == 0;
-        // a copy arrives with its template's count: it is counted afresh
-        b.countedIn = null;
-        if ((kinds & BehaviourCallbacks.Counted) != 0)
-        {
-            var type = b.GetType();
-            if (!st.Counted.TryGetValue(type, out var count)) st.Counted[type] = count = new LiveCount();
-            count.live++;
-            b.countedIn = count;
-        }
+        WorldCounts.Count(b, kinds);
     }
 
     private static void Leave(Behaviour b)
     {
-        // taken off the count it joined (its own world's), once
-        if (b.countedIn is { } count)
-        {
-            count.live--;
-            b.countedIn = null;
-        }
+        WorldCounts.Uncount(b);
         Behaviours.Remove(b);
         UpdateCalls.Remove(b);
         LateUpdateCalls.Remove(b);
