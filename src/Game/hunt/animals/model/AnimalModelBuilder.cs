@@ -98,33 +98,44 @@ public static class AnimalModelBuilder
     /// </summary>
     public static void BuildRagdoll(AnimalController animal, Transform body, AnimalShape shape, AnimalModelParts parts)
     {
+        var skeleton = new Transform[1 + 2 * parts.legs.Count];
+        skeleton[0] = body;
+        for (var i = 0; i < parts.legs.Count; i++)
+        {
+            skeleton[1 + 2 * i] = parts.legs[i].hip;
+            skeleton[2 + 2 * i] = parts.legs[i].knee;
+        }
+        // the records are made when the body first falls: most bodies of a hunt never do
+        animal.ragdoll.Rig(() => RagdollBones(body, shape, parts), skeleton);
+        animal.ReadTPoseBonePositions();
+    }
+
+    private static Ragdoll.RagdollBone[] RagdollBones(Transform body, AnimalShape shape, AnimalModelParts parts)
+    {
         var torso = shape.torso;
-        var bones = new List<Ragdoll.RagdollBone>(1 + 2 * parts.legs.Count);
-        var skeleton = new List<Transform>(1 + 2 * parts.legs.Count) { body };
+        var bones = new Ragdoll.RagdollBone[1 + 2 * parts.legs.Count];
         var zMin = torso.Count > 0 ? torso.Min(t => t.at.Z) : -0.6f;
         var zMax = torso.Count > 0 ? torso.Max(t => t.at.Z) : 0.6f;
         var radius = torso.Count > 0 ? MathF.Max(torso.Average(t => MathF.Min(t.halfWidth, t.halfHeight)), 0.05f) : 0.25f;
         var centreY = torso.Count > 0 ? torso.Average(t => t.at.Y) : 1;
-        bones.Add(new Ragdoll.RagdollBone
+        bones[0] = new Ragdoll.RagdollBone
         {
             bone = body, colliderType = Ragdoll.ColliderType.Capsule, colliderCenter = new Vector3(0, centreY, (zMin + zMax) / 2),
             colliderRadius = radius, capsuleColliderHeight = zMax - zMin + 2 * radius, capsuleColliderDirection = 2, rbWeight = 40, rbDrag = 0.05f,
-        });
-        foreach (var leg in parts.legs)
+        };
+        for (var i = 0; i < parts.legs.Count; i++)
         {
+            var leg = parts.legs[i];
             var toKnee = leg.shape.knee - leg.shape.hip;
             var toHoof = leg.shape.hoof - leg.shape.knee;
             var upperR = MathF.Max(leg.shape.kneeRadius, 0.03f);
             var lowerR = MathF.Max(leg.shape.cannonRadius, 0.025f);
-            bones.Add(Ragdoll.RagdollBone.BallJoint(leg.hip, body, Ragdoll.ColliderType.Capsule, Side(toKnee, leg.left) / 2, upperR,
-                toKnee.Length() + 2 * upperR, 1, 4, 25, 35, 20));
-            bones.Add(Ragdoll.RagdollBone.BallJoint(leg.knee, leg.hip, Ragdoll.ColliderType.Capsule, Side(toHoof, leg.left) / 2, lowerR,
-                toHoof.Length() + 2 * lowerR, 1, 2, 50, 10, 10));
-            skeleton.Add(leg.hip);
-            skeleton.Add(leg.knee);
+            bones[1 + 2 * i] = Ragdoll.RagdollBone.BallJoint(leg.hip, body, Ragdoll.ColliderType.Capsule, Side(toKnee, leg.left) / 2, upperR,
+                toKnee.Length() + 2 * upperR, 1, 4, 25, 35, 20);
+            bones[2 + 2 * i] = Ragdoll.RagdollBone.BallJoint(leg.knee, leg.hip, Ragdoll.ColliderType.Capsule, Side(toHoof, leg.left) / 2, lowerR,
+                toHoof.Length() + 2 * lowerR, 1, 2, 50, 10, 10);
         }
-        animal.ragdoll.Rig(bones.ToArray(), skeleton.ToArray());
-        animal.ReadTPoseBonePositions();
+        return bones;
     }
 
     /// <summary>The species' meshes piece by piece, built once as the hunt builds them.</summary>
