@@ -95,7 +95,7 @@ public sealed class AnimalLooks
         return min + (max - min) * Math.Clamp(config.antlersSizeRatio, 0, 1);
     }
 
-    /// <summary>Size, then antlers: what an individual's rolled traits change on the body.</summary>
+    /// <summary>Antlers, then coat and size: what an individual's rolled traits change on the body.</summary>
     public void ApplyCustomConfig(AnimalCustomConfig config)
     {
         // the antlers first: a set built now takes the coat with the rest of the body
