@@ -28,6 +28,6 @@ public sealed class WeaponReachTests : PopulationTestBase
     public void The_reach_is_the_rentals_stock_range_else_the_default_shotguns_else_35_metres(string rental, float metres)
     {
         Services.Use<IHuntWeaponLoans>(new Loans(rental));
-        Assert.Equal(metres, new HuntPopulationAnswers().ActiveWeaponDamageRangeMeters);
+        Assert.Equal(metres, new HuntPopulationAnswers(Fernwick.Game.Foundation.GameServices.Current.Get<HuntSceneHolders>()).ActiveWeaponDamageRangeMeters);
     }
 }
