@@ -14,6 +14,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class HuntScreenCanvas
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+
     private static readonly Color Text = HudPanelDrawing.Text, Accent = HudPanelDrawing.Accent;
 
     // the craft item being put down and the land's camps, filled by the screen from the root it woke on
@@ -104,7 +107,7 @@ public sealed class HuntScreenCanvas
         careerButtons = parts.Career.AddWalkingButtons;
     }
 
-    private static GameplayController? Gc => GameplayController.Instance;
+    private GameplayController? Gc => hunts.Held;
 
     /// <summary>The controls a click can reach on the screen shown now.</summary>
     public IEnumerable<HudControl> ClickableControls()
