@@ -48,6 +48,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private SeamHolder<AnimalsManager> animals = null!;
     [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    [FromRoot] private SeamHolder<CareerController> careers = null!;
 
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
@@ -172,7 +173,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         yield return LandBiomePick.AfterBiomePicked(() => generators.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
         currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
-        var career = CareerController.Instance;
+        var career = careers.Held;
         var uncountedCareer = CareerController.IsCareerLevel && (career?.currentlyPlayedSeasonId ?? 0) <= 0;
         if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = currentSessionNumber + 1;
         if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && animals.Held is { } manager) manager.oneShotKills = true;
@@ -285,7 +286,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     /// </summary>
     public void UseHawkEye()
     {
-        var season = CareerController.IsCareerLevel ? CareerController.Instance?.currentlyPlayedSeasonId ?? -1 : -1;
+        var season = CareerController.IsCareerLevel ? careers.Held?.currentlyPlayedSeasonId ?? -1 : -1;
         AnalyticsController.SendSimpleEvent("hawkEyeUsed", new Dictionary<string, string> { ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         cameras.Held?.EnableHawkEyeAnimation();
         animals.Held?.RevealAllCloseAnimals();

@@ -20,7 +20,7 @@ public sealed class HuntPopulationAnswers(HuntSceneHolders scene) : IPopulationH
 {
     public GameplayMode? Mode => scene.Hunt.Held?.gameplayMode;
     public void ChangeGameplayMode(GameplayMode mode) => scene.Hunt.Held?.ChangeGameplayMode(mode);
-    private static CareerController? Career => CareerController.Instance;
+    private CareerController? Career => scene.Career.Held;
     public bool IsCareerLevel => CareerController.IsCareerLevel;
     public int SeasonId => Career?.currentlyPlayedSeasonId ?? IHuntCareer.Current.Season ?? -1;
     public int CareerLevelId => IsCareerLevel ? Career!.currentlyPlayedCareerLevelId : -1;

@@ -4,6 +4,7 @@ using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Environment;
+using Fernwick.Game.Meta.Career;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -20,12 +21,13 @@ public sealed record HuntSceneHolders(
     SeamHolder<AnimalsManager> Animals,
     SeamHolder<GameplayUI> Screen,
     SeamHolder<GameplayCamera> Camera,
-    SeamHolder<WindManager> Wind)
+    SeamHolder<WindManager> Wind,
+    SeamHolder<CareerController> Career)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
-        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new());
+        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -34,6 +36,7 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Screen);
         services.Register(holders.Camera);
         services.Register(holders.Wind);
+        services.Register(holders.Career);
         services.Register(holders);
         return holders;
     }

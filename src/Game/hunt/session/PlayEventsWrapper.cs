@@ -22,6 +22,9 @@ namespace Fernwick.Game.Hunt.Session;
 public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntPlayEvents
 {
     // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<CareerController> careers = null!;
+
+    // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
 
@@ -136,7 +139,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
                 rig.OnWeaponRigWasHidden += _ => weaponSwitchCounter++;
             }
         }
-        var career = CareerController.Instance;
+        var career = careers.Held;
         if (CareerController.IsCareerLevel && career != null)
             (careerSeason, careerLevel) = (career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId);
         var play = new PlayParameters

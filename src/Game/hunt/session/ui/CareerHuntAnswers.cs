@@ -11,9 +11,10 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// <summary>
 /// The hunt session as the career sees it: the live scene's events reach the career controller, and the career ends
 /// the hunt and fills the finish screen through the hunt's own controller and HUD.
-/// The scene's hunt, spawner and screen come from the holders the root keeps from boot, filled while each lives.
+/// The scene's hunt, spawner, screen and career come from the holders the root keeps from boot, filled while each lives.
 /// </summary>
-public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamHolder<PlayerSpawner> spawners, SeamHolder<GameplayUI> screen)
+public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamHolder<PlayerSpawner> spawners, SeamHolder<GameplayUI> screen,
+    SeamHolder<CareerController> careers)
     : ICareerHunt, ICareerLevelFlow, ITutorialNarration
 {
     private CareerController? attached;
@@ -58,7 +59,7 @@ public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamH
         }
     }
 
-    private CareerController? Career => attached != null && CareerController.Instance == attached ? attached : CareerController.Instance;
+    private CareerController? Career => attached != null && careers.Held == attached ? attached : careers.Held;
 
     private void Bagged(IAnimal animal) => Career?.OnAnimalWasBagged(animal.Info, animal.Info?.animalGuid);
     private void Spotted(IAnimal animal) => Career?.OnAnimalWasSpotted();
@@ -123,31 +124,31 @@ public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamH
 
     void ICareerLevelFlow.ReturnToFarm()
     {
-        if (CareerController.Instance is { currentCareerLevel: not null } career) career.ReturnToFarm();
+        if (careers.Held is { currentCareerLevel: not null } career) career.ReturnToFarm();
         else hunt.Held?.ReturnToFarm(false);
     }
 
     public void NextLevel()
     {
-        if (CareerController.Instance is { currentCareerLevel: not null } career) career.NextLevel();
+        if (careers.Held is { currentCareerLevel: not null } career) career.NextLevel();
         else hunt.Held?.ReturnToFarm(false);
     }
 
     public void Retry()
     {
-        if (CareerController.Instance is { currentCareerLevel: not null } career) career.Retry();
+        if (careers.Held is { currentCareerLevel: not null } career) career.Retry();
         else hunt.Held?.ReturnToFarm(false);
     }
 
-    public void FinishLevel() => CareerController.Instance?.FinishLevel();
+    public void FinishLevel() => careers.Held?.FinishLevel();
 
-    public bool FinishAvailable => CareerController.IsCareerLevel && CareerController.Instance is { completedMainTask: true, failedMainTask: false, levelSettled: false };
+    public bool FinishAvailable => CareerController.IsCareerLevel && careers.Held is { completedMainTask: true, failedMainTask: false, levelSettled: false };
 
     // ---- the tutorial's lines ----
 
     public void HuntStarted(GameplayMode mode, bool careerLevel)
     {
-        if (careerLevel) CareerController.Instance?.OnTerrainGenerated();
+        if (careerLevel) careers.Held?.OnTerrainGenerated();
     }
 
     public void AnimalKilledByHunter(string speciesName)

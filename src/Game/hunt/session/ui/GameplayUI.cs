@@ -61,6 +61,8 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+    [FromRoot] private SeamHolder<Fernwick.Game.Meta.Career.CareerController> careers = null!;
     [FromRoot] private Fernwick.Game.Hunt.Player.Hud.HudScreenAreasHolder screenAreas = null!; // floating marks read the screen through it
 
     /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
@@ -219,7 +221,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     public GameplayUI() : base("gameplay-ui", 200)
     {
-        career = new CareerHuntScreens(() => hunts.Held);
+        career = new CareerHuntScreens(() => hunts.Held, () => careers.Held);
         radio = new HuntRadioCommands(() => hunts.Held, () => camps.Held);
         tutorial = new HuntTutorialPrompts(walking.openLandMenuButton, walking.shootButton, () => GameplayController.IsFTUE);
         modes = new TimedModeBanners(() => hunts.Held, HideScreensUnderDuckResult);
@@ -332,7 +334,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         maps.big.OnTerrainGenerated();
         yield return null;
         maps.mini.OnTerrainGenerated();
-        border.Initialize();
+        border.Initialize(terrains.Held);
     }
 
     // ---- screen switching

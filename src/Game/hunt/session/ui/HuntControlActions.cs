@@ -12,6 +12,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class HuntControlActions
 {
     // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<Fernwick.Game.Meta.Career.CareerController> careers = null!;
+
+    // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
     [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
     [FromRoot] private SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager> animals = null!;
@@ -183,7 +186,7 @@ public sealed class HuntControlActions
             user.UseHawkEye();
             return;
         }
-        var season = Fernwick.Game.Meta.Career.CareerController.IsCareerLevel ? Fernwick.Game.Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? -1 : -1;
+        var season = Fernwick.Game.Meta.Career.CareerController.IsCareerLevel ? careers.Held?.currentlyPlayedSeasonId ?? -1 : -1;
         Fernwick.Game.Analytics.AnalyticsController.SendSimpleEvent("hawkEyeUsed", new Dictionary<string, string> { ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture) });
         cameras.Held?.EnableHawkEyeAnimation();
         animals.Held?.RevealAllCloseAnimals();

@@ -16,6 +16,7 @@ public sealed class HuntScreenCanvas
 {
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<Fernwick.Game.Hunt.World.TerrainGenerator> generators = null!;
 
     private static readonly Color Text = HudPanelDrawing.Text, Accent = HudPanelDrawing.Accent;
 
@@ -142,7 +143,7 @@ public sealed class HuntScreenCanvas
     public void Draw(IGraphics2D g, float uiScale)
     {
         var s = p.Screens;
-        topLine.Draw(g);
+        topLine.Draw(g, generators.Held);
         if (s.mapScreen.active) p.Maps.DrawBig(g, s.closeMapButton, p.Marks().placed);
         else if (s.landScreen.active) s.DrawLand(g, camps.Held?.spawnedCamps.Count ?? 0, uiScale);
         else if (s.careerMissionFinishedScreen.active) p.Career.DrawFinish(g);

@@ -17,6 +17,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class TimedModeBanners
 {
     // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<CareerController> careers = null!;
+
+    // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager> herds = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
 
@@ -172,7 +175,7 @@ public sealed class TimedModeBanners
         UpdateHeliHuntScore();
         if (heli.state == HeliHuntState.WaitingForFirstShot)
         {
-            var careerTask = CareerController.IsCareerLevel && CareerController.Instance?.currentCareerLevel?.mainTask is { } task
+            var careerTask = CareerController.IsCareerLevel && careers.Held?.currentCareerLevel?.mainTask is { } task
                 ? Tools.FormatCareerTask(task, Fernwick.Game.Hunt.Population.AnimalResources.Get())
                 : null;
             AnnounceHeliHunt(heli.TimeLimitString, careerTask);
