@@ -22,12 +22,13 @@ public sealed record HuntSceneHolders(
     SeamHolder<GameplayUI> Screen,
     SeamHolder<GameplayCamera> Camera,
     SeamHolder<WindManager> Wind,
-    SeamHolder<CareerController> Career)
+    SeamHolder<CareerController> Career,
+    SeamHolder<CharacterFpsController> Hunter)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
-        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new());
+        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -37,6 +38,7 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Camera);
         services.Register(holders.Wind);
         services.Register(holders.Career);
+        services.Register(holders.Hunter);
         services.Register(holders);
         return holders;
     }
