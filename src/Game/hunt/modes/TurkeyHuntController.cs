@@ -75,7 +75,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
 
     protected override void Woke()
     {
-        GameServices.Current.Register<ITurkeyHunt>(this);
+        RootWokeOn.Register<ITurkeyHunt>(this);
     }
 
     public override void Start()
@@ -305,6 +305,6 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     protected override void Gone()
     {
         if (!ReferenceEquals(Instance, this)) return;
-        GameServices.Current.Unregister<ITurkeyHunt>(this);
+        RootWokeOn.Unregister<ITurkeyHunt>(this);
     }
 }

@@ -40,6 +40,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
     [FromRoot] private IHuntModeControllers modeControllers = null!;
+    [FromRoot] private ITutorialNarration narration = null!;
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
 
@@ -143,13 +144,13 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     protected override void Woke()
     {
         foreach (var part in new object[] { craft, bagging, chargeKill, loudness, bounds, probe }) RootServices.Fill(part, RootWokeOn);
-        GameServices.Current.Register<IHuntModeSource>(this);
+        RootWokeOn.Register<IHuntModeSource>(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
         CraftItemPlacementController.Ensure();
-        GameServices.Current.Register<IRangefinderTarget>(this);
+        RootWokeOn.Register<IRangefinderTarget>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
-        if (GameServices.Current.Find<IHawkEyeUser>() == null) GameServices.Current.Register<IHawkEyeUser>(this);
+        if (RootWokeOn.Find<IHawkEyeUser>() == null) RootWokeOn.Register<IHawkEyeUser>(this);
         if (craftPlacing.Held == null) craftPlacing.Hold(ownPlacement = new HuntCraftPlacement(this));
         if (camps.Held == null) camps.Hold(ownCamps = new HuntLandCamps());
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
@@ -196,7 +197,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback());
-        GameServices.Current.Get<ITutorialNarration>().HuntStarted(gameplayMode, careerLevel);
+        narration.HuntStarted(gameplayMode, careerLevel);
         // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
         if (IsHordeHunt && spawners.Held?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
             health.Activate(0);
@@ -571,9 +572,10 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
             Time.timeScale = 1;
             Time.fixedDeltaTime = 0.02f;
         }
-        GameServices.Current.Unregister<IHuntModeSource>(this);
-        GameServices.Current.Unregister<IRangefinderTarget>(this);
-        GameServices.Current.Unregister<IHawkEyeUser>(this);
+        // what it put on the root it woke on leaves that root, as the controller itself does
+        RootWokeOn.Unregister<IHuntModeSource>(this);
+        RootWokeOn.Unregister<IRangefinderTarget>(this);
+        RootWokeOn.Unregister<IHawkEyeUser>(this);
         if (ownPlacement != null) craftPlacing.Release(ownPlacement);
         if (ownCamps != null) camps.Release(ownCamps);
         DetachLoudnessHandlers();

@@ -56,11 +56,11 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
         return menu;
     }
 
-    protected override void Woke() => GameServices.Current.Register<ILandCraftRegistry>(this);
+    protected override void Woke() => RootWokeOn.Register<ILandCraftRegistry>(this);
 
     protected override void Gone()
     {
-        if (ReferenceEquals(GameServices.Current.Find<ILandCraftRegistry>(), this)) GameServices.Current.Unregister<ILandCraftRegistry>();
+        if (ReferenceEquals(RootWokeOn.Find<ILandCraftRegistry>(), this)) RootWokeOn.Unregister<ILandCraftRegistry>();
     }
 
     public override void Start() => StartCoroutine(OpenLandInfoNextFrame());

@@ -56,12 +56,12 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         gameplayContext = ResolveGameplayContext();
         onlineState = GameState.gameOnlineState.ToString();
         AnalyticsJourneyContext.EnsureHunt(ModeName, gameplayContext, onlineState);
-        GameServices.Current.Register<IHuntPlayEvents>(this);
+        RootWokeOn.Register<IHuntPlayEvents>(this);
     }
 
     protected override void Gone()
     {
-        GameServices.Current.Unregister<IHuntPlayEvents>(this);
+        RootWokeOn.Unregister<IHuntPlayEvents>(this);
         if (AnalyticsJourneyContext.HasActiveHunt && !PlaySessionTelemetry.PlayCompletedSent) SendHuntAbandoned("scene_unloaded");
     }
 
