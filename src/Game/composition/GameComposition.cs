@@ -186,7 +186,9 @@ public static class GameComposition
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers());
         var scene = Hunt.Session.HuntSceneHolders.Register(services);
-        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, scene.Screen, scene.Career);
+        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
+        services.Register(huntScreen);
+        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
