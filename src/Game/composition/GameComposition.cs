@@ -197,7 +197,10 @@ public static class GameComposition
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
-        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers();
+        var scene = Hunt.Session.HuntSceneHolders.Register(services);
+        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
+        services.Register(huntScreen);
+        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);

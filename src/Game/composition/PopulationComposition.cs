@@ -10,7 +10,7 @@ public static class PopulationComposition
 {
     public static void Register(GameServices services)
     {
-        var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>());
+        var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<HuntSceneHolders>());
         services.Register<IPopulationHunt>(hunt);
         // the career shapes the levels of its animals
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));

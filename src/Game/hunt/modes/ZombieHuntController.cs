@@ -17,6 +17,10 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
+
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     [FromRoot] private IHordeModeSources hordeSources = null!;
     protected override bool OneLiveCopy => true;
@@ -208,7 +212,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         }
         var info = roster[rng.Next(roster.Length)];
         var ring = Config.SpawnRingMultiplier(tier, CurrentPlan.bossScale);
-        var manager = AnimalsManager.Instance;
+        var manager = herds.Held;
         var animal = manager == null ? null : manager.SpawnZombie(info, HunterPosition, Config.spawnRingMin * ring, Config.spawnRingMax * ring,
             CurrentPlan.healthMult, CurrentPlan.speedMult, rushSpeedMult: CurrentPlan.rushSpeedMult);
         if (animal == null) return;
@@ -328,7 +332,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
 
     private void OnHunterDamaged(float amount, Vector3 source)
     {
-        if (GameplayCamera.Instance is not { } camera || Health is not { } health || health.IsDead || Config is not { } c) return;
+        if (cameras.Held is not { } camera || Health is not { } health || health.IsDead || Config is not { } c) return;
         var severity = PlayerHealthState.HitSeverity(amount, health.Max, c.heavyHitFraction);
         camera.Shake((0.6f + 0.8f * severity) * c.damageShakePower, c.damageShakeRoughness, 0.02f, c.damageShakeFadeOut);
     }
@@ -344,7 +348,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             if (fps.rangeFinding) fps.ToggleRangeFinding(false);
             fps.ToggleFpsRig(false);
         }
-        GameplayCamera.Instance?.PlayDeathFall();
+        cameras.Held?.PlayDeathFall();
         Enter(ZombieHuntState.Dead, Config?.deathToSummarySeconds ?? 0);
         SentryLogger.Info(category, "hunter_died", SentryLogger.D("wave", Wave.ToString(CultureInfo.InvariantCulture), "score", Score.ToString(CultureInfo.InvariantCulture)));
     }
@@ -352,7 +356,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     /// <summary>The end of the run: the horde fades, records are kept, the run is paid and the end screen takes over.</summary>
     private void FinishRun()
     {
-        AnimalsManager.Instance?.DespawnAllZombies();
+        herds.Held?.DespawnAllZombies();
         alive.Clear();
         tiers.Clear();
         IsNewBest = Score > BestScore;

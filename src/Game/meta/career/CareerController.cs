@@ -60,8 +60,19 @@ public sealed class CareerController : RootBehaviour<CareerController>
         get => GameServices.Current.Find<CareerController>();
         set
         {
-            if (value == null) GameServices.Current.Unregister<CareerController>();
-            else GameServices.Current.Register(value);
+            // set as a woken copy would be: on the root, and in the root's holder the hunt's readers name
+            var root = GameServices.Current;
+            var holder = root.Find<SeamHolder<CareerController>>();
+            if (value == null)
+            {
+                if (root.Find<CareerController>() is { } gone) holder?.Release(gone);
+                root.Unregister<CareerController>();
+            }
+            else
+            {
+                root.Register(value);
+                holder?.Hold(value);
+            }
         }
     }
 
