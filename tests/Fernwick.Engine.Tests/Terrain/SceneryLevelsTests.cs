@@ -74,6 +74,9 @@ public sealed class SceneryLevelsTests
         }
     }
 
+    // a cell's triangles at a level, over its quarters (none when no quarter has any)
+    private static int? Count(Mesh?[] quarters) => quarters.All(q => q == null) ? null : quarters.Sum(q => q?.triangleCount ?? 0);
+
     [Fact]
     public void A_shape_with_no_middle_level_draws_its_full_self_there_and_a_rebuild_a_frame_builds_the_same_cells()
     {
@@ -86,13 +89,13 @@ public sealed class SceneryLevelsTests
             Tree(Cell * 2.5f, PropShapes.Box);
             Tree(Cell * 2.6f, new Levels());
             TerrainRenderer.RebuildPropsNow();
-            var atOnce = TerrainRenderer.SceneryCells().Select(c => (c.Fine?.triangleCount, c.Middle?.triangleCount, c.Coarse?.triangleCount)).ToList();
+            var atOnce = TerrainRenderer.SceneryCells().Select(c => (Count(c.Fine), Count(c.Middle), c.Coarse?.triangleCount)).ToList();
             // a box is the same at every level: 12 triangles; the cell of the box and the levelled tree 12 + 6 / 12 + 4 / 12 + 2
             Assert.Equal(new (int?, int?, int?)[] { (18, 16, 14), (12, 12, 12) }, atOnce);
             // built a slice a frame (a prop moved, the scenery rebuilt in the frames after), the cells are the same
             ProceduralProp.MarkChanged();
             for (var frame = 0; frame < 20; frame++) TerrainRenderer.QueueAll(Vector3.Zero);
-            Assert.Equal(atOnce, TerrainRenderer.SceneryCells().Select(c => (c.Fine?.triangleCount, c.Middle?.triangleCount, c.Coarse?.triangleCount)).ToList());
+            Assert.Equal(atOnce, TerrainRenderer.SceneryCells().Select(c => (Count(c.Fine), Count(c.Middle), c.Coarse?.triangleCount)).ToList());
         }
         finally
         {
