@@ -74,6 +74,53 @@ public sealed class SceneryLevelsTests
         }
     }
 
+    [Theory]
+    // a place on the map, the quarter of its cell it falls in: low X and Z 0, high X +1, high Z +2 (a cell is 128 m)
+    [InlineData(0f, 0f, 0)]
+    [InlineData(63.99f, 63.99f, 0)]
+    [InlineData(64f, 0f, 1)]
+    [InlineData(0f, 64f, 2)]
+    [InlineData(127.99f, 127.99f, 3)]
+    [InlineData(128f, 128f, 0)]
+    [InlineData(-0.01f, 10f, 1)]
+    [InlineData(-64f, -64.01f, 1)]
+    [InlineData(-64.01f, -64f, 2)]
+    public void A_place_falls_in_one_quarter_of_its_cell(float x, float z, int quarter) =>
+        Assert.Equal(quarter, TerrainRenderer.QuarterOf(new Vector3(x, 5, z)));
+
+    [Theory]
+    // the eye in a cell's middle looking along +X or -X, and past the cell from the next one: the trees in view are
+    // sent to draw, the ones behind the eye in the same cell are culled with their quarter
+    [InlineData(64f, 0f, 2)]
+    [InlineData(64f, 180f, 2)]
+    [InlineData(-20f, 0f, 4)]
+    public void Trees_of_the_hunters_cell_behind_him_are_culled_with_their_quarter(float eyeX, float yaw, int drawn)
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = new TerrainData { heightmapResolution = 5 };
+            TerrainRenderer.PropMiddleDistance = 1000f;
+            var shape = new Levels();
+            // two trees ahead of the cell's middle along +X, two behind it (each side in a quarter of its own)
+            foreach (var x in new[] { 10f, 40f, 90f, 120f }) Tree(x, shape);
+            TerrainRenderer.RebuildPropsNow();
+            Graphics.BeginFrame();
+            var eye = new Vector3(eyeX, 1.7f, Cell * 0.5f);
+            TerrainRenderer.QueueAll(eye);
+            var ahead = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+            var view = Matrix4x4.CreateLookAt(eye, eye + ahead, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 2000f);
+            var frustum = new FrustumPlanes(view);
+            var sent = Graphics.Queued3D.Where(q => q.mesh.name.StartsWith("Scenery") && frustum.Intersects(q.bounds)).Sum(q => q.mesh.triangleCount);
+            Assert.Equal(drawn * 6, sent);
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
+
     // a cell's triangles at a level, over its quarters (none when no quarter has any)
     private static int? Count(Mesh?[] quarters) => quarters.All(q => q == null) ? null : quarters.Sum(q => q?.triangleCount ?? 0);
 
