@@ -68,6 +68,8 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     private readonly List<ZombieThreatTier> queue = new();
     private readonly List<AnimalController> alive = new();
     private readonly Dictionary<int, ZombieThreatTier> tiers = new();
+    // the server's animal each body of the wave is (a body of the round's own draw has none)
+    private readonly Dictionary<int, Fernwick.Platform.Records.PlacedHuntAnimal> placed = new();
     private readonly List<ZombieHealPickup> orbs = new();
     // which zombie comes, the wave's order and where the orbs lie come from the run's seed, so a seeded horde replays
     private readonly Random rng = new(GameRandom.FreshSeed());
@@ -188,6 +190,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         queue.Clear();
         queue.AddRange(ZombieWaveDirector.BuildSpawnOrder(CurrentPlan, rng));
         nextReleaseAt = clock();
+        specialHunts.AskRoundAnimals();
         Enter(ZombieHuntState.Wave, 0);
         OnWaveStarted?.Invoke(wave, CurrentPlan.isBossWave);
         SentryLogger.Info(category, "wave_started", SentryLogger.D("wave", wave.ToString(CultureInfo.InvariantCulture),
@@ -207,11 +210,20 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             return;
         }
         var info = roster[rng.Next(roster.Length)];
+        // the server's next animal of the tier comes as itself; with none waiting the wave keeps its pace with its own draw
+        var server = specialHunts.TakeRoundAnimal(s => Array.Exists(roster, a => a.animalGuid == s));
+        if (server is { } sv) info = Array.Find(roster, a => a.animalGuid == sv.SpeciesId) ?? info;
         var ring = Config.SpawnRingMultiplier(tier, CurrentPlan.bossScale);
         var manager = AnimalsManager.Instance;
         var animal = manager == null ? null : manager.SpawnZombie(info, HunterPosition, Config.spawnRingMin * ring, Config.spawnRingMax * ring,
             CurrentPlan.healthMult, CurrentPlan.speedMult, rushSpeedMult: CurrentPlan.rushSpeedMult);
-        if (animal == null) return;
+        if (animal == null)
+        {
+            if (server is { } back) specialHunts.ReturnRoundAnimal(back);
+            return;
+        }
+        specialHunts.BindRoundAnimal(animal.myGuid, server, info.animalGuid);
+        if (server is { } taken) placed[animal.myGuid] = taken;
         animal.transform.localScale *= Config.VisualScale(tier, CurrentPlan.bossScale);
         animal.LockLocomotionScale();
         queue.RemoveAt(0);
@@ -238,7 +250,12 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
                 else
                 {
                     tiers.Remove(a.myGuid);
-                    if (!a.IsDead) Requeue(tier);
+                    if (!a.IsDead)
+                    {
+                        Requeue(tier);
+                        // the lost body's server animal comes again with the requeued one
+                        if (placed.Remove(a.myGuid, out var server)) specialHunts.ReturnRoundAnimal(server);
+                    }
                 }
             }
             if (i < alive.Count && alive[i] == a) alive.RemoveAt(i);
@@ -268,14 +285,15 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     public void Credit(int guid, bool byLocalPlayer)
     {
         if (!tiers.Remove(guid, out var tier)) return;
+        placed.Remove(guid);
         alive.RemoveAll(a => !Alive(a) || a.myGuid == guid);
         if (State != ZombieHuntState.Wave || !byLocalPlayer) return;
         var points = ZombieHuntScoring.KillPoints(tier, Wave, Config!.scoreRules);
         Score += points;
         Kills++;
         if (tier == ZombieThreatTier.Boss) BossKills++;
-        // the run's pay stands on the kills the server booked in it
-        specialHunts.BookRunKill(runId, false);
+        // the run's pay stands on the kills of its animals the server booked in it
+        specialHunts.BookRoundKill(runId, guid);
         OnZombieKilled?.Invoke(tier, points);
     }
 
@@ -355,6 +373,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         AnimalsManager.Instance?.DespawnAllZombies();
         alive.Clear();
         tiers.Clear();
+        placed.Clear();
         IsNewBest = Score > BestScore;
         if (IsNewBest) PlayerPrefs.SetInt(scoreKey, Score);
         if (WavesCleared > BestWave) PlayerPrefs.SetInt(waveKey, WavesCleared);
