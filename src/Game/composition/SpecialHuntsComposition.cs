@@ -376,12 +376,7 @@ public static class SpecialHuntsComposition
         public Fernwick.Platform.Records.PlacedHuntAnimal? TakeRoundAnimal(Func<string, bool> fits) =>
             placedAnimals() is { HoldsSpawns: true } pool ? pool.Take(fits) : null;
 
-        public void BindRoundAnimal(int guid, Fernwick.Platform.Records.PlacedHuntAnimal? animal, string species)
-        {
-            if (placedAnimals() is not { HoldsSpawns: true } pool) return;
-            if (animal is { } a) pool.Bind(guid, a.AnimalId);
-            else pool.AwaitFor(guid, species);
-        }
+        public void BindRoundAnimal(int guid, Fernwick.Platform.Records.PlacedHuntAnimal animal) => placedAnimals()?.Bind(guid, animal.AnimalId);
 
         public void ReturnRoundAnimal(Fernwick.Platform.Records.PlacedHuntAnimal animal) => placedAnimals()?.Return(animal);
 

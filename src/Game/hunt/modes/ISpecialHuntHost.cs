@@ -76,16 +76,12 @@ public interface ISpecialHuntHost
     /// <summary>
     /// A horde round's next animal as the server placed it, of a species that <paramref name="fits"/> the tier the wave
     /// releases next; taken out. None where the server places none (offline, an older server) or none of that tier
-    /// waits yet: the wave then sends one of its own draw (see <see cref="BindRoundAnimal"/>).
+    /// waits yet: the wave then sends one of its own draw, which takes the first of its tier come by its kill.
     /// </summary>
     Fernwick.Platform.Records.PlacedHuntAnimal? TakeRoundAnimal(Func<string, bool> fits) => null;
 
-    /// <summary>
-    /// The body spawned under <paramref name="guid"/> is the server's <paramref name="animal"/>; with none, a body of
-    /// <paramref name="species"/> the round drew itself takes the first of that species the server sends, at its kill
-    /// at the latest.
-    /// </summary>
-    void BindRoundAnimal(int guid, Fernwick.Platform.Records.PlacedHuntAnimal? animal, string species) { }
+    /// <summary>The body spawned under <paramref name="guid"/> (or killed, for one the round drew itself) is the server's <paramref name="animal"/>.</summary>
+    void BindRoundAnimal(int guid, Fernwick.Platform.Records.PlacedHuntAnimal animal) { }
 
     /// <summary>A round animal taken but not spawned (no ground for it, or lost before its kill) waits again.</summary>
     void ReturnRoundAnimal(Fernwick.Platform.Records.PlacedHuntAnimal animal) { }

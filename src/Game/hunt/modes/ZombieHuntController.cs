@@ -222,8 +222,11 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             if (server is { } back) specialHunts.ReturnRoundAnimal(back);
             return;
         }
-        specialHunts.BindRoundAnimal(animal.myGuid, server, info.animalGuid);
-        if (server is { } taken) placed[animal.myGuid] = taken;
+        if (server is { } taken)
+        {
+            specialHunts.BindRoundAnimal(animal.myGuid, taken);
+            placed[animal.myGuid] = taken;
+        }
         animal.transform.localScale *= Config.VisualScale(tier, CurrentPlan.bossScale);
         animal.LockLocomotionScale();
         queue.RemoveAt(0);
@@ -285,9 +288,12 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     public void Credit(int guid, bool byLocalPlayer)
     {
         if (!tiers.Remove(guid, out var tier)) return;
-        placed.Remove(guid);
+        var served = placed.Remove(guid);
         alive.RemoveAll(a => !Alive(a) || a.myGuid == guid);
         if (State != ZombieHuntState.Wave || !byLocalPlayer) return;
+        // one sent of the round's own draw (the server's had not come) is, at its kill, the first of its tier come since
+        var roster = Config!.RosterFor(tier) ?? [];
+        if (!served && specialHunts.TakeRoundAnimal(s => Array.Exists(roster, a => a.animalGuid == s)) is { } late) specialHunts.BindRoundAnimal(guid, late);
         var points = ZombieHuntScoring.KillPoints(tier, Wave, Config!.scoreRules);
         Score += points;
         Kills++;
