@@ -407,7 +407,8 @@ public sealed class HuntSessionServer
             var levels = day.GetValueOrDefault("levels") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             var level = AllowedLevel(levels, dayKills, asked);
             levels[level.ToString(CultureInfo.InvariantCulture)] = Long(levels, level.ToString(CultureInfo.InvariantCulture)) + 1;
-            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
+            // (a horde round's kill is its round's score, not a hunted animal's record: its species' counts leave it out)
+            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species) && !HordeRoundPlacement.IsHordeRound(mode);
             var priced = known && !rules.UnsoldKillModes.Contains(mode);
             var basePrice = priced ? rules.SpeciesSellPrices[species] : 0;
             var levelledPrice = priced ? rules.LevelledPrice(basePrice, level) : 0;

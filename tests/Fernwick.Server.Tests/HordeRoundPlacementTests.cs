@@ -175,15 +175,21 @@ public class HordeRoundPlacementTests
     }
 
     [Fact]
-    public void A_horde_rounds_kill_is_not_sold_on_its_own()
+    public void A_horde_rounds_kill_is_not_sold_nor_counted_as_its_species_on_its_own()
     {
-        // its animals pay through the round's score: a kill naming one with its own kill id is booked at no price
+        // its animals pay through the round's score: a kill naming one with its own kill id is booked at no price,
+        // and counts toward no species' record (a mastery of its kind)
         using var fx = Fixture();
         Open(fx, "r1", Zombie);
         fx.Clock.Advance(6);
-        var booked = Kill(fx, "r1", OfWave(fx, "r1", 1)[0], "k1");
+        var animal = OfWave(fx, "r1", 1)[0];
+        var species = (string)((Dictionary<string, object?>)Placed(fx, "r1")[animal]!)["speciesId"]!;
+        var booked = Kill(fx, "r1", animal, "k1");
         Assert.Equal(true, booked["accepted"]);
         Assert.Equal(false, HuntSessionServerRecord(fx, "k1")["priced"]);
+        // (a coyote is counted as the wolf it is booked as)
+        var counted = (string)HuntSessionServerRecord(fx, "k1")["speciesId"]!;
+        Assert.Null(fx.Backend.AdminDocuments.Get(HuntSessionServer.BookedSpeciesPath(fx.Uid, counted.Length > 0 ? counted : species)));
         var sale = fx.Call("sellHuntKill", new() { ["clientActionId"] = "s1", ["killId"] = "k1", ["mode"] = "later" });
         Assert.NotEqual(true, sale["accepted"]);
     }
