@@ -65,8 +65,8 @@ public sealed class ServerEconomyRules
     /// <summary>Hunts of the special modes (those with a reward of their own or a pace of their own) an account opens per UTC day.</summary>
     public int MaxSpecialHuntsPerDay { get; set; } = 12;
 
-    /// <summary>Modes whose kills are not sold: a duck round's birds pay through the round's score, not one by one.</summary>
-    public HashSet<string> UnsoldKillModes { get; } = new(StringComparer.Ordinal) { "duck_hunt" };
+    /// <summary>Modes whose kills are not sold: a duck round's birds and a horde round's animals pay through the round's score, not one by one.</summary>
+    public HashSet<string> UnsoldKillModes { get; } = new(StringComparer.Ordinal) { "duck_hunt", "zombie_hunt", "turkey_time" };
 
     /// <summary>The modes only a member plays: the server opens and pays one only on its own record of the membership.</summary>
     public HashSet<string> MembersOnlyModes { get; } = new(StringComparer.Ordinal) { "turkey_hunt" };

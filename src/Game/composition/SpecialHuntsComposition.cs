@@ -373,6 +373,21 @@ public static class SpecialHuntsComposition
             else bookings.Book(runId, headshot, new HuntKillBooking(kill.killId, kill.animalInfoGuid, kill.animalCustomConfig.level, kill.sellPrice) { AnimalId = animalId });
         }
 
+        public Fernwick.Platform.Records.PlacedHuntAnimal? TakeRoundAnimal(Func<string, bool> fits) =>
+            placedAnimals() is { HoldsSpawns: true } pool ? pool.Take(fits) : null;
+
+        public void BindRoundAnimal(int guid, Fernwick.Platform.Records.PlacedHuntAnimal animal) => placedAnimals()?.Bind(guid, animal.AnimalId);
+
+        public void ReturnRoundAnimal(Fernwick.Platform.Records.PlacedHuntAnimal animal) => placedAnimals()?.Return(animal);
+
+        public void AskRoundAnimals() => placedAnimals()?.AskForMore();
+
+        public void BookRoundKill(string runId, int guid)
+        {
+            if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
+            bookings.Book(runId, false, placedAnimals()?.AnimalIdAtKill(guid) ?? "");
+        }
+
         public void PayMoney(int amount, string reason, string runId)
         {
             if (amount < 1) return;

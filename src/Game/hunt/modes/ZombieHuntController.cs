@@ -72,6 +72,8 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     private readonly List<ZombieThreatTier> queue = new();
     private readonly List<AnimalController> alive = new();
     private readonly Dictionary<int, ZombieThreatTier> tiers = new();
+    // the server's animal each body of the wave is (a body of the round's own draw has none)
+    private readonly Dictionary<int, Fernwick.Platform.Records.PlacedHuntAnimal> placed = new();
     private readonly List<ZombieHealPickup> orbs = new();
     // which zombie comes, the wave's order and where the orbs lie come from the run's seed, so a seeded horde replays
     private readonly Random rng = new(GameRandom.FreshSeed());
@@ -192,6 +194,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         queue.Clear();
         queue.AddRange(ZombieWaveDirector.BuildSpawnOrder(CurrentPlan, rng));
         nextReleaseAt = clock();
+        specialHunts.AskRoundAnimals();
         Enter(ZombieHuntState.Wave, 0);
         OnWaveStarted?.Invoke(wave, CurrentPlan.isBossWave);
         SentryLogger.Info(category, "wave_started", SentryLogger.D("wave", wave.ToString(CultureInfo.InvariantCulture),
@@ -211,11 +214,23 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             return;
         }
         var info = roster[rng.Next(roster.Length)];
+        // the server's next animal of the tier comes as itself; with none waiting the wave keeps its pace with its own draw
+        var server = specialHunts.TakeRoundAnimal(s => Array.Exists(roster, a => a.animalGuid == s));
+        if (server is { } sv) info = Array.Find(roster, a => a.animalGuid == sv.SpeciesId) ?? info;
         var ring = Config.SpawnRingMultiplier(tier, CurrentPlan.bossScale);
         var manager = herds.Held;
         var animal = manager == null ? null : manager.SpawnZombie(info, HunterPosition, Config.spawnRingMin * ring, Config.spawnRingMax * ring,
             CurrentPlan.healthMult, CurrentPlan.speedMult, rushSpeedMult: CurrentPlan.rushSpeedMult);
-        if (animal == null) return;
+        if (animal == null)
+        {
+            if (server is { } back) specialHunts.ReturnRoundAnimal(back);
+            return;
+        }
+        if (server is { } taken)
+        {
+            specialHunts.BindRoundAnimal(animal.myGuid, taken);
+            placed[animal.myGuid] = taken;
+        }
         animal.transform.localScale *= Config.VisualScale(tier, CurrentPlan.bossScale);
         animal.LockLocomotionScale();
         queue.RemoveAt(0);
@@ -242,7 +257,12 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
                 else
                 {
                     tiers.Remove(a.myGuid);
-                    if (!a.IsDead) Requeue(tier);
+                    if (!a.IsDead)
+                    {
+                        Requeue(tier);
+                        // the lost body's server animal comes again with the requeued one
+                        if (placed.Remove(a.myGuid, out var server)) specialHunts.ReturnRoundAnimal(server);
+                    }
                 }
             }
             if (i < alive.Count && alive[i] == a) alive.RemoveAt(i);
@@ -272,14 +292,18 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     public void Credit(int guid, bool byLocalPlayer)
     {
         if (!tiers.Remove(guid, out var tier)) return;
+        var served = placed.Remove(guid);
         alive.RemoveAll(a => !Alive(a) || a.myGuid == guid);
         if (State != ZombieHuntState.Wave || !byLocalPlayer) return;
+        // one sent of the round's own draw (the server's had not come) is, at its kill, the first of its tier come since
+        var roster = Config!.RosterFor(tier) ?? [];
+        if (!served && specialHunts.TakeRoundAnimal(s => Array.Exists(roster, a => a.animalGuid == s)) is { } late) specialHunts.BindRoundAnimal(guid, late);
         var points = ZombieHuntScoring.KillPoints(tier, Wave, Config!.scoreRules);
         Score += points;
         Kills++;
         if (tier == ZombieThreatTier.Boss) BossKills++;
-        // the run's pay stands on the kills the server booked in it
-        specialHunts.BookRunKill(runId, false);
+        // the run's pay stands on the kills of its animals the server booked in it
+        specialHunts.BookRoundKill(runId, guid);
         OnZombieKilled?.Invoke(tier, points);
     }
 
@@ -359,6 +383,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         herds.Held?.DespawnAllZombies();
         alive.Clear();
         tiers.Clear();
+        placed.Clear();
         IsNewBest = Score > BestScore;
         if (IsNewBest) PlayerPrefs.SetInt(scoreKey, Score);
         if (WavesCleared > BestWave) PlayerPrefs.SetInt(waveKey, WavesCleared);

@@ -25,6 +25,9 @@ public sealed class HuntKillBookings(SeamHolder<FirebaseBackendService> backendS
     /// <summary>Books one kill of the hunt with the server.</summary>
     public void Book(string huntSessionId, bool headshot) => Book(new HuntKillBookingCall(huntSessionId, headshot));
 
+    /// <summary>Books one kill naming the server's animal it was (a round's kill, not sold on its own); "" names none.</summary>
+    public void Book(string huntSessionId, bool headshot, string animalId) => Book(new HuntKillBookingCall(huntSessionId, headshot, AnimalId: animalId));
+
     /// <summary>Books one kill with its priced record, which a later sale of the animal names.</summary>
     public void Book(string huntSessionId, bool headshot, HuntKillBooking kill) =>
         Book(new HuntKillBookingCall(huntSessionId, headshot, kill.KillId, kill.SpeciesId, kill.Level, kill.Quote, kill.AnimalId));

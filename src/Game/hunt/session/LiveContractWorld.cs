@@ -273,8 +273,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// a room's too, asks for its animals: the population spawns those the server placed (a career map's seeded
     /// animals each take one of their species as they wake, and its goal ducks theirs; in a room each hunter's game
     /// the animals it spawns for the room), and the kills name them. A duck round asks for its birds, and each duck of
-    /// its waves takes one. The other hunts (a stand's animals are its level's, the guided hunt's target and the
-    /// horde rounds are made by their own routines) draw their own.
+    /// its waves takes one, and so does each animal of a horde round's waves. The other hunts draw their own.
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
     {
@@ -286,9 +285,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
                 backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, WithActionId(HuntAnimalsCall.OpenFunction, OpenCall(huntSessionId, false).ToRequest()), null);
             return;
         }
-        // a duck round's waves send a bird every second or so: each ask brings as many as it may
+        // a duck round's waves send a bird every second or so, a horde's waves theirs by the dozen: each ask brings as many as it may
         pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species),
-            GameState.gamePlayMode == GameplayMode.DuckHunt ? HuntAnimalsCall.MaxPerCall : PlacedAnimalPool.AskCount);
+            GameState.gamePlayMode is GameplayMode.DuckHunt or GameplayMode.ZombieHunt or GameplayMode.TurkeyTime ? HuntAnimalsCall.MaxPerCall : PlacedAnimalPool.AskCount);
         var data = OpenCall(huntSessionId, true).ToRequest();
         service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
     }
@@ -296,7 +295,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     // in a room each hunter's game spawns its own share of the land's animals, so each asks its own server for them
     private static bool ServesPlacedAnimals =>
         GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt or GameplayMode.DuckHunt
-            or GameplayMode.StandNShoot or GameplayMode.GuidedHunt;
+            or GameplayMode.StandNShoot or GameplayMode.GuidedHunt or GameplayMode.ZombieHunt or GameplayMode.TurkeyTime;
 
     private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count, string species) =>
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
