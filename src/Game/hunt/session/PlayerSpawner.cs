@@ -92,7 +92,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     {
         // the hunter is built over a few frames of the land's finish, each within the frame's budget
         if (generators.Held is { } gen) gen.OnTerrainGeneratedInSteps += SpawnPlayerSteps;
-        // the hunter's body sounds are made on a worker while the land is generated: his spawn only copies them
+        // the hunter's body sounds are made on a worker while the land is generated: his spawn only wraps them in clips
         Hunt.Player.Controller.HunterSounds.PrepareInBackground();
         // and his code (his body, his guns, what hears of him) compiles on a worker meanwhile: met first in the spawn's
         // slices, its compiling took one of them past its budget several times over
