@@ -43,7 +43,7 @@ public partial class AmbientLookupTests
             ["hunt/modes"] = 21,
             ["hunt/player"] = 26,
             ["hunt/population"] = 6,
-            ["hunt/session"] = 63,
+            ["hunt/session"] = 48,
             ["hunt/world"] = 8,
             ["menu/locker"] = 7,
             ["menu/shell"] = 129,
