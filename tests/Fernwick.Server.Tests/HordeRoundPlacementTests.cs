@@ -11,14 +11,7 @@ public class HordeRoundPlacementTests
 {
     private const long Zombie = 11, TurkeyTime = 12;
 
-    private static ServerFixture Fixture(int seed = 7)
-    {
-        var fx = new ServerFixture();
-        fx.Economy.Rules.Clock = fx.Clock;
-        fx.Economy.Rules.Random = new Random(seed);
-        fx.SignIn();
-        return fx;
-    }
+    private static ServerFixture Fixture(int seed = 7) => ServerFixture.SignedInSeeded(seed);
 
     private static (List<PlacedHuntAnimal> Animals, Dictionary<string, object?> Session) Open(ServerFixture fx, string session, long mode, string? biome = null, bool place = true)
     {

@@ -8,14 +8,7 @@ namespace Fernwick.Server.Tests;
 /// </summary>
 public class PlacedHuntAnimalsTests
 {
-    private static ServerFixture Fixture(int seed = 5)
-    {
-        var fx = new ServerFixture();
-        fx.Economy.Rules.Clock = fx.Clock;
-        fx.Economy.Rules.Random = new Random(seed);
-        fx.SignIn();
-        return fx;
-    }
+    private static ServerFixture Fixture(int seed = 5) => ServerFixture.SignedInSeeded(seed);
 
     private static List<PlacedHuntAnimal> Open(ServerFixture fx, string session, long mode = 0, string biome = "0", bool place = true)
     {
