@@ -64,18 +64,24 @@ public sealed class ForestTests : LandTestBase
             return (hit, h.distance, h.point, h.normal, hit ? h.collider!.GetComponentInParent<CustomBulletImpact>()?.impactType : null);
         }).ToList();
         // the hunter walks into the wood along a line of trunks
+        return Finish(t, trees, shots, trees[0].Position + new Vector3(-8, 1.01f, 0.05f), 120, forest != null);
+    }
+
+    /// <summary>Walks the hunter on from <paramref name="start"/>, counts the props drawn and lets the land go.</summary>
+    private static Built Finish(Terrain t, List<(string Name, Vector3 Position, Quaternion Turn, Vector3 Scale, PropLook Look)> placed,
+        List<(bool Hit, float Distance, Vector3 Point, Vector3 Normal, BulletImpactType? Impact)> shots, Vector3 start, int steps, bool asData)
+    {
         var hunter = new GameObject("hunter");
-        hunter.transform.position = trees[0].Position + new Vector3(-8, 1.01f, 0.05f);
+        hunter.transform.position = start;
         var cc = hunter.AddComponent<CharacterController>();
         var walk = new List<Vector3>();
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < steps; i++)
         {
             cc.Move(new Vector3(0.15f, 0, 0.01f));
             walk.Add(hunter.transform.position);
         }
         TerrainRenderer.RebuildPropsNow();
-        var triangles = TerrainRenderer.PropTriangles;
-        var built = new Built(trees, shots, walk, triangles, forest != null);
+        var built = new Built(placed, shots, walk, TerrainRenderer.PropTriangles, asData);
         EngineObject.DestroyImmediate(hunter);
         EngineObject.DestroyImmediate(t.gameObject);
         return built;
@@ -158,22 +164,8 @@ public sealed class ForestTests : LandTestBase
             };
         }).ToList();
         // the hunter walks at the first boulder and on across the land (the test land has no ground to stand on)
-        var hunter = new GameObject("hunter");
         var rock = placed.First(p => p.Name == "Boulder");
-        hunter.transform.position = rock.Position + new Vector3(-8, 1.2f, 0.05f);
-        var cc = hunter.AddComponent<CharacterController>();
-        var walk = new List<Vector3>();
-        for (var i = 0; i < 160; i++)
-        {
-            cc.Move(new Vector3(0.15f, 0, 0.01f));
-            walk.Add(hunter.transform.position);
-        }
-        TerrainRenderer.RebuildPropsNow();
-        var triangles = TerrainRenderer.PropTriangles;
-        var built = new Built(placed, shots, walk, triangles, forest != null);
-        EngineObject.DestroyImmediate(hunter);
-        EngineObject.DestroyImmediate(t.gameObject);
-        return built;
+        return Finish(t, placed, shots, rock.Position + new Vector3(-8, 1.2f, 0.05f), 160, forest != null);
     }
 
     [Fact]
