@@ -151,9 +151,14 @@ public sealed class EconomyServer
                 var bound = Math.Min(max, (rule.MaxPerRunMinute ?? max) * minutes);
                 // a horde round's pay is its score's: no more than its counted kills can have scored by now
                 if (HuntSessionServer.ModeRewardReasons.TryGetValue(reason, out var runMode) && HordeRoundRules.IsHordeRound(runMode))
-                    bound = Math.Min(bound, HordeRoundRules.MostMoney(RoundAnimalPlacement.RewardedKills(run),
-                        Math.Min(Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - openedMs, Rules.ModeMaxSeconds.GetValueOrDefault(runMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0,
-                        IsMember(r.Tx, r.Uid), HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), runMode)));
+                {
+                    var scoring = HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), runMode);
+                    // a round the server placed is paid on its killed animals, at their own tier and wave
+                    bound = Math.Min(bound, HordeRoundPlacement.PlacedRound(run) ? HordeRoundPlacement.MostMoney(run, IsMember(r.Tx, r.Uid), scoring)
+                        : HordeRoundRules.MostMoney(RoundAnimalPlacement.RewardedKills(run),
+                            Math.Min(Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - openedMs, Rules.ModeMaxSeconds.GetValueOrDefault(runMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0,
+                            IsMember(r.Tx, r.Uid), scoring));
+                }
                 if (amount > bound)
                     return Refusal("amount_above_limit", $"a run of {minutes.ToString(CultureInfo.InvariantCulture)} min pays at most {bound.ToString(CultureInfo.InvariantCulture)} {currency} for '{reason}'");
                 return Pay(DeltaOf(currency, amount.Value), HuntSessionServer.RunRewardClaim(reason, currency, runId), count);

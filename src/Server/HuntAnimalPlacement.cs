@@ -30,15 +30,18 @@ public sealed class HuntAnimalPlacement
     /// <summary>
     /// Whether a hunt of the mode is given animals however it opens: the modes whose animals the server draws from a
     /// land or a herd list (the turkeys' land hunt too), the rounds whose birds it draws (<see cref="BirdRoundPlacement"/>)
-    /// and the rounds whose animals it draws from their own content (<see cref="RoundAnimalPlacement"/>).
+    /// the rounds whose animals it draws from their own content (<see cref="RoundAnimalPlacement"/>) and the horde
+    /// rounds, whose waves it sends (<see cref="HordeRoundPlacement"/>).
     /// </summary>
     public static bool AlwaysPlaced(string mode) =>
-        mode is "free_hunt" or "heli_hunt" or "turkey_hunt" || BirdRoundPlacement.IsBirdRound(mode) || RoundAnimalPlacement.IsRound(mode);
+        mode is "free_hunt" or "heli_hunt" or "turkey_hunt" || BirdRoundPlacement.IsBirdRound(mode) || RoundAnimalPlacement.IsRound(mode)
+        || HordeRoundPlacement.IsHordeRound(mode);
 
     /// <summary>The animals a hunt of the mode on the biome is drawn from: the herds a mode runs or its own animals, else the land's (none for a biome the server does not know).</summary>
     public IReadOnlyList<string> Pool(int biome, string mode)
     {
         if (BirdRoundPlacement.Pool(mode) is { } birds) return birds;
+        if (HordeWavePlan.RostersOf(mode) is { } horde) return horde.All;
         if (rules.ModePlacedAnimals.TryGetValue(mode, out var herds)) return herds;
         if (rules.ModeOwnAnimals.TryGetValue(mode, out var own)) return own;
         if (biome < 0 || !rules.BiomeSpecies.TryGetValue(biome, out var land)) return Array.Empty<string>();
@@ -96,6 +99,8 @@ public sealed class HuntAnimalPlacement
     {
         // a round that makes its own animals is given its level's, as its content holds them
         if ((RoundAnimalPlacement.Of(update) ?? RoundAnimalPlacement.Of(session)) is { } round) return rounds.Place(round, session, update, openMs, asked);
+        // a horde round is given its waves' animals, in the plan's order
+        if (HordeRoundPlacement.IsHordeRound(mode)) return HordeRoundPlacement.Place(rules, mode, session, update, openMs, asked);
         var placed = new List<PlacedHuntAnimal>();
         var pool = Pool(biome, mode);
         // an ask for one species of the hunt's own draws only it; the day's species shares still hold its kills to the

@@ -109,9 +109,10 @@ public sealed class HuntGrantServer(EconomyServer economy)
         if (rule.Mode is { } roundMode && HordeRoundRules.IsHordeRound(roundMode) && HuntSessionServer.ModeOf(run) == roundMode)
         {
             var openMs = Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - (AsLong(run.GetValueOrDefault("startedAtMs")) ?? 0);
-            var most = HordeRoundRules.MostXp(RoundAnimalPlacement.RewardedKills(run),
-                Math.Min(openMs, Rules.ModeMaxSeconds.GetValueOrDefault(roundMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0,
-                HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), roundMode));
+            var scoring = HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), roundMode);
+            // a round the server placed is paid on its killed animals, at their own tier and wave
+            var most = HordeRoundPlacement.PlacedRound(run) ? HordeRoundPlacement.MostXp(run, scoring)
+                : HordeRoundRules.MostXp(RoundAnimalPlacement.RewardedKills(run), Math.Min(openMs, Rules.ModeMaxSeconds.GetValueOrDefault(roundMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0, scoring);
             if (xp > most) return Refusal("amount_above_limit", $"this round's kills may have earned at most {most.ToString(CultureInfo.InvariantCulture)} experience for '{reason}'");
         }
         var dayPath = DayCountPath(r.Uid, "runxp");

@@ -302,7 +302,7 @@ public sealed class HuntSessionServer
             var tied = HuntAnimalPlacement.AlwaysPlaced(mode);
             var placed = tied || call.PlaceAnimals
                 ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0,
-                    BirdRoundPlacement.IsBirdRound(mode) ? BirdRoundPlacement.AtOpen(mode) : rules.PlacedAnimalsAtOpen)
+                    BirdRoundPlacement.IsBirdRound(mode) ? BirdRoundPlacement.AtOpen(mode) : HordeRoundPlacement.IsHordeRound(mode) ? HuntAnimalsCall.MaxPerCall : rules.PlacedAnimalsAtOpen)
                 : null;
             if (placed != null) HuntAnimalPlacement.Index(tx, uid, id, placed);
             // (a land the server has no animals for gives none, and then none of its kills is priced)
@@ -364,10 +364,17 @@ public sealed class HuntSessionServer
             var ownAnimal = !rules.ModeOwnAnimals.TryGetValue(mode, out var ownAnimals) || named.Length == 0
                             || ownAnimals.Contains(named, StringComparer.Ordinal) || ownAnimals.Contains(rules.BookedSpeciesOf(named) ?? "", StringComparer.Ordinal);
             var paceMs = ownAnimal ? PaceMs(mode) : rules.MinSecondsPerKill * 1000L;
+            var elapsedMs = OpenMs(session, nowMs);
+            // a horde round's animal comes no sooner than its wave can have, and each is killed once: its waves are its pace
+            var hordeWave = tied ? HordeRoundPlacement.WaveOf(owner?.Session ?? session, animalId) : null;
+            if (hordeWave is { } wave)
+            {
+                if (elapsedMs < HordeRoundRules.IntroSeconds * 1000 || HordeRoundRules.FurthestWaveBy(elapsedMs / 1000.0) < wave) return Refused("kill_rate");
+                paceMs = 0;
+            }
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
             // past a short burst (a flock, a double) none faster than a real hunt of its mode can shoot
-            var elapsedMs = OpenMs(session, nowMs);
-            if (elapsedMs < rules.ModeSecondsToFirstKill.GetValueOrDefault(mode, rules.MinSecondsToFirstKill) * 1000L) return Refused("kill_rate");
+            else if (elapsedMs < rules.ModeSecondsToFirstKill.GetValueOrDefault(mode, rules.MinSecondsToFirstKill) * 1000L) return Refused("kill_rate");
             if ((kills + 1 - rules.KillBookingBurst) * paceMs > elapsedMs) return Refused("kill_rate");
             // a hunt of a fast mode books nothing past its round's length
             if (rules.ModeMaxSeconds.TryGetValue(mode, out var longest) && nowMs - Long(session, "startedAtMs") > longest * 1000L) return Refused("kill_rate");
@@ -400,7 +407,8 @@ public sealed class HuntSessionServer
             var levels = day.GetValueOrDefault("levels") as Dictionary<string, object?> ?? new Dictionary<string, object?>();
             var level = AllowedLevel(levels, dayKills, asked);
             levels[level.ToString(CultureInfo.InvariantCulture)] = Long(levels, level.ToString(CultureInfo.InvariantCulture)) + 1;
-            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species);
+            // (a horde round's kill is its round's score, not a hunted animal's record: its species' counts leave it out)
+            var known = killId.Length > 0 && rules.SpeciesSellPrices.ContainsKey(species) && !HordeRoundPlacement.IsHordeRound(mode);
             var priced = known && !rules.UnsoldKillModes.Contains(mode);
             var basePrice = priced ? rules.SpeciesSellPrices[species] : 0;
             var levelledPrice = priced ? rules.LevelledPrice(basePrice, level) : 0;
@@ -409,7 +417,7 @@ public sealed class HuntSessionServer
             // what the kill may earn, by its species and level as the server holds them: the hunt's experience is paid against it
             var (bookedXp, bookedCeiling) = BookedKillXp(session, kills);
             // a day's headshots are no more than a share of its kills, past a burst: the rest are booked as body shots
-            var shot = headshot && Long(day, "headshots") + 1 <= rules.KillBookingBurst + rules.HeadshotShare * (dayKills + 1);
+            var shot = headshot && Long(day, "headshots") + 1 <= rules.HeadshotBurst + rules.HeadshotShare * (dayKills + 1);
             // and its kills earn together no more than the hunt's bonuses give on average, past a burst at the most
             var xpLevelled = rules.KillXp(species) * rules.KillLevelMultiplier(level);
             var xpCeiling = DayHeld(rules.KillXpCeiling(species, level), xpLevelled, Long(day, "xpBase"), Long(day, "xpCeiling"), rules.KillXpAverageBonus, rules.MaxKillXpBonus);

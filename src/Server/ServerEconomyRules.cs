@@ -65,8 +65,8 @@ public sealed class ServerEconomyRules
     /// <summary>Hunts of the special modes (those with a reward of their own or a pace of their own) an account opens per UTC day.</summary>
     public int MaxSpecialHuntsPerDay { get; set; } = 12;
 
-    /// <summary>Modes whose kills are not sold: a duck round's birds pay through the round's score, not one by one.</summary>
-    public HashSet<string> UnsoldKillModes { get; } = new(StringComparer.Ordinal) { "duck_hunt" };
+    /// <summary>Modes whose kills are not sold: a duck round's birds and a horde round's animals pay through the round's score, not one by one.</summary>
+    public HashSet<string> UnsoldKillModes { get; } = new(StringComparer.Ordinal) { "duck_hunt", "zombie_hunt", "turkey_time" };
 
     /// <summary>The modes only a member plays: the server opens and pays one only on its own record of the membership.</summary>
     public HashSet<string> MembersOnlyModes { get; } = new(StringComparer.Ordinal) { "turkey_hunt" };
@@ -426,10 +426,13 @@ public sealed class ServerEconomyRules
     public double KillXpAverageBonus { get; set; } = 1.15;
 
     /// <summary>
-    /// The share of a day's kills that may be booked as headshots, past a burst; the rest are booked as body shots. A
-    /// good shot's day holds about a third; a client that names every kill a headshot is held to it.
+    /// The share of a day's kills that may be booked as headshots, past <see cref="HeadshotBurst"/>; the rest are booked
+    /// as body shots. A good shot's day holds about a third; a client that names every kill a headshot is held to it.
     /// </summary>
     public double HeadshotShare { get; set; } = 0.35;
+
+    /// <summary>Headshots a day books past its share: a contract's longest streak (six), so a day opening on one keeps it.</summary>
+    public int HeadshotBurst { get; set; } = 6;
 
     /// <summary>The share of spawned animals at <paramref name="level"/> or above, by <see cref="LevelSpawnWeights"/>.</summary>
     public double LevelShareAtLeast(int level)

@@ -11,14 +11,7 @@ public class BirdRoundPlacementTests
 {
     private const long Free = 0, Duck = 6, Turkey = 10;
 
-    private static ServerFixture Fixture(int seed = 7)
-    {
-        var fx = new ServerFixture();
-        fx.Economy.Rules.Clock = fx.Clock;
-        fx.Economy.Rules.Random = new Random(seed);
-        fx.SignIn();
-        return fx;
-    }
+    private static ServerFixture Fixture(int seed = 7) => ServerFixture.SignedInSeeded(seed);
 
     private static (List<PlacedHuntAnimal> Animals, Dictionary<string, object?> Session) Open(ServerFixture fx, string session, long mode, string biome = "0",
         bool place = true, string landGuid = "")

@@ -52,8 +52,10 @@ public class HuntTimeTests
             fx.Call("beginHuntSession", new() { ["huntSessionId"] = "h1", ["mode"] = (long)mode });
             clock.Advance(seconds);
             var animal = AnimalOf(why, mode);
-            for (var i = 0; i < before; i++) Assert.Equal("ok", Reason(HonestHunt.Book(fx, "h1", animal)));
-            var answer = Reason(HonestHunt.Book(fx, "h1", animal));
+            // (a deer in a horde round is an animal placed outside its waves: no wave's pace is its)
+            var ofWaves = !why.Contains("deer", StringComparison.Ordinal);
+            for (var i = 0; i < before; i++) Assert.Equal("ok", Reason(HonestHunt.Book(fx, "h1", animal, roundAnimal: ofWaves)));
+            var answer = Reason(HonestHunt.Book(fx, "h1", animal, roundAnimal: ofWaves));
             Assert.True(answer == reason, why + ": " + answer);
         }
     }

@@ -8,14 +8,7 @@ namespace Fernwick.Server.Tests;
 /// </summary>
 public class PlacedHuntAnimalsTests
 {
-    private static ServerFixture Fixture(int seed = 5)
-    {
-        var fx = new ServerFixture();
-        fx.Economy.Rules.Clock = fx.Clock;
-        fx.Economy.Rules.Random = new Random(seed);
-        fx.SignIn();
-        return fx;
-    }
+    private static ServerFixture Fixture(int seed = 5) => ServerFixture.SignedInSeeded(seed);
 
     private static List<PlacedHuntAnimal> Open(ServerFixture fx, string session, long mode = 0, string biome = "0", bool place = true)
     {
@@ -43,10 +36,8 @@ public class PlacedHuntAnimalsTests
     // the land's own animals (the range's deer and a land's list only: none of another land's)
     [InlineData(0L, "0", new[] { "gdawlqweqe", "gldqmxvi", "coyote01", "mallard01" })]
     [InlineData(0L, "1", new[] { "gldkgieiqslsg", "qkavnqek", "blackbear01", "jpqosjvusk", "eqgidjsaf", "goose01" })]
-    // the modes with animals of their own draw from those on whatever land they open
-    [InlineData(11L, "11", new[] { "gldqmxvi", "qkavnqek" })]
-    [InlineData(12L, "0", new[] { "turkeyrm01" })]
-    // the turkeys' own land; the helicopter's herds over any land (a stand's level is RoundAnimalsTests')
+    // the turkeys' own land; the helicopter's herds over any land (a stand's level is RoundAnimalsTests', a horde
+    // round's waves HordeRoundPlacementTests')
     [InlineData(10L, "10", new[] { "turkeyrm01" })]
     [InlineData(1L, "1", new[] { "gldqmxvi", "gdawlqweqe", "pronghorn01", "qwpsakgdwi" })]
     public void A_hunt_opens_with_its_first_animals_drawn_from_its_land_or_its_modes_own_list(long mode, string biome, string[] list)

@@ -11,14 +11,7 @@ public class RoundAnimalsTests
 {
     private const long Guided = 2, Stand = 3, Free = 0;
 
-    private static ServerFixture Fixture(int seed = 7)
-    {
-        var fx = new ServerFixture();
-        fx.Economy.Rules.Clock = fx.Clock;
-        fx.Economy.Rules.Random = new Random(seed);
-        fx.SignIn();
-        return fx;
-    }
+    private static ServerFixture Fixture(int seed = 7) => ServerFixture.SignedInSeeded(seed);
 
     private static List<PlacedHuntAnimal> Open(ServerFixture fx, string session, long mode, string round = "", string biome = "0")
     {

@@ -22,7 +22,12 @@ public class RunExperienceServerTests
         Assert.True((bool)fx.Call("beginHuntSession", Map(("huntSessionId", runId), ("mode", mode)))["accepted"]!);
         fx.Clock.Advance(HonestHunt.FirstKillSeconds);
         for (var i = 0; i < kills; i++)
-            Assert.True((bool)fx.Call("bookHuntKill", Map(("huntSessionId", runId), ("headshot", false), ("killId", runId + "k" + i), ("speciesId", mode switch { 6 => "mallard", 11 => "gldqmxvi", 12 => "turkeyrm01", _ => "gdawlqweqe" }), ("level", 1)))["accepted"]!);
+        {
+            var kill = Map(("huntSessionId", runId), ("headshot", false), ("killId", runId + "k" + i), ("speciesId", mode switch { 6 => "mallard", 11 => "gldqmxvi", 12 => "turkeyrm01", _ => "gdawlqweqe" }), ("level", 1));
+            // a horde round's kill names one of the animals its waves were given
+            if (mode is 11 or 12) kill[Platform.Records.HuntAnimalsCall.KillAnimalKey] = HonestHunt.NextHordeAnimal(fx, runId);
+            Assert.True((bool)fx.Call("bookHuntKill", kill)["accepted"]!);
+        }
     }
 
     private static (string Reason, long Xp) Read(Dictionary<string, object?> answer) =>
@@ -43,8 +48,8 @@ public class RunExperienceServerTests
         { "a number written as text", "duck_hunt_complete", 1, "75", "ok", 75 },
         { "a fraction", "duck_hunt_complete", 1, 10.5, "invalid_argument", 0 },
         { "the largest whole number", "duck_hunt_complete", 1, int.MaxValue, "amount_above_limit", 0 },
-        { "a horde's one early kill's most", "zombie_hunt_complete", 1, 15, "ok", 15 },
-        { "past what a horde's one early kill can score", "zombie_hunt_complete", 1, 16, "amount_above_limit", 0 },
+        { "a horde's one kill of its first wave's fodder: a tenth of its ten points", "zombie_hunt_complete", 1, 1, "ok", 1 },
+        { "past what a horde's one early kill can score", "zombie_hunt_complete", 1, 2, "amount_above_limit", 0 },
         { "a horde that booked no kill", "zombie_hunt_complete", 0, 150, "no_server_evidence", 0 },
         { "a reason the server does not pay", "free_xp", 1, 10, "unknown_reason", 0 },
         // the tutorial's deer at level 1 is worth 5 by the kill experience rule, at most 5 x 4 with every bonus

@@ -25,6 +25,15 @@ public sealed class ServerFixture : IDisposable
     /// </summary>
     public HandClock Clock { get; } = new() { Now = new DateTimeOffset(DateTime.UtcNow.Date.AddHours(12), TimeSpan.Zero) };
 
+    /// <summary>A signed-in player's server whose draws (the animals it places) follow <paramref name="seed"/>.</summary>
+    public static ServerFixture SignedInSeeded(int seed)
+    {
+        var fx = new ServerFixture();
+        fx.Economy.Rules.Random = new Random(seed);
+        fx.SignIn();
+        return fx;
+    }
+
     /// <summary>Takes over a backend the test opened itself (and its folder).</summary>
     public ServerFixture(LocalHostedBackend backend)
     {

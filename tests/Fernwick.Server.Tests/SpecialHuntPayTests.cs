@@ -41,10 +41,11 @@ public class SpecialHuntPayTests
 
     [Theory]
     // reason, the run's mode, minutes played, amount, accepted, why
-    [InlineData("zombie_hunt_reward", Zombie, 3, 175, true, "ok")]
-    [InlineData("turkey_time_reward", TurkeyTime, 3, 175, true, "ok")]
+    // (a horde's one kill is its first wave's fodder: ten points, five money)
+    [InlineData("zombie_hunt_reward", Zombie, 3, 5, true, "ok")]
+    [InlineData("turkey_time_reward", TurkeyTime, 3, 5, true, "ok")]
     [InlineData("zombie_hunt_reward", Zombie, 1, 2001, false, "amount_above_limit")]
-    [InlineData("zombie_hunt_reward", Zombie, 1, 108, true, "ok")]
+    [InlineData("zombie_hunt_reward", Zombie, 1, 5, true, "ok")]
     [InlineData("duck_hunt_reward", Duck, 60, 10_000, true, "ok")]
     [InlineData("duck_hunt_reward", Duck, 60, 10_001, false, "amount_above_limit")]
     [InlineData("guided_hunt_reward", Guided, 1, 4500, true, "ok")]
@@ -69,22 +70,30 @@ public class SpecialHuntPayTests
     }
 
     [Theory]
-    // a horde round's pay is its score's: no more than its counted kills can have scored, each a boss of the furthest
-    // wave the round can have reached, with the waves before it cleared as far as the kills reach; at most the
-    // round's most money, times a member's most multiplier. Kills, seconds open at the claim, member, amount, accepted
-    [InlineData(Zombie, 1, 10, false, 75, true)]
-    [InlineData(Zombie, 1, 10, false, 76, false)]
-    [InlineData(Zombie, 1, 10, true, 225, true)]
-    [InlineData(Zombie, 1, 10, true, 226, false)]
-    [InlineData(TurkeyTime, 3, 180, false, 525, true)]
-    [InlineData(TurkeyTime, 3, 180, false, 526, false)]
-    [InlineData(Zombie, 10, 600, false, 2500, true)]
-    [InlineData(Zombie, 10, 600, false, 2501, false)]
-    [InlineData(Zombie, 10, 600, true, 7500, true)]
-    [InlineData(Zombie, 10, 600, true, 7501, false)]
-    // claimed long after: the waves stop at the round's longest
-    [InlineData(Zombie, 1, 3600, false, 820, true)]
-    [InlineData(Zombie, 1, 3600, false, 821, false)]
+    // a horde round's pay is its score's: no more than its kills of the animals the server placed score, each at its
+    // own tier and wave (its first waves' fodder: 10, 11, 12 points), and each wave whose animals are all down its
+    // clear bonus (20 a wave); at most the round's most money, times a member's most multiplier. The kills come in
+    // the waves' order, spread evenly until the claim. Kills, seconds open at the claim, member, amount, accepted
+    [InlineData(Zombie, 1, 10, false, 5, true)]
+    [InlineData(Zombie, 1, 10, false, 6, false)]
+    [InlineData(Zombie, 1, 10, true, 15, true)]
+    [InlineData(Zombie, 1, 10, true, 16, false)]
+    // the first wave's three, and its clear: 30 + 20 points
+    [InlineData(TurkeyTime, 3, 180, false, 25, true)]
+    [InlineData(TurkeyTime, 3, 180, false, 26, false)]
+    // three waves' fodder, two of them cleared: 30 + 44 + 36 + 20 + 40 points
+    [InlineData(Zombie, 10, 600, false, 85, true)]
+    [InlineData(Zombie, 10, 600, false, 86, false)]
+    [InlineData(Zombie, 10, 600, true, 255, true)]
+    [InlineData(Zombie, 10, 600, true, 256, false)]
+    // every animal of the first twelve waves: past the round's most money
+    [InlineData(Zombie, 126, 600, false, 2500, true)]
+    [InlineData(Zombie, 126, 600, false, 2501, false)]
+    [InlineData(Zombie, 126, 600, true, 7500, true)]
+    [InlineData(Zombie, 126, 600, true, 7501, false)]
+    // claimed long after: the kills' points are what they are
+    [InlineData(Zombie, 1, 3600, false, 5, true)]
+    [InlineData(Zombie, 1, 3600, false, 6, false)]
     public void A_horde_rounds_pay_is_no_more_than_its_counted_kills_can_have_scored(long mode, int kills, int seconds, bool member, int amount, bool accepted)
     {
         var (fx, clock) = Open();
@@ -93,11 +102,7 @@ public class SpecialHuntPayTests
             if (member) fx.Backend.AdminDocuments.Set(PurchaseServer.MembershipPath(fx.Uid), Store.MembershipEntitlement.Document("member", clock.Now.AddDays(30)));
             var opened = clock.Now;
             Run(fx, clock, "run1", mode);
-            for (var k = 1; k < kills; k++)
-            {
-                clock.Now = clock.Now.AddSeconds(60);
-                Assert.Equal(true, HonestHunt.Book(fx, "run1")["accepted"]);
-            }
+            BookHordeKills(fx, clock, opened, kills, Math.Min(seconds, 600));
             clock.Now = opened.AddSeconds(seconds);
             var reason = mode == Zombie ? "zombie_hunt_reward" : "turkey_time_reward";
             var answer = fx.Call("grantEconomyCredit", Credit("pay1", reason, amount, "run1"));
@@ -107,14 +112,30 @@ public class SpecialHuntPayTests
         }
     }
 
+    /// <summary>
+    /// Books <paramref name="kills"/> of run1's animals in its waves' order, the second onward spread evenly from the
+    /// first (just booked) until <paramref name="seconds"/> after it opened.
+    /// </summary>
+    private static void BookHordeKills(ServerFixture fx, StepClock clock, DateTimeOffset opened, int kills, int seconds)
+    {
+        var first = clock.Now;
+        for (var k = 1; k < kills; k++)
+        {
+            clock.Now = first.AddSeconds((opened.AddSeconds(seconds) - first).TotalSeconds * k / kills);
+            Assert.Equal(true, HonestHunt.Book(fx, "run1")["accepted"]);
+        }
+    }
+
     [Theory]
     // the operator's live tuning of a round's scoring raises the bound with it; a tuning below the authored scoring,
-    // or a malformed one, keeps the authored bound (one kill, 10 s open: a boss of the first wave)
-    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"moneyPerPoint\": 2}}}", 300)]
-    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"pointsPerTier\": [10, 25, 300]}}}", 150)]
-    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"moneyPerPoint\": 0.1, \"maxMoneyReward\": 10}}}", 75)]
-    [InlineData("{\"turkeyTime\": {\"scoreRules\": {\"moneyPerPoint\": 2}}}", 75)]
-    [InlineData("{\"zombieHunt\": [1, 2]}", 75)]
+    // or a malformed one, keeps the authored bound (one kill, 10 s open: the first wave's fodder, ten points)
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"moneyPerPoint\": 2}}}", 20)]
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"pointsPerTier\": [30, 25, 150]}}}", 15)]
+    // a boss's points raised: the kill was no boss
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"pointsPerTier\": [10, 25, 300]}}}", 5)]
+    [InlineData("{\"zombieHunt\": {\"scoreRules\": {\"moneyPerPoint\": 0.1, \"maxMoneyReward\": 10}}}", 5)]
+    [InlineData("{\"turkeyTime\": {\"scoreRules\": {\"moneyPerPoint\": 2}}}", 5)]
+    [InlineData("{\"zombieHunt\": [1, 2]}", 5)]
     public void A_horde_rounds_pay_bound_follows_the_operators_tuning_of_its_scoring(string tuning, int most)
     {
         var (fx, clock) = Open();
@@ -128,14 +149,17 @@ public class SpecialHuntPayTests
     }
 
     [Theory]
-    // a horde round's experience, as its money: no more than its counted kills can have scored (a tenth a point, five
+    // a horde round's experience, as its money: no more than its kills of its animals score (a tenth a point, five
     // a wave cleared), at most the round's 150. Kills, seconds open at the claim, xp, accepted
-    [InlineData(Zombie, 1, 10, 15, true)]
-    [InlineData(Zombie, 1, 10, 16, false)]
-    [InlineData(TurkeyTime, 1, 60, 27, true)]
-    [InlineData(TurkeyTime, 1, 60, 28, false)]
-    [InlineData(Zombie, 10, 600, 150, true)]
-    [InlineData(Zombie, 10, 600, 151, false)]
+    [InlineData(Zombie, 1, 10, 1, true)]
+    [InlineData(Zombie, 1, 10, 2, false)]
+    [InlineData(TurkeyTime, 1, 60, 1, true)]
+    [InlineData(TurkeyTime, 1, 60, 2, false)]
+    // 170 points and two waves cleared
+    [InlineData(Zombie, 10, 600, 27, true)]
+    [InlineData(Zombie, 10, 600, 28, false)]
+    [InlineData(Zombie, 126, 600, 150, true)]
+    [InlineData(Zombie, 126, 600, 151, false)]
     public void A_horde_rounds_experience_is_no_more_than_its_counted_kills_can_have_scored(long mode, int kills, int seconds, int xp, bool accepted)
     {
         var (fx, clock) = Open();
@@ -143,11 +167,7 @@ public class SpecialHuntPayTests
         {
             var opened = clock.Now;
             Run(fx, clock, "run1", mode);
-            for (var k = 1; k < kills; k++)
-            {
-                clock.Now = clock.Now.AddSeconds(60);
-                Assert.Equal(true, HonestHunt.Book(fx, "run1")["accepted"]);
-            }
+            BookHordeKills(fx, clock, opened, kills, seconds);
             clock.Now = opened.AddSeconds(seconds);
             var reason = mode == Zombie ? "zombie_hunt_complete" : "turkey_time_complete";
             var answer = fx.Call("grantRunExperience", Map(("clientActionId", "xp1"), ("runId", "run1"), ("reason", reason), ("xp", xp)));
@@ -170,11 +190,11 @@ public class SpecialHuntPayTests
             Assert.Equal("no_server_evidence", fx.Call("grantEconomyCredit", Credit("c0", "zombie_hunt_reward", 100, "idle"))["reason"]);
             Run(fx, clock, "run2", Zombie);
             clock.Now = clock.Now.AddMinutes(5);
-            Assert.Equal(true, fx.Call("grantEconomyCredit", Credit("c", "zombie_hunt_reward", 200, "run2"))["accepted"]);
+            Assert.Equal(true, fx.Call("grantEconomyCredit", Credit("c", "zombie_hunt_reward", 5, "run2"))["accepted"]);
             // a second payout of the same run under a fresh action id, or under another mode's reason, changes nothing
-            Assert.Equal("already_granted", fx.Call("grantEconomyCredit", Credit("d", "zombie_hunt_reward", 200, "run2"))["reason"]);
-            Assert.NotEqual(true, fx.Call("grantEconomyCredit", Credit("e", "turkey_time_reward", 200, "run2"))["accepted"]);
-            Assert.Equal(200, Money(fx));
+            Assert.Equal("already_granted", fx.Call("grantEconomyCredit", Credit("d", "zombie_hunt_reward", 5, "run2"))["reason"]);
+            Assert.NotEqual(true, fx.Call("grantEconomyCredit", Credit("e", "turkey_time_reward", 5, "run2"))["accepted"]);
+            Assert.Equal(5, Money(fx));
         }
     }
 

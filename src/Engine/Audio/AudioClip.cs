@@ -9,6 +9,9 @@ public sealed class AudioClip
 {
     private float[] data;
 
+    // the samples are another's too (see Over): the clip takes a copy of its own before it writes
+    private bool sharesData;
+
     /// <summary>The uploaded copy of the data on the sound device, when there is one.</summary>
     internal object? deviceSound;
 
@@ -43,11 +46,31 @@ public sealed class AudioClip
         return new AudioClip(name, new float[lengthSamples * channels], channels, frequency);
     }
 
+    /// <summary>
+    /// A clip that plays these interleaved samples (each already in -1..1, as a clip's own are) where they lie, with
+    /// no copy: many clips made from one sound share its samples. Written to, the clip takes a copy of its own first,
+    /// so the samples it was made over never change.
+    /// </summary>
+    public static AudioClip Over(string name, float[] samples, int channels, int frequency)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels < 1 || channels > 2) throw new ArgumentOutOfRangeException(nameof(channels), "a clip has 1 or 2 channels");
+        if (frequency < 1000 || frequency > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), "sample rate out of range");
+        if (samples.Length % channels != 0) throw new ArgumentException("the samples do not fill whole frames", nameof(samples));
+        // as a clip filled once with these samples stands
+        return new AudioClip(name, samples, channels, frequency) { sharesData = true, version = 1 };
+    }
+
     /// <summary>Copies interleaved samples into the clip from a sample frame onwards (what does not fit is dropped).</summary>
     public bool SetData(ReadOnlySpan<float> samples, int offsetSamples = 0)
     {
         var start = offsetSamples * channels;
         if (start < 0 || start > data.Length) return false;
+        if (sharesData)
+        {
+            data = (float[])data.Clone();
+            sharesData = false;
+        }
         var n = Math.Min(samples.Length, data.Length - start);
         for (var i = 0; i < n; i++) data[start + i] = Math.Clamp(samples[i], -1f, 1f);
         version++;

@@ -22,6 +22,8 @@ public abstract class Behaviour : Component
     /// <summary>Order of joining the world: Starts run in it, like every other callback.</summary>
     internal long sequence;
     internal BehaviourCallSlots callSlots = BehaviourCallSlots.None;
+    /// <summary>The count of its type it was added to when it joined a world (a type marked <see cref="CountedInWorldAttribute"/>), until it leaves.</summary>
+    internal WorldCounts.LiveCount? countedIn;
 
     public bool enabled
     {

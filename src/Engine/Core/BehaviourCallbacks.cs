@@ -25,6 +25,9 @@ internal static class BehaviourCallbacks
     /// <summary>The bit of <see cref="Of"/> set when the type has a Start of its own (no list: the queue of starts).</summary>
     internal const int OwnStart = 1 << 30;
 
+    /// <summary>The bit of <see cref="Of"/> set when the type is marked <see cref="CountedInWorldAttribute"/>.</summary>
+    internal const int Counted = 1 << 29;
+
     private static int Find(Type type)
     {
         var kinds = 1 << (int)BehaviourCallback.All;
@@ -32,6 +35,7 @@ internal static class BehaviourCallbacks
         if (Overrides(type, typeof(Behaviour), nameof(Behaviour.LateUpdate))) kinds |= 1 << (int)BehaviourCallback.LateUpdate;
         if (Overrides(type, typeof(Behaviour), nameof(Behaviour.FixedUpdate))) kinds |= 1 << (int)BehaviourCallback.FixedUpdate;
         if (Overrides(type, typeof(Behaviour), nameof(Behaviour.Start))) kinds |= OwnStart;
+        if (type.IsDefined(typeof(CountedInWorldAttribute), inherit: true)) kinds |= Counted;
         if (typeof(GuiBehaviour).IsAssignableFrom(type) && Overrides(type, typeof(GuiBehaviour), nameof(GuiBehaviour.OnGUI)))
             kinds |= 1 << (int)BehaviourCallback.OnGUI;
         return kinds;

@@ -265,6 +265,12 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Whether the current world may hold a live <typeparamref name="T"/>: false only for a behaviour type marked
+    /// <see cref="CountedInWorldAttribute"/> of which none is alive, so a search for one may be skipped.
+    /// </summary>
+    public static bool MayHoldAny<T>() where T : class => WorldCounts.MayHoldAny<T>();
+
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = transform; t != null; t = t.parent)

@@ -129,10 +129,12 @@ internal static class World
         // a behaviour with no Start and on no frame list (a tree's sway, a prop's marker) has nothing to wait for:
         // it counts as started once enabled, and a land's thousands never pass through the queue of starts
         b.startsAtOnce = !onAList && (kinds & BehaviourCallbacks.OwnStart) == 0;
+        WorldCounts.Count(b, kinds);
     }
 
     private static void Leave(Behaviour b)
     {
+        WorldCounts.Uncount(b);
         Behaviours.Remove(b);
         UpdateCalls.Remove(b);
         LateUpdateCalls.Remove(b);

@@ -315,8 +315,8 @@ public static class Physics
         public readonly float Visit(Collider c, float enter)
         {
             if (!Accept(c, LayerMask, Triggers, null)) return MaxDistance;
-            // a patch of trunks is met trunk by trunk, as the trunks would be apart
-            if (c is CapsuleSetCollider set) set.RayHitsAll(Origin, Direction, MaxDistance, Output);
+            // a patch of trunks or rocks is met one by one, as they would be apart
+            if (c is ShapeSetCollider set) set.RayHitsAll(Origin, Direction, MaxDistance, Output);
             else if (c.RayShape(Origin, Direction, MaxDistance, out var t, out var n))
                 Output.Add(new RaycastHit { point = Origin + Direction * t, normal = n, distance = t, collider = c });
             return MaxDistance;
@@ -413,7 +413,7 @@ public static class Physics
         BroadPhase.Ray(origin, direction, maxDistance, radius, (c, enter) =>
         {
             if (!Accept(c, layerMask, triggers, null)) return maxDistance;
-            if (c is CapsuleSetCollider set) set.SweepHitsAll(origin, direction, radius, maxDistance, list);
+            if (c is ShapeSetCollider set) set.SweepHitsAll(origin, direction, radius, maxDistance, list);
             else if (StartsOverlapping(c, origin, radius))
                 list.Add(new RaycastHit { point = Vector3.Zero, normal = -direction, distance = 0, collider = c });
             else if (c.SweepSphereShape(origin, direction, radius, maxDistance, out var t, out var n, out var p))

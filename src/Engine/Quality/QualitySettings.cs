@@ -77,7 +77,10 @@ public static class QualitySettings
         var s = TerrainRenderer.Settings;
         s.GroundCoarseDistance = BaseTerrainDistances.GroundCoarseDistance * lod;
         s.GroundMiddleDistance = BaseTerrainDistances.GroundMiddleDistance * lod;
-        s.GroundFarDistance = BaseTerrainDistances.GroundFarDistance * lod;
+        // the horizon's ground lies behind the trees and the hills: a bias above 1 keeps the trees and the nearer ground
+        // in detail further, but the eighth-sample ground starts where it does at a bias of 1 (no picture showed it
+        // nearer; at High, looking into the wood, some 5,000 fewer triangles a frame)
+        s.GroundFarDistance = BaseTerrainDistances.GroundFarDistance * MathF.Min(lod, 1f);
         s.SceneryCoarseDistance = BaseTerrainDistances.SceneryCoarseDistance * lod;
         s.SceneryMiddleDistance = BaseTerrainDistances.SceneryMiddleDistance * lod;
         s.SmallSceneryDistance = BaseTerrainDistances.SmallSceneryDistance * lod;

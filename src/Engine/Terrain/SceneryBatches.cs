@@ -8,37 +8,54 @@ namespace Fernwick.Engine;
 /// </summary>
 internal static class SceneryBatches
 {
-    /// <summary>One scenery cell's batches (near, middle and far shapes, small things) and the triangles drawn near.</summary>
-    internal readonly record struct Cell(Mesh? Fine, Mesh? Middle, Mesh? Coarse, Mesh? Small, int Triangles);
+    /// <summary>
+    /// One scenery cell's batches and the triangles drawn near: the near and middle shapes and the small things in the
+    /// cell's four quarters (so the eye's view drops the quarters behind it or off to the side, a cell being 128 m
+    /// across), the far shapes whole.
+    /// </summary>
+    internal readonly record struct Cell(Mesh?[] Fine, Mesh?[] Middle, Mesh? Coarse, Mesh?[] Small, int Triangles);
+
+    /// <summary>A cell's geometry while its props come in: a buffer for each quarter at the near and middle levels and for the small things, one far.</summary>
+    internal sealed class CellGeometry
+    {
+        public readonly GeometryBuffer[] Fine = NewQuarters(), Middle = NewQuarters(), Small = NewQuarters();
+        public readonly GeometryBuffer Coarse = new();
+
+        private static GeometryBuffer[] NewQuarters() => [new(), new(), new(), new()];
+
+        /// <summary>One prop into the cell: a small one with the small things, a tall one at each of its levels, in the quarter it stands in.</summary>
+        public void Add(in PropLook look, bool isSmall, int quarter, SceneLighting light)
+        {
+            if (isSmall)
+            {
+                TerrainGeometry.AddProp(Small[quarter], look, light, PropDetail.Full);
+                return;
+            }
+            TerrainGeometry.AddProp(Fine[quarter], look, light, PropDetail.Full);
+            TerrainGeometry.AddProp(Middle[quarter], look, light, PropDetail.Middle);
+            TerrainGeometry.AddProp(Coarse, look, light, PropDetail.Far);
+        }
+
+        public Cell Build() => new(ToMeshes(Fine, "Scenery"), ToMeshes(Middle, "SceneryMiddle"), ToMesh(Coarse, "SceneryFar"), ToMeshes(Small, "ScenerySmall"),
+            Fine.Sum(b => b.TriangleCount) + Small.Sum(b => b.TriangleCount));
+
+        private static Mesh?[] ToMeshes(GeometryBuffer[] quarters, string name) => quarters.Select(q => ToMesh(q, name)).ToArray();
+    }
 
     /// <summary>One stale ground chunk: the land's data (read, never changed, meanwhile), where, its grass and its shade.</summary>
     internal readonly record struct GroundWork(TerrainData Data, Vector3 Origin, int X0, int Z0, float Grass, Func<float, float, float>? Shadow);
 
     /// <summary>Each cell's props, in the order they came, built into its batches; a cell a worker.</summary>
-    internal static Cell[] BuildCells(IReadOnlyList<List<(PropLook Look, bool Small)>> cells, SceneLighting light)
+    internal static Cell[] BuildCells(IReadOnlyList<List<(PropLook Look, bool Small, int Quarter)>> cells, SceneLighting light)
     {
         var built = new Cell[cells.Count];
         Parallel.For(0, cells.Count, i =>
         {
-            var (fine, middle, coarse, small) = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
-            foreach (var (look, isSmall) in cells[i]) AddToCell(look, isSmall, fine, middle, coarse, small, light);
-            built[i] = new Cell(ToMesh(fine, "Scenery"), ToMesh(middle, "SceneryMiddle"), ToMesh(coarse, "SceneryFar"), ToMesh(small, "ScenerySmall"),
-                fine.TriangleCount + small.TriangleCount);
+            var geometry = new CellGeometry();
+            foreach (var (look, isSmall, quarter) in cells[i]) geometry.Add(look, isSmall, quarter, light);
+            built[i] = geometry.Build();
         });
         return built;
-    }
-
-    /// <summary>One prop into its cell's batches: a small one with the small things, a tall one at each of its levels.</summary>
-    internal static void AddToCell(in PropLook look, bool isSmall, GeometryBuffer fine, GeometryBuffer middle, GeometryBuffer coarse, GeometryBuffer small, SceneLighting light)
-    {
-        if (isSmall)
-        {
-            TerrainGeometry.AddProp(small, look, light, PropDetail.Full);
-            return;
-        }
-        TerrainGeometry.AddProp(fine, look, light, PropDetail.Full);
-        TerrainGeometry.AddProp(middle, look, light, PropDetail.Middle);
-        TerrainGeometry.AddProp(coarse, look, light, PropDetail.Far);
     }
 
     /// <summary>Each stale chunk's ground at its three levels; a chunk a worker.</summary>

@@ -35,7 +35,7 @@ public static class TerrainRenderer
         public int builtLightingVersion = -1;
         public List<SceneryItem>? pendingProps;
         public int pendingIndex;
-        public Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Middle, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells;
+        public Dictionary<(int, int), SceneryBatches.CellGeometry>? pendingCells;
         public List<PropCell>? pendingBuilt;
         public List<(int, int)>? pendingKeys;
         public HashSet<(int, int)>? pendingLandmarks;
@@ -117,7 +117,9 @@ public static class TerrainRenderer
     private sealed class PropCell
     {
         public Vector3 Centre;
-        public Mesh? Fine, Middle, Coarse, Small;
+        // the near and middle shapes and the small things by quarter (culled a quarter at a time), the far shapes whole
+        public Mesh?[] Fine = NoQuarters, Middle = NoQuarters, Small = NoQuarters;
+        public Mesh? Coarse;
         // a cell with a landmark (a mountain on the horizon) is drawn whatever the land's tree distance
         public bool Landmark;
         public int Triangles;
@@ -125,6 +127,8 @@ public static class TerrainRenderer
         public SceneryColliders.Group? Solid, SmallSolid;
     }
 
+
+    private static readonly Mesh?[] NoQuarters = new Mesh?[4];
 
     private static List<PropCell> PropCells => S.PropCells;
 
@@ -277,21 +281,32 @@ public static class TerrainRenderer
             var level = d2 > far2 ? PropDetail.Far : nearest2 > middle2 ? PropDetail.Middle : PropDetail.Full;
             if (level == PropDetail.Far) DrawnFarPropCells++;
             else if (level == PropDetail.Middle) DrawnMiddlePropCells++;
-            var m = level switch { PropDetail.Far => cell.Coarse, PropDetail.Middle => cell.Middle, _ => cell.Fine };
-            if (m != null)
+            if (level == PropDetail.Far)
             {
-                Graphics.DrawMesh(m, Matrix4x4.Identity, PropMaterial);
-                QueuedSceneryTriangles += m.triangleCount;
-                if (level == PropDetail.Far) QueuedFarSceneryTriangles += m.triangleCount;
-                else if (level == PropDetail.Middle) QueuedMiddleSceneryTriangles += m.triangleCount;
+                var triangles = QueueScenery(cell.Coarse);
+                QueuedFarSceneryTriangles += triangles;
             }
-            if (cell.Small != null && smallKept)
+            else
             {
-                Graphics.DrawMesh(cell.Small, Matrix4x4.Identity, PropMaterial);
-                QueuedSceneryTriangles += cell.Small.triangleCount;
+                // a quarter at a time: of a cell the eye stands in or looks past the side of, what is behind it or
+                // out to the side is culled, not sent through the vertex stage
+                var quarters = level == PropDetail.Middle ? cell.Middle : cell.Fine;
+                var triangles = 0;
+                foreach (var q in quarters) triangles += QueueScenery(q);
+                if (level == PropDetail.Middle) QueuedMiddleSceneryTriangles += triangles;
             }
+            if (smallKept)
+                foreach (var q in cell.Small) QueueScenery(q);
         }
         S.Grass.Queue(cameraPosition, Settings, light, started, ChunkBudgetMs);
+    }
+
+    private static int QueueScenery(Mesh? mesh)
+    {
+        if (mesh == null) return 0;
+        Graphics.DrawMesh(mesh, Matrix4x4.Identity, PropMaterial);
+        QueuedSceneryTriangles += mesh.triangleCount;
+        return mesh.triangleCount;
     }
 
     private static double Spent(long started) => System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -334,7 +349,7 @@ public static class TerrainRenderer
         public float Height => Prop != null ? Prop.size.Y * Prop.transform.lossyScale.Y : PropBatch.WorldHeight(Batch!.Looks[Index]);
     }
     private static int pendingIndex { get => S.pendingIndex; set => S.pendingIndex = value; }
-    private static Dictionary<(int, int), (GeometryBuffer Fine, GeometryBuffer Middle, GeometryBuffer Coarse, GeometryBuffer Small)>? pendingCells { get => S.pendingCells; set => S.pendingCells = value; }
+    private static Dictionary<(int, int), SceneryBatches.CellGeometry>? pendingCells { get => S.pendingCells; set => S.pendingCells = value; }
     private static List<PropCell>? pendingBuilt { get => S.pendingBuilt; set => S.pendingBuilt = value; }
     private static List<(int, int)>? pendingKeys { get => S.pendingKeys; set => S.pendingKeys = value; }
     private static HashSet<(int, int)>? pendingLandmarks { get => S.pendingLandmarks; set => S.pendingLandmarks = value; }
@@ -366,14 +381,15 @@ public static class TerrainRenderer
         {
             var p = pendingProps[pendingIndex++];
             if (!p.Alive) continue;
-            var key = CellOf(p.Position);
-            if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = (new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer(), new GeometryBuffer());
+            var position = p.Position;
+            var key = CellOf(position);
+            if (!pendingCells.TryGetValue(key, out var bufs)) pendingCells[key] = bufs = new SceneryBatches.CellGeometry();
             var height = p.Height;
             if (height >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             // small things are drawn near the hunter only; tall ones near in full and far in their simple shape
             var small = height < Settings.SmallSceneryHeight;
             if (p.Prop != null) S.Colliders.Add(key, p.Prop, small);
-            SceneryBatches.AddToCell(p.Look, small, bufs.Fine, bufs.Middle, bufs.Coarse, bufs.Small, light);
+            bufs.Add(p.Look, small, QuarterOf(position), light);
             if ((pendingIndex & 63) == 0 && watch.Elapsed.TotalMilliseconds >= budgetMs) return;
         }
         pendingKeys ??= pendingCells.Keys.ToList();
@@ -382,17 +398,17 @@ public static class TerrainRenderer
         {
             var key = pendingKeys[^1];
             pendingKeys.RemoveAt(pendingKeys.Count - 1);
-            var bufs = pendingCells[key];
+            var built = pendingCells[key].Build();
             var solid = S.Colliders.For(key);
             pendingBuilt.Add(new PropCell
             {
                 Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
-                Fine = ToMesh(bufs.Fine, "Scenery"),
-                Middle = ToMesh(bufs.Middle, "SceneryMiddle"),
-                Coarse = ToMesh(bufs.Coarse, "SceneryFar"),
-                Small = ToMesh(bufs.Small, "ScenerySmall"),
+                Fine = built.Fine,
+                Middle = built.Middle,
+                Coarse = built.Coarse,
+                Small = built.Small,
                 Landmark = pendingLandmarks?.Contains(key) ?? false,
-                Triangles = bufs.Fine.TriangleCount + bufs.Small.TriangleCount,
+                Triangles = built.Triangles,
                 Solid = solid?.Tall,
                 SmallSolid = solid?.Small,
             });
@@ -441,16 +457,17 @@ public static class TerrainRenderer
     {
         StartPropRebuild();
         // each cell's props in the order they came, and the cells in the order a rebuild a frame hands them over
-        var cells = new Dictionary<(int, int), List<(PropLook, bool)>>();
+        var cells = new Dictionary<(int, int), List<(PropLook, bool, int)>>();
         foreach (var p in pendingProps!.Where(p => p.Alive))
         {
-            var key = CellOf(p.Position);
+            var position = p.Position;
+            var key = CellOf(position);
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new();
             var height = p.Height;
             if (height >= Settings.LandmarkHeight) (pendingLandmarks ??= new()).Add(key);
             var small = height < Settings.SmallSceneryHeight;
             if (p.Prop != null) S.Colliders.Add(key, p.Prop, small);
-            list.Add((p.Look, small));
+            list.Add((p.Look, small, QuarterOf(position)));
         }
         var order = cells.Keys.Reverse().ToList();
         var built = SceneryBatches.BuildCells(order.Select(k => cells[k]).ToList(), SceneLighting.Current);
@@ -469,8 +486,16 @@ public static class TerrainRenderer
     /// <summary>The scenery cell a place falls in.</summary>
     public static (int, int) CellOf(Vector3 pos) => ((int)MathF.Floor(pos.X / PropCellSize), (int)MathF.Floor(pos.Z / PropCellSize));
 
+    /// <summary>The quarter of its cell a place falls in: 0 the low X and Z, +1 the high X half, +2 the high Z half.</summary>
+    internal static int QuarterOf(Vector3 pos)
+    {
+        var (cx, cz) = CellOf(pos);
+        var half = PropCellSize * 0.5f;
+        return (pos.X - cx * PropCellSize >= half ? 1 : 0) + (pos.Z - cz * PropCellSize >= half ? 2 : 0);
+    }
+
     /// <summary>The drawn scenery cells and ground chunks with their meshes (tests compare builds with them).</summary>
-    internal static IEnumerable<(Vector3 Centre, Mesh? Fine, Mesh? Middle, Mesh? Coarse, Mesh? Small, bool Landmark)> SceneryCells() =>
+    internal static IEnumerable<(Vector3 Centre, Mesh?[] Fine, Mesh?[] Middle, Mesh? Coarse, Mesh?[] Small, bool Landmark)> SceneryCells() =>
         PropCells.Select(c => (c.Centre, c.Fine, c.Middle, c.Coarse, c.Small, c.Landmark));
 
     internal static IEnumerable<(int X0, int Z0, GroundMeshes Meshes)> GroundChunks() =>
@@ -496,10 +521,8 @@ public static class TerrainRenderer
     {
         foreach (var c in PropCells)
         {
-            c.Fine?.Dispose();
-            c.Middle?.Dispose();
+            foreach (var m in c.Fine.Concat(c.Middle).Concat(c.Small)) m?.Dispose();
             c.Coarse?.Dispose();
-            c.Small?.Dispose();
         }
         PropCells.Clear();
     }

@@ -1,6 +1,7 @@
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Backend;
@@ -9,13 +10,11 @@ namespace Fernwick.Game.Backend;
 /// The backend handles of a normal run: the hosted backend in force, its remote configuration, and the
 /// document store of the backend service (or of the hosted backend while the service is not up yet).
 /// </summary>
-public sealed class HostedBackendSources : IBackendSource, IDocumentStoreSource, IRemoteConfigSource
+public sealed class HostedBackendSources(SeamHolder<FirebaseBackendService> backendSeat) : IBackendSource, IDocumentStoreSource, IRemoteConfigSource
 {
-    public static readonly HostedBackendSources Shared = new();
-
     public IHostedBackend Backend => HostedBackend.Default;
 
     public IRemoteConfig? RemoteConfig => HostedBackend.Default.RemoteConfig;
 
-    public IDocumentStore? Store => FirebaseBackendService.Instance?.BackendFirestore ?? FirebaseBackendService.BackendSource().Documents;
+    public IDocumentStore? Store => backendSeat.Held?.BackendFirestore ?? FirebaseBackendService.BackendSource().Documents;
 }

@@ -29,6 +29,8 @@ namespace Fernwick.Game.Backend;
 /// </summary>
 public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
 {
+    [FromRoot] private SeamHolder<FirebaseAuthLinker> linkerSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private IBackendStartupNeighbours neighbours = null!;
 
     public const string Category = "BOOT";
@@ -78,7 +80,8 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     {
         services.Register<IEconomyAuthority>(new ServerEconomyAuthority());
         services.Register<IHuntRewardAuthority>(new DelegatedHuntRewardAuthority(GrantAuthority.IsHuntSessionServerAuthority));
-        services.Register<IAmmoStatsSource>(new DelegatedAmmoStats(RemoteAmmoStats));
+        var tuningSeat = services.Get<SeamHolder<RemoteTuning>>();
+        services.Register<IAmmoStatsSource>(new DelegatedAmmoStats(() => RemoteAmmoStats(tuningSeat)));
         // the local backend may still be opening on a worker: the template goes in before anyone is handed it,
         // made there too (the defaults document is the costliest part of the boot's first steps)
         HostedBackend.WithLocal(local => local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(services, RemoteTuning.DefaultsResourceName)));
@@ -88,9 +91,9 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     private static List<FwAmmoStatEntry>? convertedFrom;
     private static IReadOnlyList<AmmoStatEntry>? converted;
 
-    internal static IReadOnlyList<AmmoStatEntry>? RemoteAmmoStats()
+    internal static IReadOnlyList<AmmoStatEntry>? RemoteAmmoStats(SeamHolder<RemoteTuning> tuningSeat)
     {
-        var stats = RemoteTuning.Instance?.Ammo?.catalogStats;
+        var stats = tuningSeat.Held?.Ammo?.catalogStats;
         if (stats == null || stats.Count == 0) return null;
         // the shot asks on every hit: convert once per applied tuning document
         if (ReferenceEquals(stats, convertedFrom) && converted != null) return converted;
@@ -176,7 +179,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         SentryLogger.Info(Category, "remote_config_loaded", SentryLogger.D("fetchFailed", tuning.FetchFailed ? "True" : "False"));
         Stage("error_reporting_settings");
         neighbours.ApplyRemoteConfig();
-        SentryBootstrap.ApplyRemoteConfig();
+        SentryBootstrap.ApplyRemoteConfig(tuning);
         SentryLogger.SetGameContext();
 
         Stage("backend_service");
@@ -285,24 +288,24 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
 
     private void OnFacebookLogin(string accessToken)
     {
-        var linker = FirebaseAuthLinker.Instance;
+        var linker = linkerSeat.Held;
         if (linker == null) return;
         linker.LinkFacebook(accessToken, r =>
         {
             LogLink(r, "fb_link_ok", "fb_link_failed");
             // the account that owns the identity already (another device) is brought back, once the server vouches
-            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverFacebook(accessToken, rr => AfterRecovery(rr, "fb"));
+            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverFacebook(linkerSeat, accessToken, rr => AfterRecovery(rr, "fb"));
         });
     }
 
     private void OnAppleLogin(string identityToken, string rawNonce)
     {
-        var linker = FirebaseAuthLinker.Instance;
+        var linker = linkerSeat.Held;
         if (linker == null) return;
         linker.LinkApple(identityToken, rawNonce, r =>
         {
             LogLink(r, "apple_link_ok", "apple_link_failed");
-            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverApple(identityToken, rawNonce, rr => AfterRecovery(rr, "apple"));
+            if (r is { reason: "link_failed" }) SocialAccountRecovery.RecoverApple(linkerSeat, identityToken, rawNonce, rr => AfterRecovery(rr, "apple"));
         });
     }
 
@@ -334,7 +337,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             yield return neighbours.RestoreFromCloud(() => done = true);
             while (!done) yield return null;
         }
-        var service = FirebaseBackendService.Instance;
+        var service = backendSeat.Held;
         if (service == null) yield break;
         service.StopBalanceWatcher();
         yield return service.PullServerWalletState();

@@ -23,7 +23,7 @@ public static class AdvertWiring
     {
         if (!services.IsRegistered<AdsController>())
         {
-            var ads = new AdsController(new LocalTestAdNetwork(), new ServerAdViews());
+            var ads = new AdsController(new LocalTestAdNetwork(), new ServerAdViews(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
             ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.Ammo.GetAmmoForAds(reward.ViewId));
             ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => CareerScreenController_UI.Instance?.GrantLevelSkipping());
             ads.SetRewardReceiver(AdsController.FreeResourcesPlacement, _ => RewardStreakScreenController.Instance?.ClaimReward(true));

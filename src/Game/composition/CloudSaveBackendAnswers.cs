@@ -15,9 +15,9 @@ namespace Fernwick.Game.Composition;
 /// The migration's, the recovery card's and the profile panel's view of the hosted backend and the features around
 /// them. The save functions go to the server by their names; a missing service answers a failure at once.
 /// </summary>
-public sealed class CloudSaveBackendAnswers : ICloudSaveBackend
+public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> backendSeat) : ICloudSaveBackend
 {
-    private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
+    private FirebaseBackendService? Service => backendSeat.Held is { } s && EngineObject.Alive(s) ? s : null;
 
     public bool HasBackendService => Service != null;
 

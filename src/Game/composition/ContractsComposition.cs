@@ -16,6 +16,7 @@ public static class ContractsComposition
         // the server's animals for the running hunt: the hunt's open fills it, the population spawns from it
         var placedAnimals = new Hunt.Population.PlacedAnimalPool();
         services.Register(placedAnimals);
-        services.Register<IContractWorld>(new LiveContractWorld(placedAnimals, services.Find<BookedKillPrices>()));
+        services.Register<IContractWorld>(new LiveContractWorld(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
+            services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<SeamHolder<Backend.Authority.ServerGrantClient>>(), placedAnimals, services.Find<BookedKillPrices>()));
     }
 }

@@ -21,13 +21,13 @@ public sealed class CrossGameSignOut : ICrossGamePlatform
     /// <summary>The bridge with its remote-tuning gate, registered under the seams it answers.</summary>
     public static void Register(GameServices services)
     {
-        var bridge = new VntPlatformBootstrap(new VntPlatformBootstrap.Surroundings { Tuning = Tuning });
+        var bridge = new VntPlatformBootstrap(new VntPlatformBootstrap.Surroundings { Tuning = () => Tuning(services.Get<SeamHolder<RemoteTuning>>()) });
         services.Register(bridge);
         services.Register<ICrossGameTelemetry>(bridge);
         services.Register<ICrossGamePlatform>(new CrossGameSignOut(bridge));
     }
 
     // none while the service does not exist yet: the bridge waits for it
-    private static (bool Loaded, bool TelemetryOn)? Tuning() =>
-        RemoteTuning.Instance is { } tuning && EngineObject.Alive(tuning) ? (tuning.IsLoaded, tuning.FeatureFlags?.vntTelemetryEnabled ?? false) : null;
+    private static (bool Loaded, bool TelemetryOn)? Tuning(SeamHolder<RemoteTuning> tuningSeat) =>
+        tuningSeat.Held is { } tuning && EngineObject.Alive(tuning) ? (tuning.IsLoaded, tuning.FeatureFlags?.vntTelemetryEnabled ?? false) : null;
 }

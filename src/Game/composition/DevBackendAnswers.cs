@@ -1,13 +1,14 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Composition;
 
 /// <summary>The developer tools' backend buttons on the live hosted-backend client.</summary>
-public sealed class DevBackendAnswers : IDevBackend
+public sealed class DevBackendAnswers(SeamHolder<FirebaseBackendService> backendSeat) : IDevBackend
 {
-    private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
+    private FirebaseBackendService? Service => backendSeat.Held is { } s && EngineObject.Alive(s) ? s : null;
 
     public bool Present => Service != null;
     public bool DevToolsEnabled => FirebaseBackendService.DevToolsEnabled;

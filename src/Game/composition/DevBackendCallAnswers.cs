@@ -2,15 +2,16 @@ using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Composition;
 
 /// <summary>The developer panels' way to the hosted backend's service, the remote tuning, the menu's PIN pad and the analytics.</summary>
-public sealed class DevBackendCallAnswers : IDevBackendCalls
+public sealed class DevBackendCallAnswers(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat) : IDevBackendCalls
 {
-    private static FirebaseBackendService? Service => FirebaseBackendService.Instance;
+    private FirebaseBackendService? Service => backendSeat.Held;
 
     public DevBackendView? Backend() => Service is not { } s ? null : new DevBackendView(s.IsInitialized, s.IsAvailable, s.LastError, FirebaseBackendService.DevToolsEnabled);
 
@@ -90,11 +91,11 @@ public sealed class DevBackendCallAnswers : IDevBackendCalls
     }
 
     public DevRemoteConfigView? RemoteConfig() =>
-        RemoteTuning.Instance is not { } t ? null : new DevRemoteConfigView(t.IsLoaded, t.FetchFailed, t.GetLoadedKeys());
+        tuningSeat.Held is not { } t ? null : new DevRemoteConfigView(t.IsLoaded, t.FetchFailed, t.GetLoadedKeys());
 
-    public string? RawJson(string key) => RemoteTuning.Instance?.GetRawJson(key);
+    public string? RawJson(string key) => tuningSeat.Held?.GetRawJson(key);
 
-    public void RefreshRemoteConfig() => RemoteTuning.Instance?.Initialize();
+    public void RefreshRemoteConfig() => tuningSeat.Held?.Initialize();
 
     public bool ConfirmPinOnMenu(string code)
     {

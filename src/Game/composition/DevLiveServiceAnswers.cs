@@ -1,11 +1,12 @@
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Composition;
 
 /// <summary>The developer panels' way to the device's live-service clients.</summary>
-public sealed class DevLiveServiceAnswers : IDevLiveServices
+public sealed class DevLiveServiceAnswers(SeamHolder<LiveEventManager> liveEventsSeat) : IDevLiveServices
 {
     public void TrackDailyLogin() => ClientDailyLoginTracker.TrackLoginIfNeeded();
 
@@ -19,10 +20,10 @@ public sealed class DevLiveServiceAnswers : IDevLiveServices
     public void ResetSeason() => BattlePassClient.ResetSeason();
     public void TrackPassViewed() => BattlePassClient.TrackPassViewed();
 
-    public DevLiveEventsView? LiveEvents() => LiveEventManager.Instance is not { } manager ? null
+    public DevLiveEventsView? LiveEvents() => liveEventsSeat.Held is not { } manager ? null
         : new DevLiveEventsView(manager.ActiveEvents.Select(e => new DevLiveEventView(e.eventId, e.title, e.xpMultiplier)).ToList(), manager.GetXPMultiplier(), manager.LastRefreshError);
 
-    public void TrackEventJoined() => LiveEventsClient.TrackEventJoined();
+    public void TrackEventJoined() => LiveEventsClient.TrackEventJoined(liveEventsSeat.Held);
 
     public IReadOnlyList<DevMailView> Inbox() =>
         MailInboxClient.GetInbox().Select(m => new DevMailView(m.id, m.title, m.goldReward, m.read, m.rewardClaimed)).ToList();

@@ -26,7 +26,7 @@ public static class FoundationAnswers
         // the scenes past the boot scene, each built by its feature
         GameScenes.SetBuilder(services, GameScenes.Menu, MenuScene.Build);
         GameScenes.SetBuilder(services, GameScenes.TerrainGenerator, scene => HuntScene.Build(scene, services.Get<IHuntScreenBuilder>()));
-        GameScenes.SetBuilder(services, GameScenes.Ftue, scene => FtueHuntScene.Build(scene, services.Get<IHuntScreenBuilder>()));
+        GameScenes.SetBuilder(services, GameScenes.Ftue, scene => FtueHuntScene.Build(scene, services.Get<IHuntScreenBuilder>(), services.Get<SeamHolder<GameplayController>>()));
         GameScenes.SetBuilder(services, GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
         // the hub scenes by name enter the built hubs as the menu's openers do
         GameScenes.SetBuilder(services, GameScenes.Town, _ => HubScene.Build("Town", Menu.Shell.MenuController.EnterTownHub));
@@ -38,7 +38,7 @@ public static class FoundationAnswers
         // player's setting
         services.Register<IMenuServerSync>(BackendMenuServerSync.Shared);
         services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
-        services.Register<IHuntSettings>(new MenuHuntSettings());
+        services.Register<IHuntSettings>(new MenuHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
 
         // the special hunts' one set of authored settings, read by the land's generation, the population and the
         // mode controllers; the duck waves of the population follow the duck hunt's encounter script; the guided

@@ -77,13 +77,25 @@ public static class GameComposition
         services.Register<IErrorReporter>(_ => ConfiguredErrorReporter());
         services.Register<ICrashReporter>(_ => new LocalCrashReporter());
 
+        // the backend's components are made by its start chain, after boot: each is held from boot in a holder it
+        // fills when it wakes and empties when it goes, and its readers take the holder
+        var tuningSeat = new SeamHolder<RemoteTuning>();
+        services.Register(tuningSeat);
+        var backendSeat = new SeamHolder<FirebaseBackendService>();
+        services.Register(backendSeat);
+        var liveEventsSeat = new SeamHolder<Backend.Live.LiveEventManager>();
+        services.Register(liveEventsSeat);
+        services.Register(new SeamHolder<ServerGrantClient>());
+        services.Register(new SeamHolder<FirebaseAuthLinker>());
+        var hostedSources = new HostedBackendSources(backendSeat);
+
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
-        services.Register<IRemoteConfigSource>(HostedBackendSources.Shared);
+        services.Register<IRemoteConfigSource>(hostedSources);
 
         // 5. The backend service takes its handles from the hosted backend and the configuration loaders read
         //    its document store; the compiled flavour decides who may open the developer tools.
-        services.Register<IBackendSource>(HostedBackendSources.Shared);
-        services.Register<IDocumentStoreSource>(HostedBackendSources.Shared);
+        services.Register<IBackendSource>(hostedSources);
+        services.Register<IDocumentStoreSource>(hostedSources);
         services.Register(BuildFlavour.Compiled);
         // the server's clock as the backend reads it
         services.Register<IBackendClock>(BackendClock.Shared);
@@ -101,12 +113,12 @@ public static class GameComposition
         services.Register<Analytics.IVehiclePrices>(new CatalogVehiclePrices());
         services.Register<Analytics.IPendingTierUpgrade>(new PendingTierUpgradeAnswers());
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
-        services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink());
+        services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink(backendSeat));
         // the older cloud save's dump goes to the in-house backend while the menu and a linked sign-in allow it
         services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost());
-        services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers());
+        services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers(tuningSeat));
         // the migration, the recovery card and the profile panel reach the backend through one answer
-        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers());
+        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers(backendSeat));
         var cloudMenu = new CloudSaveMenuAnswers();
         services.Register<Menu.Shell.Settings.ICloudSaveActions>(cloudMenu);
         services.Register<Menu.Shell.Settings.IProfileRecovery>(cloudMenu);
@@ -142,12 +154,12 @@ public static class GameComposition
         // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());
-        services.Register<IServerWalletRules>(new ServerWalletRules());
+        services.Register<IServerWalletRules>(new ServerWalletRules(services.Get<SeamHolder<ServerGrantClient>>()));
         // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
-        services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers(services.Get<Hunt.Animals.Trophies.TrophyProfileStore>()));
+        services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers(services.Get<Hunt.Animals.Trophies.TrophyProfileStore>(), tuningSeat));
         services.Register<ISaveCallables>(FirebaseSaveCallables.Shared);
         // the cloud restore reads the stored save and the locker guns through the backend's service
-        services.Register<Persistence.CloudSave.IRestoreBackend>(new RestoreBackendAnswers());
+        services.Register<Persistence.CloudSave.IRestoreBackend>(new RestoreBackendAnswers(backendSeat));
         var deliveries = new Backend.Live.ServerDeliveries();
         services.Register<IServerMailInbox>(deliveries);
         services.Register<IServerSpecialAmmo>(deliveries);
@@ -159,18 +171,18 @@ public static class GameComposition
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
         services.Register<Devtools.IDevWorld>(new DevWorldAnswers());
         services.Register<Devtools.IDevHunt>(new DevHuntAnswers());
-        services.Register<Devtools.IDevBackend>(new DevBackendAnswers());
+        services.Register<Devtools.IDevBackend>(new DevBackendAnswers(backendSeat));
         services.Register<Devtools.IDevDeviceTier>(new DevDeviceTierAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
         LegacyDeveloperWiring.Add(services);
-        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers());
+        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat));
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
-        services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers());
+        services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers(liveEventsSeat));
         // the mail screen's read marks and gold claims go to the server
-        services.Register(new Backend.Authority.ServerMailClaims(() => Backend.Service.FirebaseBackendService.Instance));
-        services.Register(new Menu.Shell.Live.LiveScreenSources(() => Backend.Live.LiveEventManager.Instance, () => Backend.Service.FirebaseBackendService.Instance));
-        services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers());
+        services.Register(new Backend.Authority.ServerMailClaims(() => backendSeat.Held));
+        services.Register(new Menu.Shell.Live.LiveScreenSources(() => liveEventsSeat.Held, () => backendSeat.Held));
+        services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers(tuningSeat, backendSeat));
         services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers());
         // the developer codes' actions over those answers, made once all of them are on the root
         services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
@@ -184,8 +196,11 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
-        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers());
-        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers();
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
+        var scene = Hunt.Session.HuntSceneHolders.Register(services);
+        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
+        services.Register(huntScreen);
+        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
@@ -201,8 +216,8 @@ public static class GameComposition
         services.Register<IRangeTryoutLoan>(RangeTryoutAnswers.Shared);
         services.Register<IRangeTryoutSwitch>(RangeTryoutAnswers.Shared);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
-        services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore());
-        services.Register<IHoldBreathTuning>(RemoteHoldBreathTuning.Shared);
+        services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore(tuningSeat));
+        services.Register<IHoldBreathTuning>(new RemoteHoldBreathTuning(tuningSeat));
         // the guns size their decal atlases by the settings' decal detail
         services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());
         // and the rig's hands wear the clothes catalog's first-person looks
@@ -232,6 +247,8 @@ public static class GameComposition
         WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.UseDefaultPriceBook(services);
+        // the menu's screens, held from boot so each screen names the others it talks to at its top
+        MenuScreenHolders.Register(services);
         LockerComposition.Register(services);
         GarageComposition.Register(services);
         WeaponGrantComposition.Register(services);

@@ -6,13 +6,13 @@ using Fernwick.Platform.Records;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The in-house sign-in's statement of the player's hosted account, from the hosted backend's own function.</summary>
-public sealed class HostedAccountLink : IHostedAccountLink
+public sealed class HostedAccountLink(SeamHolder<FirebaseBackendService> backendSeat) : IHostedAccountLink
 {
     public const string FunctionName = InHouseLinkCall.FunctionName;
 
     public void RequestStatement(Action<string?> done)
     {
-        var hosted = FirebaseBackendService.Instance;
+        var hosted = backendSeat.Held;
         if (hosted is not { IsAvailable: true, CurrentUserId.Length: > 0 })
         {
             done(null);

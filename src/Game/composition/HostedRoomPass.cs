@@ -9,7 +9,7 @@ namespace Fernwick.Game.Composition;
 /// The room relay's pass for the signed-in account, from the hosted backend's own function. A room reached before
 /// the sign-in (a room asked for on the command line) gets its pass once the player is signed in.
 /// </summary>
-public sealed class HostedRoomPass : IRoomMembershipPass
+public sealed class HostedRoomPass(SeamHolder<FirebaseBackendService> backendSeat) : IRoomMembershipPass
 {
     public const string FunctionName = RoomPassCall.FunctionName;
 
@@ -18,7 +18,7 @@ public sealed class HostedRoomPass : IRoomMembershipPass
 
     public void Request(Action<string?> done)
     {
-        var hosted = FirebaseBackendService.Instance;
+        var hosted = backendSeat.Held;
         if (hosted is not { IsAvailable: true, CurrentUserId.Length: > 0 })
         {
             if (waiting != null) FirebaseBackendService.OnSignedIn -= waiting;
@@ -27,7 +27,7 @@ public sealed class HostedRoomPass : IRoomMembershipPass
             {
                 FirebaseBackendService.OnSignedIn -= later;
                 if (waiting == later) waiting = null;
-                if (FirebaseBackendService.Instance is { IsAvailable: true, CurrentUserId.Length: > 0 }) Request(done);
+                if (backendSeat.Held is { IsAvailable: true, CurrentUserId.Length: > 0 }) Request(done);
                 else done(null);
             };
             waiting = later;

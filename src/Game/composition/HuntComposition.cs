@@ -24,6 +24,8 @@ public static class HuntComposition
 {
     public static void Register(GameServices services, GameBootOptions? boot = null)
     {
+        // the scene's one-per-game objects, held from boot (GameComposition makes the holders before the career's answers)
+        var scene = services.Get<HuntSceneHolders>();
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
@@ -33,17 +35,18 @@ public static class HuntComposition
         services.Register<IPlayerSpawning>(new HunterSpawning());
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
-        services.Register<IHuntSettings>(new DefaultHuntSettings());
+        services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
         services.Register<IHuntLandSave>(FarmLandSave.Shared);
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
         // the land's craft items and saver read the running hunt through one side
-        services.Register<Meta.Farms.ICraftItemHunt>(HuntCraftItemSide.Shared);
+        var craftSide = new HuntCraftItemSide(scene);
+        services.Register<Meta.Farms.ICraftItemHunt>(craftSide);
         services.Register<ICraftShop>(ServerCraftShop.Shared);
-        services.Register<Meta.Farms.ILandSaverHunt>(HuntCraftItemSide.Shared);
+        services.Register<Meta.Farms.ILandSaverHunt>(craftSide);
         services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
         services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
-        services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext());
+        services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext(scene));
         services.Register<IHuntScene>(new EngineHuntScene());
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
@@ -73,16 +76,16 @@ public static class HuntComposition
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
         services.Register(bookedPrices);
         // the session books the kills the contracts count, and the special rounds' kills, with the server
-        var bookings = new HuntKillBookings(bookedPrices);
+        var bookings = new HuntKillBookings(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), bookedPrices);
         services.Register(bookings);
         bookings.ListenOn(services);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
         services.Register<IKillPricing>(HarvestKillPricing.Shared);
-        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(bookedPrices, HarvestKillPricing.Shared));
+        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(scene, bookedPrices, HarvestKillPricing.Shared));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
-        services.Register<IAnimalHuntContext>(new SessionAnimalContext());
-        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning());
+        services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
+        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
         PopulationComposition.Register(services);
@@ -94,7 +97,7 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing));
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());

@@ -17,6 +17,10 @@ public static class LockerComposition
         // the garage tells the menu farm when the vehicle in use or its paint changed
         services.Register<Menu.Locker.Screens.Garage.IFarmVehicleRefresh>(MenuFarmVehicleRefresh.Shared);
         // the menu hub builds and tells the locker and the garage through this
-        services.Register<Menu.Shell.Hub.ILockerScreens>(new Menu.Locker.Screens.LockerScreens());
+        services.Register<Menu.Shell.Hub.ILockerScreens>(new Menu.Locker.Screens.LockerScreens(
+            services.Get<SeamHolder<Menu.Locker.Screens.EquipmentMenuController>>(),
+            services.Get<SeamHolder<Menu.Locker.Screens.Garage.VehiclesScreenController>>(),
+            services.Get<SeamHolder<Menu.Shell.Farms.MenuFarmSpawner>>(),
+            services.Get<SeamHolder<Menu.Shell.MenuController>>()));
     }
 }

@@ -10,11 +10,11 @@ public static class PopulationComposition
 {
     public static void Register(GameServices services)
     {
-        var hunt = new HuntPopulationAnswers();
+        var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<HuntSceneHolders>());
         services.Register<IPopulationHunt>(hunt);
         // the career shapes the levels of its animals
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
-        services.Register<IKillRewards>(new KillRewardAnswers());
+        services.Register<IKillRewards>(new KillRewardAnswers(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
         // the population's birds are the flock's bodies, and go back to the population's pools
@@ -26,7 +26,7 @@ public static class PopulationComposition
         // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
         services.Register<IActiveVariant>(new ActiveVariantAnswers());
         services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));
-        services.Register<IRemoteDifficulty>(new RemoteDifficultyAnswers());
-        services.Register<IAiTierTuning>(new RemoteAiTierTuning());
+        services.Register<IRemoteDifficulty>(new RemoteDifficultyAnswers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
+        services.Register<IAiTierTuning>(new RemoteAiTierTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
     }
 }

@@ -1,13 +1,14 @@
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Composition;
 
 /// <summary>The tier manager's numbers from the remote "fw_tier_config" section, read on every pass; its defaults without a tuning store.</summary>
-public sealed class RemoteAiTierTuning : IAiTierTuning
+public sealed class RemoteAiTierTuning(SeamHolder<RemoteTuning> tuningSeat) : IAiTierTuning
 {
     private static readonly FwTierConfig Defaults = new();
-    private static FwTierConfig Tier => RemoteTuning.Instance?.Tier ?? Defaults;
+    private FwTierConfig Tier => tuningSeat.Held?.Tier ?? Defaults;
 
     public float Tier1Radius => Tier.tier1Radius;
     public float Tier2Radius => Tier.tier2Radius;

@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Composition;
@@ -9,11 +10,11 @@ namespace Fernwick.Game.Composition;
 /// "fw_animal_behavior" and the remote species catalog's per-level behaviour. Read on every call, so a new tuning
 /// takes effect at the next spawn, shot or flight; with no tuning store every answer is "not set".
 /// </summary>
-public sealed class RemoteDifficultyAnswers : IRemoteDifficulty
+public sealed class RemoteDifficultyAnswers(SeamHolder<RemoteTuning> tuningSeat) : IRemoteDifficulty
 {
     public float[]? SeasonArray(string name)
     {
-        if (RemoteTuning.Instance?.Difficulty is not { } d) return null;
+        if (tuningSeat.Held?.Difficulty is not { } d) return null;
         return name switch
         {
             "sensesMultipliers" => d.sensesMultipliers,
@@ -34,7 +35,7 @@ public sealed class RemoteDifficultyAnswers : IRemoteDifficulty
     }
 
     public float AnimalFloat(string upperName, string field) =>
-        RemoteTuning.Instance is { } tuning && tuning.TryGetAnimalFloat(upperName, field, out var v) ? v : 0;
+        tuningSeat.Held is { } tuning && tuning.TryGetAnimalFloat(upperName, field, out var v) ? v : 0;
 
     public float CatalogBehavior(string speciesGuid, int level, string field)
     {

@@ -2,15 +2,16 @@ using System.Collections;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Persistence.CloudSave;
 using Fernwick.Platform.Backend;
 
 namespace Fernwick.Game.Composition;
 
 /// <summary>The cloud restore's questions, answered by the backend service, the save client and the server state applier.</summary>
-public sealed class RestoreBackendAnswers : IRestoreBackend
+public sealed class RestoreBackendAnswers(SeamHolder<FirebaseBackendService> backendSeat) : IRestoreBackend
 {
-    private static FirebaseBackendService? Service => FirebaseBackendService.Instance is { } s && EngineObject.Alive(s) ? s : null;
+    private FirebaseBackendService? Service => backendSeat.Held is { } s && EngineObject.Alive(s) ? s : null;
 
     public bool Usable => Service is { IsAvailable: true };
 

@@ -28,7 +28,7 @@ public static class RoomHuntWiring
         services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
         services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
         services.Register<IRoomPlayerBadges>(new BadgeMaker());
-        services.Register<IRoomMembershipPass>(new HostedRoomPass());
+        services.Register<IRoomMembershipPass>(new HostedRoomPass(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
         services.Register<IHunterRoomEvents>(new HunterEvents());
         services.Register<IHuntClock>(new RoomClock());
         // other players' craft items on the shared land; the craft catalog registers its models when it is there

@@ -12,12 +12,12 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The save snapshot's questions, answered by the authority, the tuning, the identity and each feature's profile store.</summary>
-public sealed class SaveSnapshotAnswers(Hunt.Animals.Trophies.TrophyProfileStore trophies) : ISaveSnapshotSources
+public sealed class SaveSnapshotAnswers(Hunt.Animals.Trophies.TrophyProfileStore trophies, SeamHolder<RemoteTuning> tuningSeat) : ISaveSnapshotSources
 {
     public bool CurrencyServerAuthoritative => GrantAuthority.IsCurrencyServerAuthoritative();
     public bool InventoryServerAuthoritative => GrantAuthority.IsInventoryServerAuthoritative();
 
-    public bool? CaptureNonUsedKeysSwitch => RemoteTuning.Instance?.Authority?.backup?.captureNonUsedKeys;
+    public bool? CaptureNonUsedKeysSwitch => tuningSeat.Held?.Authority?.backup?.captureNonUsedKeys;
 
     public FirebaseClientIdentity BuildIdentity() => FirebaseClientIdentityProvider.Build();
 

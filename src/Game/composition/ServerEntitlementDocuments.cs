@@ -15,13 +15,13 @@ namespace Fernwick.Game.Composition;
 /// state applier as a membership change, keyed by the document's time (0 for a missing document), so a burst of
 /// snapshots applies the newest once and one older than the membership already applied is dropped.
 /// </summary>
-public sealed class ServerEntitlementDocuments : IEntitlementDocuments
+public sealed class ServerEntitlementDocuments(SeamHolder<FirebaseBackendService> backendSeat) : IEntitlementDocuments
 {
     public static string MembershipPath(string uid) => $"users/{uid}/wallet/membership";
 
     public IDisposable? ListenToMembership(Action<IReadOnlyDictionary<string, object?>?> onDocument)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service) return null;
+        if (backendSeat.Held is not { IsAvailable: true } service) return null;
         var registration = new Registration();
         service.StartCoroutine(Attach(service, registration, onDocument));
         return registration;

@@ -31,13 +31,13 @@ public static class SpecialHuntsComposition
         foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>()));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
-        services.Register<IHordeModeSources>(new BackendHordeSources());
-        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(() => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>()));
+        services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));
+        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(() => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>()));
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
-        services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>()));
+        services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>()));
         // the membership's money factor the special hunts pay by, from the remote tuning
-        services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(Backend.Tuning.MembershipMoneyMultipliers.Shared);
+        services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(new Backend.Tuning.MembershipMoneyMultipliers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
     }
 
     /// <summary>Starts the heli hunt on the hunt's object and shows it to the hunt's screens.</summary>
@@ -191,7 +191,7 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The career behind a stand-and-shoot level.</summary>
-    private sealed class CareerStandnShoot(Economy.Shops.WeaponVoucherStore vouchers) : IStandnShootCareer
+    private sealed class CareerStandnShoot(Economy.Shops.WeaponVoucherStore vouchers, SeamHolder<RemoteTuning> tuningSeat) : IStandnShootCareer
     {
         private const string FinaleKey = "standnshoot_finale_seasons";
         private static Meta.Career.CareerController? Career => Meta.Career.CareerController.Instance;
@@ -217,11 +217,11 @@ public static class SpecialHuntsComposition
         }
 
         public int? LastMainReward(int season) => Career?.SeasonAt(season) is { levels.Count: > 0 } s ? s.levels[^1].mainTask?.moneyReward : null;
-        public float BossRewardMultiplier => RemoteTuning.Instance?.Career.bossRewardMultiplier is > 0 and var m ? m : 5;
+        public float BossRewardMultiplier => tuningSeat.Held?.Career.bossRewardMultiplier is > 0 and var m ? m : 5;
 
         public (string Family, int Stage, bool Fallback) VoucherFor(int season)
         {
-            var v = RemoteTuning.Instance?.Career.GetBossVoucher(season) ?? new Backend.Tuning.FwCareerConfig().GetBossVoucher(season);
+            var v = tuningSeat.Held?.Career.GetBossVoucher(season) ?? new Backend.Tuning.FwCareerConfig().GetBossVoucher(season);
             return string.IsNullOrEmpty(v.family) ? ("Base", 0, true) : (v.family, v.stage, false);
         }
 
@@ -275,24 +275,24 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The remote tuning's horde text and flags and the live events' zombie condition, as the backend holds them.</summary>
-    private sealed class BackendHordeSources : IHordeModeSources
+    private sealed class BackendHordeSources(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<LiveEventManager> liveEventsSeat) : IHordeModeSources
     {
-        public bool HasRemoteTuning => RemoteTuning.Instance != null;
+        public bool HasRemoteTuning => tuningSeat.Held != null;
 
         public bool TryGetRawJson(string key, out string json)
         {
             json = "";
-            return RemoteTuning.Instance is { } t && t.TryGetRawJson(key, out json);
+            return tuningSeat.Held is { } t && t.TryGetRawJson(key, out json);
         }
 
-        public bool ZombieHuntEnabled => RemoteTuning.Instance is not { } t || t.FeatureFlags.zombieHuntEnabled;
-        public bool TurkeyTimeAvailable => TurkeyTimeRemote.IsAvailable;
-        public bool HasLiveEvents => LiveEventManager.Instance != null;
-        public long? ActiveConditionEnd(string conditionId) => LiveEventManager.Instance?.FindSpecialCondition(conditionId)?.endTime;
+        public bool ZombieHuntEnabled => tuningSeat.Held is not { } t || t.FeatureFlags.zombieHuntEnabled;
+        public bool TurkeyTimeAvailable => TurkeyTimeRemote.IsAvailable(tuningSeat.Held);
+        public bool HasLiveEvents => liveEventsSeat.Held != null;
+        public long? ActiveConditionEnd(string conditionId) => liveEventsSeat.Held?.FindSpecialCondition(conditionId)?.endTime;
     }
 
     /// <summary>The hunt session and the backend behind the special hunts.</summary>
-    private sealed class SessionSpecialHuntHost(Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings) : ISpecialHuntHost
+    private sealed class SessionSpecialHuntHost(Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings, SeamHolder<RemoteTuning> tuningSeat) : ISpecialHuntHost
     {
         public void ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
 
@@ -345,7 +345,7 @@ public static class SpecialHuntsComposition
 
         public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplierInt;
 
-        public void AwardCareerCompleteXp(string reason, string runId) => AwardXp((int)(RemoteTuning.Instance?.Economy.careerCompleteXP ?? 100), reason, runId);
+        public void AwardCareerCompleteXp(string reason, string runId) => AwardXp((int)(tuningSeat.Held?.Economy.careerCompleteXP ?? 100), reason, runId);
 
         public int AwardXp(int amount, string reason, string runId) => RunExperienceGrant.Award(runId, amount, reason);
 
@@ -371,6 +371,21 @@ public static class SpecialHuntsComposition
             var animalId = placedAnimals()?.AnimalIdAtKill(kill.animalGuid) ?? "";
             if (kill.killId.Length == 0) bookings.Book(runId, headshot);
             else bookings.Book(runId, headshot, new HuntKillBooking(kill.killId, kill.animalInfoGuid, kill.animalCustomConfig.level, kill.sellPrice) { AnimalId = animalId });
+        }
+
+        public Fernwick.Platform.Records.PlacedHuntAnimal? TakeRoundAnimal(Func<string, bool> fits) =>
+            placedAnimals() is { HoldsSpawns: true } pool ? pool.Take(fits) : null;
+
+        public void BindRoundAnimal(int guid, Fernwick.Platform.Records.PlacedHuntAnimal animal) => placedAnimals()?.Bind(guid, animal.AnimalId);
+
+        public void ReturnRoundAnimal(Fernwick.Platform.Records.PlacedHuntAnimal animal) => placedAnimals()?.Return(animal);
+
+        public void AskRoundAnimals() => placedAnimals()?.AskForMore();
+
+        public void BookRoundKill(string runId, int guid)
+        {
+            if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
+            bookings.Book(runId, false, placedAnimals()?.AnimalIdAtKill(guid) ?? "");
         }
 
         public void PayMoney(int amount, string reason, string runId)

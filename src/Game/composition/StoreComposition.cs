@@ -16,17 +16,18 @@ public static class StoreComposition
 {
     public static void Register(GameServices services)
     {
-        services.Register<IStoreService>(new SandboxStore(SignedInFunctions));
-        services.Register<IStoreGrants>(new StoreGrantAnswers(services.Get<Meta.HunterLog.StreakShieldStore>()));
-        services.Register<IEntitlementDocuments>(new ServerEntitlementDocuments());
+        var backendSeat = services.Get<SeamHolder<FirebaseBackendService>>();
+        services.Register<IStoreService>(new SandboxStore(() => SignedInFunctions(backendSeat)));
+        services.Register<IStoreGrants>(new StoreGrantAnswers(services.Get<Meta.HunterLog.StreakShieldStore>(), backendSeat));
+        services.Register<IEntitlementDocuments>(new ServerEntitlementDocuments(backendSeat));
         services.Register<IPendingPurchases>(new StorePendingPurchases());
         // the real-money purchases: the store, the grants and the game's events they tell
         services.Register(new StorePurchases(services.Get<IStoreService>(), services.Get<IStoreGrants>(), GameEvents.Of(services)));
     }
 
     /// <summary>The server functions of the signed-in player; none before the sign-in or without a backend.</summary>
-    private static ICallableFunctions? SignedInFunctions() =>
-        FirebaseBackendService.Instance is { IsAvailable: true, CurrentUserId: not null } service ? service.BackendFunctions : null;
+    private static ICallableFunctions? SignedInFunctions(SeamHolder<FirebaseBackendService> backendSeat) =>
+        backendSeat.Held is { IsAvailable: true, CurrentUserId: not null } service ? service.BackendFunctions : null;
 
     private sealed class StorePendingPurchases : IPendingPurchases
     {

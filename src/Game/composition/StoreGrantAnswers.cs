@@ -27,12 +27,17 @@ public sealed class StoreGrantAnswers : IStoreGrants
 
     // the shield count the server booked is mirrored into the game's store
     private readonly StreakShieldStore shields;
+    private readonly SeamHolder<FirebaseBackendService> backendSeat;
 
-    public StoreGrantAnswers(StreakShieldStore shields) => this.shields = shields;
+    public StoreGrantAnswers(StreakShieldStore shields, SeamHolder<FirebaseBackendService> backendSeat)
+    {
+        this.shields = shields;
+        this.backendSeat = backendSeat;
+    }
 
     public void Deliver(StorePurchase purchase, string fulfillment, Action<StoreGrantOutcome> done)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (backendSeat.Held is not { IsAvailable: true } service)
         {
             done(StoreGrantOutcome.Refused("backend_unavailable", "the server cannot be reached"));
             return;

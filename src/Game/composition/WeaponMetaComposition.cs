@@ -9,7 +9,7 @@ public static class WeaponMetaComposition
     public static void Register(GameServices services)
     {
         services.Register<IWeaponHuntTargets>(CatalogWeaponHuntTargets.Shared);
-        services.Register<Weapons.IWeaponMetaFlags>(new RemoteWeaponMetaFlags());
+        services.Register<Weapons.IWeaponMetaFlags>(new RemoteWeaponMetaFlags(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // the hunt's borrowed guns, the rental's earnings, the duck hunt's loan and the offers around them
         services.Register<Hunt.Session.IHuntWeaponLoans>(WeaponRentalLoans.Shared);
         services.Register<Hunt.Animals.Combat.IWeaponRentalSession>(WeaponRentalLoans.Shared);

@@ -14,6 +14,8 @@ public static class IconPainting
     /// A square picture of <paramref name="size"/> pixels, each pixel the colour <paramref name="shade"/> gives its
     /// centre (y down from the top) with the width of one pixel in picture units.
     /// </summary>
+    // a picture's thousands of pixels are painted while a land's or a screen's new code keeps the runtime from optimising this in time
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Paint(string name, int size, Func<Vector2, float, Color> shade)
     {
         var pixels = new Color[size * size];

@@ -10,12 +10,56 @@ public sealed class Key
     internal const int MissingInt = -99999;
     internal const float MissingFloat = -100000f;
 
-    public string Name = "";
-    public KeyType Type;
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (ReferenceEquals(name, value)) return;
+            name = value;
+            Changed();
+        }
+    }
+
+    public KeyType Type
+    {
+        get => type;
+        set
+        {
+            if (type == value) return;
+            type = value;
+            Changed();
+        }
+    }
+
     /// <summary>The tick value the persisted registry carried when the entry was loaded; 0 for a new entry.</summary>
     public long LastRefresh;
+
     /// <summary>Whether the last registered write applied server or cloud state.</summary>
-    public bool Uploaded;
+    public bool Uploaded
+    {
+        get => uploaded;
+        set
+        {
+            if (uploaded == value) return;
+            uploaded = value;
+            Changed();
+        }
+    }
+
+    private string name = "";
+    private KeyType type;
+    private bool uploaded;
+
+    /// <summary>The count of changes of the registry text that shows this entry (see <see cref="KeyWatch"/>), once it does.</summary>
+    internal KeyWatch? watch;
+
+    // what the registry's text shows of the entry changed: its text is made again at the next write, and until then
+    // its lookup searches the list
+    private void Changed()
+    {
+        if (watch != null) watch.changes++;
+    }
 
     public long Long;
     public int Int;

@@ -9,7 +9,8 @@ namespace Fernwick.Game.Foundation;
 /// the newest copy is the one found and the object goes with its scene; a manager that must stay single says
 /// <see cref="KeptBehaviour{T}.OneLiveCopy"/>, a keeper that outlives scene loads says
 /// <see cref="KeptBehaviour{T}.KeptAcrossScenes"/>. Its <see cref="FromRootAttribute"/> fields are filled from that root
-/// as it wakes, before <c>Woke</c>.
+/// as it wakes, before <c>Woke</c>. When the root holds a <see cref="SeamHolder{T}"/> of its type from boot, the copy also
+/// puts itself in it while it lives, so readers that woke before it show it at their tops and still find it.
 /// </summary>
 public abstract class RootBehaviour<T> : KeptBehaviour<T> where T : RootBehaviour<T>
 {
@@ -31,11 +32,17 @@ public abstract class RootBehaviour<T> : KeptBehaviour<T> where T : RootBehaviou
     {
         wokeOn = GameServices.Current;
         wokeOn.Register((T)this);
+        // a kind the boot keeps a holder for (readers made before it wakes take the holder) is held there while it lives
+        wokeOn.Find<SeamHolder<T>>()?.Hold((T)this);
         // the services it declares come from the root it woke on, before the rest of its wake runs
         RootServices.Fill(this, wokeOn);
     }
 
-    protected override void LetGo() => RootWokeOn.Unregister((T)this);
+    protected override void LetGo()
+    {
+        RootWokeOn.Unregister((T)this);
+        RootWokeOn.Find<SeamHolder<T>>()?.Release((T)this);
+    }
 
     /// <summary>The live copy on the root, or a new object of that name holding a fresh one.</summary>
     protected static T EnsureLive(string objectName) => Ensure(objectName, () => Instance);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Foundation;
@@ -27,8 +28,9 @@ internal sealed class UsedKeysText
 
         public bool Shows(Key k) => ReferenceEquals(key, k) && ReferenceEquals(name, k.Name) && uploaded == k.Uploaded && type == k.Type;
 
-        public void Make(Key k)
+        public void Make(Key k, KeyWatch watch)
         {
+            watch.Watch(k);
             key = k;
             name = k.Name;
             uploaded = k.Uploaded;
@@ -44,11 +46,12 @@ internal sealed class UsedKeysText
     private readonly List<Piece> pieces = new();
     // where the first entry of each name and type stood at the last build; kept up to date by the builds
     private readonly Dictionary<(string Name, KeyType Type), int> firstAt = new();
-    // the last name found in the lookup and where: a kill's grants write the same key again and again, so the lookup
-    // is answered without hashing the name. Good until the lookup is made again (it only ever gains names otherwise)
-    private string? lastName;
-    private KeyType lastType;
-    private int lastAt;
+    // the last names found in the lookup and where: a kill's grants write the same few keys again and again (the
+    // experience and the rank's mark by turns), so the lookup is answered without hashing the name. Good until the
+    // lookup is made again (it only ever gains names otherwise)
+    private readonly (string? Name, KeyType Type, int At)[] recent = new (string?, KeyType, int)[RecentNames];
+    private int recentNext;
+    private const int RecentNames = 4;
 
     // the pieces' texts as the last write handed them out (head, tail, head, tail...), with their length and whether
     // the file can hold them; a new copy is made only when a piece is made again or the list's length changes
@@ -69,7 +72,7 @@ internal sealed class UsedKeysText
         if (ready?.key != upcoming)
         {
             ready = new Piece();
-            ready.Make(upcoming);
+            ready.Make(upcoming, watch);
         }
         pieces.EnsureCapacity(keys.Count + 1);
         firstAt.EnsureCapacity(keys.Count + 1);
@@ -90,9 +93,11 @@ internal sealed class UsedKeysText
     {
         if (Unchanged(keys))
         {
-            if (ReferenceEquals(name, lastName) && type == lastType) return keys[lastAt];
+            foreach (var (n, t, i) in recent)
+                if (n != null && ReferenceEquals(name, n) && type == t) return keys[i];
             if (!firstAt.TryGetValue((name, type), out var at)) return null;
-            (lastName, lastType, lastAt) = (name, type, at);
+            recent[recentNext] = (name, type, at);
+            recentNext = (recentNext + 1) % RecentNames;
             return keys[at];
         }
         foreach (var k in keys)
@@ -102,6 +107,7 @@ internal sealed class UsedKeysText
 
     private bool Unchanged(List<Key> keys)
     {
+        if (Settled(keys)) return true;
         if (keys.Count != pieces.Count) return false;
         for (var i = 0; i < keys.Count; i++)
         {
@@ -117,6 +123,13 @@ internal sealed class UsedKeysText
     /// </summary>
     public LaterText Later(List<Key> keys, long ticks)
     {
+        // nothing changed since the last write: its pieces, lookup and copy stand, with this write's tick
+        if (frozen != null && Settled(keys))
+        {
+            LastMade = 0;
+            if (unusedTexts.Count == 0) MakeTexts();
+            return unusedTexts.Pop().Of(frozen, frozenLength, frozenWellFormed, ticks);
+        }
         var made = 0;
         var kept = pieces.Count;
         // the first place where an entry was replaced, moved or renamed: from there the lookup is made again
@@ -140,7 +153,7 @@ internal sealed class UsedKeysText
             if (!p.Shows(k))
             {
                 if (i < kept && (!ReferenceEquals(p.key, k) || !ReferenceEquals(p.name, k.Name) || p.type != k.Type)) movedFrom = Math.Min(movedFrom, i);
-                p.Make(k);
+                p.Make(k, watch);
                 made++;
             }
         }
@@ -149,16 +162,59 @@ internal sealed class UsedKeysText
         if (movedFrom != int.MaxValue)
         {
             firstAt.Clear();
-            lastName = null;
+            Array.Clear(recent);
             kept = 0;
         }
         // entries added at the end (or all of them, after a change further up) join the lookup; an earlier entry
         // of the same name and type keeps its place
         for (var i = kept; i < pieces.Count; i++) firstAt.TryAdd((pieces[i].name, pieces[i].type), i);
         if (frozen == null || made > 0 || frozen.Length != pieces.Count * 2) Freeze();
+        Settle(keys);
         if (unusedTexts.Count == 0) MakeTexts();
         return unusedTexts.Pop().Of(frozen!, frozenLength, frozenWellFormed, ticks);
     }
+
+    // the entries' changes in place, counted by the entries this text shows
+    private readonly KeyWatch watch = new();
+    // the list the pieces were last built from, and its count of changes and the entries' then
+    private List<Key>? builtFrom;
+    private int builtVersion, builtChanges;
+    // the runtime's list keeps no count of changes this code can read: every write walks the list
+    private bool noListVersion;
+
+    /// <summary>
+    /// Whether the list and its entries are as the last build of the pieces left them, told without a walk: the same
+    /// list, which counts every change made to it (an add, a removal, an entry replaced, a sort), and no change to an
+    /// entry's name, type or upload flag since. False whenever it cannot tell, and then the list is walked.
+    /// </summary>
+    private bool Settled(List<Key> keys) =>
+        !noListVersion && !watch.shared && ReferenceEquals(keys, builtFrom) && watch.changes == builtChanges && TryListVersion(keys, out var v) && v == builtVersion;
+
+    private void Settle(List<Key> keys)
+    {
+        builtFrom = TryListVersion(keys, out builtVersion) ? keys : null;
+        builtChanges = watch.changes;
+    }
+
+    private bool TryListVersion(List<Key> keys, out int version)
+    {
+        version = 0;
+        if (noListVersion) return false;
+        try
+        {
+            version = ListVersion(keys);
+            return true;
+        }
+        catch (MissingFieldException)
+        {
+            noListVersion = true;
+            return false;
+        }
+    }
+
+    // the list's own count of changes, moved on by every change to what it holds or in what order
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    private static extern ref int ListVersion(List<Key> list);
 
     // the makers of the next writes' texts, made a batch at a time: every registered write hands the store one, and
     // each is handed out once, given its parts then, never changed after

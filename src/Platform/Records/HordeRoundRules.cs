@@ -77,6 +77,21 @@ public static class HordeRoundRules
         public int XpPerWaveCleared { get; init; } = HordeRoundRules.XpPerWaveCleared;
         public int MinXp { get; init; }
         public int MaxXp { get; init; } = HordeRoundRules.MaxXp;
+
+        /// <summary>Each tier's base points (fodder, predator, boss).</summary>
+        public IReadOnlyList<int> TierPoints { get; init; } = PointsPerTier;
+
+        /// <summary>A kill's points under this scoring: its tier's base, grown by the scoring's share for each wave past the first.</summary>
+        public long KillPoints(int tier, int wave) =>
+            (long)Math.Round(TierPoints[Math.Clamp(tier, 0, TierPoints.Count - 1)] * (1 + (double)WaveKillBonus * Math.Max(wave - 1, 0)), MidpointRounding.ToEven);
+
+        /// <summary>The money a round's points pay: at most the round's most, times a member's multiplier.</summary>
+        public long MoneyOf(long points, bool member) =>
+            Math.Min((long)Math.Round(MoneyPerPoint * (double)Math.Max(0, points), MidpointRounding.ToEven), MaxMoney) * (member ? MostMemberMoneyMultiplier : 1);
+
+        /// <summary>The experience a round's points and cleared waves earn, within the round's least and most.</summary>
+        public long XpOf(long points, long cleared) =>
+            Math.Min(Math.Max((long)Math.Round(XpPerPoint * (double)Math.Max(0, points), MidpointRounding.ToEven) + Math.Max(0, cleared) * XpPerWaveCleared, MinXp), MaxXp);
     }
 
     /// <summary>The live tuning's key and the mode's section in it (the game's rounds read the same).</summary>
@@ -97,15 +112,19 @@ public static class HordeRoundRules
         {
             if (JsonNode.Parse(tuningJson) is not JsonObject root || root[TuningSection(mode)] is not JsonObject section || section["scoreRules"] is not JsonObject rules) return a;
             double Num(string field, double authored) => rules[field] is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? Math.Max(d, authored) : authored;
-            var boss = rules["pointsPerTier"] is JsonArray points
-                ? points.Select(p => p is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : 0).DefaultIfEmpty(0).Max()
-                : 0;
+            var tuned = rules["pointsPerTier"] is JsonArray points
+                ? points.Select(p => p is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? d : 0).ToList()
+                : new List<double>();
+            var boss = tuned.DefaultIfEmpty(0).Max();
+            // a tier the tuning leaves out scores as the game's tuned table's last entry does (the game clamps to it)
+            double TierBase(int tier) => tuned.Count == 0 ? 0 : tuned[Math.Min(tier, tuned.Count - 1)];
             return new Scoring((int)Math.Min(Math.Max(boss, a.BossPoints), 100_000), (float)Math.Min(Num("waveKillBonusPerWave", a.WaveKillBonus), 10),
                 (int)Math.Min(Num("waveClearBonusPerWave", a.WaveClearBonus), 100_000), (float)Math.Min(Num("moneyPerPoint", a.MoneyPerPoint), 100),
                 (int)Math.Min(Num("maxMoneyReward", a.MaxMoney), 100_000))
             {
                 XpPerPoint = (float)Math.Min(Num("xpPerPoint", a.XpPerPoint), 100), XpPerWaveCleared = (int)Math.Min(Num("xpPerWaveCleared", a.XpPerWaveCleared), 10_000),
                 MinXp = (int)Math.Min(Num("minXp", a.MinXp), 100_000), MaxXp = (int)Math.Min(Num("maxXp", a.MaxXp), 100_000),
+                TierPoints = PointsPerTier.Select((p, tier) => (int)Math.Min(Math.Max(TierBase(tier), p), 100_000)).ToList(),
             };
         }
         catch (JsonException)

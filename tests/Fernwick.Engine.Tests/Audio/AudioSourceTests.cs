@@ -208,6 +208,33 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void ClipsOverOneSoundsSamplesPlayThemAndAWrittenOneTakesItsOwnCopy()
+    {
+        var samples = new float[2000];
+        AudioClip.NoiseBurst(seed: 3).GetData(samples);
+        var kept = (float[])samples.Clone();
+        var first = AudioClip.Over("Step", samples, 1, 44100);
+        var second = AudioClip.Over("Step", samples, 1, 44100);
+        Assert.Equal((2000, 1, 44100, "Step"), (first.samples, first.channels, first.frequency, first.name));
+        var read = new float[2000];
+        Assert.True(first.GetData(read));
+        Assert.Equal(kept, read);
+        // written, one clip changes alone: the samples it was made over and the other clip keep theirs
+        var versionBefore = first.version;
+        Assert.True(first.SetData(new float[] { 0.25f, 2f }, 10));
+        Assert.True(first.version > versionBefore);
+        first.GetData(read);
+        Assert.Equal((0.25f, 1f), (read[10], read[11]));
+        Assert.Equal(kept, samples);
+        second.GetData(read);
+        Assert.Equal(kept, read);
+        // a stereo clip needs whole frames
+        Assert.Throws<ArgumentException>(() => AudioClip.Over("Odd", new float[3], 2, 44100));
+        Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Over("Many", new float[6], 3, 44100));
+        Assert.Equal(2, AudioClip.Over("Pair", new float[4], 2, 44100).samples);
+    }
+
+    [Fact]
     public void GenerateCallsTheSampleFunctionInOrderAndFadesCutTheEnds()
     {
         var calls = new List<(int Index, float Time)>();

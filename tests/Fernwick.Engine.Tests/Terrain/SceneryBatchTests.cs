@@ -43,6 +43,8 @@ public sealed class SceneryBatchTests : IDisposable
     private static List<string> Drawn() =>
         TerrainRenderer.SceneryCells().Select(c => $"{c.Centre} {c.Landmark} | {Text(c.Fine)} | {Text(c.Middle)} | {Text(c.Coarse)} | {Text(c.Small)}").ToList();
 
+    private static string Text(Mesh?[] quarters) => string.Join(" + ", quarters.Select(Text));
+
     private static string Text(Mesh? m) => m == null ? "none" :
         string.Join(";", m.vertices.Select(v => v.ToString("F4", null))) + " / " + string.Join(",", m.triangles) + " / "
         + string.Join(";", m.colors.Select(c => $"{c.r:F4},{c.g:F4},{c.b:F4},{c.a:F4}")) + " / " + string.Join(";", m.uv.Select(u => u.ToString("F4", null)));

@@ -74,6 +74,56 @@ public sealed class SceneryLevelsTests
         }
     }
 
+    [Theory]
+    // a place on the map, the quarter of its cell it falls in: low X and Z 0, high X +1, high Z +2 (a cell is 128 m)
+    [InlineData(0f, 0f, 0)]
+    [InlineData(63.99f, 63.99f, 0)]
+    [InlineData(64f, 0f, 1)]
+    [InlineData(0f, 64f, 2)]
+    [InlineData(127.99f, 127.99f, 3)]
+    [InlineData(128f, 128f, 0)]
+    [InlineData(-0.01f, 10f, 1)]
+    [InlineData(-64f, -64.01f, 1)]
+    [InlineData(-64.01f, -64f, 2)]
+    public void A_place_falls_in_one_quarter_of_its_cell(float x, float z, int quarter) =>
+        Assert.Equal(quarter, TerrainRenderer.QuarterOf(new Vector3(x, 5, z)));
+
+    [Theory]
+    // the eye in a cell's middle looking along +X or -X, and past the cell from the next one: the trees in view are
+    // sent to draw, the ones behind the eye in the same cell are culled with their quarter
+    [InlineData(64f, 0f, 2)]
+    [InlineData(64f, 180f, 2)]
+    [InlineData(-20f, 0f, 4)]
+    public void Trees_of_the_hunters_cell_behind_him_are_culled_with_their_quarter(float eyeX, float yaw, int drawn)
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            var land = new GameObject("Land").AddComponent<Fernwick.Engine.Terrain>();
+            land.terrainData = new TerrainData { heightmapResolution = 5 };
+            TerrainRenderer.PropMiddleDistance = 1000f;
+            var shape = new Levels();
+            // two trees ahead of the cell's middle along +X, two behind it (each side in a quarter of its own)
+            foreach (var x in new[] { 10f, 40f, 90f, 120f }) Tree(x, shape);
+            TerrainRenderer.RebuildPropsNow();
+            Graphics.BeginFrame();
+            var eye = new Vector3(eyeX, 1.7f, Cell * 0.5f);
+            TerrainRenderer.QueueAll(eye);
+            var ahead = Vector3.Transform(Vector3.UnitX, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f));
+            var view = Matrix4x4.CreateLookAt(eye, eye + ahead, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1f, 16f / 9f, 0.1f, 2000f);
+            var frustum = new FrustumPlanes(view);
+            var sent = Graphics.Queued3D.Where(q => q.mesh.name.StartsWith("Scenery") && frustum.Intersects(q.bounds)).Sum(q => q.mesh.triangleCount);
+            Assert.Equal(drawn * 6, sent);
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
+
+    // a cell's triangles at a level, over its quarters (none when no quarter has any)
+    private static int? Count(Mesh?[] quarters) => quarters.All(q => q == null) ? null : quarters.Sum(q => q?.triangleCount ?? 0);
+
     [Fact]
     public void A_shape_with_no_middle_level_draws_its_full_self_there_and_a_rebuild_a_frame_builds_the_same_cells()
     {
@@ -86,13 +136,13 @@ public sealed class SceneryLevelsTests
             Tree(Cell * 2.5f, PropShapes.Box);
             Tree(Cell * 2.6f, new Levels());
             TerrainRenderer.RebuildPropsNow();
-            var atOnce = TerrainRenderer.SceneryCells().Select(c => (c.Fine?.triangleCount, c.Middle?.triangleCount, c.Coarse?.triangleCount)).ToList();
+            var atOnce = TerrainRenderer.SceneryCells().Select(c => (Count(c.Fine), Count(c.Middle), c.Coarse?.triangleCount)).ToList();
             // a box is the same at every level: 12 triangles; the cell of the box and the levelled tree 12 + 6 / 12 + 4 / 12 + 2
             Assert.Equal(new (int?, int?, int?)[] { (18, 16, 14), (12, 12, 12) }, atOnce);
             // built a slice a frame (a prop moved, the scenery rebuilt in the frames after), the cells are the same
             ProceduralProp.MarkChanged();
             for (var frame = 0; frame < 20; frame++) TerrainRenderer.QueueAll(Vector3.Zero);
-            Assert.Equal(atOnce, TerrainRenderer.SceneryCells().Select(c => (c.Fine?.triangleCount, c.Middle?.triangleCount, c.Coarse?.triangleCount)).ToList());
+            Assert.Equal(atOnce, TerrainRenderer.SceneryCells().Select(c => (Count(c.Fine), Count(c.Middle), c.Coarse?.triangleCount)).ToList());
         }
         finally
         {

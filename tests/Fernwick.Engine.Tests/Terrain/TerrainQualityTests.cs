@@ -24,6 +24,28 @@ public sealed class TerrainQualityTests
         p.size = new Vector3(2, height, 2);
     }
 
+    [Theory]
+    // the detail bias, then the distances it leaves: the coarse and the sparsest ground, the trees' simple shapes
+    [InlineData(0.7f, 84f, 252f, 182f)]
+    [InlineData(1f, 120f, 360f, 260f)]
+    [InlineData(1.5f, 180f, 360f, 390f)]
+    [InlineData(2f, 240f, 360f, 520f)]
+    public void The_detail_bias_carries_the_lands_detail_out_but_not_the_horizons_sparsest_ground(float bias, float coarse, float far, float trees)
+    {
+        try
+        {
+            QualitySettings.lodBias = bias;
+            var s = TerrainRenderer.Settings;
+            Assert.Equal(coarse, s.GroundCoarseDistance, 3);
+            Assert.Equal(far, s.GroundFarDistance, 3);
+            Assert.Equal(trees, s.SceneryCoarseDistance, 3);
+        }
+        finally
+        {
+            QualitySettings.lodBias = 1f;
+        }
+    }
+
     [Fact]
     public void A_mountain_on_the_horizon_stays_whatever_the_tree_distance()
     {

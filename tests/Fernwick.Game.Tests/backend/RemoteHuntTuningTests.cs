@@ -31,7 +31,7 @@ public class RemoteHuntTuningTests : BackendTestBase
     {
         LoadedTuning();
         var source = RemoteTuning.Instance!.Scare;
-        var tuning = new RemoteAnimalTuning();
+        var tuning = new RemoteAnimalTuning(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<RemoteTuning>>());
         var first = tuning.Scare!;
         Assert.Same(first, tuning.Scare);
         Assert.Equal(source.loudnessRifle, first.loudnessRifle);

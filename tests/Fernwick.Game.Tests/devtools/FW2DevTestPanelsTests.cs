@@ -1,6 +1,10 @@
 using Fernwick.Engine;
+using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Composition;
 using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Tests.Foundation;
 
 namespace Fernwick.Game.Tests.Devtools;
@@ -15,8 +19,8 @@ public sealed class FW2DevTestPanelsTests : ProfileTestBase
 
     public FW2DevTestPanelsTests()
     {
-        Root.Use<IDevBackendCalls>(new DevBackendCallAnswers());
-        Root.Use<IDevLiveServices>(new DevLiveServiceAnswers());
+        Root.Use<IDevBackendCalls>(new DevBackendCallAnswers(Root.Services.Get<SeamHolder<RemoteTuning>>(), Root.Services.Get<SeamHolder<FirebaseBackendService>>()));
+        Root.Use<IDevLiveServices>(new DevLiveServiceAnswers(Root.Services.Get<SeamHolder<LiveEventManager>>()));
     }
 
     [Fact]

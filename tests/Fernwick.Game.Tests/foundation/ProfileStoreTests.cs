@@ -117,6 +117,60 @@ public class ProfileStoreTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_registry_text_with_nothing_changed_makes_nothing_and_one_changed_by_any_hand_shows_it()
+    {
+        var text = new UsedKeysText();
+        var keys = new List<Key> { Key.MakeKey("a", KeyType.Int), Key.MakeKey("b", KeyType.String), Key.MakeKey("c", KeyType.Bool) };
+        string Again(long tick) => text.Later(keys, tick).Text;
+        Assert.Equal("a}1}0}1|b}1}0}0|c}1}0}2|", Again(1));
+        Assert.Equal("a}2}0}1|b}2}0}0|c}2}0}2|", Again(2));
+        Assert.Equal(0, text.LastMade);
+        Assert.Same(keys[1], text.Find(keys, "b", KeyType.String));
+
+        // a flag set to what it was is no change; a type changed in place is, and the old type is no longer found
+        keys[0].Uploaded = false;
+        Assert.Equal("a}3}0}1|b}3}0}0|c}3}0}2|", Again(3));
+        Assert.Equal(0, text.LastMade);
+        keys[1].Type = KeyType.Long;
+        Assert.Null(text.Find(keys, "b", KeyType.String));
+        Assert.Same(keys[1], text.Find(keys, "b", KeyType.Long));
+        Assert.Equal("a}4}0}1|b}4}0}3|c}4}0}2|", Again(4));
+        Assert.Equal(1, text.LastMade);
+
+        // the list put in another order, or an entry replaced, by anyone holding it
+        keys.Reverse();
+        Assert.Same(keys[0], text.Find(keys, "c", KeyType.Bool));
+        Assert.Equal("c}5}0}2|b}5}0}3|a}5}0}1|", Again(5));
+        keys.Sort((x, y) => string.CompareOrdinal(x.Name, y.Name));
+        keys[2] = Key.MakeKey("d", KeyType.Float);
+        Assert.Null(text.Find(keys, "c", KeyType.Bool));
+        Assert.Equal("a}6}0}1|b}6}0}3|d}6}0}4|", Again(6));
+        // names looked up by turns are found where they stand, and where they stand after a build that moved them
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Same(keys[0], text.Find(keys, "a", KeyType.Int));
+            Assert.Same(keys[1], text.Find(keys, "b", KeyType.Long));
+        }
+        keys.Insert(0, Key.MakeKey("b", KeyType.Long));
+        Assert.Equal("b}0}0}3|a}0}0}1|b}0}0}3|d}0}0}4|", Again(0));
+        Assert.Same(keys[1], text.Find(keys, "a", KeyType.Int));
+        Assert.Same(keys[0], text.Find(keys, "b", KeyType.Long));
+        keys.RemoveAt(0);
+        Assert.Equal("a}6}0}1|b}6}0}3|d}6}0}4|", Again(6));
+
+        // an entry two registries show: a change made to it reaches both, whichever took it up last
+        var other = new UsedKeysText();
+        var theirs = new List<Key> { keys[0] };
+        Assert.Equal("a}7}0}1|", other.Later(theirs, 7).Text);
+        Assert.Equal("a}7}0}1|b}7}0}3|d}7}0}4|", Again(7));
+        keys[0].Uploaded = true;
+        keys[0].Name = "a2";
+        Assert.Equal("a2}8}1}1|b}8}0}3|d}8}0}4|", Again(8));
+        Assert.Equal("a2}8}1}1|", other.Later(theirs, 8).Text);
+        Assert.Null(other.Find(theirs, "a", KeyType.Int));
+    }
+
+    [Fact]
     public void A_key_name_the_file_cannot_hold_leaves_the_stored_registry_as_it_was()
     {
         SaveManager.SetInt("ok", 1);

@@ -92,6 +92,23 @@ public sealed class RootServicesTests : ProfileTestBase
         Assert.Equal(42, keeper.SeenAtWake);
     }
 
+    [Fact]
+    public void A_root_behaviour_sits_in_its_kinds_holder_while_it_lives_and_an_older_copy_going_leaves_the_newer()
+    {
+        Root.Use<IProbeClock>(new Clock(1));
+        var holder = new SeamHolder<ProbeKeeper>();
+        Root.Use(holder);
+        var older = new GameObject("older").AddComponent<ProbeKeeper>();
+        Assert.Same(older, holder.Held);
+        var newer = new GameObject("newer").AddComponent<ProbeKeeper>();
+        Assert.Same(newer, holder.Held);
+        EngineObject.DestroyImmediate(older.gameObject);
+        Assert.Same(newer, holder.Held);
+        EngineObject.DestroyImmediate(newer.gameObject);
+        Assert.Null(holder.Held);
+        Assert.Null(Root.Services.Find<ProbeKeeper>());
+    }
+
     public static TheoryData<Type, bool, string> DeclaredFaults() => new()
     {
         // the declared service, whether the field is nullable, the fault expected ("" for none)

@@ -12,9 +12,12 @@ public class AnimalModelTests : ShotTestBase
 {
     private static AnimalController Deer(bool male, float weightRatio, float antlerSize, int guid = 700)
     {
-        var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, guid);
+        // woken once, with these traits: a body keeps every rack it has shown
+        AnimalsManager.Ensure();
+        var deer = AnimalFactory.Build(AnimalFactory.WhitetailInfo(), null);
         deer.paths.SetIdlePauses(1000, 1000);
-        var config = deer.customConfig;
+        var config = deer.info!.GenerateRandomCustomConfig();
+        config.scale = 1;
         config.male = male;
         config.weightRatio = weightRatio;
         config.antlersSizeRatio = antlerSize;
@@ -22,9 +25,12 @@ public class AnimalModelTests : ShotTestBase
         return deer;
     }
 
+    private static List<int> Built(AnimalController deer) =>
+        deer.looks.antlerVariants.Select((v, i) => (v, i)).Where(x => x.v != null).Select(x => x.i).ToList();
+
     private static int ShownVariant(AnimalController deer)
     {
-        var shown = deer.looks.antlerVariants.Select((v, i) => (v, i)).Where(x => x.v.activeSelf).Select(x => x.i).ToList();
+        var shown = deer.looks.antlerVariants.Select((v, i) => (v, i)).Where(x => x.v is { activeSelf: true }).Select(x => x.i).ToList();
         Assert.True(shown.Count <= 1, "more than one antler variant shown");
         return shown.Count == 0 ? -1 : shown[0];
     }
@@ -51,15 +57,19 @@ public class AnimalModelTests : ShotTestBase
         Assert.Equal(AnimalModels.Whitetail.antlerVariants.Count, deer.looks.antlerVariants.Count);
         Assert.Equal(variant, ShownVariant(deer));
         Assert.Equal(deer.looks.antlerVariants.Count, deer.looks.leftAntlersParents.Count);
-        Assert.All(deer.looks.leftAntlersParents.Concat(deer.looks.rightAntlersParents), t =>
+        // only the rack shown is built; one asked for later comes at the size this body rolled, as the shown one does
+        Assert.Equal(variant < 0 ? [] : [variant], Built(deer));
+        Assert.NotNull(deer.looks.Rack(0));
+        Assert.NotNull(deer.looks.Rack(deer.looks.antlerVariants.Count - 1));
+        Assert.All(deer.looks.leftAntlersParents.Concat(deer.looks.rightAntlersParents).OfType<Transform>(), t =>
         {
             Assert.Equal(scale, t.localScale.X, 4);
             Assert.Equal(t.localScale.X, t.localScale.Y);
             Assert.Equal(t.localScale.X, t.localScale.Z);
         });
         // the antlers sit on the head, mirrored left and right of the skull
-        var left = deer.looks.leftAntlersParents[0].localPosition;
-        var right = deer.looks.rightAntlersParents[0].localPosition;
+        var left = deer.looks.leftAntlersParents[0]!.localPosition;
+        var right = deer.looks.rightAntlersParents[0]!.localPosition;
         Assert.Equal(-left.X, right.X, 4);
         Assert.InRange(right.Y, 1.6f, 1.8f);
     }
@@ -75,7 +85,7 @@ public class AnimalModelTests : ShotTestBase
         Assert.Equal(-1, ShownVariant(deer));
 
         var shape = AnimalModels.Whitetail;
-        var racks = deer.looks.rightAntlersParents.Select(t => t.GetComponent<MeshRenderer>()!.mesh!.bounds.size).ToList();
+        var racks = Enumerable.Range(0, shape.antlerVariants.Count).Select(i => deer.looks.Rack(i)!.Value.right.GetComponent<MeshRenderer>()!.mesh!.bounds.size).ToList();
         for (var i = 1; i < racks.Count; i++)
         {
             Assert.True(racks[i].Y >= racks[i - 1].Y - 1e-3f && racks[i].Z >= racks[i - 1].Z - 1e-3f, $"{shape.antlerVariants[i].name} is smaller than {shape.antlerVariants[i - 1].name}");
@@ -83,6 +93,55 @@ public class AnimalModelTests : ShotTestBase
         }
         Assert.Equal(2, shape.antlerVariants[0].PointCount);
         Assert.Equal(10, shape.antlerVariants[^1].PointCount);
+    }
+
+    public static TheoryData<float, float, bool> Rewakes => new()
+    {
+        // the buck's weight ratio in his first life and in the next, and whether the next has the rare coat
+        { 0.1f, 0.9f, true },
+        { 0.9f, 0.3f, false },
+        { 0.5f, 0.5f, true },
+    };
+
+    /// <summary>A pooled buck woken again with another rack builds that rack then: it must be the rack his traits
+    /// choose, where a rack built with the body sits, and fade and take the coat with the rest of him.</summary>
+    [Theory]
+    [MemberData(nameof(Rewakes))]
+    public void A_buck_woken_again_with_another_rack_shows_the_chosen_one_as_if_built_with_the_body(float firstWeight, float nextWeight, bool rare)
+    {
+        var shape = AnimalModels.Whitetail;
+        var deer = Deer(true, firstWeight, 1);
+        var before = ShownVariant(deer);
+        var config = deer.customConfig;
+        config.weightRatio = nextWeight;
+        config.usesRareTexture = rare;
+        deer.Activate(config, Vector3.One, 0, 702);
+
+        var chosen = AnimalLooks.AntlerVariantIndex(config, shape.antlerVariants.Count);
+        Assert.Equal(chosen, ShownVariant(deer));
+        Assert.Equal(new[] { before, chosen }.Distinct().Order(), Built(deer));
+        var (set, left, right) = deer.looks.Rack(chosen)!.Value;
+        Assert.Equal("Antlers_" + shape.antlerVariants[chosen].name, set.name);
+        Assert.Same(deer.looks.spawnedRightAntler, right.gameObject);
+        Assert.Same(deer.looks.spawnedLeftAntler, left.gameObject);
+        var mesh = shape.speciesGuid + "_" + shape.antlerVariants[chosen].name;
+        Assert.Equal((mesh, mesh + "_L"), (right.GetComponent<MeshRenderer>()!.mesh!.name, left.GetComponent<MeshRenderer>()!.mesh!.name));
+        Assert.Equal(shape.antlerBase, right.localPosition);
+        Assert.Equal(shape.antlerBase with { X = -shape.antlerBase.X }, left.localPosition);
+
+        var coat = deer.bodyVisual!.Find("Model")!.GetComponent<MeshRenderer>()!;
+        static Color Shade(Renderer r)
+        {
+            var block = new MaterialPropertyBlock();
+            r.GetPropertyBlock(block);
+            return block.GetColor("_Color");
+        }
+        foreach (var antler in new[] { left, right }.Select(t => t.GetComponent<MeshRenderer>()!))
+        {
+            Assert.Contains(antler, deer.visibility.renderers);
+            Assert.Same(coat.material, antler.material);
+            Assert.Equal(Shade(coat), Shade(antler));
+        }
     }
 
     [Fact]
@@ -150,8 +209,9 @@ public class AnimalModelTests : ShotTestBase
     public void Every_body_of_a_species_names_its_legs_and_antler_variants_after_the_species_shape()
     {
         var shape = Fernwick.Game.Hunt.Population.Species.SpeciesCatalog.ShapeOf(AnimalFactory.WhitetailInfo().animalGuid);
-        var first = AnimalFactory.CreateDeer(Vector3.Zero, 0, 701);
-        var second = AnimalFactory.CreateDeer(new Vector3(5, 0, 0), 0, 702);
+        // two bucks of the same traits: the same parts and the same rack
+        var first = Deer(true, 0.5f, 0.5f, 701);
+        var second = Deer(true, 0.5f, 0.5f, 702);
         static List<string> Names(AnimalController a) => a.bodyVisual!.GetComponentsInChildren<Transform>(true).Select(t => t.name).ToList();
         var names = Names(first);
         Assert.Equal(names, Names(second));
@@ -163,7 +223,7 @@ public class AnimalModelTests : ShotTestBase
         Assert.Equal(2 * shape.legShapes.Count, legs.Count);
         Assert.All(legs, l => Assert.Equal((l.shape.name + "Leg" + (l.left ? "Left" : "Right"), l.shape.name + "Knee" + (l.left ? "Left" : "Right")), (l.hip.name, l.knee.name)));
         Assert.NotEmpty(shape.antlerVariants);
-        Assert.Equal(shape.antlerVariants.Select(v => "Antlers_" + v.name), first.looks.antlerVariants.Select(v => v.name));
+        Assert.Equal(shape.antlerVariants.Select(v => "Antlers_" + v.name), Enumerable.Range(0, shape.antlerVariants.Count).Select(i => first.looks.Rack(i)!.Value.set.name));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ internal sealed class FakeSpawning : HunterSpawning
 }
 
 /// <summary>The default settings with the wind tuning and the shop's biome switches a test sets.</summary>
-internal sealed class FakeSettings : DefaultHuntSettings
+internal sealed class FakeSettings(Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning> tuning) : DefaultHuntSettings(tuning)
 {
     public (WindTuning Values, bool Loaded, string Source)? windTuning;
     public Func<int, bool>? biomeEnabled;

@@ -34,7 +34,7 @@ public sealed class HuntSoundsTests
         Assert.NotEqual(Samples(GunSounds.Gunshot(1)), Samples(GunSounds.Gunshot(2)));
         Assert.Equal(Samples(HunterSounds.Footstep(4)), Samples(HunterSounds.Footstep(4)));
         Assert.NotEqual(Samples(HunterSounds.Footstep(4)), Samples(HunterSounds.Footstep(5)));
-        // the hunter's sounds are made once and copied: each clip is its own, and the volume is part of the sound
+        // the hunter's sounds are made once and shared: each clip is its own, and the volume is part of the sound
         var silenced = HunterSounds.Footstep(6, 0.35f);
         silenced.SetData(new float[silenced.samples]);
         Assert.Contains(Samples(HunterSounds.Footstep(6, 0.35f)), v => MathF.Abs(v) > 0.02f);

@@ -128,6 +128,8 @@ public class DailyTaskStreakPromptTests : ProfileTestBase
     {
         var screen = new OnTheLogScreen(GameServices.Current.Get<IDailyTaskController>());
         Root.Use<IMenuHub>(screen).Use<IDailyTaskController>(screen);
+        // the controller reads the hub through the holder the hub fills as it wakes
+        Root.Services.Get<SeamHolder<IMenuHub>>().Hold(screen);
         MissedADay(shields: 1);
         controller.ShowHunterLog();
         Assert.Equal(4, screen.overlayFor);

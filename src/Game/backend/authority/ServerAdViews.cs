@@ -13,11 +13,11 @@ namespace Fernwick.Game.Backend.Authority;
 /// network's SDK reports beside them ("adNetworkShow", "adNetworkComplete"), on which the network confirms the view
 /// to the server itself. Without the backend no view opens, so no advert plays that could not be paid.
 /// </summary>
-public sealed class ServerAdViews : IAdViews
+public sealed class ServerAdViews(SeamHolder<FirebaseBackendService> backendSeat) : IAdViews
 {
     public void Open(string placement, Action<AdViewTicket?, string> done)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (backendSeat.Held is not { IsAvailable: true } service)
         {
             done(null, "backend_unavailable");
             return;
@@ -47,7 +47,7 @@ public sealed class ServerAdViews : IAdViews
 
     public void Finish(string viewId, AdOutcome outcome, Action<bool, string> done)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (backendSeat.Held is not { IsAvailable: true } service)
         {
             done(false, "backend_unavailable");
             return;
@@ -66,7 +66,7 @@ public sealed class ServerAdViews : IAdViews
 
     public void Claim(string viewId, string placement, Action<bool, int, string> done)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (backendSeat.Held is not { IsAvailable: true } service)
         {
             done(false, 0, "backend_unavailable");
             return;

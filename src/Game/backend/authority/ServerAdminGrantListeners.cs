@@ -17,6 +17,7 @@ namespace Fernwick.Game.Backend.Authority;
 /// </summary>
 public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantListeners>
 {
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
@@ -92,7 +93,7 @@ public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantLi
         PlayerPrefs.Save();
     }
 
-    public static string? GetCurrentUid() => FirebaseBackendService.Instance?.CurrentUserId;
+    public string? GetCurrentUid() => backendSeat.Held?.CurrentUserId;
 
     public void StartSync()
     {
@@ -116,7 +117,7 @@ public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantLi
     {
         try
         {
-            var service = FirebaseBackendService.Instance;
+            var service = backendSeat.Held;
             if (service == null) yield break;
             var ok = false;
             yield return service.EnsureSignedInRoutine(r => ok = r);
@@ -128,7 +129,7 @@ public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantLi
             _inventoryListener = store.Collection($"users/{uid}/inventory").Listen(q => Deliver(q, TryApplyInventoryDoc));
             yield return LoadOnce(store.Collection($"users/{uid}/grantLedger"), TryApplyGrantLedgerDoc);
             _grantLedgerListener = store.Collection($"users/{uid}/grantLedger").Listen(q => Deliver(q, TryApplyGrantLedgerDoc));
-            _specialAmmoListener = store.Collection($"users/{uid}/specialAmmo").Listen(_ => FirebaseBackendService.Instance?.SyncPlayerSpecialAmmoInventory(null,
+            _specialAmmoListener = store.Collection($"users/{uid}/specialAmmo").Listen(_ => backendSeat.Held?.SyncPlayerSpecialAmmoInventory(null,
                 e => SentryLogger.Warn(Category, "special_ammo_resync_failed", SentryLogger.D("err", e))));
             _mailListener = store.Collection(FirebaseBackendService.MailCollectionPath(uid)).Listen(_ => ResyncMail());
             _hunterLogListener = store.Document(FirebaseBackendService.HunterLogStatePath(uid)).Listen(_ => ResyncHunterLog());
@@ -137,11 +138,11 @@ public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantLi
         finally { starting = false; }
     }
 
-    private static void ResyncMail()
+    private void ResyncMail()
     {
         try
         {
-            FirebaseBackendService.Instance?.RefreshMailInboxAsync(n =>
+            backendSeat.Held?.RefreshMailInboxAsync(n =>
             {
                 if (n > 0) SentryLogger.Info(Category, "mail_resync", SentryLogger.D("count", n.ToString(CultureInfo.InvariantCulture)));
             });

@@ -17,6 +17,8 @@ namespace Fernwick.Game.Backend.Authority;
 /// </summary>
 public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
 {
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
@@ -84,7 +86,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
 
     // ---- settings ----
 
-    private static FwAuthorityUxConfig? Ux => RemoteTuning.Instance?.Authority?.ux;
+    private FwAuthorityUxConfig? Ux => tuningSeat.Held?.Authority?.ux;
 
     public bool HasGrantConfirmBudget() => pendingConfirmCount < (Ux?.grantPendingConfirmMax ?? 20);
 
@@ -152,7 +154,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
 
     public void RequestGrant(string grantName, IDictionary<string, object?>? payload, ServerGrantApplied? optimistic, Action<FirebaseGrantResult>? callback)
     {
-        var service = FirebaseBackendService.Instance;
+        var service = backendSeat.Held;
         if (service == null || !EngineObject.Alive(service) || !service.IsAvailable)
         {
             Safe(callback, FirebaseGrantResult.Failure(grantName, "backend_unavailable"));
@@ -285,9 +287,9 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
         }
     }
 
-    private static IEnumerator LateWalletPull(OrderedDictionary<string, string?> data)
+    private IEnumerator LateWalletPull(OrderedDictionary<string, string?> data)
     {
-        var service = FirebaseBackendService.Instance;
+        var service = backendSeat.Held;
         if (service == null || !EngineObject.Alive(service)) yield break;
         yield return service.PullServerWalletState();
         data["alreadyApplied"] = "true";

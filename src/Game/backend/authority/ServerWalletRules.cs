@@ -1,9 +1,10 @@
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>The authority's wallet rules and its waiting grants, as the service's wallet asks for them.</summary>
-public sealed class ServerWalletRules : IServerWalletRules
+public sealed class ServerWalletRules(SeamHolder<ServerGrantClient> grantsSeat) : IServerWalletRules
 {
     public bool CurrencyServerAuthoritative => WalletAuthority.IsCurrencyServerAuthoritative();
 
@@ -20,5 +21,5 @@ public sealed class ServerWalletRules : IServerWalletRules
     public void EnqueueWallet(IDictionary<string, object?> data, Action apply) =>
         ServerStateApplier.Enqueue(ServerStateApplier.Source.Wallet, ServerStateApplier.ExtractWalletUpdatedAtUnixMs(data), apply);
 
-    public int PendingGrantConfirms => ServerGrantClient.Instance is { } grants ? grants.PendingConfirmCount : 0;
+    public int PendingGrantConfirms => grantsSeat.Held is { } grants ? grants.PendingConfirmCount : 0;
 }

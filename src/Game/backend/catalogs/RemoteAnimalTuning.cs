@@ -1,13 +1,14 @@
 using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>The animals' view of remote tuning: its alert and scare sections and the catalog's per-level behaviours.</summary>
-public sealed class RemoteAnimalTuning : IAnimalTuningSource
+public sealed class RemoteAnimalTuning(SeamHolder<RemoteTuning> tuningSeat) : IAnimalTuningSource
 {
-    public FwAlertConfig? Alert => RemoteTuning.Instance?.Alert;
+    public FwAlertConfig? Alert => tuningSeat.Held?.Alert;
 
     private FwScarePhysicsConfig? scareSource;
     private AnimalScareConfig? scareCopy;
@@ -18,7 +19,7 @@ public sealed class RemoteAnimalTuning : IAnimalTuningSource
     {
         get
         {
-            if (RemoteTuning.Instance?.Scare is not { } s) return null;
+            if (tuningSeat.Held?.Scare is not { } s) return null;
             if (ReferenceEquals(s, scareSource) && scareCopy != null && Matches(s, scareCopy)) return scareCopy;
             scareSource = s;
             return scareCopy = new AnimalScareConfig

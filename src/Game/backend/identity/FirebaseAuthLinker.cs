@@ -16,6 +16,8 @@ namespace Fernwick.Game.Backend.Identity;
 /// </summary>
 public sealed class FirebaseAuthLinker : RootBehaviour<FirebaseAuthLinker>
 {
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
@@ -48,9 +50,9 @@ public sealed class FirebaseAuthLinker : RootBehaviour<FirebaseAuthLinker>
         return new GameObject(ObjectName).AddComponent<FirebaseAuthLinker>();
     }
 
-    public static bool IsProviderEnabled(string? provider)
+    public bool IsProviderEnabled(string? provider)
     {
-        var auth = RemoteTuning.Instance?.Authority?.auth;
+        var auth = tuningSeat.Held?.Authority?.auth;
         if (auth == null) return false;
         return provider switch
         {
@@ -90,7 +92,7 @@ public sealed class FirebaseAuthLinker : RootBehaviour<FirebaseAuthLinker>
         StartCoroutine(CustomTokenRoutine(provider ?? "", customToken, callback));
     }
 
-    private static bool Disabled(string? provider, Action<LinkResult>? callback)
+    private bool Disabled(string? provider, Action<LinkResult>? callback)
     {
         if (IsProviderEnabled(provider)) return false;
         callback?.Invoke(new LinkResult { success = false, provider = provider, reason = "provider_disabled", message = "fw_authority_config.auth flag for " + provider + " is off." });
@@ -104,7 +106,7 @@ public sealed class FirebaseAuthLinker : RootBehaviour<FirebaseAuthLinker>
     private IEnumerator LinkRoutine(string provider, Func<BackendCredential> buildCredential, Action<LinkResult>? callback)
     {
         var result = new LinkResult { provider = provider };
-        var service = FirebaseBackendService.Instance;
+        var service = backendSeat.Held;
         var auth = SignInClient(service);
         if (service == null || !EngineObject.Alive(service) || !service.IsAvailable)
         {
@@ -169,7 +171,7 @@ public sealed class FirebaseAuthLinker : RootBehaviour<FirebaseAuthLinker>
     private IEnumerator CustomTokenRoutine(string provider, string customToken, Action<LinkResult>? callback)
     {
         var result = new LinkResult { provider = provider };
-        var service = FirebaseBackendService.Instance;
+        var service = backendSeat.Held;
         if (service == null || !EngineObject.Alive(service) || !service.IsAvailable)
         {
             result.reason = "backend_unavailable";

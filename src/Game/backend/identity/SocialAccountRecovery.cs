@@ -12,13 +12,13 @@ public static class SocialAccountRecovery
 {
     public const string Category = "FIREBASE_AUTH";
 
-    public static void RecoverFacebook(string accessToken, Action<FirebaseAuthLinker.LinkResult?> done) =>
-        Recover(FirebaseAuthLinker.ProviderFacebook, new Dictionary<string, object?> { ["accessToken"] = accessToken }, done);
+    public static void RecoverFacebook(SeamHolder<FirebaseAuthLinker> linkerSeat, string accessToken, Action<FirebaseAuthLinker.LinkResult?> done) =>
+        Recover(linkerSeat, FirebaseAuthLinker.ProviderFacebook, new Dictionary<string, object?> { ["accessToken"] = accessToken }, done);
 
-    public static void RecoverApple(string identityToken, string rawNonce, Action<FirebaseAuthLinker.LinkResult?> done) =>
-        Recover(FirebaseAuthLinker.ProviderApple, new Dictionary<string, object?> { ["identityToken"] = identityToken, ["rawNonce"] = rawNonce }, done);
+    public static void RecoverApple(SeamHolder<FirebaseAuthLinker> linkerSeat, string identityToken, string rawNonce, Action<FirebaseAuthLinker.LinkResult?> done) =>
+        Recover(linkerSeat, FirebaseAuthLinker.ProviderApple, new Dictionary<string, object?> { ["identityToken"] = identityToken, ["rawNonce"] = rawNonce }, done);
 
-    private static void Recover(string provider, Dictionary<string, object?> assertion, Action<FirebaseAuthLinker.LinkResult?> done)
+    private static void Recover(SeamHolder<FirebaseAuthLinker> linkerSeat, string provider, Dictionary<string, object?> assertion, Action<FirebaseAuthLinker.LinkResult?> done)
     {
         FirebaseAuthClient.MintPlatformCustomToken(provider, assertion, mint =>
         {
@@ -28,7 +28,8 @@ public static class SocialAccountRecovery
                 done(new FirebaseAuthLinker.LinkResult { success = false, provider = provider, reason = mint?.reason ?? "mint_failed", message = mint?.message });
                 return;
             }
-            var linker = FirebaseAuthLinker.Instance;
+            // the linker as it stands when the server's token comes back
+            var linker = linkerSeat.Held;
             if (linker == null)
             {
                 done(new FirebaseAuthLinker.LinkResult { success = false, provider = provider, reason = "linker_missing" });

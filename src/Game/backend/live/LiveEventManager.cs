@@ -14,6 +14,8 @@ namespace Fernwick.Game.Backend.Live;
 /// </summary>
 public sealed class LiveEventManager : RootBehaviour<LiveEventManager>
 {
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     // one a game, kept across scene loads
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -73,9 +75,9 @@ public sealed class LiveEventManager : RootBehaviour<LiveEventManager>
 
     public override void Start() => RefreshFromFirestore(null);
 
-    public static bool LiveEventsEnabled => RemoteTuning.Instance is not { } t || t.Event.liveEventsEnabled;
+    public bool LiveEventsEnabled => tuningSeat.Held is not { } t || t.Event.liveEventsEnabled;
 
-    public static bool AllowClientFallback => RemoteTuning.Instance is { } t && t.Event.liveEventsAllowClientFallback;
+    public bool AllowClientFallback => tuningSeat.Held is { } t && t.Event.liveEventsAllowClientFallback;
 
     public void RefreshFromFirestore(Action<bool>? callback)
     {
@@ -99,7 +101,7 @@ public sealed class LiveEventManager : RootBehaviour<LiveEventManager>
             Finish(callback, false);
             yield break;
         }
-        var backend = FirebaseBackendService.Instance;
+        var backend = backendSeat.Held;
         if (backend == null || !backend.IsAvailable)
         {
             lastRefreshError = "backend_unavailable";

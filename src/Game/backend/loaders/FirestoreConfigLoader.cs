@@ -14,6 +14,7 @@ namespace Fernwick.Game.Backend.Loaders;
 /// </summary>
 public abstract class FirestoreConfigLoader<T> : RootBehaviour<T> where T : FirestoreConfigLoader<T>, new()
 {
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     public const float BackendWaitSeconds = 45f;
 
     protected abstract string DocPath { get; }
@@ -142,8 +143,8 @@ public abstract class FirestoreConfigLoader<T> : RootBehaviour<T> where T : Fire
         else OnMissing();
     }
 
-    private static bool BackendReady() => ReadyBackend() != null;
+    private bool BackendReady() => ReadyBackend() != null;
 
     // the backend service the document is read through, when it is up and available
-    private static FirebaseBackendService? ReadyBackend() => FirebaseBackendService.Instance is { IsAvailable: true } s && EngineObject.Alive(s) ? s : null;
+    private FirebaseBackendService? ReadyBackend() => backendSeat.Held is { IsAvailable: true } s && EngineObject.Alive(s) ? s : null;
 }

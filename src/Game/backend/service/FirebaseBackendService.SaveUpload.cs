@@ -11,7 +11,7 @@ public sealed partial class FirebaseBackendService
     private OfflineQueueFlush? offlineFlush;
 
     /// <summary>The changed keys' batches and their compaction.</summary>
-    public PerKeySaveSync PerKeys => perKeys ??= new PerKeySaveSync(this);
+    public PerKeySaveSync PerKeys => perKeys ??= new PerKeySaveSync(this, tuningSeat);
 
     private OfflineQueueFlush OfflineFlush => offlineFlush ??= new OfflineQueueFlush(this);
 
@@ -22,7 +22,7 @@ public sealed partial class FirebaseBackendService
     public int PendingConfirmCount =>
         ServerWalletApplier.Rules.PendingGrantConfirms + PendingShopPurchases() + PendingStorePurchases();
 
-    public static bool IsPerKeySaveEnabled() => RemoteTuning.Instance?.Authority?.saveModel?.perKeyEnabled ?? false;
+    public bool IsPerKeySaveEnabled() => tuningSeat.Held?.Authority?.saveModel?.perKeyEnabled ?? false;
 
     public void OnSaveKeyUpdated(Key? key)
     {

@@ -14,6 +14,7 @@ namespace Fernwick.Game.Backend.Service;
 /// </summary>
 public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBackendService>, IBackendSession
 {
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
     // one service a game, kept across every scene
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -235,7 +236,7 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
 
     public bool IsFirebaseBackupEnabled()
     {
-        var backup = RemoteTuning.Instance?.Authority?.backup;
+        var backup = tuningSeat.Held?.Authority?.backup;
         return backup == null || (backup.preMigrationBackupEnabled && backup.firebaseBackupEnabled);
     }
 

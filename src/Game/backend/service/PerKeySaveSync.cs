@@ -29,7 +29,13 @@ public sealed class PerKeySaveSync
     private readonly HashSet<string> pendingPerKeyNames = new(StringComparer.Ordinal);
     private Coroutine? pendingPerKeyFlushRoutine;
 
-    public PerKeySaveSync(FirebaseBackendService service) => this.service = service;
+    private readonly SeamHolder<RemoteTuning> tuningSeat;
+
+    public PerKeySaveSync(FirebaseBackendService service, SeamHolder<RemoteTuning> tuningSeat)
+    {
+        this.service = service;
+        this.tuningSeat = tuningSeat;
+    }
 
     /// <summary>Keys the server accepted since the last compaction.</summary>
     public int perKeyUnsnapshottedCount { get; private set; }
@@ -38,7 +44,7 @@ public sealed class PerKeySaveSync
 
     public bool FlushScheduled => pendingPerKeyFlushRoutine != null;
 
-    private static FwAuthoritySaveModelConfig? SaveModel => RemoteTuning.Instance?.Authority?.saveModel;
+    private FwAuthoritySaveModelConfig? SaveModel => tuningSeat.Held?.Authority?.saveModel;
 
     public void EnqueuePerKeyFlush(string? keyName)
     {

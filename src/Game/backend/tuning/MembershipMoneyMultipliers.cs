@@ -4,13 +4,11 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Backend.Tuning;
 
 /// <summary>The membership's money factors from the remote tuning: the monthly and the half-yearly one (2 and 3 untuned).</summary>
-public sealed class MembershipMoneyMultipliers : IMembershipMoneyMultiplier
+public sealed class MembershipMoneyMultipliers(SeamHolder<RemoteTuning> tuningSeat) : IMembershipMoneyMultiplier
 {
-    public static readonly MembershipMoneyMultipliers Shared = new();
-
     public float For(MembershipLevel level)
     {
-        var config = RemoteTuning.Instance?.Membership ?? new FwMembershipConfig();
+        var config = tuningSeat.Held?.Membership ?? new FwMembershipConfig();
         return level switch
         {
             MembershipLevel.None => 1,

@@ -59,9 +59,9 @@ public static class SentryBootstrap
     }
 
     /// <summary>Caches the tuning's error-reporting values for the next launch; nothing before tuning has loaded.</summary>
-    public static void ApplyRemoteConfig()
+    public static void ApplyRemoteConfig(RemoteTuning? remote)
     {
-        if (RemoteTuning.Instance is not { IsLoaded: true } tuning) return;
+        if (remote is not { IsLoaded: true } tuning) return;
         var config = tuning.Sentry ?? new FwSentryConfig();
         PlayerPrefs.SetInt(EnabledKey, config.enabled ? 1 : 0);
         PlayerPrefs.SetFloat(SampleRateKey, config.sampleRate);

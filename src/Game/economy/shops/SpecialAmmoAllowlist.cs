@@ -6,8 +6,8 @@ namespace Fernwick.Game.Economy.Shops;
 /// <summary>Which special ammo a mode allows: every remote restriction list that applies to the mode must name the profile.</summary>
 public static class SpecialAmmoAllowlist
 {
-    public static bool IsProfileAllowed(string? profileId) =>
-        IsProfileAllowed(profileId, GameState.gamePlayMode, GameState.fromCareerLevel, RemoteTuning.Instance?.Snapshot.fw_special_ammo_modes);
+    public static bool IsProfileAllowed(string? profileId, RemoteTuning? tuning) =>
+        IsProfileAllowed(profileId, GameState.gamePlayMode, GameState.fromCareerLevel, tuning?.Snapshot.fw_special_ammo_modes);
 
     /// <summary>A list applies when it names anything; a mode with no list that applies allows every profile.</summary>
     public static bool IsProfileAllowed(string? profileId, GameplayMode mode, bool careerLevel, FwSpecialAmmoModesConfig? config)

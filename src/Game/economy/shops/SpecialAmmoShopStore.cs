@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Live;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Weapons;
@@ -12,7 +13,7 @@ namespace Fernwick.Game.Economy.Shops;
 /// catalog's profiles, as the hunt's shots read and use them. A round taken while the server owns the inventory is
 /// also reported to it.
 /// </summary>
-public sealed class SpecialAmmoShopStore : ISpecialAmmoStore
+public sealed class SpecialAmmoShopStore(SeamHolder<RemoteTuning> tuningSeat) : ISpecialAmmoStore
 {
     public bool infiniteAmmoCheat;
 
@@ -31,7 +32,7 @@ public sealed class SpecialAmmoShopStore : ISpecialAmmoStore
 
     public bool TrySubtractAnyCaliber(string profileId, int amount) => Take(profileId, SpecialAmmoInventory.AnyCaliber, amount);
 
-    public bool IsProfileAllowed(string profileId) => SpecialAmmoAllowlist.IsProfileAllowed(profileId);
+    public bool IsProfileAllowed(string profileId) => SpecialAmmoAllowlist.IsProfileAllowed(profileId, tuningSeat.Held);
 
     public bool BlendsEnabled => AmmoBlendsGate.IsEnabled;
 

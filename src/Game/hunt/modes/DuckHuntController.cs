@@ -21,6 +21,10 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuckHunt, IDuckHuntRound, IDuckHuntTimeTargets
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     public const string BestScorePrefsKey = "DuckHuntBestScore";
     public const float MultiKillWindowSeconds = 0.12f;
@@ -140,7 +144,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         duckProfiles.Clear();
         DestroyTimeTargets();
         PlanTimeTargets();
-        if (AnimalsManager.Instance is { } animals) animals.oneShotKills = true;
+        if (herds.Held is { } animals) animals.oneShotKills = true;
         if (HuntContractConverter.FromDuckHunt() is { } contract)
         {
             HuntContractSession.SetActive(contract);
@@ -148,7 +152,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
             ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, specialHunts.PlayedSeason);
         }
         Unhook();
-        hunter = GameServices.Current.Find<CharacterFpsController>();
+        hunter = hunters.Held;
         if (hunter != null)
         {
             hunter.OnHitShot += OnHitShot;
@@ -281,7 +285,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         huntSummary.RegisterShot(hit);
         if (!hit) combo = DuckHuntScoring.ApplyMiss(combo);
         var origin = hunter != null && Alive(hunter) ? hunter.transform.position : Vector3.Zero;
-        if (AnimalsManager.Instance is { } manager)
+        if (herds.Held is { } manager)
             foreach (var b in manager.allAliveBirds.ToArray())
                 if (b.Animal is BirdController bird && !bird.IsDead) bird.OnDuckHuntGunshotScare(origin);
     }
@@ -425,7 +429,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         secondsLeft = 0;
         if (shotKillBatch >= 1) FlushShotBatch();
         Unhook();
-        AnimalsManager.Instance?.StopDuckHuntRound();
+        herds.Held?.StopDuckHuntRound();
         var perfect = DuckHuntScoring.PerfectAccuracyPoints(huntSummary.shotsFired, huntSummary.shotsHit);
         if (perfect > 0)
         {

@@ -19,6 +19,10 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class FTUEController : RootBehaviour<FTUEController>
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
+
     public const float GoalDistance = 3f;
     public const string DefaultMissMessage = "Let's try that again!";
 
@@ -71,7 +75,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
     public void Initialize()
     {
         if (GameState.gamePlayMode != GameplayMode.FTUE) return;
-        if (AnimalsManager.Instance is { } animals && animalStartPos != null)
+        if (herds.Held is { } animals && animalStartPos != null)
             spawnedAnimal = animals.SpawnAnimalForFTUE(animalInfo, animalCustomConfig, animalSpeedMult, animalStartPos.position, MathUtil.ToEuler(animalStartPos.rotation).Y);
         ChangeFtuiStage(FTUE_Stage.FirstMessage);
         initialized = true;
@@ -170,7 +174,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
                 After(1, () =>
                 {
                     if (ftueStage != FTUE_Stage.HintDeer) return;
-                    GameplayCamera.Instance?.ToggleLookAt(true, DeerTarget(), lookAtDeerFov);
+                    cameras.Held?.ToggleLookAt(true, DeerTarget(), lookAtDeerFov);
                     spawnedAnimal?.PlayCallingSound();
                     lookAtDeerTimer = 0;
                     lookingAtDeer = true;
@@ -178,7 +182,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
                 break;
             case FTUE_Stage.LearnWalkAndRotate:
                 lookingAtDeer = false;
-                GameplayCamera.Instance?.ToggleLookAt(false, null, 60);
+                cameras.Held?.ToggleLookAt(false, null, 60);
                 Freeze(false);
                 fps?.SelectWeapon(0, true);
                 After(1, DeerToFinalPoint);
@@ -365,7 +369,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
         StopAiming();
         LeaveProneAndCrouch();
         lookingAtDeer = false;
-        GameplayCamera.Instance?.ToggleLookAt(false, null, 60);
+        cameras.Held?.ToggleLookAt(false, null, 60);
         var target = IsCheckpointStage(lastCheckpointStage) ? lastCheckpointStage : FTUE_Stage.GoToShootSpot;
         PrepareWorldForCheckpoint(target);
         ChangeFtuiStage(target);

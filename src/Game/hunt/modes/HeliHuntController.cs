@@ -19,6 +19,10 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHelicopterHunt
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     public const float FirstShotWaitSeconds = 10, TickBelowSeconds = 10;
     public const int XpPerKill = 5, MinXp = 10, MaxXp = 75;
@@ -48,7 +52,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
 
     protected override void Woke()
     {
-        GameServices.Current.Register<IHelicopterHunt>(this);
+        RootWokeOn.Register<IHelicopterHunt>(this);
         timerTickAudio ??= gameObject.AddComponent<AudioSource>();
         timerOverAudio ??= gameObject.AddComponent<AudioSource>();
         timerTickAudio.playOnAwake = timerOverAudio.playOnAwake = false;
@@ -88,7 +92,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     {
         activated = true;
         SentryLogger.Info("HELI", "hunt_started");
-        hunter = GameServices.Current.Find<CharacterFpsController>();
+        hunter = hunters.Held;
         if (hunter != null)
         {
             hunter.OnHitShot += OnHitShot;
@@ -99,7 +103,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         huntSummary = new HuntSummary();
         timeLeft = Mission.heliHuntTime;
         secondsLeft = (int)MathF.Floor(timeLeft);
-        if (AnimalsManager.Instance is { } manager) manager.oneShotKills = true;
+        if (herds.Held is { } manager) manager.oneShotKills = true;
         contract = HuntContractConverter.FromHeliHunt(1);
         if (contract != null) HuntContractSession.SetActive(contract);
         var host = specialHunts;
@@ -163,7 +167,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     public void Steer()
     {
         if (helicopter == null || !Alive(helicopter) || GameState.gamePlayMode != GameplayMode.HeliHunt) return;
-        if (AnimalsManager.Instance?.CurrentHeliHuntAnimalGroup is not { members.Count: > 0 } group) return;
+        if (herds.Held?.CurrentHeliHuntAnimalGroup is not { members.Count: > 0 } group) return;
         if (group.HasSurvivors())
         {
             var from = helicopter.transform.position;
@@ -255,7 +259,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         listening = false;
         if (ReferenceEquals(Instance, this))
         {
-            GameServices.Current.Unregister<IHelicopterHunt>(this);
+            RootWokeOn.Unregister<IHelicopterHunt>(this);
         }
     }
 }

@@ -1,6 +1,7 @@
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Platform.Records;
 
 namespace Fernwick.Game.Hunt.Modes;
 
@@ -17,10 +18,10 @@ public static class HordeModeContent
         if (!GameAssetLoader.Exists(ZombieHuntConfig.TurkeyTimeResourcePath)) GameAssetLoader.Register(ZombieHuntConfig.TurkeyTimeResourcePath, () => TurkeyTime());
     }
 
-    /// <summary>The species guids of each wave role: the horde hunt's, then turkey time's.</summary>
-    public static readonly IReadOnlyList<string> ZombieFodder = new[] { "gdawlqweqe", "coyote01", "gldqmxvi" },
-        ZombiePredators = new[] { "qkavnqek", "gsdlfasow" }, ZombieBosses = new[] { "blackbear01", "gldkgieiqslsg" },
-        TurkeyFodder = new[] { "turkeyrm01" }, TurkeyPredators = new[] { "coyote01" }, TurkeyBosses = new[] { "gldqmxvi" };
+    /// <summary>The species guids of each wave role: the horde hunt's, then turkey time's (the server places its rounds' animals from the same lists).</summary>
+    public static readonly IReadOnlyList<string> ZombieFodder = HordeWavePlan.Zombie.FodderSpecies,
+        ZombiePredators = HordeWavePlan.Zombie.PredatorSpecies, ZombieBosses = HordeWavePlan.Zombie.BossSpecies,
+        TurkeyFodder = HordeWavePlan.Turkey.FodderSpecies, TurkeyPredators = HordeWavePlan.Turkey.PredatorSpecies, TurkeyBosses = HordeWavePlan.Turkey.BossSpecies;
 
     private static AnimalInfo[] Species(IReadOnlyList<string> guids)
     {

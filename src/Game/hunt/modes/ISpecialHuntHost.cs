@@ -73,6 +73,28 @@ public interface ISpecialHuntHost
     /// </summary>
     void BookRunKill(string runId, bool headshot, Hunt.Animals.Combat.AnimalKillInfo kill) => BookRunKill(runId, headshot);
 
+    /// <summary>
+    /// A horde round's next animal as the server placed it, of a species that <paramref name="fits"/> the tier the wave
+    /// releases next; taken out. None where the server places none (offline, an older server) or none of that tier
+    /// waits yet: the wave then sends one of its own draw, which takes the first of its tier come by its kill.
+    /// </summary>
+    Fernwick.Platform.Records.PlacedHuntAnimal? TakeRoundAnimal(Func<string, bool> fits) => null;
+
+    /// <summary>The body spawned under <paramref name="guid"/> (or killed, for one the round drew itself) is the server's <paramref name="animal"/>.</summary>
+    void BindRoundAnimal(int guid, Fernwick.Platform.Records.PlacedHuntAnimal animal) { }
+
+    /// <summary>A round animal taken but not spawned (no ground for it, or lost before its kill) waits again.</summary>
+    void ReturnRoundAnimal(Fernwick.Platform.Records.PlacedHuntAnimal animal) { }
+
+    /// <summary>A wave starts: the server is asked for the round's next animals.</summary>
+    void AskRoundAnimals() { }
+
+    /// <summary>
+    /// As <see cref="BookRunKill(string, bool)"/> for a horde round's kill of the body spawned under
+    /// <paramref name="guid"/>: the booking names the server's animal it was (none for one of the round's own draw).
+    /// </summary>
+    void BookRoundKill(string runId, int guid) => BookRunKill(runId, false);
+
     /// <summary>Pays money for a special run: the server's credit tied to the run's record, or the local credit where the server does not own the wallet.</summary>
     void PayMoney(int amount, string reason, string runId);
 

@@ -17,6 +17,9 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class RangeHud : ScreenLayer
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+
     public const string ControlsText = "WASD move  RMB aim (toggle)  LMB fire  L breath  Q rangefinder  1/2 switch  R reload  Ctrl crouch  Esc menu, free mouse";
     public const float KillLineFadeStart = 6, KillLineFadeEnd = 8;
     public const int KillLinesShown = 4;
@@ -119,7 +122,7 @@ public sealed class RangeHud : ScreenLayer
                 y = Panel(g, text, y, 18, new Color(0.9f, 1, 0.8f, alpha), alpha) + 4;
             }
         WeaponSlots(g);
-        if (dev.visible && AnimalsManager.Instance is { } mgr)
+        if (dev.visible && herds.Held is { } mgr)
         {
             var counts = $"Deer alive: {mgr.allAliveAnimals.Count}   bagged: {mgr.confirmedKills.Count}";
             var m = g.MeasureText(counts, 16);

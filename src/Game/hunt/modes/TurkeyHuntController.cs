@@ -18,6 +18,11 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, ITurkeyHunt
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    // (empty until it wakes: a call made on a controller that never woke finds neither)
+    [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+
     protected override bool OneLiveCopy => true;
 
     public const string ObjectName = "TurkeyHuntController";
@@ -38,11 +43,17 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     public Func<float> clock = () => Time.time;
 
     /// <summary>The local hunter's stance and position; none without a spawned hunter.</summary>
-    public Func<HunterStance?> hunter = () =>
-        GameServices.Current.Find<CharacterFpsController>() is { } fps && Alive(fps) ? HunterStances.Of(fps.GetComponent<CharacterComponents>()) : null;
+    public Func<HunterStance?> hunter;
 
     /// <summary>The living animals of the hunt.</summary>
-    public Func<IReadOnlyList<AnimalController>> animals = () => AnimalsManager.Instance?.allAliveAnimals ?? (IReadOnlyList<AnimalController>)Array.Empty<AnimalController>();
+    public Func<IReadOnlyList<AnimalController>> animals;
+
+    // the hunt's animals and hunter are the scene's, asked for at each use
+    public TurkeyHuntController()
+    {
+        hunter = () => hunters?.Held is { } fps && Alive(fps) ? HunterStances.Of(fps.GetComponent<CharacterComponents>()) : null;
+        animals = () => herds?.Held?.allAliveAnimals ?? (IReadOnlyList<AnimalController>)Array.Empty<AnimalController>();
+    }
 
     /// <summary>Who gobbled, for the hunt's own checks.</summary>
     public readonly List<int> gobbled = new();
@@ -64,7 +75,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
 
     protected override void Woke()
     {
-        GameServices.Current.Register<ITurkeyHunt>(this);
+        RootWokeOn.Register<ITurkeyHunt>(this);
     }
 
     public override void Start()
@@ -129,7 +140,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
 
     public void LureNearby(Vector3 callPos, HunterStance? h)
     {
-        if (AnimalsManager.Instance == null && animals().Count == 0) return;
+        if (herds?.Held == null && animals().Count == 0) return;
         var w = Willingness;
         if (w < 0.2f) return;
         inRangeScratch.Clear();
@@ -191,7 +202,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     private void PlayTurkeyGobble(AnimalController turkey)
     {
         gobbled.Add(turkey.myGuid);
-        if (AnimalsManager.Instance is { } m) m.ForceAnimalMakeNoise(turkey.myGuid);
+        if (herds?.Held is { } m) m.ForceAnimalMakeNoise(turkey.myGuid);
         else turkey.PlayCallingSound();
     }
 
@@ -294,6 +305,6 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     protected override void Gone()
     {
         if (!ReferenceEquals(Instance, this)) return;
-        GameServices.Current.Unregister<ITurkeyHunt>(this);
+        RootWokeOn.Unregister<ITurkeyHunt>(this);
     }
 }

@@ -17,6 +17,10 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
+
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     [FromRoot] private IHordeModeSources hordeSources = null!;
     protected override bool OneLiveCopy => true;
@@ -68,6 +72,8 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     private readonly List<ZombieThreatTier> queue = new();
     private readonly List<AnimalController> alive = new();
     private readonly Dictionary<int, ZombieThreatTier> tiers = new();
+    // the server's animal each body of the wave is (a body of the round's own draw has none)
+    private readonly Dictionary<int, Fernwick.Platform.Records.PlacedHuntAnimal> placed = new();
     private readonly List<ZombieHealPickup> orbs = new();
     // which zombie comes, the wave's order and where the orbs lie come from the run's seed, so a seeded horde replays
     private readonly Random rng = new(GameRandom.FreshSeed());
@@ -188,6 +194,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         queue.Clear();
         queue.AddRange(ZombieWaveDirector.BuildSpawnOrder(CurrentPlan, rng));
         nextReleaseAt = clock();
+        specialHunts.AskRoundAnimals();
         Enter(ZombieHuntState.Wave, 0);
         OnWaveStarted?.Invoke(wave, CurrentPlan.isBossWave);
         SentryLogger.Info(category, "wave_started", SentryLogger.D("wave", wave.ToString(CultureInfo.InvariantCulture),
@@ -207,11 +214,23 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             return;
         }
         var info = roster[rng.Next(roster.Length)];
+        // the server's next animal of the tier comes as itself; with none waiting the wave keeps its pace with its own draw
+        var server = specialHunts.TakeRoundAnimal(s => Array.Exists(roster, a => a.animalGuid == s));
+        if (server is { } sv) info = Array.Find(roster, a => a.animalGuid == sv.SpeciesId) ?? info;
         var ring = Config.SpawnRingMultiplier(tier, CurrentPlan.bossScale);
-        var manager = AnimalsManager.Instance;
+        var manager = herds.Held;
         var animal = manager == null ? null : manager.SpawnZombie(info, HunterPosition, Config.spawnRingMin * ring, Config.spawnRingMax * ring,
             CurrentPlan.healthMult, CurrentPlan.speedMult, rushSpeedMult: CurrentPlan.rushSpeedMult);
-        if (animal == null) return;
+        if (animal == null)
+        {
+            if (server is { } back) specialHunts.ReturnRoundAnimal(back);
+            return;
+        }
+        if (server is { } taken)
+        {
+            specialHunts.BindRoundAnimal(animal.myGuid, taken);
+            placed[animal.myGuid] = taken;
+        }
         animal.transform.localScale *= Config.VisualScale(tier, CurrentPlan.bossScale);
         animal.LockLocomotionScale();
         queue.RemoveAt(0);
@@ -238,7 +257,12 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
                 else
                 {
                     tiers.Remove(a.myGuid);
-                    if (!a.IsDead) Requeue(tier);
+                    if (!a.IsDead)
+                    {
+                        Requeue(tier);
+                        // the lost body's server animal comes again with the requeued one
+                        if (placed.Remove(a.myGuid, out var server)) specialHunts.ReturnRoundAnimal(server);
+                    }
                 }
             }
             if (i < alive.Count && alive[i] == a) alive.RemoveAt(i);
@@ -268,14 +292,18 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     public void Credit(int guid, bool byLocalPlayer)
     {
         if (!tiers.Remove(guid, out var tier)) return;
+        var served = placed.Remove(guid);
         alive.RemoveAll(a => !Alive(a) || a.myGuid == guid);
         if (State != ZombieHuntState.Wave || !byLocalPlayer) return;
+        // one sent of the round's own draw (the server's had not come) is, at its kill, the first of its tier come since
+        var roster = Config!.RosterFor(tier) ?? [];
+        if (!served && specialHunts.TakeRoundAnimal(s => Array.Exists(roster, a => a.animalGuid == s)) is { } late) specialHunts.BindRoundAnimal(guid, late);
         var points = ZombieHuntScoring.KillPoints(tier, Wave, Config!.scoreRules);
         Score += points;
         Kills++;
         if (tier == ZombieThreatTier.Boss) BossKills++;
-        // the run's pay stands on the kills the server booked in it
-        specialHunts.BookRunKill(runId, false);
+        // the run's pay stands on the kills of its animals the server booked in it
+        specialHunts.BookRoundKill(runId, guid);
         OnZombieKilled?.Invoke(tier, points);
     }
 
@@ -328,7 +356,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
 
     private void OnHunterDamaged(float amount, Vector3 source)
     {
-        if (GameplayCamera.Instance is not { } camera || Health is not { } health || health.IsDead || Config is not { } c) return;
+        if (cameras.Held is not { } camera || Health is not { } health || health.IsDead || Config is not { } c) return;
         var severity = PlayerHealthState.HitSeverity(amount, health.Max, c.heavyHitFraction);
         camera.Shake((0.6f + 0.8f * severity) * c.damageShakePower, c.damageShakeRoughness, 0.02f, c.damageShakeFadeOut);
     }
@@ -344,7 +372,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             if (fps.rangeFinding) fps.ToggleRangeFinding(false);
             fps.ToggleFpsRig(false);
         }
-        GameplayCamera.Instance?.PlayDeathFall();
+        cameras.Held?.PlayDeathFall();
         Enter(ZombieHuntState.Dead, Config?.deathToSummarySeconds ?? 0);
         SentryLogger.Info(category, "hunter_died", SentryLogger.D("wave", Wave.ToString(CultureInfo.InvariantCulture), "score", Score.ToString(CultureInfo.InvariantCulture)));
     }
@@ -352,9 +380,10 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     /// <summary>The end of the run: the horde fades, records are kept, the run is paid and the end screen takes over.</summary>
     private void FinishRun()
     {
-        AnimalsManager.Instance?.DespawnAllZombies();
+        herds.Held?.DespawnAllZombies();
         alive.Clear();
         tiers.Clear();
+        placed.Clear();
         IsNewBest = Score > BestScore;
         if (IsNewBest) PlayerPrefs.SetInt(scoreKey, Score);
         if (WavesCleared > BestWave) PlayerPrefs.SetInt(waveKey, WavesCleared);

@@ -52,13 +52,13 @@ public sealed class ZombieWaveRules
     [TuningRange(0)] public float midGunshotRadius = 28;
     [TuningRange(0)] public float highGunshotRadius = 40;
 
-    [TuningRange(1)] public int predatorsFromWave = 5;
-    [TuningRange(0, 1)] public float predatorShareStep = 0.06f;
-    [TuningRange(0, 1)] public float midMaxPredatorShare = 0.25f;
-    [TuningRange(0, 1)] public float highMaxPredatorShare = 0.45f;
-    [TuningRange(1)] public int bossEvery = 5;
-    [TuningRange(1, 50)] public int maxBosses = 4;
-    [TuningRange(0, 1)] public float bossWaveEscortShare = 0.5f;
+    [TuningRange(1)] public int predatorsFromWave = Fernwick.Platform.Records.HordeWavePlan.PredatorsFromWave;
+    [TuningRange(0, 1)] public float predatorShareStep = Fernwick.Platform.Records.HordeWavePlan.PredatorShareStep;
+    [TuningRange(0, 1)] public float midMaxPredatorShare = Fernwick.Platform.Records.HordeWavePlan.MidMaxPredatorShare;
+    [TuningRange(0, 1)] public float highMaxPredatorShare = Fernwick.Platform.Records.HordeWavePlan.HighMaxPredatorShare;
+    [TuningRange(1)] public int bossEvery = Fernwick.Platform.Records.HordeWavePlan.BossEvery;
+    [TuningRange(1, 50)] public int maxBosses = Fernwick.Platform.Records.HordeWavePlan.MaxBosses;
+    [TuningRange(0, 1)] public float bossWaveEscortShare = Fernwick.Platform.Records.HordeWavePlan.BossWaveEscortShare;
     [TuningRange(0.1, 20)] public float bossBaseScale = 2;
     [TuningRange(0, 5)] public float bossScaleGrowthPerBossWave = 0.25f;
 

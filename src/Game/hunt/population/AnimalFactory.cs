@@ -36,8 +36,11 @@ public static class AnimalFactory
         return ac;
     }
 
-    /// <summary>An inactive body of the species under the parent, ready for the pool.</summary>
-    public static AnimalController Build(AnimalInfo info, Transform? parent)
+    /// <summary>
+    /// An inactive body of the species under the parent, ready for the pool. A caller that builds many bodies of the
+    /// species hands in the states it made once (<see cref="Gaits"/>): every animator of the species can share them.
+    /// </summary>
+    public static AnimalController Build(AnimalInfo info, Transform? parent, AnimatorController? gaits = null)
     {
         var root = new GameObject((string.IsNullOrEmpty(info.animalName) ? "Animal" : info.animalName).Replace(" ", ""));
         if (parent != null) root.transform.SetParent(parent, false);
@@ -45,15 +48,7 @@ public static class AnimalFactory
         ac.info = info;
         AnimalInfoCatalog.Current.Register(info);
         var anim = root.AddComponent<Animator>();
-        var c = new AnimatorController(info.animalGuid);
-        c.AddState("Idle", 2, loop: true);
-        c.AddState("Walk", 1, loop: true);
-        c.AddState("Run", 0.5f, loop: true);
-        c.Transition("Idle", "Walk", a => a.GetBool(AnimalAnimatorFeed.MovingId) && !a.GetBool(AnimalAnimatorFeed.RunningId), 0.2f);
-        c.Transition(null, "Run", a => a.GetBool(AnimalAnimatorFeed.MovingId) && a.GetBool(AnimalAnimatorFeed.RunningId), 0.15f);
-        c.Transition(null, "Idle", a => !a.GetBool(AnimalAnimatorFeed.MovingId), 0.3f);
-        c.Parameter("Moving", AnimatorParameterType.Bool).Parameter("Running", AnimatorParameterType.Bool).Parameter("Warned", AnimatorParameterType.Bool);
-        anim.runtimeAnimatorController = c;
+        anim.runtimeAnimatorController = gaits ?? Gaits(info);
         ac.animator = anim;
 
         var body = new GameObject("Body");
@@ -93,6 +88,20 @@ public static class AnimalFactory
         ac.FindShootingColliders();
         root.SetActive(false);
         return ac;
+    }
+
+    /// <summary>The species' walking states and what moves between them, the same for every body of it.</summary>
+    public static AnimatorController Gaits(AnimalInfo info)
+    {
+        var c = new AnimatorController(info.animalGuid);
+        c.AddState("Idle", 2, loop: true);
+        c.AddState("Walk", 1, loop: true);
+        c.AddState("Run", 0.5f, loop: true);
+        c.Transition("Idle", "Walk", a => a.GetBool(AnimalAnimatorFeed.MovingId) && !a.GetBool(AnimalAnimatorFeed.RunningId), 0.2f);
+        c.Transition(null, "Run", a => a.GetBool(AnimalAnimatorFeed.MovingId) && a.GetBool(AnimalAnimatorFeed.RunningId), 0.15f);
+        c.Transition(null, "Idle", a => !a.GetBool(AnimalAnimatorFeed.MovingId), 0.3f);
+        c.Parameter("Moving", AnimatorParameterType.Bool).Parameter("Running", AnimatorParameterType.Bool).Parameter("Warned", AnimatorParameterType.Bool);
+        return c;
     }
 
     private static void Zone(AnimalController ac, Transform parent, HitZoneLayout.Zone zone)

@@ -57,9 +57,13 @@ public sealed class AnimalPools
     public Transform AnimalsParent => _animalsParent != null && EngineObject.Alive(_animalsParent) ? _animalsParent : _animalsParent = new GameObject("ANIMALS") { releasedOverFrames = true }.transform;
     public Transform BirdsParent => _birdsParent != null && EngineObject.Alive(_birdsParent) ? _birdsParent : _birdsParent = new GameObject("BIRDS").transform;
 
+    // each species' animator states, made once for the hunt's bodies of it rather than once a body
+    private readonly Dictionary<string, AnimatorController> gaits = new(StringComparer.Ordinal);
+
     public AnimalController InstantiateNewAnimal(AnimalInfo info)
     {
-        var a = AnimalFactory.Build(info, AnimalsParent);
+        if (!gaits.TryGetValue(info.animalGuid, out var states)) gaits[info.animalGuid] = states = AnimalFactory.Gaits(info);
+        var a = AnimalFactory.Build(info, AnimalsParent, states);
         // a body signs in when it is first enabled; it is listed once all the same
         if (!lists.allAnimals.Contains(a)) lists.allAnimals.Add(a);
         AnimalsManager.RaiseAnimalSpawned(a);

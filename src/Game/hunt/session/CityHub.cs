@@ -22,6 +22,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class CityHub : RootBehaviour<CityHub>
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+
     public sealed class CityLot
     {
         public int slot;
@@ -44,6 +47,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     public CityHud? hud;
     private ITerrainGenerated? terrainEvents;
     [FromRoot] private Hunt.Player.IHuntDialogs dialogs = null!;
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!; // the hub's hunt, held on the root while it lives
 
     /// <summary>The player property with the lot the relay gave the player when he joined.</summary>
     public const string LotProperty = "Lot";
@@ -61,7 +65,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
         MultiplayerController.OnOtherPlayerJoined += RefreshOccupiedLots;
         MultiplayerController.OnOtherPlayerLeft += RefreshOccupiedLots;
         hud = CityHud.Ensure();
-        if (TerrainGenerator.Instance is { } gen)
+        if (generators.Held is { } gen)
         {
             terrainEvents = gen;
             gen.OnTerrainGenerated += EnsureLayout;
@@ -293,5 +297,5 @@ public sealed class CityHub : RootBehaviour<CityHub>
             if (lot?.dummyHunter is { } d && EngineObject.Alive(d)) d.gameObject.SetActive(!occupiedSlots.Contains(lot.slot));
     }
 
-    public void LeaveCity() => HubExit.Ask("LEAVE CITY", dialogs);
+    public void LeaveCity() => HubExit.Ask("LEAVE CITY", dialogs, hunts);
 }

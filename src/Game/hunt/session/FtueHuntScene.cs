@@ -11,38 +11,36 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public static class FtueHuntScene
 {
-    public static void Build(Scene scene, IHuntScreenBuilder screens)
+    public static void Build(Scene scene, IHuntScreenBuilder screens, SeamHolder<GameplayController> hunts)
     {
         // the town hub shares this map: the hunt on it, without the tutorial's own run
         if (GameState.gamePlayMode == GameplayMode.Town)
         {
-            HuntScene.Build(scene, screens);
-            if (GameplayController.Instance is { } town) town.gameplayMode = GameplayMode.Town;
+            HuntScene.Build(scene, screens).gameplayMode = GameplayMode.Town;
             var map = FtueScene.BuildWorld();
             map.enabled = false;
             TownController.EnsureStarted();
             return;
         }
         GameState.gamePlayMode = GameplayMode.FTUE;
-        HuntScene.Build(scene, screens);
-        if (GameplayController.Instance is { } hunt) hunt.gameplayMode = GameplayMode.FTUE;
+        HuntScene.Build(scene, screens).gameplayMode = GameplayMode.FTUE;
         var ftue = FtueScene.BuildWorld();
-        ftue.hunt = new TutorialHunt();
+        ftue.hunt = new TutorialHunt(hunts);
         Screen.Register(ftue);
     }
 
     /// <summary>The hunt's side of the tutorial: the claim of the deer and the menu without saving.</summary>
-    private sealed class TutorialHunt : ITutorialHunt
+    private sealed class TutorialHunt(SeamHolder<GameplayController> hunts) : ITutorialHunt
     {
         public void OpenClaim(AnimalController deer)
         {
-            if (GameplayController.Instance is not { } hunt) return;
+            if (hunts.Held is not { } hunt) return;
             hunt.claimedAnimal = deer;
             hunt.ChangeGameplayState(GameplayState.AnimalClaim);
             IAnimalClaimScreen.Current.Initialize(deer);
         }
 
-        public void ReturnToMenuWithoutSaving() => GameplayController.Instance?.ReturnToFarmNoSaving();
+        public void ReturnToMenuWithoutSaving() => hunts.Held?.ReturnToFarmNoSaving();
     }
 
     /// <summary>The tutorial as the hunt's screen reads it, on the root until the scene changes.</summary>

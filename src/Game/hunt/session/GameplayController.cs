@@ -40,8 +40,17 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
     [FromRoot] private IHuntModeControllers modeControllers = null!;
+    [FromRoot] private ITutorialNarration narration = null!;
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
+
+    // the scene's other one-per-game objects, held on the root while each lives
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+    [FromRoot] private SeamHolder<AnimalsManager> animals = null!;
+    [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    [FromRoot] private SeamHolder<CareerController> careers = null!;
+
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
     private readonly HunterLoudness loudness = new();
@@ -124,24 +133,24 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public bool IsHardcoreMode => !CareerController.IsCareerLevel && gameplayMode == GameplayMode.FreeHunt && _isHardcoreMode;
 
     // ---- the scene's other parts
-    public GameplayCamera? gameplayCamera => GameplayCamera.Instance;
+    public GameplayCamera? gameplayCamera => cameras.Held;
     public LandMenuController? landMenuController => LandMenuController.Instance;
     public CraftItemPlacementController? craftItemPlacementController => CraftItemPlacementController.Instance;
-    public PlayerSpawner? playerSpawner => PlayerSpawner.Instance;
-    public AnimalsManager? animalsManager => AnimalsManager.Instance;
+    public PlayerSpawner? playerSpawner => spawners.Held;
+    public AnimalsManager? animalsManager => animals.Held;
     public IAnimalClaimScreen? animalClaimScreenController => IAnimalClaimScreen.Current;
     public ILegendaryCrateScreen? luckyCrateScreenController => ILegendaryCrateScreen.Current;
 
     protected override void Woke()
     {
-        foreach (var part in new object[] { craft, bagging, chargeKill, loudness }) RootServices.Fill(part, RootWokeOn);
-        GameServices.Current.Register<IHuntModeSource>(this);
+        foreach (var part in new object[] { craft, bagging, chargeKill, loudness, bounds, probe }) RootServices.Fill(part, RootWokeOn);
+        RootWokeOn.Register<IHuntModeSource>(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
         CraftItemPlacementController.Ensure();
-        GameServices.Current.Register<IRangefinderTarget>(this);
+        RootWokeOn.Register<IRangefinderTarget>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
-        if (GameServices.Current.Find<IHawkEyeUser>() == null) GameServices.Current.Register<IHawkEyeUser>(this);
+        if (RootWokeOn.Find<IHawkEyeUser>() == null) RootWokeOn.Register<IHawkEyeUser>(this);
         if (craftPlacing.Held == null) craftPlacing.Hold(ownPlacement = new HuntCraftPlacement(this));
         if (camps.Held == null) camps.Hold(ownCamps = new HuntLandCamps());
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
@@ -159,16 +168,16 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (!handover.FromMenu) Application.targetFrameRate = 60;
         if (gameplayMode != GameplayMode.FTUE) GameState.firstGameLaunch = false;
         TerrainMaterial?.SetFloat(ShadingOffsetProperty, 0);
-        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
+        if (spawners.Held is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
-        yield return LandBiomePick.AfterBiomePicked(() => TerrainGenerator.Instance, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
+        yield return LandBiomePick.AfterBiomePicked(() => generators.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
         currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
-        var career = CareerController.Instance;
+        var career = careers.Held;
         var uncountedCareer = CareerController.IsCareerLevel && (career?.currentlyPlayedSeasonId ?? 0) <= 0;
         if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = currentSessionNumber + 1;
-        if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && AnimalsManager.Instance is { } manager) manager.oneShotKills = true;
+        if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && animals.Held is { } manager) manager.oneShotKills = true;
     }
 
     /// <summary>The season a free hunt falls back to: the career's highest, 0 without a career.</summary>
@@ -188,9 +197,9 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback());
-        GameServices.Current.Get<ITutorialNarration>().HuntStarted(gameplayMode, careerLevel);
+        narration.HuntStarted(gameplayMode, careerLevel);
         // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
-        if (IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
+        if (IsHordeHunt && spawners.Held?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
             health.Activate(0);
         var state = gameplayMode switch
         {
@@ -226,12 +235,12 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
             fps.RotateImmediatelyX(-60);
             fps.RotateImmediatelyY(20);
         }
-        var seat = PlayerSpawner.Instance?.vehicle?.GetComponent<CarSeat>();
+        var seat = spawners.Held?.vehicle?.GetComponent<CarSeat>();
         // the seat puts the hunter in (or out of) the car; it is told after the state so its own news is not echoed back
         if (newState == CharacterState.Driving && old != CharacterState.Driving && seat != null && fps != null) seat.Enter(fps);
         if (newState != CharacterState.Driving && old == CharacterState.Driving)
         {
-            if (PlayerSpawner.Instance?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
+            if (spawners.Held?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
             seat?.Exit();
         }
         if (fps?.drivingRig is { } arms && Alive(arms)) arms.FollowDriving(newState == CharacterState.Driving, seat?.GetComponent<CarComponents>()); // hands on the wheel
@@ -278,10 +287,10 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     /// </summary>
     public void UseHawkEye()
     {
-        var season = CareerController.IsCareerLevel ? CareerController.Instance?.currentlyPlayedSeasonId ?? -1 : -1;
+        var season = CareerController.IsCareerLevel ? careers.Held?.currentlyPlayedSeasonId ?? -1 : -1;
         AnalyticsController.SendSimpleEvent("hawkEyeUsed", new Dictionary<string, string> { ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        GameplayCamera.Instance?.EnableHawkEyeAnimation();
-        AnimalsManager.Instance?.RevealAllCloseAnimals();
+        cameras.Held?.EnableHawkEyeAnimation();
+        animals.Held?.RevealAllCloseAnimals();
         OnHawkEyeUsed?.Invoke();
     }
 
@@ -295,7 +304,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 
     public override void Update()
     {
-        var character = PlayerSpawner.Instance?.character;
+        var character = spawners.Held?.character;
         if (character == null) return;
         var dt = Time.deltaTime;
         ScrollCloudShadows(dt);
@@ -306,7 +315,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         FindInteractiveObjectsInFront();
         characterIsInCamp = character.GetComponent<CharacterTriggerChecker>()?.isInCampCollider ?? false;
         PlayerStealthEmitter.TickFromWorld();
-        var vehicle = PlayerSpawner.Instance?.vehicle;
+        var vehicle = spawners.Held?.vehicle;
         if (vehicle != null) TickVehicleThreat(vehicle, dt);
         if (characterState == CharacterState.Driving && vehicle != null)
         {
@@ -343,7 +352,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public bool RecoverFromFall(Transform character) => bounds.RecoverFromFall(character);
 
     /// <summary>Keeps the tracked object inside the playable square (75 % of the terrain, centred), set on the ground there.</summary>
-    public bool KeepInBounds(Transform tracked, bool isVehicle = false) => HuntBoundsKeeper.KeepInBounds(tracked, isVehicle);
+    public bool KeepInBounds(Transform tracked, bool isVehicle = false) => bounds.KeepInBounds(tracked, isVehicle);
 
     // ---- the hunt's buttons and keys (shoot, aim, reload, range, claim, leave)
 
@@ -452,7 +461,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public float loudnessDampVel { get => loudness.loudnessDampVel; set => loudness.loudnessDampVel = value; }
     public float quietFeetPerkLoudnessMult { get => loudness.quietFeetPerkLoudnessMult; set => loudness.quietFeetPerkLoudnessMult = value; }
     public float quietFeetRatio { get => loudness.quietFeetRatio; set => loudness.quietFeetRatio = value; }
-    public float ApplySurfaceLoudness(float stepLevel) => HunterLoudness.ApplySurface(stepLevel);
+    public float ApplySurfaceLoudness(float stepLevel) => loudness.ApplySurface(stepLevel);
     public void OnCrouchFootstep(float velocity) => loudness.CrouchFootstep(velocity);
     public void OnProneFootstep(float velocity) => loudness.ProneFootstep(velocity);
     public void OnWalkingFootstep(float velocity) => loudness.WalkingFootstep(velocity);
@@ -563,9 +572,10 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
             Time.timeScale = 1;
             Time.fixedDeltaTime = 0.02f;
         }
-        GameServices.Current.Unregister<IHuntModeSource>(this);
-        GameServices.Current.Unregister<IRangefinderTarget>(this);
-        GameServices.Current.Unregister<IHawkEyeUser>(this);
+        // what it put on the root it woke on leaves that root, as the controller itself does
+        RootWokeOn.Unregister<IHuntModeSource>(this);
+        RootWokeOn.Unregister<IRangefinderTarget>(this);
+        RootWokeOn.Unregister<IHawkEyeUser>(this);
         if (ownPlacement != null) craftPlacing.Release(ownPlacement);
         if (ownCamps != null) camps.Release(ownCamps);
         DetachLoudnessHandlers();

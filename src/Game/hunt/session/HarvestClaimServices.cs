@@ -15,14 +15,14 @@ namespace Fernwick.Game.Hunt.Session;
 /// out by the hunt: a sale through the economy (the server pays its own price for the booked kill), a trophy kept,
 /// the hunt's dialogs.
 /// </summary>
-public sealed class HarvestClaimServices(BookedKillPrices? bookedPrices = null, IKillPricing? pricing = null) : IClaimServices
+public sealed class HarvestClaimServices(HuntSceneHolders scene, BookedKillPrices? bookedPrices = null, IKillPricing? pricing = null) : IClaimServices
 {
     // the kill's price is the booking's rule; the screen shows what the animal was priced at as it died
     private readonly IKillPricing pricing = pricing ?? HarvestKillPricing.Shared;
 
     public long? ServerPriceOf(string? killId) => bookedPrices?.PriceOf(killId);
 
-    private static GameplayController? Hunt => GameplayController.Instance;
+    private GameplayController? Hunt => scene.Hunt.Held;
 
     public bool IsTutorial => GameplayController.IsFTUE;
     public int TutorialStartingMoney => Menu.Shell.FirstLaunch.FirstGameLaunchSetupController.ResolveStartingMoney();
@@ -60,7 +60,7 @@ public sealed class HarvestClaimServices(BookedKillPrices? bookedPrices = null, 
     /// </summary>
     public bool BackpackFull =>
         Economy.Shops.FinancesResources.Get() is { backpackLevels.Length: > 0 } book
-        && PlayerSpawner.Instance?.character?.GetComponent<Hunt.Player.Controller.CharacterInventoryController>()?.trophies is { } carried
+        && scene.Spawner.Held?.character?.GetComponent<Hunt.Player.Controller.CharacterInventoryController>()?.trophies is { } carried
         && carried.Count >= book.GetBackpackSlots(SaveManager.BackpackLevel);
 
     public void SellAnimalNow(IAnimal animal, int shownPrice)

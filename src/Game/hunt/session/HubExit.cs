@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -7,6 +8,7 @@ public static class HubExit
 {
     public const string Question = "Return to your farm?";
 
-    public static void Ask(string caption, IHuntDialogs dialogs) =>
-        dialogs.AddYesNoDialog(caption, Question, () => GameplayController.Instance?.ReturnToFarm(false), null, "Yes", "No");
+    /// <summary>Asks through <paramref name="dialogs"/>; a yes sends the hunt <paramref name="hunts"/> holds then back to the farm.</summary>
+    public static void Ask(string caption, IHuntDialogs dialogs, SeamHolder<GameplayController> hunts) =>
+        dialogs.AddYesNoDialog(caption, Question, () => hunts.Held?.ReturnToFarm(false), null, "Yes", "No");
 }

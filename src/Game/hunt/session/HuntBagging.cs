@@ -31,6 +31,7 @@ internal sealed class HuntBagging
     [FromRoot] private IHuntLandSave landSave = null!;
     [FromRoot] private IHuntRoomInfo roomInfo = null!;
     [FromRoot] private IHuntProfile profile = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
     private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
     private readonly GameplayController hunt;
@@ -49,8 +50,11 @@ internal sealed class HuntBagging
     public float? queuedCooldownSeconds;
 
     /// <summary>The hunter's backpack of trophies, given to him the first time it is needed.</summary>
-    internal static CharacterInventoryController? Inventory =>
-        PlayerSpawner.Instance?.character is { } c ? c.GetComponent<CharacterInventoryController>() ?? c.AddComponent<CharacterInventoryController>() : null;
+    private CharacterInventoryController? Inventory => InventoryOf(spawners.Held);
+
+    /// <summary>The backpack of the hunter <paramref name="spawner"/> placed, given to him the first time it is needed.</summary>
+    internal static CharacterInventoryController? InventoryOf(PlayerSpawner? spawner) =>
+        spawner?.character is { } c ? c.GetComponent<CharacterInventoryController>() ?? c.AddComponent<CharacterInventoryController>() : null;
 
     /// <summary>Keeps a dead animal as a trophy at the quoted price (the kill record's price without a quote).</summary>
     public void CollectAnimal(IAnimal animal, int overrideSellPrice)

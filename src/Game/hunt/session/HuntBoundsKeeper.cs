@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.World;
@@ -7,6 +8,11 @@ namespace Fernwick.Game.Hunt.Session;
 /// <summary>Keeps the hunter and his vehicle on the land: a fall below the ground is recovered, a walk off the playable square is brought back.</summary>
 internal sealed class HuntBoundsKeeper
 {
+    // the scene's land and spawner, held on the root while each lives; the hunt fills these as it wakes
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+
     private const int VehicleRoomTries = 30;
     private const float VehicleRoomStep = 1.5f;
 
@@ -16,7 +22,7 @@ internal sealed class HuntBoundsKeeper
     /// <summary>A vehicle more than 100 units below the lowest ground is set back on it, level and at rest.</summary>
     public bool RecoverVehicleFromFall(Transform vehicle)
     {
-        var gen = TerrainGenerator.Instance;
+        var gen = generators.Held;
         if (gen == null || !gen.terrainWasGenerated) return false;
         if (vehicle.position.Y >= gen.lowestTerrainY - 100 || Time.time - lastRecoverFromFallingTime <= 3) return false;
         lastRecoverFromFallingTime = Time.time;
@@ -36,13 +42,13 @@ internal sealed class HuntBoundsKeeper
     /// <summary>A character more than 100 units below the lowest ground is put back on it (at most every 3 s).</summary>
     public bool RecoverFromFall(Transform character)
     {
-        var gen = TerrainGenerator.Instance;
+        var gen = generators.Held;
         if (gen == null || !gen.terrainWasGenerated) return false;
         if (character.position.Y >= gen.lowestTerrainY - 100 || Time.time - lastRecoverFromFallingTime <= 3) return false;
         lastRecoverFromFallingTime = Time.time;
         var p = character.position;
         character.position = new Vector3(p.X, MainTerrain.SampleHeight(p), p.Z);
-        PlayerSpawner.Instance?.NotifyTeleported();
+        spawners.Held?.NotifyTeleported();
         return true;
     }
 
@@ -60,9 +66,9 @@ internal sealed class HuntBoundsKeeper
     /// the ground there, a vehicle 1 unit above it: the old height belongs to another place on a slope and would leave
     /// the hunter floating or sunk into the hill.
     /// </summary>
-    public static bool KeepInBounds(Transform tracked, bool isVehicle = false)
+    public bool KeepInBounds(Transform tracked, bool isVehicle = false)
     {
-        var t = MainTerrain.Instance?.terrain;
+        var t = terrains.Held?.terrain;
         if (t == null) return false;
         var size = t.terrainData.size;
         var centre = new Vector2(t.transform.position.X + size.X / 2, t.transform.position.Z + size.Z / 2);
@@ -84,7 +90,7 @@ internal sealed class HuntBoundsKeeper
         }
         var ground = MainTerrain.SampleHeight(new Vector3(x, p.Y, z));
         tracked.position = new Vector3(x, ground + (isVehicle ? 1 : 0), z);
-        if (!isVehicle) PlayerSpawner.Instance?.NotifyTeleported();
+        if (!isVehicle) spawners.Held?.NotifyTeleported();
         return true;
     }
 

@@ -13,6 +13,7 @@ internal sealed class HuntChargeKill
 {
     // filled by the hunt from the root it woke on
     [FromRoot] private IHordeContactDamage contactDamage = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
     public bool inProgress;
     /// <summary>What a horde attacker's touch takes off before the mode's own rule (the species have no contact damage of their own yet).</summary>
     public float hordeContactDamage = 10;
@@ -25,7 +26,7 @@ internal sealed class HuntChargeKill
     public bool Contact(AnimalController? animal)
     {
         if (animal == null || animal.IsDead) return false;
-        if (GameplayController.IsHordeHunt && PlayerSpawner.Instance?.character?.GetComponent<PlayerHealth>() is { IsActive: true } health)
+        if (GameplayController.IsHordeHunt && spawners.Held?.character?.GetComponent<PlayerHealth>() is { IsActive: true } health)
         {
             if (health.IsDead) return true;
             // the species' own bite, else the horde's standing figure for species that author none
@@ -45,7 +46,7 @@ internal sealed class HuntChargeKill
         inProgress = true;
         SentryLogger.Info("GAME", "player_charged", SentryLogger.D("species", animal.info?.animalName ?? "?", "mode", hunt.gameplayMode.ToString()));
         hunt.carriedTrophies.Clear();
-        if (HuntBagging.Inventory is { } inventory) inventory.ClearTrophies();
+        if (HuntBagging.InventoryOf(spawners.Held) is { } inventory) inventory.ClearTrophies();
         else GameState.trophiesFromGameplay = null;
         var species = GameplayController.ChargeKillSpeciesName(animal);
         if (IHuntScreen.Current is { } ui) ui.StartChargeKillSequence(species, () => hunt.ReturnToFarm(false));

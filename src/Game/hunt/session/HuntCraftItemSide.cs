@@ -14,13 +14,11 @@ namespace Fernwick.Game.Hunt.Session;
 /// The running hunt as the land's craft items and saver see it: its camera and the item in front, its menus and
 /// prices, the path-finding graph, the room, its dialogs, its mode and land, and the hunter.
 /// </summary>
-public sealed class HuntCraftItemSide : ICraftItemHunt, ILandSaverHunt
+public sealed class HuntCraftItemSide(HuntSceneHolders scene) : ICraftItemHunt, ILandSaverHunt
 {
-    public static readonly HuntCraftItemSide Shared = new();
+    private GameplayController? Hunt => scene.Hunt.Held;
 
-    private static GameplayController? Hunt => GameplayController.Instance;
-
-    public Transform? Camera => GameplayCamera.Instance is { } cam && EngineObject.Alive(cam) ? cam.transform : null;
+    public Transform? Camera => scene.Camera.Held is { } cam && EngineObject.Alive(cam) ? cam.transform : null;
 
     public CraftItem? CraftItemInFront => Hunt is { hasCraftItemInFront: true } h ? h.craftItemInFront : null;
 
@@ -33,7 +31,7 @@ public sealed class HuntCraftItemSide : ICraftItemHunt, ILandSaverHunt
     }
 
     public void UpdateGraphAround(Vector3 centre, Vector3 size) =>
-        TerrainGenerator.Instance?.UpdateGraphAround(centre, size, 1 << CraftItem.CraftItemLayer);
+        scene.Generator.Held?.UpdateGraphAround(centre, size, 1 << CraftItem.CraftItemLayer);
 
     public bool InRoom => MultiplayerController.InRoom;
 
@@ -41,7 +39,7 @@ public sealed class HuntCraftItemSide : ICraftItemHunt, ILandSaverHunt
 
     public bool IsOnLand(Vector3 p)
     {
-        if (TerrainGenerator.Instance?.Terrain is not { } terrain) return false;
+        if (scene.Generator.Held?.Terrain is not { } terrain) return false;
         var corner = terrain.transform.position;
         var size = terrain.terrainData.size;
         return p.X >= corner.X && p.Z >= corner.Z && p.X <= corner.X + size.X && p.Z <= corner.Z + size.Z
@@ -71,5 +69,5 @@ public sealed class HuntCraftItemSide : ICraftItemHunt, ILandSaverHunt
 
     public bool IsPrivateRoom => MultiplayerController.IsPrivateRoom;
 
-    public Transform? Player => PlayerSpawner.Instance?.character?.transform;
+    public Transform? Player => scene.Spawner.Held?.character?.transform;
 }

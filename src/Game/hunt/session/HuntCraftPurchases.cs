@@ -15,6 +15,7 @@ internal sealed class HuntCraftPurchases
     // filled by the hunt from the root it woke on
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private ICraftShop craftShop = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
     private const string CraftTitle = GameplayController.CraftTitle, CampTitle = GameplayController.CampTitle;
     private const string OfflinePurchaseText = GameplayController.OfflinePurchaseText;
 
@@ -184,7 +185,7 @@ internal sealed class HuntCraftPurchases
         hunt.ChangeGameplayState(GameplayState.None);
         hunt.ChangeCharacterState(CharacterState.Walking);
         if (camp == null) return;
-        PlayerSpawner.Instance?.MovePlayerToCamp(camp.transform);
+        spawners.Held?.MovePlayerToCamp(camp.transform);
         SentryLogger.Info("GAME", "moved_to_camp", SentryLogger.D("camp", camp.name));
     }
 
@@ -194,7 +195,7 @@ internal sealed class HuntCraftPurchases
     /// </summary>
     public void EnterOrExitBuilding()
     {
-        var character = PlayerSpawner.Instance?.character;
+        var character = spawners.Held?.character;
         var checker = character?.GetComponent<CharacterTriggerChecker>();
         if (character == null || checker == null) return;
         Transform? target = null;
@@ -212,7 +213,7 @@ internal sealed class HuntCraftPurchases
         }
         if (target == null) return;
         character.transform.position = target.position;
-        PlayerSpawner.Instance?.NotifyTeleported();
+        spawners.Held?.NotifyTeleported();
         IHuntScreen.Current?.EnableTransitionFade();
     }
 

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Blood;
@@ -10,6 +11,8 @@ namespace Fernwick.Game.Hunt.Session;
 /// <summary>What the hunter can act on right now: the item or mark he looks at, and the claimable dead animals within reach.</summary>
 internal sealed class HuntInteractionProbe
 {
+    [FromRoot] private SeamHolder<AnimalsManager> animals = null!; // the scene's animals, held while they live; the hunt fills it as it wakes
+
     // ---- masks authored on the scene
     public int findingInteractionObjectsLayerMask = (1 << CraftItem.CraftItemLayer) | (1 << GameplayController.AnimalTrailMarkLayer) | (1 << GameplayController.AnimalBloodMarkLayer);
     public int craftItemRaycastLayerMask = 1 << CraftItem.CraftItemLayer;
@@ -50,7 +53,7 @@ internal sealed class HuntInteractionProbe
             hasDeadAnimalsNearby = false;
             return;
         }
-        if (AnimalsManager.Instance is { } manager)
+        if (animals.Held is { } manager)
         {
             foreach (var a in manager.allDeadAnimals)
                 if (HuntReach.Claimable(a) && !deadAnimalsNearby.Contains(a)) deadAnimalsNearby.Add(a);

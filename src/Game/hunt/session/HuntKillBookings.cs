@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// special round on its own run. The hunt does not wait for a booking, and offline none is made. The server's answer
 /// is read: a refusal is logged with its reason, a booked kill's price is kept for the claim screen.
 /// </summary>
-public sealed class HuntKillBookings(BookedKillPrices? bookedPrices = null)
+public sealed class HuntKillBookings(SeamHolder<FirebaseBackendService> backendSeat, BookedKillPrices? bookedPrices = null)
 {
     /// <summary>Books the kills the contracts count on <paramref name="root"/>; asked again, it still books each kill once.</summary>
     public void ListenOn(GameServices root) => HuntSessionRewardTracker.KillsCountedOn(root).AddOnce(Counted);
@@ -25,13 +25,16 @@ public sealed class HuntKillBookings(BookedKillPrices? bookedPrices = null)
     /// <summary>Books one kill of the hunt with the server.</summary>
     public void Book(string huntSessionId, bool headshot) => Book(new HuntKillBookingCall(huntSessionId, headshot));
 
+    /// <summary>Books one kill naming the server's animal it was (a round's kill, not sold on its own); "" names none.</summary>
+    public void Book(string huntSessionId, bool headshot, string animalId) => Book(new HuntKillBookingCall(huntSessionId, headshot, AnimalId: animalId));
+
     /// <summary>Books one kill with its priced record, which a later sale of the animal names.</summary>
     public void Book(string huntSessionId, bool headshot, HuntKillBooking kill) =>
         Book(new HuntKillBookingCall(huntSessionId, headshot, kill.KillId, kill.SpeciesId, kill.Level, kill.Quote, kill.AnimalId));
 
     private void Book(HuntKillBookingCall call)
     {
-        if (LiveContractWorld.AvailableBackend is not { } service) return;
+        if (LiveContractWorld.AvailableBackend(backendSeat) is not { } service) return;
         var actionId = HuntKillBookingCall.Function + ":" + Guid.NewGuid().ToString("N");
         service.CallGrantCallable(HuntKillBookingCall.Function, call.ToRequest(actionId), result => Booked(call, result));
     }

@@ -19,23 +19,32 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class HuntPlaceholders : Behaviour
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+
     /// <summary>Test deer placed ahead of the hunter when he spawns (the bench's); none in a hunt, which the animals manager fills.</summary>
     public int deerCount;
     public float minDistance = 25, maxDistance = 90;
     public readonly List<AnimalController> placed = new();
 
+    // the holders come from the root it wakes on
+    public override void Awake() => RootServices.Fill(this);
+
     public override void Start()
     {
-        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
+        if (spawners.Held is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
     }
 
     private void OnPlayerSpawned()
     {
-        var character = PlayerSpawner.Instance?.character;
+        var character = spawners.Held?.character;
         if (character == null) return;
         AnimalsManager.Ensure();
         ShotProcessor.CheckInstance();
-        if (MainTerrain.Instance?.terrain is { } t && t.GetComponent<TerrainSurface>() == null) t.gameObject.AddComponent<TerrainSurface>();
+        if (terrains.Held?.terrain is { } t && t.GetComponent<TerrainSurface>() == null) t.gameObject.AddComponent<TerrainSurface>();
         // asked of the enabled ones kept, not searched for through the land's thousands of objects
         if (RangeEffects.Enabled.FindOne() == null) new GameObject("RangeEffects").AddComponent<RangeEffects>();
         if (character.GetComponent<CharacterComponents>()?.characterFpsController is { } fps && RangeHud.Enabled.FindOne() == null)
@@ -46,7 +55,7 @@ public sealed class HuntPlaceholders : Behaviour
         // in a room the host's deer are everyone's: a joiner waits for the host to hand them over
         if (deerCount > 0 && (!Multiplayer.MultiplayerController.InRoom || Multiplayer.MultiplayerController.IsLocalPlayerHost)) PlaceDeer(character.transform);
         // a look test (FERNWICK_STAND_LOOK set): the duck hunt's stand set down ahead of the hunter
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_STAND_LOOK")) && PlayerSpawner.Instance is { } standSpawner)
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("FERNWICK_STAND_LOOK")) && spawners.Held is { } standSpawner)
             standSpawner.SpawnDuckHuntDeerStand(character.transform.position + character.transform.forward * 12 + character.transform.right * 3, 200);
         BirdFlock.Ensure();
         RangefinderAnimalInfoHud.Ensure();
@@ -54,11 +63,11 @@ public sealed class HuntPlaceholders : Behaviour
         if (CarSpawner.SpawnBeside(character.transform, GameState.gamePlayMode) is { } car)
         {
             // the spawner owns the vehicle from here: it is set on free ground ahead and to the left of the hunter
-            if (PlayerSpawner.Instance is { } spawner && spawner.vehicle == null)
+            if (spawners.Held is { } spawner && spawner.vehicle == null)
             {
                 spawner.vehicle = car.gameObject;
                 spawner.PlaceVehicle();
-                if (car.GetComponent<CarSeat>() is { } seat) seat.OnDrivingChanged += driving => GameplayController.Instance?.SyncWithSeat(driving);
+                if (car.GetComponent<CarSeat>() is { } seat) seat.OnDrivingChanged += driving => hunts.Held?.SyncWithSeat(driving);
             }
             if (CarAutoDrive.Requested) car.gameObject.AddComponent<CarAutoDrive>().seat = car.GetComponent<CarSeat>();
         }
@@ -77,7 +86,7 @@ public sealed class HuntPlaceholders : Behaviour
                 var dir = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, angle, 0));
                 var p = hunter.position + dir * dist;
                 p.Y = MainTerrain.SampleHeight(p);
-                var terrain = MainTerrain.Instance?.terrain;
+                var terrain = terrains.Held?.terrain;
                 if (terrain != null)
                 {
                     var n = terrain.ToNormalized(p);
@@ -99,7 +108,7 @@ public sealed class HuntPlaceholders : Behaviour
 
     public override void LateUpdate()
     {
-        if (AnimalsManager.Instance is not { } m || MainTerrain.Instance == null) return;
+        if (herds.Held is not { } m || terrains.Held == null) return;
         var animals = m.allAnimals;
         var turn = Time.frameCount % RegroundEvery;
         for (var i = 0; i < animals.Count; i++)

@@ -16,11 +16,11 @@ using Fernwick.Game.Hunt.World;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The hunt around the population, read from the scene's controller, generator and spawner, the career and the live events.</summary>
-public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
+public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEventsSeat, HuntSceneHolders scene) : IPopulationHunt, ILocalFpsController
 {
-    public GameplayMode? Mode => GameplayController.Instance?.gameplayMode;
-    public void ChangeGameplayMode(GameplayMode mode) => GameplayController.Instance?.ChangeGameplayMode(mode);
-    private static CareerController? Career => CareerController.Instance;
+    public GameplayMode? Mode => scene.Hunt.Held?.gameplayMode;
+    public void ChangeGameplayMode(GameplayMode mode) => scene.Hunt.Held?.ChangeGameplayMode(mode);
+    private CareerController? Career => scene.Career.Held;
     public bool IsCareerLevel => CareerController.IsCareerLevel;
     public int SeasonId => Career?.currentlyPlayedSeasonId ?? IHuntCareer.Current.Season ?? -1;
     public int CareerLevelId => IsCareerLevel ? Career!.currentlyPlayedCareerLevelId : -1;
@@ -61,12 +61,12 @@ public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
     public bool HunterScoping => Fps is { } f && (f.aiming || f.rangeFinding);
     public Vector3? ViewForward => Camera.main is { } c ? c.transform.forward : null;
 
-    public bool TerrainReady => TerrainGenerator.Instance?.terrainWasGenerated == true;
-    public Terrain? Terrain => MainTerrain.Instance?.terrain ?? Engine.Terrain.activeTerrain;
-    public int BiomeId => TerrainGenerator.Instance?.biomeId ?? 0;
+    public bool TerrainReady => scene.Generator.Held?.terrainWasGenerated == true;
+    public Terrain? Terrain => scene.Terrain.Held?.terrain ?? Engine.Terrain.activeTerrain;
+    public int BiomeId => scene.Generator.Held?.biomeId ?? 0;
 
-    private static BiomeInfo? Biome =>
-        TerrainGenerator.Instance is { } g && g.Catalog?.biomeInfos is { } infos && g.biomeId >= 0 && g.biomeId < infos.Length ? infos[g.biomeId] : null;
+    private BiomeInfo? Biome =>
+        scene.Generator.Held is { } g && g.Catalog?.biomeInfos is { } infos && g.biomeId >= 0 && g.biomeId < infos.Length ? infos[g.biomeId] : null;
 
     public string? BiomeName => Biome?.biomeName is { Length: > 0 } n ? n : null;
 
@@ -75,17 +75,17 @@ public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
         get
         {
             if (Biome is not { } b) return (AnimalResources.Get().animalInfos, AnimalResources.Get().birdInfos, 1);
-            return (b.animalInfos, b.birdInfos, TerrainGenerator.Instance?.BiomeSettings?.animalSizeMultiplier ?? 1);
+            return (b.animalInfos, b.birdInfos, scene.Generator.Held?.BiomeSettings?.animalSizeMultiplier ?? 1);
         }
     }
 
-    public Vector3? HunterPosition => PlayerSpawner.Instance?.character is { } c && EngineObject.Alive(c) ? c.transform.position : null;
+    public Vector3? HunterPosition => scene.Spawner.Held?.character is { } c && EngineObject.Alive(c) ? c.transform.position : null;
 
-    public float SpawnRateMultiplier => LiveEventManager.Instance?.GetSpawnRateMultiplier() ?? 1;
-    public float XpMultiplier => LiveEventManager.Instance?.GetXPMultiplier() ?? 1;
-    public float RewardMultiplier => LiveEventManager.Instance?.GetRewardMultiplier() ?? 1;
+    public float SpawnRateMultiplier => liveEventsSeat.Held?.GetSpawnRateMultiplier() ?? 1;
+    public float XpMultiplier => liveEventsSeat.Held?.GetXPMultiplier() ?? 1;
+    public float RewardMultiplier => liveEventsSeat.Held?.GetRewardMultiplier() ?? 1;
 
-    private static CharacterFpsController? Fps => PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
+    private CharacterFpsController? Fps => scene.Spawner.Held?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
 
     public WeaponContext[] Loadout
     {
@@ -116,7 +116,7 @@ public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
     private static RigWeapon Held(WeaponFpsRig? rig) =>
         rig?.weapon is { } weapon ? new RigWeapon(weapon, weapon.weaponInfo, weapon.data, weapon.data?.GetTier ?? 0) : default;
     public ILocalFpsController? LocalFpsController => Fps != null ? this : null;
-    public Transform? HunterTransform => PlayerSpawner.Instance?.character?.transform;
+    public Transform? HunterTransform => scene.Spawner.Held?.character?.transform;
 
     /// <summary>
     /// The hunter's loadout for the spawn bias: the weapons of his two rigs; before he holds his guns, the saved
@@ -179,9 +179,9 @@ public sealed class HuntPopulationAnswers : IPopulationHunt, ILocalFpsController
 
     public IDisposable Subscribe(Action terrainReady, Action playerSpawned, Action modeChanged)
     {
-        var generator = TerrainGenerator.Instance;
-        var spawner = PlayerSpawner.Instance;
-        var controller = GameplayController.Instance;
+        var generator = scene.Generator.Held;
+        var spawner = scene.Spawner.Held;
+        var controller = scene.Hunt.Held;
         if (generator != null) generator.OnTerrainGenerated += terrainReady;
         if (spawner != null) spawner.OnPlayerSpawned += playerSpawned;
         if (controller != null) controller.OnGameplayModeChanged += modeChanged;

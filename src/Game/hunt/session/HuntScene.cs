@@ -14,7 +14,8 @@ public static class HuntScene
     public const int MainHeightResolution = 513;
     public const int BackgroundHeightResolution = 257;
 
-    public static void Build(Scene scene, IHuntScreenBuilder screens)
+    /// <summary>Lays the hunt's scene out and returns the hunt's controller made on it.</summary>
+    public static GameplayController Build(Scene scene, IHuntScreenBuilder screens)
     {
         var sun = new GameObject("SunLight");
         sun.AddComponent<SunLight>();
@@ -37,7 +38,7 @@ public static class HuntScene
         bg.AddComponent<TerrainCollider>();
         bg.AddComponent<BackgroundTerrain>();
 
-        new GameObject("GameplayController").AddComponent<GameplayController>();
+        var hunt = new GameObject("GameplayController").AddComponent<GameplayController>();
         var generator = new GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();
         generator.terrainStamps = BiomeContent.StampTextures;
         generator.shadowMaskResolution = 1024;
@@ -47,5 +48,6 @@ public static class HuntScene
         new GameObject(nameof(Population.AnimalsManager)).AddComponent<Population.AnimalsManager>();
         // the city lays its lots out on the flattened ground once the generator is done with it
         if (GameState.gamePlayMode == GameplayMode.City) CityHub.EnsureStarted();
+        return hunt;
     }
 }

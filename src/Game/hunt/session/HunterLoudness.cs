@@ -15,6 +15,7 @@ internal sealed class HunterLoudness
 {
     // filled by the hunt's controller from the root it woke on
     [FromRoot] private IHunterPerks perks = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
 
     // ---- authored on the scene
     public float crouchingLoudness = 0.4f, walkingLoudness = 0.5f, sprintLoudness = 1.5f, jumpLoudness = 1f;
@@ -38,9 +39,9 @@ internal sealed class HunterLoudness
     }
 
     /// <summary>The ground's factor at the hunter's feet (1 without the hunt audio or the hunter).</summary>
-    private static float SurfaceFactor()
+    private float SurfaceFactor()
     {
-        var character = PlayerSpawner.Instance?.character;
+        var character = spawners.Held?.character;
         if (HuntAudioManager.Instance is not { } audio || character == null) return 1f;
         return audio.GetFootstepSurfaceLoudness(character.transform.position);
     }
@@ -49,7 +50,7 @@ internal sealed class HunterLoudness
     /// A footstep's level on the ground under the hunter. Only the step itself is softened: a soft ground does not
     /// quieten what a shot or a jump left in the air.
     /// </summary>
-    public static float ApplySurface(float stepLevel) => stepLevel * SurfaceFactor();
+    public float ApplySurface(float stepLevel) => stepLevel * SurfaceFactor();
 
     private void Footstep(float level) => Raise(ApplySurface(level));
 

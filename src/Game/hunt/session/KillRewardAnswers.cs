@@ -9,7 +9,7 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What a booked kill pays: the experience rule's worth of its species, the leaderboard, the toast and the session tally.</summary>
-public sealed class KillRewardAnswers : IKillRewards
+public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backendSeat) : IKillRewards
 {
     /// <summary>
     /// The raw experience of one kill of the species, by the one experience rule: a variant is the species its
@@ -42,7 +42,7 @@ public sealed class KillRewardAnswers : IKillRewards
 
     public bool SubmitKillLeaderboard(string species, string weaponName, string biomeName)
     {
-        if (FirebaseBackendService.Instance is not { } backend) return false;
+        if (backendSeat.Held is not { } backend) return false;
         backend.SubmitLeaderboardScore("HUNT_KILLS_LEADERBOARD", 1, species, weaponName, biomeName);
         return true;
     }

@@ -20,6 +20,10 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILandCraftRegistry
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
@@ -52,11 +56,11 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
         return menu;
     }
 
-    protected override void Woke() => GameServices.Current.Register<ILandCraftRegistry>(this);
+    protected override void Woke() => RootWokeOn.Register<ILandCraftRegistry>(this);
 
     protected override void Gone()
     {
-        if (ReferenceEquals(GameServices.Current.Find<ILandCraftRegistry>(), this)) GameServices.Current.Unregister<ILandCraftRegistry>();
+        if (ReferenceEquals(RootWokeOn.Find<ILandCraftRegistry>(), this)) RootWokeOn.Unregister<ILandCraftRegistry>();
     }
 
     public override void Start() => StartCoroutine(OpenLandInfoNextFrame());
@@ -88,7 +92,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
         OnInitialized?.Invoke();
     }
 
-    public void Close() => GameplayController.Instance?.ChangeGameplayState(GameplayState.None);
+    public void Close() => hunts.Held?.ChangeGameplayState(GameplayState.None);
 
     public void ChangeState(LandMenuState newState)
     {
@@ -228,7 +232,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
 
     public bool IsPlayerNearRadioTower()
     {
-        var character = PlayerSpawner.Instance?.character;
+        var character = spawners.Held?.character;
         if (character == null) return false;
         var p = character.transform.position;
         foreach (var tower in spawnedRadioTowers)

@@ -29,14 +29,24 @@ public sealed class LiveContractWorld : NeutralContractWorld
 {
     private readonly PlacedAnimalPool? placedAnimals;
     private readonly BookedKillPrices? bookedPrices;
+    // the backend's components, held from boot and filled when its start chain makes them
+    private readonly SeamHolder<RemoteTuning> tuningSeat;
+    private readonly SeamHolder<FirebaseBackendService> backendSeat;
+    private readonly SeamHolder<LiveEventManager> liveEventsSeat;
+    private readonly SeamHolder<ServerGrantClient> grantsSeat;
 
-    public LiveContractWorld(PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
+    public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
+        SeamHolder<ServerGrantClient> grantsSeat, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
     {
+        this.tuningSeat = tuningSeat;
+        this.backendSeat = backendSeat;
+        this.liveEventsSeat = liveEventsSeat;
+        this.grantsSeat = grantsSeat;
         this.placedAnimals = placedAnimals;
         this.bookedPrices = bookedPrices;
     }
 
-    private static RemoteTuning? Tuning => RemoteTuning.Instance;
+    private RemoteTuning? Tuning => tuningSeat.Held;
 
     public override bool HasTuning => Tuning != null;
     public override bool TuningLoaded => Tuning?.IsLoaded ?? false;
@@ -49,8 +59,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override bool DailyContractsEnabled => Tuning?.FeatureFlags.dailyContractsEnabled ?? false;
     public override float CareerBossDifficultyMultiplier => Tuning?.Career.bossDifficultyMultiplier ?? 0;
     public override float QuickHuntObjectiveXp => Tuning?.Economy.quickHuntObjectiveXP ?? 50;
-    public override float? LiveEventRewardMultiplier => LiveEventManager.Instance?.GetRewardMultiplier();
-    public override float? LiveEventXpMultiplier => LiveEventManager.Instance?.GetXPMultiplier();
+    public override float? LiveEventRewardMultiplier => liveEventsSeat.Held?.GetRewardMultiplier();
+    public override float? LiveEventXpMultiplier => liveEventsSeat.Held?.GetXPMultiplier();
 
     public override bool InRoom => MultiplayerController.InRoom;
 
@@ -186,7 +196,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
         return ProfileAuthority.Current.ShouldBlockLocalCurrencyWrite() ? XPManager.ComputeGrantAmount(amount) : 0;
     }
 
-    public override bool GrantBackendAvailable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };
+    public override bool GrantBackendAvailable => grantsSeat.Held != null && backendSeat.Held is { IsAvailable: true };
 
     public override void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId,
         int pendingHeliMoney, string landGuid, Action<HuntSessionGrantAnswer?> callback) =>
@@ -196,7 +206,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override void RequestHuntSessionRewards(int kills, int headshots, int perfectShots, int durationSeconds, string biome, string huntSessionId,
         int pendingHeliMoney, string landGuid, int xp, Action<HuntSessionGrantAnswer?> callback)
     {
-        if (ServerGrantClient.Instance is not { } client)
+        if (grantsSeat.Held is not { } client)
         {
             callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
             return;
@@ -209,7 +219,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void RequestContractClaim(string contractId, bool weekly, int xp, Action<HuntSessionGrantAnswer?> callback)
     {
-        if (ServerGrantClient.Instance is not { } client)
+        if (grantsSeat.Held is not { } client)
         {
             callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
             return;
@@ -219,7 +229,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void RequestRunExperience(string runId, string reason, int xp, Action<HuntSessionGrantAnswer?> callback)
     {
-        if (ServerGrantClient.Instance is not { } client)
+        if (grantsSeat.Held is not { } client)
         {
             callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
             return;
@@ -236,7 +246,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void RequestCodexMilestone(string speciesId, string milestone, Action<HuntSessionGrantAnswer?> callback)
     {
-        if (ServerGrantClient.Instance is not { } client)
+        if (grantsSeat.Held is not { } client)
         {
             callback(new HuntSessionGrantAnswer { reason = "backend_unavailable" });
             return;
@@ -263,22 +273,21 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// a room's too, asks for its animals: the population spawns those the server placed (a career map's seeded
     /// animals each take one of their species as they wake, and its goal ducks theirs; in a room each hunter's game
     /// the animals it spawns for the room), and the kills name them. A duck round asks for its birds, and each duck of
-    /// its waves takes one. The other hunts (a stand's animals are its level's, the guided hunt's target and the
-    /// horde rounds are made by their own routines) draw their own.
+    /// its waves takes one, and so does each animal of a horde round's waves. The other hunts draw their own.
     /// </summary>
     public override void OpenHuntSession(string huntSessionId)
     {
         bookedPrices?.Clear();
-        if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend is not { } service)
+        if (placedAnimals is not { } pool || !ServesPlacedAnimals || AvailableBackend(backendSeat) is not { } service)
         {
             placedAnimals?.Close();
-            if (AvailableBackend is { } backend)
+            if (AvailableBackend(backendSeat) is { } backend)
                 backend.CallGrantCallable(HuntAnimalsCall.OpenFunction, WithActionId(HuntAnimalsCall.OpenFunction, OpenCall(huntSessionId, false).ToRequest()), null);
             return;
         }
-        // a duck round's waves send a bird every second or so: each ask brings as many as it may
+        // a duck round's waves send a bird every second or so, a horde's waves theirs by the dozen: each ask brings as many as it may
         pool.Expect(huntSessionId, (count, species) => AskForAnimals(service, pool, huntSessionId, count, species),
-            GameState.gamePlayMode == GameplayMode.DuckHunt ? HuntAnimalsCall.MaxPerCall : PlacedAnimalPool.AskCount);
+            GameState.gamePlayMode is GameplayMode.DuckHunt or GameplayMode.ZombieHunt or GameplayMode.TurkeyTime ? HuntAnimalsCall.MaxPerCall : PlacedAnimalPool.AskCount);
         var data = OpenCall(huntSessionId, true).ToRequest();
         service.CallCallable(HuntAnimalsCall.OpenFunction, data, r => pool.Offer(huntSessionId, r.IsSuccess ? HuntAnimalsCall.AnimalsOf(r.Data) : null));
     }
@@ -286,7 +295,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     // in a room each hunter's game spawns its own share of the land's animals, so each asks its own server for them
     private static bool ServesPlacedAnimals =>
         GameState.gamePlayMode is GameplayMode.FreeHunt or GameplayMode.TurkeyHunt or GameplayMode.HeliHunt or GameplayMode.DuckHunt
-            or GameplayMode.StandNShoot or GameplayMode.GuidedHunt;
+            or GameplayMode.StandNShoot or GameplayMode.GuidedHunt or GameplayMode.ZombieHunt or GameplayMode.TurkeyTime;
 
     private static void AskForAnimals(FirebaseBackendService service, PlacedAnimalPool pool, string huntSessionId, int count, string species) =>
         service.CallCallable(HuntAnimalsCall.PlaceFunction, new HuntAnimalsCall(huntSessionId, true, count, species).ToRequest(),
@@ -294,7 +303,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override void RequestIssuedContracts(Action<IReadOnlyList<IReadOnlyDictionary<string, object?>>?> answer)
     {
-        if (FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (backendSeat.Held is not { IsAvailable: true } service)
         {
             answer(null);
             return;
@@ -303,7 +312,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     /// <summary>The signed-in backend the hunt's calls go to; none offline.</summary>
-    internal static FirebaseBackendService? AvailableBackend => FirebaseBackendService.Instance is { IsAvailable: true } service ? service : null;
+    internal static FirebaseBackendService? AvailableBackend(SeamHolder<FirebaseBackendService> backendSeat) => backendSeat.Held is { IsAvailable: true } service ? service : null;
 
     private static string ActionId(string function) => function + ":" + Guid.NewGuid().ToString("N");
 

@@ -21,6 +21,13 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntPlayEvents
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<CareerController> careers = null!;
+
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+
     /// <summary>The share of the sell-later price the claim screen pays for selling at once.</summary>
     public const float SellNowShare = 0.5f;
 
@@ -39,8 +46,8 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
 
     [FromRoot] private IHuntRoomInfo room = null!;
 
-    private static GameplayController? Hunt => GameplayController.Instance;
-    private static string ModeName => (Hunt?.gameplayMode ?? GameplayMode.FreeHunt).ToString();
+    private GameplayController? Hunt => hunts.Held;
+    private string ModeName => (Hunt?.gameplayMode ?? GameplayMode.FreeHunt).ToString();
     private static string LandName => GameState.currentLandMetaData?.landName is { Length: > 0 } n ? n : "Random";
 
     protected override void Woke()
@@ -49,12 +56,12 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         gameplayContext = ResolveGameplayContext();
         onlineState = GameState.gameOnlineState.ToString();
         AnalyticsJourneyContext.EnsureHunt(ModeName, gameplayContext, onlineState);
-        GameServices.Current.Register<IHuntPlayEvents>(this);
+        RootWokeOn.Register<IHuntPlayEvents>(this);
     }
 
     protected override void Gone()
     {
-        GameServices.Current.Unregister<IHuntPlayEvents>(this);
+        RootWokeOn.Unregister<IHuntPlayEvents>(this);
         if (AnalyticsJourneyContext.HasActiveHunt && !PlaySessionTelemetry.PlayCompletedSent) SendHuntAbandoned("scene_unloaded");
     }
 
@@ -94,7 +101,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         });
     }
 
-    public static string ResolveGameplayContext()
+    public string ResolveGameplayContext()
     {
         if (GameState.fromCareerLevel || CareerController.IsCareerLevel) return "Career";
         if (GameState.currentDailyTask != null) return "DailyTask";
@@ -110,7 +117,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
     /// </summary>
     public void OnPlayerSpawned()
     {
-        var spawner = PlayerSpawner.Instance;
+        var spawner = spawners.Held;
         if (!playerHooked)
         {
             playerHooked = true;
@@ -132,7 +139,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
                 rig.OnWeaponRigWasHidden += _ => weaponSwitchCounter++;
             }
         }
-        var career = CareerController.Instance;
+        var career = careers.Held;
         if (CareerController.IsCareerLevel && career != null)
             (careerSeason, careerLevel) = (career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId);
         var play = new PlayParameters

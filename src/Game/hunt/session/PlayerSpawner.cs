@@ -21,6 +21,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
     [FromRoot] private IHuntModeStarts modeStarts = null!;
     [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
     [FromRoot] private IHuntingDogSpawn dogSpawn = null!;
@@ -88,8 +91,8 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     public override void Start()
     {
         // the hunter is built over a few frames of the land's finish, each within the frame's budget
-        if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGeneratedInSteps += SpawnPlayerSteps;
-        // the hunter's body sounds are made on a worker while the land is generated: his spawn only copies them
+        if (generators.Held is { } gen) gen.OnTerrainGeneratedInSteps += SpawnPlayerSteps;
+        // the hunter's body sounds are made on a worker while the land is generated: his spawn only wraps them in clips
         Hunt.Player.Controller.HunterSounds.PrepareInBackground();
         // and his code (his body, his guns, what hears of him) compiles on a worker meanwhile: met first in the spawn's
         // slices, its compiling took one of them past its budget several times over
@@ -102,7 +105,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
 
     protected override void Gone()
     {
-        if (TerrainGenerator.Instance is { } gen) gen.OnTerrainGeneratedInSteps -= SpawnPlayerSteps;
+        if (generators.Held is { } gen) gen.OnTerrainGeneratedInSteps -= SpawnPlayerSteps;
     }
 
     /// <summary>The spawn under way in steps, if one is: a spawn asked for meanwhile finishes it instead of starting another.</summary>
@@ -320,7 +323,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
                 var slot = Multiplayer.MultiplayerController.InRoom ? Math.Abs(ActorNumber - 1) % 10 : 0;
                 var angle = slot * 36f * MathUtil.Deg2Rad;
                 p += new Vector3(MathF.Sin(angle) * 2.5f, 0, MathF.Cos(angle) * 2.5f);
-                if (MainTerrain.Instance != null) p.Y = Height(p);
+                if (terrains.Held != null) p.Y = Height(p);
             }
             return (p, YawOf(start));
         }
@@ -335,7 +338,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
 
     private static float Height(Vector3 p) => MainTerrain.SampleHeight(p);
 
-    private static float SlopeAt(Vector3 p) => MainTerrain.Instance?.terrain is { } t ? SlopeAt(t, p) : 0;
+    private float SlopeAt(Vector3 p) => terrains.Held?.terrain is { } t ? SlopeAt(t, p) : 0;
 
     /// <summary>The ground's slope at a point, in degrees (0 for a degenerate normal).</summary>
     public static float SlopeAt(Terrain terrain, Vector3 point)
@@ -351,7 +354,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     /// <summary>The lowest flat, free spot within 100 units of the map centre; the centre when none.</summary>
     public Vector3 FindDefaultSpawnPointLowestPosition()
     {
-        var t = MainTerrain.Instance?.terrain;
+        var t = terrains.Held?.terrain;
         if (t == null) return Vector3.Zero;
         var size = t.terrainData.size;
         var centre = new Vector3(t.transform.position.X + size.X / 2, 0, t.transform.position.Z + size.Z / 2);
@@ -453,7 +456,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     /// </summary>
     public Vector3 FindOpenDuckHuntStandPos()
     {
-        var terrain = MainTerrain.Instance?.terrain;
+        var terrain = terrains.Held?.terrain;
         if (terrain == null) return Vector3.Zero;
         var size = terrain.terrainData.size;
         var origin = terrain.transform.position;
@@ -531,7 +534,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     public bool IsOpenDuckHuntStandPos(Vector3 point, float nearestTree)
     {
         if (nearestTree < DuckHuntStandTreeClearance) return false;
-        var terrain = MainTerrain.Instance?.terrain;
+        var terrain = terrains.Held?.terrain;
         if (terrain == null) return true;
         var mask = spherecastMask | DuckHuntTreePhysicsLayers;
         foreach (var c in Physics.OverlapSphere(point + new Vector3(0, 6, 0), DuckHuntStandProbeRadius, mask, QueryTriggerInteraction.Ignore))

@@ -8,9 +8,9 @@ using Fernwick.Game.Hunt.World.Environment;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The running hunt as the animals ask about it: its mode, the hunter's loudness and car, the weather and the toasts.</summary>
-public sealed class SessionAnimalContext : IAnimalHuntContext
+public sealed class SessionAnimalContext(HuntSceneHolders scene) : IAnimalHuntContext
 {
-    private static GameplayController? Hunt => GameplayController.Instance;
+    private GameplayController? Hunt => scene.Hunt.Held;
 
     public bool IsStandAndShoot => GameplayController.IsStandnShoot;
     public bool IsTutorial => GameplayController.IsFTUE;
@@ -26,28 +26,28 @@ public sealed class SessionAnimalContext : IAnimalHuntContext
     /// An animal the hunter has not seen for this long, beyond the distance below, fades out so the population can
     /// spawn a nearer one: the animals manager's limits. Without a manager nothing despawns.
     /// </summary>
-    public float DisappearInvisibleTime => Population.AnimalsManager.Instance?.disappearInvisibleTime ?? float.PositiveInfinity;
-    public float DisappearDistanceThreshold => Population.AnimalsManager.Instance?.disappearDistanceThreshold ?? 0;
+    public float DisappearInvisibleTime => scene.Animals.Held?.disappearInvisibleTime ?? float.PositiveInfinity;
+    public float DisappearDistanceThreshold => scene.Animals.Held?.disappearDistanceThreshold ?? 0;
     public bool HunterDriving => Hunt?.characterState == CharacterState.Driving;
     /// <summary>The car the spawner gave the hunter, the one his contacts and run-overs are told from.</summary>
-    public object? LocalVehicle => PlayerSpawner.Instance?.vehicle is { } car && Fernwick.Engine.EngineObject.Alive(car) ? car : null;
+    public object? LocalVehicle => scene.Spawner.Held?.vehicle is { } car && Fernwick.Engine.EngineObject.Alive(car) ? car : null;
     public Vector3? LocalVehiclePosition => LocalVehicle is Fernwick.Engine.GameObject car ? car.transform.position : null;
     /// <summary>A cry reaches the population's tier manager, which wakes and frightens the animals in earshot.</summary>
-    public void OnAnimalDistress(Vector3 position, float radius) => Population.AnimalsManager.Instance?.TierManager?.OnAnimalDistress(position, radius);
+    public void OnAnimalDistress(Vector3 position, float radius) => scene.Animals.Held?.TierManager?.OnAnimalDistress(position, radius);
     public float DistressRadius(Animals.Combat.AnimalInfo? species, int level) => Population.DifficultyScaling.GetAnimalDistressRadius(species, level);
     /// <summary>The species' shortest flight at the animal's level, from the catalog, the tuning or the built-in table.</summary>
     public float MinFleeTime(Animals.Combat.AnimalInfo? species, int level) => Population.DifficultyScaling.GetMinFleeTime(species, level);
     public (float minTrailMarkAppearDelay, float maxTrailMarkAppearDelay) TrailMarkAppearDelay =>
-        Population.AnimalsManager.Instance is { } m ? (m.minTrailMarkAppearDelay, m.maxTrailMarkAppearDelay) : (2, 6);
+        scene.Animals.Held is { } m ? (m.minTrailMarkAppearDelay, m.maxTrailMarkAppearDelay) : (2, 6);
     /// <summary>No charge where the hunter cannot answer one: the fixed and flown modes, the duck hunt, the tutorial, the range and the hubs.</summary>
     public bool ChargeAllowed => !IsStandAndShoot && !IsHelicopterHunt && !IsTutorial && !GameplayController.IsDuckHunt
         && !GameplayController.IsIndoorHub && !GameplayController.IsSocialHub;
     public float SurfaceLoudnessAt(Vector3 p) => HuntAudioManager.Instance?.GetFootstepSurfaceLoudness(p) ?? 1;
-    public float WindSpeed01 => Math.Clamp(WindManager.Instance?.windSpeed ?? 0, 0, 1);
-    public bool WetWeather => TerrainGenerator.Instance?.IsWetWeather ?? false;
+    public float WindSpeed01 => Math.Clamp(scene.Wind.Held?.windSpeed ?? 0, 0, 1);
+    public bool WetWeather => scene.Generator.Held?.IsWetWeather ?? false;
     public (Vector3 Direction, float Length, float HalfAngleDeg)? ScentPlume(float scentLevel)
     {
-        if (WindManager.Instance is not { } wind) return null;
+        if (scene.Wind.Held is not { } wind) return null;
         wind.GetScentPlume(out var direction, out var length, out var halfAngle, scentLevel);
         return (direction, length, halfAngle);
     }

@@ -10,10 +10,10 @@ namespace Fernwick.Game.Hunt.Session;
 /// screens and a developer's panels take the input while they are open; the duck hunt's summary ends the shooting; the horde modes set the
 /// hunter's speed and the stand-and-shoot level's stand his facing; while a craft item is being put down the stick does not sprint.
 /// </summary>
-public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolder<ICraftItemPlacement> craftPlacing) : IHunterModeRules
+public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolder<ICraftItemPlacement> craftPlacing, HuntSceneHolders scene) : IHunterModeRules
 {
-    public bool GameplayPaused => GameplayController.Instance is { } hunt && hunt.gameplayState != GameplayState.None
-        || PlayerSpawner.Instance is { Announcing: true };
+    public bool GameplayPaused => scene.Hunt.Held is { } hunt && hunt.gameplayState != GameplayState.None
+        || scene.Spawner.Held is { Announcing: true };
 
     public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || IShootingStands.Current is { ScreenOpen: true }
         || Modes.ZombieHuntController.BlocksGameplayInput || IHuntDeveloperPanels.Current is { TakesInput: true };

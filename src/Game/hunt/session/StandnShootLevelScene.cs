@@ -70,8 +70,7 @@ public static class StandnShootLevelScene
     public static void Build(Scene scene, string sceneName, IHuntScreenBuilder screens)
     {
         GameState.gamePlayMode = GameplayMode.StandNShoot;
-        HuntScene.Build(scene, screens);
-        if (GameplayController.Instance is { } hunt) hunt.gameplayMode = GameplayMode.StandNShoot;
+        HuntScene.Build(scene, screens).gameplayMode = GameplayMode.StandNShoot;
         var info = BiomeResources.Get()?.standnShootLevelInfos.FirstOrDefault(l => l.sceneName == sceneName);
         if (info == null || LayoutOf(sceneName) is not { } layout)
         {

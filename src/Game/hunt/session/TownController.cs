@@ -8,6 +8,7 @@ public sealed class TownController : RootBehaviour<TownController>
 {
     public TownHud? hud;
     [FromRoot] private Hunt.Player.IHuntDialogs dialogs = null!;
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!; // the hub's hunt, held on the root while it lives
 
     public static TownController EnsureStarted()
     {
@@ -26,5 +27,5 @@ public sealed class TownController : RootBehaviour<TownController>
         if (hud != null && EngineObject.Alive(hud)) GameObject.Destroy(hud.gameObject);
     }
 
-    public void LeaveTown() => HubExit.Ask("LEAVE TOWN", dialogs);
+    public void LeaveTown() => HubExit.Ask("LEAVE TOWN", dialogs, hunts);
 }

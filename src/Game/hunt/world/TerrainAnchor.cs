@@ -13,10 +13,18 @@ public abstract class TerrainAnchor<T> : Behaviour where T : TerrainAnchor<T>
 
     public override void Awake()
     {
-        GameServices.Current.Register((T)this);
+        var root = GameServices.Current;
+        root.Register((T)this);
+        // a root that keeps a holder of this terrain from boot shows it to readers that name the holder at their tops
+        root.Find<SeamHolder<T>>()?.Hold((T)this);
         terrain ??= GetComponent<Terrain>();
         terrainCollider ??= GetComponent<TerrainCollider>();
     }
 
-    public override void OnDestroy() => GameServices.Current.Unregister((T)this);
+    public override void OnDestroy()
+    {
+        var root = GameServices.Current;
+        root.Find<SeamHolder<T>>()?.Release((T)this);
+        root.Unregister((T)this);
+    }
 }

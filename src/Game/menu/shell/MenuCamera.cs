@@ -19,6 +19,13 @@ namespace Fernwick.Game.Menu.Shell;
 public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 {
     [FromRoot] private ILockerScreens lockerScreens = null!;
+    // the hub and the screens that move the camera: scene components, each in its holder while it lives
+    [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!;
+    [FromRoot] private SeamHolder<FarmMenuController> farmScreen = null!;
+    [FromRoot] private SeamHolder<GunShowController> gunShow = null!;
+    [FromRoot] private SeamHolder<TrophiesScreenController> trophyScreen = null!;
+    [FromRoot] private SeamHolder<FarmExploreController> explore = null!;
 
     public Camera? cam;
 
@@ -31,9 +38,14 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     {
         base.Hold();
         RootWokeOn.Register<IMenuCamera>(this);
+        cameraSeat.Hold(this);
     }
 
-    protected override void Gone() => RootWokeOn.Unregister<IMenuCamera>(this);
+    protected override void Gone()
+    {
+        RootWokeOn.Unregister<IMenuCamera>(this);
+        cameraSeat.Release(this);
+    }
     public HomeCameraSettings homeCameraSettings = new();
     public StaticCameraSettings farmOverviewCameraSettings = new() { fov = 50 };
     public StaticCameraSettings equipmentOverviewCameraSettings = new() { fov = 40 };
@@ -63,7 +75,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 
     private bool subscribed;
 
-    private static MenuController? Menu => MenuController.Instance is { } m && EngineObject.Alive(m) ? m : null;
+    private MenuController? Menu => hub.Held is { } m && EngineObject.Alive(m) ? m : null;
 
     protected override void Woke()
     {
@@ -80,10 +92,10 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
         subscribed = true;
         MenuController.OnMenuStateChanged += OnMenuStateChanged;
         MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
-        if (FarmMenuController.Instance is { } farms) farms.OnStateChanged += OnFarmMenuStateChanged;
+        if (farmScreen.Held is { } farms) farms.OnStateChanged += OnFarmMenuStateChanged;
         lockerScreens.Watch(OnLockerStateChanged, () => OnClothTypeChanged(focusedClothSlot), OnGarageStateChanged);
-        if (GunShowController.Instance is { } show) show.OnStateChanged += OnGunShowStateChanged;
-        if (TrophiesScreenController.Instance is { } trophies)
+        if (gunShow.Held is { } show) show.OnStateChanged += OnGunShowStateChanged;
+        if (trophyScreen.Held is { } trophies)
             trophies.OnStateChanged += () =>
             {
                 if (trophies.state == TrophiesScreenState.CustomTaxidermyPosing) ChangeCameraMode(MenuCameraMode.CreatingCustomTaxidermyPose);
@@ -116,7 +128,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
                 break;
             case MenuState.GunShow:
                 SetShot(menu.gunShowCameraPosition, gunShowDetailsCameraSettings.fov);
-                ChangeCameraMode(GunShowController.Instance?.state == GunShowScreenState.Details ? MenuCameraMode.GunShowDetails : MenuCameraMode.GunShowHome);
+                ChangeCameraMode(gunShow.Held?.state == GunShowScreenState.Details ? MenuCameraMode.GunShowDetails : MenuCameraMode.GunShowHome);
                 break;
             case MenuState.Vehicles:
                 SetShot(menu.vehiclesCameraPosition_Center, vehiclesCameraSettings.fov);
@@ -140,7 +152,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     public void OnFarmMenuStateChanged()
     {
         staticCamTargetFov = farmOverviewCameraSettings.fov;
-        if (FarmMenuController.Instance is not { } farms) return;
+        if (farmScreen.Held is not { } farms) return;
         var anchor = farms.state switch
         {
             FarmMenuState.SelectFarm => farms.selectFarmCamPos,
@@ -178,7 +190,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 
     public void OnGunShowStateChanged()
     {
-        if (GunShowController.Instance?.state == GunShowScreenState.Details)
+        if (gunShow.Held?.state == GunShowScreenState.Details)
         {
             staticCamTargetFov = gunShowDetailsCameraSettings.fov;
             ChangeCameraMode(MenuCameraMode.GunShowDetails);
@@ -213,7 +225,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
                 orbitTargetFov = decalsCameraSettings.defFov;
                 break;
             case MenuCameraMode.CreatingCustomTaxidermyPose:
-                customTaxidermyPoseSettings.camTarget = TrophiesScreenController.Instance?.spawnedCreatedTaxidermyCameraTarget;
+                customTaxidermyPoseSettings.camTarget = trophyScreen.Held?.spawnedCreatedTaxidermyCameraTarget;
                 orbitTargetX = customTaxidermyPoseSettings.defX;
                 orbitTargetY = customTaxidermyPoseSettings.defY;
                 orbitTargetFov = customTaxidermyPoseSettings.defFov;
@@ -294,7 +306,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
             case MenuCameraMode.CharacterFPS: CharacterStep(atOnce: false); break;
             case MenuCameraMode.DecalsOrbit: OrbitStep(decalsCameraSettings, atOnce: false); break;
             case MenuCameraMode.CreatingCustomTaxidermyPose:
-                if (TrophiesScreenController.Instance is not { anyMoveOrRotateButtonPressed: true }) OrbitStep(customTaxidermyPoseSettings, atOnce: false);
+                if (trophyScreen.Held is not { anyMoveOrRotateButtonPressed: true }) OrbitStep(customTaxidermyPoseSettings, atOnce: false);
                 break;
             case MenuCameraMode.FirstGameLaunchWeaponGift: StaticStep(firstGameLaunchGiftSettings, atOnce: true); break;
             default:
@@ -344,7 +356,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 
     public void CharacterStep(bool atOnce)
     {
-        if (FarmExploreController.Instance?.character is not { } character || character.cameraPosition is not { } point) return;
+        if (explore.Held?.character is not { } character || character.cameraPosition is not { } point) return;
         var target = point.position;
         var p = transform.position;
         var flat = new Vector2(target.X - p.X, target.Z - p.Z).Length();
@@ -447,11 +459,11 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     public static Transform? AnchorFor(MenuCameraMode mode, MenuController menu, string? clothSlot) => mode switch
     {
         MenuCameraMode.EquipmentOverview => menu.ClothCameraAnchor(clothSlot) ?? menu.equipmentCameraPosition,
-        MenuCameraMode.FarmOverview => FarmMenuController.Instance is { } farms
+        MenuCameraMode.FarmOverview => menu.farmMenuController is { } farms
             ? (farms.state == FarmMenuState.BuyFarm ? farms.buyFarmCamPos : farms.selectFarmCamPos) ?? menu.noFarmCameraPos
             : menu.noFarmCameraPos,
         MenuCameraMode.GunShowHome or MenuCameraMode.GunShowDetails => menu.gunShowCameraPosition,
-        MenuCameraMode.Vehicles => GameServices.Current.Get<ILockerScreens>() is { GarageSideView: true }
+        MenuCameraMode.Vehicles => menu.vehiclesScreenController is { GarageSideView: true }
             ? menu.vehiclesCameraPosition_Side ?? menu.vehiclesCameraPosition_Center
             : menu.vehiclesCameraPosition_Center,
         MenuCameraMode.FirstGameLaunchWeaponGift => menu.firstGameLaunchSetupCamPos,

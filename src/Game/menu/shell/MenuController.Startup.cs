@@ -60,13 +60,13 @@ public sealed partial class MenuController
     public IEnumerator StartupRoutine()
     {
         DeviceQualityProfile.Initialize();
-        SettingsController.Instance?.ApplySettings();
+        settingsController?.ApplySettings();
         Devtools.DeviceLab.DeveloperInputRecording.EnsureFor(DevPinsUnlocked);
         _sessionStartTime = _stateEnterTime = Now;
         // the notice closes at the next screen change, so it shows once the first screen is set, not before
         var welcomeBack = justImportedCloudData;
         justImportedCloudData = false;
-        if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
+        if (farmSpawner is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
         GameState.fromMenu = true;
         CheckNewTrophies();
 
@@ -82,13 +82,13 @@ public sealed partial class MenuController
             {
                 GameState.fromCareerLevel = false;
                 ChangeState(MenuState.Play);
-                PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.Career);
+                playMenu?.ChangeState(PlayMenuControllerState.Career);
             }
             else
             {
                 ChangeState(MenuState.Home);
             }
-            MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+            farmSpawner?.SpawnCurrentFarm();
         }
         else
         {
@@ -105,7 +105,7 @@ public sealed partial class MenuController
         try
         {
             HunterLogRuntime.EnsureInstance();
-            if (HunterLogRuntime.Instance != null) hunterLogAssignments.EnsureFreshAssignment();
+            if (hunterLogRuntime.Held != null) hunterLogAssignments.EnsureFreshAssignment();
         }
         catch (Exception e) { SentryLogger.Warn("HUNTER_LOG", "bootstrap_failed", SentryLogger.D("error", e.Message)); }
         try
@@ -139,7 +139,7 @@ public sealed partial class MenuController
             }
             LoadLimitedEditionWeapons();
             LoadGameOpenedNews();
-            GunShowController.Instance?.LoadWinnerGun();
+            gunShowController?.LoadWinnerGun();
             // the gun show's vote waits a day from the first start, so the first start is written down once
             Economy.GunShow.GunShowVoting.NoteFirstLaunch(DateTime.Now);
             // an unattended lab run keeps the advert network quiet, unless it plays the game as a player does
@@ -239,9 +239,9 @@ public sealed partial class MenuController
         if (SaveManager.GetBool("MembershipUpdatesSeen", false)) return;
         // the once-per-profile store waits for a standing farm and a clear screen: it never opens over an empty scene
         // or behind another dialog (whose button would then seem to open it); a later return to Home shows it instead
-        if (MenuFarmSpawner.Instance?.CurrentFarmData == null || MessageController.HasMessages || MessageController.MessageCurrentlyDisplayed)
+        if (farmSpawner?.CurrentFarmData == null || MessageController.HasMessages || MessageController.MessageCurrentlyDisplayed)
         {
-            SentryLogger.Info(Category, "membership_updates_deferred", SentryLogger.D("farm", MenuFarmSpawner.Instance?.CurrentFarmData != null ? "True" : "False",
+            SentryLogger.Info(Category, "membership_updates_deferred", SentryLogger.D("farm", farmSpawner?.CurrentFarmData != null ? "True" : "False",
                 "dialog", MessageController.HasMessages || MessageController.MessageCurrentlyDisplayed ? "True" : "False"));
             return;
         }

@@ -42,6 +42,24 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     // the locker and the garage are one set of screens, told of every change of the menu's state
     [FromRoot] private ILockerScreens lockerScreens = null!;
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
+    // the screens the hub opens and the farm behind it: scene components, each in its holder while it lives
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!;
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+    [FromRoot] private SeamHolder<MenuCamera> camera = null!;
+    [FromRoot] private SeamHolder<MenuController_UI> view = null!;
+    [FromRoot] private SeamHolder<FarmExploreController> explore = null!;
+    [FromRoot] private SeamHolder<FarmMenuController> farmMenu = null!;
+    [FromRoot] private SeamHolder<GunShowController> gunShow = null!;
+    [FromRoot] private SeamHolder<PlayMenuController> play = null!;
+    [FromRoot] private SeamHolder<TrophiesScreenController> trophies = null!;
+    [FromRoot] private SeamHolder<PhotoModeController> photo = null!;
+    [FromRoot] private SeamHolder<SettingsController> settings = null!;
+    [FromRoot] private SeamHolder<FirstGameLaunchSetupController> firstLaunch = null!;
+    [FromRoot] private SeamHolder<PerksScreenController> perks = null!;
+    [FromRoot] private SeamHolder<WatchAdForGoldController> watchAds = null!;
+    [FromRoot] private SeamHolder<DailyTaskScreenController> dailyTasks = null!;
+    [FromRoot] private SeamHolder<RewardStreakScreenController> rewardStreak = null!;
+    [FromRoot] private SeamHolder<Meta.HunterLog.HunterLogRuntime> hunterLogRuntime = null!;
 
     public MenuState menuState = MenuState.Home;
     public MenuState _previousMenuState = MenuState.Home;
@@ -121,24 +139,24 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     public static void RaiseMembershipChanged() => St.onMembershipChanged?.Invoke();
 
-    public MenuFarmSpawner? farmSpawner => MenuFarmSpawner.Instance;
-    public MenuCamera? menuCamera => MenuCamera.Instance;
-    public FarmExploreController? exploreController => FarmExploreController.Instance;
-    public FarmMenuController? farmMenuController => FarmMenuController.Instance;
+    public MenuFarmSpawner? farmSpawner => spawner.Held;
+    public MenuCamera? menuCamera => camera.Held;
+    public FarmExploreController? exploreController => explore.Held;
+    public FarmMenuController? farmMenuController => farmMenu.Held;
     /// <summary>The locker, and below the garage, as the hub reaches them: the screens the locker registered on the root.</summary>
     public ILockerScreens equipmentMenuController => lockerScreens;
     public Economy.Shops.ShopsMenuController? shopsMenuController => Economy.Shops.ShopsMenuController.Instance;
-    public GunShowController? gunShowController => GunShowController.Instance;
-    public PlayMenuController? playMenu => PlayMenuController.Instance;
-    public TrophiesScreenController? trophiesScreen => TrophiesScreenController.Instance;
-    public PhotoModeController? photoModeController => PhotoModeController.Instance;
+    public GunShowController? gunShowController => gunShow.Held;
+    public PlayMenuController? playMenu => play.Held;
+    public TrophiesScreenController? trophiesScreen => trophies.Held;
+    public PhotoModeController? photoModeController => photo.Held;
     public ILockerScreens vehiclesScreenController => lockerScreens;
-    public SettingsController? settingsController => SettingsController.Instance;
-    public FirstGameLaunchSetupController? firstGameLaunchSetupController => FirstGameLaunchSetupController.Instance;
-    public PerksScreenController? perksScreenController => PerksScreenController.Instance;
-    public WatchAdForGoldController? watchAdsForGoldController => WatchAdForGoldController.Instance;
-    public DailyTaskScreenController? dailyTaskScreenController => DailyTaskScreenController.Instance;
-    public RewardStreakScreenController? rewardStreakScreenController => RewardStreakScreenController.Instance;
+    public SettingsController? settingsController => settings.Held;
+    public FirstGameLaunchSetupController? firstGameLaunchSetupController => firstLaunch.Held;
+    public PerksScreenController? perksScreenController => perks.Held;
+    public WatchAdForGoldController? watchAdsForGoldController => watchAds.Held;
+    public DailyTaskScreenController? dailyTaskScreenController => dailyTasks.Held;
+    public RewardStreakScreenController? rewardStreakScreenController => rewardStreak.Held;
 
     protected override void Woke()
     {
@@ -183,7 +201,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     private Transform? HomeCameraTarget()
     {
-        if (MenuFarmSpawner.Instance is { currentFarm: { cameraPositions.Count: > 0 } farm } && EngineObject.Alive(farm))
+        if (farmSpawner is { currentFarm: { cameraPositions.Count: > 0 } farm } && EngineObject.Alive(farm))
             return farm.cameraPositions[Math.Min(Math.Max(targetCamPositionId, 0), farm.cameraPositions.Count - 1)];
         return noFarmCameraPos;
     }
@@ -220,6 +238,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     {
         base.Hold();
         RootWokeOn.Register<IMenuHub>(this);
+        hubSeat.Hold(this);
     }
 
     MenuState IMenuHub.menuState => menuState;
@@ -228,18 +247,19 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     Backend.Identity.IAppleAuthManager? IMenuHub.AppleAuth => _isAppleAuthInitialized ? appleAuthManager : null;
 
-    bool IMenuHub.ShowsOverlay => MenuController_UI.Instance is { storeOverlay.activeSelf: true } or { comingSoonPanel.activeSelf: true };
+    bool IMenuHub.ShowsOverlay => view.Held is { storeOverlay.activeSelf: true } or { comingSoonPanel.activeSelf: true };
 
     protected override void Gone()
     {
         RootWokeOn.Unregister<IMenuHub>(this);
+        hubSeat.Release(this);
         SceneManager.sceneLoaded -= HandleSceneLoadedForMenuBootstrap;
         FirebaseBackendService.OnSignedIn -= HandleBackendSignedInForMenuBootstrap;
         IAPController.OnMembershipChanged -= RaiseMembershipChanged;
         StopListeners();
         if (Instance == this)
         {
-            if (GameServices.Current.Find<IMenuPresence>() is Presence p) GameServices.Current.Unregister<IMenuPresence>(p);
+            if (RootWokeOn.Find<IMenuPresence>() is Presence p) RootWokeOn.Unregister<IMenuPresence>(p);
         }
     }
 
@@ -309,11 +329,11 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
             case MenuState.GunShow:
                 gunShowParameters = ReadGunShowParameters(customParameters);
                 var (openGunShowWinner, hallOfFameWeaponInfoName, returnWeaponType, returnWeaponStage) = gunShowParameters;
-                GunShowController.Instance?.Initialize(openGunShowWinner, hallOfFameWeaponInfoName, returnWeaponType, returnWeaponStage);
+                gunShowController?.Initialize(openGunShowWinner, hallOfFameWeaponInfoName, returnWeaponType, returnWeaponStage);
                 RunInitializer(newState);
                 break;
             case MenuState.Farm:
-                FarmMenuController.Instance?.Initialize();
+                farmMenuController?.Initialize();
                 RunInitializer(newState);
                 break;
             case MenuState.Equipment:
@@ -321,11 +341,11 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
                 RunInitializer(newState);
                 break;
             case MenuState.Exploring:
-                FarmExploreController.Instance?.Initialize(null);
+                exploreController?.Initialize(null);
                 RunInitializer(newState);
                 break;
             case MenuState.PhotoMode:
-                PhotoModeController.Instance?.Initialize();
+                photoModeController?.Initialize();
                 RunInitializer(newState);
                 break;
         }
@@ -335,14 +355,14 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
         switch (newState)
         {
             case MenuState.Play:
-                PlayMenuController.Instance?.Initialize();
+                playMenu?.Initialize();
                 break;
             case MenuState.Settings:
-                SettingsController.Instance?.Initialize();
+                settingsController?.Initialize();
                 break;
             case MenuState.FirstGameLaunchSetup:
                 LoadingScreen.Hide(2);
-                FirstGameLaunchSetupController.Instance?.Initialize();
+                firstGameLaunchSetupController?.Initialize();
                 RunInitializer(newState);
                 break;
             case MenuState.Vehicles:
@@ -350,23 +370,23 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
                 RunInitializer(newState);
                 break;
             case MenuState.Trophies:
-                TrophiesScreenController.Instance?.Initialize();
+                trophiesScreen?.Initialize();
                 RunInitializer(newState);
                 break;
             case MenuState.Perks:
-                PerksScreenController.Instance?.Initialize();
+                perksScreenController?.Initialize();
                 RunInitializer(newState);
                 break;
             case MenuState.WatchAdsForGold:
-                WatchAdForGoldController.Instance?.Initialize();
+                watchAdsForGoldController?.Initialize();
                 RunInitializer(newState);
                 break;
             case MenuState.DailyTaskScreen:
-                DailyTaskScreenController.Instance?.Initialize();
+                dailyTaskScreenController?.Initialize();
                 RunInitializer(newState);
                 break;
             case MenuState.RewardStreakScreen:
-                RewardStreakScreenController.Instance?.Initialize();
+                rewardStreakScreenController?.Initialize();
                 RunInitializer(newState);
                 break;
         }
@@ -401,7 +421,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     private bool FarmGuard()
     {
-        if (MenuFarmSpawner.Instance?.currentFarm != null) return true;
+        if (farmSpawner?.currentFarm != null) return true;
         MessageController.AddOkMessage("WARNING", "You need to buy a farm first!");
         return false;
     }
@@ -510,7 +530,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     /// <summary>Moves the home viewpoint one step, clamped to the farm's viewpoints (no wrap-around).</summary>
     public void ChangeCurrentHomeCamPositionId(bool next)
     {
-        var count = MenuFarmSpawner.Instance?.CameraPositionCount ?? 0;
+        var count = farmSpawner?.CameraPositionCount ?? 0;
         if (count == 0) return;
         targetCamPositionId = Math.Clamp(targetCamPositionId + (next ? 1 : -1), 0, count - 1);
     }
@@ -520,7 +540,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     {
         get
         {
-            var count = MenuFarmSpawner.Instance?.CameraPositionCount ?? 0;
+            var count = farmSpawner?.CameraPositionCount ?? 0;
             return count == 0 ? -1 : Math.Min(targetCamPositionId, count - 1);
         }
     }

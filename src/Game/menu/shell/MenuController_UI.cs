@@ -44,9 +44,19 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     public float currentTransitionFadeAlpha;
     public int logoTaps;
 
-    private MenuController? menu => MenuController.Instance;
-    public MenuFarmSpawner? farmSpawner => MenuFarmSpawner.Instance;
-    public FarmMenuController? farmMenu => FarmMenuController.Instance;
+    // the hub, the farm and the screens it shows: scene components, each in its holder while it lives
+    [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+    [FromRoot] private SeamHolder<FarmMenuController> farmMenus = null!;
+    [FromRoot] private SeamHolder<GunShowController> gunShows = null!;
+    [FromRoot] private SeamHolder<DailyTaskScreenController> dailyTasks = null!;
+
+    private HubStatsTexts? stats;
+    private HubStatsTexts Stats => stats ??= new HubStatsTexts(this);
+
+    private MenuController? menu => hub.Held;
+    public MenuFarmSpawner? farmSpawner => spawner.Held;
+    public FarmMenuController? farmMenu => farmMenus.Held;
 
     private GameObject? Root(MenuState state) => screenRoots.TryGetValue(state, out var r) ? r : null;
 
@@ -121,9 +131,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         SaveManager.OnXpChanged += OnXpChanged;
         SettingsController.OnSettingsChanged += UpdateProfilePanel;
         if (homeSwipeCatcher != null) homeSwipeCatcher.OnSwiped += OnSwipedInHomeScreen;
-        if (MenuFarmSpawner.Instance is { } spawner) spawner.OnFarmSpawnFinished += OnFarmSpawned;
+        if (farmSpawner is { } farmer) farmer.OnFarmSpawnFinished += OnFarmSpawned;
         if (farmMenu is { } farms) farms.OnFarmNameChanged += OnFarmNameChanged;
-        if (GunShowController.Instance is { } gunShow) gunShow.OnWinnerGunRendered += UpdateTopLeftPanels;
+        if (gunShows.Held is { } gunShow) gunShow.OnWinnerGunRendered += UpdateTopLeftPanels;
         MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
         BecomeMemberScreen.ShowRequested += ShowStore;
         IAPMenuController.ShowRequested += ShowGoldStore;
@@ -161,36 +171,10 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         return null;
     }
 
-    /// <summary>Finds the finance-XP label beside the money text when the scene did not set it.</summary>
-    public void EnsureFinanceXpText()
-    {
-        if (financeXpText != null || moneyText?.transform.parent is not { } parent) return;
-        for (var i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child == moneyText.transform || !child.gameObject.name.Contains("xp", StringComparison.OrdinalIgnoreCase)) continue;
-            if (child.gameObject.GetComponent<Text>() is { } label)
-            {
-                financeXpText = label;
-                return;
-            }
-        }
-    }
+    // the stats texts: the labels the scene left unset are found, then each is written from the profile
+    public void EnsureFinanceXpText() => Stats.FindFinanceXpText();
 
-    public void EnsureXpText()
-    {
-        if (xpText != null || homeScreen == null) return;
-        var t = homeScreen.transform;
-        for (var i = 0; i < t.childCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.gameObject.name.Contains("XpText", StringComparison.OrdinalIgnoreCase) && child.gameObject.GetComponent<Text>() is { } label)
-            {
-                xpText = label;
-                return;
-            }
-        }
-    }
+    public void EnsureXpText() => Stats.FindXpText();
 
     public void OnFarmNameChanged() => UpdateFarmName();
 
@@ -208,7 +192,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         SaveManager.OnXpChanged -= OnXpChanged;
         SettingsController.OnSettingsChanged -= UpdateProfilePanel;
         if (farmMenu is { } farms) farms.OnFarmNameChanged -= OnFarmNameChanged;
-        if (GunShowController.Instance is { } gunShow) gunShow.OnWinnerGunRendered -= UpdateTopLeftPanels;
+        if (gunShows.Held is { } gunShow) gunShow.OnWinnerGunRendered -= UpdateTopLeftPanels;
         MenuController.OnHomeCameraTargetPosChanged -= OnHomeCameraTargetPosChanged;
         BecomeMemberScreen.ShowRequested -= ShowStore;
         IAPMenuController.ShowRequested -= ShowGoldStore;
@@ -295,7 +279,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     /// <summary>The farm's buttons answer only while a farm stands behind the menu.</summary>
     public void UpdateHomeButtons()
     {
-        var farm = MenuFarmSpawner.Instance?.currentFarm != null;
+        var farm = farmSpawner?.currentFarm != null;
         foreach (var b in new[] { characterButton, equipmentButton, vehicleButton, tropheysButton, leaderboardButton, huntButton, shopsButton })
             if (b != null) b.interactable = farm;
     }
@@ -306,7 +290,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         var level = SaveManager.MembershipLevel;
         Tools.SetActiveSafe(joinMembershipPanel, level == MembershipLevel.None);
         // a member sees the gun show's winner once its gun has been drawn for Home
-        Tools.SetActiveSafe(gunShowWinnerPanel, level != MembershipLevel.None && GunShowController.Instance is { winnerGunRendered: true });
+        Tools.SetActiveSafe(gunShowWinnerPanel, level != MembershipLevel.None && gunShows.Held is { winnerGunRendered: true });
     }
 
     /// <summary>The gun show's button, labels and countdown on Home.</summary>
@@ -355,19 +339,9 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         if (transitionFadeScreen.alpha != shown) transitionFadeScreen.alpha = shown;
     }
 
-    public void UpdateResourcesTexts()
-    {
-        if (moneyText != null) moneyText.text = Tools.FormatMoney(SaveManager.Money);
-        if (goldText != null) goldText.text = SaveManager.Gold.ToString(CultureInfo.InvariantCulture);
-        if (woodText != null) woodText.text = SaveManager.Wood.ToString(CultureInfo.InvariantCulture);
-        if (metalText != null) metalText.text = SaveManager.Metal.ToString(CultureInfo.InvariantCulture);
-        UpdateFinanceXpText();
-    }
+    public void UpdateResourcesTexts() => Stats.ShowResources();
 
-    public void UpdateFinanceXpText()
-    {
-        if (financeXpText != null) financeXpText.text = string.Format(CultureInfo.InvariantCulture, "Rank {0}", XPManager.GetRank(SaveManager.XP));
-    }
+    public void UpdateFinanceXpText() => Stats.ShowRank();
 
     public void OnXpChanged()
     {
@@ -375,33 +349,13 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         UpdateProfilePanel();
     }
 
-    public void UpdateProfilePanel()
-    {
-        var xp = SaveManager.XP;
-        if (playerNameText != null) playerNameText.text = SaveManager.PlayerName;
-        if (xpText != null)
-        {
-            Tools.SetActiveSafe(xpText, true);
-            xpText.text = FormatXpToNextText(xp);
-        }
-        if (levelText != null)
-        {
-            Tools.SetActiveSafe(levelText, true);
-            levelText.text = "Lv. " + XPManager.GetRank(xp).ToString(CultureInfo.InvariantCulture);
-        }
-        if (xpFill != null) xpFill.fillAmount = XPManager.GetProgress(xp);
-    }
+    public void UpdateProfilePanel() => Stats.ShowProfile();
 
-    public static string FormatXpToNextText(int xp)
-    {
-        var n = XPManager.GetXpPerRank();
-        var left = n < 1 ? 0 : (XPManager.GetRank(xp) + 1) * n - xp;
-        return left.ToString(CultureInfo.InvariantCulture) + " XP to next";
-    }
+    public static string FormatXpToNextText(int xp) => HubStatsTexts.XpToNextText(xp);
 
     public void UpdateFarmName()
     {
-        if (farmNameText != null) farmNameText.text = MenuFarmSpawner.Instance?.CurrentFarmData is { } farm ? farm.farmName : "NO FARM";
+        if (farmNameText != null) farmNameText.text = farmSpawner?.CurrentFarmData is { } farm ? farm.farmName : "NO FARM";
     }
 
     public void OnMembershipChanged()
@@ -492,7 +446,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     /// <summary>The hunter's log (and its daily login and streak bonus tiles) opens the daily task screen.</summary>
     public void OpenFw2HunterLog()
     {
-        if (DailyTaskScreenController.Instance is not null) DailyTaskScreenController.Open();
+        if (dailyTasks.Held is not null) DailyTaskScreenController.Open();
         else menu?.ChangeState(MenuState.DailyTaskScreen);
     }
 

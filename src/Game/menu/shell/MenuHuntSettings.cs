@@ -1,12 +1,13 @@
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.Settings;
 
 namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>The hunt world's settings with the player's grass option from the settings store.</summary>
-internal sealed class MenuHuntSettings : DefaultHuntSettings
+internal sealed class MenuHuntSettings(SeamHolder<Backend.Tuning.RemoteTuning> tuningSeat) : DefaultHuntSettings(tuningSeat)
 {
     public override (float Density, float Distance) Grass => SettingsController.Grass;
 

@@ -13,6 +13,11 @@ namespace Fernwick.Game.Menu.Shell;
 /// </summary>
 public sealed class MenuKeyboardNavigator : Behaviour
 {
+    [FromRoot] private SeamHolder<MenuController_UI>? hubView = null; // the hub's view, while it lives
+    [FromRoot] private SeamHolder<MenuController>? hub = null; // the hub, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public static readonly Color FocusColor = new(0.95f, 0.78f, 0.2f, 1);
     public const float FocusOutline = 3;
 
@@ -29,7 +34,7 @@ public sealed class MenuKeyboardNavigator : Behaviour
         // the hunter's log's claim confirmation over the hub keeps the keys to its own buttons
         if (canvas == null || HunterLog.HunterLogClaimConfirm.Active) return [];
         // a notice over the hub keeps the keys to its own buttons
-        var within = MenuController_UI.Instance?.comingSoonPanel is { activeInHierarchy: true } notice ? notice : canvas.gameObject;
+        var within = hubView?.Held?.comingSoonPanel is { activeInHierarchy: true } notice ? notice : canvas.gameObject;
         return within.GetComponentsInChildren<Button>()
             .Where(b => b.gameObject.activeInHierarchy && b.IsInteractable())
             .OrderBy(b => MathF.Round(RectTransform.RectOf(b.gameObject).y / 8f))
@@ -124,13 +129,13 @@ public sealed class MenuKeyboardNavigator : Behaviour
     public void Back()
     {
         // the store's box (gold or membership) is over everything else: Escape closes it as its CLOSE does
-        if (MenuController_UI.Instance is { storeOverlay.activeSelf: true } shop)
+        if (hubView?.Held is { storeOverlay.activeSelf: true } shop)
         {
             Focus(null);
             shop.CloseStore();
             return;
         }
-        if (MenuController_UI.Instance is { comingSoonPanel.activeSelf: true } ui)
+        if (hubView?.Held is { comingSoonPanel.activeSelf: true } ui)
         {
             Focus(null);
             ui.CloseComingSoon();
@@ -143,7 +148,7 @@ public sealed class MenuKeyboardNavigator : Behaviour
             screen.Hide();
             return;
         }
-        if (MenuController.Instance is { menuState: not (MenuState.Home or MenuState.FirstGameLaunchSetup) } menu)
+        if (hub?.Held is { menuState: not (MenuState.Home or MenuState.FirstGameLaunchSetup) } menu)
         {
             Focus(null);
             menu.ChangeState(MenuState.Home);

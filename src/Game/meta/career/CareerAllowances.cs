@@ -335,7 +335,7 @@ internal sealed class CareerAllowances
 
     // ---- server rewards ----
 
-    private static bool BackendUsable => ServerGrantClient.Instance != null && FirebaseBackendService.Instance is { IsAvailable: true };
+    private bool BackendUsable => career.Grants != null && career.BackendService is { IsAvailable: true };
 
     public bool IsCareerSeasonRewardGranted(int seasonId) => career.careerData?.grantedCareerSeasonRewards?.Contains(seasonId) ?? false;
 
@@ -347,7 +347,7 @@ internal sealed class CareerAllowances
         if (BackendUsable)
         {
             var token = career.DestroyToken;
-            ServerGrantClient.Instance!.RequestCareerSeasonReward(seasonId,
+            career.Grants!.RequestCareerSeasonReward(seasonId,
                 result => AsyncCallbackGuard.Run(token, career, "CareerController", "season_grant", () => HandleCareerSeasonGrantResult(seasonId, result)));
             return;
         }
@@ -426,7 +426,7 @@ internal sealed class CareerAllowances
             return;
         }
         var token = career.DestroyToken;
-        ServerGrantClient.Instance!.RequestCareerBossReward(seasonId,
+        career.Grants!.RequestCareerBossReward(seasonId,
             result => AsyncCallbackGuard.Run(token, career, "CareerController", "boss_grant", () => HandleCareerBossGrantResult(seasonId, result)));
     }
 

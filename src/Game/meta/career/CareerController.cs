@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
+using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Backend.Service;
@@ -31,6 +32,16 @@ public sealed class CareerController : RootBehaviour<CareerController>
     // the hunt a career level is played in (its narrator, hints and way home) and the makers of its missions
     [FromRoot] private ICareerHunt hunt = null!;
     [FromRoot] private ICareerContractMaker contractMaker = null!;
+    // the backend's components, held from boot and filled when its start chain makes them
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!;
+    [FromRoot] private SeamHolder<ServerGrantClient> grantsSeat = null!;
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!;
+
+    /// <summary>The server's grant client, when the backend made one; the allowances ask it for the season's rewards.</summary>
+    internal ServerGrantClient? Grants => grantsSeat.Held;
+
+    /// <summary>The backend service, when the backend made one.</summary>
+    internal FirebaseBackendService? BackendService => backendSeat.Held;
 
     public CareerController()
     {
@@ -49,8 +60,19 @@ public sealed class CareerController : RootBehaviour<CareerController>
         get => GameServices.Current.Find<CareerController>();
         set
         {
-            if (value == null) GameServices.Current.Unregister<CareerController>();
-            else GameServices.Current.Register(value);
+            // set as a woken copy would be: on the root, and in the root's holder the hunt's readers name
+            var root = GameServices.Current;
+            var holder = root.Find<SeamHolder<CareerController>>();
+            if (value == null)
+            {
+                if (root.Find<CareerController>() is { } gone) holder?.Release(gone);
+                root.Unregister<CareerController>();
+            }
+            else
+            {
+                root.Register(value);
+                holder?.Hold(value);
+            }
         }
     }
 
@@ -301,7 +323,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
             return copy;
         }
         if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources) is { } handMade) return handMade;
-        if (RemoteTuning.Instance is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
+        if (tuningSeat.Held is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
             return contractMaker.ProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
         return null;
     }

@@ -1,15 +1,16 @@
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Catalogs;
 using Fernwick.Game.Backend.Live;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Meta.Career;
 
 /// <summary>The progression's part of every experience award: the prestige and live-event multipliers, the remote health of a species, and the rank rewards.</summary>
-public sealed class ExperienceProgressionAnswers : IExperienceProgression
+public sealed class ExperienceProgressionAnswers(SeamHolder<LiveEventManager> liveEventsSeat) : IExperienceProgression
 {
     public float PrestigeMultiplier => PrestigeSystem.Instance?.GetXPMultiplier() ?? 1f;
 
-    public float LiveEventMultiplier => LiveEventManager.Instance?.GetXPMultiplier() ?? 1f;
+    public float LiveEventMultiplier => liveEventsSeat.Held?.GetXPMultiplier() ?? 1f;
 
     public float RemoteLevel1Health(string? animalGuid) =>
         AnimalCatalogRemote.TryGetLevel(animalGuid, 1, out var row) && row is { health: > 0 } ? row.health : 0;

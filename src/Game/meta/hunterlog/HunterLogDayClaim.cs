@@ -75,7 +75,7 @@ internal sealed class HunterLogDayClaim
         SetClaimInFlight(true, day);
         var cycle = log.Today!.cycleNum;
         var validation = ResolveServerValidationEnabled();
-        var service = FirebaseBackendService.Instance;
+        var service = log.BackendService;
         if (validation && service is { IsAvailable: true })
         {
             HunterLogPendingProgress.Flush((cycle, day), () =>

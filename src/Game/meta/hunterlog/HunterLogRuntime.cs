@@ -35,6 +35,12 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     [FromRoot] private StreakShieldStore shields = null!;
     // and the vouchers its rewards and the server's state hand out
     [FromRoot] private WeaponVoucherStore vouchers = null!;
+    // the backend's tuning and service, held from boot and filled when its start chain makes them
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!;
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!;
+
+    /// <summary>The backend service, when the backend made one; the log's parts reach the server through it.</summary>
+    internal FirebaseBackendService? BackendService => backendSeat.Held;
 
     // the parts of the log, each with the state it keeps
     private readonly HunterLogAssignment assignment;
@@ -118,7 +124,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
 
     public void RefreshConfig()
     {
-        if (RemoteTuning.Instance?.HunterLog is { } section) Config = section;
+        if (tuningSeat.Held?.HunterLog is { } section) Config = section;
         BuildLookups();
     }
 
@@ -127,7 +133,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
         if (Config == null || !Config.enabled) return false;
         try
         {
-            var tuning = RemoteTuning.Instance;
+            var tuning = tuningSeat.Held;
             if (tuning == null) return Config.enabled;
             return tuning.FeatureFlags?.hunterLogEnabled ?? true;
         }
@@ -412,7 +418,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
 
     private System.Collections.IEnumerator WipeIncludingServer()
     {
-        var uid = FirebaseBackendService.Instance?.CurrentUserId;
+        var uid = BackendService?.CurrentUserId;
         var serverWiped = false;
         if (string.IsNullOrEmpty(uid))
         {

@@ -34,7 +34,7 @@ internal sealed class HunterLogServerSync
             onComplete?.Invoke(true, null);
             return;
         }
-        if (FirebaseBackendService.Instance == null)
+        if (log.BackendService == null)
         {
             LastServerStateError = "FirebaseBackendService.Instance is null. Backend not bootstrapped.";
             onComplete?.Invoke(false, LastServerStateError);

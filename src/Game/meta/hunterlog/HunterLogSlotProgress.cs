@@ -70,7 +70,7 @@ internal sealed class HunterLogSlotProgress
         var slot = isBase ? "base" : "bonus";
         var cycle = log.Today?.cycleNum ?? HunterLogStorage.CycleNum;
         var day = log.Today?.day ?? HunterLogStorage.StreakDay;
-        if (FirebaseBackendService.Instance is not { IsAvailable: true })
+        if (log.BackendService is not { IsAvailable: true })
         {
             HunterLogPendingProgress.Add(cycle, day, slot, challengeId, 1);
             return;

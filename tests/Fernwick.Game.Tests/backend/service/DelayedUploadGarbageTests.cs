@@ -16,13 +16,13 @@ public class DelayedUploadGarbageTests : BackendTestBase
     {
         Root.Use<ISaveCallables>(server);
         server.Offline = () => Backend.Switches.Unreachable;
-        Root.Use<IServerWalletRules>(new Rules());
+        Root.Use<IServerWalletRules>(new Rules(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient>>()));
     }
 
     /// <summary>The authority's rules with the client's own save writes allowed.</summary>
-    private sealed class Rules : IServerWalletRules
+    private sealed class Rules(Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient> grants) : IServerWalletRules
     {
-        private readonly Fernwick.Game.Backend.Authority.ServerWalletRules real = new();
+        private readonly Fernwick.Game.Backend.Authority.ServerWalletRules real = new(grants);
         public bool CurrencyServerAuthoritative => real.CurrencyServerAuthoritative;
         public bool LockClientSaveWrites => false;
         public bool ShouldForceApply(IDictionary<string, object?>? data) => real.ShouldForceApply(data);

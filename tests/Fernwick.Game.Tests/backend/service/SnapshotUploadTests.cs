@@ -16,15 +16,16 @@ public class SnapshotUploadTests : BackendTestBase
     {
         Root.Use<ISaveCallables>(server);
         server.Offline = () => Backend.Switches.Unreachable;
+        rules = new Rules(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient>>());
         Root.Use<IServerWalletRules>(rules);
     }
 
-    private readonly Rules rules = new();
+    private readonly Rules rules;
 
     /// <summary>The authority's rules with the client's own save writes allowed or locked.</summary>
-    private sealed class Rules : IServerWalletRules
+    private sealed class Rules(Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient> grants) : IServerWalletRules
     {
-        private readonly Fernwick.Game.Backend.Authority.ServerWalletRules real = new();
+        private readonly Fernwick.Game.Backend.Authority.ServerWalletRules real = new(grants);
         public bool Locked;
         public bool CurrencyServerAuthoritative => real.CurrencyServerAuthoritative;
         public bool LockClientSaveWrites => Locked;

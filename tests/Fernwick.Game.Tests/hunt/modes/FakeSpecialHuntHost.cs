@@ -44,6 +44,31 @@ internal sealed class FakeSpecialHuntHost : ISpecialHuntHost
     public readonly List<string> booked = new();
     public void BookRunKill(string runId, bool headshot) => booked.Add(runId);
     public void PayMoney(int amount, string reason, string runId) => paid.Add((amount, reason, runId));
+
+    // a horde round's animals as the server placed them, waiting; the bodies bound to them; the ids its kills named
+    public readonly List<Fernwick.Platform.Records.PlacedHuntAnimal> roundAnimals = new();
+    public readonly Dictionary<int, string> bound = new();
+    public readonly List<string> roundKills = new();
+    public int roundAsks;
+
+    public Fernwick.Platform.Records.PlacedHuntAnimal? TakeRoundAnimal(Func<string, bool> fits)
+    {
+        var i = roundAnimals.FindIndex(a => fits(a.SpeciesId));
+        if (i < 0) return null;
+        var taken = roundAnimals[i];
+        roundAnimals.RemoveAt(i);
+        return taken;
+    }
+
+    public void BindRoundAnimal(int guid, Fernwick.Platform.Records.PlacedHuntAnimal animal) => bound[guid] = animal.AnimalId;
+    public void ReturnRoundAnimal(Fernwick.Platform.Records.PlacedHuntAnimal animal) => roundAnimals.Insert(0, animal);
+    public void AskRoundAnimals() => roundAsks++;
+
+    public void BookRoundKill(string runId, int guid)
+    {
+        booked.Add(runId);
+        roundKills.Add(bound.GetValueOrDefault(guid, ""));
+    }
     public void TrackHuntStart(GameplayMode mode, int biomeId, string landName) => started.Add(mode);
     public void SendChallengeCompleted(string challengeName, int money, int gold = 0, int wood = 0, int metal = 0) => challenges.Add((challengeName, money, gold, wood, metal));
 }

@@ -253,4 +253,20 @@ public sealed class HordeRulesTests : ShotTestBase
         Assert.Equal((1.1f, 1.1f, 1f), (c.VisualScale(ZombieThreatTier.Predator, 3), c.VisualScale(ZombieThreatTier.Boss, 3), c.SpawnRingMultiplier(ZombieThreatTier.Boss, 3)));
         Assert.Equal(("x", "fallback"), (ZombieHuntConfig.TextOr("x", "fallback"), ZombieHuntConfig.TextOr("", "fallback")));
     }
+
+    [Fact]
+    public void The_servers_wave_plan_sends_each_wave_the_animals_the_rounds_waves_release()
+    {
+        // the server places a round's animals by its plan: a wave it counts otherwise is one whose kills it pays wrong
+        var zombie = HordeModeContent.ZombieHunt();
+        foreach (var config in new[] { zombie, HordeModeContent.TurkeyTime() })
+            for (var wave = 1; wave <= 60; wave++)
+            {
+                var plan = ZombieWaveDirector.Plan(wave, config.waveRules);
+                Assert.Equal(new Fernwick.Platform.Records.HordeWavePlan.WaveCounts(plan.fodder, plan.predators, plan.bosses), Fernwick.Platform.Records.HordeWavePlan.Counts(wave));
+            }
+        var rosters = Fernwick.Platform.Records.HordeWavePlan.Zombie;
+        Assert.Equal(rosters.BossSpecies, zombie.RosterFor(ZombieThreatTier.Boss).Select(a => a.animalGuid));
+        Assert.Equal(rosters.PredatorSpecies, zombie.RosterFor(ZombieThreatTier.Predator).Select(a => a.animalGuid));
+    }
 }

@@ -90,6 +90,37 @@ public sealed class ZombieHuntControllerTests : PopulationTestBase
     }
 
     [Fact]
+    public void A_waves_animals_are_the_servers_of_its_tier_and_each_kill_names_the_one_it_was()
+    {
+        // the server's first fodder and a boss wait; the wave's first release takes the fodder, as its species
+        host.roundAnimals.AddRange(new Fernwick.Platform.Records.PlacedHuntAnimal[] { new("boss1", "blackbear01", 1), new("fod1", "coyote01", 1) });
+        var run = Start();
+        Step(run, 5);
+        Step(run, 0);
+        Assert.Equal(1, host.roundAsks);
+        var first = Assert.Single(run.AliveZombies);
+        Assert.Equal(("coyote01", "fod1"), (first.info!.animalGuid, host.bound[first.myGuid]));
+        // no fodder of the server's waits: the wave keeps its pace with one of its own draw, bound to none
+        Step(run, 1.9f);
+        var second = run.AliveZombies[1];
+        Assert.False(host.bound.ContainsKey(second.myGuid));
+        // a lost body's server animal waits again for the one sent in its place
+        first.gameObject.SetActive(false);
+        Step(run, 0);
+        Assert.Equal("fod1", host.roundAnimals[0].AnimalId);
+        Step(run, 1.9f);
+        var again = run.AliveZombies.Single(a => a != second);
+        Assert.Equal("fod1", host.bound[again.myGuid]);
+        // the server's next fodder comes; the body of the wave's own draw is it at its kill, and each kill names its own
+        host.roundAnimals.Add(new("fod2", "gdawlqweqe", 1));
+        run.Credit(second.myGuid, byLocalPlayer: true);
+        run.Credit(again.myGuid, byLocalPlayer: true);
+        Assert.Equal(new[] { "fod2", "fod1" }, host.roundKills);
+        // the boss waits for its wave
+        Assert.Equal("boss1", Assert.Single(host.roundAnimals).AnimalId);
+    }
+
+    [Fact]
     public void Turkey_time_keeps_its_own_records_and_a_tie_is_no_new_best()
     {
         PlayerPrefs.SetInt(ZombieHuntController.TurkeyTimeBestScorePrefsKey, 0);

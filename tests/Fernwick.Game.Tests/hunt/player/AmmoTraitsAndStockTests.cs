@@ -14,9 +14,13 @@ namespace Fernwick.Game.Tests.Hunt.Player;
 
 public class AmmoTraitsAndStockTests : ProfileTestBase
 {
-    private readonly SpecialAmmoShopStore store = new();
+    private readonly SpecialAmmoShopStore store;
 
-    public AmmoTraitsAndStockTests() => Root.Use<ISpecialAmmoStore>(store);
+    public AmmoTraitsAndStockTests()
+    {
+        store = new SpecialAmmoShopStore(Root.Services.Get<SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>());
+        Root.Use<ISpecialAmmoStore>(store);
+    }
 
     private static WeaponData Gun(string profile = "") => new(WeaponContent.Rifle, "g1") { equippedSpecialAmmoProfileId = profile };
 

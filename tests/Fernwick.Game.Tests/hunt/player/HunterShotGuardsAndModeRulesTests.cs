@@ -257,7 +257,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_hunt_sessions_map_and_menus_hold_the_hunter_still()
     {
-        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>()));
+        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>()));
         var hunt = new GameObject("GameplayController").AddComponent<Fernwick.Game.Hunt.Session.GameplayController>();
         Frames(1);
         hunt.ChangeGameplayState(Fernwick.Game.Hunt.Session.GameplayState.Map);
@@ -286,7 +286,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_dogs_command_wheel_takes_the_input_and_the_duck_summary_ends_the_shooting()
     {
-        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>()));
+        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>()));
         var wheel = new Wheel { open = true };
         GameServices.Current.Register<Fernwick.Game.Hunt.Session.ICompanionCommandWheel>(wheel);
         AimedIn();

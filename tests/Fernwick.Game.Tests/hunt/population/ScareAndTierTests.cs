@@ -445,7 +445,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         var tiers = m.gameObject.AddComponent<AnimalTierManager>();
         var hunter = new Vector3(256, 0, 256);
         tiers.playerPositionOverride = hunter;
-        var records = Enumerable.Range(0, 40).Select(i => new DormantAnimal("gdawlqweqe", hunter + new Vector3(30 + 4 * (i % 8), 0, 30 + 4 * (i / 8)), 0, default, 0, 1)).ToList();
+        var records = Enumerable.Range(0, 60).Select(i => new DormantAnimal("gdawlqweqe", hunter + new Vector3(30 + 4 * (i % 8), 0, 30 + 4 * (i / 8)), 0, default, 0, 1)).ToList();
         tiers.Initialize(records, m);
         tiers.TierPass(hunter, true);
         tiers.TierPass(hunter, false);

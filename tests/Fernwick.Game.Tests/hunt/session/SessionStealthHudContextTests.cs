@@ -11,7 +11,7 @@ public sealed class SessionStealthHudContextTests : ShotTestBase
     [Fact]
     public void The_wind_line_shows_the_hunts_wind_once_a_wind_blows()
     {
-        var context = new SessionStealthHudContext();
+        var context = new SessionStealthHudContext(Fernwick.Game.Foundation.GameServices.Current.Get<HuntSceneHolders>());
         Assert.Null(context.WindSpeed);
         Assert.False(context.HasRangefinderTarget);
         var wind = new GameObject("Wind").AddComponent<WindManager>();

@@ -71,7 +71,7 @@ public sealed class BiomeAndLandDataTests : LandTestBase
         var profile = new FakeProfile();
         Services.Use<IHuntProfile>(profile);
         var members = BiomeResources.Get()!.biomeInfos!.ToList().FindIndex(b => b!.requiresMembership);
-        Services.Use<IHuntSettings>(new FakeSettings { biomeEnabled = id => id != members });
+        Services.Use<IHuntSettings>(new FakeSettings(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>()) { biomeEnabled = id => id != members });
 
         Assert.False(BiomeAccess.PromptIfLocked(0));
         Assert.Empty(dialogs);

@@ -198,7 +198,7 @@ public sealed class BuilderTests : LandTestBase
         var t = MakeTerrain(33, 1024);
         var s = new BiomeSettings { terrainObjects = new[] { new TerrainObjectInfo { prefabsLegacy = new List<WorldPrefab?> { BiomeContent.Rock }, density = density, maxSlopeAngle = 30 } } };
         TerrainTools.SpawnTerrainObjects(t, s, 4);
-        Assert.Equal(count, TerrainTools.GetTerrainObjectsParent(t).childCount);
+        Assert.Equal(count, PlacedTrees.CountIn(TerrainTools.GetTerrainObjectsParent(t)));
     }
 
     [Fact]
@@ -232,17 +232,24 @@ public sealed class BuilderTests : LandTestBase
         var forest = Assert.Single(TerrainTools.GetTreesParent(t).GetComponentsInChildren<Forest>());
         var batch = forest.gameObject.GetComponent<PropBatch>()!;
         var trees = forest.gameObject.GetComponentsInChildren<Transform>().Select(c => c.gameObject).ToList();
-        var rocks = TerrainTools.GetTerrainObjectsParent(t).children.Select(c => c.gameObject).ToList();
+        // and so are the rocks, their blocks' colliders a patch each
+        var objects = TerrainTools.GetTerrainObjectsParent(t);
+        var rocks = objects.gameObject.GetComponentsInChildren<Transform>().Where(c => c != objects).Select(c => c.gameObject).ToList();
+        var scatter = Assert.Single(objects.gameObject.GetComponentsInChildren<Forest>());
         Assert.True(forest.Trees.Count > 1000, $"{forest.Trees.Count} trees");
-        Assert.NotEmpty(rocks);
+        Assert.True(scatter.Trees.Count > 300, $"{scatter.Trees.Count} rocks");
+        Assert.Contains(rocks, r => r.GetComponent<BoxSetCollider>() != null);
+        var rock = scatter.Trees[0].Position + new Vector3(0, 0.3f, 0);
         Assert.Contains(batch, PropBatch.All);
         var trunk = forest.Trees[0].Position + new Vector3(0, 2, 0);
         Step();
         Assert.True(Fernwick.Engine.Physics.Raycast(trunk + new Vector3(-20, 0, 0), Vector3.UnitX, 40, 1 << BiomeContent.TreeLayer));
+        Assert.True(Fernwick.Engine.Physics.Raycast(rock + new Vector3(-20, 0, 0), Vector3.UnitX, 40, ~(1 << BiomeContent.TreeLayer)));
         SceneManager.Register("Elsewhere", _ => new GameObject("elsewhere"));
         SceneManager.LoadScene("Elsewhere");
         Assert.False(EngineObject.Alive(t));
         Assert.False(Fernwick.Engine.Physics.Raycast(trunk + new Vector3(-20, 0, 0), Vector3.UnitX, 40, 1 << BiomeContent.TreeLayer));
+        Assert.False(Fernwick.Engine.Physics.Raycast(rock + new Vector3(-20, 0, 0), Vector3.UnitX, 40, ~(1 << BiomeContent.TreeLayer)));
         Assert.DoesNotContain(trees.Concat(rocks), go => go.activeInHierarchy);
         Assert.DoesNotContain(ProceduralProp.All, p => trees.Contains(p.gameObject));
         Assert.DoesNotContain(batch, PropBatch.All);

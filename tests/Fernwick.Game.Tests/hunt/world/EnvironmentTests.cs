@@ -61,7 +61,7 @@ public sealed class EnvironmentTests : LandTestBase
     public void Remote_tuning_replaces_all_wind_values_whatever_the_season()
     {
         Services.Use<IHuntCareer>(new FakeCareer { season = 8 });
-        Services.Use<IHuntSettings>(new FakeSettings { windTuning = (new WindTuning(baseSpeed: 0.7f, gustMagnitude: 45), true, "game_services") });
+        Services.Use<IHuntSettings>(new FakeSettings(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>()) { windTuning = (new WindTuning(baseSpeed: 0.7f, gustMagnitude: 45), true, "game_services") });
         var w = new GameObject("WindManager").AddComponent<WindManager>();
         Assert.Equal((0.7f, 45f, 0.15f), (w.windSpeed, w.gustMagnitude, w.gustFrequency));
         Assert.Equal("remote_tuning_live", w.valueSource);

@@ -64,18 +64,24 @@ public sealed class ForestTests : LandTestBase
             return (hit, h.distance, h.point, h.normal, hit ? h.collider!.GetComponentInParent<CustomBulletImpact>()?.impactType : null);
         }).ToList();
         // the hunter walks into the wood along a line of trunks
+        return Finish(t, trees, shots, trees[0].Position + new Vector3(-8, 1.01f, 0.05f), 120, forest != null);
+    }
+
+    /// <summary>Walks the hunter on from <paramref name="start"/>, counts the props drawn and lets the land go.</summary>
+    private static Built Finish(Terrain t, List<(string Name, Vector3 Position, Quaternion Turn, Vector3 Scale, PropLook Look)> placed,
+        List<(bool Hit, float Distance, Vector3 Point, Vector3 Normal, BulletImpactType? Impact)> shots, Vector3 start, int steps, bool asData)
+    {
         var hunter = new GameObject("hunter");
-        hunter.transform.position = trees[0].Position + new Vector3(-8, 1.01f, 0.05f);
+        hunter.transform.position = start;
         var cc = hunter.AddComponent<CharacterController>();
         var walk = new List<Vector3>();
-        for (var i = 0; i < 120; i++)
+        for (var i = 0; i < steps; i++)
         {
             cc.Move(new Vector3(0.15f, 0, 0.01f));
             walk.Add(hunter.transform.position);
         }
         TerrainRenderer.RebuildPropsNow();
-        var triangles = TerrainRenderer.PropTriangles;
-        var built = new Built(trees, shots, walk, triangles, forest != null);
+        var built = new Built(placed, shots, walk, TerrainRenderer.PropTriangles, asData);
         EngineObject.DestroyImmediate(hunter);
         EngineObject.DestroyImmediate(t.gameObject);
         return built;
@@ -109,6 +115,87 @@ public sealed class ForestTests : LandTestBase
         for (var i = 0; i < objects.Walk.Count; i++) Assert.True(Vector3.Distance(objects.Walk[i], forest.Walk[i]) < 1e-3f, $"step {i}: {objects.Walk[i]} against {forest.Walk[i]}");
         Assert.True(objects.Triangles > 0);
         Assert.Equal(objects.Triangles, forest.Triangles);
+    }
+
+    /// <summary>Rocks, boulders, logs, bushes and dead trees as a land scatters them, from the given templates.</summary>
+    private static BiomeSettings Scatter(Func<WorldPrefab, WorldPrefab> template) => new()
+    {
+        terrainObjects = new[]
+        {
+            new TerrainObjectInfo { prefabsLegacy = new List<WorldPrefab?> { template(BiomeContent.Rock), template(BiomeContent.Boulder) }, placementMethod = PlacementMethod.Random,
+                density = 0.6f, minScale = 0.6f, maxScale = 1.5f, yOffset = -0.3f, alignBySlope = true, maxSlopeAngle = 35 },
+            new TerrainObjectInfo { prefabsLegacy = new List<WorldPrefab?> { template(BiomeContent.Log), template(BiomeContent.DeadTree) }, placementMethod = PlacementMethod.Random,
+                density = 0.4f, minScale = 0.8f, maxScale = 1.3f, alignBySlope = true, maxSlopeAngle = 25 },
+            new TerrainObjectInfo { prefabsLegacy = new List<WorldPrefab?> { template(BiomeContent.Bush) }, placementMethod = PlacementMethod.Random,
+                density = 0.5f, minScale = 0.7f, maxScale = 1.4f, maxSlopeAngle = 30 },
+        },
+    };
+
+    private Built BuildScatter(bool asObjects)
+    {
+        var t = MakeTerrain(65, 256);
+        t.transform.position = new Vector3(-131, 2.5f, -97);
+        // a rolling land: the slope turns what is aligned to it
+        var d = t.terrainData;
+        var heights = new float[d.heightmapResolution, d.heightmapResolution];
+        for (var z = 0; z < d.heightmapResolution; z++)
+            for (var x = 0; x < d.heightmapResolution; x++) heights[z, x] = 0.02f + 0.015f * MathF.Sin(x * 0.31f) * MathF.Cos(z * 0.23f);
+        d.SetHeights(0, 0, heights);
+        var facing = MathUtil.Euler(0, 57, 0);
+        GameRandom.InitState(13);
+        MainThreadSlice.RunBlocking(TerrainTools.SpawnTerrainObjectsSteps(t, Scatter(asObjects ? AsObjects : p => p), 13, facing));
+        var group = TerrainTools.GetTerrainObjectsParent(t);
+        var forest = group.GetComponentsInChildren<Forest>().SingleOrDefault();
+        var placed = forest is { } f
+            ? f.Trees.Zip(f.gameObject.GetComponent<PropBatch>()!.Looks, (tree, look) => (Name: tree.Name, Position: tree.Position, Turn: tree.LocalRotation, Scale: tree.LocalScale, Look: look)).ToList()
+            : group.children.Select(c => (Name: c.gameObject.name, Position: c.position, Turn: c.localRotation, Scale: c.localScale, Look: PropLook.Of(c.gameObject.GetComponent<ProceduralProp>()!))).ToList();
+        Fernwick.Engine.Physics.SyncTransforms();
+        // a shot at each from a few metres off, along the ground and a little down, and a ball rolled at it; the first thing met
+        var shots = placed.Take(300).SelectMany((thing, i) =>
+        {
+            var from = thing.Position + new Vector3(-6, 0.6f + i % 3 * 0.4f, (i % 5 - 2) * 0.15f);
+            var dir = Vector3.Normalize(new Vector3(1, -0.05f, 0));
+            var hit = Fernwick.Engine.Physics.Raycast(from, dir, out var h, 30, ~(1 << BiomeContent.TreeLayer), QueryTriggerInteraction.Ignore);
+            var swept = Fernwick.Engine.Physics.SphereCast(from, 0.3f, dir, out var s, 30, ~(1 << BiomeContent.TreeLayer), QueryTriggerInteraction.Ignore);
+            return new[]
+            {
+                (hit, h.distance, h.point, h.normal, hit ? h.collider!.GetComponentInParent<CustomBulletImpact>()?.impactType : null),
+                (swept, s.distance, s.point, s.normal, swept ? s.collider!.GetComponentInParent<CustomBulletImpact>()?.impactType : null),
+            };
+        }).ToList();
+        // the hunter walks at the first boulder and on across the land (the test land has no ground to stand on)
+        var rock = placed.First(p => p.Name == "Boulder");
+        return Finish(t, placed, shots, rock.Position + new Vector3(-8, 1.2f, 0.05f), 160, forest != null);
+    }
+
+    [Fact]
+    public void Rocks_logs_and_bushes_drawn_from_arrays_stand_look_and_stop_shots_and_the_hunter_as_when_made_as_objects()
+    {
+        var objects = BuildScatter(asObjects: true);
+        var data = BuildScatter(asObjects: false);
+        Assert.False(objects.Forest);
+        Assert.True(data.Forest);
+        Assert.True(objects.Trees.Count > 200, $"{objects.Trees.Count} placed");
+        Assert.Equal(new[] { "Boulder", "Bush", "DeadTree", "Log", "Rock" }, objects.Trees.Select(p => p.Name).Distinct().Order());
+        Assert.Equal(objects.Trees.Count, data.Trees.Count);
+        for (var i = 0; i < objects.Trees.Count; i++)
+        {
+            var (o, f) = (objects.Trees[i], data.Trees[i]);
+            Assert.Equal(o.Name, f.Name);
+            Assert.Equal(o.Position, f.Position);
+            Assert.Equal(o.Turn, f.Turn);
+            Assert.Equal(o.Scale, f.Scale);
+            Assert.Equal(o.Look, f.Look);
+        }
+        // shots meeting a rock report rock, a log or a dead tree wood; a bush stops nothing
+        var impacts = objects.Shots.Where(s => s.Hit).GroupBy(s => s.Impact).ToDictionary(g => g.Key ?? BulletImpactType.Generic, g => g.Count());
+        Assert.True(impacts.GetValueOrDefault(BulletImpactType.Rock) > 50, string.Join(", ", impacts));
+        Assert.True(impacts.GetValueOrDefault(BulletImpactType.Wood) > 10, string.Join(", ", impacts));
+        Assert.Equal(objects.Shots, data.Shots);
+        Assert.True(objects.Walk[^1].X < objects.Walk[0].X + 160 * 0.15f - 1, $"the hunter walked through the boulder: {objects.Walk[0]} to {objects.Walk[^1]}");
+        for (var i = 0; i < objects.Walk.Count; i++) Assert.True(Vector3.Distance(objects.Walk[i], data.Walk[i]) < 1e-3f, $"step {i}: {objects.Walk[i]} against {data.Walk[i]}");
+        Assert.True(objects.Triangles > 0);
+        Assert.Equal(objects.Triangles, data.Triangles);
     }
 
     [Fact]

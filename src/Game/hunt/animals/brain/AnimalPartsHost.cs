@@ -196,6 +196,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public bool disappearing => a.visibility.disappearing;
     public void Disappear() => a.visibility.Disappear();
     public void ToggleRareSkin(bool on) => a.visibility.ToggleRareSkin(on);
+    public void AntlersGrown(GameObject set) => a.visibility.Adopt(set);
     public void FeedSpeedMult(float value) => a.animatorFeed.SpeedMult(a.animator, value);
 
     public void StopMoving()

@@ -25,7 +25,18 @@ public sealed class AnimalRagdollBody
 
     public AnimalRagdollBody(IHost host) => a = host;
 
-    public RagdollBone[] ragdollBones { get; private set; } = Array.Empty<RagdollBone>();
+    private RagdollBone[]? bones;
+    private Func<RagdollBone[]>? makeBones;
+
+    /// <summary>The bone records; a body rigged with a maker makes them the first time they are asked for (its first fall).</summary>
+    public RagdollBone[] ragdollBones
+    {
+        get => bones ??= makeBones?.Invoke() ?? Array.Empty<RagdollBone>();
+        private set => bones = value;
+    }
+
+    /// <summary>Whether the bone records exist yet (a body rigged with a maker makes them at its first fall).</summary>
+    internal bool BonesMade => bones != null;
     public List<BoneTransformInfo> tPoseBonePositions { get; private set; } = new();
 
     /// <summary>The physics material of every ragdoll collider.</summary>
@@ -38,7 +49,19 @@ public sealed class AnimalRagdollBody
     /// <summary>The body's ragdoll bones and the skeleton they drive, as its model was built.</summary>
     public void Rig(RagdollBone[] ragdoll, Transform[] skeleton)
     {
-        ragdollBones = ragdoll;
+        bones = ragdoll;
+        makeBones = null;
+        skeletonBones = skeleton;
+    }
+
+    /// <summary>
+    /// The skeleton now and the bone records when the body first falls: most bodies of a hunt never fall, and the
+    /// records are a tenth of a body's bytes, kept as long as the body.
+    /// </summary>
+    public void Rig(Func<RagdollBone[]> make, Transform[] skeleton)
+    {
+        bones = null;
+        makeBones = make;
         skeletonBones = skeleton;
     }
     public readonly List<BoneTransformInfo> cachedBoneTransformInfos = new();
@@ -67,7 +90,8 @@ public sealed class AnimalRagdollBody
     {
         if (a.animator != null) a.animator.enabled = true;
         foreach (var z in a.shootTargetColliders) if (z?.myCollider != null) z.myCollider.enabled = true;
-        ragdollRig.TurnOff(ragdollBones);
+        // a body that never fell has no records made, and nothing of a ragdoll to turn off
+        if (bones != null) ragdollRig.TurnOff(bones);
         if (tPoseBonePositions.Count >= skeletonBones.Length && skeletonBones.Length > 0) ApplySkeletonPose(tPoseBonePositions);
         IsRagdoll = false;
     }

@@ -92,6 +92,20 @@ public sealed class AnimalVisibility
     /// <summary>Another player in the room sees the body: it stays for them until the next check.</summary>
     public void SeenByAnotherPlayer() => otherPlayersCanSeeMe = true;
 
+    /// <summary>
+    /// A part built after the body's renderers were gathered (an antler set first shown in a later life): it fades,
+    /// takes the coat and wears the look the others wear now. Before the gathering it is found with the rest.
+    /// </summary>
+    public void Adopt(GameObject part)
+    {
+        if (renderers.Length == 0) return;
+        var more = part.GetComponentsInChildren<Renderer>(true);
+        if (more.Count == 0) return;
+        var worn = renderers[0]?.material;
+        if (worn != null) foreach (var r in more) r.material = worn;
+        renderers = [.. renderers, .. more];
+    }
+
     internal void UseMaterials(Material? body, Material? fur)
     {
         if (body != null) foreach (var r in renderers) if (r != null) r.material = body;

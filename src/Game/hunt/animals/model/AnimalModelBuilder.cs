@@ -7,8 +7,8 @@ namespace Fernwick.Game.Hunt.Animals.Model;
 
 /// <summary>
 /// Makes an animal's look from its <see cref="AnimalShape"/>: one mesh for the body, neck, head, ears and eyes,
-/// a tail that can flag, two segments per leg on their own joints, and every antler variant (hidden until the
-/// individual's traits pick one). The meshes of a species are built once and shared by all its bodies. Only the
+/// a tail that can flag, two segments per leg on their own joints, and the antler variants (each built the first
+/// time an individual's traits pick it). The meshes of a species are built once and shared by all its bodies. Only the
 /// look is made here: the hit zones and organs are the body's own and stay where they are.
 /// </summary>
 public static class AnimalModelBuilder
@@ -25,6 +25,32 @@ public static class AnimalModelBuilder
         /// <summary>The parts' names, made once for the species: every body built in play named its legs anew.</summary>
         public readonly List<(string hipRight, string kneeRight, string hipLeft, string kneeLeft)> legNames = new();
         public readonly List<string> antlerNames = new();
+    }
+
+    /// <summary>
+    /// One body's antler sets: the holder on the skull and a variant's pair are made the first time the variant is
+    /// wanted, so a doe carries none and a buck the one rack he shows (a third of a body's objects were racks never seen).
+    /// </summary>
+    private sealed class Racks(Transform body, AnimalShape shape, SpeciesMeshes meshes) : AnimalLooks.IRacks
+    {
+        private GameObject? holder;
+
+        public int Count => shape.antlerVariants.Count;
+
+        public (GameObject set, Transform left, Transform right) Make(int variant)
+        {
+            if (holder == null || !EngineObject.Alive(holder))
+            {
+                holder = new GameObject("Antlers");
+                holder.transform.SetParent(body, false);
+            }
+            var set = new GameObject(meshes.antlerNames[variant]);
+            set.SetActive(false);
+            set.transform.SetParent(holder.transform, false);
+            var right = Part("AntlerRight", set.transform, shape.antlerBase, meshes.antlers[variant].right, meshes.material).transform;
+            var left = Part("AntlerLeft", set.transform, Side(shape.antlerBase, true), meshes.antlers[variant].left, meshes.material).transform;
+            return (set, left, right);
+        }
     }
 
     private static readonly ConditionalWeakTable<AnimalShape, SpeciesMeshes> Built = new();
@@ -53,23 +79,10 @@ public static class AnimalModelBuilder
                 parts.legs.Add(new AnimalModelParts.Leg(leg, left, hip.transform, knee.transform));
             }
         }
-        if (shape.antlerVariants.Count > 0)
-        {
-            var holder = new GameObject("Antlers");
-            holder.transform.SetParent(body, false);
-            for (var i = 0; i < shape.antlerVariants.Count; i++)
-            {
-                var variant = new GameObject(meshes.antlerNames[i]);
-                variant.transform.SetParent(holder.transform, false);
-                parts.rightAntlers.Add(Part("AntlerRight", variant.transform, shape.antlerBase, meshes.antlers[i].right, parts.material).transform);
-                parts.leftAntlers.Add(Part("AntlerLeft", variant.transform, Side(shape.antlerBase, true), meshes.antlers[i].left, parts.material).transform);
-                variant.SetActive(false);
-                parts.antlerVariants.Add(variant);
-            }
-        }
+        if (shape.antlerVariants.Count > 0) parts.antlers = new Racks(body, shape, meshes);
         if (animal != null)
         {
-            animal.looks.GrowAntlersFrom(new List<GameObject>(parts.antlerVariants), new List<Transform>(parts.leftAntlers), new List<Transform>(parts.rightAntlers));
+            if (parts.antlers != null) animal.looks.GrowAntlersFrom(parts.antlers);
             BuildRagdoll(animal, body, shape, parts);
             var gait = animal.gameObject.AddComponent<AnimalGait>();
             gait.animal = animal;
@@ -85,33 +98,44 @@ public static class AnimalModelBuilder
     /// </summary>
     public static void BuildRagdoll(AnimalController animal, Transform body, AnimalShape shape, AnimalModelParts parts)
     {
+        var skeleton = new Transform[1 + 2 * parts.legs.Count];
+        skeleton[0] = body;
+        for (var i = 0; i < parts.legs.Count; i++)
+        {
+            skeleton[1 + 2 * i] = parts.legs[i].hip;
+            skeleton[2 + 2 * i] = parts.legs[i].knee;
+        }
+        // the records are made when the body first falls: most bodies of a hunt never do
+        animal.ragdoll.Rig(() => RagdollBones(body, shape, parts), skeleton);
+        animal.ReadTPoseBonePositions();
+    }
+
+    private static Ragdoll.RagdollBone[] RagdollBones(Transform body, AnimalShape shape, AnimalModelParts parts)
+    {
         var torso = shape.torso;
-        var bones = new List<Ragdoll.RagdollBone>(1 + 2 * parts.legs.Count);
-        var skeleton = new List<Transform>(1 + 2 * parts.legs.Count) { body };
+        var bones = new Ragdoll.RagdollBone[1 + 2 * parts.legs.Count];
         var zMin = torso.Count > 0 ? torso.Min(t => t.at.Z) : -0.6f;
         var zMax = torso.Count > 0 ? torso.Max(t => t.at.Z) : 0.6f;
         var radius = torso.Count > 0 ? MathF.Max(torso.Average(t => MathF.Min(t.halfWidth, t.halfHeight)), 0.05f) : 0.25f;
         var centreY = torso.Count > 0 ? torso.Average(t => t.at.Y) : 1;
-        bones.Add(new Ragdoll.RagdollBone
+        bones[0] = new Ragdoll.RagdollBone
         {
             bone = body, colliderType = Ragdoll.ColliderType.Capsule, colliderCenter = new Vector3(0, centreY, (zMin + zMax) / 2),
             colliderRadius = radius, capsuleColliderHeight = zMax - zMin + 2 * radius, capsuleColliderDirection = 2, rbWeight = 40, rbDrag = 0.05f,
-        });
-        foreach (var leg in parts.legs)
+        };
+        for (var i = 0; i < parts.legs.Count; i++)
         {
+            var leg = parts.legs[i];
             var toKnee = leg.shape.knee - leg.shape.hip;
             var toHoof = leg.shape.hoof - leg.shape.knee;
             var upperR = MathF.Max(leg.shape.kneeRadius, 0.03f);
             var lowerR = MathF.Max(leg.shape.cannonRadius, 0.025f);
-            bones.Add(Ragdoll.RagdollBone.BallJoint(leg.hip, body, Ragdoll.ColliderType.Capsule, Side(toKnee, leg.left) / 2, upperR,
-                toKnee.Length() + 2 * upperR, 1, 4, 25, 35, 20));
-            bones.Add(Ragdoll.RagdollBone.BallJoint(leg.knee, leg.hip, Ragdoll.ColliderType.Capsule, Side(toHoof, leg.left) / 2, lowerR,
-                toHoof.Length() + 2 * lowerR, 1, 2, 50, 10, 10));
-            skeleton.Add(leg.hip);
-            skeleton.Add(leg.knee);
+            bones[1 + 2 * i] = Ragdoll.RagdollBone.BallJoint(leg.hip, body, Ragdoll.ColliderType.Capsule, Side(toKnee, leg.left) / 2, upperR,
+                toKnee.Length() + 2 * upperR, 1, 4, 25, 35, 20);
+            bones[2 + 2 * i] = Ragdoll.RagdollBone.BallJoint(leg.knee, leg.hip, Ragdoll.ColliderType.Capsule, Side(toHoof, leg.left) / 2, lowerR,
+                toHoof.Length() + 2 * lowerR, 1, 2, 50, 10, 10);
         }
-        animal.ragdoll.Rig(bones.ToArray(), skeleton.ToArray());
-        animal.ReadTPoseBonePositions();
+        return bones;
     }
 
     /// <summary>The species' meshes piece by piece, built once as the hunt builds them.</summary>

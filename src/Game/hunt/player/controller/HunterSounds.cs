@@ -5,13 +5,13 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 /// <summary>
 /// The sounds of the hunter's body, made in code from the engine's sound generators. They are the same in every
 /// hunt: their samples are made once per process, on a worker while the land is generated (see
-/// <see cref="PrepareInBackground"/>), and each hunter gets clips of its own filled from them.
+/// <see cref="PrepareInBackground"/>), and each hunter gets clips of its own that play them where they lie.
 /// </summary>
 public static class HunterSounds
 {
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string Kind, int Seed, float Volume, int Rate), Lazy<float[]>> Made = new();
 
-    /// <summary>Starts making the hunter's sounds on a worker, so the hunter's spawn only copies them.</summary>
+    /// <summary>Starts making the hunter's sounds on a worker, so the hunter's spawn only wraps them in clips.</summary>
     public static void PrepareInBackground() => Task.Run(() =>
     {
         foreach (var seed in new[] { 3, 4, 5 }) Footstep(seed);
@@ -32,9 +32,8 @@ public static class HunterSounds
             clip.GetData(data);
             return data;
         })).Value;
-        var copy = AudioClip.Create(kind, samples.Length, 1, rate);
-        copy.SetData(samples);
-        return copy;
+        // every hunter's clip plays the one copy of the samples (a clip written to takes its own first)
+        return AudioClip.Over(kind, samples, 1, rate);
     }
 
     /// <summary>One footstep: a soft low thud with a little gritty noise; the seed varies it.</summary>

@@ -23,14 +23,18 @@ public static class DeadAnimalIcon
 
     public static Texture2D Paint() => IconPainting.Paint("UI/DeadAnimalIcon", Size, Shade);
 
+    // painted pixel by pixel once a land, while the land's new code keeps the runtime from optimising this in time:
+    // left to it, the 4,096 pixels took 1-2 ms of the hunter's arrival
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static Color Shade(Vector2 p, float px)
     {
         var c = Over(new Color(0, 0, 0, 0), Badge, Circle(p, new Vector2(0.5f, 0.5f), 0.48f), px);
         // the crown and the jaw under it, as one bone
         var skull = MathF.Min(Circle(p, new Vector2(0.5f, 0.42f), 0.27f), RoundedBox(p, new Vector2(0.5f, 0.66f), new Vector2(0.16f, 0.1f), 0.05f));
         c = Over(c, Bone, skull, px);
-        foreach (var eye in new[] { new Vector2(0.4f, 0.45f), new Vector2(0.6f, 0.45f) })
-            c = Over(c, Hollow, Circle(p, eye, 0.08f), px);
+        // the eyes, left then right
+        c = Over(c, Hollow, Circle(p, new Vector2(0.4f, 0.45f), 0.08f), px);
+        c = Over(c, Hollow, Circle(p, new Vector2(0.6f, 0.45f), 0.08f), px);
         c = Over(c, Hollow, RoundedBox(p, new Vector2(0.5f, 0.59f), new Vector2(0.03f, 0.045f), 0.02f), px);
         // the gap between the teeth, across the jaw
         c = Over(c, Hollow, RoundedBox(p, new Vector2(0.5f, 0.7f), new Vector2(0.11f, 0.012f), 0.01f), px);

@@ -87,8 +87,9 @@ public static class ShotSimulator
                     hits.Clear();
                     return o;
                 }
-                // a duck hunt's time target counts whatever else the pellet hits
-                hit.collider.GetComponentInParent<DuckHuntTimeTarget>()?.NotifyHit();
+                // a duck hunt's time target counts whatever else the pellet hits (none is looked for up an animal's
+                // dozen bones while the world holds none)
+                if (GameObject.MayHoldAny<DuckHuntTimeTarget>()) hit.collider.GetComponentInParent<DuckHuntTimeTarget>()?.NotifyHit();
                 if (hit.layer == ShotBallistics.AnimalLayer)
                 {
                     o.hitAnimal = true;

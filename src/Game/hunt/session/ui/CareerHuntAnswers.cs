@@ -11,19 +11,22 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// <summary>
 /// The hunt session as the career sees it: the live scene's events reach the career controller, and the career ends
 /// the hunt and fills the finish screen through the hunt's own controller and HUD.
+/// The scene's hunt, spawner, screen and career come from the holders the root keeps from boot, filled while each lives.
 /// </summary>
-public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorialNarration
+public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamHolder<PlayerSpawner> spawners, SeamHolder<GameplayUI> screen,
+    SeamHolder<CareerController> careers)
+    : ICareerHunt, ICareerLevelFlow, ITutorialNarration
 {
     private CareerController? attached;
     // which of the finish screen's sounds plays, drawn from the run's seed and from nothing else the run draws from
     private Random? finishSounds;
 
-    public bool HuntReady => GameplayController.Instance != null;
+    public bool HuntReady => hunt.Held != null;
 
     public void Attach(CareerController career)
     {
         attached = career;
-        if (GameplayController.Instance is { } gc)
+        if (hunt.Held is { } gc)
         {
             gc.OnAnimalWasBagged -= Bagged;
             gc.OnAnimalWasBagged += Bagged;
@@ -32,7 +35,7 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
             gc.OnHawkEyeUsed -= HawkEyeUsed;
             gc.OnHawkEyeUsed += HawkEyeUsed;
         }
-        if (GameplayUI.Instance is { } ui)
+        if (screen.Held is { } ui)
         {
             ui.OnCustomMarkWasPlaced -= MarkPlaced;
             ui.OnCustomMarkWasPlaced += MarkPlaced;
@@ -47,7 +50,7 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
             craft.OnItemInstalled -= CampItemPlaced;
             craft.OnItemInstalled += CampItemPlaced;
         }
-        if (PlayerSpawner.Instance is { } spawner)
+        if (spawners.Held is { } spawner)
         {
             spawner.OnPlayerSpawned -= PlayerSpawned;
             spawner.OnPlayerSpawned += PlayerSpawned;
@@ -56,7 +59,7 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
         }
     }
 
-    private CareerController? Career => attached != null && CareerController.Instance == attached ? attached : CareerController.Instance;
+    private CareerController? Career => attached != null && careers.Held == attached ? attached : careers.Held;
 
     private void Bagged(IAnimal animal) => Career?.OnAnimalWasBagged(animal.Info, animal.Info?.animalGuid);
     private void Spotted(IAnimal animal) => Career?.OnAnimalWasSpotted();
@@ -83,21 +86,21 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
 
     public void ShowMissionFinished(CareerLevel level, bool completedMain, bool completedBonus, bool hasNextLevel, int seasonId, int levelId)
     {
-        GameplayController.Instance?.ChangeGameplayState(GameplayState.FinishedCareerMission);
-        if (GameplayUI.Instance is { } ui)
+        hunt.Held?.ChangeGameplayState(GameplayState.FinishedCareerMission);
+        if (screen.Held is { } ui)
         {
             ui.careerMissionFinishedScreenController.Setup(level, completedMain, completedBonus, hasNextLevel, seasonId, levelId);
             ui.careerMissionFinishedScreenController.OnShown(finishSounds ??= new Random(GameRandom.StreamSeed("career finish sounds")));
         }
     }
 
-    void ICareerHunt.ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
+    void ICareerHunt.ReturnToFarm() => hunt.Held?.ReturnToFarm(false);
 
-    public void ShowResourcesAdded(Currency currency, int amount) => GameplayUI.Instance?.ShowResourcesAddedPanel(currency, amount);
+    public void ShowResourcesAdded(Currency currency, int amount) => screen.Held?.ShowResourcesAddedPanel(currency, amount);
 
     public void ShowTapHighlighter(string which)
     {
-        if (GameplayUI.Instance is not { } ui) return;
+        if (screen.Held is not { } ui) return;
         var control = which switch
         {
             "rangefinder" => ui.rangeFinderTapHighlighter,
@@ -121,31 +124,31 @@ public sealed class CareerHuntAnswers : ICareerHunt, ICareerLevelFlow, ITutorial
 
     void ICareerLevelFlow.ReturnToFarm()
     {
-        if (CareerController.Instance is { currentCareerLevel: not null } career) career.ReturnToFarm();
-        else GameplayController.Instance?.ReturnToFarm(false);
+        if (careers.Held is { currentCareerLevel: not null } career) career.ReturnToFarm();
+        else hunt.Held?.ReturnToFarm(false);
     }
 
     public void NextLevel()
     {
-        if (CareerController.Instance is { currentCareerLevel: not null } career) career.NextLevel();
-        else GameplayController.Instance?.ReturnToFarm(false);
+        if (careers.Held is { currentCareerLevel: not null } career) career.NextLevel();
+        else hunt.Held?.ReturnToFarm(false);
     }
 
     public void Retry()
     {
-        if (CareerController.Instance is { currentCareerLevel: not null } career) career.Retry();
-        else GameplayController.Instance?.ReturnToFarm(false);
+        if (careers.Held is { currentCareerLevel: not null } career) career.Retry();
+        else hunt.Held?.ReturnToFarm(false);
     }
 
-    public void FinishLevel() => CareerController.Instance?.FinishLevel();
+    public void FinishLevel() => careers.Held?.FinishLevel();
 
-    public bool FinishAvailable => CareerController.IsCareerLevel && CareerController.Instance is { completedMainTask: true, failedMainTask: false, levelSettled: false };
+    public bool FinishAvailable => CareerController.IsCareerLevel && careers.Held is { completedMainTask: true, failedMainTask: false, levelSettled: false };
 
     // ---- the tutorial's lines ----
 
     public void HuntStarted(GameplayMode mode, bool careerLevel)
     {
-        if (careerLevel) CareerController.Instance?.OnTerrainGenerated();
+        if (careerLevel) careers.Held?.OnTerrainGenerated();
     }
 
     public void AnimalKilledByHunter(string speciesName)

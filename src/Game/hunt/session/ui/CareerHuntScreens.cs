@@ -17,7 +17,7 @@ public sealed class CareerHuntScreens
     /// <summary>The career panel starts below the mini map.</summary>
     public const float PanelTop = 240;
 
-    public readonly CareerTaskInGamePanel panel = new();
+    public readonly CareerTaskInGamePanel panel;
     public readonly CareerMissionFinishScreen finish = new();
     /// <summary>Where the career task panel sits in heli levels (beside the heli timer).</summary>
     public readonly HudControl heliHuntParent = new("careerTaskInGamePanelHeliHuntParent");
@@ -27,10 +27,13 @@ public sealed class CareerHuntScreens
         panelRetryButton = new("careerPanelRetryButton", "Retry level");
 
     private readonly Func<GameplayController?> hunt;
+    private readonly Func<CareerController?> career;
 
-    public CareerHuntScreens(Func<GameplayController?> hunt)
+    public CareerHuntScreens(Func<GameplayController?> hunt, Func<CareerController?> career)
     {
         this.hunt = hunt;
+        this.career = career;
+        panel = new CareerTaskInGamePanel(career);
         backButton.onClick = BackToMenu;
         finishButton.onClick = Finish;
         nextButton.onClick = NextLevel;
@@ -46,7 +49,7 @@ public sealed class CareerHuntScreens
     /// <summary>Shows the task panel for the career level being played, or hides it outside one.</summary>
     public void Setup()
     {
-        var level = CareerController.IsCareerLevel ? CareerController.Instance?.currentCareerLevel : null;
+        var level = CareerController.IsCareerLevel ? career()?.currentCareerLevel : null;
         panel.active = level != null;
         if (level == null) return;
         panel.Setup(level);

@@ -13,7 +13,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// the platinum bonus's gold), the crossed-out and failed marks, a timed task's countdown and, once the main task is
 /// done, the finish button. It reads the career's per-hunt state and changes nothing but through its two buttons.
 /// </summary>
-public sealed class CareerTaskInGamePanel
+public sealed class CareerTaskInGamePanel(Func<CareerController?> career)
 {
     public bool active;
     /// <summary>The heli levels move the panel beside the heli timer.</summary>
@@ -44,7 +44,7 @@ public sealed class CareerTaskInGamePanel
 
     private CareerController? subscribed;
 
-    private static CareerController? Career => CareerController.Instance;
+    private CareerController? Career => career(); // the career keeper the screen holds, asked at each use
 
     public void Setup(CareerLevel level)
     {

@@ -20,7 +20,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoomHuntScene, Fernwick.Game.Hunt.Player.Hud.IHudScreenAreas, IHuntScreenActions
 {
     private static CharacterFpsController? Fps => GameplayController.Fps;
-    private static GameplayController? Gc => GameplayController.Instance;
+    private GameplayController? Gc => hunts.Held;
 
     public string? failureMessage { get => loading.failureMessage; set => loading.failureMessage = value; }
     public bool playerSpawned;
@@ -43,7 +43,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     private readonly RangefinderReadout rangefinder = new();
     private readonly HuntBorderMarkers border = new();
     private readonly HuntRadioCommands radio;
-    private readonly CareerHuntScreens career = new(() => GameplayController.Instance);
+    private readonly CareerHuntScreens career;
     private readonly HuntScreenKeys keys;
     private readonly HuntControlActions actions;
     private readonly HuntScreenCanvas canvas;
@@ -56,6 +56,13 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     [FromRoot] private IHitMarkDisplay hitMarks = null!;
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!; // the same
+
+    // the scene's hunt, spawner and land, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+    [FromRoot] private SeamHolder<Fernwick.Game.Meta.Career.CareerController> careers = null!;
     [FromRoot] private Fernwick.Game.Hunt.Player.Hud.HudScreenAreasHolder screenAreas = null!; // floating marks read the screen through it
 
     /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
@@ -214,9 +221,10 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     public GameplayUI() : base("gameplay-ui", 200)
     {
-        radio = new HuntRadioCommands(() => GameplayController.Instance, () => camps.Held);
+        career = new CareerHuntScreens(() => hunts.Held, () => careers.Held);
+        radio = new HuntRadioCommands(() => hunts.Held, () => camps.Held);
         tutorial = new HuntTutorialPrompts(walking.openLandMenuButton, walking.shootButton, () => GameplayController.IsFTUE);
-        modes = new TimedModeBanners(() => GameplayController.Instance, HideScreensUnderDuckResult);
+        modes = new TimedModeBanners(() => hunts.Held, HideScreensUnderDuckResult);
         dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone,
             (upper, lower) => modes.gameModeAnnouncePanel.Show(upper, lower, Color.white, Color.white));
         mapEntries = new HuntMapEntries(maps.big, maps.mini);
@@ -254,21 +262,21 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         BindButtons();
         tutorial.Setup();
         walking.ListModeHidden();
-        if (GameplayController.Instance is { } gc)
+        if (hunts.Held is { } gc)
         {
             gc.OnGameplayStateChanged += OnGameplayStateChanged;
             gc.OnCharacterStateChanged += OnCharacterStateChanged;
             gc.OnWeaponChanged += OnWeaponChanged;
             gc.OnGameplayModeChanged += OnGameplayModeChanged;
         }
-        if (TerrainGenerator.Instance is { } gen)
+        if (generators.Held is { } gen)
         {
             gen.OnTerrainGeneratingStarted += loading.LandStarted;
             gen.OnTerrainGeneratedInSteps += OnTerrainGeneratingFinishedSteps;
             gen.OnLandGeneratingStageChanged += loading.LandStageChanged;
             gen.OnTerrainGenerationFailed += loading.LandFailed;
         }
-        if (PlayerSpawner.Instance is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
+        if (spawners.Held is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
         modes.BindPresent(GameplayController.IsHeliHunt);
         if (craftPlacing.Held is { } placement) placement.OnStateChanged += OnCraftItemPuttingStateChanged;
         if (IFtueScreen.Current is { } ftue) ftue.OnFtueStageChanged += tutorial.StageChanged;
@@ -280,12 +288,12 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         radio.Reset();
         loadingScreen.Show("");
 
-        roomCode.Setup(GameplayController.Instance?.gameplayMode == GameplayMode.FreeHunt);
+        roomCode.Setup(hunts.Held?.gameplayMode == GameplayMode.FreeHunt);
         modes.ShowClocks(GameplayController.IsHeliHunt, GameplayController.IsStandnShoot);
         SetupDailyTaskPanel();
         var hawkEye = walking.hawkEyeButton = gameObject.AddComponent<HawkEyeButton>();
         hawkEye.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode);
-        hawkEye.OnHawkEyeUsed += HuntControlActions.UseHawkEye;
+        hawkEye.OnHawkEyeUsed += actions.UseHawkEye;
     }
 
     private void BindButtons()
@@ -326,7 +334,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         maps.big.OnTerrainGenerated();
         yield return null;
         maps.mini.OnTerrainGenerated();
-        border.Initialize();
+        border.Initialize(terrains.Held);
     }
 
     // ---- screen switching
@@ -356,7 +364,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
             if (HuntLoadingOverlay.BackRequested()) ReturnToMenu();
             return;
         }
-        var character = PlayerSpawner.Instance?.character;
+        var character = spawners.Held?.character;
         if (character == null) return;
         // Backspace ends the hunt straight away (a developer's way back)
         if (playerSpawned && Input.GetKeyDown(KeyCode.Backspace))

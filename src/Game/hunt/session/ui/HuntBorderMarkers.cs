@@ -11,10 +11,10 @@ public sealed class HuntBorderMarkers
     public readonly BorderIndicator[] indicators =
         { new(BorderIndicatorSide.Front), new(BorderIndicatorSide.Right), new(BorderIndicatorSide.Rear), new(BorderIndicatorSide.Left) };
 
-    /// <summary>Puts the markers on the land's edges, once the land is there; a second call only moves them.</summary>
-    public void Initialize()
+    /// <summary>Puts the markers on the edges of <paramref name="land"/>, once it is there; a second call only moves them.</summary>
+    public void Initialize(MainTerrain? land)
     {
-        if (MainTerrain.Instance?.terrain is not { terrainData: { } data } t) return;
+        if (land?.terrain is not { terrainData: { } data } t) return;
         foreach (var b in indicators)
         {
             if (b.marker == null)

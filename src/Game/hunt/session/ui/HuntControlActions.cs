@@ -11,8 +11,16 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class HuntControlActions
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<Fernwick.Game.Meta.Career.CareerController> careers = null!;
+
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
+    [FromRoot] private SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager> animals = null!;
+
     private static CharacterFpsController? Fps => GameplayController.Fps;
-    private static GameplayController? Gc => GameplayController.Instance;
+    private GameplayController? Gc => hunts.Held;
 
     // what this part needs of the game, filled from the root when the screen is made
     [FromRoot] private IHuntDialogs dialogs = null!;
@@ -171,16 +179,16 @@ public sealed class HuntControlActions
     /// Runs hawk eye through the hunt's controller; until it takes the job, the button does the same steps itself:
     /// the report, the camera's hawk-eye look and the close animals revealed.
     /// </summary>
-    public static void UseHawkEye()
+    public void UseHawkEye()
     {
         if (IHawkEyeUser.Current is { } user)
         {
             user.UseHawkEye();
             return;
         }
-        var season = Fernwick.Game.Meta.Career.CareerController.IsCareerLevel ? Fernwick.Game.Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? -1 : -1;
+        var season = Fernwick.Game.Meta.Career.CareerController.IsCareerLevel ? careers.Held?.currentlyPlayedSeasonId ?? -1 : -1;
         Fernwick.Game.Analytics.AnalyticsController.SendSimpleEvent("hawkEyeUsed", new Dictionary<string, string> { ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        GameplayCamera.Instance?.EnableHawkEyeAnimation();
-        Fernwick.Game.Hunt.Population.AnimalsManager.Instance?.RevealAllCloseAnimals();
+        cameras.Held?.EnableHawkEyeAnimation();
+        animals.Held?.RevealAllCloseAnimals();
     }
 }

@@ -12,6 +12,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class HuntCustomMarks
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+
     // the boot always gives it; a bare root (a screen tested alone) is asked only when a room matters
     [FromRoot] private IHuntRoomInfo? room = null;
     private bool InRoom => (room ?? IHuntRoomInfo.Current).InRoom;
@@ -44,7 +47,7 @@ public sealed class HuntCustomMarks
             return;
         }
         if (GameplayController.IsIndoorHub) return;
-        var t = MainTerrain.Instance?.terrain;
+        var t = terrains.Held?.terrain;
         if (t?.terrainData == null) return;
         var s = t.terrainData.size;
         var w = big.mapSize.X;

@@ -16,6 +16,11 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class HuntHud : RootBehaviour<HuntHud>
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+    [FromRoot] private SeamHolder<WindManager> winds = null!;
+
     protected override bool OneLiveCopy => true;
 
     public const string LayoutResourcePath = "UI/Toolkit/CompanionCommandWheel";
@@ -162,15 +167,15 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
 
     public static bool IsPlayerAiming() => GameplayController.Fps is { aiming: true };
 
-    public static bool ShouldShowHud()
+    public bool ShouldShowHud()
     {
         if (IDuckHuntScreen.IsSummaryActive || (IDuckHuntScreen.Current?.ResultOnScreen ?? false)) return false;
-        return GameplayController.Instance is { gameplayState: GameplayState.None };
+        return hunts.Held is { gameplayState: GameplayState.None };
     }
 
-    public static bool ShouldShowTurkey() =>
+    public bool ShouldShowTurkey() =>
         GameplayController.IsTurkeyHunt && !IsPlayerAiming() && !GameplayController.IsSocialHub
-        && GameplayController.Instance != null && PlayerSpawner.Instance?.character != null;
+        && hunts.Held != null && spawners.Held?.character != null;
 
     public static string ResolveHint(ITurkeyCall? turkey)
     {
@@ -232,7 +237,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
     private void UpdateCompass()
     {
         if (windCompass == null) return;
-        var wind = WindManager.Instance;
+        var wind = winds.Held;
         if (wind == null || GameplayController.IsDuckHunt)
         {
             windCompass.AddToClassList("hidden");
@@ -311,7 +316,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
 
     public override void LateUpdate()
     {
-        var wind = WindManager.Instance;
+        var wind = winds.Held;
         var show = ShouldShowHud() && !GameplayController.IsDuckHunt && wind != null && windParticles != null;
         SetParticlesShown(show);
         if (!show) return;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Player;
 
@@ -9,6 +10,10 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class HuntMapEntries
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+
     public string customMarkSprite = "custom-mark", radioTowerSprite = "radio-tower", guidedHuntTargetMapSprite = "guided-target", campSprite = "camp",
         animalMarkSprite = "animal";
 
@@ -19,6 +24,7 @@ public sealed class HuntMapEntries
 
     public HuntMapEntries(MapController big, MapController mini)
     {
+        RootServices.Fill(this); // made with the hunt screen, on the root it wakes on
         this.big = big;
         this.mini = mini;
     }
@@ -67,7 +73,7 @@ public sealed class HuntMapEntries
     public void Tick(float dt, bool developerView)
     {
         animalMarkerScan -= dt;
-        if (animalMarkerScan <= 0 && Fernwick.Game.Hunt.Population.AnimalsManager.Instance is { } animals)
+        if (animalMarkerScan <= 0 && herds.Held is { } animals)
         {
             animalMarkerScan = 0.5f;
             foreach (var a in animals.allAliveAnimals)
@@ -78,7 +84,7 @@ public sealed class HuntMapEntries
                 a.tools.ShowOnMaps(onBig, mini.CreateMapMarker(a.gameObject, AnimalMarkerColor, false, animalMarkSprite, "", false, 0.5f, null, true));
             }
             // the hunter's car may arrive after the hunter
-            if (PlayerSpawner.Instance?.vehicle is { } car)
+            if (spawners.Held?.vehicle is { } car)
             {
                 MarkVehicle(big, car);
                 MarkVehicle(mini, car);

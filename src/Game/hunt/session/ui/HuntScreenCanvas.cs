@@ -14,6 +14,10 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class HuntScreenCanvas
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<Fernwick.Game.Hunt.World.TerrainGenerator> generators = null!;
+
     private static readonly Color Text = HudPanelDrawing.Text, Accent = HudPanelDrawing.Accent;
 
     // the craft item being put down and the land's camps, filled by the screen from the root it woke on
@@ -104,7 +108,7 @@ public sealed class HuntScreenCanvas
         careerButtons = parts.Career.AddWalkingButtons;
     }
 
-    private static GameplayController? Gc => GameplayController.Instance;
+    private GameplayController? Gc => hunts.Held;
 
     /// <summary>The controls a click can reach on the screen shown now.</summary>
     public IEnumerable<HudControl> ClickableControls()
@@ -139,7 +143,7 @@ public sealed class HuntScreenCanvas
     public void Draw(IGraphics2D g, float uiScale)
     {
         var s = p.Screens;
-        topLine.Draw(g);
+        topLine.Draw(g, generators.Held);
         if (s.mapScreen.active) p.Maps.DrawBig(g, s.closeMapButton, p.Marks().placed);
         else if (s.landScreen.active) s.DrawLand(g, camps.Held?.spawnedCamps.Count ?? 0, uiScale);
         else if (s.careerMissionFinishedScreen.active) p.Career.DrawFinish(g);

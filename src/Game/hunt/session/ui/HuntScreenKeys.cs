@@ -12,6 +12,10 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class HuntScreenKeys
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+
     private readonly IHuntScreenActions screen;
     // filled by the hunt screen from the root it woke on
     [FromRoot] private IHuntDialogs dialogs = null!;
@@ -19,7 +23,7 @@ public sealed class HuntScreenKeys
 
     public HuntScreenKeys(IHuntScreenActions screen) => this.screen = screen;
 
-    private static GameplayController? Gc => GameplayController.Instance;
+    private GameplayController? Gc => hunts.Held;
     private static CharacterFpsController? Fps => GameplayController.Fps;
 
     public void DesktopKeys(GameplayController? gc, CharacterFpsController? fps)
@@ -70,7 +74,7 @@ public sealed class HuntScreenKeys
             else if ((gc.hasTrailMarkInFront || gc.hasBloodMarkInFront) && !ftue) screen.ExamineAnimalMark();
             return;
         }
-        if (gc.characterState == CharacterState.Driving && PlayerSpawner.Instance?.vehicle?.GetComponent<Rigidbody>() != null && HuntReach.VehicleSpeed() < 1)
+        if (gc.characterState == CharacterState.Driving && spawners.Held?.vehicle?.GetComponent<Rigidbody>() != null && HuntReach.VehicleSpeed() < 1)
             screen.ExitVehicle();
     }
 

@@ -29,9 +29,10 @@ public sealed class HuntTopLine
         return line;
     }
 
-    public void Draw(IGraphics2D g)
+    /// <summary>Draws the line for the land <paramref name="gen"/> made (none while there is none).</summary>
+    public void Draw(IGraphics2D g, TerrainGenerator? gen)
     {
-        var (text, size) = ScreenText.Fit(g, Text(TerrainGenerator.Instance, HudDeveloperView.Current.visible), 18, g.Width / 2f - 32);
+        var (text, size) = ScreenText.Fit(g, Text(gen, HudDeveloperView.Current.visible), 18, g.Width / 2f - 32);
         var m = g.MeasureText(text, size);
         g.DrawText(text, new Vector2(g.Width - m.X - 16, 16), size, new Color(1, 1, 1, 0.8f));
     }

@@ -22,6 +22,10 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class LandMenuController_UI : Behaviour
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+
     public const string CanvasName = "LandMenu";
     public static readonly Color White = Color.white;
 
@@ -86,7 +90,7 @@ public sealed class LandMenuController_UI : Behaviour
         lmc.OnInventoryScreenStateChanged += OnInventoryScreenStateChanged;
         lmc.OnLandRatingChanged += OnLandRatingChanged;
         SaveManager.OnResourcesAmountChanged += UpdateCurrencyTexts;
-        hunt = GameplayController.Instance;
+        hunt = hunts.Held;
         if (hunt != null) hunt.OnGameplayStateChanged += OnGameplayStateChanged;
         if (hunt?.gameplayState == GameplayState.Land) OnInitialized();
     }
@@ -132,7 +136,7 @@ public sealed class LandMenuController_UI : Behaviour
         if (!landInfoScreenIsSetup) SetupLandInfoScreen();
     }
 
-    private static bool CraftShopOpen => GameplayController.Instance is { isMyLand: true } || CareerController.IsCareerLevel;
+    private bool CraftShopOpen => hunts.Held is { isMyLand: true } || CareerController.IsCareerLevel;
 
     private void SpawnCategoryButtons()
     {
@@ -172,7 +176,7 @@ public sealed class LandMenuController_UI : Behaviour
         if (canvasRoot == null)
         {
             // nothing is drawn before the menu first opens
-            if (GameplayController.Instance?.gameplayState != GameplayState.Land) return;
+            if (hunts.Held?.gameplayState != GameplayState.Land) return;
             Build();
         }
         var state = lmc.state;
@@ -231,7 +235,7 @@ public sealed class LandMenuController_UI : Behaviour
             cell.gameObject.name = "CraftItem_" + item.infoGuid;
             if (cell.buyButton != null) cell.buyButton.gameObject.name = "CraftItemButton_" + item.infoGuid;
             cell.gameObject.SetActive(true);
-            cell.onCraftItemTapped = info => GameplayController.Instance?.OnAttemptedPurchasingCraftItem(info);
+            cell.onCraftItemTapped = info => hunts.Held?.OnAttemptedPurchasingCraftItem(info);
             cell.Setup(item);
             spawnedCraftUiItems.Add(cell);
         }
@@ -250,7 +254,7 @@ public sealed class LandMenuController_UI : Behaviour
     private void SetupLandInfoScreen()
     {
         landInfoScreenIsSetup = true;
-        var biomeId = TerrainGenerator.Instance?.biomeId ?? -1;
+        var biomeId = generators.Held?.biomeId ?? -1;
         var infos = biomeResources?.biomeInfos;
         var biome = infos != null && biomeId >= 0 && biomeId < infos.Length ? infos[biomeId] : null;
         if (landImage != null) landImage.texture = biome != null && GameAssetLoader.Exists(biome.sprite) ? GameAssetLoader.Load<Texture2D>(biome.sprite) : null;
@@ -389,7 +393,7 @@ public sealed class LandMenuController_UI : Behaviour
         var selected = lmc.selectedTrophy;
         foreach (var cell in spawnedInventoryCells) cell.ToggleSelection(selected != null && cell.myEntry == selected);
         trophyInfoPanel?.SetActive(lmc.inventoryScreenState == InventoryScreenState.SelectedEntry && selected != null);
-        var inCamp = GameplayController.Instance?.characterIsInCamp ?? false;
+        var inCamp = hunts.Held?.characterIsInCamp ?? false;
         if (selected != null)
         {
             var info = selected.GetInfo();

@@ -13,6 +13,12 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class MapController
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+
     public const string PlayerMarkerSprite = "player", VehicleMarkerSprite = "vehicle", AreaSprite = "area", AreaOutlineSprite = "area-outline";
 
     /// <summary>The size of the map picture in map units.</summary>
@@ -44,8 +50,11 @@ public sealed class MapController
     public Transform? locationCenter;
     public float locationMapSize = 50;
 
-    public static Terrain? terrain => MainTerrain.Instance?.terrain;
-    public static GameplayController? gameplayController => GameplayController.Instance;
+    private Terrain? terrain => terrains.Held?.terrain;
+    private GameplayController? gameplayController => hunts.Held;
+
+    // the holders of the scene's objects come from the root the map is made on (the hunt screen is made on it)
+    public MapController() => RootServices.Fill(this);
 
     /// <summary>The map position of a world point: the terrain's corner is (0, 0); the terrain is square.</summary>
     public Vector2 WorldToMap(Vector3 p)
@@ -87,11 +96,11 @@ public sealed class MapController
     /// <summary>A drawable form of a map picture (both keep their rows from the bottom up), shared by the maps that show it.</summary>
     public static Texture2D PictureOf(WorldTexture texture) => texture.Drawable();
 
-    public void OnTerrainGenerated() => AssignMapTexture(TerrainGenerator.Instance?.MapPicture.Baked);
+    public void OnTerrainGenerated() => AssignMapTexture(generators.Held?.MapPicture.Baked);
 
     public void OnPlayerSpawned()
     {
-        var spawner = PlayerSpawner.Instance;
+        var spawner = spawners.Held;
         if (spawner?.character == null) return;
         yourMarker = CreateMapMarker(spawner.character, Color.white, true, playerMarkerSprite, "You", false, 1.5f, null);
         if (spawner.vehicle != null)
@@ -187,7 +196,7 @@ public sealed class MapController
     public void MoveToCamp(int index)
     {
         if (index < 0 || index >= spawnedCampTeleportArrows.Count) return;
-        GameplayController.Instance?.MoveToCamp(spawnedCampTeleportArrows[index].camp);
+        hunts.Held?.MoveToCamp(spawnedCampTeleportArrows[index].camp);
     }
 
     public void Tick(float dt)
@@ -200,7 +209,7 @@ public sealed class MapController
         for (var i = rings.Count - 1; i >= 0; i--)
             if (rings[i].Tick(dt)) rings.RemoveAt(i);
         legend.RemoveAll(l => l.Gone);
-        if (yourVehicleMarker != null && GameplayController.Instance is { } gc)
+        if (yourVehicleMarker != null && hunts.Held is { } gc)
             yourVehicleMarker.active = gc.characterState == CharacterState.Walking;
         clusterUpdateTimer -= dt;
         if (clusterUpdateTimer <= 0)

@@ -14,6 +14,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class SpawnPlaceSelectorScreen() : RootScreenLayer<SpawnPlaceSelectorScreen>("spawn-place", LoadingScreen.DrawOrder + 50), ISpawnPlaceChooser
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+
     public const string TemplatePath = "Screens/SpawnPlaceSelectorScreen";
 
 
@@ -86,7 +89,7 @@ public sealed class SpawnPlaceSelectorScreen() : RootScreenLayer<SpawnPlaceSelec
     {
         if (id < 0 || id >= options.Count) return;
         selectedOption = id;
-        if (PlayerSpawner.Instance is { } spawner) spawner.assignedSpawnPlaceOption = options[id];
+        if (spawners.Held is { } spawner) spawner.assignedSpawnPlaceOption = options[id];
         UpdateButtons();
         UpdatePosIndicator();
     }

@@ -16,6 +16,13 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class TimedModeBanners
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<CareerController> careers = null!;
+
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+
     public const int DuckKillIconDefaultCap = 12;
 
     public readonly GameModeAnnounce gameModeAnnouncePanel = new();
@@ -101,7 +108,7 @@ public sealed class TimedModeBanners
             boundGuidedHunt = guided;
             guided.OnGuidedHuntStageChanged += OnGuidedHuntStageChanged;
         }
-        if (Fernwick.Game.Hunt.Population.AnimalsManager.Instance is { } animals)
+        if (herds.Held is { } animals)
         {
             animals.OnStartedSpawningGuidedHuntAnimal += OnSpawningGuidedHuntAnimalStarted;
             animals.OnFinishedSpawningGuidedHuntAnimal += OnSpawningGuidedHuntFinished;
@@ -168,7 +175,7 @@ public sealed class TimedModeBanners
         UpdateHeliHuntScore();
         if (heli.state == HeliHuntState.WaitingForFirstShot)
         {
-            var careerTask = CareerController.IsCareerLevel && CareerController.Instance?.currentCareerLevel?.mainTask is { } task
+            var careerTask = CareerController.IsCareerLevel && careers.Held?.currentCareerLevel?.mainTask is { } task
                 ? Tools.FormatCareerTask(task, Fernwick.Game.Hunt.Population.AnimalResources.Get())
                 : null;
             AnnounceHeliHunt(heli.TimeLimitString, careerTask);
@@ -245,7 +252,7 @@ public sealed class TimedModeBanners
     /// <summary>The row with the mission settings' cap and icon.</summary>
     public void RefreshDuckKillStack(int kills)
     {
-        var mission = TerrainGenerator.Instance?.missionResources;
+        var mission = generators.Held?.missionResources;
         RefreshDuckKillStack(kills, mission?.duckHuntKillIconCap ?? DuckKillIconDefaultCap, mission == null || !string.IsNullOrEmpty(mission.duckKillIcon));
     }
 

@@ -19,6 +19,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEfficiencyHudController>("WeaponEfficiencyHud", 540)
 {
+    // the scene's one-per-game objects it reads, held on the root while each lives
+    [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+
     public const string ObjectName = "WeaponEfficiencyHud";
     public const string EducationSeenKey = "weapon_efficiency_education_seen";
 
@@ -56,7 +59,7 @@ public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEffi
 
     public override void Update()
     {
-        var gc = GameplayController.Instance;
+        var gc = hunts.Held;
         if (!IsHudEnabled() || gc == null || gc.gameplayMode == GameplayMode.TurkeyTime || gc.currentRangeFinderAnimal is not { Info: { } info } animal)
         {
             HideHud();

@@ -7,7 +7,11 @@ using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
-/// <summary>The terrain objects and background decorations, planned on a worker and made on the main thread.</summary>
+/// <summary>
+/// The terrain objects (rocks, logs, bushes) and background decorations, planned on a worker. An object whose template
+/// the forest knows is drawn from arrays with a collider of many blocks a patch, as the trees are; the rest are made
+/// as objects on the main thread.
+/// </summary>
 internal static class TerrainObjectBuilder
 {
     public static void SpawnTerrainObjects(Terrain terrain, BiomeSettings biomeSettings, int seed) =>
@@ -42,19 +46,35 @@ internal static class TerrainObjectBuilder
         var kinds = biomeSettings.terrainObjects ?? Array.Empty<TerrainObjectInfo>();
         // the templates are looked up here, on the main thread; the places are worked out on a worker
         var templates = new WorldPrefab?[kinds.Length][];
+        // and what each makes, read from one copy (the pass does not tint them): a kind drawn from arrays makes no object each
+        var forestKinds = new Dictionary<WorldPrefab, TerrainForestBuilder.Kind?>();
         for (var k = 0; k < kinds.Length; k++)
         {
             var info = kinds[k];
             templates[k] = info == null ? Array.Empty<WorldPrefab?>() : new WorldPrefab?[Math.Max(0, info.PrefabCount)];
-            for (var i = 0; i < templates[k].Length; i++) templates[k][i] = info!.LoadPrefab(i);
+            for (var i = 0; i < templates[k].Length; i++)
+            {
+                var template = templates[k][i] = info!.LoadPrefab(i);
+                if (template != null && !forestKinds.ContainsKey(template)) forestKinds[template] = TerrainForestBuilder.KindOf(template, tinted: false);
+            }
         }
+        if (clock.Due) yield return clock.Pause();
         var plan = new PlacementPlan<ObjectPlacement>();
         var parent = GetTerrainObjectsParent(terrain);
         var frame = ParentFrame.Of(parent);
+        var toWorld = parent.localToWorldMatrix;
         var end = GameRandom.CurrentState;
         var givenUp = new List<(int, int)>();
-        var worker = TerrainPlanRunner.StartPlan(plan, () => end = PlanObjects(field, frame, kinds, templates, seed, plan, givenUp, TerrainTreeBuilder.Faced(frame, casterFacing)));
+        TerrainForestBuilder.Build? forest = null;
+        var worker = TerrainPlanRunner.StartPlan(plan, () =>
+        {
+            var planned = new List<TerrainForestBuilder.Planned>();
+            end = PlanObjects(field, frame, kinds, templates, seed, new Into(plan, forestKinds, planned), givenUp, TerrainTreeBuilder.Faced(frame, casterFacing));
+            forest = TerrainForestBuilder.Work(planned, toWorld);
+        });
+        // the objects of kinds that stay objects are made as they come; the rest once the worker has them all
         yield return TerrainPlanRunner.MakePlanned(plan, worker, clock, o => TerrainTreeBuilder.MakeFacing(o.Template, parent, o.Pose, o.Faced));
+        if (forest != null) yield return TerrainForestBuilder.Make(parent, forest, clock);
         GameRandom.CurrentState = end;
         foreach (var (objects, of) in givenUp)
             SentryLogger.Warn("TERRAIN", "object_placement_gave_up", SentryLogger.D("objects", objects.ToString(), "of", of.ToString(), "tries", MaxPlacementTries.ToString()));
@@ -64,12 +84,15 @@ internal static class TerrainObjectBuilder
     /// <summary>One object worked out: its template, its pose under the objects' group and its turn to the sun.</summary>
     private readonly record struct ObjectPlacement(WorldPrefab Template, LocalPose Pose, Quaternion? Faced);
 
+    /// <summary>Where an object goes: the plan of objects to make, or the forest drawn from arrays when its template's kind is known.</summary>
+    private readonly record struct Into(PlacementPlan<ObjectPlacement> Plan, Dictionary<WorldPrefab, TerrainForestBuilder.Kind?> Kinds, List<TerrainForestBuilder.Planned> Forest);
+
     /// <summary>
     /// Works out every object of every kind in order from the land's seed, drawing from a copy of the shared
     /// sequence what the placement draws; returns the sequence's state after the last draw.
     /// </summary>
     private static GameRandom.State PlanObjects(TerrainField field, ParentFrame frame, TerrainObjectInfo?[] kinds, WorldPrefab?[][] templates, int seed,
-        PlacementPlan<ObjectPlacement> plan, List<(int, int)> givenUpOut, Quaternion? faced)
+        in Into plan, List<(int, int)> givenUpOut, Quaternion? faced)
     {
         var rng = RandomSequence.Seeded(seed);
         for (var k = 0; k < kinds.Length; k++)
@@ -134,7 +157,7 @@ internal static class TerrainObjectBuilder
     private static WorldPrefab? Template(WorldPrefab?[] loaded, int index) => index >= 0 && index < loaded.Length ? loaded[index] : null;
 
     private static void PlanObject(TerrainField field, ParentFrame frame, TerrainObjectInfo info, WorldPrefab template,
-        float x, float z, Quaternion yaw, Vector3 normal, ref RandomSequence rng, PlacementPlan<ObjectPlacement> plan, Quaternion? faced)
+        float x, float z, Quaternion yaw, Vector3 normal, ref RandomSequence rng, in Into into, Quaternion? faced)
     {
         var s = rng.Range(info.minScale, info.maxScale);
         var position = new Vector3(x, FieldHeight(field, x, z) + info.yOffset, z);
@@ -145,7 +168,9 @@ internal static class TerrainObjectBuilder
             var right = Vector3.Transform(Vector3.UnitX, Quaternion.Normalize(yaw));
             rotation = MathUtil.LookRotation(Vector3.Cross(right, normal), normal);
         }
-        plan.Add(new ObjectPlacement(template, frame.Local(position, rotation, new Vector3(s, s, s)), faced));
+        var pose = frame.Local(position, rotation, new Vector3(s, s, s));
+        if (into.Kinds.GetValueOrDefault(template) is { } kind) into.Forest.Add(new TerrainForestBuilder.Planned(kind, pose, faced, kind.Tint ?? Color.white));
+        else into.Plan.Add(new ObjectPlacement(template, pose, faced));
     }
 
     public static IEnumerator SpawnDecorationsSteps(Terrain? bgTerrain, BiomeSettings biomeSettings, Rect mainTerrainRect, int seed)

@@ -28,6 +28,10 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 {
     // the locker's hunter as the composition lends it: his outfit and the gun in his hands
     [FromRoot] private ILockerCharacterRig rig = null!;
+    // the hub and its view, scene components each in its holder while it lives
+    [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private SeamHolder<MenuController_UI> hubView = null!;
+    [FromRoot] private SeamHolder<IDecalLocker> decalLocker = null!;
 
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
     public const string FirstGunScopeTutorialCompletedKey = FirstGunScopeTutorialFlag.CompletedKey;
@@ -78,7 +82,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     }
 
     /// <summary>The menu hub this locker belongs to.</summary>
-    public MenuController? menu => MenuController.Instance;
+    public MenuController? menu => hub.Held;
 
     // ---- what the parts see ----
     EquipmentMenuState ILockerBench.State => state;
@@ -96,9 +100,9 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 
     protected override void Woke()
     {
-        // the wardrobe dresses the hunter through the same rig as the locker, and the upgrades sell through its store
-        RootServices.Fill(Clothes, RootWokeOn);
-        RootServices.Fill(Upgrades, RootWokeOn);
+        // the wardrobe dresses the hunter through the same rig as the locker, the upgrades sell through its store, and
+        // the stage, the home guns and the decal editor take the rig, the menu camera and the paint baker from that root
+        foreach (var part in new object?[] { Clothes, Upgrades, Stage, HomeGuns, decalsController }) if (part != null) RootServices.Fill(part, RootWokeOn);
         _subStateEnterTime = Time.unscaledTime;
         Upgrades.lockerPreviewStage = NoPreviewStage;
     }
@@ -122,12 +126,14 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         base.Hold();
         RootWokeOn.Register<IPaintedColours>(this);
         RootWokeOn.Register<IDecalLocker>(this);
+        decalLocker.Hold(this);
     }
 
     protected override void Gone()
     {
         RootWokeOn.Unregister<IPaintedColours>(this);
         RootWokeOn.Unregister<IDecalLocker>(this);
+        decalLocker.Release(this);
         if (!subscribed) return;
         MenuController.OnMenuStateChanged -= OnMenuStateChanged;
         FirebaseRestoreService.OnAdminSaveRestored -= HandleAdminSaveRestored;
@@ -149,7 +155,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     List<Color> IPaintedColours.UsedColors()
     {
         var colors = new List<Color>();
-        if (MenuController.Instance is not { menuState: MenuState.Equipment } || state != EquipmentMenuState.Decals) return colors;
+        if (menu is not { menuState: MenuState.Equipment } || state != EquipmentMenuState.Decals) return colors;
         if (decalsController?.weapon?.data.decalLayers is { } layers)
             foreach (var layer in layers)
                 if (layer != null) colors.Add(layer.decalColor);
@@ -287,7 +293,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     public void OpenCharacterCustomization()
     {
         ChangeState(EquipmentMenuState.CharacterCustomization);
-        MenuController_UI.Instance?.EnableTransitionFade();
+        hubView.Held?.EnableTransitionFade();
     }
 
     public void CloseCharacterCustomization()
@@ -295,14 +301,14 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         if (!Clothes.characterDataChanged)
         {
             ChangeState(EquipmentMenuState.Home);
-            MenuController_UI.Instance?.EnableTransitionFade();
+            hubView.Held?.EnableTransitionFade();
             return;
         }
         MessageController.AddYesNoDialog("WARNING", UnsavedChangesText, () =>
         {
             Clothes.Discard();
             ChangeState(EquipmentMenuState.Home);
-            MenuController_UI.Instance?.EnableTransitionFade();
+            hubView.Held?.EnableTransitionFade();
         }, null, "Yes", "No");
     }
 

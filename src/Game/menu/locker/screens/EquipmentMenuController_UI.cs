@@ -22,6 +22,19 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
 {
     public static EquipmentMenuController_UI? Instance => GameServices.Current.Find<EquipmentMenuController_UI>();
 
+    // the locker it draws and the hub it plays the hub's sounds through, each in its holder while it lives
+    [FromRoot] private SeamHolder<EquipmentMenuController> lockers = null!;
+    [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private SeamHolder<MenuCamera> cameras = null!;
+    [FromRoot] private SeamHolder<EquipmentMenuController_UI> views = null!;
+    [FromRoot] private SeamHolder<Decals.DecalsMenuController_UI> decalViews = null!;
+    [FromRoot] private ILockerCharacterRig rig = null!;
+    internal ILockerCharacterRig Rig => rig;
+
+    /// <summary>The hub and the menu camera, as the view's parts reach them.</summary>
+    internal MenuController? Hub => hub.Held;
+    internal MenuCamera? MenuCam => cameras.Held;
+
     // ---- screens ----
     public GameObject? homeScreen, weaponSelectorScreen, overviewScreen, modsScreen, materialsScreen, decalsScreen, characterCustomizeScreen;
     public GameObject? weaponSelectorMainScreen, weaponSelectorNoWeaponsScreen;
@@ -82,12 +95,18 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         Ammo = new LockerAmmoView(this);
     }
 
-    public override void Awake() => GameServices.Current.Register(this);
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        RootServices.Fill(this);
+        views.Hold(this);
+    }
 
     public override void OnDestroy()
     {
         base.OnDestroy();
         if (Instance == this) GameServices.Current.Unregister(this);
+        views?.Release(this);
     }
 
     public override void WireMissingFromHierarchy() { }
@@ -104,7 +123,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     public void Bind()
     {
         if (bound) return;
-        controller = EquipmentMenuController.Instance;
+        controller = lockers.Held;
         if (controller == null) return;
         bound = true;
         controller.weaponRotationZone ??= gameObject.GetComponentInChildren<WeaponRotationZone>(true);
@@ -116,7 +135,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         controller.OnEquippedWeapon += () =>
         {
             UpdateWeaponSelectorScreen();
-            MenuController.Instance?.PlayEquipAudio();
+            hub.Held?.PlayEquipAudio();
         };
         controller.OnBackpackUpgraded += SetupHomeScreen;
         controller.OnWeaponsSwapped += SetupHomeScreen;
@@ -137,7 +156,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         OnStateChanged();
     }
 
-    internal EquipmentMenuController? Locker => controller is { IsDestroyed: false } c ? c : controller = EquipmentMenuController.Instance;
+    internal EquipmentMenuController? Locker => controller is { IsDestroyed: false } c ? c : controller = lockers.Held;
 
     // ---- the screen switch ----
 
@@ -156,7 +175,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         if (state == EquipmentMenuState.WeaponSelector) SetupWeaponSelectorScreen();
         else lockerUpgradeBar?.Hide();
         if (state == EquipmentMenuState.Overview) Overview.SetupOverviewScreen();
-        if (state == EquipmentMenuState.Decals) DecalsMenuController_UI.Instance?.OnEditorOpened();
+        if (state == EquipmentMenuState.Decals) decalViews.Held?.OnEditorOpened();
         if (state == EquipmentMenuState.Mods) Mods.SetupModsScreen();
         if (state == EquipmentMenuState.Materials)
         {

@@ -164,7 +164,7 @@ public sealed class LockerAmmoView(EquipmentMenuController_UI ui)
         });
         if (ui.IsDestroyed) return;
         RefreshAmmoUi(weaponData, ammoPanel);
-        MenuController.Instance?.PlayAmmoAudio();
+        ui.Hub?.PlayAmmoAudio();
     }
 
     public void RefreshAmmoUi(WeaponData? weaponData, EquippedAmmoPanel? ammoPanel)

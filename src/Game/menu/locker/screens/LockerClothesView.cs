@@ -80,7 +80,7 @@ public sealed class LockerClothesView(EquipmentMenuController_UI ui)
         hairColorPicker.gameObject.SetActive(colours);
         if (!colours) return;
         hairColorPicker.Setup(false, true, false);
-        if (c.character != null && GameServices.Current.Get<ILockerCharacterRig>().Outfit(c.character) is { } outfit)
+        if (c.character != null && ui.Rig.Outfit(c.character) is { } outfit)
         {
             var shown = c.selectedClothType == ClothType.Hair ? outfit.hairColor : outfit.beardColor;
             hairColorPicker.SetColor(new Color(shown.r, shown.g, shown.b, shown.a));

@@ -18,7 +18,10 @@ public sealed class LockerHomeGuns(ILockerBench bench, LockerStage stage)
     /// <summary>Set when a change to the slots or a saved gun means Home's guns are to be built again.</summary>
     public bool needToLoadHomeScreenWeapon;
 
-    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
+    // the locker fills this where it wakes
+    [FromRoot] private ILockerCharacterRig rig = null!;
+
+    private ILockerCharacterRig Rig => rig;
 
     public void LoadHomeScreenWeapon()
     {

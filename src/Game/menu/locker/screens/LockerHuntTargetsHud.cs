@@ -18,6 +18,10 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class LockerHuntTargetsHud : Behaviour
 {
+    [FromRoot] private SeamHolder<EquipmentMenuController>? locker = null; // the locker it shows over, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const int HuntSlotCount = 4;
     public const string PocketPath = "WeaponLoadedScreen/SlidersRow2/HuntPocket";
     public const float SeatLift = 16;
@@ -183,7 +187,7 @@ public sealed class LockerHuntTargetsHud : Behaviour
     /// </summary>
     private void KeepRowBehindEntryWindow(bool previewShowing)
     {
-        var entry = EquipmentMenuController.Instance?.state == EquipmentMenuState.GunShowEntry;
+        var entry = locker?.Held?.state == EquipmentMenuState.GunShowEntry;
         if (entry == rowUnderEntry) return;
         rowUnderEntry = entry;
         root?.EnableInClassList("hidden", entry || previewShowing || !SlotHasAnyAnimal());

@@ -145,7 +145,7 @@ public sealed class LockerOverviewView(EquipmentMenuController_UI ui) : IHandleD
     /// <summary>Where the pointer's ray through the menu camera meets the gun plane; the zero vector when it does not.</summary>
     public Vector3 GetWeaponRaycastHitPos()
     {
-        if (MenuCamera.Instance?.cam is not { } cam) return Vector3.Zero;
+        if (ui.MenuCam?.cam is not { } cam) return Vector3.Zero;
         return RayPlaneHit(cam.GuiPointToRay(Input.mousePosition), WeaponRaycastPlane);
     }
 

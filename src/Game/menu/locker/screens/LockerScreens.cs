@@ -6,12 +6,19 @@ using Fernwick.Game.Menu.Shell;
 
 namespace Fernwick.Game.Menu.Locker.Screens;
 
-/// <summary>The locker and the garage in the menu hub: built into its scene and told of its state changes.</summary>
-public sealed class LockerScreens : ILockerScreens
+/// <summary>
+/// The locker and the garage in the menu hub: built into its scene and told of its state changes. It lives on the root
+/// from boot, so it reaches the scene's screens, the menu farm and the hub through their holders.
+/// </summary>
+public sealed class LockerScreens(
+    SeamHolder<EquipmentMenuController> lockers,
+    SeamHolder<VehiclesScreenController> garages,
+    SeamHolder<Shell.Farms.MenuFarmSpawner> farmSpawner,
+    SeamHolder<MenuController> hub) : ILockerScreens
 {
-    private static EquipmentMenuController? Locker => EquipmentMenuController.Instance;
+    private EquipmentMenuController? Locker => lockers.Held;
 
-    private static VehiclesScreenController? Garage => VehiclesScreenController.Instance;
+    private VehiclesScreenController? Garage => garages.Held;
 
     public GameObject? GarageArea { get; private set; }
 
@@ -26,11 +33,11 @@ public sealed class LockerScreens : ILockerScreens
 
     public bool LockerExists => Locker is { } locker && EngineObject.Alive(locker);
 
-    public bool MenuFarmLoaded => Shell.Farms.MenuFarmSpawner.Instance is { } farms && EngineObject.Alive(farms) && EngineObject.Alive(farms.currentFarm);
+    public bool MenuFarmLoaded => farmSpawner.Held is { } farms && EngineObject.Alive(farms) && EngineObject.Alive(farms.currentFarm);
 
     public void RequestOpenWithWeaponSelected(string instanceGuid) => Locker?.RequestOpenWithWeaponSelected(instanceGuid);
 
-    public void PlayEquipSound() => MenuController.Instance?.PlayEquipAudio();
+    public void PlayEquipSound() => hub.Held?.PlayEquipAudio();
 
     public GameObject BuildLocker(Component canvas) => LockerScreen.Build(canvas);
 

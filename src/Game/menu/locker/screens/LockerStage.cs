@@ -11,6 +11,9 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class LockerStage
 {
+    // the menu camera, in its holder while it lives; the locker fills this and the rig where it wakes
+    [FromRoot] private SeamHolder<MenuCamera>? cameras = null;
+
     // ---- authored placement (built in front of the locker camera when the scene leaves them unset) ----
     public Transform? weaponSelectorWeaponPos, overviewWeaponPos, materialsWeaponPos, decalsWeaponPos;
     public Transform? characterFullBodyViewPos, characterZoomInViewPos, characterScoutEquippedViewPos;
@@ -31,7 +34,9 @@ public sealed class LockerStage
     public bool dragInProgress;
     public float dragAxisX, dragAxisY;
 
-    private static ILockerCharacterRig Rig => GameServices.Current.Get<ILockerCharacterRig>();
+    [FromRoot] private ILockerCharacterRig rig = null!;
+
+    private ILockerCharacterRig Rig => rig;
 
     /// <summary>Where the hunter stands on <paramref name="state"/>: beside the dog on Home when it comes along.</summary>
     public Transform? LockerCharacterStand(EquipmentMenuState state)
@@ -139,7 +144,7 @@ public sealed class LockerStage
     /// </summary>
     public (Vector3 position, Quaternion rotation)? CameraSpotAlignment(Transform? spot)
     {
-        if (spot == null || weaponParent == null || MenuCamera.Instance?.cam is not { } cam) return null;
+        if (spot == null || weaponParent == null || cameras?.Held?.cam is not { } cam) return null;
         var target = cam.transform.rotation * Quaternion.Inverse(spot.localRotation);
         var was = weaponParent.rotation;
         weaponParent.rotation = target;

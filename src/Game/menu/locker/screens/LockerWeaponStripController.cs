@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Screens;
 
 namespace Fernwick.Game.Menu.Locker.Screens;
@@ -10,6 +11,12 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class LockerWeaponStripController : Behaviour
 {
+    [FromRoot] private SeamHolder<EquipmentMenuController>? lockers = null; // the locker it orders, while it lives
+
+    [FromRoot] private SeamHolder<EquipmentMenuController_UI>? lockerViews = null; // the locker's view, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const float HoldDuration = 0.38f, LiftScale = 1.05f, Elasticity = 0.12f, DecelerationRate = 0.22f, ScrollSensitivity = 30f;
     public const float EdgeSpeed = 520f;
 
@@ -65,8 +72,8 @@ public sealed class LockerWeaponStripController : Behaviour
     /// <summary>Commits the rows' visible order to the locker; false when the locker is missing or refuses it.</summary>
     public bool TryCommitVisibleOrder(IReadOnlyList<string> orderedGuids)
     {
-        if (EquipmentMenuController.Instance is not { } locker || !locker.TryApplyCategoryWeaponOrder(orderedGuids)) return false;
-        EquipmentMenuController_UI.Instance?.SyncSelectorPanelsToCurrentOrder();
+        if (lockers?.Held is not { } locker || !locker.TryApplyCategoryWeaponOrder(orderedGuids)) return false;
+        lockerViews?.Held?.SyncSelectorPanelsToCurrentOrder();
         return true;
     }
 

@@ -16,6 +16,10 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class LockerWeaponUpgradeBar : Behaviour
 {
+    [FromRoot] private IUpgradeStore upgrades = null!; // where the real-money tier's price is read
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string CheckName = "OwnedCheck", LockName = "UpgradeLock", OutlineName = "OwnedOutline";
 
     public GameObject? stagesParent;
@@ -233,7 +237,7 @@ public sealed class LockerWeaponUpgradeBar : Behaviour
         if (showReal && weaponRealMoneyPriceText != null)
         {
             WeaponTierUpgrade.ResolveUpgradeIap(info, next, out var product, out var usd);
-            weaponRealMoneyPriceText.text = GameServices.Current.Get<IUpgradeStore>().GetLocalizedPrice(product, usd);
+            weaponRealMoneyPriceText.text = upgrades.GetLocalizedPrice(product, usd);
         }
         moneyBuyButton?.SetActive(showMoney);
         goldBuyButton?.SetActive(showGold);

@@ -10,6 +10,10 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// <summary>A label over one mod slot of the gun in the locker: the slot's kind and the fitted mod; a tap opens the slot.</summary>
 public sealed class ModUiPanel : Behaviour
 {
+    [FromRoot] private SeamHolder<MenuCamera>? cameras = null; // the menu camera it places the panel with, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string NoneText = "NONE";
 
     public RectTransform? rt;
@@ -42,7 +46,7 @@ public sealed class ModUiPanel : Behaviour
 
     public override void LateUpdate()
     {
-        if (rt == null || myModGroup?.uiPanelPosition is not { } at || MenuCamera.Instance?.cam is not { } cam) return;
+        if (rt == null || myModGroup?.uiPanelPosition is not { } at || cameras?.Held?.cam is not { } cam) return;
         LockerOverlayPlacement.Follow(rt, cam, at.position);
     }
 }

@@ -17,6 +17,13 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class VoroShopToggleController : Behaviour
 {
+    [FromRoot] private SeamHolder<MenuController>? hub = null; // the hub, while it lives
+    [FromRoot] private SeamHolder<EquipmentMenuController>? locker = null; // the locker, while it lives
+
+    [FromRoot] private IBadWordFilter words = null!; // the names the dog may not be given
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string RenameCaption = "RENAME", RenameText = "Name your hunting dog.";
     public const string ShortNameText = "Name should be at least 2 characters.", BadWordCaption = "HEY!", BadWordText = "Don't use bad words!";
 
@@ -55,12 +62,12 @@ public sealed class VoroShopToggleController : Behaviour
     {
         if (subscribed) return;
         subscribed = true;
-        if (MenuController.Instance is { } menu)
+        if (hub?.Held is { } menu)
         {
             MenuController.OnMenuStateChanged += Refresh;
             subscribedMenu = menu;
         }
-        if (EquipmentMenuController.Instance is { } equipment)
+        if (locker?.Held is { } equipment)
         {
             equipment.OnStateChanged += Refresh;
             subscribedEquipment = equipment;
@@ -166,7 +173,7 @@ public sealed class VoroShopToggleController : Behaviour
             MessageController.AddOkMessage("WARNING", ShortNameText);
             return;
         }
-        if (GameServices.Current.Get<IBadWordFilter>().ContainsBadWord(name))
+        if (words.ContainsBadWord(name))
         {
             MessageController.AddOkMessage(BadWordCaption, BadWordText);
             return;

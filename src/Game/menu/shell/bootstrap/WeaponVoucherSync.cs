@@ -20,6 +20,7 @@ namespace Fernwick.Game.Menu.Shell.Bootstrap;
 /// </summary>
 public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
 {
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     public const string ObjectName = "WeaponVoucherSync";
     public const string VouchersCollection = "vouchers";
 
@@ -105,7 +106,7 @@ public sealed class WeaponVoucherSync : RootBehaviour<WeaponVoucherSync>
     {
         try
         {
-            if (FirebaseBackendService.Instance is not { } service) yield break;
+            if (backendSeat.Held is not { } service) yield break;
             var signedIn = false;
             yield return service.EnsureSignedInRoutine(ok => signedIn = ok);
             if (!signedIn || service.BackendFirestore is not { } store || service.CurrentUserId is not { Length: > 0 } uid || _listener != null) yield break;

@@ -18,6 +18,8 @@ namespace Fernwick.Game.Menu.Shell.Career;
 /// </summary>
 public sealed class CareerScreenController : RootBehaviour<CareerScreenController>, ICareerScreen, IOpenCareerScreen
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     // this run's state, one record per world (see EngineWorld)
     private sealed class PerWorld
     {
@@ -45,6 +47,10 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
     public event DelegateNoArg? OnLevelSelected;
 
     public CareerController? careerController => CareerController.Instance;
+
+    // the screen's view, in its holder while it lives
+    [FromRoot] private SeamHolder<CareerScreenController_UI> view = null!;
+    [FromRoot] private SeamHolder<CareerScreenHud> hud = null!;
 
     protected override void Woke()
     {
@@ -148,7 +154,7 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
         var weapon = ResolvePrimaryWeaponName();
         CareerWeaponRecommendationPresenter.MaybeShowPreHuntPrompt(
             () => careerController?.StartLevel(selectedSeasonId, selectedLevelId),
-            () => GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Equipment),
+            () => hubSeat.Held?.ChangeState(MenuState.Equipment),
             weapon, animal, variant);
     }
 
@@ -194,8 +200,8 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
     {
         // an overlay that wakes later picks the request up when it binds
         startHighlightRequested = true;
-        CareerScreenController_UI.Instance?.startLevelTapHighlighter?.SetActive(true);
-        CareerScreenHud.Instance?.ShowStartHighlight();
+        view.Held?.startLevelTapHighlighter?.SetActive(true);
+        hud.Held?.ShowStartHighlight();
     }
 
     /// <summary>Redraws after the career record changed, keeping the selected mission.</summary>

@@ -23,7 +23,11 @@ namespace Fernwick.Game.Menu.Shell.Career;
 /// </summary>
 public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenController_UI>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     [FromRoot] private ICareerSkipAds skipAds = null!;
+    // the Play screen the career returns to, in its holder while it lives
+    [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
 
     public const string SkipTitle = "Skip Mission?";
     public const string SkipText = "Watch an ad to skip this mission? No stars or rewards will be given.";
@@ -75,7 +79,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(s.selectedSeasonId, s.selectedLevelId, level, animal,
             level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
         if (recommendation.IsEmpty) return;
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Shops);
+        hubSeat.Held?.ChangeState(MenuState.Shops);
         if (ShopsMenuController.Instance is not { } shop) return;
         // the trading post opens among the guns of the recommended one's kind, on it at the recommended stage
         if (WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is { } info) shop.OpenFilteredForWeaponEfficiency(info, recommendation.stageIndex);
@@ -344,10 +348,10 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         return BossHuntContractFactory.Build(screen.selectedSeasonId, season.bonusLevelId, animals);
     }
 
-    private static void ReopenCareer()
+    private void ReopenCareer()
     {
         // the Career sub-state initialises the screen afresh; without the play menu the screen redraws itself
-        if (PlayMenuController.Instance is { } play) play.ChangeState(PlayMenuControllerState.Career);
+        if (playScreen.Held is { } play) play.ChangeState(PlayMenuControllerState.Career);
         else Screen?.Initialize();
     }
 }

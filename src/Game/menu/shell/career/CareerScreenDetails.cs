@@ -26,7 +26,7 @@ internal sealed class CareerScreenDetails
     public CareerScreenDetails(CareerScreenHud hud) => this.hud = hud;
 
     private static CareerScreenController? Screen => CareerScreenController.Instance;
-    private static CareerScreenController_UI? View => CareerScreenController_UI.Instance;
+    private CareerScreenController_UI? View => hud.View;
 
     private readonly Dictionary<string, Texture2D> pictures = new();
 
@@ -265,7 +265,7 @@ internal sealed class CareerScreenDetails
         hud.bonusRewardIcon.style.backgroundImage = finances.GetResourceSprite(currency);
     }
 
-    private static AnimalInfo? TargetAnimal(CareerLevel? level) =>
+    private AnimalInfo? TargetAnimal(CareerLevel? level) =>
         level?.mainTask is { targetAnimalGuid.Length: > 0 } task ? View?.animalResources?.GetAnimalInfo(task.targetAnimalGuid) : null;
 
     private static HuntContract? ActiveContract(CareerLevel? level) => level is { HasGeneratedContractBoard: true } ? level.GetActiveContract() : null;

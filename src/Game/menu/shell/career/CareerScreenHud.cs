@@ -53,7 +53,11 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
     private CareerScreenController? hookedScreen;
 
     private static CareerScreenController? Screen => CareerScreenController.Instance;
-    private static CareerScreenController_UI? View => CareerScreenController_UI.Instance;
+    // the career screen's view and the Play screen's, each in its holder while it lives
+    [FromRoot] private SeamHolder<CareerScreenController_UI> careerView = null!;
+    [FromRoot] private SeamHolder<Play.PlayMenuController_UI> playView = null!;
+
+    internal CareerScreenController_UI? View => careerView.Held;
 
     protected override void Woke()
     {
@@ -211,7 +215,7 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
         if (careerRoot == null || levelsMap == null || startButton == null) return false;
         boundDocumentRoot = root;
         bound = true;
-        OnClick(backButton, () => PlayMenuController_UI.Instance?.GoHome());
+        OnClick(backButton, () => playView.Held?.GoHome());
         OnClick(prevSeason, () => View?.PrevSeason());
         OnClick(nextSeason, () => View?.NextSeason());
         OnClick(bossButton, () => Screen?.SelectBossHunt());

@@ -15,6 +15,11 @@ namespace Fernwick.Game.Menu.Shell.Career;
 /// </summary>
 public sealed class CareerScreenView : Behaviour
 {
+    [FromRoot] private SeamHolder<CareerScreenController_UI>? careerView = null; // the career view its buttons call, while it lives
+    [FromRoot] private SeamHolder<PlayMenuController>? playScreen = null; // the Play screen it goes back to, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const int MissionSlots = 12;
 
     public Text? seasonText, progressText, titleText, taskText, rewardText, weaponText, lockText;
@@ -87,7 +92,7 @@ public sealed class CareerScreenView : Behaviour
         foreach (var band in new[] { HuntContractBand.Scout, HuntContractBand.Trophy, HuntContractBand.Legend })
         {
             var b = Button(band + "BandButton", band.ToString(), 1052, 320 + (int)band * 72, 210, 66, 15);
-            b.onClick.AddListener(() => CareerScreenController_UI.Instance?.OnBandButtonClicked(band));
+            b.onClick.AddListener(() => view.careerView?.Held?.OnBandButtonClicked(band));
             view.bandButtons.Add(b);
         }
         view.backButton = Button("CareerBackButton", "BACK", 24, 488, 130, 40);
@@ -95,9 +100,9 @@ public sealed class CareerScreenView : Behaviour
         // the season arrows, START and the skip are bound by the Play screen's view to the career panel's operations
         view.bossButton.onClick.AddListener(() => view._bound?.SelectBossHunt());
         view.platinumButton.onClick.AddListener(() => view._bound?.SelectPlatinumBonus());
-        view.skipMissionButton.onClick.AddListener(() => CareerScreenController_UI.Instance?.SkipMission());
-        view.rerollMissionButton.onClick.AddListener(() => CareerScreenController_UI.Instance?.RerollMission());
-        view.backButton.onClick.AddListener(() => PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.Home));
+        view.skipMissionButton.onClick.AddListener(() => view.careerView?.Held?.SkipMission());
+        view.rerollMissionButton.onClick.AddListener(() => view.careerView?.Held?.RerollMission());
+        view.backButton.onClick.AddListener(() => view.playScreen?.Held?.ChangeState(PlayMenuControllerState.Home));
         return view;
     }
 

@@ -2,13 +2,14 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Devtools;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Settings;
 using Fernwick.Game.Persistence.CloudSave;
 
 namespace Fernwick.Game.Menu.Shell.DevTools;
 
 /// <summary>The debug overlay's reports, in the overlay's marked-up form.</summary>
-public sealed class DevReportsAnswers : IDevReports
+public sealed class DevReportsAnswers(SeamHolder<FirebaseBackendService> backendSeat) : IDevReports
 {
     public string Economy() => DevStatusReports.FormatEconomy();
 
@@ -24,7 +25,7 @@ public sealed class DevReportsAnswers : IDevReports
         int queued;
         try { queued = OfflineClientOperationQueue.Snapshot().Count; }
         catch (Exception) { queued = -1; }
-        if (FirebaseBackendService.Instance is not { } service) return "<color=#CC4444>FirebaseBackendService.Instance is null</color>\nQueue ops: " + queued.ToString(CultureInfo.InvariantCulture);
+        if (backendSeat.Held is not { } service) return "<color=#CC4444>FirebaseBackendService.Instance is null</color>\nQueue ops: " + queued.ToString(CultureInfo.InvariantCulture);
         return "IsInitialized: <b>" + (service.IsInitialized ? "True" : "False") + "</b>  |  IsAvailable: <b>" + (service.IsAvailable ? "True" : "False") + "</b>\nLastError: "
                + (string.IsNullOrEmpty(service.LastError) ? "(none)" : service.LastError) + "\nQueue ops: " + queued.ToString(CultureInfo.InvariantCulture);
     }
@@ -42,7 +43,7 @@ public sealed class DevReportsAnswers : IDevReports
 
     public string FlushOfflineQueue()
     {
-        if (FirebaseBackendService.Instance is not { } service) return "FirebaseBackendService not found.";
+        if (backendSeat.Held is not { } service) return "FirebaseBackendService not found.";
         service.FlushOfflineQueue();
         return "Flush requested.";
     }

@@ -13,6 +13,7 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// </summary>
 public sealed class FreshPlayerReset : RootBehaviour<FreshPlayerReset>
 {
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     public const string ObjectName = "FreshPlayerReset";
     public const string Caption = "Fresh Player";
     public const string Locked = "Dev tools are locked.";
@@ -56,7 +57,7 @@ public sealed class FreshPlayerReset : RootBehaviour<FreshPlayerReset>
         running = true;
         try
         {
-            var uid = FirebaseBackendService.Instance?.CurrentUserId;
+            var uid = backendSeat.Held?.CurrentUserId;
             if (string.IsNullOrEmpty(uid))
             {
                 MessageController.AddOkMessage(Caption, "No hosted-backend player is signed in: nothing was deleted.");
@@ -76,7 +77,7 @@ public sealed class FreshPlayerReset : RootBehaviour<FreshPlayerReset>
             SaveManager.Clear();
             foreach (var key in IdentityKeysToClear) PlayerPrefs.DeleteKey(key);
             PlayerPrefs.Save();
-            if (FirebaseBackendService.Instance is { } service) yield return service.SignOutAndSignInAnonymously(_ => { });
+            if (backendSeat.Held is { } service) yield return service.SignOutAndSignInAnonymously(_ => { });
             SentryLogger.Info("DEV", "fresh_player_reset_done");
             LoadingScreen.Hide(2);
             Bootstrap.FreshStartReloader.ReloadIntoFtue();

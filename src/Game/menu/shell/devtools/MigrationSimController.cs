@@ -16,6 +16,7 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// </summary>
 public sealed class MigrationSimController : RootBehaviour<MigrationSimController>
 {
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     public const string ObjectName = "MigrationSimController";
     public const string Caption = "Migration Sim";
     public const float UploadWaitSeconds = 45f, PollSeconds = 0.5f;
@@ -36,7 +37,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
     {
         LoadingScreen.Show("Migration sim: preparing restart...");
         yield return null;
-        FirebaseBackendService.Instance?.StopBalanceWatcher();
+        backendSeat.Held?.StopBalanceWatcher();
         SentryLogger.Info(MigrationSimManager.Category, "Restarting menu for pending boot");
         // the hosted backend's start-up runs once a launch: when it ran already, the boot is run here once the menu is back
         var startupRan = Backend.HostedBackendStartup.Instance is { IsDone: true };
@@ -131,7 +132,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
 
         string? uid = null;
         var signedIn = false;
-        if (FirebaseBackendService.Instance is { } service)
+        if (backendSeat.Held is { } service)
         {
             yield return service.SignOutAndSignInAnonymously(u => uid = u);
             yield return service.EnsureSignedInRoutine(ok => signedIn = ok);

@@ -14,6 +14,10 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// </summary>
 public sealed class CraftItemUiPanel : Behaviour
 {
+    [FromRoot] private SeamHolder<FarmExploreController>? walk = null; // the farm walk it places the trophy in, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string PlaceText = "PLACE";
 
     public Text? itemNameText, itemDescriptionText, moneyPriceText, goldPriceText, woodPriceText, metalPriceText, ownedAmountText;
@@ -159,7 +163,7 @@ public sealed class CraftItemUiPanel : Behaviour
             GetComponentInParent<HomesteadSupplyScreen>()?.SelectFarmProp(myFarmPropInfo, myFarmOwnedPropData, this);
             return;
         }
-        if (myTaxidermyData != null) FarmExploreController.Instance?.PlaceTaxidermy(myTaxidermyData);
+        if (myTaxidermyData != null) walk?.Held?.PlaceTaxidermy(myTaxidermyData);
     }
 
     /// <summary>Reads the owned entry again after a purchase and shows its count.</summary>

@@ -20,6 +20,8 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// </summary>
 public sealed class FarmExploreController : MenuScreenController<FarmExploreController>
 {
+    [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!; // the menu camera while it lives
+
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
 
@@ -87,7 +89,10 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
 
     private FarmResources Resources => farmResources ??= FarmResources.Get();
 
-    private static MenuFarmSpawner? Spawner => MenuFarmSpawner.Instance;
+    // the farm the walk goes over, in its holder while it lives
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+
+    private MenuFarmSpawner? Spawner => spawner.Held;
 
     private bool subscribed;
 
@@ -158,12 +163,12 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
             if (rotatingRight) currentPropAngle += Time.deltaTime * propRotationRate;
             DoPlacingProp(false);
         }
-        else if (state == FarmExploreState.Walking && GameServices.Current.Find<IMenuHub>()?.menuState == MenuState.Exploring && !exploringSomeonesElseFarm)
+        else if (state == FarmExploreState.Walking && hubSeat.Held?.menuState == MenuState.Exploring && !exploringSomeonesElseFarm)
             SeekForPropsInFront();
     }
 
-    private static Transform? CameraTransform =>
-        GameServices.Current.Find<IMenuCamera>() is { } c && (c is not EngineObject o || EngineObject.Alive(o)) ? c.View : null;
+    private Transform? CameraTransform =>
+        cameraSeat.Held is { } c && (c is not EngineObject o || EngineObject.Alive(o)) ? c.View : null;
 
     // ---- carrying ----
 
@@ -511,7 +516,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
 
     private void OnMenuStateChanged()
     {
-        var menuState = GameServices.Current.Find<IMenuHub>()?.menuState ?? MenuState.Home;
+        var menuState = hubSeat.Held?.menuState ?? MenuState.Home;
         if (menuState is MenuState.Exploring or MenuState.PhotoMode) return;
         if (state is FarmExploreState.PlacingProp or FarmExploreState.SelectingProp) ChangeState(FarmExploreState.Walking);
         var own = !exploringSomeonesElseFarm;

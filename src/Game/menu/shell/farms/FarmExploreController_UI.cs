@@ -7,6 +7,8 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// <summary>The farm walk's on-screen controls: switched with the walk's state, their buttons forwarded to it.</summary>
 public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreController_UI>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     public const string FloorPropHint = "Q / E turn   ·   green: put it down here";
     /// <summary>A wall prop (a head mount among them) turns green only on a wall, and the wall sets its facing.</summary>
     public const string WallPropHint = "Aim at a wall: this one hangs on walls   ·   green: put it up here";
@@ -16,7 +18,10 @@ public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreControll
     public Text? placeHint;
     private bool subscribed;
 
-    private static FarmExploreController? Walk => FarmExploreController.Instance;
+    // the farm walk this view draws, in its holder while it lives
+    [FromRoot] private SeamHolder<FarmExploreController> walk = null!;
+
+    private FarmExploreController? Walk => walk.Held;
 
     public override void OnEnable()
     {
@@ -44,7 +49,7 @@ public sealed class FarmExploreController_UI : RootBehaviour<FarmExploreControll
     {
         if (Walk is not { } walk) return;
         if (walk.state == FarmExploreState.PlacingProp && applyPropButton != null) applyPropButton.interactable = true;
-        if (GameServices.Current.Find<IMenuHub>()?.menuState == MenuState.Exploring && editPropButton != null)
+        if (hubSeat.Held?.menuState == MenuState.Exploring && editPropButton != null)
             Tools.SetActiveSafe(editPropButton.gameObject, walk.state == FarmExploreState.Walking && walk.hasPropInFront);
     }
 

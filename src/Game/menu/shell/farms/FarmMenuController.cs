@@ -54,7 +54,11 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
 
     private FinancesResources? Prices => financesResources ??= Tools.GetFinancesResources();
 
-    private static MenuFarmSpawner? Spawner => MenuFarmSpawner.Instance;
+    // the farm behind the menu and the walk this screen opens, each in its holder while it lives
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+    [FromRoot] private SeamHolder<FarmExploreController> explore = null!;
+
+    private MenuFarmSpawner? Spawner => spawner.Held;
 
     public void Initialize()
     {
@@ -196,10 +200,10 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
     {
         if (selectedFarmData == null) return;
         var id = DefaultCameraStopOf(selectedFarmData);
-        if (GameServices.Current.Find<IMenuHub>() is { } menu) menu.TargetCameraStop = id;
+        if (hubSeat.Held is { } menu) menu.TargetCameraStop = id;
         SaveManager.SelectedHomeCameraTargetPosId = id;
         SaveManager.SetSelectedFarmGuid(selectedFarmData.dataGuid);
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
+        hubSeat.Held?.ChangeState(MenuState.Home);
     }
 
     public override void Leave()
@@ -332,7 +336,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
             SaveManager.SetSelectedFarmGuid(preview.dataGuid);
         }
         AnalyticsController.SendFarmPurchased(AnalyticsMapping.MapFarmParameters(preview));
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
+        hubSeat.Held?.ChangeState(MenuState.Home);
     }
 
     // ---- visiting by code ----
@@ -385,9 +389,9 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
         }
         enterOtherFarmCoroutine = null;
         retrievedFarmDataFromCode = farm;
-        if (GameServices.Current.Find<IMenuHub>() is not { menuState: MenuState.Farm } menu) yield break;
+        if (hubSeat.Held is not { menuState: MenuState.Farm } menu) yield break;
         menu.ChangeState(MenuState.Exploring);
-        FarmExploreController.Instance?.Initialize(retrievedFarmDataFromCode);
+        explore.Held?.Initialize(retrievedFarmDataFromCode);
         AnalyticsController.SendFarmExplored(AnalyticsMapping.MapFarmParameters(farm));
     }
 

@@ -21,7 +21,10 @@ public sealed class FarmMenuController_UI : RootBehaviour<FarmMenuController_UI>
     public int farmBuyPrice;
     private bool subscribed;
 
-    private static FarmMenuController? Controller => FarmMenuController.Instance;
+    // the farm screen this view draws, in its holder while it lives
+    [FromRoot] private SeamHolder<FarmMenuController> screen = null!;
+
+    private FarmMenuController? Controller => screen.Held;
     private FarmResources Resources => farmResources ??= FarmResources.Get();
     private FinancesResources? Prices => financesResources ??= Tools.GetFinancesResources();
 

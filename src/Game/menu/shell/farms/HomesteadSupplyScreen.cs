@@ -13,6 +13,10 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// </summary>
 public sealed class HomesteadSupplyScreen : Behaviour
 {
+    [FromRoot] private SeamHolder<FarmExploreController>? walk = null; // the farm walk it places props in, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string ObjectName = "HomesteadSupplyScreen";
 
     public bool exploreMode;
@@ -38,7 +42,7 @@ public sealed class HomesteadSupplyScreen : Behaviour
         if (exploreMode)
         {
             Hide();
-            FarmExploreController.Instance?.SelectProp(propInfo, ownedPropData);
+            walk?.Held?.SelectProp(propInfo, ownedPropData);
             return;
         }
         Economy.Shops.ShopsMenuController.Ensure().SelectFarmProp(propInfo, () =>
@@ -88,15 +92,15 @@ public sealed class HomesteadSupplyScreen : Behaviour
         }
         foreach (var owned in SaveManager.MyFarmPropsOwnedList.datas.Where(d => d is { quantity: > 0 }).ToList())
             if (resources.GetPropInfo(owned.infoGuid) is { } info)
-                Tile("Owned_" + info.guid, info.name + " x" + owned.quantity, () => FarmExploreController.Instance?.SelectProp(info, owned));
+                Tile("Owned_" + info.guid, info.name + " x" + owned.quantity, () => walk?.Held?.SelectProp(info, owned));
         foreach (var group in resources.propGroups.Where(g => !g.isTrophiesGroup && !g.isWeaponsGroup))
             foreach (var info in group.infos.Where(x => x.IsShopEnabled()))
             {
                 var price = info.GetMoneyPrice() > 0 ? Tools.FormatMoney(info.GetMoneyPrice()) : info.GetGoldPrice() + " gold";
-                Tile("Tile_" + info.guid, info.name + " " + price, () => FarmExploreController.Instance?.SelectProp(info, null));
+                Tile("Tile_" + info.guid, info.name + " " + price, () => walk?.Held?.SelectProp(info, null));
             }
         if (exploreMode)
             foreach (var mount in SaveManager.TaxidermiesData.taxidermyDatas.Where(m => m != null && !m.isPlaced).ToList())
-                Tile("Mount_" + mount.guid, (mount.GetInfo()?.animalName ?? "Mount") + " mount", () => FarmExploreController.Instance?.PlaceTaxidermy(mount));
+                Tile("Mount_" + mount.guid, (mount.GetInfo()?.animalName ?? "Mount") + " mount", () => walk?.Held?.PlaceTaxidermy(mount));
     }
 }

@@ -14,6 +14,10 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// </summary>
 public sealed class HomesteadSupplyScreen_UI : Behaviour
 {
+    [FromRoot] private SeamHolder<FarmExploreController>? walk = null; // the farm walk it goes back to, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string NoTrophiesText = "No trophies to place. Mount a trophy first.";
     public const float CellHeight = 150, RowPitch = 155;
 
@@ -144,7 +148,7 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
     /// <summary>The close button: back to walking on the farm, the shop's own way out in the shop.</summary>
     public void Close()
     {
-        if (hs is { isExploreMode: true }) FarmExploreController.Instance?.ChangeState(FarmExploreState.Walking);
+        if (hs is { isExploreMode: true }) walk?.Held?.ChangeState(FarmExploreState.Walking);
         else Economy.Shops.ShopsMenuController.Instance?.Leave();
     }
 

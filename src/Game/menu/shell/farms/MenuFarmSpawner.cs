@@ -17,6 +17,8 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 /// </summary>
 public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     /// <summary>The home camera's stops over every building, left to right.</summary>
     public static IReadOnlyList<(Vector3 Position, Vector3 LookAt)> FarmViewpoints => FarmCatalogContent.CameraStops;
 
@@ -349,7 +351,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     private void OnMenuStateChanged()
     {
-        var state = GameServices.Current.Find<IMenuHub>()?.menuState ?? MenuState.Home;
+        var state = hubSeat.Held?.menuState ?? MenuState.Home;
         var show = state is not (MenuState.Equipment or MenuState.Shops or MenuState.Vehicles or MenuState.GunShow);
         if (EngineObject.Alive(currentEnvironment)) currentEnvironment!.gameObject.SetActive(show);
         if (EngineObject.Alive(currentFarm)) currentFarm!.gameObject.SetActive(show);

@@ -17,6 +17,9 @@ public sealed class RanchDevPanel : Behaviour
     // the ranch's daily income as the developer tools claim it
     [FromRoot] private IDevRanchIncome income = null!;
 
+    [FromRoot] private SeamHolder<IMenuHub>? hubSeat = null; // the menu hub while it lives
+    [FromRoot] private SeamHolder<Meta.Career.RanchProgression>? ranch = null; // the ranch it reports, while it lives
+
     public override void Awake() => RootServices.Fill(this);
 
     public const string ClaimCaption = "Claim Daily Income";
@@ -58,7 +61,7 @@ public sealed class RanchDevPanel : Behaviour
     public override void Update()
     {
         // Home's own lines: a box or notice opened over Home covers them, as it covers the hub
-        var shown = DevToolsEntitlement.IsTestSuiteAvailable && GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.Home, ShowsOverlay: false }
+        var shown = DevToolsEntitlement.IsTestSuiteAvailable && hubSeat?.Held is { menuState: MenuState.Home, ShowsOverlay: false }
                     && !MessageController.MessageCurrentlyDisplayed;
         if (panel != null && panel.activeSelf != shown) panel.SetActive(shown);
         if (shown) Refresh();
@@ -76,7 +79,7 @@ public sealed class RanchDevPanel : Behaviour
 
     public void Refresh()
     {
-        var (level, buildings, income) = Lines(RanchProgression.Instance?.GetData());
+        var (level, buildings, income) = Lines(ranch?.Held?.GetData());
         if (levelLine != null) levelLine.text = level;
         if (buildingsLine != null) buildingsLine.text = buildings;
         if (incomeLine != null) incomeLine.text = income;

@@ -10,6 +10,10 @@ namespace Fernwick.Game.Menu.Shell.FirstLaunch;
 /// </summary>
 public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
 {
+    [FromRoot] private SeamHolder<FirstGameLaunchSetupController>? setup = null; // the first launch it picks the biome for, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string LockedCaption = "STARTING LAND";
     public const string LockedText = "South Eastern is your starting land. Other biomes are available when you buy a new land.";
     public const string LockLabel = "LOCKED";
@@ -126,12 +130,12 @@ public sealed class FirstGameLaunchBiomePanelHolder : Behaviour
             MessageController.AddOkMessage(LockedCaption, LockedText);
             return;
         }
-        FirstGameLaunchSetupController.Instance?.SelectBiome(myBiomdId);
+        setup?.Held?.SelectBiome(myBiomdId);
     }
 
     public void Confirm()
     {
         if (isLocked) return;
-        FirstGameLaunchSetupController.Instance?.ConfirmBiome(myBiomdId);
+        setup?.Held?.ConfirmBiome(myBiomdId);
     }
 }

@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Loaders;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
@@ -24,6 +25,10 @@ namespace Fernwick.Game.Menu.Shell.FirstLaunch;
 /// </summary>
 public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstGameLaunchSetupController>
 {
+    // the farm behind the menu, in its holder while it lives
+    [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     public const string LoadingText = "Setting up your homestead…\nPlease wait.";
     public const string HomeLandName = "Home";
     public const int FallbackStartingMoney = 2000;
@@ -116,8 +121,8 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
     /// <summary>After the choice: Home, with the selected farm behind it.</summary>
     public void GrabWeapon()
     {
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
-        MenuFarmSpawner.Instance?.SpawnCurrentFarm();
+        hubSeat.Held?.ChangeState(MenuState.Home);
+        spawner.Held?.SpawnCurrentFarm();
     }
 
     private IEnumerator Confirmation(int biomeId)
@@ -155,7 +160,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         if (authority)
         {
             if (AuthorityConfigFirestoreLoader.Instance is { } loader && Alive(loader)) yield return loader.LoadWhenReady();
-            if (FirebaseBackendService.Instance is { } backend && Alive(backend)) yield return backend.PullServerWalletState();
+            if (backendSeat.Held is { } backend && Alive(backend)) yield return backend.PullServerWalletState();
         }
         // the one-time migration waits while the starting money waits for the server
         if (!FtueStartingMoney.IsPendingServerConfirm)
@@ -171,11 +176,11 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
                 + ", authority=" + (authority ? "True" : "False") + ", localMoney=" + localMoney.ToString(CultureInfo.InvariantCulture) + ")");
 
         GrabWeapon();
-        GameServices.Current.Find<IMenuHub>()?.RequestMenuServerBootstrap("ftue_biome_confirmed");
+        hubSeat.Held?.RequestMenuServerBootstrap("ftue_biome_confirmed");
         StartingMoneyPopupController.Show(localMoney, () =>
         {
             ShopsMenuController.PrepareOpenBronzeRifles();
-            GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Shops);
+            hubSeat.Held?.ChangeState(MenuState.Shops);
         });
     }
 

@@ -16,6 +16,8 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 /// </summary>
 public sealed class GunShowController : MenuScreenController<GunShowController>
 {
+    [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!; // the menu camera while it lives
+
     public const int GUN_SHOW_MAX_GOLD_AWARD = 10000;
     public const int _pageSize = 6;
 
@@ -338,7 +340,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     public void TapAt(System.Numerics.Vector2 point)
     {
         if (!MenuShowsGunShow || state != GunShowScreenState.Home) return;
-        if (GameServices.Current.Find<IMenuCamera>()?.Cam is not { } cam) return;
+        if (cameraSeat.Held?.Cam is not { } cam) return;
         if (Physics.Raycast(cam.GuiPointToRay(point), out var hit, 100f)
             && hit.collider?.GetComponentInParent<Hunt.Player.Gun.Weapon>() is { } gun && stand.loadedGunSlots.Contains(gun))
             SelectGun(gun);
@@ -388,7 +390,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     public override void Update()
     {
         if (!MenuShowsGunShow) return;
-        var cam = GameServices.Current.Find<IMenuCamera>()?.Cam;
+        var cam = cameraSeat.Held?.Cam;
         if (state == GunShowScreenState.Home && cam != null) stand.LayoutHome(cam, ScreenSlots());
         if (state != GunShowScreenState.Details) return;
         stand.Turn(Time.deltaTime, WeaponPreviewInput.RotateX, WeaponPreviewInput.RotateY, weaponRotationZone?.DragInProgress ?? false, detailCameraId, cam?.transform);

@@ -16,6 +16,10 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 /// </summary>
 public sealed class GunShowHallOfFameExportRunner : RootBehaviour<GunShowHallOfFameExportRunner>
 {
+    [FromRoot] private SeamHolder<GunShowController> shows = null!; // the gun show while it lives
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+    [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!; // the menu camera while it lives
+
     public const int ScreenshotWidth = 1920, ScreenshotHeight = 1080;
 
     [Serializable]
@@ -148,8 +152,8 @@ public sealed class GunShowHallOfFameExportRunner : RootBehaviour<GunShowHallOfF
         IMenuHub? hub = null;
         GunShowController? show = null;
         Camera? cam = null;
-        yield return WaitFor(() => (hub = GameServices.Current.Find<IMenuHub>()) != null && (show = GunShowController.Instance) != null
-                                   && (cam = GameServices.Current.Find<IMenuCamera>()?.Cam) != null, 30, "Menu/GunShow systems to be ready");
+        yield return WaitFor(() => (hub = hubSeat.Held) != null && (show = shows.Held) != null
+                                   && (cam = cameraSeat.Held?.Cam) != null, 30, "Menu/GunShow systems to be ready");
         if (!_lastWaitSuccess) { Fail("Required systems were not ready."); yield break; }
         hub!.ChangeState(MenuState.GunShow, [false]);
         yield return WaitFor(() => hub.menuState == MenuState.GunShow, 20, "enter Gun Show");

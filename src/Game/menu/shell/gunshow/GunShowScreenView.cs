@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell.Views;
@@ -12,6 +13,10 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 /// </summary>
 public sealed class GunShowScreenView : MenuScreenView
 {
+    [FromRoot] private SeamHolder<GunShowController>? shows = null; // the gun show it draws, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public GameObject? homeScreen, detailsScreen, loadingScreen;
     public Button? exitButton, exitButton2, liveButton, hallOfFameButton2, fAQButton, nextPageButton, prevPageButton, freeRotationButton, reportButton,
         removeButton, purchaseHallOfFameGunButton, awardOkButton;
@@ -53,7 +58,7 @@ public sealed class GunShowScreenView : MenuScreenView
 
     public override void ApplyToControllers()
     {
-        if (GunShowController.Instance is { } show)
+        if (shows?.Held is { } show)
         {
             show.weaponRotationZone = weaponRotationZone;
             show.uiGunPositionElements = uiGunPositionElements;
@@ -75,7 +80,7 @@ public sealed class GunShowScreenView : MenuScreenView
         UnbindActions();
         WireMissingFromHierarchy();
         var ui = GetComponent<GunShow_UI>();
-        var show = GunShowController.Instance;
+        var show = shows?.Held;
         void Add(string slot, Func<Button?> button, Action? action)
         {
             var b = new Binding(slot, button, () => action);

@@ -51,9 +51,17 @@ public sealed class GunShow_UI : UiBehaviour
     public int hallOfFamePurchaseBadgeTier = -1;
     private GunShowController? subscribed;
 
-    private static GunShowController? Show => GunShowController.Instance;
+    // the gun show this view draws and the menu camera its details look through, each in its holder while it lives
+    [FromRoot] private SeamHolder<GunShowController>? shows = null;
+    [FromRoot] private SeamHolder<IMenuCamera>? cameraSeat = null;
 
-    public override void Awake() => GameServices.Current.Register(this);
+    private GunShowController? Show => shows?.Held;
+
+    public override void Awake()
+    {
+        GameServices.Current.Register(this);
+        RootServices.Fill(this);
+    }
 
     /// <summary>Takes the rest of its objects from the view's tree.</summary>
     public void Wire(Views.MenuScreenView view)
@@ -352,7 +360,7 @@ public sealed class GunShow_UI : UiBehaviour
             gunsTargetLayoutLayoutGroup.cellSize = new Vector2(area.width * 0.5f - 1.5f * spacing.X, area.height / 3 - 0.66f * spacing.Y);
             gunsTargetLayoutLayoutGroup.Arrange();
         }
-        if (GameServices.Current.Find<IMenuCamera>()?.Cam is not { } cam) return;
+        if (cameraSeat?.Held?.Cam is not { } cam) return;
         // each label under its gun, as the camera sees the gun
         var scale = ScreenScaledCanvas.ReferenceResolution.X / MathF.Max(1, Screen.width);
         for (var i = 0; i < gunInfoPanels.Length; i++)

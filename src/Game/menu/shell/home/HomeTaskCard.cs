@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Hud;
 using Fernwick.Game.Menu.Shell.Startup;
 
@@ -12,6 +13,10 @@ namespace Fernwick.Game.Menu.Shell.Home;
 /// </summary>
 public sealed class HomeTaskCard : Behaviour
 {
+    [FromRoot] private SeamHolder<DailyTaskController>? legacyTask = null; // the old daily task it shows, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const float Width = 290, Height = 112, BarWidth = 180;
 
     public GameObject? card;
@@ -65,7 +70,7 @@ public sealed class HomeTaskCard : Behaviour
         view.claimPanel = claimArea.gameObject;
         var claim = UiBuild.Button(claimArea, "DailyTaskCardClaimButton", "", 14);
         claim.GetComponent<RectTransform>()!.SetTopLeft(170, 72, 110, 24);
-        claim.onClick.AddListener(() => DailyTaskController.Instance?.ClaimTaskReward());
+        claim.onClick.AddListener(() => view.legacyTask?.Held?.ClaimTaskReward());
         view.claimButtonComponent = claim;
         view.claimButton = claim.gameObject;
         view.claimLabelText = claim.GetComponentInChildren<Text>();
@@ -83,7 +88,7 @@ public sealed class HomeTaskCard : Behaviour
     public override void Update()
     {
         if (applyTopSafeInset && Screen.safeArea != lastSafeArea) ApplySafeArea();
-        var controller = DailyTaskController.Instance;
+        var controller = legacyTask?.Held;
         var panel = controller?.dailyTaskMenuPanel;
         var shown = controller is { cardVisible: true } && panel is { visible: true };
         if (card != null && card.activeSelf != shown) card.SetActive(shown);

@@ -20,6 +20,12 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
     public const string FindLabel = "FIND IN FREE HUNT";
     public const string ScreenObjectName = "DailyTaskScreen";
 
+    // the old task's keeper, the log's state and screen, and the Play screen the find button opens, each in its holder
+    [FromRoot] private SeamHolder<DailyTaskController> legacyTask = null!;
+    [FromRoot] private SeamHolder<HunterLogRuntime> runtime = null!;
+    [FromRoot] private SeamHolder<HunterLogScreenHud> logScreen = null!;
+    [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
+
     /// <summary>The old task's card on this screen.</summary>
     public readonly DailyTaskMenuPanel taskPanel = new();
 
@@ -61,7 +67,7 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
         {
             SetScreenMode(false);
             // the card is today's: the menu's check finds it when the log was switched off after the menu opened
-            if (GameState.currentDailyTask == null) DailyTaskController.Instance?.CheckDailyTask();
+            if (GameState.currentDailyTask == null) legacyTask.Held?.CheckDailyTask();
             if (GameState.currentDailyTask is { } task)
             {
                 taskPanel.Setup(task);
@@ -81,7 +87,7 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
     public void InitializeHunterLog()
     {
         RenderHunterLog();
-        if (HunterLogRuntime.Instance is { } runtime && runtime.IsServerStateStale(60)) runtime.RefreshServerStateAsync((_, _) => RenderHunterLog());
+        if (runtime.Held is { } log && log.IsServerStateStale(60)) log.RefreshServerStateAsync((_, _) => RenderHunterLog());
     }
 
     /// <summary>Fresh views of today and of the cycle for the log's screen, when there is one.</summary>
@@ -92,7 +98,7 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
     public HunterLogScreenHud? ResolveHud()
     {
         if (hud != null && Alive(hud)) return hud;
-        hud = HunterLogScreenHud.Instance ?? GameObject.FindObjectOfType<HunterLogScreenHud>(true);
+        hud = logScreen.Held ?? GameObject.FindObjectOfType<HunterLogScreenHud>(true);
         return hud;
     }
 
@@ -195,13 +201,13 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
     /// <summary>Claims today's hunter's log when it can be claimed; otherwise the free hunt's list of the Play screen.</summary>
     public void FindInFreeHunt()
     {
-        if (DailyTaskController.IsRetiredByHunterLog() && HunterLogUiModelFactory.TryCreate(HunterLogRuntime.Instance, out var model) && model is { CanClaim: true })
+        if (DailyTaskController.IsRetiredByHunterLog() && HunterLogUiModelFactory.TryCreate(runtime.Held, out var model) && model is { CanClaim: true })
         {
-            DailyTaskController.Instance?.ClaimTaskReward();
+            legacyTask.Held?.ClaimTaskReward();
             return;
         }
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Play);
-        PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.FreeHunt);
+        hubSeat.Held?.ChangeState(MenuState.Play);
+        playScreen.Held?.ChangeState(PlayMenuControllerState.FreeHunt);
     }
 
     /// <summary>Switches the menu to the daily task screen.</summary>

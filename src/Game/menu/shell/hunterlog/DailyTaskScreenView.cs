@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Menu.Shell.Views;
 using Fernwick.Game.Menu.Shell.Widgets;
@@ -12,6 +13,10 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 /// </summary>
 public sealed class DailyTaskScreenView : BackOnlyScreenView
 {
+    [FromRoot] private SeamHolder<HunterLogRuntime>? hunterLog = null; // the hunter's log it shows, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public const string RerollWithAdCaption = "NEW BONUS CHALLENGE (WATCH AD)";
     public const string RerollCaption = "NEW BONUS CHALLENGE";
 
@@ -73,7 +78,7 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
 
     public override void OnEnable()
     {
-        listened = HunterLogRuntime.Instance;
+        listened = hunterLog?.Held;
         if (listened != null) listened.OnTodayProgressChanged += RefreshBonus;
         RefreshBonus();
     }
@@ -88,7 +93,7 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
     public void RefreshBonus()
     {
         WireMissingFromHierarchy();
-        var runtime = HunterLogRuntime.Instance;
+        var runtime = hunterLog?.Held;
         var today = runtime?.Today;
         if (bonusText != null)
             bonusText.text = today is { bonusChallengeId.Length: > 0 }

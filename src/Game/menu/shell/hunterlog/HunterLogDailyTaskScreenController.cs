@@ -21,7 +21,14 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 /// </summary>
 public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLogDailyTaskScreenController>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     protected override bool OneLiveCopy => true;
+
+    // the log's state, the screen behind this dialog and the Play screen it sends the hunter to, each in its holder
+    [FromRoot] private SeamHolder<Meta.HunterLog.HunterLogRuntime> runtime = null!;
+    [FromRoot] private SeamHolder<HunterLogScreenHud> logScreen = null!;
+    [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
 
     public const string ObjectName = "HunterLogDailyTaskScreen";
     public const string DialogTitle = "Daily Task";
@@ -364,7 +371,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     private void BindClaimButton(bool claimable)
     {
         if (claimButton == null) return;
-        var busy = HunterLogRuntime.Instance is { IsClaimInFlight: true };
+        var busy = runtime.Held is { IsClaimInFlight: true };
         claimButton.EnableInClassList("hl-button--busy", busy);
         claimButton.text = busy ? "CLAIMING…" : "CLAIM";
         claimButton.SetEnabled(!busy && claimable);
@@ -389,17 +396,17 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     {
         HideImmediate();
         AnalyticsController.SendDialogResponse(DialogTitle, "go_hunt", ShownSeconds);
-        if (GameServices.Current.Find<IMenuHub>() is not { } menu) return;
+        if (hubSeat.Held is not { } menu) return;
         menu.ChangeState(MenuState.Play);
-        if (PlayMenuController.Instance is { } play && Alive(play)) play.ChangeState(PlayMenuControllerState.FreeHunt);
+        if (playScreen.Held is { } play && Alive(play)) play.ChangeState(PlayMenuControllerState.FreeHunt);
     }
 
     public void OnClaimClicked()
     {
         var view = ResolveView();
-        if (!view.canClaim || HunterLogRuntime.Instance is { IsClaimInFlight: true }) return;
+        if (!view.canClaim || runtime.Held is { IsClaimInFlight: true }) return;
         AnalyticsController.SendDialogResponse(DialogTitle, "claim", ShownSeconds);
-        if (HunterLogScreenHud.Instance is { } screen && Alive(screen) && screen.isActiveAndEnabled)
+        if (logScreen.Held is { } screen && Alive(screen) && screen.isActiveAndEnabled)
         {
             // the screen asks first about an open bonus: its confirmation must not sit under this dialog
             if (view is { hasBonus: true, bonusDone: false, bonusRequired: false }) HideImmediate();

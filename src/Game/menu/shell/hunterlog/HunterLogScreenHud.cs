@@ -19,6 +19,8 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 /// </summary>
 public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     protected override bool OneLiveCopy => true;
 
     public const string LayoutResourcePath = "UI/Toolkit/HunterLogScreen";
@@ -70,6 +72,9 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     private HunterLogRuntime? listened;
     [FromRoot] private StreakShieldStore shields = null!;
+    // the log's state and the menu screen this one is drawn on, each in its holder while it lives
+    [FromRoot] private SeamHolder<HunterLogRuntime> hunterLog = null!;
+    [FromRoot] private SeamHolder<DailyTaskScreenController> dailyTasks = null!;
     private readonly HunterLogTrailHooks trailHooks;
 
     public HunterLogScreenHud() => trailHooks = new HunterLogTrailHooks(this);
@@ -95,7 +100,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     public override void LateUpdate()
     {
-        if (GameServices.Current.Find<IMenuHub>() is { menuState: not MenuState.DailyTaskScreen })
+        if (hubSeat.Held is { menuState: not MenuState.DailyTaskScreen })
         {
             gameObject.SetActive(false);
             return;
@@ -143,7 +148,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     private void OnClaimInFlight()
     {
-        if (bound && HunterLogRuntime.Instance is { IsClaimInFlight: true }) ApplyBottomBar();
+        if (bound && hunterLog.Held is { IsClaimInFlight: true }) ApplyBottomBar();
     }
 
     /// <summary>Makes the screen, hidden, for the menu's hunter's log state; it shows while that state does.</summary>
@@ -383,7 +388,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void ApplyReroll(bool bonusOpen)
     {
         if (ui.rerollButton == null) return;
-        var runtime = HunterLogRuntime.Instance;
+        var runtime = hunterLog.Held;
         var can = bonusOpen && runtime != null && runtime.CanRerollBonus();
         ui.rerollButton.EnableInClassList("hl-buy--hidden", !can);
         if (can) ui.rerollButton.text = runtime!.BonusRerollRequiresAd() ? DailyTaskScreenView.RerollWithAdCaption : DailyTaskScreenView.RerollCaption;
@@ -437,7 +442,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         var canClaim = todayView is { canClaim: true };
         var unclaimed = todayView is not { isClaimed: true };
         if (ui.claimButton == null) return;
-        if (HunterLogRuntime.Instance is { IsClaimInFlight: true })
+        if (hunterLog.Held is { IsClaimInFlight: true })
         {
             ui.claimButton.AddToClassList("hl-button--busy");
             ui.claimButton.text = "CLAIMING…";
@@ -508,7 +513,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void OnBackClicked()
     {
         if (riskVisible || storeVisible || confirmVisible) CloseOverlays();
-        else if (DailyTaskScreenController.Instance != null) DailyTaskScreenController.Close();
+        else if (dailyTasks.Held != null) DailyTaskScreenController.Close();
     }
 
     private void OnShieldAcceptClicked()
@@ -528,7 +533,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 
     private void OnClaimClicked()
     {
-        if (HunterLogRuntime.Instance is { IsClaimInFlight: true }) return;
+        if (hunterLog.Held is { IsClaimInFlight: true }) return;
         if (todayView is { hasBonus: true, bonusDone: false, bonusRequired: false }) ShowClaimConfirm();
         else PerformClaim();
     }

@@ -16,6 +16,7 @@ namespace Fernwick.Game.Menu.Shell.Perks;
 /// </summary>
 public sealed class PerksScreenController : MenuScreenController<PerksScreenController>
 {
+    [FromRoot] private SeamHolder<ServerGrantClient> grantsSeat = null!; // filled when the backend's start chain makes it
     public const string DialogTitle = "SKILLS";
     public const string DisabledText = "This skill is not available right now.";
     public const string UnreachableText = "Can't reach the server right now. Please try again.";
@@ -89,7 +90,7 @@ public sealed class PerksScreenController : MenuScreenController<PerksScreenCont
 
     public void RequestServerUpgrade(int perkId, int level)
     {
-        if (ServerGrantClient.Instance is not { } client || !EngineObject.Alive(client))
+        if (grantsSeat.Held is not { } client || !EngineObject.Alive(client))
         {
             MessageController.AddOkMessage(DialogTitle, UnreachableText);
             return;

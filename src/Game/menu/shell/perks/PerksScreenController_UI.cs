@@ -52,7 +52,10 @@ public sealed class PerksScreenController_UI : RootBehaviour<PerksScreenControll
 
     public static bool IsMember => SaveManager.MembershipLevel != MembershipLevel.None;
 
-    private static PerksScreenController? Controller => PerksScreenController.Instance;
+    // the perks screen this view draws, in its holder while it lives
+    [FromRoot] private SeamHolder<PerksScreenController> screen = null!;
+
+    private PerksScreenController? Controller => screen.Held;
 
     public PerkUiGridElement?[] Tiles => [strongHandsPanel, quietFeetPanel, calmSpiritPanel, fastRunnerPanel, goodMemoryPanel, sharpSightPanel, bigLungsPanel, quickHandsPanel];
 

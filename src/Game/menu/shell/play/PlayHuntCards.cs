@@ -13,7 +13,7 @@ internal sealed class PlayHuntCards
 
     public PlayHuntCards(PlayMenuController_UI screen) => this.screen = screen;
 
-    private static PlayMenuController? Controller => PlayMenuController.Instance;
+    private PlayMenuController? Controller => screen.Controller;
 
     public void Subscribe(PlayMenuController play)
     {

@@ -19,6 +19,8 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// </summary>
 public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 {
+    [FromRoot] private SeamHolder<LiveEventManager> liveEventsSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // the same
     public const string LayoutResourcePath = "UI/Toolkit/PlayHuntHome";
     public const float DragThreshold = 6.0f, DragClickBlockSeconds = 0.15f;
     public const string MembersLocked = "is-members-locked", EventOff = "is-event-off", EventEnding = "is-event-ending", CoolingDown = "is-cooling-down",
@@ -53,7 +55,11 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     private static bool IsMember => SaveManager.MembershipLevel != 0;
 
-    private static PlayMenuController_UI? PlayUi => PlayMenuController_UI.Instance;
+    // the Play screen the cards sit on, and its view, each in its holder while it lives
+    [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
+    [FromRoot] private SeamHolder<PlayMenuController_UI> playView = null!;
+
+    private PlayMenuController_UI? PlayUi => playView.Held;
 
     protected override void Woke()
     {
@@ -89,12 +95,12 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     private void Hook()
     {
-        if (eventsHooked || PlayMenuController.Instance is not { } play) return;
+        if (eventsHooked || playScreen.Held is not { } play) return;
         play.OnStateChanged += OnPlayStateChanged;
         play.OnGuidedHuntTimeTick += OnGuidedTick;
         play.OnHeliHuntTimeTick += OnHeliTick;
         play.OnDuckHuntTimeTick += OnDuckTick;
-        if (LiveEventManager.Instance is { } live)
+        if (liveEventsSeat.Held is { } live)
         {
             live.OnActiveEventsRefreshed += ApplyZombieEvent;
             hookedLiveEvents = live;
@@ -113,7 +119,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
         hookedLiveEvents = null;
         unhookRemoteConfig?.Invoke();
         unhookRemoteConfig = null;
-        if (PlayMenuController.Instance is not { } play) return;
+        if (playScreen.Held is not { } play) return;
         play.OnStateChanged -= OnPlayStateChanged;
         play.OnGuidedHuntTimeTick -= OnGuidedTick;
         play.OnHeliHuntTimeTick -= OnHeliTick;
@@ -128,7 +134,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     private void OnPlayStateChanged()
     {
-        if (PlayMenuController.Instance is not { state: PlayMenuControllerState.Home } || !bound) return;
+        if (playScreen.Held is not { state: PlayMenuControllerState.Home } || !bound) return;
         ApplyAll();
     }
 
@@ -348,7 +354,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
         PaintZombieCountdown();
     }
 
-    public void ApplyTurkeyTime() => turkeyTimeCard?.EnableInClassList(EventOff, !TurkeyTimeRemote.IsAvailable);
+    public void ApplyTurkeyTime() => turkeyTimeCard?.EnableInClassList(EventOff, !TurkeyTimeRemote.IsAvailable(tuningSeat.Held));
 
     public void ApplyCareerProgress()
     {

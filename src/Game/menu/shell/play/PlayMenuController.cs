@@ -22,6 +22,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// </summary>
 public sealed partial class PlayMenuController : RootBehaviour<PlayMenuController>
 {
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private IDuckHuntLoans duckHuntLoans = null!;
 
     public const int landsPerPage = 20;
@@ -115,7 +116,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
 
     public override void Update()
     {
-        if (!specialHuntDelaysAppliedFromRemote && RemoteTuning.Instance is { IsLoaded: true })
+        if (!specialHuntDelaysAppliedFromRemote && tuningSeat.Held is { IsLoaded: true })
         {
             ApplySpecialHuntCooldownDelays();
             specialHuntDelaysAppliedFromRemote = true;
@@ -199,7 +200,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
 
     public void ApplySpecialHuntCooldownDelays()
     {
-        var cfg = RemoteTuning.Instance?.SpecialHunt ?? new FwSpecialHuntConfig();
+        var cfg = tuningSeat.Held?.SpecialHunt ?? new FwSpecialHuntConfig();
         guidedHuntTimeDelay = (int)cfg.GetCooldownSeconds(SpecialHuntMode.Guided);
         duckHuntTimeDelay = (int)cfg.GetCooldownSeconds(SpecialHuntMode.Duck);
         heliHuntTimeDelay = (int)cfg.GetCooldownSeconds(SpecialHuntMode.Heli);
@@ -302,7 +303,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
 
     public void PlayTurkeyTime()
     {
-        if (!TurkeyTimeRemote.IsAvailable)
+        if (!TurkeyTimeRemote.IsAvailable(tuningSeat.Held))
         {
             MessageController.AddOkMessage("TURKEY TIME", "Turkey Time is not available right now.");
             return;

@@ -29,7 +29,10 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
 
     public PlayMenuController_UI() => huntCards = new PlayHuntCards(this);
 
-    private static PlayMenuController? Controller => PlayMenuController.Instance;
+    // the Play screen this view draws, in its holder while it lives
+    [FromRoot] private SeamHolder<PlayMenuController> screen = null!;
+
+    internal PlayMenuController? Controller => screen.Held;
 
     public override void Start()
     {

@@ -14,6 +14,9 @@ public abstract class MenuScreenController<T> : RootBehaviour<T> where T : MenuS
     /// <summary>How often the hub opened this screen since the menu scene was built.</summary>
     public int initializeCount;
 
+    /// <summary>The menu hub the screen goes back through, while it lives.</summary>
+    [FromRoot] protected SeamHolder<IMenuHub> hubSeat = null!;
+
     /// <summary>Raised after each opening, once the screen's own state is set.</summary>
     public event DelegateNoArg? OnInitialized;
 
@@ -26,6 +29,6 @@ public abstract class MenuScreenController<T> : RootBehaviour<T> where T : MenuS
     /// <summary>Back to Home; a screen with more to tidy up does it before calling this.</summary>
     public virtual void Leave()
     {
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
+        hubSeat.Held?.ChangeState(MenuState.Home);
     }
 }

@@ -12,6 +12,8 @@ namespace Fernwick.Game.Menu.Shell.Settings;
 /// </summary>
 public sealed class SettingsController : RootBehaviour<SettingsController>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     [FromRoot] private ICrossGamePlatform crossGamePlatform = null!;
 
     public const string screenResolutionKey = "ScreenRes";
@@ -237,7 +239,7 @@ public sealed class SettingsController : RootBehaviour<SettingsController>
 
     public void Initialize() => OnInitialized?.Invoke();
 
-    public void CloseSettings() => GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home, []);
+    public void CloseSettings() => hubSeat.Held?.ChangeState(MenuState.Home, []);
 
     /// <summary>
     /// Deletes the player's account and cloud data on the in-house service, then signs out and starts the menu

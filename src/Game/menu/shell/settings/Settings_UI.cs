@@ -16,9 +16,14 @@ namespace Fernwick.Game.Menu.Shell.Settings;
 /// </summary>
 public sealed class Settings_UI : RootBehaviour<Settings_UI>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     [FromRoot] private IProfileRecovery profileRecovery = null!;
     [FromRoot] private ICloudSaveActions cloudSaveActions = null!;
+    // the settings store this screen edits, in its holder while it lives
+    [FromRoot] private SeamHolder<SettingsController> settings = null!;
 
     public SettingsController? sc;
     public TabControl? tabControl;
@@ -38,7 +43,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
 
     protected override void Woke()
     {
-        sc = SettingsController.Instance;
+        sc = settings.Held;
         if (sc != null) sc.OnInitialized += OnInitialized;
         FirebaseBackendService.OnSignedIn += RefreshProfileIdentity;
         RefreshProfileIdentity();
@@ -80,7 +85,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
         if (profileDataActions != null)
         {
             profileDataActions.gameObject.SetActive(true);
-            var backend = FirebaseBackendService.Instance;
+            var backend = backendSeat.Held;
             profileDataActions.RefreshInteractable();
         }
     }
@@ -89,7 +94,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     public void RefreshProfileIdentity()
     {
         if (userGuidAnonymous == null) return;
-        userGuidAnonymous.text = SettingsProfileIdentityPresenter.FormatUidLine(FirebaseBackendService.Instance?.CurrentUserId);
+        userGuidAnonymous.text = SettingsProfileIdentityPresenter.FormatUidLine(backendSeat.Held?.CurrentUserId);
     }
 
     /// <summary>
@@ -211,7 +216,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
             MessageController.AddOkMessage("Apple", "You're already logged in.");
             return;
         }
-        if (GameServices.Current.Find<IMenuHub>()?.AppleAuth is not { } manager)
+        if (hubSeat.Held?.AppleAuth is not { } manager)
         {
             MessageController.AddOkMessage("Apple", AppleUnavailableText);
             return;
@@ -265,7 +270,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
 
     public void DeleteAccountAndCloudData2ndWarning() =>
         MessageController.AddYesNoDialog("Warning!", "Are you sure? This cannot be reversed. ALL of your data will be deleted on our servers.",
-            () => (sc ?? SettingsController.Instance)?.DeleteAccountAndCloudData(), null, "Yes", "No");
+            () => (sc ?? settings.Held)?.DeleteAccountAndCloudData(), null, "Yes", "No");
 
     // ---- rows found or built at run time -----------------------------------------------------------------------
 
@@ -427,7 +432,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     /// <summary>Takes every row into the store, reports each option that changed, then applies.</summary>
     public void SettingsValuesChanged()
     {
-        sc ??= SettingsController.Instance;
+        sc ??= settings.Held;
         if (sc == null) return;
         var options = Options();
         var before = options.Select(o => o.Read()).ToList();

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Menu.Shell.Views;
 
@@ -10,6 +11,10 @@ namespace Fernwick.Game.Menu.Shell.Shops;
 /// </summary>
 public sealed class WatchAdsForGoldScreenView : BackOnlyScreenView
 {
+    [FromRoot] private SeamHolder<WatchAdForGoldController>? offers = null; // the offer it shows, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public Button? watchButton;
     public Text? statusLabel;
 
@@ -34,11 +39,11 @@ public sealed class WatchAdsForGoldScreenView : BackOnlyScreenView
         watchButton?.onClick.RemoveListener(Watch);
     }
 
-    private static void Watch() => WatchAdForGoldController.Instance?.WatchAd();
+    private void Watch() => offers?.Held?.WatchAd();
 
     public override void Update()
     {
-        if (WatchAdForGoldController.Instance is not { } offer) return;
+        if (offers?.Held is not { } offer) return;
         if (watchButton != null) watchButton.interactable = offer.canWatch;
         if (statusLabel != null) statusLabel.text = offer.statusText;
     }

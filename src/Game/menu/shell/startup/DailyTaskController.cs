@@ -24,6 +24,8 @@ namespace Fernwick.Game.Menu.Shell.Startup;
 /// </summary>
 public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     [FromRoot] private AdsController? adverts = null;
 
     public const string RewardCaption = "DAILY TASK REWARD";
@@ -40,6 +42,8 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     // the shields a broken streak offers to spend
     [FromRoot] private StreakShieldStore shields = null!;
+    // the hunter's log the card shows, in its holder while it lives
+    [FromRoot] private SeamHolder<HunterLogRuntime> hunterLog = null!;
 
     /// <summary>The goal range of a new task: from the first (inclusive) to the second (exclusive).</summary>
     public int minGoalAmount = 2, maxGoalAmount = 5;
@@ -111,7 +115,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     public override void Update()
     {
-        if (promptAwaitsServer && HunterLogRuntime.Instance is { } runtime && !AwaitsServersDay(runtime)) ShowShieldPromptIfNeeded(runtime);
+        if (promptAwaitsServer && hunterLog.Held is { } runtime && !AwaitsServersDay(runtime)) ShowShieldPromptIfNeeded(runtime);
     }
 
     /// <summary>Today's UTC date: the server-corrected clock once loaded, the device's before.</summary>
@@ -161,7 +165,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// <summary>Today's challenge on the card (hidden when no model can be built), after a pending streak prompt.</summary>
     public void ShowHunterLog()
     {
-        var runtime = HunterLogRuntime.Instance;
+        var runtime = hunterLog.Held;
         SubscribeToHunterLog(runtime);
         ShowShieldPromptIfNeeded(runtime);
         if (!HunterLogUiModelFactory.TryCreate(runtime, out var model) || model == null)
@@ -201,7 +205,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     private void OnHunterLogServerStateUpdated(FirebaseHunterLogStateResult _)
     {
         ShowHunterLog();
-        if (GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.DailyTaskScreen }) Registered.InitializeDailyTaskScreen();
+        if (hubSeat.Held is { menuState: MenuState.DailyTaskScreen }) Registered.InitializeDailyTaskScreen();
     }
 
     /// <summary>A burst of progress in one frame (a kill and its bag) redraws the card once, on the next frame.</summary>
@@ -233,7 +237,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
         var kind = HunterLogStreakPrompt.Current();
         if (kind == HunterLogStreakPromptKind.None) return;
         shieldPromptShown = true;
-        if (GameServices.Current.Find<IMenuHub>() is { menuState: MenuState.DailyTaskScreen } && Registered.ShowRiskOnLogScreen(HunterLogStorage.OverlayMissedDay)) return;
+        if (hubSeat.Held is { menuState: MenuState.DailyTaskScreen } && Registered.ShowRiskOnLogScreen(HunterLogStorage.OverlayMissedDay)) return;
         if (kind == HunterLogStreakPromptKind.StreakEnded)
         {
             MessageController.AddOkMessage(EndedCaption, HunterLogStorage.StreakEndedPending ? EndedAfterGap : EndedWithoutShield, DeclineStreakShield, EndedButton);
@@ -254,14 +258,14 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     public void AcceptStreakShield()
     {
-        HunterLogRuntime.Instance?.OnShieldAccepted();
+        hunterLog.Held?.OnShieldAccepted();
         shieldPromptShown = false;
         ShowHunterLog();
     }
 
     public void DeclineStreakShield()
     {
-        HunterLogRuntime.Instance?.OnShieldDeclined();
+        hunterLog.Held?.OnShieldDeclined();
         shieldPromptShown = false;
         ShowHunterLog();
     }

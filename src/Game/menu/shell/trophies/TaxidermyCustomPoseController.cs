@@ -14,6 +14,9 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 /// </summary>
 public sealed class TaxidermyCustomPoseController : RootBehaviour<TaxidermyCustomPoseController>, ITaxidermyPoseController
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+    [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!; // the menu camera while it lives
+
     public const string WarningTitle = "WARNING";
     public const string LeaveText = "Are you sure you want to cancel creating custom taxidermy pose?";
     public const string ResetText = "Do you really want to reset animal pose?";
@@ -52,9 +55,12 @@ public sealed class TaxidermyCustomPoseController : RootBehaviour<TaxidermyCusto
 
     private TaxidermyHandle? dragged;
 
-    public IMenuCamera? cam => GameServices.Current.Find<IMenuCamera>();
-    public IMenuHub? menu => GameServices.Current.Find<IMenuHub>();
-    public TrophiesScreenController? trophiesScreen => TrophiesScreenController.Instance;
+    public IMenuCamera? cam => cameraSeat.Held;
+    public IMenuHub? menu => hubSeat.Held;
+    // the trophies screen the pose editor opens from, in its holder while it lives
+    [FromRoot] private SeamHolder<TrophiesScreenController> trophies = null!;
+
+    public TrophiesScreenController? trophiesScreen => trophies.Held;
 
     private AnimalFreePoser? Poser => taxidermy is { IsDestroyed: false } t ? t.animalFreePoser : null;
 

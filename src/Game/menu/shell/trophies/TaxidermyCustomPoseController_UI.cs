@@ -9,6 +9,8 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 /// <summary>The pose editor's drawing half: the node buttons at the side, the markers over the nodes and the operation buttons.</summary>
 public sealed class TaxidermyCustomPoseController_UI : RootBehaviour<TaxidermyCustomPoseController_UI>
 {
+    [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+
     public FinancesResources? financesResources;
     public Color selectedOperationButtonColor = new(0.85f, 0.62f, 0.2f), deselectedOperationButtonColor = UiBuild.ButtonColor;
 
@@ -23,7 +25,10 @@ public sealed class TaxidermyCustomPoseController_UI : RootBehaviour<TaxidermyCu
     public readonly List<TaxidermyWorldSpaceUiNode> spawnedWorldSpaceNodes = new();
     private bool subscribed;
 
-    private static TaxidermyCustomPoseController? Controller => TaxidermyCustomPoseController.Instance;
+    // the pose editor this view draws, in its holder while it lives
+    [FromRoot] private SeamHolder<TaxidermyCustomPoseController> posing = null!;
+
+    private TaxidermyCustomPoseController? Controller => posing.Held;
 
     public override void Start()
     {
@@ -107,7 +112,7 @@ public sealed class TaxidermyCustomPoseController_UI : RootBehaviour<TaxidermyCu
 
     public override void Update()
     {
-        if (GameServices.Current.Find<IMenuHub>() is not { menuState: MenuState.Trophies } || Controller is { posingState: TaxidermyPosingState.SelectedNode }) return;
+        if (hubSeat.Held is not { menuState: MenuState.Trophies } || Controller is { posingState: TaxidermyPosingState.SelectedNode }) return;
         // nearer markers are drawn over farther ones
         var order = spawnedWorldSpaceNodes.Where(m => m is { IsDestroyed: false }).OrderByDescending(m => m.distToCam).ToList();
         for (var i = 0; i < order.Count; i++) order[i].transform.SetSiblingIndex(i);

@@ -63,8 +63,11 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
 
     private bool subscribed;
 
-    public IMenuHub? menu => GameServices.Current.Find<IMenuHub>();
-    public TaxidermyCustomPoseController? posingController => TaxidermyCustomPoseController.Instance;
+    public IMenuHub? menu => hubSeat.Held;
+    public TaxidermyCustomPoseController? posingController => posing.Held;
+
+    // the pose editor the screen opens, in its holder while it lives
+    [FromRoot] private SeamHolder<TaxidermyCustomPoseController> posing = null!;
 
     /// <summary>The point the menu camera orbits while a mount is posed.</summary>
     public Transform? spawnedCreatedTaxidermyCameraTarget => spawnedCreatedTaxidermy is { IsDestroyed: false } m ? m.cameraTarget ?? m.transform : null;

@@ -42,7 +42,10 @@ public sealed class TrophiesScreenController_UI : RootBehaviour<TrophiesScreenCo
     public readonly List<TrophyUiElement> spawnedTrophyElements = new();
     private bool subscribed;
 
-    private static TrophiesScreenController? Controller => TrophiesScreenController.Instance;
+    // the screen this view draws, in its holder while it lives
+    [FromRoot] private SeamHolder<TrophiesScreenController> screen = null!;
+
+    private TrophiesScreenController? Controller => screen.Held;
     private AnimalResources? Animals => animalResources ??= AnimalResources.Get();
     private FinancesResources? Prices => financesResources ??= FinancesResources.Get();
 

@@ -11,6 +11,13 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 /// </summary>
 public sealed class TrophyStage : Behaviour
 {
+    // the menu hub and its camera, each in its holder while it lives
+    [FromRoot] private SeamHolder<IMenuHub>? hubSeat = null;
+    [FromRoot] private SeamHolder<IMenuCamera>? cameraSeat = null;
+    [FromRoot] private SeamHolder<TrophiesScreenController>? trophies = null;
+
+    public override void Awake() => RootServices.Fill(this);
+
     public float distance = 4.2f, sideways = 0.1f, drop = 0.7f;
 
     /// <summary>How far above the stage the pose stand is set.</summary>
@@ -21,9 +28,9 @@ public sealed class TrophyStage : Behaviour
 
     public override void LateUpdate()
     {
-        if (GameServices.Current.Find<IMenuHub>() is not { menuState: MenuState.Trophies }) return;
-        if (TrophiesScreenController.Instance is { state: TrophiesScreenState.CustomTaxidermyPosing }) return;
-        if (GameServices.Current.Find<IMenuCamera>()?.Cam is not { IsDestroyed: false } cam) return;
+        if (hubSeat?.Held is not { menuState: MenuState.Trophies }) return;
+        if (trophies?.Held is { state: TrophiesScreenState.CustomTaxidermyPosing }) return;
+        if (cameraSeat?.Held?.Cam is not { IsDestroyed: false } cam) return;
         var t = cam.transform;
         var flat = t.forward with { Y = 0 };
         flat = flat.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(flat);

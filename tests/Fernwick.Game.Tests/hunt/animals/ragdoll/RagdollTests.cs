@@ -53,6 +53,22 @@ public class RagdollTests : AnimalTestBase
         Assert.All(deer.ragdoll.ragdollBones.Where(b => b.jointAttached), b => Assert.NotNull(b.bone!.GetComponent<ConfigurableJoint>()!.connectedBody));
     }
 
+    /// <summary>Most bodies of a hunt never fall: the bone records are made at the first fall, not with the body,
+    /// and then bone for bone as the skeleton stands (the body, then each leg's upper and lower part).</summary>
+    [Fact]
+    public void A_body_woken_again_and_again_makes_its_bone_records_only_when_it_first_falls()
+    {
+        var deer = ModelledDeer(Vector3.Zero);
+        deer.Activate(new AnimalCustomConfig { scale = 1, level = 1, sensesMultiplier = 1 }, new Vector3(3, 0, 0), 0, 2);
+        Assert.False(deer.ragdoll.BonesMade);
+        Assert.Equal(9, deer.ragdoll.skeletonBones.Length);
+        deer.Die();
+        Assert.True(deer.ragdoll.IsRagdoll);
+        Assert.True(deer.ragdoll.BonesMade);
+        Assert.Equal(deer.ragdoll.skeletonBones, deer.ragdoll.ragdollBones.Select(b => b.bone!));
+        Assert.Equal(deer.ragdoll.skeletonBones.Length - 1, Count<ConfigurableJoint>(deer));
+    }
+
     private static int Awake<T>(AnimalController a) where T : Component =>
         a.ragdoll.ragdollBones.Count(b => b.bone != null && b.bone.GetComponent<T>() is { } part && part switch
         {

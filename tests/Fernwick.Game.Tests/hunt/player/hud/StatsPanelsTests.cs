@@ -444,8 +444,8 @@ public class StatsPanelsTests : ShotTestBase
         var pixels = icon.texture!.GetPixels();
         Color At(float x, float fromTop) => pixels[(DeadAnimalIcon.Size - 1 - (int)(fromTop * DeadAnimalIcon.Size)) * DeadAnimalIcon.Size + (int)(x * DeadAnimalIcon.Size)];
         Assert.Equal(0f, At(0.02f, 0.02f).a);
-        Assert.True(At(0.5f, 0.25f).r > 0.8f && At(0.4f, 0.45f).r < 0.3f && At(0.5f, 0.93f).r < 0.3f && At(0.5f, 0.93f).a > 0.5f,
-            $"crown {At(0.5f, 0.25f)}, eye {At(0.4f, 0.45f)}, badge {At(0.5f, 0.93f)}");
+        Assert.True(At(0.5f, 0.25f).r > 0.8f && At(0.4f, 0.45f).r < 0.3f && At(0.6f, 0.45f).r < 0.3f && At(0.5f, 0.93f).r < 0.3f && At(0.5f, 0.93f).a > 0.5f,
+            $"crown {At(0.5f, 0.25f)}, eyes {At(0.4f, 0.45f)} {At(0.6f, 0.45f)}, badge {At(0.5f, 0.93f)}");
     }
 
     public static TheoryData<StatsPanelSubject, bool, float> Visibility => new()

@@ -33,7 +33,7 @@ public sealed class CareerPanelTests : CareerTestBase
         var level = Level(CareerTaskType.KillAnimals, 2, bonus: new CareerBonusTask(CareerBonusTaskType.MakeHeadshots, Currency.Gold, 7, WeaponType.None, 3, 0));
         var c = CareerWith(level);
         Play(c, 1, 0);
-        var panel = new CareerTaskInGamePanel();
+        var panel = new CareerTaskInGamePanel(() => GameServices.Current.Get<SeamHolder<CareerController>>().Held);
         panel.Setup(level);
         Assert.StartsWith("KILL 2 ANIMALS (0/2)", panel.mainTaskText);
         Assert.Equal((Tools.FormatMoney(400), "7", (Currency?)Currency.Gold), (panel.mainTaskRewardText, panel.bonusTaskRewardText, panel.bonusTaskRewardTypeImage));
@@ -58,7 +58,7 @@ public sealed class CareerPanelTests : CareerTestBase
         var level = Level(CareerTaskType.KillAnimalsTimed, 3, minutes: 1);
         var c = CareerWith(level);
         Play(c, 1, 0);
-        var panel = new CareerTaskInGamePanel();
+        var panel = new CareerTaskInGamePanel(() => GameServices.Current.Get<SeamHolder<CareerController>>().Held);
         panel.Setup(level);
         c.timer = 61;
         c.timerStarted = true;
@@ -85,7 +85,7 @@ public sealed class CareerPanelTests : CareerTestBase
     {
         var level = CareerPlatinumBonus.Build(1, 0, null);
         var c = CareerWith(level);
-        var panel = new CareerTaskInGamePanel();
+        var panel = new CareerTaskInGamePanel(() => GameServices.Current.Get<SeamHolder<CareerController>>().Held);
         panel.Setup(level);
         Assert.Equal(("GOLD", "50", (Currency?)Currency.Gold), (panel.bonusTaskText, panel.bonusTaskRewardText, panel.bonusTaskRewardTypeImage));
         Assert.Equal(CareerPlatinumBonus.FormatTask() + " (0/" + level.mainTask!.amount + ")", panel.mainTaskText);
@@ -98,7 +98,7 @@ public sealed class CareerPanelTests : CareerTestBase
     {
         var level = Level(CareerTaskType.KillAnimals, 1);
         level.mainTaskCompleted = true;
-        var panel = new CareerTaskInGamePanel();
+        var panel = new CareerTaskInGamePanel(() => GameServices.Current.Get<SeamHolder<CareerController>>().Held);
         CareerWith(level);
         panel.Setup(level);
         Assert.Equal(Tools.FormatMoney(100), panel.mainTaskRewardText);

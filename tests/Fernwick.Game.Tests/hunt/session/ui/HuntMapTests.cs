@@ -10,10 +10,11 @@ namespace Fernwick.Game.Tests.Hunt.Session.UI;
 /// <summary>The hunt map on a 512 m land drawn as 512 map units: positions, clustering, the legend, areas and rings.</summary>
 public sealed class HuntMapTests : LandTestBase
 {
-    private readonly MapController map = new();
+    private readonly MapController map;
 
     public HuntMapTests()
     {
+        map = new MapController(); // on the test's root, made by the base, as the hunt screen makes its maps
         var t = MakeTerrain(65, 512);
         t.transform.position = new Vector3(-256, 0, -256);
         t.gameObject.AddComponent<MainTerrain>();

@@ -134,7 +134,7 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
         Assert.Equal(0, handover.menus);
 
         // the game's own flow, with no career level being played, goes home
-        Services.Use<ICareerLevelFlow>(new Fernwick.Game.Hunt.Session.UI.CareerHuntAnswers());
+        Services.Use<ICareerLevelFlow>(CareerOnRoot());
         ui.Career_NextLevel();
         Assert.Equal(1, handover.menus);
     }
@@ -147,7 +147,7 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
         int SoundOfRun(int seed)
         {
             GameRandom.InitRun(seed);
-            new CareerHuntAnswers().ShowMissionFinished(new Fernwick.Game.Meta.Career.CareerLevel(), true, false, true, 0, 0);
+            CareerOnRoot().ShowMissionFinished(new Fernwick.Game.Meta.Career.CareerLevel(), true, false, true, 0, 0);
             return finish.playedAudio;
         }
         var sounds = new HashSet<int>();
@@ -221,4 +221,8 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
         centre.position = new Vector3(100, 0, 100);
         Assert.Equal(new Vector2(mapX, mapY), MapController.RangeToMap(new Vector3(100 + x, 3, 100 + z), centre, 50, new Vector2(512, 512)));
     }
+
+    // the career's answers as the boot makes them, reading the root's holders of the scene's hunt, spawner and screen
+    private CareerHuntAnswers CareerOnRoot() =>
+        new(Services.Root.Get<SeamHolder<GameplayController>>(), Services.Root.Get<SeamHolder<PlayerSpawner>>(), Services.Root.Get<SeamHolder<GameplayUI>>(), Services.Root.Get<SeamHolder<Fernwick.Game.Meta.Career.CareerController>>());
 }

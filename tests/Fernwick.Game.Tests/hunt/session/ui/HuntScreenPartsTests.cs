@@ -103,7 +103,7 @@ public sealed class HuntScreenPartsTests : HunterTestBase
     [InlineData(false, true, new[] { "careerRetryButton", "careerBackButton" })] // a lost level never offers the next one
     public void The_career_finish_offers_the_next_level_only_after_a_win(bool completed, bool hasNext, string[] buttons)
     {
-        var career = new CareerHuntScreens(() => null);
+        var career = new CareerHuntScreens(() => null, () => GameServices.Current.Get<SeamHolder<Fernwick.Game.Meta.Career.CareerController>>().Held);
         career.finish.completed = completed;
         career.finish.nextLevelButton = hasNext;
         Assert.Equal(buttons, career.Buttons.Select(b => b.name));
@@ -112,7 +112,7 @@ public sealed class HuntScreenPartsTests : HunterTestBase
     [Fact]
     public void The_walk_shows_the_career_retry_only_while_its_panel_does()
     {
-        var career = new CareerHuntScreens(() => null);
+        var career = new CareerHuntScreens(() => null, () => GameServices.Current.Get<SeamHolder<Fernwick.Game.Meta.Career.CareerController>>().Held);
         var shown = new List<HudControl>();
         career.AddWalkingButtons(shown);
         Assert.Empty(shown);

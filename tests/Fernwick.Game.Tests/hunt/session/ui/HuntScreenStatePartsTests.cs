@@ -279,7 +279,9 @@ public sealed class HuntScreenStatePartsTests : HunterTestBase
         var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
         gc.gameplayState = state;
         var actions = new Actions();
-        new HuntScreenKeys(actions).TryToggleMap();
+        var keys = new HuntScreenKeys(actions);
+        RootServices.Fill(keys); // as the screen fills its keys from the root it woke on
+        keys.TryToggleMap();
         Assert.Equal(action, string.Join(",", actions.done));
     }
 }

@@ -9,7 +9,12 @@ public sealed class DecalHandle : Behaviour, IPointerDownHandler, IPointerUpHand
 {
     public bool sizing;
 
-    private static DecalsMenuController? Editor => GameServices.Current.Find<IDecalLocker>()?.decalsController;
+    // the locker whose decal editor the handle drives, in its holder while it lives
+    [FromRoot] private SeamHolder<IDecalLocker>? lockers = null;
+
+    public override void Awake() => RootServices.Fill(this);
+
+    private DecalsMenuController? Editor => lockers?.Held?.decalsController;
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -49,12 +49,17 @@ public sealed class DecalsMenuController
     public event DelegateNoArg? OnStateChanged, OnDecalGroupSelected, OnDecalSelected, OnInitialized, OnLayersChanged,
         OnMirrorModeChanged, OnAffectBackfaceChanged, OnReversedModeChanged, OnDecalLayerSelected;
 
-    public DecalPaintCore? core => DecalPaintCore.Instance;
+    public DecalPaintCore? core => painter;
     public DecalProjector? projector => core?.projector;
     public DecalProjector? mirrorProjector => core?.mirrorProjector;
-    public MenuCamera? cam => MenuCamera.Instance;
+    // the menu camera and the locker, each in its holder while it lives; the locker fills these where it wakes
+    [FromRoot] private SeamHolder<MenuCamera>? cameras = null;
+    [FromRoot] private SeamHolder<IDecalLocker>? lockers = null;
+    [FromRoot] private DecalPaintCore? painter = null;
+
+    public MenuCamera? cam => cameras?.Held;
     public DecalSystemSharedSettings settings => core?.settings ?? DecalSystemSharedSettings.Default;
-    public IDecalLocker? equipmentMenu => GameServices.Current.Find<IDecalLocker>();
+    public IDecalLocker? equipmentMenu => lockers?.Held;
     public DecalGroup? SelectedDecalGroup => selectedDecalGroupId >= 0 && selectedDecalGroupId < settings.decalGroups.Length ? settings.decalGroups[selectedDecalGroupId] : null;
 
     public int DecalsLimit => SaveManager.MembershipLevel != MembershipLevel.None ? settings.decalLayersLimit_Member : settings.decalLayersLimit_nonMember;

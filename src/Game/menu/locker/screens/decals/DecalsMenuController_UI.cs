@@ -40,7 +40,10 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
         Bind();
     }
 
-    private static IDecalLocker? Locker => GameServices.Current.Find<IDecalLocker>();
+    // the locker this editor's view belongs to, in its holder while it lives
+    [FromRoot] private SeamHolder<IDecalLocker> lockers = null!;
+
+    private IDecalLocker? Locker => lockers.Held;
 
     private DecalsMenuController? Editor => Locker?.decalsController;
 

@@ -14,6 +14,10 @@ namespace Fernwick.Game.Menu.Locker.Screens.Garage;
 /// </summary>
 public sealed class VehiclesScreenController_UI : Behaviour
 {
+    [FromRoot] private SeamHolder<VehiclesScreenController>? garages = null; // the garage it draws, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public FinancesResources? financesResources;
     public GameObject? homeScreen, upgradeEngineScreen, paintScreen, myVehiclesScreen, dealershipScreen;
     public GameObject? noVehiclesText;
@@ -30,7 +34,7 @@ public sealed class VehiclesScreenController_UI : Behaviour
 
     private bool subscribed;
 
-    private static VehiclesScreenController? Garage => VehiclesScreenController.Instance;
+    private VehiclesScreenController? Garage => garages?.Held;
 
     private FinancesResources Prices => financesResources ?? Garage?.Prices ?? FinancesResources.Get() ?? new FinancesResources();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell.Widgets;
 using Fernwick.Game.Menu.Shell;
@@ -12,6 +13,10 @@ namespace Fernwick.Game.Menu.Locker.Screens.Widgets;
 /// </summary>
 public sealed class InteractionHandle : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    [FromRoot] private SeamHolder<MenuCamera>? cameras = null; // the menu camera it drags through, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
+
     public RectTransform? rt;
     public CanvasGroup? canvasGroup;
     /// <summary>Scale = sizeMult / depth², at most maxScale.</summary>
@@ -21,7 +26,7 @@ public sealed class InteractionHandle : Behaviour, IPointerDownHandler, IPointer
     /// <summary>The view that drags the part; none until the handle is set up.</summary>
     public IHandleDrag? drag;
 
-    public MenuCamera? menuCamera => MenuCamera.Instance;
+    public MenuCamera? menuCamera => cameras?.Held;
 
     public void Setup(WeaponInteractivePart part, IHandleDrag drag)
     {

@@ -1,0 +1,48 @@
+using Fernwick.Game.Foundation;
+
+namespace Fernwick.Game.Composition;
+
+/// <summary>
+/// The menu's screens and keepers are scene components that wake after the boot: the root keeps a holder for each
+/// from boot, the component puts itself in while it lives, and the screens that talk to one another take the holders
+/// at their tops instead of asking the root in their bodies.
+/// </summary>
+public static class MenuScreenHolders
+{
+    public static void Register(GameServices services)
+    {
+        services.Register(new SeamHolder<Menu.Shell.MenuController>());
+        // the hub and the camera as their screens reach them, filled by the hub and the camera as they wake
+        services.Register(new SeamHolder<Menu.Shell.Hub.IMenuHub>());
+        services.Register(new SeamHolder<Menu.Shell.Hub.IMenuCamera>());
+        services.Register(new SeamHolder<Menu.Shell.MenuController_UI>());
+        services.Register(new SeamHolder<Menu.Shell.MenuCamera>());
+        services.Register(new SeamHolder<Menu.Shell.Farms.MenuFarmSpawner>());
+        services.Register(new SeamHolder<Menu.Shell.Farms.FarmExploreController>());
+        services.Register(new SeamHolder<Menu.Shell.Farms.FarmMenuController>());
+        services.Register(new SeamHolder<Menu.Shell.GunShow.GunShowController>());
+        services.Register(new SeamHolder<Menu.Shell.Play.PlayMenuController>());
+        services.Register(new SeamHolder<Menu.Shell.Play.PlayMenuController_UI>());
+        services.Register(new SeamHolder<Menu.Shell.Trophies.TrophiesScreenController>());
+        services.Register(new SeamHolder<Menu.Shell.Trophies.TaxidermyCustomPoseController>());
+        services.Register(new SeamHolder<Menu.Shell.Photo.PhotoModeController>());
+        services.Register(new SeamHolder<Menu.Shell.Settings.SettingsController>());
+        services.Register(new SeamHolder<Menu.Shell.FirstLaunch.FirstGameLaunchSetupController>());
+        services.Register(new SeamHolder<Menu.Shell.Perks.PerksScreenController>());
+        services.Register(new SeamHolder<Economy.Purchases.WatchAdForGoldController>());
+        services.Register(new SeamHolder<Menu.Shell.HunterLog.DailyTaskScreenController>());
+        services.Register(new SeamHolder<Menu.Shell.HunterLog.RewardStreakScreenController>());
+        services.Register(new SeamHolder<Menu.Shell.HunterLog.HunterLogScreenHud>());
+        services.Register(new SeamHolder<Menu.Shell.Startup.DailyTaskController>());
+        services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenController_UI>());
+        services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenHud>());
+        services.Register(new SeamHolder<Meta.Career.RanchProgression>());
+        services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController>());
+        services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController_UI>());
+        services.Register(new SeamHolder<Menu.Locker.Screens.Decals.DecalsMenuController_UI>());
+        // the locker as its decal editor reaches it, filled by the locker as it wakes
+        services.Register(new SeamHolder<Menu.Locker.Screens.Decals.IDecalLocker>());
+        services.Register(new SeamHolder<Menu.Locker.Screens.Garage.VehiclesScreenController>());
+        services.Register(new SeamHolder<Meta.HunterLog.HunterLogRuntime>());
+    }
+}
