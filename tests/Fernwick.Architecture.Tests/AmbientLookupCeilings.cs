@@ -8,7 +8,7 @@ public partial class AmbientLookupTests
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
             ["backend"] = 6,
-            ["composition"] = 9,
+            ["composition"] = 1,
             ["economy/purchases"] = 1,
             ["economy/shops"] = 2,
             ["hunt/animals"] = 24,

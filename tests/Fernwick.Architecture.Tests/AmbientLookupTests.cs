@@ -16,7 +16,7 @@ public partial class AmbientLookupTests
     {
         ["analytics"] = 11,
         ["backend"] = 48,
-        ["composition"] = 17,
+        ["composition"] = 9,
         ["devtools"] = 24,
         ["economy/purchases"] = 7,
         ["economy/shops"] = 18,

@@ -46,10 +46,10 @@ public static class HuntComposition
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext());
         services.Register<IHuntScene>(new EngineHuntScene());
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
-        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
+        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         // the special modes' controllers that are built start when the hunter spawns in their mode
-        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers());
+        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
         services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
         // a calling animal is pointed out on the hunter's screen
