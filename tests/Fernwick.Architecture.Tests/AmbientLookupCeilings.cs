@@ -13,7 +13,7 @@ public partial class AmbientLookupTests
             ["economy/shops"] = 2,
             ["hunt/animals"] = 24,
             ["hunt/companion"] = 4,
-            ["hunt/contracts"] = 47,
+            ["hunt/contracts"] = 34,
             ["hunt/modes"] = 15,
             ["hunt/player"] = 22,
             ["hunt/population"] = 13,

@@ -18,5 +18,8 @@ public static class ContractsComposition
         services.Register(placedAnimals);
         services.Register<IContractWorld>(new LiveContractWorld(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
             services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<SeamHolder<Backend.Authority.ServerGrantClient>>(), placedAnimals, services.Find<BookedKillPrices>()));
+        // what a kill is worth, by the contracts' world; built where it is first asked, so it prices by the world the
+        // root holds by then
+        services.Register(s => new Hunt.Contracts.HarvestFitRewards(s.Get<IContractWorld>()));
     }
 }

@@ -68,7 +68,7 @@ public static class HuntComposition
         services.Register(new SeamHolder<IHuntCamps>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
-        services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
+        services.Register<IHarvestFitPricing>(s => new HarvestFitPricing(s.Get<HarvestFitRewards>()));
         // the server's prices of the hunt's booked kills: the booking's answer fills it, the claim screen shows them
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
         services.Register(bookedPrices);
@@ -77,8 +77,8 @@ public static class HuntComposition
         services.Register(bookings);
         bookings.ListenOn(services);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
-        services.Register<IKillPricing>(HarvestKillPricing.Shared);
-        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(bookedPrices, HarvestKillPricing.Shared));
+        services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));
+        services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(s.Get<HarvestFitRewards>(), bookedPrices));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext());

@@ -121,6 +121,9 @@ public abstract class ContractTestBase : ProfileTestBase
     internal readonly FakeContractWorld World = new();
     internal readonly FakeContractClock Clock = new();
 
+    /// <summary>The root's harvest rewards, on the fake world.</summary>
+    internal HarvestFitRewards Harvest => Root.Services.Get<HarvestFitRewards>();
+
     protected ContractTestBase()
     {
         Root.Use<IContractWorld>(World);

@@ -109,9 +109,9 @@ public class DailyBonusTests : ContractTestBase
         Assert.Equal(expected, HuntContractBonusRuntime.GetHarvestBonusMult("elk", "marlin"));
         // and so the sell price of such a kill
         var deer = Deer(1000);
-        var price = HarvestFitRewardHelper.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
+        var price = Harvest.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
         World.Daily = false;
-        var unboosted = HarvestFitRewardHelper.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
+        var unboosted = Harvest.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
         Assert.InRange(price, unboosted * expected - 1, unboosted * expected + 1);
     }
 }
