@@ -23,7 +23,7 @@ public partial class AmbientLookupTests
         ["foundation"] = 45,
         ["hunt/animals"] = 35,
         ["hunt/companion"] = 21,
-        ["hunt/contracts"] = 15,
+        ["hunt/contracts"] = 14,
         ["hunt/modes"] = 28,
         ["hunt/player"] = 53,
         ["hunt/population"] = 19,

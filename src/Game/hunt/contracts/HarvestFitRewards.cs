@@ -15,10 +15,12 @@ namespace Fernwick.Game.Hunt.Contracts;
 public sealed class HarvestFitRewards
 {
     private readonly IContractWorld world;
+    private readonly HuntContractBonuses bonuses;
 
-    public HarvestFitRewards(IContractWorld world)
+    public HarvestFitRewards(IContractWorld world, HuntContractBonuses bonuses)
     {
         this.world = world ?? throw new ArgumentNullException(nameof(world));
+        this.bonuses = bonuses ?? throw new ArgumentNullException(nameof(bonuses));
         Special = new SpecialModeRewards(world, this);
     }
 
@@ -123,7 +125,7 @@ public sealed class HarvestFitRewards
             breakdown.equipmentCopy = FormatEquipmentCopy(fit.tierDelta, fit.harvestMultiplier, fit.mismatchKind);
         }
         price = Step(Special.GetHarvestModeMultiplier(ctx), price);
-        price = Step(HuntContractBonusRuntime.GetHarvestBonusMult(ctx.animalGuid, ctx.weaponInfoName), price);
+        price = Step(bonuses.GetHarvestBonusMult(ctx.animalGuid, ctx.weaponInfoName), price);
         var variant = ctx.variantRewardMult > 0 ? ctx.variantRewardMult : 1;
         price = Step(variant, price);
         var level = AnimalRewardRules.LevelRewardMultiplier(ctx.animalLevel);

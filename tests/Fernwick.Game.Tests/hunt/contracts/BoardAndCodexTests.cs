@@ -263,7 +263,7 @@ public class ContractBoardScreenTests : ContractTestBase
     [Fact]
     public void The_claim_button_pays_a_complete_contract_once_and_escape_closes()
     {
-        Fernwick.Game.Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated();
+        Fernwick.Game.Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated(Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntContractBonuses>());
         var board = ContractBoard.Instance!;
         Assert.Equal(4, board.GetActiveContracts().Count);
         var first = board.GetActiveContracts().First(c => !c.isWeekly);

@@ -124,6 +124,9 @@ public abstract class ContractTestBase : ProfileTestBase
     /// <summary>The root's harvest rewards, on the fake world.</summary>
     internal HarvestFitRewards Harvest => Root.Services.Get<HarvestFitRewards>();
 
+    /// <summary>The root's daily harvest bonuses, on the fake world and clock.</summary>
+    internal HuntContractBonuses Bonuses => Root.Services.Get<HuntContractBonuses>();
+
     protected ContractTestBase()
     {
         Root.Use<IContractWorld>(World);

@@ -51,7 +51,7 @@ public sealed class SpeciesIdTests : ProfileTestBase
             }.SelectMany(g => g).Select(g => (g, ById(g))),
         ["guided hunt targets"] = () => MissionResources.Authored().guidedHuntAnimals.Select(a => (a.animalGuid, ById(a.animalGuid))),
         ["heli hunt herds"] = () => MissionResources.Authored().heliHuntAnimals.Select(a => (a.animalGuid, ById(a.animalGuid))),
-        ["daily contract deer"] = () => new[] { (HuntContractBonusRuntime.DailyDeerSpeciesGuid, ById(HuntContractBonusRuntime.DailyDeerSpeciesGuid)) },
+        ["daily contract deer"] = () => new[] { (HuntContractBonuses.DailyDeerSpeciesGuid, ById(HuntContractBonuses.DailyDeerSpeciesGuid)) },
         ["career seasons"] = () => typeof(CareerSeasonData).GetFields()
             .Where(f => f is { IsLiteral: true } && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).Select(g => (g, ById(g))),
         ["trophy contracts"] = () => ContractBoard.TrophySpecies.Select(n => (n, ByName(n))),
