@@ -96,9 +96,9 @@ public sealed class SpeciesIdTests : ProfileTestBase
         var deer = ByName("White-tail Deer")!;
         var weapon = WeaponProgressionData.Resolve(Tools.GetWeaponInfo(rifle), 0);
         var loadout = new[] { new WeaponContext(rifle, 0, weapon.caliber, weapon.weaponType) };
-        Assert.Equal(elk.spawnProbability * 3, FreeHuntWeaponSpawnBias.ComputeTicketWeight(elk, loadout));
-        Assert.True(FreeHuntWeaponSpawnBias.ComputeTicketWeight(deer, loadout) < deer.spawnProbability * 3);
-        Assert.InRange(FreeHuntWeaponSpawnBias.ResolveSpawnLevel(elk, loadout), 2, 3);
+        Assert.Equal(elk.spawnProbability * 3, FreeHuntWeaponSpawnBias.ComputeTicketWeight(elk, loadout, Root.Services.Get<IWeaponHuntTargets>()));
+        Assert.True(FreeHuntWeaponSpawnBias.ComputeTicketWeight(deer, loadout, Root.Services.Get<IWeaponHuntTargets>()) < deer.spawnProbability * 3);
+        Assert.InRange(FreeHuntWeaponSpawnBias.ResolveSpawnLevel(elk, loadout, Root.Services.Get<IWeaponHuntTargets>()), 2, 3);
 
         // the kill of a level-2 elk with it is a full fit, though its tier alone would call the rifle too weak
         Root.Use<IContractWorld>(new LiveContractWorld(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
