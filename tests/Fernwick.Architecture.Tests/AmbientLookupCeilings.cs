@@ -16,7 +16,7 @@ public partial class AmbientLookupTests
             ["hunt/contracts"] = 27,
             ["hunt/modes"] = 15,
             ["hunt/player"] = 22,
-            ["hunt/population"] = 11,
+            ["hunt/population"] = 10,
             ["hunt/session"] = 89,
             ["hunt/world"] = 16,
             ["menu/locker"] = 1,
