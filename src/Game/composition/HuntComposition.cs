@@ -49,10 +49,10 @@ public static class HuntComposition
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext(scene));
         services.Register<IHuntScene>(new EngineHuntScene());
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
-        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
+        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         // the special modes' controllers that are built start when the hunter spawns in their mode
-        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers());
+        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
         services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
         // a calling animal is pointed out on the hunter's screen
@@ -71,7 +71,7 @@ public static class HuntComposition
         services.Register(new SeamHolder<IHuntCamps>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
         services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
-        services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
+        services.Register<IHarvestFitPricing>(s => new HarvestFitPricing(s.Get<HarvestFitRewards>()));
         // the server's prices of the hunt's booked kills: the booking's answer fills it, the claim screen shows them
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
         services.Register(bookedPrices);
@@ -80,8 +80,8 @@ public static class HuntComposition
         services.Register(bookings);
         bookings.ListenOn(services);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
-        services.Register<IKillPricing>(HarvestKillPricing.Shared);
-        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(scene, bookedPrices, HarvestKillPricing.Shared));
+        services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));
+        services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(scene, s.Get<HarvestFitRewards>(), bookedPrices));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));

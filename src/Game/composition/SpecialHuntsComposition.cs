@@ -32,21 +32,21 @@ public static class SpecialHuntsComposition
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));
-        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(() => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>()));
+        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(services, () => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>()));
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
-        services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>()));
+        services.Register<IStandnShootCareer>(new CareerStandnShoot(services, services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>()));
         // the membership's money factor the special hunts pay by, from the remote tuning
         services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(new Backend.Tuning.MembershipMoneyMultipliers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
     }
 
     /// <summary>Starts the heli hunt on the hunt's object and shows it to the hunt's screens.</summary>
-    public static HeliHuntController StartHeliHunt(GameObject hunt)
+    public static HeliHuntController StartHeliHunt(GameObject hunt, GameServices root)
     {
         var heli = hunt.GetComponent<HeliHuntController>() ?? hunt.AddComponent<HeliHuntController>();
         heli.Activate();
         // the hunt's screens read it, unless a screen of its own is registered (a previous hunt's view is replaced)
-        if (Hunt.Session.UI.IHeliHuntScreen.Current is null or HeliHuntScreen) GameServices.Current.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
+        if (root.Find<Hunt.Session.UI.IHeliHuntScreen>() is null or HeliHuntScreen) root.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
         return heli;
     }
 
@@ -54,7 +54,7 @@ public static class SpecialHuntsComposition
     /// Starts the guided hunt once the hunter has spawned: its stages run each frame on the hunt's object, every animal
     /// bagged or sold is reported to it, and the hunt's screens read it. The task goes with the hunt's object.
     /// </summary>
-    public static GuidedHuntController? StartGuidedHunt(GameObject hunt)
+    public static GuidedHuntController? StartGuidedHunt(GameObject hunt, GameServices root)
     {
         if (GuidedHuntController.Instance is not { } guided) return null;
         guided.Activate();
@@ -65,7 +65,7 @@ public static class SpecialHuntsComposition
             driver.listening = true;
             session.OnAnimalWasBagged += a => guided.CompletedTask(a.KillInfo, a.Info?.animalGuid);
         }
-        if (Hunt.Session.UI.IGuidedHuntScreen.Current is null or GuidedHuntScreen) GameServices.Current.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
+        if (root.Find<Hunt.Session.UI.IGuidedHuntScreen>() is null or GuidedHuntScreen) root.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
         return guided;
     }
 
@@ -95,12 +95,12 @@ public static class SpecialHuntsComposition
     /// Starts the stand-and-shoot level once the hunter stands at his spot: its clock (running, as the level's land is
     /// ready by then), its kills, the timer panel and the finish screen; the hunt's return button ends it.
     /// </summary>
-    public static StandnShootController StartStandnShoot(GameObject hunt, int durationMinutes)
+    public static StandnShootController StartStandnShoot(GameObject hunt, int durationMinutes, GameServices root)
     {
         var level = hunt.GetComponent<StandnShootController>() ?? hunt.AddComponent<StandnShootController>();
         // a level scene registers its own stand; another level's, left on the root, is replaced
-        if (GameServices.Current.Find<StandnShootStand>() is not { } stand || stand.standingPositions.Any(t => !EngineObject.Alive(t)))
-            GameServices.Current.Register(StandAround(hunt));
+        if (root.Find<StandnShootStand>() is not { } stand || stand.standingPositions.Any(t => !EngineObject.Alive(t)))
+            root.Register(StandAround(hunt));
         level.Begin(durationMinutes);
         // the clock runs once the whole hunt has heard of the hunter (its screen among the last)
         if (Hunt.Session.PlayerSpawner.Instance is { } spawner) spawner.WhenAllHeard(level.OnTerrainGenerated);
@@ -120,7 +120,7 @@ public static class SpecialHuntsComposition
                 ui?.StandnShootFinishScreen.OnShown();
             };
         }
-        GameServices.Current.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
+        root.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
         return level;
     }
 
@@ -191,7 +191,7 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The career behind a stand-and-shoot level.</summary>
-    private sealed class CareerStandnShoot(Economy.Shops.WeaponVoucherStore vouchers, SeamHolder<RemoteTuning> tuningSeat) : IStandnShootCareer
+    private sealed class CareerStandnShoot(GameServices root, Economy.Shops.WeaponVoucherStore vouchers, SeamHolder<RemoteTuning> tuningSeat) : IStandnShootCareer
     {
         private const string FinaleKey = "standnshoot_finale_seasons";
         private static Meta.Career.CareerController? Career => Meta.Career.CareerController.Instance;
@@ -230,7 +230,7 @@ public static class SpecialHuntsComposition
         public void ClaimBossRewardFromServer(int season) => Career?.TryGrantCareerBossReward(season, false);
         // the boss's rewards are paid on its hunt's run, which the server opened as a career mission's
         public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason, HuntSessionRewardTracker.HuntSessionId);
-        public void AwardXp(int amount, string reason) => IContractWorld.Current.AwardXp(amount, reason);
+        public void AwardXp(int amount, string reason) => root.Get<IContractWorld>().AwardXp(amount, reason);
 
         public void SendBossCompleted(int season, float durationSeconds) => Analytics.AnalyticsController.SendCareerBossCompleted(season, durationSeconds);
         public void SendBossFailed(int season, string reason) => Analytics.AnalyticsController.SendCareerBossFailed(season, reason);
@@ -243,10 +243,10 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>In a turkey-hunt session the calling runs and the HUD's call button reaches it.</summary>
-    public static void StartTurkeyCalling()
+    public static void StartTurkeyCalling(GameServices root)
     {
         if (TurkeyHuntController.Ensure() is not { } turkey) return;
-        if (Hunt.Session.UI.ITurkeyCall.Current is null or TurkeyCall) GameServices.Current.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
+        if (root.Find<Hunt.Session.UI.ITurkeyCall>() is null or TurkeyCall) root.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
     }
 
     private sealed class TurkeyCall(TurkeyHuntController turkey) : Hunt.Session.UI.ITurkeyCall
@@ -292,7 +292,7 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The hunt session and the backend behind the special hunts.</summary>
-    private sealed class SessionSpecialHuntHost(Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings, SeamHolder<RemoteTuning> tuningSeat) : ISpecialHuntHost
+    private sealed class SessionSpecialHuntHost(GameServices root, Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings, SeamHolder<RemoteTuning> tuningSeat) : ISpecialHuntHost
     {
         public void ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
 
@@ -353,7 +353,7 @@ public static class SpecialHuntsComposition
         {
             if (HuntSessionRewardTracker.HuntSessionId is { Length: > 0 } open) return open;
             var id = Guid.NewGuid().ToString("N");
-            IContractWorld.Current.OpenHuntSession(id);
+            root.Get<IContractWorld>().OpenHuntSession(id);
             return id;
         }
 

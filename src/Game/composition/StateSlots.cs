@@ -99,7 +99,6 @@ public static class StateSlots
         // hunt/contracts
         "Hunt.Contracts.ActiveBossHunt+Slot",
         "Hunt.Contracts.ActiveHuntDifficulty+Slot",
-        "Hunt.Contracts.HuntContractBonusRuntime+State",
         "Hunt.Contracts.HuntContractSession+Slot",
         "Hunt.Contracts.HuntSessionRewardTracker+State",
         "Hunt.Contracts.PendingServerExperience+State",

@@ -42,6 +42,7 @@ public sealed class WeaponShopScreen : Behaviour
 
     // the vouchers a gun can be claimed with
     [FromRoot] private WeaponVoucherStore vouchers = null!;
+    [FromRoot] private Hunt.Contracts.HuntContractBonuses contractBonuses = null!;
 
     /// <summary>Opens the gun show on the chosen gun's hall of fame (its name, type and stage); the menu sets it.</summary>
     public Action<string, int, int>? openHallOfFame;
@@ -384,7 +385,7 @@ public sealed class WeaponShopScreen : Behaviour
     private void ShowContractBonus(string weaponInfoName)
     {
         if (contractBonusText == null) return;
-        var label = Hunt.Contracts.HuntContractBonusRuntime.IsEnabled ? Hunt.Contracts.HuntContractBonusRuntime.GetActiveBonusLabelForWeapon(weaponInfoName) : "";
+        var label = contractBonuses.IsEnabled ? contractBonuses.GetActiveBonusLabelForWeapon(weaponInfoName) : "";
         contractBonusText.text = label;
         contractBonusText.gameObject.SetActive(label.Length > 0);
     }

@@ -508,7 +508,6 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public DuckHuntEncounterBeat CurrentDuckHuntBeat() => duckHunt.CurrentDuckHuntBeat();
     public int CountAliveBirds() => duckHunt.CountAliveBirds();
     public int CountAliveDuckKind(DuckHuntBirdKind kind) => duckHunt.CountAliveDuckKind(kind);
-    public static float ResolveActiveWeaponDamageRangeMeters() => DuckHuntWaves.ResolveActiveWeaponDamageRangeMeters();
     public int DuckHuntLineYards(DuckHuntBirdProfile profile) => duckHunt.DuckHuntLineYards(profile);
     public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null) => duckHunt.SpawnDuckHuntBird(duckInfo, kind, fromLeft, guid);
     public void StopDuckHuntRound() => duckHunt.StopDuckHuntRound();

@@ -15,10 +15,10 @@ namespace Fernwick.Game.Hunt.Session;
 /// out by the hunt: a sale through the economy (the server pays its own price for the booked kill), a trophy kept,
 /// the hunt's dialogs.
 /// </summary>
-public sealed class HarvestClaimServices(HuntSceneHolders scene, BookedKillPrices? bookedPrices = null, IKillPricing? pricing = null) : IClaimServices
+public sealed class HarvestClaimServices(HuntSceneHolders scene, HarvestFitRewards harvest, BookedKillPrices? bookedPrices = null, IKillPricing? pricing = null) : IClaimServices
 {
     // the kill's price is the booking's rule; the screen shows what the animal was priced at as it died
-    private readonly IKillPricing pricing = pricing ?? HarvestKillPricing.Shared;
+    private readonly IKillPricing pricing = pricing ?? new HarvestKillPricing(harvest);
 
     public long? ServerPriceOf(string? killId) => bookedPrices?.PriceOf(killId);
 
@@ -89,11 +89,11 @@ public sealed class HarvestClaimServices(HuntSceneHolders scene, BookedKillPrice
     public string FormatLevel(int level) => AnimalLevelScaling.FormatLevel(level);
     public int ClampLevel(int level) => AnimalLevelScaling.ClampLevel(level);
     public float Rareness(AnimalCustomConfig config, AnimalInfo? info) => Tools.CalcualteAnimalRarenessPoints(config, info);
-    public bool IsClaimBreakdownEnabled => HarvestFitRewardHelper.IsClaimBreakdownEnabled;
-    public bool IsHarvestPenaltyEnabled => HarvestFitRewardHelper.IsHarvestPenaltyEnabled;
+    public bool IsClaimBreakdownEnabled => harvest.IsClaimBreakdownEnabled;
+    public bool IsHarvestPenaltyEnabled => harvest.IsHarvestPenaltyEnabled;
 
     public string FormatEquipmentCopy(int tierDelta, float harvestMultiplier, int mismatchKind) =>
-        HarvestFitRewardHelper.FormatEquipmentCopy(tierDelta, harvestMultiplier, (HarvestFitMismatchKind)mismatchKind);
+        HarvestFitRewards.FormatEquipmentCopy(tierDelta, harvestMultiplier, (HarvestFitMismatchKind)mismatchKind);
 
     public AnimalCustomConfig LockKillQuote(AnimalCustomConfig config, int quotedFinalPrice, AnimalKillInfo kill) => pricing.LockQuote(config, quotedFinalPrice, kill);
 

@@ -132,13 +132,13 @@ internal sealed class HuntBagging
         if (animal.AnimalControllerComponent is { } land)
         {
             var config = land.customConfig;
-            HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
+            HarvestFitRewards.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
             land.customConfig = config;
         }
         if (animal.GO?.GetComponent<BirdController>() is { } bird)
         {
             var config = bird.customConfig;
-            HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
+            HarvestFitRewards.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
             bird.customConfig = config;
         }
     }

@@ -9,7 +9,7 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What a booked kill pays: the experience rule's worth of its species, the leaderboard, the toast and the session tally.</summary>
-public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backendSeat) : IKillRewards
+public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backendSeat, HarvestFitRewards harvest) : IKillRewards
 {
     /// <summary>
     /// The raw experience of one kill of the species, by the one experience rule: a variant is the species its
@@ -23,9 +23,9 @@ public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backend
     /// </summary>
     public int ScaleKillXp(int baseXp, AnimalKillInfo killInfo, AnimalInfo? info, float liveEventXpMultiplier)
     {
-        var ctx = HarvestFitRewardHelper.BuildKillContext(killInfo.weaponInfoName, info, killInfo.variantRewardMultApplied, killInfo.ResolveWeaponStage(),
+        var ctx = harvest.BuildKillContext(killInfo.weaponInfoName, info, killInfo.variantRewardMultApplied, killInfo.ResolveWeaponStage(),
             killInfo.animalCustomConfig);
-        return HarvestFitRewardHelper.ScaleKillXp(baseXp, ctx);
+        return harvest.ScaleKillXp(baseXp, ctx);
     }
 
     /// <summary>The player's experience grant, with its tuning divisor; what it granted comes back.</summary>

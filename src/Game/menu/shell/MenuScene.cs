@@ -159,7 +159,7 @@ public static class MenuScene
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
-        Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated();
+        Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated(menu.ContractBonuses);
         MenuController.OnMenuStateChanged += () =>
             FarmExploreController.Instance?.FollowMenuState(MenuController.Instance?.menuState is MenuState.Exploring or MenuState.PhotoMode);
     }

@@ -18,6 +18,8 @@ public sealed class ContractBoardScreen : ScreenLayer
 
     public const string BonusHeader = "TODAY'S BONUSES";
 
+    [FromRoot] private HuntContractBonuses bonuses = null!;
+
     // the day's harvest bonuses change at most with a refill or an expiry: read once a second, not every frame
     private List<string> bonusLines = new();
     private float nextBonusRead = float.NegativeInfinity;
@@ -29,12 +31,14 @@ public sealed class ContractBoardScreen : ScreenLayer
         {
             if (Time.unscaledTime >= nextBonusRead)
             {
-                bonusLines = HuntContractBonusRuntime.WidgetLines();
+                bonusLines = bonuses.WidgetLines();
                 nextBonusRead = Time.unscaledTime + 1;
             }
             return bonusLines;
         }
     }
+
+    public override void Awake() => RootServices.Fill(this);
 
     protected override string PassKind => "contract_board";
     protected override int PassOrder => 600;
