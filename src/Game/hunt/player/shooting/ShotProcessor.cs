@@ -131,8 +131,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     private void Begin(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
     {
         // each shot collects into its own map, so a new shot never wipes the numbers of one still in flight
-        // a body is one key however it compares: reference equality asks no virtual Equals at each hit
-        var numbers = spareNumbers.Count > 0 ? spareNumbers.Pop() : new Dictionary<IAnimal, DamageNumberInfo>(ReferenceEqualityComparer.Instance);
+        var numbers = spareNumbers.Count > 0 ? spareNumbers.Pop() : new Dictionary<IAnimal, DamageNumberInfo>();
         damageNumbers = numbers;
         var s = spareShots.Count > 0 ? spareShots.Pop() : new ResolvingShot();
         s.shot = shotInfo;
