@@ -209,6 +209,32 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         Assert.Empty(toasts.Shown);
     }
 
+    public enum Mark { Missing, Number, Least, Text }
+
+    [Theory]
+    // the rank notices' mark as stored, the total's move -> the ranks announced, the mark after
+    [InlineData(Mark.Missing, 0, 150, 0, 1, 150)]
+    [InlineData(Mark.Missing, 120, 250, 0, 1, 250)]      // no mark: the old total is where the notices start
+    [InlineData(Mark.Number, 0, 350, 220, 1, 350)]       // a mark above the old total: only the ranks above it
+    [InlineData(Mark.Number, 0, 150, 220, 0, 220)]       // a rise to below the mark announces nothing and leaves it
+    [InlineData(Mark.Number, 300, 350, 120, 0, 350)]     // a mark below the old total: from the old total
+    [InlineData(Mark.Least, 0, 250, 0, 2, 250)]          // the least number stored is a mark all the same
+    [InlineData(Mark.Text, 120, 250, 0, 1, 250)]         // a mark of another kind reads as 0: from the old total above it
+    [InlineData(Mark.Text, -250, 150, 0, 1, 150)]        // and above a total below it: the notices start at 0
+    public void The_rank_notices_start_above_both_the_old_total_and_the_mark_they_were_last_given_for(Mark mark, int oldXp, int newXp,
+        int stored, int announced, int after)
+    {
+        switch (mark)
+        {
+            case Mark.Number: SaveManager.SetInt(RankAnnouncements.SeenKey, stored); break;
+            case Mark.Least: SaveManager.SetInt(RankAnnouncements.SeenKey, int.MinValue); break;
+            case Mark.Text: PlayerPrefs.SetString(RankAnnouncements.SeenKey, "lost"); break;
+        }
+        RankAnnouncements.Reached(oldXp, newXp);
+        Assert.Equal(announced, toasts.Shown.Count(t => t.Title?.StartsWith("Rank ", StringComparison.Ordinal) == true));
+        Assert.Equal(after, SaveManager.GetInt(RankAnnouncements.SeenKey, -1));
+    }
+
     [Fact]
     public void A_jump_from_rank_0_to_5_shows_five_toasts_and_pays_the_perk_point_of_rank_2()
     {
