@@ -35,7 +35,8 @@ public static class XPManager
     public static int GetRank(int xp)
     {
         var per = GetXpPerRank();
-        return per < 1 ? 0 : (int)MathF.Floor(xp / (float)per);
+        // a total below 0 (only a damaged save holds one) is the first rank, not a rank below it
+        return per < 1 || xp <= 0 ? 0 : (int)MathF.Floor(xp / (float)per);
     }
 
     /// <summary>The same as <see cref="GetRank"/>, under the name the rank rewards and prestige use.</summary>

@@ -76,6 +76,8 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         Assert.Equal(progress, XPManager.GetProgress(xp), 3);
         Assert.Equal(rank * 100, XPManager.GetXPForRank(rank));
         Assert.Equal(0, XPManager.GetXPForLevel(-3));
+        // a damaged save's total below 0 is no rank below the first
+        Assert.Equal(0, XPManager.GetRank(-xp - 250));
     }
 
     [Theory]
@@ -221,6 +223,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     [InlineData(Mark.Least, 0, 250, 0, 2, 250)]          // the least number stored is a mark all the same
     [InlineData(Mark.Text, 120, 250, 0, 1, 250)]         // a mark of another kind reads as 0: from the old total above it
     [InlineData(Mark.Text, -250, 150, 0, 1, 150)]        // and above a total below it: the notices start at 0
+    [InlineData(Mark.Missing, -250, 150, 0, 1, 150)]     // a damaged save's total below 0 is rank 0: no rank below 1 is announced
     public void The_rank_notices_start_above_both_the_old_total_and_the_mark_they_were_last_given_for(Mark mark, int oldXp, int newXp,
         int stored, int announced, int after)
     {
