@@ -80,7 +80,6 @@ public static class StateSlots
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
         "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
-        "Hunt.Animals.Brain.GuidedHuntTargetEvents",
         "Hunt.Animals.Stealth.AnimalHearing+HearingEvents",
         "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
@@ -109,7 +108,6 @@ public static class StateSlots
         // hunt/companion
         "Hunt.Companion.HuntingDogAppearance+Shared",
         "Hunt.Companion.HuntingDogLockerPreview+Shared",
-        "Hunt.Companion.Field.HuntingDogHudArrow+Slot",
         // menu/shell
         "Menu.Shell.Hub.MenuStateChanges+Listeners",
         "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",
@@ -119,7 +117,6 @@ public static class StateSlots
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
         "Menu.Shell.GunShow.AdminGunShowAssetPreloader+State",
-        "Menu.Locker.Screens.VoroShopToggleController+Slot",
         // meta/career
         "Meta.Career.CareerData",
         "Meta.Career.CareerController+Pending",
