@@ -85,6 +85,8 @@ public static class HuntComposition
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
+        // whether the hunt screens show their developer lines (F3): one per game, starting off
+        services.Register(_ => new Hunt.Modes.HudDeveloperView());
         // what the guided hunt's target animal does, raised by the animal itself: one per game
         services.Register(_ => new Hunt.Animals.Brain.GuidedHuntTargetEvents());
         services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));

@@ -103,7 +103,6 @@ public static class StateSlots
         "Hunt.Contracts.HuntSessionRewardTracker+State",
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
-        "Hunt.Modes.HudDeveloperView",
         "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
         "Hunt.Companion.HuntingDogAppearance+Shared",
@@ -125,7 +124,6 @@ public static class StateSlots
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
         "Economy.Purchases.IAPMenuController+Listeners",
-        "Economy.Shops.AmmoIconPictures",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopTools+PriceBookSlot",
