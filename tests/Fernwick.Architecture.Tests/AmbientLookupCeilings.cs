@@ -57,8 +57,8 @@ public partial class AmbientLookupTests
         },
         ["GetOrAdd<"] = new(StringComparer.Ordinal)
         {
-            ["analytics"] = 5,
-            ["backend"] = 20,
+            ["analytics"] = 4,
+            ["backend"] = 19,
             ["composition"] = 2,
             ["devtools"] = 8,
             ["economy/purchases"] = 4,
@@ -76,7 +76,7 @@ public partial class AmbientLookupTests
             ["meta/career"] = 2,
             ["meta/farms"] = 1,
             ["multiplayer"] = 3,
-            ["persistence/cloudsave"] = 12,
+            ["persistence/cloudsave"] = 11,
             ["persistence/korvane"] = 10,
             ["weapons"] = 1,
         },

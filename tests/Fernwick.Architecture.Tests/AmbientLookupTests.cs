@@ -14,8 +14,8 @@ public partial class AmbientLookupTests
     /// <summary>The lookups each folder still has (code only, not comments); the numbers only go down.</summary>
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
-        ["analytics"] = 11,
-        ["backend"] = 48,
+        ["analytics"] = 10,
+        ["backend"] = 47,
         ["composition"] = 17,
         ["devtools"] = 24,
         ["economy/purchases"] = 7,
@@ -35,7 +35,7 @@ public partial class AmbientLookupTests
         ["meta/farms"] = 6,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 9,
-        ["persistence/cloudsave"] = 18,
+        ["persistence/cloudsave"] = 17,
         ["persistence/korvane"] = 18,
         ["weapons"] = 3,
     };

@@ -11,8 +11,10 @@ public sealed class StateSlotsTests
     {
         var declared = StateSlots.Types.ToHashSet();
         var asked = ResolvedSeams.StateSlots.ToHashSet();
+        // a slot its owner takes at its top ([FromRoot]) is used as much as one it reaches with GetOrAdd
+        var taken = RootServices.DeclaredIn(typeof(GameServices).Assembly).Select(d => d.Service).ToHashSet();
         var undeclared = asked.Except(declared).Select(t => t.FullName).Order(StringComparer.Ordinal).ToList();
-        var unused = declared.Except(asked).Select(t => t.FullName).Order(StringComparer.Ordinal).ToList();
+        var unused = declared.Except(asked).Except(taken).Select(t => t.FullName).Order(StringComparer.Ordinal).ToList();
         Assert.True(undeclared.Count == 0, "declare these in StateSlots: " + string.Join(", ", undeclared));
         Assert.True(unused.Count == 0, "nothing asks for these any more, take them out of StateSlots: " + string.Join(", ", unused));
         Assert.Equal(StateSlots.Declared.Count, declared.Count);
