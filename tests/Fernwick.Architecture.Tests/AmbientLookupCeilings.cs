@@ -68,7 +68,7 @@ public partial class AmbientLookupTests
             ["hunt/companion"] = 2,
             ["hunt/contracts"] = 8,
             ["hunt/modes"] = 3,
-            ["hunt/player"] = 20,
+            ["hunt/player"] = 18,
             ["hunt/population"] = 2,
             ["hunt/session"] = 6,
             ["hunt/world"] = 3,

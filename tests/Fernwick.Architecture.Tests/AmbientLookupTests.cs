@@ -25,7 +25,7 @@ public partial class AmbientLookupTests
         ["hunt/companion"] = 18,
         ["hunt/contracts"] = 15,
         ["hunt/modes"] = 20,
-        ["hunt/player"] = 53,
+        ["hunt/player"] = 51,
         ["hunt/population"] = 19,
         ["hunt/session"] = 36,
         ["hunt/world"] = 18,

@@ -69,7 +69,6 @@ public static class StateSlots
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
         "Hunt.Player.Gun.WeaponTuningOverlay+State",
         "Hunt.Player.Gun.WeaponModContent+Catalog",
-        "Hunt.Player.Hud.BulletTimeCamera+FilmingCameras",
         "Hunt.Player.Hud.HapticsState",
         "Hunt.Player.Shooting.CombatTuning+Applied",
         "Hunt.Player.Shooting.LocalShotTracers+Channel",

@@ -42,6 +42,7 @@ public sealed class RangeHud : ScreenLayer
     [FromRoot] private SeamHolder<IHudTopCentre> topCentre = null!;
     // whether the developer lines show (F3), and the first hunt's controls hint
     [FromRoot] private HudDeveloperView developerView = null!;
+    [FromRoot] private BulletTimeFilming bulletTime = null!;
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -106,7 +107,7 @@ public sealed class RangeHud : ScreenLayer
     protected override void Draw(IGraphics2D g)
     {
         // the kill camera's slow bullet has the screen
-        if (BulletTimeCamera.IsFilming) return;
+        if (bulletTime.IsFilming) return;
         var c = new Vector2(g.Width / 2f, g.Height / 2f);
         if (Scoped(out _)) ScopeOverlay.Draw(g);
         else Crosshair(g, c, hunter is { aiming: true });

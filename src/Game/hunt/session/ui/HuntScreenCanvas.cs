@@ -25,6 +25,8 @@ public sealed class HuntScreenCanvas
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
     // whether the top line shows the land's seed (F3)
     [FromRoot] private HudDeveloperView developerView = null!;
+    // the kill camera's slow bullet, while it has the screen
+    [FromRoot] private Fernwick.Game.Hunt.Player.Hud.BulletTimeFilming bulletTime = null!;
 
     /// <summary>The parts of the screen it draws; each owns what it shows.</summary>
     public sealed record Parts(HuntScreenStates Screens, WalkingControls Walking, HuntScopeControls Scope, HunterBindings Hunter,
@@ -50,7 +52,7 @@ public sealed class HuntScreenCanvas
         HuntHud.Instance?.CollectShown(into);
         // the gun slots at the bottom left and their supply buttons are drawn by the hunter's own layer, and a mark
         // over "Brushline" hides the gun's name as surely as one over a button
-        if (BulletTimeCamera.IsFilming) return;
+        if (bulletTime.IsFilming) return;
         WeaponSlotLayout.CollectShown(GameplayController.Fps, Screen.width, Screen.height, into);
         p.Hunter.CollectSupply(into);
     }
