@@ -108,7 +108,6 @@ public static class StateSlots
         "Hunt.Companion.HuntingDogLockerPreview+Shared",
         // menu/shell
         "Menu.Shell.Hub.MenuStateChanges+Listeners",
-        "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",
         "Menu.Shell.MenuController+Statics",
         "Menu.Shell.Play.PlayMenuController+RunFlags",
         "Menu.Shell.Settings.DeviceQualityProfile+State",

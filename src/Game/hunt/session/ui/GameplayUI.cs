@@ -312,7 +312,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         RootWokeOn.Unregister<IHuntScreen>(this);
         RootWokeOn.Unregister<IRoomHuntScene>(this);
         screenAreas.Release(this);
-        HuntLoadingOverlay.OverlayText = null;
+        loading.OverlayText = null;
         career.panel.Unsubscribe();
         dailyTask.Unsubscribe();
         hunter.ReleaseKillCam();
@@ -576,7 +576,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         canvas.occupiedAreas.Clear();
         if (failureMessage != null) loading.DrawFailure(g, failureMessage);
-        else if (HuntLoadingOverlay.OverlayText is { } overlay) loading.DrawLoading(g, overlay);
+        else if (loading.OverlayText is { } overlay) loading.DrawLoading(g, overlay);
         else if (playerSpawned) canvas.Draw(g, uiScale);
     }
 }
