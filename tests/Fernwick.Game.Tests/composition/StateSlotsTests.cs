@@ -32,4 +32,24 @@ public sealed class StateSlotsTests
         // a record the composition puts in itself is kept, not replaced by an empty slot
         Assert.Same(first.Find<SaveManager.ProfileEvents>(), first.Find<SaveManager.ProfileEvents>());
     }
+
+    public static TheoryData<Type> RegisteredBesideTheirOwners() => new(
+        typeof(Fernwick.Game.Hunt.Animals.Brain.GuidedHuntTargetEvents),
+        typeof(Fernwick.Game.Hunt.Modes.HudDeveloperView),
+        typeof(Fernwick.Game.Hunt.Player.Hud.BulletTimeFilming),
+        typeof(Fernwick.Game.Economy.Shops.AmmoIconPictures),
+        typeof(SeamHolder<Fernwick.Game.Hunt.Companion.Field.HuntingDogHudArrow>),
+        typeof(SeamHolder<Fernwick.Game.Menu.Locker.Screens.VoroShopToggleController>));
+
+    [Theory]
+    [MemberData(nameof(RegisteredBesideTheirOwners))]
+    public void A_record_the_composition_registers_beside_its_owner_is_one_per_game_and_fresh_in_each(Type record)
+    {
+        var first = GameComposition.Build("first", serverAuthority: false);
+        var second = GameComposition.Build("second", serverAuthority: false);
+        var held = first.Find(record);
+        Assert.NotNull(held);
+        Assert.Same(held, first.Find(record));
+        Assert.NotSame(held, second.Find(record));
+    }
 }
