@@ -23,6 +23,8 @@ public static class CompanionComposition
         services.Register<IHuntingDogSpawn>(spawner);
         services.Register<IHuntingDogHost>(spawner);
         services.Register<ILockerDogHost>(new LockerDogHost());
+        // the hunt's arrow sits here while it lives
+        services.Register(new SeamHolder<HuntingDogHudArrow>());
     }
 
     /// <summary>The locker as the dog's preview sees it: the equipment menu's character, stands and camera.</summary>

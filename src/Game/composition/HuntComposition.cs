@@ -85,6 +85,12 @@ public static class HuntComposition
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
         services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
+        // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
+        services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
+        // whether the hunt screens show their developer lines (F3): one per game, starting off
+        services.Register(_ => new Hunt.Modes.HudDeveloperView());
+        // what the guided hunt's target animal does, raised by the animal itself: one per game
+        services.Register(_ => new Hunt.Animals.Brain.GuidedHuntTargetEvents());
         services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());

@@ -40,6 +40,7 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController>());
         services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController_UI>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Decals.DecalsMenuController_UI>());
+        services.Register(new SeamHolder<Menu.Locker.Screens.VoroShopToggleController>());
         // the locker as its decal editor reaches it, filled by the locker as it wakes
         services.Register(new SeamHolder<Menu.Locker.Screens.Decals.IDecalLocker>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Garage.VehiclesScreenController>());

@@ -23,6 +23,8 @@ public static class StoreComposition
         services.Register<IPendingPurchases>(new StorePendingPurchases());
         // the real-money purchases: the store, the grants and the game's events they tell
         services.Register(new StorePurchases(services.Get<IStoreService>(), services.Get<IStoreGrants>(), GameEvents.Of(services)));
+        // the trading post's painted rounds, made once per game when its screen first wakes
+        services.Register(_ => new Economy.Shops.AmmoIconPictures());
     }
 
     /// <summary>The server functions of the signed-in player; none before the sign-in or without a backend.</summary>

@@ -38,6 +38,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     // what the animal needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
+    [FromRoot] private GuidedHuntTargetEvents guidedTarget = null!;
     // the run's cheat switches, held so the per-frame freeze check is a field read, not a root lookup per animal
     private readonly Devtools.DevCheats cheats;
     private readonly bool overlayLookTest;
@@ -212,7 +213,7 @@ public sealed class AnimalController : Behaviour, IAnimal
             {
                 locomotion._scareFleeSpeedSmoothing = false;
                 locomotion._scareFleeSmoothSpeed = 0;
-                if (isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseStoppedRunningAway(this);
+                if (isGuidedHuntTarget) guidedTarget.RaiseStoppedRunningAway(this);
             }
         }
         switch (newState)
@@ -232,7 +233,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         }
         animatorFeed.Warned(animator, false);
         if (newState is AnimalState.RunningAway or AnimalState.Charging) animatorFeed.Running(animator, true);
-        if (newState == AnimalState.RunningAway && isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseWasScared(this);
+        if (newState == AnimalState.RunningAway && isGuidedHuntTarget) guidedTarget.RaiseWasScared(this);
         else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animatorFeed.Running(animator, false);
         animalManager?.RefreshAlive(this);
     }

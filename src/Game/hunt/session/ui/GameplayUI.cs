@@ -64,6 +64,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
     [FromRoot] private SeamHolder<Fernwick.Game.Meta.Career.CareerController> careers = null!;
     [FromRoot] private Fernwick.Game.Hunt.Player.Hud.HudScreenAreasHolder screenAreas = null!; // floating marks read the screen through it
+    [FromRoot] private HudDeveloperView developerView = null!; // the developer lines (F3) the map's entries follow
 
     /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
     public float uiScale = 1f;
@@ -311,7 +312,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         RootWokeOn.Unregister<IHuntScreen>(this);
         RootWokeOn.Unregister<IRoomHuntScene>(this);
         screenAreas.Release(this);
-        HuntLoadingOverlay.OverlayText = null;
+        loading.OverlayText = null;
         career.panel.Unsubscribe();
         dailyTask.Unsubscribe();
         hunter.ReleaseKillCam();
@@ -400,7 +401,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     private void TickPanels(float dt, GameplayController? gc)
     {
-        mapEntries.Tick(dt, HudDeveloperView.Current.visible);
+        mapEntries.Tick(dt, developerView.visible);
         scope.outOfBreathHint.Tick(dt);
         radio.notInstalledPanel.Tick(dt);
         popups.Tick(dt, gc?.currentCharacterLoudness ?? 0);
@@ -575,7 +576,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         canvas.occupiedAreas.Clear();
         if (failureMessage != null) loading.DrawFailure(g, failureMessage);
-        else if (HuntLoadingOverlay.OverlayText is { } overlay) loading.DrawLoading(g, overlay);
+        else if (loading.OverlayText is { } overlay) loading.DrawLoading(g, overlay);
         else if (playerSpawned) canvas.Draw(g, uiScale);
     }
 }
