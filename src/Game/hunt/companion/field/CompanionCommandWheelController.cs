@@ -43,11 +43,14 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
 
     // the hunt's side of the dog: whether this mode leaves it at home
     [FromRoot] private IHuntingDogHost dogHost = null!;
+    // the root the wheel answers on: it leaves that one as it goes, even when another root is current by then
+    private GameServices? registeredOn;
 
     public override void Awake()
     {
-        RootServices.Fill(this);
-        GameServices.Current.Register<ICompanionCommandWheel>(this);
+        registeredOn = GameServices.Current;
+        RootServices.Fill(this, registeredOn);
+        registeredOn.Register<ICompanionCommandWheel>(this);
         catalog = CompanionCommandCatalog.Get;
         PrepareUi();
         HideWheel();
@@ -223,6 +226,6 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
             Input.cursorVisible = previousCursorVisible;
         }
         (stickyOpen, isOpen) = (false, false);
-        if (GameServices.Current.Find<ICompanionCommandWheel>() == this) GameServices.Current.Unregister<ICompanionCommandWheel>();
+        registeredOn?.Unregister<ICompanionCommandWheel>(this);
     }
 }

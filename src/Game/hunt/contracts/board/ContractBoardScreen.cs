@@ -21,6 +21,8 @@ public sealed class ContractBoardScreen : ScreenLayer
     // the day's harvest bonuses change at most with a refill or an expiry: read once a second, not every frame
     private List<string> bonusLines = new();
     private float nextBonusRead = float.NegativeInfinity;
+    // the root the board opened on: closing leaves that one, even when another root is current by then
+    private GameServices? openedOn;
 
     /// <summary>The lines of the day's harvest bonuses as the board shows them.</summary>
     public IReadOnlyList<string> BonusLines
@@ -45,13 +47,14 @@ public sealed class ContractBoardScreen : ScreenLayer
         ContractBoard.EnsureInstance();
         if (Instance is { } open && EngineObject.Alive(open)) return open;
         var screen = new GameObject("ContractBoardScreen").AddComponent<ContractBoardScreen>();
-        GameServices.Current.Register(screen);
+        screen.openedOn = GameServices.Current;
+        screen.openedOn.Register(screen);
         return screen;
     }
 
     public void Close()
     {
-        if (Instance == this) GameServices.Current.Unregister(this);
+        openedOn?.Unregister(this);
         Destroy(gameObject);
     }
 

@@ -28,6 +28,8 @@ public sealed class BulletTime : Behaviour
     private float travelled, totalDistance, lingerElapsed;
     private bool arrived;
     private float scaleBefore = 1, fixedStepBefore = 0.02f;
+    // the root this system answers on: it leaves that one as it goes, even when another root is current by then
+    private GameServices? registeredOn;
 
     public event BulletTimeStartedHandler? BulletTimeStarted;
     public event Action? PathFinished;
@@ -58,14 +60,16 @@ public sealed class BulletTime : Behaviour
 
     public override void Awake()
     {
-        if (Instance != null && Alive(Instance) && Instance != this) return;
-        GameServices.Current.Register(this);
+        var root = GameServices.Current;
+        if (root.Find<BulletTime>() is { } live && Alive(live) && live != this) return;
+        registeredOn = root;
+        root.Register(this);
     }
 
     public override void OnDestroy()
     {
         if (IsRunning) End();
-        GameServices.Current.Unregister(this);
+        registeredOn?.Unregister(this);
     }
 
     /// <summary>Starts a sequence; false while one runs or without a bullet object or legs.</summary>
