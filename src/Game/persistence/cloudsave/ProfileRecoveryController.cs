@@ -238,7 +238,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
 
     private void Finish()
     {
-        GameServices.Current.GetOrAdd<Listeners>().completed?.Invoke(true);
+        RootWokeOn.GetOrAdd<Listeners>().completed?.Invoke(true);
         HideRecoveryPanel();
         LoadingScreen.Show("Reloading...");
         backend.LoadMenu();

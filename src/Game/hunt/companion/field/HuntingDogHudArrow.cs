@@ -37,6 +37,8 @@ public sealed class HuntingDogHudArrow : Behaviour
         public HuntingDogHudArrow? instance;
     }
 
+    private Slot? slotHeld;
+
     public static HuntingDogHudArrow? Instance => GameServices.Current.GetOrAdd<Slot>().instance is { IsDestroyed: false } a ? a : null;
 
     public static void Attach(GameObject? host)
@@ -47,8 +49,11 @@ public sealed class HuntingDogHudArrow : Behaviour
 
     public override void Awake()
     {
-        RootServices.Fill(this);
-        GameServices.Current.GetOrAdd<Slot>().instance = this;
+        var root = GameServices.Current;
+        RootServices.Fill(this, root);
+        // the arrow leaves the slot of the root it woke on, even when another root is current as it goes
+        slotHeld = root.GetOrAdd<Slot>();
+        slotHeld.instance = this;
         EnsureUi();
     }
 
@@ -151,7 +156,6 @@ public sealed class HuntingDogHudArrow : Behaviour
 
     public override void OnDestroy()
     {
-        var slot = GameServices.Current.GetOrAdd<Slot>();
-        if (slot.instance == this) slot.instance = null;
+        if (slotHeld is { } slot && slot.instance == this) slot.instance = null;
     }
 }
