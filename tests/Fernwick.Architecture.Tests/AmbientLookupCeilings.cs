@@ -65,7 +65,7 @@ public partial class AmbientLookupTests
             ["economy/shops"] = 8,
             ["foundation"] = 22,
             ["hunt/animals"] = 12,
-            ["hunt/companion"] = 5,
+            ["hunt/companion"] = 4,
             ["hunt/contracts"] = 8,
             ["hunt/modes"] = 4,
             ["hunt/player"] = 20,
