@@ -26,7 +26,7 @@ public partial class AmbientLookupTests
         ["hunt/contracts"] = 14,
         ["hunt/modes"] = 21,
         ["hunt/player"] = 49,
-        ["hunt/population"] = 19,
+        ["hunt/population"] = 18,
         ["hunt/session"] = 36,
         ["hunt/world"] = 12,
         ["menu/locker"] = 13,
