@@ -43,14 +43,13 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
 
     // the hunt's side of the dog: whether this mode leaves it at home
     [FromRoot] private IHuntingDogHost dogHost = null!;
-    // the root the wheel answers on: it leaves that one as it goes, even when another root is current by then
-    private GameServices? registeredOn;
+    // the wheel's place on the root it woke on, left as it goes even when another root is current by then
+    private readonly RootSeat<ICompanionCommandWheel> seat = new();
 
     public override void Awake()
     {
-        registeredOn = GameServices.Current;
-        RootServices.Fill(this, registeredOn);
-        registeredOn.Register<ICompanionCommandWheel>(this);
+        RootServices.Fill(this);
+        seat.Take(this);
         catalog = CompanionCommandCatalog.Get;
         PrepareUi();
         HideWheel();
@@ -226,6 +225,6 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
             Input.cursorVisible = previousCursorVisible;
         }
         (stickyOpen, isOpen) = (false, false);
-        registeredOn?.Unregister<ICompanionCommandWheel>(this);
+        seat.Leave(this);
     }
 }

@@ -28,8 +28,8 @@ public sealed class BulletTime : Behaviour
     private float travelled, totalDistance, lingerElapsed;
     private bool arrived;
     private float scaleBefore = 1, fixedStepBefore = 0.02f;
-    // the root this system answers on: it leaves that one as it goes, even when another root is current by then
-    private GameServices? registeredOn;
+    // its place on the root it woke on, left as it goes even when another root is current by then
+    private readonly RootSeat<BulletTime> seat = new();
 
     public event BulletTimeStartedHandler? BulletTimeStarted;
     public event Action? PathFinished;
@@ -60,16 +60,14 @@ public sealed class BulletTime : Behaviour
 
     public override void Awake()
     {
-        var root = GameServices.Current;
-        if (root.Find<BulletTime>() is { } live && Alive(live) && live != this) return;
-        registeredOn = root;
-        root.Register(this);
+        if (Instance != null && Alive(Instance) && Instance != this) return;
+        seat.Take(this);
     }
 
     public override void OnDestroy()
     {
         if (IsRunning) End();
-        registeredOn?.Unregister(this);
+        seat.Leave(this);
     }
 
     /// <summary>Starts a sequence; false while one runs or without a bullet object or legs.</summary>
