@@ -25,7 +25,7 @@ public partial class AmbientLookupTests
         ["hunt/companion"] = 14,
         ["hunt/contracts"] = 13,
         ["hunt/modes"] = 21,
-        ["hunt/player"] = 48,
+        ["hunt/player"] = 47,
         ["hunt/population"] = 18,
         ["hunt/session"] = 36,
         ["hunt/world"] = 12,
