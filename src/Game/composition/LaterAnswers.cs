@@ -71,7 +71,6 @@ public static class LaterAnswers
         Row<Menu.Shell.Hub.IMenuHub>(typeof(MenuController), "not in the menu: a screen's way back goes nowhere"),
         Row<Menu.Shell.Hub.IMenuCamera>(typeof(MenuCamera), "no menu camera: a preview looks through the main camera"),
         Row<Menu.Shell.Play.ICareerScreen>(typeof(CareerScreenController), "not in the menu: no career screen opens"),
-        Row<Hunt.Player.Vehicles.IMenuScene>(typeof(Menu.Locker.Screens.Garage.VehiclesScreenController), "not in the menu: a car shown is a car of the hunt"),
         Row<Menu.Locker.Screens.Widgets.IPaintedColours>(typeof(Menu.Locker.Screens.EquipmentMenuController), "the locker is not open: the colour picker offers no painted colours"),
         Row<Menu.Locker.Screens.Decals.IDecalLocker>(typeof(Menu.Locker.Screens.EquipmentMenuController), "the locker is not open: no decal editor runs"),
         Row<Meta.Career.IOpenCareerScreen>(typeof(CareerScreenController), "not in the menu: a changed career record waits for the next screen"),

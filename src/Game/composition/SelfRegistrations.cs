@@ -193,7 +193,6 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Trophies.TaxidermyCustomPoseController)),
         Itself(typeof(Menu.Shell.Trophies.TaxidermyCustomPoseController_UI)),
         Itself(typeof(Menu.Locker.Screens.Garage.VehiclesScreenController)),
-        new(typeof(Menu.Locker.Screens.Garage.VehiclesScreenController), typeof(Hunt.Player.Vehicles.IMenuScene)),
         Itself(typeof(Menu.Shell.Settings.SettingsController)),
         Itself(typeof(Menu.Shell.Settings.Settings_UI)),
         Itself(typeof(Menu.Shell.Toasts.ToastController)),

@@ -244,9 +244,6 @@ public sealed class AnimalSpawner : ISpawnTraits
     /// <summary>The variant id of the running hunt, or none; the contracts and career name it through the hunt's answer.</summary>
     public string? ResolveActiveVariantId() => m.ActiveVariant.VariantId;
 
-    /// <summary>The running hunt's variant id, for the harvest reward helpers.</summary>
-    public static string? ResolveActiveVariantIdPublic() => GameServices.Current.Get<IActiveVariant>().VariantId;
-
     public void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info)
     {
         var h = spawnRequest.health;

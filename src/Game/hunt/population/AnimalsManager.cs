@@ -435,7 +435,6 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public AnimalGroup? SpawnAnimalGroupFromRequest(AnimalGroupSpawnRequest? request) => spawner.SpawnAnimalGroupFromRequest(request);
     public IPopulationBird? SpawnBirdFromRequest(BirdSpawnRequest? spawnRequest) => spawner.SpawnBirdFromRequest(spawnRequest);
     public string? ResolveActiveVariantId() => spawner.ResolveActiveVariantId();
-    public static string? ResolveActiveVariantIdPublic() => AnimalSpawner.ResolveActiveVariantIdPublic();
     public void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info) => spawner.ApplyVariantScaling(spawnRequest, info);
     public void ApplyVariantScalingToSpawn(AnimalInfo? info, ref AnimalCustomConfig config, ref float health, ref float variantHealthMult, ref float variantBodyMortMult, ref float variantFleeMult, ref float variantBleedResistMult, ref float variantRewardMult) => spawner.ApplyVariantScalingToSpawn(info, ref config, ref health, ref variantHealthMult, ref variantBodyMortMult, ref variantFleeMult, ref variantBleedResistMult, ref variantRewardMult);
     public float GetRandomSpawnInterval() => spawner.GetRandomSpawnInterval();

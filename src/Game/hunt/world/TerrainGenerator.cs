@@ -41,7 +41,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     /// <summary>The special hunts' authored settings their biomes are drawn from: this generator's own when given, else the game's.</summary>
     public MissionResources missionResources
     {
-        get => ownMissionResources ?? GameServices.Current.Find<MissionResources>() ?? (defaultMissionResources ??= new MissionResources());
+        get => ownMissionResources ?? RootWokeOn.Find<MissionResources>() ?? (defaultMissionResources ??= new MissionResources());
         set => ownMissionResources = value;
     }
     public BiomeResources? biomeResources;

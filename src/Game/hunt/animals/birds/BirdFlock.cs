@@ -48,13 +48,13 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
     protected override void Woke()
     {
         // a keeper already on the root (the population's) takes the birds back; the flock stands in without one
-        if (!GameServices.Current.IsRegistered<IBirdPool>()) GameServices.Current.Register<IBirdPool>(this);
+        if (!RootWokeOn.IsRegistered<IBirdPool>()) RootWokeOn.Register<IBirdPool>(this);
     }
 
     protected override void Gone()
     {
         if (Instance != this) return;
-        GameServices.Current.Unregister<IBirdPool>(this);
+        RootWokeOn.Unregister<IBirdPool>(this);
     }
 
     /// <summary>The living bird with that guid, or none.</summary>

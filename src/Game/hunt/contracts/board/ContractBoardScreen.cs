@@ -23,6 +23,8 @@ public sealed class ContractBoardScreen : ScreenLayer
     // the day's harvest bonuses change at most with a refill or an expiry: read once a second, not every frame
     private List<string> bonusLines = new();
     private float nextBonusRead = float.NegativeInfinity;
+    // the board's place on the root it opened on: closing leaves that one, even when another root is current by then
+    private readonly RootSeat<ContractBoardScreen> seat = new();
 
     /// <summary>The lines of the day's harvest bonuses as the board shows them.</summary>
     public IReadOnlyList<string> BonusLines
@@ -49,13 +51,13 @@ public sealed class ContractBoardScreen : ScreenLayer
         ContractBoard.EnsureInstance();
         if (Instance is { } open && EngineObject.Alive(open)) return open;
         var screen = new GameObject("ContractBoardScreen").AddComponent<ContractBoardScreen>();
-        GameServices.Current.Register(screen);
+        screen.seat.Take(screen);
         return screen;
     }
 
     public void Close()
     {
-        if (Instance == this) GameServices.Current.Unregister(this);
+        seat.Leave(this);
         Destroy(gameObject);
     }
 
