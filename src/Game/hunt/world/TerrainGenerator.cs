@@ -228,14 +228,15 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
             if (!moved) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
             if (owner) MainThreadSlice.EndSlice();
-            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
+            var lastSliceCpu = ThreadCpuTime.NowMs() - sliceCpu;
+            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, lastSliceCpu, GC.CollectionCount(0) - sliceCollections);
             yield return top.Current;
             slice.Restart();
             sliceCpu = ThreadCpuTime.NowMs();
             sliceCollections = GC.CollectionCount(0);
             kind = sliceKind;
             owner = MainThreadSlice.BeginSlice();
-            if (owner) collections.AtSliceStart();
+            if (owner) collections.AtSliceStart(lastSliceCpu);
         }
         if (owner) MainThreadSlice.EndSlice();
         sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
