@@ -35,7 +35,10 @@ public sealed class SliceLog
 
     public void Record(string kind, double ms, double cpuMs = double.NaN, int collections = 0)
     {
-        var e = entries.Find(x => x.Kind == kind);
+        // a loop, not a search with a lambda: this runs every slice, and the main thread's allocation paces the collector
+        Entry? e = null;
+        foreach (var x in entries)
+            if (x.Kind == kind) { e = x; break; }
         if (e == null) entries.Add(e = new Entry { Kind = kind });
         e.Count++;
         e.TotalMs += ms;

@@ -12,7 +12,9 @@ namespace Fernwick.Game.Hunt.World.Records;
 /// The second copy is the dearer (the middle generation holds everything the last collections kept), so it waits
 /// for a slice that follows one in which the main thread only looked in on a worker: such slices come in runs
 /// (the heights, the shadows, the path-finding scan, the map picture), and the copy takes the room their frames
-/// leave instead of a busy slice's. A busy slice takes it on only once the middle generation has grown large.
+/// leave instead of a busy slice's. A busy slice takes it on only once the middle generation has grown large, and no
+/// collection makes both copies at once below that (a slice after an idle one with much piled up copies the young
+/// survivors first; the next idle one moves them on).
 /// </summary>
 public sealed class CollectionPacer
 {
@@ -30,6 +32,9 @@ public sealed class CollectionPacer
 
     private long allocatedAt = -1;
     private int collectionsSeen = -1;
+    // the middle generation changes only in a collection: read once after each (the reading allocates, and this
+    // runs at every slice's start)
+    private long middle;
 
     /// <summary>How many collections this pacer started.</summary>
     public int Started { get; private set; }
@@ -53,18 +58,22 @@ public sealed class CollectionPacer
         {
             collectionsSeen = collections;
             allocatedAt = allocated;
+            middle = MiddleGeneration();
             return;
         }
-        var middle = GC.GetGCMemoryInfo(GCKind.Any).GenerationInfo[1].SizeAfterBytes;
         var idle = lastSliceCpuMs <= IdleSliceMs;
+        // one copy at a time: the young survivors when enough has piled up, the middle generation's when little has
         int generation;
-        if (idle && middle > MiddleGenerationBytes) generation = 1;
-        else if (allocated - allocatedAt >= AllocatedBytes) generation = middle > MiddleGenerationCapBytes ? 1 : 0;
+        if (allocated - allocatedAt >= AllocatedBytes) generation = middle > MiddleGenerationCapBytes ? 1 : 0;
+        else if (idle && middle > MiddleGenerationBytes) generation = 1;
         else return;
         GC.Collect(generation, GCCollectionMode.Forced, blocking: true);
         Started++;
         if (generation == 1) StartedWithMiddle++;
         collectionsSeen = GC.CollectionCount(0);
+        middle = MiddleGeneration();
         allocatedAt = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    private static long MiddleGeneration() => GC.GetGCMemoryInfo(GCKind.Any).GenerationInfo[1].SizeAfterBytes;
 }
