@@ -200,7 +200,7 @@ public sealed class Probe : Behaviour
                 r.CollectionsSeen = taken.Collections.ToList();
             }
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
-            r.Timeline = gen.sliceLog.Entries.Select(e => (e.Kind, e.FirstMs, e.LastMs, e.Count, e.TotalMs, e.TotalCpuMs)).ToList();
+            r.Timeline = gen.sliceLog.Entries.Select(e => (e.Kind, e.FirstMs, e.LastMs, e.Count, e.TotalMs, e.TotalCpuMs, e.AllocatedBytes)).ToList();
             r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count, e.TotalMs, e.LongestCpuMs, e.WithCollection, e.LongestCpuWithoutCollectionMs)).ToList();
             if (gen.Terrain is { } main)
             {

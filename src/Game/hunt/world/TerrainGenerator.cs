@@ -212,6 +212,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         var slice = Stopwatch.StartNew();
         var sliceCpu = ThreadCpuTime.NowMs();
         var sliceCollections = GC.CollectionCount(0);
+        var sliceAllocated = GC.GetAllocatedBytesForCurrentThread();
         var kind = sliceKind;
         var owner = MainThreadSlice.BeginSlice();
         while (stack.Count > 0)
@@ -228,17 +229,19 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
             if (!moved) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
             if (owner) MainThreadSlice.EndSlice();
-            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
+            var lastSliceCpu = ThreadCpuTime.NowMs() - sliceCpu;
+            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, lastSliceCpu, GC.CollectionCount(0) - sliceCollections, GC.GetAllocatedBytesForCurrentThread() - sliceAllocated);
             yield return top.Current;
             slice.Restart();
             sliceCpu = ThreadCpuTime.NowMs();
             sliceCollections = GC.CollectionCount(0);
+            sliceAllocated = GC.GetAllocatedBytesForCurrentThread();
             kind = sliceKind;
             owner = MainThreadSlice.BeginSlice();
-            if (owner) collections.AtSliceStart();
+            if (owner) collections.AtSliceStart(lastSliceCpu);
         }
         if (owner) MainThreadSlice.EndSlice();
-        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
+        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections, GC.GetAllocatedBytesForCurrentThread() - sliceAllocated);
     }
 
     private void Fail(Exception e)
