@@ -168,9 +168,14 @@ public static class GameComposition
         services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
+        var scene = Hunt.Session.HuntSceneHolders.Register(services);
+        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
+        services.Register(huntScreen);
+        // the menu's screens, held from boot so each screen names the others it talks to at its top
+        MenuScreenHolders.Register(services);
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
-        services.Register<Devtools.IDevWorld>(new DevWorldAnswers());
-        services.Register<Devtools.IDevHunt>(new DevHuntAnswers());
+        services.Register<Devtools.IDevWorld>(new DevWorldAnswers(scene));
+        services.Register<Devtools.IDevHunt>(new DevHuntAnswers(scene));
         services.Register<Devtools.IDevBackend>(new DevBackendAnswers(backendSeat));
         services.Register<Devtools.IDevDeviceTier>(new DevDeviceTierAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
@@ -197,9 +202,6 @@ public static class GameComposition
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
-        var scene = Hunt.Session.HuntSceneHolders.Register(services);
-        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
-        services.Register(huntScreen);
         var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
@@ -247,8 +249,6 @@ public static class GameComposition
         WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.UseDefaultPriceBook(services);
-        // the menu's screens, held from boot so each screen names the others it talks to at its top
-        MenuScreenHolders.Register(services);
         LockerComposition.Register(services);
         GarageComposition.Register(services);
         WeaponGrantComposition.Register(services);

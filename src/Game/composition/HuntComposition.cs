@@ -83,7 +83,7 @@ public static class HuntComposition
         services.Register<IKillPricing>(HarvestKillPricing.Shared);
         services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(scene, bookedPrices, HarvestKillPricing.Shared));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
-        services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
+        services.Register<IAnimalMapMarkers>(new HuntMapMarkers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
         services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
