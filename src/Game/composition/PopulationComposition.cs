@@ -14,7 +14,7 @@ public static class PopulationComposition
         services.Register<IPopulationHunt>(hunt);
         // the career shapes the levels of its animals
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
-        services.Register<IKillRewards>(new KillRewardAnswers(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
+        services.Register<IKillRewards>(new KillRewardAnswers(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
         // the population's birds are the flock's bodies, and go back to the population's pools
