@@ -173,7 +173,7 @@ public static class GameComposition
         services.Register(huntScreen);
         // the menu's screens, held from boot so each screen names the others it talks to at its top
         MenuScreenHolders.Register(services);
-        services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
+        services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers(services.Get<SeamHolder<Meta.Career.RanchProgression>>()));
         services.Register<Devtools.IDevWorld>(new DevWorldAnswers(scene));
         services.Register<Devtools.IDevHunt>(new DevHuntAnswers(scene));
         services.Register<Devtools.IDevBackend>(new DevBackendAnswers(backendSeat));
@@ -198,7 +198,7 @@ public static class GameComposition
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
         services.Register<Devtools.IDevDailyTask>(hunterLog);
-        services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
+        services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers(scene.Career));
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));

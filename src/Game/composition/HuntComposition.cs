@@ -70,7 +70,7 @@ public static class HuntComposition
         // the land's camps, filled the same way
         services.Register(new SeamHolder<IHuntCamps>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
-        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
+        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind(services.Get<SeamHolder<Hunt.World.Environment.WindManager>>()));
         services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
         // the server's prices of the hunt's booked kills: the booking's answer fills it, the claim screen shows them
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();

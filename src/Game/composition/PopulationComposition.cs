@@ -22,7 +22,7 @@ public static class PopulationComposition
         services.Register<IBirdFactory>(birds);
         services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
         // the guided target's area is drawn on the in-hunt maps
-        services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers());
+        services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
         services.Register<IActiveVariant>(new ActiveVariantAnswers());
         services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));
