@@ -193,7 +193,7 @@ public static class GameComposition
         services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
             s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),
             s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), s.GetOrAdd<Devtools.DevCheatActions.FeatureActions>())));
-        var hunterLog = new HunterLogAnswers();
+        var hunterLog = new HunterLogAnswers(services);
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
