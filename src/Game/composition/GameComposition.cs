@@ -87,6 +87,13 @@ public static class GameComposition
         services.Register(liveEventsSeat);
         services.Register(new SeamHolder<ServerGrantClient>());
         services.Register(new SeamHolder<FirebaseAuthLinker>());
+        // the hunt scene's and the menu's one-per-game objects are held the same way, from boot, so every answer made
+        // below can take the holders it reads
+        var scene = Hunt.Session.HuntSceneHolders.Register(services);
+        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
+        services.Register(huntScreen);
+        // the menu's screens, held from boot so each screen names the others it talks to at its top
+        MenuScreenHolders.Register(services);
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
@@ -115,7 +122,7 @@ public static class GameComposition
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink(backendSeat));
         // the older cloud save's dump goes to the in-house backend while the menu and a linked sign-in allow it
-        services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost());
+        services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost(services.Get<SeamHolder<Menu.Shell.MenuController>>()));
         services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers(tuningSeat));
         // the migration, the recovery card and the profile panel reach the backend through one answer
         services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers(backendSeat));
@@ -168,11 +175,6 @@ public static class GameComposition
         services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
-        var scene = Hunt.Session.HuntSceneHolders.Register(services);
-        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
-        services.Register(huntScreen);
-        // the menu's screens, held from boot so each screen names the others it talks to at its top
-        MenuScreenHolders.Register(services);
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers(services.Get<SeamHolder<Meta.Career.RanchProgression>>()));
         services.Register<Devtools.IDevWorld>(new DevWorldAnswers(scene));
         services.Register<Devtools.IDevHunt>(new DevHuntAnswers(scene));

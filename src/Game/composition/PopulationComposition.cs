@@ -18,7 +18,7 @@ public static class PopulationComposition
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
         // the population's birds are the flock's bodies, and go back to the population's pools
-        var birds = new FlockBirdBodies();
+        var birds = new FlockBirdBodies(services.Get<SeamHolder<AnimalsManager>>());
         services.Register<IBirdFactory>(birds);
         services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
         // the guided target's area is drawn on the in-hunt maps
