@@ -94,6 +94,14 @@ public static class GameComposition
         services.Register(huntScreen);
         // the menu's screens, held from boot so each screen names the others it talks to at its top
         MenuScreenHolders.Register(services);
+        // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial, the hunt's sounds,
+        // the claim screen and the craft placement, each filled by its own copy while it lives
+        services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
+        services.Register(new SeamHolder<Persistence.CloudSave.ProfileRecoveryController>());
+        services.Register(new SeamHolder<ServerAdminGrantListeners>());
+        services.Register(new SeamHolder<Hunt.Modes.FTUEController>());
+        services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
+        services.Register(new SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>());
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
@@ -125,8 +133,9 @@ public static class GameComposition
         services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost(services.Get<SeamHolder<Menu.Shell.MenuController>>()));
         services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers(tuningSeat));
         // the migration, the recovery card and the profile panel reach the backend through one answer
-        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers(backendSeat));
-        var cloudMenu = new CloudSaveMenuAnswers();
+        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers(backendSeat, services.Get<SeamHolder<ServerAdminGrantListeners>>()));
+        var cloudMenu = new CloudSaveMenuAnswers(services.Get<SeamHolder<Persistence.CloudSave.CloudSaveController>>(),
+            services.Get<SeamHolder<Persistence.CloudSave.ProfileRecoveryController>>());
         services.Register<Menu.Shell.Settings.ICloudSaveActions>(cloudMenu);
         services.Register<Menu.Shell.Settings.IProfileRecovery>(cloudMenu);
         services.Register<Persistence.Korvane.ILegacyCloudRestore>(cloudMenu);

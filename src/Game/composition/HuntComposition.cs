@@ -52,7 +52,7 @@ public static class HuntComposition
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         // the special modes' controllers that are built start when the hunter spawns in their mode
-        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers());
+        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services.Get<SeamHolder<Hunt.Modes.FTUEController>>()));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
         services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
         // a calling animal is pointed out on the hunter's screen
@@ -82,7 +82,7 @@ public static class HuntComposition
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
         services.Register<IKillPricing>(HarvestKillPricing.Shared);
         services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(scene, bookedPrices, HarvestKillPricing.Shared));
-        services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
+        services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink(services.Get<SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>>()));
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
         services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));

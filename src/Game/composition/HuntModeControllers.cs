@@ -7,12 +7,12 @@ using Fernwick.Game.Hunt.Session.UI;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The special modes whose controllers are built: the duck hunt's round, shown to the hunt's screens.</summary>
-internal sealed class HuntModeControllers : IHuntModeControllers
+internal sealed class HuntModeControllers(SeamHolder<FTUEController> tutorialSeat) : IHuntModeControllers
 {
     public void StartFor(GameplayMode mode, GameObject hunt)
     {
         // the tutorial's stages start once the hunter stands at its start
-        if (mode == GameplayMode.FTUE) FTUEController.Instance?.Initialize();
+        if (mode == GameplayMode.FTUE) tutorialSeat.Held?.Initialize();
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime) ZombieHuntController.Ensure();
         if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt);
         if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt);

@@ -34,7 +34,7 @@ public static class SpecialHuntsComposition
         services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));
         var scene = services.Get<HuntSceneHolders>();
         services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(() => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>(),
-            scene, services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
+            scene, services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>(), services.Get<SeamHolder<HuntAudioManager>>()));
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
         services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>(), scene));
@@ -295,7 +295,7 @@ public static class SpecialHuntsComposition
 
     /// <summary>The hunt session and the backend behind the special hunts.</summary>
     private sealed class SessionSpecialHuntHost(Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings, SeamHolder<RemoteTuning> tuningSeat,
-        HuntSceneHolders scene, SeamHolder<Hunt.Session.UI.GameplayUI> huntScreen) : ISpecialHuntHost
+        HuntSceneHolders scene, SeamHolder<Hunt.Session.UI.GameplayUI> huntScreen, SeamHolder<HuntAudioManager> soundsSeat) : ISpecialHuntHost
     {
         public void ReturnToFarm() => scene.Hunt.Held?.ReturnToFarm(false);
 
@@ -344,7 +344,7 @@ public static class SpecialHuntsComposition
             map.PlayExpandingRing(at, radius, seconds, Color.white);
         }
 
-        public void NotifyLoudAction() => HuntAudioManager.Instance?.OnPlayerLoudAction();
+        public void NotifyLoudAction() => soundsSeat.Held?.OnPlayerLoudAction();
 
         public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplierInt;
 
