@@ -102,6 +102,7 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.Modes.FTUEController>());
         services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
         services.Register(new SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>());
+        services.Register(new SeamHolder<Meta.Farms.CraftItemPlacementController>());
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
