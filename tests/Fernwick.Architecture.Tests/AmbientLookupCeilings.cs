@@ -30,8 +30,8 @@ public partial class AmbientLookupTests
         ["X.Instance"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 2,
-            ["backend"] = 26,
-            ["composition"] = 154,
+            ["backend"] = 22,
+            ["composition"] = 78,
             ["devtools"] = 12,
             ["economy/gunshow"] = 1,
             ["economy/purchases"] = 1,
@@ -43,10 +43,10 @@ public partial class AmbientLookupTests
             ["hunt/modes"] = 21,
             ["hunt/player"] = 26,
             ["hunt/population"] = 6,
-            ["hunt/session"] = 48,
+            ["hunt/session"] = 45,
             ["hunt/world"] = 8,
             ["menu/locker"] = 6,
-            ["menu/shell"] = 129,
+            ["menu/shell"] = 121,
             ["meta/career"] = 15,
             ["meta/farms"] = 5,
             ["meta/hunterlog"] = 16,

@@ -52,7 +52,7 @@ public static class HuntComposition
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         // the special modes' controllers that are built start when the hunter spawns in their mode
-        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services));
+        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services, services.Get<SeamHolder<Hunt.Modes.FTUEController>>()));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
         services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
         // a calling animal is pointed out on the hunter's screen
@@ -70,7 +70,7 @@ public static class HuntComposition
         // the land's camps, filled the same way
         services.Register(new SeamHolder<IHuntCamps>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
-        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
+        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind(services.Get<SeamHolder<Hunt.World.Environment.WindManager>>()));
         services.Register<IHarvestFitPricing>(s => new HarvestFitPricing(s.Get<HarvestFitRewards>()));
         // the server's prices of the hunt's booked kills: the booking's answer fills it, the claim screen shows them
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
@@ -82,8 +82,8 @@ public static class HuntComposition
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
         services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));
         services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(scene, s.Get<HarvestFitRewards>(), bookedPrices));
-        services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
-        services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
+        services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink(services.Get<SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>>()));
+        services.Register<IAnimalMapMarkers>(new HuntMapMarkers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
         // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
         services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());

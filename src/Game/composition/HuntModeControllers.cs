@@ -8,12 +8,12 @@ namespace Fernwick.Game.Composition;
 
 /// <summary>The special modes whose controllers are built: the duck hunt's round, shown to the hunt's screens.</summary>
 /// <remarks>It starts them on the root it was built on, where the hunt's screens look for them.</remarks>
-internal sealed class HuntModeControllers(GameServices root) : IHuntModeControllers
+internal sealed class HuntModeControllers(GameServices root, SeamHolder<FTUEController> tutorialSeat) : IHuntModeControllers
 {
     public void StartFor(GameplayMode mode, GameObject hunt)
     {
         // the tutorial's stages start once the hunter stands at its start
-        if (mode == GameplayMode.FTUE) FTUEController.Instance?.Initialize();
+        if (mode == GameplayMode.FTUE) tutorialSeat.Held?.Initialize();
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime) ZombieHuntController.Ensure();
         if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt, root);
         if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt, root);

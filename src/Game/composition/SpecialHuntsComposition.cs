@@ -32,10 +32,12 @@ public static class SpecialHuntsComposition
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));
-        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(services, () => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>()));
+        var scene = services.Get<HuntSceneHolders>();
+        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(services, () => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>(),
+            scene, services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>(), services.Get<SeamHolder<HuntAudioManager>>()));
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
-        services.Register<IStandnShootCareer>(new CareerStandnShoot(services, services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>()));
+        services.Register<IStandnShootCareer>(new CareerStandnShoot(services, services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>(), scene));
         // the membership's money factor the special hunts pay by, from the remote tuning
         services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(new Backend.Tuning.MembershipMoneyMultipliers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
     }
@@ -191,10 +193,10 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The career behind a stand-and-shoot level.</summary>
-    private sealed class CareerStandnShoot(GameServices root, Economy.Shops.WeaponVoucherStore vouchers, SeamHolder<RemoteTuning> tuningSeat) : IStandnShootCareer
+    private sealed class CareerStandnShoot(GameServices root, Economy.Shops.WeaponVoucherStore vouchers, SeamHolder<RemoteTuning> tuningSeat, HuntSceneHolders scene) : IStandnShootCareer
     {
         private const string FinaleKey = "standnshoot_finale_seasons";
-        private static Meta.Career.CareerController? Career => Meta.Career.CareerController.Instance;
+        private Meta.Career.CareerController? Career => scene.Career.Held;
 
         public bool HasCareer => Career?.careerData is { seasons.Count: > 0 };
         public int PlayedSeason => Career?.currentlyPlayedSeasonId ?? 0;
@@ -238,7 +240,7 @@ public static class SpecialHuntsComposition
         public void LeaveForFarm()
         {
             GameState.fromCareerLevel = true;
-            GameplayController.Instance?.ReturnToFarm(false);
+            scene.Hunt.Held?.ReturnToFarm(false);
         }
     }
 
@@ -292,23 +294,24 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The hunt session and the backend behind the special hunts.</summary>
-    private sealed class SessionSpecialHuntHost(GameServices root, Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings, SeamHolder<RemoteTuning> tuningSeat) : ISpecialHuntHost
+    private sealed class SessionSpecialHuntHost(GameServices root, Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings, SeamHolder<RemoteTuning> tuningSeat,
+        HuntSceneHolders scene, SeamHolder<Hunt.Session.UI.GameplayUI> huntScreen, SeamHolder<HuntAudioManager> soundsSeat) : ISpecialHuntHost
     {
-        public void ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
+        public void ReturnToFarm() => scene.Hunt.Held?.ReturnToFarm(false);
 
         public void HuntAgain(GameplayMode mode)
         {
-            GameplayController.Instance?.EndHuntSession();
+            scene.Hunt.Held?.EndHuntSession();
             GameState.currentLandMetaData = null;
             GameState.gamePlayMode = mode;
             SceneLoader.LoadFreePlayScene();
         }
 
-        public int BiomeId => TerrainGenerator.Instance is { } t ? t.biomeId : -1;
+        public int BiomeId => scene.Generator.Held is { } t ? t.biomeId : -1;
 
         public float? GroundHeight(float x, float z)
         {
-            var terrain = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+            var terrain = scene.Terrain.Held?.terrain ?? Terrain.activeTerrain;
             return terrain == null ? null : terrain.SampleHeight(new System.Numerics.Vector3(x, 0, z));
         }
 
@@ -316,7 +319,7 @@ public static class SpecialHuntsComposition
         {
             get
             {
-                var terrain = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+                var terrain = scene.Terrain.Held?.terrain ?? Terrain.activeTerrain;
                 if (terrain == null) return null;
                 var size = terrain.terrainData.size;
                 var c = terrain.transform.position + new System.Numerics.Vector3(size.X / 2, 0, size.Z / 2);
@@ -326,22 +329,22 @@ public static class SpecialHuntsComposition
         }
 
         public bool IsCareerLevel => Meta.Career.CareerController.IsCareerLevel;
-        public int PlayedSeason => Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? 0;
-        public int HighestSeason => Meta.Career.CareerController.Instance?.GetHighestSeason() ?? 0;
+        public int PlayedSeason => scene.Career.Held?.currentlyPlayedSeasonId ?? 0;
+        public int HighestSeason => scene.Career.Held?.GetHighestSeason() ?? 0;
 
-        public System.Numerics.Vector3? WindDirection => WindManager.Instance?.WindDirection;
+        public System.Numerics.Vector3? WindDirection => scene.Wind.Held?.WindDirection;
 
-        public bool LandIsTurkeyBiome => TerrainGenerator.Instance is { } t && BiomeResources.Get()?.IsTurkeyHuntBiome(t.biomeId) == true;
+        public bool LandIsTurkeyBiome => scene.Generator.Held is { } t && BiomeResources.Get()?.IsTurkeyHuntBiome(t.biomeId) == true;
 
         public void PlayMapRing(System.Numerics.Vector3 origin, float radius, float seconds)
         {
-            if (Hunt.Session.UI.GameplayUI.Instance?.miniMap is not { } map) return;
+            if (huntScreen.Held?.miniMap is not { } map) return;
             var at = new GameObject("CallRingOrigin");
             at.transform.position = origin;
             map.PlayExpandingRing(at, radius, seconds, Color.white);
         }
 
-        public void NotifyLoudAction() => HuntAudioManager.Instance?.OnPlayerLoudAction();
+        public void NotifyLoudAction() => soundsSeat.Held?.OnPlayerLoudAction();
 
         public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplierInt;
 

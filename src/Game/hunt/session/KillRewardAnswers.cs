@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Combat;
@@ -9,7 +10,7 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What a booked kill pays: the experience rule's worth of its species, the leaderboard, the toast and the session tally.</summary>
-public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backendSeat, HarvestFitRewards harvest) : IKillRewards
+public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<RemoteTuning> tuningSeat, HarvestFitRewards harvest) : IKillRewards
 {
     /// <summary>
     /// The raw experience of one kill of the species, by the one experience rule: a variant is the species its
@@ -38,7 +39,7 @@ public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backend
         return granted;
     }
 
-    public int HeadshotXpShown => XPManager.ComputeGrantAmount(XPManager.GetHeadshotXP());
+    public int HeadshotXpShown => XPManager.ComputeGrantAmount(XPManager.GetHeadshotXP(), tuningSeat.Held);
 
     public bool SubmitKillLeaderboard(string species, string weaponName, string biomeName)
     {

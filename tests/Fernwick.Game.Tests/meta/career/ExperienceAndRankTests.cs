@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Career;
@@ -37,7 +38,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     {
         Economy.xpGrantDivisor = divisor;
         Assert.Equal(expected, XPManager.ScaleGrantAmount(raw));
-        Assert.Equal(expected, XPManager.ComputeGrantAmount(raw));
+        Assert.Equal(expected, XPManager.ComputeGrantAmount(raw, RemoteTuning.Instance));
     }
 
     [Theory]
@@ -58,9 +59,9 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     public void A_member_gets_the_membership_multiplier_rounded_half_to_even(int raw, int expected)
     {
         SaveManager.IsMember = true;
-        Assert.Equal(expected, XPManager.ComputeGrantAmount(raw));
+        Assert.Equal(expected, XPManager.ComputeGrantAmount(raw, RemoteTuning.Instance));
         SaveManager.IsMember = false;
-        Assert.Equal(raw, XPManager.ComputeGrantAmount(raw));
+        Assert.Equal(raw, XPManager.ComputeGrantAmount(raw, RemoteTuning.Instance));
     }
 
     [Theory]
@@ -102,8 +103,8 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     [Fact]
     public void An_award_of_nothing_writes_logs_and_shows_nothing()
     {
-        Assert.Equal(0, XPManager.AwardXP(0, "test"));
-        Assert.Equal(0, XPManager.AwardXP(-5, "test"));
+        Assert.Equal(0, XPManager.AwardXP(0, "test", RemoteTuning.Instance, FirebaseBackendService.Instance));
+        Assert.Equal(0, XPManager.AwardXP(-5, "test", RemoteTuning.Instance, FirebaseBackendService.Instance));
         Assert.Equal(0, SaveManager.XP);
         Assert.False(Logged("xp_awarded"));
         Assert.Empty(toasts.Shown);
@@ -113,7 +114,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     public void An_award_over_two_ranks_logs_one_rank_up_and_pays_each_rank_in_order()
     {
         using (SaveManager.RaiseSavingCloudKeys()) SaveManager.XP = 95;
-        Assert.Equal(110, XPManager.AwardXP(110, "test"));
+        Assert.Equal(110, XPManager.AwardXP(110, "test", RemoteTuning.Instance, FirebaseBackendService.Instance));
         Assert.Equal(205, SaveManager.XP);
         Assert.Single(Lines, l => l.Text.StartsWith("[XP] rank_up | oldRank=0 newRank=2", StringComparison.Ordinal));
         Assert.True(Logged("xp_awarded"));
@@ -123,7 +124,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     [Fact]
     public void Every_award_is_logged_but_the_missing_leaderboard_is_said_once_a_session()
     {
-        for (var i = 0; i < 3; i++) XPManager.AwardXP(10, "kill");
+        for (var i = 0; i < 3; i++) XPManager.AwardXP(10, "kill", RemoteTuning.Instance, FirebaseBackendService.Instance);
         lock (Lines)
         {
             Assert.Equal(3, Lines.Count(l => l.Text.StartsWith("[XP] xp_awarded", StringComparison.Ordinal)));
@@ -176,8 +177,8 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         int first;
         try
         {
-            first = XPManager.AwardXP(kill, "animal_killed");
-            XPManager.AwardXP(headshot, "headshot");
+            first = XPManager.AwardXP(kill, "animal_killed", RemoteTuning.Instance, FirebaseBackendService.Instance);
+            XPManager.AwardXP(headshot, "headshot", RemoteTuning.Instance, FirebaseBackendService.Instance);
         }
         finally
         {
@@ -206,7 +207,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     public void A_refused_write_awards_nothing_and_pays_no_rank()
     {
         Root.Use<IEconomyAuthority>(new FakeAuthority { LockCurrency = true });
-        Assert.Equal(0, XPManager.AwardXP(500, "test"));
+        Assert.Equal(0, XPManager.AwardXP(500, "test", RemoteTuning.Instance, FirebaseBackendService.Instance));
         Assert.Equal(0, SaveManager.XP);
         Assert.Empty(toasts.Shown);
     }
@@ -327,7 +328,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         Assert.Contains("\"prestigeLevel\":1", PlayerPrefs.GetString(PrestigeSystem.SAVE_KEY, ""));
         Assert.True(Logged("prestige_up"));
         // the bonus counts in every award from now on
-        Assert.Equal(11, XPManager.ComputeGrantAmount(10));
+        Assert.Equal(11, XPManager.ComputeGrantAmount(10, RemoteTuning.Instance));
     }
 
     [Fact]
