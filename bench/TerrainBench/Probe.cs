@@ -272,7 +272,7 @@ public sealed class Probe : Behaviour
                 + $"{mainMs.ToString("F1", ci)} ms of it on the main thread; render {st.Milliseconds(FrameStage.Render, 50, frames).ToString("F1", ci)} ms median, "
                 + $"{st.Milliseconds(FrameStage.Render, 99, frames).ToString("F1", ci)} ms 99th pct; queued last frame: "
                 + $"{TerrainRenderer.QueuedGroundTriangles} ground, {TerrainRenderer.QueuedSceneryTriangles} scenery triangles "
-                + $"({TerrainRenderer.QueuedMiddleSceneryTriangles} of them middle shapes in {TerrainRenderer.DrawnMiddlePropCells} cells, {TerrainRenderer.QueuedFarSceneryTriangles} far shapes); stage medians (ms): "
+                + $"({TerrainRenderer.QueuedMiddleSceneryTriangles} of them middle shapes in {TerrainRenderer.DrawnMiddlePropCells} cells, {TerrainRenderer.QueuedFarSceneryTriangles} far shapes, {TerrainRenderer.HiddenPropCells} cells behind the hills); stage medians (ms): "
                 + string.Join(", ", Enum.GetValues<FrameStage>().Select(s => s + " " + st.Milliseconds(s, 50, frames).ToString("F1", ci)));
             if (Program.ShotFolder != null && Program.Window)
             {

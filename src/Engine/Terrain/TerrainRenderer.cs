@@ -23,7 +23,9 @@ public static class TerrainRenderer
         public bool? BuildMeshes;
         public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks;
         public int DrawnPropCells;
-        public int DrawnFarPropCells, DrawnMiddlePropCells;
+        public int DrawnFarPropCells, DrawnMiddlePropCells, HiddenPropCells;
+        // the skyline from the eye: far cells behind a nearer hill are not drawn
+        public readonly SceneryHorizon Horizon = new();
         public int PropTriangles;
         public int QueuedGroundTriangles, QueuedSceneryTriangles, QueuedFarSceneryTriangles, QueuedMiddleSceneryTriangles;
         public Dictionary<int, TerrainEntry> Entries = new();
@@ -84,6 +86,9 @@ public static class TerrainRenderer
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
     public static int DrawnFarPropCells { get => S.DrawnFarPropCells; private set => S.DrawnFarPropCells = value; }
 
+    /// <summary>Scenery cells within the distances left undrawn this frame because the land nearer the eye hides them.</summary>
+    public static int HiddenPropCells { get => S.HiddenPropCells; private set => S.HiddenPropCells = value; }
+
     /// <summary>Scenery cells queued this frame in their props' middle shapes.</summary>
     public static int DrawnMiddlePropCells { get => S.DrawnMiddlePropCells; private set => S.DrawnMiddlePropCells = value; }
     public static int PropTriangles { get => S.PropTriangles; private set => S.PropTriangles = value; }
@@ -122,6 +127,8 @@ public static class TerrainRenderer
         public Mesh? Coarse;
         // a cell with a landmark (a mountain on the horizon) is drawn whatever the land's tree distance
         public bool Landmark;
+        // the highest point of its shapes, at any level
+        public float Top;
         public int Triangles;
         // what its tall and its small props stop, kept to what is drawn of them
         public SceneryColliders.Group? Solid, SmallSolid;
@@ -262,6 +269,9 @@ public static class TerrainRenderer
         DrawnPropCells = 0;
         DrawnFarPropCells = 0;
         DrawnMiddlePropCells = 0;
+        HiddenPropCells = 0;
+        var horizon = S.Horizon;
+        horizon.TraceFrom(cameraPosition, MathF.Min(keep, MaxHorizonReach), SceneryHorizon.LandKey(), SceneryHorizon.GroundHeightAt);
         foreach (var cell in PropCells)
         {
             var centre = new Vector2(cell.Centre.X, cell.Centre.Z);
@@ -276,9 +286,16 @@ public static class TerrainRenderer
             cell.Solid?.Follow(kept);
             cell.SmallSolid?.Follow(smallKept);
             if (!kept) continue;
-            DrawnPropCells++;
             // by the nearest point, no prop of a cell in its middle shapes stands nearer than the middle distance
             var level = d2 > far2 ? PropDetail.Far : nearest2 > middle2 ? PropDetail.Middle : PropDetail.Full;
+            // a cell in its full shapes is always drawn; a further one behind a nearer hill is not (its colliders stay
+            // on, as those of a cell out of the view do: the hill stops whatever would reach them from the eye)
+            if (level != PropDetail.Full && !cell.Landmark && horizon.Hides(centre, PropCellSize * 0.5f, cell.Top))
+            {
+                HiddenPropCells++;
+                continue;
+            }
+            DrawnPropCells++;
             if (level == PropDetail.Far) DrawnFarPropCells++;
             else if (level == PropDetail.Middle) DrawnMiddlePropCells++;
             if (level == PropDetail.Far)
@@ -299,6 +316,18 @@ public static class TerrainRenderer
                 foreach (var q in cell.Small) QueueScenery(q);
         }
         S.Grass.Queue(cameraPosition, Settings, light, started, ChunkBudgetMs);
+    }
+
+    /// <summary>The furthest (metres) the skyline is traced: cells beyond it are never judged hidden.</summary>
+    private const float MaxHorizonReach = 1600f;
+
+    /// <summary>The highest point of a cell's shapes at any level (negative infinity with none).</summary>
+    private static float TopOf(Mesh?[] fine, Mesh?[] middle, Mesh? coarse, Mesh?[] small)
+    {
+        var top = float.NegativeInfinity;
+        foreach (var m in fine.Concat(middle).Concat(small).Append(coarse))
+            if (m != null) top = MathF.Max(top, m.bounds.max.Y);
+        return top;
     }
 
     private static int QueueScenery(Mesh? mesh)
@@ -408,6 +437,7 @@ public static class TerrainRenderer
                 Coarse = built.Coarse,
                 Small = built.Small,
                 Landmark = pendingLandmarks?.Contains(key) ?? false,
+                Top = TopOf(built.Fine, built.Middle, built.Coarse, built.Small),
                 Triangles = built.Triangles,
                 Solid = solid?.Tall,
                 SmallSolid = solid?.Small,
@@ -475,6 +505,7 @@ public static class TerrainRenderer
         {
             Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
             Fine = built[i].Fine, Middle = built[i].Middle, Coarse = built[i].Coarse, Small = built[i].Small, Triangles = built[i].Triangles,
+            Top = TopOf(built[i].Fine, built[i].Middle, built[i].Coarse, built[i].Small),
             Landmark = pendingLandmarks?.Contains(key) ?? false,
             Solid = S.Colliders.For(key)?.Tall, SmallSolid = S.Colliders.For(key)?.Small,
         }).ToList();
@@ -540,6 +571,7 @@ public static class TerrainRenderer
         S.Colliders.Release();
         S.Colliders.Begin();
         S.Grass.Release();
+        S.Horizon.Clear();
         propVersion = -1;
     }
 }
