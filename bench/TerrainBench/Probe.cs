@@ -266,7 +266,7 @@ public sealed class Probe : Behaviour
             var st = EngineLoop.Stats;
             var frames = Math.Min(fpsFrames, FrameStats.Capacity);
             var ci = CultureInfo.InvariantCulture;
-            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks ({TerrainRenderer.DrawnMiddleChunks} at half, {TerrainRenderer.DrawnCoarseChunks} at a quarter, {TerrainRenderer.DrawnFarChunks} at an eighth of the samples), {TerrainRenderer.PropTriangles} scenery triangles, "
+            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks ({TerrainRenderer.DrawnMiddleChunks} at half, {TerrainRenderer.DrawnCoarseChunks} at a quarter, {TerrainRenderer.DrawnFarChunks} at an eighth of the samples, {TerrainRenderer.HiddenChunks} more behind the hills), {TerrainRenderer.PropTriangles} scenery triangles, "
                 + $"{TerrainRenderer.DrawnGrassTiles} grass tiles of {TerrainRenderer.GrassTriangles} triangles; a frame: "
                 + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time, "
                 + $"{mainMs.ToString("F1", ci)} ms of it on the main thread; render {st.Milliseconds(FrameStage.Render, 50, frames).ToString("F1", ci)} ms median, "

@@ -4,8 +4,8 @@ namespace Fernwick.Engine;
 
 /// <summary>
 /// The land's skyline seen from the eye, coarsely: along rays around the eye, the steepest rise of the ground out to
-/// each distance. A far scenery cell whose top stays under that rise in every ray across it lies behind a hill and
-/// need not be drawn. Traced again only once the eye has moved a little; the cell's top is raised by a margin that
+/// each distance. A far scenery cell or ground chunk whose top stays under that rise in every ray across it lies
+/// behind a hill and need not be drawn. Traced again only once the eye has moved a little; the cell's top is raised by a margin that
 /// covers that move, the coarser ground drawn far off and the gaps between the rays.
 /// </summary>
 internal sealed class SceneryHorizon
@@ -72,12 +72,15 @@ internal sealed class SceneryHorizon
     /// <paramref name="top"/>) lies wholly behind the ground nearer the eye than the cell, in every ray across it.
     /// A cell the eye stands in, or nearer than a step, is never hidden.
     /// </summary>
-    public bool Hides(Vector2 centre, float half, float top)
+    public bool Hides(Vector2 centre, float half, float top) => Hides(centre - new Vector2(half), centre + new Vector2(half), top);
+
+    /// <summary>Whether the box on the ground's plane from <paramref name="lo"/> to <paramref name="hi"/>, its highest point at
+    /// <paramref name="top"/>, lies wholly behind the ground nearer the eye than it, in every ray across it.</summary>
+    public bool Hides(Vector2 lo, Vector2 hi, float top)
     {
         if (!traced) return false;
         var at = new Vector2(eye.X, eye.Z);
-        var lo = centre - new Vector2(half);
-        var hi = centre + new Vector2(half);
+        var centre = (lo + hi) * 0.5f;
         var nearest = Vector2.Distance(Vector2.Clamp(at, lo, hi), at);
         // only the ground nearer than the cell hides it: the samples out to the last whole step before its nearest point
         var k = Math.Min((int)(nearest / Step) - 1, steps - 1);

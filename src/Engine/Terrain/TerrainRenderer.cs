@@ -21,7 +21,7 @@ public static class TerrainRenderer
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
         public bool? BuildMeshes;
-        public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks;
+        public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks, HiddenChunks;
         public int DrawnPropCells;
         public int DrawnFarPropCells, DrawnMiddlePropCells, HiddenPropCells;
         // the skyline from the eye: far cells behind a nearer hill are not drawn
@@ -81,6 +81,9 @@ public static class TerrainRenderer
 
     /// <summary>Of the ground chunks queued last, those drawn with an eighth of the samples.</summary>
     public static int DrawnFarChunks { get => S.DrawnFarChunks; private set => S.DrawnFarChunks = value; }
+
+    /// <summary>Far ground chunks left undrawn this frame because the land nearer the eye hides them.</summary>
+    public static int HiddenChunks { get => S.HiddenChunks; private set => S.HiddenChunks = value; }
 
     /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
@@ -199,18 +202,24 @@ public static class TerrainRenderer
         builtLightingVersion = lightingVersion;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
-        DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = DrawnFarChunks = 0;
+        DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = DrawnFarChunks = HiddenChunks = 0;
         QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = QueuedMiddleSceneryTriangles = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
         Terrain? lead = null;
         var terrains = Terrain.activeTerrains;
+        for (var ti = 0; ti < terrains.Count && lead == null; ti++)
+            if (terrains[ti] is { drawHeightmap: true, isBackground: false } first) lead = first;
+        // a cell is kept while any part of it is within the tree distance
+        var keep = (lead?.treeDistance ?? float.MaxValue) + PropCellSize * 0.71f;
+        // the skyline from the eye, for the far ground and scenery behind a nearer hill
+        var horizon = S.Horizon;
+        horizon.TraceFrom(cameraPosition, MathF.Min(keep, MaxHorizonReach), SceneryHorizon.LandKey(), SceneryHorizon.GroundHeightAt);
         for (var ti = 0; ti < terrains.Count; ti++)
         {
             var t = terrains[ti];
             alive.Add(t.InstanceId);
             if (!t.drawHeightmap) continue;
-            if (lead == null && !t.isBackground) lead = t;
             var coarse = MathF.Min(CoarseDistance * t.GroundDetailScale, Settings.GroundFineMaxDistance);
             // the full samples only where a 2 m cell still shows: half of them from here to the coarse distance
             var middle = MathF.Min(MiddleDistance * t.GroundDetailScale, coarse);
@@ -228,6 +237,13 @@ public static class TerrainRenderer
                 var meshes = S.ChunkMeshes;
                 meshes.Clear();
                 if (c.Queue(new Vector2(cameraPosition.X, cameraPosition.Z), middle, coarse, far, meshes, out var level) == 0) continue;
+                // ground drawn whole at a quarter or an eighth of its samples lies far off: behind a nearer hill it is not drawn
+                if (level is GroundLevel.Coarse or GroundLevel.Far && meshes.Count == 1
+                    && horizon.Hides(c.Min, c.Max, meshes[0].bounds.max.Y))
+                {
+                    HiddenChunks++;
+                    continue;
+                }
                 foreach (var mesh in meshes)
                 {
                     Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
@@ -261,17 +277,12 @@ public static class TerrainRenderer
         var middle2 = PropMiddleDistance * PropMiddleDistance;
         var small = MathF.Min(Settings.SmallSceneryDistance, Settings.SmallSceneryMaxDistance);
         var small2 = small * small;
-        var treeDistance = lead?.treeDistance ?? float.MaxValue;
-        // a cell is kept while any part of it is within the tree distance
-        var keep = treeDistance + PropCellSize * 0.71f;
         var keep2 = keep * keep;
         var eye = new Vector2(cameraPosition.X, cameraPosition.Z);
         DrawnPropCells = 0;
         DrawnFarPropCells = 0;
         DrawnMiddlePropCells = 0;
         HiddenPropCells = 0;
-        var horizon = S.Horizon;
-        horizon.TraceFrom(cameraPosition, MathF.Min(keep, MaxHorizonReach), SceneryHorizon.LandKey(), SceneryHorizon.GroundHeightAt);
         foreach (var cell in PropCells)
         {
             var centre = new Vector2(cell.Centre.X, cell.Centre.Z);

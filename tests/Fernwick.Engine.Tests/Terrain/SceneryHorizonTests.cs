@@ -159,4 +159,35 @@ public sealed class SceneryHorizonTests
             TerrainRenderer.BuildMeshes = null;
         }
     }
+
+    [Fact]
+    public void Far_ground_behind_a_ridge_is_not_drawn_and_the_ground_beside_the_eye_and_the_ridge_is()
+    {
+        TerrainRenderer.BuildMeshes = true;
+        try
+        {
+            // 1 km of flat land at 2 m a sample, 8 chunks each way, with a 40 m ridge from 160 m to 192 m along X
+            const int res = 513;
+            var data = new TerrainData { heightmapResolution = res };
+            data.size = new Vector3(1024, 100, 1024);
+            var h = new float[res, res];
+            for (var z = 0; z < res; z++)
+                for (var x = 80; x <= 96; x++) h[z, x] = 0.4f;
+            data.SetHeights(0, 0, h);
+            Fernwick.Engine.Terrain.CreateTerrainGameObject(data, "Land");
+            TerrainRenderer.RebuildGroundNow();
+            Graphics.BeginFrame();
+            TerrainRenderer.QueueAll(new Vector3(40, 1.7f, 576));
+            var drawn = Graphics.Queued3D.Where(q => q.mesh.name.StartsWith("Terrain")).Select(q => q.mesh.bounds).ToList();
+            // every chunk from 256 m on lies behind the ridge (six columns of eight); the eye's column and the
+            // ridge's are drawn whole, every chunk of them
+            Assert.Equal(48, TerrainRenderer.HiddenChunks);
+            Assert.DoesNotContain(drawn, b => b.min.X >= 250);
+            Assert.Equal(16, TerrainRenderer.DrawnChunks);
+        }
+        finally
+        {
+            TerrainRenderer.BuildMeshes = null;
+        }
+    }
 }
