@@ -10,9 +10,13 @@ namespace Fernwick.Engine;
 /// </summary>
 internal sealed class SceneryHorizon
 {
-    /// <summary>Rays around the eye, and the spacing (metres) of the ground's samples along each.</summary>
+    /// <summary>
+    /// Rays around the eye, and the spacing (metres) of the ground's samples along each: every 8 m out to 128 m, then
+    /// a sixteenth of the distance (the same height on screen), so a trace out to 1.6 km takes some 60 samples a ray.
+    /// </summary>
     public const int Rays = 512;
     public const float Step = 8f;
+    private const float StepShare = 1f / 16;
 
     /// <summary>How far (metres) the eye moves before the skyline is traced again.</summary>
     public const float Retrace = 2f;
@@ -21,9 +25,10 @@ internal sealed class SceneryHorizon
     public const float Margin = 4f;
     public const float MarginPerMetre = 0.015f;
 
-    // the steepest rise (height over distance) of the ground seen from the eye within (k + 1) steps along a ray,
-    // at [ray * steps + k]
+    // the steepest rise (height over distance) of the ground seen from the eye out to the k-th sample's distance
+    // along a ray, at [ray * steps + k]; the samples' distances, the same along every ray
     private float[] rises = [];
+    private readonly List<float> distances = new();
     private int steps;
     private Vector3 eye;
     private bool traced;
@@ -43,9 +48,14 @@ internal sealed class SceneryHorizon
     /// </summary>
     public bool TraceFrom(Vector3 from, float reach, int land, Func<float, float, float> groundAt)
     {
-        var wanted = Math.Max(1, (int)MathF.Ceiling(reach / Step));
-        if (traced && land == tracedLand && wanted <= steps && Vector3.DistanceSquared(from, eye) <= Retrace * Retrace) return false;
-        steps = wanted;
+        if (traced && land == tracedLand && reach <= distances[^1] && Vector3.DistanceSquared(from, eye) <= Retrace * Retrace) return false;
+        distances.Clear();
+        for (var d = Step; ; d += MathF.Max(Step, d * StepShare))
+        {
+            distances.Add(d);
+            if (d >= reach) break;
+        }
+        steps = distances.Count;
         tracedLand = land;
         if (rises.Length < Rays * steps) rises = new float[Rays * steps];
         eye = from;
@@ -57,7 +67,7 @@ internal sealed class SceneryHorizon
             var row = r * steps;
             for (var k = 0; k < steps; k++)
             {
-                var d = (k + 1) * Step;
+                var d = distances[k];
                 var h = groundAt(from.X + cos * d, from.Z + sin * d);
                 var rise = (h - from.Y) / d;
                 if (rise > steepest) steepest = rise;
@@ -82,8 +92,9 @@ internal sealed class SceneryHorizon
         var at = new Vector2(eye.X, eye.Z);
         var centre = (lo + hi) * 0.5f;
         var nearest = Vector2.Distance(Vector2.Clamp(at, lo, hi), at);
-        // only the ground nearer than the cell hides it: the samples out to the last whole step before its nearest point
-        var k = Math.Min((int)(nearest / Step) - 1, steps - 1);
+        // only the ground nearer than the cell hides it: the samples out to the last one short of its nearest point
+        var k = distances.BinarySearch(nearest);
+        k = k >= 0 ? k : ~k - 1;
         if (k < 0) return false;
         var farthest = Vector2.Distance(at, new Vector2(at.X < centre.X ? hi.X : lo.X, at.Y < centre.Y ? hi.Y : lo.Y));
         var rise = top + Margin + MarginPerMetre * nearest - eye.Y;
@@ -112,29 +123,39 @@ internal sealed class SceneryHorizon
         return true;
     }
 
-    /// <summary>The drawn terrains' surface height at a place.</summary>
-    public static readonly Func<float, float, float> GroundHeightAt = HeightOfLand;
+    // the drawn terrains as the last trace over them found them: their heights, corners and sizes
+    private readonly List<(TerrainData Data, Vector3 Origin, Vector3 Size)> land = new();
+    private Func<float, float, float>? landHeight;
 
-    /// <summary>The height of the drawn land's surface at a place, negative infinity off every terrain.</summary>
-    private static float HeightOfLand(float x, float z)
+    /// <summary>
+    /// Traces the skyline over the drawn terrains (see <see cref="TraceFrom"/>): again whenever one comes, goes,
+    /// moves or takes new heights.
+    /// </summary>
+    public bool TraceOverDrawnLand(Vector3 from, float reach)
     {
-        var terrains = Terrain.activeTerrains;
-        var at = new Vector3(x, 0, z);
-        for (var i = 0; i < terrains.Count; i++)
-        {
-            var t = terrains[i];
-            if (t.drawHeightmap && t.Contains(at)) return t.transform.position.Y + t.SampleHeight(at);
-        }
-        return float.NegativeInfinity;
-    }
-
-    /// <summary>Changes whenever a drawn terrain comes, goes, moves or takes new heights.</summary>
-    public static int LandKey()
-    {
+        land.Clear();
         var key = new HashCode();
         var terrains = Terrain.activeTerrains;
         for (var i = 0; i < terrains.Count; i++)
-            if (terrains[i] is { drawHeightmap: true } t) key.Add((t.InstanceId, t.terrainData.version, t.transform.position));
-        return key.ToHashCode();
+        {
+            if (terrains[i] is not { drawHeightmap: true } t) continue;
+            var origin = t.transform.position;
+            land.Add((t.terrainData, origin, t.terrainData.size));
+            key.Add((t.InstanceId, t.terrainData.version, origin));
+        }
+        return TraceFrom(from, reach, key.ToHashCode(), landHeight ??= HeightOfLand);
+    }
+
+    /// <summary>The height of the drawn land's surface at a place (the first terrain holding it), negative infinity off every terrain.</summary>
+    private float HeightOfLand(float x, float z)
+    {
+        for (var i = 0; i < land.Count; i++)
+        {
+            var (data, origin, size) = land[i];
+            var nx = size.X > 0 ? (x - origin.X) / size.X : 0;
+            var nz = size.Z > 0 ? (z - origin.Z) / size.Z : 0;
+            if (nx >= 0 && nx <= 1 && nz >= 0 && nz <= 1) return origin.Y + data.GetSurfaceHeight(nx, nz);
+        }
+        return float.NegativeInfinity;
     }
 }

@@ -214,7 +214,7 @@ public static class TerrainRenderer
         var keep = (lead?.treeDistance ?? float.MaxValue) + PropCellSize * 0.71f;
         // the skyline from the eye, for the far ground and scenery behind a nearer hill
         var horizon = S.Horizon;
-        horizon.TraceFrom(cameraPosition, MathF.Min(keep, MaxHorizonReach), SceneryHorizon.LandKey(), SceneryHorizon.GroundHeightAt);
+        horizon.TraceOverDrawnLand(cameraPosition, MathF.Min(keep, MaxHorizonReach));
         for (var ti = 0; ti < terrains.Count; ti++)
         {
             var t = terrains[ti];
