@@ -18,8 +18,12 @@ internal sealed class SceneryHorizon
     public const float Step = 8f;
     private const float StepShare = 1f / 16;
 
-    /// <summary>How far (metres) the eye moves before the skyline is traced again.</summary>
+    /// <summary>
+    /// How far (metres) the eye moves across the land, or up or down, before the skyline is traced again: rising half
+    /// a metre 20 m from a ridge lowers the sight line over it by some 9 m 400 m off, inside the margin there.
+    /// </summary>
     public const float Retrace = 2f;
+    public const float RetraceHeight = 0.5f;
 
     /// <summary>How much (metres) a cell's top is raised before it is judged, and how much more for each metre away.</summary>
     public const float Margin = 4f;
@@ -42,13 +46,15 @@ internal sealed class SceneryHorizon
 
     /// <summary>
     /// Traces the skyline from the eye out to the reach (metres) unless it was traced from within
-    /// <see cref="Retrace"/> of it out as far over the same land (<paramref name="land"/> changes with its heights);
+    /// <see cref="Retrace"/> (and <see cref="RetraceHeight"/>) of it out as far over the same land (<paramref name="land"/> changes with its heights);
     /// the ground's height at a place is asked of the function (negative infinity where there is no ground).
     /// Says whether it traced.
     /// </summary>
     public bool TraceFrom(Vector3 from, float reach, int land, Func<float, float, float> groundAt)
     {
-        if (traced && land == tracedLand && reach <= distances[^1] && Vector3.DistanceSquared(from, eye) <= Retrace * Retrace) return false;
+        var across = new Vector2(from.X - eye.X, from.Z - eye.Z);
+        if (traced && land == tracedLand && reach <= distances[^1] && across.LengthSquared() <= Retrace * Retrace
+            && MathF.Abs(from.Y - eye.Y) <= RetraceHeight) return false;
         distances.Clear();
         for (var d = Step; ; d += MathF.Max(Step, d * StepShare))
         {

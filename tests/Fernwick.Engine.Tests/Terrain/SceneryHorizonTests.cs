@@ -56,12 +56,14 @@ public sealed class SceneryHorizonTests
         var horizon = new SceneryHorizon();
         Assert.False(horizon.Hides(new Vector2(300, 0), Half, 10f));
         Assert.True(horizon.TraceFrom(Eye, 1000, 1, Ridge(30, 1000)));
-        Assert.False(horizon.TraceFrom(Eye + new Vector3(1, 0.5f, 0), 1000, 1, Ridge(30, 1000)));
+        Assert.False(horizon.TraceFrom(Eye + new Vector3(1, 0.4f, 1), 1000, 1, Ridge(30, 1000)));
         Assert.True(horizon.Hides(new Vector2(300, 0), Half, 10f));
         // the ridge levelled (new heights): the cell behind it shows again without the eye moving
         Assert.True(horizon.TraceFrom(Eye, 1000, 2, Ridge(0, 0)));
         Assert.False(horizon.Hides(new Vector2(300, 0), Half, 10f));
         Assert.True(horizon.TraceFrom(Eye + new Vector3(3, 0, 0), 1000, 2, Ridge(0, 0)));
+        // risen from a crouch: the sight lines over the near hills drop far off, traced again
+        Assert.True(horizon.TraceFrom(Eye + new Vector3(3, 0.7f, 0), 1000, 2, Ridge(0, 0)));
         Assert.True(horizon.TraceFrom(Eye + new Vector3(3, 0, 0), 1500, 2, Ridge(0, 0)));
     }
 
