@@ -302,7 +302,8 @@ public sealed class HuntSessionServer
             var tied = HuntAnimalPlacement.AlwaysPlaced(mode);
             var placed = tied || call.PlaceAnimals
                 ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0,
-                    BirdRoundPlacement.IsBirdRound(mode) ? BirdRoundPlacement.AtOpen(mode) : HordeRoundPlacement.IsHordeRound(mode) ? HuntAnimalsCall.MaxPerCall : rules.PlacedAnimalsAtOpen)
+                    BirdRoundPlacement.IsBirdRound(mode) ? BirdRoundPlacement.AtOpen(mode) : HordeRoundPlacement.IsHordeRound(mode) ? HuntAnimalsCall.MaxPerCall : rules.PlacedAnimalsAtOpen,
+                    waves: HordeRoundPlacement.IsHordeRound(mode) ? HordeRoundPlacement.WavesOf(ctx, mode) : null)
                 : null;
             if (placed != null) HuntAnimalPlacement.Index(tx, uid, id, placed);
             // (a land the server has no animals for gives none, and then none of its kills is priced)
@@ -369,7 +370,8 @@ public sealed class HuntSessionServer
             var hordeWave = tied ? HordeRoundPlacement.WaveOf(owner?.Session ?? session, animalId) : null;
             if (hordeWave is { } wave)
             {
-                if (elapsedMs < HordeRoundRules.IntroSeconds * 1000 || HordeRoundRules.FurthestWaveBy(elapsedMs / 1000.0) < wave) return Refused("kill_rate");
+                var waves = HordeRoundPlacement.WavesOf(ctx, mode);
+                if (elapsedMs < waves.IntroSeconds * 1000 || waves.FurthestWaveBy(elapsedMs / 1000.0) < wave) return Refused("kill_rate");
                 paceMs = 0;
             }
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and
