@@ -22,9 +22,19 @@ public static class HordeRoundPlacement
 
     public static bool IsHordeRound(string mode) => HordeRoundRules.IsHordeRound(mode);
 
+    /// <summary>The session field keeping the waves a round opened with (the tuning document that gives them).</summary>
+    public const string WavesField = "waveTuning";
+
     /// <summary>The mode's waves as the operator tuned them in the server's own copy of the tuning (a client's is never read).</summary>
     public static HordeWaveRules WavesOf(CallableContext ctx, string mode) =>
         HordeWaveRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), mode);
+
+    /// <summary>
+    /// A round's waves: those it opened with, as the game reads its tuning once a round (a retuning mid-round is the
+    /// next round's); a round opened without them kept, the live tuning's.
+    /// </summary>
+    public static HordeWaveRules WavesOf(CallableContext ctx, Dictionary<string, object?> session) =>
+        session.GetValueOrDefault(WavesField) is string kept ? HordeWaveRules.Tuned(kept, HuntSessionServer.ModeOf(session)) : WavesOf(ctx, HuntSessionServer.ModeOf(session));
 
     /// <summary>The animals a round open <paramref name="openMs"/> may have been given in all.</summary>
     public static long Allowed(long openMs, HordeWaveRules? waves = null) =>

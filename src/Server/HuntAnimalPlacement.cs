@@ -199,7 +199,7 @@ public sealed class HuntAnimalPlacement
             var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
             var mode = HuntSessionServer.ModeOf(session);
             var placed = Place(session, update, (int)Long(session, "biome"), mode, openMs(session, nowMs), Math.Max(1, call.Count), call.Species,
-                HordeRoundPlacement.IsHordeRound(mode) ? HordeRoundPlacement.WavesOf(ctx, mode) : null);
+                HordeRoundPlacement.IsHordeRound(mode) ? HordeRoundPlacement.WavesOf(ctx, session) : null);
             tx.Set(path, update, merge: true);
             Index(tx, uid, call.HuntSessionId, placed);
             return Answer(true, placed.Count > 0 ? "ok" : "pace", placed);

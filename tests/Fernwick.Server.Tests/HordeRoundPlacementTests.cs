@@ -273,4 +273,22 @@ public class HordeRoundPlacementTests
         });
         Assert.True(answer == (string)result["reason"]!, result["reason"] + "");
     }
+
+    [Theory]
+    // the operator's tuning when the round opens, his retuning after, the ms into the round the kill is booked, the
+    // wave of the animal it names, and the answer: a round keeps the waves it opened with, as the game's round does
+    [InlineData(FastPace, "{}", 3_000, 2, "ok")]
+    [InlineData("{}", FastPace, 1_500, 1, "kill_rate")]
+    public void A_horde_round_keeps_the_waves_it_opened_with_when_the_operator_retunes_them(string atOpen, string after, int ms, int wave, string answer)
+    {
+        using var fx = Fixture();
+        Tune(fx, atOpen);
+        Open(fx, "r1", Zombie);
+        Tune(fx, after);
+        fx.Clock.Advance(ms / 1000.0);
+        More(fx, "r1");
+        var named = OfWave(fx, "r1", wave).FirstOrDefault() ?? "";
+        var result = Kill(fx, "r1", named);
+        Assert.True(answer == (string)result["reason"]!, $"{ms} ms, wave {wave} ({(named.Length > 0 ? "placed" : "none placed")}): {result["reason"]}");
+    }
 }

@@ -100,6 +100,22 @@ public sealed record HordeWaveRules(
     /// <summary>The most animals a round open <paramref name="seconds"/> can have been sent: every animal of the waves it can have reached.</summary>
     public long MostAnimalsBy(double seconds) => AnimalsThrough(FurthestWaveBy(seconds));
 
+    /// <summary>The tuning document, in the shape <see cref="Tuned"/> reads, that gives these waves for the mode.</summary>
+    public string ToTuning(string mode)
+    {
+        var rules = new JsonObject
+        {
+            ["earlyBandEnd"] = EarlyBandEnd, ["midBandEnd"] = MidBandEnd, ["baseWaveSize"] = BaseWaveSize, ["waveSizeGrowth"] = (double)WaveSizeGrowth,
+            ["maxWaveSize"] = MaxWaveSize, ["earlySpawnInterval"] = (double)EarlySpawnInterval, ["midSpawnInterval"] = (double)MidSpawnInterval,
+            ["highSpawnInterval"] = (double)HighSpawnInterval, ["earlyBreatherSeconds"] = (double)EarlyBreatherSeconds,
+            ["midBreatherSeconds"] = (double)MidBreatherSeconds, ["highBreatherSeconds"] = (double)HighBreatherSeconds,
+            ["predatorsFromWave"] = PredatorsFromWave, ["predatorShareStep"] = (double)PredatorShareStep, ["midMaxPredatorShare"] = (double)MidMaxPredatorShare,
+            ["highMaxPredatorShare"] = (double)HighMaxPredatorShare, ["bossEvery"] = BossEvery, ["maxBosses"] = MaxBosses,
+            ["bossWaveEscortShare"] = (double)BossWaveEscortShare,
+        };
+        return new JsonObject { [HordeRoundRules.TuningSection(mode)] = new JsonObject { [IntroField] = (double)IntroSeconds, [WaveRulesField] = rules } }.ToJsonString();
+    }
+
     /// <summary>
     /// The mode's waves under the live tuning's "waveRules" of its section and its "introSeconds", each figure a
     /// number clamped into the range the game clamps it to (anything else left as authored); a tuning that is not

@@ -291,6 +291,8 @@ public sealed class HordeRulesTests : ShotTestBase
         var game = HordeModeTuning.Apply(authored, HordeModeTuning.SectionJson(tuning, Fernwick.Platform.Records.HordeRoundRules.TuningSection(mode)));
         var server = Fernwick.Platform.Records.HordeWaveRules.Tuned(tuning, mode);
         Assert.Equal(game.introSeconds, server.IntroSeconds);
+        // and a round keeps its waves in the same shape, read back whole
+        Assert.Equal(server, Fernwick.Platform.Records.HordeWaveRules.Tuned(server.ToTuning(mode), mode));
         for (var wave = 1; wave <= 40; wave++)
         {
             var plan = ZombieWaveDirector.Plan(wave, game.waveRules);
