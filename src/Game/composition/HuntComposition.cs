@@ -26,6 +26,8 @@ public static class HuntComposition
     {
         // the scene's one-per-game objects, held from boot (GameComposition makes the holders before the career's answers)
         var scene = services.Get<HuntSceneHolders>();
+        // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
+        services.Register(new SeamHolder<IHuntHunter>());
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
