@@ -28,6 +28,8 @@ public static class HuntComposition
         var scene = services.Get<HuntSceneHolders>();
         // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
         services.Register(new SeamHolder<IHuntHunter>());
+        // the same for the hunt's animals manager, which comes with the scene and goes with it
+        services.Register(new SeamHolder<IAnimalRegistry>());
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());

@@ -39,7 +39,9 @@ public sealed class AnimalController : Behaviour, IAnimal
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private GuidedHuntTargetEvents guidedTarget = null!;
-    // the hunter comes after this body may have woken: his seat is held from boot and read at each use
+    // the hunt's animals manager and the hunter come after this body may have woken, and go before it does: their
+    // seats are held from boot and read at each use, and the parts see them through the body
+    [FromRoot] private SeamHolder<IAnimalRegistry> registries = null!;
     [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
     // the run's cheat switches, held so the per-frame freeze check is a field read, not a root lookup per animal
     private readonly Devtools.DevCheats cheats;
@@ -115,10 +117,8 @@ public sealed class AnimalController : Behaviour, IAnimal
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
     // ---- properties ----
-    // the hunt's animals manager is answered by a scene component after this body may have woken, and goes before it
-    // does: it is asked for at each use, here, and the parts see it (and the hunter) through the body
     /// <summary>The hunt's animals manager, as the body sees it.</summary>
-    public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
+    public IAnimalRegistry? animalManager => registries.Held;
     /// <summary>The hunter, once spawned.</summary>
     public IHuntHunter? Hunter => hunters.Held;
     /// <summary>The room this body woke on (the offline one outside a room).</summary>
