@@ -30,6 +30,8 @@ public static class HuntComposition
         services.Register(new SeamHolder<IHuntHunter>());
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
+        // and for the shooting range's stands, which come with the range after the hunter woke
+        services.Register(new SeamHolder<IShootingStands>());
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());

@@ -58,6 +58,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
     [FromRoot] private IHunterModeRules modeRules = null!;
     [FromRoot] private ICratePickups crates = null!;
+    [FromRoot] private SeamHolder<IShootingStands> stands = null!; // the range comes after the hunter wakes
 
     public CharacterFpsController()
     {
@@ -75,7 +76,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     protected override void Woke()
     {
         // the parts' services come from the root the hunter woke on, like its own
-        foreach (var part in new object[] { aim, reload, motion, shot, input, breath, killCam }) RootServices.Fill(part, RootWokeOn);
+        foreach (var part in new object[] { aim, reload, motion, shot, input, breath, killCam, guns }) RootServices.Fill(part, RootWokeOn);
         // the shot's processing, the special rounds and the car's seat find the hunter by what they need of him
         RootWokeOn.Register<ILocalKillCamera>(this);
         RootWokeOn.Register<IGunInHand>(this);
@@ -401,7 +402,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         else if (volume.CompareTag("ShootingPoint") && GameState.gamePlayMode == GameplayMode.ShootingRange)
         {
             var target = volume.transform.root.gameObject.GetComponentInChildren<ShootingRangeTarget>(true);
-            if (target != null) IShootingStands.Current?.EnteredShootingPosition(target.targetIndex);
+            if (target != null) stands.Held?.EnteredShootingPosition(target.targetIndex);
         }
     }
 
