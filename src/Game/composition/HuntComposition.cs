@@ -32,6 +32,9 @@ public static class HuntComposition
         services.Register(new SeamHolder<IAnimalRegistry>());
         // and for the shooting range's stands, which come with the range after the hunter woke
         services.Register(new SeamHolder<IShootingStands>());
+        // the hunter as a car's driver, and the helicopter hunt, both come after the car or the helicopter is made
+        services.Register(new SeamHolder<Hunt.Player.Vehicles.ICarDriver>());
+        services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());

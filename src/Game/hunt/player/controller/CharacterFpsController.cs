@@ -81,6 +81,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         RootWokeOn.Register<ILocalKillCamera>(this);
         RootWokeOn.Register<IGunInHand>(this);
         RootWokeOn.Register<ICarDriver>(this);
+        RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Hold(this);
     }
 
     protected override void Gone()
@@ -91,6 +92,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         RootWokeOn.Unregister<ILocalKillCamera>(this);
         RootWokeOn.Unregister<IGunInHand>(this);
         RootWokeOn.Unregister<ICarDriver>(this);
+        RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Release(this);
     }
 
     /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>
