@@ -77,10 +77,9 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     {
         // the parts' services come from the root the hunter woke on, like its own
         foreach (var part in new object[] { aim, reload, motion, shot, input, breath, killCam, guns }) RootServices.Fill(part, RootWokeOn);
-        // the shot's processing, the special rounds and the car's seat find the hunter by what they need of him
+        // the shot's processing and the special rounds find the hunter by what they need of him
         RootWokeOn.Register<ILocalKillCamera>(this);
         RootWokeOn.Register<IGunInHand>(this);
-        RootWokeOn.Register<ICarDriver>(this);
         RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Hold(this);
     }
 
@@ -91,7 +90,6 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         killCam.ReleaseKillCam();
         RootWokeOn.Unregister<ILocalKillCamera>(this);
         RootWokeOn.Unregister<IGunInHand>(this);
-        RootWokeOn.Unregister<ICarDriver>(this);
         RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Release(this);
     }
 
