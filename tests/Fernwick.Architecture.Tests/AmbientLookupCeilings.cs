@@ -18,7 +18,7 @@ public partial class AmbientLookupTests
             ["hunt/player"] = 13,
             ["hunt/population"] = 10,
             ["hunt/session"] = 89,
-            ["hunt/world"] = 16,
+            ["hunt/world"] = 10,
             ["menu/locker"] = 1,
             ["menu/shell"] = 1,
             ["meta/career"] = 3,

@@ -35,6 +35,8 @@ public static class HuntComposition
         // the hunter as a car's driver, and the helicopter hunt, both come after the car or the helicopter is made
         services.Register(new SeamHolder<Hunt.Player.Vehicles.ICarDriver>());
         services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
+        // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
+        services.Register(new SeamHolder<IHuntModeSource>());
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
