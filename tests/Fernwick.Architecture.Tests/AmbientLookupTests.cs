@@ -25,7 +25,7 @@ public partial class AmbientLookupTests
         ["hunt/companion"] = 12,
         ["hunt/contracts"] = 12,
         ["hunt/modes"] = 20,
-        ["hunt/player"] = 45,
+        ["hunt/player"] = 42,
         ["hunt/population"] = 18,
         ["hunt/session"] = 34,
         ["hunt/world"] = 12,

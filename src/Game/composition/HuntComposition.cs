@@ -26,6 +26,17 @@ public static class HuntComposition
     {
         // the scene's one-per-game objects, held from boot (GameComposition makes the holders before the career's answers)
         var scene = services.Get<HuntSceneHolders>();
+        // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
+        services.Register(new SeamHolder<IHuntHunter>());
+        // the same for the hunt's animals manager, which comes with the scene and goes with it
+        services.Register(new SeamHolder<IAnimalRegistry>());
+        // and for the shooting range's stands, which come with the range after the hunter woke
+        services.Register(new SeamHolder<IShootingStands>());
+        // the hunter as a car's driver, and the helicopter hunt, both come after the car or the helicopter is made
+        services.Register(new SeamHolder<Hunt.Player.Vehicles.ICarDriver>());
+        services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
+        // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
+        services.Register(new SeamHolder<IHuntModeSource>());
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());

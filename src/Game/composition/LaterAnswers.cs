@@ -50,7 +50,6 @@ public static class LaterAnswers
         Row<IDuckHuntRound>(typeof(DuckHuntController), "no duck hunt runs: an escaping bird ends no round"),
         Row<Hunt.Player.Shooting.IDuckHuntTimeTargets>(typeof(DuckHuntController), "no duck hunt runs: a time target hit only goes"),
         Row<IDuckHuntScreen>(typeof(HuntModeControllers), "no duck hunt runs: the hunt's screens show no round"),
-        Row<Hunt.Player.Vehicles.IHelicopterHunt>(typeof(Hunt.Modes.HeliHuntController), "no heli hunt runs: a helicopter's rotor stays quiet"),
         Row<IHeliHuntScreen>(typeof(HuntModeControllers), "no heli hunt runs: the hunt's screens show no clock"),
         Row<IGuidedHuntScreen>(typeof(HuntModeControllers), "no guided hunt runs: the hunt's screens show no task"),
         Row<ITurkeyHunt>(typeof(Hunt.Modes.TurkeyHuntController), "no turkey hunt runs: a shot silences no turkeys"),
@@ -65,7 +64,6 @@ public static class LaterAnswers
         Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
         Row<Hunt.Player.Ammo.IGunInHand>(typeof(CharacterFpsController), "no hunter has woken: no gun is in hand, no special round in force"),
         Row<Hunt.Player.Shooting.ILocalKillCamera>(typeof(CharacterFpsController), "no hunter has woken: no kill camera holds a death back"),
-        Row<Hunt.Player.Vehicles.ICarDriver>(typeof(CharacterFpsController), "no hunter has woken: no one gets into the car"),
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
         Row<Menu.Shell.Hub.IMenuHub>(typeof(MenuController), "not in the menu: a screen's way back goes nowhere"),

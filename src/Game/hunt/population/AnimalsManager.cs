@@ -150,6 +150,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     {
         base.Hold();
         RootWokeOn.Register<IAnimalRegistry>(this);
+        RootWokeOn.Find<SeamHolder<IAnimalRegistry>>()?.Hold(this);
     }
 
     public override void Start()
@@ -168,6 +169,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
         services.Find<PlacedAnimalPool>()?.Close();
         UnsubscribeFromEvents();
         RootWokeOn.Unregister<IAnimalRegistry>(this);
+        RootWokeOn.Find<SeamHolder<IAnimalRegistry>>()?.Release(this);
     }
 
     private void SubscribeToEvents()

@@ -145,6 +145,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     {
         foreach (var part in new object[] { craft, bagging, chargeKill, loudness, bounds, probe }) RootServices.Fill(part, RootWokeOn);
         RootWokeOn.Register<IHuntModeSource>(this);
+        RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Hold(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
         CraftItemPlacementController.Ensure();
@@ -574,6 +575,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         }
         // what it put on the root it woke on leaves that root, as the controller itself does
         RootWokeOn.Unregister<IHuntModeSource>(this);
+        RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Release(this);
         RootWokeOn.Unregister<IRangefinderTarget>(this);
         RootWokeOn.Unregister<IHawkEyeUser>(this);
         if (ownPlacement != null) craftPlacing.Release(ownPlacement);

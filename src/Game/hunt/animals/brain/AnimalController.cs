@@ -39,6 +39,10 @@ public sealed class AnimalController : Behaviour, IAnimal
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private GuidedHuntTargetEvents guidedTarget = null!;
+    // the hunt's animals manager and the hunter come after this body may have woken, and go before it does: their
+    // seats are held from boot and read at each use, and the parts see them through the body
+    [FromRoot] private SeamHolder<IAnimalRegistry> registries = null!;
+    [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
     // the run's cheat switches, held so the per-frame freeze check is a field read, not a root lookup per animal
     private readonly Devtools.DevCheats cheats;
     private readonly bool overlayLookTest;
@@ -113,12 +117,10 @@ public sealed class AnimalController : Behaviour, IAnimal
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
     // ---- properties ----
-    // the hunt's animals manager and the hunter are answered by scene components after this body may have woken, and
-    // go before it does: they are asked for at each use, here, and the parts see them through the body
     /// <summary>The hunt's animals manager, as the body sees it.</summary>
-    public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
+    public IAnimalRegistry? animalManager => registries.Held;
     /// <summary>The hunter, once spawned.</summary>
-    public IHuntHunter? Hunter => IHuntHunter.Current;
+    public IHuntHunter? Hunter => hunters.Held;
     /// <summary>The room this body woke on (the offline one outside a room).</summary>
     internal IAnimalRoom Room => room;
     /// <summary>The hunt's answers this body woke on.</summary>
