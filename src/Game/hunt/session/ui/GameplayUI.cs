@@ -242,6 +242,8 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         RootWokeOn.Register<IHuntScreen>(this);
         RootServices.Fill(keys, RootWokeOn);
         RootServices.Fill(canvas, RootWokeOn);
+        RootServices.Fill(career, RootWokeOn);
+        RootServices.Fill(career.panel, RootWokeOn);
         RootWokeOn.Register<IRoomHuntScene>(this);
         screenAreas.Hold(this);
         var chime = gameObject.AddComponent<AudioSource>();
