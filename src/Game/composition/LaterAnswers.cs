@@ -34,7 +34,6 @@ public static class LaterAnswers
     [
         // the hunt scene's managers
         Row<IAnimalRegistry>(typeof(AnimalsManager), "no hunt's animals run: a body stands alone, and a kill without one is a fault"),
-        Row<IHuntPlayEvents>(typeof(PlayEventsWrapper), "no hunt runs: no hunt's play events are sent"),
         Row<IHuntModeSource>(typeof(GameplayController), "no hunt runs: the world reads the launch's mode"),
         Row<IRangefinderTarget>(typeof(GameplayController), "no hunt runs: nothing is ranged"),
         Row<IHawkEyeUser>(typeof(GameplayController), "no hunt runs: no hawk eye"),

@@ -86,7 +86,6 @@ public static class SelfRegistrations
         // hunt/session
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Player.Hud.IRangefinderTarget)),
         Itself(typeof(Hunt.Session.GameplayController)),
-        new(typeof(Hunt.Session.PlayEventsWrapper), typeof(Hunt.Session.IHuntPlayEvents)),
         Itself(typeof(Hunt.Session.PlayEventsWrapper)),
         Itself(typeof(Analytics.ErrorListener)),
         Itself(typeof(Analytics.AppsFlyerController)),

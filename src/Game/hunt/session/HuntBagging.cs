@@ -28,6 +28,7 @@ internal sealed class HuntBagging
     // filled by the hunt from the root it woke on
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private SeamHolder<IHuntScreen> huntScreen = null!; // the hunt's screen, held while it lives
+    [FromRoot] private SeamHolder<IHuntPlayEvents> playEvents = null!; // the running hunt's play events, the same
     [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
     [FromRoot] private IHuntLandSave landSave = null!;
     [FromRoot] private IHuntRoomInfo roomInfo = null!;
@@ -203,7 +204,7 @@ internal sealed class HuntBagging
             SaveHuntersAmmoAndTrophies();
             if (roomInfo is { InRoom: true } room) room.LeaveRoom();
         }
-        IHuntPlayEvents.Current?.SendPlayCompletedEvent(hunt.gameplayMode);
+        playEvents.Held?.SendPlayCompletedEvent(hunt.gameplayMode);
     }
 
     /// <summary>

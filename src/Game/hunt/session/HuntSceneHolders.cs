@@ -24,12 +24,13 @@ public sealed record HuntSceneHolders(
     SeamHolder<WindManager> Wind,
     SeamHolder<CareerController> Career,
     SeamHolder<CharacterFpsController> Hunter,
-    SeamHolder<IHuntScreen> Screen)
+    SeamHolder<IHuntScreen> Screen,
+    SeamHolder<IHuntPlayEvents> PlayEvents)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
-        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
+        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -40,6 +41,7 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Career);
         services.Register(holders.Hunter);
         services.Register(holders.Screen);
+        services.Register(holders.PlayEvents);
         services.Register(holders);
         return holders;
     }
