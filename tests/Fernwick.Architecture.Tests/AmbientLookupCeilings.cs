@@ -17,7 +17,7 @@ public partial class AmbientLookupTests
             ["hunt/modes"] = 15,
             ["hunt/player"] = 22,
             ["hunt/population"] = 10,
-            ["hunt/session"] = 58,
+            ["hunt/session"] = 57,
             ["hunt/world"] = 16,
             ["menu/locker"] = 1,
             ["menu/shell"] = 1,

@@ -39,7 +39,6 @@ public static class LaterAnswers
         Row<IHawkEyeUser>(typeof(GameplayController), "no hunt runs: no hawk eye"),
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
-        Row<IHuntScreen>(typeof(GameplayUI), "no hunt screen: the hunt shows no rewards, fades or map entries"),
         Row<ISpawnPlaceChooser>(typeof(SpawnPlaceSelectorScreen), "no spawn place screen: the hunter spawns at the default place"),
         Row<IAnimalStatsPanels>(typeof(AnimalStatsPanelsPool), "no stats panels in this scene"),
         Row<IHuntWindSpeed>(typeof(WindManager), "no wind manager: the birds fly in calm air"),

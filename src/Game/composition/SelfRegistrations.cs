@@ -103,7 +103,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Session.CityHud)),
         Itself(typeof(Hunt.Session.TownHud)),
         Itself(typeof(Hunt.Session.UI.GameplayUI)),
-        new(typeof(Hunt.Session.UI.GameplayUI), typeof(Hunt.Session.IHuntScreen)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Multiplayer.IRoomHuntScene)),
         Itself(typeof(Hunt.Session.UI.HuntHud)),
         Itself(typeof(Hunt.Session.UI.SpawnPlaceSelectorScreen)),

@@ -240,7 +240,6 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     protected override void Woke()
     {
-        RootWokeOn.Register<IHuntScreen>(this);
         asHuntScreen.Hold(this);
         RootServices.Fill(keys, RootWokeOn);
         RootServices.Fill(canvas, RootWokeOn);
@@ -313,7 +312,6 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     protected override void Gone()
     {
-        RootWokeOn.Unregister<IHuntScreen>(this);
         asHuntScreen.Release(this);
         RootWokeOn.Unregister<IRoomHuntScene>(this);
         screenAreas.Release(this);
