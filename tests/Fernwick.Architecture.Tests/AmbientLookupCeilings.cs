@@ -17,7 +17,7 @@ public partial class AmbientLookupTests
             ["hunt/modes"] = 15,
             ["hunt/player"] = 13,
             ["hunt/population"] = 10,
-            ["hunt/session"] = 89,
+            ["hunt/session"] = 57,
             ["hunt/world"] = 10,
             ["menu/locker"] = 1,
             ["menu/shell"] = 1,

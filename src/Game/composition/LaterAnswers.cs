@@ -34,13 +34,11 @@ public static class LaterAnswers
     [
         // the hunt scene's managers
         Row<IAnimalRegistry>(typeof(AnimalsManager), "no hunt's animals run: a body stands alone, and a kill without one is a fault"),
-        Row<IHuntPlayEvents>(typeof(PlayEventsWrapper), "no hunt runs: no hunt's play events are sent"),
         Row<IHuntModeSource>(typeof(GameplayController), "no hunt runs: the world reads the launch's mode"),
         Row<IRangefinderTarget>(typeof(GameplayController), "no hunt runs: nothing is ranged"),
         Row<IHawkEyeUser>(typeof(GameplayController), "no hunt runs: no hawk eye"),
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
-        Row<IHuntScreen>(typeof(GameplayUI), "no hunt screen: the hunt shows no rewards, fades or map entries"),
         Row<ISpawnPlaceChooser>(typeof(SpawnPlaceSelectorScreen), "no spawn place screen: the hunter spawns at the default place"),
         Row<IAnimalStatsPanels>(typeof(AnimalStatsPanelsPool), "no stats panels in this scene"),
         Row<IHuntWindSpeed>(typeof(WindManager), "no wind manager: the birds fly in calm air"),

@@ -85,7 +85,6 @@ public static class SelfRegistrations
         // hunt/session
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Player.Hud.IRangefinderTarget)),
         Itself(typeof(Hunt.Session.GameplayController)),
-        new(typeof(Hunt.Session.PlayEventsWrapper), typeof(Hunt.Session.IHuntPlayEvents)),
         Itself(typeof(Hunt.Session.PlayEventsWrapper)),
         Itself(typeof(Analytics.ErrorListener)),
         Itself(typeof(Analytics.AppsFlyerController)),
@@ -103,7 +102,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Session.CityHud)),
         Itself(typeof(Hunt.Session.TownHud)),
         Itself(typeof(Hunt.Session.UI.GameplayUI)),
-        new(typeof(Hunt.Session.UI.GameplayUI), typeof(Hunt.Session.IHuntScreen)),
         new(typeof(Hunt.Session.UI.GameplayUI), typeof(Multiplayer.IRoomHuntScene)),
         Itself(typeof(Hunt.Session.UI.HuntHud)),
         Itself(typeof(Hunt.Session.UI.SpawnPlaceSelectorScreen)),

@@ -38,6 +38,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private SeamHolder<IHuntPlayEvents> playEvents = null!; // the running hunt's play events, held while they live
     [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
     [FromRoot] private IHuntModeControllers modeControllers = null!;
     [FromRoot] private ITutorialNarration narration = null!;
@@ -414,7 +415,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         leaving = true;
         SentryLogger.Info("FTUE", "ftueExited", SentryLogger.D("reason", "noSave"));
         AnalyticsController.SendSimpleEvent("ftueExited", new Dictionary<string, string> { ["reason"] = "noSave" });
-        IHuntPlayEvents.Current?.SendHuntAbandoned("ftue_no_save");
+        playEvents.Held?.SendHuntAbandoned("ftue_no_save");
         // nothing of the tutorial is saved but the experience its kill earned, which the server keeps
         Contracts.HuntContractsHunt.OnTutorialLeft();
         IHuntHandover.Current.LoadMenu(SceneManager.GetActiveScene().name, "Menu", gameplayMode.ToString());
@@ -591,6 +592,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     {
         GameState.GameIsBeingKilled = true;
         bagging.KeepTrophiesOnQuit();
-        IHuntPlayEvents.Current?.SendHuntAbandoned("app_quit");
+        playEvents.Held?.SendHuntAbandoned("app_quit");
     }
 }

@@ -10,7 +10,7 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What a booked kill pays: the experience rule's worth of its species, the leaderboard, the toast and the session tally.</summary>
-public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<RemoteTuning> tuningSeat, HarvestFitRewards harvest) : IKillRewards
+public sealed class KillRewardAnswers(SeamHolder<IHuntScreen> huntScreen, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<RemoteTuning> tuningSeat, HarvestFitRewards harvest) : IKillRewards
 {
     /// <summary>
     /// The raw experience of one kill of the species, by the one experience rule: a variant is the species its
@@ -48,7 +48,7 @@ public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backend
         return true;
     }
 
-    public bool ShowRareAnimalKilledPanel(float rareness) => IHuntScreen.Current != null;
+    public bool ShowRareAnimalKilledPanel(float rareness) => huntScreen.Held != null;
 
     public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
 

@@ -59,6 +59,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // the scene's hunt, spawner and land, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<IHuntScreen> asHuntScreen = null!; // the session's readers find this screen through it
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
     [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
@@ -239,9 +240,11 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     protected override void Woke()
     {
-        RootWokeOn.Register<IHuntScreen>(this);
+        asHuntScreen.Hold(this);
         RootServices.Fill(keys, RootWokeOn);
         RootServices.Fill(canvas, RootWokeOn);
+        RootServices.Fill(career, RootWokeOn);
+        RootServices.Fill(career.panel, RootWokeOn);
         RootWokeOn.Register<IRoomHuntScene>(this);
         screenAreas.Hold(this);
         var chime = gameObject.AddComponent<AudioSource>();
@@ -309,7 +312,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     protected override void Gone()
     {
-        RootWokeOn.Unregister<IHuntScreen>(this);
+        asHuntScreen.Release(this);
         RootWokeOn.Unregister<IRoomHuntScene>(this);
         screenAreas.Release(this);
         loading.OverlayText = null;

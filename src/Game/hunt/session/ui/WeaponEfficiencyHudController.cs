@@ -44,6 +44,7 @@ public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEffi
 
     // what a kill would be worth with the gun in hand, by the contracts' rules
     [FromRoot] private HarvestFitRewards harvest = null!;
+    [FromRoot] private IToasts toasts = null!;
 
     protected override void Woke() => hudRoot?.SetActive(false);
 
@@ -122,7 +123,7 @@ public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEffi
     {
         if (tierDelta <= 0 || SaveManager.GetInt(EducationSeenKey, 0) != 0) return;
         SaveManager.SetInt(EducationSeenKey, 1);
-        IToasts.Current.Show("THE RIGHT GUN PAYS MORE",
+        toasts.Show("THE RIGHT GUN PAYS MORE",
             "Using a caliber matched to the animal earns full harvest value. Overkill calibers still drop animals, but pay less.");
     }
 
