@@ -204,6 +204,18 @@ public class HordeRoundPlacementTests
         [HordeRoundRules.TuningKey] = FastPace,
     };
 
+    /// <summary>A zombie round "r1" opened under the operator's <paramref name="tuning"/>, or with the client's own in its request.</summary>
+    private static ServerFixture OpenTuned(string tuning, bool clientSets)
+    {
+        var fx = Fixture();
+        Tune(fx, tuning);
+        var data = new HuntAnimalsCall("r1", true).ToRequest();
+        data["mode"] = Zombie;
+        if (clientSets) foreach (var (k, v) in ClientTuning) data[k] = v;
+        Assert.Equal(true, fx.Call(HuntAnimalsCall.OpenFunction, data)["accepted"]);
+        return fx;
+    }
+
     [Theory]
     // the operator's tuning, whether the client sends a tuning of its own instead, the ms into the round the kill is
     // booked, the wave of the animal it names, and the answer
@@ -223,12 +235,7 @@ public class HordeRoundPlacementTests
     [InlineData("{\"turkeyTime\": {\"introSeconds\": 1, \"waveRules\": {\"earlyBreatherSeconds\": 2}}}", false, 3_000, 2, "kill_rate")]
     public void A_horde_rounds_kills_are_paced_by_the_operators_tuned_waves(string tuning, bool clientSets, int ms, int wave, string answer)
     {
-        using var fx = Fixture();
-        Tune(fx, tuning);
-        var data = new HuntAnimalsCall("r1", true).ToRequest();
-        data["mode"] = Zombie;
-        if (clientSets) foreach (var (k, v) in ClientTuning) data[k] = v;
-        Assert.Equal(true, fx.Call(HuntAnimalsCall.OpenFunction, data)["accepted"]);
+        using var fx = OpenTuned(tuning, clientSets);
         fx.Clock.Advance(ms / 1000.0);
         var named = OfWave(fx, "r1", wave).FirstOrDefault() ?? "";
         var kill = new Dictionary<string, object?>
@@ -252,12 +259,7 @@ public class HordeRoundPlacementTests
     [InlineData("", true, 3, 20, "amount_above_limit")]
     public void A_horde_round_tuned_to_other_wave_sizes_is_placed_and_paid_its_clears_by_them(string tuning, bool clientSets, int firstWave, int money, string answer)
     {
-        using var fx = Fixture();
-        Tune(fx, tuning);
-        var data = new HuntAnimalsCall("r1", true).ToRequest();
-        data["mode"] = Zombie;
-        if (clientSets) foreach (var (k, v) in ClientTuning) data[k] = v;
-        Assert.Equal(true, fx.Call(HuntAnimalsCall.OpenFunction, data)["accepted"]);
+        using var fx = OpenTuned(tuning, clientSets);
         Assert.Equal(firstWave, OfWave(fx, "r1", 1).Count);
         fx.Clock.Advance(6);
         foreach (var id in OfWave(fx, "r1", 1).Take(clientSets ? 2 : firstWave))
