@@ -51,7 +51,7 @@ public sealed class Probe : Behaviour
                 measuring.ProcessBytes = GC.GetTotalAllocatedBytes() - processBytesAtStart;
                 measuring.GcPauseMs = (GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds;
                 var last = GC.GetGCMemoryInfo(GCKind.Any);
-                measuring.LastGc = last.Index == 0 ? "" : $"the last: gen{last.Generation}{(last.Concurrent ? " in the background" : "")}{(last.Compacted ? ", compacting" : "")}, heap {last.HeapSizeBytes / 1048576.0:F0} MB, its pauses {string.Join(" + ", last.PauseDurations.ToArray().Where(d => d > TimeSpan.Zero).Select(d => d.TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms";
+                measuring.LastGc = last.Index == 0 ? "" : $"the last: gen{last.Generation}{(last.Concurrent ? " in the background" : "")}{(last.Compacted ? ", compacting" : "")}, heap {last.HeapSizeBytes / 1048576.0:F0} MB, {last.PromotedBytes / 1048576.0:F1} MB kept of gen0's {last.GenerationInfo[0].SizeBeforeBytes / 1048576.0:F1} MB, its pauses {string.Join(" + ", last.PauseDurations.ToArray().Where(d => d > TimeSpan.Zero).Select(d => d.TotalMilliseconds.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)))} ms";
                 if (Program.Sampler != null) Program.Sampler.Sampling = false;
                 if (Program.Sites != null)
                 {

@@ -70,7 +70,10 @@ void Kill()
     if (next % 4 == 0) IHuntProfile.Current.AwardXp(XPManager.GetHeadshotXP(), "headshot");
 }
 
-void Grant() => XPManager.AwardXP(5, "animal_killed");
+// the grant reads the tuning and the backend the root holds, as the game's callers hand them in
+var tuningSeat = GameServices.Current.Get<SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>();
+var backendSeat = GameServices.Current.Get<SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>();
+void Grant() => XPManager.AwardXP(5, "animal_killed", tuningSeat.Held, backendSeat.Held);
 
 void Toast() => ToastController.ShowKillReward("Whitetail Deer", 5, 0, false);
 

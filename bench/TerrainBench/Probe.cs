@@ -200,7 +200,7 @@ public sealed class Probe : Behaviour
                 r.CollectionsSeen = taken.Collections.ToList();
             }
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
-            r.Timeline = gen.sliceLog.Entries.Select(e => (e.Kind, e.FirstMs, e.LastMs, e.Count, e.TotalMs, e.TotalCpuMs)).ToList();
+            r.Timeline = gen.sliceLog.Entries.Select(e => (e.Kind, e.FirstMs, e.LastMs, e.Count, e.TotalMs, e.TotalCpuMs, e.AllocatedBytes)).ToList();
             r.Slices = gen.sliceLog.Entries.Select(e => (e.Kind, e.LongestMs, e.Count, e.TotalMs, e.LongestCpuMs, e.WithCollection, e.LongestCpuWithoutCollectionMs)).ToList();
             if (gen.Terrain is { } main)
             {
@@ -266,13 +266,13 @@ public sealed class Probe : Behaviour
             var st = EngineLoop.Stats;
             var frames = Math.Min(fpsFrames, FrameStats.Capacity);
             var ci = CultureInfo.InvariantCulture;
-            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks ({TerrainRenderer.DrawnMiddleChunks} at half, {TerrainRenderer.DrawnCoarseChunks} at a quarter, {TerrainRenderer.DrawnFarChunks} at an eighth of the samples), {TerrainRenderer.PropTriangles} scenery triangles, "
+            r.Drawn = $"{TerrainRenderer.DrawnChunks} terrain chunks ({TerrainRenderer.DrawnMiddleChunks} at half, {TerrainRenderer.DrawnCoarseChunks} at a quarter, {TerrainRenderer.DrawnFarChunks} at an eighth of the samples, {TerrainRenderer.HiddenChunks} more behind the hills), {TerrainRenderer.PropTriangles} scenery triangles, "
                 + $"{TerrainRenderer.DrawnGrassTiles} grass tiles of {TerrainRenderer.GrassTriangles} triangles; a frame: "
                 + $"{(drawCalls / fpsFrames).ToString(ci)} draw calls, {(triangles / fpsFrames).ToString(ci)} triangles, {cpuMs.ToString("F1", ci)} ms of processor time, "
                 + $"{mainMs.ToString("F1", ci)} ms of it on the main thread; render {st.Milliseconds(FrameStage.Render, 50, frames).ToString("F1", ci)} ms median, "
                 + $"{st.Milliseconds(FrameStage.Render, 99, frames).ToString("F1", ci)} ms 99th pct; queued last frame: "
                 + $"{TerrainRenderer.QueuedGroundTriangles} ground, {TerrainRenderer.QueuedSceneryTriangles} scenery triangles "
-                + $"({TerrainRenderer.QueuedMiddleSceneryTriangles} of them middle shapes in {TerrainRenderer.DrawnMiddlePropCells} cells, {TerrainRenderer.QueuedFarSceneryTriangles} far shapes); stage medians (ms): "
+                + $"({TerrainRenderer.QueuedMiddleSceneryTriangles} of them middle shapes in {TerrainRenderer.DrawnMiddlePropCells} cells, {TerrainRenderer.QueuedFarSceneryTriangles} far shapes, {TerrainRenderer.HiddenPropCells} cells behind the hills); stage medians (ms): "
                 + string.Join(", ", Enum.GetValues<FrameStage>().Select(s => s + " " + st.Milliseconds(s, 50, frames).ToString("F1", ci)));
             if (Program.ShotFolder != null && Program.Window)
             {

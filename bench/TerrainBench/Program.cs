@@ -90,7 +90,7 @@ public static class Program
         /// <summary>The main thread's processor time in the frame the build began in (the scene's first; a fresh game's boot runs in it here).</summary>
         public double FirstFrameCpuMs;
         /// <summary>Each kind of the build's main-thread work: when it first and last ran (ms since the build began), its slices' wall and processor time.</summary>
-        public List<(string Kind, double FirstMs, double LastMs, int Count, double WallMs, double CpuMs)> Timeline = new();
+        public List<(string Kind, double FirstMs, double LastMs, int Count, double WallMs, double CpuMs, long AllocatedBytes)> Timeline = new();
         public List<(string Kind, double LongestMs, int Count, double TotalMs, double LongestCpuMs, int WithCollection, double LongestCpuWithoutCollectionMs)> Slices = new();
         public string Hash = "";
         /// <summary>What one tree costs the main thread, measured again after the build (headless only).</summary>
@@ -312,11 +312,11 @@ public static class Program
         var cpuInSlices = r.Timeline.Sum(t => t.CpuMs);
         var end = r.Timeline.Max(t => t.LastMs);
         Console.WriteLine($"    where the wall time goes (ms from the build's start; main thread in the build's slices {inSlices.ToString("F1", ci)} ms wall, {cpuInSlices.ToString("F1", ci)} ms CPU, of {end.ToString("F1", ci)} ms):");
-        Console.WriteLine($"      {"work",-44} {"from",8} {"to",8} {"slices",6} {"wall",8} {"CPU",8} {"outside",8}");
+        Console.WriteLine($"      {"work",-44} {"from",8} {"to",8} {"slices",6} {"wall",8} {"CPU",8} {"outside",8} {"alloc KB",9}");
         foreach (var t in r.Timeline.Where(t => t.LastMs - t.FirstMs >= 2 || t.WallMs >= 2))
         {
             var kind = t.Kind.Length > 44 ? t.Kind[..43] + "…" : t.Kind;
-            Console.WriteLine($"      {kind,-44} {t.FirstMs.ToString("F1", ci),8} {t.LastMs.ToString("F1", ci),8} {t.Count,6} {t.WallMs.ToString("F1", ci),8} {t.CpuMs.ToString("F1", ci),8} {(t.LastMs - t.FirstMs - t.WallMs).ToString("F1", ci),8}");
+            Console.WriteLine($"      {kind,-44} {t.FirstMs.ToString("F1", ci),8} {t.LastMs.ToString("F1", ci),8} {t.Count,6} {t.WallMs.ToString("F1", ci),8} {t.CpuMs.ToString("F1", ci),8} {(t.LastMs - t.FirstMs - t.WallMs).ToString("F1", ci),8} {(t.AllocatedBytes / 1024).ToString(ci),9}");
         }
         // stretches of the build in which none of its slices ran (frames spent waiting on workers, or on other work)
         var spans = r.Timeline.Select(t => (t.FirstMs, t.LastMs)).OrderBy(s => s.FirstMs).ToList();

@@ -154,7 +154,7 @@ public sealed class EconomyServer
                 {
                     var scoring = HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), runMode);
                     // a round the server placed is paid on its killed animals, at their own tier and wave
-                    bound = Math.Min(bound, HordeRoundPlacement.PlacedRound(run) ? HordeRoundPlacement.MostMoney(run, IsMember(r.Tx, r.Uid), scoring)
+                    bound = Math.Min(bound, HordeRoundPlacement.PlacedRound(run) ? HordeRoundPlacement.MostMoney(run, IsMember(r.Tx, r.Uid), scoring, HordeRoundPlacement.WavesOf(ctx, run))
                         : HordeRoundRules.MostMoney(RoundAnimalPlacement.RewardedKills(run),
                             Math.Min(Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - openedMs, Rules.ModeMaxSeconds.GetValueOrDefault(runMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0,
                             IsMember(r.Tx, r.Uid), scoring));

@@ -1,3 +1,4 @@
+using Fernwick.Platform.Backend;
 using Fernwick.Platform.Records;
 
 namespace Fernwick.Server;
@@ -21,8 +22,23 @@ public static class HordeRoundPlacement
 
     public static bool IsHordeRound(string mode) => HordeRoundRules.IsHordeRound(mode);
 
+    /// <summary>The session field keeping the waves a round opened with (the tuning document that gives them).</summary>
+    public const string WavesField = "waveTuning";
+
+    /// <summary>The mode's waves as the operator tuned them in the server's own copy of the tuning (a client's is never read).</summary>
+    public static HordeWaveRules WavesOf(CallableContext ctx, string mode) =>
+        HordeWaveRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), mode);
+
+    /// <summary>
+    /// A round's waves: those it opened with, as the game reads its tuning once a round (a retuning mid-round is the
+    /// next round's); a round opened without them kept, the live tuning's.
+    /// </summary>
+    public static HordeWaveRules WavesOf(CallableContext ctx, Dictionary<string, object?> session) =>
+        session.GetValueOrDefault(WavesField) is string kept ? HordeWaveRules.Tuned(kept, HuntSessionServer.ModeOf(session)) : WavesOf(ctx, HuntSessionServer.ModeOf(session));
+
     /// <summary>The animals a round open <paramref name="openMs"/> may have been given in all.</summary>
-    public static long Allowed(long openMs) => HordeWavePlan.MostAnimalsBy(Math.Max(0, openMs) / 1000.0 + AheadSeconds);
+    public static long Allowed(long openMs, HordeWaveRules? waves = null) =>
+        (waves ?? HordeWaveRules.Authored).MostAnimalsBy(Math.Max(0, openMs) / 1000.0 + AheadSeconds);
 
     /// <summary>
     /// Places up to <paramref name="asked"/> of the plan's next animals into the session's update, as many as its time
@@ -30,16 +46,17 @@ public static class HordeRoundPlacement
     /// game's waves draw theirs.
     /// </summary>
     public static List<PlacedHuntAnimal> Place(ServerEconomyRules rules, string mode, Dictionary<string, object?> session, Dictionary<string, object?> update,
-        long openMs, int asked)
+        long openMs, int asked, HordeWaveRules? waves = null)
     {
+        waves ??= HordeWaveRules.Authored;
         var placed = new List<PlacedHuntAnimal>();
         if (HordeWavePlan.RostersOf(mode) is not { } rosters) return placed;
         var count = Long(session, HuntAnimalPlacement.PlacedField);
-        var n = (int)Math.Clamp(Math.Min(Allowed(openMs), rules.MaxPlacedAnimalsPerSession) - count, 0, asked);
+        var n = (int)Math.Clamp(Math.Min(Allowed(openMs, waves), rules.MaxPlacedAnimalsPerSession) - count, 0, asked);
         var animals = new Dictionary<string, object?>((session.GetValueOrDefault(HuntAnimalPlacement.AnimalsField) as Dictionary<string, object?>) ?? new Dictionary<string, object?>());
         for (var i = 0; i < n; i++)
         {
-            var (wave, tier) = HordeWavePlan.Slot(count + i);
+            var (wave, tier) = waves.Slot(count + i);
             var species = rosters.Of(tier);
             // a horde's animals are not sold: their level is nothing to the round
             var a = new PlacedHuntAnimal(Guid.NewGuid().ToString("N"), species[rules.Random.Next(species.Count)], 1);
@@ -64,8 +81,9 @@ public static class HordeRoundPlacement
     /// every animal of the plan was placed and is down (a wave is cleared only once its animals all are); and the
     /// count of those cleared waves.
     /// </summary>
-    public static (long Points, long Cleared) Scored(Dictionary<string, object?> session, HordeRoundRules.Scoring scoring)
+    public static (long Points, long Cleared) Scored(Dictionary<string, object?> session, HordeRoundRules.Scoring scoring, HordeWaveRules? waves = null)
     {
+        waves ??= HordeWaveRules.Authored;
         long points = 0;
         var down = new Dictionary<int, int>();
         foreach (var value in (session.GetValueOrDefault(HuntAnimalPlacement.AnimalsField) as Dictionary<string, object?> ?? new Dictionary<string, object?>()).Values)
@@ -77,7 +95,7 @@ public static class HordeRoundPlacement
         }
         long cleared = 0;
         foreach (var (wave, n) in down)
-            if (n >= HordeWavePlan.Counts(wave).Total)
+            if (n >= waves.Counts(wave).Total)
             {
                 cleared++;
                 points += (long)wave * scoring.WaveClearBonus;
@@ -90,13 +108,13 @@ public static class HordeRoundPlacement
         IsHordeRound(HuntSessionServer.ModeOf(session)) && HuntAnimalPlacement.Places(session);
 
     /// <summary>The most money a round's kills of its animals pay.</summary>
-    public static long MostMoney(Dictionary<string, object?> session, bool member, HordeRoundRules.Scoring scoring) =>
-        scoring.MoneyOf(Scored(session, scoring).Points, member);
+    public static long MostMoney(Dictionary<string, object?> session, bool member, HordeRoundRules.Scoring scoring, HordeWaveRules? waves = null) =>
+        scoring.MoneyOf(Scored(session, scoring, waves).Points, member);
 
     /// <summary>The most experience a round's kills of its animals earn.</summary>
-    public static long MostXp(Dictionary<string, object?> session, HordeRoundRules.Scoring scoring)
+    public static long MostXp(Dictionary<string, object?> session, HordeRoundRules.Scoring scoring, HordeWaveRules? waves = null)
     {
-        var (points, cleared) = Scored(session, scoring);
+        var (points, cleared) = Scored(session, scoring, waves);
         return scoring.XpOf(points, cleared);
     }
 

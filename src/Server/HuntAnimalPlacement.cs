@@ -95,12 +95,12 @@ public sealed class HuntAnimalPlacement
     /// rules of a hunt that asked for none).
     /// </summary>
     public List<PlacedHuntAnimal> Place(Dictionary<string, object?> session, Dictionary<string, object?> update, int biome, string mode, long openMs, int asked,
-        string species = "")
+        string species = "", HordeWaveRules? waves = null)
     {
         // a round that makes its own animals is given its level's, as its content holds them
         if ((RoundAnimalPlacement.Of(update) ?? RoundAnimalPlacement.Of(session)) is { } round) return rounds.Place(round, session, update, openMs, asked);
         // a horde round is given its waves' animals, in the plan's order
-        if (HordeRoundPlacement.IsHordeRound(mode)) return HordeRoundPlacement.Place(rules, mode, session, update, openMs, asked);
+        if (HordeRoundPlacement.IsHordeRound(mode)) return HordeRoundPlacement.Place(rules, mode, session, update, openMs, asked, waves);
         var placed = new List<PlacedHuntAnimal>();
         var pool = Pool(biome, mode);
         // an ask for one species of the hunt's own draws only it; the day's species shares still hold its kills to the
@@ -197,7 +197,9 @@ public sealed class HuntAnimalPlacement
             if (!Places(session)) return Answer(false, "no_placed_animals", null);
             var update = new Dictionary<string, object?>();
             var nowMs = rules.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-            var placed = Place(session, update, (int)Long(session, "biome"), HuntSessionServer.ModeOf(session), openMs(session, nowMs), Math.Max(1, call.Count), call.Species);
+            var mode = HuntSessionServer.ModeOf(session);
+            var placed = Place(session, update, (int)Long(session, "biome"), mode, openMs(session, nowMs), Math.Max(1, call.Count), call.Species,
+                HordeRoundPlacement.IsHordeRound(mode) ? HordeRoundPlacement.WavesOf(ctx, session) : null);
             tx.Set(path, update, merge: true);
             Index(tx, uid, call.HuntSessionId, placed);
             return Answer(true, placed.Count > 0 ? "ok" : "pace", placed);

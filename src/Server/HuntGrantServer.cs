@@ -111,7 +111,7 @@ public sealed class HuntGrantServer(EconomyServer economy)
             var openMs = Rules.Clock.GetUtcNow().ToUnixTimeMilliseconds() - (AsLong(run.GetValueOrDefault("startedAtMs")) ?? 0);
             var scoring = HordeRoundRules.Tuned(ctx.Backend.LocalRemoteConfig.ServerString(HordeRoundRules.TuningKey), roundMode);
             // a round the server placed is paid on its killed animals, at their own tier and wave
-            var most = HordeRoundPlacement.PlacedRound(run) ? HordeRoundPlacement.MostXp(run, scoring)
+            var most = HordeRoundPlacement.PlacedRound(run) ? HordeRoundPlacement.MostXp(run, scoring, HordeRoundPlacement.WavesOf(ctx, run))
                 : HordeRoundRules.MostXp(RoundAnimalPlacement.RewardedKills(run), Math.Min(openMs, Rules.ModeMaxSeconds.GetValueOrDefault(roundMode, Rules.MaxHuntSessionSeconds) * 1000L) / 1000.0, scoring);
             if (xp > most) return Refusal("amount_above_limit", $"this round's kills may have earned at most {most.ToString(CultureInfo.InvariantCulture)} experience for '{reason}'");
         }

@@ -300,9 +300,12 @@ public sealed class HuntSessionServer
             // a game that asks is given the hunt's first animals; its kills then name them. A free or helicopter hunt is
             // given them whether it asks or not: otherwise a client would skip the ask and name its own species and level
             var tied = HuntAnimalPlacement.AlwaysPlaced(mode);
+            // a horde round keeps the waves it opened with, as the game's round does
+            if (HordeRoundPlacement.IsHordeRound(mode)) session[HordeRoundPlacement.WavesField] = HordeRoundPlacement.WavesOf(ctx, mode).ToTuning(mode);
             var placed = tied || call.PlaceAnimals
                 ? placement.Place(new Dictionary<string, object?>(), session, biome, mode, 0,
-                    BirdRoundPlacement.IsBirdRound(mode) ? BirdRoundPlacement.AtOpen(mode) : HordeRoundPlacement.IsHordeRound(mode) ? HuntAnimalsCall.MaxPerCall : rules.PlacedAnimalsAtOpen)
+                    BirdRoundPlacement.IsBirdRound(mode) ? BirdRoundPlacement.AtOpen(mode) : HordeRoundPlacement.IsHordeRound(mode) ? HuntAnimalsCall.MaxPerCall : rules.PlacedAnimalsAtOpen,
+                    waves: HordeRoundPlacement.IsHordeRound(mode) ? HordeRoundPlacement.WavesOf(ctx, session) : null)
                 : null;
             if (placed != null) HuntAnimalPlacement.Index(tx, uid, id, placed);
             // (a land the server has no animals for gives none, and then none of its kills is priced)
@@ -369,7 +372,8 @@ public sealed class HuntSessionServer
             var hordeWave = tied ? HordeRoundPlacement.WaveOf(owner?.Session ?? session, animalId) : null;
             if (hordeWave is { } wave)
             {
-                if (elapsedMs < HordeRoundRules.IntroSeconds * 1000 || HordeRoundRules.FurthestWaveBy(elapsedMs / 1000.0) < wave) return Refused("kill_rate");
+                var waves = HordeRoundPlacement.WavesOf(ctx, session);
+                if (elapsedMs < waves.IntroSeconds * 1000 || waves.FurthestWaveBy(elapsedMs / 1000.0) < wave) return Refused("kill_rate");
                 paceMs = 0;
             }
             // a kill takes time to make: none before a hunt has had the time to find and shoot its first animal, and

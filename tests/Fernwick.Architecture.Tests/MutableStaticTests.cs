@@ -46,7 +46,7 @@ public class MutableStaticTests
         ["Fernwick.Game.Hunt.Player.Shooting.PhysicsShotRaycaster.engineHits"] = ThreadScratch,
         ["Fernwick.Game.Hunt.Player.Shooting.PhysicsShotRaycaster.path"] = ThreadScratch,
         ["Fernwick.Game.Hunt.Player.Shooting.ShotBallistics.segmentScratch"] = ThreadScratch,
-        ["Fernwick.Game.Hunt.Player.Shooting.ShotSimulator.organRayHits"] = ThreadScratch,
+        ["Fernwick.Game.Hunt.Player.Shooting.ShotSimulator.organsAlong"] = ThreadScratch,
         ["Fernwick.Game.Foundation.SentryLogger.lineBuilder"] = ThreadScratch,
         ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.blockingDepth"] = ThreadScratch,
         ["Fernwick.Game.Hunt.World.Records.MainThreadSlice.sliceOpen"] = ThreadScratch,

@@ -189,4 +189,108 @@ public class HordeRoundPlacementTests
 
     private static Dictionary<string, object?> HuntSessionServerRecord(ServerFixture fx, string killId) =>
         fx.Backend.AdminDocuments.Get(HuntSessionServer.KillPath(fx.Uid, killId))!;
+
+    private const string FastPace = "{\"zombieHunt\": {\"introSeconds\": 1, \"waveRules\": {\"earlyBreatherSeconds\": 2}}}";
+
+    /// <summary>The operator's tuning of the horde rounds, in the server's own copy ("" none); a client's "tuning" rides in its own requests.</summary>
+    private static void Tune(ServerFixture fx, string tuning)
+    {
+        if (tuning.Length > 0) fx.Backend.LocalRemoteConfig.WriteOverrides("{\"fw_horde_mode_config\": " + tuning + "}");
+    }
+
+    private static readonly Dictionary<string, object?> ClientTuning = new()
+    {
+        ["introSeconds"] = 0L, ["waveRules"] = new Dictionary<string, object?> { ["earlyBreatherSeconds"] = 0L, ["baseWaveSize"] = 2L },
+        [HordeRoundRules.TuningKey] = FastPace,
+    };
+
+    /// <summary>A zombie round "r1" opened under the operator's <paramref name="tuning"/>, or with the client's own in its request.</summary>
+    private static ServerFixture OpenTuned(string tuning, bool clientSets)
+    {
+        var fx = Fixture();
+        Tune(fx, tuning);
+        var data = new HuntAnimalsCall("r1", true).ToRequest();
+        data["mode"] = Zombie;
+        if (clientSets) foreach (var (k, v) in ClientTuning) data[k] = v;
+        Assert.Equal(true, fx.Call(HuntAnimalsCall.OpenFunction, data)["accepted"]);
+        return fx;
+    }
+
+    [Theory]
+    // the operator's tuning, whether the client sends a tuning of its own instead, the ms into the round the kill is
+    // booked, the wave of the animal it names, and the answer
+    // (the fast pace: a 1 s intro and 2 s early breathers, so the second wave can have come 3 s in)
+    [InlineData(FastPace, false, 1_500, 1, "ok")]
+    [InlineData(FastPace, false, 3_000, 2, "ok")]
+    [InlineData(FastPace, false, 2_999, 2, "kill_rate")]
+    [InlineData(FastPace, false, 999, 1, "kill_rate")]
+    // an intro tuned below nothing is none
+    [InlineData("{\"zombieHunt\": {\"introSeconds\": -5}}", false, 500, 1, "ok")]
+    // a longer intro: the game's round waits for it too
+    [InlineData("{\"zombieHunt\": {\"introSeconds\": 20}}", false, 6_000, 1, "kill_rate")]
+    // forged: the client's requests carry the fast pace; the server reads only its own copy
+    [InlineData("", true, 1_500, 1, "kill_rate")]
+    // malformed, or the other mode's: the authored pace
+    [InlineData("{\"zombieHunt\": {\"introSeconds\": \"1\", \"waveRules\": [1, 2]}}", false, 1_500, 1, "kill_rate")]
+    [InlineData("{\"turkeyTime\": {\"introSeconds\": 1, \"waveRules\": {\"earlyBreatherSeconds\": 2}}}", false, 3_000, 2, "kill_rate")]
+    public void A_horde_rounds_kills_are_paced_by_the_operators_tuned_waves(string tuning, bool clientSets, int ms, int wave, string answer)
+    {
+        using var fx = OpenTuned(tuning, clientSets);
+        fx.Clock.Advance(ms / 1000.0);
+        var named = OfWave(fx, "r1", wave).FirstOrDefault() ?? "";
+        var kill = new Dictionary<string, object?>
+        {
+            ["huntSessionId"] = "r1", ["headshot"] = false, ["killId"] = "", ["speciesId"] = "gdawlqweqe", ["level"] = 1L, ["quote"] = 0L,
+            [HuntAnimalsCall.KillAnimalKey] = named,
+        };
+        if (clientSets) foreach (var (k, v) in ClientTuning) kill[k] = v;
+        var result = fx.Call("bookHuntKill", kill);
+        Assert.True(answer == (string)result["reason"]!, $"{ms} ms, wave {wave} ({(named.Length > 0 ? "placed" : "none placed")}): {result["reason"]}");
+    }
+
+    [Theory]
+    // the operator's tuning, whether the client sends it in its requests instead, the first wave's animals, the money
+    // claimed after they are all down, and the answer: each fodder 10 points, the first wave's clear 20, half a point's money
+    [InlineData("{\"zombieHunt\": {\"waveRules\": {\"baseWaveSize\": 2}}}", false, 2, 20, "ok")]
+    [InlineData("{\"zombieHunt\": {\"waveRules\": {\"baseWaveSize\": 2}}}", false, 2, 21, "amount_above_limit")]
+    [InlineData("{\"zombieHunt\": {\"waveRules\": {\"baseWaveSize\": 5}}}", false, 5, 35, "ok")]
+    [InlineData("{\"zombieHunt\": {\"waveRules\": {\"baseWaveSize\": 5}}}", false, 5, 36, "amount_above_limit")]
+    // forged: a client's smaller first wave is not the server's, so two kills clear nothing
+    [InlineData("", true, 3, 20, "amount_above_limit")]
+    public void A_horde_round_tuned_to_other_wave_sizes_is_placed_and_paid_its_clears_by_them(string tuning, bool clientSets, int firstWave, int money, string answer)
+    {
+        using var fx = OpenTuned(tuning, clientSets);
+        Assert.Equal(firstWave, OfWave(fx, "r1", 1).Count);
+        fx.Clock.Advance(6);
+        foreach (var id in OfWave(fx, "r1", 1).Take(clientSets ? 2 : firstWave))
+        {
+            Assert.Equal(true, Kill(fx, "r1", id)["accepted"]);
+            fx.Clock.Advance(1);
+        }
+        fx.Clock.Advance(10);
+        var result = fx.Call("grantEconomyCredit", new()
+        {
+            ["clientActionId"] = "pay1", ["reason"] = "zombie_hunt_reward", ["currency"] = "money", ["amount"] = money, ["itemId"] = "r1", ["speciesId"] = "",
+            [HordeRoundRules.TuningKey] = FastPace,
+        });
+        Assert.True(answer == (string)result["reason"]!, result["reason"] + "");
+    }
+
+    [Theory]
+    // the operator's tuning when the round opens, his retuning after, the ms into the round the kill is booked, the
+    // wave of the animal it names, and the answer: a round keeps the waves it opened with, as the game's round does
+    [InlineData(FastPace, "{}", 3_000, 2, "ok")]
+    [InlineData("{}", FastPace, 1_500, 1, "kill_rate")]
+    public void A_horde_round_keeps_the_waves_it_opened_with_when_the_operator_retunes_them(string atOpen, string after, int ms, int wave, string answer)
+    {
+        using var fx = Fixture();
+        Tune(fx, atOpen);
+        Open(fx, "r1", Zombie);
+        Tune(fx, after);
+        fx.Clock.Advance(ms / 1000.0);
+        More(fx, "r1");
+        var named = OfWave(fx, "r1", wave).FirstOrDefault() ?? "";
+        var result = Kill(fx, "r1", named);
+        Assert.True(answer == (string)result["reason"]!, $"{ms} ms, wave {wave} ({(named.Length > 0 ? "placed" : "none placed")}): {result["reason"]}");
+    }
 }

@@ -8,7 +8,9 @@ namespace Fernwick.Engine;
 /// </summary>
 public sealed class Texture2D : EngineObject
 {
-    private readonly Color[] pixels;
+    private Color[] pixels;
+    // the pixels are someone else's (see Over) until the texture is first written
+    private bool borrowed;
     private string textureName = "Texture2D";
     internal int version;
 
@@ -18,6 +20,28 @@ public sealed class Texture2D : EngineObject
         this.width = width;
         this.height = height;
         pixels = new Color[width * height];
+    }
+
+    /// <summary>
+    /// A texture over pixels its maker keeps and no longer changes (a baked picture), with no copy made: a land's map
+    /// picture is megabytes, copied on the main thread as the hunt begins. Written to, the texture takes its own copy
+    /// first, so the maker's pixels stay as they were.
+    /// </summary>
+    public static Texture2D Over(int width, int height, Color[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        var texture = new Texture2D(width, height, pixels);
+        return texture;
+    }
+
+    private Texture2D(int width, int height, Color[] over)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(width <= 0 ? nameof(width) : nameof(height), "a texture is at least one pixel");
+        if (over.Length != width * height) throw new ArgumentException($"expected {width * height} pixels, got {over.Length}", nameof(over));
+        this.width = width;
+        this.height = height;
+        pixels = over;
+        borrowed = true;
     }
 
     public override string name { get => textureName; set => textureName = value ?? ""; }
@@ -33,6 +57,7 @@ public sealed class Texture2D : EngineObject
     public void SetPixel(int x, int y, Color c)
     {
         if (x < 0 || y < 0 || x >= width || y >= height) return;
+        if (borrowed) { pixels = (Color[])pixels.Clone(); borrowed = false; }
         pixels[y * width + x] = c;
     }
 
@@ -40,6 +65,8 @@ public sealed class Texture2D : EngineObject
     {
         ArgumentNullException.ThrowIfNull(colors);
         if (colors.Length != pixels.Length) throw new ArgumentException($"expected {pixels.Length} pixels, got {colors.Length}", nameof(colors));
+        // every pixel is written: a borrowed texture needs a fresh array of its own, not a copy of the maker's
+        if (borrowed) { pixels = new Color[pixels.Length]; borrowed = false; }
         Array.Copy(colors, pixels, pixels.Length);
     }
 

@@ -21,9 +21,11 @@ public static class TerrainRenderer
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;
         public bool? BuildMeshes;
-        public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks;
+        public int DrawnChunks, DrawnMiddleChunks, DrawnCoarseChunks, DrawnFarChunks, HiddenChunks;
         public int DrawnPropCells;
-        public int DrawnFarPropCells, DrawnMiddlePropCells;
+        public int DrawnFarPropCells, DrawnMiddlePropCells, HiddenPropCells;
+        // the skyline from the eye: far cells behind a nearer hill are not drawn
+        public readonly SceneryHorizon Horizon = new();
         public int PropTriangles;
         public int QueuedGroundTriangles, QueuedSceneryTriangles, QueuedFarSceneryTriangles, QueuedMiddleSceneryTriangles;
         public Dictionary<int, TerrainEntry> Entries = new();
@@ -80,9 +82,15 @@ public static class TerrainRenderer
     /// <summary>Of the ground chunks queued last, those drawn with an eighth of the samples.</summary>
     public static int DrawnFarChunks { get => S.DrawnFarChunks; private set => S.DrawnFarChunks = value; }
 
+    /// <summary>Far ground chunks left undrawn this frame because the land nearer the eye hides them.</summary>
+    public static int HiddenChunks { get => S.HiddenChunks; private set => S.HiddenChunks = value; }
+
     /// <summary>Scenery cells queued this frame, and how many of them in their simple far shapes.</summary>
     public static int DrawnPropCells { get => S.DrawnPropCells; private set => S.DrawnPropCells = value; }
     public static int DrawnFarPropCells { get => S.DrawnFarPropCells; private set => S.DrawnFarPropCells = value; }
+
+    /// <summary>Scenery cells within the distances left undrawn this frame because the land nearer the eye hides them.</summary>
+    public static int HiddenPropCells { get => S.HiddenPropCells; private set => S.HiddenPropCells = value; }
 
     /// <summary>Scenery cells queued this frame in their props' middle shapes.</summary>
     public static int DrawnMiddlePropCells { get => S.DrawnMiddlePropCells; private set => S.DrawnMiddlePropCells = value; }
@@ -122,6 +130,8 @@ public static class TerrainRenderer
         public Mesh? Coarse;
         // a cell with a landmark (a mountain on the horizon) is drawn whatever the land's tree distance
         public bool Landmark;
+        // the highest point of its shapes, at any level
+        public float Top;
         public int Triangles;
         // what its tall and its small props stop, kept to what is drawn of them
         public SceneryColliders.Group? Solid, SmallSolid;
@@ -192,18 +202,24 @@ public static class TerrainRenderer
         builtLightingVersion = lightingVersion;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var rebuilt = 0;
-        DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = DrawnFarChunks = 0;
+        DrawnChunks = DrawnMiddleChunks = DrawnCoarseChunks = DrawnFarChunks = HiddenChunks = 0;
         QueuedGroundTriangles = QueuedSceneryTriangles = QueuedFarSceneryTriangles = QueuedMiddleSceneryTriangles = 0;
         var alive = S.AliveTerrains;
         alive.Clear();
         Terrain? lead = null;
         var terrains = Terrain.activeTerrains;
+        for (var ti = 0; ti < terrains.Count && lead == null; ti++)
+            if (terrains[ti] is { drawHeightmap: true, isBackground: false } first) lead = first;
+        // a cell is kept while any part of it is within the tree distance
+        var keep = (lead?.treeDistance ?? float.MaxValue) + PropCellSize * 0.71f;
+        // the skyline from the eye, for the far ground and scenery behind a nearer hill
+        var horizon = S.Horizon;
+        horizon.TraceOverDrawnLand(cameraPosition, MathF.Min(keep, MaxHorizonReach));
         for (var ti = 0; ti < terrains.Count; ti++)
         {
             var t = terrains[ti];
             alive.Add(t.InstanceId);
             if (!t.drawHeightmap) continue;
-            if (lead == null && !t.isBackground) lead = t;
             var coarse = MathF.Min(CoarseDistance * t.GroundDetailScale, Settings.GroundFineMaxDistance);
             // the full samples only where a 2 m cell still shows: half of them from here to the coarse distance
             var middle = MathF.Min(MiddleDistance * t.GroundDetailScale, coarse);
@@ -221,6 +237,13 @@ public static class TerrainRenderer
                 var meshes = S.ChunkMeshes;
                 meshes.Clear();
                 if (c.Queue(new Vector2(cameraPosition.X, cameraPosition.Z), middle, coarse, far, meshes, out var level) == 0) continue;
+                // ground drawn whole at a quarter or an eighth of its samples lies far off: behind a nearer hill it is not drawn
+                if (level is GroundLevel.Coarse or GroundLevel.Far && meshes.Count == 1
+                    && horizon.Hides(c.Min, c.Max, meshes[0].bounds.max.Y))
+                {
+                    HiddenChunks++;
+                    continue;
+                }
                 foreach (var mesh in meshes)
                 {
                     Graphics.DrawMesh(mesh, Matrix4x4.Identity, TerrainMaterial, t.gameObject.layer);
@@ -254,14 +277,12 @@ public static class TerrainRenderer
         var middle2 = PropMiddleDistance * PropMiddleDistance;
         var small = MathF.Min(Settings.SmallSceneryDistance, Settings.SmallSceneryMaxDistance);
         var small2 = small * small;
-        var treeDistance = lead?.treeDistance ?? float.MaxValue;
-        // a cell is kept while any part of it is within the tree distance
-        var keep = treeDistance + PropCellSize * 0.71f;
         var keep2 = keep * keep;
         var eye = new Vector2(cameraPosition.X, cameraPosition.Z);
         DrawnPropCells = 0;
         DrawnFarPropCells = 0;
         DrawnMiddlePropCells = 0;
+        HiddenPropCells = 0;
         foreach (var cell in PropCells)
         {
             var centre = new Vector2(cell.Centre.X, cell.Centre.Z);
@@ -276,9 +297,16 @@ public static class TerrainRenderer
             cell.Solid?.Follow(kept);
             cell.SmallSolid?.Follow(smallKept);
             if (!kept) continue;
-            DrawnPropCells++;
             // by the nearest point, no prop of a cell in its middle shapes stands nearer than the middle distance
             var level = d2 > far2 ? PropDetail.Far : nearest2 > middle2 ? PropDetail.Middle : PropDetail.Full;
+            // a cell in its full shapes is always drawn; a further one behind a nearer hill is not (its colliders stay
+            // on, as those of a cell out of the view do: the hill stops whatever would reach them from the eye)
+            if (level != PropDetail.Full && !cell.Landmark && horizon.Hides(centre, PropCellSize * 0.5f, cell.Top))
+            {
+                HiddenPropCells++;
+                continue;
+            }
+            DrawnPropCells++;
             if (level == PropDetail.Far) DrawnFarPropCells++;
             else if (level == PropDetail.Middle) DrawnMiddlePropCells++;
             if (level == PropDetail.Far)
@@ -299,6 +327,18 @@ public static class TerrainRenderer
                 foreach (var q in cell.Small) QueueScenery(q);
         }
         S.Grass.Queue(cameraPosition, Settings, light, started, ChunkBudgetMs);
+    }
+
+    /// <summary>The furthest (metres) the skyline is traced: cells beyond it are never judged hidden.</summary>
+    private const float MaxHorizonReach = 1600f;
+
+    /// <summary>The highest point of a cell's shapes at any level (negative infinity with none).</summary>
+    private static float TopOf(Mesh?[] fine, Mesh?[] middle, Mesh? coarse, Mesh?[] small)
+    {
+        var top = float.NegativeInfinity;
+        foreach (var m in fine.Concat(middle).Concat(small).Append(coarse))
+            if (m != null) top = MathF.Max(top, m.bounds.max.Y);
+        return top;
     }
 
     private static int QueueScenery(Mesh? mesh)
@@ -408,6 +448,7 @@ public static class TerrainRenderer
                 Coarse = built.Coarse,
                 Small = built.Small,
                 Landmark = pendingLandmarks?.Contains(key) ?? false,
+                Top = TopOf(built.Fine, built.Middle, built.Coarse, built.Small),
                 Triangles = built.Triangles,
                 Solid = solid?.Tall,
                 SmallSolid = solid?.Small,
@@ -475,6 +516,7 @@ public static class TerrainRenderer
         {
             Centre = new Vector3((key.Item1 + 0.5f) * PropCellSize, 0, (key.Item2 + 0.5f) * PropCellSize),
             Fine = built[i].Fine, Middle = built[i].Middle, Coarse = built[i].Coarse, Small = built[i].Small, Triangles = built[i].Triangles,
+            Top = TopOf(built[i].Fine, built[i].Middle, built[i].Coarse, built[i].Small),
             Landmark = pendingLandmarks?.Contains(key) ?? false,
             Solid = S.Colliders.For(key)?.Tall, SmallSolid = S.Colliders.For(key)?.Small,
         }).ToList();
@@ -540,6 +582,7 @@ public static class TerrainRenderer
         S.Colliders.Release();
         S.Colliders.Begin();
         S.Grass.Release();
+        S.Horizon.Clear();
         propVersion = -1;
     }
 }

@@ -28,6 +28,8 @@ public sealed class PushNotificationController : RootBehaviour<PushNotificationC
 
     // the online services the registration waits for and asks for the token
     [FromRoot] private Platform.OnlineServices.IOnlineServices onlineServices = null!;
+    // whether this game asked for the notifications already: one ask per game, whichever copy makes it
+    [FromRoot] private RunState run = null!;
 
     private bool started;
 
@@ -49,7 +51,6 @@ public sealed class PushNotificationController : RootBehaviour<PushNotificationC
         while (!init.IsCompleted) yield return null;
         if (init.IsFaulted) SentryLogger.Error(Category, "InitializeIAP Error: " + init.Exception?.GetBaseException().Message);
 
-        var run = GameServices.Current.GetOrAdd<RunState>();
         if (run.initializationRequested) yield break;
         run.initializationRequested = true;
 

@@ -24,11 +24,17 @@ public static class AdvertWiring
         if (!services.IsRegistered<AdsController>())
         {
             var ads = new AdsController(new LocalTestAdNetwork(), new ServerAdViews(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
-            ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.Ammo.GetAmmoForAds(reward.ViewId));
-            ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => CareerScreenController_UI.Instance?.GrantLevelSkipping());
-            ads.SetRewardReceiver(AdsController.FreeResourcesPlacement, _ => RewardStreakScreenController.Instance?.ClaimReward(true));
-            ads.SetRewardReceiver(AdsController.HunterLogRerollPlacement, reward => HunterLogRuntime.Instance?.RerollBonusOnServer(reward.ViewId, "ad"));
-            ads.SetRewardReceiver(AdsController.DailyTaskBoostPlacement, _ => Menu.Shell.Startup.DailyTaskController.Instance?.GrantRewardsBoost());
+            // each reward goes to its screen's holder, as the screen is at the time the reward comes
+            var lockerView = services.Get<SeamHolder<EquipmentMenuController_UI>>();
+            var careerView = services.Get<SeamHolder<CareerScreenController_UI>>();
+            var streakScreen = services.Get<SeamHolder<RewardStreakScreenController>>();
+            var hunterLog = services.Get<SeamHolder<HunterLogRuntime>>();
+            var dailyTask = services.Get<SeamHolder<Menu.Shell.Startup.DailyTaskController>>();
+            ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => lockerView.Held?.Ammo.GetAmmoForAds(reward.ViewId));
+            ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => careerView.Held?.GrantLevelSkipping());
+            ads.SetRewardReceiver(AdsController.FreeResourcesPlacement, _ => streakScreen.Held?.ClaimReward(true));
+            ads.SetRewardReceiver(AdsController.HunterLogRerollPlacement, reward => hunterLog.Held?.RerollBonusOnServer(reward.ViewId, "ad"));
+            ads.SetRewardReceiver(AdsController.DailyTaskBoostPlacement, _ => dailyTask.Held?.GrantRewardsBoost());
             services.Register(ads);
         }
         services.Register<IRewardedAdCheck>(new AdsRewardedCheck());

@@ -15,7 +15,7 @@ namespace Fernwick.Game.Composition;
 /// The migration's, the recovery card's and the profile panel's view of the hosted backend and the features around
 /// them. The save functions go to the server by their names; a missing service answers a failure at once.
 /// </summary>
-public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> backendSeat) : ICloudSaveBackend
+public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<ServerAdminGrantListeners> grantsSeat) : ICloudSaveBackend
 {
     private FirebaseBackendService? Service => backendSeat.Held is { } s && EngineObject.Alive(s) ? s : null;
 
@@ -186,9 +186,9 @@ public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> b
 
     public void NormalizeLegacyXp() => MigrationManager.NormalizeLegacyXp();
 
-    public bool HasGrantListeners => ServerAdminGrantListeners.Instance != null;
+    public bool HasGrantListeners => grantsSeat.Held != null;
 
-    public void PersistProcessedGrantIds() => ServerAdminGrantListeners.Instance?.PersistProcessedIds();
+    public void PersistProcessedGrantIds() => grantsSeat.Held?.PersistProcessedIds();
 
     public void ForgetAppliedInventory() => ServerAdminGrantListeners.ForgetAppliedInventory();
 

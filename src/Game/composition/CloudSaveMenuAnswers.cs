@@ -4,14 +4,15 @@ using Fernwick.Game.Persistence.CloudSave;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The settings screen's cloud-save button, its recovery card and the sign-in's cloud restore, answered by the older cloud save and the recovery controller.</summary>
-public sealed class CloudSaveMenuAnswers : ICloudSaveActions, IProfileRecovery, Persistence.Korvane.ILegacyCloudRestore
+public sealed class CloudSaveMenuAnswers(Foundation.SeamHolder<CloudSaveController> cloudSeat, Foundation.SeamHolder<ProfileRecoveryController> recoverySeat)
+    : ICloudSaveActions, IProfileRecovery, Persistence.Korvane.ILegacyCloudRestore
 {
-    public void TryCloudSave() => CloudSaveController.Instance?.TryCloudSave();
+    public void TryCloudSave() => cloudSeat.Held?.TryCloudSave();
 
     /// <summary>An explicit sign-in asks for the account's dump: the older cloud save fetches it and lets the player choose.</summary>
     public void DownloadCloudDataAws()
     {
-        if (CloudSaveController.Instance is { } cloud) cloud.DownloadCloudDataAws();
+        if (cloudSeat.Held is { } cloud) cloud.DownloadCloudDataAws();
         else CloudSaveController.CloudDataRequested = false;
     }
 
@@ -19,7 +20,7 @@ public sealed class CloudSaveMenuAnswers : ICloudSaveActions, IProfileRecovery, 
 
     public ProfileRecoveryStatus? GetStatus()
     {
-        if (ProfileRecoveryController.Instance == null) return null;
+        if (recoverySeat.Held == null) return null;
         var s = ProfileRecoveryController.GetStatus();
         return new ProfileRecoveryStatus(s.migrationCompleted, s.rollbackPending, s.silentlyBlocked, s.lastError);
     }

@@ -22,27 +22,30 @@ public static class CompanionComposition
         var spawner = new HuntingDogSpawner();
         services.Register<IHuntingDogSpawn>(spawner);
         services.Register<IHuntingDogHost>(spawner);
-        services.Register<ILockerDogHost>(new LockerDogHost());
+        services.Register<ILockerDogHost>(new LockerDogHost(services.Get<SeamHolder<MenuController>>(), services.Get<SeamHolder<EquipmentMenuController>>(),
+            services.Get<SeamHolder<MenuCamera>>()));
+        // the hunt's arrow sits here while it lives
+        services.Register(new SeamHolder<HuntingDogHudArrow>());
     }
 
     /// <summary>The locker as the dog's preview sees it: the equipment menu's character, stands and camera.</summary>
-    public sealed class LockerDogHost : ILockerDogHost
+    public sealed class LockerDogHost(SeamHolder<MenuController> hubSeat, SeamHolder<EquipmentMenuController> lockerSeat, SeamHolder<MenuCamera> cameraSeat) : ILockerDogHost
     {
         public Transform? HomeLockerCharacter
         {
             get
             {
-                if (MenuController.Instance is not { menuState: MenuState.Equipment }) return null;
-                if (EquipmentMenuController.Instance is not { state: EquipmentMenuState.Home } equipment) return null;
+                if (hubSeat.Held is not { menuState: MenuState.Equipment }) return null;
+                if (lockerSeat.Held is not { state: EquipmentMenuState.Home } equipment) return null;
                 return equipment.character is { IsDestroyed: false } c && c.gameObject.activeInHierarchy ? c : null;
             }
         }
 
-        public Behaviour? Runner => EquipmentMenuController.Instance;
+        public Behaviour? Runner => lockerSeat.Held;
 
-        public Transform? CameraAnchor => MenuController.Instance?.equipmentCameraPosition ?? MenuCamera.Instance?.transform;
+        public Transform? CameraAnchor => hubSeat.Held?.equipmentCameraPosition ?? cameraSeat.Held?.transform;
 
-        public Vector3? FullBodyViewPosition => EquipmentMenuController.Instance?.characterFullBodyViewPos?.position;
+        public Vector3? FullBodyViewPosition => lockerSeat.Held?.characterFullBodyViewPos?.position;
 
         // the dog's two places come from the locker's stowed-weapon layout, beside the stowed guns' sockets
         public Vector3 SleepingDogOffset => Multiplayer.Avatar.LockerStowedWeaponLayout.Get.sleepingDogOffset;
@@ -53,8 +56,8 @@ public static class CompanionComposition
         /// <summary>The menu camera's locker shot, then the character's stand (which moves aside for a dog beside it).</summary>
         public void FrameLockerCamera()
         {
-            MenuCamera.Instance?.RefreshEquipmentFraming();
-            if (EquipmentMenuController.Instance is not { } equipment) return;
+            cameraSeat.Held?.RefreshEquipmentFraming();
+            if (lockerSeat.Held is not { } equipment) return;
             equipment.SnapLockerCharacterStand();
         }
     }

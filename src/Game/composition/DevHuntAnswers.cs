@@ -14,35 +14,34 @@ using Fernwick.Game.Multiplayer;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The developer tools' hunt actions on the live hunt: the nearest animal, the hunter, spawns in front and the big-animal look.</summary>
-public sealed class DevHuntAnswers : IDevHunt
+public sealed class DevHuntAnswers(HuntSceneHolders scene) : IDevHunt
 {
-    public float? GroundHeightAt(Vector3 worldPos) => MainTerrain.Instance?.terrain != null ? MainTerrain.SampleHeight(worldPos) : null;
+    public float? GroundHeightAt(Vector3 worldPos) => scene.Terrain.Held?.terrain != null ? MainTerrain.SampleHeight(worldPos) : null;
 
     /// <summary>The spawned hunter (its first-person controller, else the character itself), else any first-person controller in the scene.</summary>
-    public static Transform? GetPlayerTransform()
+    public Transform? GetPlayerTransform()
     {
-        if (PlayerSpawner.Instance is { character: { } character })
+        if (scene.Spawner.Held is { character: { } character })
             return character.GetComponent<CharacterComponents>()?.characterFpsController is { } own ? own.transform : character.transform;
         return GameObject.FindObjectOfType<CharacterFpsController>()?.transform;
     }
 
     public string SpawnAnimalInFrontOfPlayer(string animalGuid, float distanceMeters, int forceLevel)
     {
-        if (AnimalsManager.Instance is not { } manager) return DevCheatActions.AnimalsNotReady;
+        if (scene.Animals.Held is not { } manager) return DevCheatActions.AnimalsNotReady;
         if (GetPlayerTransform() is not { } player) return DevCheatActions.PlayerNotInHunt;
         var info = (manager.animalResources ?? AnimalResources.Get()).GetAnimalInfo(animalGuid);
         if (info == null) return DevCheatActions.UnknownAnimal;
         var distance = DevAnimalSpawn.ClampDistance(distanceMeters);
         var name = info.animalName;
-        if (info.IsBird) SpawnBirdInFront(info, player, distance);
-        else if (!SpawnGroundInFront(info, player, distance, forceLevel)) return "Failed to spawn " + name + ".";
+        if (info.IsBird) SpawnBirdInFront(manager, info, player, distance);
+        else if (!SpawnGroundInFront(manager, info, player, distance, forceLevel)) return "Failed to spawn " + name + ".";
         return "Spawned " + name + " at " + distance.ToString("F0", CultureInfo.InvariantCulture) + " m";
     }
 
     /// <summary>A bird flying across the view; in a room every player sees the same bird.</summary>
-    public static void SpawnBirdInFront(AnimalInfo info, Transform player, float distance)
+    public static void SpawnBirdInFront(AnimalsManager manager, AnimalInfo info, Transform player, float distance)
     {
-        var manager = AnimalsManager.Instance!;
         DevAnimalSpawn.BirdFlyby(player.position, player.forward, distance, out var start, out var end);
         var curve = manager.animalResources?.animalSizeBiasCurve ?? (u => u);
         var config = info.GenerateRandomCustomConfig(curve, 1, 1, 0);
@@ -52,11 +51,11 @@ public sealed class DevHuntAnswers : IDevHunt
     }
 
     /// <summary>A ground animal on the terrain ahead, turned to face the hunter; false when no body could be had.</summary>
-    public static bool SpawnGroundInFront(AnimalInfo info, Transform player, float distance, int forceLevel)
+    public static bool SpawnGroundInFront(AnimalsManager manager, AnimalInfo info, Transform player, float distance, int forceLevel)
     {
         var at = DevAnimalSpawn.ForwardPosition(player.position, player.forward, distance);
         at = DevAnimalSpawn.SnapToTerrain(at);
-        var animal = AnimalsManager.Instance!.SpawnAnimalDebug(info.animalGuid, at, false, forceLevel);
+        var animal = manager.SpawnAnimalDebug(info.animalGuid, at, false, forceLevel);
         if (animal == null) return false;
         animal.transform.rotation = DevAnimalSpawn.FacePlayer(at, player.position);
         return true;
@@ -64,7 +63,7 @@ public sealed class DevHuntAnswers : IDevHunt
 
     public int? ScaleLiveAnimals100x()
     {
-        if (AnimalsManager.Instance is not { } manager) return null;
+        if (scene.Animals.Held is not { } manager) return null;
         var live = manager.allAliveAnimals;
         var count = 0;
         foreach (var animal in live.ToList())

@@ -10,20 +10,20 @@ using Fernwick.Game.Meta.Career;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The developer codes' career, membership and hunt actions, done on the live controllers when they are there.</summary>
-public sealed class DevWorldAnswers : IDevWorld
+public sealed class DevWorldAnswers(Hunt.Session.HuntSceneHolders scene) : IDevWorld
 {
-    public bool CareerReady => CareerController.Instance != null;
+    public bool CareerReady => scene.Career.Held != null;
 
     public int JumpToSeasonLevel(int seasonIndex, int levelIndex)
     {
-        if (CareerController.Instance is not { } career) return -1;
+        if (scene.Career.Held is not { } career) return -1;
         career.DevJumpToSeasonLevel(seasonIndex, levelIndex);
         return career.SeasonAt(seasonIndex)?.currentLevel ?? -1;
     }
 
-    public void ClearCareerData() => CareerController.Instance?.ClearCareerData();
+    public void ClearCareerData() => scene.Career.Held?.ClearCareerData();
 
-    public string ReloadCatalogKeepProgress() => CareerController.Instance?.ReloadHandCraftedSeasonDefinitionsKeepProgress() ?? "";
+    public string ReloadCatalogKeepProgress() => scene.Career.Held?.ReloadHandCraftedSeasonDefinitionsKeepProgress() ?? "";
 
     public void MembershipChanged() => IAPController.RaiseMembershipChanged();
 
@@ -46,7 +46,7 @@ public sealed class DevWorldAnswers : IDevWorld
     /// </summary>
     public int RespawnAllDead()
     {
-        if (AnimalsManager.Instance is not { } manager) return 0;
+        if (scene.Animals.Held is not { } manager) return 0;
         var count = 0;
         foreach (var dead in GameObject.FindObjectsOfType<AnimalController>().Where(a => a.IsDead && !a.IsDisappearing && a.gameObject.activeSelf && a.Info != null).ToList())
         {

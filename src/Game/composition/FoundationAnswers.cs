@@ -69,7 +69,7 @@ public static class FoundationAnswers
         appliers.Install("land", item => LandGrants.Apply(item.guid, item.biomeId, item.seed, item.landName));
         services.Register(new FarmCatalogHolder(Menu.Shell.Farms.FarmCatalogContent.Build));
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
-        services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView());
+        services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView(services));
         services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop());
 
         // gameplay scenes inside a room load through the room

@@ -87,6 +87,22 @@ public static class GameComposition
         services.Register(liveEventsSeat);
         services.Register(new SeamHolder<ServerGrantClient>());
         services.Register(new SeamHolder<FirebaseAuthLinker>());
+        // the hunt scene's and the menu's one-per-game objects are held the same way, from boot, so every answer made
+        // below can take the holders it reads
+        var scene = Hunt.Session.HuntSceneHolders.Register(services);
+        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
+        services.Register(huntScreen);
+        // the menu's screens, held from boot so each screen names the others it talks to at its top
+        MenuScreenHolders.Register(services);
+        // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial, the hunt's sounds,
+        // the claim screen and the craft placement, each filled by its own copy while it lives
+        services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
+        services.Register(new SeamHolder<Persistence.CloudSave.ProfileRecoveryController>());
+        services.Register(new SeamHolder<ServerAdminGrantListeners>());
+        services.Register(new SeamHolder<Hunt.Modes.FTUEController>());
+        services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
+        services.Register(new SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>());
+        services.Register(new SeamHolder<Meta.Farms.CraftItemPlacementController>());
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
@@ -115,11 +131,12 @@ public static class GameComposition
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink(backendSeat));
         // the older cloud save's dump goes to the in-house backend while the menu and a linked sign-in allow it
-        services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost());
+        services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost(services.Get<SeamHolder<Menu.Shell.MenuController>>()));
         services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers(tuningSeat));
         // the migration, the recovery card and the profile panel reach the backend through one answer
-        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers(backendSeat));
-        var cloudMenu = new CloudSaveMenuAnswers();
+        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers(backendSeat, services.Get<SeamHolder<ServerAdminGrantListeners>>()));
+        var cloudMenu = new CloudSaveMenuAnswers(services.Get<SeamHolder<Persistence.CloudSave.CloudSaveController>>(),
+            services.Get<SeamHolder<Persistence.CloudSave.ProfileRecoveryController>>());
         services.Register<Menu.Shell.Settings.ICloudSaveActions>(cloudMenu);
         services.Register<Menu.Shell.Settings.IProfileRecovery>(cloudMenu);
         services.Register<Persistence.Korvane.ILegacyCloudRestore>(cloudMenu);
@@ -168,9 +185,9 @@ public static class GameComposition
         services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
         services.Register<IHunterPerks>(new CareerHunterPerks());
-        services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers());
-        services.Register<Devtools.IDevWorld>(new DevWorldAnswers());
-        services.Register<Devtools.IDevHunt>(new DevHuntAnswers());
+        services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers(services.Get<SeamHolder<Meta.Career.RanchProgression>>()));
+        services.Register<Devtools.IDevWorld>(new DevWorldAnswers(scene));
+        services.Register<Devtools.IDevHunt>(new DevHuntAnswers(scene));
         services.Register<Devtools.IDevBackend>(new DevBackendAnswers(backendSeat));
         services.Register<Devtools.IDevDeviceTier>(new DevDeviceTierAnswers());
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
@@ -188,18 +205,15 @@ public static class GameComposition
         services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
             s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),
             s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), s.GetOrAdd<Devtools.DevCheatActions.FeatureActions>())));
-        var hunterLog = new HunterLogAnswers();
+        var hunterLog = new HunterLogAnswers(services);
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
         services.Register<Devtools.IDevDailyTask>(hunterLog);
-        services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers());
+        services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers(scene.Career));
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
-        var scene = Hunt.Session.HuntSceneHolders.Register(services);
-        var huntScreen = new SeamHolder<Hunt.Session.UI.GameplayUI>(); // the hunt's screen, held while it lives
-        services.Register(huntScreen);
         var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
@@ -247,8 +261,6 @@ public static class GameComposition
         WeaponMetaComposition.Register(services);
         AnalyticsFoundationHooks.Install(services);
         ShopTools.UseDefaultPriceBook(services);
-        // the menu's screens, held from boot so each screen names the others it talks to at its top
-        MenuScreenHolders.Register(services);
         LockerComposition.Register(services);
         GarageComposition.Register(services);
         WeaponGrantComposition.Register(services);

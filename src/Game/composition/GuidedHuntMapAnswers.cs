@@ -5,7 +5,7 @@ using Fernwick.Game.Hunt.Session.UI;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The guided target's area on the in-hunt screen's two maps.</summary>
-public sealed class GuidedHuntMapAnswers : IGuidedHuntMap
+public sealed class GuidedHuntMapAnswers(Foundation.SeamHolder<GameplayUI> huntScreen) : IGuidedHuntMap
 {
-    public void AddGuidedHuntAnimalHuntArea(GameObject holder, float radius) => GameplayUI.Instance?.AddGuidedHuntAnimalHuntArea(holder, radius);
+    public void AddGuidedHuntAnimalHuntArea(GameObject holder, float radius) => huntScreen.Held?.AddGuidedHuntAnimalHuntArea(holder, radius);
 }

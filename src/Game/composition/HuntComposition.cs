@@ -26,6 +26,17 @@ public static class HuntComposition
     {
         // the scene's one-per-game objects, held from boot (GameComposition makes the holders before the career's answers)
         var scene = services.Get<HuntSceneHolders>();
+        // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
+        services.Register(new SeamHolder<IHuntHunter>());
+        // the same for the hunt's animals manager, which comes with the scene and goes with it
+        services.Register(new SeamHolder<IAnimalRegistry>());
+        // and for the shooting range's stands, which come with the range after the hunter woke
+        services.Register(new SeamHolder<IShootingStands>());
+        // the hunter as a car's driver, and the helicopter hunt, both come after the car or the helicopter is made
+        services.Register(new SeamHolder<Hunt.Player.Vehicles.ICarDriver>());
+        services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
+        // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
+        services.Register(new SeamHolder<IHuntModeSource>());
         services.Register<IHuntProfile>(new GrantingHuntProfile());
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
@@ -49,10 +60,10 @@ public static class HuntComposition
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext(scene));
         services.Register<IHuntScene>(new EngineHuntScene());
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
-        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules());
+        services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
         // the special modes' controllers that are built start when the hunter spawns in their mode
-        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers());
+        services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services, services.Get<SeamHolder<Hunt.Modes.FTUEController>>()));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
         services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
         // a calling animal is pointed out on the hunter's screen
@@ -70,8 +81,8 @@ public static class HuntComposition
         // the land's camps, filled the same way
         services.Register(new SeamHolder<IHuntCamps>());
         // every shot flies through the hunt's wind (only special ammo drifts in it)
-        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind());
-        services.Register<IHarvestFitPricing>(HarvestFitPricing.Shared);
+        services.Register<Hunt.Player.Shooting.IShotWindSource>(new HuntShotWind(services.Get<SeamHolder<Hunt.World.Environment.WindManager>>()));
+        services.Register<IHarvestFitPricing>(s => new HarvestFitPricing(s.Get<HarvestFitRewards>()));
         // the server's prices of the hunt's booked kills: the booking's answer fills it, the claim screen shows them
         var bookedPrices = new Hunt.Contracts.World.BookedKillPrices();
         services.Register(bookedPrices);
@@ -80,11 +91,17 @@ public static class HuntComposition
         services.Register(bookings);
         bookings.ListenOn(services);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
-        services.Register<IKillPricing>(HarvestKillPricing.Shared);
-        services.Register<Hunt.Animals.Claim.IClaimServices>(new HarvestClaimServices(scene, bookedPrices, HarvestKillPricing.Shared));
-        services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink());
-        services.Register<IAnimalMapMarkers>(new HuntMapMarkers());
+        services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));
+        services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(scene, s.Get<IHuntDialogs>(), s.Get<HarvestFitRewards>(), bookedPrices));
+        services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink(services.Get<SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>>()));
+        services.Register<IAnimalMapMarkers>(new HuntMapMarkers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
+        // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
+        services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
+        // whether the hunt screens show their developer lines (F3): one per game, starting off
+        services.Register(_ => new Hunt.Modes.HudDeveloperView());
+        // what the guided hunt's target animal does, raised by the animal itself: one per game
+        services.Register(_ => new Hunt.Animals.Brain.GuidedHuntTargetEvents());
         services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());

@@ -7,32 +7,33 @@ using Fernwick.Game.Hunt.Session.UI;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The special modes whose controllers are built: the duck hunt's round, shown to the hunt's screens.</summary>
-internal sealed class HuntModeControllers : IHuntModeControllers
+/// <remarks>It starts them on the root it was built on, where the hunt's screens look for them.</remarks>
+internal sealed class HuntModeControllers(GameServices root, SeamHolder<FTUEController> tutorialSeat) : IHuntModeControllers
 {
     public void StartFor(GameplayMode mode, GameObject hunt)
     {
         // the tutorial's stages start once the hunter stands at its start
-        if (mode == GameplayMode.FTUE) FTUEController.Instance?.Initialize();
+        if (mode == GameplayMode.FTUE) tutorialSeat.Held?.Initialize();
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime) ZombieHuntController.Ensure();
-        if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt);
-        if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt);
-        SpecialHuntsComposition.StartTurkeyCalling();
-        if (mode == GameplayMode.StandNShoot) SpecialHuntsComposition.StartStandnShoot(hunt, Hunt.World.StandnShootInfoFileHolder.Instance?.levelInfo.levelDurationMinutes ?? 3);
+        if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt, root);
+        if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt, root);
+        SpecialHuntsComposition.StartTurkeyCalling(root);
+        if (mode == GameplayMode.StandNShoot) SpecialHuntsComposition.StartStandnShoot(hunt, Hunt.World.StandnShootInfoFileHolder.Instance?.levelInfo.levelDurationMinutes ?? 3, root);
         if (mode != GameplayMode.DuckHunt) return;
         var round = hunt.GetComponent<DuckHuntController>() ?? hunt.AddComponent<DuckHuntController>();
-        var loans = IHuntWeaponLoans.Current;
+        var loans = root.Get<IHuntWeaponLoans>();
         round.isForcedLoan = () => loans.IsDuckHuntForcedLoan;
         round.activeRentalWeapon = loans.GetActiveRentalWeapon;
         round.grantShotgunLoan = loans.GrantDuckHuntShotgunLoan;
         round.isMember = () => Economy.Purchases.SubscriptionEntitlements.IsSubscriber;
         // the round runs by the game's one set of mission settings, as the ducks' flights do; the time target's
         // template is a scene object, made again for each round's scene
-        var mission = GameServices.Current.Find<Hunt.Population.MissionResources>() ?? new Hunt.Population.MissionResources();
+        var mission = root.Find<Hunt.Population.MissionResources>() ?? new Hunt.Population.MissionResources();
         mission.duckHuntTimeTargetPrefab = DuckHuntTimeTargetTemplate.Build();
         round.Activate(mission);
         DuckHuntHud.Ensure();
         // the hunt's screens read the round through their own seam, unless a screen of its own is registered
-        if (IDuckHuntScreen.Current == null) GameServices.Current.Register<IDuckHuntScreen>(new RoundScreen(round));
+        if (root.Find<IDuckHuntScreen>() == null) root.Register<IDuckHuntScreen>(new RoundScreen(round));
     }
 
     /// <summary>The round as the in-hunt screen asks after it.</summary>

@@ -10,8 +10,13 @@ namespace Fernwick.Game.Composition;
 /// The hunter's log as the menu's start-up, the hunt's task chip and the legacy daily task see it. Each call
 /// reaches the one persistent runtime, creating it on first need, as every caller of the log may.
 /// </summary>
-public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDailyTaskController, Devtools.IDevDailyTask
+public sealed class HunterLogAnswers(Foundation.GameServices services) : IHunterLogAssignments, IHunterLogHud, IDailyTaskController, Devtools.IDevDailyTask
 {
+    // the log's screen, the legacy task and its screen, through the holders the root keeps from boot
+    private readonly Foundation.SeamHolder<HunterLogScreenHud> logScreenSeat = services.Get<Foundation.SeamHolder<HunterLogScreenHud>>();
+    private readonly Foundation.SeamHolder<DailyTaskController> dailyTaskSeat = services.Get<Foundation.SeamHolder<DailyTaskController>>();
+    private readonly Foundation.SeamHolder<DailyTaskScreenController> taskScreenSeat = services.Get<Foundation.SeamHolder<DailyTaskScreenController>>();
+
     private static HunterLogRuntime Runtime => HunterLogRuntime.EnsureInstance();
 
     public void EnsureFreshAssignment() => Runtime.EnsureFreshAssignment();
@@ -50,7 +55,7 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
 
     public bool ShowRiskOnLogScreen(int missedDay)
     {
-        if (HunterLogScreenHud.Instance is not { isActiveAndEnabled: true } screen) return false;
+        if (logScreenSeat.Held is not { isActiveAndEnabled: true } screen) return false;
         screen.ShowRiskOverlay(missedDay);
         return true;
     }
@@ -64,9 +69,9 @@ public sealed class HunterLogAnswers : IHunterLogAssignments, IHunterLogHud, IDa
     }
 
     /// <summary>A developer's shortcut to the old task's last animal ("Set task almost finished").</summary>
-    public void AlmostFinishTask() => DailyTaskController.Instance?.Test_AlmostFinishTask();
+    public void AlmostFinishTask() => dailyTaskSeat.Held?.Test_AlmostFinishTask();
 
-    public void InitializeDailyTaskScreen() => DailyTaskScreenController.Instance?.Initialize();
+    public void InitializeDailyTaskScreen() => taskScreenSeat.Held?.Initialize();
 
     public const string ChipFormat = "{0}: {1} ({2}/{3})";
 

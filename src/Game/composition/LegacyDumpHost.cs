@@ -8,9 +8,9 @@ using Fernwick.Game.Persistence.Korvane;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The older cloud save's view of the game: the menu's state and restore end, the sign-ins and the in-house user data calls.</summary>
-public sealed class LegacyDumpHost : ILegacyDumpHost
+public sealed class LegacyDumpHost(Foundation.SeamHolder<MenuController> hubSeat) : ILegacyDumpHost
 {
-    public bool MenuAllowsUpload => MenuController.Instance?.menuState is MenuState.Home or MenuState.Settings;
+    public bool MenuAllowsUpload => hubSeat.Held?.menuState is MenuState.Home or MenuState.Settings;
 
     public bool SocialSupported => FacebookPlatformSupport.IsSupported;
 
@@ -49,7 +49,7 @@ public sealed class LegacyDumpHost : ILegacyDumpHost
 
     public void CloudRestoreComplete(bool success)
     {
-        if (MenuController.Instance is { } menu) menu.CloudRestoreComplete(success && !Devtools.MigrationSimManager.PendingBoot);
+        if (hubSeat.Held is { } menu) menu.CloudRestoreComplete(success && !Devtools.MigrationSimManager.PendingBoot);
         else
         {
             LoadingScreen.Hide(2);

@@ -15,7 +15,7 @@ public static class LockerComposition
         services.Register(baker);
         services.Register<IWeaponDecalPainter>(baker);
         // the garage tells the menu farm when the vehicle in use or its paint changed
-        services.Register<Menu.Locker.Screens.Garage.IFarmVehicleRefresh>(MenuFarmVehicleRefresh.Shared);
+        services.Register<Menu.Locker.Screens.Garage.IFarmVehicleRefresh>(new MenuFarmVehicleRefresh(services.Get<SeamHolder<Menu.Shell.Farms.MenuFarmSpawner>>()));
         // the menu hub builds and tells the locker and the garage through this
         services.Register<Menu.Shell.Hub.ILockerScreens>(new Menu.Locker.Screens.LockerScreens(
             services.Get<SeamHolder<Menu.Locker.Screens.EquipmentMenuController>>(),

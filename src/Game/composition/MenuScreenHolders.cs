@@ -15,6 +15,8 @@ public static class MenuScreenHolders
         // the hub and the camera as their screens reach them, filled by the hub and the camera as they wake
         services.Register(new SeamHolder<Menu.Shell.Hub.IMenuHub>());
         services.Register(new SeamHolder<Menu.Shell.Hub.IMenuCamera>());
+        // the garage as the cars shown in the menu see it (they keep still while it runs), filled by the garage as it wakes
+        services.Register(new SeamHolder<Hunt.Player.Vehicles.IMenuScene>());
         services.Register(new SeamHolder<Menu.Shell.MenuController_UI>());
         services.Register(new SeamHolder<Menu.Shell.MenuCamera>());
         services.Register(new SeamHolder<Menu.Shell.Farms.MenuFarmSpawner>());
@@ -40,6 +42,7 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController>());
         services.Register(new SeamHolder<Menu.Locker.Screens.EquipmentMenuController_UI>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Decals.DecalsMenuController_UI>());
+        services.Register(new SeamHolder<Menu.Locker.Screens.VoroShopToggleController>());
         // the locker as its decal editor reaches it, filled by the locker as it wakes
         services.Register(new SeamHolder<Menu.Locker.Screens.Decals.IDecalLocker>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Garage.VehiclesScreenController>());

@@ -14,15 +14,15 @@ public static class PopulationComposition
         services.Register<IPopulationHunt>(hunt);
         // the career shapes the levels of its animals
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
-        services.Register<IKillRewards>(new KillRewardAnswers(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
+        services.Register<IKillRewards>(s => new KillRewardAnswers(s.Get<SeamHolder<Hunt.Session.IHuntScreen>>(), s.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), s.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), s.Get<Hunt.Contracts.HarvestFitRewards>()));
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
         // the population's birds are the flock's bodies, and go back to the population's pools
-        var birds = new FlockBirdBodies();
+        var birds = new FlockBirdBodies(services.Get<SeamHolder<AnimalsManager>>());
         services.Register<IBirdFactory>(birds);
         services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
         // the guided target's area is drawn on the in-hunt maps
-        services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers());
+        services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
         services.Register<IActiveVariant>(new ActiveVariantAnswers());
         services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));

@@ -21,13 +21,14 @@ public static class RoomHuntWiring
 
     public static void Register(GameServices services, RoomLaunchOptions options, GameBootOptions? boot = null)
     {
-        services.Register<IRoomLocalHunter>(new SessionHunter());
-        services.Register<IRoomHuntExit>(new SessionExit());
+        var scene = services.Get<Hunt.Session.HuntSceneHolders>();
+        services.Register<IRoomLocalHunter>(new SessionHunter(scene));
+        services.Register<IRoomHuntExit>(new SessionExit(scene.Hunt));
         // the population's animals travel as room events; the room's events reach the population with the relay's sender
         services.Register<IRoomAnimalSide>(new PopulationAnimalSide());
         services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
         services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
-        services.Register<IRoomPlayerBadges>(new BadgeMaker());
+        services.Register<IRoomPlayerBadges>(new BadgeMaker(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IRoomMembershipPass>(new HostedRoomPass(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
         services.Register<IHunterRoomEvents>(new HunterEvents());
         services.Register<IHuntClock>(new RoomClock());
@@ -69,17 +70,17 @@ public static class RoomHuntWiring
         return new RoomServiceClient(options.RelayHost, options.RelayPort);
     }
 
-    private sealed class SessionHunter : IRoomLocalHunter
+    private sealed class SessionHunter(Hunt.Session.HuntSceneHolders scene) : IRoomLocalHunter
     {
-        public GameObject? Character => PlayerSpawner.Instance is { spawned: true } s ? s.character : null;
-        public GameObject? Vehicle => PlayerSpawner.Instance?.vehicle;
-        public int GameplayState => (int)(GameplayController.Instance?.gameplayState ?? Hunt.Session.GameplayState.None);
-        public int CharacterState => (int)(GameplayController.Instance?.characterState ?? Hunt.Session.CharacterState.Walking);
+        public GameObject? Character => scene.Spawner.Held is { spawned: true } s ? s.character : null;
+        public GameObject? Vehicle => scene.Spawner.Held?.vehicle;
+        public int GameplayState => (int)(scene.Hunt.Held?.gameplayState ?? Hunt.Session.GameplayState.None);
+        public int CharacterState => (int)(scene.Hunt.Held?.characterState ?? Hunt.Session.CharacterState.Walking);
         public bool IsSocialHub => GameplayController.IsSocialHub;
 
         public void PlaceNear(System.Numerics.Vector3 point)
         {
-            if (PlayerSpawner.Instance is not { character: { } c } spawner) return;
+            if (scene.Spawner.Held is not { character: { } c } spawner) return;
             var yaw = 0f;
             var spot = spawner.FindFreeSpotAroundPos(point, ref yaw);
             var fps = c.GetComponent<Hunt.Player.Controller.CharacterComponents>()?.characterFpsController;
@@ -103,21 +104,21 @@ public static class RoomHuntWiring
     /// A lost room ends the hunt as the hunter's own way back does: the session's rewards are flushed, the ammo and the
     /// carried trophies saved, then the menu loads. Outside a hunt there is nothing to end and the menu just loads.
     /// </summary>
-    private sealed class SessionExit : IRoomHuntExit
+    private sealed class SessionExit(SeamHolder<GameplayController> huntSeat) : IRoomHuntExit
     {
         public void ReturnToFarm(bool askPlayer)
         {
-            if (GameplayController.Instance is { } hunt) hunt.ReturnToFarm(askPlayer);
+            if (huntSeat.Held is { } hunt) hunt.ReturnToFarm(askPlayer);
             else SceneLoader.LoadMenu();
         }
     }
 
-    private sealed class BadgeMaker : IRoomPlayerBadges
+    private sealed class BadgeMaker(SeamHolder<Hunt.Session.UI.GameplayUI> huntScreen) : IRoomPlayerBadges
     {
         public void OnOtherPlayerSpawned(NetworkedPlayerHub hub, Color color)
         {
             if (hub.networkedTpsCharacter == null) return;
-            Hunt.Session.UI.GameplayUI.Instance?.AddOtherPlayerOnMap(hub.networkedTpsCharacter.gameObject, hub.OwnerNickName, color);
+            huntScreen.Held?.AddOtherPlayerOnMap(hub.networkedTpsCharacter.gameObject, hub.OwnerNickName, color);
             var badge = new GameObject("PlayerBadge: " + hub.OwnerNickName).AddComponent<PlayerBadge>();
             badge.Setup(hub.networkedTpsCharacter, hub.OwnerNickName, hub.membershipLevel);
         }

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
 using Fernwick.Game.Hunt.Population;
@@ -9,13 +10,13 @@ namespace Fernwick.Game.Composition;
 /// play, else the first season), and a hide-soaked hit still bleeds when the gun is one the weapon table assigns to
 /// the species at its level.
 /// </summary>
-internal sealed class SeasonAnimalHitRules : IAnimalHitRules
+internal sealed class SeasonAnimalHitRules(GameServices root) : IAnimalHitRules
 {
     public float BodyMortalityMultiplier
     {
         get
         {
-            var season = Math.Max(IPopulationHunt.Current?.SeasonId ?? 0, 0);
+            var season = Math.Max(root.Get<IPopulationHunt>()?.SeasonId ?? 0, 0);
             var m = ActiveHuntDifficulty.BodyMortalityMultiplier(season);
             // a broken table row must not make bodies immortal or paper
             return float.IsFinite(m) && m > 0 ? m : 1;

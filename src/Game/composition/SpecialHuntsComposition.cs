@@ -32,21 +32,23 @@ public static class SpecialHuntsComposition
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));
-        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(() => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>()));
+        var scene = services.Get<HuntSceneHolders>();
+        services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(services, () => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>(),
+            scene, services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>(), services.Get<SeamHolder<HuntAudioManager>>()));
         services.Register<IHordeContactDamage>(new HordeContactDamage());
         services.Register<IHordeSpawning>(new HordeSpawning());
-        services.Register<IStandnShootCareer>(new CareerStandnShoot(services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>()));
+        services.Register<IStandnShootCareer>(new CareerStandnShoot(services, services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>(), scene));
         // the membership's money factor the special hunts pay by, from the remote tuning
         services.Register<Economy.Purchases.IMembershipMoneyMultiplier>(new Backend.Tuning.MembershipMoneyMultipliers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
     }
 
     /// <summary>Starts the heli hunt on the hunt's object and shows it to the hunt's screens.</summary>
-    public static HeliHuntController StartHeliHunt(GameObject hunt)
+    public static HeliHuntController StartHeliHunt(GameObject hunt, GameServices root)
     {
         var heli = hunt.GetComponent<HeliHuntController>() ?? hunt.AddComponent<HeliHuntController>();
         heli.Activate();
         // the hunt's screens read it, unless a screen of its own is registered (a previous hunt's view is replaced)
-        if (Hunt.Session.UI.IHeliHuntScreen.Current is null or HeliHuntScreen) GameServices.Current.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
+        if (root.Find<Hunt.Session.UI.IHeliHuntScreen>() is null or HeliHuntScreen) root.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
         return heli;
     }
 
@@ -54,7 +56,7 @@ public static class SpecialHuntsComposition
     /// Starts the guided hunt once the hunter has spawned: its stages run each frame on the hunt's object, every animal
     /// bagged or sold is reported to it, and the hunt's screens read it. The task goes with the hunt's object.
     /// </summary>
-    public static GuidedHuntController? StartGuidedHunt(GameObject hunt)
+    public static GuidedHuntController? StartGuidedHunt(GameObject hunt, GameServices root)
     {
         if (GuidedHuntController.Instance is not { } guided) return null;
         guided.Activate();
@@ -65,7 +67,7 @@ public static class SpecialHuntsComposition
             driver.listening = true;
             session.OnAnimalWasBagged += a => guided.CompletedTask(a.KillInfo, a.Info?.animalGuid);
         }
-        if (Hunt.Session.UI.IGuidedHuntScreen.Current is null or GuidedHuntScreen) GameServices.Current.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
+        if (root.Find<Hunt.Session.UI.IGuidedHuntScreen>() is null or GuidedHuntScreen) root.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
         return guided;
     }
 
@@ -95,12 +97,12 @@ public static class SpecialHuntsComposition
     /// Starts the stand-and-shoot level once the hunter stands at his spot: its clock (running, as the level's land is
     /// ready by then), its kills, the timer panel and the finish screen; the hunt's return button ends it.
     /// </summary>
-    public static StandnShootController StartStandnShoot(GameObject hunt, int durationMinutes)
+    public static StandnShootController StartStandnShoot(GameObject hunt, int durationMinutes, GameServices root)
     {
         var level = hunt.GetComponent<StandnShootController>() ?? hunt.AddComponent<StandnShootController>();
         // a level scene registers its own stand; another level's, left on the root, is replaced
-        if (GameServices.Current.Find<StandnShootStand>() is not { } stand || stand.standingPositions.Any(t => !EngineObject.Alive(t)))
-            GameServices.Current.Register(StandAround(hunt));
+        if (root.Find<StandnShootStand>() is not { } stand || stand.standingPositions.Any(t => !EngineObject.Alive(t)))
+            root.Register(StandAround(hunt));
         level.Begin(durationMinutes);
         // the clock runs once the whole hunt has heard of the hunter (its screen among the last)
         if (Hunt.Session.PlayerSpawner.Instance is { } spawner) spawner.WhenAllHeard(level.OnTerrainGenerated);
@@ -120,7 +122,7 @@ public static class SpecialHuntsComposition
                 ui?.StandnShootFinishScreen.OnShown();
             };
         }
-        GameServices.Current.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
+        root.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
         return level;
     }
 
@@ -191,10 +193,10 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The career behind a stand-and-shoot level.</summary>
-    private sealed class CareerStandnShoot(Economy.Shops.WeaponVoucherStore vouchers, SeamHolder<RemoteTuning> tuningSeat) : IStandnShootCareer
+    private sealed class CareerStandnShoot(GameServices root, Economy.Shops.WeaponVoucherStore vouchers, SeamHolder<RemoteTuning> tuningSeat, HuntSceneHolders scene) : IStandnShootCareer
     {
         private const string FinaleKey = "standnshoot_finale_seasons";
-        private static Meta.Career.CareerController? Career => Meta.Career.CareerController.Instance;
+        private Meta.Career.CareerController? Career => scene.Career.Held;
 
         public bool HasCareer => Career?.careerData is { seasons.Count: > 0 };
         public int PlayedSeason => Career?.currentlyPlayedSeasonId ?? 0;
@@ -230,7 +232,7 @@ public static class SpecialHuntsComposition
         public void ClaimBossRewardFromServer(int season) => Career?.TryGrantCareerBossReward(season, false);
         // the boss's rewards are paid on its hunt's run, which the server opened as a career mission's
         public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason, HuntSessionRewardTracker.HuntSessionId);
-        public void AwardXp(int amount, string reason) => IContractWorld.Current.AwardXp(amount, reason);
+        public void AwardXp(int amount, string reason) => root.Get<IContractWorld>().AwardXp(amount, reason);
 
         public void SendBossCompleted(int season, float durationSeconds) => Analytics.AnalyticsController.SendCareerBossCompleted(season, durationSeconds);
         public void SendBossFailed(int season, string reason) => Analytics.AnalyticsController.SendCareerBossFailed(season, reason);
@@ -238,15 +240,15 @@ public static class SpecialHuntsComposition
         public void LeaveForFarm()
         {
             GameState.fromCareerLevel = true;
-            GameplayController.Instance?.ReturnToFarm(false);
+            scene.Hunt.Held?.ReturnToFarm(false);
         }
     }
 
     /// <summary>In a turkey-hunt session the calling runs and the HUD's call button reaches it.</summary>
-    public static void StartTurkeyCalling()
+    public static void StartTurkeyCalling(GameServices root)
     {
         if (TurkeyHuntController.Ensure() is not { } turkey) return;
-        if (Hunt.Session.UI.ITurkeyCall.Current is null or TurkeyCall) GameServices.Current.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
+        if (root.Find<Hunt.Session.UI.ITurkeyCall>() is null or TurkeyCall) root.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
     }
 
     private sealed class TurkeyCall(TurkeyHuntController turkey) : Hunt.Session.UI.ITurkeyCall
@@ -292,23 +294,24 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>The hunt session and the backend behind the special hunts.</summary>
-    private sealed class SessionSpecialHuntHost(Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings, SeamHolder<RemoteTuning> tuningSeat) : ISpecialHuntHost
+    private sealed class SessionSpecialHuntHost(GameServices root, Func<PlacedAnimalPool?> placedAnimals, HuntKillBookings bookings, SeamHolder<RemoteTuning> tuningSeat,
+        HuntSceneHolders scene, SeamHolder<Hunt.Session.UI.GameplayUI> huntScreen, SeamHolder<HuntAudioManager> soundsSeat) : ISpecialHuntHost
     {
-        public void ReturnToFarm() => GameplayController.Instance?.ReturnToFarm(false);
+        public void ReturnToFarm() => scene.Hunt.Held?.ReturnToFarm(false);
 
         public void HuntAgain(GameplayMode mode)
         {
-            GameplayController.Instance?.EndHuntSession();
+            scene.Hunt.Held?.EndHuntSession();
             GameState.currentLandMetaData = null;
             GameState.gamePlayMode = mode;
             SceneLoader.LoadFreePlayScene();
         }
 
-        public int BiomeId => TerrainGenerator.Instance is { } t ? t.biomeId : -1;
+        public int BiomeId => scene.Generator.Held is { } t ? t.biomeId : -1;
 
         public float? GroundHeight(float x, float z)
         {
-            var terrain = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+            var terrain = scene.Terrain.Held?.terrain ?? Terrain.activeTerrain;
             return terrain == null ? null : terrain.SampleHeight(new System.Numerics.Vector3(x, 0, z));
         }
 
@@ -316,7 +319,7 @@ public static class SpecialHuntsComposition
         {
             get
             {
-                var terrain = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+                var terrain = scene.Terrain.Held?.terrain ?? Terrain.activeTerrain;
                 if (terrain == null) return null;
                 var size = terrain.terrainData.size;
                 var c = terrain.transform.position + new System.Numerics.Vector3(size.X / 2, 0, size.Z / 2);
@@ -326,22 +329,22 @@ public static class SpecialHuntsComposition
         }
 
         public bool IsCareerLevel => Meta.Career.CareerController.IsCareerLevel;
-        public int PlayedSeason => Meta.Career.CareerController.Instance?.currentlyPlayedSeasonId ?? 0;
-        public int HighestSeason => Meta.Career.CareerController.Instance?.GetHighestSeason() ?? 0;
+        public int PlayedSeason => scene.Career.Held?.currentlyPlayedSeasonId ?? 0;
+        public int HighestSeason => scene.Career.Held?.GetHighestSeason() ?? 0;
 
-        public System.Numerics.Vector3? WindDirection => WindManager.Instance?.WindDirection;
+        public System.Numerics.Vector3? WindDirection => scene.Wind.Held?.WindDirection;
 
-        public bool LandIsTurkeyBiome => TerrainGenerator.Instance is { } t && BiomeResources.Get()?.IsTurkeyHuntBiome(t.biomeId) == true;
+        public bool LandIsTurkeyBiome => scene.Generator.Held is { } t && BiomeResources.Get()?.IsTurkeyHuntBiome(t.biomeId) == true;
 
         public void PlayMapRing(System.Numerics.Vector3 origin, float radius, float seconds)
         {
-            if (Hunt.Session.UI.GameplayUI.Instance?.miniMap is not { } map) return;
+            if (huntScreen.Held?.miniMap is not { } map) return;
             var at = new GameObject("CallRingOrigin");
             at.transform.position = origin;
             map.PlayExpandingRing(at, radius, seconds, Color.white);
         }
 
-        public void NotifyLoudAction() => HuntAudioManager.Instance?.OnPlayerLoudAction();
+        public void NotifyLoudAction() => soundsSeat.Held?.OnPlayerLoudAction();
 
         public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplierInt;
 
@@ -353,7 +356,7 @@ public static class SpecialHuntsComposition
         {
             if (HuntSessionRewardTracker.HuntSessionId is { Length: > 0 } open) return open;
             var id = Guid.NewGuid().ToString("N");
-            IContractWorld.Current.OpenHuntSession(id);
+            root.Get<IContractWorld>().OpenHuntSession(id);
             return id;
         }
 

@@ -69,7 +69,6 @@ public static class StateSlots
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
         "Hunt.Player.Gun.WeaponTuningOverlay+State",
         "Hunt.Player.Gun.WeaponModContent+Catalog",
-        "Hunt.Player.Hud.BulletTimeCamera+FilmingCameras",
         "Hunt.Player.Hud.HapticsState",
         "Hunt.Player.Shooting.CombatTuning+Applied",
         "Hunt.Player.Shooting.LocalShotTracers+Channel",
@@ -80,7 +79,6 @@ public static class StateSlots
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
         "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
-        "Hunt.Animals.Brain.GuidedHuntTargetEvents",
         "Hunt.Animals.Stealth.AnimalHearing+HearingEvents",
         "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
@@ -99,27 +97,22 @@ public static class StateSlots
         // hunt/contracts
         "Hunt.Contracts.ActiveBossHunt+Slot",
         "Hunt.Contracts.ActiveHuntDifficulty+Slot",
-        "Hunt.Contracts.HuntContractBonusRuntime+State",
         "Hunt.Contracts.HuntContractSession+Slot",
         "Hunt.Contracts.HuntSessionRewardTracker+State",
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
-        "Hunt.Modes.HudDeveloperView",
         "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
         "Hunt.Companion.HuntingDogAppearance+Shared",
         "Hunt.Companion.HuntingDogLockerPreview+Shared",
-        "Hunt.Companion.Field.HuntingDogHudArrow+Slot",
         // menu/shell
         "Menu.Shell.Hub.MenuStateChanges+Listeners",
-        "Menu.Shell.Hud.IphoneNotchPositionChanger+NotchAnswer",
         "Menu.Shell.MenuController+Statics",
         "Menu.Shell.Play.PlayMenuController+RunFlags",
         "Menu.Shell.Settings.DeviceQualityProfile+State",
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
         "Menu.Shell.GunShow.AdminGunShowAssetPreloader+State",
-        "Menu.Locker.Screens.VoroShopToggleController+Slot",
         // meta/career
         "Meta.Career.CareerData",
         "Meta.Career.CareerController+Pending",
@@ -128,7 +121,6 @@ public static class StateSlots
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
         "Economy.Purchases.IAPMenuController+Listeners",
-        "Economy.Shops.AmmoIconPictures",
         "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopTools+PriceBookSlot",

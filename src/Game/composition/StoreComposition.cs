@@ -18,11 +18,14 @@ public static class StoreComposition
     {
         var backendSeat = services.Get<SeamHolder<FirebaseBackendService>>();
         services.Register<IStoreService>(new SandboxStore(() => SignedInFunctions(backendSeat)));
-        services.Register<IStoreGrants>(new StoreGrantAnswers(services.Get<Meta.HunterLog.StreakShieldStore>(), backendSeat));
+        services.Register<IStoreGrants>(new StoreGrantAnswers(services.Get<Meta.HunterLog.StreakShieldStore>(), backendSeat,
+            services.Get<SeamHolder<Menu.Locker.Screens.EquipmentMenuController>>(), services.Get<SeamHolder<Menu.Shell.GunShow.GunShowController>>()));
         services.Register<IEntitlementDocuments>(new ServerEntitlementDocuments(backendSeat));
         services.Register<IPendingPurchases>(new StorePendingPurchases());
         // the real-money purchases: the store, the grants and the game's events they tell
         services.Register(new StorePurchases(services.Get<IStoreService>(), services.Get<IStoreGrants>(), GameEvents.Of(services)));
+        // the trading post's painted rounds, made once per game when its screen first wakes
+        services.Register(_ => new Economy.Shops.AmmoIconPictures());
     }
 
     /// <summary>The server functions of the signed-in player; none before the sign-in or without a backend.</summary>

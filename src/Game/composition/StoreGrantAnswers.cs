@@ -28,11 +28,17 @@ public sealed class StoreGrantAnswers : IStoreGrants
     // the shield count the server booked is mirrored into the game's store
     private readonly StreakShieldStore shields;
     private readonly SeamHolder<FirebaseBackendService> backendSeat;
+    // the open locker and gun show complete their own purchases, and say so themselves
+    private readonly SeamHolder<Menu.Locker.Screens.EquipmentMenuController> lockerSeat;
+    private readonly SeamHolder<Menu.Shell.GunShow.GunShowController> showSeat;
 
-    public StoreGrantAnswers(StreakShieldStore shields, SeamHolder<FirebaseBackendService> backendSeat)
+    public StoreGrantAnswers(StreakShieldStore shields, SeamHolder<FirebaseBackendService> backendSeat,
+        SeamHolder<Menu.Locker.Screens.EquipmentMenuController> lockerSeat, SeamHolder<Menu.Shell.GunShow.GunShowController> showSeat)
     {
         this.shields = shields;
         this.backendSeat = backendSeat;
+        this.lockerSeat = lockerSeat;
+        this.showSeat = showSeat;
     }
 
     public void Deliver(StorePurchase purchase, string fulfillment, Action<StoreGrantOutcome> done)
@@ -76,7 +82,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
     /// it on its loaded gun (the pending upgrade is cleared only when it did), or without a locker the gun's record
     /// takes the tier.
     /// </summary>
-    private static void DeliverUpgrade(FirebaseBackendService service, StorePurchase purchase, Dictionary<string, object?> request, Action<StoreGrantOutcome> done)
+    private void DeliverUpgrade(FirebaseBackendService service, StorePurchase purchase, Dictionary<string, object?> request, Action<StoreGrantOutcome> done)
     {
         var (guid, tier, product) = WeaponUpgradeIapContext.Peek();
         if (product != purchase.ProductId || SaveManager.LoadWeaponData(guid) is not { } gun)
@@ -98,7 +104,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
                 return;
             }
             ShopPurchaseClient.ApplyServerBalances(r);
-            if (Menu.Locker.Screens.EquipmentMenuController.Instance is { } locker && EngineObject.Alive(locker))
+            if (lockerSeat.Held is { } locker && EngineObject.Alive(locker))
             {
                 if (locker.CompleteLoadedWeaponUpgradeFromIap(guid, tier)) WeaponUpgradeIapContext.Clear();
                 // the locker says so itself
@@ -112,7 +118,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
     }
 
     /// <summary>A weapon product for the pending gun: the server grants the gun at the product's tier, and the game takes it in.</summary>
-    private static void DeliverWeapon(FirebaseBackendService service, StoreReceiptClaim purchase, Action<StoreGrantOutcome> done)
+    private void DeliverWeapon(FirebaseBackendService service, StoreReceiptClaim purchase, Action<StoreGrantOutcome> done)
     {
         var (weapon, tier) = WeaponPurchaseContext.Peek();
         if (weapon.Length == 0)
@@ -133,7 +139,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
             {
                 // a hall-of-fame look: it goes on the gun the server granted for this order, and only then; an order
                 // the server confirmed without naming a gun is completed by the open show itself
-                if (!GrantCarriesWeapon(r) && Menu.Shell.GunShow.GunShowController.Instance is { } show && EngineObject.Alive(show))
+                if (!GrantCarriesWeapon(r) && showSeat.Held is { } show && EngineObject.Alive(show))
                 {
                     // the show says so itself
                     show.PurchaseSuccess();

@@ -10,10 +10,16 @@ using Fernwick.Game.Menu.Shell.Screens;
 
 namespace Fernwick.Game.Composition;
 
-/// <summary>The menu shell as the test-lab controller drives it.</summary>
-public sealed class TestLabMenuView : ITestLabMenu
+/// <summary>The menu shell as the test-lab controller drives it, through the holders of the menu's screens the root keeps from boot.</summary>
+public sealed class TestLabMenuView(GameServices services) : ITestLabMenu
 {
-    private static MenuController? Hub => MenuController.Instance is { IsDestroyed: false } m ? m : null;
+    private readonly SeamHolder<MenuController> hubSeat = services.Get<SeamHolder<MenuController>>();
+    private readonly SeamHolder<MenuController_UI> hubViewSeat = services.Get<SeamHolder<MenuController_UI>>();
+    private readonly SeamHolder<PlayMenuController> playSeat = services.Get<SeamHolder<PlayMenuController>>();
+    private readonly SeamHolder<EquipmentMenuController> lockerSeat = services.Get<SeamHolder<EquipmentMenuController>>();
+    private readonly SeamHolder<MenuFarmSpawner> farmSeat = services.Get<SeamHolder<MenuFarmSpawner>>();
+
+    private MenuController? Hub => hubSeat.Held is { IsDestroyed: false } m ? m : null;
 
     public int? HubState => Hub is { } m ? (int)m.menuState : null;
 
@@ -25,22 +31,22 @@ public sealed class TestLabMenuView : ITestLabMenu
         hub.ChangeState((MenuState)state, []);
     }
 
-    public int? PlayMenuState => PlayMenuController.Instance is { IsDestroyed: false } p ? (int)p.state : null;
+    public int? PlayMenuState => playSeat.Held is { IsDestroyed: false } p ? (int)p.state : null;
 
     public void ChangePlayMenuState(int state) =>
-        (PlayMenuController.Instance ?? throw new InvalidOperationException("PlayMenuController not ready")).ChangeState((PlayMenuControllerState)state);
+        (playSeat.Held ?? throw new InvalidOperationException("PlayMenuController not ready")).ChangeState((PlayMenuControllerState)state);
 
-    public int? LockerState => EquipmentMenuController.Instance is { IsDestroyed: false } e ? (int)e.state : null;
+    public int? LockerState => lockerSeat.Held is { IsDestroyed: false } e ? (int)e.state : null;
 
     public void ChangeLockerState(int state) =>
-        (EquipmentMenuController.Instance ?? throw new InvalidOperationException("EquipmentMenuController not ready")).ChangeState((EquipmentMenuState)state);
+        (lockerSeat.Held ?? throw new InvalidOperationException("EquipmentMenuController not ready")).ChangeState((EquipmentMenuState)state);
 
-    public bool FarmSpawned => MenuFarmSpawner.Instance is { IsDestroyed: false, currentFarm: not null };
+    public bool FarmSpawned => farmSeat.Held is { IsDestroyed: false, currentFarm: not null };
 
-    public bool EnvironmentSpawned => MenuFarmSpawner.Instance is { IsDestroyed: false, currentEnvironment: { IsDestroyed: false } };
+    public bool EnvironmentSpawned => farmSeat.Held is { IsDestroyed: false, currentEnvironment: { IsDestroyed: false } };
 
     public bool LoadingScreenVisible =>
         LoadingScreen.Instance is { IsDestroyed: false } s && s.gameObject.activeInHierarchy && s.alpha > 0.05f;
 
-    public float? TransitionFadeAlpha => MenuController_UI.Instance is { IsDestroyed: false, transitionFadeScreen: { } fade } ? fade.alpha : null;
+    public float? TransitionFadeAlpha => hubViewSeat.Held is { IsDestroyed: false, transitionFadeScreen: { } fade } ? fade.alpha : null;
 }

@@ -38,31 +38,17 @@ public static class HordeRoundRules
     public static int KillPoints(int tier, int wave) =>
         (int)MathF.Round(PointsPerTier[Math.Clamp(tier, 0, PointsPerTier.Count - 1)] * (1 + WaveKillBonusPerWave * Math.Max(wave - 1, 0)), MidpointRounding.ToEven);
 
-    /// <summary>The animals of a wave at most (a boss wave has fewer: its bosses and half an escort).</summary>
-    public static int MostWaveSize(int wave) => Math.Clamp(BaseWaveSize + (int)MathF.Floor(WaveSizeGrowth * Math.Max(wave - 1, 0)), 1, MaxWaveSize);
+    /// <summary>The animals of an authored wave at most (<see cref="HordeWaveRules.MostWaveSize"/>).</summary>
+    public static int MostWaveSize(int wave) => HordeWaveRules.Authored.MostWaveSize(wave);
 
-    /// <summary>The fewest animals a wave sends: half its most (a boss wave sends half an escort besides its bosses).</summary>
-    public static int LeastWaveAnimals(int wave) => Math.Max(MostWaveSize(wave) / 2, 1);
+    /// <summary>The fewest animals an authored wave sends.</summary>
+    public static int LeastWaveAnimals(int wave) => HordeWaveRules.Authored.LeastWaveAnimals(wave);
 
-    /// <summary>
-    /// The least time a wave takes from its start to the next one's: its fewest animals released one an interval
-    /// apart (each killed as it comes), then its breather.
-    /// </summary>
-    public static double LeastWaveSeconds(int wave)
-    {
-        var (interval, breather) = wave <= EarlyBandEnd ? (EarlySpawnInterval, EarlyBreatherSeconds)
-            : wave <= MidBandEnd ? (MidSpawnInterval, MidBreatherSeconds) : (HighSpawnInterval, HighBreatherSeconds);
-        return (LeastWaveAnimals(wave) - 1) * interval + breather;
-    }
+    /// <summary>The least time an authored wave takes from its start to the next one's.</summary>
+    public static double LeastWaveSeconds(int wave) => HordeWaveRules.Authored.LeastWaveSeconds(wave);
 
-    /// <summary>The furthest wave a round open <paramref name="seconds"/> can have reached.</summary>
-    public static int FurthestWaveBy(double seconds)
-    {
-        var wave = 1;
-        var nextStart = IntroSeconds + LeastWaveSeconds(1);
-        while (nextStart <= seconds && wave < 10_000) nextStart += LeastWaveSeconds(++wave);
-        return wave;
-    }
+    /// <summary>The furthest authored wave a round open <paramref name="seconds"/> can have reached.</summary>
+    public static int FurthestWaveBy(double seconds) => HordeWaveRules.Authored.FurthestWaveBy(seconds);
 
     /// <summary>
     /// A round's scoring as the operator's live tuning may raise it: a boss's base points, the growth of a kill's

@@ -61,41 +61,15 @@ public static class HordeWavePlan
         };
     }
 
-    private static int Nearest(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);
+    /// <summary>The animals of an authored wave by tier (<see cref="HordeWaveRules.Counts"/>).</summary>
+    public static WaveCounts Counts(int wave) => HordeWaveRules.Authored.Counts(wave);
 
-    /// <summary>The animals of a wave by tier: a boss wave sends its bosses and half an escort; predators join from the fifth wave.</summary>
-    public static WaveCounts Counts(int wave)
-    {
-        var w = Math.Max(wave, 1);
-        var size = HordeRoundRules.MostWaveSize(w);
-        var bosses = w % BossEvery == 0 ? Math.Min(w / BossEvery, MaxBosses) : 0;
-        if (bosses > 0) size = Math.Max(0, Nearest(BossWaveEscortShare * size));
-        var share = w < PredatorsFromWave ? 0
-            : MathF.Min(PredatorShareStep * (w - PredatorsFromWave + 1), w > HordeRoundRules.MidBandEnd ? HighMaxPredatorShare : MidMaxPredatorShare);
-        var predators = Math.Min(size, Nearest(share * size));
-        return new WaveCounts(size - predators, predators, bosses);
-    }
+    /// <summary>The wave and tier of the authored plan's <paramref name="index"/>-th animal (<see cref="HordeWaveRules.Slot"/>).</summary>
+    public static (int Wave, int Tier) Slot(long index) => HordeWaveRules.Authored.Slot(index);
 
-    /// <summary>The wave and tier of the plan's <paramref name="index"/>-th animal (from 0): wave by wave, fodder, then predators, then bosses.</summary>
-    public static (int Wave, int Tier) Slot(long index)
-    {
-        var i = Math.Max(0, index);
-        for (var wave = 1; ; wave++)
-        {
-            var c = Counts(wave);
-            if (i < c.Total) return (wave, i < c.Fodder ? Fodder : i < c.Fodder + c.Predators ? Predator : Boss);
-            i -= c.Total;
-        }
-    }
+    /// <summary>The animals of the authored waves up to and including <paramref name="wave"/>.</summary>
+    public static long AnimalsThrough(int wave) => HordeWaveRules.Authored.AnimalsThrough(wave);
 
-    /// <summary>The animals of the waves up to and including <paramref name="wave"/>.</summary>
-    public static long AnimalsThrough(int wave)
-    {
-        long n = 0;
-        for (var w = 1; w <= wave; w++) n += Counts(w).Total;
-        return n;
-    }
-
-    /// <summary>The most animals a round open <paramref name="seconds"/> can have been sent: every animal of the waves it can have reached.</summary>
-    public static long MostAnimalsBy(double seconds) => AnimalsThrough(HordeRoundRules.FurthestWaveBy(seconds));
+    /// <summary>The most animals an authored round open <paramref name="seconds"/> can have been sent.</summary>
+    public static long MostAnimalsBy(double seconds) => HordeWaveRules.Authored.MostAnimalsBy(seconds);
 }

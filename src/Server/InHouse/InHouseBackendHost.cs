@@ -53,6 +53,13 @@ public static class InHouseBackendHost
         }));
     }
 
+    /// <summary>The operator's date the older cloud closed (ISO 8601, UTC): its accounts' dumps may start hosted wallets.</summary>
+    public const string LegacyCloudClosedVariable = "FERNWICK_LEGACY_CLOUD_CLOSED";
+
+    /// <summary>The close an operator set, or none for an empty or unreadable one (then no dump starts a wallet).</summary>
+    public static DateTimeOffset? LegacyCloudClosed(string? text) =>
+        DateTimeOffset.TryParse(text, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AssumeUniversal, out var closed) ? closed : null;
+
     /// <summary>
     /// The options of an in-house server beside the game's store (<paramref name="store"/> answers it once it is
     /// open): sign-in links and memberships are read from it, and the gun show's entry fee is charged to the
@@ -63,6 +70,7 @@ public static class InHouseBackendHost
         Port = 0,
         DataDirectory = dataDirectory,
         LinkedAccountOf = token => store() is { } h ? InHouseLinkServer.AccountOf(h, token) : null,
+        LegacyAccountsBefore = LegacyCloudClosed(Environment.GetEnvironmentVariable(LegacyCloudClosedVariable)),
         VerifyIdentityToken = (provider, token, nonce) => store() is { } h ? LocalIdentityProvider.Verify(h.Folder, provider, token, null, nonce) : null,
         IsMember = account => store() is { } h && InHouseLinkServer.IsMember(h, account),
         PlayOf = account => store() is { } h

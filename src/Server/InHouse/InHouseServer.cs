@@ -39,7 +39,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
         this.context = context;
     }
 
-    public LegacyDump? StoredFor(string uid) => UserDataEndpoints.StoredFor(context.Store, uid);
+    public LegacyDump? StoredFor(string uid) => UserDataEndpoints.StoredFor(context.Store, uid, context.Options.LegacyAccountsBefore);
 
     /// <summary>"http://127.0.0.1:PORT/api": the base every endpoint path is appended to.</summary>
     public string BaseApiUrl => context.Origin + ApiPath;

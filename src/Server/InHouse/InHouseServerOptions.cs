@@ -31,6 +31,14 @@ public sealed record InHouseServerOptions
     public Func<string, string?>? LinkedAccountOf { get; init; }
 
     /// <summary>
+    /// When the older cloud closed: an in-house account made before then holds the player's record from it, so its
+    /// dump (as it stood when the account was linked) may start the hosted wallet. An account made later holds only
+    /// what its own client wrote, whatever order it was linked in, and starts a new player; with none set, no dump
+    /// starts a wallet (only the operator's import does).
+    /// </summary>
+    public DateTimeOffset? LegacyAccountsBefore { get; init; }
+
+    /// <summary>
     /// The sign-in provider's check of an identity token (provider id, token, raw nonce or none): the account
     /// subject it vouches for, or none for a forged, stale or foreign one. Without it no social or platform-account
     /// sign-in is taken.

@@ -65,6 +65,11 @@ public static class LeaderboardEndpoints
         using var tx = call.Db.BeginTransaction();
         var owner = call.Scalar("SELECT owner FROM maps WHERE map_guid = @g", ("@g", guid)) as string;
         if (owner != null && owner != call.CallerUserGuid) return InHouseReply.NotOwner("map");
+        // a map's board ranks as a board does: one that holds scores keeps its kind
+        var type = call.Int("LeaderboardTypeId");
+        if (owner != null && call.Scalar("SELECT type_id FROM maps WHERE map_guid = @g", ("@g", guid)) is long kept && kept != type
+            && call.Scalar("SELECT 1 FROM leaderboard_values WHERE board = @b LIMIT 1", ("@b", "map:" + guid)) != null)
+            return InHouseReply.Fail(409, InHouseErrors.Invalid, "a map whose board holds scores keeps its kind", "LeaderboardTypeId");
         var data = call.Str("MapData");
         if (data.Length > LandEndpoints.MaxCustomDataChars) return InHouseReply.Fail(413, InHouseErrors.TooLarge, "the map is too large", "MapData");
         call.Exec("INSERT INTO maps (map_guid, owner, name, description, is_visible, map_data, type_id) VALUES (@g, @o, @n, @d, @v, @m, @t) " +
@@ -72,7 +77,7 @@ public static class LeaderboardEndpoints
                   "map_data = excluded.map_data, type_id = excluded.type_id",
             ("@g", guid), ("@o", call.CallerUserGuid), ("@n", LandEndpoints.Clip(call.Str("Name"), 64)),
             ("@d", LandEndpoints.Clip(call.Str("Description"), 512)), ("@v", call.Bool("IsVisible") ? 1 : 0), ("@m", data),
-            ("@t", call.Int("LeaderboardTypeId")));
+            ("@t", type));
         tx.Commit();
         return InHouseReply.Ok(new JsonObject { ["MapGuid"] = guid });
     }

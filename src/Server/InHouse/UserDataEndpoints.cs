@@ -55,14 +55,20 @@ public static class UserDataEndpoints
     /// linked to it): a dump written after the tie is the linked client's own word, and a tie made before its dump was
     /// kept vouches for none; none.
     /// </summary>
-    public static LegacyDump? StoredFor(InHouseStore store, string uid)
+    /// <remarks>
+    /// Only an account made before <paramref name="accountsBefore"/> (the older cloud's close) vouches: a client that
+    /// signs in unlinked, writes a rich dump and links afterwards made its account after it, and none vouches when
+    /// no close is set.
+    /// </remarks>
+    public static LegacyDump? StoredFor(InHouseStore store, string uid, DateTimeOffset? accountsBefore)
     {
-        if (string.IsNullOrEmpty(uid)) return null;
+        if (string.IsNullOrEmpty(uid) || accountsBefore is not { } before) return null;
         using var db = store.Open();
         using var command = db.CreateCommand();
         command.CommandText = "SELECT user_guid, linked_dump FROM users WHERE hosted_uid = @h AND linked_dump IS NOT NULL AND linked_dump <> '' " +
-                              "ORDER BY hosted_linked DESC, user_guid LIMIT 1";
+                              "AND created < @c ORDER BY hosted_linked DESC, user_guid LIMIT 1";
         command.Parameters.AddWithValue("@h", uid);
+        command.Parameters.AddWithValue("@c", before.UtcDateTime.Ticks);
         using var row = command.ExecuteReader();
         return row.Read() ? new LegacyDump(row.GetString(0), row.GetString(1)) : null;
     }

@@ -23,8 +23,8 @@ public class AuthorityTests : BackendTestBase
         // the built-in defaults fail closed: without a configuration nothing may write server-owned values locally
         Assert.True(GrantAuthority.LockClientSaveWrites());
         Assert.True(GrantAuthority.ShouldBlockLocalCurrencyWrite());
-        Assert.True(GrantAuthority.IsHunterLogServerValidationEnabled());
-        Assert.False(GrantAuthority.AllowsHunterLogClientFallback());
+        Assert.True(GrantAuthority.IsHunterLogServerValidationEnabled(RemoteTuning.Instance));
+        Assert.False(GrantAuthority.AllowsHunterLogClientFallback(RemoteTuning.Instance));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class ProfileSpeciesIdUpgradeTests : ProfileTestBase
         Assert.Equal("Bighorn Sheep", Species(props[0].MountSpecies).animalName);
         Assert.Equal("elk", props[1].infoGuid); // a prop's catalogue guid is no species
         Assert.Equal("Moose", Species(SaveManager.SavedDailyTask?.animalInfoGuid).animalName);
-        Assert.Equal("Cougar", Species(HuntContractBonusRuntime.ActiveBonuses.Single().animalGuid).animalName);
+        Assert.Equal("Cougar", Species(Root.Services.Get<HuntContractBonuses>().ActiveBonuses.Single().animalGuid).animalName);
 
         // the hunter's log: the wolf under its new id, and the boar's old and new entries are one species
         var codex = HunterCodex.EnsureInstance();

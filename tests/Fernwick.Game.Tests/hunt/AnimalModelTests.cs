@@ -181,26 +181,33 @@ public class AnimalModelTests : ShotTestBase
         { "Stomach", 0, 0.95f, -0.35f, 0.3f, 0, 0, 0.2f },
     };
 
+    private static readonly Dictionary<AnimalOrganType, string> OrganNames = new()
+    {
+        [AnimalOrganType.Heart] = "Heart", [AnimalOrganType.Lung] = "Lungs", [AnimalOrganType.Liver] = "Liver", [AnimalOrganType.Stomach] = "Stomach",
+    };
+
     [Theory]
     [MemberData(nameof(Zones))]
     public void The_hit_zones_and_organs_stay_where_the_shot_code_aims(string name, float x, float y, float z, float sx, float sy, float sz, float mortality)
     {
         var deer = Deer(true, 0.7f, 0.5f);
-        var part = deer.bodyVisual!.Find(name);
-        Assert.NotNull(part);
-        Assert.Equal(new Vector3(x, y, z), part!.localPosition);
-        if (part.GetComponent<AnimalShootCollider>() is { } zone)
+        if (deer.bodyVisual!.Find(name) is { } part)
         {
+            Assert.Equal(new Vector3(x, y, z), part.localPosition);
+            var zone = part.GetComponent<AnimalShootCollider>()!;
             Assert.Equal(AnimalFactory.HitZoneLayer, part.gameObject.layer);
             Assert.Equal(new Vector3(sx, sy, sz), part.GetComponent<BoxCollider>()!.size);
             Assert.Equal(mortality, zone.mortality);
+            return;
         }
-        else
-        {
-            Assert.Equal(AnimalFactory.OrganLayer, part.gameObject.layer);
-            Assert.Equal(sx / 2, part.GetComponent<SphereCollider>()!.radius, 5);
-            Assert.Equal(mortality, part.GetComponent<AnimalOrgan>()!.mortality);
-        }
+        // the organs are spheres on the body's one organ object, at its origin, named by their kind
+        var organ = Assert.Single(deer.organs, o => OrganNames[o.organType] == name);
+        Assert.Equal(AnimalFactory.OrganLayer, organ.gameObject.layer);
+        Assert.Same(deer.bodyVisual, organ.transform.parent);
+        Assert.Equal(Vector3.Zero, organ.transform.localPosition);
+        Assert.Equal(new Vector3(x, y, z), organ.centre);
+        Assert.Equal(sx / 2, organ.radius, 5);
+        Assert.Equal(mortality, organ.mortality);
     }
 
     /// <summary>The parts' names are made once a species: every body of it carries the same names, each leg's

@@ -32,8 +32,15 @@ public sealed class HuntTestServices : IDisposable
 
     public GameServices Root { get; }
 
-    /// <summary>Registers a fake in place of the default answer.</summary>
-    public void Use<T>(T fake) where T : class => Root.Register(fake);
+    /// <summary>
+    /// Registers a fake in place of the default answer, and seats it in the root's holder of that kind where the
+    /// root keeps one from boot, as the game's own component does when it comes.
+    /// </summary>
+    public void Use<T>(T fake) where T : class
+    {
+        Root.Register(fake);
+        Root.Find<SeamHolder<T>>()?.Hold(fake);
+    }
 
     public void Dispose()
     {

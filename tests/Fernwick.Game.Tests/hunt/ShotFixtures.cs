@@ -95,10 +95,10 @@ internal static class ShotFixtures
         var organ = heart.AddComponent<AnimalOrgan>();
         organ.organType = AnimalOrganType.Heart;
         organ.mortality = 0.8f;
+        organ.radius = 0.15f;
         ac.FindShootingColliders();
         world.spheres.Add((at, 0.5f, 10, zone));
         world.spheres.Add((at + new Vector3(0, 0.6f, 0.9f), 0.15f, 10, headZone));
-        world.spheres.Add((at, 0.15f, 12, organ));
         ac.Activate(ac.info.GenerateRandomCustomConfig() with { scale = 1 }, at, 0, guid);
         return ac;
     }

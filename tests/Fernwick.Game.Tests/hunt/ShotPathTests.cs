@@ -13,9 +13,9 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Tests.Hunt;
 
 /// <summary>
-/// A pellet's drop-bent legs are cast as one path, and the organs behind its hit are found among what that walk
-/// gathered: every shot must come out as it does when the world is asked ray by ray (each leg in turn, then the
-/// organs from the hit point, each its own walk of the grid), to the last bit of every figure.
+/// A pellet's drop-bent legs are cast as one path: every shot must come out as it does when the world is asked ray by
+/// ray (each leg in turn, each its own walk of the grid; the organs are the hit body's own), to the last bit of every
+/// figure.
 /// </summary>
 public sealed class ShotPathTests : ShotTestBase
 {

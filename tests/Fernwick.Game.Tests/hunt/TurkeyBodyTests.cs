@@ -83,11 +83,12 @@ public class TurkeyBodyTests : ShotTestBase
         var trunk = zones[turkey.shootTargetColliders.ToList().FindIndex(z => z.name == "ZoneBody")];
         foreach (var organ in turkey.organs)
         {
-            var r = organ.GetComponent<SphereCollider>()!.radius;
-            var c = organ.transform.localPosition;
-            Assert.True(trunk.Contains(c - new Vector3(r)) && trunk.Contains(c + new Vector3(r)), $"{organ.name} is not inside the body");
+            var r = organ.radius;
+            var c = organ.centre;
+            Assert.True(trunk.Contains(c - new Vector3(r)) && trunk.Contains(c + new Vector3(r)), $"{organ.organType} is not inside the body");
         }
-        Assert.True(body.Find("Heart")!.localPosition.Z > body.Find("Stomach")!.localPosition.Z);
+        AnimalOrgan Organ(AnimalOrganType type) => turkey.organs.Single(o => o.organType == type);
+        Assert.True(Organ(AnimalOrganType.Heart).centre.Z > Organ(AnimalOrganType.Stomach).centre.Z);
         // the eye's aim point is in the vitals, and the panel floats over the head, not a deer's height over it
         Assert.InRange(turkey.myVisiblityRaycastTarget!.localPosition.Y, 0.45f, 0.7f);
         Assert.InRange(turkey.activation.statsPanelWorldPosition!.localPosition.Y, 1.05f, 1.5f);

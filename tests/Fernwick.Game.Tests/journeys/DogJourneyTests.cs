@@ -72,7 +72,7 @@ public sealed class DogJourneyTests
 
         // the arrow: the hunter faces away from the dog and the arrow sits on the screen's edge
         game.Click(1).Frames(10);
-        var arrow = HuntingDogHudArrow.Instance!;
+        var arrow = HuntingDogHudArrow.On(GameServices.Current)!;
         game.TurnToward(() => hunter.transform.position * 2 - dog.Body!.transform.position, 3);
         game.Frames(3);
         Assert.True(arrow.shown, "the arrow shows for a dog behind the hunter");

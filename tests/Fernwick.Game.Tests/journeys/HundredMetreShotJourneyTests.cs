@@ -87,7 +87,7 @@ public sealed class HundredMetreShotJourneyTests
 
     /// <summary>Where a hunter puts the cross: the lungs, behind the shoulder.</summary>
     private static Vector3 Vitals(AnimalController deer) =>
-        deer.GetComponentsInChildren<AnimalOrgan>().First(o => o.organType == AnimalOrganType.Lung).transform.position;
+        deer.GetComponentsInChildren<AnimalOrgan>().First(o => o.organType == AnimalOrganType.Lung).WorldCentre;
 
     /// <summary>Nothing but the deer within half a metre of the line from the eye to its vitals (a bullet's arc grazes no twig).</summary>
     private static bool ClearLine(Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter, AnimalController deer)

@@ -92,7 +92,7 @@ public sealed class HuntFloatingMarksJourneyTests
         game.StartFreeHunt();
         game.Until(() => HuntingDogHunt.Instance is { ready: true }, "the dog's body set up beside the hunter");
         var hunter = GameJourney.Hunter!;
-        var arrow = HuntingDogHudArrow.Instance!;
+        var arrow = HuntingDogHudArrow.On(GameServices.Current)!;
         var slots = new List<Rect>();
         var shownLow = 0;
         // the hunter turns round in steps; behind him the dog is marked on the bottom edge, where the gun slots are

@@ -36,7 +36,7 @@ public sealed class HuntHudLayoutJourneyTests
         game.ClickButton("HeliHuntButton");
         game.Until(() => HeliHuntController.Instance is { state: HeliHuntState.WaitingForFirstShot } && !LoadingScreen.IsShowing, "the helicopter waiting for the first shot");
         game.Frames(5);
-        Assert.True(HudDeveloperView.Current.ShowControls(Time.time), "the controls strip shows in the first minute");
+        Assert.True(GameServices.Current.Get<HudDeveloperView>().ShowControls(Time.time), "the controls strip shows in the first minute");
         var g = DrawHuntScreen();
         var ui = GameplayUI.Instance!;
         var clock = g.Labels.Single(l => l.Text == ui.timerText);

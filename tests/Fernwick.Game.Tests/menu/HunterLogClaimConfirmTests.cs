@@ -199,7 +199,7 @@ public class HunterLogClaimConfirmTests : BackendTestBase
     public void Homes_claim_asks_first_only_while_an_optional_bonus_is_open(bool bonusDone, bool required, bool asks, bool claimedAtOnce)
     {
         ClaimableToday(bonusDone, required);
-        var home = new HunterLogAnswers();
+        var home = new HunterLogAnswers(Root.Services);
         home.ClaimTaskReward();
         Assert.Equal(asks, HunterLogClaimConfirm.Active);
         if (!asks)

@@ -87,7 +87,7 @@ public class LegacyDailyTaskClaimTests : ProfileTestBase
     [Fact]
     public void The_developer_action_leaves_todays_task_one_animal_short_and_saved()
     {
-        Root.Use<Fernwick.Game.Devtools.IDevDailyTask>(new Fernwick.Game.Composition.HunterLogAnswers());
+        Root.Use<Fernwick.Game.Devtools.IDevDailyTask>(new Fernwick.Game.Composition.HunterLogAnswers(Root.Services));
         var almost = Fernwick.Game.Devtools.DevCheatActions.Actions["daily_task_almost_finished"];
         almost();
         Assert.Null(GameState.currentDailyTask);

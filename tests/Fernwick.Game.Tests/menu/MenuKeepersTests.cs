@@ -110,7 +110,7 @@ public class MenuKeepersTests : ProfileTestBase
         PlayerPrefs.SetString(WeaponMastery.SAVE_KEY, mastery);
         PlayerPrefs.SetString(LodgeController.SAVE_KEY, lodge);
 
-        MenuController.EnsurePersistentManagers();
+        MenuController.EnsurePersistentManagers(Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntContractBonuses>());
 
         var r = RanchProgression.Instance!;
         // the stored income is replaced by the buildings' formula on load; loading writes nothing back

@@ -27,6 +27,6 @@ public class WeaponCounterCaliberTests : MenuHubTestBase
         // no authored picture is registered for the rounds: the counter paints one of the caliber's shape
         var caliber = Fernwick.Game.Hunt.Player.Gun.WeaponTools.GetWeaponInfo(model)!.ammoCaliber;
         Assert.Equal(shape, AmmoIconPictures.ShapeOf(caliber));
-        Assert.Same(AmmoIconPictures.Current.For(caliber), counter.ammoIcon!.texture);
+        Assert.Same(Fernwick.Game.Foundation.GameServices.Current.Get<AmmoIconPictures>().For(caliber), counter.ammoIcon!.texture);
     }
 }

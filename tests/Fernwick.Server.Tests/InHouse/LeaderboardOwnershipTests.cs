@@ -49,6 +49,26 @@ public sealed class LeaderboardOwnershipTests : IClassFixture<InHouseFixture>
         Assert.Equal(code == 200 ? (change == "name" ? "renamed:2" : "laps:1") : "laps:2", stored);
     }
 
+    // a map made by its owner with a board of kind 2: whether its board holds a score, the kind the owner saves, the answer
+    [Theory]
+    [InlineData(false, 2, 200)]
+    [InlineData(false, LeaderboardEndpoints.AscendingBoardType, 200)] // no scores yet: it may take another kind
+    [InlineData(true, 2, 200)]
+    [InlineData(true, LeaderboardEndpoints.AscendingBoardType, 409)]  // the forged turn of a scored map's ranking upside down
+    public void A_maps_board_that_holds_scores_keeps_its_kind(bool scored, int kind, int code)
+    {
+        var (_, owner) = server.Player("mapper");
+        var (_, other) = server.Player("racer");
+        JsonObject SaveMap(string guid, int k) =>
+            server.Post("/Maps/MapSave", $$"""{"MapGuid":"{{guid}}","Name":"ridge","Description":"","IsVisible":true,"MapData":"","LeaderboardTypeId":{{k}}}""", owner).Envelope;
+        var map = Guid.NewGuid().ToString();
+        Assert.Equal(200, (int)SaveMap(map, 2)["code"]!);
+        if (scored)
+            Assert.Equal(200, (int)server.Post("/Maps/MapLeaderboardValueSave", $$"""{"MapGuid":"{{map}}","Value":40}""", other).Envelope["code"]!);
+        Assert.Equal(code, (int)SaveMap(map, kind)["code"]!);
+        Assert.Equal(code == 200 ? kind.ToString(CultureInfo.InvariantCulture) : "2", StoredText.Read(server, "SELECT type_id FROM maps WHERE map_guid = @g", map));
+    }
+
     // a board's kind, one player's scores in the order sent, and the one row he holds
     [Theory]
     [InlineData(2, "10,50,20", "50")]                  // highest first: his best

@@ -16,9 +16,12 @@ public sealed class LegacyDumpSeedTests : IDisposable
     private readonly string folder = Path.Combine(Path.GetTempPath(), "fw-dumpseed-" + Guid.NewGuid().ToString("N"));
     private readonly InHouseStore store;
 
+    // when the older cloud closed: the in-house accounts made before it hold its players' records
+    private static readonly DateTimeOffset Closed = new(2026, 6, 1, 0, 0, 0, TimeSpan.Zero);
+
     private sealed class StoredDumps(InHouseStore store) : ILegacyDumps
     {
-        public LegacyDump? StoredFor(string uid) => UserDataEndpoints.StoredFor(store, uid);
+        public LegacyDump? StoredFor(string uid) => UserDataEndpoints.StoredFor(store, uid, Closed);
     }
 
     public LegacyDumpSeedTests()
@@ -52,14 +55,15 @@ public sealed class LegacyDumpSeedTests : IDisposable
     }
 
     /// <summary>An in-house account holding a dump, tied to <paramref name="linkedTo"/> after the dump was stored (or before it).</summary>
-    private void Store(string user, string? linkedTo, string dump, long updated = 1, bool linkedBeforeDump = false)
+    private void Store(string user, string? linkedTo, string dump, long updated = 1, bool linkedBeforeDump = false, long created = 0)
     {
         using var db = store.Open();
         using var cmd = db.CreateCommand();
-        cmd.CommandText = "INSERT INTO users (user_guid, created, hosted_uid, hosted_linked, linked_dump) VALUES (@u, 0, @h, @l, @d) " +
+        cmd.CommandText = "INSERT INTO users (user_guid, created, hosted_uid, hosted_linked, linked_dump) VALUES (@u, @c, @h, @l, @d) " +
                           "ON CONFLICT(user_guid) DO UPDATE SET hosted_uid = excluded.hosted_uid, hosted_linked = excluded.hosted_linked, linked_dump = excluded.linked_dump;" +
                           "INSERT INTO user_data (user_guid, key, value, last_updated) VALUES (@u, 'PlayerData', @v, @t)";
         cmd.Parameters.AddWithValue("@u", user);
+        cmd.Parameters.AddWithValue("@c", created);
         cmd.Parameters.AddWithValue("@h", (object?)linkedTo ?? DBNull.Value);
         cmd.Parameters.AddWithValue("@l", linkedTo == null ? DBNull.Value : linkedBeforeDump ? updated - 1 : updated + 1);
         cmd.Parameters.AddWithValue("@d", linkedTo == null || linkedBeforeDump ? DBNull.Value : dump);
@@ -100,6 +104,9 @@ public sealed class LegacyDumpSeedTests : IDisposable
         { "a dump that does not read holds nothing", "garbage", Rich, Rich, NewPlayer },
         { "forged: a dump that started another account's wallet (its account linked anew)", "spent", Rich, Rich, NewPlayer },
         { "forged: a dump the linked client wrote after the tie", "after", Rich, Rich, NewPlayer },
+        { "an account made a moment before the older cloud closed", "just before the close", Rich, Rich, Rich },
+        { "forged: an account made as the older cloud closed", "at the close", Rich, Rich, NewPlayer },
+        { "forged: an account made since (signed in unlinked, a rich dump written, linked after)", "since the close", Rich, Rich, NewPlayer },
     };
 
     [Theory]
@@ -113,6 +120,9 @@ public sealed class LegacyDumpSeedTests : IDisposable
             case "other": Store("inhouse-bob", "someone-else", Dump(dump)); break;
             case "unlinked": Store("inhouse-bob", null, Dump(dump)); break;
             case "garbage": Store("inhouse-ann", server.Uid, "bm90IGEgZHVtcA=="); break;
+            case "just before the close": Store("inhouse-ann", server.Uid, Dump(dump), created: Closed.UtcTicks - 1); break;
+            case "at the close": Store("inhouse-ann", server.Uid, Dump(dump), created: Closed.UtcTicks); break;
+            case "since the close": Store("inhouse-ann", server.Uid, Dump(dump), created: Closed.UtcTicks + TimeSpan.TicksPerDay); break;
             case "spent":
                 Store("inhouse-ann", server.Uid, Dump(dump));
                 server.Backend.AdminDocuments.Set(SnapshotWalletSeed.DumpSeedPath("inhouse-ann"), new Dictionary<string, object?> { ["uid"] = "first-account" });
@@ -139,16 +149,28 @@ public sealed class LegacyDumpSeedTests : IDisposable
     }
 
     /// <summary>
-    /// Over the embedded server's own calls: a dump the in-house account stored before it was tied to this account
-    /// starts the wallet; the forged order (mint the link, sign in with it, write a rich dump, upload) starts a new player.
+    /// Over the embedded server's own calls: a dump an in-house account made before the older cloud closed stored
+    /// before it was tied to this account starts the wallet; the forged orders start a new player: mint the link,
+    /// sign in with it, write a rich dump, upload; or sign in unlinked today, write the dump and link after.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_in_house_server_beside_the_store_seeds_only_from_the_dump_it_held_before_the_link(bool dumpBeforeLink)
+    // whether the dump was written before the link, the older cloud's close against the account's making, the wallet
+    [InlineData(true, "after the account was made", true)]
+    [InlineData(false, "after the account was made", false)]
+    [InlineData(true, "before the account was made", false)]
+    [InlineData(true, "never set", false)]
+    public void The_in_house_server_beside_the_store_seeds_only_from_the_dump_of_an_older_clouds_account_held_before_the_link(bool dumpBeforeLink, string closed, bool seeded)
     {
         var backend = server.Backend;
-        using var inHouse = new InHouseFixture(InHouseBackendHost.OptionsBeside(InHouseFixture.NewFolder(), () => backend) with { Seed = false });
+        // the in-house server makes the account on its own clock, now
+        var clock = new InHouseFixture.TestClock();
+        DateTimeOffset? close = closed switch
+        {
+            "after the account was made" => clock.GetUtcNow().AddDays(1),
+            "before the account was made" => clock.GetUtcNow().AddDays(-1),
+            _ => null,
+        };
+        using var inHouse = new InHouseFixture(InHouseBackendHost.OptionsBeside(InHouseFixture.NewFolder(), () => backend) with { Seed = false, Clock = clock, LegacyAccountsBefore = close });
         // as the game's embedded server is put beside its store
         GameServer.UseLegacyDumps(backend, inHouse.Server);
         var token = (string)server.Call(InHouseLinkServer.FunctionName, new Dictionary<string, object?>())["token"]!;
@@ -162,6 +184,6 @@ public sealed class LegacyDumpSeedTests : IDisposable
 
         FirstUpload(new long[] { int.MaxValue, 99_999, 10, 5, 99_999_999, 999 });
 
-        Assert.Equal(dumpBeforeLink ? Rich : NewPlayer, Wallet());
+        Assert.Equal(seeded ? Rich : NewPlayer, Wallet());
     }
 }

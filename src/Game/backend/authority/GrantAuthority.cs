@@ -63,9 +63,11 @@ public static class GrantAuthority
             "route", "server_callable"));
     }
 
-    public static bool IsHunterLogServerValidationEnabled() => RemoteTuning.Instance?.Backend?.hunterLogServerValidation ?? true;
+    /// <summary>Whether the server checks the hunter's log's claims, by the caller's remote tuning (on without one).</summary>
+    public static bool IsHunterLogServerValidationEnabled(RemoteTuning? tuning) => tuning?.Backend?.hunterLogServerValidation ?? true;
 
-    public static bool AllowsHunterLogClientFallback() => RemoteTuning.Instance?.Backend?.hunterLogClientFallback ?? false;
+    /// <summary>Whether a claim the server could not answer is paid on the device, by the caller's remote tuning (not without one).</summary>
+    public static bool AllowsHunterLogClientFallback(RemoteTuning? tuning) => tuning?.Backend?.hunterLogClientFallback ?? false;
 
     public static bool ShouldForceApplyHunterLogState() => true;
 

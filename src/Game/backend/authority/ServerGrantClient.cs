@@ -19,6 +19,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
 {
     [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private Listeners listeners = null!; // who hears the count of grants waiting for the server's word
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
@@ -316,7 +317,7 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
     private void ChangePending(int delta)
     {
         pendingConfirmCount = Math.Max(0, pendingConfirmCount + delta);
-        try { GameServices.Current.GetOrAdd<Listeners>().pendingConfirmCountChanged?.Invoke(); }
+        try { listeners.pendingConfirmCountChanged?.Invoke(); }
         catch (Exception e) { SentryLogger.CaptureException(e, "GRANT"); }
         FirebaseBackendService.NotifyPendingConfirmCountChanged();
     }

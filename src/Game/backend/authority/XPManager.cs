@@ -35,7 +35,8 @@ public static class XPManager
     public static int GetRank(int xp)
     {
         var per = GetXpPerRank();
-        return per < 1 ? 0 : (int)MathF.Floor(xp / (float)per);
+        // a total below 0 (only a damaged save holds one) is the first rank, not a rank below it
+        return per < 1 || xp <= 0 ? 0 : (int)MathF.Floor(xp / (float)per);
     }
 
     /// <summary>The same as <see cref="GetRank"/>, under the name the rank rewards and prestige use.</summary>
@@ -82,22 +83,25 @@ public static class XPManager
         return RoundGrant(legacyXpTotal / (float)divisor);
     }
 
-    /// <summary>The membership's experience multiplier: 1 for non-members, the membership tuning's for members (1.25 without it).</summary>
-    public static float MembershipXpMultiplier()
+    /// <summary>
+    /// The membership's experience multiplier: 1 for non-members, the membership tuning's for members (1.25 without
+    /// it). The caller hands in the remote tuning it holds.
+    /// </summary>
+    public static float MembershipXpMultiplier(RemoteTuning? tuning)
     {
         if (!SaveManager.IsMember) return 1;
-        return RemoteTuning.Instance?.Membership is { } m ? m.xpMultiplier : 1.25f;
+        return tuning?.Membership is { } m ? m.xpMultiplier : 1.25f;
     }
 
     /// <summary>What <see cref="AwardXP"/> would add for a raw amount: scaled, then prestige, live events and membership.</summary>
-    public static int ComputeGrantAmount(int amount) => Grant(amount).granted;
+    public static int ComputeGrantAmount(int amount, RemoteTuning? tuning) => Grant(amount, tuning).granted;
 
     /// <summary>A grant's figures as its line reports them: the scaled amount, the divisor and the membership's
     /// multiplier it was worked out with, and what it adds. Worked out once a grant, for the grant and its line.</summary>
-    private static (int granted, int scaled, int divisor, float member) Grant(int amount)
+    private static (int granted, int scaled, int divisor, float member) Grant(int amount, RemoteTuning? tuning)
     {
         var divisor = GetXpGrantDivisor();
-        var member = MembershipXpMultiplier();
+        var member = MembershipXpMultiplier(tuning);
         // as ScaleGrantAmount, with the divisor read once
         var scaled = Scaled(amount, divisor);
         if (scaled < 1) return (0, scaled, divisor, member);
@@ -110,13 +114,12 @@ public static class XPManager
     /// <summary>
     /// Grants the experience of a raw amount and answers what it added: 0 when nothing was to add, and 0 when the
     /// profile refused the write (the total stayed as it was), so no caller reports experience that did not land.
+    /// The caller hands in the remote tuning (the membership's multiplier) and the backend (the total's board) it
+    /// holds; the grant's line is filled into the caller's kept facts when it gives them.
     /// </summary>
-    public static int AwardXP(int amount, string? reason) => AwardXP(amount, reason, null);
-
-    /// <summary>As <see cref="AwardXP(int, string)"/>, the grant's line filled into the caller's kept facts when it gives them.</summary>
-    public static int AwardXP(int amount, string? reason, XpAwardLines? lines)
+    public static int AwardXP(int amount, string? reason, RemoteTuning? tuning, FirebaseBackendService? backend, XpAwardLines? lines = null)
     {
-        var (granted, scaled, divisor, member) = Grant(amount);
+        var (granted, scaled, divisor, member) = Grant(amount, tuning);
         if (granted < 1) return 0;
         var oldXp = SaveManager.XP;
         var oldRank = GetRank(oldXp);
@@ -128,7 +131,7 @@ public static class XPManager
             .Whole(amount).Whole(scaled).Whole(granted).Whole(divisor).Text(reason)
             .TwoDecimals(member).Whole(total).Whole(newRank));
         if (oldRank < newRank) SentryLogger.Info("XP", "rank_up", new LogFacts(RankUpNames).Whole(oldRank).Whole(newRank));
-        if (FirebaseBackendService.Instance is { } backend) backend.SubmitLeaderboardScore(TotalXpBoard, total, null, null, null);
+        if (backend != null) backend.SubmitLeaderboardScore(TotalXpBoard, total, null, null, null);
         // without an online backend every grant would repeat the same warning: it is said once a session
         else SentryLogger.WarnOnce("XP", "leaderboard_skip_no_firebase", "reason", reason ?? "");
         Progression?.ExperienceAwarded(oldXp, total);

@@ -1,3 +1,5 @@
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Backend.Service;
 
 // Server mail's front: the mail reader owns the inbox fetch, the read marks and the reward wording.
@@ -6,8 +8,10 @@ public sealed partial class FirebaseBackendService
     public const int MailFetchLimit = ServerMailReader.MailFetchLimit;
 
     private ServerMailReader? mail;
+    // the inbox the fetched mail merges into
+    [FromRoot] private IServerMailInbox mailInbox = null!;
 
-    private ServerMailReader Mail => mail ??= new ServerMailReader(this);
+    private ServerMailReader Mail => mail ??= new ServerMailReader(this, mailInbox);
 
     public static string MailCollectionPath(string uid) => ServerMailReader.MailCollectionPath(uid);
 

@@ -1,3 +1,5 @@
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Backend.Service;
 
 // Special ammo's front: the reader owns the catalog and the player's stacks.
@@ -7,8 +9,10 @@ public sealed partial class FirebaseBackendService
     public const int SpecialAmmoStackTake = SpecialAmmoReader.SpecialAmmoStackTake;
 
     private SpecialAmmoReader? specialAmmo;
+    // where the player's stacks read from the server land
+    [FromRoot] private IServerSpecialAmmo serverAmmo = null!;
 
-    private SpecialAmmoReader SpecialAmmo => specialAmmo ??= new SpecialAmmoReader(this, SharedReads, () => CurrentUserId);
+    private SpecialAmmoReader SpecialAmmo => specialAmmo ??= new SpecialAmmoReader(this, SharedReads, () => CurrentUserId, serverAmmo);
 
     public void FetchSpecialAmmoCatalog(Action<List<FirebaseSpecialAmmoProfile>>? callback, Action<string>? errorCallback) =>
         SpecialAmmo.FetchCatalog(callback, errorCallback);

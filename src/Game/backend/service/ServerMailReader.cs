@@ -13,8 +13,13 @@ internal sealed class ServerMailReader
     public const int MailFetchLimit = 50;
 
     private readonly IBackendSession session;
+    private readonly IServerMailInbox inbox;
 
-    public ServerMailReader(IBackendSession session) => this.session = session;
+    public ServerMailReader(IBackendSession session, IServerMailInbox inbox)
+    {
+        this.session = session;
+        this.inbox = inbox;
+    }
 
     public static string MailCollectionPath(string uid) => $"users/{uid}/mail";
 
@@ -42,7 +47,7 @@ internal sealed class ServerMailReader
             try { items.Add(MailItemOf(doc)); }
             catch (Exception e) { SentryLogger.Warn(FirebaseBackendService.Category, "mail_item_parse_failed", SentryLogger.D("docId", doc.Id, "err", e.Message)); }
         }
-        var merged = GameServices.Current.Get<IServerMailInbox>().MergeServerItems(items);
+        var merged = inbox.MergeServerItems(items);
         SentryLogger.Info(FirebaseBackendService.Category, "mail_fetched", SentryLogger.D("uid", uid, "fetched", FirebaseBackendService.Num(task.Result.Count), "merged", FirebaseBackendService.Num(merged)));
         onComplete?.Invoke(merged);
     }

@@ -17,9 +17,11 @@ internal sealed class SpecialAmmoReader
     private readonly IBackendSession session;
     private readonly SharedCollectionReader reads;
     private readonly Func<string?> currentUserId;
+    private readonly IServerSpecialAmmo serverAmmo;
 
-    public SpecialAmmoReader(IBackendSession session, SharedCollectionReader reads, Func<string?> currentUserId)
+    public SpecialAmmoReader(IBackendSession session, SharedCollectionReader reads, Func<string?> currentUserId, IServerSpecialAmmo serverAmmo)
     {
+        this.serverAmmo = serverAmmo;
         this.session = session;
         this.reads = reads;
         this.currentUserId = currentUserId;
@@ -110,7 +112,7 @@ internal sealed class SpecialAmmoReader
                 count = GetInt(d, "count", 0),
             });
         }
-        GameServices.Current.Get<IServerSpecialAmmo>().ApplyServerStacks(stacks);
+        serverAmmo.ApplyServerStacks(stacks);
         callback?.Invoke(stacks.Count);
     }
 }

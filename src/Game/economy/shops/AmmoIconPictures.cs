@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Economy.Shops;
@@ -7,7 +6,8 @@ namespace Fernwick.Game.Economy.Shops;
 /// <summary>
 /// The rounds the trading post pictures beside a caliber when no authored icon is registered for it, painted in
 /// code once per game: a brass cartridge with its bullet for the rifles and handguns, a red hull on a brass head
-/// for the shotguns, and a shaft with its head for the arrows.
+/// for the shotguns, and a shaft with its head for the arrows. The root holds one from boot; the trading post's
+/// screen takes it at its top.
 /// </summary>
 public sealed class AmmoIconPictures
 {
@@ -16,9 +16,6 @@ public sealed class AmmoIconPictures
     private readonly Dictionary<AmmoShape, Texture2D> made = new();
 
     public enum AmmoShape { Cartridge, Shell, Arrow }
-
-    /// <summary>The pictures of this game.</summary>
-    public static AmmoIconPictures Current => GameServices.Current.GetOrAdd<AmmoIconPictures>();
 
     public static AmmoShape ShapeOf(AmmoCaliber caliber) => caliber switch
     {

@@ -42,6 +42,9 @@ public sealed class WeaponShopScreen : Behaviour
 
     // the vouchers a gun can be claimed with
     [FromRoot] private WeaponVoucherStore vouchers = null!;
+    [FromRoot] private Hunt.Contracts.HuntContractBonuses contractBonuses = null!;
+    // the rounds pictured beside a caliber that has no icon of its own
+    [FromRoot] private AmmoIconPictures ammoPictures = null!;
 
     /// <summary>Opens the gun show on the chosen gun's hall of fame (its name, type and stage); the menu sets it.</summary>
     public Action<string, int, int>? openHallOfFame;
@@ -384,7 +387,7 @@ public sealed class WeaponShopScreen : Behaviour
     private void ShowContractBonus(string weaponInfoName)
     {
         if (contractBonusText == null) return;
-        var label = Hunt.Contracts.HuntContractBonusRuntime.IsEnabled ? Hunt.Contracts.HuntContractBonusRuntime.GetActiveBonusLabelForWeapon(weaponInfoName) : "";
+        var label = contractBonuses.IsEnabled ? contractBonuses.GetActiveBonusLabelForWeapon(weaponInfoName) : "";
         contractBonusText.text = label;
         contractBonusText.gameObject.SetActive(label.Length > 0);
     }
@@ -446,7 +449,7 @@ public sealed class WeaponShopScreen : Behaviour
         if (caliberText != null) caliberText.text = WeaponShopHudCopy.FormatCaliber(ammo, info.ammoCaliber);
         if (ammoIcon == null) return;
         var address = WeaponShopHudCopy.ResolveAmmoIcon(ammo, WeaponResources.Get?.FindFallbackIcon());
-        ammoIcon.texture = GameAssetLoader.Load(address) as Texture2D ?? AmmoIconPictures.Current.For(info.ammoCaliber);
+        ammoIcon.texture = GameAssetLoader.Load(address) as Texture2D ?? ammoPictures.For(info.ammoCaliber);
     }
 
     private static void SetCaption(Button? b, string text)

@@ -14,40 +14,41 @@ public static class HarvestFitEvaluator
     private static readonly FwWeaponFitConfig DefaultConfig = new();
 
     /// <summary>The tuning's weapon-fit section, or the record defaults without tuning.</summary>
-    public static FwWeaponFitConfig Config
-    {
-        get
-        {
-            var world = IContractWorld.Current;
-            return world.HasTuning && world.WeaponFit is { } fit ? fit : DefaultConfig;
-        }
-    }
+    public static FwWeaponFitConfig Config => ConfigOf(IContractWorld.Current);
+
+    /// <summary>The weapon-fit section of <paramref name="world"/>'s tuning, or the record defaults without tuning.</summary>
+    public static FwWeaponFitConfig ConfigOf(IContractWorld world) => world.HasTuning && world.WeaponFit is { } fit ? fit : DefaultConfig;
 
     /// <summary>The full evaluation, with the weapon's own list of hunt targets.</summary>
-    public static HarvestFitResult Evaluate(WeaponProgressionData weapon, AnimalFitRequirement animal, string? animalGuidOrSlug, int animalLevel, FwWeaponFitConfig? configOverride)
+    public static HarvestFitResult Evaluate(WeaponProgressionData weapon, AnimalFitRequirement animal, string? animalGuidOrSlug, int animalLevel, FwWeaponFitConfig? configOverride) =>
+        Evaluate(weapon, animal, animalGuidOrSlug, animalLevel, configOverride, IContractWorld.Current);
+
+    /// <summary>The full evaluation in <paramref name="world"/>, with the weapon's own list of hunt targets.</summary>
+    public static HarvestFitResult Evaluate(WeaponProgressionData weapon, AnimalFitRequirement animal, string? animalGuidOrSlug, int animalLevel, FwWeaponFitConfig? configOverride,
+        IContractWorld world)
     {
-        var config = configOverride ?? Config;
-        var world = IContractWorld.Current;
+        var config = configOverride ?? ConfigOf(world);
         var name = weapon.weaponInfoName ?? "";
         if (weapon.isValid && world.HasHuntTargets(name, weapon.powerTier))
         {
             if (!string.IsNullOrEmpty(animalGuidOrSlug) && world.IsAssignedTargetAtOrBelow(name, weapon.powerTier, animalGuidOrSlug, animalLevel))
                 return HarvestFitResult.Neutral;
-            var fit = EvaluatePairingOrTier(weapon, animal, config);
+            var fit = EvaluatePairingOrTier(weapon, animal, config, world);
             if (fit.tierDelta > 0) return fit;
             // a weapon that lists its targets is never a full fit for an animal it does not list
             return LookupMultipliers(1, config, HarvestFitMismatchKind.Underpowered);
         }
-        return EvaluatePairingOrTier(weapon, animal, config);
+        return EvaluatePairingOrTier(weapon, animal, config, world);
     }
 
     /// <summary>Where no species or level is known.</summary>
     public static HarvestFitResult Evaluate(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? configOverride) =>
         EvaluatePairingOrTier(weapon, animal, configOverride ?? Config);
 
-    public static HarvestFitResult EvaluatePairingOrTier(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? config)
+    /// <summary>The pairing or the tier gap; a pairing's penetration is read from <paramref name="world"/>, else from the root's.</summary>
+    public static HarvestFitResult EvaluatePairingOrTier(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? config, IContractWorld? world = null)
     {
-        if (animal.hasPairingAllowlist) return EvaluatePairing(weapon, animal, config);
+        if (animal.hasPairingAllowlist) return EvaluatePairing(weapon, animal, config, world);
         var failOpen = config?.failOpenWhenDataMissing ?? true;
         if (!failOpen || (weapon.isValid && animal.hasPowerTier))
         {
@@ -57,7 +58,7 @@ public static class HarvestFitEvaluator
         return HarvestFitResult.Perfect(true);
     }
 
-    public static HarvestFitResult EvaluatePairing(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? config)
+    public static HarvestFitResult EvaluatePairing(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? config, IContractWorld? world = null)
     {
         if (!weapon.isValid) return config is { failOpenWhenDataMissing: true } ? HarvestFitResult.Perfect(true) : HarvestFitResult.Neutral;
         if (animal.IsEthical(weapon.weaponType, weapon.caliber))
@@ -65,7 +66,7 @@ public static class HarvestFitEvaluator
             var gap = (animal.hasPowerTier ? animal.recommendedPowerTier : 0) - weapon.powerTier;
             return gap > 0 ? LookupMultipliers(Math.Min(gap, 3), config, HarvestFitMismatchKind.Underpowered) : HarvestFitResult.Neutral;
         }
-        var world = IContractWorld.Current;
+        world ??= IContractWorld.Current;
         var penetration = world.Penetration(weapon.caliber, weapon.weaponInfoName ?? "");
         var hide = animal.hide > 0 ? animal.hide : 1;
         if (world.IsOverkill(penetration, hide)) return LookupMultipliers(2, config, HarvestFitMismatchKind.Overpowered);

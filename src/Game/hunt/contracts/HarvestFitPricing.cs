@@ -3,10 +3,8 @@ using Fernwick.Game.Hunt.Animals.Combat;
 namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>The sale price of a kill: the final price of its sell breakdown.</summary>
-public sealed class HarvestFitPricing : IHarvestFitPricing
+public sealed class HarvestFitPricing(HarvestFitRewards rewards) : IHarvestFitPricing
 {
-    public static readonly HarvestFitPricing Shared = new();
-
     public int Price(AnimalCustomConfig config, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext context) =>
-        HarvestFitRewardHelper.ComputeSellBreakdown(config, info, killedInHardcoreMode, isPest, context).finalPrice;
+        rewards.ComputeSellBreakdown(config, info, killedInHardcoreMode, isPest, context).finalPrice;
 }

@@ -7,16 +7,14 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// the rangefinder's spot. It sits with the kill's booking because the booking sends this quote to the server; the
 /// animal asks it as it dies, and the claim screen's services ask it for the figure they show.
 /// </summary>
-public sealed class HarvestKillPricing : IKillPricing
+public sealed class HarvestKillPricing(HarvestFitRewards rewards) : IKillPricing
 {
-    public static readonly HarvestKillPricing Shared = new();
-
     public ClaimPriceBreakdown Price(IAnimal animal, AnimalKillInfo kill, bool pestPricing)
     {
         var config = animal.CustomConfig;
         var variant = kill.variantRewardMultApplied > 0 ? kill.variantRewardMultApplied : 1;
-        var context = HarvestFitRewardHelper.BuildKillContext(kill.weaponInfoName, animal.Info, variant, kill.ResolveWeaponStage(), config);
-        var b = HarvestFitRewardHelper.ComputeSellBreakdown(config, animal.Info, kill.hardcoreMode, pestPricing, context);
+        var context = rewards.BuildKillContext(kill.weaponInfoName, animal.Info, variant, kill.ResolveWeaponStage(), config);
+        var b = rewards.ComputeSellBreakdown(config, animal.Info, kill.hardcoreMode, pestPricing, context);
         return new ClaimPriceBreakdown
         {
             applied = b.applied, basePrice = b.basePrice, priceAfterEquipment = b.priceAfterEquipment, finalPrice = b.finalPrice,
@@ -28,7 +26,7 @@ public sealed class HarvestKillPricing : IKillPricing
 
     public AnimalCustomConfig LockQuote(AnimalCustomConfig config, int quotedFinalPrice, AnimalKillInfo kill)
     {
-        HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, kill);
+        HarvestFitRewards.StampKillQuote(ref config, quotedFinalPrice, kill);
         return config;
     }
 }

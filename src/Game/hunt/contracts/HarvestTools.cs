@@ -9,6 +9,6 @@ public static class HarvestTools
     extension(Tools)
     {
         public static int GetAnimalSellPrice(AnimalCustomConfig config, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext harvestContext = default) =>
-            HarvestFitRewardHelper.GetAnimalSellPrice(config, info, killedInHardcoreMode, isPest, harvestContext);
+            IHarvestFitPricing.Current.Price(config, info, killedInHardcoreMode, isPest, harvestContext);
     }
 }

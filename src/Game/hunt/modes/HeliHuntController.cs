@@ -52,7 +52,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
 
     protected override void Woke()
     {
-        RootWokeOn.Register<IHelicopterHunt>(this);
+        RootWokeOn.Find<SeamHolder<IHelicopterHunt>>()?.Hold(this);
         timerTickAudio ??= gameObject.AddComponent<AudioSource>();
         timerOverAudio ??= gameObject.AddComponent<AudioSource>();
         timerTickAudio.playOnAwake = timerOverAudio.playOnAwake = false;
@@ -259,7 +259,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         listening = false;
         if (ReferenceEquals(Instance, this))
         {
-            RootWokeOn.Unregister<IHelicopterHunt>(this);
+            RootWokeOn.Find<SeamHolder<IHelicopterHunt>>()?.Release(this);
         }
     }
 }

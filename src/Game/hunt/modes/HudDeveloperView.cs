@@ -1,12 +1,11 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>
 /// Whether the hunt screens show their developer lines (land seed, animal counts, the full controls list). Off
 /// for players; F3 flips it. The controls line also shows for the first minute of the first hunt of a run.
-/// Kept on the root, so a fresh root starts with it off.
+/// One per game, held by the root from boot, so a fresh root starts with it off; the hunt screens take it at their tops.
 /// </summary>
 public sealed class HudDeveloperView
 {
@@ -16,8 +15,6 @@ public sealed class HudDeveloperView
     public bool visible;
     private float controlsHintUntil = float.NegativeInfinity;
     private bool huntSeen;
-
-    public static HudDeveloperView Current => GameServices.Current.GetOrAdd<HudDeveloperView>();
 
     /// <summary>Called when a hunt's screen comes up: the first one of the run shows the controls for a while.</summary>
     public void HuntStarted(float now)

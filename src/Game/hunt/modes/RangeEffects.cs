@@ -115,14 +115,18 @@ public sealed class RangeEffects : Behaviour
         if (marks.Count >= MaxMarks)
         {
             // a storm of shots reuses the oldest mark: no object is made and thrown away per impact
-            var oldest = marks.OldestToNewest();
+            var oldest = marks.OldestToNewest(out var kept);
             oldest.name = name;
             oldest.transform.localPosition = at;
             oldest.transform.localScale = size;
-            if (oldest.GetComponent<MeshRenderer>() is { material: { } m }) m.color = color;
+            // the mark's renderer is kept beside it, not searched for at every impact; one taken off or put on another
+            // object since is searched for again
+            var renderer = kept is { IsDestroyed: false } && kept.gameObject == oldest ? kept : marks.KeepNewestRenderer(oldest.GetComponent<MeshRenderer>());
+            if (renderer is { material: { } m }) m.color = color;
             return;
         }
-        marks.Add(Primitives.Box(name, null, at, size, color));
+        var mark = Primitives.Box(name, null, at, size, color);
+        marks.Add(mark, mark.GetComponent<MeshRenderer>());
     }
 
     /// <summary>
@@ -132,6 +136,8 @@ public sealed class RangeEffects : Behaviour
     private sealed class MarkRing(int capacity) : IReadOnlyList<GameObject>
     {
         private readonly GameObject[] slots = new GameObject[capacity];
+        // each mark's renderer as it was found, in the mark's place
+        private readonly MeshRenderer?[] renderers = new MeshRenderer?[capacity];
         private int head;
 
         public int Count { get; private set; }
@@ -144,27 +150,34 @@ public sealed class RangeEffects : Behaviour
 
         private int Wrap(int i) => i >= slots.Length ? i - slots.Length : i;
 
-        public void Add(GameObject mark)
+        public void Add(GameObject mark, MeshRenderer? renderer)
         {
             if (Count == slots.Length) throw new InvalidOperationException("the ring is full: the oldest mark is moved instead");
-            slots[Wrap(head + Count)] = mark;
+            var at = Wrap(head + Count);
+            slots[at] = mark;
+            renderers[at] = renderer;
             Count++;
         }
 
         public void DropOldest()
         {
             slots[head] = null!;
+            renderers[head] = null;
             head = Wrap(head + 1);
             Count--;
         }
 
-        /// <summary>The oldest mark, which is the newest from now on (the ring is full).</summary>
-        public GameObject OldestToNewest()
+        /// <summary>The oldest mark, which is the newest from now on (the ring is full), with the renderer kept for it.</summary>
+        public GameObject OldestToNewest(out MeshRenderer? renderer)
         {
             var oldest = slots[head];
+            renderer = renderers[head];
             head = Wrap(head + 1);
             return oldest;
         }
+
+        /// <summary>Keeps the renderer found again for the newest mark (the ring is full) and answers it.</summary>
+        public MeshRenderer? KeepNewestRenderer(MeshRenderer? renderer) => renderers[Wrap(head + Count - 1)] = renderer;
 
         public IEnumerator<GameObject> GetEnumerator()
         {

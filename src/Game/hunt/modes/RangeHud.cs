@@ -40,6 +40,9 @@ public sealed class RangeHud : ScreenLayer
 
     // the top centre a hub's head count holds, which the top left's panels wrap short of
     [FromRoot] private SeamHolder<IHudTopCentre> topCentre = null!;
+    // whether the developer lines show (F3), and the first hunt's controls hint
+    [FromRoot] private HudDeveloperView developerView = null!;
+    [FromRoot] private BulletTimeFilming bulletTime = null!;
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -61,11 +64,11 @@ public sealed class RangeHud : ScreenLayer
 
     public override void OnDestroy() => Enabled.Remove(this);
 
-    public override void Start() => HudDeveloperView.Current.HuntStarted(Time.time);
+    public override void Start() => developerView.HuntStarted(Time.time);
 
     public override void Update()
     {
-        HudDeveloperView.Current.Poll();
+        developerView.Poll();
         killLines.RemoveAll(k => Time.time - k.at >= KillLineFadeEnd);
     }
 
@@ -104,13 +107,13 @@ public sealed class RangeHud : ScreenLayer
     protected override void Draw(IGraphics2D g)
     {
         // the kill camera's slow bullet has the screen
-        if (BulletTimeCamera.IsFilming) return;
+        if (bulletTime.IsFilming) return;
         var c = new Vector2(g.Width / 2f, g.Height / 2f);
         if (Scoped(out _)) ScopeOverlay.Draw(g);
         else Crosshair(g, c, hunter is { aiming: true });
         if (Time.time - lastMarkTime < 1.5f) g.DrawText(lastMark, c + new Vector2(24, 18), 26, new Color(1, 0.35f, 0.25f));
 
-        var dev = HudDeveloperView.Current;
+        var dev = developerView;
         var y = Margin;
         if (dev.ShowControls(Time.time) && ControlsClearOfTheScope(g, y)) y = Panel(g, ControlsLines(g), y, 16, Color.white) + 6;
         // the hunter's own kill feed shows the kills when it is there

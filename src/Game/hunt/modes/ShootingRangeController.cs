@@ -62,10 +62,15 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
         _ => current,
     };
 
+    private GameServices? wokeOn;
+
     public override void Awake()
     {
         Instance = this;
-        GameServices.Current.Register<IShootingStands>(this);
+        wokeOn = GameServices.Current;
+        wokeOn.Register<IShootingStands>(this);
+        // the hunter's parts, made before the range, read the stands from the seat the root holds from boot
+        wokeOn.Find<SeamHolder<IShootingStands>>()?.Hold(this);
     }
 
     public override void Start()
@@ -79,6 +84,7 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
         if (GameState.gamePlayMode == GameplayMode.ShootingRange) FiringRangeTryoutController.ClearSession();
         if (Instance == this) Instance = null;
         if (IShootingStands.Current == this) GameServices.Current.Unregister<IShootingStands>(this);
+        wokeOn?.Find<SeamHolder<IShootingStands>>()?.Release(this);
     }
 
     public override void Update()

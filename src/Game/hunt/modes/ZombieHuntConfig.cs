@@ -31,7 +31,7 @@ public sealed class ZombieHuntConfig
     [TuningRange(0.1, 10)] public float playerMoveSpeedMult = 1.15f;
 
     // pacing
-    [TuningRange(0, 600)] public float introSeconds = Fernwick.Platform.Records.HordeRoundRules.IntroSeconds;
+    [TuningRange(0, 600)] public float introSeconds = Fernwick.Platform.Records.HordeWaveRules.Authored.IntroSeconds;
     [TuningRange(0, 600)] public float breatherSeconds = 10;
     [TuningRange(0.05, 600)] public float spawnIntervalSeconds = 1.25f;
     [TuningRange(0, 600)] public float deathToSummarySeconds = 2.5f;

@@ -7,26 +7,29 @@ namespace Fernwick.Game.Hunt.Modes;
 [Serializable]
 public sealed class ZombieWaveRules
 {
+    // the authored figures the server's wave plan is made from too
+    private static readonly Fernwick.Platform.Records.HordeWaveRules Authored = Fernwick.Platform.Records.HordeWaveRules.Authored;
+
     public enum RoundBand { Early = 0, Mid = 1, High = 2 }
 
-    [TuningRange(1)] public int earlyBandEnd = Fernwick.Platform.Records.HordeRoundRules.EarlyBandEnd;
-    [TuningRange(2)] public int midBandEnd = Fernwick.Platform.Records.HordeRoundRules.MidBandEnd;
+    [TuningRange(1)] public int earlyBandEnd = Authored.EarlyBandEnd;
+    [TuningRange(2)] public int midBandEnd = Authored.MidBandEnd;
 
-    [TuningRange(1, 1000)] public int baseWaveSize = Fernwick.Platform.Records.HordeRoundRules.BaseWaveSize;
-    [TuningRange(0, 1000)] public float waveSizeGrowth = Fernwick.Platform.Records.HordeRoundRules.WaveSizeGrowth;
-    [TuningRange(1, 1000)] public int maxWaveSize = Fernwick.Platform.Records.HordeRoundRules.MaxWaveSize;
+    [TuningRange(1, 1000)] public int baseWaveSize = Authored.BaseWaveSize;
+    [TuningRange(0, 1000)] public float waveSizeGrowth = Authored.WaveSizeGrowth;
+    [TuningRange(1, 1000)] public int maxWaveSize = Authored.MaxWaveSize;
 
     [TuningRange(1, 200)] public int earlyMaxAlive = 3;
     [TuningRange(1, 200)] public int midMaxAlive = 5;
     [TuningRange(1, 200)] public int highMaxAlive = 10;
 
-    [TuningRange(0.05)] public float earlySpawnInterval = Fernwick.Platform.Records.HordeRoundRules.EarlySpawnInterval;
-    [TuningRange(0.05)] public float midSpawnInterval = Fernwick.Platform.Records.HordeRoundRules.MidSpawnInterval;
-    [TuningRange(0.05)] public float highSpawnInterval = Fernwick.Platform.Records.HordeRoundRules.HighSpawnInterval;
+    [TuningRange(0.05)] public float earlySpawnInterval = Authored.EarlySpawnInterval;
+    [TuningRange(0.05)] public float midSpawnInterval = Authored.MidSpawnInterval;
+    [TuningRange(0.05)] public float highSpawnInterval = Authored.HighSpawnInterval;
 
-    [TuningRange(0)] public float earlyBreatherSeconds = Fernwick.Platform.Records.HordeRoundRules.EarlyBreatherSeconds;
-    [TuningRange(0)] public float midBreatherSeconds = Fernwick.Platform.Records.HordeRoundRules.MidBreatherSeconds;
-    [TuningRange(0)] public float highBreatherSeconds = Fernwick.Platform.Records.HordeRoundRules.HighBreatherSeconds;
+    [TuningRange(0)] public float earlyBreatherSeconds = Authored.EarlyBreatherSeconds;
+    [TuningRange(0)] public float midBreatherSeconds = Authored.MidBreatherSeconds;
+    [TuningRange(0)] public float highBreatherSeconds = Authored.HighBreatherSeconds;
 
     [TuningRange(1)] public float earlySmellStart = 14;
     [TuningRange(1)] public float earlySmellEnd = 18;
@@ -52,13 +55,13 @@ public sealed class ZombieWaveRules
     [TuningRange(0)] public float midGunshotRadius = 28;
     [TuningRange(0)] public float highGunshotRadius = 40;
 
-    [TuningRange(1)] public int predatorsFromWave = Fernwick.Platform.Records.HordeWavePlan.PredatorsFromWave;
-    [TuningRange(0, 1)] public float predatorShareStep = Fernwick.Platform.Records.HordeWavePlan.PredatorShareStep;
-    [TuningRange(0, 1)] public float midMaxPredatorShare = Fernwick.Platform.Records.HordeWavePlan.MidMaxPredatorShare;
-    [TuningRange(0, 1)] public float highMaxPredatorShare = Fernwick.Platform.Records.HordeWavePlan.HighMaxPredatorShare;
-    [TuningRange(1)] public int bossEvery = Fernwick.Platform.Records.HordeWavePlan.BossEvery;
-    [TuningRange(1, 50)] public int maxBosses = Fernwick.Platform.Records.HordeWavePlan.MaxBosses;
-    [TuningRange(0, 1)] public float bossWaveEscortShare = Fernwick.Platform.Records.HordeWavePlan.BossWaveEscortShare;
+    [TuningRange(1)] public int predatorsFromWave = Authored.PredatorsFromWave;
+    [TuningRange(0, 1)] public float predatorShareStep = Authored.PredatorShareStep;
+    [TuningRange(0, 1)] public float midMaxPredatorShare = Authored.MidMaxPredatorShare;
+    [TuningRange(0, 1)] public float highMaxPredatorShare = Authored.HighMaxPredatorShare;
+    [TuningRange(1)] public int bossEvery = Authored.BossEvery;
+    [TuningRange(1, 50)] public int maxBosses = Authored.MaxBosses;
+    [TuningRange(0, 1)] public float bossWaveEscortShare = Authored.BossWaveEscortShare;
     [TuningRange(0.1, 20)] public float bossBaseScale = 2;
     [TuningRange(0, 5)] public float bossScaleGrowthPerBossWave = 0.25f;
 

@@ -10,7 +10,7 @@ namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
 /// Makes the body of a species from primitives: its shape (stretched to the species' proportions, or a bird's own),
-/// with the hit zones and organs as colliders laid out on that body, so a bison's heart sits where a bison's heart is
+/// with the hit zones as colliders and the organs as spheres laid out on that body, so a bison's heart sits where a bison's heart is
 /// and a turkey's in its breast.
 /// </summary>
 public static class AnimalFactory
@@ -59,7 +59,7 @@ public static class AnimalFactory
         var layout = SpeciesCatalog.ZonesOf(info.animalGuid);
         foreach (var z in layout.zones) Zone(ac, body.transform, z);
         ac.wounds.LiftFallenBodyBy(layout.fallenBodyLift);
-        foreach (var o in layout.organs) Organ(body.transform, o);
+        Organs(body.transform, layout.organs);
         // the point the hunter's eye and the camera's ray go for: the chest, in the lungs above the heart, so a view turned
         // onto the animal (the tutorial's, a sight line) meets the vitals, not the ground between its feet
         var sightTarget = new GameObject("VisibilityTarget");
@@ -120,14 +120,18 @@ public static class AnimalFactory
         z.ownerAnimal = ac;
     }
 
-    private static void Organ(Transform parent, HitZoneLayout.Organ organ)
+    // the organs as spheres on one object at the body's origin, no collider each: the shot walks its animal's own
+    private static void Organs(Transform parent, IReadOnlyList<HitZoneLayout.Organ> organs)
     {
-        var go = new GameObject(organ.name) { layer = OrganLayer };
+        var go = new GameObject("Organs") { layer = OrganLayer };
         go.transform.SetParent(parent, false);
-        go.transform.localPosition = organ.centre;
-        go.AddComponent<SphereCollider>().radius = organ.diameter / 2;
-        var o = go.AddComponent<AnimalOrgan>();
-        o.organType = organ.type;
-        o.mortality = organ.mortality;
+        foreach (var organ in organs)
+        {
+            var o = go.AddComponent<AnimalOrgan>();
+            o.organType = organ.type;
+            o.mortality = organ.mortality;
+            o.centre = organ.centre;
+            o.radius = organ.diameter / 2;
+        }
     }
 }

@@ -36,6 +36,8 @@ public sealed class AnimalSpawner : ISpawnTraits
         IActiveVariant ActiveVariant { get; }
         AnimalVariantCatalog? VariantCatalog { get; }
         ICareerSpawnLevels CareerSpawnLevels { get; }
+        /// <summary>The species each weapon is meant for, which the free hunt's spawns favour.</summary>
+        IWeaponHuntTargets HuntTargets { get; }
         AnimalInfo[] animalInfos { get; }
         AnimalInfo[] birdInfos { get; }
         float biomeAnimalSizeMult { get; }
@@ -241,9 +243,6 @@ public sealed class AnimalSpawner : ISpawnTraits
 
     /// <summary>The variant id of the running hunt, or none; the contracts and career name it through the hunt's answer.</summary>
     public string? ResolveActiveVariantId() => m.ActiveVariant.VariantId;
-
-    /// <summary>The running hunt's variant id, for the harvest reward helpers.</summary>
-    public static string? ResolveActiveVariantIdPublic() => GameServices.Current.Get<IActiveVariant>().VariantId;
 
     public void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info)
     {
@@ -562,7 +561,7 @@ public sealed class AnimalSpawner : ISpawnTraits
     public AnimalInfo? PickSpawnAnimal(AnimalInfo[]? array)
     {
         if (array == null || array.Length == 0) return null;
-        return ShouldBiasFreeHuntSpawns() ? FreeHuntWeaponSpawnBias.PickWeighted(array, m.GetLocalFpsController()?.Loadout ?? FreeHuntWeaponSpawnBias.EmptyLoadout)
+        return ShouldBiasFreeHuntSpawns() ? FreeHuntWeaponSpawnBias.PickWeighted(array, m.GetLocalFpsController()?.Loadout ?? FreeHuntWeaponSpawnBias.EmptyLoadout, m.HuntTargets)
             : GetBiasedRandomAnimal(array);
     }
 
@@ -577,7 +576,7 @@ public sealed class AnimalSpawner : ISpawnTraits
     }
 
     public int FreeHuntForceLevel(AnimalInfo? info) =>
-        ShouldBiasFreeHuntSpawns() && info != null ? FreeHuntWeaponSpawnBias.ResolveSpawnLevel(info, m.GetLocalFpsController()?.Loadout ?? FreeHuntWeaponSpawnBias.EmptyLoadout) : 0;
+        ShouldBiasFreeHuntSpawns() && info != null ? FreeHuntWeaponSpawnBias.ResolveSpawnLevel(info, m.GetLocalFpsController()?.Loadout ?? FreeHuntWeaponSpawnBias.EmptyLoadout, m.HuntTargets) : 0;
 
     public int ResolveSpawnForceLevel(AnimalInfo? info)
     {

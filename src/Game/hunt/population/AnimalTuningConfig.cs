@@ -51,12 +51,23 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
         return null;
     }
 
-    public static AnimalTuningConfig? FindForName(string? animalName)
+    public static AnimalTuningConfig? FindForName(string? animalName) => FindForUpperName(animalName?.ToUpperInvariant());
+
+    /// <summary>As <see cref="FindForName"/>, for a name in the invariant upper case already (the species numbers pass
+    /// the species' own, asked at every hit): it is not upper-cased again for each list walked.</summary>
+    public static AnimalTuningConfig? FindForUpperName(string? upperName)
     {
         var resources = AnimalResources.Get();
-        if (resources == null || string.IsNullOrEmpty(animalName)) return null;
-        var land = FindInfo(resources.animals, animalName);
-        return land != null ? TryGet(land) : TryGet(FindInfo(resources.birds, animalName));
+        if (resources == null || string.IsNullOrEmpty(upperName)) return null;
+        var land = FindUpper(resources.animals, upperName);
+        return land != null ? TryGet(land) : TryGet(FindUpper(resources.birds, upperName));
+    }
+
+    private static AnimalInfo? FindUpper(List<AnimalInfo> infos, string upperName)
+    {
+        for (var i = 0; i < infos.Count; i++)
+            if (infos[i] is { } info && !string.IsNullOrEmpty(info.animalName) && info.UpperName == upperName) return info;
+        return null;
     }
 
     public static AnimalTuningConfig? Find(string? guidOrSlug)

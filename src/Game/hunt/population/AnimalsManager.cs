@@ -150,6 +150,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     {
         base.Hold();
         RootWokeOn.Register<IAnimalRegistry>(this);
+        RootWokeOn.Find<SeamHolder<IAnimalRegistry>>()?.Hold(this);
     }
 
     public override void Start()
@@ -168,6 +169,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
         services.Find<PlacedAnimalPool>()?.Close();
         UnsubscribeFromEvents();
         RootWokeOn.Unregister<IAnimalRegistry>(this);
+        RootWokeOn.Find<SeamHolder<IAnimalRegistry>>()?.Release(this);
     }
 
     private void SubscribeToEvents()
@@ -435,7 +437,6 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public AnimalGroup? SpawnAnimalGroupFromRequest(AnimalGroupSpawnRequest? request) => spawner.SpawnAnimalGroupFromRequest(request);
     public IPopulationBird? SpawnBirdFromRequest(BirdSpawnRequest? spawnRequest) => spawner.SpawnBirdFromRequest(spawnRequest);
     public string? ResolveActiveVariantId() => spawner.ResolveActiveVariantId();
-    public static string? ResolveActiveVariantIdPublic() => AnimalSpawner.ResolveActiveVariantIdPublic();
     public void ApplyVariantScaling(AnimalSpawnRequest spawnRequest, AnimalInfo info) => spawner.ApplyVariantScaling(spawnRequest, info);
     public void ApplyVariantScalingToSpawn(AnimalInfo? info, ref AnimalCustomConfig config, ref float health, ref float variantHealthMult, ref float variantBodyMortMult, ref float variantFleeMult, ref float variantBleedResistMult, ref float variantRewardMult) => spawner.ApplyVariantScalingToSpawn(info, ref config, ref health, ref variantHealthMult, ref variantBodyMortMult, ref variantFleeMult, ref variantBleedResistMult, ref variantRewardMult);
     public float GetRandomSpawnInterval() => spawner.GetRandomSpawnInterval();
@@ -508,7 +509,6 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public DuckHuntEncounterBeat CurrentDuckHuntBeat() => duckHunt.CurrentDuckHuntBeat();
     public int CountAliveBirds() => duckHunt.CountAliveBirds();
     public int CountAliveDuckKind(DuckHuntBirdKind kind) => duckHunt.CountAliveDuckKind(kind);
-    public static float ResolveActiveWeaponDamageRangeMeters() => DuckHuntWaves.ResolveActiveWeaponDamageRangeMeters();
     public int DuckHuntLineYards(DuckHuntBirdProfile profile) => duckHunt.DuckHuntLineYards(profile);
     public IPopulationBird? SpawnDuckHuntBird(AnimalInfo duckInfo, DuckHuntBirdKind kind, bool fromLeft, int? guid = null) => duckHunt.SpawnDuckHuntBird(duckInfo, kind, fromLeft, guid);
     public void StopDuckHuntRound() => duckHunt.StopDuckHuntRound();

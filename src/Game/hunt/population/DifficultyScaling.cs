@@ -109,7 +109,7 @@ public static class DifficultyScaling
         // species names compare in the invariant culture: a Turkish-culture device must still find "WILD TURKEY"
         var upper = info != null && animalName == info.animalName ? info.UpperName : (animalName ?? "").ToUpperInvariant();
         if (upper.Length > 0 && IRemoteDifficulty.Current is { } remote && remote.AnimalFloat(upper, field) is var r && r > 0) return r;
-        var asset = AnimalTuningConfig.TryGet(info) ?? AnimalTuningConfig.FindForName(upper);
+        var asset = AnimalTuningConfig.TryGet(info) ?? AnimalTuningConfig.FindForUpperName(upper);
         if (asset != null && fromAsset(asset) > 0) return fromAsset(asset);
         return LookupUpper(table, upper, fallback);
     }

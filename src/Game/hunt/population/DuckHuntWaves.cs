@@ -36,6 +36,8 @@ public sealed class DuckHuntWaves
         PlacedAnimalPool? PlacedAnimals => null;
         /// <summary>The duck hunt's script: its beats and its birds' profiles.</summary>
         IDuckHuntScript DuckHuntScript { get; }
+        /// <summary>The hunt the population runs in, which knows the reach of the hunter's weapon.</summary>
+        IPopulationHunt? Hunt { get; }
     }
 
     private readonly IHost m;
@@ -126,7 +128,7 @@ public sealed class DuckHuntWaves
     /// hunter's engagement range (the duck hunt's, else the held weapon's damage range times its utilization).
     /// </summary>
     /// <summary>The reach of the hunter's weapon as the duck hunt measures it.</summary>
-    public static float ResolveActiveWeaponDamageRangeMeters() => IPopulationHunt.Current.ActiveWeaponDamageRangeMeters;
+    public float ResolveActiveWeaponDamageRangeMeters() => m.Hunt!.ActiveWeaponDamageRangeMeters;
 
     public int DuckHuntLineYards(DuckHuntBirdProfile profile)
     {

@@ -5,7 +5,8 @@ namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
 /// Free hunt favours the animals the carried weapons suit: a weapon's own target species gets three times its
-/// tickets, an ethical pairing twice; the level of a spawned animal comes from the weapons' target level bands.
+/// tickets, an ethical pairing twice; the level of a spawned animal comes from the weapons' target level bands. The
+/// weapons' targets are the caller's (the population's own).
 /// </summary>
 public static class FreeHuntWeaponSpawnBias
 {
@@ -31,55 +32,54 @@ public static class FreeHuntWeaponSpawnBias
 
     private static int Base(AnimalInfo animal) => animal.spawnProbability > 1 ? animal.spawnProbability : 1;
 
-    public static int ComputeTicketWeight(AnimalInfo? animal, WeaponContext ctx)
+    public static int ComputeTicketWeight(AnimalInfo? animal, WeaponContext ctx, IWeaponHuntTargets targets)
     {
         if (animal == null) return 0;
         var b = Base(animal);
         if (!ctx.isValid || string.IsNullOrEmpty(ctx.weaponInfoName)) return b;
-        if (IWeaponHuntTargets.Current.OwnsAnimalAtStage(ctx.weaponInfoName, ctx.stageIndex, animal.animalGuid)) return b * PerfectWeightMult;
+        if (targets.OwnsAnimalAtStage(ctx.weaponInfoName, ctx.stageIndex, animal.animalGuid)) return b * PerfectWeightMult;
         // the row is only read: its own lists, not a copy of them for every species and weapon of every spawn
         if (!AnimalHarvestCatalog.TryPeek(animal.CatalogGuid, out var row) || !row.isValid) return b;
         return AnimalHarvestCatalog.IsEthical(ctx.weaponType, ctx.caliber, row) ? b * EthicalWeightMult : b;
     }
 
-    public static int ComputeTicketWeight(AnimalInfo? animal, WeaponContext[]? loadout)
+    public static int ComputeTicketWeight(AnimalInfo? animal, WeaponContext[]? loadout, IWeaponHuntTargets targets)
     {
         if (animal == null) return 0;
         var best = Base(animal);
         if (loadout == null) return best;
-        foreach (var ctx in loadout) best = Math.Max(best, ComputeTicketWeight(animal, ctx));
+        foreach (var ctx in loadout) best = Math.Max(best, ComputeTicketWeight(animal, ctx, targets));
         return best;
     }
 
-    public static int SumTickets(AnimalInfo[]? pool, WeaponContext[]? loadout)
+    public static int SumTickets(AnimalInfo[]? pool, WeaponContext[]? loadout, IWeaponHuntTargets targets)
     {
         if (pool == null) return 0;
         var sum = 0;
-        foreach (var a in pool) sum += ComputeTicketWeight(a, loadout);
+        foreach (var a in pool) sum += ComputeTicketWeight(a, loadout, targets);
         return sum;
     }
 
-    public static AnimalInfo? PickWeighted(AnimalInfo[]? pool, WeaponContext[]? loadout)
+    public static AnimalInfo? PickWeighted(AnimalInfo[]? pool, WeaponContext[]? loadout, IWeaponHuntTargets targets)
     {
         if (pool == null || pool.Length == 0) return null;
-        var total = SumTickets(pool, loadout);
+        var total = SumTickets(pool, loadout, targets);
         if (total <= 0) return pool[GameRandom.Range(0, pool.Length)];
         var r = GameRandom.Range(0, total);
         var sum = 0;
         foreach (var a in pool)
         {
-            sum += ComputeTicketWeight(a, loadout);
+            sum += ComputeTicketWeight(a, loadout, targets);
             if (r < sum) return a;
         }
         return pool[^1];
     }
 
-    public static AnimalInfo? PickWeighted(AnimalInfo[]? pool, WeaponContext ctx) => PickWeighted(pool, ctx.isValid ? [ctx] : EmptyLoadout);
+    public static AnimalInfo? PickWeighted(AnimalInfo[]? pool, WeaponContext ctx, IWeaponHuntTargets targets) => PickWeighted(pool, ctx.isValid ? [ctx] : EmptyLoadout, targets);
 
-    public static int ResolveSpawnLevel(AnimalInfo? animal, WeaponContext[]? loadout)
+    public static int ResolveSpawnLevel(AnimalInfo? animal, WeaponContext[]? loadout, IWeaponHuntTargets targets)
     {
         if (loadout == null || loadout.Length == 0 || animal == null) return 0;
-        var targets = IWeaponHuntTargets.Current;
         int lo = int.MaxValue, hi = int.MinValue;
         var any = false;
         foreach (var ctx in loadout)
@@ -94,5 +94,5 @@ public static class FreeHuntWeaponSpawnBias
         return GameRandom.Range(lo, hi + 1);
     }
 
-    public static int ResolveSpawnLevel(AnimalInfo? animal, WeaponContext ctx) => ResolveSpawnLevel(animal, ctx.isValid ? [ctx] : EmptyLoadout);
+    public static int ResolveSpawnLevel(AnimalInfo? animal, WeaponContext ctx, IWeaponHuntTargets targets) => ResolveSpawnLevel(animal, ctx.isValid ? [ctx] : EmptyLoadout, targets);
 }

@@ -40,6 +40,7 @@ internal sealed class PopulationHost(AnimalsManager m) :
     public IDuckHunt? DuckHunt => m.services.Find<IDuckHunt>();
     public StandnShootStand? StandnShoot => m.services.Find<StandnShootStand>();
     public ICareerSpawnLevels CareerSpawnLevels => m.services.Get<ICareerSpawnLevels>();
+    public IWeaponHuntTargets HuntTargets => m.services.Get<IWeaponHuntTargets>();
     public IGuidedHunt GuidedHunt => m.GuidedHunt;
     public IGuidedHuntMap GuidedHuntMap => m.services.Get<IGuidedHuntMap>();
     public IDuckHuntScript DuckHuntScript => m.services.Get<IDuckHuntScript>();

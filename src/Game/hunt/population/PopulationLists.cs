@@ -204,9 +204,10 @@ public sealed class PopulationLists : IPopulationLists
     /// <summary>A land animal by guid: the living first, then (when allowed) the dead still in the scene.</summary>
     public AnimalController? FindAnimalByGuid(int animalGuid, bool allowDead)
     {
-        foreach (var a in allAliveAnimals) if (EngineObject.Alive(a) && a.myGuid == animalGuid) return a;
+        // the guid is asked before the liveness: it rules out nearly every body at an int's cost
+        foreach (var a in allAliveAnimals) if (a is not null && a.myGuid == animalGuid && EngineObject.Alive(a)) return a;
         if (allowDead)
-            foreach (var a in allDeadAnimals) if (EngineObject.Alive(a) && a.myGuid == animalGuid) return a;
+            foreach (var a in allDeadAnimals) if (a is not null && a.myGuid == animalGuid && EngineObject.Alive(a)) return a;
         return null;
     }
 

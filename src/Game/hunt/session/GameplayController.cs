@@ -38,6 +38,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private SeamHolder<IHuntPlayEvents> playEvents = null!; // the running hunt's play events, held while they live
     [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
     [FromRoot] private IHuntModeControllers modeControllers = null!;
     [FromRoot] private ITutorialNarration narration = null!;
@@ -145,6 +146,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     {
         foreach (var part in new object[] { craft, bagging, chargeKill, loudness, bounds, probe }) RootServices.Fill(part, RootWokeOn);
         RootWokeOn.Register<IHuntModeSource>(this);
+        RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Hold(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
         CraftItemPlacementController.Ensure();
@@ -413,7 +415,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         leaving = true;
         SentryLogger.Info("FTUE", "ftueExited", SentryLogger.D("reason", "noSave"));
         AnalyticsController.SendSimpleEvent("ftueExited", new Dictionary<string, string> { ["reason"] = "noSave" });
-        IHuntPlayEvents.Current?.SendHuntAbandoned("ftue_no_save");
+        playEvents.Held?.SendHuntAbandoned("ftue_no_save");
         // nothing of the tutorial is saved but the experience its kill earned, which the server keeps
         Contracts.HuntContractsHunt.OnTutorialLeft();
         IHuntHandover.Current.LoadMenu(SceneManager.GetActiveScene().name, "Menu", gameplayMode.ToString());
@@ -574,6 +576,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         }
         // what it put on the root it woke on leaves that root, as the controller itself does
         RootWokeOn.Unregister<IHuntModeSource>(this);
+        RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Release(this);
         RootWokeOn.Unregister<IRangefinderTarget>(this);
         RootWokeOn.Unregister<IHawkEyeUser>(this);
         if (ownPlacement != null) craftPlacing.Release(ownPlacement);
@@ -589,6 +592,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     {
         GameState.GameIsBeingKilled = true;
         bagging.KeepTrophiesOnQuit();
-        IHuntPlayEvents.Current?.SendHuntAbandoned("app_quit");
+        playEvents.Held?.SendHuntAbandoned("app_quit");
     }
 }

@@ -15,10 +15,10 @@ namespace Fernwick.Game.Hunt.Session;
 /// out by the hunt: a sale through the economy (the server pays its own price for the booked kill), a trophy kept,
 /// the hunt's dialogs.
 /// </summary>
-public sealed class HarvestClaimServices(HuntSceneHolders scene, BookedKillPrices? bookedPrices = null, IKillPricing? pricing = null) : IClaimServices
+public sealed class HarvestClaimServices(HuntSceneHolders scene, IHuntDialogs dialogs, HarvestFitRewards harvest, BookedKillPrices? bookedPrices = null, IKillPricing? pricing = null) : IClaimServices
 {
     // the kill's price is the booking's rule; the screen shows what the animal was priced at as it died
-    private readonly IKillPricing pricing = pricing ?? HarvestKillPricing.Shared;
+    private readonly IKillPricing pricing = pricing ?? new HarvestKillPricing(harvest);
 
     public long? ServerPriceOf(string? killId) => bookedPrices?.PriceOf(killId);
 
@@ -42,7 +42,7 @@ public sealed class HarvestClaimServices(HuntSceneHolders scene, BookedKillPrice
         {
             // a kill the server never booked has no price there to raise: the video would pay nothing
             SentryLogger.Warn("ADS", "claim_boost_without_kill");
-            IHuntDialogs.Current.AddOkMessage(Economy.Purchases.AdsController.NotAvailableTitle, Economy.Purchases.AdsController.NotAvailableText);
+            dialogs.AddOkMessage(Economy.Purchases.AdsController.NotAvailableTitle, Economy.Purchases.AdsController.NotAvailableText);
             return;
         }
         ads.ShowRewardedVideo(placement, "Gameplay_Animal_Claim", reward =>
@@ -80,20 +80,20 @@ public sealed class HarvestClaimServices(HuntSceneHolders scene, BookedKillPrice
 
     public bool ClaimStillOpen => Hunt is not { } hunt || hunt.gameplayState == GameplayState.AnimalClaim;
 
-    public void AskYesNo(string title, string text, Action yes) => IHuntDialogs.Current.AddYesNoDialog(title, text, yes, null, "Yes", "No");
+    public void AskYesNo(string title, string text, Action yes) => dialogs.AddYesNoDialog(title, text, yes, null, "Yes", "No");
 
-    public void ShowMessage(string title, string text) => IHuntDialogs.Current.AddOkMessage(title, text);
+    public void ShowMessage(string title, string text) => dialogs.AddOkMessage(title, text);
 
     public void Boost(Engine.Behaviour? booster) => (booster as Hunt.Player.Hud.ScaleBooster)?.Boost();
 
     public string FormatLevel(int level) => AnimalLevelScaling.FormatLevel(level);
     public int ClampLevel(int level) => AnimalLevelScaling.ClampLevel(level);
     public float Rareness(AnimalCustomConfig config, AnimalInfo? info) => Tools.CalcualteAnimalRarenessPoints(config, info);
-    public bool IsClaimBreakdownEnabled => HarvestFitRewardHelper.IsClaimBreakdownEnabled;
-    public bool IsHarvestPenaltyEnabled => HarvestFitRewardHelper.IsHarvestPenaltyEnabled;
+    public bool IsClaimBreakdownEnabled => harvest.IsClaimBreakdownEnabled;
+    public bool IsHarvestPenaltyEnabled => harvest.IsHarvestPenaltyEnabled;
 
     public string FormatEquipmentCopy(int tierDelta, float harvestMultiplier, int mismatchKind) =>
-        HarvestFitRewardHelper.FormatEquipmentCopy(tierDelta, harvestMultiplier, (HarvestFitMismatchKind)mismatchKind);
+        HarvestFitRewards.FormatEquipmentCopy(tierDelta, harvestMultiplier, (HarvestFitMismatchKind)mismatchKind);
 
     public AnimalCustomConfig LockKillQuote(AnimalCustomConfig config, int quotedFinalPrice, AnimalKillInfo kill) => pricing.LockQuote(config, quotedFinalPrice, kill);
 

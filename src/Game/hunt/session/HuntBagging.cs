@@ -27,6 +27,8 @@ internal sealed class HuntBagging
 {
     // filled by the hunt from the root it woke on
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private SeamHolder<IHuntScreen> huntScreen = null!; // the hunt's screen, held while it lives
+    [FromRoot] private SeamHolder<IHuntPlayEvents> playEvents = null!; // the running hunt's play events, the same
     [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
     [FromRoot] private IHuntLandSave landSave = null!;
     [FromRoot] private IHuntRoomInfo roomInfo = null!;
@@ -96,7 +98,7 @@ internal sealed class HuntBagging
     {
         if (CountForDailyTask(animal) is not { } task) return;
         SaveManager.SavedDailyTask = task;
-        IHuntScreen.Current?.UpdateDailyTaskPanel();
+        huntScreen.Held?.UpdateDailyTaskPanel();
         DailyTaskProgress?.Invoke(task);
         if (task.isDone) SendChallengeCompletedEvent("DailyTask", 0, task.goldReward, task.woodReward, task.metalReward);
     }
@@ -132,13 +134,13 @@ internal sealed class HuntBagging
         if (animal.AnimalControllerComponent is { } land)
         {
             var config = land.customConfig;
-            HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
+            HarvestFitRewards.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
             land.customConfig = config;
         }
         if (animal.GO?.GetComponent<BirdController>() is { } bird)
         {
             var config = bird.customConfig;
-            HarvestFitRewardHelper.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
+            HarvestFitRewards.StampKillQuote(ref config, quotedFinalPrice, animal.KillInfo);
             bird.customConfig = config;
         }
     }
@@ -155,7 +157,7 @@ internal sealed class HuntBagging
         EconomyAuthorityClient.SellKillOrServer(kill?.killId, true, price, animal.Info?.CatalogGuid, (ok, paid) =>
         {
             if (!ok) dialogs.AddOkMessage(OfflineSaleTitle, OfflineSaleText);
-            else IHuntScreen.Current?.ShowResourcesAddedPanel(Currency.Money, paid);
+            else huntScreen.Held?.ShowResourcesAddedPanel(Currency.Money, paid);
         });
         animal.IsCollected = true;
         // a sale counts like a collect and is saved at once: a task the sale completes must not wait for a collect
@@ -202,7 +204,7 @@ internal sealed class HuntBagging
             SaveHuntersAmmoAndTrophies();
             if (roomInfo is { InRoom: true } room) room.LeaveRoom();
         }
-        IHuntPlayEvents.Current?.SendPlayCompletedEvent(hunt.gameplayMode);
+        playEvents.Held?.SendPlayCompletedEvent(hunt.gameplayMode);
     }
 
     /// <summary>

@@ -14,6 +14,7 @@ internal sealed class HuntChargeKill
     // filled by the hunt from the root it woke on
     [FromRoot] private IHordeContactDamage contactDamage = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
+    [FromRoot] private SeamHolder<IHuntScreen> huntScreen = null!; // the hunt's screen, the same
     public bool inProgress;
     /// <summary>What a horde attacker's touch takes off before the mode's own rule (the species have no contact damage of their own yet).</summary>
     public float hordeContactDamage = 10;
@@ -49,7 +50,7 @@ internal sealed class HuntChargeKill
         if (HuntBagging.InventoryOf(spawners.Held) is { } inventory) inventory.ClearTrophies();
         else GameState.trophiesFromGameplay = null;
         var species = GameplayController.ChargeKillSpeciesName(animal);
-        if (IHuntScreen.Current is { } ui) ui.StartChargeKillSequence(species, () => hunt.ReturnToFarm(false));
+        if (huntScreen.Held is { } ui) ui.StartChargeKillSequence(species, () => hunt.ReturnToFarm(false));
         else GameplayController.ShowAnimalChargeKillMessage(species, () => hunt.ReturnToFarm(false));
     }
 }

@@ -16,6 +16,7 @@ internal sealed class HuntCraftPurchases
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private ICraftShop craftShop = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
+    [FromRoot] private SeamHolder<IHuntScreen> huntScreen = null!; // the hunt's screen, the same
     private const string CraftTitle = GameplayController.CraftTitle, CampTitle = GameplayController.CampTitle;
     private const string OfflinePurchaseText = GameplayController.OfflinePurchaseText;
 
@@ -214,7 +215,7 @@ internal sealed class HuntCraftPurchases
         if (target == null) return;
         character.transform.position = target.position;
         spawners.Held?.NotifyTeleported();
-        IHuntScreen.Current?.EnableTransitionFade();
+        huntScreen.Held?.EnableTransitionFade();
     }
 
     private static CraftItem? ItemOf(Collider c) => c.GetComponent<CraftItem>() ?? c.GetComponentInParent<CraftItem>();

@@ -11,7 +11,8 @@ namespace Fernwick.Game.Hunt.Session;
 /// The holders of the hunt scene's one-per-game objects, kept on the root from boot: each object fills its holder as it
 /// wakes and lets go as it goes, so the session's readers name them at their tops (a holder field, or these holders as a
 /// constructor parameter of the answers made at boot) instead of asking for them where they are used. The hunt's screen
-/// sits above these in the session and has its own holder, registered beside them.
+/// sits above these in the session and has its own holder, registered beside them; <see cref="Screen"/> holds it by
+/// what the session asks of it.
 /// </summary>
 public sealed record HuntSceneHolders(
     SeamHolder<GameplayController> Hunt,
@@ -22,12 +23,14 @@ public sealed record HuntSceneHolders(
     SeamHolder<GameplayCamera> Camera,
     SeamHolder<WindManager> Wind,
     SeamHolder<CareerController> Career,
-    SeamHolder<CharacterFpsController> Hunter)
+    SeamHolder<CharacterFpsController> Hunter,
+    SeamHolder<IHuntScreen> Screen,
+    SeamHolder<IHuntPlayEvents> PlayEvents)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
-        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new());
+        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -37,6 +40,8 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Wind);
         services.Register(holders.Career);
         services.Register(holders.Hunter);
+        services.Register(holders.Screen);
+        services.Register(holders.PlayEvents);
         services.Register(holders);
         return holders;
     }

@@ -16,6 +16,8 @@ internal sealed class HunterLoudness
     // filled by the hunt's controller from the root it woke on
     [FromRoot] private IHunterPerks perks = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
+    [FromRoot] private SeamHolder<HuntAudioManager> sounds = null!; // the hunt's sounds: the ground's loudness and the shot's echo
+    [FromRoot] private SeamHolder<CraftItemPlacementController> placements = null!; // the craft placement it hears installs from
 
     // ---- authored on the scene
     public float crouchingLoudness = 0.4f, walkingLoudness = 0.5f, sprintLoudness = 1.5f, jumpLoudness = 1f;
@@ -42,7 +44,7 @@ internal sealed class HunterLoudness
     private float SurfaceFactor()
     {
         var character = spawners.Held?.character;
-        if (HuntAudioManager.Instance is not { } audio || character == null) return 1f;
+        if (sounds.Held is not { } audio || character == null) return 1f;
         return audio.GetFootstepSurfaceLoudness(character.transform.position);
     }
 
@@ -65,7 +67,7 @@ internal sealed class HunterLoudness
     public void Shot(float shotLoudness)
     {
         Raise(shotLoudness);
-        HuntAudioManager.Instance?.OnGunshot();
+        sounds.Held?.OnGunshot();
     }
 
     /// <summary>Critically damped fall toward 0; each frame keeps the same share whatever the frame time.</summary>
@@ -123,6 +125,6 @@ internal sealed class HunterLoudness
             fps.OnShot -= Shot;
             source = null;
         }
-        if (CraftItemPlacementController.Instance is { } placement) placement.OnItemInstalled -= InstalledCraftItem;
+        if (placements.Held is { } placement) placement.OnItemInstalled -= InstalledCraftItem;
     }
 }

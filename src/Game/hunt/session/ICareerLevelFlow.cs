@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The career's ways out of a finished level: back to the menu, on to the next level, or again.</summary>
@@ -16,7 +14,4 @@ public interface ICareerLevelFlow
 
     /// <summary>The finish button shows: the main task is done, not failed, and the level not yet settled.</summary>
     bool FinishAvailable => false;
-
-    /// <summary>The career flow on the current root; without one a finished level only goes home.</summary>
-    static ICareerLevelFlow Current => GameServices.Current.Get<ICareerLevelFlow>();
 }

@@ -14,7 +14,4 @@ public interface IHuntPlayEvents
     void SendPlayCompletedEvent(GameplayMode mode);
 
     void SendHuntAbandoned(string reason);
-
-    /// <summary>The running hunt's play events; none outside a hunt.</summary>
-    static IHuntPlayEvents? Current => GameServices.Current.Find<IHuntPlayEvents>();
 }

@@ -23,7 +23,4 @@ public interface IHuntScreen
     void AddRadioTowerAreaOnMap(GameObject tower, float radioTowerAreaRadius);
 
     void AddCampOnMap(GameObject campTent);
-
-    /// <summary>The screen up in the hunt on the current root, or null.</summary>
-    static IHuntScreen? Current => GameServices.Current.Find<IHuntScreen>();
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -27,7 +26,4 @@ public interface IPlayerSpawning
 
     /// <summary>Told when the character was moved at once (so its controller drops its velocity).</summary>
     void Teleported(GameObject character);
-
-    /// <summary>The spawning on the current root; the hunter and the physics when the root has none.</summary>
-    static IPlayerSpawning Current => GameServices.Current.Get<IPlayerSpawning>();
 }

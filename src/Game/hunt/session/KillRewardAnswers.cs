@@ -1,5 +1,6 @@
 using Fernwick.Game.Backend.Authority;
 using Fernwick.Game.Backend.Service;
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Animals.Combat;
@@ -9,7 +10,7 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What a booked kill pays: the experience rule's worth of its species, the leaderboard, the toast and the session tally.</summary>
-public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backendSeat) : IKillRewards
+public sealed class KillRewardAnswers(SeamHolder<IHuntScreen> huntScreen, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<RemoteTuning> tuningSeat, HarvestFitRewards harvest) : IKillRewards
 {
     /// <summary>
     /// The raw experience of one kill of the species, by the one experience rule: a variant is the species its
@@ -23,9 +24,9 @@ public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backend
     /// </summary>
     public int ScaleKillXp(int baseXp, AnimalKillInfo killInfo, AnimalInfo? info, float liveEventXpMultiplier)
     {
-        var ctx = HarvestFitRewardHelper.BuildKillContext(killInfo.weaponInfoName, info, killInfo.variantRewardMultApplied, killInfo.ResolveWeaponStage(),
+        var ctx = harvest.BuildKillContext(killInfo.weaponInfoName, info, killInfo.variantRewardMultApplied, killInfo.ResolveWeaponStage(),
             killInfo.animalCustomConfig);
-        return HarvestFitRewardHelper.ScaleKillXp(baseXp, ctx);
+        return harvest.ScaleKillXp(baseXp, ctx);
     }
 
     /// <summary>The player's experience grant, with its tuning divisor; what it granted comes back.</summary>
@@ -38,7 +39,7 @@ public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backend
         return granted;
     }
 
-    public int HeadshotXpShown => XPManager.ComputeGrantAmount(XPManager.GetHeadshotXP());
+    public int HeadshotXpShown => XPManager.ComputeGrantAmount(XPManager.GetHeadshotXP(), tuningSeat.Held);
 
     public bool SubmitKillLeaderboard(string species, string weaponName, string biomeName)
     {
@@ -47,7 +48,7 @@ public sealed class KillRewardAnswers(SeamHolder<FirebaseBackendService> backend
         return true;
     }
 
-    public bool ShowRareAnimalKilledPanel(float rareness) => IHuntScreen.Current != null;
+    public bool ShowRareAnimalKilledPanel(float rareness) => huntScreen.Held != null;
 
     public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
 

@@ -23,6 +23,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+    [FromRoot] private SeamHolder<IHuntScreen> huntScreen = null!; // the hunt's screen, held while it lives
 
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
@@ -150,7 +151,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
                 return;
             }
             pendingTrophySales.Remove(guid);
-            IHuntScreen.Current?.ShowResourcesAddedPanel(Currency.Money, price);
+            huntScreen.Held?.ShowResourcesAddedPanel(Currency.Money, price);
             CarriedTrophies.RemoveAll(t => t.guid == guid);
             trophyStore.DeleteTrophyFromList(guid);
             if (selectedTrophy?.guid == guid || !quiet) ChangeState(LandMenuState.Inventory);
@@ -216,14 +217,14 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
     {
         if (spawnedRadioTowers.Contains(tower)) return;
         spawnedRadioTowers.Add(tower);
-        IHuntScreen.Current?.AddRadioTowerAreaOnMap(tower.gameObject, tower.radioTowerAreaRadius);
+        huntScreen.Held?.AddRadioTowerAreaOnMap(tower.gameObject, tower.radioTowerAreaRadius);
     }
 
     public void RegisterCamp(CraftItem camp)
     {
         if (spawnedCamps.Contains(camp)) return;
         spawnedCamps.Add(camp);
-        IHuntScreen.Current?.AddCampOnMap(camp.gameObject);
+        huntScreen.Held?.AddCampOnMap(camp.gameObject);
     }
 
     public void UnregisterRadioTower(CraftItem tower) => spawnedRadioTowers.Remove(tower);

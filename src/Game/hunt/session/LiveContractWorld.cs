@@ -191,9 +191,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// </summary>
     public override int AwardXp(int amount, string reason)
     {
-        var added = XPManager.AwardXP(amount, reason, xpLines);
+        var added = XPManager.AwardXP(amount, reason, Tuning, backendSeat.Held, xpLines);
         if (added > 0) return added;
-        return ProfileAuthority.Current.ShouldBlockLocalCurrencyWrite() ? XPManager.ComputeGrantAmount(amount) : 0;
+        return ProfileAuthority.Current.ShouldBlockLocalCurrencyWrite() ? XPManager.ComputeGrantAmount(amount, Tuning) : 0;
     }
 
     public override bool GrantBackendAvailable => grantsSeat.Held != null && backendSeat.Held is { IsAvailable: true };

@@ -27,6 +27,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<IHuntPlayEvents> asPlayEvents = null!; // the hunt's readers find these events through it
 
     /// <summary>The share of the sell-later price the claim screen pays for selling at once.</summary>
     public const float SellNowShare = 0.5f;
@@ -56,12 +57,12 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         gameplayContext = ResolveGameplayContext();
         onlineState = GameState.gameOnlineState.ToString();
         AnalyticsJourneyContext.EnsureHunt(ModeName, gameplayContext, onlineState);
-        RootWokeOn.Register<IHuntPlayEvents>(this);
+        asPlayEvents.Hold(this);
     }
 
     protected override void Gone()
     {
-        RootWokeOn.Unregister<IHuntPlayEvents>(this);
+        asPlayEvents.Release(this);
         if (AnalyticsJourneyContext.HasActiveHunt && !PlaySessionTelemetry.PlayCompletedSent) SendHuntAbandoned("scene_unloaded");
     }
 

@@ -26,6 +26,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
     [FromRoot] private IHuntModeStarts modeStarts = null!;
     [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
+    [FromRoot] private IPlayerSpawning spawning = null!;
     [FromRoot] private IHuntingDogSpawn dogSpawn = null!;
     /// <summary>Where the hunter sits on the duck-hunt stand when it has no enter position, in the stand's space.</summary>
     public static readonly Vector3 DuckHuntStandPlayerLocalPos = CraftItemPrefabs.DeerStandSeat;
@@ -146,7 +147,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
                 yield return MainThreadSlice.Until(HunterFactory.PrepareGunModels(primaryWeapon, secondaryWeapon));
                 GameObject? made = null;
                 // run here rather than handed to the caller's pump, so a blocking spawn asked for midway resumes it whole
-                foreach (var pause in Coroutines.Flatten(IPlayerSpawning.Current.CreateCharacterSteps(primaryWeapon, secondaryWeapon, c => made = c)))
+                foreach (var pause in Coroutines.Flatten(spawning.CreateCharacterSteps(primaryWeapon, secondaryWeapon, c => made = c)))
                     yield return pause;
                 character = made ?? throw new InvalidOperationException("the hunter's character was not made");
                 FinishCharacter();
@@ -218,7 +219,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
             primary = new WeaponData { weaponInfoName = borrowed, tierOverride = stage };
             secondary = null;
         }
-        if (GameplayController.IsDuckHunt) EnforceDuckHuntShotgunOnly(ref primary, ref secondary);
+        if (GameplayController.IsDuckHunt) EnforceDuckHuntShotgunOnly(weaponLoans, ref primary, ref secondary);
         if (GameplayController.IsStandnShoot)
         {
             primary = modeStarts.StandnShootWeapon;
@@ -237,7 +238,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         data != null && !string.IsNullOrEmpty(data.weaponInfoName) && Tools.GetWeaponInfo(data.weaponInfoName) is { weaponType: WeaponType.Shotgun };
 
     /// <summary>A duck hunt is shot with one shotgun: the player's own when he has one, else a lent one.</summary>
-    public static void EnforceDuckHuntShotgunOnly(ref WeaponData? primary, ref WeaponData? secondary)
+    public static void EnforceDuckHuntShotgunOnly(IHuntWeaponLoans loans, ref WeaponData? primary, ref WeaponData? secondary)
     {
         if (IsShotgunWeaponData(primary))
         {
@@ -252,13 +253,12 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         }
         primary = new WeaponData { weaponInfoName = DuckHuntLoanShotgun, tierOverride = 2 };
         secondary = null;
-        var loans = IHuntWeaponLoans.Current;
         if (!loans.IsDuckHuntForcedLoan) loans.GrantDuckHuntShotgunLoan(DuckHuntLoanShotgun);
     }
 
     public void NotifyTeleported()
     {
-        if (character != null) IPlayerSpawning.Current.Teleported(character);
+        if (character != null) spawning.Teleported(character);
     }
 
     private static int ActorNumber => Multiplayer.MultiplayerController.InRoom ? Multiplayer.MultiplayerController.LocalPlayerActorNumber : 1;
@@ -368,7 +368,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
             {
                 var p = centre + dir * (i / 3f * 100f);
                 p.Y = Height(p);
-                if (p.Y < bestHeight && SlopeAt(p) < 10 && IPlayerSpawning.Current.IsFree(p))
+                if (p.Y < bestHeight && SlopeAt(p) < 10 && spawning.IsFree(p))
                 {
                     bestHeight = p.Y;
                     best = p;
@@ -384,7 +384,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         {
             var candidate = pos + RandomFlatDirection() * GameRandom.Range(5, 20);
             candidate.Y = Height(candidate);
-            if (!IPlayerSpawning.Current.IsFree(candidate)) continue;
+            if (!spawning.IsFree(candidate)) continue;
             var away = candidate - pos;
             yAngle = MathF.Atan2(away.X, away.Z) * MathUtil.Rad2Deg;
             return candidate;
@@ -408,7 +408,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         var p = start;
         for (var i = 0; i < 10; i++)
         {
-            if (IPlayerSpawning.Current.IsFree(p)) return p;
+            if (spawning.IsFree(p)) return p;
             p += hunter.forward * 2;
             p.Y = Height(p);
         }
@@ -418,7 +418,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
             var dz = GameRandom.Range(2f, 10f) * (GameRandom.Range(-1f, 1f) >= 0 ? 1 : -1);
             var q = new Vector3(start.X + dx, 0, start.Z + dz);
             q.Y = Height(q);
-            if (IPlayerSpawning.Current.IsFree(q)) return q;
+            if (spawning.IsFree(q)) return q;
         }
         return start;
     }
@@ -435,7 +435,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
             var candidate = camp.position + RandomFlatDirection() * GameRandom.Range(10f, 20f);
             candidate.Y = Height(candidate);
             target = candidate;
-            if (SlopeAt(candidate) < 10 && IPlayerSpawning.Current.IsFree(candidate)) break;
+            if (SlopeAt(candidate) < 10 && spawning.IsFree(candidate)) break;
         }
         character.transform.position = target;
         var look = camp.position - target;

@@ -19,6 +19,8 @@ public sealed class SliceLog
         /// <summary>The longest processor time of a slice that held no garbage collection (NaN: none such).</summary>
         public double LongestCpuWithoutCollectionMs = double.NaN;
         public int Count;
+        /// <summary>What the main thread allocated in these slices, in bytes: what paces the collector during the build.</summary>
+        public long AllocatedBytes;
         /// <summary>Slices inside which a garbage collection ran.</summary>
         public int WithCollection;
     }
@@ -33,12 +35,16 @@ public sealed class SliceLog
 
     public double LongestCpuMs => entries.Count == 0 ? 0 : entries.Max(e => e.LongestCpuMs);
 
-    public void Record(string kind, double ms, double cpuMs = double.NaN, int collections = 0)
+    public void Record(string kind, double ms, double cpuMs = double.NaN, int collections = 0, long allocatedBytes = 0)
     {
-        var e = entries.Find(x => x.Kind == kind);
+        // a loop, not a search with a lambda: this runs every slice, and the main thread's allocation paces the collector
+        Entry? e = null;
+        foreach (var x in entries)
+            if (x.Kind == kind) { e = x; break; }
         if (e == null) entries.Add(e = new Entry { Kind = kind });
         e.Count++;
         e.TotalMs += ms;
+        e.AllocatedBytes += allocatedBytes;
         var now = since.Elapsed.TotalMilliseconds;
         if (double.IsNaN(e.FirstMs)) e.FirstMs = now - ms;
         e.LastMs = now;

@@ -42,7 +42,7 @@ public sealed class StandnShootInfoFileHolder : RootBehaviour<StandnShootInfoFil
             animalPaths = animalPaths,
             standingPositions = standingPositions,
         };
-        GameServices.Current.Register(stand);
+        RootWokeOn.Register(stand);
         return stand;
     }
 

@@ -11,9 +11,12 @@ public abstract class TerrainAnchor<T> : Behaviour where T : TerrainAnchor<T>
     public Terrain? terrain;
     public TerrainCollider? terrainCollider;
 
+    // the root it registered on: it leaves that one, even when another root is current as it goes
+    private GameServices? wokeOn;
+
     public override void Awake()
     {
-        var root = GameServices.Current;
+        var root = wokeOn = GameServices.Current;
         root.Register((T)this);
         // a root that keeps a holder of this terrain from boot shows it to readers that name the holder at their tops
         root.Find<SeamHolder<T>>()?.Hold((T)this);
@@ -23,7 +26,7 @@ public abstract class TerrainAnchor<T> : Behaviour where T : TerrainAnchor<T>
 
     public override void OnDestroy()
     {
-        var root = GameServices.Current;
+        if (wokeOn is not { } root) return;
         root.Find<SeamHolder<T>>()?.Release((T)this);
         root.Unregister((T)this);
     }

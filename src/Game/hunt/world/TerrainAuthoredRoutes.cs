@@ -127,7 +127,7 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
         var loadStart = Time.realtimeSinceStartupAsDouble;
         SentryLogger.Info("TerrainGen", "CITY: skip stamp/trees/shadow/A*/grass");
         TerrainGenerator.GenLog("CITY skip hunt terrain bake");
-        IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
+        generator.ModeSource?.ChangeGameplayMode(GameplayMode.City);
         generator.RaiseGeneratingStarted();
         generator.Stage("Starting the adventure...");
         yield return null;

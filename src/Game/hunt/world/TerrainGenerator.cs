@@ -29,19 +29,23 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     [FromRoot] private IHuntProfile huntProfile = null!;
     [FromRoot] private IHuntSettings huntSettings = null!;
     [FromRoot] private IHuntScene huntScene = null!;
+    // the hunt's controller answers the mode and may wake after the generator: read from its seat at each use
+    [FromRoot] private SeamHolder<IHuntModeSource> modes = null!;
 
     /// <summary>The device quality's settings the land is drawn with (its grass among them).</summary>
     internal IHuntSettings HuntSettings => huntSettings;
 
     /// <summary>The hunt's scene: the obstacle the path-finding scan marks, among others.</summary>
     internal IHuntScene HuntScene => huntScene;
+    /// <summary>The hunt's mode, once the hunt's controller answers it.</summary>
+    internal IHuntModeSource? ModeSource => modes.Held;
 
     private MissionResources? ownMissionResources, defaultMissionResources;
 
     /// <summary>The special hunts' authored settings their biomes are drawn from: this generator's own when given, else the game's.</summary>
     public MissionResources missionResources
     {
-        get => ownMissionResources ?? GameServices.Current.Find<MissionResources>() ?? (defaultMissionResources ??= new MissionResources());
+        get => ownMissionResources ?? RootWokeOn.Find<MissionResources>() ?? (defaultMissionResources ??= new MissionResources());
         set => ownMissionResources = value;
     }
     public BiomeResources? biomeResources;
@@ -162,7 +166,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     {
         get
         {
-            var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
+            var mode = modes.Held?.CurrentMode ?? GameplayMode.FreeHunt;
             if (biomeSettingsFileWasCached && lastCachedBiomeSettingsFileIndex == biomeId && lastGameplayMode == mode) return lastCachedBiomeSettingsFile;
             var catalog = Catalog;
             var info = catalog?.biomeInfos != null && biomeId >= 0 && biomeId < catalog.biomeInfos.Length ? catalog.biomeInfos[biomeId] : null;
@@ -212,6 +216,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         var slice = Stopwatch.StartNew();
         var sliceCpu = ThreadCpuTime.NowMs();
         var sliceCollections = GC.CollectionCount(0);
+        var sliceAllocated = GC.GetAllocatedBytesForCurrentThread();
         var kind = sliceKind;
         var owner = MainThreadSlice.BeginSlice();
         while (stack.Count > 0)
@@ -228,17 +233,19 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
             if (!moved) { stack.Pop(); continue; }
             if (top.Current is IEnumerator nested) { stack.Push(nested); continue; }
             if (owner) MainThreadSlice.EndSlice();
-            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
+            var lastSliceCpu = ThreadCpuTime.NowMs() - sliceCpu;
+            sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, lastSliceCpu, GC.CollectionCount(0) - sliceCollections, GC.GetAllocatedBytesForCurrentThread() - sliceAllocated);
             yield return top.Current;
             slice.Restart();
             sliceCpu = ThreadCpuTime.NowMs();
             sliceCollections = GC.CollectionCount(0);
+            sliceAllocated = GC.GetAllocatedBytesForCurrentThread();
             kind = sliceKind;
             owner = MainThreadSlice.BeginSlice();
-            if (owner) collections.AtSliceStart();
+            if (owner) collections.AtSliceStart(lastSliceCpu);
         }
         if (owner) MainThreadSlice.EndSlice();
-        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections);
+        sliceLog.Record(kind == sliceKind ? kind : kind + " > " + sliceKind, slice.Elapsed.TotalMilliseconds, ThreadCpuTime.NowMs() - sliceCpu, GC.CollectionCount(0) - sliceCollections, GC.GetAllocatedBytesForCurrentThread() - sliceAllocated);
     }
 
     private void Fail(Exception e)
@@ -304,7 +311,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         {
             SentryLogger.Warn("TerrainGen", "CITY entered hunt generate path; aborting before Packing up");
             GenLog("CITY abort hunt generate path");
-            IHuntModeSource.Current?.ChangeGameplayMode(GameplayMode.City);
+            modes.Held?.ChangeGameplayMode(GameplayMode.City);
             yield return routes.CityRoute();
             yield break;
         }
@@ -316,7 +323,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         var settings = BiomeSettings ?? throw new InvalidOperationException($"biome {biomeId} has no settings");
         TerrainTools.HideDetailsWhileGenerating(terrain);
         if (BgTerrain is { } hiddenBg) hiddenBg.drawHeightmap = false;
-        SentryLogger.Info("TerrainGen", $"biomeId={biomeId} seed={seed} mode={IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt}");
+        SentryLogger.Info("TerrainGen", $"biomeId={biomeId} seed={seed} mode={modes.Held?.CurrentMode ?? GameplayMode.FreeHunt}");
         var genWatch = Stopwatch.StartNew();
         Phase("GenerateStampBasedTerrain");
         var range = new TerrainTools.TerrainYRange();
@@ -346,7 +353,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         var shadows = Task.Run(() => TerrainShadowBake.BakeShadows(lineUp));
         // the path-finding grid reads only the ground and these places (the player's items do not block it): its
         // worker starts now, beside the shadows', and is awaited where the scan always was
-        var scanMode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
+        var scanMode = modes.Held?.CurrentMode ?? GameplayMode.FreeHunt;
         var scanning = bakeNavigationAfterGenerated && scanMode != GameplayMode.City;
         var scanWatch = Stopwatch.StartNew();
         if (scanning)
@@ -374,7 +381,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         phaseTimings.Add(("shadow map", bakeWatch.Elapsed.TotalMilliseconds));
 
         var land = handover.CurrentLand;
-        var mode = IHuntModeSource.Current?.CurrentMode ?? GameplayMode.FreeHunt;
+        var mode = modes.Held?.CurrentMode ?? GameplayMode.FreeHunt;
         var careerLevel = career.PersistentSeed(biomeId) != null;
         // the land's saver decides who keeps and uploads the land before its stored items are placed
         landServices.PrepareLandData();

@@ -39,6 +39,11 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     // the menu asks for a due backup of the profile each time it starts
     [FromRoot] private Persistence.CloudSave.BackupPolicy backups = null!;
+    [FromRoot] private HuntContractBonuses contractBonuses = null!;
+
+    /// <summary>The day's harvest bonuses the menu refills as it opens.</summary>
+    internal HuntContractBonuses ContractBonuses => contractBonuses;
+
     // the locker and the garage are one set of screens, told of every change of the menu's state
     [FromRoot] private ILockerScreens lockerScreens = null!;
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
@@ -171,7 +176,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
         Input.cursorVisible = true;
         SceneManager.sceneLoaded += HandleSceneLoadedForMenuBootstrap;
         FirebaseBackendService.OnSignedIn += HandleBackendSignedInForMenuBootstrap;
-        EnsurePersistentManagers();
+        EnsurePersistentManagers(contractBonuses);
         SentryLogger.Info("BOOT", "menu_ready");
         backups.TryCaptureLocalBackupInBackground();
         MigrationManager.CheckAndRunMigration();
@@ -210,12 +215,12 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     /// The meta keepers that outlive the menu scene, made in this order when missing; each keeps itself across scene
     /// loads and a second copy removes itself, so every later arrival on the menu finds the same ones.
     /// </summary>
-    public static void EnsurePersistentManagers()
+    public static void EnsurePersistentManagers(HuntContractBonuses contractBonuses)
     {
         HunterCodex.EnsureInstance();
         Meta.Career.PrestigeSystem.EnsureInstance();
         Weapons.WeaponMastery.EnsureInstance();
-        HuntContractBonusRuntime.EnsureFreshAssignments();
+        contractBonuses.EnsureFreshAssignments();
         ContractBoard.EnsureInstance();
         Meta.Liveops.LodgeController.EnsureInstance();
         LiveEventManager.EnsureInstance();

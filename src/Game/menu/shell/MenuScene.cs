@@ -60,7 +60,13 @@ public static class MenuScene
         hub.AddComponent<FarmExploreController>();
         hub.AddComponent<FarmExploreController_UI>();
         // the locker and the garage stand on the menu's kit; the root holds what builds them
-        var lockers = GameServices.Current.Get<ILockerScreens>();
+        var services = GameServices.Current;
+        var lockers = services.Get<ILockerScreens>();
+        // the buttons built here run later: each reaches its screen through the holder the root keeps from boot, so it
+        // finds the screen that lives then (none once the menu is gone) rather than the one this build made
+        var hubSeat = services.Get<SeamHolder<MenuController>>();
+        var playSeat = services.Get<SeamHolder<PlayMenuController>>();
+        var exploreSeat = services.Get<SeamHolder<FarmExploreController>>();
         lockers.AddControllers(hub);
         hub.AddComponent<GunShowController>();
         var trophies = hub.AddComponent<TrophiesScreenController>();
@@ -96,7 +102,7 @@ public static class MenuScene
         (ui.financeXpText, ui.farmNameText, ui.gameVersionText) = (stats.FinanceXp, stats.FarmName, stats.GameVersion);
 
         ui.screenRoots[MenuState.Home] = HomeScreenLayout.Build(canvas, ui);
-        ui.screenRoots[MenuState.Play] = BuildPlay(canvas, playView);
+        ui.screenRoots[MenuState.Play] = BuildPlay(canvas, playView, hubSeat, services.Get<SeamHolder<MenuController_UI>>());
         ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
         ui.screenRoots[MenuState.PhotoMode] = PhotoModeLayout.Build(canvas, photo);
         photo.transitionFade = ui.EnableTransitionFade;
@@ -116,11 +122,11 @@ public static class MenuScene
         var weaponCounter = Economy.Shops.WeaponShopScreen.Build(ui.screenRoots[MenuState.Shops]);
         weaponCounter.openRangeForTryout = () =>
         {
-            MenuController.Instance?.ChangeState(MenuState.Play);
-            PlayMenuController.Instance?.ChangeState(PlayMenuControllerState.TargetRange);
+            hubSeat.Held?.ChangeState(MenuState.Play);
+            playSeat.Held?.ChangeState(PlayMenuControllerState.TargetRange);
         };
         weaponCounter.onWeaponBought = guid => lockers.OpenForFirstGunScopeTutorial(guid);
-        weaponCounter.openHallOfFame = (name, type, stage) => MenuController.Instance?.OpenGunShowHallOfFame(name, type, stage);
+        weaponCounter.openHallOfFame = (name, type, stage) => hubSeat.Held?.OpenGunShowHallOfFame(name, type, stage);
         // the animals the chosen gun is built for, each opening its spinning preview
         WeaponShopHuntTargets.Build(weaponCounter);
         // the trading post's farm props: the supply screen in its shop mode, opened beside the way back
@@ -159,12 +165,12 @@ public static class MenuScene
         ui.BindScreenViews();
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
-        Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated();
+        Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated(menu.ContractBonuses);
         MenuController.OnMenuStateChanged += () =>
-            FarmExploreController.Instance?.FollowMenuState(MenuController.Instance?.menuState is MenuState.Exploring or MenuState.PhotoMode);
+            exploreSeat.Held?.FollowMenuState(hubSeat.Held?.menuState is MenuState.Exploring or MenuState.PhotoMode);
     }
 
-    private static GameObject BuildPlay(Component canvas, PlayMenuController_UI view)
+    private static GameObject BuildPlay(Component canvas, PlayMenuController_UI view, SeamHolder<MenuController> hubSeat, SeamHolder<MenuController_UI> hubViewSeat)
     {
         var root = Root(canvas, "PlayScreen");
         Title(root, "PLAY");
@@ -178,7 +184,7 @@ public static class MenuScene
         cards.AddComponent<Fernwick.Engine.UIElements.UIDocument>();
         cards.AddComponent<PlayHuntHomeHud>().hookRemoteConfigLoaded = handler =>
         {
-            if (MenuController.Instance == null) return null;
+            if (hubSeat.Held == null) return null;
             DelegateNoArg heard = () => handler();
             MenuController.OnRemoteConfigLoaded += heard;
             return () => MenuController.OnRemoteConfigLoaded -= heard;
@@ -187,8 +193,8 @@ public static class MenuScene
 
         // the land browser, the buy-land screen and the other sub-screens; the view shows the one in force
         PlayScreenLayout.Build(root, view, modes.gameObject);
-        view.transitionFade = () => MenuController_UI.Instance?.EnableTransitionFade();
-        view.leaveToHome = () => MenuController.Instance?.ChangeState(MenuState.Home);
+        view.transitionFade = () => hubViewSeat.Held?.EnableTransitionFade();
+        view.leaveToHome = () => hubSeat.Held?.ChangeState(MenuState.Home);
         root.gameObject.AddComponent<PlayScreenView>();
         return root.gameObject;
     }

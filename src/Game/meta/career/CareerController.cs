@@ -42,6 +42,8 @@ public sealed class CareerController : RootBehaviour<CareerController>
 
     /// <summary>The backend service, when the backend made one.</summary>
     internal FirebaseBackendService? BackendService => backendSeat.Held;
+    /// <summary>The remote tuning, when the backend made one; the settlement's experience awards read it.</summary>
+    internal RemoteTuning? Tuning => tuningSeat.Held;
 
     public CareerController()
     {

@@ -72,7 +72,7 @@ internal sealed class CareerSettlement
         var bag = BuildCareerChallengeParametersForAnalytics();
         bag.AttemptCount = 0;
         if (career.completedMainTask && !career.playingPlatinumBonus && !level.mainTaskCompleted)
-            XPManager.AwardXP(XPManager.GetCareerCompleteXP(season), "career_level_complete");
+            XPManager.AwardXP(XPManager.GetCareerCompleteXP(season), "career_level_complete", career.Tuning, career.BackendService);
         if (career.completedMainTask)
         {
             if (!career.playingPlatinumBonus)
@@ -130,7 +130,7 @@ internal sealed class CareerSettlement
         var total = 0;
         void Award(int raw, string reason)
         {
-            XPManager.AwardXP(raw, reason);
+            XPManager.AwardXP(raw, reason, career.Tuning, career.BackendService);
             total += XPManager.ScaleGrantAmount(raw);
         }
         if (CareerLevelChallenge.IsTimed(level.challenge))

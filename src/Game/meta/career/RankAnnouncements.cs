@@ -15,12 +15,22 @@ public static class RankAnnouncements
     /// <summary>The total moved from <paramref name="oldXp"/> to <paramref name="newXp"/>: announce and pay the ranks above both the old total and the mark.</summary>
     public static void Reached(int oldXp, int newXp)
     {
-        var seen = SaveManager.HasKey(SeenKey) ? SaveManager.GetInt(SeenKey, 0) : oldXp;
+        var seen = Seen(oldXp);
         // a total that reached the device without passing here (a restored save) is not announced after the fact
         var from = Math.Max(seen, oldXp);
         if (newXp <= from) return;
         SaveManager.SetInt(SeenKey, newXp);
         HunterRankRewards.CheckRankUp(from, newXp);
+    }
+
+    // the mark as stored (0 for a mark of another kind), else the old total: read in one look-up when it is there, as
+    // it is from the profile's first award on (two at every kill with its headshot). Only a mark missing, or one that
+    // happens to be the least number, is asked about again
+    private static int Seen(int oldXp)
+    {
+        var seen = SaveManager.GetInt(SeenKey, int.MinValue);
+        if (seen != int.MinValue) return seen;
+        return SaveManager.HasKey(SeenKey) ? SaveManager.GetInt(SeenKey, 0) : oldXp;
     }
 
     /// <summary>The total was lowered on purpose: the ranks above it are announced and paid again as it climbs.</summary>

@@ -200,7 +200,7 @@ internal sealed class HunterLogAssignment
     /// </summary>
     private bool HasBonusCandidate(int tier)
     {
-        if (GrantAuthority.IsHunterLogServerValidationEnabled() && log.LastServerState is { } server)
+        if (GrantAuthority.IsHunterLogServerValidationEnabled(log.Tuning) && log.LastServerState is { } server)
             return server.challengePool.Any(c => c != null && c.tier == tier && c.weight > 0 && c.id.Length > 0);
         return PickTemplate(tier, "bonus_reroll_probe") != null;
     }
@@ -252,7 +252,7 @@ internal sealed class HunterLogAssignment
             done?.Invoke(null);
             return;
         }
-        if (!GrantAuthority.IsHunterLogServerValidationEnabled())
+        if (!GrantAuthority.IsHunterLogServerValidationEnabled(log.Tuning))
         {
             var local = RerollBonus(source);
             done?.Invoke(local);

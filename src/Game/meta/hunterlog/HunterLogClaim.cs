@@ -48,7 +48,8 @@ public static class HunterLogClaim
         };
     }
 
-    public static string? Grant(FwHunterLogReward? reward, string slot, int streakDay)
+    /// <summary>Pays one reward; an experience grant goes through the one award with the caller's remote tuning and backend.</summary>
+    public static string? Grant(FwHunterLogReward? reward, string slot, int streakDay, RemoteTuning? tuning, FirebaseBackendService? backend)
     {
         if (reward == null || string.IsNullOrEmpty(reward.type)) return null;
         var reason = ResolveReason(slot);
@@ -59,7 +60,7 @@ public static class HunterLogClaim
             case "WEAPON_VOUCHER": return GrantWeaponVoucher(reward, slot, streakDay);
             case "WEAPON_DIRECT": return GrantWeaponDirect(reward);
             case "COSMETIC_SKIN": return GrantCosmeticSkin(reward);
-            case "XP_GRANT": return GrantXp(reward);
+            case "XP_GRANT": return GrantXp(reward, tuning, backend);
             case "STREAK_SHIELD": return GrantStreakShield(reward);
             case "CRATE": return GrantCrate(reward);
             case "BATTLE_PASS_TIER_SKIP": return GrantBattlePassSkip(reward);
@@ -218,7 +219,7 @@ public static class HunterLogClaim
         return "skin " + r.skinGuid;
     }
 
-    public static string? GrantXp(FwHunterLogReward r)
+    public static string? GrantXp(FwHunterLogReward r, RemoteTuning? tuning, FirebaseBackendService? backend)
     {
         if (r.amount < 1) return null;
         var kind = string.IsNullOrEmpty(r.kind) ? "Rank" : r.kind;
@@ -227,7 +228,7 @@ public static class HunterLogClaim
             try
             {
                 // through the one award path, so its scaling, rank rewards and board submission apply
-                XPManager.AwardXP(r.amount, "hunter_log");
+                XPManager.AwardXP(r.amount, "hunter_log", tuning, backend);
             }
             catch (Exception e)
             {
@@ -259,12 +260,12 @@ public static class HunterLogClaim
         return N(count) + " BP tier skip" + (count >= 2 ? "s" : "");
     }
 
-    public static void MirrorServerTotals(FirebaseHunterLogClaimResult? response, int streakDay)
+    public static void MirrorServerTotals(FirebaseHunterLogClaimResult? response, int streakDay, RemoteTuning? tuning, FirebaseBackendService? backend)
     {
         if (response == null) return;
         MirrorCurrencyTotals(response.newCurrencyTotals, "hunter_log_claim_day_" + N(streakDay));
         if (response.newShieldCount >= 0) StreakShieldManager.ApplyServerCount(response.newShieldCount);
-        ApplySkippedRewards(response.skippedRewards, streakDay);
+        ApplySkippedRewards(response.skippedRewards, streakDay, tuning, backend);
     }
 
     public static void MirrorShieldCount(int newShieldCount)
@@ -322,13 +323,13 @@ public static class HunterLogClaim
             });
     }
 
-    public static void ApplySkippedRewards(FirebaseHunterLogSkippedReward?[]? skipped, int streakDay)
+    public static void ApplySkippedRewards(FirebaseHunterLogSkippedReward?[]? skipped, int streakDay, RemoteTuning? tuning, FirebaseBackendService? backend)
     {
         if (skipped == null) return;
         foreach (var s in skipped)
         {
             if (s == null || s.reason != SKIP_REASON_DEFER_TO_CLIENT || s.reward == null || string.IsNullOrEmpty(s.reward.type)) continue;
-            Grant(HunterLogRuntime.ConvertReward(s.reward), string.IsNullOrEmpty(s.slot) ? SLOT_BASE : s.slot, streakDay);
+            Grant(HunterLogRuntime.ConvertReward(s.reward), string.IsNullOrEmpty(s.slot) ? SLOT_BASE : s.slot, streakDay, tuning, backend);
         }
     }
 

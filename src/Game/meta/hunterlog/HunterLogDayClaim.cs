@@ -25,7 +25,7 @@ internal sealed class HunterLogDayClaim
         "invalid_day", "already_granted", "base_not_done", "bonus_required", "system_disabled", "rejected_cheat_probe", "state_not_initialized",
     };
 
-    public bool ResolveServerValidationEnabled() => GrantAuthority.IsHunterLogServerValidationEnabled();
+    public bool ResolveServerValidationEnabled() => GrantAuthority.IsHunterLogServerValidationEnabled(log.Tuning);
 
     public void SetClaimInFlight(bool inFlight, int day)
     {
@@ -94,7 +94,7 @@ internal sealed class HunterLogDayClaim
         try
         {
             if (!validation) result = ApplyLocalClaim(dayCfg!, day, bonusDone, "client");
-            else if (GrantAuthority.AllowsHunterLogClientFallback())
+            else if (GrantAuthority.AllowsHunterLogClientFallback(log.Tuning))
             {
                 SentryLogger.Warn(Category, "server_claim_fallback", SentryLogger.D("day", Num(day), "status", "unavailable", "message", "backend unavailable"));
                 result = ApplyLocalClaim(dayCfg!, day, bonusDone, "client_fallback_null");
@@ -121,7 +121,7 @@ internal sealed class HunterLogDayClaim
     public bool CanFallbackFromServer(FirebaseHunterLogClaimResult? r)
     {
         if (r is { success: true } || IsHardServerReject(r)) return false;
-        return GrantAuthority.AllowsHunterLogClientFallback();
+        return GrantAuthority.AllowsHunterLogClientFallback(log.Tuning);
     }
 
     public void HandleServerClaimResponse(int day, FwHunterLogDay dayCfg, bool bonusDone, FirebaseHunterLogClaimResult? r, Action<HunterLogClaimResult>? callback)
@@ -145,11 +145,11 @@ internal sealed class HunterLogDayClaim
             {
                 try
                 {
-                    result.baseRewardLabel = HunterLogClaim.Grant(ConvertReward(r.baseReward), HunterLogClaim.SLOT_BASE, day);
-                    result.bonusRewardLabel = HunterLogClaim.Grant(ConvertReward(r.bonusReward), HunterLogClaim.SLOT_BONUS, day);
+                    result.baseRewardLabel = HunterLogClaim.Grant(ConvertReward(r.baseReward), HunterLogClaim.SLOT_BASE, day, log.Tuning, log.BackendService);
+                    result.bonusRewardLabel = HunterLogClaim.Grant(ConvertReward(r.bonusReward), HunterLogClaim.SLOT_BONUS, day, log.Tuning, log.BackendService);
                     result.milestoneRewardLabel = r.milestoneReward?.type == "WEAPON_VOUCHER"
                         ? DescribeReward(r.milestoneReward)
-                        : HunterLogClaim.Grant(ConvertReward(r.milestoneReward), HunterLogClaim.SLOT_MILESTONE, day);
+                        : HunterLogClaim.Grant(ConvertReward(r.milestoneReward), HunterLogClaim.SLOT_MILESTONE, day, log.Tuning, log.BackendService);
                 }
                 catch (Exception e)
                 {
@@ -172,7 +172,7 @@ internal sealed class HunterLogDayClaim
         result.baseRewardLabel = DescribeReward(r.baseReward);
         result.bonusRewardLabel = DescribeReward(r.bonusReward);
         result.milestoneRewardLabel = DescribeReward(r.milestoneReward);
-        HunterLogClaim.MirrorServerTotals(r, day);
+        HunterLogClaim.MirrorServerTotals(r, day, log.Tuning, log.BackendService);
         if (!string.IsNullOrEmpty(r.voucherId) && r.milestoneReward is { type: "WEAPON_VOUCHER" } m)
             log.Vouchers.UpsertFromServer(new[]
             {
@@ -196,10 +196,10 @@ internal sealed class HunterLogDayClaim
         }
         var result = new HunterLogClaimResult
         {
-            baseRewardLabel = HunterLogClaim.Grant(dayCfg.base_reward, HunterLogClaim.SLOT_BASE, day),
+            baseRewardLabel = HunterLogClaim.Grant(dayCfg.base_reward, HunterLogClaim.SLOT_BASE, day, log.Tuning, log.BackendService),
         };
-        if (bonusDone) result.bonusRewardLabel = HunterLogClaim.Grant(dayCfg.bonus_reward, HunterLogClaim.SLOT_BONUS, day);
-        if (milestoneDue) result.milestoneRewardLabel = HunterLogClaim.Grant(dayCfg.milestone_reward, HunterLogClaim.SLOT_MILESTONE, day);
+        if (bonusDone) result.bonusRewardLabel = HunterLogClaim.Grant(dayCfg.bonus_reward, HunterLogClaim.SLOT_BONUS, day, log.Tuning, log.BackendService);
+        if (milestoneDue) result.milestoneRewardLabel = HunterLogClaim.Grant(dayCfg.milestone_reward, HunterLogClaim.SLOT_MILESTONE, day, log.Tuning, log.BackendService);
         NoteClaimedDay(day);
         EmitClaimAnalytics(day, bonusDone, result, string.IsNullOrEmpty(claimedBy) ? "client" : claimedBy, false, "");
         result.success = true;

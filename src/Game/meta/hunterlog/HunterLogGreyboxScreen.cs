@@ -211,7 +211,8 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
 
     /// <summary>The text and tint of a claim's answer; a paid claim with the server's totals mirrors them into the wallet.</summary>
     public void ApplyServerClaimResult(FirebaseHunterLogClaimResult? result, int reqDay, int reqCycle, bool reqBonus) =>
-        (_lastClaimMsg, _lastClaimColor) = GreyboxClaimText.Describe(result, reqDay, reqCycle, reqBonus, HunterLogClaim.MirrorServerTotals);
+        (_lastClaimMsg, _lastClaimColor) = GreyboxClaimText.Describe(result, reqDay, reqCycle, reqBonus,
+            (r, day) => HunterLogClaim.MirrorServerTotals(r, day, heard?.Tuning, heard?.BackendService));
 
     /// <summary>Spends a voucher on the server for the developers' test rifle, then reads the state again.</summary>
     public void DoServerVoucherConsume(string? voucherId)

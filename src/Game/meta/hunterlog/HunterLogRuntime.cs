@@ -42,6 +42,9 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     /// <summary>The backend service, when the backend made one; the log's parts reach the server through it.</summary>
     internal FirebaseBackendService? BackendService => backendSeat.Held;
 
+    /// <summary>The remote tuning, once the backend's start chain made it; the log's parts read its switches through it.</summary>
+    internal RemoteTuning? Tuning => tuningSeat.Held;
+
     // the parts of the log, each with the state it keeps
     private readonly HunterLogAssignment assignment;
     private readonly HunterLogSlotProgress slotProgress;

@@ -41,6 +41,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
     private ScrollRect? scroll;
 
     [FromRoot] private ICloudSaveBackend backend = null!;
+    [FromRoot] private Listeners listeners = null!; // who hears that a restore finished
 
     /// <summary>Makes the controller unless one exists.</summary>
     public static ProfileRecoveryController EnsureInstance() => EnsureLive("ProfileRecoveryController");
@@ -238,7 +239,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
 
     private void Finish()
     {
-        GameServices.Current.GetOrAdd<Listeners>().completed?.Invoke(true);
+        listeners.completed?.Invoke(true);
         HideRecoveryPanel();
         LoadingScreen.Show("Reloading...");
         backend.LoadMenu();

@@ -60,7 +60,7 @@ public class AnimalToolsTests : AnimalTestBase
     public void The_guided_target_reports_its_flight_and_its_stop_and_other_animals_do_not()
     {
         var seen = new List<string>();
-        var events = GuidedHuntTargetEvents.Current;
+        var events = Fernwick.Game.Foundation.GameServices.Current.Get<GuidedHuntTargetEvents>();
         events.OnGuidedHuntTargetAnimalWasScared += a => seen.Add("scared " + a.myGuid);
         events.OnGuidedHuntTargetAnimalStoppedRunningAway += a => seen.Add("stopped " + a.myGuid);
         var target = Deer(Vector3.Zero, 5);

@@ -225,7 +225,7 @@ public class BoardAndCodexTests : ContractTestBase
     {
         HunterCodex.EnsureInstance();
         Board(Entry(ContractBoard.ContractType.SpeciesHunt, 1, species: "ELK", amount: 750));
-        new Fernwick.Game.Hunt.Session.KillRewardAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>()).ShowKillReward("Elk", 60, 0, headshot: true);
+        new Fernwick.Game.Hunt.Session.KillRewardAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>()).ShowKillReward("Elk", 60, 0, headshot: true);
         KillEventDispatcher.Raise(Kill("ELK", distance: 142) with { AnimalSpeciesName = "Elk" });
         KillEventDispatcher.RaiseBag(Kill("ELK"));
 
@@ -263,7 +263,7 @@ public class ContractBoardScreenTests : ContractTestBase
     [Fact]
     public void The_claim_button_pays_a_complete_contract_once_and_escape_closes()
     {
-        Fernwick.Game.Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated();
+        Fernwick.Game.Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated(Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntContractBonuses>());
         var board = ContractBoard.Instance!;
         Assert.Equal(4, board.GetActiveContracts().Count);
         var first = board.GetActiveContracts().First(c => !c.isWeekly);

@@ -121,6 +121,12 @@ public abstract class ContractTestBase : ProfileTestBase
     internal readonly FakeContractWorld World = new();
     internal readonly FakeContractClock Clock = new();
 
+    /// <summary>The root's harvest rewards, on the fake world.</summary>
+    internal HarvestFitRewards Harvest => Root.Services.Get<HarvestFitRewards>();
+
+    /// <summary>The root's daily harvest bonuses, on the fake world and clock.</summary>
+    internal HuntContractBonuses Bonuses => Root.Services.Get<HuntContractBonuses>();
+
     protected ContractTestBase()
     {
         Root.Use<IContractWorld>(World);

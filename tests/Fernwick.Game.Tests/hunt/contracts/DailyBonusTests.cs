@@ -23,57 +23,57 @@ public class DailyBonusTests : ContractTestBase
     [InlineData("elk", "", GameplayMode.FreeHunt, 1f)]
     public void A_kill_gets_the_largest_bonus_that_matches(string species, string weapon, GameplayMode? mode, float expected)
     {
-        HuntContractBonusRuntime.EnsureFreshAssignments();
+        Bonuses.EnsureFreshAssignments();
         World.Mode = mode;
-        Assert.Equal(expected, HuntContractBonusRuntime.GetHarvestBonusMult(species, weapon));
+        Assert.Equal(expected, Bonuses.GetHarvestBonusMult(species, weapon));
     }
 
     [Fact]
     public void The_menu_refills_for_a_day_and_the_profile_keeps_them()
     {
-        HuntContractBonusRuntime.EnsureFreshAssignments();
-        Assert.Equal(new[] { "daily_deer", "daily_shotgun", "daily_guided" }, HuntContractBonusRuntime.ActiveBonuses.Select(b => b.contractId));
-        Assert.All(HuntContractBonusRuntime.ActiveBonuses, b => Assert.Equal(Clock.UtcNow.Ticks + TimeSpan.TicksPerDay, b.expiresUtcTicks));
-        Assert.Contains("daily_shotgun", SaveManager.GetString(HuntContractBonusRuntime.SaveKey, ""));
+        Bonuses.EnsureFreshAssignments();
+        Assert.Equal(new[] { "daily_deer", "daily_shotgun", "daily_guided" }, Bonuses.ActiveBonuses.Select(b => b.contractId));
+        Assert.All(Bonuses.ActiveBonuses, b => Assert.Equal(Clock.UtcNow.Ticks + TimeSpan.TicksPerDay, b.expiresUtcTicks));
+        Assert.Contains("daily_shotgun", SaveManager.GetString(HuntContractBonuses.SaveKey, ""));
         Root.Relaunch();
         Root.Use<Game.Hunt.Contracts.World.IContractWorld>(World).Use<Game.Hunt.Contracts.World.IContractClock>(Clock);
-        Assert.Equal(3, HuntContractBonusRuntime.ActiveBonuses.Count);
+        Assert.Equal(3, Bonuses.ActiveBonuses.Count);
         Clock.UtcNow = Clock.UtcNow.AddDays(1);
-        Assert.Empty(HuntContractBonusRuntime.ActiveBonuses);
-        Assert.Equal(1f, HuntContractBonusRuntime.GetHarvestBonusMult("deer", "marlin"));
+        Assert.Empty(Bonuses.ActiveBonuses);
+        Assert.Equal(1f, Bonuses.GetHarvestBonusMult("deer", "marlin"));
     }
 
     [Fact]
     public void Fewer_than_three_alive_are_replaced_by_three_new_ones()
     {
-        SaveManager.SetString(HuntContractBonusRuntime.SaveKey, "{\"entries\":[{\"contractId\":\"old\",\"harvestBonusMult\":3,\"expiresUtcTicks\":0}," +
+        SaveManager.SetString(HuntContractBonuses.SaveKey, "{\"entries\":[{\"contractId\":\"old\",\"harvestBonusMult\":3,\"expiresUtcTicks\":0}," +
             "{\"contractId\":\"old2\",\"harvestBonusMult\":2,\"expiresUtcTicks\":0}]}");
-        Assert.Equal(3f, HuntContractBonusRuntime.GetHarvestBonusMult("elk", "")); // expiry 0 never expires
-        HuntContractBonusRuntime.EnsureFreshAssignments();
-        Assert.DoesNotContain(HuntContractBonusRuntime.ActiveBonuses, b => b.contractId.StartsWith("old"));
+        Assert.Equal(3f, Bonuses.GetHarvestBonusMult("elk", "")); // expiry 0 never expires
+        Bonuses.EnsureFreshAssignments();
+        Assert.DoesNotContain(Bonuses.ActiveBonuses, b => b.contractId.StartsWith("old"));
     }
 
     [Fact]
     public void Unreadable_text_or_a_switched_off_flag_give_no_bonus()
     {
-        SaveManager.SetString(HuntContractBonusRuntime.SaveKey, "{not json");
-        Assert.Empty(HuntContractBonusRuntime.ActiveBonuses);
-        Assert.Equal("{not json", SaveManager.GetString(HuntContractBonusRuntime.SaveKey, ""));
-        HuntContractBonusRuntime.EnsureFreshAssignments();
+        SaveManager.SetString(HuntContractBonuses.SaveKey, "{not json");
+        Assert.Empty(Bonuses.ActiveBonuses);
+        Assert.Equal("{not json", SaveManager.GetString(HuntContractBonuses.SaveKey, ""));
+        Bonuses.EnsureFreshAssignments();
         World.Daily = false;
-        Assert.Equal(1f, HuntContractBonusRuntime.GetHarvestBonusMult("deer", "pump"));
-        Assert.Equal("", HuntContractBonusRuntime.GetActiveBonusLabelForWeapon("pump"));
-        HuntContractBonusRuntime.EnsureFreshAssignments();
-        Assert.Equal(3, HuntContractBonusRuntime.ActiveBonuses.Count); // the stored list stays untouched
+        Assert.Equal(1f, Bonuses.GetHarvestBonusMult("deer", "pump"));
+        Assert.Equal("", Bonuses.GetActiveBonusLabelForWeapon("pump"));
+        Bonuses.EnsureFreshAssignments();
+        Assert.Equal(3, Bonuses.ActiveBonuses.Count); // the stored list stays untouched
     }
 
     [Fact]
     public void The_shop_labels_qualifying_weapons()
     {
-        HuntContractBonusRuntime.EnsureFreshAssignments();
-        Assert.Equal("ACTIVE BONUS — +15% with today's contract", HuntContractBonusRuntime.GetActiveBonusLabelForWeapon("pump"));
-        Assert.True(HuntContractBonusRuntime.WeaponMatchesActiveContract("pump"));
-        Assert.Equal("", HuntContractBonusRuntime.GetActiveBonusLabelForWeapon("marlin"));
+        Bonuses.EnsureFreshAssignments();
+        Assert.Equal("ACTIVE BONUS — +15% with today's contract", Bonuses.GetActiveBonusLabelForWeapon("pump"));
+        Assert.True(Bonuses.WeaponMatchesActiveContract("pump"));
+        Assert.Equal("", Bonuses.GetActiveBonusLabelForWeapon("marlin"));
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public class DailyBonusTests : ContractTestBase
     {
         // a species the catalog knows is named as the player reads it; an id it does not know stands as it is
         World.SpeciesNames["gdawlqweqe"] = "Whitetail Deer";
-        Assert.Equal(text, HuntContractBonusRuntime.FormatWidgetLine(new HuntContractBonusEntry
+        Assert.Equal(text, Bonuses.FormatWidgetLine(new HuntContractBonusEntry
         {
             animalGuid = animal, weaponFamily = family, weaponType = type, modeTag = mode, harvestBonusMult = mult,
         }));
@@ -104,14 +104,14 @@ public class DailyBonusTests : ContractTestBase
     [InlineData(null, 1f)]
     public void The_guided_bonus_pays_in_a_guided_hunt_only(GameplayMode? mode, float expected)
     {
-        HuntContractBonusRuntime.EnsureFreshAssignments();
+        Bonuses.EnsureFreshAssignments();
         World.Mode = mode;
-        Assert.Equal(expected, HuntContractBonusRuntime.GetHarvestBonusMult("elk", "marlin"));
+        Assert.Equal(expected, Bonuses.GetHarvestBonusMult("elk", "marlin"));
         // and so the sell price of such a kill
         var deer = Deer(1000);
-        var price = HarvestFitRewardHelper.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
+        var price = Harvest.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
         World.Daily = false;
-        var unboosted = HarvestFitRewardHelper.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
+        var unboosted = Harvest.ComputeSellBreakdown(new Game.Hunt.Animals.Combat.AnimalCustomConfig { level = 1 }, deer, false, false, Kill("marlin", animal: "elk")).finalPrice;
         Assert.InRange(price, unboosted * expected - 1, unboosted * expected + 1);
     }
 }

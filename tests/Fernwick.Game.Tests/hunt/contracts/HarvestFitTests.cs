@@ -103,11 +103,11 @@ public class HarvestFitTests : ContractTestBase
         World.Gun("rifle");
         World.Requirement = Tier(3);
         World.Owned["rifle"] = 0;
-        Assert.Equal(3, HarvestFitRewardHelper.Evaluate(Kill("rifle")).tierDelta);
-        Assert.Equal(1, HarvestFitRewardHelper.Evaluate(Kill("rifle", stage: 2)).tierDelta);
-        Assert.Equal(0, HarvestFitRewardHelper.Evaluate(Kill("rifle", stage: 7)).tierDelta); // a stage beyond 3 counts as 3
+        Assert.Equal(3, Harvest.Evaluate(Kill("rifle")).tierDelta);
+        Assert.Equal(1, Harvest.Evaluate(Kill("rifle", stage: 2)).tierDelta);
+        Assert.Equal(0, Harvest.Evaluate(Kill("rifle", stage: 7)).tierDelta); // a stage beyond 3 counts as 3
         World.Rental = "RIFLE"; // a rented weapon counts as Apex whatever the player owns
-        Assert.Equal(1, HarvestFitRewardHelper.Evaluate(Kill("rifle")).tierDelta);
+        Assert.Equal(1, Harvest.Evaluate(Kill("rifle")).tierDelta);
     }
 
     [Fact]
@@ -117,26 +117,26 @@ public class HarvestFitTests : ContractTestBase
         World.Requirement = Tier(3);
         World.Owned["rifle"] = 0;
         World.Room = true;
-        Assert.Equal(0, HarvestFitRewardHelper.Evaluate(Kill("rifle")).tierDelta);
+        Assert.Equal(0, Harvest.Evaluate(Kill("rifle")).tierDelta);
         World.Room = false;
-        Assert.Equal(0, HarvestFitRewardHelper.Evaluate(Kill("")).tierDelta);
-        Assert.Equal(0, HarvestFitRewardHelper.Evaluate(Kill("rifle", animal: "")).tierDelta);
+        Assert.Equal(0, Harvest.Evaluate(Kill("")).tierDelta);
+        Assert.Equal(0, Harvest.Evaluate(Kill("rifle", animal: "")).tierDelta);
         World.Penalties = false;
-        Assert.Equal(0, HarvestFitRewardHelper.Evaluate(Kill("rifle")).tierDelta);
+        Assert.Equal(0, Harvest.Evaluate(Kill("rifle")).tierDelta);
         World.Penalties = true;
         World.Tuning = false; // no tuning component: the switches are off
-        Assert.False(HarvestFitRewardHelper.IsHarvestPenaltyEnabled);
-        Assert.Equal(0, HarvestFitRewardHelper.Evaluate(Kill("rifle")).tierDelta);
+        Assert.False(Harvest.IsHarvestPenaltyEnabled);
+        Assert.Equal(0, Harvest.Evaluate(Kill("rifle")).tierDelta);
     }
 
     [Fact]
     public void The_claim_breakdown_shows_with_penalties_or_its_own_flag()
     {
-        Assert.True(HarvestFitRewardHelper.IsClaimBreakdownEnabled);
+        Assert.True(Harvest.IsClaimBreakdownEnabled);
         World.Penalties = false;
-        Assert.False(HarvestFitRewardHelper.IsClaimBreakdownEnabled);
+        Assert.False(Harvest.IsClaimBreakdownEnabled);
         World.Breakdown = true;
-        Assert.True(HarvestFitRewardHelper.IsClaimBreakdownEnabled);
+        Assert.True(Harvest.IsClaimBreakdownEnabled);
     }
 
     [Theory]
@@ -148,11 +148,11 @@ public class HarvestFitTests : ContractTestBase
     {
         World.Gun("rifle").Gun("shotgun", WeaponType.Shotgun);
         World.Mode = mode;
-        Assert.Equal((1f, 1f), (SpecialModeRewardHelper.GetHarvestModeMultiplier(Kill(weapon)), SpecialModeRewardHelper.GetXpModeMultiplier(Kill(weapon))));
+        Assert.Equal((1f, 1f), (Harvest.Special.GetHarvestModeMultiplier(Kill(weapon)), Harvest.Special.GetXpModeMultiplier(Kill(weapon))));
         World.ModeIdentity = true;
-        Assert.Equal((price, xp), (SpecialModeRewardHelper.GetHarvestModeMultiplier(Kill(weapon)), SpecialModeRewardHelper.GetXpModeMultiplier(Kill(weapon))));
+        Assert.Equal((price, xp), (Harvest.Special.GetHarvestModeMultiplier(Kill(weapon)), Harvest.Special.GetXpModeMultiplier(Kill(weapon))));
         World.Penalties = false;
-        Assert.Equal(1f, SpecialModeRewardHelper.GetHarvestModeMultiplier(Kill(weapon)));
+        Assert.Equal(1f, Harvest.Special.GetHarvestModeMultiplier(Kill(weapon)));
     }
 
     [Fact]
@@ -163,10 +163,10 @@ public class HarvestFitTests : ContractTestBase
         World.GuidedTarget = "deer";
         World.Gun("rifle");
         World.Requirement = Tier(1);
-        Assert.Equal(1.25f, SpecialModeRewardHelper.GetGuidedTargetBonus(Kill("rifle", stage: 1)));
-        Assert.Equal(0.75f, SpecialModeRewardHelper.GetGuidedTargetBonus(Kill("rifle", stage: 0)));
-        Assert.Equal(1f, SpecialModeRewardHelper.GetGuidedTargetBonus(Kill("rifle", stage: 0, animal: "elk")));
+        Assert.Equal(1.25f, Harvest.Special.GetGuidedTargetBonus(Kill("rifle", stage: 1)));
+        Assert.Equal(0.75f, Harvest.Special.GetGuidedTargetBonus(Kill("rifle", stage: 0)));
+        Assert.Equal(1f, Harvest.Special.GetGuidedTargetBonus(Kill("rifle", stage: 0, animal: "elk")));
         World.Room = true; // the room makes every fit full: the target always earns the premium
-        Assert.Equal(1.25f, SpecialModeRewardHelper.GetGuidedTargetBonus(Kill("rifle", stage: 0)));
+        Assert.Equal(1.25f, Harvest.Special.GetGuidedTargetBonus(Kill("rifle", stage: 0)));
     }
 }

@@ -269,4 +269,35 @@ public sealed class HordeRulesTests : ShotTestBase
         Assert.Equal(rosters.BossSpecies, zombie.RosterFor(ZombieThreatTier.Boss).Select(a => a.animalGuid));
         Assert.Equal(rosters.PredatorSpecies, zombie.RosterFor(ZombieThreatTier.Predator).Select(a => a.animalGuid));
     }
+
+    [Theory]
+    // the operator's tuning, and the mode it is read for
+    [InlineData("{\"zombieHunt\": {\"introSeconds\": 2, \"waveRules\": {\"earlyBandEnd\": 2, \"midBandEnd\": 6, \"baseWaveSize\": 5, \"waveSizeGrowth\": 0.7, \"maxWaveSize\": 12, \"earlySpawnInterval\": 0.5, \"midSpawnInterval\": 0.4, \"highSpawnInterval\": 0.2, \"earlyBreatherSeconds\": 3, \"midBreatherSeconds\": 2, \"highBreatherSeconds\": 1, \"predatorsFromWave\": 2, \"predatorShareStep\": 0.2, \"midMaxPredatorShare\": 0.5, \"highMaxPredatorShare\": 0.9, \"bossEvery\": 3, \"maxBosses\": 2, \"bossWaveEscortShare\": 0.25}}}", "zombie_hunt")]
+    // out of every bound: each figure clamped as the game clamps it
+    [InlineData("{\"zombieHunt\": {\"introSeconds\": -4, \"waveRules\": {\"earlyBandEnd\": 0, \"midBandEnd\": -1, \"baseWaveSize\": 5000, \"waveSizeGrowth\": -1, \"maxWaveSize\": 0, \"earlySpawnInterval\": 0, \"earlyBreatherSeconds\": -2, \"predatorsFromWave\": 0, \"predatorShareStep\": 3, \"bossEvery\": 0, \"maxBosses\": 99, \"bossWaveEscortShare\": -1}}}", "zombie_hunt")]
+    [InlineData("{\"zombieHunt\": {\"introSeconds\": 9000, \"waveRules\": {\"midBandEnd\": 1, \"baseWaveSize\": 2.5, \"bossEvery\": 3.5, \"maxBosses\": 0}}}", "zombie_hunt")]
+    // not numbers, a section that is no object, a document that is no JSON: the authored waves
+    [InlineData("{\"zombieHunt\": {\"introSeconds\": \"1\", \"waveRules\": {\"baseWaveSize\": \"9\", \"bossEvery\": true}}}", "zombie_hunt")]
+    [InlineData("{\"zombieHunt\": {\"waveRules\": [1, 2]}}", "zombie_hunt")]
+    [InlineData("not json", "zombie_hunt")]
+    // each mode reads its own section
+    [InlineData("{\"turkeyTime\": {\"waveRules\": {\"baseWaveSize\": 6}}, \"zombieHunt\": {\"waveRules\": {\"baseWaveSize\": 1}}}", "turkey_time")]
+    [InlineData("{\"turkeyTime\": {\"waveRules\": {\"baseWaveSize\": 6}}, \"zombieHunt\": {\"waveRules\": {\"baseWaveSize\": 1}}}", "zombie_hunt")]
+    public void The_servers_tuned_wave_plan_is_the_one_the_tuned_rounds_play(string tuning, string mode)
+    {
+        // the server reads the same tuning the game's rounds do: a wave it sizes or paces otherwise is one whose
+        // animals it places, refuses or pays wrong
+        var authored = mode == "turkey_time" ? HordeModeContent.TurkeyTime() : HordeModeContent.ZombieHunt();
+        var game = HordeModeTuning.Apply(authored, HordeModeTuning.SectionJson(tuning, Fernwick.Platform.Records.HordeRoundRules.TuningSection(mode)));
+        var server = Fernwick.Platform.Records.HordeWaveRules.Tuned(tuning, mode);
+        Assert.Equal(game.introSeconds, server.IntroSeconds);
+        // and a round keeps its waves in the same shape, read back whole
+        Assert.Equal(server, Fernwick.Platform.Records.HordeWaveRules.Tuned(server.ToTuning(mode), mode));
+        for (var wave = 1; wave <= 40; wave++)
+        {
+            var plan = ZombieWaveDirector.Plan(wave, game.waveRules);
+            Assert.Equal(new Fernwick.Platform.Records.HordeWavePlan.WaveCounts(plan.fodder, plan.predators, plan.bosses), server.Counts(wave));
+            Assert.Equal((plan.spawnIntervalSeconds, plan.breatherSeconds), (server.SpawnInterval(wave), server.BreatherSeconds(wave)));
+        }
+    }
 }

@@ -122,6 +122,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     {
         var range = new Range();
         GameServices.Current.Register<IShootingStands>(range);
+        GameServices.Current.Get<SeamHolder<IShootingStands>>().Hold(range); // as the range's own wake does
         var board = Primitives.Box("Target", null, new Vector3(0, 1.6f, 12), new Vector3(4, 3, 0.3f), Color.white, collider: true, layer: 26);
         board.AddComponent<ShootingRangeTarget>().targetIndex = 2;
         board.AddComponent<ShootingTargetCollider>().points = 7;

@@ -191,6 +191,34 @@ public sealed class LevelScalingTests : LandTestBase
     }
 
     [Fact]
+    public void A_species_without_a_tuning_of_its_own_reads_the_catalogue_s_one_of_its_name_in_any_case()
+    {
+        var info = AnimalResources.Get().animals.First(a => a.tuning is AnimalTuningConfig && a.animalName.Contains('i'));
+        var tuning = (AnimalTuningConfig)info.tuning!;
+        var (radius, flee) = (tuning.distressRadius, tuning.minFleeTime);
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            (tuning.distressRadius, tuning.minFleeTime) = (123f, 45f);
+            // in Turkish the current-culture upper case of "i" is "İ": the name must still find its species
+            CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
+            var lower = info.animalName.ToLowerInvariant();
+            Assert.Equal(123f, DifficultyScaling.GetAnimalDistressRadius(lower));
+            var bare = new AnimalInfo { animalName = lower };
+            Assert.Equal((123f, 45f), (DifficultyScaling.GetAnimalDistressRadius(bare), DifficultyScaling.GetMinFleeTime(bare)));
+            Assert.Same(tuning, AnimalTuningConfig.FindForName(lower));
+            Assert.Same(tuning, AnimalTuningConfig.FindForUpperName(info.animalName.ToUpperInvariant()));
+            Assert.Null(AnimalTuningConfig.FindForName("No Such Species"));
+            Assert.Null(AnimalTuningConfig.FindForName(null));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+            (tuning.distressRadius, tuning.minFleeTime) = (radius, flee);
+        }
+    }
+
+    [Fact]
     public void A_species_keeps_its_name_case_only_while_the_name_stands()
     {
         // the upper case is kept on the species between lookups: a renamed species must not answer with the old name's row

@@ -160,8 +160,8 @@ public sealed class SpawningTests : PopulationTestBase
 
         var deer = new AnimalInfo { animalGuid = "gdawlqweqe", catalogSourceGuid = "gdawlqweqe", spawnProbability = 6 };
         var rifle = new WeaponContext("Marlin", 0, Fernwick.Game.Weapons.AmmoCaliber.Cal308, Fernwick.Game.Weapons.WeaponType.Rifle);
-        Assert.Equal(12, FreeHuntWeaponSpawnBias.ComputeTicketWeight(deer, [rifle]));
-        Assert.Equal(1, FreeHuntWeaponSpawnBias.ComputeTicketWeight(none, [rifle]));
+        Assert.Equal(12, FreeHuntWeaponSpawnBias.ComputeTicketWeight(deer, [rifle], Services.Root.Get<IWeaponHuntTargets>()));
+        Assert.Equal(1, FreeHuntWeaponSpawnBias.ComputeTicketWeight(none, [rifle], Services.Root.Get<IWeaponHuntTargets>()));
         Assert.Single(FreeHuntWeaponSpawnBias.BuildLoadout([rifle, rifle]));
         Assert.Equal(2, FreeHuntWeaponSpawnBias.BuildLoadout([rifle, rifle with { stageIndex = 1 }]).Length);
     }

@@ -15,7 +15,7 @@ public sealed class SpeciesCatalogTests : LandTestBase
         var huntable = resources.animals.Where(a => BiomeResources.Get()!.biomeInfos!.Any(b => b!.animalInfos.Any(n => n.animalGuid == a.animalGuid))).ToList();
         Assert.All(Game.Hunt.Contracts.Board.ContractBoard.TrophySpecies,
             name => Assert.Contains(huntable, a => string.Equals(a.animalName, name, StringComparison.OrdinalIgnoreCase)));
-        Assert.Contains(huntable, a => a.animalGuid == Game.Hunt.Contracts.HuntContractBonusRuntime.DailyDeerSpeciesGuid);
+        Assert.Contains(huntable, a => a.animalGuid == Game.Hunt.Contracts.HuntContractBonuses.DailyDeerSpeciesGuid);
     }
 
     [Fact]

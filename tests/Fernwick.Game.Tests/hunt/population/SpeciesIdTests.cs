@@ -51,7 +51,7 @@ public sealed class SpeciesIdTests : ProfileTestBase
             }.SelectMany(g => g).Select(g => (g, ById(g))),
         ["guided hunt targets"] = () => MissionResources.Authored().guidedHuntAnimals.Select(a => (a.animalGuid, ById(a.animalGuid))),
         ["heli hunt herds"] = () => MissionResources.Authored().heliHuntAnimals.Select(a => (a.animalGuid, ById(a.animalGuid))),
-        ["daily contract deer"] = () => new[] { (HuntContractBonusRuntime.DailyDeerSpeciesGuid, ById(HuntContractBonusRuntime.DailyDeerSpeciesGuid)) },
+        ["daily contract deer"] = () => new[] { (HuntContractBonuses.DailyDeerSpeciesGuid, ById(HuntContractBonuses.DailyDeerSpeciesGuid)) },
         ["career seasons"] = () => typeof(CareerSeasonData).GetFields()
             .Where(f => f is { IsLiteral: true } && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!).Select(g => (g, ById(g))),
         ["trophy contracts"] = () => ContractBoard.TrophySpecies.Select(n => (n, ByName(n))),
@@ -96,9 +96,9 @@ public sealed class SpeciesIdTests : ProfileTestBase
         var deer = ByName("White-tail Deer")!;
         var weapon = WeaponProgressionData.Resolve(Tools.GetWeaponInfo(rifle), 0);
         var loadout = new[] { new WeaponContext(rifle, 0, weapon.caliber, weapon.weaponType) };
-        Assert.Equal(elk.spawnProbability * 3, FreeHuntWeaponSpawnBias.ComputeTicketWeight(elk, loadout));
-        Assert.True(FreeHuntWeaponSpawnBias.ComputeTicketWeight(deer, loadout) < deer.spawnProbability * 3);
-        Assert.InRange(FreeHuntWeaponSpawnBias.ResolveSpawnLevel(elk, loadout), 2, 3);
+        Assert.Equal(elk.spawnProbability * 3, FreeHuntWeaponSpawnBias.ComputeTicketWeight(elk, loadout, Root.Services.Get<IWeaponHuntTargets>()));
+        Assert.True(FreeHuntWeaponSpawnBias.ComputeTicketWeight(deer, loadout, Root.Services.Get<IWeaponHuntTargets>()) < deer.spawnProbability * 3);
+        Assert.InRange(FreeHuntWeaponSpawnBias.ResolveSpawnLevel(elk, loadout, Root.Services.Get<IWeaponHuntTargets>()), 2, 3);
 
         // the kill of a level-2 elk with it is a full fit, though its tier alone would call the rifle too weak
         Root.Use<IContractWorld>(new LiveContractWorld(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),

@@ -36,6 +36,8 @@ public sealed class PlayerSpawnerTests : LandTestBase
     public void The_default_spawn_takes_the_lowest_free_flat_point_near_the_centre()
     {
         Bowl(0, 66.6f);
+        var spawning = new FakeSpawning(); // the hunter's own check until the end
+        Services.Use<IPlayerSpawning>(spawning);
         var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
         var p = spawner.FindDefaultSpawnPointLowestPosition();
         Assert.Equal(0, p.X, 2);
@@ -50,7 +52,7 @@ public sealed class PlayerSpawnerTests : LandTestBase
         Assert.NotEqual(p, beside);
         Assert.True(beside.Y >= p.Y);
 
-        Services.Use<IPlayerSpawning>(new FakeSpawning { isFree = _ => false });
+        spawning.isFree = _ => false;
         Assert.Equal(Vector3.Zero with { Y = MainTerrain.SampleHeight(Vector3.Zero) }, spawner.FindDefaultSpawnPointLowestPosition());
     }
 
@@ -58,9 +60,9 @@ public sealed class PlayerSpawnerTests : LandTestBase
     public void Without_a_free_spot_around_a_chosen_place_the_place_itself_is_used()
     {
         Bowl(0, 0);
-        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
         var spawning = new FakeSpawning { isFree = _ => false };
         Services.Use<IPlayerSpawning>(spawning);
+        var spawner = new GameObject("PlayerSpawner").AddComponent<PlayerSpawner>();
         var yaw = 45f;
         var chosen = new Vector3(10, 30, 10);
         Assert.Equal(chosen, spawner.FindFreeSpotAroundPos(chosen, ref yaw));
@@ -191,7 +193,7 @@ public sealed class PlayerSpawnerTests : LandTestBase
         Services.Use<IHuntWeaponLoans>(loans);
         var p = Gun(primary);
         var s = Gun(secondary);
-        PlayerSpawner.EnforceDuckHuntShotgunOnly(ref p, ref s);
+        PlayerSpawner.EnforceDuckHuntShotgunOnly(loans, ref p, ref s);
         Assert.Equal(carried, p!.weaponInfoName);
         Assert.Null(s);
         Assert.Equal(lent ? 1 : 0, loans.loansGranted);
@@ -205,7 +207,7 @@ public sealed class PlayerSpawnerTests : LandTestBase
         loans.loanActive = lent;
         p = Gun(primary);
         s = Gun(secondary);
-        PlayerSpawner.EnforceDuckHuntShotgunOnly(ref p, ref s);
+        PlayerSpawner.EnforceDuckHuntShotgunOnly(loans, ref p, ref s);
         Assert.Equal(lent ? 1 : 0, loans.loansGranted);
     }
 

@@ -60,14 +60,14 @@ public class HudScreensTests : HunterTestBase
             case "hunt hud, first minute":
             {
                 var (hud, _) = Hud();
-                Assert.True(HudDeveloperView.Current.ShowControls(Time.time));
+                Assert.True(GameServices.Current.Get<HudDeveloperView>().ShowControls(Time.time));
                 layers.Add(hud);
                 break;
             }
             case "hunt hud, developer lines and a full kill feed":
             {
                 var (hud, _) = Hud();
-                HudDeveloperView.Current.visible = true;
+                GameServices.Current.Get<HudDeveloperView>().visible = true;
                 hud.ShowKill(Kill("Hunter7970", "Marlin336"));
                 hud.ShowKill(Kill("AVeryLongHunterNameFromTheClubLeaderboardThatNeverEnds_AndThenSomeMoreLettersToBeSure", "Remington870"));
                 for (var i = 0; i < 4; i++) hud.ShowKill(Kill("Hunter" + i, "Marlin336"));
@@ -98,7 +98,7 @@ public class HudScreensTests : HunterTestBase
             {
                 var ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
                 ui.playerSpawned = true;
-                HudDeveloperView.Current.visible = true;
+                GameServices.Current.Get<HudDeveloperView>().visible = true;
                 layers.Add(ui);
                 break;
             }
@@ -144,7 +144,7 @@ public class HudScreensTests : HunterTestBase
     public void A_player_sees_display_names_and_no_developer_lines_until_F3()
     {
         // a minute into the first hunt: the controls hint is over
-        HudDeveloperView.Current.HuntStarted(Time.time - HudDeveloperView.ControlsHintSeconds - 1);
+        GameServices.Current.Get<HudDeveloperView>().HuntStarted(Time.time - HudDeveloperView.ControlsHintSeconds - 1);
         AnimalsManager.Ensure();
         var (hud, _) = Hud();
         var ui = new GameObject("GameplayUI").AddComponent<GameplayUI>();
@@ -163,7 +163,7 @@ public class HudScreensTests : HunterTestBase
         input.Release(HudDeveloperView.ToggleKey);
         Frames(1);
         var dev = texts();
-        Assert.True(HudDeveloperView.Current.visible);
+        Assert.True(GameServices.Current.Get<HudDeveloperView>().visible);
         Assert.Contains(dev, t => t.Contains("Deer alive"));
         // the controls, wrapped to the left half of the screen
         static string Words(IEnumerable<string> lines) => string.Join(" ", string.Join(" ", lines).Split(' ', StringSplitOptions.RemoveEmptyEntries));

@@ -119,4 +119,36 @@ public class TracerTests : HunterTestBase
         Assert.Equal(Enumerable.Range(total + 6 - RangeEffects.MaxMarks, RangeEffects.MaxMarks).Select(i => (float)i), Standing());
         Assert.Equal(RangeEffects.MaxMarks, GameObject.FindObjectsOfType<MeshRenderer>().Count(r => r.gameObject.name == "Impact"));
     }
+    [Fact]
+    public void A_moved_mark_takes_the_new_impact_s_colour_also_on_a_renderer_put_in_place_of_its_own()
+    {
+        var effects = new GameObject("RangeEffects").AddComponent<RangeEffects>();
+        Frames(1);
+        void Storm(BulletImpactType type)
+        {
+            var hits = new List<ShotHitInfo>();
+            for (var i = 0; i < RangeEffects.MaxMarks; i++)
+                hits.Add(new ShotHitInfo(new Vector3(i, 0, 10), Vector3.UnitY, type, true, 0, null, 10, -1));
+            ShotProcessor.ProcessShot(new ShotInfo(false, hits, Vector3.Zero, Fernwick.Game.Weapons.AmmoLevel.Basic), null, false);
+            Frames(3);
+        }
+        Color[] Colours() => effects.Marks.Select(m => m.GetComponent<MeshRenderer>()!.material!.color).ToArray();
+        var dirt = new Color(0.2f, 0.18f, 0.15f);
+        var wood = new Color(0.3f, 0.2f, 0.1f);
+        Storm(BulletImpactType.Dirt);
+        Assert.All(Colours(), c => Assert.Equal(dirt, c));
+        Storm(BulletImpactType.Wood);
+        Assert.All(Colours(), c => Assert.Equal(wood, c));
+        // one mark's renderer is swapped for another: the new one takes the colours from then on
+        var swapped = effects.Marks[0];
+        EngineObject.DestroyImmediate(swapped.GetComponent<MeshRenderer>());
+        var fresh = swapped.AddComponent<MeshRenderer>();
+        fresh.material = Material.Lit(Color.white);
+        Storm(BulletImpactType.Dirt);
+        Assert.Equal(dirt, fresh.material!.color);
+        Assert.All(Colours(), c => Assert.Equal(dirt, c));
+        Storm(BulletImpactType.Wood);
+        Assert.Equal(wood, fresh.material!.color);
+        Assert.All(Colours(), c => Assert.Equal(wood, c));
+    }
 }

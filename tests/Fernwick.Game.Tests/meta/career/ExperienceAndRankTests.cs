@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Career;
@@ -37,7 +38,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     {
         Economy.xpGrantDivisor = divisor;
         Assert.Equal(expected, XPManager.ScaleGrantAmount(raw));
-        Assert.Equal(expected, XPManager.ComputeGrantAmount(raw));
+        Assert.Equal(expected, XPManager.ComputeGrantAmount(raw, RemoteTuning.Instance));
     }
 
     [Theory]
@@ -58,9 +59,9 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     public void A_member_gets_the_membership_multiplier_rounded_half_to_even(int raw, int expected)
     {
         SaveManager.IsMember = true;
-        Assert.Equal(expected, XPManager.ComputeGrantAmount(raw));
+        Assert.Equal(expected, XPManager.ComputeGrantAmount(raw, RemoteTuning.Instance));
         SaveManager.IsMember = false;
-        Assert.Equal(raw, XPManager.ComputeGrantAmount(raw));
+        Assert.Equal(raw, XPManager.ComputeGrantAmount(raw, RemoteTuning.Instance));
     }
 
     [Theory]
@@ -76,6 +77,8 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         Assert.Equal(progress, XPManager.GetProgress(xp), 3);
         Assert.Equal(rank * 100, XPManager.GetXPForRank(rank));
         Assert.Equal(0, XPManager.GetXPForLevel(-3));
+        // a damaged save's total below 0 is no rank below the first
+        Assert.Equal(0, XPManager.GetRank(-xp - 250));
     }
 
     [Theory]
@@ -100,8 +103,8 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     [Fact]
     public void An_award_of_nothing_writes_logs_and_shows_nothing()
     {
-        Assert.Equal(0, XPManager.AwardXP(0, "test"));
-        Assert.Equal(0, XPManager.AwardXP(-5, "test"));
+        Assert.Equal(0, XPManager.AwardXP(0, "test", RemoteTuning.Instance, FirebaseBackendService.Instance));
+        Assert.Equal(0, XPManager.AwardXP(-5, "test", RemoteTuning.Instance, FirebaseBackendService.Instance));
         Assert.Equal(0, SaveManager.XP);
         Assert.False(Logged("xp_awarded"));
         Assert.Empty(toasts.Shown);
@@ -111,7 +114,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     public void An_award_over_two_ranks_logs_one_rank_up_and_pays_each_rank_in_order()
     {
         using (SaveManager.RaiseSavingCloudKeys()) SaveManager.XP = 95;
-        Assert.Equal(110, XPManager.AwardXP(110, "test"));
+        Assert.Equal(110, XPManager.AwardXP(110, "test", RemoteTuning.Instance, FirebaseBackendService.Instance));
         Assert.Equal(205, SaveManager.XP);
         Assert.Single(Lines, l => l.Text.StartsWith("[XP] rank_up | oldRank=0 newRank=2", StringComparison.Ordinal));
         Assert.True(Logged("xp_awarded"));
@@ -121,7 +124,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     [Fact]
     public void Every_award_is_logged_but_the_missing_leaderboard_is_said_once_a_session()
     {
-        for (var i = 0; i < 3; i++) XPManager.AwardXP(10, "kill");
+        for (var i = 0; i < 3; i++) XPManager.AwardXP(10, "kill", RemoteTuning.Instance, FirebaseBackendService.Instance);
         lock (Lines)
         {
             Assert.Equal(3, Lines.Count(l => l.Text.StartsWith("[XP] xp_awarded", StringComparison.Ordinal)));
@@ -174,8 +177,8 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         int first;
         try
         {
-            first = XPManager.AwardXP(kill, "animal_killed");
-            XPManager.AwardXP(headshot, "headshot");
+            first = XPManager.AwardXP(kill, "animal_killed", RemoteTuning.Instance, FirebaseBackendService.Instance);
+            XPManager.AwardXP(headshot, "headshot", RemoteTuning.Instance, FirebaseBackendService.Instance);
         }
         finally
         {
@@ -204,9 +207,36 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     public void A_refused_write_awards_nothing_and_pays_no_rank()
     {
         Root.Use<IEconomyAuthority>(new FakeAuthority { LockCurrency = true });
-        Assert.Equal(0, XPManager.AwardXP(500, "test"));
+        Assert.Equal(0, XPManager.AwardXP(500, "test", RemoteTuning.Instance, FirebaseBackendService.Instance));
         Assert.Equal(0, SaveManager.XP);
         Assert.Empty(toasts.Shown);
+    }
+
+    public enum Mark { Missing, Number, Least, Text }
+
+    [Theory]
+    // the rank notices' mark as stored, the total's move -> the ranks announced, the mark after
+    [InlineData(Mark.Missing, 0, 150, 0, 1, 150)]
+    [InlineData(Mark.Missing, 120, 250, 0, 1, 250)]      // no mark: the old total is where the notices start
+    [InlineData(Mark.Number, 0, 350, 220, 1, 350)]       // a mark above the old total: only the ranks above it
+    [InlineData(Mark.Number, 0, 150, 220, 0, 220)]       // a rise to below the mark announces nothing and leaves it
+    [InlineData(Mark.Number, 300, 350, 120, 0, 350)]     // a mark below the old total: from the old total
+    [InlineData(Mark.Least, 0, 250, 0, 2, 250)]          // the least number stored is a mark all the same
+    [InlineData(Mark.Text, 120, 250, 0, 1, 250)]         // a mark of another kind reads as 0: from the old total above it
+    [InlineData(Mark.Text, -250, 150, 0, 1, 150)]        // and above a total below it: the notices start at 0
+    [InlineData(Mark.Missing, -250, 150, 0, 1, 150)]     // a damaged save's total below 0 is rank 0: no rank below 1 is announced
+    public void The_rank_notices_start_above_both_the_old_total_and_the_mark_they_were_last_given_for(Mark mark, int oldXp, int newXp,
+        int stored, int announced, int after)
+    {
+        switch (mark)
+        {
+            case Mark.Number: SaveManager.SetInt(RankAnnouncements.SeenKey, stored); break;
+            case Mark.Least: SaveManager.SetInt(RankAnnouncements.SeenKey, int.MinValue); break;
+            case Mark.Text: PlayerPrefs.SetString(RankAnnouncements.SeenKey, "lost"); break;
+        }
+        RankAnnouncements.Reached(oldXp, newXp);
+        Assert.Equal(announced, toasts.Shown.Count(t => t.Title?.StartsWith("Rank ", StringComparison.Ordinal) == true));
+        Assert.Equal(after, SaveManager.GetInt(RankAnnouncements.SeenKey, -1));
     }
 
     [Fact]
@@ -298,7 +328,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         Assert.Contains("\"prestigeLevel\":1", PlayerPrefs.GetString(PrestigeSystem.SAVE_KEY, ""));
         Assert.True(Logged("prestige_up"));
         // the bonus counts in every award from now on
-        Assert.Equal(11, XPManager.ComputeGrantAmount(10));
+        Assert.Equal(11, XPManager.ComputeGrantAmount(10, RemoteTuning.Instance));
     }
 
     [Fact]

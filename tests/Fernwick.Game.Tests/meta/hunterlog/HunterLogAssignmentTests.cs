@@ -114,7 +114,7 @@ public class HunterLogAssignmentTests : ProfileTestBase
         var r = HunterLogRuntime.EnsureInstance();
         Fernwick.Engine.EngineLoop.Frame();
         Assert.Equal(("bag_deer_2", 2, "bag_duck_4", 4), (r.Today!.baseChallengeId, r.Today.baseGoal, r.Today.bonusChallengeId, r.Today.bonusGoal));
-        var chip = new Fernwick.Game.Composition.HunterLogAnswers();
+        var chip = new Fernwick.Game.Composition.HunterLogAnswers(Root.Services);
         Assert.True(chip.TryGetToday(out _, out _, out _, out var line));
         Assert.Equal("BASE: Bag 2 deer (0/2)", line);
 

@@ -169,7 +169,7 @@ public class HunterLogClaimTests : BackendTestBase
         var r = Runtime();
         MakeDayOneClaimable(r);
         ServerClaimAnswers(answer);
-        var home = new Fernwick.Game.Composition.HunterLogAnswers();
+        var home = new Fernwick.Game.Composition.HunterLogAnswers(Root.Services);
         Assert.True(home.IsRetiredByHunterLog);
         home.ClaimTaskReward();
         // day one's bonus is still open: Home asks first, and the claim goes on once the player confirms

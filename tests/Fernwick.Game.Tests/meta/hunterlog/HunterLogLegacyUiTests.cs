@@ -61,7 +61,7 @@ public class HunterLogLegacyUiTests : ProfileTestBase
         Fernwick.Engine.EngineLoop.Frame();
         var today = log.Today!;
         Assert.True(today.bonusGoal > 0);
-        var chip = new Fernwick.Game.Composition.HunterLogAnswers();
+        var chip = new Fernwick.Game.Composition.HunterLogAnswers(Root.Services);
         Assert.True(chip.TryGetToday(out var done, out _, out var canClaim, out var line));
         Assert.Matches(@"^BASE: .+ \(0/" + today.baseGoal + @"\)$", line);
         Assert.False(done || canClaim);

@@ -1,5 +1,6 @@
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.HunterLog;
@@ -89,7 +90,7 @@ public class HunterLogProgressTests : ProfileTestBase
     [InlineData("Cal243:1", AmmoCaliber.Cal243, AmmoLevel.Advanced)]
     public void A_standard_ammo_token_pays_rounds(string token, AmmoCaliber caliber, AmmoLevel level)
     {
-        var label = HunterLogClaim.Grant(new FwHunterLogReward { type = "AMMO_PACK", ammoGuid = token, count = 20 }, "base", 3);
+        var label = HunterLogClaim.Grant(new FwHunterLogReward { type = "AMMO_PACK", ammoGuid = token, count = 20 }, "base", 3, RemoteTuning.Instance, FirebaseBackendService.Instance);
         Assert.Equal(caliber + " " + level + " x20", label);
     }
 
@@ -98,14 +99,14 @@ public class HunterLogProgressTests : ProfileTestBase
     [InlineData("heavy:6.5", AmmoTrait.HighRetention, AmmoCaliber.Cal6_5)]
     [InlineData("ap:9mm", AmmoTrait.Penetrator, AmmoCaliber.Cal9mm)]
     public void A_trait_token_pays_special_rounds(string token, AmmoTrait trait, AmmoCaliber caliber) =>
-        Assert.Equal(trait + " " + caliber + " x5", HunterLogClaim.Grant(new FwHunterLogReward { type = "AMMO_PACK", ammoGuid = token, count = 5 }, "bonus", 3));
+        Assert.Equal(trait + " " + caliber + " x5", HunterLogClaim.Grant(new FwHunterLogReward { type = "AMMO_PACK", ammoGuid = token, count = 5 }, "bonus", 3, RemoteTuning.Instance, FirebaseBackendService.Instance));
 
     [Theory]
     [InlineData("308", "ammo_grant_bad_format")]
     [InlineData("308:Gold", "ammo_grant_unresolved")]
     public void A_bad_ammo_token_pays_nothing_and_says_why(string token, string line)
     {
-        Assert.Null(HunterLogClaim.Grant(new FwHunterLogReward { type = "AMMO_PACK", ammoGuid = token, count = 5 }, "base", 3));
+        Assert.Null(HunterLogClaim.Grant(new FwHunterLogReward { type = "AMMO_PACK", ammoGuid = token, count = 5 }, "base", 3, RemoteTuning.Instance, FirebaseBackendService.Instance));
         Assert.True(Logged(line));
     }
 
@@ -127,14 +128,14 @@ public class HunterLogProgressTests : ProfileTestBase
     [Theory]
     [MemberData(nameof(Rewards))]
     public void Each_reward_type_grants_and_labels_as_its_rule_says(FwHunterLogReward reward, string? label) =>
-        Assert.Equal(label, HunterLogClaim.Grant(reward, "base", 3));
+        Assert.Equal(label, HunterLogClaim.Grant(reward, "base", 3, RemoteTuning.Instance, FirebaseBackendService.Instance));
 
     [Fact]
     public void A_rank_experience_reward_is_awarded_through_the_experience_rules()
     {
         var before = SaveManager.XP;
-        var expected = XPManager.ComputeGrantAmount(400);
-        Assert.Equal("Rank XP +400", HunterLogClaim.Grant(new FwHunterLogReward { type = "XP_GRANT", amount = 400 }, "base", 3));
+        var expected = XPManager.ComputeGrantAmount(400, RemoteTuning.Instance);
+        Assert.Equal("Rank XP +400", HunterLogClaim.Grant(new FwHunterLogReward { type = "XP_GRANT", amount = 400 }, "base", 3, RemoteTuning.Instance, FirebaseBackendService.Instance));
         Assert.Equal(before + expected, SaveManager.XP);
         Assert.True(Logged("xp_awarded"));
     }
@@ -142,7 +143,7 @@ public class HunterLogProgressTests : ProfileTestBase
     [Fact]
     public void A_voucher_reward_is_clamped_and_names_its_day_and_slot()
     {
-        var label = HunterLogClaim.Grant(new FwHunterLogReward { type = "WEAPON_VOUCHER", family = "Elite", stage = 7, choosable = true }, "milestone", 14)!;
+        var label = HunterLogClaim.Grant(new FwHunterLogReward { type = "WEAPON_VOUCHER", family = "Elite", stage = 7, choosable = true }, "milestone", 14, RemoteTuning.Instance, FirebaseBackendService.Instance)!;
         Assert.StartsWith("Base Platinum Voucher (id=", label);
         var v = Assert.Single(WeaponVoucherInventory.List());
         Assert.Equal((3, "hunter_log_day_14_milestone"), (v.stage, v.source));
@@ -169,7 +170,7 @@ public class HunterLogProgressTests : ProfileTestBase
             new() { slot = "", reason = HunterLogClaim.SKIP_REASON_DEFER_TO_CLIENT, reward = money },
             new() { slot = "bonus", reason = "server_refused", reward = money },
             null,
-        }, 3);
+        }, 3, RemoteTuning.Instance, FirebaseBackendService.Instance);
         Assert.Equal(70, SaveManager.Money);
     }
 }

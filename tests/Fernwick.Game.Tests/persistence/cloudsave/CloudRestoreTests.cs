@@ -152,12 +152,14 @@ public class CloudRestoreTests : BackendTestBase
         SignedInService();
         FirebaseRestoreService.EnsureInstance();
         Fernwick.Game.Persistence.CloudSave.ICloudSaveBackend.RestoreAnswer? answer = null;
-        new Fernwick.Game.Composition.CloudSaveBackendAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>()).RestoreFromCloud(a => answer = a);
+        new Fernwick.Game.Composition.CloudSaveBackendAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerAdminGrantListeners>>()).RestoreFromCloud(a => answer = a);
         StepUntil(() => answer != null);
         Assert.Equal((false, "snapshot_missing"), (answer!.Value.Success, answer.Value.Reason));
         StoreSnapshot(Snapshot());
         answer = null;
-        new Fernwick.Game.Composition.CloudSaveBackendAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>()).RestoreFromCloud(a => answer = a);
+        new Fernwick.Game.Composition.CloudSaveBackendAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerAdminGrantListeners>>()).RestoreFromCloud(a => answer = a);
         StepUntil(() => answer != null);
         Assert.Equal((true, 2500), (answer!.Value.Success, SaveManager.GetInt("Money")));
     }

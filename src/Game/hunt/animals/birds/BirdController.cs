@@ -30,11 +30,13 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     [FromRoot] private IRoomSceneLoads rooms = null!;
     [FromRoot] private IAnimalRoom? animalRoom = null;
     [FromRoot] private IBirdHarvestRules? harvestRules = null;
+    // the hunter comes after the bird may have woken: his seat is held from boot and read at each use
+    [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
 
-    // the hunter and the duck hunt's round are answered by scene components after the bird may have woken, and go
-    // before it does: asked for at each use, here, and the bird's parts see them through it
+    // the duck hunt's round is answered by a scene component after the bird may have woken, and goes before it does:
+    // asked for at each use, here, and the bird's parts see it (and the hunter) through it
     /// <summary>The hunter, once spawned.</summary>
-    internal static IHuntHunter? Hunter => IHuntHunter.Current;
+    internal IHuntHunter? Hunter => hunters.Held;
     /// <summary>The duck hunt's round, while one runs.</summary>
     internal static IDuckHuntRound? DuckRound => IDuckHuntRound.Current;
 

@@ -103,7 +103,7 @@ internal sealed class BirdDuckHuntFlight
             return;
         }
 
-        var hunter = Hunter?.Position ?? Vector3.Zero;
+        var hunter = bird.Hunter?.Position ?? Vector3.Zero;
         var away = Flat(bird.transform.position - hunter);
         var range = DuckRound?.GetEscapeDespawnRangeMeters() ?? 45 * Yard;
         BlendDuckHuntHeadingToward(Flat(bird.finalMovementPos - bird.transform.position), dt);
@@ -172,7 +172,7 @@ internal sealed class BirdDuckHuntFlight
         bird.waypoints.Clear();
         bird.targetWaypoint = 0;
         duckHuntScareHoldUntil = 0;
-        var reference = Hunter?.Position ?? bird.transform.position;
+        var reference = bird.Hunter?.Position ?? bird.transform.position;
         var away = Flat(bird.transform.position - reference);
         if (away.LengthSquared() < 0.01f) away = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : Flat(bird.transform.forward);
         if (away.LengthSquared() < 0.01f) away = Vector3.UnitZ;

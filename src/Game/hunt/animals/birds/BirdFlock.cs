@@ -15,6 +15,9 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
 {
     protected override bool OneLiveCopy => true;
 
+    // the hunter comes after the flock woke: his seat is held from boot and read at each use
+    [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
+
     // room for the sky's bodies made with the flock: the first bird back from its crossing found the pool's list
     // empty and made its array in that frame of play
     public readonly List<BirdController> pool = new(ExpectedBodies);
@@ -48,13 +51,13 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
     protected override void Woke()
     {
         // a keeper already on the root (the population's) takes the birds back; the flock stands in without one
-        if (!GameServices.Current.IsRegistered<IBirdPool>()) GameServices.Current.Register<IBirdPool>(this);
+        if (!RootWokeOn.IsRegistered<IBirdPool>()) RootWokeOn.Register<IBirdPool>(this);
     }
 
     protected override void Gone()
     {
         if (Instance != this) return;
-        GameServices.Current.Unregister<IBirdPool>(this);
+        RootWokeOn.Unregister<IBirdPool>(this);
     }
 
     /// <summary>The living bird with that guid, or none.</summary>
@@ -135,7 +138,7 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
         }
         // the look test's one bird still crosses when the population owns the sky
         var lookTestDue = !firstCrossingDone && LookTest;
-        if (!(autoCrossings || lookTestDue) || IHuntHunter.Current?.Position is not { } hunter) return;
+        if (!(autoCrossings || lookTestDue) || hunters.Held?.Position is not { } hunter) return;
         if (GameState.gamePlayMode is not (GameplayMode.FreeHunt or GameplayMode.GuidedHunt)) return;
         if (Time.time < nextCrossingTime) return;
         nextCrossingTime = Time.time + GameRandom.Range(minCrossingInterval, maxCrossingInterval);

@@ -74,7 +74,7 @@ internal sealed class BirdKillAndFall
     }
 
     public bool ShouldDeferSlomoDeath(bool byLocalPlayer) =>
-        byLocalPlayer && Hunter != null && IBirdKillCamera.Current is { } cam && cam.IsSlomoDeathDeferred(bird.myGuid);
+        byLocalPlayer && bird.Hunter != null && IBirdKillCamera.Current is { } cam && cam.IsSlomoDeathDeferred(bird.myGuid);
 
     public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, out AnimalKillInfo? killInfoOutput)
     {
@@ -99,7 +99,7 @@ internal sealed class BirdKillAndFall
         var weapon = last?.weaponInfoName ?? "";
         var breakdown = harvestRules?.ComputeSellBreakdown(bird.customConfig, bird.info, hardcore, pest, weapon, last?.weaponStage ?? 0)
                         ?? BirdSellBreakdown.Plain(bird.info?.basePrice ?? 0);
-        var hunter = Hunter;
+        var hunter = bird.Hunter;
         var record = new AnimalKillInfo(bird.info, weapon, false, bird, hunter?.Position is { } hp ? Vector3.Distance(bird.transform.position, hp) : 0,
             hunter?.Crouching ?? false, hardcore, breakdown.finalPrice, profile.PlayerName, bird.hitInfos, false)
         {

@@ -23,6 +23,8 @@ public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
     public readonly List<AnimalBloodMark> bloodMarksPool = new();
     // the marks handed out and not yet back, oldest first
     private readonly List<AnimalBloodMark> liveBloodMarks = new();
+    // the hunter comes after the pool woke: his seat is held from boot and read at each use
+    [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
     public int trailMarksPoolSize = 8, bloodMarksPoolSize = 16;
     public int findTerrainPosRaycastLayermask = 1 << TerrainLayer;
     public float minAlpha = 1, maxAlpha = 0.2f, minAlphaDistance = 10, maxAlphaDistance = 60;
@@ -177,7 +179,7 @@ public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
     /// <summary>A track mark between the hunter and the animal, on the animal's side of him; one probe a frame.</summary>
     public void PlaceAnimalTrailMark(AnimalController animal)
     {
-        var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
+        var hunter = hunters.Held?.Position ?? Vector3.Zero;
         placing.Add((GetFreeTrailMark(), () =>
         {
             var dir = GameRandom.onUnitSphere;
@@ -273,7 +275,7 @@ public sealed class AnimalTrailPool : RootBehaviour<AnimalTrailPool>
         if (activeTrailMarks.Count == 0) return;
         trailMarkToProcessId %= activeTrailMarks.Count;
         var m = activeTrailMarks[trailMarkToProcessId++];
-        var hunter = IHuntHunter.Current?.Position ?? Vector3.Zero;
+        var hunter = hunters.Held?.Position ?? Vector3.Zero;
         m.distanceToPlayerRatio = OpacityAt(Vector3.Distance(m.transform.position, hunter));
     }
 

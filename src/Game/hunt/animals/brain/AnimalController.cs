@@ -38,6 +38,11 @@ public sealed class AnimalController : Behaviour, IAnimal
     // what the animal needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
+    [FromRoot] private GuidedHuntTargetEvents guidedTarget = null!;
+    // the hunt's animals manager and the hunter come after this body may have woken, and go before it does: their
+    // seats are held from boot and read at each use, and the parts see them through the body
+    [FromRoot] private SeamHolder<IAnimalRegistry> registries = null!;
+    [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
     // the run's cheat switches, held so the per-frame freeze check is a field read, not a root lookup per animal
     private readonly Devtools.DevCheats cheats;
     private readonly bool overlayLookTest;
@@ -112,12 +117,10 @@ public sealed class AnimalController : Behaviour, IAnimal
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
     // ---- properties ----
-    // the hunt's animals manager and the hunter are answered by scene components after this body may have woken, and
-    // go before it does: they are asked for at each use, here, and the parts see them through the body
     /// <summary>The hunt's animals manager, as the body sees it.</summary>
-    public IAnimalRegistry? animalManager => IAnimalRegistry.Current;
+    public IAnimalRegistry? animalManager => registries.Held;
     /// <summary>The hunter, once spawned.</summary>
-    public IHuntHunter? Hunter => IHuntHunter.Current;
+    public IHuntHunter? Hunter => hunters.Held;
     /// <summary>The room this body woke on (the offline one outside a room).</summary>
     internal IAnimalRoom Room => room;
     /// <summary>The hunt's answers this body woke on.</summary>
@@ -212,7 +215,7 @@ public sealed class AnimalController : Behaviour, IAnimal
             {
                 locomotion._scareFleeSpeedSmoothing = false;
                 locomotion._scareFleeSmoothSpeed = 0;
-                if (isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseStoppedRunningAway(this);
+                if (isGuidedHuntTarget) guidedTarget.RaiseStoppedRunningAway(this);
             }
         }
         switch (newState)
@@ -232,7 +235,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         }
         animatorFeed.Warned(animator, false);
         if (newState is AnimalState.RunningAway or AnimalState.Charging) animatorFeed.Running(animator, true);
-        if (newState == AnimalState.RunningAway && isGuidedHuntTarget) GuidedHuntTargetEvents.Current.RaiseWasScared(this);
+        if (newState == AnimalState.RunningAway && isGuidedHuntTarget) guidedTarget.RaiseWasScared(this);
         else if (newState is AnimalState.Investigating or AnimalState.Returning or AnimalState.Idle) animatorFeed.Running(animator, false);
         animalManager?.RefreshAlive(this);
     }

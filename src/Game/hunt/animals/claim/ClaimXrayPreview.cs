@@ -90,8 +90,8 @@ public sealed class ClaimXrayPreview : ScreenLayer
         foreach (var o in source.organs)
         {
             if (o == null) continue;
-            var part = Copy(o.transform, from, "Organ_" + o.organType);
-            var radius = o.GetComponent<SphereCollider>()?.radius ?? 0.06f;
+            var part = CopyAt(o.WorldCentre, o.transform.rotation, o.transform.lossyScale, from, "Organ_" + o.organType);
+            var radius = o.radius > 0 ? o.radius : 0.06f;
             part.transform.localScale = new Vector3(MathF.Max(radius * 2, 0.04f));
             var r = part.AddComponent<MeshRenderer>();
             r.mesh = sphere;
@@ -236,14 +236,16 @@ public sealed class ClaimXrayPreview : ScreenLayer
     private readonly Material arrowMaterial = new(new Color(0.85f, 0.8f, 0.7f)) { useVertexColors = false, unlit = true, fog = false, name = "ClaimArrow" };
     public readonly List<GameObject> arrows = new();
 
-    private GameObject Copy(Transform part, Transform from, string name)
+    private GameObject Copy(Transform part, Transform from, string name) => CopyAt(part.position, part.rotation, part.lossyScale, from, name);
+
+    // a part's copy in the preview, from its world pose (an organ has no object of its own to copy)
+    private GameObject CopyAt(Vector3 position, Quaternion rotation, Vector3 s, Transform from, string name)
     {
         var go = new GameObject(name) { layer = PreviewLayer };
         go.transform.SetParent(body!.transform, false);
-        go.transform.localPosition = from.InverseTransformPoint(part.position);
-        go.transform.localRotation = Quaternion.Inverse(from.rotation) * part.rotation;
+        go.transform.localPosition = from.InverseTransformPoint(position);
+        go.transform.localRotation = Quaternion.Inverse(from.rotation) * rotation;
         var rootScale = from.lossyScale;
-        var s = part.lossyScale;
         go.transform.localScale = new Vector3(s.X / MathF.Max(rootScale.X, 1e-4f), s.Y / MathF.Max(rootScale.Y, 1e-4f), s.Z / MathF.Max(rootScale.Z, 1e-4f));
         return go;
     }

@@ -17,6 +17,7 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
     private Action<Vector3, Vector3, Color>? emitLine;
     // the hunt's wind and scent, filled from the root the overlay woke on
     [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private SeamHolder<IHuntHunter> hunters = null!; // the hunter comes after the overlay woke
 
     protected override void Gone() => lines.Destroy();
 
@@ -35,9 +36,9 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
         if (WantsDraw && debugSound) EmitSoundRings(emit);
     }
 
-    private static void EmitSoundRings(Action<Vector3, Vector3, Color> emit)
+    private void EmitSoundRings(Action<Vector3, Vector3, Color> emit)
     {
-        var pos = IHuntHunter.Current?.Position ?? PlayerStealthEmitter.Position;
+        var pos = hunters.Held?.Position ?? PlayerStealthEmitter.Position;
         PlayerStealthDebugDraw.ForEachSoundRing(pos, true, (c, r, col) => AnimalSensesDebugDraw.EmitCircle(c, r, col, emit));
     }
 

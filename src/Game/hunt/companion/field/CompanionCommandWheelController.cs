@@ -43,11 +43,13 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
 
     // the hunt's side of the dog: whether this mode leaves it at home
     [FromRoot] private IHuntingDogHost dogHost = null!;
+    // the wheel's place on the root it woke on, left as it goes even when another root is current by then
+    private readonly RootSeat<ICompanionCommandWheel> seat = new();
 
     public override void Awake()
     {
         RootServices.Fill(this);
-        GameServices.Current.Register<ICompanionCommandWheel>(this);
+        seat.Take(this);
         catalog = CompanionCommandCatalog.Get;
         PrepareUi();
         HideWheel();
@@ -223,6 +225,6 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
             Input.cursorVisible = previousCursorVisible;
         }
         (stickyOpen, isOpen) = (false, false);
-        if (GameServices.Current.Find<ICompanionCommandWheel>() == this) GameServices.Current.Unregister<ICompanionCommandWheel>();
+        seat.Leave(this);
     }
 }

@@ -32,12 +32,11 @@ public sealed class HuntingDogHudArrow : Behaviour
     private readonly List<Rect> hudAreas = new(HudAreasRoom);
     private const int HudAreasRoom = 48;
 
-    private sealed class Slot
-    {
-        public HuntingDogHudArrow? instance;
-    }
+    // the root's place for the hunt's arrow, from boot: the arrow sits in it from its wake until it goes
+    [FromRoot] private SeamHolder<HuntingDogHudArrow>? seat = null;
 
-    public static HuntingDogHudArrow? Instance => GameServices.Current.GetOrAdd<Slot>().instance is { IsDestroyed: false } a ? a : null;
+    /// <summary>The hunt's arrow on <paramref name="root"/>, while it lives.</summary>
+    public static HuntingDogHudArrow? On(GameServices root) => root.Find<SeamHolder<HuntingDogHudArrow>>()?.Held is { IsDestroyed: false } a ? a : null;
 
     public static void Attach(GameObject? host)
     {
@@ -48,7 +47,7 @@ public sealed class HuntingDogHudArrow : Behaviour
     public override void Awake()
     {
         RootServices.Fill(this);
-        GameServices.Current.GetOrAdd<Slot>().instance = this;
+        seat?.Hold(this);
         EnsureUi();
     }
 
@@ -151,7 +150,6 @@ public sealed class HuntingDogHudArrow : Behaviour
 
     public override void OnDestroy()
     {
-        var slot = GameServices.Current.GetOrAdd<Slot>();
-        if (slot.instance == this) slot.instance = null;
+        seat?.Release(this);
     }
 }

@@ -96,13 +96,17 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     /// <summary>The hunter's aim, read off the character the dog came with.</summary>
     private CharacterFpsController? hunter;
+    // the root the dog woke on: its hunt answers there from Run and leaves that one, even when another root is current by then
+    private GameServices? wokeOn;
 
     /// <summary>Whether the hunter aims or ranges now: the dog keeps out of the way he looks.</summary>
     private bool HunterAiming => hunter is { IsDestroyed: false } h && (h.aiming || h.rangeFinding);
 
+    public override void Awake() => wokeOn = GameServices.Current;
+
     public void Run(GameObject character, string address)
     {
-        GameServices.Current.Register<IHuntingDogHunt>(this);
+        (wokeOn ??= GameServices.Current).Register<IHuntingDogHunt>(this);
         player = character.transform;
         hunter = character.GetComponent<CharacterFpsController>();
         retrieval.autoBagAtCarcass = CompanionResources.Get?.autoBagAtCarcass ?? false;
@@ -127,12 +131,12 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         if (spawnHolder != null) Destroy(spawnHolder);
         (followAnchor, spawnHolder, dogAnimal) = (null, null, null);
         ready = false;
-        if (GameServices.Current.Find<IHuntingDogHunt>() == this) GameServices.Current.Unregister<IHuntingDogHunt>();
+        wokeOn?.Unregister<IHuntingDogHunt>(this);
     }
 
     public override void OnDestroy()
     {
-        if (GameServices.Current.Find<IHuntingDogHunt>() == this) GameServices.Current.Unregister<IHuntingDogHunt>();
+        wokeOn?.Unregister<IHuntingDogHunt>(this);
         HuntingDogCompanion.ReleaseDogAsset();
     }
 

@@ -18,9 +18,13 @@ public sealed class ContractBoardScreen : ScreenLayer
 
     public const string BonusHeader = "TODAY'S BONUSES";
 
+    [FromRoot] private HuntContractBonuses bonuses = null!;
+
     // the day's harvest bonuses change at most with a refill or an expiry: read once a second, not every frame
     private List<string> bonusLines = new();
     private float nextBonusRead = float.NegativeInfinity;
+    // the board's place on the root it opened on: closing leaves that one, even when another root is current by then
+    private readonly RootSeat<ContractBoardScreen> seat = new();
 
     /// <summary>The lines of the day's harvest bonuses as the board shows them.</summary>
     public IReadOnlyList<string> BonusLines
@@ -29,12 +33,14 @@ public sealed class ContractBoardScreen : ScreenLayer
         {
             if (Time.unscaledTime >= nextBonusRead)
             {
-                bonusLines = HuntContractBonusRuntime.WidgetLines();
+                bonusLines = bonuses.WidgetLines();
                 nextBonusRead = Time.unscaledTime + 1;
             }
             return bonusLines;
         }
     }
+
+    public override void Awake() => RootServices.Fill(this);
 
     protected override string PassKind => "contract_board";
     protected override int PassOrder => 600;
@@ -45,13 +51,13 @@ public sealed class ContractBoardScreen : ScreenLayer
         ContractBoard.EnsureInstance();
         if (Instance is { } open && EngineObject.Alive(open)) return open;
         var screen = new GameObject("ContractBoardScreen").AddComponent<ContractBoardScreen>();
-        GameServices.Current.Register(screen);
+        screen.seat.Take(screen);
         return screen;
     }
 
     public void Close()
     {
-        if (Instance == this) GameServices.Current.Unregister(this);
+        seat.Leave(this);
         Destroy(gameObject);
     }
 

@@ -9,9 +9,9 @@ public static class HuntContractsMenu
     /// The daily harvest bonuses are refilled, and the board and the codex made once for the whole launch; until the
     /// menu's hub has its contracts button, the C key opens the board in the menu.
     /// </summary>
-    public static void OnMenuCreated()
+    public static void OnMenuCreated(HuntContractBonuses bonuses)
     {
-        HuntContractBonusRuntime.EnsureFreshAssignments();
+        bonuses.EnsureFreshAssignments();
         ContractBoard.EnsureInstance();
         HunterCodex.EnsureInstance();
         new Fernwick.Engine.GameObject("ContractBoardMenuKey").AddComponent<ContractBoardMenuKey>();

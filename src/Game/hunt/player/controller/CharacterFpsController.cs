@@ -58,6 +58,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     [FromRoot] private IGameplayCameraEffects? settingsNotice = null;
     [FromRoot] private IHunterModeRules modeRules = null!;
     [FromRoot] private ICratePickups crates = null!;
+    [FromRoot] private SeamHolder<IShootingStands> stands = null!; // the range comes after the hunter wakes
 
     public CharacterFpsController()
     {
@@ -75,11 +76,11 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     protected override void Woke()
     {
         // the parts' services come from the root the hunter woke on, like its own
-        foreach (var part in new object[] { aim, reload, motion, shot, input, breath, killCam }) RootServices.Fill(part, RootWokeOn);
-        // the shot's processing, the special rounds and the car's seat find the hunter by what they need of him
+        foreach (var part in new object[] { aim, reload, motion, shot, input, breath, killCam, guns }) RootServices.Fill(part, RootWokeOn);
+        // the shot's processing and the special rounds find the hunter by what they need of him
         RootWokeOn.Register<ILocalKillCamera>(this);
         RootWokeOn.Register<IGunInHand>(this);
-        RootWokeOn.Register<ICarDriver>(this);
+        RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Hold(this);
     }
 
     protected override void Gone()
@@ -89,7 +90,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         killCam.ReleaseKillCam();
         RootWokeOn.Unregister<ILocalKillCamera>(this);
         RootWokeOn.Unregister<IGunInHand>(this);
-        RootWokeOn.Unregister<ICarDriver>(this);
+        RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Release(this);
     }
 
     /// <summary>A developer aid for unattended runs: with FERNWICK_SLOMO_EVERY_KILL set every predicted kill is filmed.</summary>
@@ -401,7 +402,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         else if (volume.CompareTag("ShootingPoint") && GameState.gamePlayMode == GameplayMode.ShootingRange)
         {
             var target = volume.transform.root.gameObject.GetComponentInChildren<ShootingRangeTarget>(true);
-            if (target != null) IShootingStands.Current?.EnteredShootingPosition(target.targetIndex);
+            if (target != null) stands.Held?.EnteredShootingPosition(target.targetIndex);
         }
     }
 

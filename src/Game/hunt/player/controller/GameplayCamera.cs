@@ -68,7 +68,9 @@ public sealed class GameplayCamera : RootBehaviour<GameplayCamera>
 
     public bool IsDeathFallActive => deathFallStartedAt >= 0;
 
-    private static IGameplayCameraEffects Effects => GameServices.Current.Get<IGameplayCameraEffects>();
+    [FromRoot] private IGameplayCameraEffects effects = null!;
+
+    private IGameplayCameraEffects? Effects => effects;
 
     protected override void Woke()
     {

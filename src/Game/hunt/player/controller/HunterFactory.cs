@@ -117,9 +117,11 @@ public static class HunterFactory
         Hud.HunterHud.Attach(fps);
         fps.look.xRot = fps.look.xRotTarget = yawDegrees;
         var spawned = new SpawnedHunter(root, fps);
-        GameServices.Current.Register<IHuntHunter>(spawned);
+        var services = GameServices.Current;
+        services.Register<IHuntHunter>(spawned);
+        services.Find<SeamHolder<IHuntHunter>>()?.Hold(spawned);
         // a bird's death waits for the kill camera's bullet the way a land animal's does
-        GameServices.Current.Register<Animals.Birds.IBirdKillCamera>(spawned);
+        services.Register<Animals.Birds.IBirdKillCamera>(spawned);
         return hub;
     }
 

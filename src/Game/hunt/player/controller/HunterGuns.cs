@@ -15,8 +15,9 @@ public sealed class HunterGuns
     /// <summary>The pocket of the scripted modes (stand-and-shoot, the tutorial, duck hunt).</summary>
     public const int EndlessPocket = 1_000_000;
 
-    // asked of the root where used, since the range comes and goes with the hunt: IShootingStands (a range series
-    // holds the gun); the saved rounds through SavedStock
+    // the range comes and goes with the hunt: its stands (a range series holds the gun) are read from their seat at
+    // each use; the saved rounds through SavedStock
+    [FromRoot] private SeamHolder<IShootingStands> stands = null!;
     private readonly IHunterGunsHost host;
 
     /// <summary>
@@ -97,7 +98,7 @@ public sealed class HunterGuns
     {
         if (id == selectedWeaponRigId && !forceSelect) return;
         // a range series is shot with the gun it started with
-        if (!forceSelect && IShootingStands.Current is { Shooting: true }) return;
+        if (!forceSelect && stands.Held is { Shooting: true }) return;
         host.AimOut();
         if (host.RangeFinding) return;
         var hiding = false;

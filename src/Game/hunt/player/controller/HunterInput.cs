@@ -14,8 +14,8 @@ public sealed class HunterInput
     // overlays, pauses and summaries, and a message on screen, from the root the hunter woke on
     [FromRoot] private IHunterModeRules rules = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
-    // asked of the root where used, since a range answers it after the hunter wakes: IShootingStands (a stand holds
-    // the hunter in place)
+    // a range answers after the hunter wakes: its stands (a stand holds the hunter in place) are read from their seat
+    [FromRoot] private SeamHolder<IShootingStands> stands = null!;
     private readonly HunterMotion motion;
     private readonly HunterPosture stance;
     private readonly HunterAim aim;
@@ -114,7 +114,7 @@ public sealed class HunterInput
             if (aim.aiming) aim.ToggleAiming(false);
             return;
         }
-        if (IsFixedPositionMode(GameState.gamePlayMode) || IShootingStands.Current?.HoldsHunterInPlace == true)
+        if (IsFixedPositionMode(GameState.gamePlayMode) || stands.Held?.HoldsHunterInPlace == true)
         {
             // a fixed stand: no walking, no stance, only aim.aiming and shooting
             stance.StandInPlace();

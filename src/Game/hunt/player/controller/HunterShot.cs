@@ -27,7 +27,8 @@ public sealed class HunterShot
     [FromRoot] private IHunterModeRules modeRules = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
     // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (the
-    // mode's summary and session), IHuntDialogs (the warning), IShootingStands (the range's targets)
+    // mode's summary and session), IHuntDialogs (the warning); the range's targets come from their seat
+    [FromRoot] private SeamHolder<IShootingStands> stands = null!;
 
     private readonly HunterGuns guns;
     private readonly HunterAim aim;
@@ -141,8 +142,8 @@ public sealed class HunterShot
             yield break;
         }
         ScheduleLocalGunshot(origin, outcome.longestMeters, outcome.muzzleSpeed);
-        var stands = IShootingStands.Current;
-        if (outcome.rangePoints > 0) stands?.ShotTarget(outcome.rangeTargetIndex, outcome.rangePoints);
+        var range = stands.Held;
+        if (outcome.rangePoints > 0) range?.ShotTarget(outcome.rangeTargetIndex, outcome.rangePoints);
         // the coaching: the aim tip after any shot, the caliber, tier and range advice after a hit on a living animal
         advice.NotifyAimTip(shotsTaken, outcome.vitalHit, modeRules.SessionNumber);
         if (outcome.adviceHit) advice.NotifyHit(outcome.lastAnimal, weapon.weaponInfo, weapon.data?.GetTier ?? 0, outcome.hitYards, outcome.combat.rangeYards);
@@ -175,7 +176,7 @@ public sealed class HunterShot
         rig.PlayShootEffects();
         if (!DevCheats.SteadyAim) GameplayCamera.Instance?.KickShake(perks.StrongHands * weapon.GetRecoilKickPower());
         if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;
-        if (stands is { Shooting: true }) stands.MadeShot();
+        if (range is { Shooting: true }) range.MadeShot();
         OnShot?.Invoke(weapon.GetLoudness());
     }
 

@@ -23,6 +23,7 @@ public sealed class KillCamDirector
     private readonly Func<Transform?> fireTransform;
     private readonly Func<Vector3> fallbackOrigin;
     [FromRoot] private IAnimalHitRules hitRules = null!;
+    [FromRoot] private Hud.BulletTimeFilming bulletTime = null!; // whether the slow bullet has the screen
 
     /// <param name="host">The object its waits run on.</param>
     /// <param name="fireTransform">Where the shot leaves the gun (the muzzle, else the eye).</param>
@@ -362,7 +363,7 @@ public sealed class KillCamDirector
     {
         var path = killCamSnapshotPath ??= Environment.GetEnvironmentVariable("FERNWICK_KILLCAM_SNAPSHOT") ?? "";
         if (string.IsNullOrEmpty(path) || killCamSnapshots >= 2) return;
-        if (!BulletTimeCamera.IsFilming)
+        if (!bulletTime.IsFilming)
         {
             killCamFilmingSince = -1;
             return;

@@ -38,6 +38,7 @@ public sealed class AnimalSoundUiMark : Behaviour
 
     // the hunt screen's areas, through the root's holder: the screen fills it when it wakes, which may be after the mark
     [FromRoot] private IHudScreenAreas screenAreas = null!;
+    [FromRoot] private SeamHolder<IHuntHunter> hunters = null!; // the hunter comes after the mark is made
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -47,7 +48,7 @@ public sealed class AnimalSoundUiMark : Behaviour
         gameObject.SetActive(true);
         cyclesDone = 0;
         animator?.SetTrigger("Play");
-        var hunter = IHuntHunter.Current?.Position ?? Camera.main?.transform.position ?? Vector3.Zero;
+        var hunter = hunters.Held?.Position ?? Camera.main?.transform.position ?? Vector3.Zero;
         var t = maxDistance == minDistance ? 0 : MathUtil.Clamp01((Vector3.Distance(animal.transform.position, hunter) - minDistance) / (maxDistance - minDistance));
         opacity = minAlpha + (maxAlpha - minAlpha) * t;
         if (canvasGroup != null) canvasGroup.alpha = opacity;

@@ -39,7 +39,7 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
 
     protected override void Woke()
     {
-        GameServices.Current.Register<IAnimalStatsPanels>(this);
+        RootWokeOn.Register<IAnimalStatsPanels>(this);
         var canvasGo = new GameObject("StatsPanels");
         canvasGo.transform.SetParent(transform, false);
         canvasGo.AddComponent<RectTransform>().Stretch();
@@ -54,7 +54,7 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     protected override void Gone()
     {
         if (Instance != this) return;
-        GameServices.Current.Unregister<IAnimalStatsPanels>(this);
+        RootWokeOn.Unregister<IAnimalStatsPanels>(this);
     }
 
     private AnimalStatsPanel Copy()

@@ -28,6 +28,8 @@ public sealed class BulletTime : Behaviour
     private float travelled, totalDistance, lingerElapsed;
     private bool arrived;
     private float scaleBefore = 1, fixedStepBefore = 0.02f;
+    // its place on the root it woke on, left as it goes even when another root is current by then
+    private readonly RootSeat<BulletTime> seat = new();
 
     public event BulletTimeStartedHandler? BulletTimeStarted;
     public event Action? PathFinished;
@@ -59,13 +61,13 @@ public sealed class BulletTime : Behaviour
     public override void Awake()
     {
         if (Instance != null && Alive(Instance) && Instance != this) return;
-        GameServices.Current.Register(this);
+        seat.Take(this);
     }
 
     public override void OnDestroy()
     {
         if (IsRunning) End();
-        GameServices.Current.Unregister(this);
+        seat.Leave(this);
     }
 
     /// <summary>Starts a sequence; false while one runs or without a bullet object or legs.</summary>

@@ -39,23 +39,12 @@ public sealed class BulletTimeCamera : Behaviour
 
     public bool Filming => filming;
 
-    // how many cameras are filming now, on the current root: a fresh root films nothing
-    private sealed class FilmingCameras
-    {
-        public int count;
-    }
-
-    private static int filmingCount
-    {
-        get => GameServices.Current.GetOrAdd<FilmingCameras>().count;
-        set => GameServices.Current.GetOrAdd<FilmingCameras>().count = value;
-    }
-
-    /// <summary>Some bullet-time camera has the screen now (overlays of the first-person view stand aside).</summary>
-    public static bool IsFilming => filmingCount > 0;
+    // how many of the game's cameras are filming now; none on a root the game did not boot
+    [FromRoot] private BulletTimeFilming? filmingCameras = null;
 
     public override void Awake()
     {
+        RootServices.Fill(this);
         cam = GetComponent<Camera>() ?? gameObject.AddComponent<Camera>();
         cam.depth = 100;
         cam.nearClipPlane = 0.02f;
@@ -90,7 +79,8 @@ public sealed class BulletTimeCamera : Behaviour
     {
         if (filming == on || cam == null) return;
         filming = on;
-        filmingCount = Math.Max(0, filmingCount + (on ? 1 : -1));
+        if (on) filmingCameras?.Started();
+        else filmingCameras?.Stopped();
         if (hostCamera != null)
         {
             if (on) hostFovBefore = hostCamera.fieldOfView;
@@ -147,7 +137,7 @@ public sealed class BulletTimeCamera : Behaviour
     public override void OnDestroy()
     {
         if (subscribed != null) subscribed.BulletTimeEnded -= OnEnded;
-        if (filming) filmingCount = Math.Max(0, filmingCount - 1);
+        if (filming) filmingCameras?.Stopped();
         filming = false;
     }
 }

@@ -29,6 +29,11 @@ public sealed class HunterHud : ScreenLayer
     public float rangeMeters = -1;
     public string rangeTarget = "";
 
+    // the kill camera's slow bullet, while it has the screen; none on a root the game did not boot
+    [FromRoot] private BulletTimeFilming? bulletTime = null;
+
+    public override void Awake() => RootServices.Fill(this);
+
     protected override string PassKind => "hunterhud";
     protected override int PassOrder => 60;
 
@@ -123,7 +128,7 @@ public sealed class HunterHud : ScreenLayer
     /// </summary>
     private void ClickZoom(CharacterFpsController h)
     {
-        if (Input.cursorLocked || !Input.GetMouseButtonDown(0) || BulletTimeCamera.IsFilming || CurrentMagnification(h) == 0) return;
+        if (Input.cursorLocked || !Input.GetMouseButtonDown(0) || bulletTime?.IsFilming == true || CurrentMagnification(h) == 0) return;
         var p = Input.mousePosition;
         foreach (var b in zoomButtons)
             if (b.rect.width > 0 && b.rect.Contains(p))
@@ -206,7 +211,7 @@ public sealed class HunterHud : ScreenLayer
 
     protected override void Draw(IGraphics2D g)
     {
-        if (BulletTimeCamera.IsFilming) return;
+        if (bulletTime?.IsFilming == true) return;
         var h = hunter;
         if (h == null || !Alive(h)) return;
         var c = new Vector2(g.Width / 2f, g.Height / 2f);

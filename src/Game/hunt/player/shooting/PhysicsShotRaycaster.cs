@@ -4,7 +4,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>The shot's rays against the engine's physics scene, triggers ignored. A pellet's legs are cast as one
-/// path, which gathers the organs behind its hit on the way: the look for them from the hit point that follows is
+/// path, which can gather what lies behind its hit on the way: a look from the hit point along it that follows is
 /// answered from those.</summary>
 public sealed class PhysicsShotRaycaster : IShotRaycaster
 {

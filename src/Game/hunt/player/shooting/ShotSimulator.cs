@@ -15,11 +15,7 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 /// </summary>
 public static class ShotSimulator
 {
-    [ThreadStatic] private static List<ShotRayHit>? organRayHits;
-
-    /// <summary>The farthest a pellet's look for organs reaches past the hide (the deepest penetration gives): the
-    /// pellet's trace gathers what lies that far behind its hit, so the look asks no second walk of the world.</summary>
-    private const float DeepestOrganRay = 1f;
+    [ThreadStatic] private static List<AnimalOrgan>? organsAlong;
 
     /// <summary>The speed a gun's round leaves the muzzle at, before any special ammunition: its flight's own curve, else its preset's.</summary>
     public static float MuzzleSpeed(Weapon weapon)
@@ -68,7 +64,7 @@ public static class ShotSimulator
         for (var i = 0; i < (info?.bulletFractures ?? 1); i++)
         {
             var dir = ShotBallistics.ApplySpread(sight, weapon.GetSpreadAngle(), fractures, c.right, levelSpread, c.mods);
-            var trace = ShotBallistics.TracePellet(c.world, c.origin, dir, dropCurve, c.layerMask, c.mods, c.wind, 1 << AnimalFactory.OrganLayer, DeepestOrganRay);
+            var trace = ShotBallistics.TracePellet(c.world, c.origin, dir, dropCurve, c.layerMask, c.mods, c.wind);
             var meters = trace.meters;
             o.longestMeters = MathF.Max(o.longestMeters, meters);
             float flight;
@@ -176,15 +172,13 @@ public static class ShotSimulator
         var damage = f.damage;
         if (animal.AnimalControllerComponent != null)
         {
-            // the organs along the pellet's way in land in a list kept per thread (worlds may run side by side)
-            var along = organRayHits ??= new List<ShotRayHit>();
-            // organs are on their own layer: the ray looks at nothing else, so the herd's hit zones and the ground
-            // around the entry are never tested for a hit that could only be skipped
-            c.world.RaycastAll(hit.point, u, f.organDepthMeters, 1 << AnimalFactory.OrganLayer, along);
-            foreach (var h in along)
+            // the organs of this animal's own body along the pellet's way in, nearest first (a herd mate pressed
+            // against its far flank is hit by a pellet of its own, not counted in this one's wound); they land in a
+            // list kept per thread (worlds may run side by side)
+            var along = organsAlong ??= new List<AnimalOrgan>();
+            AnimalOrgan.Along(animal.AnimalControllerComponent.organs, hit.point, u, f.organDepthMeters, along);
+            foreach (var organ in along)
             {
-                var organ = h.collider.GetComponent<AnimalOrgan>();
-                if (organ == null || organs.Contains(organ)) continue;
                 organs.Add(organ);
                 damage += AnimalHitDamage.OrganDamage(input, f, organ.mortality);
             }

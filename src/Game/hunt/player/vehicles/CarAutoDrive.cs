@@ -16,13 +16,16 @@ public sealed class CarAutoDrive : Behaviour
     public float startAfterSeconds = 1, exitAfterSeconds = 6;
     private float elapsed;
     private bool exited;
+    [FromRoot] private SeamHolder<ICarDriver> drivers = null!; // the hunter comes after the car is made
+
+    public override void Awake() => RootServices.Fill(this);
 
     public override void Update()
     {
         if (seat == null) return;
         elapsed += Time.deltaTime;
         if (elapsed < startAfterSeconds) return;
-        if (!seat.Occupied && !exited && ICarDriver.Current is { } hunter) seat.Enter(hunter);
+        if (!seat.Occupied && !exited && drivers.Held is { } hunter) seat.Enter(hunter);
         if (ExitRequested && !exited && elapsed > exitAfterSeconds)
         {
             exited = true;

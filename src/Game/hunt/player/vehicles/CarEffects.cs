@@ -13,11 +13,15 @@ public sealed class CarEffects : Behaviour
     public float steerInput;
     public float smoothSteerInput;
     private CarComponents? hub;
+    // the menu's garage, held on the root while it runs
+    [FromRoot] private SeamHolder<IMenuScene>? menuScenes = null;
+
+    public override void Awake() => RootServices.Fill(this);
 
     public override void Start()
     {
         // cars in the garage and on the farm keep a still wheel
-        if (GameServices.Current.Find<IMenuScene>() != null) enabled = false;
+        if (menuScenes?.Held != null) enabled = false;
     }
 
     public void ToggleStaticShadow(bool on)

@@ -17,7 +17,12 @@ public sealed class CarSeat : Behaviour
     private CarComponents? hub;
     private Transform? seat;
 
+    // the hunter comes after the car is made: he is read from his seat on the root at each use
+    [FromRoot] private SeamHolder<ICarDriver> drivers = null!;
+
     public bool Occupied => driver != null;
+
+    public override void Awake() => RootServices.Fill(this);
 
     public event Action<bool>? OnDrivingChanged;
 
@@ -28,7 +33,7 @@ public sealed class CarSeat : Behaviour
     {
         if (!Input.GetKeyDown(UseKey) || changedFrame == Time.frameCount) return;
         if (Occupied) Exit();
-        else if (ICarDriver.Current is { } hunter && CanEnter(hunter.Body.position)) Enter(hunter);
+        else if (drivers.Held is { } hunter && CanEnter(hunter.Body.position)) Enter(hunter);
     }
 
     public bool CanEnter(Vector3 hunterPosition)

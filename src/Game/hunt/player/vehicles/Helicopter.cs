@@ -36,7 +36,14 @@ public sealed class Helicopter : Behaviour
     public float vertPosVelocity;
     public GameObject? testTargetPosIndicator;
 
-    public override void Awake() => SilenceAudio();
+    // the helicopter hunt comes after the helicopter is made: read from its seat on the root at each use
+    [FromRoot] private SeamHolder<IHelicopterHunt> hunts = null!;
+
+    public override void Awake()
+    {
+        RootServices.Fill(this);
+        SilenceAudio();
+    }
 
     public override void OnEnable() => SilenceAudio();
 
@@ -72,8 +79,8 @@ public sealed class Helicopter : Behaviour
         }
     }
 
-    public static bool ShouldPlayRotorAudio() =>
-        GameState.gamePlayMode == GameplayMode.HeliHunt && !(IHelicopterHunt.Current?.IsTurkeyHuntSession ?? false);
+    public bool ShouldPlayRotorAudio() =>
+        GameState.gamePlayMode == GameplayMode.HeliHunt && !(hunts.Held?.IsTurkeyHuntSession ?? false);
 
     public override void Update()
     {
@@ -191,7 +198,7 @@ public sealed class Helicopter : Behaviour
         }
         if (!audioSource.enabled) RestoreRotorAudio();
         var rate = MathUtil.Clamp01(dt * 5);
-        if (IHelicopterHunt.Current is { RotorRunning: true })
+        if (hunts.Held is { RotorRunning: true })
         {
             if (!audioSource.isPlaying)
             {

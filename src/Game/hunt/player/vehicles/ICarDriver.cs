@@ -1,14 +1,11 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 /// <summary>The hunter as the car's seat moves him in and out; the hunter registers it when it wakes.</summary>
 public interface ICarDriver
 {
-    static ICarDriver? Current => GameServices.Current.Find<ICarDriver>();
-
     /// <summary>The hunter's body: where he stands, and what the seat carries.</summary>
     Transform Body { get; }
 

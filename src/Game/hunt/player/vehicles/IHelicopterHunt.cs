@@ -1,12 +1,8 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Player.Vehicles;
 
 /// <summary>The helicopter hunt's round as its helicopter sees it; the hunt's controller registers it.</summary>
 public interface IHelicopterHunt
 {
-    static IHelicopterHunt? Current => GameServices.Current.Find<IHelicopterHunt>();
-
     /// <summary>Waiting for the first shot or hunting: the rotor runs at full volume.</summary>
     bool RotorRunning { get; }
 

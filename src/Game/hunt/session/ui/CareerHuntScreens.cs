@@ -27,6 +27,8 @@ public sealed class CareerHuntScreens
         panelRetryButton = new("careerPanelRetryButton", "Retry level");
 
     private readonly Func<GameplayController?> hunt;
+    // filled by the hunt screen from the root it woke on; without a flow a finished level only goes home
+    [FromRoot] private ICareerLevelFlow? flow = null;
     private readonly Func<CareerController?> career;
 
     public CareerHuntScreens(Func<GameplayController?> hunt, Func<CareerController?> career)
@@ -60,7 +62,7 @@ public sealed class CareerHuntScreens
     public void AddWalkingButtons(List<HudControl> into)
     {
         // a career level whose main task is done can be finished from the walk
-        finishButton.active = panel.active && panel.finishMissionButton && ICareerLevelFlow.Current is { FinishAvailable: true };
+        finishButton.active = panel.active && panel.finishMissionButton && flow is { FinishAvailable: true };
         if (finishButton.active) into.Add(finishButton);
         panelRetryButton.active = panel.active;
         if (panelRetryButton.active) into.Add(panelRetryButton);
@@ -68,21 +70,21 @@ public sealed class CareerHuntScreens
 
     public void BackToMenu()
     {
-        if (ICareerLevelFlow.Current is { } career) career.ReturnToFarm();
+        if (flow is { } career) career.ReturnToFarm();
         else hunt()?.ReturnToFarm(false);
     }
 
-    public void Finish() => ICareerLevelFlow.Current?.FinishLevel();
+    public void Finish() => flow?.FinishLevel();
 
     public void NextLevel()
     {
-        if (ICareerLevelFlow.Current is { } career) career.NextLevel();
+        if (flow is { } career) career.NextLevel();
         else hunt()?.ReturnToFarm(false);
     }
 
     public void Retry()
     {
-        if (ICareerLevelFlow.Current is { } career) career.Retry();
+        if (flow is { } career) career.Retry();
         else hunt()?.ReturnToFarm(false);
     }
 

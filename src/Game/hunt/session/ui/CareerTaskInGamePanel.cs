@@ -15,6 +15,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// </summary>
 public sealed class CareerTaskInGamePanel(Func<CareerController?> career)
 {
+    // filled by the hunt screen from the root it woke on
+    [FromRoot] private ICareerLevelFlow? flow = null;
+
     public bool active;
     /// <summary>The heli levels move the panel beside the heli timer.</summary>
     public bool underHeliHuntParent;
@@ -156,10 +159,10 @@ public sealed class CareerTaskInGamePanel(Func<CareerController?> career)
 
     public void OnFailedBonusTask() => UpdatePanel();
 
-    public void OnFinishMissionTapped() => ICareerLevelFlow.Current?.FinishLevel();
+    public void OnFinishMissionTapped() => flow?.FinishLevel();
 
     /// <summary>The career asks its own question before it restarts; the panel adds none.</summary>
-    public void OnRetryButtonTapped() => ICareerLevelFlow.Current?.Retry();
+    public void OnRetryButtonTapped() => flow?.Retry();
 
     /// <summary>The pulse and, once per whole second, the countdown.</summary>
     public void Tick(float deltaTime)

@@ -44,14 +44,14 @@ public sealed class DailyTaskChip
             if (freeHuntFromMenu() && log.TryGetToday(out var done, out var claimed, out _, out _) && !done && !claimed)
             {
                 panel.active = true;
-                panel.Setup();
+                panel.Setup(hunterLog);
             }
             return;
         }
         if (freeHuntFromMenu() && GameState.currentDailyTask is { } task && task.currentlyBagged < task.goal)
         {
             panel.active = true;
-            panel.Setup();
+            panel.Setup(hunterLog);
         }
     }
 
@@ -65,7 +65,7 @@ public sealed class DailyTaskChip
                 panel.active = false;
                 return;
             }
-            panel.UpdateText();
+            panel.UpdateText(hunterLog);
             var built = log.TryGetToday(out var done, out var claimed, out var canClaim, out _);
             panel.active = built && !done && !claimed;
             if (!built) return;
@@ -84,7 +84,7 @@ public sealed class DailyTaskChip
         if (!panel.isSetup) return;
         if (GameState.currentDailyTask is { } task && task.currentlyBagged < task.goal)
         {
-            panel.UpdateText();
+            panel.UpdateText(hunterLog);
             return;
         }
         panel.active = false;

@@ -42,18 +42,19 @@ public sealed class DailyTaskInGamePanel
         offsetY = designedSafePosition.Y + Math.Max(0, top);
     }
 
-    public void Setup()
+    /// <summary>Sets the chip up from the hunter's log <paramref name="log"/> (its holder's), or the old daily task.</summary>
+    public void Setup(IHunterLogHud? log)
     {
         isSetup = true;
         ApplySafeArea();
         claimReadyAnnounced = allDoneAnnounced = false;
         lastHunterLogChipText = null;
-        UpdateText();
+        UpdateText(log);
     }
 
-    public void UpdateText()
+    public void UpdateText(IHunterLogHud? log)
     {
-        if (IHunterLogHud.Current is { IsRetiredByHunterLog: true } log)
+        if (log is { IsRetiredByHunterLog: true })
         {
             UpdateHunterLogText(log);
             return;

@@ -59,11 +59,13 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // the scene's hunt, spawner and land, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private SeamHolder<IHuntScreen> asHuntScreen = null!; // the session's readers find this screen through it
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
     [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
     [FromRoot] private SeamHolder<Fernwick.Game.Meta.Career.CareerController> careers = null!;
     [FromRoot] private Fernwick.Game.Hunt.Player.Hud.HudScreenAreasHolder screenAreas = null!; // floating marks read the screen through it
+    [FromRoot] private HudDeveloperView developerView = null!; // the developer lines (F3) the map's entries follow
 
     /// <summary>The controls are drawn at this scale: 0.7 on large tablets.</summary>
     public float uiScale = 1f;
@@ -238,9 +240,11 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     protected override void Woke()
     {
-        RootWokeOn.Register<IHuntScreen>(this);
+        asHuntScreen.Hold(this);
         RootServices.Fill(keys, RootWokeOn);
         RootServices.Fill(canvas, RootWokeOn);
+        RootServices.Fill(career, RootWokeOn);
+        RootServices.Fill(career.panel, RootWokeOn);
         RootWokeOn.Register<IRoomHuntScene>(this);
         screenAreas.Hold(this);
         var chime = gameObject.AddComponent<AudioSource>();
@@ -308,10 +312,10 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     protected override void Gone()
     {
-        RootWokeOn.Unregister<IHuntScreen>(this);
+        asHuntScreen.Release(this);
         RootWokeOn.Unregister<IRoomHuntScene>(this);
         screenAreas.Release(this);
-        HuntLoadingOverlay.OverlayText = null;
+        loading.OverlayText = null;
         career.panel.Unsubscribe();
         dailyTask.Unsubscribe();
         hunter.ReleaseKillCam();
@@ -400,7 +404,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     private void TickPanels(float dt, GameplayController? gc)
     {
-        mapEntries.Tick(dt, HudDeveloperView.Current.visible);
+        mapEntries.Tick(dt, developerView.visible);
         scope.outOfBreathHint.Tick(dt);
         radio.notInstalledPanel.Tick(dt);
         popups.Tick(dt, gc?.currentCharacterLoudness ?? 0);
@@ -575,7 +579,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         canvas.occupiedAreas.Clear();
         if (failureMessage != null) loading.DrawFailure(g, failureMessage);
-        else if (HuntLoadingOverlay.OverlayText is { } overlay) loading.DrawLoading(g, overlay);
+        else if (loading.OverlayText is { } overlay) loading.DrawLoading(g, overlay);
         else if (playerSpawned) canvas.Draw(g, uiScale);
     }
 }

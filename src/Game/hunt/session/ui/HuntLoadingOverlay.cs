@@ -20,17 +20,19 @@ public sealed class HuntLoadingOverlay
         public string? text;
     }
 
-    public static string? OverlayText
-    {
-        get => GameServices.Current.GetOrAdd<Overlay>().text;
-        set => GameServices.Current.GetOrAdd<Overlay>().text = value;
-    }
-
     // what this part needs of the game, filled from the root when the screen is made
+    [FromRoot] private Overlay overlay = null!;
     [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
     [FromRoot] private IHuntHandover handover = null!;
 
     public HuntLoadingOverlay() => RootServices.Fill(this);
+
+    /// <summary>The overlay text the hunt screen put up, for the game: a second screen of the same game shows it too.</summary>
+    public string? OverlayText
+    {
+        get => overlay.text;
+        set => overlay.text = value;
+    }
 
     /// <summary>Why the land could not be built, once it failed; the screen then shows only this and the way back.</summary>
     public string? failureMessage;

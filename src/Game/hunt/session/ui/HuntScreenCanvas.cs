@@ -23,6 +23,10 @@ public sealed class HuntScreenCanvas
     // the craft item being put down and the land's camps, filled by the screen from the root it woke on
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
+    // whether the top line shows the land's seed (F3)
+    [FromRoot] private HudDeveloperView developerView = null!;
+    // the kill camera's slow bullet, while it has the screen
+    [FromRoot] private Fernwick.Game.Hunt.Player.Hud.BulletTimeFilming bulletTime = null!;
 
     /// <summary>The parts of the screen it draws; each owns what it shows.</summary>
     public sealed record Parts(HuntScreenStates Screens, WalkingControls Walking, HuntScopeControls Scope, HunterBindings Hunter,
@@ -48,7 +52,7 @@ public sealed class HuntScreenCanvas
         HuntHud.Instance?.CollectShown(into);
         // the gun slots at the bottom left and their supply buttons are drawn by the hunter's own layer, and a mark
         // over "Brushline" hides the gun's name as surely as one over a button
-        if (BulletTimeCamera.IsFilming) return;
+        if (bulletTime.IsFilming) return;
         WeaponSlotLayout.CollectShown(GameplayController.Fps, Screen.width, Screen.height, into);
         p.Hunter.CollectSupply(into);
     }
@@ -143,7 +147,7 @@ public sealed class HuntScreenCanvas
     public void Draw(IGraphics2D g, float uiScale)
     {
         var s = p.Screens;
-        topLine.Draw(g, generators.Held);
+        topLine.Draw(g, generators.Held, developerView.visible);
         if (s.mapScreen.active) p.Maps.DrawBig(g, s.closeMapButton, p.Marks().placed);
         else if (s.landScreen.active) s.DrawLand(g, camps.Held?.spawnedCamps.Count ?? 0, uiScale);
         else if (s.careerMissionFinishedScreen.active) p.Career.DrawFinish(g);

@@ -20,6 +20,7 @@ public sealed class HuntScreenKeys
     // filled by the hunt screen from the root it woke on
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
+    [FromRoot] private ICareerLevelFlow? careerFlow = null;
 
     public HuntScreenKeys(IHuntScreenActions screen) => this.screen = screen;
 
@@ -39,7 +40,7 @@ public sealed class HuntScreenKeys
         if (Input.GetKeyDown(KeyCode.E) && !aiming && gc.gameplayState == GameplayState.None) screen.TryUseHawkEye();
         // Enter finishes a career level whose main task is done, as its finish button does
         if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && craftPlacing.Held is { Putting: true } placing) placing.ApplyItem();
-        else if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && ICareerLevelFlow.Current is { FinishAvailable: true }) screen.Career_Finish();
+        else if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && careerFlow is { FinishAvailable: true }) screen.Career_Finish();
     }
 
     /// <summary>A press of the left button runs the first shown control under the pointer; a locked cursor or a covering overlay clicks nothing.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
-using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
 
 namespace Fernwick.Game.Hunt.Session.UI;
@@ -29,10 +28,10 @@ public sealed class HuntTopLine
         return line;
     }
 
-    /// <summary>Draws the line for the land <paramref name="gen"/> made (none while there is none).</summary>
-    public void Draw(IGraphics2D g, TerrainGenerator? gen)
+    /// <summary>Draws the line for the land <paramref name="gen"/> made (none while there is none), with its seed in the developer view.</summary>
+    public void Draw(IGraphics2D g, TerrainGenerator? gen, bool developerView)
     {
-        var (text, size) = ScreenText.Fit(g, Text(gen, HudDeveloperView.Current.visible), 18, g.Width / 2f - 32);
+        var (text, size) = ScreenText.Fit(g, Text(gen, developerView), 18, g.Width / 2f - 32);
         var m = g.MeasureText(text, size);
         g.DrawText(text, new Vector2(g.Width - m.X - 16, 16), size, new Color(1, 1, 1, 0.8f));
     }

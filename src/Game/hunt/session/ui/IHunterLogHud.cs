@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>
@@ -17,7 +15,4 @@ public interface IHunterLogHud
     bool TryGetToday(out bool allChallengesDone, out bool isClaimed, out bool canClaim, out string text);
 
     event Action? OnTodayProgressChanged;
-
-    /// <summary>The hunter's log on the current root; while it is switched off the old daily task is used.</summary>
-    static IHunterLogHud Current => GameServices.Current.Get<IHunterLogHud>();
 }

@@ -42,6 +42,10 @@ public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEffi
         return new GameObject(ObjectName).AddComponent<WeaponEfficiencyHudController>();
     }
 
+    // what a kill would be worth with the gun in hand, by the contracts' rules
+    [FromRoot] private HarvestFitRewards harvest = null!;
+    [FromRoot] private IToasts toasts = null!;
+
     protected override void Woke() => hudRoot?.SetActive(false);
 
     public static bool IsHudEnabled() => RemoteTuning.Instance is { } t && t.FeatureFlags.weaponEfficiencyEnabled;
@@ -71,7 +75,7 @@ public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEffi
             return;
         }
         var level = animal is Animals.Brain.AnimalController c ? c.customConfig.level : 0;
-        var fit = HarvestFitRewardHelper.Evaluate(new HarvestFitKillContext
+        var fit = harvest.Evaluate(new HarvestFitKillContext
         {
             weaponInfoName = weapon, animalGuid = info.animalGuid, variantRewardMult = 1, weaponStage = stage, hasWeaponStage = true, animalLevel = level,
         });
@@ -101,7 +105,7 @@ public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEffi
         else
         {
             primaryLine = string.Format(CultureInfo.InvariantCulture, "{0}: ~{1}% harvest value", animal.Info?.animalName ?? "", pct);
-            secondaryLine = HarvestFitRewardHelper.FormatEquipmentCopy(fit.tierDelta, fit.harvestMultiplier, fit.mismatchKind);
+            secondaryLine = HarvestFitRewards.FormatEquipmentCopy(fit.tierDelta, fit.harvestMultiplier, fit.mismatchKind);
         }
         if (hudLinePrimary != null) hudLinePrimary.text = primaryLine;
         if (hudLineSecondary != null) hudLineSecondary.text = secondaryLine;
@@ -119,7 +123,7 @@ public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEffi
     {
         if (tierDelta <= 0 || SaveManager.GetInt(EducationSeenKey, 0) != 0) return;
         SaveManager.SetInt(EducationSeenKey, 1);
-        IToasts.Current.Show("THE RIGHT GUN PAYS MORE",
+        toasts.Show("THE RIGHT GUN PAYS MORE",
             "Using a caliber matched to the animal earns full harvest value. Overkill calibers still drop animals, but pay less.");
     }
 

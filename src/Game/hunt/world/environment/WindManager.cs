@@ -38,7 +38,7 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
 
     protected override void Woke()
     {
-        GameServices.Current.Register<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
+        RootWokeOn.Register<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
         perlinOffsetX = GameRandom.Range(0f, 1000f);
         perlinOffsetZ = GameRandom.Range(0f, 1000f);
         if (perlinOffsetX >= 1000f) perlinOffsetX = 999.99f;
@@ -161,7 +161,7 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
         WindGlobals.GrassWaveSpeed = 1.5f * CurrentWindSpeed;
         WindGlobals.GrassWaveAmount = 0.6f * CurrentWindSpeed;
         WindGlobals.GrassWaveStrength = 1.2f * CurrentWindSpeed + 0.4f * GustEase();
-        if (!subscribedToTerrainGen && GameServices.Current.Find<ITerrainGenerated>() is { } gen)
+        if (!subscribedToTerrainGen && RootWokeOn.Find<ITerrainGenerated>() is { } gen)
         {
             subscribedToTerrainGen = true;
             subscribedGenerator = gen;
@@ -210,6 +210,6 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
     {
         if (subscribedToTerrainGen && subscribedGenerator != null) subscribedGenerator.OnTerrainGenerated -= ApplyWindToAllTrees;
         subscribedToTerrainGen = false;
-        GameServices.Current.Unregister<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
+        RootWokeOn.Unregister<Fernwick.Game.Hunt.Animals.Birds.IHuntWindSpeed>(this);
     }
 }

@@ -32,8 +32,10 @@ public sealed class WorldTexture
     public Texture2D Drawable()
     {
         if (drawable != null && !drawable.IsDestroyed) return drawable;
-        drawable = new Texture2D(width, height) { name = name, smooth = true };
-        drawable.SetPixels(pixels);
+        // over the picture's own pixels: they never change, and a written texture takes its own copy first
+        drawable = Texture2D.Over(width, height, pixels);
+        drawable.name = name;
+        drawable.smooth = true;
         drawable.Apply();
         return drawable;
     }

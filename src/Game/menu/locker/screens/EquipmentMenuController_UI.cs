@@ -28,6 +28,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     [FromRoot] private SeamHolder<MenuCamera> cameras = null!;
     [FromRoot] private SeamHolder<EquipmentMenuController_UI> views = null!;
     [FromRoot] private SeamHolder<Decals.DecalsMenuController_UI> decalViews = null!;
+    [FromRoot] private SeamHolder<VoroShopToggleController> dogPanels = null!;
     [FromRoot] private ILockerCharacterRig rig = null!;
     internal ILockerCharacterRig Rig => rig;
 
@@ -204,7 +205,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         var canUpgrade = finances != null && finances.TryGetNextBackpackUpgrade(SaveManager.BackpackLevel, out _, out _);
         if (backpackUpgradeButton != null) backpackUpgradeButton.interactable = canUpgrade;
         if (backpackUpgradeButtonText != null) backpackUpgradeButtonText.text = BackpackButtonText(canUpgrade);
-        VoroShopToggleController.Instance?.Refresh();
+        if (dogPanels.Held is { IsDestroyed: false } dog) dog.Refresh();
     }
 
     public static string BackpackButtonText(bool canUpgrade) => canUpgrade ? "UPGRADE" : "MAX LEVEL!";

@@ -21,6 +21,8 @@ public sealed class VoroShopToggleController : Behaviour
     [FromRoot] private SeamHolder<EquipmentMenuController>? locker = null; // the locker, while it lives
 
     [FromRoot] private IBadWordFilter words = null!; // the names the dog may not be given
+    // the root's place for the panel, from boot: the panel sits in it while it is enabled, for the locker's view to refresh
+    [FromRoot] private SeamHolder<VoroShopToggleController>? seat = null;
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -40,19 +42,14 @@ public sealed class VoroShopToggleController : Behaviour
     /// <summary>Frames left before the dog's assets are let go after the preview was torn down (-1: none waiting).</summary>
     public int releaseInFrames = -1;
 
-    private sealed class Slot
-    {
-        public VoroShopToggleController? instance;
-    }
-
-    public static VoroShopToggleController? Instance => GameServices.Current.GetOrAdd<Slot>().instance is { IsDestroyed: false } p ? p : null;
+    public static VoroShopToggleController? Instance => GameServices.Current.Find<SeamHolder<VoroShopToggleController>>()?.Held is { IsDestroyed: false } p ? p : null;
 
     /// <summary>The equipment menu's view calls this when it starts; the panel wires itself when enabled.</summary>
     public void Attach(Component? host) { }
 
     public override void OnEnable()
     {
-        GameServices.Current.GetOrAdd<Slot>().instance = this;
+        seat?.Hold(this);
         Subscribe();
         Wire();
         Refresh();
@@ -204,16 +201,14 @@ public sealed class VoroShopToggleController : Behaviour
     public override void OnDisable()
     {
         Unsubscribe();
-        var slot = GameServices.Current.GetOrAdd<Slot>();
-        if (slot.instance == this) slot.instance = null;
+        seat?.Release(this);
     }
 
     public override void OnDestroy()
     {
         Unsubscribe();
         Unwire();
-        var slot = GameServices.Current.GetOrAdd<Slot>();
-        if (slot.instance == this) slot.instance = null;
+        seat?.Release(this);
     }
 
     /// <summary>The panel as the locker's Home screen shows it: "HUNTING DOG", the switch, the name with its pencil, three swatches.</summary>

@@ -21,25 +21,8 @@ public sealed class IphoneNotchPositionChanger : Behaviour
     /// <summary>Scratch position of the last placement.</summary>
     public Vector3 tempVector3;
 
-    private sealed class NotchAnswer
-    {
-        public bool notchedStatusCached, isNotched;
-    }
-
-    /// <summary>The notch test runs once per run; no screen this game runs on has a notch.</summary>
-    public static bool IsNotchedIphone
-    {
-        get
-        {
-            var a = Foundation.GameServices.Current.GetOrAdd<NotchAnswer>();
-            if (!a.notchedStatusCached)
-            {
-                a.isNotched = false;
-                a.notchedStatusCached = true;
-            }
-            return a.isNotched;
-        }
-    }
+    /// <summary>No screen this game runs on has a notch, so there is nothing to test or keep per game.</summary>
+    public static bool IsNotchedIphone => false;
 
     public override void Start()
     {

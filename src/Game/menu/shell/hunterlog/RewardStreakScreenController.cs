@@ -2,6 +2,7 @@ using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Analytics;
 using Fernwick.Game.Backend.Authority;
+using Fernwick.Game.Backend.Service;
 using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
@@ -17,6 +18,9 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 public sealed class RewardStreakScreenController : MenuScreenController<RewardStreakScreenController>
 {
     [FromRoot] private AdsController? adverts = null;
+    // the final stage's experience award reads the remote tuning and sends the total to the backend's board
+    [FromRoot] private SeamHolder<RemoteTuning>? tuningSeat = null;
+    [FromRoot] private SeamHolder<FirebaseBackendService>? backendSeat = null;
 
     public const string StageKey = "RewardStreakStage";
     public const string DayKey = "LastRewardStreakDay";
@@ -140,7 +144,7 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
         AnalyticsController.SendHunterStreakClaimed(5, "Gold", g, false);
         CurrencySaveModule.AddCurrency(Currency.Money, finalRewardMoney, FinalReason, CreditId(Currency.Money, FinalStage));
         AnalyticsController.SendHunterStreakClaimed(5, "Money", finalRewardMoney, false);
-        XPManager.AwardXP(FinalXp, "hunter_streak_complete");
+        XPManager.AwardXP(FinalXp, "hunter_streak_complete", tuningSeat?.Held, backendSeat?.Held);
         CurrentStage = CurrentStage + 1;
         UpdateElements();
     }

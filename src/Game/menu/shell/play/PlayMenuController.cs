@@ -60,12 +60,8 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     /// <summary>Ratings of the player's public lands by guid; empty until the land service answers.</summary>
     public Dictionary<string, int> myLandsRatingsLoadedFromAWS = new(StringComparer.Ordinal);
 
-    /// <summary>The player-name subscription is made once per run; the handler reads only the profile.</summary>
-    public static bool subbedToNameChangedDelegate
-    {
-        get => GameServices.Current.GetOrAdd<RunFlags>().subbedToNameChanged;
-        set => GameServices.Current.GetOrAdd<RunFlags>().subbedToNameChanged = value;
-    }
+    /// <summary>The player-name subscription is made once per game, whichever copy of the screen makes it; the handler reads only the profile.</summary>
+    [FromRoot] private RunFlags runFlags = null!;
 
     private sealed class RunFlags
     {
@@ -102,8 +98,8 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
         lastHeliHuntTime = ReadLastHunt(LastHeliHuntKey);
         lastGuidedHuntTime = ReadLastHunt(LastGuidedHuntKey);
         lastDuckHuntTime = ReadLastHunt(LastDuckHuntKey);
-        if (subbedToNameChangedDelegate) return;
-        subbedToNameChangedDelegate = true;
+        if (runFlags.subbedToNameChanged) return;
+        runFlags.subbedToNameChanged = true;
         Settings.SettingsController.OnPlayerNameChanged += OnPlayerNameChanged;
     }
 

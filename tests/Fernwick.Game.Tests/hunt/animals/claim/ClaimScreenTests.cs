@@ -189,9 +189,10 @@ public class ClaimScreenTests : AnimalTestBase
         {
             var go = new Engine.GameObject(type.ToString());
             go.transform.SetParent(deer.transform, false);
-            go.AddComponent<Engine.SphereCollider>().radius = 0.1f;
             var o = go.AddComponent<AnimalOrgan>();
             o.organType = type;
+            o.centre = type == AnimalOrganType.Heart ? new Vector3(0, 0.9f, 0.4f) : new Vector3(0, 1.1f, 0.2f);
+            o.radius = 0.1f;
             return o;
         }).ToArray();
         deer.organs = organs;
@@ -214,6 +215,9 @@ public class ClaimScreenTests : AnimalTestBase
         Assert.Equal(new[] { (AnimalOrganType.Heart, false), (AnimalOrganType.Lung, true) }, xray.previewOrgans.Select(o => (o.organType, o.hitShown)));
         Assert.Equal(ClaimXrayPreview.HitOrganColor, xray.previewOrgans[1].organRenderer!.sharedMaterial!.color);
         Assert.Equal(ClaimXrayPreview.OrganColor, xray.previewOrgans[0].organRenderer!.sharedMaterial!.color);
+        // each organ is drawn where it sits in the body, at its size
+        Assert.True(Vector3.Distance(new Vector3(0, 0.9f, 0.4f), xray.previewOrgans[0].transform.localPosition) < 1e-4f, $"{xray.previewOrgans[0].transform.localPosition}");
+        Assert.Equal(new Vector3(0.2f), xray.previewOrgans[0].transform.localScale);
         Assert.Single(xray.woundMarks);
         // the bow's arrow stands out of its wound, back along the shot
         var arrow = Assert.Single(xray.arrows);

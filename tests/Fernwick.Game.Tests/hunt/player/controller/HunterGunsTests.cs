@@ -39,7 +39,13 @@ public class HunterGunsTests : HunterTestBase
             Frames(1);
             Assert.True(fps.rangeFinding);
         }
-        if (series) GameServices.Current.Register<IShootingStands>(new Series());
+        if (series)
+        {
+            // the range's own wake seats it where the hunter's parts read it
+            var stands = new Series();
+            GameServices.Current.Register<IShootingStands>(stands);
+            GameServices.Current.Get<SeamHolder<IShootingStands>>().Hold(stands);
+        }
         fps.SelectWeapon(1, forced);
         Assert.False(fps.aiming);
         Assert.Equal(swapped ? 1 : 0, fps.selectedWeaponRigId);

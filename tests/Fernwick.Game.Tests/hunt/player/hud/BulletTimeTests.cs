@@ -75,15 +75,15 @@ public class BulletTimeTests : ProfileTestBase
         bt.StartBulletTime(Leg(36), null, new GameObject("b").transform, new GameObject("target").transform);
         bt.Tick(0.2f);
         cam.LateUpdate();
-        Assert.False(BulletTimeCamera.IsFilming);
+        Assert.False(Fernwick.Game.Foundation.GameServices.Current.Get<BulletTimeFilming>().IsFilming);
         bt.Tick(0.4f);
         cam.LateUpdate();
-        Assert.True(BulletTimeCamera.IsFilming);
+        Assert.True(Fernwick.Game.Foundation.GameServices.Current.Get<BulletTimeFilming>().IsFilming);
         Assert.Equal(50, host.fieldOfView);
         Assert.True(host.transform.position.Z > 10); // behind the bullet, far from where the shot began
         bt.Stop();
         cam.LateUpdate();
-        Assert.False(BulletTimeCamera.IsFilming);
+        Assert.False(Fernwick.Game.Foundation.GameServices.Current.Get<BulletTimeFilming>().IsFilming);
         Assert.Equal(60, host.fieldOfView);
     }
 }

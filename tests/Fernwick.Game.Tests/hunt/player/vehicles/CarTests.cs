@@ -26,6 +26,23 @@ public class CarTests : ProfileTestBase
         for (var t = 0f; t < seconds; t += 1f / 60) EngineLoop.Frame();
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cars_steering_wheel_turns_in_the_hunt_and_keeps_still_while_the_garage_runs(bool garageRuns)
+    {
+        var garage = garageRuns ? new GameObject("garage").AddComponent<Fernwick.Game.Menu.Locker.Screens.Garage.VehiclesScreenController>() : null;
+        var shown = Car();
+        EngineLoop.Frame();
+        Assert.Equal(!garageRuns, shown.carEffects!.enabled);
+        if (garage == null) return;
+        // once the garage has gone, a car made after it is a car of the hunt again
+        EngineObject.DestroyImmediate(garage.gameObject);
+        var hunted = Car();
+        EngineLoop.Frame();
+        Assert.True(hunted.carEffects!.enabled);
+    }
+
     [Fact]
     public void The_car_settles_on_its_wheels_drives_turns_and_stops_when_the_driver_leaves()
     {

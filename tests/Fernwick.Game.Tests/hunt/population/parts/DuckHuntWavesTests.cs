@@ -33,6 +33,7 @@ public sealed class DuckHuntWavesTests : AnimalTestBase
         public Coroutine StartCoroutine(IEnumerator routine) => null!;
         public void StopBirdSpawning() { }
         public IDuckHuntScript DuckHuntScript { get; } = new Fernwick.Game.Hunt.Modes.DuckHuntScript();
+        public IPopulationHunt? Hunt => throw new InvalidOperationException("the round measures its own reach");
         public bool poolSpawned => true;
         public void SpawnPool() { }
         public AnimalController? GetFreeAnimalFromPool(AnimalInfo info) => null;

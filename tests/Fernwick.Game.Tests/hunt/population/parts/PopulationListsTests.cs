@@ -57,6 +57,21 @@ public sealed class PopulationListsTests : AnimalTestBase
         Assert.Same(dead, lists.FindAnimalByGuid(6, true));
         Assert.Null(lists.FindAnimalByGuid(7, true));
         Assert.Null(lists.FindAnimalGroupByGuid(-1));
+
+        // an empty place and a destroyed body that still carries the guid are passed over for the live one behind them
+        var gone = Bodies.Deer(lists, new Vector3(30, 0, 10), 8);
+        var kept = Bodies.Deer(lists, new Vector3(40, 0, 10), 8);
+        EngineObject.DestroyImmediate(gone.gameObject);
+        foreach (var list in new[] { lists.allAliveAnimals, lists.allDeadAnimals })
+        {
+            list.Remove(gone);
+            list.InsertRange(0, [null!, gone]);
+        }
+        Assert.Same(kept, lists.FindAnimalByGuid(8, false));
+        kept.state = AnimalState.Dead;
+        lists.RefreshAlive(kept);
+        Assert.Null(lists.FindAnimalByGuid(8, false));
+        Assert.Same(kept, lists.FindAnimalByGuid(8, true));
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public sealed class SpawnDecisionTests : AnimalTestBase
         public IActiveVariant ActiveVariant => throw new InvalidOperationException("the decision draws no variant");
         public AnimalVariantCatalog? VariantCatalog => null;
         public ICareerSpawnLevels CareerSpawnLevels => throw new InvalidOperationException("the decision draws no level");
+        public IWeaponHuntTargets HuntTargets => throw new InvalidOperationException("the decision weighs no weapons");
         public AnimalInfo[] animalInfos => Resources.animalInfos;
         public AnimalInfo[] birdInfos => [];
         public float biomeAnimalSizeMult => 1;

@@ -41,9 +41,11 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
     private sealed class Career : ICareerLevelFlow
     {
         public readonly List<string> calls = new();
-        public void ReturnToFarm() => calls.Add("menu");
-        public void NextLevel() => calls.Add("next");
-        public void Retry() => calls.Add("retry");
+        // once set, the calls go on to this flow, as if it had been on the root the screen woke on
+        public ICareerLevelFlow? passTo;
+        public void ReturnToFarm() { if (passTo != null) passTo.ReturnToFarm(); else calls.Add("menu"); }
+        public void NextLevel() { if (passTo != null) passTo.NextLevel(); else calls.Add("next"); }
+        public void Retry() { if (passTo != null) passTo.Retry(); else calls.Add("retry"); }
     }
 
     private sealed class Handover : Fernwick.Game.Hunt.World.GameStateHandover
@@ -122,11 +124,11 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
     [Fact]
     public void A_finished_career_level_goes_on_through_the_career_and_home_without_a_level()
     {
+        var career = new Career();
+        Services.Use<ICareerLevelFlow>(career); // the screen holds the flow of the root it woke on
         var (gc, ui, _) = Hunt();
         var handover = new Handover();
         Services.Use<Fernwick.Game.Hunt.World.IHuntHandover>(handover);
-        var career = new Career();
-        Services.Use<ICareerLevelFlow>(career);
         ui.Career_NextLevel();
         ui.Career_Retry();
         ui.Career_BackToMenu();
@@ -134,7 +136,7 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
         Assert.Equal(0, handover.menus);
 
         // the game's own flow, with no career level being played, goes home
-        Services.Use<ICareerLevelFlow>(CareerOnRoot());
+        career.passTo = CareerOnRoot();
         ui.Career_NextLevel();
         Assert.Equal(1, handover.menus);
     }

@@ -29,7 +29,7 @@ public sealed class WeaponEfficiencyHudTests : ProfileTestBase
         hud.ShowHud(deer, fit);
         Assert.True(hud.shown);
         Assert.Equal(deer.Info!.animalName + ": ~62% harvest value", hud.primaryLine);
-        Assert.Equal(HarvestFitRewardHelper.FormatEquipmentCopy(1, 0.625f, HarvestFitMismatchKind.Overpowered), hud.secondaryLine);
+        Assert.Equal(HarvestFitRewards.FormatEquipmentCopy(1, 0.625f, HarvestFitMismatchKind.Overpowered), hud.secondaryLine);
 
         hud.SendMismatchSeenOnce(deer, "Marlin336", fit);
         hud.SendMismatchSeenOnce(deer, "Marlin336", fit);

@@ -21,6 +21,7 @@ namespace Fernwick.Game.Menu.Locker.Screens.Garage;
 public sealed class VehiclesScreenController : MenuScreenController<VehiclesScreenController>, IMenuScene
 {
     [FromRoot] private IFarmVehicleRefresh farm = null!;
+    [FromRoot] private SeamHolder<IMenuScene>? menuSceneSeat = null;
 
     public const string ParentScreen = "Vehicles";
     /// <summary>The last engine stage a car reaches here; a car at it is maxed out.</summary>
@@ -56,13 +57,13 @@ public sealed class VehiclesScreenController : MenuScreenController<VehiclesScre
     protected override void Woke()
     {
         // while the menu runs, the cars shown in it keep still
-        RootWokeOn.Register<IMenuScene>(this);
+        menuSceneSeat?.Hold(this);
         _subStateEnterTime = Time.realtimeSinceStartup;
     }
 
     protected override void Gone()
     {
-        RootWokeOn.Unregister<IMenuScene>(this);
+        menuSceneSeat?.Release(this);
         DestroyShownVehicle();
     }
 

@@ -9,80 +9,73 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// <summary>
 /// The three daily harvest bonuses (a species, shotguns, guided hunts): refilled for 24 hours when the menu opens
 /// with fewer than three alive, kept in the profile, multiplying the sell price of a matching kill and labelling
-/// qualifying weapons in the shop.
+/// qualifying weapons in the shop. The root holds one, on the contracts' world and clock it was built with.
 /// </summary>
-public static class HuntContractBonusRuntime
+public sealed class HuntContractBonuses(IContractWorld world, IContractClock clock)
 {
     public const string SaveKey = "hunt_contract_bonuses_v1";
     public const int MinimumAlive = 3;
     /// <summary>The free hunt's deer, the species the daily deer bonus pays extra for (kills match its id exactly).</summary>
     public const string DailyDeerSpeciesGuid = "gdawlqweqe";
 
-    private sealed class State
-    {
-        public readonly List<HuntContractBonusEntry> active = new();
-        public bool loaded;
-    }
+    private readonly List<HuntContractBonusEntry> active = new();
+    private bool loaded;
 
-    private static State Runtime => GameServices.Current.GetOrAdd<State>();
+    public bool IsEnabled => world is { HasTuning: true, DailyContractsEnabled: true };
 
-    public static bool IsEnabled => IContractWorld.Current is { HasTuning: true, DailyContractsEnabled: true };
-
-    public static IReadOnlyList<HuntContractBonusEntry> ActiveBonuses
+    public IReadOnlyList<HuntContractBonusEntry> ActiveBonuses
     {
         get
         {
             EnsureLoaded();
             PruneExpired();
-            return Runtime.active;
+            return active;
         }
     }
 
-    public static void EnsureFreshAssignments()
+    public void EnsureFreshAssignments()
     {
         if (!IsEnabled) return;
         EnsureLoaded();
         PruneExpired();
-        if (Runtime.active.Count < MinimumAlive) RefreshFromTemplates();
+        if (active.Count < MinimumAlive) RefreshFromTemplates();
     }
 
-    public static void EnsureLoaded()
+    public void EnsureLoaded()
     {
-        var state = Runtime;
-        if (state.loaded) return;
-        state.loaded = true;
-        state.active.Clear();
+        if (loaded) return;
+        loaded = true;
+        active.Clear();
         var text = SaveManager.GetString(SaveKey, "");
         if (string.IsNullOrEmpty(text)) return;
         // unreadable text reads as no bonuses; it stays stored until the next save replaces it
         if (JsonUtility.TryFromJson<HuntContractBonusList>(text, out var list) && list?.entries != null)
-            state.active.AddRange(list.entries.Where(e => e != null));
+            active.AddRange(list.entries.Where(e => e != null));
     }
 
-    public static void PruneExpired()
+    public void PruneExpired()
     {
-        var now = IContractClock.Current.UtcNow.Ticks;
-        Runtime.active.RemoveAll(e => e.expiresUtcTicks >= 1 && e.expiresUtcTicks <= now);
+        var now = clock.UtcNow.Ticks;
+        active.RemoveAll(e => e.expiresUtcTicks >= 1 && e.expiresUtcTicks <= now);
     }
 
-    public static void RefreshFromTemplates()
+    public void RefreshFromTemplates()
     {
-        var state = Runtime;
-        state.loaded = true;
-        state.active.Clear();
-        var expires = IContractClock.Current.UtcNow.Ticks + TimeSpan.TicksPerDay;
-        state.active.Add(new HuntContractBonusEntry { contractId = "daily_deer", animalGuid = DailyDeerSpeciesGuid, harvestBonusMult = 1.25f, expiresUtcTicks = expires });
-        state.active.Add(new HuntContractBonusEntry { contractId = "daily_shotgun", weaponType = nameof(WeaponType.Shotgun), harvestBonusMult = 1.15f, expiresUtcTicks = expires });
-        state.active.Add(new HuntContractBonusEntry { contractId = "daily_guided", modeTag = "guided", harvestBonusMult = 1.1f, expiresUtcTicks = expires });
+        loaded = true;
+        active.Clear();
+        var expires = clock.UtcNow.Ticks + TimeSpan.TicksPerDay;
+        active.Add(new HuntContractBonusEntry { contractId = "daily_deer", animalGuid = DailyDeerSpeciesGuid, harvestBonusMult = 1.25f, expiresUtcTicks = expires });
+        active.Add(new HuntContractBonusEntry { contractId = "daily_shotgun", weaponType = nameof(WeaponType.Shotgun), harvestBonusMult = 1.15f, expiresUtcTicks = expires });
+        active.Add(new HuntContractBonusEntry { contractId = "daily_guided", modeTag = "guided", harvestBonusMult = 1.1f, expiresUtcTicks = expires });
         Save();
     }
 
-    public static void Save() => SaveManager.SetString(SaveKey, JsonUtility.ToJson(new HuntContractBonusList { entries = Runtime.active.ToList() }));
+    public void Save() => SaveManager.SetString(SaveKey, JsonUtility.ToJson(new HuntContractBonusList { entries = active.ToList() }));
 
     /// <summary>The family name of a weapon: its row in the family catalog, else Base.</summary>
-    private static string FamilyName(string weaponInfoName) => (IContractWorld.Current.FamilyRowOf(weaponInfoName) ?? Weapons.WeaponFamily.Base).ToString();
+    private string FamilyName(string weaponInfoName) => (world.FamilyRowOf(weaponInfoName) ?? Weapons.WeaponFamily.Base).ToString();
 
-    private static string TypeName(string weaponInfoName) => IContractWorld.Current.WeaponTypeOf(weaponInfoName).ToString();
+    private string TypeName(string weaponInfoName) => world.WeaponTypeOf(weaponInfoName).ToString();
 
     /// <summary>The mode a bonus's tag names; none for a tag the game has no mode for.</summary>
     private static GameplayMode? TaggedMode(string modeTag) => modeTag.ToLowerInvariant() switch
@@ -94,7 +87,7 @@ public static class HuntContractBonusRuntime
     };
 
     /// <summary>Whether the weapon is the one a bonus names by family or by type; a bonus naming neither names every weapon.</summary>
-    private static bool WeaponFits(HuntContractBonusEntry entry, string? weaponInfoName)
+    private bool WeaponFits(HuntContractBonusEntry entry, string? weaponInfoName)
     {
         if (string.IsNullOrEmpty(entry.weaponFamily) && string.IsNullOrEmpty(entry.weaponType)) return true;
         if (string.IsNullOrEmpty(weaponInfoName)) return false;
@@ -108,7 +101,7 @@ public static class HuntContractBonusRuntime
     /// The largest multiplier among the bonuses that match: a set species must equal the kill's, a set family or type
     /// the weapon's, and a set mode tag the mode being played, so the guided bonus pays in guided hunts only.
     /// </summary>
-    public static float GetHarvestBonusMult(string? animalGuid, string? weaponInfoName)
+    public float GetHarvestBonusMult(string? animalGuid, string? weaponInfoName)
     {
         if (!IsEnabled) return 1;
         var result = 1f;
@@ -116,19 +109,19 @@ public static class HuntContractBonusRuntime
         {
             if (!string.IsNullOrEmpty(entry.animalGuid) && !string.Equals(entry.animalGuid, animalGuid, StringComparison.Ordinal)) continue;
             if (!WeaponFits(entry, weaponInfoName)) continue;
-            if (!string.IsNullOrEmpty(entry.modeTag) && (TaggedMode(entry.modeTag) is not { } mode || IContractWorld.Current.CurrentHuntMode != mode)) continue;
+            if (!string.IsNullOrEmpty(entry.modeTag) && (TaggedMode(entry.modeTag) is not { } mode || world.CurrentHuntMode != mode)) continue;
             result = Math.Max(result, entry.harvestBonusMult);
         }
         return result;
     }
 
-    public static bool WeaponMatchesActiveContract(string? weaponInfoName)
+    public bool WeaponMatchesActiveContract(string? weaponInfoName)
     {
         if (!IsEnabled || string.IsNullOrEmpty(weaponInfoName)) return false;
         return ActiveBonuses.Any(e => NamesWeapon(e) && WeaponFits(e, weaponInfoName));
     }
 
-    public static string GetActiveBonusLabelForWeapon(string? weaponInfoName)
+    public string GetActiveBonusLabelForWeapon(string? weaponInfoName)
     {
         if (!WeaponMatchesActiveContract(weaponInfoName)) return "";
         var entry = ActiveBonuses.FirstOrDefault(e => NamesWeapon(e) && WeaponFits(e, weaponInfoName));
@@ -137,13 +130,13 @@ public static class HuntContractBonusRuntime
             : string.Format(CultureInfo.InvariantCulture, "ACTIVE BONUS — +{0}% with today's contract", Percent(entry.harvestBonusMult));
     }
 
-    public static string FormatWidgetLine(HuntContractBonusEntry? bonus)
+    public string FormatWidgetLine(HuntContractBonusEntry? bonus)
     {
         if (bonus == null) return "";
         var p = Percent(bonus.harvestBonusMult);
         // the player reads the species' name, not the id a kill is matched by
         if (!string.IsNullOrEmpty(bonus.animalGuid))
-            return string.Format(CultureInfo.InvariantCulture, "{0} harvest +{1}%", IContractWorld.Current.SpeciesNameOf(bonus.animalGuid), p);
+            return string.Format(CultureInfo.InvariantCulture, "{0} harvest +{1}%", world.SpeciesNameOf(bonus.animalGuid), p);
         if (!string.IsNullOrEmpty(bonus.weaponFamily)) return string.Format(CultureInfo.InvariantCulture, "{0} weapons +{1}%", bonus.weaponFamily, p);
         if (!string.IsNullOrEmpty(bonus.weaponType)) return string.Format(CultureInfo.InvariantCulture, "{0} weapons +{1}%", bonus.weaponType, p);
         if (!string.IsNullOrEmpty(bonus.modeTag)) return string.Format(CultureInfo.InvariantCulture, "{0} mode +{1}%", bonus.modeTag, p);
@@ -151,7 +144,7 @@ public static class HuntContractBonusRuntime
     }
 
     /// <summary>The widget lines of the bonuses alive; none while the bonuses are switched off or none is alive.</summary>
-    public static List<string> WidgetLines()
+    public List<string> WidgetLines()
     {
         var lines = new List<string>();
         if (!IsEnabled) return lines;

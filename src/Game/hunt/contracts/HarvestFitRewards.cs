@@ -9,32 +9,46 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// What a kill is worth: the harvest fit of the kill's weapon, the sell price as a breakdown the claim screen shows
 /// line by line, the quote locked into a collected animal, the trophy fit and the level-scaled kill experience.
 /// Every price step takes the running price to the nearest integer with ties to even, formed in single precision.
+/// The root holds one, reading the contracts' world it was built with; the special modes' share of a price is its
+/// <see cref="Special"/>.
 /// </summary>
-public static class HarvestFitRewardHelper
+public sealed class HarvestFitRewards
 {
-    public static bool IsHarvestPenaltyEnabled => IContractWorld.Current is { HasTuning: true, HarvestRewardPenaltyEnabled: true };
+    private readonly IContractWorld world;
+    private readonly HuntContractBonuses bonuses;
 
-    public static bool IsClaimBreakdownEnabled =>
-        IsHarvestPenaltyEnabled || IContractWorld.Current is { HasTuning: true, HarvestClaimBreakdownEnabled: true };
+    public HarvestFitRewards(IContractWorld world, HuntContractBonuses bonuses)
+    {
+        this.world = world ?? throw new ArgumentNullException(nameof(world));
+        this.bonuses = bonuses ?? throw new ArgumentNullException(nameof(bonuses));
+        Special = new SpecialModeRewards(world, this);
+    }
 
-    public static bool ShouldApplyFitPenalties => IsHarvestPenaltyEnabled && !IContractWorld.Current.InRoom;
+    /// <summary>What the heli, duck and guided hunts add to a kill's price and experience.</summary>
+    public SpecialModeRewards Special { get; }
+
+    public bool IsHarvestPenaltyEnabled => world is { HasTuning: true, HarvestRewardPenaltyEnabled: true };
+
+    public bool IsClaimBreakdownEnabled =>
+        IsHarvestPenaltyEnabled || world is { HasTuning: true, HarvestClaimBreakdownEnabled: true };
+
+    public bool ShouldApplyFitPenalties => IsHarvestPenaltyEnabled && !world.InRoom;
 
     /// <summary>R(x): a single-precision product taken to the nearest integer, ties to even.</summary>
     public static int Round(float multiplier, int price) => (int)MathF.Round(multiplier * price, MidpointRounding.ToEven);
 
     /// <summary>The fit of a kill context; the full fit when penalties do not apply or weapon or species is unknown.</summary>
-    public static HarvestFitResult Evaluate(HarvestFitKillContext ctx)
+    public HarvestFitResult Evaluate(HarvestFitKillContext ctx)
     {
         if (!ShouldApplyFitPenalties || !ctx.HasWeapon || string.IsNullOrEmpty(ctx.animalGuid)) return HarvestFitResult.Neutral;
         var weapon = ResolveWeaponPower(ctx);
-        var requirement = IContractWorld.Current.ResolveRequirement(ctx.animalGuid, ctx.variantId ?? "", ctx.animalLevel);
-        return HarvestFitEvaluator.Evaluate(weapon, requirement, ctx.animalGuid, ctx.animalLevel, HarvestFitEvaluator.Config);
+        var requirement = world.ResolveRequirement(ctx.animalGuid, ctx.variantId ?? "", ctx.animalLevel);
+        return HarvestFitEvaluator.Evaluate(weapon, requirement, ctx.animalGuid, ctx.animalLevel, HarvestFitEvaluator.ConfigOf(world), world);
     }
 
     /// <summary>The weapon as it counts: the kill's own stage, else a rented weapon at Apex, else the player's own gun of that name.</summary>
-    public static WeaponProgressionData ResolveWeaponPower(HarvestFitKillContext ctx)
+    public WeaponProgressionData ResolveWeaponPower(HarvestFitKillContext ctx)
     {
-        var world = IContractWorld.Current;
         var name = ctx.weaponInfoName ?? "";
         if (ctx.hasWeaponStage) return world.ResolveAtStage(name, Math.Clamp(ctx.weaponStage, 0, 3));
         var rental = world.ActiveRentalWeapon;
@@ -42,17 +56,17 @@ public static class HarvestFitRewardHelper
         return world.ResolveOwned(name);
     }
 
-    public static HarvestFitKillContext BuildKillContext(string? weaponInfoName, AnimalInfo? info, float variantRewardMult) =>
+    public HarvestFitKillContext BuildKillContext(string? weaponInfoName, AnimalInfo? info, float variantRewardMult) =>
         BuildKillContext(weaponInfoName, info, variantRewardMult, -1, default);
 
-    public static HarvestFitKillContext BuildKillContext(string? weaponInfoName, AnimalInfo? info, float variantRewardMult, int weaponStage) =>
+    public HarvestFitKillContext BuildKillContext(string? weaponInfoName, AnimalInfo? info, float variantRewardMult, int weaponStage) =>
         BuildKillContext(weaponInfoName, info, variantRewardMult, weaponStage, default);
 
-    public static HarvestFitKillContext BuildKillContext(string? weaponInfoName, AnimalInfo? info, float variantRewardMult, int weaponStage, AnimalCustomConfig customConfig) => new()
+    public HarvestFitKillContext BuildKillContext(string? weaponInfoName, AnimalInfo? info, float variantRewardMult, int weaponStage, AnimalCustomConfig customConfig) => new()
     {
         weaponInfoName = weaponInfoName ?? "",
         animalGuid = info?.animalGuid ?? "",
-        variantId = IContractWorld.Current.ActiveVariantId ?? "",
+        variantId = world.ActiveVariantId ?? "",
         variantRewardMult = variantRewardMult > 0 ? variantRewardMult : 1,
         weaponStage = Math.Clamp(weaponStage, 0, 3),
         hasWeaponStage = weaponStage >= 0,
@@ -61,7 +75,7 @@ public static class HarvestFitRewardHelper
     };
 
     /// <summary>Completes a context from the animal's traits (its kill weapon), the primary weapon and the species.</summary>
-    public static void FillMissingKillContext(ref HarvestFitKillContext ctx, AnimalCustomConfig config, AnimalInfo? info)
+    public void FillMissingKillContext(ref HarvestFitKillContext ctx, AnimalCustomConfig config, AnimalInfo? info)
     {
         if (!ctx.HasWeapon && !string.IsNullOrEmpty(config.killWeaponInfoName))
         {
@@ -73,7 +87,7 @@ public static class HarvestFitRewardHelper
             }
             if (config.killVariantRewardMult > 0) ctx.variantRewardMult = config.killVariantRewardMult;
         }
-        if (!ctx.HasWeapon && ShouldApplyFitPenalties && IContractWorld.Current.TryPeekPrimaryWeapon(out var primary, out var stage))
+        if (!ctx.HasWeapon && ShouldApplyFitPenalties && world.TryPeekPrimaryWeapon(out var primary, out var stage))
         {
             ctx.weaponInfoName = primary;
             ctx.weaponStage = Math.Clamp(stage, 0, 3);
@@ -83,12 +97,11 @@ public static class HarvestFitRewardHelper
         if (ctx.variantRewardMult <= 0) ctx.variantRewardMult = 1;
     }
 
-    public static HarvestFitBreakdown ComputeSellBreakdown(AnimalCustomConfig customConfig, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext ctx)
+    public HarvestFitBreakdown ComputeSellBreakdown(AnimalCustomConfig customConfig, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext ctx)
     {
         if (customConfig.overrideSellPrice != 0) return HarvestFitBreakdown.Legacy(customConfig.overrideSellPrice);
         // the quote already holds every multiplier of the moment it was made, membership included
         if (customConfig.lockedSellPrice >= 1) return HarvestFitBreakdown.Legacy(customConfig.lockedSellPrice);
-        var world = IContractWorld.Current;
         FillMissingKillContext(ref ctx, customConfig, info);
         ctx.animalLevel = AnimalRewardRules.ClampLevel(customConfig.level);
         ctx.rangefinderSpotted = customConfig.rangefinderSpotted;
@@ -111,8 +124,8 @@ public static class HarvestFitRewardHelper
             price = Round(fit.harvestMultiplier, price);
             breakdown.equipmentCopy = FormatEquipmentCopy(fit.tierDelta, fit.harvestMultiplier, fit.mismatchKind);
         }
-        price = Step(SpecialModeRewardHelper.GetHarvestModeMultiplier(ctx, world), price);
-        price = Step(HuntContractBonusRuntime.GetHarvestBonusMult(ctx.animalGuid, ctx.weaponInfoName), price);
+        price = Step(Special.GetHarvestModeMultiplier(ctx), price);
+        price = Step(bonuses.GetHarvestBonusMult(ctx.animalGuid, ctx.weaponInfoName), price);
         var variant = ctx.variantRewardMult > 0 ? ctx.variantRewardMult : 1;
         price = Step(variant, price);
         var level = AnimalRewardRules.LevelRewardMultiplier(ctx.animalLevel);
@@ -133,11 +146,8 @@ public static class HarvestFitRewardHelper
 
     private static int Step(float multiplier, int price) => multiplier == 1 ? price : Round(multiplier, price);
 
-    public static int GetAnimalSellPrice(AnimalCustomConfig config, AnimalInfo? info, bool killedInHardcoreMode, bool isPest, HarvestFitKillContext context) =>
-        IHarvestFitPricing.Current.Price(config, info, killedInHardcoreMode, isPest, context);
-
     /// <summary>A poor fit makes a trophy less rare; it never makes it rarer.</summary>
-    public static float ApplyTrophyFitToRareness(float rareness, HarvestFitKillContext ctx)
+    public float ApplyTrophyFitToRareness(float rareness, HarvestFitKillContext ctx)
     {
         if (!ShouldApplyFitPenalties || rareness <= 0 || !ctx.HasWeapon) return rareness;
         var fit = Evaluate(ctx);
@@ -145,13 +155,12 @@ public static class HarvestFitRewardHelper
     }
 
     /// <summary>Kill experience scaled by level, the rangefinder spot, while penalties apply the fit and the mode, and the live events; at least 1.</summary>
-    public static int ScaleKillXp(int baseXp, HarvestFitKillContext ctx)
+    public int ScaleKillXp(int baseXp, HarvestFitKillContext ctx)
     {
         if (baseXp <= 0) return baseXp;
-        var world = IContractWorld.Current;
         var m = AnimalRewardRules.LevelRewardMultiplier(ctx.animalLevel);
         m *= AnimalRewardRules.RangefinderMultiplier(ctx.rangefinderSpotted);
-        if (ShouldApplyFitPenalties) m *= Evaluate(ctx).xpMultiplier * SpecialModeRewardHelper.GetXpModeMultiplier(ctx, world);
+        if (ShouldApplyFitPenalties) m *= Evaluate(ctx).xpMultiplier * Special.GetXpModeMultiplier(ctx);
         // the live events' experience multiplier, like their reward multiplier on the price
         if (world.LiveEventXpMultiplier is { } live && live > 0 && live != 1) m *= live;
         return Math.Max(1, Round(m, baseXp));
