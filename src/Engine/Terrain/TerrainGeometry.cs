@@ -63,7 +63,7 @@ public static class TerrainGeometry
                     albedo = Lerp(albedo, grass, g);
                 }
                 var normal = data.GetInterpolatedNormal(nx, nz);
-                part.Positions.Add(new Vector3(pos.X, pos.Y, pos.Z));
+                part.Positions.Add(pos);
                 var shade = shadow?.Invoke(nx, nz) ?? 1f;
                 var shaded = light.Shade(albedo, normal, shade);
                 part.Colors.Add(GeometryBuffer.Pack(shaded));
