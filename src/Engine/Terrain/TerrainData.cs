@@ -369,6 +369,9 @@ public sealed class TerrainData
         Touch(false);
     }
 
+    /// <summary>Whether any cell can be a hole (a grid of holes was ever written); without one all the ground shows.</summary>
+    internal bool HasHoles => holes != null && holesRes > 0;
+
     /// <summary>True where the surface shows at normalised coordinates.</summary>
     public bool IsSolid(float nx, float nz)
     {
