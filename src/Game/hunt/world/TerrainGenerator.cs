@@ -452,9 +452,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         ReportSceneLoadTiming(loadStart, generationMs, scanMs, loadWatch.Elapsed.TotalMilliseconds);
         yield return RaiseGenerated();
         Phase("OnTerrainGenerated callbacks done");
-        // the land ends in one frame when the hunter leaves it: the code of that end compiles on a worker while the
-        // land is played, where met first in that frame its compiling took most of it
-        CodeWarmup.CompileSceneEnd(SceneEndCode);
     }
 
     /// <summary>
@@ -487,6 +484,9 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
         sliceKind = "finish";
         generatedListenersDone = true;
+        // the land ends in one frame when the hunter leaves it: the code of that end compiles on a worker while the
+        // land is played, where met first in that frame its compiling took most of it
+        CodeWarmup.CompileSceneEnd(SceneEndCode);
     }
 
     private IEnumerator InTurn(Func<IEnumerator> stepped)
