@@ -43,24 +43,28 @@ public static class CodeWarmup
     private static readonly System.Collections.Frozen.FrozenSet<string> EndNames = System.Collections.Frozen.FrozenSet.ToFrozenSet(new[]
     {
         "OnDisable", "OnDestroy", "Gone", "LetGo", "Release", "Unregister", "Unlist", "Dispose", "Complete", "Stop",
-        "Remove", "LeaveParentForRelease", "TakeOffLastChildren", "MarkForDestroy", "FlushDestroyed",
+        "Remove", "Safe", "LeaveParentForRelease", "TakeOffLastChildren", "MarkForDestroy", "FlushDestroyed",
     }, StringComparer.Ordinal);
 
     /// <summary>
     /// Compiles, on a worker, the code a scene's end runs (see <see cref="EndNames"/>), in the engine and in the given
     /// assemblies: each type's methods of those names, its base types' (closed as the type closes them), the lambdas
     /// they hold and every event's remover; the scene manager's and the teardown's whole. Meant for a quiet moment of
-    /// a scene that will end in one frame: that frame then finds its code ready. Asked again, gives the same task.
+    /// a scene that will end in one frame: that frame then finds its code ready. The given assemblies' types in the
+    /// namespaces named whole (code the end calls into that nothing before it met) are compiled whole. Asked again,
+    /// gives the same task.
     /// </summary>
-    public static Task<int> CompileSceneEnd(IReadOnlyList<Assembly> assemblies)
+    public static Task<int> CompileSceneEnd(IReadOnlyList<Assembly> assemblies, IReadOnlyList<string>? whole = null)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         var all = new List<Assembly> { typeof(CodeWarmup).Assembly };
         foreach (var a in assemblies) if (!all.Contains(a)) all.Add(a);
-        var key = "end|" + string.Join("|", all.Select(a => a.FullName));
+        var spaces = whole ?? Array.Empty<string>();
+        var key = "end|" + string.Join("|", all.Select(a => a.FullName)) + "|" + string.Join("|", spaces);
         return Asked.GetOrAdd(key, _ => Task.Run(() =>
         {
             var count = Compile(new[] { typeof(SceneManager), typeof(SceneTeardown) }.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic | BindingFlags.Public).Append(t)));
+            if (spaces.Count > 0) foreach (var a in assemblies) count += Compile(TypesIn(a, spaces));
             var seen = new HashSet<Type>();
             foreach (var a in all)
             {

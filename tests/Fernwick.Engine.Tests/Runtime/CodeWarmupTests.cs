@@ -82,8 +82,9 @@ namespace Fernwick.Engine.Tests.Runtime
         [Fact]
         public async Task A_scenes_end_compiled_ahead_finds_its_teardown_ready_and_leaves_the_rest_to_its_first_call()
         {
-            var asked = CodeWarmup.CompileSceneEnd(new[] { typeof(CodeWarmupTests).Assembly });
-            Assert.Same(asked, CodeWarmup.CompileSceneEnd(new[] { typeof(CodeWarmupTests).Assembly }));
+            var whole = new[] { "Fernwick.Engine.Tests.Runtime.Warmup.EndWhole" };
+            var asked = CodeWarmup.CompileSceneEnd(new[] { typeof(CodeWarmupTests).Assembly }, whole);
+            Assert.Same(asked, CodeWarmup.CompileSceneEnd(new[] { typeof(CodeWarmupTests).Assembly }, whole));
             Assert.True(await asked.WaitAsync(TimeSpan.FromSeconds(120)) > 0);
             await CodeWarmup.SceneEndsAsked.WaitAsync(TimeSpan.FromSeconds(120));
 
@@ -98,6 +99,8 @@ namespace Fernwick.Engine.Tests.Runtime
             leaver.Changed -= heard;
             ((IDisposable)leaver).Dispose();
             Assert.Equal(4, leaver.Remove(3));
+            // and what it calls into in a namespace named whole
+            Assert.Equal(12, Warmup.EndWhole.Summary.Total(3));
             Assert.Equal(before, CompiledHere());
 
             // what a scene runs while it is played is not the end's
@@ -134,6 +137,15 @@ namespace Fernwick.Engine.Tests.Runtime.Warmup.End
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         public int Play(int n) => n;
+    }
+}
+
+namespace Fernwick.Engine.Tests.Runtime.Warmup.EndWhole
+{
+    internal static class Summary
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Total(int n) => n * 4;
     }
 }
 
