@@ -64,7 +64,6 @@ public static class CodeWarmup
         return Asked.GetOrAdd(key, _ => Task.Run(() =>
         {
             var count = Compile(new[] { typeof(SceneManager), typeof(SceneTeardown) }.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic | BindingFlags.Public).Append(t)));
-            if (spaces.Count > 0) foreach (var a in assemblies) count += Compile(TypesIn(a, spaces));
             var seen = new HashSet<Type>();
             foreach (var a in all)
             {
@@ -76,6 +75,8 @@ public static class CodeWarmup
                     for (var b = t.IsGenericTypeDefinition ? SharedForm(t) : t; b != null && b != typeof(object) && !b.ContainsGenericParameters && seen.Add(b); b = b.BaseType)
                         count += CompileEnd(b);
             }
+            // last: the ends themselves come first, the code a few of them call into after
+            if (spaces.Count > 0) foreach (var a in assemblies) count += Compile(TypesIn(a, spaces));
             return count;
         }));
     }
