@@ -60,10 +60,15 @@ public sealed class Probe : Behaviour
         var objects = 0;
         foreach (var root in scene.GetRootGameObjects()) objects += root.GetComponentsInChildren<Transform>(true).Count;
         var wall = Stopwatch.StartNew();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var cpu = ThreadCpuTime.NowMs();
         SceneManager.UnloadSceneAsync(scene.name);
         r.LeaveCpuMs = ThreadCpuTime.NowMs() - cpu;
         r.LeaveWallMs = wall.Elapsed.TotalMilliseconds;
+        // the code met for the first time in the leave compiles inside its frame
+        r.LeaveJitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
+        r.LeaveJitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods;
         r.LeaveObjects = objects;
         // the groups let go over the frames after: each frame's share, as the loop runs it once a frame
         while (GameObject.GroupsBeingReleased > 0)
