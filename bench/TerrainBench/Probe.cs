@@ -196,7 +196,7 @@ public sealed class Probe : Behaviour
             if (Program.Garbage is { } taken)
             {
                 taken.Stop();
-                r.GarbageByPhase = taken.Largest(25).ToList();
+                r.GarbageByPhase = taken.Largest(40).ToList();
                 r.CollectionsSeen = taken.Collections.ToList();
             }
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";
