@@ -158,7 +158,10 @@ public sealed class Probe : Behaviour
                 return;
             }
             // every thread's processor time and the main thread's, by the phase the frame ran in
-            var at = r.PhaseCpu.FindIndex(p => p.Phase == lastPhase);
+            // a loop, not a lambda: a closure each frame is a main-thread allocation the build's collection pacer counts
+            var at = -1;
+            for (var i = 0; i < r.PhaseCpu.Count && at < 0; i++)
+                if (r.PhaseCpu[i].Phase == lastPhase) at = i;
             if (at < 0) r.PhaseCpu.Add((lastPhase, frameProcessCpuMs, frameCpuMs));
             else r.PhaseCpu[at] = (lastPhase, r.PhaseCpu[at].ProcessMs + frameProcessCpuMs, r.PhaseCpu[at].MainMs + frameCpuMs);
             var gcs = GC.CollectionCount(2);

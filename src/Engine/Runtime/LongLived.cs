@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Fernwick.Engine;
 
 /// <summary>
-/// Arrays made to last as long as a land or a world: its physics cells and the shapes of its forest's patches.
+/// Arrays made to last as long as a land or a world: its physics cells, the shapes of its forest's patches, its grids.
 /// A land's build makes thousands of them in a few frames, and every small array that lives is copied twice by the
 /// collector, out of the young generation and then out of the middle one, about a millisecond a megabyte each time
 /// with every thread stopped. Made on the pinned heap instead, they are never copied, and are let go only by a full
@@ -19,10 +19,35 @@ public static class LongLived
     [ThreadStatic] private static long madeHere;
 
     /// <summary>
-    /// The bytes the running thread has made here: the part of its own allocation count (the runtime's
+    /// The bytes the running thread has made here on the pinned heap or the large-object one: the part of its own allocation count (the runtime's
     /// <see cref="GC.GetAllocatedBytesForCurrentThread"/>) that never enters the young generation.
     /// </summary>
     public static long MadeOnThisThread => madeHere;
+
+    /// <summary>The fewest bytes an array goes on the large-object heap with (the runtime's own threshold), never the young generation.</summary>
+    public const int LargeFrom = 85_000;
+
+    /// <summary>
+    /// A grid of a land's size (its heights, paint or grass): one of <see cref="LargeFrom"/> bytes or more is made on
+    /// the large-object heap, as any array that size, and counted with <see cref="MadeOnThisThread"/>.
+    /// </summary>
+    public static T[,] Grid<T>(int rows, int columns)
+    {
+        Count((long)rows * columns * Unsafe.SizeOf<T>());
+        return new T[rows, columns];
+    }
+
+    /// <summary>A grid of a land's size with a depth (its paint's layers), as <see cref="Grid{T}(int, int)"/>.</summary>
+    public static T[,,] Grid<T>(int rows, int columns, int depth)
+    {
+        Count((long)rows * columns * depth * Unsafe.SizeOf<T>());
+        return new T[rows, columns, depth];
+    }
+
+    private static void Count(long bytes)
+    {
+        if (bytes >= LargeFrom) madeHere += bytes;
+    }
 
     /// <summary>
     /// A zeroed array of <paramref name="length"/>: one of <see cref="PinnedFrom"/> bytes or more the collector never

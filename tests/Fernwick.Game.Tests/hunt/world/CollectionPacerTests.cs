@@ -52,6 +52,21 @@ public sealed class CollectionPacerTests
         GC.KeepAlive(lasting);
     }
 
+    [Theory]
+    [InlineData(513, 513, 1)]
+    [InlineData(512, 512, 2)]
+    public void A_lands_grids_on_the_large_object_heap_do_not_bring_the_next_collection_on(int rows, int columns, int depth)
+    {
+        var pacer = new CollectionPacer();
+        pacer.AtSliceStart();
+        // a land's heights or its paint's layers, twice what sets a collection off and more
+        Array grid = depth == 1 ? Fernwick.Engine.LongLived.Grid<float>(rows, columns) : Fernwick.Engine.LongLived.Grid<float>(rows, columns, depth);
+        pacer.AtSliceStart();
+        Assert.Equal(0, pacer.Started);
+        Assert.Equal(rows * columns * depth, grid.Length);
+        GC.KeepAlive(grid);
+    }
+
     [Fact]
     public void The_middle_generation_is_moved_on_after_an_idle_slice_and_left_to_a_busy_one_until_it_grows_large()
     {
