@@ -30,8 +30,9 @@ public static class HuntComposition
         services.Register(new SeamHolder<IHuntHunter>());
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
-        // and for the shooting range's stands, which come with the range after the hunter woke
-        services.Register(new SeamHolder<IShootingStands>());
+        // and for the shooting range's stands, which come with the range after the hunter woke, and the special hunts'
+        // views, which come as each mode starts after the hunt's screens woke
+        var modeScreens = HuntModeScreens.Register(services);
         // the hunter as a car's driver, and the helicopter hunt, both come after the car or the helicopter is made
         services.Register(new SeamHolder<Hunt.Player.Vehicles.ICarDriver>());
         services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
@@ -114,7 +115,7 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene));
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());

@@ -59,6 +59,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // the scene's hunt, spawner and land, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private HuntModeScreens modeScreens = null!; // the special hunts' views, held as each mode starts
     [FromRoot] private SeamHolder<IHuntScreen> asHuntScreen = null!; // the session's readers find this screen through it
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
@@ -230,7 +231,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone,
             (upper, lower) => modes.gameModeAnnouncePanel.Show(upper, lower, Color.white, Color.white));
         mapEntries = new HuntMapEntries(maps.big, maps.mini);
-        switching = new HuntScreenSwitching(screens, modes, maps, walking, () => Gc, RefreshButtonTints);
+        switching = new HuntScreenSwitching(screens, modes, maps, walking, () => Gc, RefreshButtonTints, () => modeScreens.Duck.Held?.ResultOnScreen ?? false);
         keys = new HuntScreenKeys(this);
         actions = new HuntControlActions(maps.big, tutorial, scope);
         hunter = new HunterBindings(screens, walking, scope, tutorial, actions.RefreshZoomButtons, BulletSlomoEnded);
@@ -333,7 +334,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         loadingScreen.Hide(1);
         SetupCareerPanel();
-        if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) modes.AnnounceStandnShoot(level.LevelDurationMinutes);
+        if (GameplayController.IsStandnShoot && modeScreens.StandnShoot.Held is { } level) modes.AnnounceStandnShoot(level.LevelDurationMinutes);
         yield return null;
         maps.big.OnTerrainGenerated();
         yield return null;

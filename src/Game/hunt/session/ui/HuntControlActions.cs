@@ -24,6 +24,7 @@ public sealed class HuntControlActions
 
     // what this part needs of the game, filled from the root when the screen is made
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private HuntModeScreens modeScreens = null!; // the duck round comes as its mode starts
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!; // the same
 
@@ -110,7 +111,7 @@ public sealed class HuntControlActions
 
     public void ReturnToFarm()
     {
-        if (GameplayController.IsDuckHunt && IDuckHuntScreen.Current is { } duck) duck.ReturnToFarm();
+        if (GameplayController.IsDuckHunt && modeScreens.Duck.Held is { } duck) duck.ReturnToFarm();
         else Gc?.ReturnToFarm(true);
     }
 

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -9,6 +8,4 @@ public interface IStandnShootLevel
 
     /// <summary>Ends the level with its rewards and goes back to the farm.</summary>
     void ReturnToFarm();
-
-    static IStandnShootLevel? Current => GameServices.Current.Find<IStandnShootLevel>();
 }

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -12,7 +11,4 @@ public interface ITurkeyCall
     bool IsConcealedInGrass { get; }
 
     void TryUseCall();
-
-    /// <summary>The turkey hunt on the current root; null outside one.</summary>
-    static ITurkeyCall? Current => GameServices.Current.Find<ITurkeyCall>();
 }
