@@ -33,6 +33,8 @@ public static class HuntComposition
         // and for the shooting range's stands, which come with the range after the hunter woke, and the special hunts'
         // views, which come as each mode starts after the hunt's screens woke
         var modeScreens = HuntModeScreens.Register(services);
+        // the hunt's hawk eye: the hunt's controller, or a scene's own, comes after the hunt's screens woke
+        services.Register(new SeamHolder<IHawkEyeUser>());
         // the hunter as a car's driver, and the helicopter hunt, both come after the car or the helicopter is made
         services.Register(new SeamHolder<Hunt.Player.Vehicles.ICarDriver>());
         services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());

@@ -38,6 +38,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private IAnimalClaimScreen claimScreen = null!;
+    [FromRoot] private SeamHolder<IHawkEyeUser> hawkEyes = null!; // this hunt's hawk eye, unless the scene brought its own
     [FromRoot] private SeamHolder<IHuntPlayEvents> playEvents = null!; // the running hunt's play events, held while they live
     [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
     [FromRoot] private IHuntModeControllers modeControllers = null!;
@@ -139,7 +141,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public CraftItemPlacementController? craftItemPlacementController => CraftItemPlacementController.Instance;
     public PlayerSpawner? playerSpawner => spawners.Held;
     public AnimalsManager? animalsManager => animals.Held;
-    public IAnimalClaimScreen? animalClaimScreenController => IAnimalClaimScreen.Current;
+    public IAnimalClaimScreen? animalClaimScreenController => claimScreen;
     public ILegendaryCrateScreen? luckyCrateScreenController => ILegendaryCrateScreen.Current;
 
     protected override void Woke()
@@ -152,7 +154,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         CraftItemPlacementController.Ensure();
         RootWokeOn.Register<IRangefinderTarget>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
-        if (RootWokeOn.Find<IHawkEyeUser>() == null) RootWokeOn.Register<IHawkEyeUser>(this);
+        if (hawkEyes.Held == null) hawkEyes.Hold(this);
         if (craftPlacing.Held == null) craftPlacing.Hold(ownPlacement = new HuntCraftPlacement(this));
         if (camps.Held == null) camps.Hold(ownCamps = new HuntLandCamps());
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
@@ -394,7 +396,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (closestAnimalNearby is not { } animal) return;
         claimedAnimal = animal;
         ChangeGameplayState(GameplayState.AnimalClaim);
-        IAnimalClaimScreen.Current.Initialize(animal);
+        claimScreen.Initialize(animal);
     }
 
     /// <summary>Leaves the hunt for the farm; asking first when <paramref name="askPlayer"/> is set.</summary>
@@ -578,7 +580,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         RootWokeOn.Unregister<IHuntModeSource>(this);
         RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Release(this);
         RootWokeOn.Unregister<IRangefinderTarget>(this);
-        RootWokeOn.Unregister<IHawkEyeUser>(this);
+        hawkEyes.Release(this);
         if (ownPlacement != null) craftPlacing.Release(ownPlacement);
         if (ownCamps != null) camps.Release(ownCamps);
         DetachLoudnessHandlers();

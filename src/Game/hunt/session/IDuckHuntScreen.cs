@@ -1,4 +1,3 @@
-
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>

@@ -284,7 +284,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         if (spawners.Held is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
         modes.BindPresent(GameplayController.IsHeliHunt);
         if (craftPlacing.Held is { } placement) placement.OnStateChanged += OnCraftItemPuttingStateChanged;
-        if (IFtueScreen.Current is { } ftue) ftue.OnFtueStageChanged += tutorial.StageChanged;
+        if (modeScreens.Ftue.Held is { } ftue) ftue.OnFtueStageChanged += tutorial.StageChanged;
 
         tutorial.HideTapHighlighters();
         HudControl.SetActiveSafe(screens.rangefinderScreen, false);
@@ -381,7 +381,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         var fps = Fps;
         keys.DesktopKeys(gc, fps);
         if (!GameplayController.IsFTUE && gc != null) hunter.Follow(gc, fps, customMarkPlaced, rangefinder);
-        else if (GameplayController.IsFTUE && IFtueScreen.Current?.ftueStage == FTUE_Stage.Aiming)
+        else if (GameplayController.IsFTUE && modeScreens.Ftue.Held?.ftueStage == FTUE_Stage.Aiming)
             tutorial.FollowMagazine(fps?.weaponRig0 is { ammoInMag: 0 });
         if (GameplayController.IsFTUE) tutorial.FollowControlDevice();
         if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);

@@ -22,6 +22,7 @@ public sealed class HuntScreenCanvas
 
     // the craft item being put down and the land's camps, filled by the screen from the root it woke on
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
+    [FromRoot] private IAnimalClaimScreen? claimScreen = null; // the animals' own claim screen, where the root has one
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
     // whether the top line shows the land's seed (F3)
     [FromRoot] private HudDeveloperView developerView = null!;
@@ -155,7 +156,7 @@ public sealed class HuntScreenCanvas
         else if (s.animalClaimScreen.active)
         {
             // the animals' claim screen shows the kill and its own sale; this panel is the fallback without it
-            if (IAnimalClaimScreen.Current == null)
+            if (claimScreen == null)
                 s.DrawClaim(g, Gc?.claimedAnimal?.KillInfo is { } kill ? Tools.FormatMoney(kill.sellPrice) : null);
         }
         else

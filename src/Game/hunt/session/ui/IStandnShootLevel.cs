@@ -1,4 +1,3 @@
-
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>The stand'n'shoot level being played: its length for the start banner, and its own way home.</summary>

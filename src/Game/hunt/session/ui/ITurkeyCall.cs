@@ -1,4 +1,3 @@
-
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>What the HUD's call control needs of a turkey hunt: the call's readiness and the hunter's stance.</summary>
