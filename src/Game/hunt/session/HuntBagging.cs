@@ -34,6 +34,7 @@ internal sealed class HuntBagging
     [FromRoot] private IHuntRoomInfo roomInfo = null!;
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
+    [FromRoot] private SeamHolder<Backend.Tuning.RemoteTuning> tunings = null!; // the operator's tuning, held while it lives
     private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
     private readonly GameplayController hunt;
@@ -256,7 +257,7 @@ internal sealed class HuntBagging
             _ => null,
         };
         if (special is not { } mode) return;
-        var cooldown = (Backend.Tuning.RemoteTuning.Instance?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
+        var cooldown = (tunings.Held?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
         queuedCooldownSeconds = cooldown;
         Modes.SpecialHuntCompletionPresenter.QueueAfterHunt(hunt.gameplayMode, (int)cooldown, SpecialHuntDone(hunt.gameplayMode));
         SentryLogger.Info("GAME", "special_hunt_cooldown_queued", SentryLogger.D("mode", mode.ToString(), "seconds", cooldown.ToString(CultureInfo.InvariantCulture)));

@@ -25,12 +25,16 @@ public sealed record HuntSceneHolders(
     SeamHolder<CareerController> Career,
     SeamHolder<CharacterFpsController> Hunter,
     SeamHolder<IHuntScreen> Screen,
-    SeamHolder<IHuntPlayEvents> PlayEvents)
+    SeamHolder<IHuntPlayEvents> PlayEvents,
+    SeamHolder<Hunt.Modes.FTUEController> Tutorial,
+    SeamHolder<HuntAudioManager> Audio,
+    SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController> ClaimScreen,
+    SeamHolder<Meta.Farms.CraftItemPlacementController> CraftPlacer)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
-        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
+        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -42,6 +46,10 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Hunter);
         services.Register(holders.Screen);
         services.Register(holders.PlayEvents);
+        services.Register(holders.Tutorial);
+        services.Register(holders.Audio);
+        services.Register(holders.ClaimScreen);
+        services.Register(holders.CraftPlacer);
         services.Register(holders);
         return holders;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
@@ -12,11 +13,9 @@ namespace Fernwick.Game.Hunt.Session;
 /// stand-and-shoot level's stand and gun, the tutorial's start and gun, the range's spawn points, and the duck hunt's
 /// stand. The city puts him on his own lot.
 /// </summary>
-public sealed class SceneModeStarts : IHuntModeStarts
+public sealed class SceneModeStarts(SeamHolder<FTUEController> tutorials) : IHuntModeStarts
 {
-    public static readonly SceneModeStarts Shared = new();
-
-    private static FTUEController? Tutorial => FTUEController.Instance is { } t && EngineObject.Alive(t) ? t : null;
+    private FTUEController? Tutorial => tutorials.Held is { } t && EngineObject.Alive(t) ? t : null;
 
     public Transform? playerPosition => StandnShootInfoFileHolder.Instance?.playerPosition is { } p && EngineObject.Alive(p) ? p : null;
 
