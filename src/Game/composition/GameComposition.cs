@@ -221,7 +221,7 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
         services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);
         // where the special scenes put the hunter and which gun they hand him
-        services.Register<IHuntModeStarts>(new SceneModeStarts(scene.Tutorial));
+        services.Register<IHuntModeStarts>(new SceneModeStarts(scene));
         // and the gun tried on the range, switched by the remote tuning
         services.Register<IRangeTryoutLoan>(RangeTryoutAnswers.Shared);
         services.Register<IRangeTryoutSwitch>(RangeTryoutAnswers.Shared);

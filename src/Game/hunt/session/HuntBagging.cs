@@ -35,6 +35,7 @@ internal sealed class HuntBagging
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
     [FromRoot] private SeamHolder<Backend.Tuning.RemoteTuning> tunings = null!; // the operator's tuning, held while it lives
+    [FromRoot] private SeamHolder<Modes.HeliHuntController> heliHunts = null!; // the heli hunt, held while it runs
     private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
     private readonly GameplayController hunt;
@@ -264,11 +265,11 @@ internal sealed class HuntBagging
     }
 
     /// <summary>Whether the special hunt reached its end (the round's summary, the guided target paid) rather than being left before it.</summary>
-    private static bool SpecialHuntDone(GameplayMode mode) => mode switch
+    private bool SpecialHuntDone(GameplayMode mode) => mode switch
     {
         GameplayMode.DuckHunt => Modes.DuckHuntController.IsSummaryActive,
         GameplayMode.GuidedHunt => Modes.GuidedHuntController.Instance is { rewardPaid: true },
-        GameplayMode.HeliHunt => Modes.HeliHuntController.Instance is { state: Modes.HeliHuntState.Summary },
+        GameplayMode.HeliHunt => heliHunts.Held is { state: Modes.HeliHuntState.Summary },
         _ => true,
     };
 }

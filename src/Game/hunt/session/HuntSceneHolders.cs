@@ -29,12 +29,19 @@ public sealed record HuntSceneHolders(
     SeamHolder<Hunt.Modes.FTUEController> Tutorial,
     SeamHolder<HuntAudioManager> Audio,
     SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController> ClaimScreen,
-    SeamHolder<Meta.Farms.CraftItemPlacementController> CraftPlacer)
+    SeamHolder<Meta.Farms.CraftItemPlacementController> CraftPlacer,
+    SeamHolder<UI.HuntHud> Hud,
+    SeamHolder<Hunt.Modes.HeliHuntController> HeliHunt,
+    SeamHolder<Hunt.Modes.DuckHuntController> DuckHunt,
+    SeamHolder<StandnShootInfoFileHolder> StandnShootFile,
+    SeamHolder<CityHub> City,
+    SeamHolder<TownController> Town)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
-        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
+        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(),
+            new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -50,6 +57,12 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Audio);
         services.Register(holders.ClaimScreen);
         services.Register(holders.CraftPlacer);
+        services.Register(holders.Hud);
+        services.Register(holders.HeliHunt);
+        services.Register(holders.DuckHunt);
+        services.Register(holders.StandnShootFile);
+        services.Register(holders.City);
+        services.Register(holders.Town);
         services.Register(holders);
         return holders;
     }

@@ -53,6 +53,7 @@ public sealed class TimedModeBanners
     [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
     [FromRoot] private IHuntCareer career = null!;
     [FromRoot] private HuntModeScreens modeScreens = null!; // each mode's view comes as the mode starts, after the screen
+    [FromRoot] private SeamHolder<DuckHuntController> duckRounds = null!; // the round itself, for its result's figures
 
     private readonly Func<GameplayController?> hunt;
     // the duck hunt's result hides the hunt's own screens, which are not this part's
@@ -229,7 +230,7 @@ public sealed class TimedModeBanners
         HudControl.SetActiveSafe(timerHint, false);
         HudControl.SetActiveSafe(summaryScreen, false);
         timerColorBlink.enabled = false;
-        if (duck.state == DuckHuntState.Summary) summaryScreenController.PopulateDuckHunt(DuckHuntController.Instance);
+        if (duck.state == DuckHuntState.Summary) summaryScreenController.PopulateDuckHunt(duckRounds.Held);
         ApplyDuckHuntEndLock(duck.state == DuckHuntState.Summary);
         if (duck.state == DuckHuntState.WaitingForFirstShot) AnnounceDuckHunt(duck.TimeLimitString);
     }
