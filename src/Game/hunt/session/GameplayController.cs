@@ -545,7 +545,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         HuntBagging.SendChallengeCompletedEvent(ChallengeName, MoneyReward, GoldReward, WoodReward, MetalReward);
     public static void StampCollectedSellQuote(IAnimal? animal, int quotedFinalPrice) => HuntBagging.StampCollectedSellQuote(animal, quotedFinalPrice);
     public void SellAnimalNow(IAnimal animal, int price) => bagging.SellAnimalNow(animal, price);
-    public static void RaiseHunterLogBag(IAnimal? animal) => HuntBagging.RaiseHunterLogBag(animal);
     public static string? CooldownStampKey(GameplayMode mode) => HuntBagging.CooldownStampKey(mode);
     public static long BackendNowTicks() => HuntBagging.BackendNowTicks();
     /// <summary>Closes the hunt (the caller loads the next scene).</summary>

@@ -36,6 +36,7 @@ internal sealed class HuntBagging
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
     [FromRoot] private SeamHolder<Backend.Tuning.RemoteTuning> tunings = null!; // the operator's tuning, held while it lives
     [FromRoot] private SeamHolder<Modes.HeliHuntController> heliHunts = null!; // the heli hunt, held while it runs
+    [FromRoot] private SeamHolder<Hunt.World.TerrainGenerator> generators = null!; // the land's generator, the same
     private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
     private readonly GameplayController hunt;
@@ -171,10 +172,10 @@ internal sealed class HuntBagging
         if (hunt.gameplayState == GameplayState.AnimalClaim) hunt.ChangeGameplayState(GameplayState.None);
     }
 
-    public static void RaiseHunterLogBag(IAnimal? animal)
+    private void RaiseHunterLogBag(IAnimal? animal)
     {
         if (animal == null) return;
-        KillEventDispatcher.RaiseBag(KillEventFactory.FromBaggedAnimal(animal, animal.DiedFromLocalPlayer));
+        KillEventDispatcher.RaiseBag(KillEventFactory.FromBaggedAnimal(animal, animal.DiedFromLocalPlayer, generators.Held));
     }
 
     /// <summary>The special modes' last-played stamps, in ticks of the backend's clock so a moved device clock cannot skip a cooldown.</summary>

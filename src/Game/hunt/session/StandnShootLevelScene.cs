@@ -67,7 +67,7 @@ public static class StandnShootLevelScene
 
     public static Layout? LayoutOf(string sceneName) => Layouts.FirstOrDefault(l => l.SceneName == sceneName);
 
-    public static void Build(Scene scene, string sceneName, IHuntScreenBuilder screens)
+    public static void Build(Scene scene, string sceneName, IHuntScreenBuilder screens, SeamHolder<MainTerrain> terrains)
     {
         GameState.gamePlayMode = GameplayMode.StandNShoot;
         HuntScene.Build(scene, screens).gameplayMode = GameplayMode.StandNShoot;
@@ -78,13 +78,13 @@ public static class StandnShootLevelScene
             SentryLogger.Error("SNS", "level_missing", SentryLogger.D("scene", sceneName));
             return;
         }
-        BuildLevel(layout, info);
+        BuildLevel(layout, info, terrains.Held);
     }
 
     /// <summary>Shapes and paints the land, then puts the stand, the field and its surroundings on it.</summary>
-    public static StandnShootInfoFileHolder BuildLevel(Layout layout, StandnShootLevelInfo info)
+    public static StandnShootInfoFileHolder BuildLevel(Layout layout, StandnShootLevelInfo info, MainTerrain? mainTerrain)
     {
-        var main = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+        var main = mainTerrain?.terrain ?? Terrain.activeTerrain;
         if (main != null) Shape(main, layout);
         if (BackgroundTerrain.Instance?.terrain is { } bg) PaintPlain(bg, layout.Accent);
 

@@ -385,7 +385,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
             tutorial.FollowMagazine(fps?.weaponRig0 is { ammoInMag: 0 });
         if (GameplayController.IsFTUE) tutorial.FollowControlDevice();
         if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);
-        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(walking.exitVehicleButton, HuntReach.VehicleSpeed() < 1);
+        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(walking.exitVehicleButton, HuntReach.VehicleSpeed(spawners.Held) < 1);
         screens.Advance(Time.unscaledDeltaTime);
         TickPanels(Time.unscaledDeltaTime, gc);
         modes.Tick(Time.deltaTime, Time.unscaledDeltaTime, GameplayController.IsHeliHunt, GameplayController.IsGuidedHunt);
@@ -412,7 +412,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     }
 
     public void UpdateWalkingButtons(GameplayController gc, CharacterFpsController? fps) =>
-        walking.Follow(gc, fps is { aiming: true }, fps is { rangeFinding: true }, GameplayController.IsFTUE, GameplayController.IsSocialHub, HuntReach.VehicleDistance());
+        walking.Follow(gc, fps is { aiming: true }, fps is { rangeFinding: true }, GameplayController.IsFTUE, GameplayController.IsSocialHub, HuntReach.VehicleDistance(spawners.Held));
 
     /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
     public void UpdateRangefinderScreen() => rangefinder.Follow(Gc);
