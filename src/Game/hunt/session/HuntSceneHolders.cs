@@ -35,13 +35,15 @@ public sealed record HuntSceneHolders(
     SeamHolder<Hunt.Modes.DuckHuntController> DuckHunt,
     SeamHolder<StandnShootInfoFileHolder> StandnShootFile,
     SeamHolder<CityHub> City,
-    SeamHolder<TownController> Town)
+    SeamHolder<TownController> Town,
+    SeamHolder<LandMenuController> LandMenu,
+    SeamHolder<Hunt.Animals.Threat.ThreatPressureMap> ThreatMap)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
         var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(),
-            new(), new(), new(), new(), new(), new());
+            new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -63,6 +65,8 @@ public sealed record HuntSceneHolders(
         services.Register(holders.StandnShootFile);
         services.Register(holders.City);
         services.Register(holders.Town);
+        services.Register(holders.LandMenu);
+        services.Register(holders.ThreatMap);
         services.Register(holders);
         return holders;
     }
