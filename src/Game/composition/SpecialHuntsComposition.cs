@@ -28,7 +28,7 @@ public static class SpecialHuntsComposition
     {
         HordeModeContent.Register();
         Hunt.Population.Species.SpeciesSounds.RegisterAssets();
-        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>(), services.Get<HuntSceneHolders>().Terrain));
+        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>(), services.Get<HuntSceneHolders>()));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));

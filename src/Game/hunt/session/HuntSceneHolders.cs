@@ -37,13 +37,15 @@ public sealed record HuntSceneHolders(
     SeamHolder<CityHub> City,
     SeamHolder<TownController> Town,
     SeamHolder<LandMenuController> LandMenu,
-    SeamHolder<Hunt.Animals.Threat.ThreatPressureMap> ThreatMap)
+    SeamHolder<Hunt.Animals.Threat.ThreatPressureMap> ThreatMap,
+    SeamHolder<BackgroundTerrain> Background,
+    SeamHolder<Meta.Farms.LandCustomDataSaver> LandSaver)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
         var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(),
-            new(), new(), new(), new(), new(), new(), new(), new());
+            new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -67,6 +69,8 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Town);
         services.Register(holders.LandMenu);
         services.Register(holders.ThreatMap);
+        services.Register(holders.Background);
+        services.Register(holders.LandSaver);
         services.Register(holders);
         return holders;
     }
