@@ -40,7 +40,8 @@ public static class HuntComposition
         services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
         // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
         services.Register(new SeamHolder<IHuntModeSource>());
-        services.Register<IHuntProfile>(new GrantingHuntProfile());
+        // made when first asked for, by then the contracts' world is registered
+        services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
         services.Register<IHuntHandover>(new GameStateHandover());

@@ -50,7 +50,7 @@ public class ServerExperienceTests : BackendTestBase
             Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>());
         // a level-1 deer's experience with the hunt's bonuses, within what the server's rule lets it earn
         var kill = answers.AwardXP(15, "animal_killed");
-        new GrantingHuntProfile().AwardXp(10, "headshot");
+        new GrantingHuntProfile(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).AwardXp(10, "headshot");
         var shown = kill + Scaled(10);
         Assert.Equal(shown, SaveManager.XP);
 
