@@ -54,11 +54,12 @@ public static class HuntComposition
         services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
         services.Register<IHuntLandSave>(new FarmLandSave(scene.LandSaver));
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
-        // the land's craft items and saver read the running hunt through one side
-        var craftSide = new HuntCraftItemSide(scene);
-        services.Register<Meta.Farms.ICraftItemHunt>(craftSide);
+        // the land's craft items and saver read the running hunt through one side, made when either is first asked for
+        // (by then the hunt's dialogs and handover are the ones it runs with)
+        var craftSide = new Lazy<HuntCraftItemSide>(() => new HuntCraftItemSide(scene, services.Get<IHuntDialogs>(), services.Get<IHuntHandover>()));
+        services.Register<Meta.Farms.ICraftItemHunt>(_ => craftSide.Value);
         services.Register<ICraftShop>(ServerCraftShop.Shared);
-        services.Register<Meta.Farms.ILandSaverHunt>(craftSide);
+        services.Register<Meta.Farms.ILandSaverHunt>(_ => craftSide.Value);
         services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
         services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext(scene));
