@@ -8,7 +8,7 @@ using Fernwick.Game.Hunt.World.Environment;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The running hunt as the animals ask about it: its mode, the hunter's loudness and car, the weather and the toasts.</summary>
-public sealed class SessionAnimalContext(HuntSceneHolders scene) : IAnimalHuntContext
+public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts) : IAnimalHuntContext
 {
     private GameplayController? Hunt => scene.Hunt.Held;
 
@@ -55,7 +55,7 @@ public sealed class SessionAnimalContext(HuntSceneHolders scene) : IAnimalHuntCo
     private static int Season => Meta.Career.CareerController.CurrentSeason;
     public float SeasonHealthBonus => Contracts.ActiveHuntDifficulty.HealthBonus(Season);
     public float FleeMultiplier => Contracts.ActiveHuntDifficulty.FleeMultiplier(Season);
-    public void Toast(string title, string message) => IToasts.Current.Show(title, message);
+    public void Toast(string title, string message) => toasts.Show(title, message);
 
     /// <summary>Contact damage comes with the horde hunts' health; a charge's contact ends the hunt as a charge kill.</summary>
     public bool OnPlayerContactByAnimal(AnimalController animal)
