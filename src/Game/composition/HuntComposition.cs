@@ -119,7 +119,7 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens));
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens.Duck, modeScreens.Stands));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());

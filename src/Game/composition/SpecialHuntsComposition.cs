@@ -48,7 +48,7 @@ public static class SpecialHuntsComposition
         var heli = hunt.GetComponent<HeliHuntController>() ?? hunt.AddComponent<HeliHuntController>();
         heli.Activate();
         // the hunt's screens read it, unless a screen of its own is registered (a previous hunt's view is replaced)
-        var seat = root.Get<HuntModeScreens>().Heli;
+        var seat = root.Get<Hunt.Session.UI.HuntModeScreens>().Heli;
         if (seat.Held is null or HeliHuntScreen) seat.Hold(new HeliHuntScreen(heli));
         return heli;
     }
@@ -68,7 +68,7 @@ public static class SpecialHuntsComposition
             driver.listening = true;
             session.OnAnimalWasBagged += a => guided.CompletedTask(a.KillInfo, a.Info?.animalGuid);
         }
-        var seat = root.Get<HuntModeScreens>().Guided;
+        var seat = root.Get<Hunt.Session.UI.HuntModeScreens>().Guided;
         if (seat.Held is null or GuidedHuntScreen) seat.Hold(new GuidedHuntScreen(guided));
         return guided;
     }
@@ -124,7 +124,7 @@ public static class SpecialHuntsComposition
                 ui?.StandnShootFinishScreen.OnShown();
             };
         }
-        root.Get<HuntModeScreens>().StandnShoot.Hold(new StandnShootLevel(level));
+        root.Get<Hunt.Session.UI.HuntModeScreens>().StandnShoot.Hold(new StandnShootLevel(level));
         return level;
     }
 
@@ -250,7 +250,7 @@ public static class SpecialHuntsComposition
     public static void StartTurkeyCalling(GameServices root)
     {
         if (TurkeyHuntController.Ensure() is not { } turkey) return;
-        var seat = root.Get<HuntModeScreens>().Turkey;
+        var seat = root.Get<Hunt.Session.UI.HuntModeScreens>().Turkey;
         if (seat.Held is null or TurkeyCall) seat.Hold(new TurkeyCall(turkey));
     }
 

@@ -30,7 +30,6 @@ public sealed record HuntSceneHolders(
     SeamHolder<HuntAudioManager> Audio,
     SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController> ClaimScreen,
     SeamHolder<Meta.Farms.CraftItemPlacementController> CraftPlacer,
-    SeamHolder<UI.HuntHud> Hud,
     SeamHolder<Hunt.Modes.HeliHuntController> HeliHunt,
     SeamHolder<Hunt.Modes.DuckHuntController> DuckHunt,
     SeamHolder<StandnShootInfoFileHolder> StandnShootFile,
@@ -45,7 +44,7 @@ public sealed record HuntSceneHolders(
     public static HuntSceneHolders Register(GameServices services)
     {
         var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(),
-            new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
+            new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -61,7 +60,6 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Audio);
         services.Register(holders.ClaimScreen);
         services.Register(holders.CraftPlacer);
-        services.Register(holders.Hud);
         services.Register(holders.HeliHunt);
         services.Register(holders.DuckHunt);
         services.Register(holders.StandnShootFile);

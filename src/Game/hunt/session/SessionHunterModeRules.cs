@@ -11,12 +11,12 @@ namespace Fernwick.Game.Hunt.Session;
 /// hunter's speed and the stand-and-shoot level's stand his facing; while a craft item is being put down the stick does not sprint.
 /// </summary>
 public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolder<ICraftItemPlacement> craftPlacing, HuntSceneHolders scene,
-    HuntModeScreens modeScreens) : IHunterModeRules
+    SeamHolder<IDuckHuntScreen> duckRounds, SeamHolder<IShootingStands> stands) : IHunterModeRules
 {
     public bool GameplayPaused => scene.Hunt.Held is { } hunt && hunt.gameplayState != GameplayState.None
         || scene.Spawner.Held is { Announcing: true };
 
-    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || modeScreens.Stands.Held is { ScreenOpen: true }
+    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || stands.Held is { ScreenOpen: true }
         || Modes.ZombieHuntController.BlocksGameplayInput || IHuntDeveloperPanels.Current is { TakesInput: true };
 
     public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? Modes.ZombieHuntConfig.Active?.playerMoveSpeedMult ?? 0 : 0;
@@ -28,5 +28,5 @@ public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolde
 
     public bool PlacingCraftItem => craftPlacing.Held is { Putting: true };
 
-    public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && modeScreens.Duck.Held is { state: DuckHuntState.Summary };
+    public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && duckRounds.Held is { state: DuckHuntState.Summary };
 }
