@@ -27,7 +27,7 @@ public partial class AmbientLookupTests
         ["hunt/modes"] = 20,
         ["hunt/player"] = 42,
         ["hunt/population"] = 18,
-        ["hunt/session"] = 29,
+        ["hunt/session"] = 11,
         ["hunt/world"] = 12,
         ["menu/locker"] = 10,
         ["menu/shell"] = 45,

@@ -89,7 +89,6 @@ public static class SelfRegistrations
         Itself(typeof(Analytics.ErrorListener)),
         Itself(typeof(Analytics.AppsFlyerController)),
         Itself(typeof(Analytics.PushNotificationController)),
-        new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.IHawkEyeUser)),
         Itself(typeof(Hunt.Session.UI.WeaponEfficiencyHudController)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.World.IHuntModeSource)),
         Itself(typeof(Hunt.Session.NarratorController)),

@@ -34,10 +34,13 @@ public sealed class LiveContractWorld : NeutralContractWorld
     private readonly SeamHolder<FirebaseBackendService> backendSeat;
     private readonly SeamHolder<LiveEventManager> liveEventsSeat;
     private readonly SeamHolder<ServerGrantClient> grantsSeat;
+    // the hunt's controller, held while a hunt runs: the mode a contract's kill is booked in
+    private readonly SeamHolder<IHuntModeSource> modes;
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
-        SeamHolder<ServerGrantClient> grantsSeat, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
+        SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
     {
+        this.modes = modes;
         this.tuningSeat = tuningSeat;
         this.backendSeat = backendSeat;
         this.liveEventsSeat = liveEventsSeat;
@@ -137,7 +140,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override WeaponType WeaponTypeOf(string weaponInfoName) => Tools.GetWeaponInfo(weaponInfoName)?.weaponType ?? WeaponType.None;
 
-    public override GameplayMode? CurrentHuntMode => IHuntModeSource.Current?.CurrentMode;
+    public override GameplayMode? CurrentHuntMode => modes.Held?.CurrentMode;
 
     /// <summary>
     /// The season tables of the animals' difficulty, each value the remote tuning's when it has one and the built-in
