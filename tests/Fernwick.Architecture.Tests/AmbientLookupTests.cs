@@ -24,7 +24,7 @@ public partial class AmbientLookupTests
         ["hunt/animals"] = 31,
         ["hunt/companion"] = 12,
         ["hunt/contracts"] = 12,
-        ["hunt/modes"] = 20,
+        ["hunt/modes"] = 10,
         ["hunt/player"] = 42,
         ["hunt/population"] = 18,
         ["hunt/session"] = 29,

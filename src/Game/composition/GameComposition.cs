@@ -100,6 +100,10 @@ public static class GameComposition
         services.Register(new SeamHolder<Persistence.CloudSave.ProfileRecoveryController>());
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
         services.Register(new SeamHolder<Hunt.Modes.FTUEController>());
+        services.Register(new SeamHolder<Hunt.Modes.FTUEMessageController>());
+        services.Register(new SeamHolder<Hunt.Modes.DuckHuntController>());
+        services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
+        services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
         services.Register(new SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>());
         services.Register(new SeamHolder<Meta.Farms.CraftItemPlacementController>());

@@ -247,7 +247,7 @@ public static class SpecialHuntsComposition
     /// <summary>In a turkey-hunt session the calling runs and the HUD's call button reaches it.</summary>
     public static void StartTurkeyCalling(GameServices root)
     {
-        if (TurkeyHuntController.Ensure() is not { } turkey) return;
+        if (TurkeyHuntController.Ensure(root.Get<ISpecialHuntHost>()) is not { } turkey) return;
         if (root.Find<Hunt.Session.UI.ITurkeyCall>() is null or TurkeyCall) root.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
     }
 

@@ -110,7 +110,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
 
     private void Register()
     {
-        var services = GameServices.Current;
+        var services = RootWokeOn;
         services.Register(this);
         services.Register<IDuckHunt>(this);
         services.Register<IDuckHuntRound>(this);
