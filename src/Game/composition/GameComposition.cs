@@ -102,6 +102,9 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.Modes.FTUEController>());
         services.Register(new SeamHolder<Hunt.Modes.FTUEMessageController>());
         services.Register(new SeamHolder<Hunt.Modes.DuckHuntController>());
+        services.Register(new SeamHolder<Hunt.Animals.Birds.IDuckHuntRound>());
+        services.Register(new SeamHolder<Hunt.Animals.Threat.ThreatPressureMap>());
+        services.Register(new SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager>());
         services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
         services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
