@@ -105,6 +105,7 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.Animals.Birds.IDuckHuntRound>());
         services.Register(new SeamHolder<Hunt.Animals.Threat.ThreatPressureMap>());
         services.Register(new SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager>());
+        services.Register(new SeamHolder<Hunt.Contracts.Board.ContractBoard>());
         services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
         services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
