@@ -16,7 +16,7 @@ public partial class AmbientLookupTests
             ["hunt/contracts"] = 23,
             ["hunt/modes"] = 3,
             ["hunt/player"] = 13,
-            ["hunt/population"] = 10,
+            ["hunt/population"] = 9,
             ["hunt/session"] = 57,
             ["hunt/world"] = 10,
             ["menu/locker"] = 1,

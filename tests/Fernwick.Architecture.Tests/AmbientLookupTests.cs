@@ -26,7 +26,7 @@ public partial class AmbientLookupTests
         ["hunt/contracts"] = 12,
         ["hunt/modes"] = 9,
         ["hunt/player"] = 42,
-        ["hunt/population"] = 10,
+        ["hunt/population"] = 9,
         ["hunt/session"] = 29,
         ["hunt/world"] = 12,
         ["menu/locker"] = 10,
