@@ -21,7 +21,7 @@ public partial class AmbientLookupTests
         ["economy/purchases"] = 7,
         ["economy/shops"] = 17,
         ["foundation"] = 45,
-        ["hunt/animals"] = 23,
+        ["hunt/animals"] = 22,
         ["hunt/companion"] = 12,
         ["hunt/contracts"] = 12,
         ["hunt/modes"] = 9,
