@@ -94,8 +94,9 @@ public static class GameComposition
         services.Register(huntScreen);
         // the menu's screens, held from boot so each screen names the others it talks to at its top
         MenuScreenHolders.Register(services);
-        // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial, the hunt's sounds,
-        // the claim screen and the craft placement, each filled by its own copy while it lives
+        // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial and its message box,
+        // the duck and horde rounds, the kill feed, the land's heat map and need zones, the contract board, the hunt's
+        // sounds, the claim screen and the craft placement, each filled by its own copy while it lives
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
         services.Register(new SeamHolder<Persistence.CloudSave.ProfileRecoveryController>());
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
