@@ -47,7 +47,7 @@ public static class FoundationAnswers
         var mission = Hunt.Population.MissionResources.Authored();
         services.Register(mission);
         services.Register<Hunt.Population.IDuckHuntScript>(new DuckHuntScript());
-        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController
+        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController(services)
         {
             missionResources = mission,
             servedTarget = () => services.Find<Hunt.Population.PlacedAnimalPool>() is { HoldsSpawns: true } placed ? placed.Peek(_ => true)?.SpeciesId : null,

@@ -94,11 +94,19 @@ public static class GameComposition
         services.Register(huntScreen);
         // the menu's screens, held from boot so each screen names the others it talks to at its top
         MenuScreenHolders.Register(services);
-        // and the keepers the answers below reach: the cloud saves and the admin grants, each filled by its own copy
-        // while it lives (the tutorial, the hunt's sounds, the claim screen and the craft placement are the scene's)
+        // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial's message box, the
+        // duck and horde rounds, the kill feed, the land's need zones and the contract board, each filled by its own copy
+        // while it lives (the tutorial, the hunt's sounds, the claim screen, the craft placement, the duck hunt and the
+        // threat map are the scene's)
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
         services.Register(new SeamHolder<Persistence.CloudSave.ProfileRecoveryController>());
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
+        services.Register(new SeamHolder<Hunt.Modes.FTUEMessageController>());
+        services.Register(new SeamHolder<Hunt.Animals.Birds.IDuckHuntRound>());
+        services.Register(new SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager>());
+        services.Register(new SeamHolder<Hunt.Contracts.Board.ContractBoard>());
+        services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
+        services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.

@@ -44,7 +44,6 @@ public static class LaterAnswers
         Row<Hunt.World.Records.ITerrainGenerated>(typeof(TerrainGenerator), "no land is being made: the wind has no new trees to bend"),
         Row<IShootingStands>(typeof(ShootingRangeController), "not at the shooting range"),
         Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
-        Row<IDuckHuntRound>(typeof(DuckHuntController), "no duck hunt runs: an escaping bird ends no round"),
         Row<Hunt.Player.Shooting.IDuckHuntTimeTargets>(typeof(DuckHuntController), "no duck hunt runs: a time target hit only goes"),
         Row<ITurkeyHunt>(typeof(Hunt.Modes.TurkeyHuntController), "no turkey hunt runs: a shot silences no turkeys"),
         Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Companion.Field.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),

@@ -109,7 +109,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Contracts.Board.ContractBoard)),
         Itself(typeof(Hunt.Contracts.Codex.HunterCodex)),
         // hunt/modes
-        new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Animals.Birds.IDuckHuntRound)),
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Player.Shooting.IDuckHuntTimeTargets)),

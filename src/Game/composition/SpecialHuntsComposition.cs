@@ -249,7 +249,7 @@ public static class SpecialHuntsComposition
     /// <summary>In a turkey-hunt session the calling runs and the HUD's call button reaches it.</summary>
     public static void StartTurkeyCalling(GameServices root)
     {
-        if (TurkeyHuntController.Ensure() is not { } turkey) return;
+        if (TurkeyHuntController.Ensure(root.Get<ISpecialHuntHost>()) is not { } turkey) return;
         var seat = root.Get<Hunt.Session.UI.HuntModeScreens>().Turkey;
         if (seat.Held is null or TurkeyCall) seat.Hold(new TurkeyCall(turkey));
     }

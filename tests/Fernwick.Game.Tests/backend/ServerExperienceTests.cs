@@ -79,7 +79,7 @@ public class ServerExperienceTests : BackendTestBase
         Assert.Equal(Scaled(25), SaveManager.XP);
 
         // the same contract claimed again (a replay under a new action id): shown for a moment, never paid twice
-        ContractClaimExperience.Award(entry.id, weekly: false);
+        ContractClaimExperience.Award(Root.Services.Get<IContractWorld>(), Root.Services.Get<IContractClock>(), entry.id, weekly: false);
         StepUntil(() => QueuedClaims() == 0);
         Assert.Equal(25L, ServerXp());
         Assert.Equal(Scaled(25), SaveManager.XP);
@@ -129,7 +129,7 @@ public class ServerExperienceTests : BackendTestBase
         StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == PendingServerExperience.CodexMilestoneQueueType));
         Assert.Equal(1L, ServerWallet()["perkPoints"]);
         // the same species studied again (a second device, a replay) is answered, not paid
-        CodexMilestoneGrant.AwardStudiedPerkPoint("elk");
+        CodexMilestoneGrant.AwardStudiedPerkPoint(Root.Services.Get<IContractWorld>(), Root.Services.Get<IContractClock>(), "elk");
         StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == PendingServerExperience.CodexMilestoneQueueType));
         Assert.Equal((1L, 1), ((long)ServerWallet()["perkPoints"]!, SaveManager.PerkPoints));
         WalletWriteBack();

@@ -39,10 +39,10 @@ public sealed class WeaponRentalTests : ProfileTestBase
     {
         Assert.True(WeaponRentalSession.GrantSessionRental("Remington700", false));
         Assert.Equal("Remington700", Loans.GetActiveRentalWeapon());
-        Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession.Current.RecordHarvestEarnings(earned - 100);
-        Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession.Current.RecordHarvestEarnings(100);
-        Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession.Current.RecordHarvestEarnings(0);
-        Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession.Current.RecordHarvestEarnings(-50);
+        GameServices.Current.Get<Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession>().RecordHarvestEarnings(earned - 100);
+        GameServices.Current.Get<Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession>().RecordHarvestEarnings(100);
+        GameServices.Current.Get<Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession>().RecordHarvestEarnings(0);
+        GameServices.Current.Get<Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession>().RecordHarvestEarnings(-50);
         Assert.Equal(earned, WeaponRentalSession.SessionHarvestEarnings);
         EndHunt();
         Assert.Equal("", Loans.GetActiveRentalWeapon());

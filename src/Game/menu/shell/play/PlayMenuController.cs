@@ -24,6 +24,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
 {
     [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private IDuckHuntLoans duckHuntLoans = null!;
+    [FromRoot] private Hunt.Modes.IHordeModeSources hordeSources = null!;
 
     public const int landsPerPage = 20;
     public const string LastHeliHuntKey = "LastHeliHunt";
@@ -285,7 +286,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     }
 
     /// <summary>The zombie hunt runs while a live event of its kind is active.</summary>
-    public static bool ZombieHuntAvailable => Hunt.Modes.ZombieHuntEvent.IsAvailable;
+    public bool ZombieHuntAvailable => Hunt.Modes.ZombieHuntEvent.IsAvailable(hordeSources);
 
     public void PlayZombieHunt()
     {
