@@ -25,7 +25,6 @@ public partial class AmbientLookupTests
             ["meta/farms"] = 0,
             ["multiplayer"] = 0,
             ["persistence/korvane"] = 2,
-            ["weapons"] = 6,
         },
         ["X.Instance"] = new(StringComparer.Ordinal)
         {
@@ -53,7 +52,6 @@ public partial class AmbientLookupTests
             ["multiplayer"] = 18,
             ["persistence/cloudsave"] = 4,
             ["persistence/korvane"] = 7,
-            ["weapons"] = 1,
         },
         ["GetOrAdd<"] = new(StringComparer.Ordinal)
         {
@@ -78,7 +76,6 @@ public partial class AmbientLookupTests
             ["multiplayer"] = 3,
             ["persistence/cloudsave"] = 11,
             ["persistence/korvane"] = 10,
-            ["weapons"] = 1,
         },
     };
 }

@@ -20,12 +20,12 @@ public partial class AmbientLookupTests
         ["devtools"] = 24,
         ["economy/purchases"] = 7,
         ["economy/shops"] = 17,
-        ["foundation"] = 45,
+        ["foundation"] = 44,
         ["hunt/animals"] = 31,
         ["hunt/companion"] = 12,
         ["hunt/contracts"] = 12,
         ["hunt/modes"] = 20,
-        ["hunt/player"] = 42,
+        ["hunt/player"] = 39,
         ["hunt/population"] = 18,
         ["hunt/session"] = 29,
         ["hunt/world"] = 12,
@@ -37,7 +37,7 @@ public partial class AmbientLookupTests
         ["multiplayer"] = 9,
         ["persistence/cloudsave"] = 17,
         ["persistence/korvane"] = 18,
-        ["weapons"] = 3,
+        ["weapons"] = 1,
     };
 
     [GeneratedRegex(@"\bGameServices\s*\.\s*Current\b")]

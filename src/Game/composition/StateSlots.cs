@@ -29,8 +29,6 @@ public static class StateSlots
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
         "Foundation.SentryLogger+SaidOnce",
-        // weapons
-        "Weapons.WeaponRentalSession+Run",
         // backend
         "Backend.Authority.AuthorityConfigRemote+Loaded",
         "Backend.Authority.ServerEconomyAuthority+InFlight",

@@ -24,6 +24,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
 {
     [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private IDuckHuntLoans duckHuntLoans = null!;
+    [FromRoot] private WeaponRentalSession rentals = null!;
 
     public const int landsPerPage = 20;
     public const string LastHeliHuntKey = "LastHeliHunt";
@@ -261,7 +262,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public void PlayHeliHunt() => Launch("heliHunt", GameplayMode.HeliHunt, -1);
 
     /// <summary>The guided hunt may first offer a rental of the recommended rifle; it starts after either answer.</summary>
-    public void PlayGuidedHunt() => GuidedHuntRentalPresenter.TryStartGuidedHunt(StartGuidedHuntScene);
+    public void PlayGuidedHunt() => GuidedHuntRentalPresenter.TryStartGuidedHunt(rentals, StartGuidedHuntScene);
 
     public void StartGuidedHuntScene() => Launch("guidedHunt", GameplayMode.GuidedHunt, -1);
 
