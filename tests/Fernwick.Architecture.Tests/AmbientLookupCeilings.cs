@@ -18,7 +18,7 @@ public partial class AmbientLookupTests
             ["hunt/player"] = 13,
             ["hunt/population"] = 10,
             ["hunt/session"] = 57,
-            ["hunt/world"] = 10,
+            ["hunt/world"] = 5,
             ["menu/locker"] = 1,
             ["menu/shell"] = 1,
             ["meta/career"] = 3,

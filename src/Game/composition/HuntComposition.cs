@@ -47,6 +47,8 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
+        // made where first asked, so it reads the settings the boot ends with
+        services.Register(s => new BiomeAccess(s.Get<IHuntProfile>(), s.Get<IHuntSettings>(), s.Get<IHuntDialogs>()));
         services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
         services.Register<IHuntLandSave>(FarmLandSave.Shared);
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);

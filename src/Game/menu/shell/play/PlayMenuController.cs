@@ -25,6 +25,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private IDuckHuntLoans duckHuntLoans = null!;
     [FromRoot] private WeaponRentalSession rentals = null!;
+    [FromRoot] private BiomeAccess biomes = null!;
 
     public const int landsPerPage = 20;
     public const string LastHeliHuntKey = "LastHeliHunt";
@@ -224,7 +225,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public void PlayOffline()
     {
         if (TryRedirectModeExclusiveLand()) return;
-        if (selectedLandMetaData != null && BiomeAccess.PromptIfLocked(selectedLandMetaData.biomeId)) return;
+        if (selectedLandMetaData != null && biomes.PromptIfLocked(selectedLandMetaData.biomeId)) return;
         ModeSelected("freeHunt");
         GameState.currentLandMetaData = selectedLandMetaData;
         GameState.gamePlayMode = GameplayMode.FreeHunt;
@@ -395,7 +396,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public string hostedRoomCode = "";
 
     private PlayRooms? roomsPart;
-    private PlayRooms RoomsPart => roomsPart ??= new PlayRooms(this, rooms);
+    private PlayRooms RoomsPart => roomsPart ??= new PlayRooms(this, rooms, biomes);
 
     public void HostPrivateRoom() => RoomsPart.HostPrivateRoom();
 
