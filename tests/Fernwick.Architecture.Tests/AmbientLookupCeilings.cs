@@ -40,7 +40,7 @@ public partial class AmbientLookupTests
             ["hunt/companion"] = 17,
             ["hunt/contracts"] = 4,
             ["hunt/modes"] = 21,
-            ["hunt/player"] = 26,
+            ["hunt/player"] = 22,
             ["hunt/population"] = 6,
             ["hunt/session"] = 45,
             ["hunt/world"] = 8,

@@ -100,6 +100,8 @@ public static class HuntComposition
         services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
         // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
         services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
+        // the slow bullet wakes with the hunter; the kill camera made before it reads it through the holder
+        services.Register(new SeamHolder<Hunt.Player.Hud.BulletTime>());
         // whether the hunt screens show their developer lines (F3): one per game, starting off
         services.Register(_ => new Hunt.Modes.HudDeveloperView());
         // what the guided hunt's target animal does, raised by the animal itself: one per game
