@@ -37,7 +37,7 @@ public partial class AmbientLookupTests
             ["economy/shops"] = 26,
             ["foundation"] = 2,
             ["hunt/animals"] = 4,
-            ["hunt/companion"] = 17,
+            ["hunt/companion"] = 11,
             ["hunt/contracts"] = 4,
             ["hunt/modes"] = 21,
             ["hunt/player"] = 22,
