@@ -22,7 +22,7 @@ public partial class AmbientLookupTests
         ["economy/shops"] = 17,
         ["foundation"] = 44,
         ["hunt/animals"] = 31,
-        ["hunt/companion"] = 12,
+        ["hunt/companion"] = 11,
         ["hunt/contracts"] = 12,
         ["hunt/modes"] = 20,
         ["hunt/player"] = 37,
