@@ -25,7 +25,7 @@ public partial class AmbientLookupTests
         ["hunt/companion"] = 11,
         ["hunt/contracts"] = 12,
         ["hunt/modes"] = 20,
-        ["hunt/player"] = 37,
+        ["hunt/player"] = 34,
         ["hunt/population"] = 18,
         ["hunt/session"] = 29,
         ["hunt/world"] = 10,

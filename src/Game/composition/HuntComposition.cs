@@ -103,6 +103,7 @@ public static class HuntComposition
         // the slow bullet wakes with the hunter; the kill camera made before it reads it through the holder
         services.Register(new SeamHolder<Hunt.Player.Hud.BulletTime>());
         services.Register(new SeamHolder<Hunt.Player.Controller.GameplayCamera>());
+        services.Register(s => new Hunt.Player.Hud.HapticsFeedback(s));
         // whether the hunt screens show their developer lines (F3): one per game, starting off
         services.Register(_ => new Hunt.Modes.HudDeveloperView());
         // what the guided hunt's target animal does, raised by the animal itself: one per game
