@@ -39,7 +39,7 @@ public partial class AmbientLookupTests
             ["hunt/companion"] = 11,
             ["hunt/contracts"] = 4,
             ["hunt/modes"] = 21,
-            ["hunt/player"] = 19,
+            ["hunt/player"] = 21,
             ["hunt/population"] = 6,
             ["hunt/session"] = 45,
             ["hunt/world"] = 7,

@@ -102,7 +102,7 @@ public static class HuntComposition
         services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
         // the slow bullet wakes with the hunter; the kill camera made before it reads it through the holder
         services.Register(new SeamHolder<Hunt.Player.Hud.BulletTime>());
-        services.Register(new SeamHolder<Hunt.Player.Controller.GameplayCamera>());
+        // a shot's rumble and buzz: one per game, asking its root for the devices at the shot
         services.Register(s => new Hunt.Player.Hud.HapticsFeedback(s));
         // whether the hunt screens show their developer lines (F3): one per game, starting off
         services.Register(_ => new Hunt.Modes.HudDeveloperView());

@@ -13,7 +13,6 @@ public sealed class HunterAim
 {
     // what this part needs of the game, filled from the root when the hunter wakes
     [FromRoot] private IAimingTelemetry telemetry = null!;
-    [FromRoot] private SeamHolder<AnimalsManager> animalsSeat = null!; // the land's animals, once they have woken
 
     private readonly HunterGuns guns;
     private readonly BreathHold breath;
@@ -201,7 +200,7 @@ public sealed class HunterAim
 
     private float NearestAnimalDistance()
     {
-        var mgr = animalsSeat.Held;
+        var mgr = AnimalsManager.Instance;
         if (mgr == null) return float.MaxValue;
         var best = float.MaxValue;
         var p = body.Body.position;
