@@ -20,15 +20,15 @@ public partial class AmbientLookupTests
         ["devtools"] = 24,
         ["economy/purchases"] = 7,
         ["economy/shops"] = 17,
-        ["foundation"] = 45,
+        ["foundation"] = 44,
         ["hunt/animals"] = 22,
-        ["hunt/companion"] = 12,
+        ["hunt/companion"] = 11,
         ["hunt/contracts"] = 12,
         ["hunt/modes"] = 9,
-        ["hunt/player"] = 42,
+        ["hunt/player"] = 34,
         ["hunt/population"] = 9,
         ["hunt/session"] = 11,
-        ["hunt/world"] = 12,
+        ["hunt/world"] = 10,
         ["menu/locker"] = 10,
         ["menu/shell"] = 45,
         ["meta/career"] = 9,
@@ -37,7 +37,7 @@ public partial class AmbientLookupTests
         ["multiplayer"] = 9,
         ["persistence/cloudsave"] = 17,
         ["persistence/korvane"] = 18,
-        ["weapons"] = 3,
+        ["weapons"] = 1,
     };
 
     [GeneratedRegex(@"\bGameServices\s*\.\s*Current\b")]

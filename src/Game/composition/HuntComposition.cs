@@ -51,6 +51,8 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
+        // made where first asked, so it reads the settings the boot ends with
+        services.Register(s => new BiomeAccess(s.Get<IHuntProfile>(), s.Get<IHuntSettings>(), s.Get<IHuntDialogs>()));
         services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
         services.Register<IHuntLandSave>(new FarmLandSave(scene.LandSaver));
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
@@ -103,6 +105,10 @@ public static class HuntComposition
         services.Register<IAnimalHuntContext>(s => new SessionAnimalContext(scene, s.Get<IToasts>()));
         // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
         services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
+        // the slow bullet wakes with the hunter; the kill camera made before it reads it through the holder
+        services.Register(new SeamHolder<Hunt.Player.Hud.BulletTime>());
+        // a shot's rumble and buzz: one per game, asking its root for the devices at the shot
+        services.Register(s => new Hunt.Player.Hud.HapticsFeedback(s));
         // whether the hunt screens show their developer lines (F3): one per game, starting off
         services.Register(_ => new Hunt.Modes.HudDeveloperView());
         // what the guided hunt's target animal does, raised by the animal itself: one per game

@@ -416,7 +416,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         if (mode == GameplayMode.FreeHunt)
         {
             var options = GatherSpawnPlaceOptions();
-            if (options.Count >= 2 && ISpawnPlaceChooser.Current is { } chooser)
+            if (options.Count >= 2 && RootWokeOn.Find<ISpawnPlaceChooser>() is { } chooser)
             {
                 var chosen = false;
                 chooser.Choose(options, mapPicture.Baked, () => chosen = true);
