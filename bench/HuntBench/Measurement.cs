@@ -40,6 +40,9 @@ internal sealed class Measurement
     public double BodyCpuMedianMs, BodyPauseMs;
     public double LeaveCpuMs = double.NaN, LeaveWallMs, ReleaseSliceCpuMs, ReleaseSliceMedianMs;
     public int LeaveObjects, ReleaseSlices, ReleaseCollections;
+    /// <summary>Of the leave's frame: the compiling of code met there for the first time, and how many methods.</summary>
+    public double LeaveJitMs;
+    public long LeaveJitMethods;
     public int RegisteredKeys;
 
     public Measurement(int frames)
@@ -116,7 +119,7 @@ internal sealed class Measurement
                 BodyBytesMedian, BodyBytesMost, BodyCpuMedianMs, BodiesBuilt, BodyObjects, BodyCollections, BodyPauseMs));
         if (!double.IsNaN(LeaveCpuMs))
         {
-            o.WriteLine(string.Format(ci, "  leaving the hunt {0,8:F1} ms main thread CPU ({1:F1} wall) in one frame, {2} objects let go with the scene", LeaveCpuMs, LeaveWallMs, LeaveObjects));
+            o.WriteLine(string.Format(ci, "  leaving the hunt {0,8:F1} ms main thread CPU ({1:F1} wall) in one frame, {2} objects let go with the scene; of it compiling {3:F1} ms ({4} methods)", LeaveCpuMs, LeaveWallMs, LeaveObjects, LeaveJitMs, LeaveJitMethods));
             o.WriteLine(string.Format(ci, "    the groups after {0,6:F1} ms main thread CPU in the longest of the {1} frames after that end them a slice at a time (median {2:F1} ms; {3} collections among them)",
                 ReleaseSliceCpuMs, ReleaseSlices, ReleaseSliceMedianMs, ReleaseCollections));
         }

@@ -167,10 +167,15 @@ public sealed class Probe : Behaviour
         var scene = SceneManager.GetActiveScene();
         foreach (var root in scene.GetRootGameObjects()) m.LeaveObjects += root.GetComponentsInChildren<Transform>(true).Count;
         var wall = Stopwatch.StartNew();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var cpu = ThreadCpuTime.NowMs();
         SceneManager.UnloadSceneAsync(scene.name);
         m.LeaveCpuMs = ThreadCpuTime.NowMs() - cpu;
         m.LeaveWallMs = wall.Elapsed.TotalMilliseconds;
+        // the code met for the first time in the leave compiles inside its frame
+        m.LeaveJitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
+        m.LeaveJitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods;
         var slices = new List<double>();
         var collections = GC.CollectionCount(0);
         while (GameObject.GroupsBeingReleased > 0)

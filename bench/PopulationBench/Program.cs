@@ -73,7 +73,7 @@ public static class Program
         {
             var info = species[i % species.Length];
             var p = new Vector3(GameRandom.Range(128f, 896f), 0, GameRandom.Range(128f, 896f));
-            records.Add(new DormantAnimal(info.animalGuid, p, GameRandom.Range(0f, 360f), MapAnimalSeeder.ConfigFor(info, resources, 1, null), 0, 1));
+            records.Add(new DormantAnimal(info.animalGuid, p, GameRandom.Range(0f, 360f), MapAnimalSeeder.ConfigFor(info, resources, 1, MapAnimalSeeder.LevelPicker(root.Get<ICareerSpawnLevels>(), null)), 0, 1));
         }
         var tiers = manager.gameObject.AddComponent<AnimalTierManager>();
         tiers.Initialize(records, manager);

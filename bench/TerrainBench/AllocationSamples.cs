@@ -4,8 +4,8 @@ using System.Diagnostics.Tracing;
 namespace TerrainBench;
 
 /// <summary>
-/// The runtime's allocation samples (one about every 100 KB a thread allocates) summed by type and by the phase the
-/// generation was in, for --garbage: which arrays the land's build allocates in bulk, and in which of its steps.
+/// The runtime's allocation samples (one about every 100 KB a thread allocates) summed by type, by the phase the
+/// generation was in and whether the main thread made them ("main"), for --garbage: which arrays the land's build allocates in bulk, and in which of its steps.
 /// </summary>
 internal sealed class AllocationSamples : EventListener
 {
@@ -67,8 +67,8 @@ internal sealed class AllocationSamples : EventListener
         if (!e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)) return;
         var type = names.IndexOf("TypeName") is var t and >= 0 ? e.Payload[t] as string ?? "?" : "?";
         var amount = names.IndexOf("AllocationAmount64") is var a and >= 0 ? Convert.ToInt64(e.Payload[a]) : 100_000;
-        var large = names.IndexOf("AllocationKind") is var k and >= 0 && Convert.ToInt32(e.Payload[k]) == 1;
-        byType.AddOrUpdate((large ? "large " : "small ") + Phase + " | " + type, amount, (_, v) => v + amount);
+        var heap = names.IndexOf("AllocationKind") is var k and >= 0 ? Convert.ToInt32(e.Payload[k]) : 0;
+        byType.AddOrUpdate((heap == 1 ? "large " : heap == 2 ? "pinned " : "small ") + (e.OSThreadId == mainOs ? "main " : "") + Phase + " | " + type, amount, (_, v) => v + amount);
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]

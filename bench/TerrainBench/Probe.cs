@@ -60,10 +60,15 @@ public sealed class Probe : Behaviour
         var objects = 0;
         foreach (var root in scene.GetRootGameObjects()) objects += root.GetComponentsInChildren<Transform>(true).Count;
         var wall = Stopwatch.StartNew();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         var cpu = ThreadCpuTime.NowMs();
         SceneManager.UnloadSceneAsync(scene.name);
         r.LeaveCpuMs = ThreadCpuTime.NowMs() - cpu;
         r.LeaveWallMs = wall.Elapsed.TotalMilliseconds;
+        // the code met for the first time in the leave compiles inside its frame
+        r.LeaveJitMs = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds;
+        r.LeaveJitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethods;
         r.LeaveObjects = objects;
         // the groups let go over the frames after: each frame's share, as the loop runs it once a frame
         while (GameObject.GroupsBeingReleased > 0)
@@ -158,7 +163,10 @@ public sealed class Probe : Behaviour
                 return;
             }
             // every thread's processor time and the main thread's, by the phase the frame ran in
-            var at = r.PhaseCpu.FindIndex(p => p.Phase == lastPhase);
+            // a loop, not a lambda: a closure each frame is a main-thread allocation the build's collection pacer counts
+            var at = -1;
+            for (var i = 0; i < r.PhaseCpu.Count && at < 0; i++)
+                if (r.PhaseCpu[i].Phase == lastPhase) at = i;
             if (at < 0) r.PhaseCpu.Add((lastPhase, frameProcessCpuMs, frameCpuMs));
             else r.PhaseCpu[at] = (lastPhase, r.PhaseCpu[at].ProcessMs + frameProcessCpuMs, r.PhaseCpu[at].MainMs + frameCpuMs);
             var gcs = GC.CollectionCount(2);
@@ -196,7 +204,7 @@ public sealed class Probe : Behaviour
             if (Program.Garbage is { } taken)
             {
                 taken.Stop();
-                r.GarbageByPhase = taken.Largest(25).ToList();
+                r.GarbageByPhase = taken.Largest(40).ToList();
                 r.CollectionsSeen = taken.Collections.ToList();
             }
             r.Garbage = $"{(GC.GetTotalAllocatedBytes() - allocatedAtStart) / 1048576.0:F0} MB allocated, collections gen0/1/2 {GC.CollectionCount(0) - gcAtStart.Item1}/{GC.CollectionCount(1) - gcAtStart.Item2}/{GC.CollectionCount(2) - gcAtStart.Item3}, paused {(GC.GetTotalPauseDuration() - pauseAtStart).TotalMilliseconds:F0} ms";

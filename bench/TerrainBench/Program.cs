@@ -37,6 +37,10 @@ public static class Program
     /// code is compiled for the first time (its yardstick's pauses then warm the code further before the next land).
     /// </summary>
     internal static bool First;
+    /// <summary>The methods the first land compiled ahead, on a worker, for a land's end.</summary>
+    internal static int EndCompiled;
+    /// <summary>How long the bench then waited for that compiling to end (wall).</summary>
+    internal static double EndWaitMs;
     /// <summary>With a window: a picture of each land is saved here as biome-ID.png.</summary>
     internal static string? ShotFolder;
     internal static Result? Current;
@@ -98,6 +102,9 @@ public static class Program
         /// <summary>Leaving the land (headless only): its scene let go at once, as the menu's load does; the main thread's processor time and wall.</summary>
         public double LeaveCpuMs, LeaveWallMs;
         public int LeaveObjects;
+        /// <summary>Of the leave's frame: the compiling of code met there for the first time, and how many methods.</summary>
+        public double LeaveJitMs;
+        public long LeaveJitMethods;
         /// <summary>The frames after the leave that end the groups let go over frames: the longest one's main-thread processor time, and how many.</summary>
         public double ReleaseSliceCpuMs;
         public int ReleaseSlices;
@@ -180,6 +187,14 @@ public static class Program
             var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
             if (warmUp && First) Current.Name += " (the process's first land, its code compiled as it goes)";
+            // what the played land compiles ahead for its end ends before the next land is built: a player leaves a land
+            // minutes after it was made, not the moment it stands
+            if (warmUp)
+            {
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                EndCompiled = CodeWarmup.SceneEndsAsked.Result.Sum();
+                EndWaitMs = waited.Elapsed.TotalMilliseconds;
+            }
             if (!warmUp || First) results.Add(Current);
             try { Directory.Delete(profile, true); } catch (IOException) { }
         }
@@ -233,7 +248,7 @@ public static class Program
                 Console.WriteLine($"    {"  frames by stage",-20} {r.StageMs[^1].ToString("F1", ci),9} ms wall in {r.FramesDuringGeneration} frames: {stages} (the build's slices run in Update: {wallInSlices.ToString("F1", ci)} of it)");
             }
             if (r.LeaveObjects > 0)
-                Console.WriteLine($"    {"leaving the land",-20} {r.LeaveCpuMs.ToString("F1", ci),9} ms main thread CPU ({r.LeaveWallMs.ToString("F1", ci)} wall) in one frame, {r.LeaveObjects} objects let go with the scene");
+                Console.WriteLine($"    {"leaving the land",-20} {r.LeaveCpuMs.ToString("F1", ci),9} ms main thread CPU ({r.LeaveWallMs.ToString("F1", ci)} wall) in one frame, {r.LeaveObjects} objects let go with the scene; of it compiling {r.LeaveJitMs.ToString("F1", ci)} ms ({r.LeaveJitMethods} methods; {EndCompiled} compiled ahead while a land stood, waited for {EndWaitMs.ToString("F0", ci)} ms after the first land)");
             if (r.ReleaseSlices > 0)
                 Console.WriteLine($"    {"  the groups after",-20} {r.ReleaseSliceCpuMs.ToString("F1", ci),9} ms main thread CPU in the longest of the {r.ReleaseSlices} frames after that end the forest and the rocks a slice at a time");
             PrintTimeline(r, ci);

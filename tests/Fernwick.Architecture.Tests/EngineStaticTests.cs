@@ -39,6 +39,7 @@ public class EngineStaticTests
         ["Fernwick.Engine.GpuMeshCache.Deferred"] = Device,
         ["Fernwick.Engine.GpuMeshCache.Released"] = Device,
         ["Fernwick.Engine.InputControls.KeyNames"] = FixedTable,
+        ["Fernwick.Engine.LongLived.madeHere"] = "[ThreadStatic]: the running thread's own count of the bytes it made on the pinned heap, kept beside the runtime's count of its allocations",
         ["Fernwick.Engine.Physics.ignoreBody"] = ThreadScratch,
         ["Fernwick.Engine.PngWriter.table"] = "the checksum table, made once at the first write and only read after",
         ["Fernwick.Engine.PostProcessing.small"] = Device,

@@ -42,7 +42,7 @@ public sealed class BoxSetCollider : ShapeSetCollider
     internal override void RebuildWorldShape(in Matrix4x4 m)
     {
         var n = given.Length;
-        if (boxes.Length != n) boxes = new BoxShape[n];
+        if (boxes.Length != n) boxes = LongLived.Array<BoxShape>(n); // they stand as long as the land
         SizeBoxes(n);
         if (m == givenFor) Array.Copy(given, boxes, n);
         else

@@ -42,8 +42,9 @@ internal static class BroadPhase
         return stacks;
     }
 
+    // a kept block is used again by cell after cell for the world's life
     private static (BroadPhaseCell.Entry[], BroadPhaseCell.Run[]) MadeBlock(int size) =>
-        (new BroadPhaseCell.Entry[size], new BroadPhaseCell.Run[(size + BroadPhaseCell.RunLength - 1) / BroadPhaseCell.RunLength]);
+        (LongLived.Array<BroadPhaseCell.Entry>(size), LongLived.Array<BroadPhaseCell.Run>((size + BroadPhaseCell.RunLength - 1) / BroadPhaseCell.RunLength));
 
     /// <summary>
     /// A block of <paramref name="size"/> entries (a power of two) and its runs for a cell outgrowing its own: one
@@ -54,7 +55,7 @@ internal static class BroadPhase
     internal static (BroadPhaseCell.Entry[] Entries, BroadPhaseCell.Run[] Runs) TakeBlock(int size)
     {
         var at = System.Numerics.BitOperations.Log2((uint)size) - FirstGrownLog2;
-        if ((uint)at >= BlockSizes) return MadeBlock(size);
+        if ((uint)at >= BlockSizes) return (new BroadPhaseCell.Entry[size], new BroadPhaseCell.Run[(size + BroadPhaseCell.RunLength - 1) / BroadPhaseCell.RunLength]);
         var spare = S.SpareBlocks[at];
         // small blocks are made a few at once, for the cells that grow next; a big one is only ever wanted by a crowded
         // cell or two, and four of 8,192 entries made 1.4 MB in the frame one cell outgrew its block

@@ -12,8 +12,10 @@ namespace Fernwick.Engine;
 /// it beyond the nearest hit, enters none of them, so the cell is passed without testing each.</summary>
 internal sealed class BroadPhaseCell
 {
-    // an animal's hit zones and organs are a dozen colliders: a smaller first block grows in the cell's first frame
-    public Entry[] entries = new Entry[16];
+    // an animal's hit zones and organs are a dozen colliders: a smaller first block grows in the cell's first frame.
+    // A cell lasts as long as its world and a land's build makes a couple of thousand at once: its blocks are made
+    // where the collector does not copy them
+    public Entry[] entries = LongLived.Array<Entry>(16);
     public int count;
     /// <summary>
     /// Every run of <see cref="RunLength"/> entries in the cell's order, as one box around theirs and the layers
@@ -21,7 +23,7 @@ internal sealed class BroadPhaseCell
     /// too, so a herd's cell is passed run by run instead of box by box. An animal's colliders join a cell one after
     /// another, as it walks in, so a run is mostly one animal's. Taken again from the copies whenever they change.
     /// </summary>
-    public Run[] runs = new Run[FirstRuns];
+    public Run[] runs = LongLived.Array<Run>(FirstRuns);
     /// <summary>A copy, a layer or the cell's order changed since the runs were taken.</summary>
     public bool runsStale;
     /// <summary>A listed collider's box was rebuilt since the copies were made.</summary>

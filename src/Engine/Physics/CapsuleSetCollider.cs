@@ -59,9 +59,10 @@ public sealed class CapsuleSetCollider : ShapeSetCollider
         var n = givenR.Length;
         if (wa.Length != n)
         {
-            wa = new Vector3[n];
-            wb = new Vector3[n];
-            wr = new float[n];
+            // they stand as long as the land
+            wa = LongLived.Array<Vector3>(n);
+            wb = LongLived.Array<Vector3>(n);
+            wr = LongLived.Array<float>(n);
         }
         SizeBoxes(n);
         if (m == givenFor)

@@ -30,12 +30,12 @@ public abstract class ShapeSetCollider : Collider
 
     private protected abstract void ShapeContacts(int i, Vector3 a, Vector3 b, float r, float margin, List<Contact> output);
 
-    /// <summary>Sizes the world boxes for <paramref name="n"/> shapes.</summary>
+    /// <summary>Sizes the world boxes for <paramref name="n"/> shapes (they stand as long as the land, see <see cref="LongLived"/>).</summary>
     private protected void SizeBoxes(int n)
     {
         if (lo.Length == n) return;
-        lo = new Vector3[n];
-        hi = new Vector3[n];
+        lo = LongLived.Array<Vector3>(n);
+        hi = LongLived.Array<Vector3>(n);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

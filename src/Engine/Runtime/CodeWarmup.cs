@@ -35,6 +35,79 @@ public static class CodeWarmup
         }));
     }
 
+    /// <summary>
+    /// The names of the code a scene's end runs: its behaviours hearing they are switched off and destroyed, the
+    /// services and holders they leave, the events they stop listening to. A land's end met each of them for the first
+    /// time in the frame it was left, and compiled 45 methods there, 12 ms of the frame's 15.
+    /// </summary>
+    private static readonly System.Collections.Frozen.FrozenSet<string> EndNames = System.Collections.Frozen.FrozenSet.ToFrozenSet(new[]
+    {
+        "OnDisable", "OnDestroy", "Gone", "LetGo", "Release", "Unregister", "Unlist", "Dispose", "Complete", "Stop",
+        "Remove", "Safe", "LeaveParentForRelease", "TakeOffLastChildren", "MarkForDestroy", "FlushDestroyed",
+    }, StringComparer.Ordinal);
+
+    /// <summary>
+    /// Compiles, on a worker, the code a scene's end runs (see <see cref="EndNames"/>), in the engine and in the given
+    /// assemblies: each type's methods of those names, its base types' (closed as the type closes them), the lambdas
+    /// they hold and every event's remover; the scene manager's and the teardown's whole. Meant for a quiet moment of
+    /// a scene that will end in one frame: that frame then finds its code ready. The given assemblies' types in the
+    /// namespaces named whole (code the end calls into that nothing before it met) are compiled whole. Asked again,
+    /// gives the same task.
+    /// </summary>
+    public static Task<int> CompileSceneEnd(IReadOnlyList<Assembly> assemblies, IReadOnlyList<string>? whole = null)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        var all = new List<Assembly> { typeof(CodeWarmup).Assembly };
+        foreach (var a in assemblies) if (!all.Contains(a)) all.Add(a);
+        var spaces = whole ?? Array.Empty<string>();
+        var key = "end|" + string.Join("|", all.Select(a => a.FullName)) + "|" + string.Join("|", spaces);
+        return Asked.GetOrAdd(key, _ => Task.Run(() =>
+        {
+            var count = Compile(new[] { typeof(SceneManager), typeof(SceneTeardown) }.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic | BindingFlags.Public).Append(t)));
+            var seen = new HashSet<Type>();
+            foreach (var a in all)
+            {
+                Type[] types;
+                try { types = a.GetTypes(); }
+                catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+                foreach (var t in types)
+                    // a generic type in the one form its uses over reference types share
+                    for (var b = t.IsGenericTypeDefinition ? SharedForm(t) : t; b != null && b != typeof(object) && !b.ContainsGenericParameters && seen.Add(b); b = b.BaseType)
+                        count += CompileEnd(b);
+            }
+            // last: the ends themselves come first, the code a few of them call into after
+            if (spaces.Count > 0) foreach (var a in assemblies) count += Compile(TypesIn(a, spaces));
+            return count;
+        }));
+    }
+
+    /// <summary>The scenes' ends asked for so far, done once all are compiled (a bench waits on it between lands, as a
+    /// player's next land finds them compiled long since).</summary>
+    public static Task<int[]> SceneEndsAsked => Task.WhenAll(Asked.Where(p => p.Key.StartsWith("end|", StringComparison.Ordinal)).Select(p => p.Value));
+
+    private static int CompileEnd(Type type)
+    {
+        if (type.IsInterface) return 0;
+        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var count = 0;
+        // a lambda's method is named after the method that holds it: "<Remove>b__0"
+        var lambdas = type.Name.StartsWith("<>c", StringComparison.Ordinal);
+        foreach (var m in type.GetMethods(declared))
+        {
+            // an interface's member implemented explicitly is named after the interface: "System.IDisposable.Dispose"
+            var name = m.Name[(m.Name.LastIndexOf('.') + 1)..];
+            if (m.IsGenericMethodDefinition)
+            {
+                if (EndNames.Contains(name) && SharedForm(m) is { } shared) count += Prepare(shared);
+                continue;
+            }
+            if (EndNames.Contains(name) || (m.IsSpecialName && name.StartsWith("remove_", StringComparison.Ordinal))
+                || (lambdas && name.Length > 2 && name[0] == '<' && name.IndexOf('>') is var close and > 1 && EndNames.Contains(name[1..close])))
+                count += Prepare(m);
+        }
+        return count;
+    }
+
     /// <summary>The assembly's types in the namespaces or under them, nested ones included.</summary>
     public static List<Type> TypesIn(Assembly assembly, IReadOnlyList<string> namespaces)
     {

@@ -45,7 +45,7 @@ public sealed class TerrainData
         {
             var r = Math.Clamp(value, 2, 4097);
             heightRes = r;
-            heights = new float[r, r];
+            heights = LongLived.Grid<float>(r, r);
             rowWritten = new int[r];
             MarkRowsWritten(0, r);
             Touch(true);
@@ -58,7 +58,7 @@ public sealed class TerrainData
         set
         {
             alphaRes = Math.Clamp(value, 1, 4096);
-            alphamaps = new float[alphaRes, alphaRes, layers.Length];
+            alphamaps = LongLived.Grid<float>(alphaRes, alphaRes, layers.Length);
             FillFirstLayer();
             Touch(false);
         }
@@ -74,7 +74,7 @@ public sealed class TerrainData
         set
         {
             layers = value?.ToArray() ?? Array.Empty<TerrainLayer>();
-            alphamaps = new float[alphaRes, alphaRes, layers.Length];
+            alphamaps = LongLived.Grid<float>(alphaRes, alphaRes, layers.Length);
             FillFirstLayer();
             Touch(false);
         }
@@ -85,7 +85,7 @@ public sealed class TerrainData
     public void SetDetailResolution(int resolution)
     {
         detailRes = Math.Clamp(resolution, 1, 4096);
-        for (var i = 0; i < detailLayers.Count; i++) detailLayers[i] = new int[detailRes, detailRes];
+        for (var i = 0; i < detailLayers.Count; i++) detailLayers[i] = LongLived.Grid<int>(detailRes, detailRes);
         Touch(false);
     }
 
@@ -98,7 +98,7 @@ public sealed class TerrainData
         set
         {
             protos = value?.ToArray() ?? Array.Empty<DetailPrototype>();
-            while (detailLayers.Count < protos.Length) detailLayers.Add(new int[detailRes, detailRes]);
+            while (detailLayers.Count < protos.Length) detailLayers.Add(LongLived.Grid<int>(detailRes, detailRes));
             while (detailLayers.Count > protos.Length) detailLayers.RemoveAt(detailLayers.Count - 1);
             Touch(false);
         }
@@ -131,7 +131,7 @@ public sealed class TerrainData
     public float[,] GetHeights(int xBase, int yBase, int width, int height)
     {
         CheckBlock(xBase, yBase, width, height, heightRes);
-        var r = new float[height, width];
+        var r = LongLived.Grid<float>(height, width);
         CopyRows(Cells(heights), heightRes, yBase, xBase, Cells(r), width, 0, 0, height, width);
         return r;
     }
@@ -270,7 +270,7 @@ public sealed class TerrainData
     {
         CheckBlock(x, y, width, height, alphaRes);
         var n = layers.Length;
-        var r = new float[height, width, n];
+        var r = LongLived.Grid<float>(height, width, n);
         // a cell's layers lie side by side: a row of cells is one run of width * n weights
         CopyRows(Cells(alphamaps), alphaRes * n, y, x * n, Cells(r), width * n, 0, 0, height, width * n);
         return r;
@@ -368,6 +368,9 @@ public sealed class TerrainData
             for (var c = 0; c < cols; c++) holes[y + z, x + c] = values[z, c];
         Touch(false);
     }
+
+    /// <summary>Whether any cell can be a hole (a grid of holes was ever written); without one all the ground shows.</summary>
+    internal bool HasHoles => holes != null && holesRes > 0;
 
     /// <summary>True where the surface shows at normalised coordinates.</summary>
     public bool IsSolid(float nx, float nz)

@@ -72,16 +72,28 @@ public static class TerrainGeometry
                 part.Sway.Add(new Vector2(0, shade < 1f ? ShadowShare(shaded, light.Shade(albedo, normal, 1f)) : 1f));
             }
         }
+        // a sparse cell that is partly holed is drawn cell by cell: judged whole by its middle, it either covered the
+        // holes around it (the background's ground drawn through the land's above it) or left its solid cells open
+        var holed = step > 1 && data.HasHoles;
         for (var r = 0; r < rows - 1; r++)
             for (var c = 0; c < cols - 1; c++)
             {
-                var cx = (sx[c] + 0.5f * step) / last;
-                var cz = (Math.Min(z0 + r * step, z1) + 0.5f * step) / last;
-                if (!data.IsSolid(cx, cz)) continue;
                 var i = (ushort)(r * cols + c);
                 var right = (ushort)(i + 1);
                 var up = (ushort)(i + cols);
                 var diag = (ushort)(up + 1);
+                int bx0 = sx[c], bx1 = sx[c + 1], bz0 = Math.Min(z0 + r * step, z1), bz1 = Math.Min(z0 + (r + 1) * step, z1);
+                if (holed)
+                {
+                    var (any, all) = SolidCells(data, bx0, bx1, bz0, bz1, last);
+                    if (!any) continue;
+                    if (!all)
+                    {
+                        AddSolidCellsOf(data, part, (i, right, up, diag), bx0, bx1, bz0, bz1, last);
+                        continue;
+                    }
+                }
+                else if (!data.IsSolid((bx0 + 0.5f * step) / last, (bz0 + 0.5f * step) / last)) continue;
                 // split along the same diagonal as the height-grid collider and the terrain's sampled height, so
                 // that what stands on the ground (the hunter on the collider, an animal on the sampled height)
                 // stands on what is drawn; the other split puts a ridge cell's middle half a metre off
@@ -90,6 +102,73 @@ public static class TerrainGeometry
             }
         AddSkirts(data, part, sx, z0, z1, step, cols, rows, last);
         return buf;
+    }
+
+    /// <summary>Whether any and whether all of the full cells [x0, x1) by [z0, z1) show ground.</summary>
+    private static (bool Any, bool All) SolidCells(TerrainData data, int x0, int x1, int z0, int z1, int last)
+    {
+        bool any = false, all = true;
+        for (var z = z0; z < z1; z++)
+            for (var x = x0; x < x1; x++)
+            {
+                if (data.IsSolid((x + 0.5f) / last, (z + 0.5f) / last)) any = true;
+                else all = false;
+            }
+        return (any, all);
+    }
+
+    /// <summary>
+    /// The solid full cells of a partly holed sparse cell, their corners laid on the sparse cell's own two triangles
+    /// (its colours and shadow shares blended from its corners): its edges then run along the same chords as its
+    /// neighbours' and the chunk stays closed around the holes, its ground under the full surface as the sparse one.
+    /// </summary>
+    private static void AddSolidCellsOf(TerrainData data, GeometryBuffer.Part part, (ushort A, ushort B, ushort C, ushort D) corners,
+        int x0, int x1, int z0, int z1, int last)
+    {
+        var (i00, i10, i01, i11) = corners;
+        int w = x1 - x0, h = z1 - z0;
+        var made = new Dictionary<int, ushort>();
+        ushort Corner(int gx, int gz)
+        {
+            if (gx == x0 && gz == z0) return i00;
+            if (gx == x1 && gz == z0) return i10;
+            if (gx == x0 && gz == z1) return i01;
+            if (gx == x1 && gz == z1) return i11;
+            var key = (gz - z0) * (w + 1) + gx - x0;
+            if (made.TryGetValue(key, out var index)) return index;
+            float fx = (gx - x0) / (float)w, fz = (gz - z0) / (float)h;
+            // the sparse cell splits from its west-south corner to its east-north one: weights of its corners there
+            float w00, w10, w01, w11;
+            if (fz >= fx) (w00, w01, w10, w11) = (1 - fz, fz - fx, 0f, fx);
+            else (w00, w10, w01, w11) = (1 - fx, fx - fz, 0f, fz);
+            Vector4 Mix(Func<ushort, Vector4> of) => of(i00) * w00 + of(i10) * w10 + of(i01) * w01 + of(i11) * w11;
+            var pos = Mix(v => new Vector4(part.Positions[v], 0));
+            var colour = Mix(v => Unpacked(part.Colors[v]));
+            var sway = Mix(v => new Vector4(part.Sway[v], 0, 0));
+            index = (ushort)part.Positions.Count;
+            part.Positions.Add(new Vector3(pos.X, pos.Y, pos.Z));
+            part.Colors.Add(Packed(colour));
+            part.Sway.Add(new Vector2(sway.X, sway.Y));
+            made[key] = index;
+            return index;
+        }
+        for (var gz = z0; gz < z1; gz++)
+            for (var gx = x0; gx < x1; gx++)
+            {
+                if (!data.IsSolid((gx + 0.5f) / last, (gz + 0.5f) / last)) continue;
+                ushort a = Corner(gx, gz), right = Corner(gx + 1, gz), up = Corner(gx, gz + 1), diag = Corner(gx + 1, gz + 1);
+                part.Indices.Add(a); part.Indices.Add(up); part.Indices.Add(diag);
+                part.Indices.Add(a); part.Indices.Add(diag); part.Indices.Add(right);
+            }
+    }
+
+    // a packed colour's four channels (0..255) as a vector, to blend them
+    private static Vector4 Unpacked(uint c) => new(c & 255, (c >> 8) & 255, (c >> 16) & 255, c >> 24);
+
+    private static uint Packed(Vector4 c)
+    {
+        static uint B(float v) => (uint)Math.Clamp((int)(v + 0.5f), 0, 255);
+        return B(c.X) | B(c.Y) << 8 | B(c.Z) << 16 | B(c.W) << 24;
     }
 
     /// <summary>
@@ -135,12 +214,11 @@ public static class TerrainGeometry
     {
         var depth = SkirtDepth;
         var centre = (part.Positions[0] + part.Positions[cols * rows - 1]) * 0.5f;
-        void Edge(Func<int, int> index, int count, Func<int, (float, float)> cellCentre)
+        void Edge(Func<int, int> index, int count, Func<int, bool> solid)
         {
             for (var k = 0; k + 1 < count; k++)
             {
-                var (cx, cz) = cellCentre(k);
-                if (!data.IsSolid(cx, cz)) continue;
+                if (!solid(k)) continue;
                 int ia = index(k), ib = index(k + 1);
                 var a = part.Positions[ia];
                 var b = part.Positions[ib];
@@ -170,10 +248,19 @@ public static class TerrainGeometry
         float Nx(int c) => (sx[c] + 0.5f * step) / last;
         float Nz(int r) => (Math.Min(z0 + r * step, z1) + 0.5f * step) / last;
         float Edge0(int i) => (i + 0.5f) / last;
-        Edge(c => c, cols, c => (Nx(c), Edge0(z0)));
-        Edge(c => (rows - 1) * cols + c, cols, c => (Nx(c), Edge0(z1 - 1)));
-        Edge(r => r * cols, rows, r => (Edge0(sx[0]), Nz(r)));
-        Edge(r => r * cols + cols - 1, rows, r => (Edge0(sx[cols - 1] - 1), Nz(r)));
+        int Rz(int r) => Math.Min(z0 + r * step, z1);
+        // a sparse segment hangs its strip while any full cell along it shows ground: those are drawn cell by cell
+        var holed = step > 1 && data.HasHoles;
+        bool Along(int from, int to, Func<int, bool> solidAt)
+        {
+            for (var k = from; k < to; k++)
+                if (solidAt(k)) return true;
+            return false;
+        }
+        Edge(c => c, cols, c => holed ? Along(sx[c], sx[c + 1], x => data.IsSolid(Edge0(x), Edge0(z0))) : data.IsSolid(Nx(c), Edge0(z0)));
+        Edge(c => (rows - 1) * cols + c, cols, c => holed ? Along(sx[c], sx[c + 1], x => data.IsSolid(Edge0(x), Edge0(z1 - 1))) : data.IsSolid(Nx(c), Edge0(z1 - 1)));
+        Edge(r => r * cols, rows, r => holed ? Along(Rz(r), Rz(r + 1), z => data.IsSolid(Edge0(sx[0]), Edge0(z))) : data.IsSolid(Edge0(sx[0]), Nz(r)));
+        Edge(r => r * cols + cols - 1, rows, r => holed ? Along(Rz(r), Rz(r + 1), z => data.IsSolid(Edge0(sx[cols - 1] - 1), Edge0(z))) : data.IsSolid(Edge0(sx[cols - 1] - 1), Nz(r)));
     }
 
     private static Color MixLayers(TerrainData data, TerrainLayer[] layers, float nx, float nz, Vector3 world)

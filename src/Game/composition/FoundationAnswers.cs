@@ -26,7 +26,8 @@ public static class FoundationAnswers
         // the scenes past the boot scene, each built by its feature
         GameScenes.SetBuilder(services, GameScenes.Menu, MenuScene.Build);
         GameScenes.SetBuilder(services, GameScenes.TerrainGenerator, scene => HuntScene.Build(scene, services.Get<IHuntScreenBuilder>()));
-        GameScenes.SetBuilder(services, GameScenes.Ftue, scene => FtueHuntScene.Build(scene, services.Get<IHuntScreenBuilder>(), services.Get<SeamHolder<GameplayController>>()));
+        GameScenes.SetBuilder(services, GameScenes.Ftue, scene => FtueHuntScene.Build(scene, services.Get<IHuntScreenBuilder>(), services.Get<SeamHolder<GameplayController>>(),
+            services.Get<Hunt.Session.IAnimalClaimScreen>(), services.Get<Hunt.Session.UI.HuntModeScreens>().Ftue));
         GameScenes.SetBuilder(services, GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
         // the hub scenes by name enter the built hubs as the menu's openers do
         GameScenes.SetBuilder(services, GameScenes.Town, _ => HubScene.Build("Town", Menu.Shell.MenuController.EnterTownHub));
@@ -46,7 +47,7 @@ public static class FoundationAnswers
         var mission = Hunt.Population.MissionResources.Authored();
         services.Register(mission);
         services.Register<Hunt.Population.IDuckHuntScript>(new DuckHuntScript());
-        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController
+        services.Register<Hunt.Population.IGuidedHunt>(new GuidedHuntController(services)
         {
             missionResources = mission,
             servedTarget = () => services.Find<Hunt.Population.PlacedAnimalPool>() is { HoldsSpawns: true } placed ? placed.Peek(_ => true)?.SpeciesId : null,

@@ -94,15 +94,19 @@ public static class GameComposition
         services.Register(huntScreen);
         // the menu's screens, held from boot so each screen names the others it talks to at its top
         MenuScreenHolders.Register(services);
-        // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial, the hunt's sounds,
-        // the claim screen and the craft placement, each filled by its own copy while it lives
+        // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial's message box, the
+        // duck and horde rounds, the kill feed, the land's need zones and the contract board, each filled by its own copy
+        // while it lives (the tutorial, the hunt's sounds, the claim screen, the craft placement, the duck hunt and the
+        // threat map are the scene's)
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
         services.Register(new SeamHolder<Persistence.CloudSave.ProfileRecoveryController>());
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
-        services.Register(new SeamHolder<Hunt.Modes.FTUEController>());
-        services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
-        services.Register(new SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>());
-        services.Register(new SeamHolder<Meta.Farms.CraftItemPlacementController>());
+        services.Register(new SeamHolder<Hunt.Modes.FTUEMessageController>());
+        services.Register(new SeamHolder<Hunt.Animals.Birds.IDuckHuntRound>());
+        services.Register(new SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager>());
+        services.Register(new SeamHolder<Hunt.Contracts.Board.ContractBoard>());
+        services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
+        services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
@@ -214,7 +218,7 @@ public static class GameComposition
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
-        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career);
+        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
@@ -225,7 +229,7 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.IFtueStartingMoney>(StartingMoneyServer.Shared);
         services.Register<IStartingMoneyServer>(StartingMoneyServer.Shared);
         // where the special scenes put the hunter and which gun they hand him
-        services.Register<IHuntModeStarts>(SceneModeStarts.Shared);
+        services.Register<IHuntModeStarts>(new SceneModeStarts(scene));
         // and the gun tried on the range, switched by the remote tuning
         services.Register<IRangeTryoutLoan>(RangeTryoutAnswers.Shared);
         services.Register<IRangeTryoutSwitch>(RangeTryoutAnswers.Shared);

@@ -30,14 +30,18 @@ public static class HuntComposition
         services.Register(new SeamHolder<IHuntHunter>());
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
-        // and for the shooting range's stands, which come with the range after the hunter woke
-        services.Register(new SeamHolder<IShootingStands>());
+        // and for the shooting range's stands, which come with the range after the hunter woke, and the special hunts'
+        // views, which come as each mode starts after the hunt's screens woke
+        var modeScreens = HuntModeScreens.Register(services);
+        // the hunt's hawk eye: the hunt's controller, or a scene's own, comes after the hunt's screens woke
+        services.Register(new SeamHolder<IHawkEyeUser>());
         // the hunter as a car's driver, and the helicopter hunt, both come after the car or the helicopter is made
         services.Register(new SeamHolder<Hunt.Player.Vehicles.ICarDriver>());
         services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
         // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
         services.Register(new SeamHolder<IHuntModeSource>());
-        services.Register<IHuntProfile>(new GrantingHuntProfile());
+        // made when first asked for, by then the contracts' world is registered
+        services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
         services.Register<IHuntHandover>(new GameStateHandover());
@@ -47,14 +51,17 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
         services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
+        // made where first asked, so it reads the settings the boot ends with
+        services.Register(s => new BiomeAccess(s.Get<IHuntProfile>(), s.Get<IHuntSettings>(), s.Get<IHuntDialogs>()));
         services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
-        services.Register<IHuntLandSave>(FarmLandSave.Shared);
+        services.Register<IHuntLandSave>(new FarmLandSave(scene.LandSaver));
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
-        // the land's craft items and saver read the running hunt through one side
-        var craftSide = new HuntCraftItemSide(scene);
-        services.Register<Meta.Farms.ICraftItemHunt>(craftSide);
+        // the land's craft items and saver read the running hunt through one side, made when either is first asked for
+        // (by then the hunt's dialogs and handover are the ones it runs with)
+        var craftSide = new Lazy<HuntCraftItemSide>(() => new HuntCraftItemSide(scene, services.Get<IHuntDialogs>(), services.Get<IHuntHandover>()));
+        services.Register<Meta.Farms.ICraftItemHunt>(_ => craftSide.Value);
         services.Register<ICraftShop>(ServerCraftShop.Shared);
-        services.Register<Meta.Farms.ILandSaverHunt>(craftSide);
+        services.Register<Meta.Farms.ILandSaverHunt>(_ => craftSide.Value);
         services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
         services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext(scene));
@@ -95,9 +102,13 @@ public static class HuntComposition
         services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(scene, s.Get<IHuntDialogs>(), s.Get<HarvestFitRewards>(), bookedPrices));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink(services.Get<SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>>()));
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
-        services.Register<IAnimalHuntContext>(new SessionAnimalContext(scene));
+        services.Register<IAnimalHuntContext>(s => new SessionAnimalContext(scene, s.Get<IToasts>()));
         // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
         services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
+        // the slow bullet wakes with the hunter; the kill camera made before it reads it through the holder
+        services.Register(new SeamHolder<Hunt.Player.Hud.BulletTime>());
+        // a shot's rumble and buzz: one per game, asking its root for the devices at the shot
+        services.Register(s => new Hunt.Player.Hud.HapticsFeedback(s));
         // whether the hunt screens show their developer lines (F3): one per game, starting off
         services.Register(_ => new Hunt.Modes.HudDeveloperView());
         // what the guided hunt's target animal does, raised by the animal itself: one per game
@@ -114,7 +125,7 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene));
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens.Duck, modeScreens.Stands));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());

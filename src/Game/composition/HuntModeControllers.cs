@@ -33,7 +33,8 @@ internal sealed class HuntModeControllers(GameServices root, SeamHolder<FTUECont
         round.Activate(mission);
         DuckHuntHud.Ensure();
         // the hunt's screens read the round through their own seam, unless a screen of its own is registered
-        if (root.Find<IDuckHuntScreen>() == null) root.Register<IDuckHuntScreen>(new RoundScreen(round));
+        var seat = root.Get<HuntModeScreens>().Duck;
+        if (seat.Held == null) seat.Hold(new RoundScreen(round));
     }
 
     /// <summary>The round as the in-hunt screen asks after it.</summary>

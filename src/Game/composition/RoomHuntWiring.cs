@@ -144,6 +144,9 @@ public static class RoomHuntWiring
 
     private sealed class RoomClock : WallHuntClock
     {
-        public override double? RoomTime => MultiplayerController.InRoom && MultiplayerController.Service != null ? MultiplayerController.ServerTime : null;
+        // read at every landing check of every shot in flight: without a room service (a hunt alone) the answer is
+        // known from that one look-up, before the room's state is looked up for whether it is in a room
+        public override double? RoomTime =>
+            MultiplayerController.Service is { } service && MultiplayerController.InRoom ? service.ServerTime : null;
     }
 }

@@ -89,7 +89,6 @@ public static class SelfRegistrations
         Itself(typeof(Analytics.ErrorListener)),
         Itself(typeof(Analytics.AppsFlyerController)),
         Itself(typeof(Analytics.PushNotificationController)),
-        new(typeof(Hunt.Session.GameplayController), typeof(Hunt.Session.IHawkEyeUser)),
         Itself(typeof(Hunt.Session.UI.WeaponEfficiencyHudController)),
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.World.IHuntModeSource)),
         Itself(typeof(Hunt.Session.NarratorController)),
@@ -110,7 +109,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Contracts.Board.ContractBoard)),
         Itself(typeof(Hunt.Contracts.Codex.HunterCodex)),
         // hunt/modes
-        new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Animals.Birds.IDuckHuntRound)),
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Player.Shooting.IDuckHuntTimeTargets)),

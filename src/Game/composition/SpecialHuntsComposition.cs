@@ -28,7 +28,7 @@ public static class SpecialHuntsComposition
     {
         HordeModeContent.Register();
         Hunt.Population.Species.SpeciesSounds.RegisterAssets();
-        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>()));
+        foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>(), services.Get<HuntSceneHolders>()));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
         services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));
@@ -48,7 +48,8 @@ public static class SpecialHuntsComposition
         var heli = hunt.GetComponent<HeliHuntController>() ?? hunt.AddComponent<HeliHuntController>();
         heli.Activate();
         // the hunt's screens read it, unless a screen of its own is registered (a previous hunt's view is replaced)
-        if (root.Find<Hunt.Session.UI.IHeliHuntScreen>() is null or HeliHuntScreen) root.Register<Hunt.Session.UI.IHeliHuntScreen>(new HeliHuntScreen(heli));
+        var seat = root.Get<Hunt.Session.UI.HuntModeScreens>().Heli;
+        if (seat.Held is null or HeliHuntScreen) seat.Hold(new HeliHuntScreen(heli));
         return heli;
     }
 
@@ -67,7 +68,8 @@ public static class SpecialHuntsComposition
             driver.listening = true;
             session.OnAnimalWasBagged += a => guided.CompletedTask(a.KillInfo, a.Info?.animalGuid);
         }
-        if (root.Find<Hunt.Session.UI.IGuidedHuntScreen>() is null or GuidedHuntScreen) root.Register<Hunt.Session.UI.IGuidedHuntScreen>(new GuidedHuntScreen(guided));
+        var seat = root.Get<Hunt.Session.UI.HuntModeScreens>().Guided;
+        if (seat.Held is null or GuidedHuntScreen) seat.Hold(new GuidedHuntScreen(guided));
         return guided;
     }
 
@@ -122,7 +124,7 @@ public static class SpecialHuntsComposition
                 ui?.StandnShootFinishScreen.OnShown();
             };
         }
-        root.Register<Hunt.Session.UI.IStandnShootLevel>(new StandnShootLevel(level));
+        root.Get<Hunt.Session.UI.HuntModeScreens>().StandnShoot.Hold(new StandnShootLevel(level));
         return level;
     }
 
@@ -247,8 +249,9 @@ public static class SpecialHuntsComposition
     /// <summary>In a turkey-hunt session the calling runs and the HUD's call button reaches it.</summary>
     public static void StartTurkeyCalling(GameServices root)
     {
-        if (TurkeyHuntController.Ensure() is not { } turkey) return;
-        if (root.Find<Hunt.Session.UI.ITurkeyCall>() is null or TurkeyCall) root.Register<Hunt.Session.UI.ITurkeyCall>(new TurkeyCall(turkey));
+        if (TurkeyHuntController.Ensure(root.Get<ISpecialHuntHost>()) is not { } turkey) return;
+        var seat = root.Get<Hunt.Session.UI.HuntModeScreens>().Turkey;
+        if (seat.Held is null or TurkeyCall) seat.Hold(new TurkeyCall(turkey));
     }
 
     private sealed class TurkeyCall(TurkeyHuntController turkey) : Hunt.Session.UI.ITurkeyCall

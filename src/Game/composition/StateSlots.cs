@@ -29,8 +29,6 @@ public static class StateSlots
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
         "Foundation.SentryLogger+SaidOnce",
-        // weapons
-        "Weapons.WeaponRentalSession+Run",
         // backend
         "Backend.Authority.AuthorityConfigRemote+Loaded",
         "Backend.Authority.ServerEconomyAuthority+InFlight",
@@ -69,7 +67,6 @@ public static class StateSlots
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
         "Hunt.Player.Gun.WeaponTuningOverlay+State",
         "Hunt.Player.Gun.WeaponModContent+Catalog",
-        "Hunt.Player.Hud.HapticsState",
         "Hunt.Player.Shooting.CombatTuning+Applied",
         "Hunt.Player.Shooting.LocalShotTracers+Channel",
         "Hunt.Player.Shooting.ShotProcessor+ShotEvents",

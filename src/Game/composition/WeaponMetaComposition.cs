@@ -11,9 +11,14 @@ public static class WeaponMetaComposition
         services.Register<IWeaponHuntTargets>(CatalogWeaponHuntTargets.Shared);
         services.Register<Weapons.IWeaponMetaFlags>(new RemoteWeaponMetaFlags(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // the hunt's borrowed guns, the rental's earnings, the duck hunt's loan and the offers around them
-        services.Register<Hunt.Session.IHuntWeaponLoans>(WeaponRentalLoans.Shared);
-        services.Register<Hunt.Animals.Combat.IWeaponRentalSession>(WeaponRentalLoans.Shared);
-        services.Register<Menu.Shell.Play.IDuckHuntLoans>(WeaponRentalLoans.Shared);
+        // the rules read the weapon flags the root holds where they are first asked; the range's tryout is the one
+        // answer the game registers for it
+        services.Register(s => new Weapons.WeaponMasteryHarvestRewards(s.Get<Weapons.IWeaponMetaFlags>(), s));
+        services.Register(s => new Weapons.WeaponRentalSession(s.Get<Weapons.IWeaponMetaFlags>()));
+        services.Register(s => new WeaponRentalLoans(RangeTryoutAnswers.Shared, s.Get<Weapons.WeaponRentalSession>()));
+        services.Register<Hunt.Session.IHuntWeaponLoans>(s => s.Get<WeaponRentalLoans>());
+        services.Register<Hunt.Animals.Combat.IWeaponRentalSession>(s => s.Get<WeaponRentalLoans>());
+        services.Register<Menu.Shell.Play.IDuckHuntLoans>(s => s.Get<WeaponRentalLoans>());
         services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(Menu.Shell.WeaponRentalConversionPresenter.Shared);
         // the locker's real-money upgrades are sold by the local store and granted by the server
         services.Register<Menu.Locker.Screens.IUpgradeStore>(new Menu.Locker.Screens.LocalUpgradeStore());

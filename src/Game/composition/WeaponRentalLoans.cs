@@ -6,28 +6,25 @@ namespace Fernwick.Game.Composition;
 
 /// <summary>
 /// The hunt's borrowed guns from the weapon rentals: the rental or member trial, the duck hunt's shotgun loan and
-/// the rental's harvest earnings; the range's tryout comes from the range.
+/// the rental's harvest earnings, from the root's rental session; the range's tryout comes from the range.
 /// </summary>
-public sealed class WeaponRentalLoans(IRangeTryoutLoan rangeTryout) : IHuntWeaponLoans, Hunt.Animals.Combat.IWeaponRentalSession, Menu.Shell.Play.IDuckHuntLoans
+public sealed class WeaponRentalLoans(IRangeTryoutLoan rangeTryout, WeaponRentalSession rentals) : IHuntWeaponLoans, Hunt.Animals.Combat.IWeaponRentalSession, Menu.Shell.Play.IDuckHuntLoans
 {
-    // the range's tryout is the one answer the game registers for it
-    public static readonly WeaponRentalLoans Shared = new(RangeTryoutAnswers.Shared);
-
-    public string GetActiveRentalWeapon() => WeaponRentalSession.GetActiveRentalWeapon() ?? "";
+    public string GetActiveRentalWeapon() => rentals.GetActiveRentalWeapon() ?? "";
 
     public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage) => rangeTryout.ShouldUseTryoutWeapon(out weaponInfoName, out stage);
 
-    public bool IsDuckHuntForcedLoan => WeaponRentalSession.IsDuckHuntForcedLoan;
+    public bool IsDuckHuntForcedLoan => rentals.IsDuckHuntForcedLoan;
 
-    void IHuntWeaponLoans.GrantDuckHuntShotgunLoan(string weaponInfoName) => WeaponRentalSession.GrantDuckHuntShotgunLoan(weaponInfoName);
+    void IHuntWeaponLoans.GrantDuckHuntShotgunLoan(string weaponInfoName) => rentals.GrantDuckHuntShotgunLoan(weaponInfoName);
 
-    bool Menu.Shell.Play.IDuckHuntLoans.GrantDuckHuntShotgunLoan(string weaponInfoName) => WeaponRentalSession.GrantDuckHuntShotgunLoan(weaponInfoName);
+    bool Menu.Shell.Play.IDuckHuntLoans.GrantDuckHuntShotgunLoan(string weaponInfoName) => rentals.GrantDuckHuntShotgunLoan(weaponInfoName);
 
-    public void QueuePendingIfNeeded() => WeaponRentalConversionPresenter.QueuePendingIfNeeded();
+    public void QueuePendingIfNeeded() => WeaponRentalConversionPresenter.QueuePendingIfNeeded(rentals);
 
-    public void ClearAfterHunt() => WeaponRentalSession.ClearAfterHunt();
+    public void ClearAfterHunt() => rentals.ClearAfterHunt();
 
     public void ClearSession() => rangeTryout.ClearSession();
 
-    public void RecordHarvestEarnings(int amount) => WeaponRentalSession.RecordHarvestEarnings(amount);
+    public void RecordHarvestEarnings(int amount) => rentals.RecordHarvestEarnings(amount);
 }

@@ -8,6 +8,4 @@ public interface IHunterPerks
 {
     /// <summary>Loads the saved perks and prepares the hunt's copy.</summary>
     HunterPerkRatios LoadForHunt();
-
-    static HunterPerkRatios Current => GameServices.Current.Get<IHunterPerks>().LoadForHunt();
 }

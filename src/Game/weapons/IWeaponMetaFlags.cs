@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Weapons;
 
 /// <summary>
@@ -17,6 +15,4 @@ public interface IWeaponMetaFlags
 
     /// <summary>The server owns the inventory: the device may not hand out guns of its own.</summary>
     bool LocalInventoryWritesBlocked { get; }
-
-    static IWeaponMetaFlags Current => GameServices.Current.Get<IWeaponMetaFlags>();
 }

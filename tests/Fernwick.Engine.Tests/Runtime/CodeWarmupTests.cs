@@ -78,6 +78,74 @@ namespace Fernwick.Engine.Tests.Runtime
             Assert.True(await first.WaitAsync(TimeSpan.FromSeconds(60)) >= 1);
             Assert.Equal(1, exercised);
         }
+
+        [Fact]
+        public async Task A_scenes_end_compiled_ahead_finds_its_teardown_ready_and_leaves_the_rest_to_its_first_call()
+        {
+            var whole = new[] { "Fernwick.Engine.Tests.Runtime.Warmup.EndWhole" };
+            var asked = CodeWarmup.CompileSceneEnd(new[] { typeof(CodeWarmupTests).Assembly }, whole);
+            Assert.Same(asked, CodeWarmup.CompileSceneEnd(new[] { typeof(CodeWarmupTests).Assembly }, whole));
+            Assert.True(await asked.WaitAsync(TimeSpan.FromSeconds(120)) > 0);
+            await CodeWarmup.SceneEndsAsked.WaitAsync(TimeSpan.FromSeconds(120));
+
+            var leaver = new Warmup.End.Leaver();
+            Action heard = () => { };
+            var before = CompiledHere();
+            // its own end, its base's (closed over it), an event's remover, an interface's end implemented explicitly,
+            // and the lambda inside a removal
+            leaver.OnDisable();
+            leaver.OnDestroy();
+            leaver.Gone();
+            leaver.Changed -= heard;
+            ((IDisposable)leaver).Dispose();
+            Assert.Equal(4, leaver.Remove(3));
+            // and what it calls into in a namespace named whole
+            Assert.Equal(12, Warmup.EndWhole.Summary.Total(3));
+            Assert.Equal(before, CompiledHere());
+
+            // what a scene runs while it is played is not the end's
+            Assert.Equal(4, leaver.Play(4));
+            Assert.True(CompiledHere() > before);
+        }
+    }
+}
+
+namespace Fernwick.Engine.Tests.Runtime.Warmup.End
+{
+    internal abstract class Holder<T> where T : Holder<T>
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Gone() => typeof(T).Name.Length;
+    }
+
+    internal sealed class Leaver : Holder<Leaver>, IDisposable
+    {
+        private readonly List<int> held = new() { 1, 3, 5 };
+        public event Action? Changed;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void OnDisable() => Changed?.Invoke();
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void OnDestroy() => held.Add(9);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        void IDisposable.Dispose() => held.Add(7);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Remove(int n) => held.RemoveAll(h => h != n);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Play(int n) => n;
+    }
+}
+
+namespace Fernwick.Engine.Tests.Runtime.Warmup.EndWhole
+{
+    internal static class Summary
+    {
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public static int Total(int n) => n * 4;
     }
 }
 

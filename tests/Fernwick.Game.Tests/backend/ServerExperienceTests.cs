@@ -46,10 +46,11 @@ public class ServerExperienceTests : BackendTestBase
         StepToFirstKill();
         HuntContractsHunt.OnLocalKill(true, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntSessions/{session}")?["kills"] is 1L);
-        var answers = new KillRewardAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>());
+        var answers = new KillRewardAnswers(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>(), Root.Services.Get<Fernwick.Game.Foundation.IToasts>(), Root.Services.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(),
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>());
         // a level-1 deer's experience with the hunt's bonuses, within what the server's rule lets it earn
         var kill = answers.AwardXP(15, "animal_killed");
-        new GrantingHuntProfile().AwardXp(10, "headshot");
+        new GrantingHuntProfile(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).AwardXp(10, "headshot");
         var shown = kill + Scaled(10);
         Assert.Equal(shown, SaveManager.XP);
 
@@ -78,7 +79,7 @@ public class ServerExperienceTests : BackendTestBase
         Assert.Equal(Scaled(25), SaveManager.XP);
 
         // the same contract claimed again (a replay under a new action id): shown for a moment, never paid twice
-        ContractClaimExperience.Award(entry.id, weekly: false);
+        ContractClaimExperience.Award(Root.Services.Get<IContractWorld>(), Root.Services.Get<IContractClock>(), entry.id, weekly: false);
         StepUntil(() => QueuedClaims() == 0);
         Assert.Equal(25L, ServerXp());
         Assert.Equal(Scaled(25), SaveManager.XP);
@@ -128,7 +129,7 @@ public class ServerExperienceTests : BackendTestBase
         StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == PendingServerExperience.CodexMilestoneQueueType));
         Assert.Equal(1L, ServerWallet()["perkPoints"]);
         // the same species studied again (a second device, a replay) is answered, not paid
-        CodexMilestoneGrant.AwardStudiedPerkPoint("elk");
+        CodexMilestoneGrant.AwardStudiedPerkPoint(Root.Services.Get<IContractWorld>(), Root.Services.Get<IContractClock>(), "elk");
         StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == PendingServerExperience.CodexMilestoneQueueType));
         Assert.Equal((1L, 1), ((long)ServerWallet()["perkPoints"]!, SaveManager.PerkPoints));
         WalletWriteBack();
@@ -141,7 +142,8 @@ public class ServerExperienceTests : BackendTestBase
         Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
         HuntSessionRewardTracker.BeginSession("3");
         HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
-        var shown = new KillRewardAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>()).AwardXP(60, "animal_killed");
+        var shown = new KillRewardAnswers(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>(), Root.Services.Get<Fernwick.Game.Foundation.IToasts>(), Root.Services.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(),
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>()).AwardXP(60, "animal_killed");
         HuntSessionRewardTracker.TryFlushOnHuntEnd(null);
         var queued = JsonSerializer.Deserialize<HuntSessionRewardTracker.PendingHuntStatsPayload>(
             OfflineClientOperationQueue.Snapshot().Single(o => o.type == HuntSessionRewardTracker.QueueType).payloadJson)!;

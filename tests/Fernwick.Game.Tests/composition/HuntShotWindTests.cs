@@ -15,10 +15,10 @@ public sealed class HuntShotWindTests : ShotTestBase
     [Fact]
     public void A_shot_flies_through_the_hunts_wind_and_calm_air_without_one()
     {
-        Assert.Equal(ShotWind.Calm, IShotWindSource.Current!.Wind);
+        Assert.Equal(ShotWind.Calm, Fernwick.Game.Foundation.GameServices.Current.Get<IShotWindSource>().Wind);
         var wind = new GameObject("Wind").AddComponent<WindManager>();
         EngineLoop.Frame();
-        var w = IShotWindSource.Current!.Wind;
+        var w = Fernwick.Game.Foundation.GameServices.Current.Get<IShotWindSource>().Wind;
         Assert.True(w.speed > 0, "the hunt's wind blows");
         Assert.Equal((wind.WindDirection, wind.CurrentWindSpeed), (w.direction, w.speed));
     }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using Fernwick.Architecture.Tests;
 
 namespace Fernwick.Game.Tests.Composition;
 
@@ -11,11 +12,6 @@ internal static class RootCallsInIl
 {
     private const BindingFlags Everything =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
-    private static readonly Dictionary<ushort, OpCode> OpCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => (ushort)o.Value);
 
     /// <summary>
     /// Every call in the assembly with its owner and whether it runs on an instance of the owner (its own instance
@@ -43,46 +39,22 @@ internal static class RootCallsInIl
 
     private static IEnumerable<MethodBase> CallsIn(MethodBase method, Type type)
     {
-        var il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il == null) yield break;
+        if (IlInstructions.BodyOf(method) is not { } il) yield break;
         var typeArgs = type.IsGenericType ? type.GetGenericArguments() : null;
         var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        for (var i = 0; i < il.Length;)
+        foreach (var (op, token) in IlInstructions.Of(il))
         {
-            OpCode op;
-            if (il[i] == 0xFE)
+            if (op != OpCodes.Call && op != OpCodes.Callvirt) continue;
+            MethodBase? called = null;
+            try
             {
-                op = OpCodesByValue[(ushort)(0xFE00 | il[i + 1])];
-                i += 2;
+                called = method.Module.ResolveMethod(token, typeArgs, methodArgs);
             }
-            else
+            catch (ArgumentException)
             {
-                op = OpCodesByValue[il[i]];
-                i += 1;
+                // a call into a generic context this walk does not rebuild
             }
-            var operand = op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, i),
-                _ => 4,
-            };
-            if (op == OpCodes.Call || op == OpCodes.Callvirt)
-            {
-                MethodBase? called = null;
-                try
-                {
-                    called = method.Module.ResolveMethod(BitConverter.ToInt32(il, i), typeArgs, methodArgs);
-                }
-                catch (ArgumentException)
-                {
-                    // a call into a generic context this walk does not rebuild
-                }
-                if (called != null) yield return called;
-            }
-            i += operand;
+            if (called != null) yield return called;
         }
     }
 }

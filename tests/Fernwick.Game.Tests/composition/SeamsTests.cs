@@ -100,7 +100,7 @@ public sealed class SeamsTests
     {
         using var installed = GameComposition.Install(GameComposition.Build("boot check", serverAuthority: false));
         // a waiting seam resolves to its neutral answer, a required one to the real answer
-        Assert.Same(WaitingSeams.Rows.Single(r => r.Seam == typeof(IHitMarkDisplay)).Neutral, IHitMarkDisplay.Current);
+        Assert.Same(WaitingSeams.Rows.Single(r => r.Seam == typeof(IHitMarkDisplay)).Neutral, GameServices.Current.Get<IHitMarkDisplay>());
         Assert.IsType<GrantingHuntProfile>(IHuntProfile.Current);
     }
 

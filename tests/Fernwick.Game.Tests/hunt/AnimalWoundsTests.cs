@@ -168,5 +168,5 @@ public class AnimalWoundsTests : ShotTestBase
     [InlineData(WeaponContent.Shotgun, 300f)]
     [InlineData("NoSuchGun", 0f)]
     public void A_killing_bullet_pushes_the_body_by_its_guns_ballistics(string weapon, float force) =>
-        Assert.Equal(force, IAnimalShotRules.Current.KillRigidbodyForce(weapon));
+        Assert.Equal(force, Services.Root.Get<IAnimalShotRules>().KillRigidbodyForce(weapon));
 }

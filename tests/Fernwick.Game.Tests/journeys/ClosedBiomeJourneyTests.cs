@@ -47,7 +47,7 @@ public sealed class ClosedBiomeJourneyTests
         Assert.Equal(("HUNT", "This biome is not available right now."), (shown.caption, shown.content));
         game.Frames(30);
         Assert.Equal(GameScenes.Menu, GameJourney.ActiveScene);
-        Assert.False(BiomeAccess.CanAccess(biome));
+        Assert.False(GameServices.Current.Get<BiomeAccess>().CanAccess(biome));
     }
 
     [Fact]

@@ -29,8 +29,8 @@ public sealed class GuidedHuntJourneyTests
         game.Until(() => AnimalsManager.Instance?.currentGuidedHuntAnimal != null && !LoadingScreen.IsShowing, "the guided hunt's animal in its area");
         var guided = GuidedHuntController.Instance!;
         var target = AnimalsManager.Instance!.currentGuidedHuntAnimal!;
-        Assert.Equal(GuidedHuntStage.MoveToAnimalArea, IGuidedHuntScreen.Current!.guidedHuntStage);
-        Assert.StartsWith("BAG RARE ", IGuidedHuntScreen.Current.TaskDescription);
+        Assert.Equal(GuidedHuntStage.MoveToAnimalArea, GameServices.Current.Get<HuntModeScreens>().Guided.Held!.guidedHuntStage);
+        Assert.StartsWith("BAG RARE ", GameServices.Current.Get<HuntModeScreens>().Guided.Held!.TaskDescription);
         var banner = GameplayUI.Instance!.huntTaskStagePanel;
         Assert.Equal(("GUIDED HUNT", "MOVE TO ANIMAL AREA"), (banner.upperText, banner.lowerText));
         game.Until(() => banner.enabledTime > 1.2f, "the banner up a while");

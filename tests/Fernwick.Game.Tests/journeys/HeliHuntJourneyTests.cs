@@ -2,6 +2,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Session.UI;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
@@ -43,8 +44,8 @@ public sealed class HeliHuntJourneyTests
         game.Until(() => heli.state == HeliHuntState.Summary, "the clock running out", (int)(60 * (mission.heliHuntTime + 30)));
         Assert.True(game.Logged("hunt_finished"), game.LogTail());
         Assert.False(heli.RotorRunning);
-        Assert.Equal(HeliHuntState.Summary, IHeliHuntScreen.Current!.state);
-        Assert.NotNull(IHeliHuntScreen.Current.huntSummary);
+        Assert.Equal(HeliHuntState.Summary, GameServices.Current.Get<HuntModeScreens>().Heli.Held!.state);
+        Assert.NotNull(GameServices.Current.Get<HuntModeScreens>().Heli.Held!.huntSummary);
         game.Frames(2);
         Assert.True(GameplayUI.Instance!.summaryScreen.active, "the summary panel is up");
 

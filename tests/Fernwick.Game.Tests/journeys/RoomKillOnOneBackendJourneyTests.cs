@@ -57,10 +57,12 @@ public sealed class RoomKillOnOneBackendJourneyTests
             Both(host, guest, () => shared.AdminDocuments.Get(RoomStays.StayPath(guestUid)) is { } g && shared.AdminDocuments.Get(RoomStays.StayPath(hostUid)) is { } h
                 && Equals(g["roomId"], h["roomId"]), "the relay's record of both in the room", BootFrames);
 
-            // the guest hunts one of the host's animals down through the game's own input
+            // the guest hunts one of the host's animals down through the game's own input, the host's game playing on
+            // beside his: only the host's game steers the host's deer, so with it stopped they would stand wherever the
+            // relay's last orders left them (behind cover, it may be) for the whole hunt
             var hostOwned = new Quarry("deer of the host's", a => HostOwns(a) && (a.info?.animalName ?? "").Contains("Deer", StringComparison.OrdinalIgnoreCase));
             AnimalController? killed = null;
-            guest.Play(guest.Player.ShootToKill(hostOwned, 250, 12, GameJourney.DefaultWaitFrames, a => killed = a));
+            PlayAlongside(guest, host, guest.Player.ShootToKill(hostOwned, 250, 12, GameJourney.DefaultWaitFrames, a => killed = a));
             var killId = guest.World.Run(() => killed!.KillInfo!.killId!);
             var killPath = HuntSessionServer.KillPath(guestUid, killId);
             Both(guest, host, () => shared.AdminDocuments.Get(killPath) != null, "the guest's kill booked on the server", BootFrames);
@@ -98,6 +100,27 @@ public sealed class RoomKillOnOneBackendJourneyTests
         public override DateTimeOffset GetUtcNow()
         {
             lock (clocks) return clocks.Count == 0 ? Fixtures.TestDay.Noon : clocks.Max(c => c.GetUtcNow());
+        }
+    }
+
+    /// <summary>
+    /// Plays one game's scripted routine to its end with the other game stepped a frame after each of its frames, as
+    /// two players' games run at once.
+    /// </summary>
+    private static void PlayAlongside(GameJourney game, GameJourney other, System.Collections.IEnumerator routine)
+    {
+        using var inWorld = game.World.Enter();
+        try
+        {
+            foreach (var _ in Coroutines.Flatten(routine))
+            {
+                game.Frames();
+                other.Frames();
+            }
+        }
+        catch (PlaythroughFailure failure)
+        {
+            throw new Xunit.Sdk.XunitException(failure.Message + "\n" + game.LogTail() + "\nthe other game's " + other.LogTail());
         }
     }
 

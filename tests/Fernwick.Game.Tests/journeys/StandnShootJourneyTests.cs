@@ -51,7 +51,7 @@ public sealed class StandnShootJourneyTests
         var finishSound = Assert.Single(ui.StandnShootFinishScreen.audios, a => a.activeSelf);
         Assert.NotNull(finishSound.GetComponent<AudioSource>()!.clip);
         Assert.True(game.Logged("hunt_finished"), game.LogTail());
-        IStandnShootLevel.Current!.ReturnToFarm();
+        GameServices.Current.Get<HuntModeScreens>().StandnShoot.Held!.ReturnToFarm();
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu, "the farm again");
         game.AssertFarmStandsAndHubAnswers("the stand-and-shoot level's Return to farm");
     }

@@ -76,8 +76,8 @@ public sealed class TruckJourneyTests
         var gc = GameplayController.Instance!;
         game.Until(() => PlayerSpawner.Instance?.vehicle != null, "the hunter's truck beside him");
         var car = PlayerSpawner.Instance!.vehicle!;
-        game.WalkTo(() => car.transform.position, () => HuntReach.VehicleDistance() < 4, metres: 3);
-        var distance = HuntReach.VehicleDistance();
+        game.WalkTo(() => car.transform.position, () => HuntReach.VehicleDistance(PlayerSpawner.Instance) < 4, metres: 3);
+        var distance = HuntReach.VehicleDistance(PlayerSpawner.Instance);
         game.Tap(KeyCode.F).Frames(10);
         Assert.True(gc.characterState == CharacterState.Driving, $"not driving: {gc.characterState}, {gc.gameplayState}, {distance:0.0} m\n{game.LogTail()}");
         return car;

@@ -52,6 +52,46 @@ public sealed class TutorialJourneyTests
     }
 
     [Fact]
+    public void The_tutorial_ground_under_the_hunter_is_the_lands_own_and_the_background_frames_it_without_a_seam()
+    {
+        using var game = GameJourney.Launch();
+        game.Until(() => FTUEController.Instance is { initialized: true } && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
+        var main = GameObject.Find("MainTerrain")!.GetComponent<Terrain>()!;
+        var bg = GameObject.Find("BackgroundTerrain")!.GetComponent<Terrain>()!;
+        var (mp, ms) = (main.transform.position, main.terrainData.size);
+        var (bp, bs) = (bg.transform.position, bg.terrainData.size);
+        float MainHeight(float x, float z) => mp.Y + main.terrainData.GetSurfaceHeight((x - mp.X) / ms.X, (z - mp.Z) / ms.Z);
+        float BgHeight(float x, float z) => bp.Y + bg.terrainData.GetSurfaceHeight((x - bp.X) / bs.X, (z - bp.Z) / bs.Z);
+
+        // every triangle the background's ground draws, at every level of detail, over the land lies well under the
+        // land's own ground: left on top of it (at the same height) the two fought in the depth test in bands
+        var last = bg.terrainData.heightmapResolution - 1;
+        var light = new SceneLighting();
+        foreach (var step in new[] { TerrainGeometry.FineStep, TerrainGeometry.MiddleStep, TerrainGeometry.CoarseStep, TerrainGeometry.FarStep })
+            for (var z0 = 0; z0 < last; z0 += TerrainGeometry.ChunkCells)
+                for (var x0 = 0; x0 < last; x0 += TerrainGeometry.ChunkCells)
+                    foreach (var part in TerrainGeometry.BuildChunk(bg.terrainData, bp, x0, z0, TerrainGeometry.ChunkCells, step, light).Parts)
+                        for (var t = 0; t < part.Indices.Count; t += 3)
+                        {
+                            var c = (part.Positions[part.Indices[t]] + part.Positions[part.Indices[t + 1]] + part.Positions[part.Indices[t + 2]]) / 3;
+                            if (c.X <= mp.X + 1 || c.X >= mp.X + ms.X - 1 || c.Z <= mp.Z + 1 || c.Z >= mp.Z + ms.Z - 1) continue;
+                            Assert.True(c.Y < MainHeight(c.X, c.Z) - 0.5f, $"the background's ground at {c} (every {step}) over the land's {MainHeight(c.X, c.Z)}");
+                        }
+
+        // it frames the land: it reaches past each edge, solid there and level with the land's edge (no gap at the seam)
+        var hunter = GameJourney.Hunter!.transform.position;
+        Assert.False(bg.terrainData.IsSolid((hunter.X - bp.X) / bs.X, (hunter.Z - bp.Z) / bs.Z), "the background is cut away under the hunter");
+        var middle = mp + ms / 2;
+        foreach (var (x, z, ex, ez) in new[] { (mp.X - 6, middle.Z, mp.X, middle.Z), (mp.X + ms.X + 6, middle.Z, mp.X + ms.X, middle.Z),
+                     (middle.X, mp.Z - 6, middle.X, mp.Z), (middle.X, mp.Z + ms.Z + 6, middle.X, mp.Z + ms.Z) })
+        {
+            Assert.True(x > bp.X && x < bp.X + bs.X && z > bp.Z && z < bp.Z + bs.Z, $"the background does not reach past the land's edge at ({x}, {z})");
+            Assert.True(bg.terrainData.IsSolid((x - bp.X) / bs.X, (z - bp.Z) / bs.Z), $"the background is holed beyond the land's edge at ({x}, {z})");
+            Assert.InRange(BgHeight(x, z), MainHeight(ex, ez) - 0.5f, MainHeight(ex, ez) + 0.5f);
+        }
+    }
+
+    [Fact]
     public void The_tutorial_kills_experience_reaches_the_server_and_is_still_shown_after_a_restart()
     {
         string profile;

@@ -31,7 +31,7 @@ public sealed class GuidedHuntRentalOfferTests : ProfileTestBase
         WeaponContent.EnsureRegistered();
     }
 
-    private void Offer() => GuidedHuntRentalPresenter.TryStartGuidedHunt(() => started++);
+    private void Offer() => GuidedHuntRentalPresenter.TryStartGuidedHunt(Root.Services.Get<WeaponRentalSession>(), () => started++);
 
     private static void Primary(string model, int tier)
     {
@@ -107,7 +107,7 @@ public sealed class GuidedHuntRentalOfferTests : ProfileTestBase
     public void With_rentals_and_trials_off_the_hunt_starts_at_once()
     {
         flags.Rentals = flags.Trials = false;
-        Assert.False(GuidedHuntRentalPresenter.IsEnabled);
+        Assert.False(GuidedHuntRentalPresenter.IsEnabled(Root.Services.Get<WeaponRentalSession>()));
         Offer();
         Assert.Equal(1, started);
         Assert.Empty(MessageController.stack);

@@ -94,9 +94,9 @@ public sealed class PlayHuntHomeHudTests : MenuHubTestBase
     [InlineData(90_061L, false, true, "Event ends 1d 01:01:01")]
     public void The_zombie_card_shows_the_event_off_or_its_countdown_only_with_a_known_end(long? endsIn, bool off, bool ending, string text)
     {
-        var hud = Cards();
         var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Root.Use<IHordeModeSources>(new ZombieEvent(endsIn is { } e ? e == 0 ? 0 : now + e : null));
+        var hud = Cards();
         hud.ApplyZombieEvent();
         hud.zombieCountdownSecond = int.MinValue;
         hud.PaintZombieCountdown(now);

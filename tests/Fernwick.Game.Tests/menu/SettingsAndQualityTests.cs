@@ -285,7 +285,7 @@ public class SettingsAndQualityTests : ProfileTestBase
         Assert.Equal(DeviceTier.Low, DeviceQualityProfile.CurrentTier);
         Assert.Equal(16, QualitySettings.particleRaycastBudget);
         // the hunt's grass follows the option
-        Assert.Equal((0.25f, 100f), Fernwick.Game.Hunt.World.Records.IHuntSettings.Current.Grass);
+        Assert.Equal((0.25f, 100f), GameServices.Current.Get<Fernwick.Game.Hunt.World.Records.IHuntSettings>().Grass);
         Assert.Contains(Events, e => e.Name == "settingsChanged" && e.Params["settingName"] == "QualityTier" && e.Params["newValue"] == "Low");
 
         Root.Relaunch();
@@ -293,6 +293,6 @@ public class SettingsAndQualityTests : ProfileTestBase
         Root.Use<IDeviceHardware>(new FakeDevice(8000));
         DeviceQualityProfile.Initialize();
         Assert.Equal(DeviceTier.Low, DeviceQualityProfile.CurrentTier);
-        Assert.Equal((0.25f, 100f), Fernwick.Game.Hunt.World.Records.IHuntSettings.Current.Grass);
+        Assert.Equal((0.25f, 100f), GameServices.Current.Get<Fernwick.Game.Hunt.World.Records.IHuntSettings>().Grass);
     }
 }

@@ -26,6 +26,8 @@ public sealed class WeaponRentalTests : ProfileTestBase
 
     private static IHuntWeaponLoans Loans => IHuntWeaponLoans.Current;
 
+    private WeaponRentalSession Rentals => Root.Services.Get<WeaponRentalSession>();
+
     private static void EndHunt()
     {
         Loans.QueuePendingIfNeeded();
@@ -37,13 +39,13 @@ public sealed class WeaponRentalTests : ProfileTestBase
     [InlineData(500, true)]
     public void A_rental_that_earns_500_leads_to_one_buy_offer(int earned, bool offered)
     {
-        Assert.True(WeaponRentalSession.GrantSessionRental("Remington700", false));
+        Assert.True(Rentals.GrantSessionRental("Remington700", false));
         Assert.Equal("Remington700", Loans.GetActiveRentalWeapon());
-        Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession.Current.RecordHarvestEarnings(earned - 100);
-        Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession.Current.RecordHarvestEarnings(100);
-        Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession.Current.RecordHarvestEarnings(0);
-        Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession.Current.RecordHarvestEarnings(-50);
-        Assert.Equal(earned, WeaponRentalSession.SessionHarvestEarnings);
+        GameServices.Current.Get<Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession>().RecordHarvestEarnings(earned - 100);
+        GameServices.Current.Get<Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession>().RecordHarvestEarnings(100);
+        GameServices.Current.Get<Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession>().RecordHarvestEarnings(0);
+        GameServices.Current.Get<Fernwick.Game.Hunt.Animals.Combat.IWeaponRentalSession>().RecordHarvestEarnings(-50);
+        Assert.Equal(earned, Rentals.SessionHarvestEarnings);
         EndHunt();
         Assert.Equal("", Loans.GetActiveRentalWeapon());
         Assert.Equal(offered, GameServices.Current.Get<Fernwick.Game.Menu.Shell.Startup.IWeaponRentalConversionPresenter>().TryShowPendingModal());
@@ -55,8 +57,8 @@ public sealed class WeaponRentalTests : ProfileTestBase
         Assert.Equal(1, SaveManager.GetInt(WeaponRentalConversionPresenter.ShownKeyPrefix + "Remington700", 0));
 
         // a second profitable rental of the same gun makes no new offer
-        WeaponRentalSession.GrantSessionRental("Remington700", false);
-        WeaponRentalSession.RecordHarvestEarnings(900);
+        Rentals.GrantSessionRental("Remington700", false);
+        Rentals.RecordHarvestEarnings(900);
         EndHunt();
         Assert.False(WeaponRentalConversionPresenter.TryShowPendingModal());
     }
@@ -68,7 +70,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
         Assert.True(GameServices.Current.Get<Fernwick.Game.Menu.Shell.Play.IDuckHuntLoans>().GrantDuckHuntShotgunLoan(WeaponRentalSession.DuckHuntLoanWeapon));
         Assert.True(Loans.IsDuckHuntForcedLoan);
         Assert.Equal("Remington870", Loans.GetActiveRentalWeapon());
-        WeaponRentalSession.RecordHarvestEarnings(5000);
+        Rentals.RecordHarvestEarnings(5000);
         EndHunt();
         Assert.False(Loans.IsDuckHuntForcedLoan);
         Assert.False(WeaponRentalConversionPresenter.TryShowPendingModal());
@@ -78,24 +80,24 @@ public sealed class WeaponRentalTests : ProfileTestBase
     public void Grants_follow_their_switches_and_the_server_owned_inventory()
     {
         flags.Rentals = false;
-        Assert.False(WeaponRentalSession.GrantSessionRental("Remington700", false));
-        Assert.True(WeaponRentalSession.GrantSessionRental("SSG69", true));
-        WeaponRentalSession.RecordHarvestEarnings(600);
+        Assert.False(Rentals.GrantSessionRental("Remington700", false));
+        Assert.True(Rentals.GrantSessionRental("SSG69", true));
+        Rentals.RecordHarvestEarnings(600);
         EndHunt();
         // a member trial queues an offer with rentals switched off
         Assert.True(WeaponRentalConversionPresenter.TryShowPendingModal());
         flags.Blocked = true;
-        Assert.False(WeaponRentalSession.GrantSessionRental("SSG69", true));
-        Assert.False(WeaponRentalSession.GrantDuckHuntShotgunLoan("Remington870"));
-        Assert.False(WeaponRentalSession.GrantSessionRental("", true));
+        Assert.False(Rentals.GrantSessionRental("SSG69", true));
+        Assert.False(Rentals.GrantDuckHuntShotgunLoan("Remington870"));
+        Assert.False(Rentals.GrantSessionRental("", true));
     }
 
     [Fact]
     public void A_fresh_rental_beats_a_stale_trial_and_a_quit_hunt_lends_nothing_again()
     {
-        Assert.True(WeaponRentalSession.GrantSessionRental("SSG69", true));
-        Assert.True(WeaponRentalSession.GrantSessionRental("Remington700", false));
-        Assert.Equal("Remington700", WeaponRentalSession.GetActiveRentalWeapon());
+        Assert.True(Rentals.GrantSessionRental("SSG69", true));
+        Assert.True(Rentals.GrantSessionRental("Remington700", false));
+        Assert.Equal("Remington700", Rentals.GetActiveRentalWeapon());
 
         // the player quits in the hunt; the next start of the game is a fresh root over the same profile
         Fernwick.Engine.PlayerPrefs.Flush();
@@ -103,7 +105,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
         {
             SaveManager.ReloadFromStore();
             restarted.Use<IWeaponMetaFlags>(flags);
-            Assert.Null(WeaponRentalSession.GetActiveRentalWeapon());
+            Assert.Null(restarted.Services.Get<WeaponRentalSession>().GetActiveRentalWeapon());
             Assert.False(SaveManager.HasKey(WeaponRentalSession.RentalWeaponKey));
             Assert.True(Logged("stale_session_dropped"));
         }

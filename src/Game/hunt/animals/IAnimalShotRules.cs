@@ -11,8 +11,6 @@ namespace Fernwick.Game.Hunt.Animals;
 public interface IAnimalShotRules
 {
     /// <summary>The rules on the current root, or none.</summary>
-    static IAnimalShotRules Current => GameServices.Current.Get<IAnimalShotRules>();
-
     /// <summary>Whether the named gun is one the game knows; a hit naming any other does nothing.</summary>
     bool IsKnownWeapon(string weaponInfoName);
 

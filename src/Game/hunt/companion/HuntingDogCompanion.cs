@@ -39,14 +39,12 @@ public static class HuntingDogCompanion
         HuntingDogAppearance.ReleaseLoadedCoats();
     }
 
-    /// <summary>Shows the preview beside the locker character (standing when brought, asleep otherwise) or hides it.</summary>
-    public static void SyncLockerPreview()
+    /// <summary>Shows the preview beside the host's locker character (standing when brought, asleep otherwise) or hides it.</summary>
+    public static void SyncLockerPreview(ILockerDogHost host)
     {
-        if (ILockerDogHost.Current.HomeLockerCharacter is { } character)
-            HuntingDogLockerPreview.Show(character, IsSelectedForHunt ? LockerDogPose.Companion : LockerDogPose.KennelSleep);
+        if (host.HomeLockerCharacter is { } character)
+            HuntingDogLockerPreview.Show(host, character, IsSelectedForHunt ? LockerDogPose.Companion : LockerDogPose.KennelSleep);
         else HuntingDogLockerPreview.Hide();
-        FrameLockerCamera();
+        host.FrameLockerCamera();
     }
-
-    public static void FrameLockerCamera() => ILockerDogHost.Current.FrameLockerCamera();
 }

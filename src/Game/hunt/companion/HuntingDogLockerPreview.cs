@@ -82,9 +82,9 @@ public sealed class HuntingDogLockerPreview : Behaviour
     public static bool IsBesideCharacter => (S.pendingVisible && S.pendingPose == LockerDogPose.Companion) || Live is { wantedVisible: true, pose: LockerDogPose.Companion };
     public static bool HasLiveDog => S.loadStarted || Live is { dog: not null };
 
-    public static void Show(Transform? lockerCharacter) => Show(lockerCharacter, LockerDogPose.Companion);
+    public static void Show(ILockerDogHost host, Transform? lockerCharacter) => Show(host, lockerCharacter, LockerDogPose.Companion);
 
-    public static void Show(Transform? lockerCharacter, LockerDogPose lockerPose)
+    public static void Show(ILockerDogHost host, Transform? lockerCharacter, LockerDogPose lockerPose)
     {
         if (lockerCharacter == null)
         {
@@ -103,14 +103,14 @@ public sealed class HuntingDogLockerPreview : Behaviour
             return;
         }
         if (s.loadStarted) return;
-        var runner = ILockerDogHost.Current.Runner;
+        var runner = host.Runner;
         if (runner == null)
         {
             SentryLogger.Error("Dog", NoRunnerError);
             return;
         }
         s.loadStarted = true;
-        s.loadRoutine = runner.StartCoroutine(Load());
+        s.loadRoutine = runner.StartCoroutine(Load(host));
     }
 
     public static void Hide()
@@ -122,12 +122,12 @@ public sealed class HuntingDogLockerPreview : Behaviour
         live.ApplyVisibility();
     }
 
-    public static void Teardown()
+    public static void Teardown(ILockerDogHost host)
     {
         var s = S;
         s.pendingVisible = false;
         s.loadStarted = false;
-        if (s.loadRoutine != null && ILockerDogHost.Current.Runner is { } runner) runner.StopCoroutine(s.loadRoutine);
+        if (s.loadRoutine != null && host.Runner is { } runner) runner.StopCoroutine(s.loadRoutine);
         s.loadRoutine = null;
         if (Live is not { } live) return;
         live.StopAllCoroutines();
@@ -141,7 +141,7 @@ public sealed class HuntingDogLockerPreview : Behaviour
         live.UpdateLightAndShadow();
     }
 
-    private static IEnumerator Load()
+    private static IEnumerator Load(ILockerDogHost host)
     {
         var s = S;
         var address = CompanionResources.Get?.lockerPrefabAddress;
@@ -171,7 +171,7 @@ public sealed class HuntingDogLockerPreview : Behaviour
         preview.RemoveDuplicates();
         preview.SetPose(s.pendingPose);
         preview.ApplyVisibility();
-        HuntingDogCompanion.FrameLockerCamera();
+        host.FrameLockerCamera();
     }
 
     // the locker's side of the dog: where it stands beside the character

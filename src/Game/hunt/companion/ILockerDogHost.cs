@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Companion;
 
@@ -29,6 +28,4 @@ public interface ILockerDogHost
 
     /// <summary>Re-frames the locker camera (the menu camera, then the character's stand).</summary>
     void FrameLockerCamera();
-
-    static ILockerDogHost Current => GameServices.Current.Get<ILockerDogHost>();
 }

@@ -36,15 +36,14 @@ public static class CodexMilestoneGrant
     public static string HoldKey(string speciesId) => "codex:" + StudiedMilestone + ":" + speciesId;
 
     /// <summary>Grants the studied species' perk point on the device and, under server authority, asks the server for it.</summary>
-    public static void AwardStudiedPerkPoint(string? speciesId)
+    public static void AwardStudiedPerkPoint(IContractWorld world, IContractClock clock, string? speciesId)
     {
         SaveManager.PerkPoints += 1;
-        var world = IContractWorld.Current;
         if (!world.ExperienceServerOwned || string.IsNullOrEmpty(speciesId)) return;
         var key = HoldKey(speciesId);
         var payload = new PendingMilestonePayload
         {
-            dedupeKey = key, speciesId = speciesId, milestone = StudiedMilestone, perkPoints = 1, holdKey = key, createdAtTicks = IContractClock.Current.UtcNow.Ticks,
+            dedupeKey = key, speciesId = speciesId, milestone = StudiedMilestone, perkPoints = 1, holdKey = key, createdAtTicks = clock.UtcNow.Ticks,
         };
         PendingServerExperience.HoldPerkPoints(key, 1);
         Queue.Enqueue(world, payload, key);

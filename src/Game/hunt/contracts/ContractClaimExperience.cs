@@ -37,16 +37,15 @@ public static class ContractClaimExperience
     public static string HoldKey(string contractId) => "contract:" + contractId;
 
     /// <summary>Grants a claimed contract's experience; what the device added comes back.</summary>
-    public static int Award(string? contractId, bool weekly)
+    public static int Award(IContractWorld world, IContractClock clock, string? contractId, bool weekly)
     {
-        var world = IContractWorld.Current;
         var raw = weekly ? WeeklyXp : DailyXp;
         var local = world.AwardXp(raw, Reason);
         if (!world.ExperienceServerOwned || string.IsNullOrEmpty(contractId)) return local;
         var payload = new PendingClaimPayload
         {
             dedupeKey = HoldKey(contractId), contractId = contractId, weekly = weekly, xp = raw, localXp = Math.Max(0, local),
-            holdKey = HoldKey(contractId), createdAtTicks = IContractClock.Current.UtcNow.Ticks,
+            holdKey = HoldKey(contractId), createdAtTicks = clock.UtcNow.Ticks,
         };
         PendingServerExperience.Hold(payload.holdKey, payload.localXp);
         Queue.Enqueue(world, payload, payload.dedupeKey);

@@ -18,6 +18,8 @@ public sealed class DuckHuntCompleteHud : RootBehaviour<DuckHuntCompleteHud>
 {
     protected override bool OneLiveCopy => true;
 
+    [FromRoot] private SeamHolder<DuckHuntController> roundSeat = null!; // the round wakes with the hunt, after this screen may
+
     public const int PanelSortingOrder = 220;
     public const string PanelSettingsName = "DuckHuntCompletePanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntComplete";
@@ -193,14 +195,14 @@ public sealed class DuckHuntCompleteHud : RootBehaviour<DuckHuntCompleteHud>
     public void OnHome()
     {
         Hide();
-        if (DuckHuntController.Instance is { } round) round.ReturnToFarm();
+        if (roundSeat.Held is { } round) round.ReturnToFarm();
     }
 
     public void OnAgain()
     {
         if (!IsMember()) return;
         Hide();
-        DuckHuntController.Instance?.HuntAgain();
+        roundSeat.Held?.HuntAgain();
     }
 
     public static void SetGhost(Label? label, string? finalText)

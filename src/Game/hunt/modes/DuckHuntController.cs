@@ -110,10 +110,11 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
 
     private void Register()
     {
-        var services = GameServices.Current;
+        var services = RootWokeOn;
         services.Register(this);
         services.Register<IDuckHunt>(this);
-        services.Register<IDuckHuntRound>(this);
+        // the ducks read the round through the holder the root keeps from boot
+        services.Find<SeamHolder<IDuckHuntRound>>()?.Hold(this);
         services.Register<IDuckHuntTimeTargets>(this);
     }
 
@@ -501,7 +502,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         // each face goes only while it is still this round's (a newer round may have taken it)
         var services = RootWokeOn;
         services.Unregister<IDuckHunt>(this);
-        services.Unregister<IDuckHuntRound>(this);
+        services.Find<SeamHolder<IDuckHuntRound>>()?.Release(this);
         services.Unregister<IDuckHuntTimeTargets>(this);
     }
 }

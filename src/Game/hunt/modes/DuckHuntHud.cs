@@ -16,6 +16,8 @@ public sealed class DuckHuntHud : RootBehaviour<DuckHuntHud>
 {
     protected override bool OneLiveCopy => true;
 
+    [FromRoot] private SeamHolder<DuckHuntController> roundSeat = null!; // the round wakes with the hunt, after this bar may
+
     public const int PanelSortingOrder = 90;
     public const string PanelSettingsName = "DuckHuntHudPanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/DuckHuntHud";
@@ -84,7 +86,7 @@ public sealed class DuckHuntHud : RootBehaviour<DuckHuntHud>
         if (document == null) return;
         HordeScreens.Stretch(document.rootVisualElement, PickingMode.Ignore);
         if (root == null) return;
-        var round = DuckHuntController.Instance;
+        var round = roundSeat.Held;
         Shown = GameState.gamePlayMode == GameplayMode.DuckHunt && round != null && Alive(round)
                 && round.state is DuckHuntRoundState.WaitingForFirstShot or DuckHuntRoundState.Hunt;
         root.style.display = Shown ? DisplayStyle.Flex : DisplayStyle.None;

@@ -22,6 +22,9 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
     [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
+    [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
+    [FromRoot] private SeamHolder<AnimalClaimScreenController> claimScreens = null!;
+    [FromRoot] private SeamHolder<FTUEMessageController> messageBoxes = null!;
 
     public const float GoalDistance = 3f;
     public const string DefaultMissMessage = "Let's try that again!";
@@ -69,7 +72,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
     public static bool IsCheckpointStage(FTUE_Stage stage) =>
         stage is FTUE_Stage.LearnWalking or FTUE_Stage.LearnWalkAndRotate or FTUE_Stage.ExamineMark or FTUE_Stage.GoToShootSpot or FTUE_Stage.ReadyToAim;
 
-    private static CharacterFpsController? Fps => GameServices.Current.Find<CharacterFpsController>() is { } f && Alive(f) ? f : null;
+    private CharacterFpsController? Fps => hunters.Held is { } f && Alive(f) ? f : null;
 
     /// <summary>Starts the tutorial once the hunter has spawned in the tutorial's mode: the deer, the first message, the hooks.</summary>
     public void Initialize()
@@ -94,7 +97,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
     private void HookClaimScreen()
     {
         if (hookedClaim != null && Alive(hookedClaim)) hookedClaim.OnAnimalSold -= OnAnimalSold;
-        hookedClaim = AnimalClaimScreenController.Instance;
+        hookedClaim = claimScreens.Held;
         if (hookedClaim != null) hookedClaim.OnAnimalSold += OnAnimalSold;
     }
 
@@ -264,17 +267,17 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
     }
 
     /// <summary>Freezing disables the hunter's character controller, so he cannot move.</summary>
-    private static void Freeze(bool frozen)
+    private void Freeze(bool frozen)
     {
         if (Fps?.GetComponent<CharacterController>() is { } cc) cc.enabled = !frozen;
     }
 
-    private static void StopAiming()
+    private void StopAiming()
     {
         if (Fps is { aiming: true } fps) fps.aim.ToggleAimingFromPlayer();
     }
 
-    private static void LeaveProneAndCrouch()
+    private void LeaveProneAndCrouch()
     {
         if (Fps is not { } fps) return;
         fps.stance.LeaveProne();
@@ -365,7 +368,7 @@ public sealed class FTUEController : RootBehaviour<FTUEController>
 
     public void RestartFromLastCheckpoint()
     {
-        if (FTUEMessageController.Instance is { } box && Alive(box)) box.Hide();
+        if (messageBoxes.Held is { } box && Alive(box)) box.Hide();
         StopAiming();
         LeaveProneAndCrouch();
         lookingAtDeer = false;

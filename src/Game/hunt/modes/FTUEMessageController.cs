@@ -9,6 +9,9 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
 {
     public const string TemplatePath = "Screens/FtueMessageController";
 
+    [FromRoot] private SeamHolder<Player.Controller.CharacterFpsController> hunters = null!;
+    [FromRoot] private SeamHolder<Persistence.CloudSave.ProfileRecoveryController> recoveryCards = null!;
+
     public string text = "";
     public Action? okAction;
 
@@ -35,8 +38,7 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
     /// <summary>The box let go of the hunter's mouse look while it was up, and hands it back when it goes.</summary>
     public bool tookMouseLook;
 
-    private static Player.Controller.CharacterFpsController? Hunter =>
-        GameServices.Current.Find<Player.Controller.CharacterFpsController>() is { } fps && Alive(fps) ? fps : null;
+    private Player.Controller.CharacterFpsController? Hunter => hunters.Held is { } fps && Alive(fps) ? fps : null;
 
     public void Hide()
     {
@@ -90,7 +92,7 @@ public sealed class FTUEMessageController() : RootScreenLayer<FTUEMessageControl
         }
     }
 
-    private static bool BehindRecoveryCard => Persistence.CloudSave.ProfileRecoveryController.Instance is { IsShowing: true } card && Alive(card);
+    private bool BehindRecoveryCard => recoveryCards.Held is { IsShowing: true } card && Alive(card);
 
     protected override void Draw(IGraphics2D g)
     {

@@ -50,11 +50,29 @@ public sealed class GuidedHuntController : IGuidedHunt
     private CharacterFpsController? hunter;
     private string runId = "";
 
+    private readonly GameServices root;
+    private readonly SeamHolder<CharacterFpsController> hunters;
+
+    /// <param name="root">
+    /// The root the hunt serves: the hunter and the herds are held on it from boot, and the special hunts' host, made
+    /// after this, is asked of it when the hunt runs.
+    /// </param>
+    public GuidedHuntController(GameServices root)
+    {
+        this.root = root;
+        hunters = root.Get<SeamHolder<CharacterFpsController>>();
+        var herds = root.Get<SeamHolder<AnimalsManager>>();
+        hunterPosition = () => hunters.Held is { } h && EngineObject.Alive(h) ? h.transform.position : null;
+        guidedAnimal = () => herds.Held?.currentGuidedHuntAnimal;
+    }
+
+    private ISpecialHuntHost Host => root.Get<ISpecialHuntHost>();
+
     /// <summary>Where the hunter stands; the local hunter's position unless a test says otherwise.</summary>
-    public Func<Vector3?> hunterPosition = () => GameServices.Current.Find<CharacterFpsController>() is { } h && EngineObject.Alive(h) ? h.transform.position : null;
+    public Func<Vector3?> hunterPosition;
 
     /// <summary>The target animal's body; the animals manager's current guided animal unless a test says otherwise.</summary>
-    public Func<AnimalController?> guidedAnimal = () => AnimalsManager.Instance?.currentGuidedHuntAnimal;
+    public Func<AnimalController?> guidedAnimal;
 
     /// <summary>The species of the target the server placed for this hunt, while it waits to be spawned; none offline.</summary>
     public Func<string?> servedTarget = () => null;
@@ -102,7 +120,7 @@ public sealed class GuidedHuntController : IGuidedHunt
     public void Activate()
     {
         Unhook();
-        hunter = GameServices.Current.Find<CharacterFpsController>();
+        hunter = hunters.Held;
         if (hunter != null)
         {
             hunter.OnHitShot += OnHitShot;
@@ -112,13 +130,12 @@ public sealed class GuidedHuntController : IGuidedHunt
         rewardPaid = false;
         paidAmount = 0;
         var t = EnsureTask();
-        var host = ISpecialHuntHost.Current;
-        runId = host.OpenRun();
+        runId = Host.OpenRun();
         ChangeGuidedHuntStage(GuidedHuntStage.MoveToAnimalArea, false);
         contract = HuntContractConverter.FromGuidedHunt(t.targetAnimalInfo?.animalGuid, t.reward, t.GetDescription());
         if (contract == null) return;
         HuntContractSession.SetActive(contract);
-        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Guided, contract, host.HighestSeason);
+        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Guided, contract, Host.HighestSeason);
     }
 
     /// <summary>The hunt is over: the next guided hunt draws a task of its own.</summary>
@@ -185,7 +202,7 @@ public sealed class GuidedHuntController : IGuidedHunt
             active.progressMain = 1;
             active.completionMain = true;
         }
-        var host = ISpecialHuntHost.Current;
+        var host = Host;
         var m = host.MemberMoneyMultiplier;
         paidAmount = m * task.reward;
         host.PayMoney(paidAmount, "guided_hunt_reward", runId);

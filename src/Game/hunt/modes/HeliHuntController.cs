@@ -24,6 +24,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    [FromRoot] private MissionResources? authoredMission = null; // the boot's authored settings
     public const float FirstShotWaitSeconds = 10, TickBelowSeconds = 10;
     public const int XpPerKill = 5, MinXp = 10, MaxXp = 75;
 
@@ -45,10 +46,10 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     private bool activated, listening;
 
     public bool RotorRunning => state is HeliHuntState.WaitingForFirstShot or HeliHuntState.Hunt;
-    public bool IsTurkeyHuntSession => TurkeyHuntController.IsTurkeyHuntSession;
+    public bool IsTurkeyHuntSession => TurkeyHuntController.IsTurkeyHuntSession(specialHunts);
     public string TimeLimitString => Tools.GetTimeString(timeLeft);
 
-    private MissionResources Mission => missionResources ??= GameServices.Current.Find<MissionResources>() ?? new MissionResources();
+    private MissionResources Mission => missionResources ??= authoredMission ?? new MissionResources();
 
     protected override void Woke()
     {

@@ -9,9 +9,8 @@ public static class HunterCallSystem
 {
     public const float DefaultLureRadius = 80, DefaultHoldDistance = 18;
 
-    private static Vector3? WindDirection() => ISpecialHuntHost.Current.WindDirection;
-
-    public static bool TryLure(AnimalController? animal, Vector3 callPos, float attraction, AnimalBehaviorProfile profile,
+    /// <param name="wind">The way the wind blows on the land, none in still air: a wary animal circles downwind of the call.</param>
+    public static bool TryLure(AnimalController? animal, Vector3 callPos, float attraction, AnimalBehaviorProfile profile, Vector3? wind,
         float holdDistance = DefaultHoldDistance, float duration = 0, float moveSpeed = 0, float lureRadius = DefaultLureRadius)
     {
         if (animal == null || animal.state is AnimalState.RunningAway or AnimalState.Dead) return false;
@@ -22,7 +21,7 @@ public static class HunterCallSystem
         if (a < 0.15f) return false;
         var hold = MathF.Max(holdDistance, 0.5f);
         var target = OffsetToward(callPos, animal.transform.position, hold);
-        if (profile.ShouldCircleDownwind() && WindDirection() != null) target = DownwindHold(callPos, hold);
+        if (profile.ShouldCircleDownwind() && wind != null) target = DownwindHold(callPos, hold, wind);
         animal.senses.awareness?.AddInterest(a * 0.45f);
         if (duration > 0 && moveSpeed > 0) animal.StartInvestigating(target, duration, moveSpeed);
         else animal.StartInvestigating(target);
@@ -38,9 +37,9 @@ public static class HunterCallSystem
     }
 
     /// <summary>The point at the distance from the call along the flat wind direction (world forward without wind).</summary>
-    public static Vector3 DownwindHold(Vector3 callPos, float distance)
+    public static Vector3 DownwindHold(Vector3 callPos, float distance, Vector3? wind)
     {
-        var w = WindDirection() ?? new Vector3(0, 0, 1);
+        var w = wind ?? new Vector3(0, 0, 1);
         var d = new Vector3(w.X, 0, w.Z);
         if (d.LengthSquared() < 0.01f) d = new Vector3(0, 0, 1);
         return callPos + Vector3.Normalize(d) * distance;

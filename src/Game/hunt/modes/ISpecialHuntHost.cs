@@ -101,6 +101,4 @@ public interface ISpecialHuntHost
     void TrackHuntStart(GameplayMode mode, int biomeId, string landName);
 
     void SendChallengeCompleted(string challengeName, int money, int gold = 0, int wood = 0, int metal = 0);
-
-    static ISpecialHuntHost Current => GameServices.Current.Get<ISpecialHuntHost>();
 }

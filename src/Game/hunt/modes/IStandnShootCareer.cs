@@ -46,6 +46,4 @@ public interface IStandnShootCareer
 
     /// <summary>The next menu visit comes from a career level; then the hunt leaves for the farm without asking.</summary>
     void LeaveForFarm();
-
-    static IStandnShootCareer Current => GameServices.Current.Get<IStandnShootCareer>();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Population;
@@ -13,6 +14,8 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class RangeAutoplay : Behaviour
 {
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+
     public CharacterFpsController? hunter;
     public float firstShotAt = 1.5f;
     public float interval = 2.5f;
@@ -24,6 +27,8 @@ public sealed class RangeAutoplay : Behaviour
     /// <summary>With the value "rifle": stays on the scoped rifle and fires as fast as it cycles (pictures of the scope after a shot).</summary>
     public static bool RifleOnly => Environment.GetEnvironmentVariable("FERNWICK_RANGE_AUTOPLAY") == "rifle";
 
+    public override void Awake() => RootServices.Fill(this);
+
     public override void Start()
     {
         if (RifleOnly) interval = 0.6f;
@@ -33,7 +38,7 @@ public sealed class RangeAutoplay : Behaviour
     public override void Update()
     {
         var h = hunter;
-        var mgr = AnimalsManager.Instance;
+        var mgr = herds.Held;
         if (h == null || mgr == null) return;
         h.input.LookWithMouse(false);
         AnimalController? target = null;

@@ -19,6 +19,7 @@ public sealed class RangeHud : ScreenLayer
 {
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<KillScoreController> killFeeds = null!; // the hunter's own kill feed, while it is there
 
     public const string ControlsText = "WASD move  RMB aim (toggle)  LMB fire  L breath  Q rangefinder  1/2 switch  R reload  Ctrl crouch  Esc menu, free mouse";
     public const float KillLineFadeStart = 6, KillLineFadeEnd = 8;
@@ -117,7 +118,7 @@ public sealed class RangeHud : ScreenLayer
         var y = Margin;
         if (dev.ShowControls(Time.time) && ControlsClearOfTheScope(g, y)) y = Panel(g, ControlsLines(g), y, 16, Color.white) + 6;
         // the hunter's own kill feed shows the kills when it is there
-        if (KillScoreController.Instance == null)
+        if (killFeeds.Held == null)
             foreach (var (text, at) in killLines)
             {
                 var age = Time.time - at;

@@ -63,6 +63,7 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
     };
 
     private GameServices? wokeOn;
+    [FromRoot] private IHuntDialogs dialogs = null!;
 
     public override void Awake()
     {
@@ -71,6 +72,7 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
         wokeOn.Register<IShootingStands>(this);
         // the hunter's parts, made before the range, read the stands from the seat the root holds from boot
         wokeOn.Find<SeamHolder<IShootingStands>>()?.Hold(this);
+        RootServices.Fill(this, wokeOn);
     }
 
     public override void Start()
@@ -83,7 +85,8 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
         // leaving the range ends its visit, and with it a gun lent to try
         if (GameState.gamePlayMode == GameplayMode.ShootingRange) FiringRangeTryoutController.ClearSession();
         if (Instance == this) Instance = null;
-        if (IShootingStands.Current == this) GameServices.Current.Unregister<IShootingStands>(this);
+        // it leaves the root it registered on, even when another is current by then
+        wokeOn?.Unregister<IShootingStands>(this);
         wokeOn?.Find<SeamHolder<IShootingStands>>()?.Release(this);
     }
 
@@ -149,7 +152,7 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
     {
         if (hunter?.currentFpsRig?.weapon == null)
         {
-            IHuntDialogs.Current.AddOkMessage("WARNING", "You need a gun to start shooting!");
+            dialogs.AddOkMessage("WARNING", "You need a gun to start shooting!");
             return;
         }
         ChangeState(ShootingRangeState.Shooting);

@@ -104,7 +104,7 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
                     if (r.metal > 0) career.PayCurrency(Currency.Metal, r.metal, "career_mission_bonus_reward");
                     if (r.wood > 0) career.PayCurrency(Currency.Wood, r.wood, "career_mission_bonus_reward");
                     if (r.xp > 0) career.AwardXp(r.xp, "boss_hunt_complete");
-                    if (firstTime) GrantSeasonFinaleBundle(s);
+                    if (firstTime) GrantSeasonFinaleBundle(career, s);
                     career.SendBossCompleted(s, duration);
                 }
                 else career.SendBossFailed(s, timeLeft <= 0 && bossStartedRealTime > 0 ? "timer_expired" : "abandoned");
@@ -123,9 +123,8 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
     /// The season's one-time finale: paid once, either by the server's boss reward where the server owns the career's
     /// pay, or on the device as money (the multiplier times the last level's main reward) and a weapon voucher.
     /// </summary>
-    public static void GrantSeasonFinaleBundle(int s)
+    public static void GrantSeasonFinaleBundle(IStandnShootCareer career, int s)
     {
-        var career = IStandnShootCareer.Current;
         var season = s.ToString(CultureInfo.InvariantCulture);
         if (!career.HasCareer)
         {

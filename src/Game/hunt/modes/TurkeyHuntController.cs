@@ -22,6 +22,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     // (empty until it wakes: a call made on a controller that never woke finds neither)
     [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    [FromRoot] private ISpecialHuntHost specialHunts = null!;
 
     protected override bool OneLiveCopy => true;
 
@@ -61,15 +62,15 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     private static TurkeyHuntConfig Config => TurkeyBehavior.Config;
 
     /// <summary>A turkey-hunt session: the mode, the mode chosen for the scene, or a turkey-hunt land.</summary>
-    public static bool IsTurkeyHuntSession => GameState.gamePlayMode == GameplayMode.TurkeyHunt || IsActive;
+    public static bool IsTurkeyHuntSession(ISpecialHuntHost host) => GameState.gamePlayMode == GameplayMode.TurkeyHunt || IsActive(host);
 
     /// <summary>The generated land is a turkey-hunt biome.</summary>
-    public static bool IsActive => ISpecialHuntHost.Current.LandIsTurkeyBiome;
+    public static bool IsActive(ISpecialHuntHost host) => host.LandIsTurkeyBiome;
 
-    public static TurkeyHuntController? Ensure()
+    public static TurkeyHuntController? Ensure(ISpecialHuntHost host)
     {
         if (Instance is { } c && Alive(c)) return c;
-        if (!IsTurkeyHuntSession) return null;
+        if (!IsTurkeyHuntSession(host)) return null;
         return new GameObject(ObjectName).AddComponent<TurkeyHuntController>();
     }
 
@@ -94,7 +95,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
 
     public void Tick()
     {
-        if (!IsTurkeyHuntSession) return;
+        if (!IsTurkeyHuntSession(specialHunts)) return;
         Flush();
         UpkeepApproach();
         PlayDueGobbles();
@@ -105,12 +106,11 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     /// <summary>The call button: refused outside a session, during the cooldown, without a hunter or while he walks upright.</summary>
     public bool TryUseCall()
     {
-        if (!IsTurkeyHuntSession || !CallReady || hunter() is not { } h || !TurkeyBehavior.IsPlayerStillOrStalking(h)) return false;
+        if (!IsTurkeyHuntSession(specialHunts) || !CallReady || hunter() is not { } h || !TurkeyBehavior.IsPlayerStillOrStalking(h)) return false;
         LastCallTime = clock();
         PlayCallSound(h.position);
-        var host = ISpecialHuntHost.Current;
-        host.PlayMapRing(h.position, Config.lureRadius, Config.callWaveSeconds);
-        host.NotifyLoudAction();
+        specialHunts.PlayMapRing(h.position, Config.lureRadius, Config.callWaveSeconds);
+        specialHunts.NotifyLoudAction();
         LureNearby(h.position, h);
         return true;
     }
@@ -157,12 +157,12 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
         ScheduleCallReplies(callPos);
     }
 
-    private static void StartTurkeyApproach(AnimalController turkey, Vector3 callPos, float w, HunterStance? h)
+    private void StartTurkeyApproach(AnimalController turkey, Vector3 callPos, float w, HunterStance? h)
     {
         var hold = TurkeyBehavior.HoldDistanceForHunter(TurkeyBehavior.IsConcealedInGrass(h));
         var duration = TurkeyBehavior.InvestigateDuration(Vector3.Distance(turkey.transform.position, callPos));
         var profile = AnimalBehaviorProfile.Resolve(turkey.info, turkey.customConfig.level, turkey.customConfig.variantTier, turkey.senses.sightSkill, turkey.senses.hearingSkill, turkey.senses.scentSkill);
-        if (!HunterCallSystem.TryLure(turkey, callPos, w, profile, hold, duration, Config.lureMoveSpeed, Config.lureRadius))
+        if (!HunterCallSystem.TryLure(turkey, callPos, w, profile, specialHunts.WindDirection, hold, duration, Config.lureMoveSpeed, Config.lureRadius))
             turkey.StartInvestigating(HunterCallSystem.OffsetToward(callPos, turkey.transform.position, hold), duration, Config.lureMoveSpeed);
     }
 

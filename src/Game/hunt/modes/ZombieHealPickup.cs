@@ -18,13 +18,14 @@ public sealed class ZombieHealPickup : Behaviour
     private Action<ZombieHealPickup>? collected;
     private Vector3 restPosition;
 
-    /// <summary>Where the hunter stands; the hunt's local hunter unless a test says otherwise.</summary>
-    public Func<(Vector3 Position, PlayerHealth? Health)?> hunter = LocalHunter;
+    /// <summary>Where the hunter stands; the hunt's local hunter, as its round gives it, unless a test says otherwise.</summary>
+    public Func<(Vector3 Position, PlayerHealth? Health)?> hunter = () => null;
 
-    public void Init(float amount, Action<ZombieHealPickup>? onCollected)
+    public void Init(float amount, Action<ZombieHealPickup>? onCollected, Func<(Vector3 Position, PlayerHealth? Health)?> localHunter)
     {
         healAmount = amount;
         collected = onCollected;
+        hunter = localHunter;
     }
 
     public override void Start()
@@ -52,13 +53,6 @@ public sealed class ZombieHealPickup : Behaviour
         collected?.Invoke(this);
         Destroy(gameObject);
         return true;
-    }
-
-    private static (Vector3, PlayerHealth?)? LocalHunter()
-    {
-        var fps = Foundation.GameServices.Current.Find<CharacterFpsController>();
-        if (fps == null || !Alive(fps)) return null;
-        return (fps.transform.position, fps.GetComponent<CharacterComponents>()?.playerHealth ?? fps.GetComponent<PlayerHealth>());
     }
 
     /// <summary>The orb as authored: a glowing green ball floating a little above the ground.</summary>

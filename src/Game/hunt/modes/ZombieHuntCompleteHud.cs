@@ -16,6 +16,9 @@ public sealed class ZombieHuntCompleteHud : RootBehaviour<ZombieHuntCompleteHud>
 {
     protected override bool OneLiveCopy => true;
 
+    [FromRoot] private SeamHolder<ZombieHuntController> huntSeat = null!; // the round wakes with the hunt, after this screen may
+    [FromRoot] private IHordeModeSources hordeSources = null!;
+
     public const int PanelSortingOrder = 220;
     public const string PanelSettingsName = "ZombieHuntCompletePanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/ZombieHuntComplete";
@@ -63,7 +66,7 @@ public sealed class ZombieHuntCompleteHud : RootBehaviour<ZombieHuntCompleteHud>
     public override void Update()
     {
         if (document != null) HordeScreens.Stretch(document.rootVisualElement, PickingMode.Position);
-        if (!IsShown && ZombieHuntController.Instance is { State: ZombieHuntState.Summary } hunt) Show(hunt);
+        if (!IsShown && huntSeat.Held is { State: ZombieHuntState.Summary } hunt) Show(hunt);
     }
 
     public void Show(ZombieHuntController hunt)
@@ -79,9 +82,9 @@ public sealed class ZombieHuntCompleteHud : RootBehaviour<ZombieHuntCompleteHud>
         Caption("summary-title", c?.summaryTitle);
         Caption("summary-kills", c?.killsLabel);
         Caption("summary-bosses", c?.bossesLabel);
-        var available = hunt.IsTurkeyTime ? IHordeModeSources.Current.TurkeyTimeAvailable : ZombieHuntEvent.IsAvailable;
-        Wire(home, true, () => ZombieHuntController.Instance?.ReturnToFarm());
-        Wire(again, available, () => ZombieHuntController.Instance?.HuntAgain());
+        var available = hunt.IsTurkeyTime ? hordeSources.TurkeyTimeAvailable : ZombieHuntEvent.IsAvailable(hordeSources);
+        Wire(home, true, () => huntSeat.Held?.ReturnToFarm());
+        Wire(again, available, () => huntSeat.Held?.HuntAgain());
         foreach (var b in Beats)
         {
             var e = document.rootVisualElement.Q(b);

@@ -20,6 +20,8 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
     [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
+    [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
+    [FromRoot] private IHunterModeRules modeRules = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     [FromRoot] private IHordeModeSources hordeSources = null!;
@@ -60,11 +62,19 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     public Func<float> clock = () => Time.time;
 
     /// <summary>The hunt is paused while a map, claim or other overlay is open.</summary>
-    public Func<bool> huntPaused = () => IHunterModeRules.Current.GameplayPaused;
+    public Func<bool> huntPaused;
 
     /// <summary>Where the local hunter stands (the world origin without one) and his health component.</summary>
-    public Func<Vector3> hunterPosition = () => Hunter()?.transform.position ?? Vector3.Zero;
-    public Func<PlayerHealth?> hunterHealth = LocalHealth;
+    public Func<Vector3> hunterPosition;
+    public Func<PlayerHealth?> hunterHealth;
+
+    // the defaults read the root's services when asked, which are filled as the controller wakes
+    public ZombieHuntController()
+    {
+        huntPaused = () => modeRules.GameplayPaused;
+        hunterPosition = () => Hunter()?.transform.position ?? Vector3.Zero;
+        hunterHealth = LocalHealth;
+    }
 
     private bool turkeyTime, activated, listeningToKills;
     private string scoreKey = BestScorePrefsKey, waveKey = BestWavePrefsKey, category = "ZOMBIE_HUNT";
@@ -132,10 +142,13 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         SentryLogger.Info(category, "run_started", SentryLogger.D("biome", host.BiomeId.ToString(CultureInfo.InvariantCulture), "mode", mode.ToString()));
     }
 
-    private static CharacterFpsController? Hunter() =>
-        GameServices.Current.Find<CharacterFpsController>() is { } fps && Alive(fps) ? fps : null;
+    private CharacterFpsController? Hunter() => hunters.Held is { } fps && Alive(fps) ? fps : null;
 
-    private static PlayerHealth? LocalHealth() =>
+    // where the hunter stands and his health, for the heal orbs
+    private (Vector3 Position, PlayerHealth? Health)? LocalHunterAt() =>
+        Hunter() is { } fps ? (fps.transform.position, fps.GetComponent<CharacterComponents>()?.playerHealth ?? fps.GetComponent<PlayerHealth>()) : null;
+
+    private PlayerHealth? LocalHealth() =>
         Hunter() is { } hunter ? hunter.GetComponent<CharacterComponents>()?.playerHealth ?? hunter.GetComponent<PlayerHealth>() : null;
 
     private Vector3 HunterPosition => hunterPosition();
@@ -342,7 +355,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
             go.transform.position = pos;
             go.transform.rotation = Quaternion.Identity;
             var orb = go.GetComponent<ZombieHealPickup>() ?? go.AddComponent<ZombieHealPickup>();
-            orb.Init(c.healAmount, o => orbs.Remove(o));
+            orb.Init(c.healAmount, o => orbs.Remove(o), LocalHunterAt);
             orbs.Add(orb);
         }
     }
@@ -405,7 +418,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
     public void HuntAgain()
     {
         var host = specialHunts;
-        var available = turkeyTime ? hordeSources.TurkeyTimeAvailable : ZombieHuntEvent.IsAvailable;
+        var available = turkeyTime ? hordeSources.TurkeyTimeAvailable : ZombieHuntEvent.IsAvailable(hordeSources);
         if (!available)
         {
             ReturnToFarm();

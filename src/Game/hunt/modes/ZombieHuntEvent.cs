@@ -11,24 +11,19 @@ public static class ZombieHuntEvent
 {
     public const string SpecialConditionId = "halloween_zombie";
 
-    public static bool IsAvailable
+    public static bool IsAvailable(IHordeModeSources sources)
     {
-        get
-        {
-            var sources = IHordeModeSources.Current;
-            var remotelyEnabled = !sources.HasRemoteTuning || sources.ZombieHuntEnabled;
-            var eventActive = sources.HasLiveEvents && sources.ActiveConditionEnd(SpecialConditionId) != null;
-            return Resolve(remotelyEnabled, eventActive, DevCheats.ForceZombieHuntEvent);
-        }
+        var remotelyEnabled = !sources.HasRemoteTuning || sources.ZombieHuntEnabled;
+        var eventActive = sources.HasLiveEvents && sources.ActiveConditionEnd(SpecialConditionId) != null;
+        return Resolve(remotelyEnabled, eventActive, DevCheats.ForceZombieHuntEvent);
     }
 
     public static bool Resolve(bool remotelyEnabled, bool eventActive, bool devOverride) => devOverride || (remotelyEnabled && eventActive);
 
     /// <summary>The running zombie event's end, in Unix seconds; false with 0 when there is none or it has no sane end.</summary>
-    public static bool TryGetEndsAtUnix(out long endsAtUnix)
+    public static bool TryGetEndsAtUnix(IHordeModeSources sources, out long endsAtUnix)
     {
         endsAtUnix = 0;
-        var sources = IHordeModeSources.Current;
         if (!sources.HasLiveEvents || sources.ActiveConditionEnd(SpecialConditionId) is not { } end) return false;
         if (end <= 0 || end >= 4_611_686_018_427_387_903L) return false;
         endsAtUnix = end;

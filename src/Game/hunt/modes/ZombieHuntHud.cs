@@ -16,6 +16,8 @@ public sealed class ZombieHuntHud : RootBehaviour<ZombieHuntHud>
 {
     protected override bool OneLiveCopy => true;
 
+    [FromRoot] private SeamHolder<ZombieHuntController> huntSeat = null!; // the round wakes with the hunt, after this bar may
+
     public const int PanelSortingOrder = 90;
     public const string PanelSettingsName = "ZombieHuntHudPanelSettings";
     public const string LayoutResourcePath = "UI/Toolkit/ZombieHuntHud";
@@ -86,7 +88,7 @@ public sealed class ZombieHuntHud : RootBehaviour<ZombieHuntHud>
     {
         if (document == null || root == null) return;
         HordeScreens.Stretch(document.rootVisualElement, PickingMode.Ignore);
-        Bind(ZombieHuntController.Instance);
+        Bind(huntSeat.Held);
         var c = boundController;
         Shown = c != null && ShouldShow(c.State, c.huntPaused());
         root.style.display = Shown ? DisplayStyle.Flex : DisplayStyle.None;

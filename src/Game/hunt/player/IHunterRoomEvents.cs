@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Shooting;
 
 namespace Fernwick.Game.Hunt.Player;
@@ -9,7 +8,4 @@ public interface IHunterRoomEvents
     void ShotProcessed(ShotInfo shot);
     void ReloadStarted();
     void Jumped();
-
-    /// <summary>The room's listener on the current root, when a room service runs.</summary>
-    static IHunterRoomEvents Current => GameServices.Current.Get<IHunterRoomEvents>();
 }

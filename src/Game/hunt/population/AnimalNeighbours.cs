@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 
@@ -31,6 +32,15 @@ public sealed class AnimalNeighbours
     private bool aliveOrderStale = true;
     private readonly List<(int Order, AnimalController Animal, float Distance)> found = new();
 
+    // where each living animal stood, in the living list's order, taken at a circle over all the filed ground and
+    // kept while no watched animal moved and the list is as it was: the dozen impacts a frame lands on a herd between
+    // its moves read the places side by side, not through every animal's transform
+    private Vector3[] places = Array.Empty<Vector3>();
+    private bool placesKept;
+    private int placesListVersion;
+    // the runtime's list keeps no count of changes this code can read: the places are read from the transforms
+    private bool noListVersion;
+
     private struct Filed
     {
         public AnimalController animal;
@@ -44,7 +54,11 @@ public sealed class AnimalNeighbours
     public int Count => filed.Count;
 
     /// <summary>The living list changed (an animal came, died or left, or the list was rebuilt in another order).</summary>
-    public void AliveOrderChanged() => aliveOrderStale = true;
+    public void AliveOrderChanged()
+    {
+        aliveOrderStale = true;
+        placesKept = false;
+    }
 
     /// <summary>Files an animal where it stands; from now on its moves are heard.</summary>
     public void Add(AnimalController a)
@@ -52,6 +66,7 @@ public sealed class AnimalNeighbours
         var t = a.transform;
         if (filed.ContainsKey(t)) return;
         filed[t] = new Filed { animal = a, cell = NoCell };
+        placesKept = false;
         // a body another population watches already (a second hunt's lists over the same bodies) is filed
         // again at every question instead
         if (!watch.Watch(t)) unheard.Add(t);
@@ -64,6 +79,7 @@ public sealed class AnimalNeighbours
         if (!filed.Remove(t, out var f)) return;
         watch.Unwatch(t);
         unheard.Remove(t);
+        placesKept = false;
         TakeOut(f.animal, f.cell);
     }
 
@@ -87,10 +103,11 @@ public sealed class AnimalNeighbours
         {
             // a circle over all the filed ground: the living list walked is the answer in its order, with no sort
             // (walked by index)
+            var kept = PlacesOfAlive();
             for (var i = 0; i < alive.Count; i++)
             {
                 var a = alive[i];
-                var d = Vector3.Distance(a.transform.position, at);
+                var d = Vector3.Distance(kept != null ? kept[i] : a.transform.position, at);
                 if (d > radius) continue;
                 into.Add(a);
                 distances?.Add(d);
@@ -120,6 +137,40 @@ public sealed class AnimalNeighbours
         }
         found.Clear();
     }
+
+    /// <summary>
+    /// The living animals' places in the list's order, as their transforms tell them now: the kept ones while nothing
+    /// they stand by moved and the list is unchanged, else taken again. None (read the transforms) when a living animal
+    /// is not heard by this watch (its moves would go unnoticed) or the list's changes cannot be told.
+    /// </summary>
+    private Vector3[]? PlacesOfAlive()
+    {
+        if (noListVersion) return null;
+        int version;
+        try { version = ListVersion(alive); }
+        catch (MissingFieldException)
+        {
+            noListVersion = true;
+            return null;
+        }
+        if (placesKept && version == placesListVersion) return places;
+        placesKept = false;
+        if (unheard.Count > 0) return null;
+        if (places.Length < alive.Count) places = new Vector3[Math.Max(alive.Count, places.Length * 2)];
+        for (var i = 0; i < alive.Count; i++)
+        {
+            var t = alive[i].transform;
+            if (!watch.Watches(t)) return null;
+            places[i] = t.position;
+        }
+        placesKept = true;
+        placesListVersion = version;
+        return places;
+    }
+
+    // the list's own count of changes, moved on by every change to what it holds or in what order
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    private static extern ref int ListVersion(List<AnimalController> list);
 
     private bool CoversEveryCell(int x0, int x1, int z0, int z1)
     {
@@ -152,6 +203,7 @@ public sealed class AnimalNeighbours
     private void FileMoved()
     {
         if (watch.MovedCount == 0 && unheard.Count == 0) return;
+        placesKept = false;
         moved.Clear();
         watch.TakeMoved(moved);
         moved.AddRange(unheard);

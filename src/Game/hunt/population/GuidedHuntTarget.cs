@@ -26,6 +26,8 @@ public sealed class GuidedHuntTarget
         float maxSpawnSlope { get; }
         /// <summary>The guided hunt's target, set by the single spawn it starts.</summary>
         AnimalController? currentGuidedHuntAnimal { get; set; }
+        /// <summary>The blood trails' pool that marks the target's tracks; none before the hunt makes it.</summary>
+        AnimalTrailPool? Trails { get; }
         IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget);
         /// <summary>Spawns the bird here, or in a room sends it to every player.</summary>
         void HandOff(BirdSpawnRequest request);
@@ -99,7 +101,7 @@ public sealed class GuidedHuntTarget
         // the target is the server's animal: the task hunts its species
         if (m.currentGuidedHuntAnimal?.info is { } spawned && spawned.animalGuid != huntTask.targetAnimalInfo?.animalGuid) huntTask.targetAnimalInfo = spawned;
         SpawnGuidedHuntTargetMapArea(huntTask);
-        if (m.currentGuidedHuntAnimal != null) AnimalTrailPool.Instance?.PlaceTrailMarksAroundGuidedHuntAnimal(40, r, m.currentGuidedHuntAnimal);
+        if (m.currentGuidedHuntAnimal != null) m.Trails?.PlaceTrailMarksAroundGuidedHuntAnimal(40, r, m.currentGuidedHuntAnimal);
         else
             SentryLogger.Error("SPAWN", "guided_hunt_animal_not_spawned", SentryLogger.D("species", huntTask.targetAnimalInfo?.animalName ?? "null",
                 "areaRadius", r.ToString("F0", CultureInfo.InvariantCulture)));
@@ -128,7 +130,7 @@ public sealed class GuidedHuntTarget
         direction = flat > 0.00001f ? new Vector3(direction.X / flat, 0, direction.Z / flat) : Vector3.Zero;
         task.taskPositionOrigin = animal.transform.position + direction * GameRandom.Range(0f, 0.75f * task.animalAreaRadius);
         SpawnGuidedHuntTargetMapArea(task);
-        AnimalTrailPool.Instance?.PlaceTrailMarksAroundGuidedHuntAnimal(40, task.animalAreaRadius, m.currentGuidedHuntAnimal);
+        m.Trails?.PlaceTrailMarksAroundGuidedHuntAnimal(40, task.animalAreaRadius, m.currentGuidedHuntAnimal);
     }
 
     public void DestroyHuntTaskArea()

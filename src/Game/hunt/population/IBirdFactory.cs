@@ -7,7 +7,5 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>Makes an inactive bird of a species under a parent; the birds' own behaviour registers it. With none a hunt has no birds.</summary>
 public interface IBirdFactory
 {
-    static IBirdFactory Current => GameServices.Current.Get<IBirdFactory>();
-
     IPopulationBird? Create(AnimalInfo info, Transform parent);
 }

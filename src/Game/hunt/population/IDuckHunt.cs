@@ -6,8 +6,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The duck hunt's controller as its bird waves read it; the special modes register it.</summary>
 public interface IDuckHunt
 {
-    static IDuckHunt? Current => GameServices.Current.Find<IDuckHunt>();
-
     /// <summary>Seconds of the hunt so far; 0 before it runs.</summary>
     float HuntElapsed { get; }
 

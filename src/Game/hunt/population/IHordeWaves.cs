@@ -5,8 +5,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>The active horde configuration as the population reads it; the horde modes register it.</summary>
 public interface IHordeWaves
 {
-    static IHordeWaves Current => GameServices.Current.Get<IHordeWaves>();
-
     float CorpseLingerSeconds { get; }
     float RingRadius { get; }
     float RingJitter { get; }

@@ -9,8 +9,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IKillRewards
 {
-    static IKillRewards Current => GameServices.Current.Get<IKillRewards>();
-
     /// <summary>The base experience of a kill of that species key.</summary>
     int GetKillXP(string speciesKey);
 

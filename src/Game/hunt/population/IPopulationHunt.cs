@@ -12,8 +12,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IPopulationHunt
 {
-    static IPopulationHunt Current => GameServices.Current.Get<IPopulationHunt>();
-
     /// <summary>The mode of the hunt controller; null while there is none.</summary>
     GameplayMode? Mode { get; }
     bool IsCareerLevel { get; }

@@ -9,8 +9,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IPopulationRoom
 {
-    static IPopulationRoom Current => GameServices.Current.Get<IPopulationRoom>();
-
     bool InRoom { get; }
     bool IsHost { get; }
     int LocalActorNumber { get; }

@@ -52,12 +52,13 @@ public static class MapAnimalSeeder
     }
 
     public static List<DormantAnimal> SeedMap(Terrain? terrain, AnimalInfo[]? animalInfos, AnimalResources resources, int seasonIndex, string? targetAnimalGuid,
-        Vector3 playerSpawnPos, int mask, float maxSlope, int goalAmount, int total, Func<int>? rollLevel = null, CareerSpawnOverride? levelOverride = null,
+        Vector3 playerSpawnPos, int mask, float maxSlope, int goalAmount, int total, ICareerSpawnLevels careerLevels, Func<int>? rollLevel = null, CareerSpawnOverride? levelOverride = null,
         bool unified = false, string? biomeName = null, float? difficultySenses = null, float? difficultySpawnCoeff = null)
     {
         var result = new List<DormantAnimal>();
         if (terrain == null || animalInfos == null || animalInfos.Length == 0) return result;
         if (goalAmount > 0 && string.IsNullOrEmpty(targetAnimalGuid)) total = Math.Max(total, goalAmount);
+        var pickLevel = LevelPicker(careerLevels, rollLevel);
         var sensesMult = difficultySenses ?? DifficultyScaling.GetSensesMultiplier(seasonIndex);
         var band = ResolveSpawnBand(seasonIndex, levelOverride);
         if (levelOverride is { hasSensesMultMult: true })
@@ -79,7 +80,7 @@ public static class MapAnimalSeeder
         var groupIdCounter = 1;
         if (!string.IsNullOrEmpty(targetAnimalGuid) && animalInfos.FirstOrDefault(a => a.animalGuid == targetAnimalGuid) is { } target)
         {
-            var n = PlaceTargetHerd(result, terrain, target, resources, sensesMult, rollLevel, playerSpawnPos, band.minDist, band.maxDist, box, mask, maxSlope,
+            var n = PlaceTargetHerd(result, terrain, target, resources, sensesMult, pickLevel, playerSpawnPos, band.minDist, band.maxDist, box, mask, maxSlope,
                 goalAmount, ref groupIdCounter);
             targetPlaced = n > 0;
             placed += n;
@@ -98,13 +99,13 @@ public static class MapAnimalSeeder
                 var gid = groupIdCounter++;
                 for (var i = 0; i < n; i++)
                     result.Add(new DormantAnimal(info.animalGuid, Scatter(terrain, centre, info.groupRadius, box), GameRandom.Range(0f, 360f),
-                        ConfigFor(info, resources, sensesMult, rollLevel), gid, GameRandom.Range(0.8f, 1.2f)));
+                        ConfigFor(info, resources, sensesMult, pickLevel), gid, GameRandom.Range(0.8f, 1.2f)));
                 placed += n;
             }
             else
             {
                 if (FindValidPosition(terrain, playerSpawnPos, band.exclusion, band.maxDist, box, mask, maxSlope) is not { } p) continue;
-                result.Add(new DormantAnimal(info.animalGuid, p, GameRandom.Range(0f, 360f), ConfigFor(info, resources, sensesMult, rollLevel), 0, GameRandom.Range(0.8f, 1.2f)));
+                result.Add(new DormantAnimal(info.animalGuid, p, GameRandom.Range(0f, 360f), ConfigFor(info, resources, sensesMult, pickLevel), 0, GameRandom.Range(0.8f, 1.2f)));
                 placed++;
             }
         }
@@ -133,7 +134,7 @@ public static class MapAnimalSeeder
 
     /// <summary>The target species' animals: at least two and at least the goal, in herds of the species' largest size.</summary>
     public static int PlaceTargetHerd(List<DormantAnimal> result, Terrain terrain, AnimalInfo targetInfo, AnimalResources resources, float sensesMult,
-        Func<int>? rollLevel, Vector3 playerSpawnPos, float targetMinDist, float targetMaxDist, (float xMin, float xMax, float zMin, float zMax) box,
+        Func<int> pickLevel, Vector3 playerSpawnPos, float targetMinDist, float targetMaxDist, (float xMin, float xMax, float zMin, float zMax) box,
         int mask, float maxSlope, int goalAmount, ref int groupIdCounter)
     {
         var count = RequiredCount(goalAmount, targetInfo.groupedAnimal, targetInfo.minGroupSize);
@@ -149,7 +150,7 @@ public static class MapAnimalSeeder
             var n = Math.Min(count, batch);
             for (var i = 0; i < n; i++)
                 result.Add(new DormantAnimal(targetInfo.animalGuid, i == 0 ? centre : Scatter(terrain, centre, targetInfo.groupRadius, box), GameRandom.Range(0f, 360f),
-                    ConfigFor(targetInfo, resources, sensesMult, rollLevel), gid, GameRandom.Range(0.8f, 1.2f)));
+                    ConfigFor(targetInfo, resources, sensesMult, pickLevel), gid, GameRandom.Range(0.8f, 1.2f)));
             count -= n;
             added += n;
         }
@@ -186,10 +187,16 @@ public static class MapAnimalSeeder
         return null;
     }
 
-    public static AnimalCustomConfig ConfigFor(AnimalInfo info, AnimalResources resources, float sensesMult, Func<int>? rollLevel)
+    /// <summary>The level each seeded animal takes: the platinum level the career forces, else the roll (the species' own without one).</summary>
+    public static Func<int> LevelPicker(ICareerSpawnLevels careerLevels, Func<int>? rollLevel) => () =>
     {
-        var level = ICareerSpawnLevels.Current.PlatinumForcedLevel();
-        if (level < 1 && rollLevel != null) level = rollLevel();
+        var level = careerLevels.PlatinumForcedLevel();
+        return level < 1 && rollLevel != null ? rollLevel() : level;
+    };
+
+    public static AnimalCustomConfig ConfigFor(AnimalInfo info, AnimalResources resources, float sensesMult, Func<int> pickLevel)
+    {
+        var level = pickLevel();
         var config = info.GenerateRandomCustomConfig(resources.animalSizeBiasCurve, 1, 1, level);
         config.sensesMultiplier *= sensesMult;
         return config;

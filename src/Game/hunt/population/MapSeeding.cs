@@ -53,7 +53,7 @@ public sealed class MapSeeding
         var (target, amount) = m.Hunt?.CareerGoal ?? ("", 0);
         var season = m.Season;
         var seeded = MapAnimalSeeder.SeedMap(m.terrain, m.animalInfos, m.Resources, season, target, m.HunterPosition ?? default, m.raycastMask, m.maxSpawnSlope, amount,
-            m.Hunt?.DifficultyMapAnimalCount(season) ?? DifficultyScaling.GetMapAnimalCount(season), () => m.CareerSpawnLevels.ForcedSpawnLevel(season),
+            m.Hunt?.DifficultyMapAnimalCount(season) ?? DifficultyScaling.GetMapAnimalCount(season), m.CareerSpawnLevels, () => m.CareerSpawnLevels.ForcedSpawnLevel(season),
             m.IsCareerLevel ? m.Hunt!.CareerOverride : null, m.Hunt?.UnifiedDifficultyActive ?? false, m.Hunt?.BiomeName,
             m.Hunt?.DifficultySensesMultiplier(season), m.Hunt?.DifficultySpawnCoefficientFor(season));
         tierManager = m.StartTiers(seeded);

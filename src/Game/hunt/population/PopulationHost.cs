@@ -54,6 +54,9 @@ internal sealed class PopulationHost(AnimalsManager m) :
     public IHordeWaves HordeWaves => m.services.Get<IHordeWaves>();
     public IBirdFactory Birds => m.services.Get<IBirdFactory>();
     public PlacedAnimalPool? PlacedAnimals => m.services.Find<PlacedAnimalPool>();
+    // the land's heat map and the blood trails come with the hunt's scene: asked for each time
+    public Animals.Threat.ThreatPressureMap? PressureMap => m.services.Find<Animals.Threat.ThreatPressureMap>();
+    public Animals.Blood.AnimalTrailPool? Trails => m.services.Find<Animals.Blood.AnimalTrailPool>();
 
     // ---- the manager's settings and flags
     public int raycastMask => m.raycastMask;

@@ -21,6 +21,8 @@ public sealed class ShotScares
         /// <summary>Remote scare tuning; none: the built-in defaults.</summary>
         ScareTuning? ScareTuning { get; }
         AnimalTierManager? TierManager { get; }
+        /// <summary>The land's heat map, warmed by shots; none on a land without one.</summary>
+        Animals.Threat.ThreatPressureMap? PressureMap { get; }
         ITurkeyHunt? TurkeyHunt { get; }
         GameplayMode? Mode { get; }
         bool IsCareerLevel { get; }
@@ -73,7 +75,7 @@ public sealed class ShotScares
     {
         var radii = ComputeScareRadii(weaponLoudness, true);
         Scares.AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLengthMeters, muzzleSpeedMps, radii, Time.time);
-        Animals.Threat.ThreatPressureMap.Instance?.Add(reportOrigin, 0.35f);
+        m.PressureMap?.Add(reportOrigin, 0.35f);
         m.TierManager?.HandleGunshotAftermath(reportOrigin, radii.scare, radii.alert, weaponLoudness);
         m.TurkeyHunt?.NotifyHunterDisturbance();
     }

@@ -48,6 +48,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     private ITerrainGenerated? terrainEvents;
     [FromRoot] private Hunt.Player.IHuntDialogs dialogs = null!;
     [FromRoot] private SeamHolder<GameplayController> hunts = null!; // the hub's hunt, held on the root while it lives
+    [FromRoot] private SeamHolder<Modes.FTUEController> tutorials = null!; // the tutorial's presentation the hub hides
 
     /// <summary>The player property with the lot the relay gave the player when he joined.</summary>
     public const string LotProperty = "Lot";
@@ -60,7 +61,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     protected override void Woke()
     {
         farmResources = FarmResources.Get();
-        Modes.FTUEController.Instance?.HideTutorialPresentation();
+        tutorials.Held?.HideTutorialPresentation();
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
         MultiplayerController.OnOtherPlayerJoined += RefreshOccupiedLots;
         MultiplayerController.OnOtherPlayerLeft += RefreshOccupiedLots;

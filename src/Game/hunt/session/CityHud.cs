@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -14,5 +15,7 @@ public sealed class CityHud : HubHud<CityHud>
 
     public static CityHud Ensure() => EnsureLive("CityHud");
 
-    protected override void Leave() => CityHub.Instance?.LeaveCity();
+    [FromRoot] private SeamHolder<CityHub> cities = null!; // the city the HUD leaves, held while it lives
+
+    protected override void Leave() => cities.Held?.LeaveCity();
 }

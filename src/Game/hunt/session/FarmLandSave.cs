@@ -1,15 +1,14 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>Ends a hunt on a land through the farms' saver: the device's copy and the last place first, then the upload.</summary>
-internal sealed class FarmLandSave : IHuntLandSave
+internal sealed class FarmLandSave(SeamHolder<LandCustomDataSaver> savers) : IHuntLandSave
 {
-    public static readonly FarmLandSave Shared = new();
-
     public void SaveAndUpload()
     {
-        if (LandCustomDataSaver.Instance is not { } saver) return;
+        if (savers.Held is not { } saver) return;
         if (saver.switchedOff) return;
         if (saver.hasToSaveDataLocally)
         {

@@ -7,11 +7,11 @@ namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
 /// The tutorial scene "FTUE": a hunt on the authored flat map in the tutorial's mode, with the tutorial's world and
-/// controller on it. The hunt's screen follows the tutorial through <see cref="IFtueScreen"/> while the scene lasts.
+/// controller on it. The hunt's screen follows the tutorial through <see cref="IFtueScreen"/>, held while the scene lasts.
 /// </summary>
 public static class FtueHuntScene
 {
-    public static void Build(Scene scene, IHuntScreenBuilder screens, SeamHolder<GameplayController> hunts)
+    public static void Build(Scene scene, IHuntScreenBuilder screens, SeamHolder<GameplayController> hunts, IAnimalClaimScreen claims, SeamHolder<IFtueScreen> ftueScreens)
     {
         // the town hub shares this map: the hunt on it, without the tutorial's own run
         if (GameState.gamePlayMode == GameplayMode.Town)
@@ -25,19 +25,19 @@ public static class FtueHuntScene
         GameState.gamePlayMode = GameplayMode.FTUE;
         HuntScene.Build(scene, screens).gameplayMode = GameplayMode.FTUE;
         var ftue = FtueScene.BuildWorld();
-        ftue.hunt = new TutorialHunt(hunts);
-        Screen.Register(ftue);
+        ftue.hunt = new TutorialHunt(hunts, claims);
+        Screen.Hold(ftue, ftueScreens);
     }
 
     /// <summary>The hunt's side of the tutorial: the claim of the deer and the menu without saving.</summary>
-    private sealed class TutorialHunt(SeamHolder<GameplayController> hunts) : ITutorialHunt
+    private sealed class TutorialHunt(SeamHolder<GameplayController> hunts, IAnimalClaimScreen claims) : ITutorialHunt
     {
         public void OpenClaim(AnimalController deer)
         {
             if (hunts.Held is not { } hunt) return;
             hunt.claimedAnimal = deer;
             hunt.ChangeGameplayState(GameplayState.AnimalClaim);
-            IAnimalClaimScreen.Current.Initialize(deer);
+            claims.Initialize(deer);
         }
 
         public void ReturnToMenuWithoutSaving() => hunts.Held?.ReturnToFarmNoSaving();
@@ -51,16 +51,15 @@ public static class FtueHuntScene
 
         private Screen(FTUEController ftue) => this.ftue = ftue;
 
-        public static void Register(FTUEController ftue)
+        public static void Hold(FTUEController ftue, SeamHolder<IFtueScreen> seat)
         {
             var screen = new Screen(ftue);
-            GameServices.Current.Register<IFtueScreen>(screen);
-            var services = GameServices.Current;
+            seat.Hold(screen);
             void Gone(Scene? from, Scene to)
             {
                 if (to.name == GameScenes.Ftue) return;
                 SceneManager.activeSceneChanged -= Gone;
-                if (ReferenceEquals(services.Find<IFtueScreen>(), screen)) services.Unregister<IFtueScreen>(screen);
+                seat.Release(screen);
             }
             SceneManager.activeSceneChanged += Gone;
         }

@@ -38,6 +38,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private IAnimalClaimScreen claimScreen = null!;
+    [FromRoot] private SeamHolder<IHawkEyeUser> hawkEyes = null!; // this hunt's hawk eye, unless the scene brought its own
     [FromRoot] private SeamHolder<IHuntPlayEvents> playEvents = null!; // the running hunt's play events, held while they live
     [FromRoot] private IHuntScreenBuilder screenBuilder = null!;
     [FromRoot] private IHuntModeControllers modeControllers = null!;
@@ -45,12 +47,9 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
 
-    // the scene's other one-per-game objects, held on the root while each lives
-    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
-    [FromRoot] private SeamHolder<AnimalsManager> animals = null!;
-    [FromRoot] private SeamHolder<GameplayCamera> cameras = null!;
-    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
-    [FromRoot] private SeamHolder<CareerController> careers = null!;
+    // the scene's other one-per-game objects, held on the root while each lives, and the operator's live events
+    [FromRoot] private HuntSceneHolders scene = null!;
+    [FromRoot] private SeamHolder<Backend.Live.LiveEventManager> liveEvents = null!;
 
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
@@ -134,12 +133,12 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public bool IsHardcoreMode => !CareerController.IsCareerLevel && gameplayMode == GameplayMode.FreeHunt && _isHardcoreMode;
 
     // ---- the scene's other parts
-    public GameplayCamera? gameplayCamera => cameras.Held;
-    public LandMenuController? landMenuController => LandMenuController.Instance;
-    public CraftItemPlacementController? craftItemPlacementController => CraftItemPlacementController.Instance;
-    public PlayerSpawner? playerSpawner => spawners.Held;
-    public AnimalsManager? animalsManager => animals.Held;
-    public IAnimalClaimScreen? animalClaimScreenController => IAnimalClaimScreen.Current;
+    public GameplayCamera? gameplayCamera => scene.Camera.Held;
+    public LandMenuController? landMenuController => scene.LandMenu.Held;
+    public CraftItemPlacementController? craftItemPlacementController => scene.CraftPlacer.Held;
+    public PlayerSpawner? playerSpawner => scene.Spawner.Held;
+    public AnimalsManager? animalsManager => scene.Animals.Held;
+    public IAnimalClaimScreen? animalClaimScreenController => claimScreen;
     public ILegendaryCrateScreen? luckyCrateScreenController => ILegendaryCrateScreen.Current;
 
     protected override void Woke()
@@ -152,8 +151,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         CraftItemPlacementController.Ensure();
         RootWokeOn.Register<IRangefinderTarget>(this);
         // the hawk eye, the land's placing and its camps, unless the scene brought its own
-        if (RootWokeOn.Find<IHawkEyeUser>() == null) RootWokeOn.Register<IHawkEyeUser>(this);
-        if (craftPlacing.Held == null) craftPlacing.Hold(ownPlacement = new HuntCraftPlacement(this));
+        if (hawkEyes.Held == null) hawkEyes.Hold(this);
+        if (craftPlacing.Held == null) craftPlacing.Hold(ownPlacement = new HuntCraftPlacement(this, scene.CraftPlacer));
         if (camps.Held == null) camps.Hold(ownCamps = new HuntLandCamps());
         if (handover.FromMenu || handover.RequestedMode == GameplayMode.TurkeyHunt) gameplayMode = handover.RequestedMode;
         _isHardcoreMode = SaveManager.HardcoreMode;
@@ -170,20 +169,20 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (!handover.FromMenu) Application.targetFrameRate = 60;
         if (gameplayMode != GameplayMode.FTUE) GameState.firstGameLaunch = false;
         TerrainMaterial?.SetFloat(ShadingOffsetProperty, 0);
-        if (spawners.Held is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
+        if (scene.Spawner.Held is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
-        yield return LandBiomePick.AfterBiomePicked(() => generators.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
+        yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
         currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
-        var career = careers.Held;
+        var career = scene.Career.Held;
         var uncountedCareer = CareerController.IsCareerLevel && (career?.currentlyPlayedSeasonId ?? 0) <= 0;
         if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = currentSessionNumber + 1;
-        if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && animals.Held is { } manager) manager.oneShotKills = true;
+        if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && scene.Animals.Held is { } manager) manager.oneShotKills = true;
     }
 
     /// <summary>The season a free hunt falls back to: the career's highest, 0 without a career.</summary>
-    public static int SeasonFallback() => CareerController.Instance?.GetHighestSeason() ?? 0;
+    private int SeasonFallback() => scene.Career.Held?.GetHighestSeason() ?? 0;
 
     /// <summary>The spawn set-up: managers of the mode, the character state, the first weapon.</summary>
     private void HandlePlayerSpawned()
@@ -195,13 +194,13 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
-        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder);
+        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene);
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
-        if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback());
+        if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback(), liveEvents.Held);
         narration.HuntStarted(gameplayMode, careerLevel);
         // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
-        if (IsHordeHunt && spawners.Held?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
+        if (IsHordeHunt && scene.Spawner.Held?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
             health.Activate(0);
         var state = gameplayMode switch
         {
@@ -237,12 +236,12 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
             fps.RotateImmediatelyX(-60);
             fps.RotateImmediatelyY(20);
         }
-        var seat = spawners.Held?.vehicle?.GetComponent<CarSeat>();
+        var seat = scene.Spawner.Held?.vehicle?.GetComponent<CarSeat>();
         // the seat puts the hunter in (or out of) the car; it is told after the state so its own news is not echoed back
         if (newState == CharacterState.Driving && old != CharacterState.Driving && seat != null && fps != null) seat.Enter(fps);
         if (newState != CharacterState.Driving && old == CharacterState.Driving)
         {
-            if (spawners.Held?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
+            if (scene.Spawner.Held?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
             seat?.Exit();
         }
         if (fps?.drivingRig is { } arms && Alive(arms)) arms.FollowDriving(newState == CharacterState.Driving, seat?.GetComponent<CarComponents>()); // hands on the wheel
@@ -289,10 +288,10 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     /// </summary>
     public void UseHawkEye()
     {
-        var season = CareerController.IsCareerLevel ? careers.Held?.currentlyPlayedSeasonId ?? -1 : -1;
+        var season = CareerController.IsCareerLevel ? scene.Career.Held?.currentlyPlayedSeasonId ?? -1 : -1;
         AnalyticsController.SendSimpleEvent("hawkEyeUsed", new Dictionary<string, string> { ["seasonId"] = season.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-        cameras.Held?.EnableHawkEyeAnimation();
-        animals.Held?.RevealAllCloseAnimals();
+        scene.Camera.Held?.EnableHawkEyeAnimation();
+        scene.Animals.Held?.RevealAllCloseAnimals();
         OnHawkEyeUsed?.Invoke();
     }
 
@@ -306,7 +305,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 
     public override void Update()
     {
-        var character = spawners.Held?.character;
+        var character = scene.Spawner.Held?.character;
         if (character == null) return;
         var dt = Time.deltaTime;
         ScrollCloudShadows(dt);
@@ -317,7 +316,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         FindInteractiveObjectsInFront();
         characterIsInCamp = character.GetComponent<CharacterTriggerChecker>()?.isInCampCollider ?? false;
         PlayerStealthEmitter.TickFromWorld();
-        var vehicle = spawners.Held?.vehicle;
+        var vehicle = scene.Spawner.Held?.vehicle;
         if (vehicle != null) TickVehicleThreat(vehicle, dt);
         if (characterState == CharacterState.Driving && vehicle != null)
         {
@@ -344,7 +343,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var speed = vehicle.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
         var driving = characterState == CharacterState.Driving;
         VehicleThreat.Tick(driving, vehicle.transform.position, speed, dt);
-        if (driving && speed > 2f && ThreatPressureMap.Instance is { } map) map.Add(vehicle.transform.position, dt * 0.012f);
+        if (driving && speed > 2f && scene.ThreatMap.Held is { } map) map.Add(vehicle.transform.position, dt * 0.012f);
     }
 
     /// <summary>A vehicle more than 100 units below the lowest ground is set back on it, level and at rest.</summary>
@@ -394,7 +393,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (closestAnimalNearby is not { } animal) return;
         claimedAnimal = animal;
         ChangeGameplayState(GameplayState.AnimalClaim);
-        IAnimalClaimScreen.Current.Initialize(animal);
+        claimScreen.Initialize(animal);
     }
 
     /// <summary>Leaves the hunt for the farm; asking first when <paramref name="askPlayer"/> is set.</summary>
@@ -543,7 +542,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         HuntBagging.SendChallengeCompletedEvent(ChallengeName, MoneyReward, GoldReward, WoodReward, MetalReward);
     public static void StampCollectedSellQuote(IAnimal? animal, int quotedFinalPrice) => HuntBagging.StampCollectedSellQuote(animal, quotedFinalPrice);
     public void SellAnimalNow(IAnimal animal, int price) => bagging.SellAnimalNow(animal, price);
-    public static void RaiseHunterLogBag(IAnimal? animal) => HuntBagging.RaiseHunterLogBag(animal);
     public static string? CooldownStampKey(GameplayMode mode) => HuntBagging.CooldownStampKey(mode);
     public static long BackendNowTicks() => HuntBagging.BackendNowTicks();
     /// <summary>Closes the hunt (the caller loads the next scene).</summary>
@@ -578,7 +576,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         RootWokeOn.Unregister<IHuntModeSource>(this);
         RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Release(this);
         RootWokeOn.Unregister<IRangefinderTarget>(this);
-        RootWokeOn.Unregister<IHawkEyeUser>(this);
+        hawkEyes.Release(this);
         if (ownPlacement != null) craftPlacing.Release(ownPlacement);
         if (ownCamps != null) camps.Release(ownCamps);
         DetachLoudnessHandlers();

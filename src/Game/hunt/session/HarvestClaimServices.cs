@@ -36,7 +36,7 @@ public sealed class HarvestClaimServices(HuntSceneHolders scene, IHuntDialogs di
     public void ShowRewardedVideo(string placement, Action<float> onReward)
     {
         if (Economy.Purchases.AdsController.Instance is not { } ads) return;
-        var kill = AnimalClaimScreenController.Instance?.killedAnimal?.KillInfo;
+        var kill = scene.ClaimScreen.Held?.killedAnimal?.KillInfo;
         var killId = kill?.killId;
         if (string.IsNullOrEmpty(killId))
         {

@@ -34,6 +34,9 @@ internal sealed class HuntBagging
     [FromRoot] private IHuntRoomInfo roomInfo = null!;
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
+    [FromRoot] private SeamHolder<Backend.Tuning.RemoteTuning> tunings = null!; // the operator's tuning, held while it lives
+    [FromRoot] private SeamHolder<Modes.HeliHuntController> heliHunts = null!; // the heli hunt, held while it runs
+    [FromRoot] private SeamHolder<Hunt.World.TerrainGenerator> generators = null!; // the land's generator, the same
     private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
     private readonly GameplayController hunt;
@@ -169,10 +172,10 @@ internal sealed class HuntBagging
         if (hunt.gameplayState == GameplayState.AnimalClaim) hunt.ChangeGameplayState(GameplayState.None);
     }
 
-    public static void RaiseHunterLogBag(IAnimal? animal)
+    private void RaiseHunterLogBag(IAnimal? animal)
     {
         if (animal == null) return;
-        KillEventDispatcher.RaiseBag(KillEventFactory.FromBaggedAnimal(animal, animal.DiedFromLocalPlayer));
+        KillEventDispatcher.RaiseBag(KillEventFactory.FromBaggedAnimal(animal, animal.DiedFromLocalPlayer, generators.Held));
     }
 
     /// <summary>The special modes' last-played stamps, in ticks of the backend's clock so a moved device clock cannot skip a cooldown.</summary>
@@ -256,18 +259,18 @@ internal sealed class HuntBagging
             _ => null,
         };
         if (special is not { } mode) return;
-        var cooldown = (Backend.Tuning.RemoteTuning.Instance?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
+        var cooldown = (tunings.Held?.SpecialHunt ?? new Backend.Tuning.FwSpecialHuntConfig()).GetCooldownSeconds(mode);
         queuedCooldownSeconds = cooldown;
         Modes.SpecialHuntCompletionPresenter.QueueAfterHunt(hunt.gameplayMode, (int)cooldown, SpecialHuntDone(hunt.gameplayMode));
         SentryLogger.Info("GAME", "special_hunt_cooldown_queued", SentryLogger.D("mode", mode.ToString(), "seconds", cooldown.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>Whether the special hunt reached its end (the round's summary, the guided target paid) rather than being left before it.</summary>
-    private static bool SpecialHuntDone(GameplayMode mode) => mode switch
+    private bool SpecialHuntDone(GameplayMode mode) => mode switch
     {
         GameplayMode.DuckHunt => Modes.DuckHuntController.IsSummaryActive,
         GameplayMode.GuidedHunt => Modes.GuidedHuntController.Instance is { rewardPaid: true },
-        GameplayMode.HeliHunt => Modes.HeliHuntController.Instance is { state: Modes.HeliHuntState.Summary },
+        GameplayMode.HeliHunt => heliHunts.Held is { state: Modes.HeliHuntState.Summary },
         _ => true,
     };
 }

@@ -14,7 +14,7 @@ namespace Fernwick.Game.Hunt.Session;
 /// The running hunt as the land's craft items and saver see it: its camera and the item in front, its menus and
 /// prices, the path-finding graph, the room, its dialogs, its mode and land, and the hunter.
 /// </summary>
-public sealed class HuntCraftItemSide(HuntSceneHolders scene) : ICraftItemHunt, ILandSaverHunt
+public sealed class HuntCraftItemSide(HuntSceneHolders scene, IHuntDialogs dialogs, IHuntHandover handover) : ICraftItemHunt, ILandSaverHunt
 {
     private GameplayController? Hunt => scene.Hunt.Held;
 
@@ -51,21 +51,21 @@ public sealed class HuntCraftItemSide(HuntSceneHolders scene) : ICraftItemHunt, 
 
     public void SendCraftItemWasRemoved(string instanceGuid) => NetworkEventSender.SendCraftItemWasRemovedEvent(instanceGuid);
 
-    public void ShowOk(string title, string text) => IHuntDialogs.Current.AddOkMessage(title, text);
+    public void ShowOk(string title, string text) => dialogs.AddOkMessage(title, text);
 
-    public void AskYesNo(string title, string text, Action onYes) => IHuntDialogs.Current.AddYesNoDialog(title, text, onYes, null, "Yes", "No");
+    public void AskYesNo(string title, string text, Action onYes) => dialogs.AddYesNoDialog(title, text, onYes, null, "Yes", "No");
 
     public void PlayCraftSound() => SentryLogger.Info("FARM", "craft_sound");
 
     // ---- the saver's view
 
-    public bool IsFreeHunt => (Hunt?.gameplayMode ?? IHuntHandover.Current.RequestedMode) == GameplayMode.FreeHunt;
+    public bool IsFreeHunt => (Hunt?.gameplayMode ?? handover.RequestedMode) == GameplayMode.FreeHunt;
 
     public bool IsCareerLevel => CareerController.IsCareerLevel;
 
-    public bool FromMenu => IHuntHandover.Current.FromMenu;
+    public bool FromMenu => handover.FromMenu;
 
-    public LandMetaData? CurrentLand => IHuntHandover.Current.CurrentLand;
+    public LandMetaData? CurrentLand => handover.CurrentLand;
 
     public bool IsPrivateRoom => MultiplayerController.IsPrivateRoom;
 

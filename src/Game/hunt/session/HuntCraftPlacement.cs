@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player;
 using Fernwick.Game.Meta.Farms;
 
@@ -9,10 +10,15 @@ internal sealed class HuntCraftPlacement : ICraftItemPlacement
     public const string DeleteQuestion = "Are you sure you want to destroy this item?";
 
     private readonly GameplayController hunt;
+    private readonly SeamHolder<CraftItemPlacementController> placers; // the land's placement controller, held while it lives
     private event Action? stateChanged;
     private CraftItemPlacementController? subscribed;
 
-    public HuntCraftPlacement(GameplayController hunt) => this.hunt = hunt;
+    public HuntCraftPlacement(GameplayController hunt, SeamHolder<CraftItemPlacementController> placers)
+    {
+        this.hunt = hunt;
+        this.placers = placers;
+    }
 
     private CraftItemPlacementController Placement
     {
@@ -31,7 +37,7 @@ internal sealed class HuntCraftPlacement : ICraftItemPlacement
 
     private void Relay() => stateChanged?.Invoke();
 
-    public bool Putting => CraftItemPlacementController.Instance?.state == CraftItemPuttingState.Putting;
+    public bool Putting => placers.Held?.state == CraftItemPuttingState.Putting;
 
     public event Action? OnStateChanged
     {

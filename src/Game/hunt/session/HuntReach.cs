@@ -16,13 +16,12 @@ public static class HuntReach
     public static bool ClaimableBird(IAnimal? b) => b != null && b.IsDead && b.DistanceToPlayer < GameplayController.ClaimReach && b.DiedFromLocalPlayer && !b.IsCollected;
 
     /// <summary>The distance from the hunter to the vehicle, or infinity without one.</summary>
-    public static float VehicleDistance()
+    public static float VehicleDistance(PlayerSpawner? spawner)
     {
-        var spawner = PlayerSpawner.Instance;
         if (spawner?.vehicle == null || spawner.character == null) return float.PositiveInfinity;
         return Vector3.Distance(spawner.vehicle.transform.position, spawner.character.transform.position);
     }
 
     /// <summary>The vehicle's speed in world units per second (0 without a body).</summary>
-    public static float VehicleSpeed() => PlayerSpawner.Instance?.vehicle?.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
+    public static float VehicleSpeed(PlayerSpawner? spawner) => spawner?.vehicle?.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
 }

@@ -25,12 +25,26 @@ public sealed record HuntSceneHolders(
     SeamHolder<CareerController> Career,
     SeamHolder<CharacterFpsController> Hunter,
     SeamHolder<IHuntScreen> Screen,
-    SeamHolder<IHuntPlayEvents> PlayEvents)
+    SeamHolder<IHuntPlayEvents> PlayEvents,
+    SeamHolder<Hunt.Modes.FTUEController> Tutorial,
+    SeamHolder<HuntAudioManager> Audio,
+    SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController> ClaimScreen,
+    SeamHolder<Meta.Farms.CraftItemPlacementController> CraftPlacer,
+    SeamHolder<Hunt.Modes.HeliHuntController> HeliHunt,
+    SeamHolder<Hunt.Modes.DuckHuntController> DuckHunt,
+    SeamHolder<StandnShootInfoFileHolder> StandnShootFile,
+    SeamHolder<CityHub> City,
+    SeamHolder<TownController> Town,
+    SeamHolder<LandMenuController> LandMenu,
+    SeamHolder<Hunt.Animals.Threat.ThreatPressureMap> ThreatMap,
+    SeamHolder<BackgroundTerrain> Background,
+    SeamHolder<Meta.Farms.LandCustomDataSaver> LandSaver)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
-        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
+        var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(),
+            new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -42,6 +56,19 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Hunter);
         services.Register(holders.Screen);
         services.Register(holders.PlayEvents);
+        services.Register(holders.Tutorial);
+        services.Register(holders.Audio);
+        services.Register(holders.ClaimScreen);
+        services.Register(holders.CraftPlacer);
+        services.Register(holders.HeliHunt);
+        services.Register(holders.DuckHunt);
+        services.Register(holders.StandnShootFile);
+        services.Register(holders.City);
+        services.Register(holders.Town);
+        services.Register(holders.LandMenu);
+        services.Register(holders.ThreatMap);
+        services.Register(holders.Background);
+        services.Register(holders.LandSaver);
         services.Register(holders);
         return holders;
     }

@@ -13,9 +13,9 @@ namespace Fernwick.Game.Hunt.Session;
 internal static class HuntSpawnSetup
 {
     /// <summary>The managers a hunting mode needs, each made only when missing.</summary>
-    public static void EnsureHuntManagers(IHuntScreenBuilder screens)
+    public static void EnsureHuntManagers(IHuntScreenBuilder screens, HuntSceneHolders scene)
     {
-        if (WindManager.Instance == null) new GameObject("WindManager").AddComponent<WindManager>();
+        if (scene.Wind.Held == null) new GameObject("WindManager").AddComponent<WindManager>();
         screens.EnsureHunterHud();
         if (BloodTrailManager.Instance == null) new GameObject("BloodTrailManager").AddComponent<BloodTrailManager>();
         if (AnimalDebugHUD.Instance == null) new GameObject("AnimalDebugHUD").AddComponent<AnimalDebugHUD>();
@@ -24,14 +24,14 @@ internal static class HuntSpawnSetup
         HunterStealthHud.Ensure();
         AnimalSensesDebugOverlay.Ensure();
         PlayerStealthDebug.Ensure();
-        if (HuntAudioManager.Instance == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
+        if (scene.Audio.Held == null) new GameObject("HuntAudioManager").AddComponent<HuntAudioManager>();
         screens.EnsureWeaponHint();
     }
 
     /// <summary>A running live event becomes the hunt's contract unless one is active already.</summary>
-    public static void ApplyLiveEventContract(int seasonFallback)
+    public static void ApplyLiveEventContract(int seasonFallback, LiveEventManager? live)
     {
-        if (LiveEventManager.Instance is not { } live || !live.HasActiveEvent()) return;
+        if (live == null || !live.HasActiveEvent()) return;
         var evt = live.GetActiveEvent();
         var contract = evt == null ? null : Contracts.HuntContractConverter.FromLiveEvent(evt.eventId, evt.title, evt.speciesId, evt.biome);
         if (contract == null || Contracts.HuntContractSession.Active != null) return;

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The screen over a claimed animal; the interact key collects through it.</summary>
@@ -8,6 +6,4 @@ public interface IAnimalClaimScreen
     void Initialize(Fernwick.Game.Hunt.Animals.Combat.IAnimal animal);
 
     void Collect();
-
-    static IAnimalClaimScreen Current => GameServices.Current.Get<IAnimalClaimScreen>();
 }

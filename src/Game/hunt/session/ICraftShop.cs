@@ -12,6 +12,4 @@ public interface ICraftShop
 
     bool TryPurchase(string category, string itemId, Currency currency, int quantity, string title, string offlineText,
         Action onAccepted, Action? onSettled, Action? onUnknownItem, int maxGold);
-
-    static ICraftShop Current => GameServices.Current.Get<ICraftShop>();
 }

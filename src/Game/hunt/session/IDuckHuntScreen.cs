@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
@@ -23,10 +21,4 @@ public interface IDuckHuntScreen
 
     /// <summary>Shows the result screen with a copy of the round's figures.</summary>
     void ShowResult() { }
-
-    /// <summary>The duck hunt on the current root; null outside a duck hunt.</summary>
-    static IDuckHuntScreen? Current => GameServices.Current.Find<IDuckHuntScreen>();
-
-    /// <summary>A duck hunt is on its result.</summary>
-    static bool IsSummaryActive => Current is { state: DuckHuntState.Summary };
 }

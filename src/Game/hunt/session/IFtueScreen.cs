@@ -1,5 +1,4 @@
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -12,7 +11,4 @@ public interface IFtueScreen
 
     /// <summary>Reports the skip (stage, reason and time in the stage).</summary>
     void ReportFtueSkippedFromUi();
-
-    /// <summary>The tutorial on the current root; only the tutorial scene has one.</summary>
-    static IFtueScreen? Current => GameServices.Current.Find<IFtueScreen>();
 }

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Brain;
 
 namespace Fernwick.Game.Hunt.Session;
@@ -7,6 +6,4 @@ namespace Fernwick.Game.Hunt.Session;
 public interface IHordeContactDamage
 {
     float ResolveContactDamage(AnimalController animal, float damage);
-
-    static IHordeContactDamage Current => GameServices.Current.Get<IHordeContactDamage>();
 }

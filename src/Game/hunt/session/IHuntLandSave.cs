@@ -1,12 +1,7 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The land's own saver: at the end of a free hunt it stores what changed and uploads it when it must.</summary>
 public interface IHuntLandSave
 {
     void SaveAndUpload();
-
-    /// <summary>The saver on the root; the farms' land saver when none is registered.</summary>
-    static IHuntLandSave Current => GameServices.Current.Get<IHuntLandSave>();
 }

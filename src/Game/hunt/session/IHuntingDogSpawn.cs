@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -8,6 +7,4 @@ public interface IHuntingDogSpawn
 {
     /// <summary>Spawns the player's dog beside <paramref name="character"/> when he has one.</summary>
     void TrySpawnForHunt(GameObject character);
-
-    static IHuntingDogSpawn Current => GameServices.Current.Get<IHuntingDogSpawn>();
 }

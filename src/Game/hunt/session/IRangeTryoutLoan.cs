@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The firing range's tryout gun that waits for the next hunt, registered by the range; the weapon loans ask it.</summary>
@@ -10,6 +8,4 @@ public interface IRangeTryoutLoan
 
     /// <summary>Drops the tryout.</summary>
     void ClearSession();
-
-    static IRangeTryoutLoan Current => GameServices.Current.Get<IRangeTryoutLoan>();
 }

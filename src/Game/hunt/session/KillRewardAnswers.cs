@@ -10,7 +10,8 @@ using Fernwick.Game.Hunt.Population;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What a booked kill pays: the experience rule's worth of its species, the leaderboard, the toast and the session tally.</summary>
-public sealed class KillRewardAnswers(SeamHolder<IHuntScreen> huntScreen, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<RemoteTuning> tuningSeat, HarvestFitRewards harvest) : IKillRewards
+public sealed class KillRewardAnswers(Hunt.Contracts.World.IContractWorld contracts, IToasts toasts, ITutorialNarration narration,
+    SeamHolder<IHuntScreen> huntScreen, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<RemoteTuning> tuningSeat, HarvestFitRewards harvest) : IKillRewards
 {
     /// <summary>
     /// The raw experience of one kill of the species, by the one experience rule: a variant is the species its
@@ -33,7 +34,7 @@ public sealed class KillRewardAnswers(SeamHolder<IHuntScreen> huntScreen, SeamHo
     public int AwardXP(int amount, string reason)
     {
         if (amount <= 0) return 0;
-        var granted = Hunt.Contracts.World.IContractWorld.Current.AwardXp(amount, reason);
+        var granted = contracts.AwardXp(amount, reason);
         // under server authority the kill's experience rides on the hunt's grant
         HuntSessionRewardTracker.RecordXp(amount, granted);
         return granted;
@@ -63,11 +64,11 @@ public sealed class KillRewardAnswers(SeamHolder<IHuntScreen> huntScreen, SeamHo
                 AnimalId = placedAnimalId,
             });
         // the career tutorial has a line for the hunter's kills
-        GameServices.Current.Get<ITutorialNarration>().AnimalKilledByHunter(info?.animalName ?? "");
+        narration.AnimalKilledByHunter(info?.animalName ?? "");
     }
 
     public void ShowKillReward(string species, int xp, int money, bool headshot) =>
-        IToasts.Current.ShowKillReward(species, xp, money, headshot);
+        toasts.ShowKillReward(species, xp, money, headshot);
 
     public bool ShouldSuppressLocalCurrency(string reason) => HuntSessionRewardTracker.ShouldSuppressLocalCurrency(reason);
 

@@ -126,8 +126,8 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
 
     // ---- the carried trophies
 
-    public static List<AnimalTrophyData> CarriedTrophies =>
-        PlayerSpawner.Instance?.character?.GetComponent<CharacterInventoryController>()?.trophies ?? new List<AnimalTrophyData>();
+    public List<AnimalTrophyData> CarriedTrophies =>
+        spawners.Held?.character?.GetComponent<CharacterInventoryController>()?.trophies ?? new List<AnimalTrophyData>();
 
     public static int SellPrice(AnimalTrophyData trophy) =>
         Tools.GetAnimalSellPrice(trophy.animalCustomConfig, trophy.GetInfo(), trophy.hardcoreMode, false);

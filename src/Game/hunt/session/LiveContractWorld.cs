@@ -34,10 +34,17 @@ public sealed class LiveContractWorld : NeutralContractWorld
     private readonly SeamHolder<FirebaseBackendService> backendSeat;
     private readonly SeamHolder<LiveEventManager> liveEventsSeat;
     private readonly SeamHolder<ServerGrantClient> grantsSeat;
+    // the hunt's controller, held while a hunt runs: the mode a contract's kill is booked in
+    private readonly SeamHolder<IHuntModeSource> modes;
+    // the weapon meta is registered after the contracts: asked for where a price is made
+    private readonly Func<WeaponMasteryHarvestRewards>? mastery;
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
-        SeamHolder<ServerGrantClient> grantsSeat, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
+        SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null,
+        Func<WeaponMasteryHarvestRewards>? mastery = null)
     {
+        this.modes = modes;
+        this.mastery = mastery;
         this.tuningSeat = tuningSeat;
         this.backendSeat = backendSeat;
         this.liveEventsSeat = liveEventsSeat;
@@ -76,7 +83,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override bool IsAssignedTargetAtOrBelow(string weaponInfoName, int stage, string animalGuidOrSlug, int level) =>
         WeaponHuntTargetCatalog.IsAssignedTargetAtOrBelow(weaponInfoName, stage, animalGuidOrSlug, level);
 
-    public override float MasteryHarvestMultiplier(string weaponInfoName) => WeaponMasteryHarvestRewards.GetHarvestMultiplier(weaponInfoName);
+    public override float MasteryHarvestMultiplier(string weaponInfoName) => mastery?.Invoke().GetHarvestMultiplier(weaponInfoName) ?? 1f;
 
     public override WeaponFamily? FamilyRowOf(string weaponInfoName) => WeaponFamilyCatalog.Get(weaponInfoName)?.family;
 
@@ -137,7 +144,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override WeaponType WeaponTypeOf(string weaponInfoName) => Tools.GetWeaponInfo(weaponInfoName)?.weaponType ?? WeaponType.None;
 
-    public override GameplayMode? CurrentHuntMode => IHuntModeSource.Current?.CurrentMode;
+    public override GameplayMode? CurrentHuntMode => modes.Held?.CurrentMode;
 
     /// <summary>
     /// The season tables of the animals' difficulty, each value the remote tuning's when it has one and the built-in

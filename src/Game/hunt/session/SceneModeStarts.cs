@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Meta.Farms;
@@ -12,13 +13,11 @@ namespace Fernwick.Game.Hunt.Session;
 /// stand-and-shoot level's stand and gun, the tutorial's start and gun, the range's spawn points, and the duck hunt's
 /// stand. The city puts him on his own lot.
 /// </summary>
-public sealed class SceneModeStarts : IHuntModeStarts
+public sealed class SceneModeStarts(HuntSceneHolders scene) : IHuntModeStarts
 {
-    public static readonly SceneModeStarts Shared = new();
+    private FTUEController? Tutorial => scene.Tutorial.Held is { } t && EngineObject.Alive(t) ? t : null;
 
-    private static FTUEController? Tutorial => FTUEController.Instance is { } t && EngineObject.Alive(t) ? t : null;
-
-    public Transform? playerPosition => StandnShootInfoFileHolder.Instance?.playerPosition is { } p && EngineObject.Alive(p) ? p : null;
+    public Transform? playerPosition => scene.StandnShootFile.Held?.playerPosition is { } p && EngineObject.Alive(p) ? p : null;
 
     public IReadOnlyList<Transform> spawnPositions =>
         ShootingRangeObjects.Instance is { } range && EngineObject.Alive(range) ? range.spawnPositions : Array.Empty<Transform>();
@@ -27,12 +26,12 @@ public sealed class SceneModeStarts : IHuntModeStarts
 
     public bool GetPlayerSpawn(int slot, out Vector3 pos, out float yaw)
     {
-        CityHub.Instance?.EnsureLayout();
+        scene.City.Held?.EnsureLayout();
         return CityHub.GetPlayerSpawn(slot, out pos, out yaw);
     }
 
     public int GetLocalSlot() => CityHub.GetLocalSlot();
-    public WeaponData? StandnShootWeapon => StandnShootInfoFileHolder.Instance?.levelInfo.weaponData is { weaponInfoName.Length: > 0 } gun ? gun : null;
+    public WeaponData? StandnShootWeapon => scene.StandnShootFile.Held?.levelInfo.weaponData is { weaponInfoName.Length: > 0 } gun ? gun : null;
     public WeaponData? TutorialWeapon => Tutorial?.weaponData;
 
     /// <summary>The duck hunt's stand the spawner placed, until the round takes it.</summary>

@@ -8,13 +8,13 @@ using Fernwick.Game.Hunt.World.Environment;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The running hunt as the animals ask about it: its mode, the hunter's loudness and car, the weather and the toasts.</summary>
-public sealed class SessionAnimalContext(HuntSceneHolders scene) : IAnimalHuntContext
+public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts) : IAnimalHuntContext
 {
     private GameplayController? Hunt => scene.Hunt.Held;
 
     public bool IsStandAndShoot => GameplayController.IsStandnShoot;
     public bool IsTutorial => GameplayController.IsFTUE;
-    public float? TutorialAnimalSpeedMult => Modes.FTUEController.Instance is { } ftue && Fernwick.Engine.EngineObject.Alive(ftue) ? ftue.animalSpeedMult : null;
+    public float? TutorialAnimalSpeedMult => scene.Tutorial.Held is { } ftue && Fernwick.Engine.EngineObject.Alive(ftue) ? ftue.animalSpeedMult : null;
     public bool IsHelicopterHunt => GameplayController.IsHeliHunt;
     public bool IsHardcore => Hunt?.IsHardcoreMode ?? false;
     public bool IsPaused => GameplayController.IsHuntPaused;
@@ -42,7 +42,7 @@ public sealed class SessionAnimalContext(HuntSceneHolders scene) : IAnimalHuntCo
     /// <summary>No charge where the hunter cannot answer one: the fixed and flown modes, the duck hunt, the tutorial, the range and the hubs.</summary>
     public bool ChargeAllowed => !IsStandAndShoot && !IsHelicopterHunt && !IsTutorial && !GameplayController.IsDuckHunt
         && !GameplayController.IsIndoorHub && !GameplayController.IsSocialHub;
-    public float SurfaceLoudnessAt(Vector3 p) => HuntAudioManager.Instance?.GetFootstepSurfaceLoudness(p) ?? 1;
+    public float SurfaceLoudnessAt(Vector3 p) => scene.Audio.Held?.GetFootstepSurfaceLoudness(p) ?? 1;
     public float WindSpeed01 => Math.Clamp(scene.Wind.Held?.windSpeed ?? 0, 0, 1);
     public bool WetWeather => scene.Generator.Held?.IsWetWeather ?? false;
     public (Vector3 Direction, float Length, float HalfAngleDeg)? ScentPlume(float scentLevel)
@@ -55,7 +55,7 @@ public sealed class SessionAnimalContext(HuntSceneHolders scene) : IAnimalHuntCo
     private static int Season => Meta.Career.CareerController.CurrentSeason;
     public float SeasonHealthBonus => Contracts.ActiveHuntDifficulty.HealthBonus(Season);
     public float FleeMultiplier => Contracts.ActiveHuntDifficulty.FleeMultiplier(Season);
-    public void Toast(string title, string message) => IToasts.Current.Show(title, message);
+    public void Toast(string title, string message) => toasts.Show(title, message);
 
     /// <summary>Contact damage comes with the horde hunts' health; a charge's contact ends the hunt as a charge kill.</summary>
     public bool OnPlayerContactByAnimal(AnimalController animal)

@@ -10,12 +10,13 @@ namespace Fernwick.Game.Hunt.Session;
 /// screens and a developer's panels take the input while they are open; the duck hunt's summary ends the shooting; the horde modes set the
 /// hunter's speed and the stand-and-shoot level's stand his facing; while a craft item is being put down the stick does not sprint.
 /// </summary>
-public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolder<ICraftItemPlacement> craftPlacing, HuntSceneHolders scene) : IHunterModeRules
+public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolder<ICraftItemPlacement> craftPlacing, HuntSceneHolders scene,
+    SeamHolder<IDuckHuntScreen> duckRounds, SeamHolder<IShootingStands> stands) : IHunterModeRules
 {
     public bool GameplayPaused => scene.Hunt.Held is { } hunt && hunt.gameplayState != GameplayState.None
         || scene.Spawner.Held is { Announcing: true };
 
-    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || IShootingStands.Current is { ScreenOpen: true }
+    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || stands.Held is { ScreenOpen: true }
         || Modes.ZombieHuntController.BlocksGameplayInput || IHuntDeveloperPanels.Current is { TakesInput: true };
 
     public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? Modes.ZombieHuntConfig.Active?.playerMoveSpeedMult ?? 0 : 0;
@@ -27,5 +28,5 @@ public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolde
 
     public bool PlacingCraftItem => craftPlacing.Held is { Putting: true };
 
-    public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && IDuckHuntScreen.Current is { state: DuckHuntState.Summary };
+    public bool IsSummaryActive => GameState.gamePlayMode == GameplayMode.DuckHunt && duckRounds.Held is { state: DuckHuntState.Summary };
 }

@@ -67,7 +67,7 @@ public static class StandnShootLevelScene
 
     public static Layout? LayoutOf(string sceneName) => Layouts.FirstOrDefault(l => l.SceneName == sceneName);
 
-    public static void Build(Scene scene, string sceneName, IHuntScreenBuilder screens)
+    public static void Build(Scene scene, string sceneName, IHuntScreenBuilder screens, HuntSceneHolders holders)
     {
         GameState.gamePlayMode = GameplayMode.StandNShoot;
         HuntScene.Build(scene, screens).gameplayMode = GameplayMode.StandNShoot;
@@ -78,15 +78,15 @@ public static class StandnShootLevelScene
             SentryLogger.Error("SNS", "level_missing", SentryLogger.D("scene", sceneName));
             return;
         }
-        BuildLevel(layout, info);
+        BuildLevel(layout, info, holders.Terrain.Held, holders.Background.Held);
     }
 
     /// <summary>Shapes and paints the land, then puts the stand, the field and its surroundings on it.</summary>
-    public static StandnShootInfoFileHolder BuildLevel(Layout layout, StandnShootLevelInfo info)
+    public static StandnShootInfoFileHolder BuildLevel(Layout layout, StandnShootLevelInfo info, MainTerrain? mainTerrain, BackgroundTerrain? background)
     {
-        var main = MainTerrain.Instance?.terrain ?? Terrain.activeTerrain;
+        var main = mainTerrain?.terrain ?? Terrain.activeTerrain;
         if (main != null) Shape(main, layout);
-        if (BackgroundTerrain.Instance?.terrain is { } bg) PaintPlain(bg, layout.Accent);
+        if (background?.terrain is { } bg) PaintPlain(bg, layout.Accent);
 
         var root = new GameObject("StandnShootLevel");
         var holder = root.AddComponent<StandnShootInfoFileHolder>();

@@ -9,6 +9,7 @@ public sealed class TownController : RootBehaviour<TownController>
     public TownHud? hud;
     [FromRoot] private Hunt.Player.IHuntDialogs dialogs = null!;
     [FromRoot] private SeamHolder<GameplayController> hunts = null!; // the hub's hunt, held on the root while it lives
+    [FromRoot] private SeamHolder<Modes.FTUEController> tutorials = null!; // the tutorial's presentation the hub hides
 
     public static TownController EnsureStarted()
     {
@@ -17,7 +18,7 @@ public sealed class TownController : RootBehaviour<TownController>
 
     protected override void Woke()
     {
-        Modes.FTUEController.Instance?.HideTutorialPresentation();
+        tutorials.Held?.HideTutorialPresentation();
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
         hud = TownHud.Ensure();
     }

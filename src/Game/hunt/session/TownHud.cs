@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session;
 
@@ -14,5 +15,7 @@ public sealed class TownHud : HubHud<TownHud>
 
     public static TownHud Ensure() => EnsureLive("TownHud");
 
-    protected override void Leave() => TownController.Instance?.LeaveTown();
+    [FromRoot] private SeamHolder<TownController> towns = null!; // the town the HUD leaves, held while it lives
+
+    protected override void Leave() => towns.Held?.LeaveTown();
 }

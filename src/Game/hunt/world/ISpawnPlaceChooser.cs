@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
@@ -8,7 +7,4 @@ public interface ISpawnPlaceChooser
 {
     /// <summary>Shows the choice; calls <paramref name="chosen"/> once a place is picked.</summary>
     void Choose(List<SpawnPlaceOption> options, WorldTexture? map, Action chosen);
-
-    /// <summary>The chooser on the current root, or null.</summary>
-    static ISpawnPlaceChooser? Current => GameServices.Current.Find<ISpawnPlaceChooser>();
 }

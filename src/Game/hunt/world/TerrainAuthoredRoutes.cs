@@ -43,6 +43,35 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
                 yield return TerrainTools.PaintTerrainSteps(biome, t, generator.seed);
     }
 
+    /// <summary>
+    /// The authored map's background terrain stood where the scene made it, over the land's own corner and flat at
+    /// its height: the two grounds fought in the depth test and the land showed bands of the background's paint. It
+    /// frames the land as a generated land's does: centred on it, holed under it, and welded under the land's own
+    /// ground where the two still overlap at the edges (no crack at the seam). A biome without one hides it.
+    /// </summary>
+    private IEnumerator FrameBackground()
+    {
+        if (generator.Terrain is not { terrainData: { } mainData } main || generator.BgTerrain is not { terrainData: { } bgData } bg
+            || generator.BiomeSettings is not { } biome) yield break;
+        if (!biome.useBgTerrain)
+        {
+            bg.gameObject.SetActive(false);
+            yield break;
+        }
+        yield return TerrainTools.InitBackgroundTerrain(main, bg, biome, SliceClock.Start());
+        int mainRes = mainData.heightmapResolution, bgRes = bgData.heightmapResolution;
+        var heights = bgData.GetHeights(0, 0, bgRes, bgRes);
+        // both grids are fractions of their terrain's height: the land's are read in the background's
+        var ratio = bgData.size.Y > 0 ? mainData.size.Y / bgData.size.Y : 1;
+        var land = mainData.GetHeights(0, 0, mainRes, mainRes);
+        for (var z = 0; z < mainRes; z++)
+            for (var x = 0; x < mainRes; x++) land[z, x] *= ratio;
+        var mp = main.transform.position;
+        var ms = mainData.size;
+        TerrainTools.WeldBackground(heights, bg.transform.position, bgData.size.X, bgRes, land, mp, ms.X, mainRes, mp.X, mp.X + ms.X, mp.Z, mp.Z + ms.Z);
+        yield return TerrainTools.SetHeightsSliced(bgData, heights);
+    }
+
     private IEnumerator ScanAuthored()
     {
         if (generator.Terrain is not { } t) yield break;
@@ -113,6 +142,7 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
         generator.Stage("Starting the adventure...");
         yield return null;
         TerrainTools.HideDetailsWhileGenerating(generator.Terrain);
+        yield return FrameBackground();
         generator.CreateShadowMap();
         yield return null;
         yield return PaintBareGround();

@@ -136,6 +136,8 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         CodeWarmup.CompileAhead(typeof(TerrainGenerator).Assembly, LandCode);
     }
     private static readonly string[] LandCode = { "Fernwick.Game.Hunt.World", "Fernwick.Game.Hunt.Session" };
+    private static readonly string[] HuntEndCode = { "Fernwick.Game.Analytics" };
+    private static readonly System.Reflection.Assembly[] SceneEndCode = { typeof(TerrainGenerator).Assembly, typeof(Fernwick.Platform.Pathfinding.Pathfinder).Assembly };
 
     /// <summary>The live generator is also what the environment's pieces listen to, and stops being it when it goes.</summary>
     protected override void Hold()
@@ -414,7 +416,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         if (mode == GameplayMode.FreeHunt)
         {
             var options = GatherSpawnPlaceOptions();
-            if (options.Count >= 2 && ISpawnPlaceChooser.Current is { } chooser)
+            if (options.Count >= 2 && RootWokeOn.Find<ISpawnPlaceChooser>() is { } chooser)
             {
                 var chosen = false;
                 chooser.Choose(options, mapPicture.Baked, () => chosen = true);
@@ -483,6 +485,10 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
         sliceKind = "finish";
         generatedListenersDone = true;
+        // the land ends in one frame when the hunter leaves it: the code of that end compiles on a worker while the
+        // land is played, where met first in that frame its compiling took most of it
+        // (a hunt's end sums its session up for the analytics, code met nowhere before it: those types whole)
+        CodeWarmup.CompileSceneEnd(SceneEndCode, HuntEndCode);
     }
 
     private IEnumerator InTurn(Func<IEnumerator> stepped)

@@ -25,13 +25,13 @@ public sealed class WeaponRentalConversionPresenter : IWeaponRentalConversionPre
     bool IWeaponRentalConversionPresenter.TryShowPendingModal() => TryShowPendingModal();
 
     /// <summary>At the hunt's end, before the session is cleared: keeps the offer when the rental earned enough.</summary>
-    public static void QueuePendingIfNeeded()
+    public static void QueuePendingIfNeeded(WeaponRentalSession rentals)
     {
-        if (WeaponRentalSession.IsDuckHuntForcedLoan) return;
-        if (!WeaponRentalSession.IsRentalsEnabled && !WeaponRentalSession.IsMemberTrialsEnabled) return;
-        var weapon = WeaponRentalSession.GetActiveRentalWeapon();
+        if (rentals.IsDuckHuntForcedLoan) return;
+        if (!rentals.IsRentalsEnabled && !rentals.IsMemberTrialsEnabled) return;
+        var weapon = rentals.GetActiveRentalWeapon();
         if (string.IsNullOrEmpty(weapon)) return;
-        var earnings = WeaponRentalSession.SessionHarvestEarnings;
+        var earnings = rentals.SessionHarvestEarnings;
         if (earnings < MinimumEarnings || SaveManager.GetInt(ShownKeyPrefix + weapon, 0) != 0) return;
         SaveManager.SetString(PendingKey, JsonUtility.ToJson(new PendingConversion { weaponInfoName = weapon, earnings = earnings, hasValue = true }));
     }

@@ -17,6 +17,9 @@ public class DogLookAndLockerTests : ShotTestBase
         public bool ContainsBadWord(string text) => text.Contains("darn", StringComparison.OrdinalIgnoreCase);
     }
 
+    // the menu's locker side of the dog on the running root
+    private static ILockerDogHost LockerHost => GameServices.Current.Get<ILockerDogHost>();
+
     public DogLookAndLockerTests()
     {
         foreach (var key in new[] { "HuntingDogName", "HuntingDogColor", "HuntingDogEquipped", "IsMember" }) PlayerPrefs.DeleteKey(key);
@@ -149,7 +152,7 @@ public class DogLookAndLockerTests : ShotTestBase
     [Fact]
     public void Without_an_equipment_menu_the_locker_dog_is_not_loaded()
     {
-        HuntingDogLockerPreview.Show(LockerCharacter());
+        HuntingDogLockerPreview.Show(LockerHost, LockerCharacter());
         Assert.False(HuntingDogLockerPreview.LoadStarted);
         Assert.Null(HuntingDogLockerPreview.Live);
     }
@@ -161,8 +164,8 @@ public class DogLookAndLockerTests : ShotTestBase
         var character = LockerCharacter();
         var stray = new GameObject("VoroLockerPreview");
         stray.transform.SetParent(character, false);
-        HuntingDogLockerPreview.Show(character, LockerDogPose.Companion);
-        HuntingDogLockerPreview.Show(character, LockerDogPose.Companion);
+        HuntingDogLockerPreview.Show(LockerHost, character, LockerDogPose.Companion);
+        HuntingDogLockerPreview.Show(LockerHost, character, LockerDogPose.Companion);
         FinishLoad();
         var live = HuntingDogLockerPreview.Live!;
         Assert.NotNull(live);
@@ -173,7 +176,7 @@ public class DogLookAndLockerTests : ShotTestBase
         EngineLoop.Frame();
         Assert.True(stray.IsDestroyed);
 
-        HuntingDogLockerPreview.Show(character, LockerDogPose.KennelSleep);
+        HuntingDogLockerPreview.Show(LockerHost, character, LockerDogPose.KennelSleep);
         Assert.True(live.fillLight.enabled);
         Assert.True(live.dropShadow!.activeSelf);
         Assert.Equal((4006, -1), (live.modeParameter, live.modeStatusParameter));
@@ -183,7 +186,7 @@ public class DogLookAndLockerTests : ShotTestBase
         Assert.False(live.dog.activeSelf);
         Assert.False(live.fillLight.enabled);
         Assert.True(HuntingDogLockerPreview.HasLiveDog);
-        HuntingDogLockerPreview.Teardown();
+        HuntingDogLockerPreview.Teardown(LockerHost);
         EngineLoop.Frame();
         Assert.False(HuntingDogLockerPreview.HasLiveDog);
     }
@@ -193,11 +196,11 @@ public class DogLookAndLockerTests : ShotTestBase
     {
         new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController>();
         var character = LockerCharacter();
-        HuntingDogLockerPreview.Show(character);
+        HuntingDogLockerPreview.Show(LockerHost, character);
         HuntingDogLockerPreview.Hide();
         FinishLoad();
         Assert.Null(HuntingDogLockerPreview.Live);
-        HuntingDogLockerPreview.Show(character);
+        HuntingDogLockerPreview.Show(LockerHost, character);
         FinishLoad();
         Assert.NotNull(HuntingDogLockerPreview.Live);
     }
@@ -208,13 +211,13 @@ public class DogLookAndLockerTests : ShotTestBase
         var menu = new GameObject("MenuController").AddComponent<Fernwick.Game.Menu.Shell.MenuController>();
         var equipment = new GameObject("EquipmentMenu").AddComponent<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController>();
         equipment.character = LockerCharacter();
-        HuntingDogCompanion.SyncLockerPreview();
+        HuntingDogCompanion.SyncLockerPreview(LockerHost);
         Assert.False(HuntingDogLockerPreview.LoadStarted || HuntingDogLockerPreview.Live != null, "not in the locker: no dog");
 
         menu.menuState = Fernwick.Game.Menu.Shell.Hub.MenuState.Equipment;
         SaveManager.IsMember = true;
         SaveManager.HuntingDogEquipped = true;
-        HuntingDogCompanion.SyncLockerPreview();
+        HuntingDogCompanion.SyncLockerPreview(LockerHost);
         FinishLoad();
         Assert.Equal(LockerDogPose.Companion, HuntingDogLockerPreview.Live!.pose);
         Assert.True(HuntingDogLockerPreview.IsBesideCharacter && HuntingDogCompanion.IsSelectedForHunt, "the character's stand makes room for the dog");
@@ -225,12 +228,12 @@ public class DogLookAndLockerTests : ShotTestBase
         equipment.state = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuState.Home;
         equipment.character.gameObject.SetActive(true);
         SaveManager.HuntingDogEquipped = false;
-        HuntingDogCompanion.SyncLockerPreview();
+        HuntingDogCompanion.SyncLockerPreview(LockerHost);
         Assert.Equal(LockerDogPose.KennelSleep, HuntingDogLockerPreview.Live!.pose);
         Assert.True(HuntingDogLockerPreview.IsShowing);
 
         equipment.state = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuState.WeaponSelector;
-        HuntingDogCompanion.SyncLockerPreview();
+        HuntingDogCompanion.SyncLockerPreview(LockerHost);
         Assert.False(HuntingDogLockerPreview.IsShowing);
     }
 

@@ -26,7 +26,7 @@ public sealed class FiringRangeTryoutTests : ProfileTestBase
     public void A_tryout_keeps_its_stage_within_the_four_stages(string weapon, int stage, bool waits, int kept)
     {
         FiringRangeTryoutController.BeginTryout(weapon, stage);
-        Assert.Equal(waits, IRangeTryoutLoan.Current.ShouldUseTryoutWeapon(out var name, out var at));
+        Assert.Equal(waits, GameServices.Current.Get<IRangeTryoutLoan>().ShouldUseTryoutWeapon(out var name, out var at));
         Assert.Equal((waits ? weapon : "", kept), (name, at));
         Assert.Equal(waits, SaveManager.GetString(FiringRangeTryoutController.SessionWeaponKey) != null);
     }
@@ -42,7 +42,7 @@ public sealed class FiringRangeTryoutTests : ProfileTestBase
     {
         SaveManager.SetString(FiringRangeTryoutController.SessionWeaponKey, weapon);
         SaveManager.SetInt(FiringRangeTryoutController.SessionStageKey, stage);
-        Assert.Equal(lent, IRangeTryoutLoan.Current.ShouldUseTryoutWeapon(out var name, out _));
+        Assert.Equal(lent, GameServices.Current.Get<IRangeTryoutLoan>().ShouldUseTryoutWeapon(out var name, out _));
         Assert.Equal(lent ? weapon : "", name);
         Assert.Equal(!lent, Logged("tryout_refused"));
     }
@@ -59,7 +59,7 @@ public sealed class FiringRangeTryoutTests : ProfileTestBase
         flag.Enabled = true;
         Assert.True(FiringRangeTryoutController.ShouldUseTryoutWeapon(out var name));
         Assert.Equal("Remington700", name);
-        IRangeTryoutLoan.Current.ClearSession();
+        GameServices.Current.Get<IRangeTryoutLoan>().ClearSession();
         Assert.False(FiringRangeTryoutController.ShouldUseTryoutWeapon(out _));
         Assert.Null(SaveManager.GetString(FiringRangeTryoutController.SessionWeaponKey));
     }

@@ -22,7 +22,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         GameState.gamePlayMode = GameplayMode.GuidedHunt;
         var m = NewManager(spawned: true);
         var target = Spawn(m, "gldqmxvi", new Vector3(300, 0, 300));
-        var guided = new GuidedHuntController { missionResources = new MissionResources { guidedHuntAnimals = [m.Resources.GetAnimalInfo("gldqmxvi")!] } };
+        var guided = new GuidedHuntController(Services.Root) { missionResources = new MissionResources { guidedHuntAnimals = [m.Resources.GetAnimalInfo("gldqmxvi")!] } };
         guided.hunterPosition = () => hunter;
         guided.guidedAnimal = () => target;
         guided.EnsureTask();
@@ -88,7 +88,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
     [InlineData(true, false, "missionResources=True financesResources=False")]
     public void Missing_resources_give_an_empty_task_and_say_which_is_missing(bool mission, bool book, string logged)
     {
-        var guided = new GuidedHuntController { missionResources = mission ? new MissionResources() : null };
+        var guided = new GuidedHuntController(Services.Root) { missionResources = mission ? new MissionResources() : null };
         guided.financesResources = book ? new Book() : null;
         guided.loadPriceBook = () => null;
         var task = guided.GenerateGuidedHuntTask();
@@ -99,7 +99,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
     [Fact]
     public void The_task_draws_its_radius_reward_and_target_from_its_resources_and_logs_an_empty_species_list()
     {
-        var guided = new GuidedHuntController { missionResources = new MissionResources { minGuidedHuntAreaRadius = 70, maxGuidedHuntAreaRadius = 70 } };
+        var guided = new GuidedHuntController(Services.Root) { missionResources = new MissionResources { minGuidedHuntAreaRadius = 70, maxGuidedHuntAreaRadius = 70 } };
         guided.financesResources = new Book();
         var task = guided.GenerateGuidedHuntTask();
         Assert.Equal((70f, 800, null), (task.animalAreaRadius, task.reward, task.targetAnimalInfo));
@@ -115,7 +115,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
     public void A_task_without_a_target_builds_no_contract_and_the_next_hunt_draws_its_own()
     {
         Services.Use<ISpecialHuntHost>(host);
-        var guided = new GuidedHuntController();
+        var guided = new GuidedHuntController(Services.Root);
         HuntContractSession.Clear();
         guided.Activate();
         Assert.Null(guided.task!.targetAnimalInfo);

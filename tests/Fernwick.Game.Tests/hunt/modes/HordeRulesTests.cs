@@ -109,7 +109,7 @@ public sealed class HordeRulesTests : ShotTestBase
         var live = UseLive();
         (live.remote, live.flag, live.events, live.zombieEnd) = (remote, flag, events, 1_900_000_000);
         DevCheats.ForceZombieHuntEvent = forced;
-        Assert.Equal(available, ZombieHuntEvent.IsAvailable);
+        Assert.Equal(available, ZombieHuntEvent.IsAvailable(live));
     }
 
     [Theory]
@@ -118,8 +118,9 @@ public sealed class HordeRulesTests : ShotTestBase
     [InlineData(4_611_686_018_427_387_903L, false, 0L)]
     public void The_event_end_is_known_only_when_sane(long end, bool known, long reported)
     {
-        UseLive().zombieEnd = end;
-        Assert.Equal((known, reported), (ZombieHuntEvent.TryGetEndsAtUnix(out var at), at));
+        var live = UseLive();
+        live.zombieEnd = end;
+        Assert.Equal((known, reported), (ZombieHuntEvent.TryGetEndsAtUnix(live, out var at), at));
     }
 
     [Theory]

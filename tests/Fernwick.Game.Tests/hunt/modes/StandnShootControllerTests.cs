@@ -153,8 +153,8 @@ public sealed class StandnShootControllerTests : ShotTestBase
         career.mult = mult;
         career.lastMain = lastMain;
         Services.Use<IStandnShootCareer>(career);
-        StandnShootController.GrantSeasonFinaleBundle(1);
-        StandnShootController.GrantSeasonFinaleBundle(1);
+        StandnShootController.GrantSeasonFinaleBundle(career, 1);
+        StandnShootController.GrantSeasonFinaleBundle(career, 1);
         Assert.Equal(money, career.paid.Where(p => p.Item1 == Currency.Money).Sum(p => p.Item2));
         Assert.Equal(claims, career.serverClaims);
         Assert.Equal(server ? 0 : 1, career.vouchers.Count);

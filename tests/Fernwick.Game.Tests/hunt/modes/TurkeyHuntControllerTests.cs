@@ -77,6 +77,7 @@ public sealed class TurkeyHuntControllerTests : PopulationTestBase
             var go = new GameObject(TurkeyHuntController.ObjectName + " " + seed);
             go.SetActive(false);
             var c = go.AddComponent<TurkeyHuntController>();
+            RootServices.Fill(c, Services.Root); // it never wakes (one live copy would end the second), so it is filled here
             c.clock = () => now;
             c.hunter = () => stance;
             c.animals = () => turkeys;

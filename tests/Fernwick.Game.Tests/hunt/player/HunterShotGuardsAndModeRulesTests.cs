@@ -258,7 +258,8 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_hunt_sessions_map_and_menus_hold_the_hunter_still()
     {
-        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>()));
+        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
+            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()));
         var hunt = new GameObject("GameplayController").AddComponent<Fernwick.Game.Hunt.Session.GameplayController>();
         Frames(1);
         hunt.ChangeGameplayState(Fernwick.Game.Hunt.Session.GameplayState.Map);
@@ -287,7 +288,8 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     [Fact]
     public void The_dogs_command_wheel_takes_the_input_and_the_duck_summary_ends_the_shooting()
     {
-        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>()));
+        GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
+            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()));
         var wheel = new Wheel { open = true };
         GameServices.Current.Register<Fernwick.Game.Hunt.Session.ICompanionCommandWheel>(wheel);
         AimedIn();
@@ -300,7 +302,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         Assert.Equal(1, fps.yInput);
         input.ReleaseAll();
         var duck = new DuckScreen { now = Fernwick.Game.Hunt.Session.DuckHuntState.Summary };
-        GameServices.Current.Register<Fernwick.Game.Hunt.Session.IDuckHuntScreen>(duck);
+        GameServices.Current.Get<SeamHolder<Fernwick.Game.Hunt.Session.IDuckHuntScreen>>().Hold(duck); // as the round's start does
         GameState.gamePlayMode = GameplayMode.DuckHunt;
         AimedIn();
         Assert.False(Fired());

@@ -90,4 +90,79 @@ public class AnimalNeighboursTests : IDisposable
             }
         }
     }
+
+    public enum Change { None, Walked, RaftMoved, Reparented, ListSwapped, ListReplaced, ListSorted, Added, Removed, Unfiled, WatchedElsewhere }
+
+    [Theory]
+    [InlineData(Change.None)]
+    [InlineData(Change.Walked)]
+    [InlineData(Change.RaftMoved)]
+    [InlineData(Change.Reparented)]
+    [InlineData(Change.ListSwapped)]
+    [InlineData(Change.ListReplaced)]
+    [InlineData(Change.ListSorted)]
+    [InlineData(Change.Added)]
+    [InlineData(Change.Removed)]
+    [InlineData(Change.Unfiled)]
+    [InlineData(Change.WatchedElsewhere)]
+    public void A_circle_over_the_whole_herd_asked_again_after_any_change_answers_as_the_living_list_measured(Change change)
+    {
+        // the herd within a few cells, and circles wide enough to cover all of them: the answer taken from the places
+        // the last such question saw must follow every move and every change of the list, told or not
+        var raft = new GameObject("raft").transform;
+        var bodies = Enumerable.Range(0, 12).Select(i => Body("a" + i, new Vector3(i * 9 - 50, 0, i % 4 * 11 - 20))).ToList();
+        bodies[3].transform.SetParent(raft, true);
+        var spare = Body("spare", new Vector3(7, 0, 7));
+        var alive = new List<AnimalController>(bodies);
+        var n = new AnimalNeighbours(alive);
+        foreach (var a in bodies) n.Add(a);
+        n.Add(spare);
+        var distances = new List<float>();
+        (List<string>, List<float>) Ask(Vector3 at, float radius)
+        {
+            var found = new List<AnimalController>();
+            distances.Clear();
+            n.Near(at, radius, found, distances);
+            return (found.Select(a => a.gameObject.name).ToList(), distances.ToList());
+        }
+        (List<string>, List<float>) Walked(Vector3 at, float radius)
+        {
+            var near = alive.Where(a => Vector3.Distance(a.transform.position, at) <= radius).ToList();
+            return (near.Select(a => a.gameObject.name).ToList(), near.Select(a => Vector3.Distance(a.transform.position, at)).ToList());
+        }
+        void Same(Vector3 at, float radius)
+        {
+            var (names, measured) = Walked(at, radius);
+            var (answered, answeredDistances) = Ask(at, radius);
+            Assert.Equal(names, answered);
+            Assert.Equal(measured, answeredDistances);
+        }
+        var at = new Vector3(3, 0, -4);
+        Same(at, 500);
+        switch (change)
+        {
+            case Change.Walked: bodies[5].transform.position = new Vector3(400, 0, 0); break;
+            case Change.RaftMoved: raft.position = new Vector3(0, 0, 450); break;
+            case Change.Reparented: bodies[6].transform.SetParent(raft, false); raft.position = new Vector3(-30, 0, 0); break;
+            case Change.ListSwapped: (alive[0], alive[11]) = (alive[11], alive[0]); break;
+            case Change.ListReplaced: alive[2] = spare; break;
+            case Change.ListSorted: alive.Reverse(); break;
+            case Change.Added: alive.Add(spare); n.AliveOrderChanged(); break;
+            case Change.Removed: alive.RemoveAt(4); n.AliveOrderChanged(); break;
+            // one taken out of the population while the living list still holds it, and then walking
+            case Change.Unfiled: n.Remove(bodies[7]); Ask(at, 500); bodies[7].transform.position = new Vector3(-420, 0, 10); break;
+            // a body another keeper hears: filed again at every question instead
+            case Change.WatchedElsewhere:
+                var other = Body("other", new Vector3(1, 0, 1));
+                new TransformMoveWatch().Watch(other.transform);
+                n.Add(other);
+                alive.Add(other);
+                Ask(at, 500);
+                other.transform.position = new Vector3(460, 0, 0);
+                break;
+        }
+        Same(at, 500);
+        Same(at, 420);
+        Same(new Vector3(400, 0, 0), 30);
+    }
 }

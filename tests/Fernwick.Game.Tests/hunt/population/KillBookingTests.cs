@@ -165,11 +165,11 @@ public sealed class KillBookingTests : PopulationTestBase
         // the body keeps its own kill record, as its killing shot leaves it
         deer.wounds.killInfo = KillOf(deer, "Marlin336");
         m.AnimalKilled(deer.wounds.killInfo, true);
-        var bag = Game.Hunt.Session.Events.KillEventFactory.FromBaggedAnimal(deer, true);
+        var bag = Game.Hunt.Session.Events.KillEventFactory.FromBaggedAnimal(deer, true, Fernwick.Game.Hunt.World.TerrainGenerator.Instance);
         Assert.Equal(("Marlin336", -1, false, 0f, 0, (string?)null), (bag.WeaponName, bag.WeaponStage, bag.Headshot, bag.AnimalRarenessPoints, bag.WeaponTypeId, bag.AmmoTypeName));
         Assert.Equal(events[0].WeaponName, bag.WeaponName);
         Assert.Equal(deer.transform.position, bag.KillPosition);
-        var empty = Game.Hunt.Session.Events.KillEventFactory.FromBaggedAnimal(null, false);
+        var empty = Game.Hunt.Session.Events.KillEventFactory.FromBaggedAnimal(null, false, Fernwick.Game.Hunt.World.TerrainGenerator.Instance);
         Assert.Equal(("", ""), (empty.AnimalSpeciesName, empty.BiomeName));
     }
 

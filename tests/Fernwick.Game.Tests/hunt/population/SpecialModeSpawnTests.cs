@@ -134,7 +134,7 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
         Hunt.Mode = GameplayMode.GuidedHunt;
         var map = new FakeGuidedMap();
         Services.Use<IGuidedHuntMap>(map);
-        var guided = new GuidedHuntController();
+        var guided = new GuidedHuntController(Services.Root);
         Services.Use<IGuidedHunt>(guided);
         var m = NewManager(spawned: true);
         guided.task = new GuidedHuntTask { animalAreaRadius = radius, targetAnimalInfo = m.Resources.GetAnimalInfo("gldqmxvi") };
@@ -196,13 +196,13 @@ public sealed class SpecialModeSpawnTests : PopulationTestBase
     [Fact]
     public void The_guided_task_is_made_anew_only_without_a_target_and_reads_as_a_rare_bag()
     {
-        var guided = new GuidedHuntController { missionResources = new MissionResources { guidedHuntAnimals = [AnimalResources.Get().GetAnimalInfo("gldqmxvi")!] } };
+        var guided = new GuidedHuntController(Services.Root) { missionResources = new MissionResources { guidedHuntAnimals = [AnimalResources.Get().GetAnimalInfo("gldqmxvi")!] } };
         var task = guided.EnsureTask();
         Assert.InRange(task.animalAreaRadius, guided.missionResources!.minGuidedHuntAreaRadius, guided.missionResources.maxGuidedHuntAreaRadius);
         Assert.InRange(task.reward, guided.financesResources!.MinGuidedTaskReward, guided.financesResources.MaxGuidedTaskReward - 1);
         Assert.Same(task, guided.EnsureTask());
         Assert.Equal("BAG RARE " + task.targetAnimalInfo!.animalName, task.GetDescription());
-        Assert.Null(new GuidedHuntController().GenerateGuidedHuntTask().targetAnimalInfo);
+        Assert.Null(new GuidedHuntController(Services.Root).GenerateGuidedHuntTask().targetAnimalInfo);
     }
 
     private sealed class TurkeyRoster(AnimalInfo[] roster) : IHordeWaves

@@ -24,7 +24,7 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
         if (boss != null) ActiveBossHunt.Set(new HuntContract { source = HuntContractSource.Boss, animalVariantId = boss });
         if (contract != null) HuntContractSession.SetActive(new HuntContract { animalVariantId = contract });
         if (difficulty != null) ActiveHuntDifficulty.Set(new DifficultyContext.Snapshot { animalVariantId = difficulty });
-        Assert.Equal(expected, IActiveVariant.Current!.VariantId);
+        Assert.Equal(expected, Services.Root.Get<IActiveVariant>().VariantId);
     }
 
     [Fact]

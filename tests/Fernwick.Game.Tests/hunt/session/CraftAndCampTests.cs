@@ -160,7 +160,7 @@ public sealed class CraftAndCampTests : LandTestBase
     [Fact]
     public void A_placed_item_is_paid_when_it_is_set_down_and_installing_it_is_heard_and_an_unpaid_one_is_removed()
     {
-        Services.Use<ICraftItemHunt>(new HuntCraftItemSide(Services.Root.Get<HuntSceneHolders>()));
+        Services.Use<ICraftItemHunt>(new HuntCraftItemSide(Services.Root.Get<HuntSceneHolders>(), Services.Root.Get<IHuntDialogs>(), Services.Root.Get<Fernwick.Game.Hunt.World.IHuntHandover>()));
         shop.ownsCategory = false;
         gc.OnAttemptedPurchasingCraftItem(Blind);
         var placement = CraftItemPlacementController.Instance!;
@@ -195,7 +195,7 @@ public sealed class CraftAndCampTests : LandTestBase
     [Fact]
     public void The_lands_camps_are_offered_for_a_move_a_cancelled_move_puts_the_item_back_and_removing_asks_first()
     {
-        Services.Use<ICraftItemHunt>(new HuntCraftItemSide(Services.Root.Get<HuntSceneHolders>()));
+        Services.Use<ICraftItemHunt>(new HuntCraftItemSide(Services.Root.Get<HuntSceneHolders>(), Services.Root.Get<IHuntDialogs>(), Services.Root.Get<Fernwick.Game.Hunt.World.IHuntHandover>()));
         var placement = CraftItemPlacementController.Ensure();
         var camp = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = LandResources.CampGuid, instanceGuid = "c1", p = new System.Numerics.Vector3(30, 0, 0) })!;
         var blind = placement.SpawnCraftItemFromData(new CraftItemData { infoGuid = LandResources.BlindGuid, instanceGuid = "s1", p = new System.Numerics.Vector3(4, 0, 4) })!;

@@ -46,7 +46,7 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
         });
         Assert.Equal(snapshot.fleeMultiplier, IAnimalHuntContext.Current.FleeMultiplier, 4);
         Assert.Equal(snapshot.healthBonus, IAnimalHuntContext.Current.SeasonHealthBonus, 4);
-        Assert.Equal(snapshot.bodyMortalityMultiplier, IAnimalHitRules.Current.BodyMortalityMultiplier, 4);
+        Assert.Equal(snapshot.bodyMortalityMultiplier, Root.Services.Get<IAnimalHitRules>().BodyMortalityMultiplier, 4);
         Assert.True(Logged("[DIFFICULTY] hunt_snapshot_set | source=FreeHunt mode=FreeHunt band=Scout"));
         // the hawk eye charges at the snapshot's pace (the curve's slowest at the top), not the first season's
         var hawkEye = GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Controller.HawkEyeButton>()!;

@@ -50,7 +50,8 @@ public sealed class SteppedSpawnTests : HunterTestBase
         Assert.Equal(new[] { "first" }, heard);
         Assert.True(spawner.spawned);
         Assert.True(spawner.Announcing);
-        Assert.True(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>()).GameplayPaused);
+        Assert.True(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
+            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()).GameplayPaused);
         // a level's clock waits for every listener
         spawner.WhenAllHeard(() => heard.Add("clock"));
         Assert.Equal(new[] { "first" }, heard);
@@ -65,7 +66,8 @@ public sealed class SteppedSpawnTests : HunterTestBase
         Assert.False(spawner.Announcing);
         spawner.WhenAllHeard(() => heard.Add("at once"));
         Assert.Equal("at once", heard[^1]);
-        Assert.False(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>()).GameplayPaused);
+        Assert.False(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
+            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()).GameplayPaused);
         Assert.False(steps.MoveNext());
     }
 

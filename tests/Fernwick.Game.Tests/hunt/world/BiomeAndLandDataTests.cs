@@ -56,10 +56,10 @@ public sealed class BiomeAndLandDataTests : LandTestBase
     {
         Services.Use<IHuntProfile>(new FakeProfile { membershipLevel = level });
         var members = BiomeResources.Get()!.biomeInfos!.ToList().FindIndex(b => b!.requiresMembership);
-        Assert.Equal(access, BiomeAccess.CanAccess(members));
-        Assert.True(BiomeAccess.CanAccess(0));
-        Assert.False(BiomeAccess.CanAccess(-1));
-        Assert.Equal(access, BiomeAccess.IsFreeMemberLand(members));
+        Assert.Equal(access, Services.Root.Get<BiomeAccess>().CanAccess(members));
+        Assert.True(Services.Root.Get<BiomeAccess>().CanAccess(0));
+        Assert.False(Services.Root.Get<BiomeAccess>().CanAccess(-1));
+        Assert.Equal(access, Services.Root.Get<BiomeAccess>().IsFreeMemberLand(members));
     }
 
     [Fact]
@@ -73,15 +73,15 @@ public sealed class BiomeAndLandDataTests : LandTestBase
         var members = BiomeResources.Get()!.biomeInfos!.ToList().FindIndex(b => b!.requiresMembership);
         Services.Use<IHuntSettings>(new FakeSettings(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>()) { biomeEnabled = id => id != members });
 
-        Assert.False(BiomeAccess.PromptIfLocked(0));
+        Assert.False(Services.Root.Get<BiomeAccess>().PromptIfLocked(0));
         Assert.Empty(dialogs);
         profile.membershipLevel = 0;
-        Assert.True(BiomeAccess.PromptIfLocked(members));
+        Assert.True(Services.Root.Get<BiomeAccess>().PromptIfLocked(members));
         Assert.EndsWith(" is members only. Do you want to join membership?", dialogs.Single());
         profile.membershipLevel = 1;
-        Assert.True(BiomeAccess.PromptIfLocked(members));
+        Assert.True(Services.Root.Get<BiomeAccess>().PromptIfLocked(members));
         Assert.Equal("HUNT:This biome is not available right now.", dialogs[1]);
-        Assert.False(BiomeAccess.CanAccess(members));
+        Assert.False(Services.Root.Get<BiomeAccess>().CanAccess(members));
     }
 
     /// <summary>

@@ -35,6 +35,39 @@ public sealed class CollectionPacerTests
     }
 
     [Fact]
+    public void Arrays_made_to_last_are_never_in_the_young_generation_and_do_not_bring_the_next_collection_on()
+    {
+        var pacer = new CollectionPacer();
+        pacer.AtSliceStart();
+        // twice what sets a collection off, in pieces the size of a land's physics cells
+        var lasting = new List<byte[]>(capacity: (int)(2 * CollectionPacer.AllocatedBytes / 1000) + 1);
+        for (var i = 0; i < lasting.Capacity; i++) lasting.Add(Fernwick.Engine.LongLived.Array<byte>(1000));
+        pacer.AtSliceStart();
+        Assert.Equal(0, pacer.Started);
+        Assert.All(lasting, a => Assert.Equal(GC.MaxGeneration, GC.GetGeneration(a)));
+        Assert.All(lasting, a => Assert.All(a, b => Assert.Equal(0, b)));
+        Assert.Empty(Fernwick.Engine.LongLived.Array<byte>(0));
+        // a small one is made as any other (the pinned heap costs it more than its copies)
+        Assert.Equal(0, GC.GetGeneration(Fernwick.Engine.LongLived.Array<byte>(Fernwick.Engine.LongLived.PinnedFrom - 1)));
+        GC.KeepAlive(lasting);
+    }
+
+    [Theory]
+    [InlineData(513, 513, 1)]
+    [InlineData(512, 512, 2)]
+    public void A_lands_grids_on_the_large_object_heap_do_not_bring_the_next_collection_on(int rows, int columns, int depth)
+    {
+        var pacer = new CollectionPacer();
+        pacer.AtSliceStart();
+        // a land's heights or its paint's layers, twice what sets a collection off and more
+        Array grid = depth == 1 ? Fernwick.Engine.LongLived.Grid<float>(rows, columns) : Fernwick.Engine.LongLived.Grid<float>(rows, columns, depth);
+        pacer.AtSliceStart();
+        Assert.Equal(0, pacer.Started);
+        Assert.Equal(rows * columns * depth, grid.Length);
+        GC.KeepAlive(grid);
+    }
+
+    [Fact]
     public void The_middle_generation_is_moved_on_after_an_idle_slice_and_left_to_a_busy_one_until_it_grows_large()
     {
         static long Middle() => GC.GetGCMemoryInfo(GCKind.Any).GenerationInfo[1].SizeAfterBytes;

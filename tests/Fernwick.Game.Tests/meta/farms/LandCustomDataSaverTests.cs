@@ -235,7 +235,7 @@ public sealed class LandCustomDataSaverTests : KorvaneTestBase, IClassFixture<In
         saver.MarkSavedItemsRestored();
         Place(LandResources.CampGuid, "c1", new Vector3(3, 0, 4));
         Lines.Clear();
-        IHuntLandSave.Current.SaveAndUpload();
+        GameServices.Current.Get<IHuntLandSave>().SaveAndUpload();
         Until(() => !saver.uploadInProgress);
         Assert.DoesNotContain(Lines, l => l.Level == LogLevel.Error);
         Assert.True(Logged("land_custom_data_not_on_server"));

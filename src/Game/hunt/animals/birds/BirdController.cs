@@ -32,13 +32,14 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     [FromRoot] private IBirdHarvestRules? harvestRules = null;
     // the hunter comes after the bird may have woken: his seat is held from boot and read at each use
     [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
+    [FromRoot] private SeamHolder<IDuckHuntRound> duckRounds = null!; // the duck hunt's round, while one runs
 
     // the duck hunt's round is answered by a scene component after the bird may have woken, and goes before it does:
     // asked for at each use, here, and the bird's parts see it (and the hunter) through it
     /// <summary>The hunter, once spawned.</summary>
     internal IHuntHunter? Hunter => hunters.Held;
     /// <summary>The duck hunt's round, while one runs.</summary>
-    internal static IDuckHuntRound? DuckRound => IDuckHuntRound.Current;
+    internal IDuckHuntRound? DuckRound => duckRounds.Held;
 
     // authored
     public AnimalInfo? info;

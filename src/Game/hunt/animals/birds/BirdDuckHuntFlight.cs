@@ -105,7 +105,7 @@ internal sealed class BirdDuckHuntFlight
 
         var hunter = bird.Hunter?.Position ?? Vector3.Zero;
         var away = Flat(bird.transform.position - hunter);
-        var range = DuckRound?.GetEscapeDespawnRangeMeters() ?? 45 * Yard;
+        var range = bird.DuckRound?.GetEscapeDespawnRangeMeters() ?? 45 * Yard;
         BlendDuckHuntHeadingToward(Flat(bird.finalMovementPos - bird.transform.position), dt);
         bird.transform.position += duckHuntHeading * bird.flySpeed * dt;
         ApplyDuckHuntPatternOffset(dt);
@@ -177,7 +177,7 @@ internal sealed class BirdDuckHuntFlight
         if (away.LengthSquared() < 0.01f) away = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : Flat(bird.transform.forward);
         if (away.LengthSquared() < 0.01f) away = Vector3.UnitZ;
         away = Unit(away);
-        var range = DuckRound?.GetEscapeDespawnRangeMeters() ?? 40 * Yard;
+        var range = bird.DuckRound?.GetEscapeDespawnRangeMeters() ?? 40 * Yard;
         var distance = MathF.Max(range - FlatDistance(bird.transform.position, reference) + 8, 12);
         var forward = duckHuntHeading.LengthSquared() > 0.01f ? duckHuntHeading : bird.transform.forward;
         var exit = Flat(bird.transform.position) + away * distance + forward * distance * 0.25f;

@@ -10,8 +10,6 @@ namespace Fernwick.Game.Hunt.Animals.Birds;
 /// </summary>
 public interface IBirdHarvestRules
 {
-    static IBirdHarvestRules? Current => GameServices.Current.Find<IBirdHarvestRules>();
-
     /// <summary>The health of the species at that level; false when its harvest profile is missing or invalid.</summary>
     bool TryGetCatalogHealth(AnimalInfo info, int level, out float health);
 

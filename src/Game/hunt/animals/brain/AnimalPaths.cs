@@ -90,6 +90,7 @@ public sealed class AnimalPaths
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
+    [FromRoot] private SeamHolder<Threat.ThreatPressureMap> pressureMaps = null!; // the land's heat map comes with the hunt
 
     public AnimalPaths(IHost host, IFlight flight, IMapEdges edges)
     {
@@ -214,7 +215,7 @@ public sealed class AnimalPaths
         migratingTimer = 0;
         if (a.state is not (AnimalState.Idle or AnimalState.Wander) || a.isGuidedHuntTarget) return;
         var distance = GameRandom.Range(minMigratingDist, maxMigratingDist);
-        if (Threat.ThreatPressureMap.Instance?.ZoneIsCold(a.transform.position) == true) distance *= 1.8f;
+        if (pressureMaps.Held?.ZoneIsCold(a.transform.position) == true) distance *= 1.8f;
         var dir = RandomFlatDirection();
         // a migration never moves the home point to the side away from the hunter
         if (Vector3.Dot(dir, a.vectorToPlayer) < 0) dir = -dir;

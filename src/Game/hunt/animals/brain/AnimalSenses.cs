@@ -58,6 +58,7 @@ public sealed class AnimalSenses
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
+    [FromRoot] private SeamHolder<Threat.ThreatPressureMap> pressureMaps = null!; // the land's heat map comes with the hunt
 
     public AnimalSenses(IHost host)
     {
@@ -186,7 +187,7 @@ public sealed class AnimalSenses
             GainMultiplier = 1 / forgiveness,
             DecayMultiplier = forgiveness,
             VehicleIntensity = profile.VehicleReaction * VehicleThreat.IntensityAt(a.transform.position),
-            Pressure = Threat.ThreatPressureMap.Instance?.Get(a.transform.position) ?? 0,
+            Pressure = pressureMaps.Held?.Get(a.transform.position) ?? 0,
             CallInterest = 0,
             HunterPosition = !awareness.HasLastKnownHunter || iSeePlayer ? a.CharacterPos : awareness.LastKnownHunter,
         };

@@ -10,8 +10,6 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public interface IAnimalMapMarkers
 {
-    static IAnimalMapMarkers Current => GameServices.Current.Get<IAnimalMapMarkers>();
-
     /// <summary>The HUD's generic animal sprite, used on the minimap and for a species without a sprite of its own.</summary>
     string AnimalMarkSprite { get; }
 

@@ -9,8 +9,6 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public interface IAnimalRoom
 {
-    static IAnimalRoom Current => GameServices.Current.Get<IAnimalRoom>();
-
     bool InRoom { get; }
     float ServerTime { get; }
     /// <summary>The master client's hub: the default owner of every animal.</summary>

@@ -10,8 +10,6 @@ namespace Fernwick.Game.Hunt.Animals.Claim;
 /// </summary>
 public interface IClaimServices
 {
-    static IClaimServices Current => GameServices.Current.Get<IClaimServices>();
-
     static readonly IClaimServices Plain = new PlainClaimServices();
 
     string FormatLevel(int level) => "Level " + AnimalRewardRules.ClampLevel(level);

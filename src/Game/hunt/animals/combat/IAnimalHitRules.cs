@@ -12,7 +12,4 @@ public interface IAnimalHitRules
 
     /// <summary>Whether the shooting weapon, at its stage, is an assigned hunter of this species at this level (the hide stop spares those).</summary>
     bool IsKillablePairing(string weaponInfoName, int weaponStage, AnimalInfo? info, int level);
-
-    /// <summary>The rules on the current root; the plain rules when the root has none.</summary>
-    static IAnimalHitRules Current => GameServices.Current.Get<IAnimalHitRules>();
 }

@@ -14,6 +14,8 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
 {
     protected override bool OneLiveCopy => true;
 
+    [FromRoot] private SeamHolder<NeedZoneManager> needZones = null!;
+
     public readonly List<PendingGunshot> pendingGunshots = new();
     public readonly AnimalStartleQueue startles = new();
     private readonly List<AnimalStartle> due = new();
@@ -30,7 +32,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     protected override void Woke()
     {
         // the need zones are laid out once per hunt, with the other services the animals lean on
-        if (NeedZoneManager.Instance == null) new GameObject(nameof(NeedZoneManager)).AddComponent<NeedZoneManager>();
+        if (needZones.Held == null) new GameObject(nameof(NeedZoneManager)).AddComponent<NeedZoneManager>();
     }
 
     /// <summary>Scare and alert radii of a gunshot of that loudness, in metres.</summary>

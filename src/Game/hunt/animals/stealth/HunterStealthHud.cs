@@ -41,6 +41,7 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
     // what the bars show and when they hide, filled from the root the HUD woke on
     [FromRoot] private IStealthHudContext stealthContext = null!;
     [FromRoot] private IAnimalHuntContext huntContext = null!;
+    [FromRoot] private SeamHolder<IHuntHunter> hunters = null!; // the hunter spawns after the hud wakes
 
     private double windLabelTenths = double.NaN;
 
@@ -56,7 +57,7 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         visFill = SetFill(PlayerStealthEmitter.Visibility01);
         noiseFill = SetFill(PlayerStealthEmitter.Noise01);
         scentRow = false;
-        var watched = ctx.HasRangefinderTarget ? ctx.RangefinderAnimal : FindLookedAnimal(ctx.CameraPosition, ctx.CameraForward);
+        var watched = ctx.HasRangefinderTarget ? ctx.RangefinderAnimal : FindLookedAnimal(ctx.CameraPosition, ctx.CameraForward, hunters.Held?.Position);
         stateLabel = watched == null ? "CALM" : AnimalAwareness.Label(watched.senses.awareness.State);
         if (ctx.WindSpeed is { } wind)
         {
@@ -72,11 +73,11 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         }
     }
 
-    /// <summary>The living animal nearest the view axis within about 23 degrees and 180 m.</summary>
-    public static AnimalController? FindLookedAnimal(Vector3? cameraPos, Vector3? cameraForward)
+    /// <summary>The living animal nearest the view axis within about 23 degrees and 180 m of the hunter (of the eye without one).</summary>
+    public static AnimalController? FindLookedAnimal(Vector3? cameraPos, Vector3? cameraForward, Vector3? hunterAt)
     {
         if (cameraPos is not { } eye || cameraForward is not { } fwd) return null;
-        var hunter = IHuntHunter.Current?.Position ?? eye;
+        var hunter = hunterAt ?? eye;
         AnimalController? best = null;
         var bestDot = WatchDot;
         // by index: a list read through its interface would box an enumerator every frame

@@ -8,8 +8,6 @@ namespace Fernwick.Game.Hunt.Animals.Stealth;
 /// <summary>What the stealth HUD reads of the hunt: the rangefinder's lock, the camera, the wind and the hubs.</summary>
 public interface IStealthHudContext
 {
-    static IStealthHudContext Current => GameServices.Current.Get<IStealthHudContext>();
-
     /// <summary>The rangefinder is locked on something (an animal, or a bird that has no awareness).</summary>
     bool HasRangefinderTarget => false;
     AnimalController? RangefinderAnimal => null;

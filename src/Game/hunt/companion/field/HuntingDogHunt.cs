@@ -98,6 +98,8 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     private CharacterFpsController? hunter;
     // the root the dog woke on: its hunt answers there from Run and leaves that one, even when another root is current by then
     private GameServices? wokeOn;
+    // the root the dog woke on: the hunt's animals and blood it reads are that root's
+    private GameServices Root => wokeOn ??= GameServices.Current;
 
     /// <summary>Whether the hunter aims or ranges now: the dog keeps out of the way he looks.</summary>
     private bool HunterAiming => hunter is { IsDestroyed: false } h && (h.aiming || h.rangeFinding);
@@ -106,7 +108,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     public void Run(GameObject character, string address)
     {
-        (wokeOn ??= GameServices.Current).Register<IHuntingDogHunt>(this);
+        Root.Register<IHuntingDogHunt>(this);
         player = character.transform;
         hunter = character.GetComponent<CharacterFpsController>();
         retrieval.autoBagAtCarcass = CompanionResources.Get?.autoBagAtCarcass ?? false;
@@ -339,7 +341,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         var aSq = a?.GO is { } ag ? Vector3.DistanceSquared(ag.transform.position, player.position) : float.MaxValue;
         DormantAnimal? b = null;
         var bSq = float.MaxValue;
-        if (AnimalsManager.Instance?.TierManager is { } tiers) b = tiers.FindNearestSleeping(player.position, out bSq);
+        if (Root.Find<AnimalsManager>()?.TierManager is { } tiers) b = tiers.FindNearestSleeping(player.position, out bSq);
         if (b != null && bSq < aSq) BeginApproach(null, b, point: false);
         else if (a != null) BeginApproach(a, null, point: false);
         else return false;
@@ -363,7 +365,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             StartTrack(bleeding);
             return true;
         }
-        if (player == null || BloodTrailManager.Instance is not { } blood || !blood.TryGetNearest(player.position, out var decal)) return false;
+        if (player == null || Root.Find<BloodTrailManager>() is not { } blood || !blood.TryGetNearest(player.position, out var decal)) return false;
         mode.Track();
         tracker.Forget();
         actions.StopActionMode();
@@ -570,4 +572,6 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     }
 
     bool HuntingDogTracking.IHost.BeginFetch(IAnimal carcass) => retrieval.BeginFetch(carcass);
+    GameServices HuntingDogTracking.IHost.Root => Root;
+    GameServices HuntingDogMarkers.IHost.Root => Root;
 }

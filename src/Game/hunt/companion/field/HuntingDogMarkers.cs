@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Session.UI;
 
 namespace Fernwick.Game.Hunt.Companion.Field;
@@ -9,6 +10,8 @@ internal sealed class HuntingDogMarkers(HuntingDogMarkers.IHost dog)
     /// <summary>The body the markers follow.</summary>
     internal interface IHost
     {
+        /// <summary>The root the dog woke on, whose hunt screen shows the marks.</summary>
+        GameServices Root { get; }
         GameObject? Body { get; }
     }
 
@@ -22,7 +25,7 @@ internal sealed class HuntingDogMarkers(HuntingDogMarkers.IHost dog)
     internal void Make()
     {
         Remove();
-        if (dog.Body is not { } body || GameplayUI.Instance is not { } hud) return;
+        if (dog.Body is not { } body || dog.Root.Find<GameplayUI>() is not { } hud) return;
         var icon = CompanionResources.Get?.mapMarkerSprite is { Length: > 0 } own ? own : hud.animalMarkSprite;
         if (string.IsNullOrEmpty(icon)) return;
         var caption = HuntingDogAppearance.DisplayName;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Population;
@@ -12,6 +13,8 @@ internal sealed class HuntingDogTracking(HuntingDogTracking.IHost dog, HuntingDo
     /// <summary>What the tracking reads of its dog, and the errands it hands back to it.</summary>
     internal interface IHost
     {
+        /// <summary>The root the dog woke on, whose animals and blood it follows.</summary>
+        GameServices Root { get; }
         Transform? player { get; }
         GameObject? Body { get; }
         /// <summary>The point of the current errand, once one was set.</summary>
@@ -51,7 +54,7 @@ internal sealed class HuntingDogTracking(HuntingDogTracking.IHost dog, HuntingDo
                 dog.TrySetPlayerTarget();
                 return;
             }
-            if (AnimalsManager.Instance?.TierManager?.GetActiveController(targetDormant) is { } active)
+            if (dog.Root.Find<AnimalsManager>()?.TierManager?.GetActiveController(targetDormant) is { } active)
             {
                 targetAnimal = active;
                 targetDormant = null;
@@ -81,7 +84,7 @@ internal sealed class HuntingDogTracking(HuntingDogTracking.IHost dog, HuntingDo
             dog.SetErrand(a);
             return;
         }
-        if (BloodTrailManager.Instance is not { } blood || dog.Body is not { } body) return;
+        if (dog.Root.Find<BloodTrailManager>() is not { } blood || dog.Body is not { } body) return;
         var current = dog.killAnchor != null ? dog.killAnchor.position : body.transform.position;
         if (blood.TryGetTrailStep(current, body.transform.position, HuntingDogBloodTrail.SplatArriveRadius, out var next)) dog.SetErrand(next);
         else
@@ -99,7 +102,7 @@ internal sealed class HuntingDogTracking(HuntingDogTracking.IHost dog, HuntingDo
 
     internal IAnimal? FindNearest(HuntingDogHunt.AnimalMatch match, bool includeBirds)
     {
-        if (AnimalsManager.Instance is not { } m || dog.player == null) return null;
+        if (dog.Root.Find<AnimalsManager>() is not { } m || dog.player == null) return null;
         IAnimal? best = null;
         var bestD = float.MaxValue;
         void Consider(IAnimal? a)

@@ -19,6 +19,7 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
 
     [FromRoot] private IContractWorld world = null!;
     [FromRoot] private IToasts toasts = null!;
+    [FromRoot] private IContractClock clock = null!;
 
     public const string SAVE_KEY = "contract_board_v1";
     public const int MAX_DAILY_CONTRACTS = 3;
@@ -358,7 +359,7 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         };
         // the credit names its contract: the server pays the currency of the contract it issued, once
         if (currency is { } pay) SaveManager.AddCurrency(pay, c.rewardAmount, "contract_" + c.rewardType, c.id);
-        ContractClaimExperience.Award(c.id, c.isWeekly);
+        ContractClaimExperience.Award(world, clock, c.id, c.isWeekly);
         SentryLogger.Info(Category, "claimed", SentryLogger.D("id", c.id, "reward", Num(c.rewardAmount) + " " + c.rewardType));
         Save();
         return true;

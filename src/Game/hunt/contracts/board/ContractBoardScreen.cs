@@ -19,6 +19,7 @@ public sealed class ContractBoardScreen : ScreenLayer
     public const string BonusHeader = "TODAY'S BONUSES";
 
     [FromRoot] private HuntContractBonuses bonuses = null!;
+    [FromRoot] private SeamHolder<ContractBoard> boards = null!; // the board the screen opens with, held while it lives
 
     // the day's harvest bonuses change at most with a refill or an expiry: read once a second, not every frame
     private List<string> bonusLines = new();
@@ -61,8 +62,8 @@ public sealed class ContractBoardScreen : ScreenLayer
         Destroy(gameObject);
     }
 
-    private static List<ContractBoard.Contract> Rows() =>
-        ContractBoard.Instance?.GetActiveContracts().OrderBy(c => c.isWeekly).ToList() ?? new List<ContractBoard.Contract>();
+    private List<ContractBoard.Contract> Rows() =>
+        boards.Held?.GetActiveContracts().OrderBy(c => c.isWeekly).ToList() ?? new List<ContractBoard.Contract>();
 
     public static Rect PanelRect(int width, int height, int rows)
     {
@@ -98,7 +99,7 @@ public sealed class ContractBoardScreen : ScreenLayer
         {
             if (!ClaimRect(RowRect(panel, i)).Contains(mouse)) continue;
             var c = rows[i];
-            if (c.IsComplete && !c.claimed) ContractBoard.Instance?.ClaimContract(c.id);
+            if (c.IsComplete && !c.claimed) boards.Held?.ClaimContract(c.id);
             return;
         }
     }
@@ -111,7 +112,7 @@ public sealed class ContractBoardScreen : ScreenLayer
         g.FillRoundedRect(panel, 0.06f, new Color(0.13f, 0.16f, 0.12f));
         g.DrawRectLines(panel, 2, new Color(0.55f, 0.45f, 0.25f));
         g.DrawText("CONTRACT BOARD", new Vector2(panel.x + 24, panel.y + 22), 34, new Color(0.95f, 0.88f, 0.7f));
-        var done = ContractBoard.Instance?.GetTotalCompleted() ?? 0;
+        var done = boards.Held?.GetTotalCompleted() ?? 0;
         g.DrawText("Completed: " + done.ToString(CultureInfo.InvariantCulture), new Vector2(panel.x + 26, panel.y + 62), 16, new Color(0.7f, 0.7f, 0.62f));
         var close = CloseRect(panel);
         g.FillRoundedRect(close, 0.3f, new Color(0.35f, 0.2f, 0.15f));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Contracts.World;
 
 namespace Fernwick.Game.Hunt.Contracts.Codex;
 
@@ -15,6 +16,8 @@ public sealed class HunterCodex : RootBehaviour<HunterCodex>
     protected override bool KeptAcrossScenes => true;
 
     [FromRoot] private IToasts toasts = null!;
+    [FromRoot] private IContractWorld world = null!;
+    [FromRoot] private IContractClock clock = null!;
 
     public const string SAVE_KEY = "hunter_codex_v1";
     public const string Category = "CODEX";
@@ -167,7 +170,7 @@ public sealed class HunterCodex : RootBehaviour<HunterCodex>
             }
             else if (level == 2)
             {
-                CodexMilestoneGrant.AwardStudiedPerkPoint(entry.speciesGuid);
+                CodexMilestoneGrant.AwardStudiedPerkPoint(world, clock, entry.speciesGuid);
                 toasts.Show("Bonus!", "+1 Perk Point for studying " + name);
             }
         }

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Player.Controller;
 
 /// <summary>
@@ -9,6 +7,4 @@ namespace Fernwick.Game.Hunt.Player.Controller;
 public interface IAimingTelemetry
 {
     void NotifyAiming(bool active);
-
-    static IAimingTelemetry Current => GameServices.Current.Get<IAimingTelemetry>();
 }

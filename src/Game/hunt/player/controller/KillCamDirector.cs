@@ -24,6 +24,7 @@ public sealed class KillCamDirector
     private readonly Func<Vector3> fallbackOrigin;
     [FromRoot] private IAnimalHitRules hitRules = null!;
     [FromRoot] private Hud.BulletTimeFilming bulletTime = null!; // whether the slow bullet has the screen
+    [FromRoot] private SeamHolder<BulletTime> bulletTimeSeat = null!; // the slow bullet, once it has woken
 
     /// <param name="host">The object its waits run on.</param>
     /// <param name="fireTransform">Where the shot leaves the gun (the muzzle, else the eye).</param>
@@ -80,7 +81,7 @@ public sealed class KillCamDirector
     /// <summary>Hooks the kit's events, finds its camera and hides the slow bullet (when the hunter starts, and again when a kit appears).</summary>
     public void SetupKillCam()
     {
-        var bt = BulletTime.Instance;
+        var bt = bulletTimeSeat.Held;
         if (bt != subscribedBulletTime)
         {
             if (subscribedBulletTime != null)
@@ -199,7 +200,7 @@ public sealed class KillCamDirector
             return false;
         }
         SetupKillCam();
-        var bt = BulletTime.Instance;
+        var bt = bulletTimeSeat.Held;
         if (bt == null || m_transformBulletTime == null || bt.IsRunning) return false;
         var target = ResolveSlomoHitTarget(killHit.animalHitInfo);
         if (target == null) return false;
@@ -317,7 +318,7 @@ public sealed class KillCamDirector
         }
         if (slomoDelayRoutine != null) host.StopCoroutine(slomoDelayRoutine);
         slomoDelayRoutine = host.StartCoroutine(SlomoDelay());
-        if (BulletTime.Instance is { } bt && bt.VirtualTimeScale < slomoMinVirtualTimescale) bt.VirtualTimeScale = slomoMinVirtualTimescale;
+        if (bulletTimeSeat.Held is { } bt && bt.VirtualTimeScale < slomoMinVirtualTimescale) bt.VirtualTimeScale = slomoMinVirtualTimescale;
         SentryLogger.Info("SLOMO", "kill_cam_started", SentryLogger.D("animal", m_activeSlomoKillAnimalGuid.ToString(System.Globalization.CultureInfo.InvariantCulture), "frame", Time.frameCount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         OnKillCamStarted?.Invoke(m_activeSlomoKillAnimalGuid, hitTarget);
     }
@@ -369,7 +370,7 @@ public sealed class KillCamDirector
             return;
         }
         if (killCamFilmingSince < 0) killCamFilmingSince = Time.unscaledTime;
-        var bt = BulletTime.Instance;
+        var bt = bulletTimeSeat.Held;
         if (killCamSnapshots == 0 && Time.unscaledTime - killCamFilmingSince > 0.4f && bt is { Arrived: false })
         {
             SnapshotAfterThisFrame(path);

@@ -110,6 +110,7 @@ public sealed class WeaponFpsRig : Behaviour
 
     // the outfit's first-person looks: which top dresses the arms
     [FromRoot] private IFirstPersonOutfit outfitLooks = null!;
+    [FromRoot] private Hud.HapticsFeedback haptics = null!;
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -281,7 +282,7 @@ public sealed class WeaponFpsRig : Behaviour
             else animator.SetTrigger("Shoot");
         }
         weapon?.PlayShootSound();
-        Hud.HapticsFeedback.PlayFire();
+        haptics.PlayFire();
         if (float.IsNaN(gunFov)) gunFov = GunLayerFov;
         if (float.IsNaN(baseFov)) baseFov = gunFov;
         gunFov -= ShotKick();

@@ -2,7 +2,7 @@ using Fernwick.Platform.Haptics;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
 
-/// <summary>The haptics of one run, on the game root: the rumble count and the vibrator looked up once.</summary>
+/// <summary>The haptics of one run, kept by the root's feedback: the rumble count and the vibrator looked up once.</summary>
 public sealed class HapticsState
 {
     public int _rumbleGeneration;

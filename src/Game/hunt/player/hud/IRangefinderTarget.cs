@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Player.Hud;
@@ -6,7 +5,5 @@ namespace Fernwick.Game.Hunt.Player.Hud;
 /// <summary>The animal the hunt's rangefinder is on; the hunt controller registers it. Without it the panel ranges by itself.</summary>
 public interface IRangefinderTarget
 {
-    static IRangefinderTarget? Current => GameServices.Current.Find<IRangefinderTarget>();
-
     IAnimal? currentRangeFinderAnimal { get; }
 }

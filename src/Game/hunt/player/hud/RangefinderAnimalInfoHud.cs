@@ -113,7 +113,7 @@ public sealed class RangefinderAnimalInfoHud : RootBehaviour<RangefinderAnimalIn
     {
         if (root == null) return;
         hunter = Alive(hunter) ? hunter : CharacterFpsController.Enabled.FindOne();
-        var animal = hunter != null && hunter.rangeFinding ? IRangefinderTarget.Current?.currentRangeFinderAnimal ?? FindRangedAnimal(hunter) : null;
+        var animal = hunter != null && hunter.rangeFinding ? RootWokeOn.Find<IRangefinderTarget>()?.currentRangeFinderAnimal ?? FindRangedAnimal(hunter) : null;
         if (animal == null && hunter != null && hunter.rangeFinding && LookTest) animal = NearestAnimal(hunter.transform.position);
         if (animal?.Info is not { } info)
         {

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Gun;
 
@@ -12,6 +11,4 @@ public interface IShotAdvice
 
     /// <summary>After a shot that hit a living animal.</summary>
     void NotifyHit(IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards);
-
-    static IShotAdvice Current => GameServices.Current.Get<IShotAdvice>();
 }

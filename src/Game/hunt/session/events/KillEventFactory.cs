@@ -12,10 +12,10 @@ public static class KillEventFactory
         bool byLocalPlayer, bool headshot) =>
         KillRecordEvents.FromKillInfo(killInfo, speciesName, animalInfoGuid, isBird, biomeName, biomeId, byLocalPlayer, headshot);
 
-    public static KillEvent FromBaggedAnimal(IAnimal? animal, bool byLocalPlayer)
+    /// <param name="generator">The land's generator, whose biome the kill is booked in; none outside a generated land.</param>
+    public static KillEvent FromBaggedAnimal(IAnimal? animal, bool byLocalPlayer, TerrainGenerator? generator)
     {
         var info = animal?.Info;
-        var generator = TerrainGenerator.Instance;
         var biomeId = generator?.biomeId ?? 0;
         var infos = generator?.Catalog?.biomeInfos;
         var biomeName = infos != null && biomeId >= 0 && biomeId < infos.Length ? infos[biomeId]?.biomeName ?? "" : "";

@@ -14,7 +14,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// The scene's hunt, spawner, screen and career come from the holders the root keeps from boot, filled while each lives.
 /// </summary>
 public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamHolder<PlayerSpawner> spawners, SeamHolder<GameplayUI> screen,
-    SeamHolder<CareerController> careers)
+    SeamHolder<CareerController> careers, SeamHolder<CraftItemPlacementController> placers)
     : ICareerHunt, ICareerLevelFlow, ITutorialNarration
 {
     private CareerController? attached;
@@ -45,7 +45,7 @@ public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamH
                 hawkEye.OnHawkEyeFilled += HawkEyeFilled;
             }
         }
-        if (CraftItemPlacementController.Instance is { } craft)
+        if (placers.Held is { } craft)
         {
             craft.OnItemInstalled -= CampItemPlaced;
             craft.OnItemInstalled += CampItemPlaced;

@@ -59,6 +59,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // the scene's hunt, spawner and land, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private HuntModeScreens modeScreens = null!; // the special hunts' views, held as each mode starts
     [FromRoot] private SeamHolder<IHuntScreen> asHuntScreen = null!; // the session's readers find this screen through it
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
@@ -230,7 +231,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         dailyTask = new DailyTaskChip(() => Gc is { gameplayMode: GameplayMode.FreeHunt } && GameState.fromMenu, modes.AnnounceDailyTaskDone,
             (upper, lower) => modes.gameModeAnnouncePanel.Show(upper, lower, Color.white, Color.white));
         mapEntries = new HuntMapEntries(maps.big, maps.mini);
-        switching = new HuntScreenSwitching(screens, modes, maps, walking, () => Gc, RefreshButtonTints);
+        switching = new HuntScreenSwitching(screens, modes, maps, walking, () => Gc, RefreshButtonTints, () => modeScreens.Duck.Held?.ResultOnScreen ?? false);
         keys = new HuntScreenKeys(this);
         actions = new HuntControlActions(maps.big, tutorial, scope);
         hunter = new HunterBindings(screens, walking, scope, tutorial, actions.RefreshZoomButtons, BulletSlomoEnded);
@@ -283,7 +284,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         if (spawners.Held is { } spawner) spawner.OnPlayerSpawned += OnPlayerSpawned;
         modes.BindPresent(GameplayController.IsHeliHunt);
         if (craftPlacing.Held is { } placement) placement.OnStateChanged += OnCraftItemPuttingStateChanged;
-        if (IFtueScreen.Current is { } ftue) ftue.OnFtueStageChanged += tutorial.StageChanged;
+        if (modeScreens.Ftue.Held is { } ftue) ftue.OnFtueStageChanged += tutorial.StageChanged;
 
         tutorial.HideTapHighlighters();
         HudControl.SetActiveSafe(screens.rangefinderScreen, false);
@@ -333,7 +334,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     {
         loadingScreen.Hide(1);
         SetupCareerPanel();
-        if (GameplayController.IsStandnShoot && IStandnShootLevel.Current is { } level) modes.AnnounceStandnShoot(level.LevelDurationMinutes);
+        if (GameplayController.IsStandnShoot && modeScreens.StandnShoot.Held is { } level) modes.AnnounceStandnShoot(level.LevelDurationMinutes);
         yield return null;
         maps.big.OnTerrainGenerated();
         yield return null;
@@ -380,11 +381,11 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         var fps = Fps;
         keys.DesktopKeys(gc, fps);
         if (!GameplayController.IsFTUE && gc != null) hunter.Follow(gc, fps, customMarkPlaced, rangefinder);
-        else if (GameplayController.IsFTUE && IFtueScreen.Current?.ftueStage == FTUE_Stage.Aiming)
+        else if (GameplayController.IsFTUE && modeScreens.Ftue.Held?.ftueStage == FTUE_Stage.Aiming)
             tutorial.FollowMagazine(fps?.weaponRig0 is { ammoInMag: 0 });
         if (GameplayController.IsFTUE) tutorial.FollowControlDevice();
         if (gc != null && gc.characterState == CharacterState.Walking && gc.gameplayState == GameplayState.None) UpdateWalkingButtons(gc, fps);
-        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(walking.exitVehicleButton, HuntReach.VehicleSpeed() < 1);
+        if (gc != null && gc.characterState == CharacterState.Driving) HudControl.SetActiveSafe(walking.exitVehicleButton, HuntReach.VehicleSpeed(spawners.Held) < 1);
         screens.Advance(Time.unscaledDeltaTime);
         TickPanels(Time.unscaledDeltaTime, gc);
         modes.Tick(Time.deltaTime, Time.unscaledDeltaTime, GameplayController.IsHeliHunt, GameplayController.IsGuidedHunt);
@@ -411,7 +412,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     }
 
     public void UpdateWalkingButtons(GameplayController gc, CharacterFpsController? fps) =>
-        walking.Follow(gc, fps is { aiming: true }, fps is { rangeFinding: true }, GameplayController.IsFTUE, GameplayController.IsSocialHub, HuntReach.VehicleDistance());
+        walking.Follow(gc, fps is { aiming: true }, fps is { rangeFinding: true }, GameplayController.IsFTUE, GameplayController.IsSocialHub, HuntReach.VehicleDistance(spawners.Held));
 
     /// <summary>The rangefinder's distance and, on an animal, its level and caliber beside the reticle.</summary>
     public void UpdateRangefinderScreen() => rangefinder.Follow(Gc);

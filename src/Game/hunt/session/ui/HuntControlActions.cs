@@ -24,6 +24,9 @@ public sealed class HuntControlActions
 
     // what this part needs of the game, filled from the root when the screen is made
     [FromRoot] private IHuntDialogs dialogs = null!;
+    [FromRoot] private HuntModeScreens modeScreens = null!; // the duck round and the tutorial come as they start
+    [FromRoot] private IAnimalClaimScreen? claimScreen = null;
+    [FromRoot] private SeamHolder<IHawkEyeUser> hawkEyes = null!; // the hunt's controller comes after the screen
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!; // the same
 
@@ -110,7 +113,7 @@ public sealed class HuntControlActions
 
     public void ReturnToFarm()
     {
-        if (GameplayController.IsDuckHunt && IDuckHuntScreen.Current is { } duck) duck.ReturnToFarm();
+        if (GameplayController.IsDuckHunt && modeScreens.Duck.Held is { } duck) duck.ReturnToFarm();
         else Gc?.ReturnToFarm(true);
     }
 
@@ -153,7 +156,7 @@ public sealed class HuntControlActions
         dialogs.AddYesNoDialog("FERNWICK", "Do you really want to skip tutorial?", () =>
         {
             SentryLogger.Info("FTUE", "ftue_skipped_from_ui");
-            IFtueScreen.Current?.ReportFtueSkippedFromUi();
+            modeScreens.Ftue.Held?.ReportFtueSkippedFromUi();
             Gc?.ReturnToFarmNoSaving();
         }, null, "Yes", "No");
 
@@ -166,7 +169,7 @@ public sealed class HuntControlActions
     /// <summary>Keeps the claimed animal: through the claim screen when there is one, else as a trophy at its kill price.</summary>
     public void CollectClaimed()
     {
-        if (IAnimalClaimScreen.Current is { } claim) claim.Collect();
+        if (claimScreen is { } claim) claim.Collect();
         else if (Gc is { claimedAnimal: { } animal } gc) gc.CollectAnimal(animal, 0);
     }
 
@@ -181,7 +184,7 @@ public sealed class HuntControlActions
     /// </summary>
     public void UseHawkEye()
     {
-        if (IHawkEyeUser.Current is { } user)
+        if (hawkEyes.Held is { } user)
         {
             user.UseHawkEye();
             return;

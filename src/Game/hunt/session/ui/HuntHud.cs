@@ -20,6 +20,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<WindManager> winds = null!;
+    [FromRoot] private HuntModeScreens modeScreens = null!; // the duck round and the turkey call come as their modes start
 
     protected override bool OneLiveCopy => true;
 
@@ -169,7 +170,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
 
     public bool ShouldShowHud()
     {
-        if (IDuckHuntScreen.IsSummaryActive || (IDuckHuntScreen.Current?.ResultOnScreen ?? false)) return false;
+        if (modeScreens.Duck.Held is { } duck && (duck.state == DuckHuntState.Summary || duck.ResultOnScreen)) return false;
         return hunts.Held is { gameplayState: GameplayState.None };
     }
 
@@ -183,7 +184,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
         return turkey.IsConcealedInGrass ? HintCall : HintConceal;
     }
 
-    public void TryCall() => ITurkeyCall.Current?.TryUseCall();
+    public void TryCall() => modeScreens.Turkey.Held?.TryUseCall();
 
     public void OnCallClicked() => TryCall();
 
@@ -270,7 +271,7 @@ public sealed class HuntHud : RootBehaviour<HuntHud>
             return;
         }
         turkeyRoot.RemoveFromClassList("hidden");
-        var turkey = ITurkeyCall.Current;
+        var turkey = modeScreens.Turkey.Held;
         var ready = turkey is { CallReady: true };
         var blocked = !ready || !turkey!.IsPlayerStillOrStalking;
         if (callButton != null)

@@ -22,6 +22,8 @@ public sealed class HuntScreenCanvas
 
     // the craft item being put down and the land's camps, filled by the screen from the root it woke on
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!;
+    [FromRoot] private IAnimalClaimScreen? claimScreen = null; // the animals' own claim screen, where the root has one
+    [FromRoot] private SeamHolder<HuntHud> huds = null!; // the HUD comes with the hunt, after the screen
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!;
     // whether the top line shows the land's seed (F3)
     [FromRoot] private HudDeveloperView developerView = null!;
@@ -49,7 +51,7 @@ public sealed class HuntScreenCanvas
         into.AddRange(occupiedAreas);
         if (Hunt.Animals.Stealth.HunterStealthHud.Instance is { rootShown: true }) into.Add(Hunt.Animals.Stealth.HunterStealthHud.PanelRect(Screen.width, Screen.height));
         // the wind compass and the turkey call stand in a document of their own at the left, as much the screen's
-        HuntHud.Instance?.CollectShown(into);
+        huds.Held?.CollectShown(into);
         // the gun slots at the bottom left and their supply buttons are drawn by the hunter's own layer, and a mark
         // over "Brushline" hides the gun's name as surely as one over a button
         if (bulletTime.IsFilming) return;
@@ -155,7 +157,7 @@ public sealed class HuntScreenCanvas
         else if (s.animalClaimScreen.active)
         {
             // the animals' claim screen shows the kill and its own sale; this panel is the fallback without it
-            if (IAnimalClaimScreen.Current == null)
+            if (claimScreen == null)
                 s.DrawClaim(g, Gc?.claimedAnimal?.KillInfo is { } kill ? Tools.FormatMoney(kill.sellPrice) : null);
         }
         else

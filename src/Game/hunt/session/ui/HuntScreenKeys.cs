@@ -70,12 +70,12 @@ public sealed class HuntScreenKeys
         {
             var ftue = GameplayController.IsFTUE;
             if (gc.hasDeadAnimalsNearby && !ftue) screen.ClaimAnimal();
-            else if (HuntReach.VehicleDistance() < 5) screen.EnterVehicle();
+            else if (HuntReach.VehicleDistance(spawners.Held) < 5) screen.EnterVehicle();
             else if (gc.characterInBuildingTrigger) screen.EnterExitBuilding();
             else if ((gc.hasTrailMarkInFront || gc.hasBloodMarkInFront) && !ftue) screen.ExamineAnimalMark();
             return;
         }
-        if (gc.characterState == CharacterState.Driving && spawners.Held?.vehicle?.GetComponent<Rigidbody>() != null && HuntReach.VehicleSpeed() < 1)
+        if (gc.characterState == CharacterState.Driving && spawners.Held?.vehicle?.GetComponent<Rigidbody>() != null && HuntReach.VehicleSpeed(spawners.Held) < 1)
             screen.ExitVehicle();
     }
 

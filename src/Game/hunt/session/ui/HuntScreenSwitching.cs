@@ -9,9 +9,9 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// keeps the screen, so no way of moving comes back over it.
 /// </summary>
 public sealed class HuntScreenSwitching(HuntScreenStates screens, TimedModeBanners modes, HuntMapPanel maps, WalkingControls walking,
-    Func<GameplayController?> hunt, Action refreshButtonTints)
+    Func<GameplayController?> hunt, Action refreshButtonTints, Func<bool> duckResultOnScreen)
 {
-    private static bool DuckResultOnScreen => IDuckHuntScreen.Current?.ResultOnScreen ?? false;
+    private bool DuckResultOnScreen => duckResultOnScreen();
 
     public void GameplayStateChanged(GameplayState newState)
     {

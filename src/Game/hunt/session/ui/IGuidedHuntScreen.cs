@@ -1,5 +1,4 @@
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -12,7 +11,4 @@ public interface IGuidedHuntScreen
 
     /// <summary>The stage changed; the flag asks for the stage sound.</summary>
     event Action<bool>? OnGuidedHuntStageChanged;
-
-    /// <summary>The guided hunt on the current root; a hunt scene without one shows no guided panels.</summary>
-    static IGuidedHuntScreen? Current => GameServices.Current.Find<IGuidedHuntScreen>();
 }

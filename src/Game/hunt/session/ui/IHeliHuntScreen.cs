@@ -1,5 +1,4 @@
 using Fernwick.Game.Hunt.Modes;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Session.UI;
 
@@ -12,7 +11,4 @@ public interface IHeliHuntScreen
     HuntSummary? huntSummary { get; }
 
     event Action? OnHeliHuntStateChanged;
-
-    /// <summary>The heli hunt on the current root; none outside a heli hunt.</summary>
-    static IHeliHuntScreen? Current => GameServices.Current.Find<IHeliHuntScreen>();
 }

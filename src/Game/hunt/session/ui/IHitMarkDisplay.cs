@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Session.UI;
@@ -9,7 +8,4 @@ public interface IHitMarkDisplay
     void Show(ShotQuality quality);
 
     void Show(bool kill, bool playThudSound, bool playSquishSound);
-
-    /// <summary>The hit mark on the current root, or null while none is built.</summary>
-    static IHitMarkDisplay Current => GameServices.Current.Get<IHitMarkDisplay>();
 }

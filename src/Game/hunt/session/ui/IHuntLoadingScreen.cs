@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>The loading screen the hunt shows while its land is built.</summary>
@@ -13,7 +11,4 @@ public interface IHuntLoadingScreen
 
     /// <summary>Fades out at a speed (1 is the usual fade, 5 a quick one).</summary>
     void Hide(float speed) => Hide();
-
-    /// <summary>The screen on the current root; the game's loading screen when the root has none.</summary>
-    static IHuntLoadingScreen Current => GameServices.Current.Get<IHuntLoadingScreen>();
 }

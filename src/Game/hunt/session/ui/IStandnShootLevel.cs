@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>The stand'n'shoot level being played: its length for the start banner, and its own way home.</summary>
@@ -9,6 +7,4 @@ public interface IStandnShootLevel
 
     /// <summary>Ends the level with its rewards and goes back to the farm.</summary>
     void ReturnToFarm();
-
-    static IStandnShootLevel? Current => GameServices.Current.Find<IStandnShootLevel>();
 }

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session.UI;
 
 /// <summary>What the HUD's call control needs of a turkey hunt: the call's readiness and the hunter's stance.</summary>
@@ -12,7 +10,4 @@ public interface ITurkeyCall
     bool IsConcealedInGrass { get; }
 
     void TryUseCall();
-
-    /// <summary>The turkey hunt on the current root; null outside one.</summary>
-    static ITurkeyCall? Current => GameServices.Current.Find<ITurkeyCall>();
 }

@@ -375,7 +375,7 @@ public sealed class LandMenuController_UI : Behaviour
                 spawnedInventoryCells.Add(cell);
             }
         }
-        var carried = LandMenuController.CarriedTrophies;
+        var carried = lmc?.CarriedTrophies ?? new List<AnimalTrophyData>();
         for (var i = 0; i < spawnedInventoryCells.Count; i++)
         {
             var trophy = i < carried.Count ? carried[i] : null;

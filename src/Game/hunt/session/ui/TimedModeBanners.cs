@@ -52,6 +52,8 @@ public sealed class TimedModeBanners
     // what this part needs of the game, filled from the root when the screen is made
     [FromRoot] private IHuntLoadingScreen loadingScreen = null!;
     [FromRoot] private IHuntCareer career = null!;
+    [FromRoot] private HuntModeScreens modeScreens = null!; // each mode's view comes as the mode starts, after the screen
+    [FromRoot] private SeamHolder<DuckHuntController> duckRounds = null!; // the round itself, for its result's figures
 
     private readonly Func<GameplayController?> hunt;
     // the duck hunt's result hides the hunt's own screens, which are not this part's
@@ -103,7 +105,7 @@ public sealed class TimedModeBanners
     /// <summary>Binds the mode controllers already there when the screen starts; the others are bound when first seen.</summary>
     public void BindPresent(bool heliHunt)
     {
-        if (IGuidedHuntScreen.Current is { } guided && guided != boundGuidedHunt)
+        if (modeScreens.Guided.Held is { } guided && guided != boundGuidedHunt)
         {
             boundGuidedHunt = guided;
             guided.OnGuidedHuntStageChanged += OnGuidedHuntStageChanged;
@@ -113,7 +115,7 @@ public sealed class TimedModeBanners
             animals.OnStartedSpawningGuidedHuntAnimal += OnSpawningGuidedHuntAnimalStarted;
             animals.OnFinishedSpawningGuidedHuntAnimal += OnSpawningGuidedHuntFinished;
         }
-        if (heliHunt && IHeliHuntScreen.Current is { } heli && heli != boundHeliHunt)
+        if (heliHunt && modeScreens.Heli.Held is { } heli && heli != boundHeliHunt)
         {
             boundHeliHunt = heli;
             heli.OnHeliHuntStateChanged += OnHeliHuntStateChanged;
@@ -135,7 +137,7 @@ public sealed class TimedModeBanners
     public void OnSpawningGuidedHuntFinished()
     {
         loadingScreen.Hide(5);
-        AnnounceGuidedHunt(IGuidedHuntScreen.Current?.TaskDescription ?? "");
+        AnnounceGuidedHunt(modeScreens.Guided.Held?.TaskDescription ?? "");
     }
 
     public void ShowGuidedPanel(bool guided)
@@ -147,7 +149,7 @@ public sealed class TimedModeBanners
     /// <summary>The guided hunt starts once the hunter has spawned, after the screen's own binding: its stages are heard from then.</summary>
     public void BindGuidedHunt()
     {
-        if (IGuidedHuntScreen.Current is not { } guided || guided == boundGuidedHunt) return;
+        if (modeScreens.Guided.Held is not { } guided || guided == boundGuidedHunt) return;
         boundGuidedHunt = guided;
         guided.OnGuidedHuntStageChanged += OnGuidedHuntStageChanged;
         OnGuidedHuntStageChanged(false);
@@ -155,7 +157,7 @@ public sealed class TimedModeBanners
 
     public void OnGuidedHuntStageChanged(bool playSound)
     {
-        if (IGuidedHuntScreen.Current is not { } guided) return;
+        if (modeScreens.Guided.Held is not { } guided) return;
         var stage = guided.guidedHuntStage;
         if (GuidedHuntStageText((int)stage) is { } text) huntTaskStagePanel.UpdateStage(text, playSound);
         HudControl.SetActiveSafe(summaryScreen, stage == GuidedHuntStage.Result);
@@ -166,7 +168,7 @@ public sealed class TimedModeBanners
 
     public void OnHeliHuntStateChanged()
     {
-        if (IHeliHuntScreen.Current is not { } heli) return;
+        if (modeScreens.Heli.Held is not { } heli) return;
         HudControl.SetActiveSafe(timerHint, heli.state == HeliHuntState.WaitingForFirstShot);
         HudControl.SetActiveSafe(summaryScreen, heli.state == HeliHuntState.Summary);
         if (heli.state == HeliHuntState.Summary) summaryScreenController.Populate(heli.huntSummary);
@@ -185,14 +187,14 @@ public sealed class TimedModeBanners
     public void UpdateHeliHuntScore()
     {
         scoreText = "0";
-        if (IHeliHuntScreen.Current?.huntSummary is { } summary) scoreText = summary.killInfos.Count.ToString(CultureInfo.InvariantCulture);
+        if (modeScreens.Heli.Held?.huntSummary is { } summary) scoreText = summary.killInfos.Count.ToString(CultureInfo.InvariantCulture);
         scoreTextControl.label = scoreText;
     }
 
     /// <summary>The heli clock each frame: the remaining time, blinking faster in the last ten seconds.</summary>
     public void TickHeliTimer()
     {
-        if (IHeliHuntScreen.Current is not { } heli) return;
+        if (modeScreens.Heli.Held is not { } heli) return;
         // the heli hunt starts once the hunter has spawned, after the screen's own binding
         if (heli != boundHeliHunt)
         {
@@ -209,7 +211,7 @@ public sealed class TimedModeBanners
 
     public void BindDuckHuntHud()
     {
-        if (IDuckHuntScreen.Current is not { } duck) return;
+        if (modeScreens.Duck.Held is not { } duck) return;
         if (boundDuckHunt != null) boundDuckHunt.OnDuckHuntStateChanged -= OnDuckHuntStateChanged;
         duck.OnDuckHuntStateChanged -= OnDuckHuntStateChanged;
         duck.OnDuckHuntStateChanged += OnDuckHuntStateChanged;
@@ -224,11 +226,11 @@ public sealed class TimedModeBanners
 
     public void OnDuckHuntStateChanged()
     {
-        if (IDuckHuntScreen.Current is not { } duck) return;
+        if (modeScreens.Duck.Held is not { } duck) return;
         HudControl.SetActiveSafe(timerHint, false);
         HudControl.SetActiveSafe(summaryScreen, false);
         timerColorBlink.enabled = false;
-        if (duck.state == DuckHuntState.Summary) summaryScreenController.PopulateDuckHunt(DuckHuntController.Instance);
+        if (duck.state == DuckHuntState.Summary) summaryScreenController.PopulateDuckHunt(duckRounds.Held);
         ApplyDuckHuntEndLock(duck.state == DuckHuntState.Summary);
         if (duck.state == DuckHuntState.WaitingForFirstShot) AnnounceDuckHunt(duck.TimeLimitString);
     }
@@ -238,12 +240,12 @@ public sealed class TimedModeBanners
     {
         if (!summary) return;
         hideScreensUnderResult();
-        IDuckHuntScreen.Current?.ShowResult();
+        modeScreens.Duck.Held?.ShowResult();
     }
 
     public void UpdateDuckHuntScore()
     {
-        if (IDuckHuntScreen.Current is not { } duck) return;
+        if (modeScreens.Duck.Held is not { } duck) return;
         scoreText = duck.ducksKilled.ToString(CultureInfo.InvariantCulture);
         scoreTextControl.label = scoreText;
         RefreshDuckKillStack(duck.ducksKilled);
@@ -273,7 +275,7 @@ public sealed class TimedModeBanners
 
     public void StandnShootReturnToMenu()
     {
-        if (IStandnShootLevel.Current is { } level) level.ReturnToFarm();
+        if (modeScreens.StandnShoot.Held is { } level) level.ReturnToFarm();
         else hunt()?.ReturnToFarm(false);
     }
 

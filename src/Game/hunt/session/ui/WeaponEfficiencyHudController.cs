@@ -45,16 +45,18 @@ public sealed class WeaponEfficiencyHudController() : RootScreenLayer<WeaponEffi
     // what a kill would be worth with the gun in hand, by the contracts' rules
     [FromRoot] private HarvestFitRewards harvest = null!;
     [FromRoot] private IToasts toasts = null!;
+    [FromRoot] private SeamHolder<RemoteTuning> tunings = null!; // the operator's flag that turns the hint on
+    [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the hunter whose gun is in hand
 
     protected override void Woke() => hudRoot?.SetActive(false);
 
-    public static bool IsHudEnabled() => RemoteTuning.Instance is { } t && t.FeatureFlags.weaponEfficiencyEnabled;
+    public bool IsHudEnabled() => tunings.Held is { } t && t.FeatureFlags.weaponEfficiencyEnabled;
 
-    public static bool TryResolveEquippedWeapon(out string weaponName, out int weaponStage)
+    public bool TryResolveEquippedWeapon(out string weaponName, out int weaponStage)
     {
         weaponName = "";
         weaponStage = 0;
-        var fps = PlayerSpawner.Instance?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
+        var fps = spawners.Held?.character?.GetComponent<CharacterComponents>()?.characterFpsController;
         if (fps?.currentFpsRig?.weapon is not { weaponInfo: { } info } weapon) return false;
         weaponName = info.name;
         weaponStage = weapon.data == null ? 0 : Math.Clamp(weapon.data.tierOverride, 0, 3);

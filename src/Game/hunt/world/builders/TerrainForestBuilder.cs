@@ -108,16 +108,21 @@ internal static class TerrainForestBuilder
         public int Swaying;
     }
 
-    /// <summary>The trunks or the blocks of one patch of land that share a layer and an impact, with the patch's middle.</summary>
+    /// <summary>
+    /// The trunks or the blocks of one patch of land that share a layer and an impact, with the patch's middle: the
+    /// arrays its collider keeps, made on the worker where the collector does not copy them (they stand as long as the land).
+    /// </summary>
     internal sealed class Patch(int layer, BulletImpactType impact, bool placeHole, bool boxes, Vector3 middle)
     {
         public readonly int Layer = layer;
         public readonly BulletImpactType Impact = impact;
         public readonly bool PlaceHole = placeHole, Boxes = boxes;
         public readonly Vector3 Middle = middle;
-        public readonly List<Vector3> A = new(), B = new();
-        public readonly List<float> R = new();
-        public readonly List<BoxShape> Blocks = new();
+        public Vector3[] A = Array.Empty<Vector3>(), B = Array.Empty<Vector3>();
+        public float[] R = Array.Empty<float>();
+        public BoxShape[] Blocks = Array.Empty<BoxShape>();
+        /// <summary>How many trunks or blocks it holds.</summary>
+        public int Count;
     }
 
     /// <summary>
@@ -151,10 +156,12 @@ internal static class TerrainForestBuilder
             }
         });
         // kinds of the same trunk (or block: its shape, layer and impact) share their patches: each kind's is told once
-        var patches = new Dictionary<(int, int, int), Patch>();
+        var patches = new Dictionary<(int, int, int), int>();
         var alike = new Dictionary<object, int>();
         Kind? last = null;
         var lastId = 0;
+        // each solid tree's patch, counted first so that each patch's arrays are made once at their size
+        var patchOf = new int[n];
         for (var i = 0; i < n; i++)
         {
             var kind = trees[i].Kind;
@@ -169,17 +176,37 @@ internal static class TerrainForestBuilder
             }
             var at = build.Looks[i].World.Translation;
             var key = ((int)MathF.Floor(at.X / PatchSize), (int)MathF.Floor(at.Z / PatchSize), lastId);
-            if (!patches.TryGetValue(key, out var patch))
+            if (!patches.TryGetValue(key, out var index))
             {
-                patches[key] = patch = new Patch(layer, impact, hole, boxes, new Vector3((key.Item1 + 0.5f) * PatchSize, at.Y, (key.Item2 + 0.5f) * PatchSize));
-                build.Patches.Add(patch);
+                patches[key] = index = build.Patches.Count;
+                build.Patches.Add(new Patch(layer, impact, hole, boxes, new Vector3((key.Item1 + 0.5f) * PatchSize, at.Y, (key.Item2 + 0.5f) * PatchSize)));
             }
-            if (boxes) patch.Blocks.Add(blocks[i]);
+            patchOf[i] = index;
+            build.Patches[index].Count++;
+        }
+        foreach (var patch in build.Patches)
+        {
+            if (patch.Boxes) patch.Blocks = LongLived.Array<BoxShape>(patch.Count);
             else
             {
-                patch.A.Add(trunks[i].A);
-                patch.B.Add(trunks[i].B);
-                patch.R.Add(trunks[i].R);
+                patch.A = LongLived.Array<Vector3>(patch.Count);
+                patch.B = LongLived.Array<Vector3>(patch.Count);
+                patch.R = LongLived.Array<float>(patch.Count);
+            }
+            patch.Count = 0;
+        }
+        // then filled in the trees' order, as they were gathered
+        for (var i = 0; i < n; i++)
+        {
+            if (!trees[i].Kind.Solid) continue;
+            var patch = build.Patches[patchOf[i]];
+            var at = patch.Count++;
+            if (patch.Boxes) patch.Blocks[at] = blocks[i];
+            else
+            {
+                patch.A[at] = trunks[i].A;
+                patch.B[at] = trunks[i].B;
+                patch.R[at] = trunks[i].R;
             }
         }
         for (var i = 0; i < n; i++)
@@ -206,13 +233,13 @@ internal static class TerrainForestBuilder
             if (patch.Boxes)
             {
                 var boxes = solid.AddComponent<BoxSetCollider>();
-                boxes.SetWorldBoxes(patch.Blocks.ToArray());
+                boxes.SetWorldBoxes(patch.Blocks);
                 set = boxes;
             }
             else
             {
                 var capsules = solid.AddComponent<CapsuleSetCollider>();
-                capsules.SetWorldCapsules(patch.A.ToArray(), patch.B.ToArray(), patch.R.ToArray());
+                capsules.SetWorldCapsules(patch.A, patch.B, patch.R);
                 set = capsules;
             }
             var impact = solid.AddComponent<CustomBulletImpact>();

@@ -12,6 +12,7 @@ public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
 {
     // the hunt's scene (its mode and its listener), filled from the root the manager woke on
     [FromRoot] private IHuntScene scene = null!;
+    [FromRoot] private SeamHolder<WindManager> windSeat = null!; // the land's wind, once it has woken
 
     protected override bool OneLiveCopy => true;
 
@@ -99,7 +100,7 @@ public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
                 windSource.volume = 0;
                 if (windSource.isPlaying) windSource.Stop();
             }
-            else if (WindManager.Instance is { } wind)
+            else if (windSeat.Held is { } wind)
             {
                 var target = 0.25f * wind.CurrentWindSpeed * (wind.IsGusting ? 1.5f : 1f);
                 windSource.volume += (target - windSource.volume) * MathUtil.Clamp01(2 * dt);

@@ -18,7 +18,10 @@ namespace Fernwick.Game.Hunt.World.Records;
 /// </summary>
 public sealed class CollectionPacer
 {
-    /// <summary>The main thread's allocation after which the next slice begins with a collection.</summary>
+    /// <summary>
+    /// The main thread's allocation after which the next slice begins with a collection: of what enters the young
+    /// generation (arrays made to last on the pinned heap, <see cref="LongLived"/>, give a young collection nothing to do).
+    /// </summary>
     public const long AllocatedBytes = 512 * 1024;
 
     /// <summary>Survivors in the middle generation past which a slice after an idle one moves them to the old one.</summary>
@@ -52,7 +55,7 @@ public sealed class CollectionPacer
     public void AtSliceStart(double lastSliceCpuMs = double.PositiveInfinity)
     {
         if (MainThreadSlice.BlockingDepth > 0 || Workers.Settles) return;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = YoungAllocated();
         var collections = GC.CollectionCount(0);
         if (collections != collectionsSeen || allocatedAt < 0)
         {
@@ -72,8 +75,10 @@ public sealed class CollectionPacer
         if (generation == 1) StartedWithMiddle++;
         collectionsSeen = GC.CollectionCount(0);
         middle = MiddleGeneration();
-        allocatedAt = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAt = YoungAllocated();
     }
+
+    private static long YoungAllocated() => GC.GetAllocatedBytesForCurrentThread() - LongLived.MadeOnThisThread;
 
     private static long MiddleGeneration() => GC.GetGCMemoryInfo(GCKind.Any).GenerationInfo[1].SizeAfterBytes;
 }

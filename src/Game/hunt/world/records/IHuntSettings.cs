@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.World.Records;
 
 /// <summary>Settings and tuning the hunt world reads: the player's grass setting, the server's wind tuning and the shop's biome switches.</summary>
@@ -19,7 +17,4 @@ public interface IHuntSettings
     /// option sets its grass again once the land is finished).
     /// </summary>
     void ApplyTerrainQuality(Fernwick.Engine.Terrain terrain);
-
-    /// <summary>The settings on the current root; the defaults and the remote tuning when the root has none.</summary>
-    static IHuntSettings Current => GameServices.Current.Get<IHuntSettings>();
 }

@@ -28,6 +28,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
 {
     // the locker's hunter as the composition lends it: his outfit and the gun in his hands
     [FromRoot] private ILockerCharacterRig rig = null!;
+    [FromRoot] private Hunt.Companion.ILockerDogHost lockerDogHost = null!; // the locker's side of the dog's preview
     // the hub and its view, scene components each in its holder while it lives
     [FromRoot] private SeamHolder<MenuController> hub = null!;
     [FromRoot] private SeamHolder<MenuController_UI> hubView = null!;
@@ -246,7 +247,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
                 break;
         }
         OnStateChanged?.Invoke();
-        Hunt.Companion.HuntingDogCompanion.SyncLockerPreview();
+        Hunt.Companion.HuntingDogCompanion.SyncLockerPreview(lockerDogHost);
     }
 
     /// <summary>A customising screen starts from the owned tier's look and a copy of the gun to compare with and to put back.</summary>

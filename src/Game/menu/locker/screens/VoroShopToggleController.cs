@@ -21,6 +21,7 @@ public sealed class VoroShopToggleController : Behaviour
     [FromRoot] private SeamHolder<EquipmentMenuController>? locker = null; // the locker, while it lives
 
     [FromRoot] private IBadWordFilter words = null!; // the names the dog may not be given
+    [FromRoot] private ILockerDogHost lockerHost = null!; // the locker's side of the dog's preview
     // the root's place for the panel, from boot: the panel sits in it while it is enabled, for the locker's view to refresh
     [FromRoot] private SeamHolder<VoroShopToggleController>? seat = null;
 
@@ -121,7 +122,7 @@ public sealed class VoroShopToggleController : Behaviour
             label.text = HuntingDogAppearance.DisplayName.ToUpper(CultureInfo.InvariantCulture);
         }
         RefreshSwatches();
-        HuntingDogCompanion.SyncLockerPreview();
+        HuntingDogCompanion.SyncLockerPreview(lockerHost);
     }
 
     public void OnToggleChanged(bool on)
@@ -140,7 +141,7 @@ public sealed class VoroShopToggleController : Behaviour
         Refresh();
         if (!HuntingDogLockerPreview.IsShowing)
         {
-            HuntingDogLockerPreview.Teardown();
+            HuntingDogLockerPreview.Teardown(lockerHost);
             releaseInFrames = 1;
         }
     }

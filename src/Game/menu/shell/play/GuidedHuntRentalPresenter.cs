@@ -3,7 +3,6 @@ using Fernwick.Game.Economy.Purchases;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
-using Rentals = Fernwick.Game.Weapons.WeaponRentalSession;
 
 namespace Fernwick.Game.Menu.Shell.Play;
 
@@ -11,7 +10,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 /// The guided hunt's offer of its recommended rifle before the hunt loads: a player whose primary gun is at stage 2
 /// or above goes straight in; anyone else may rent the rifle for this hunt (members take it as a free trial) or use
 /// the current gun. The hunt starts exactly once whatever is answered, and no offer is made while rentals and trials
-/// are both switched off.
+/// are both switched off. The caller lends the root's rental session.
 /// </summary>
 public static class GuidedHuntRentalPresenter
 {
@@ -24,16 +23,16 @@ public static class GuidedHuntRentalPresenter
     public const string MemberTrialLine = "MEMBER TRIAL — FREE";
     public const string MemberTrialButton = "MEMBER TRIAL", RentButton = "RENT FOR THIS HUNT", UseCurrentButton = "USE CURRENT WEAPON";
 
-    public static bool IsEnabled => Rentals.IsRentalsEnabled || Rentals.IsMemberTrialsEnabled;
+    public static bool IsEnabled(WeaponRentalSession rentals) => rentals.IsRentalsEnabled || rentals.IsMemberTrialsEnabled;
 
-    public static void TryStartGuidedHunt(Action startHunt)
+    public static void TryStartGuidedHunt(WeaponRentalSession rentals, Action startHunt)
     {
-        if (!IsEnabled || PrimaryIsStrongEnough())
+        if (!IsEnabled(rentals) || PrimaryIsStrongEnough())
         {
             startHunt();
             return;
         }
-        var offer = new Offer(startHunt, SubscriptionEntitlements.IsSubscriber && Rentals.IsMemberTrialsEnabled);
+        var offer = new Offer(rentals, startHunt, SubscriptionEntitlements.IsSubscriber && rentals.IsMemberTrialsEnabled);
         var name = WeaponDisplayNames.Resolve(Tools.GetWeaponInfo(DefaultRentalWeapon));
         if (string.IsNullOrEmpty(name)) name = FallbackWeaponName;
         MessageController.AddYesNoDialog(Caption, string.Format(TextFormat, name, offer.memberTrial ? "\n\n" + MemberTrialLine : ""),
@@ -51,7 +50,7 @@ public static class GuidedHuntRentalPresenter
     }
 
     /// <summary>The open offer: the hunt's start and whether the rifle comes as a member trial; the start runs once.</summary>
-    private sealed class Offer(Action startHunt, bool memberTrial)
+    private sealed class Offer(WeaponRentalSession rentals, Action startHunt, bool memberTrial)
     {
         public readonly bool memberTrial = memberTrial;
         private bool started;
@@ -59,7 +58,7 @@ public static class GuidedHuntRentalPresenter
         public void Rent()
         {
             if (started) return;
-            if (Rentals.GrantSessionRental(DefaultRentalWeapon, memberTrial))
+            if (rentals.GrantSessionRental(DefaultRentalWeapon, memberTrial))
                 AnalyticsController.SendSimpleEvent("weapon_rental_started", new Dictionary<string, string>
                 {
                     ["weapon_id"] = DefaultRentalWeapon, ["mode"] = "GuidedHunt", ["memberTrial"] = memberTrial ? "true" : "false",

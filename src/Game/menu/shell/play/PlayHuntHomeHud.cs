@@ -21,6 +21,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 {
     [FromRoot] private SeamHolder<LiveEventManager> liveEventsSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // the same
+    [FromRoot] private IHordeModeSources hordeSources = null!;
     public const string LayoutResourcePath = "UI/Toolkit/PlayHuntHome";
     public const float DragThreshold = 6.0f, DragClickBlockSeconds = 0.15f;
     public const string MembersLocked = "is-members-locked", EventOff = "is-event-off", EventEnding = "is-event-ending", CoolingDown = "is-cooling-down",
@@ -349,7 +350,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     public void ApplyZombieEvent()
     {
-        zombieCard?.EnableInClassList(EventOff, !ZombieHuntEvent.IsAvailable);
+        zombieCard?.EnableInClassList(EventOff, !ZombieHuntEvent.IsAvailable(hordeSources));
         zombieCountdownSecond = int.MinValue;
         PaintZombieCountdown();
     }
@@ -371,7 +372,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
         if (now == zombieCountdownSecond) return;
         zombieCountdownSecond = now;
         if (zombieCard == null) return;
-        if (ZombieHuntEvent.IsAvailable && ZombieHuntEvent.TryGetEndsAtUnix(out var end))
+        if (ZombieHuntEvent.IsAvailable(hordeSources) && ZombieHuntEvent.TryGetEndsAtUnix(hordeSources, out var end))
         {
             zombieCard.AddToClassList(EventEnding);
             if (zombieCard.Q("cooldown")?.Q<Label>("cooldown-time") is { } time)

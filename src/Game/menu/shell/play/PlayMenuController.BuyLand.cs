@@ -48,7 +48,7 @@ public sealed partial class PlayMenuController
         newLandName = "";
         GenerateSeed();
         var catalog = Catalog;
-        if (catalog == null || (catalog.IsSelectableLandBiome(0) && BiomeAccess.CanAccess(0))) selectedBiomeId = 0;
+        if (catalog == null || (catalog.IsSelectableLandBiome(0) && biomes.CanAccess(0))) selectedBiomeId = 0;
         else if (!catalog.IsSelectableLandBiome(selectedBiomeId) || !catalog.IsValid(selectedBiomeId))
             selectedBiomeId = catalog.GetUiOrderedIndices() is { Length: > 0 } order ? order[0] : 0;
         RefreshNewLandPrice();
@@ -64,7 +64,7 @@ public sealed partial class PlayMenuController
     /// <summary>A locked biome (members only, or switched off) shows its prompt and changes nothing.</summary>
     public void SelectBiome(int biomeId)
     {
-        if (BiomeAccess.PromptIfLocked(biomeId)) return;
+        if (biomes.PromptIfLocked(biomeId)) return;
         selectedBiomeId = biomeId;
         RefreshNewLandPrice();
         OnBiomeSelected?.Invoke();
@@ -75,7 +75,7 @@ public sealed partial class PlayMenuController
     /// a member; else the price book's price.
     /// </summary>
     public void RefreshNewLandPrice() =>
-        newLandPrice = IsFirstLand || BiomeAccess.IsFreeMemberLand(selectedBiomeId) ? 0 : Prices?.GetAdditionalLandPrice(selectedBiomeId) ?? 0;
+        newLandPrice = IsFirstLand || biomes.IsFreeMemberLand(selectedBiomeId) ? 0 : Prices?.GetAdditionalLandPrice(selectedBiomeId) ?? 0;
 
     private static bool IsFirstLand => OwnLandCount == 0 && !SaveManager.FreeLandGivenByServer;
 
@@ -89,7 +89,7 @@ public sealed partial class PlayMenuController
     {
         var catalog = Catalog;
         if (catalog != null && !catalog.IsSelectableLandBiome(selectedBiomeId)) return null;
-        if (BiomeAccess.PromptIfLocked(selectedBiomeId)) return null;
+        if (biomes.PromptIfLocked(selectedBiomeId)) return null;
         var prices = Prices;
         if (price > 0 && prices?.IsShopItemEnabled(LandsCategoryId, NewLandItemId) == false)
         {
@@ -107,7 +107,7 @@ public sealed partial class PlayMenuController
         var purchase = new LandPurchase(moneyShort ? Currency.Gold : Currency.Money, price, goldPrice, OwnLandCount,
             newLandName, selectedBiomeId, selectedLandSeed);
         // the free first land is the server's to give when it owns land sales: it knows whether this account had it
-        var firstLand = price <= 0 && IsFirstLand && !BiomeAccess.IsFreeMemberLand(selectedBiomeId);
+        var firstLand = price <= 0 && IsFirstLand && !biomes.IsFreeMemberLand(selectedBiomeId);
         if (price <= 0 && !(firstLand && ShopPurchaseGate.IsCategoryServerAuthority(LandsCategoryId)))
         {
             CompleteNewLandPurchase(purchase with { resolvedCurrency = Currency.Money, price = 0 });

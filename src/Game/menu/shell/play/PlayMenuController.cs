@@ -24,6 +24,9 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
 {
     [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private IDuckHuntLoans duckHuntLoans = null!;
+    [FromRoot] private Hunt.Modes.IHordeModeSources hordeSources = null!;
+    [FromRoot] private WeaponRentalSession rentals = null!;
+    [FromRoot] private BiomeAccess biomes = null!;
 
     public const int landsPerPage = 20;
     public const string LastHeliHuntKey = "LastHeliHunt";
@@ -223,7 +226,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public void PlayOffline()
     {
         if (TryRedirectModeExclusiveLand()) return;
-        if (selectedLandMetaData != null && BiomeAccess.PromptIfLocked(selectedLandMetaData.biomeId)) return;
+        if (selectedLandMetaData != null && biomes.PromptIfLocked(selectedLandMetaData.biomeId)) return;
         ModeSelected("freeHunt");
         GameState.currentLandMetaData = selectedLandMetaData;
         GameState.gamePlayMode = GameplayMode.FreeHunt;
@@ -261,7 +264,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public void PlayHeliHunt() => Launch("heliHunt", GameplayMode.HeliHunt, -1);
 
     /// <summary>The guided hunt may first offer a rental of the recommended rifle; it starts after either answer.</summary>
-    public void PlayGuidedHunt() => GuidedHuntRentalPresenter.TryStartGuidedHunt(StartGuidedHuntScene);
+    public void PlayGuidedHunt() => GuidedHuntRentalPresenter.TryStartGuidedHunt(rentals, StartGuidedHuntScene);
 
     public void StartGuidedHuntScene() => Launch("guidedHunt", GameplayMode.GuidedHunt, -1);
 
@@ -285,7 +288,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     }
 
     /// <summary>The zombie hunt runs while a live event of its kind is active.</summary>
-    public static bool ZombieHuntAvailable => Hunt.Modes.ZombieHuntEvent.IsAvailable;
+    public bool ZombieHuntAvailable => Hunt.Modes.ZombieHuntEvent.IsAvailable(hordeSources);
 
     public void PlayZombieHunt()
     {
@@ -394,7 +397,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public string hostedRoomCode = "";
 
     private PlayRooms? roomsPart;
-    private PlayRooms RoomsPart => roomsPart ??= new PlayRooms(this, rooms);
+    private PlayRooms RoomsPart => roomsPart ??= new PlayRooms(this, rooms, biomes);
 
     public void HostPrivateRoom() => RoomsPart.HostPrivateRoom();
 

@@ -18,6 +18,7 @@ namespace Fernwick.Game.Menu.Shell.Play;
 public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
 {
     [FromRoot] private IPlayMenuRooms rooms = null!;
+    [FromRoot] private BiomeAccess biomes = null!;
 
     /// <summary>Cached membership (not None) of the player, read again each time the Play screen is shown.</summary>
     public bool isMember;
@@ -529,7 +530,7 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
     public void RefreshLandPriceText()
     {
         if (landPriceText == null || Controller is not { } play) return;
-        landPriceText.text = BiomeAccess.IsFreeMemberLand(play.selectedBiomeId) ? "MEMBERS — FREE"
+        landPriceText.text = biomes.IsFreeMemberLand(play.selectedBiomeId) ? "MEMBERS — FREE"
             : play.newLandPrice != 0 ? Tools.FormatMoney(play.newLandPrice)
             : "FIRST LAND IS FREE";
     }

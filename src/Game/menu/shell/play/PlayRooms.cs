@@ -9,11 +9,13 @@ internal sealed class PlayRooms
 {
     private readonly PlayMenuController play;
     private readonly IPlayMenuRooms rooms;
+    private readonly BiomeAccess biomes;
 
-    public PlayRooms(PlayMenuController play, IPlayMenuRooms rooms)
+    public PlayRooms(PlayMenuController play, IPlayMenuRooms rooms, BiomeAccess biomes)
     {
         this.play = play;
         this.rooms = rooms;
+        this.biomes = biomes;
     }
 
     private static void WriteRoomState(LandMetaData land)
@@ -26,7 +28,7 @@ internal sealed class PlayRooms
     public void HostPrivateRoom()
     {
         if (play.TryRedirectModeExclusiveLand()) return;
-        if (play.selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
+        if (play.selectedLandMetaData is not { } land || biomes.PromptIfLocked(land.biomeId)) return;
         WriteRoomState(land);
         play.hostedRoomCode = rooms.NewRoomCode();
         SentryLogger.Info("PLAY", "host_private_room", SentryLogger.D("land", land.landGuid));
@@ -36,7 +38,7 @@ internal sealed class PlayRooms
     public void QuickJoinLand()
     {
         if (play.TryRedirectModeExclusiveLand()) return;
-        if (play.selectedLandMetaData is not { } land || BiomeAccess.PromptIfLocked(land.biomeId)) return;
+        if (play.selectedLandMetaData is not { } land || biomes.PromptIfLocked(land.biomeId)) return;
         if (rooms.TryJoinOpenRoom(land.landGuid, WriteRoomState)) return;
         WriteRoomState(land);
         play.hostedRoomCode = "";
@@ -80,7 +82,7 @@ internal sealed class PlayRooms
             play.PlayExclusiveModeForBiome(catalog, land.biomeId);
             return false;
         }
-        if (BiomeAccess.PromptIfLocked(land.biomeId)) return false;
+        if (biomes.PromptIfLocked(land.biomeId)) return false;
         WriteRoomState(land);
         return true;
     }

@@ -133,7 +133,7 @@ public class DuckHuntFlightTests : ShotTestBase
     [Fact]
     public void Without_a_duck_round_the_flyaway_aims_past_forty_yards()
     {
-        Services.Root.Unregister<IDuckHuntRound>();
+        Services.Root.Get<SeamHolder<IDuckHuntRound>>().Release(round);
         var duck = Duck();
         duck.transform.position = new Vector3(0, 15, 20);
         duck.BeginDuckHuntFlyaway();

@@ -30,6 +30,8 @@ public class HapticsTests : ShotTestBase
         public void Vibrate(long milliseconds) => buzzes.Add(milliseconds);
     }
 
+    private HapticsFeedback Haptics => Services.Root.Get<HapticsFeedback>();
+
     private static void RunRealTime(float seconds)
     {
         Time.FixedStep = 1f / 60;
@@ -45,7 +47,7 @@ public class HapticsTests : ShotTestBase
         Time.timeScale = 0.1f;
         try
         {
-            HapticsFeedback.PlayFire();
+            Haptics.PlayFire();
             Assert.Equal((0.55f, 0.9f), pad.calls.Single());
             RunRealTime(0.03f);
             Assert.Single(pad.calls);
@@ -64,9 +66,9 @@ public class HapticsTests : ShotTestBase
         var pad = new Pad();
         Services.Use<IGamepadRumble>(pad);
         new GameObject("input").AddComponent<GameInput>();
-        HapticsFeedback.PlayFire();
+        Haptics.PlayFire();
         RunRealTime(0.03f);
-        HapticsFeedback.PlayFire();
+        Haptics.PlayFire();
         RunRealTime(0.025f); // past the first shot's 50 ms, short of the second's
         Assert.DoesNotContain((0f, 0f), pad.calls); // the first stop was cancelled
         RunRealTime(0.05f);
@@ -79,10 +81,10 @@ public class HapticsTests : ShotTestBase
         var pad = new Pad { HasGamepad = false };
         Services.Use<IGamepadRumble>(pad);
         new GameObject("input").AddComponent<GameInput>();
-        HapticsFeedback.PlayFire();
+        Haptics.PlayFire();
         Assert.Empty(pad.calls);
         Services.Use<IGamepadRumble>(new RaylibGamepadRumble());
-        HapticsFeedback.PlayFire(); // the window library's rumble without a window stays silent
+        Haptics.PlayFire(); // the window library's rumble without a window stays silent
         new RaylibGamepadRumble().SetMotorSpeeds(1, 1);
         Assert.False(new RaylibGamepadRumble().HasGamepad);
     }
@@ -92,8 +94,8 @@ public class HapticsTests : ShotTestBase
     {
         var phone = new Phone(true);
         Services.Use<IPhoneVibrator>(phone);
-        HapticsFeedback.PlayFire();
-        HapticsFeedback.PlayFire();
+        Haptics.PlayFire();
+        Haptics.PlayFire();
         Assert.Equal(new long[] { 45, 45 }, phone.buzzes);
         Assert.Equal(1, phone.lookups);
     }
@@ -114,8 +116,8 @@ public class HapticsTests : ShotTestBase
             var pad = new Pad();
             Services.Use<IGamepadRumble>(pad);
             new GameObject("input").AddComponent<GameInput>();
-            HapticsFeedback.PlayFire();
-            HapticsFeedback.PlayFire();
+            Haptics.PlayFire();
+            Haptics.PlayFire();
             Assert.Single(warnings, w => w.StartsWith("[HapticsFeedback] Failed to resolve Android vibrator: ", StringComparison.Ordinal));
             Assert.Equal(1, phone.lookups);
             Assert.Empty(phone.buzzes);

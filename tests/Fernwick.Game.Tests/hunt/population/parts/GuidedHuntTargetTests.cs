@@ -21,6 +21,7 @@ public sealed class GuidedHuntTargetTests : AnimalTestBase
         public int raycastMask => 0;
         public float maxSpawnSlope => 35;
         public AnimalController? currentGuidedHuntAnimal { get; set; }
+        public Game.Hunt.Animals.Blood.AnimalTrailPool? Trails => null;
         public IEnumerator AttemptSpawnSingleAnimalCor(AnimalInfo? info, AnimalRange? animalRange, bool guidedHuntTarget) { yield break; }
         public void HandOff(BirdSpawnRequest request) { }
         public IGuidedHunt GuidedHunt { get; init; } = null!;

@@ -13,6 +13,7 @@ public sealed class ShotScaresTests : AnimalTestBase
         public ScareTuning? ScareTuning { get; set; }
         public AnimalTierManager? TierManager => null;
         public ITurkeyHunt? TurkeyHunt => this;
+        public Game.Hunt.Animals.Threat.ThreatPressureMap? PressureMap => null;
         public GameplayMode? Mode { get; set; } = GameplayMode.FreeHunt;
         public bool IsCareerLevel { get; set; }
         public IPopulationHunt? Hunt { get; } = new FakeHunt();

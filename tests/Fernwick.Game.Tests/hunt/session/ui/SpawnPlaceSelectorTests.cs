@@ -32,7 +32,7 @@ public sealed class SpawnPlaceSelectorTests : LandTestBase
     {
         var chosen = 0;
         var screen = new GameObject("SpawnPlaceSelectorScreen").AddComponent<SpawnPlaceSelectorScreen>();
-        ISpawnPlaceChooser.Current!.Choose(options, null, () => chosen++);
+        Fernwick.Game.Foundation.GameServices.Current.Find<ISpawnPlaceChooser>()!.Choose(options, null, () => chosen++);
         Assert.Same(options[0], spawner.assignedSpawnPlaceOption);
         Assert.Equal(new[] { "Default spawn location", "Last location", "Camp 1" }, screen.spawnedButtons.Select(b => b.label));
         Assert.Equal(screen.selectedButtonColor, screen.spawnedButtons[0].tint);

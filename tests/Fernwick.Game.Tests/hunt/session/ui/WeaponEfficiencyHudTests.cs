@@ -56,12 +56,12 @@ public sealed class WeaponEfficiencyHudTests : ProfileTestBase
     [Fact]
     public void Switched_off_or_outside_a_hunt_the_hint_stays_hidden()
     {
-        Assert.False(WeaponEfficiencyHudController.IsHudEnabled());
         var hud = WeaponEfficiencyHudController.EnsureInstance();
+        Assert.False(hud.IsHudEnabled());
         Step(3);
         Assert.False(hud.shown);
         Assert.Same(hud, WeaponEfficiencyHudController.EnsureInstance());
         Assert.Equal(0, WeaponEfficiencyHudController.EstimatePeakHarvestValue(null));
-        Assert.False(WeaponEfficiencyHudController.TryResolveEquippedWeapon(out _, out _));
+        Assert.False(hud.TryResolveEquippedWeapon(out _, out _));
     }
 }
