@@ -92,6 +92,7 @@ public static class CodeWarmup
         var count = 0;
         // a lambda's method is named after the method that holds it: "<Remove>b__0"
         var lambdas = type.Name.StartsWith("<>c", StringComparison.Ordinal);
+        var heldByAnEnd = false;
         foreach (var m in type.GetMethods(declared))
         {
             // an interface's member implemented explicitly is named after the interface: "System.IDisposable.Dispose"
@@ -103,8 +104,16 @@ public static class CodeWarmup
             }
             if (EndNames.Contains(name) || (m.IsSpecialName && name.StartsWith("remove_", StringComparison.Ordinal))
                 || (lambdas && name.Length > 2 && name[0] == '<' && name.IndexOf('>') is var close and > 1 && EndNames.Contains(name[1..close])))
+            {
                 count += Prepare(m);
+                if (lambdas) heldByAnEnd = true;
+            }
         }
+        // the end makes the closure before it calls its lambda: code the runtime leaves unoptimised (its first tier, a
+        // debug build) calls the closure's constructor rather than writing it in place
+        if (heldByAnEnd)
+            foreach (var c in type.GetConstructors(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                count += Prepare(c);
         return count;
     }
 

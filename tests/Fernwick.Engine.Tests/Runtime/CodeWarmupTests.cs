@@ -90,6 +90,11 @@ namespace Fernwick.Engine.Tests.Runtime
 
             var leaver = new Warmup.End.Leaver();
             Action heard = () => { };
+#if DEBUG
+            // an end implemented explicitly, called through its interface: unoptimised code (a debug build's) calls it
+            // through a dispatch stub the runtime compiles at the first call, so only optimised code shows it ready
+            ((IDisposable)leaver).Dispose();
+#endif
             var before = CompiledHere();
             // its own end, its base's (closed over it), an event's remover, an interface's end implemented explicitly,
             // and the lambda inside a removal
@@ -97,7 +102,9 @@ namespace Fernwick.Engine.Tests.Runtime
             leaver.OnDestroy();
             leaver.Gone();
             leaver.Changed -= heard;
+#if !DEBUG
             ((IDisposable)leaver).Dispose();
+#endif
             Assert.Equal(4, leaver.Remove(3));
             // and what it calls into in a namespace named whole
             Assert.Equal(12, Warmup.EndWhole.Summary.Total(3));
