@@ -47,5 +47,6 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Locker.Screens.Decals.IDecalLocker>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Garage.VehiclesScreenController>());
         services.Register(new SeamHolder<Meta.HunterLog.HunterLogRuntime>());
+        services.Register(new SeamHolder<Economy.Shops.ShopsMenuController>());
     }
 }

@@ -46,6 +46,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     // the locker and the garage are one set of screens, told of every change of the menu's state
     [FromRoot] private ILockerScreens lockerScreens = null!;
+    [FromRoot] private SeamHolder<Economy.Shops.ShopsMenuController>? shopSeat = null; // the shop while it is open
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     // the screens the hub opens and the farm behind it: scene components, each in its holder while it lives
     [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!;
@@ -150,7 +151,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public FarmMenuController? farmMenuController => farmMenu.Held;
     /// <summary>The locker, and below the garage, as the hub reaches them: the screens the locker registered on the root.</summary>
     public ILockerScreens equipmentMenuController => lockerScreens;
-    public Economy.Shops.ShopsMenuController? shopsMenuController => Economy.Shops.ShopsMenuController.Instance;
+    public Economy.Shops.ShopsMenuController? shopsMenuController => shopSeat?.Held;
     public GunShowController? gunShowController => gunShow.Held;
     public PlayMenuController? playMenu => play.Held;
     public TrophiesScreenController? trophiesScreen => trophies.Held;

@@ -24,6 +24,7 @@ namespace Fernwick.Game.Menu.Shell.Career;
 public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenController_UI>
 {
     [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+    [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     [FromRoot] private ICareerSkipAds skipAds = null!;
     // the Play screen the career returns to, in its holder while it lives
@@ -80,7 +81,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
             level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
         if (recommendation.IsEmpty) return;
         hubSeat.Held?.ChangeState(MenuState.Shops);
-        if (ShopsMenuController.Instance is not { } shop) return;
+        if (shopSeat?.Held is not { } shop) return;
         // the trading post opens among the guns of the recommended one's kind, on it at the recommended stage
         if (WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is { } info) shop.OpenFilteredForWeaponEfficiency(info, recommendation.stageIndex);
         else shop.OpenWeaponByName(recommendation.weaponInfoName, -1);

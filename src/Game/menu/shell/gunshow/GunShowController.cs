@@ -17,6 +17,7 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 public sealed class GunShowController : MenuScreenController<GunShowController>
 {
     [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!; // the menu camera while it lives
+    [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     public const int GUN_SHOW_MAX_GOLD_AWARD = 10000;
     public const int _pageSize = 6;
@@ -378,7 +379,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
         stand.Destroy();
         needToDestroyLoadedGuns = false;
         if (Hub is not { } hub) return;
-        if (string.IsNullOrEmpty(shopWeapon) || ShopsMenuController.Instance is not { } shop)
+        if (string.IsNullOrEmpty(shopWeapon) || shopSeat?.Held is not { } shop)
         {
             hub.ChangeState(MenuState.Home);
             return;

@@ -23,6 +23,7 @@ namespace Fernwick.Game.Menu.Shell.Views;
 public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPreview>
 {
     [FromRoot] private ILockerScreens lockerScreens = null!;
+    [FromRoot] private SeamHolder<Economy.Shops.ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -139,7 +140,7 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
         // the player leaves), else the counter's selected gun model
         GameObject? shown = null;
         if (lockerScreens.ShownGun is { } gun) shown = gun;
-        else if (ShopsMenuController.Instance?.SelectedSpawnedWeapon is { } shopGun) shown = shopGun;
+        else if (shopSeat?.Held?.SelectedSpawnedWeapon is { } shopGun) shown = shopGun;
         if (shown == null) return;
         hiddenWeaponObject = shown;
         hiddenWeaponObject.SetActive(false);
