@@ -451,7 +451,7 @@ internal sealed class CareerScreenDetails
     {
         if (Screen is { platinumBonusSelected: true })
         {
-            GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Equipment);
+            hud.Hub?.ChangeState(MenuState.Equipment);
             return;
         }
         if (View is { } view && Screen is { bossHuntSelected: false }) view.ViewRecommendedWeaponsForSelectedMission();

@@ -55,9 +55,13 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
     private static CareerScreenController? Screen => CareerScreenController.Instance;
     // the career screen's view and the Play screen's, each in its holder while it lives
     [FromRoot] private SeamHolder<CareerScreenController_UI> careerView = null!;
+    [FromRoot] private SeamHolder<Hub.IMenuHub>? hubSeat = null; // the menu hub while it lives
     [FromRoot] private SeamHolder<Play.PlayMenuController_UI> playView = null!;
 
     internal CareerScreenController_UI? View => careerView.Held;
+
+    /// <summary>The menu hub the details send the player on to, while it lives.</summary>
+    internal Hub.IMenuHub? Hub => hubSeat?.Held;
 
     protected override void Woke()
     {
@@ -106,7 +110,7 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
 
     public override void OnEnable()
     {
-        GameServices.Current.Register(this);
+        RootWokeOn.Register(this);
         Hook();
         if (Bind()) RefreshAll();
     }
