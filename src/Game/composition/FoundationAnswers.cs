@@ -29,8 +29,8 @@ public static class FoundationAnswers
         GameScenes.SetBuilder(services, GameScenes.Ftue, scene => FtueHuntScene.Build(scene, services.Get<IHuntScreenBuilder>(), services.Get<SeamHolder<GameplayController>>()));
         GameScenes.SetBuilder(services, GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
         // the hub scenes by name enter the built hubs as the menu's openers do
-        GameScenes.SetBuilder(services, GameScenes.Town, _ => HubScene.Build("Town", Menu.Shell.MenuController.EnterTownHub));
-        GameScenes.SetBuilder(services, GameScenes.City, _ => HubScene.Build("City", Menu.Shell.MenuController.EnterCityHub));
+        GameScenes.SetBuilder(services, GameScenes.Town, _ => HubScene.Build("Town", () => Menu.Shell.MenuController.EnterTownHub(services.Get<Menu.Shell.Play.IPlayMenuRooms>())));
+        GameScenes.SetBuilder(services, GameScenes.City, _ => HubScene.Build("City", () => Menu.Shell.MenuController.EnterCityHub(services.Get<Menu.Shell.Play.IPlayMenuRooms>())));
         GameScenes.SetBuilder(services, GameScenes.Admin, Menu.Shell.GunShow.AdminScene.Build);
         services.Register<Platform.Links.IAppLinks>(new Platform.Links.SystemAppLinks(Fernwick.Engine.Application.GetCommandLineArgs()));
 

@@ -54,5 +54,8 @@ public static class MenuScreenHolders
         // the keepers the developer's migration run waits on, filled by their own copies while they live
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>());
         services.Register(new SeamHolder<Backend.HostedBackendStartup>());
+        // the live listeners the menu stops as it goes
+        services.Register(new SeamHolder<Economy.Purchases.MembershipEntitlementsSync>());
+        services.Register(new SeamHolder<Menu.Shell.Bootstrap.WeaponVoucherSync>());
     }
 }

@@ -273,18 +273,18 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     /// Stops the live listeners the bootstrap started. Each stop is tried on its own: one that throws is reported
     /// and the others still stop, so no listener keeps writing into the next scene.
     /// </summary>
-    public static void StopListeners()
+    private void StopListeners()
     {
         var stops = new List<Action>();
-        if (FirebaseBackendService.Instance is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
+        if (backendSeat.Held is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
         if (FirebaseRestoreService.Instance is { } restore) stops.Add(restore.StopAdminSaveWatcher);
-        if (MembershipEntitlementsSync.Instance is { } membership && EngineObject.Alive(membership))
+        if (membershipSeat?.Held is { } membership && EngineObject.Alive(membership))
         {
             stops.Add(() => membership.StopListener(membership.entitlementsListener));
             stops.Add(() => membership.StopListener(membership.membershipStateListener));
         }
-        if (WeaponVoucherSync.Instance is { } vouchers && EngineObject.Alive(vouchers)) stops.Add(vouchers.StopSync);
-        if (ServerAdminGrantListeners.Instance is { } grants && EngineObject.Alive(grants)) stops.Add(grants.StopSync);
+        if (voucherSyncSeat?.Held is { } vouchers && EngineObject.Alive(vouchers)) stops.Add(vouchers.StopSync);
+        if (grantsSeat?.Held is { } grants && EngineObject.Alive(grants)) stops.Add(grants.StopSync);
         RunStops(stops);
     }
 
@@ -512,25 +512,25 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public void PlayEquipAudio() => equipAudio?.Play();
 
     /// <summary>The town through a town room of ten, or alone when no relay answers.</summary>
-    public void EnterTown() => EnterTownHub();
+    public void EnterTown() => EnterTownHub(rooms);
 
     /// <summary>The city through a city room of ten, or alone when no relay answers.</summary>
-    public void EnterCity() => EnterCityHub();
+    public void EnterCity() => EnterCityHub(rooms);
 
     /// <summary>The town entered from anywhere (the menu's openers, the "Town" scene started by name).</summary>
-    public static void EnterTownHub()
+    public static void EnterTownHub(Play.IPlayMenuRooms rooms)
     {
         GameState.currentLandMetaData = null;
         GameState.gamePlayMode = GameplayMode.Town;
-        GameServices.Current.Get<Play.IPlayMenuRooms>().EnterTown();
+        rooms.EnterTown();
     }
 
     /// <summary>The city entered from anywhere (the menu's openers, the "City" scene started by name).</summary>
-    public static void EnterCityHub()
+    public static void EnterCityHub(Play.IPlayMenuRooms rooms)
     {
         GameState.currentLandMetaData = Meta.Farms.CityController.CreateLandMeta();
         GameState.gamePlayMode = GameplayMode.City;
-        GameServices.Current.Get<Play.IPlayMenuRooms>().EnterCity();
+        rooms.EnterCity();
     }
 
     /// <summary>Moves the home viewpoint one step, clamped to the farm's viewpoints (no wrap-around).</summary>
