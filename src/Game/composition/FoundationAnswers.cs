@@ -36,7 +36,10 @@ public static class FoundationAnswers
 
         // the menu's ordered server sync and the in-house backend's game settings; the hunt's grass follows the
         // player's setting
-        services.Register<IMenuServerSync>(BackendMenuServerSync.Shared);
+        services.Register<IMenuServerSync>(new BackendMenuServerSync(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
+            services.Find<SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>>(), services.Find<SeamHolder<Backend.Loaders.AuthorityConfigFirestoreLoader>>(),
+            services.Find<SeamHolder<Backend.Loaders.ShopCatalogFirestoreLoader>>(), services.Find<Persistence.CloudSave.FirebaseRestoreService>,
+            services.Find<Economy.Shops.SpecialAmmoCatalogManager>));
         services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
         services.Register<IHuntSettings>(new MenuHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
 

@@ -54,6 +54,9 @@ public static class MenuScreenHolders
         // the keepers the developer's migration run waits on, filled by their own copies while they live
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>());
         services.Register(new SeamHolder<Backend.HostedBackendStartup>());
+        // the catalogue loaders the menu's server sync runs
+        services.Register(new SeamHolder<Backend.Loaders.AuthorityConfigFirestoreLoader>());
+        services.Register(new SeamHolder<Backend.Loaders.ShopCatalogFirestoreLoader>());
         // the live listeners the menu stops as it goes
         services.Register(new SeamHolder<Economy.Purchases.MembershipEntitlementsSync>());
         services.Register(new SeamHolder<Menu.Shell.Bootstrap.WeaponVoucherSync>());
