@@ -23,6 +23,7 @@ namespace Fernwick.Game.Menu.Shell.Views;
 public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPreview>
 {
     [FromRoot] private ILockerScreens lockerScreens = null!;
+    [FromRoot] private SeamHolder<IMenuHub>? hubSeat = null; // the menu hub while it lives
     [FromRoot] private SeamHolder<Economy.Shops.ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     protected override bool OneLiveCopy => true;
@@ -207,10 +208,10 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
         FinalizePivotForSpin();
     }
 
-    private static int PreviewLayer()
+    private int PreviewLayer()
     {
-        if (GameServices.Current.Get<ILockerScreens>().ShownHunter is { } hunter) return hunter.layer;
-        if (GameServices.Current.Find<IMenuHub>() is Behaviour { } menu && menu.gameObject.layer != 0) return menu.gameObject.layer;
+        if (lockerScreens.ShownHunter is { } hunter) return hunter.layer;
+        if (hubSeat?.Held is Behaviour { } menu && menu.gameObject.layer != 0) return menu.gameObject.layer;
         return LayerMask.NameToLayer("Default") is var l && l >= 0 ? l : 0;
     }
 
