@@ -137,7 +137,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public static bool _devPinsUnlocked { get => St.devPinsUnlocked; set => St.devPinsUnlocked = value; }
     public static bool DevPinsUnlocked => _devPinsUnlocked;
 
-    public static event DelegateNoArg? OnMenuStateChanged { add => MenuStateChanges.Changed += value; remove => MenuStateChanges.Changed -= value; }
+    public static event DelegateNoArg? OnMenuStateChanged { add => GameServices.Current.GetOrAdd<MenuStateChanges>().Changed += value; remove => GameServices.Current.GetOrAdd<MenuStateChanges>().Changed -= value; }
     public static event DelegateNoArg? OnHomeCameraTargetPosChanged { add => St.onHomeCameraTargetPosChanged += value; remove => St.onHomeCameraTargetPosChanged -= value; }
     public static event DelegateNoArg? OnGunShowTimerChanged { add => St.onGunShowTimerChanged += value; remove => St.onGunShowTimerChanged -= value; }
     public static event DelegateNoArg? OnRemoteConfigLoaded { add => St.onRemoteConfigLoaded += value; remove => St.onRemoteConfigLoaded -= value; }
@@ -404,7 +404,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
         lockerScreens.MenuStateChanged(newState);
         Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
         Tools.SetActiveSafe(firstGameLaunchSetupBgCanvas, newState == MenuState.FirstGameLaunchSetup);
-        MenuStateChanges.Raise();
+        menuStates.Raise();
     }
 
     private void RunInitializer(MenuState state)
@@ -495,7 +495,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public void OpenGunShowWinner()
     {
         ChangeState(MenuState.GunShow, [true]);
-        MenuStateChanges.Raise();
+        menuStates.Raise();
     }
 
     public void OpenGunShowHallOfFame(string weaponInfoName, object? weaponType, object? weaponStage) =>

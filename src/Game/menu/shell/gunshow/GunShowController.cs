@@ -19,6 +19,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!; // the menu camera while it lives
     [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
     [FromRoot] private ILockerScreens lockerScreens = null!;
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
 
     /// <summary>The hub and the locker the purchase sends a bought gun on to.</summary>
     internal IMenuHub? HubHeld => hubSeat.Held;
@@ -77,12 +78,12 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
 
     public override void Start()
     {
-        MenuStateChanges.Changed += OnMenuStateChanged;
+        menuStates.Changed += OnMenuStateChanged;
     }
 
     protected override void Gone()
     {
-        MenuStateChanges.Changed -= OnMenuStateChanged;
+        menuStates.Changed -= OnMenuStateChanged;
         stand.Destroy();
     }
 
