@@ -30,7 +30,7 @@ public partial class AmbientLookupTests
         ["hunt/session"] = 29,
         ["hunt/world"] = 12,
         ["menu/locker"] = 10,
-        ["menu/shell"] = 31,
+        ["menu/shell"] = 30,
         ["meta/career"] = 9,
         ["meta/farms"] = 6,
         ["meta/hunterlog"] = 2,
