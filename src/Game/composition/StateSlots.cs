@@ -103,7 +103,7 @@ public static class StateSlots
         "Hunt.Companion.HuntingDogAppearance+Shared",
         "Hunt.Companion.HuntingDogLockerPreview+Shared",
         // menu/shell
-        "Menu.Shell.Hub.MenuStateChanges+Listeners",
+        "Menu.Shell.Hub.MenuStateChanges",
         "Menu.Shell.MenuController+Statics",
         "Menu.Shell.Play.PlayMenuController+RunFlags",
         "Menu.Shell.Settings.DeviceQualityProfile+State",
