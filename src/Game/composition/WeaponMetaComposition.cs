@@ -11,9 +11,11 @@ public static class WeaponMetaComposition
         services.Register<IWeaponHuntTargets>(CatalogWeaponHuntTargets.Shared);
         services.Register<Weapons.IWeaponMetaFlags>(new RemoteWeaponMetaFlags(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // the hunt's borrowed guns, the rental's earnings, the duck hunt's loan and the offers around them
-        services.Register<Hunt.Session.IHuntWeaponLoans>(WeaponRentalLoans.Shared);
-        services.Register<Hunt.Animals.Combat.IWeaponRentalSession>(WeaponRentalLoans.Shared);
-        services.Register<Menu.Shell.Play.IDuckHuntLoans>(WeaponRentalLoans.Shared);
+        // the range's tryout is the one answer the game registers for it
+        var loans = new WeaponRentalLoans(services.Get<Hunt.Session.IRangeTryoutLoan>());
+        services.Register<Hunt.Session.IHuntWeaponLoans>(loans);
+        services.Register<Hunt.Animals.Combat.IWeaponRentalSession>(loans);
+        services.Register<Menu.Shell.Play.IDuckHuntLoans>(loans);
         services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(Menu.Shell.WeaponRentalConversionPresenter.Shared);
         // the locker's real-money upgrades are sold by the local store and granted by the server
         services.Register<Menu.Locker.Screens.IUpgradeStore>(new Menu.Locker.Screens.LocalUpgradeStore());

@@ -10,9 +10,6 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public sealed class WeaponRentalLoans(IRangeTryoutLoan rangeTryout) : IHuntWeaponLoans, Hunt.Animals.Combat.IWeaponRentalSession, Menu.Shell.Play.IDuckHuntLoans
 {
-    // the range's tryout is the one answer the game registers for it
-    public static readonly WeaponRentalLoans Shared = new(RangeTryoutAnswers.Shared);
-
     public string GetActiveRentalWeapon() => WeaponRentalSession.GetActiveRentalWeapon() ?? "";
 
     public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage) => rangeTryout.ShouldUseTryoutWeapon(out weaponInfoName, out stage);
