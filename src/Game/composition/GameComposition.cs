@@ -101,6 +101,7 @@ public static class GameComposition
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
         services.Register(new SeamHolder<Hunt.Modes.FTUEController>());
         services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
+        services.Register(new SeamHolder<Hunt.Animals.Blood.AnimalTrailPool>());
         services.Register(new SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>());
         services.Register(new SeamHolder<Meta.Farms.CraftItemPlacementController>());
         var hostedSources = new HostedBackendSources(backendSeat);
