@@ -61,7 +61,7 @@ public static class GameComposition
         services.Register(new SaveManager.ProfileEvents());
         // the game-wide events (kills, bags, the wallet, scene changes, dialogs): every listener goes on this root
         services.Register(new GameEvents());
-        services.Register<IEconomyAuthority>(LocalEconomyAuthority.Instance);
+        services.Register<IEconomyAuthority>(new LocalEconomyAuthority());
         // the SDK's secrets (and the social network's token) go to the operating system's keystore when one answers
         Backend.Identity.SecretServiceKeystore.RegisterWhenPresent(services);
         services.Register<ISocialTokenStore>(Backend.Identity.ProfileSecureKeystore.Shared);
