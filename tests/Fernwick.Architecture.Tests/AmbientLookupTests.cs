@@ -34,7 +34,7 @@ public partial class AmbientLookupTests
         ["meta/career"] = 9,
         ["meta/farms"] = 6,
         ["meta/hunterlog"] = 2,
-        ["multiplayer"] = 6,
+        ["multiplayer"] = 5,
         ["persistence/cloudsave"] = 17,
         ["persistence/korvane"] = 18,
         ["weapons"] = 3,

@@ -77,7 +77,9 @@ public sealed class NetworkedPlayerHub : Behaviour
     public int OwnerActor => networkView.OwnerActor;
     public RoomMember? Owner => MultiplayerController.CurrentRoom?.Find(OwnerActor);
     public string OwnerNickName => Owner?.NickName ?? roomPlayer.nickName;
-    public static IRoomLocalHunter LocalHunt => GameServices.Current.Get<IRoomLocalHunter>();
+    // the local hunter as the room sees him (his body, his vehicle, whether he stands in a hub)
+    [FromRoot] private IRoomLocalHunter localHunt = null!;
+    private IRoomLocalHunter LocalHunt => localHunt;
     public GameObject? LocalCharacter => LocalHunt?.Character;
     public GameObject? LocalVehicle => LocalHunt?.Vehicle;
 
