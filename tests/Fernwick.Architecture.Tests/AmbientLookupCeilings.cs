@@ -8,7 +8,7 @@ public partial class AmbientLookupTests
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
             ["backend"] = 6,
-            ["composition"] = 1,
+            ["composition"] = 0,
             ["economy/purchases"] = 1,
             ["economy/shops"] = 0,
             ["hunt/animals"] = 15,
@@ -29,8 +29,8 @@ public partial class AmbientLookupTests
         {
             ["analytics"] = 2,
             ["backend"] = 22,
-            ["composition"] = 78,
-            ["devtools"] = 12,
+            ["composition"] = 2,
+            ["devtools"] = 2,
             ["economy/gunshow"] = 1,
             ["economy/purchases"] = 1,
             ["economy/shops"] = 9,
@@ -48,7 +48,7 @@ public partial class AmbientLookupTests
             ["meta/career"] = 15,
             ["meta/farms"] = 5,
             ["meta/hunterlog"] = 16,
-            ["multiplayer"] = 18,
+            ["multiplayer"] = 2,
             ["persistence/cloudsave"] = 4,
             ["persistence/korvane"] = 7,
         },

@@ -74,7 +74,7 @@ public static class FoundationAnswers
         services.Register(new FarmCatalogHolder(Menu.Shell.Farms.FarmCatalogContent.Build));
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
         services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView(services));
-        services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop());
+        services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop(services));
 
         // gameplay scenes inside a room load through the room
         services.Register<IRoomSceneLoads>(new RoomSceneLoads());
