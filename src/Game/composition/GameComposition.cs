@@ -103,6 +103,9 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());
         services.Register(new SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>());
         services.Register(new SeamHolder<Meta.Farms.CraftItemPlacementController>());
+        services.Register(new SeamHolder<PrestigeSystem>());
+        services.Register(new SeamHolder<AuthorityConfigFirestoreLoader>());
+        services.Register(new SeamHolder<ShopCatalogFirestoreLoader>());
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
@@ -213,7 +216,7 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers(scene.Career));
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
-        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>()));
         var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);

@@ -45,7 +45,7 @@ public static class HuntComposition
         services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());
         services.Register<IPlayerSpawning>(new HunterSpawning());
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
-        services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
+        services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld(scene.Career));
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
         services.Register<IHuntLandSave>(FarmLandSave.Shared);

@@ -364,7 +364,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
     public static void RefreshOpenCareerScreen() => Instance?.RefreshOpenCareerScreenNow();
 
     /// <summary>The open career screen redraws with its selection kept; with none open the record waits for the next one.</summary>
-    public void RefreshOpenCareerScreenNow() => GameServices.Current.Find<IOpenCareerScreen>()?.Refresh();
+    public void RefreshOpenCareerScreenNow() => RootWokeOn.Find<IOpenCareerScreen>()?.Refresh();
 
     public string ReloadHandCraftedSeasonDefinitionsKeepProgress()
     {
@@ -395,7 +395,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
     /// <summary>Attaches the opening work to the menu's career screen, exactly once; false while there is none.</summary>
     public bool HookCareerScreen()
     {
-        if (GameServices.Current.Find<IOpenCareerScreen>() is not { } screen) return false;
+        if (RootWokeOn.Find<IOpenCareerScreen>() is not { } screen) return false;
         screen.OnInitialized -= OnCareerScreenWasOpened;
         screen.OnInitialized += OnCareerScreenWasOpened;
         return true;
@@ -416,7 +416,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
         {
             careerData.introducingMessageWasPlayed = true;
             hunt.Narrate(introducingCareerMessage);
-            GameServices.Current.Find<IOpenCareerScreen>()?.ShowStartHighlight();
+            RootWokeOn.Find<IOpenCareerScreen>()?.ShowStartHighlight();
             careerData.Save();
         }
         if (LatestAvailableSeasonIndex == 1 && !careerData.tutorialFinishedMessageShown)
