@@ -98,6 +98,7 @@ public static class GameComposition
         // the claim screen and the craft placement, each filled by its own copy while it lives
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
         services.Register(new SeamHolder<Persistence.CloudSave.ProfileRecoveryController>());
+        services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>());
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
         services.Register(new SeamHolder<Hunt.Modes.FTUEController>());
         services.Register(new SeamHolder<Hunt.World.Environment.HuntAudioManager>());

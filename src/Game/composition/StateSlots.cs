@@ -140,7 +140,6 @@ public static class StateSlots
         "Persistence.Korvane.KorvaneConnection",
         "Persistence.Korvane.KorvaneHttp+State",
         "Persistence.Korvane.KorvaneSignIn+SignInQueue",
-        "Persistence.Korvane.Settings+State",
         "Persistence.Korvane.UserManager+Account",
         "Persistence.Korvane.UserManager+LoginEvents",
     ];

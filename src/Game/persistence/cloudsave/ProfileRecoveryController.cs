@@ -42,6 +42,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
 
     [FromRoot] private ICloudSaveBackend backend = null!;
     [FromRoot] private Listeners listeners = null!; // who hears that a restore finished
+    [FromRoot] private SeamHolder<CloudSaveMigrationManager> migrations = null!; // the upload a retry starts again, while it lives
 
     /// <summary>Makes the controller unless one exists.</summary>
     public static ProfileRecoveryController EnsureInstance() => EnsureLive("ProfileRecoveryController");
@@ -249,7 +250,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
     {
         SentryLogger.Info(Category, "recovery_retry_migration");
         string message;
-        if (CloudSaveMigrationManager.Instance is not { } manager) message = "Cloud upload is not available right now.";
+        if (migrations.Held is not { } manager) message = "Cloud upload is not available right now.";
         else
         {
             manager.RetryFromPlayer();
