@@ -324,7 +324,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
             careerData!.needToShowNewSeasonUnlockedMessage = true;
             return copy;
         }
-        if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources) is { } handMade) return handMade;
+        if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources, contractMaker, Tuning) is { } handMade) return handMade;
         if (tuningSeat.Held is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
             return contractMaker.ProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
         return null;
@@ -376,7 +376,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
             var old = careerData.seasons[i];
             var d = old == null ? i : old.seasonIndex < 0 ? i : old.seasonIndex;
             if (old != null && !CareerSeasonProgress.IsProcedural(old, i) && d <= DifficultyScaling.MaxHandCraftedSeason
-                && CareerSeasonData.GetPreDefinedSeason(d, animalResources, biomeResources) is { levels.Count: > 0 } fresh)
+                && CareerSeasonData.GetPreDefinedSeason(d, animalResources, biomeResources, contractMaker, Tuning) is { levels.Count: > 0 } fresh)
             {
                 CareerSeasonProgress.Merge(old, fresh);
                 careerData.seasons[i] = fresh;
@@ -438,7 +438,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
         if (careerData == null) return;
         while (careerData.seasons.Count < seasonIndex + 1)
         {
-            var next = CareerSeasonData.GetPreDefinedSeason(careerData.seasons.Count, animalResources, biomeResources);
+            var next = CareerSeasonData.GetPreDefinedSeason(careerData.seasons.Count, animalResources, biomeResources, contractMaker, Tuning);
             if (next == null) break;
             careerData.seasons.Add(next);
         }
