@@ -139,7 +139,6 @@ public static class StateSlots
         // persistence/korvane
         "Persistence.Korvane.KorvaneConnection",
         "Persistence.Korvane.KorvaneHttp+State",
-        "Persistence.Korvane.KorvaneSignIn+SignInQueue",
         "Persistence.Korvane.UserManager+Account",
         "Persistence.Korvane.UserManager+LoginEvents",
     ];

@@ -22,6 +22,7 @@ public static class UserManager
 
     private static LoginEvents Events => GameServices.Current.GetOrAdd<LoginEvents>();
     private static Account ThisAccount => GameServices.Current.GetOrAdd<Account>();
+    private static KorvaneSignIn SignIns => GameServices.Current.Get<KorvaneSignIn>();
 
     /// <summary>A social-network login succeeded; the listener gets its access token (a secret: never logged).</summary>
     public static event Action<string>? OnFacebookLoginSuccess
@@ -247,7 +248,7 @@ public static class UserManager
     /// ask for its key, and only one can have it; one asked for meanwhile runs when the one under way has its answer.
     /// </summary>
     public static void Authenticate(bool downloadAwsCloudData, Action<bool>? done = null) =>
-        KorvaneSignIn.Authenticate(downloadAwsCloudData, done);
+        SignIns.Authenticate(downloadAwsCloudData, done);
 
     /// <summary>
     /// Balances the backend pushes with the sign-in. The whole text is read first: a value that is not a whole
@@ -340,7 +341,7 @@ public static class UserManager
         }
         AuthType = UserAuthType.None;
         CloudSaveController.AwsEnableCloudSave = false;
-        KorvaneSignIn.MakeAnswersStale();
+        SignIns.MakeAnswersStale();
         UserGuid = null;
         KorvaneHttp.ForgetSession();
         SentryLogger.Info(Category, "Logged out");
