@@ -11,14 +11,15 @@ namespace Fernwick.Game.Persistence.Korvane;
 
 /// <summary>
 /// The sign-in flow of each kind, one at a time, with the count that makes a late answer stale. One per game: the
-/// composition makes it with where the in-house backend answers, the hosted sign-in it follows and the cloud restore.
+/// composition makes it with where the in-house backend answers, the hosted sign-in it follows, the cloud restore and
+/// the toasts that tell of a lost account.
 /// </summary>
 /// <param name="connection">where the in-house backend answers, read at each sign-in (a game may be pointed elsewhere)</param>
-internal sealed class KorvaneSignIn(Func<KorvaneConnection> connection, IHostedAccountLink hostedAccount, ILegacyCloudRestore cloudRestore)
+internal sealed class KorvaneSignIn(Func<KorvaneConnection> connection, IHostedAccountLink hostedAccount, ILegacyCloudRestore cloudRestore, IToasts toasts)
 {
     /// <summary>Puts a game's sign-in on its root, made on first use from the root's own services.</summary>
     internal static void Register(GameServices services) =>
-        services.Register(s => new KorvaneSignIn(s.GetOrAdd<KorvaneConnection>, s.Get<IHostedAccountLink>(), s.Get<ILegacyCloudRestore>()));
+        services.Register(s => new KorvaneSignIn(s.GetOrAdd<KorvaneConnection>, s.Get<IHostedAccountLink>(), s.Get<ILegacyCloudRestore>(), s.Get<IToasts>()));
 
     // the one sign-in under way, the ones asked for meanwhile, and the count that makes a late answer stale
     private bool busy;
@@ -105,7 +106,7 @@ internal sealed class KorvaneSignIn(Func<KorvaneConnection> connection, IHostedA
                 UserGuid = result.UserGuid;
                 SentryLogger.Info(Category, "Logged into AWS Anonymous.", SentryLogger.D("new", result.NewlyCreated ? "True" : "False",
                     "hostedLink", hostedLinkToken != null ? "True" : "False"));
-                TellOfLostSecrets(result, hostedLinkToken != null, hostedAccount);
+                TellOfLostSecrets(result, hostedLinkToken != null, hostedAccount, toasts);
                 done(true);
             },
             error =>

@@ -193,7 +193,7 @@ public static class UserManager
     /// After a sign-in of a run that found the secrets file damaged: the player is told, once, whether he is on a new
     /// account (the old one's lands, farms and entries out of reach) or was brought back to his own.
     /// </summary>
-    internal static void TellOfLostSecrets(LoginResult result, bool statementSent, IHostedAccountLink hostedAccount)
+    internal static void TellOfLostSecrets(LoginResult result, bool statementSent, IHostedAccountLink hostedAccount, IToasts toasts)
     {
         var loss = ThisAccount.lostSecrets;
         if (loss.setAside == null) return;
@@ -203,7 +203,7 @@ public static class UserManager
             if (loss.toldFound) return;
             loss.toldFound = true;
             SentryLogger.Warn(Category, "secrets_lost_account_found", SentryLogger.D("setAside", Path.GetFileName(loss.setAside)));
-            IToasts.Current.Show(FoundAgainNoticeTitle, FoundAgainNoticeText);
+            toasts.Show(FoundAgainNoticeTitle, FoundAgainNoticeText);
             return;
         }
         // the sign-in that asked to go back did not: the player stays on the new account, and is told so now
@@ -217,20 +217,20 @@ public static class UserManager
             hostedAccount.RequestStatement(statement =>
             {
                 if (statement != null) Authenticate(false);
-                else TellOfNewAccount(loss);
+                else TellOfNewAccount(loss, toasts);
             });
             return;
         }
         loss.recoverWanted = false;
-        TellOfNewAccount(loss);
+        TellOfNewAccount(loss, toasts);
     }
 
-    private static void TellOfNewAccount(SecretsLoss loss)
+    private static void TellOfNewAccount(SecretsLoss loss, IToasts toasts)
     {
         if (loss.toldNew) return;
         loss.toldNew = true;
         SentryLogger.Warn(Category, "secrets_lost_sign_in", SentryLogger.D("new", "True", "setAside", Path.GetFileName(loss.setAside)));
-        IToasts.Current.Show(NewAccountNoticeTitle, NewAccountNoticeText);
+        toasts.Show(NewAccountNoticeTitle, NewAccountNoticeText);
     }
 
     /// <summary>The tokens the social and platform sign-ins hold this run (the root's own).</summary>
