@@ -81,6 +81,7 @@ public static class GameComposition
         // fills when it wakes and empties when it goes, and its readers take the holder
         var tuningSeat = new SeamHolder<RemoteTuning>();
         services.Register(tuningSeat);
+        AuthorityConfigRemote.Register(services, tuningSeat);
         var backendSeat = new SeamHolder<FirebaseBackendService>();
         services.Register(backendSeat);
         var liveEventsSeat = new SeamHolder<Backend.Live.LiveEventManager>();

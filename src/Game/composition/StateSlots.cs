@@ -32,7 +32,6 @@ public static class StateSlots
         // weapons
         "Weapons.WeaponRentalSession+Run",
         // backend
-        "Backend.Authority.AuthorityConfigRemote+Loaded",
         "Backend.Authority.ServerEconomyAuthority+InFlight",
         "Backend.Authority.ServerGrantClient+Listeners",
         "Backend.Authority.ServerStateApplier+ApplierState",
