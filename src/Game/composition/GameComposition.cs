@@ -82,6 +82,7 @@ public static class GameComposition
         var tuningSeat = new SeamHolder<RemoteTuning>();
         services.Register(tuningSeat);
         AuthorityConfigRemote.Register(services, tuningSeat);
+        FirebaseBackendService.RegisterState(services, tuningSeat);
         var backendSeat = new SeamHolder<FirebaseBackendService>();
         services.Register(backendSeat);
         var liveEventsSeat = new SeamHolder<Backend.Live.LiveEventManager>();

@@ -40,7 +40,6 @@ public static class StateSlots
         "Backend.Catalogs.CombatConfig+Store",
         "Backend.Catalogs.ShopCatalogRemote+Catalog",
         "Backend.HostedBackendStartup+AnalyticsState",
-        "Backend.Service.FirebaseBackendService+ServiceState",
         "Backend.Service.FirebaseIapClient+PendingClaims",
         "Backend.Startup.AccountRestoreGate+State",
         "Backend.Startup.StandInStartupNeighbours+Made",
