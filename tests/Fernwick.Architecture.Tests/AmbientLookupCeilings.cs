@@ -29,7 +29,7 @@ public partial class AmbientLookupTests
         ["X.Instance"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 2,
-            ["backend"] = 17,
+            ["backend"] = 16,
             ["composition"] = 78,
             ["devtools"] = 12,
             ["economy/gunshow"] = 1,
@@ -50,7 +50,7 @@ public partial class AmbientLookupTests
             ["meta/farms"] = 2,
             ["meta/hunterlog"] = 9,
             ["multiplayer"] = 18,
-            ["persistence/cloudsave"] = 3,
+            ["persistence/cloudsave"] = 2,
             ["persistence/korvane"] = 2,
             ["weapons"] = 1,
         },

@@ -129,10 +129,11 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
 
     // ---- the choices ----
 
-    public static void ShowTransientMessage(string message)
+    // told in a dialog when this game shows dialogs; the log has it either way
+    private void ShowTransientMessage(string message)
     {
         SentryLogger.Info(null, "[PROFILE_RECOVERY] " + message);
-        if (MessageController.Instance != null) MessageController.AddOkMessage("Restore Progress", message);
+        if (RootWokeOn.Find<MessageController>() != null) MessageController.AddOkMessage("Restore Progress", message);
     }
 
     /// <summary>Hides the card behind a yes/no dialog; "Cancel" brings it back.</summary>
