@@ -7,7 +7,7 @@ public partial class AmbientLookupTests
     {
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
-            ["backend"] = 6,
+            ["backend"] = 4,
             ["composition"] = 0,
             ["economy/purchases"] = 1,
             ["economy/shops"] = 0,
@@ -23,12 +23,12 @@ public partial class AmbientLookupTests
             ["meta/career"] = 3,
             ["meta/farms"] = 0,
             ["multiplayer"] = 0,
-            ["persistence/korvane"] = 2,
+
         },
         ["X.Instance"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 2,
-            ["backend"] = 22,
+            ["backend"] = 16,
             ["composition"] = 2,
             ["devtools"] = 2,
             ["economy/gunshow"] = 1,
@@ -45,17 +45,17 @@ public partial class AmbientLookupTests
             ["hunt/world"] = 7,
             ["menu/locker"] = 6,
             ["menu/shell"] = 85,
-            ["meta/career"] = 15,
-            ["meta/farms"] = 5,
-            ["meta/hunterlog"] = 16,
+            ["meta/career"] = 10,
+            ["meta/farms"] = 2,
+            ["meta/hunterlog"] = 9,
             ["multiplayer"] = 2,
-            ["persistence/cloudsave"] = 4,
-            ["persistence/korvane"] = 7,
+            ["persistence/cloudsave"] = 2,
+            ["persistence/korvane"] = 2,
         },
         ["GetOrAdd<"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 4,
-            ["backend"] = 19,
+            ["backend"] = 15,
             ["composition"] = 2,
             ["devtools"] = 8,
             ["economy/purchases"] = 4,
@@ -74,7 +74,7 @@ public partial class AmbientLookupTests
             ["meta/farms"] = 1,
             ["multiplayer"] = 3,
             ["persistence/cloudsave"] = 11,
-            ["persistence/korvane"] = 10,
+            ["persistence/korvane"] = 8,
         },
     };
 }

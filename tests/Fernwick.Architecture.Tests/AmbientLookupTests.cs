@@ -15,7 +15,7 @@ public partial class AmbientLookupTests
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
         ["analytics"] = 10,
-        ["backend"] = 45,
+        ["backend"] = 35,
         ["composition"] = 1,
         ["devtools"] = 18,
         ["economy/purchases"] = 7,
@@ -31,12 +31,12 @@ public partial class AmbientLookupTests
         ["hunt/world"] = 10,
         ["menu/locker"] = 10,
         ["menu/shell"] = 30,
-        ["meta/career"] = 9,
+        ["meta/career"] = 4,
         ["meta/farms"] = 6,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 5,
-        ["persistence/cloudsave"] = 17,
-        ["persistence/korvane"] = 18,
+        ["persistence/cloudsave"] = 16,
+        ["persistence/korvane"] = 14,
         ["weapons"] = 1,
     };
 

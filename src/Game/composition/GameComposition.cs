@@ -81,6 +81,8 @@ public static class GameComposition
         // fills when it wakes and empties when it goes, and its readers take the holder
         var tuningSeat = new SeamHolder<RemoteTuning>();
         services.Register(tuningSeat);
+        AuthorityConfigRemote.Register(services, tuningSeat);
+        FirebaseBackendService.RegisterState(services, tuningSeat);
         var backendSeat = new SeamHolder<FirebaseBackendService>();
         services.Register(backendSeat);
         var liveEventsSeat = new SeamHolder<Backend.Live.LiveEventManager>();
@@ -108,6 +110,7 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
         services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         services.Register(new SeamHolder<Hunt.Animals.Blood.AnimalTrailPool>());
+        services.Register(new SeamHolder<PrestigeSystem>());
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
@@ -218,7 +221,7 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers(scene.Career));
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
-        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>()));
         var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
