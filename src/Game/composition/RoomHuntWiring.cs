@@ -28,8 +28,9 @@ public static class RoomHuntWiring
         services.Register<IRoomAnimalSide>(new PopulationAnimalSide(scene.Animals));
         services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
         services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
-        // the room's chat screen, held while it lives (the players' hubs hand its history to a newcomer)
-        services.Register(new SeamHolder<ChatController>());
+        // the room's chat screen, held while it lives (the players' hubs hand its history to a newcomer); wired again on
+        // the same root, the readers keep the holder they took
+        if (services.Find<SeamHolder<ChatController>>() is null) services.Register(new SeamHolder<ChatController>());
         services.Register<IRoomPlayerBadges>(new BadgeMaker(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IRoomMembershipPass>(new HostedRoomPass(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
         services.Register<IHunterRoomEvents>(new HunterEvents());
