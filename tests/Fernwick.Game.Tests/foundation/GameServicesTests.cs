@@ -91,6 +91,28 @@ public class GameServicesTests
     }
 
     [Fact]
+    public void Roots_reading_a_type_in_turn_make_no_record_once_each_has_read_it()
+    {
+        // the tests beside this one read the profile's state off roots of their own, each read putting its root's
+        // answer in the type's place: a root's next read there must cost a frame of play nothing
+        var a = new GameServices("a");
+        var b = new GameServices("b");
+        var (inA, inB) = (a.GetOrAdd<Counter>(), b.GetOrAdd<Counter>());
+        var bytes = ThreadGarbage.Mark();
+        var (readA, readB) = ((Counter?)null, (Counter?)null);
+        for (var i = 0; i < 100; i++) (readA, readB) = (a.Find<Counter>(), b.GetOrAdd<Counter>());
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal((inA, inB), (readA, readB));
+        // a change on one root is still seen by its next read, and the other root keeps its own
+        var replaced = new Counter();
+        a.Register(replaced);
+        Assert.Equal((replaced, inB), (a.Find<Counter>(), b.Find<Counter>()));
+        Assert.Same(replaced, a.Find<Counter>());
+        a.Unregister<Counter>();
+        Assert.Equal((null, inB), (a.Find<Counter>(), b.Find<Counter>()));
+    }
+
+    [Fact]
     public async Task ThreadsReadingAtOnceGetOneBuiltServiceAndSeeItsReplacement()
     {
         var services = new GameServices("threads");
