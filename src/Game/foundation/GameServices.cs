@@ -84,6 +84,7 @@ public sealed class GameServices
         ArgumentNullException.ThrowIfNull(service);
         lock (gate)
         {
+            RefuseSecondHolder(typeof(T), service);
             factories.Remove(typeof(T));
             instances[typeof(T)] = service;
             Remember(typeof(T));
@@ -92,6 +93,22 @@ public sealed class GameServices
             answers[typeof(T)] = LastAnswer<T>.Held = new Answer<T>(this, version, service);
         }
         return this;
+    }
+
+    // a holder is the one place its kind is held: one registered over another would leave the readers given the first
+    // (the boot's answers, made with it) asking a holder that nothing fills any more, and seeing nothing
+    private void RefuseSecondHolder(Type type, object service)
+    {
+        if (!instances.TryGetValue(type, out var held) || ReferenceEquals(held, service) || HeldKind(type) is not { } kind) return;
+        throw new InvalidOperationException(
+            $"[GameServices] the {Name} root has a holder of {kind.Name} already: a second would leave the readers of the first with one nothing fills");
+    }
+
+    private static Type? HeldKind(Type type)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SeamHolder<>)) return t.GetGenericArguments()[0];
+        return null;
     }
 
     /// <summary>Registers a factory that builds the service on first use; the result is cached.</summary>
@@ -139,6 +156,7 @@ public sealed class GameServices
             throw new ArgumentException($"[GameServices] {service.GetType().Name} is no {type.Name}", nameof(service));
         lock (gate)
         {
+            RefuseSecondHolder(type, service);
             factories.Remove(type);
             instances[type] = service;
             Remember(type);

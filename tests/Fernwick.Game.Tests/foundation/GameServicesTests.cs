@@ -113,6 +113,26 @@ public class GameServicesTests
     }
 
     [Fact]
+    public void A_second_holder_of_a_kind_is_refused_and_the_first_keeps_its_readers()
+    {
+        var services = new GameServices("holders");
+        var first = new SeamHolder<Counter>();
+        services.Register(first).Register(first);
+        var second = new SeamHolder<Counter>();
+        var refused = Assert.Throws<InvalidOperationException>(() => services.Register(second));
+        Assert.Equal("[GameServices] the holders root has a holder of Counter already: a second would leave the readers of the first with one nothing fills", refused.Message);
+        Assert.Throws<InvalidOperationException>(() => services.Register(typeof(SeamHolder<Counter>), second));
+        // what a component that wakes puts in the root's holder is what the first holder's readers see
+        var counter = new Counter();
+        services.Get<SeamHolder<Counter>>().Hold(counter);
+        Assert.Same(counter, first.Held);
+        // a holder taken away may be put back with another
+        services.Unregister<SeamHolder<Counter>>();
+        services.Register(second);
+        Assert.Same(second, services.Find<SeamHolder<Counter>>());
+    }
+
+    [Fact]
     public async Task ThreadsReadingAtOnceGetOneBuiltServiceAndSeeItsReplacement()
     {
         var services = new GameServices("threads");
