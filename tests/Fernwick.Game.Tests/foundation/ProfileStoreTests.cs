@@ -424,19 +424,29 @@ public class ProfileStoreTests : ProfileTestBase
     private static void AnotherProfileWrites(string folder)
     {
         Directory.CreateDirectory(folder);
+        Exception? failed = null;
         var writer = new Thread(() =>
         {
-            var world = new EngineWorld("elsewhere");
-            using var entered = world.Enter();
-            using (GameServices.Install(new GameServices("elsewhere")))
+            // a fault there is this test's, not one that ends the whole run
+            try
             {
-                PlayerPrefs.UseFolder(folder);
-                SaveManager.SetInt("Elsewhere", 1);
+                var world = new EngineWorld("elsewhere");
+                using var entered = world.Enter();
+                using (GameServices.Install(new GameServices("elsewhere")))
+                {
+                    PlayerPrefs.UseFolder(folder);
+                    SaveManager.SetInt("Elsewhere", 1);
+                }
+                world.End();
             }
-            world.End();
+            catch (Exception e)
+            {
+                failed = e;
+            }
         });
         writer.Start();
         writer.Join();
+        if (failed != null) throw new InvalidOperationException("the other profile's write failed", failed);
     }
 
     [Fact]
