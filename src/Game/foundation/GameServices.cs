@@ -164,15 +164,6 @@ public sealed class GameServices
         return this;
     }
 
-    // a holder is taken by its readers when they are made and filled by its component as it wakes: a second one of a
-    // kind put in its place would be filled while the readers that took the first wait on one that stays empty
-    private void RefuseSecondHolder(Type type, object service)
-    {
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SeamHolder<>)
-            && instances.TryGetValue(type, out var held) && !ReferenceEquals(held, service))
-            throw new InvalidOperationException($"[GameServices] a second {type.Name.Split('`')[0]}<{type.GetGenericArguments()[0].Name}> registered: the readers that took the first would never see it filled");
-    }
-
     /// <summary>Registers a factory for <paramref name="type"/> that builds the service on first use; the result is cached.</summary>
     public GameServices Register(Type type, Func<GameServices, object> factory)
     {

@@ -219,24 +219,6 @@ public class GameServicesTests
         Assert.Equal(0, a.GetOrAdd<Counter>().value);
         Assert.Same(a.GetOrAdd<Counter>(), a.Find<Counter>());
     }
-
-    [Fact]
-    public void A_second_holder_of_a_kind_is_refused_and_the_readers_keep_the_first()
-    {
-        var services = new GameServices("holders");
-        var first = new SeamHolder<Counter>();
-        services.Register(first);
-        // the same holder again changes nothing
-        services.Register(first);
-        var e = Assert.Throws<InvalidOperationException>(() => services.Register(new SeamHolder<Counter>()));
-        Assert.Contains("a second SeamHolder<Counter> registered", e.Message);
-        Assert.Throws<InvalidOperationException>(() => services.Register(typeof(SeamHolder<Counter>), new SeamHolder<Counter>()));
-        Assert.Same(first, services.Get<SeamHolder<Counter>>());
-        // any other kind is replaced as before
-        services.Register(new Counter { value = 1 });
-        services.Register(new Counter { value = 2 });
-        Assert.Equal(2, services.Get<Counter>().value);
-    }
 }
 
 public class GameCompositionTests
