@@ -70,7 +70,7 @@ internal sealed class GrassField
                 var (d, x, z) = wanted[w];
                 var key = (t.InstanceId, x, z);
                 byPlace.TryGetValue(key, out var tile);
-                var share = GrassTiles.ShareAt(d, settings.GrassThinFrom, settings.GrassFarShare);
+                var share = GrassTiles.ShareAt(d, settings.GrassThinFrom, settings.GrassFarShare, settings.GrassThinPower);
                 var stale = tile == null || tile.Version != data.version || tile.Density != density || tile.Share != share;
                 if (stale && (built == 0 || System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds < budgetMs))
                 {

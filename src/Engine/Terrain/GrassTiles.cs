@@ -18,15 +18,15 @@ public static class GrassTiles
     /// <summary>
     /// The share of its tufts a tile keeps at <paramref name="distance"/> (metres to its nearest point): all of them
     /// up to <paramref name="thinFrom"/>, then falling as a tuft's size on the screen does (thinFrom over the
-    /// distance), never below <paramref name="farShare"/>, rounded up to a step. Far off a tuft covers a few pixels,
-    /// and thousands of them were most of what a software renderer filled; those kept are widened to cover the same
-    /// ground, so the grass reads as thick from the eye as before.
+    /// distance, to the <paramref name="power"/>), never below <paramref name="farShare"/>, rounded up to a step. Far
+    /// off a tuft covers a few pixels, and thousands of them were most of what a software renderer filled; those kept
+    /// are widened to cover the same ground, so the grass reads as thick from the eye as before.
     /// </summary>
-    public static float ShareAt(float distance, float thinFrom, float farShare)
+    public static float ShareAt(float distance, float thinFrom, float farShare, float power = 1f)
     {
         farShare = Math.Clamp(farShare, 0, 1);
         if (distance <= thinFrom || farShare >= 1) return 1f;
-        var share = MathF.Max(farShare, thinFrom / distance);
+        var share = MathF.Max(farShare, MathF.Pow(thinFrom / distance, MathF.Max(power, 0)));
         return MathF.Max(1f / ShareSteps, MathF.Ceiling(share * ShareSteps - 1e-4f) / ShareSteps);
     }
 

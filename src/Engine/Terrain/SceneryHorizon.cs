@@ -29,57 +29,108 @@ internal sealed class SceneryHorizon
     public const float Margin = 4f;
     public const float MarginPerMetre = 0.015f;
 
-    // the steepest rise (height over distance) of the ground seen from the eye out to the k-th sample's distance
-    // along a ray, at [ray * steps + k]; the samples' distances, the same along every ray
-    private float[] rises = [];
-    private readonly List<float> distances = new();
-    private int steps;
-    private Vector3 eye;
-    private bool traced;
-    private int tracedLand;
-
-    /// <summary>The eye the skyline was traced from.</summary>
-    public Vector3 Eye => eye;
-
-    /// <summary>Forgets the skyline: every cell counts as seen until it is traced again.</summary>
-    public void Clear() => traced = false;
+    /// <summary>
+    /// Rays traced a call while a retrace is spread over frames: the whole skyline in four frames, a quarter of the
+    /// work each, where tracing it in one frame took some 1.4 ms of the main thread twice a second at a walk.
+    /// </summary>
+    public const int RaysPerCall = Rays / 4;
 
     /// <summary>
-    /// Traces the skyline from the eye out to the reach (metres) unless it was traced from within
-    /// <see cref="Retrace"/> (and <see cref="RetraceHeight"/>) of it out as far over the same land (<paramref name="land"/> changes with its heights);
-    /// the ground's height at a place is asked of the function (negative infinity where there is no ground).
-    /// Says whether it traced.
+    /// One skyline: the steepest rise (height over distance) of the ground seen from its eye out to the k-th sample's
+    /// distance along a ray, at [ray * steps + k]; the samples' distances, the same along every ray.
+    /// </summary>
+    private sealed class Skyline
+    {
+        public float[] Rises = [];
+        public readonly List<float> Distances = new();
+        public int Steps;
+        public Vector3 Eye;
+        public int Land;
+        // the rays traced so far (all of them once it is whole)
+        public int Done;
+
+        public void Begin(Vector3 from, float reach, int land)
+        {
+            Distances.Clear();
+            for (var d = Step; ; d += MathF.Max(Step, d * StepShare))
+            {
+                Distances.Add(d);
+                if (d >= reach) break;
+            }
+            Steps = Distances.Count;
+            Land = land;
+            if (Rises.Length < Rays * Steps) Rises = new float[Rays * Steps];
+            Eye = from;
+            Done = 0;
+        }
+
+        /// <summary>Traces up to <paramref name="count"/> more rays; says whether the skyline is whole.</summary>
+        public bool Trace(int count, Func<float, float, float> groundAt)
+        {
+            var end = Math.Min(Rays, Done + count);
+            for (var r = Done; r < end; r++)
+            {
+                var (sin, cos) = MathF.SinCos(r * (MathF.Tau / Rays));
+                var steepest = float.NegativeInfinity;
+                var row = r * Steps;
+                for (var k = 0; k < Steps; k++)
+                {
+                    var d = Distances[k];
+                    var h = groundAt(Eye.X + cos * d, Eye.Z + sin * d);
+                    var rise = (h - Eye.Y) / d;
+                    if (rise > steepest) steepest = rise;
+                    Rises[row + k] = steepest;
+                }
+            }
+            Done = end;
+            return Done == Rays;
+        }
+
+        public bool Covers(int land, float reach) => land == Land && reach <= Distances[^1];
+
+        public bool Within(Vector3 from, float across, float up) =>
+            new Vector2(from.X - Eye.X, from.Z - Eye.Z).LengthSquared() <= across * across && MathF.Abs(from.Y - Eye.Y) <= up;
+    }
+
+    // the skyline judged by, and the next one while it is traced over frames
+    private Skyline shown = new(), next = new();
+    private bool traced, tracing;
+
+    /// <summary>The eye the skyline was traced from.</summary>
+    public Vector3 Eye => shown.Eye;
+
+    /// <summary>Forgets the skyline: every cell counts as seen until it is traced again.</summary>
+    public void Clear() => traced = tracing = false;
+
+    /// <summary>
+    /// Keeps the skyline traced from within <see cref="Retrace"/> (and <see cref="RetraceHeight"/>) of the eye out as
+    /// far over the same land (<paramref name="land"/> changes with its heights). Once the eye is half that far from
+    /// it, the next one is traced from there over the following calls (<see cref="RaysPerCall"/> rays each) and
+    /// takes over once whole; with none, a new land, a longer reach or the eye past the retrace distance before it
+    /// is whole, it is traced at once. The ground's height at a place is asked of the function (negative infinity
+    /// where there is no ground). Says whether the skyline judged by changed.
     /// </summary>
     public bool TraceFrom(Vector3 from, float reach, int land, Func<float, float, float> groundAt)
     {
-        var across = new Vector2(from.X - eye.X, from.Z - eye.Z);
-        if (traced && land == tracedLand && reach <= distances[^1] && across.LengthSquared() <= Retrace * Retrace
-            && MathF.Abs(from.Y - eye.Y) <= RetraceHeight) return false;
-        distances.Clear();
-        for (var d = Step; ; d += MathF.Max(Step, d * StepShare))
+        if (!traced || !shown.Covers(land, reach) || !shown.Within(from, Retrace, RetraceHeight))
         {
-            distances.Add(d);
-            if (d >= reach) break;
+            // nothing to judge by meanwhile: the whole skyline now
+            tracing = false;
+            shown.Begin(from, reach, land);
+            shown.Trace(Rays, groundAt);
+            traced = true;
+            return true;
         }
-        steps = distances.Count;
-        tracedLand = land;
-        if (rises.Length < Rays * steps) rises = new float[Rays * steps];
-        eye = from;
-        traced = true;
-        for (var r = 0; r < Rays; r++)
+        if (tracing && !next.Covers(land, reach)) tracing = false;
+        if (!tracing)
         {
-            var (sin, cos) = MathF.SinCos(r * (MathF.Tau / Rays));
-            var steepest = float.NegativeInfinity;
-            var row = r * steps;
-            for (var k = 0; k < steps; k++)
-            {
-                var d = distances[k];
-                var h = groundAt(from.X + cos * d, from.Z + sin * d);
-                var rise = (h - from.Y) / d;
-                if (rise > steepest) steepest = rise;
-                rises[row + k] = steepest;
-            }
+            if (shown.Within(from, Retrace * 0.5f, RetraceHeight * 0.5f)) return false;
+            next.Begin(from, reach, land);
+            tracing = true;
         }
+        if (!next.Trace(RaysPerCall, groundAt)) return false;
+        (shown, next) = (next, shown);
+        tracing = false;
         return true;
     }
 
@@ -95,11 +146,13 @@ internal sealed class SceneryHorizon
     public bool Hides(Vector2 lo, Vector2 hi, float top)
     {
         if (!traced) return false;
+        var sky = shown;
+        var eye = sky.Eye;
         var at = new Vector2(eye.X, eye.Z);
         var centre = (lo + hi) * 0.5f;
         var nearest = Vector2.Distance(Vector2.Clamp(at, lo, hi), at);
         // only the ground nearer than the cell hides it: the samples out to the last one short of its nearest point
-        var k = distances.BinarySearch(nearest);
+        var k = sky.Distances.BinarySearch(nearest);
         k = k >= 0 ? k : ~k - 1;
         if (k < 0) return false;
         var farthest = Vector2.Distance(at, new Vector2(at.X < centre.X ? hi.X : lo.X, at.Y < centre.Y ? hi.Y : lo.Y));
@@ -124,7 +177,7 @@ internal sealed class SceneryHorizon
         for (var i = first; i <= last; i++)
         {
             var ray = ((i % Rays) + Rays) % Rays;
-            if (rises[ray * steps + k] <= needed) return false;
+            if (sky.Rises[ray * sky.Steps + k] <= needed) return false;
         }
         return true;
     }

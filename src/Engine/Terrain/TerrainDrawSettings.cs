@@ -52,6 +52,13 @@ public sealed class TerrainDrawSettings
     /// <summary>Grass is drawn whole up to this distance (metres); beyond it the tiles keep fewer, wider tufts.</summary>
     public float GrassThinFrom { get; set; } = 30f;
 
+    /// <summary>
+    /// How fast the grass thins past <see cref="GrassThinFrom"/>: the share kept is thinFrom over the distance to this
+    /// power. 1 keeps as many tufts as their width on the screen shrinks; more follows the ground's own shrinking on
+    /// the screen further.
+    /// </summary>
+    public float GrassThinPower { get; set; } = 1.5f;
+
     /// <summary>The share of its tufts the grass keeps at the edge of its distance.</summary>
     public float GrassFarShare { get; set; } = 0.25f;
 }

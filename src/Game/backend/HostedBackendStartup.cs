@@ -32,6 +32,10 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     [FromRoot] private SeamHolder<FirebaseAuthLinker> linkerSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private IBackendStartupNeighbours neighbours = null!;
+    [FromRoot] private AnalyticsState analytics = null!; // whether this game switched its analytics on
+    // the configuration loaders the chain waits on and starts, made by the chain after this wakes
+    [FromRoot] private SeamHolder<AuthorityConfigFirestoreLoader> authorityLoaderSeat = null!;
+    [FromRoot] private SeamHolder<ShopCatalogFirestoreLoader> shopLoaderSeat = null!;
 
     public const string Category = "BOOT";
     public const string AuthCategory = "FIREBASE_AUTH";
@@ -47,11 +51,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     }
 
     /// <summary>Analytics collection was switched on in this launch (never reset within it).</summary>
-    public static bool IsAnalyticsReady
-    {
-        get => GameServices.Current.GetOrAdd<AnalyticsState>().ready;
-        private set => GameServices.Current.GetOrAdd<AnalyticsState>().ready = value;
-    }
+    public static bool IsAnalyticsReady => GameServices.Current.GetOrAdd<AnalyticsState>().ready;
 
     /// <summary>The stages in the order they ran (tests and the log read them).</summary>
     public IReadOnlyList<string> Stages => stages;
@@ -160,7 +160,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             try
             {
                 neighbours.EnableAnalytics();
-                IsAnalyticsReady = true;
+                analytics.ready = true;
                 Analytics.FirebaseAnalyticsRelay.NotifyAnalyticsReady();
             }
             catch (Exception e)
@@ -355,7 +355,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         Stage("account_restore_gate");
         AccountRestoreGate.MarkFinished();
         Stage("shop_catalog");
-        ShopCatalogFirestoreLoader.Instance?.Load();
+        shopLoaderSeat.Held?.Load();
         IsDone = true;
         SentryLogger.Info(Category, "backend_ready", SentryLogger.D("signedIn", service.CurrentUserId != null ? "True" : "False", "uid", service.CurrentUserId ?? ""));
     }
@@ -369,7 +369,7 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
             yield break;
         }
         var deadline = Time.realtimeSinceStartup + AuthorityWaitSeconds;
-        while (Time.realtimeSinceStartup < deadline && AuthorityConfigFirestoreLoader.Instance is not { IsLoaded: true }) yield return null;
+        while (Time.realtimeSinceStartup < deadline && authorityLoaderSeat.Held is not { IsLoaded: true }) yield return null;
         if (GameConfig.RunningInTestLab || !PlatformLoginService.IsEnabled) yield break;
 
         var signedIn = false;

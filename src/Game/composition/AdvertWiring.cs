@@ -38,6 +38,6 @@ public static class AdvertWiring
             services.Register(ads);
         }
         services.Register<IRewardedAdCheck>(new AdsRewardedCheck());
-        if (!services.IsRegistered<ICareerSkipAds>()) services.Register<ICareerSkipAds>(new CareerSkipAdverts());
+        if (!services.IsRegistered<ICareerSkipAds>()) services.Register<ICareerSkipAds>(new CareerSkipAdverts(services));
     }
 }

@@ -15,7 +15,7 @@ namespace Fernwick.Game.Composition;
 /// The migration's, the recovery card's and the profile panel's view of the hosted backend and the features around
 /// them. The save functions go to the server by their names; a missing service answers a failure at once.
 /// </summary>
-public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<ServerAdminGrantListeners> grantsSeat) : ICloudSaveBackend
+public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<ServerAdminGrantListeners> grantsSeat, GameServices root) : ICloudSaveBackend
 {
     private FirebaseBackendService? Service => backendSeat.Held is { } s && EngineObject.Alive(s) ? s : null;
 
@@ -150,11 +150,14 @@ public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> b
     public void WipeMySave(Action<ICloudSaveBackend.WipeAnswer?> done) =>
         FirebaseSaveClient.WipeMySave(r => done(r == null ? null : new ICloudSaveBackend.WipeAnswer(r.success, r.collectionsDeleted, r.message)));
 
-    public bool HasRestoreService => FirebaseRestoreService.Instance != null;
+    // the restore service is registered on the game's root once the backend's start makes it
+    private FirebaseRestoreService? Restore => root.Find<FirebaseRestoreService>();
+
+    public bool HasRestoreService => Restore != null;
 
     public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> restored)
     {
-        if (FirebaseRestoreService.Instance is not { } restore)
+        if (Restore is not { } restore)
         {
             restored(false);
             yield break;
@@ -164,7 +167,7 @@ public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> b
 
     public void RestoreFromCloud(Action<ICloudSaveBackend.RestoreAnswer?> done)
     {
-        if (FirebaseRestoreService.Instance is not { } restore)
+        if (Restore is not { } restore)
         {
             done(null);
             return;

@@ -9,7 +9,7 @@ using Fernwick.Game.Persistence.CloudSave;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The developer panels' way to the hosted backend's service, the remote tuning, the menu's PIN pad and the analytics.</summary>
-public sealed class DevBackendCallAnswers(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat) : IDevBackendCalls
+public sealed class DevBackendCallAnswers(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<MenuController> menuSeat) : IDevBackendCalls
 {
     private FirebaseBackendService? Service => backendSeat.Held;
 
@@ -99,7 +99,7 @@ public sealed class DevBackendCallAnswers(SeamHolder<RemoteTuning> tuningSeat, S
 
     public bool ConfirmPinOnMenu(string code)
     {
-        if (MenuController.Instance is not { } menu) return false;
+        if (menuSeat.Held is not { } menu) return false;
         menu.ConfirmPIN(code);
         return true;
     }

@@ -51,10 +51,10 @@ public sealed class DevHuntAnswers(HuntSceneHolders scene) : IDevHunt
     }
 
     /// <summary>A ground animal on the terrain ahead, turned to face the hunter; false when no body could be had.</summary>
-    public static bool SpawnGroundInFront(AnimalsManager manager, AnimalInfo info, Transform player, float distance, int forceLevel)
+    public bool SpawnGroundInFront(AnimalsManager manager, AnimalInfo info, Transform player, float distance, int forceLevel)
     {
         var at = DevAnimalSpawn.ForwardPosition(player.position, player.forward, distance);
-        at = DevAnimalSpawn.SnapToTerrain(at);
+        at = DevAnimalSpawn.SnapToTerrain(at, this);
         var animal = manager.SpawnAnimalDebug(info.animalGuid, at, false, forceLevel);
         if (animal == null) return false;
         animal.transform.rotation = DevAnimalSpawn.FacePlayer(at, player.position);

@@ -12,7 +12,7 @@ namespace Fernwick.Game.Composition;
 /// population goes back there, one of the flock's own back to the flock. Once the population makes birds it owns
 /// the sky (its spawns are the ones shared with a room), so the flock stops sending crossings of its own.
 /// </summary>
-public sealed class FlockBirdBodies(Foundation.SeamHolder<AnimalsManager> animalsSeat) : IBirdFactory, IBirdPool
+public sealed class FlockBirdBodies(Foundation.SeamHolder<AnimalsManager> animalsSeat, Foundation.GameServices root) : IBirdFactory, IBirdPool
 {
     private readonly Dictionary<BirdController, Body> bodies = new();
 
@@ -31,7 +31,7 @@ public sealed class FlockBirdBodies(Foundation.SeamHolder<AnimalsManager> animal
     public void ReturnBirdToPool(BirdController bird)
     {
         if (bodies.TryGetValue(bird, out var body) && animalsSeat.Held is { IsDestroyed: false } m) m.ReturnBirdToPool(body);
-        else if (BirdFlock.Instance is { } flock) flock.ReturnBirdToPool(bird);
+        else if (root.Find<BirdFlock>() is { } flock) flock.ReturnBirdToPool(bird);
         else bird.gameObject.SetActive(false);
     }
 

@@ -30,14 +30,17 @@ public static class FoundationAnswers
             services.Get<Hunt.Session.IAnimalClaimScreen>(), services.Get<Hunt.Session.UI.HuntModeScreens>().Ftue));
         GameScenes.SetBuilder(services, GameScenes.IndoorShootingRange, ShootingRangeScene.Build);
         // the hub scenes by name enter the built hubs as the menu's openers do
-        GameScenes.SetBuilder(services, GameScenes.Town, _ => HubScene.Build("Town", Menu.Shell.MenuController.EnterTownHub));
-        GameScenes.SetBuilder(services, GameScenes.City, _ => HubScene.Build("City", Menu.Shell.MenuController.EnterCityHub));
+        GameScenes.SetBuilder(services, GameScenes.Town, _ => HubScene.Build("Town", () => Menu.Shell.MenuController.EnterTownHub(services.Get<Menu.Shell.Play.IPlayMenuRooms>())));
+        GameScenes.SetBuilder(services, GameScenes.City, _ => HubScene.Build("City", () => Menu.Shell.MenuController.EnterCityHub(services.Get<Menu.Shell.Play.IPlayMenuRooms>())));
         GameScenes.SetBuilder(services, GameScenes.Admin, Menu.Shell.GunShow.AdminScene.Build);
         services.Register<Platform.Links.IAppLinks>(new Platform.Links.SystemAppLinks(Fernwick.Engine.Application.GetCommandLineArgs()));
 
         // the menu's ordered server sync and the in-house backend's game settings; the hunt's grass follows the
         // player's setting
-        services.Register<IMenuServerSync>(BackendMenuServerSync.Shared);
+        services.Register<IMenuServerSync>(new BackendMenuServerSync(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
+            services.Find<SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>>(), services.Find<SeamHolder<Backend.Loaders.AuthorityConfigFirestoreLoader>>(),
+            services.Find<SeamHolder<Backend.Loaders.ShopCatalogFirestoreLoader>>(), services.Find<Persistence.CloudSave.FirebaseRestoreService>,
+            services.Find<Economy.Shops.SpecialAmmoCatalogManager>));
         services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
         services.Register<IHuntSettings>(new MenuHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
 
@@ -71,7 +74,7 @@ public static class FoundationAnswers
         services.Register(new FarmCatalogHolder(Menu.Shell.Farms.FarmCatalogContent.Build));
         services.Register<ITestLabBoot>(new Devtools.DeviceLab.TestLabBoot());
         services.Register<Devtools.DeviceLab.ITestLabMenu>(new TestLabMenuView(services));
-        services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop());
+        services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop(services));
 
         // gameplay scenes inside a room load through the room
         services.Register<IRoomSceneLoads>(new RoomSceneLoads());

@@ -61,7 +61,7 @@ public static class GameComposition
         services.Register(new SaveManager.ProfileEvents());
         // the game-wide events (kills, bags, the wallet, scene changes, dialogs): every listener goes on this root
         services.Register(new GameEvents());
-        services.Register<IEconomyAuthority>(LocalEconomyAuthority.Instance);
+        services.Register<IEconomyAuthority>(new LocalEconomyAuthority());
         // the SDK's secrets (and the social network's token) go to the operating system's keystore when one answers
         Backend.Identity.SecretServiceKeystore.RegisterWhenPresent(services);
         services.Register<ISocialTokenStore>(Backend.Identity.ProfileSecureKeystore.Shared);
@@ -81,6 +81,8 @@ public static class GameComposition
         // fills when it wakes and empties when it goes, and its readers take the holder
         var tuningSeat = new SeamHolder<RemoteTuning>();
         services.Register(tuningSeat);
+        AuthorityConfigRemote.Register(services, tuningSeat);
+        FirebaseBackendService.RegisterState(services, tuningSeat);
         var backendSeat = new SeamHolder<FirebaseBackendService>();
         services.Register(backendSeat);
         var liveEventsSeat = new SeamHolder<Backend.Live.LiveEventManager>();
@@ -107,6 +109,8 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.Contracts.Board.ContractBoard>());
         services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
         services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
+        services.Register(new SeamHolder<Hunt.Animals.Blood.AnimalTrailPool>());
+        services.Register(new SeamHolder<PrestigeSystem>());
         var hostedSources = new HostedBackendSources(backendSeat);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
@@ -129,16 +133,16 @@ public static class GameComposition
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
         //     the steps whose features are not built yet).
         services.Register<ISignInProviders>(_ => new LocalSignInProviders());
-        services.Register<Backend.Service.IClientIdentitySources>(new AttributionIdentitySources());
+        services.Register<Backend.Service.IClientIdentitySources>(new AttributionIdentitySources(services));
         services.Register<Analytics.IVehiclePrices>(new CatalogVehiclePrices());
         services.Register<Analytics.IPendingTierUpgrade>(new PendingTierUpgradeAnswers());
         // the in-house sign-in's statement of the hosted account, so the in-house server can ask the store about the player
         services.Register<Persistence.Korvane.IHostedAccountLink>(new HostedAccountLink(backendSeat));
         // the older cloud save's dump goes to the in-house backend while the menu and a linked sign-in allow it
-        services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost(services.Get<SeamHolder<Menu.Shell.MenuController>>()));
+        services.Register<Persistence.CloudSave.ILegacyDumpHost>(new LegacyDumpHost(services.Get<SeamHolder<Menu.Shell.MenuController>>(), services));
         services.Register<Persistence.CloudSave.ICloudSaveTuning>(new CloudSaveTuningAnswers(tuningSeat));
         // the migration, the recovery card and the profile panel reach the backend through one answer
-        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers(backendSeat, services.Get<SeamHolder<ServerAdminGrantListeners>>()));
+        services.Register<Persistence.CloudSave.ICloudSaveBackend>(new CloudSaveBackendAnswers(backendSeat, services.Get<SeamHolder<ServerAdminGrantListeners>>(), services));
         var cloudMenu = new CloudSaveMenuAnswers(services.Get<SeamHolder<Persistence.CloudSave.CloudSaveController>>(),
             services.Get<SeamHolder<Persistence.CloudSave.ProfileRecoveryController>>());
         services.Register<Menu.Shell.Settings.ICloudSaveActions>(cloudMenu);
@@ -187,14 +191,15 @@ public static class GameComposition
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         // the career reaches its contract generators, which are built on its records
         services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
-        services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer());
+        services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer(services));
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers(services.Get<SeamHolder<Meta.Career.RanchProgression>>()));
         services.Register<Devtools.IDevWorld>(new DevWorldAnswers(scene));
         services.Register<Devtools.IDevHunt>(new DevHuntAnswers(scene));
         services.Register<Devtools.IDevBackend>(new DevBackendAnswers(backendSeat));
         services.Register<Devtools.IDevDeviceTier>(new DevDeviceTierAnswers());
-        services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(HunterLogAnswers.OpenLogScreenFromMenu));
+        var hunterLog = new HunterLogAnswers(services);
+        services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(hunterLog.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
         LegacyDeveloperWiring.Add(services);
         services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat));
@@ -203,13 +208,12 @@ public static class GameComposition
         // the mail screen's read marks and gold claims go to the server
         services.Register(new Backend.Authority.ServerMailClaims(() => backendSeat.Held));
         services.Register(new Menu.Shell.Live.LiveScreenSources(() => liveEventsSeat.Held, () => backendSeat.Held));
-        services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers(tuningSeat, backendSeat));
+        services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers(tuningSeat, backendSeat, services.Get<SeamHolder<Menu.Shell.MenuController>>()));
         services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers());
         // the developer codes' actions over those answers, made once all of them are on the root
         services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
             s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),
             s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), s.GetOrAdd<Devtools.DevCheatActions.FeatureActions>())));
-        var hunterLog = new HunterLogAnswers(services);
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
@@ -217,12 +221,12 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers(scene.Career));
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
-        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat));
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>()));
         var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
-        services.Register<Menu.Shell.Career.ICareerBonusLevel>(new CareerBonusLevelAnswers());
+        services.Register<Menu.Shell.Career.ICareerBonusLevel>(new CareerBonusLevelAnswers(scene.Career));
         services.Register<Menu.Shell.Startup.INewCharacterOutfit>(new LockerCharacterOutfit());
         services.Register<Menu.Locker.Screens.ILockerCharacterRig>(new LockerCharacterRig());
         // the first launch's starting money, granted by the server economy
@@ -231,15 +235,16 @@ public static class GameComposition
         // where the special scenes put the hunter and which gun they hand him
         services.Register<IHuntModeStarts>(new SceneModeStarts(scene));
         // and the gun tried on the range, switched by the remote tuning
-        services.Register<IRangeTryoutLoan>(RangeTryoutAnswers.Shared);
-        services.Register<IRangeTryoutSwitch>(RangeTryoutAnswers.Shared);
+        var rangeTryout = new RangeTryoutAnswers(tuningSeat);
+        services.Register<IRangeTryoutLoan>(rangeTryout);
+        services.Register<IRangeTryoutSwitch>(rangeTryout);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
         services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore(tuningSeat));
         services.Register<IHoldBreathTuning>(new RemoteHoldBreathTuning(tuningSeat));
         // the guns size their decal atlases by the settings' decal detail
         services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());
         // and the rig's hands wear the clothes catalog's first-person looks
-        services.Register<Hunt.Player.Gun.IFirstPersonOutfit>(new OutfitFirstPersonLooks());
+        services.Register<Hunt.Player.Gun.IFirstPersonOutfit>(new OutfitFirstPersonLooks(services));
 
         // 7. Dialogs (MessageController), the loading overlay and the toasts register themselves on this root
         //    when first shown; their templates are registered at boot. A device-lab run is told apart by the
@@ -431,7 +436,7 @@ public static class GameComposition
         // 7. the in-house backend answers a first page of shared lands
         KorvaneBoot.Begin(services.Find<KorvaneEnvironmentWait>(), services.GetOrAdd<KorvaneConnection>, services.Get<IHostedAccountLink>());
         // 8. the cross-game SDK: this game's tenant, and a sign-in only when remote tuning switches its telemetry on
-        GameServices.Current.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
+        services.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
         VNT.SDK.Core.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();
         return installed;
     }

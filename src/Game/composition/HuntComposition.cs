@@ -49,7 +49,7 @@ public static class HuntComposition
         services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());
         services.Register<IPlayerSpawning>(new HunterSpawning());
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
-        services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld());
+        services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld(scene.Career));
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // made where first asked, so it reads the settings the boot ends with
         services.Register(s => new BiomeAccess(s.Get<IHuntProfile>(), s.Get<IHuntSettings>(), s.Get<IHuntDialogs>()));
@@ -72,7 +72,7 @@ public static class HuntComposition
         // the special modes' controllers that are built start when the hunter spawns in their mode
         services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services, services.Get<SeamHolder<Hunt.Modes.FTUEController>>()));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
-        services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts());
+        services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts(() => services.Get<IToasts>()));
         // a calling animal is pointed out on the hunter's screen
         services.Register<Hunt.Population.IAnimalSoundMark>(new HudSoundMarks());
         // the hunt screen's areas, which floating marks keep off: one holder from boot, filled by the screen while it lives

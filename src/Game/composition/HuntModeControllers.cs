@@ -18,7 +18,7 @@ internal sealed class HuntModeControllers(GameServices root, SeamHolder<FTUECont
         if (mode == GameplayMode.HeliHunt) SpecialHuntsComposition.StartHeliHunt(hunt, root);
         if (mode == GameplayMode.GuidedHunt) SpecialHuntsComposition.StartGuidedHunt(hunt, root);
         SpecialHuntsComposition.StartTurkeyCalling(root);
-        if (mode == GameplayMode.StandNShoot) SpecialHuntsComposition.StartStandnShoot(hunt, Hunt.World.StandnShootInfoFileHolder.Instance?.levelInfo.levelDurationMinutes ?? 3, root);
+        if (mode == GameplayMode.StandNShoot) SpecialHuntsComposition.StartStandnShoot(hunt, LevelMinutes(), root);
         if (mode != GameplayMode.DuckHunt) return;
         var round = hunt.GetComponent<DuckHuntController>() ?? hunt.AddComponent<DuckHuntController>();
         var loans = root.Get<IHuntWeaponLoans>();
@@ -36,6 +36,10 @@ internal sealed class HuntModeControllers(GameServices root, SeamHolder<FTUECont
         var seat = root.Get<HuntModeScreens>().Duck;
         if (seat.Held == null) seat.Hold(new RoundScreen(round));
     }
+
+    // the level scene's own length, from its info holder on the root while the scene lives
+    private int LevelMinutes() =>
+        root.Find<Hunt.World.StandnShootInfoFileHolder>() is { } info && EngineObject.Alive(info) ? info.levelInfo.levelDurationMinutes : 3;
 
     /// <summary>The round as the in-hunt screen asks after it.</summary>
     private sealed class RoundScreen(DuckHuntController round) : IDuckHuntScreen

@@ -61,9 +61,9 @@ public sealed class HunterLogAnswers(Foundation.GameServices services) : IHunter
     }
 
     /// <summary>The menu's daily task state (the log's screen), when the menu is up with that screen; false otherwise.</summary>
-    public static bool OpenLogScreenFromMenu()
+    public bool OpenLogScreenFromMenu()
     {
-        if (Foundation.GameServices.Current.Find<Menu.Shell.Hub.IMenuHub>() == null || DailyTaskScreenController.Instance == null) return false;
+        if (services.Find<Menu.Shell.Hub.IMenuHub>() == null || services.Find<DailyTaskScreenController>() == null) return false;
         DailyTaskScreenController.Open();
         return true;
     }

@@ -8,13 +8,13 @@ using Fernwick.Game.Persistence.Korvane;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The older cloud save's view of the game: the menu's state and restore end, the sign-ins and the in-house user data calls.</summary>
-public sealed class LegacyDumpHost(Foundation.SeamHolder<MenuController> hubSeat) : ILegacyDumpHost
+public sealed class LegacyDumpHost(Foundation.SeamHolder<MenuController> hubSeat, GameServices root) : ILegacyDumpHost
 {
     public bool MenuAllowsUpload => hubSeat.Held?.menuState is MenuState.Home or MenuState.Settings;
 
     public bool SocialSupported => FacebookPlatformSupport.IsSupported;
 
-    public bool SocialSignedIn => GameServices.Current.Get<ISignInProviders>().Social?.CurrentSubject is { Length: > 0 };
+    public bool SocialSignedIn => root.Get<ISignInProviders>().Social?.CurrentSubject is { Length: > 0 };
 
     public bool InHouseSignedIn => KorvaneClientAPI.IsClientLoggedIn();
 

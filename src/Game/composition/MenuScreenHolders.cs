@@ -47,5 +47,18 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Locker.Screens.Decals.IDecalLocker>());
         services.Register(new SeamHolder<Menu.Locker.Screens.Garage.VehiclesScreenController>());
         services.Register(new SeamHolder<Meta.HunterLog.HunterLogRuntime>());
+        services.Register(new SeamHolder<Economy.Shops.ShopsMenuController>());
+        services.Register(new SeamHolder<Menu.Shell.Farms.MenuCarsController>());
+        services.Register(new SeamHolder<Menu.Shell.Widgets.MenuContractsWidgetController>());
+        services.Register(new SeamHolder<Menu.Shell.GunShow.AdminController>());
+        // the keepers the developer's migration run waits on, filled by their own copies while they live
+        services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>());
+        services.Register(new SeamHolder<Backend.HostedBackendStartup>());
+        // the catalogue loaders the menu's server sync runs
+        services.Register(new SeamHolder<Backend.Loaders.AuthorityConfigFirestoreLoader>());
+        services.Register(new SeamHolder<Backend.Loaders.ShopCatalogFirestoreLoader>());
+        // the live listeners the menu stops as it goes
+        services.Register(new SeamHolder<Economy.Purchases.MembershipEntitlementsSync>());
+        services.Register(new SeamHolder<Menu.Shell.Bootstrap.WeaponVoucherSync>());
     }
 }

@@ -7,9 +7,9 @@ using Fernwick.Game.Multiplayer.Outfit;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The clothes catalog's first-person materials, as the gun rig's hands wear them.</summary>
-internal sealed class OutfitFirstPersonLooks : IFirstPersonOutfit
+internal sealed class OutfitFirstPersonLooks(GameServices root) : IFirstPersonOutfit
 {
-    private static CharacterResources Resources => GameServices.Current.Find<CharacterResources>() ?? CharacterResources.BuiltIn();
+    private CharacterResources Resources => root.Find<CharacterResources>() ?? CharacterResources.BuiltIn();
 
     public Material? TopMaterial(int topId) => Load(Resources.Find(ClothType.Top, topId));
 

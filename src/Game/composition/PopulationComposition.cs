@@ -19,13 +19,13 @@ public static class PopulationComposition
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
         // the population's birds are the flock's bodies, and go back to the population's pools
-        var birds = new FlockBirdBodies(services.Get<SeamHolder<AnimalsManager>>());
+        var birds = new FlockBirdBodies(services.Get<SeamHolder<AnimalsManager>>(), services);
         services.Register<IBirdFactory>(birds);
         services.Register<Hunt.Animals.Birds.IBirdPool>(birds);
         // the guided target's area is drawn on the in-hunt maps
         services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
-        services.Register<IActiveVariant>(new ActiveVariantAnswers());
+        services.Register<IActiveVariant>(new ActiveVariantAnswers(services.Get<SeamHolder<Meta.Career.CareerController>>()));
         services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));
         services.Register<IRemoteDifficulty>(new RemoteDifficultyAnswers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         services.Register<IAiTierTuning>(new RemoteAiTierTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));

@@ -19,6 +19,8 @@ public static class ProfileStoresComposition
     {
         services.Register(new WeaponVoucherStore());
         services.Register(new TrophyProfileStore());
+        services.Register(_ => new Persistence.Korvane.KorvaneWww()); // the in-house transport, one per game
+        Persistence.Korvane.KorvaneSignIn.Register(services);
         // made on first use, from the tuning and the backend answers the root holds then
         services.Register(s => new BackupPolicy(s.Get<ICloudSaveTuning>(), s.Get<ICloudSaveBackend>()));
         // the tuning and the backend service wake after the root is built; the shields read this root's when they need them

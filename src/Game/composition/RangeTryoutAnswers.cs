@@ -5,11 +5,9 @@ using Fernwick.Game.Hunt.Session;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The range tryout as the hunt's loans ask for it, switched by the remote tuning's feature flag.</summary>
-internal sealed class RangeTryoutAnswers : IRangeTryoutLoan, IRangeTryoutSwitch
+internal sealed class RangeTryoutAnswers(Foundation.SeamHolder<RemoteTuning> tuningSeat) : IRangeTryoutLoan, IRangeTryoutSwitch
 {
-    public static readonly RangeTryoutAnswers Shared = new();
-
-    public bool Enabled => RemoteTuning.Instance is { } tuning && tuning.FeatureFlags.weaponRangePreviewEnabled;
+    public bool Enabled => tuningSeat.Held is { } tuning && tuning.FeatureFlags.weaponRangePreviewEnabled;
 
     public bool ShouldUseTryoutWeapon(out string weaponInfoName, out int stage)
     {

@@ -28,18 +28,26 @@ public static class ResolvedSeams
         rootCalls.Value.Where(m => methods.Contains(m.Name)).Select(m => m.GetGenericArguments()[0])
             .Where(t => !t.ContainsGenericParameters).Distinct().OrderBy(t => t.FullName, StringComparer.Ordinal);
 
-    /// <summary>Every closed generic method of the root the game calls.</summary>
-    private static IReadOnlyList<MethodInfo> ScanRootCalls()
+    /// <summary>
+    /// Every closed generic method of the root the game calls: the instantiations the metadata names as the root's are
+    /// resolved, not the assembly's thousands of others; where its metadata cannot be read, every one is.
+    /// </summary>
+    private static IReadOnlyList<MethodInfo> ScanRootCalls() =>
+        RootCallsOf(MetadataIndex.GenericCallsOf(typeof(GameServices).Module, typeof(GameServices)) ?? AllInstantiations());
+
+    /// <summary>The same found by resolving every generic method instantiation of the assembly.</summary>
+    internal static IReadOnlyList<MethodInfo> ScanEveryInstantiation() => RootCallsOf(AllInstantiations());
+
+    internal static IReadOnlyList<MethodInfo> RootCallsOf(IEnumerable<int> tokens)
     {
         var module = typeof(GameServices).Module;
         var calls = new List<MethodInfo>();
-        // method instantiation tokens are table 0x2B, rows from 1; the first row past the table ends the walk
-        for (var row = 1; ; row++)
+        foreach (var token in tokens)
         {
             MethodBase? method;
             try
             {
-                method = module.ResolveMethod(0x2B000000 | row);
+                method = module.ResolveMethod(token);
             }
             catch (ArgumentOutOfRangeException)
             {
@@ -58,5 +66,11 @@ public static class ResolvedSeams
             if (method is MethodInfo { IsGenericMethod: true } info && info.DeclaringType == typeof(GameServices)) calls.Add(info);
         }
         return calls;
+    }
+
+    // method instantiation tokens are table 0x2B, rows from 1; the first row past the table ends the walk
+    private static IEnumerable<int> AllInstantiations()
+    {
+        for (var row = 1; row < 0x01000000; row++) yield return 0x2B000000 | row;
     }
 }

@@ -25,15 +25,18 @@ public static class RoomHuntWiring
         services.Register<IRoomLocalHunter>(new SessionHunter(scene));
         services.Register<IRoomHuntExit>(new SessionExit(scene.Hunt));
         // the population's animals travel as room events; the room's events reach the population with the relay's sender
-        services.Register<IRoomAnimalSide>(new PopulationAnimalSide());
+        services.Register<IRoomAnimalSide>(new PopulationAnimalSide(scene.Animals));
         services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
         services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
+        // the room's chat screen, held while it lives (the players' hubs hand its history to a newcomer); wired again on
+        // the same root, the readers keep the holder they took
+        if (services.Find<SeamHolder<ChatController>>() is null) services.Register(new SeamHolder<ChatController>());
         services.Register<IRoomPlayerBadges>(new BadgeMaker(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IRoomMembershipPass>(new HostedRoomPass(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
         services.Register<IHunterRoomEvents>(new HunterEvents());
         services.Register<IHuntClock>(new RoomClock());
         // other players' craft items on the shared land; the craft catalog registers its models when it is there
-        services.Register<IRoomCraftItems>(new RoomCraftItemMirror());
+        services.Register<IRoomCraftItems>(new RoomCraftItemMirror(services.Get<SeamHolder<Meta.Farms.CraftItemPlacementController>>()));
         services.Register<Menu.Shell.Play.IPlayMenuRooms>(new PlayMenuRooms());
         if (Client(services, options, boot) is not { } client) return;
         services.Register<IRoomService>(client);
@@ -43,7 +46,9 @@ public static class RoomHuntWiring
         // the controller itself is made on the first frame, once this root is the game's
         var launch = new GameObject("RoomLaunch");
         EngineObject.DontDestroyOnLoad(launch);
-        launch.AddComponent<RoomLaunch>().options = options;
+        var launcher = launch.AddComponent<RoomLaunch>();
+        launcher.options = options;
+        launcher.root = services;
     }
 
     /// <summary>

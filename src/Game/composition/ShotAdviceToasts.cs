@@ -10,14 +10,15 @@ namespace Fernwick.Game.Composition;
 /// The shot's coaching shown as the shops' caliber and aim toasts: no hit advice in the turkey-time horde, and no aim
 /// tip on the shooting range, whose paper targets have no vitals to aim for (the tip would stand over the results).
 /// </summary>
-internal sealed class ShotAdviceToasts : IShotAdvice
+// the toasts are asked for at each shot, so an answer put on the root later is the one shown
+internal sealed class ShotAdviceToasts(Func<IToasts> toasts) : IShotAdvice
 {
     public void NotifyAimTip(int shotsFired, bool hitVital, int sessionNumber)
     {
         if (GameState.gamePlayMode == GameplayMode.ShootingRange) return;
-        CaliberAdviceToast.NotifyAimTip(shotsFired, hitVital, sessionNumber);
+        CaliberAdviceToast.NotifyAimTip(toasts(), shotsFired, hitVital, sessionNumber);
     }
 
     public void NotifyHit(IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards) =>
-        CaliberAdviceToast.NotifyHit(animal, weapon, weaponStage, hitYards, effectiveRangeYards, GameState.gamePlayMode == GameplayMode.TurkeyTime);
+        CaliberAdviceToast.NotifyHit(toasts(), animal, weapon, weaponStage, hitYards, effectiveRangeYards, GameState.gamePlayMode == GameplayMode.TurkeyTime);
 }

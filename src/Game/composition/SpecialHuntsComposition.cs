@@ -35,7 +35,7 @@ public static class SpecialHuntsComposition
         var scene = services.Get<HuntSceneHolders>();
         services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(services, () => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>(),
             scene, services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>(), services.Get<SeamHolder<HuntAudioManager>>()));
-        services.Register<IHordeContactDamage>(new HordeContactDamage());
+        services.Register<IHordeContactDamage>(new HordeContactDamage(services));
         services.Register<IHordeSpawning>(new HordeSpawning());
         services.Register<IStandnShootCareer>(new CareerStandnShoot(services, services.Get<Economy.Shops.WeaponVoucherStore>(), services.Get<SeamHolder<RemoteTuning>>(), scene));
         // the membership's money factor the special hunts pay by, from the remote tuning
@@ -59,11 +59,11 @@ public static class SpecialHuntsComposition
     /// </summary>
     public static GuidedHuntController? StartGuidedHunt(GameObject hunt, GameServices root)
     {
-        if (GuidedHuntController.Instance is not { } guided) return null;
+        if (root.Get<IGuidedHunt>() is not GuidedHuntController guided) return null;
         guided.Activate();
         var driver = hunt.GetComponent<GuidedHuntDriver>() ?? hunt.AddComponent<GuidedHuntDriver>();
         driver.guided = guided;
-        if (GameplayController.Instance is { } session && !driver.listening)
+        if (root.Get<HuntSceneHolders>().Hunt.Held is { } session && !driver.listening)
         {
             driver.listening = true;
             session.OnAnimalWasBagged += a => guided.CompletedTask(a.KillInfo, a.Info?.animalGuid);
@@ -102,25 +102,28 @@ public static class SpecialHuntsComposition
     public static StandnShootController StartStandnShoot(GameObject hunt, int durationMinutes, GameServices root)
     {
         var level = hunt.GetComponent<StandnShootController>() ?? hunt.AddComponent<StandnShootController>();
+        var scene = root.Get<HuntSceneHolders>();
+        var screen = root.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>();
         // a level scene registers its own stand; another level's, left on the root, is replaced
         if (root.Find<StandnShootStand>() is not { } stand || stand.standingPositions.Any(t => !EngineObject.Alive(t)))
-            root.Register(StandAround(hunt));
+            root.Register(StandAround(hunt, scene.Spawner.Held));
         level.Begin(durationMinutes);
         // the clock runs once the whole hunt has heard of the hunter (its screen among the last)
-        if (Hunt.Session.PlayerSpawner.Instance is { } spawner) spawner.WhenAllHeard(level.OnTerrainGenerated);
+        if (scene.Spawner.Held is { } spawner) spawner.WhenAllHeard(level.OnTerrainGenerated);
         else level.OnTerrainGenerated();
-        Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.Setup();
+        screen.Held?.standnShootTimerPanelController.Setup();
         var driver = hunt.GetComponent<StandnShootPanelDriver>() ?? hunt.AddComponent<StandnShootPanelDriver>();
         driver.level = level;
+        driver.screen = screen;
         if (!driver.listening)
         {
             driver.listening = true;
-            level.OnKilledAnimalsChanged += () => Hunt.Session.UI.GameplayUI.Instance?.standnShootTimerPanelController.SetKilled(level.animalsKilled);
+            level.OnKilledAnimalsChanged += () => screen.Held?.standnShootTimerPanelController.SetKilled(level.animalsKilled);
             level.OnFinished += (kills, money) =>
             {
-                var ui = Hunt.Session.UI.GameplayUI.Instance;
+                var ui = screen.Held;
                 ui?.StandnShootFinishScreen.Setup(kills, money);
-                GameplayController.Instance?.ChangeGameplayState(GameplayState.FinishedStandnShoot);
+                scene.Hunt.Held?.ChangeGameplayState(GameplayState.FinishedStandnShoot);
                 ui?.StandnShootFinishScreen.OnShown();
             };
         }
@@ -132,9 +135,9 @@ public static class SpecialHuntsComposition
     /// The level's stand where no level scene brings its own: deer, boars and coyotes standing in an arc in front of
     /// the hunter and walkers crossing it, on the land he stands on.
     /// </summary>
-    private static StandnShootStand StandAround(GameObject hunt)
+    private static StandnShootStand StandAround(GameObject hunt, Hunt.Session.PlayerSpawner? spawner)
     {
-        var hunter = Hunt.Session.PlayerSpawner.Instance?.character?.transform;
+        var hunter = spawner?.character?.transform;
         var at = hunter?.position ?? System.Numerics.Vector3.Zero;
         var forward = hunter == null ? new System.Numerics.Vector3(0, 0, 1) : System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, hunter.rotation);
         forward.Y = 0;
@@ -177,12 +180,13 @@ public static class SpecialHuntsComposition
     private sealed class StandnShootPanelDriver : Behaviour
     {
         public StandnShootController? level;
+        public SeamHolder<Hunt.Session.UI.GameplayUI>? screen;
         public bool listening;
 
         public override void Update()
         {
             if (level == null || !Alive(level)) return;
-            var ui = Hunt.Session.UI.GameplayUI.Instance;
+            var ui = screen?.Held;
             ui?.standnShootTimerPanelController.SetTime(level.timeLeft);
             if (level.finished) ui?.StandnShootFinishScreen.ShowReward(level.moneyEarned);
         }
@@ -408,10 +412,11 @@ public static class SpecialHuntsComposition
     }
 
     /// <summary>A horde animal's touch does its species' damage, else its tier's fallback in the running horde.</summary>
-    private sealed class HordeContactDamage : IHordeContactDamage
+    private sealed class HordeContactDamage(GameServices root) : IHordeContactDamage
     {
+        // the horde run registers on the game's root while it lives
         public float ResolveContactDamage(AnimalController animal, float damage) =>
-            ZombieHuntController.Instance is { } run ? run.ResolveContactDamage(animal, damage) : damage;
+            root.Find<ZombieHuntController>() is { } run ? run.ResolveContactDamage(animal, damage) : damage;
     }
 
     /// <summary>The horde run releases its own waves once the hunter has spawned; the population only builds its pools first.</summary>

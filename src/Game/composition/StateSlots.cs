@@ -30,7 +30,6 @@ public static class StateSlots
         "Foundation.SceneLoader+LoadState",
         "Foundation.SentryLogger+SaidOnce",
         // backend
-        "Backend.Authority.AuthorityConfigRemote+Loaded",
         "Backend.Authority.ServerEconomyAuthority+InFlight",
         "Backend.Authority.ServerGrantClient+Listeners",
         "Backend.Authority.ServerStateApplier+ApplierState",
@@ -39,7 +38,6 @@ public static class StateSlots
         "Backend.Catalogs.CombatConfig+Store",
         "Backend.Catalogs.ShopCatalogRemote+Catalog",
         "Backend.HostedBackendStartup+AnalyticsState",
-        "Backend.Service.FirebaseBackendService+ServiceState",
         "Backend.Service.FirebaseIapClient+PendingClaims",
         "Backend.Startup.AccountRestoreGate+State",
         "Backend.Startup.StandInStartupNeighbours+Made",
@@ -103,7 +101,7 @@ public static class StateSlots
         "Hunt.Companion.HuntingDogAppearance+Shared",
         "Hunt.Companion.HuntingDogLockerPreview+Shared",
         // menu/shell
-        "Menu.Shell.Hub.MenuStateChanges+Listeners",
+        "Menu.Shell.Hub.MenuStateChanges",
         "Menu.Shell.MenuController+Statics",
         "Menu.Shell.Play.PlayMenuController+RunFlags",
         "Menu.Shell.Settings.DeviceQualityProfile+State",
@@ -136,8 +134,6 @@ public static class StateSlots
         // persistence/korvane
         "Persistence.Korvane.KorvaneConnection",
         "Persistence.Korvane.KorvaneHttp+State",
-        "Persistence.Korvane.KorvaneSignIn+SignInQueue",
-        "Persistence.Korvane.Settings+State",
         "Persistence.Korvane.UserManager+Account",
         "Persistence.Korvane.UserManager+LoginEvents",
     ];

@@ -19,7 +19,8 @@ public static class StoreComposition
         var backendSeat = services.Get<SeamHolder<FirebaseBackendService>>();
         services.Register<IStoreService>(new SandboxStore(() => SignedInFunctions(backendSeat)));
         services.Register<IStoreGrants>(new StoreGrantAnswers(services.Get<Meta.HunterLog.StreakShieldStore>(), backendSeat,
-            services.Get<SeamHolder<Menu.Locker.Screens.EquipmentMenuController>>(), services.Get<SeamHolder<Menu.Shell.GunShow.GunShowController>>()));
+            services.Get<SeamHolder<Menu.Locker.Screens.EquipmentMenuController>>(), services.Get<SeamHolder<Menu.Shell.GunShow.GunShowController>>(),
+            () => services.Get<Backend.Authority.IGrantInventoryApplier>()));
         services.Register<IEntitlementDocuments>(new ServerEntitlementDocuments(backendSeat));
         services.Register<IPendingPurchases>(new StorePendingPurchases());
         // the real-money purchases: the store, the grants and the game's events they tell

@@ -31,14 +31,18 @@ public sealed class StoreGrantAnswers : IStoreGrants
     // the open locker and gun show complete their own purchases, and say so themselves
     private readonly SeamHolder<Menu.Locker.Screens.EquipmentMenuController> lockerSeat;
     private readonly SeamHolder<Menu.Shell.GunShow.GunShowController> showSeat;
+    // what applies a granted gun's inventory, as the root answers it when the grant comes
+    private readonly Func<IGrantInventoryApplier> inventory;
 
     public StoreGrantAnswers(StreakShieldStore shields, SeamHolder<FirebaseBackendService> backendSeat,
-        SeamHolder<Menu.Locker.Screens.EquipmentMenuController> lockerSeat, SeamHolder<Menu.Shell.GunShow.GunShowController> showSeat)
+        SeamHolder<Menu.Locker.Screens.EquipmentMenuController> lockerSeat, SeamHolder<Menu.Shell.GunShow.GunShowController> showSeat,
+        Func<IGrantInventoryApplier> inventory)
     {
         this.shields = shields;
         this.backendSeat = backendSeat;
         this.lockerSeat = lockerSeat;
         this.showSeat = showSeat;
+        this.inventory = inventory;
     }
 
     public void Deliver(StorePurchase purchase, string fulfillment, Action<StoreGrantOutcome> done)
@@ -134,7 +138,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
                 done(StoreGrantOutcome.Refused(r.reason ?? "", r.message ?? ""));
                 return;
             }
-            GameServices.Current.Get<IGrantInventoryApplier>().Apply(r);
+            inventory().Apply(r);
             if (winnerEntry.Length > 0)
             {
                 // a hall-of-fame look: it goes on the gun the server granted for this order, and only then; an order

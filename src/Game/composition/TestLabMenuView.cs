@@ -46,7 +46,7 @@ public sealed class TestLabMenuView(GameServices services) : ITestLabMenu
     public bool EnvironmentSpawned => farmSeat.Held is { IsDestroyed: false, currentEnvironment: { IsDestroyed: false } };
 
     public bool LoadingScreenVisible =>
-        LoadingScreen.Instance is { IsDestroyed: false } s && s.gameObject.activeInHierarchy && s.alpha > 0.05f;
+        services.Find<LoadingScreen>() is { IsDestroyed: false } s && s.gameObject.activeInHierarchy && s.alpha > 0.05f;
 
     public float? TransitionFadeAlpha => hubViewSeat.Held is { IsDestroyed: false, transitionFadeScreen: { } fade } ? fade.alpha : null;
 }

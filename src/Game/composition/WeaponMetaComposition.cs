@@ -15,7 +15,7 @@ public static class WeaponMetaComposition
         // answer the game registers for it
         services.Register(s => new Weapons.WeaponMasteryHarvestRewards(s.Get<Weapons.IWeaponMetaFlags>(), s));
         services.Register(s => new Weapons.WeaponRentalSession(s.Get<Weapons.IWeaponMetaFlags>()));
-        services.Register(s => new WeaponRentalLoans(RangeTryoutAnswers.Shared, s.Get<Weapons.WeaponRentalSession>()));
+        services.Register(s => new WeaponRentalLoans(s.Get<Hunt.Session.IRangeTryoutLoan>(), s.Get<Weapons.WeaponRentalSession>()));
         services.Register<Hunt.Session.IHuntWeaponLoans>(s => s.Get<WeaponRentalLoans>());
         services.Register<Hunt.Animals.Combat.IWeaponRentalSession>(s => s.Get<WeaponRentalLoans>());
         services.Register<Menu.Shell.Play.IDuckHuntLoans>(s => s.Get<WeaponRentalLoans>());

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Menu.Shell.Bootstrap;
@@ -5,9 +6,9 @@ using Fernwick.Game.Menu.Shell.Bootstrap;
 namespace Fernwick.Game.Composition;
 
 /// <summary>The shops' voucher sync is the menu's live one, while one lives.</summary>
-public sealed class WeaponVoucherSyncAnswer : IWeaponVoucherSync
+public sealed class WeaponVoucherSyncAnswer(GameServices root) : IWeaponVoucherSync
 {
-    private static WeaponVoucherSync? Live => WeaponVoucherSync.Instance is { } sync && EngineObject.Alive(sync) ? sync : null;
+    private WeaponVoucherSync? Live => root.Find<WeaponVoucherSync>() is { } sync && EngineObject.Alive(sync) ? sync : null;
 
     public void RequestResync() => Live?.RequestResync();
 

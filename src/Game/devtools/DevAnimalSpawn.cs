@@ -21,8 +21,6 @@ public static class DevAnimalSpawn
         playerPos + FlattenForward(playerForward) * ClampDistance(distanceMeters);
 
     /// <summary>The point on the hunt's ground: its height replaced by the main terrain's there, unchanged without one.</summary>
-    public static Vector3 SnapToTerrain(Vector3 worldPos) => SnapToTerrain(worldPos, Foundation.GameServices.Current.Get<IDevHunt>());
-
     public static Vector3 SnapToTerrain(Vector3 worldPos, IDevHunt? hunt) =>
         hunt?.GroundHeightAt(worldPos) is { } y ? worldPos with { Y = y } : worldPos;
 

@@ -122,7 +122,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     public void RefreshWindInfo() => windText = reports.Wind();
     public void RefreshDeviceInfo(float unscaledDt) => deviceText = reports.Device(unscaledDt);
 
-    public static string BuildFw2BackendStatusText() => GameServices.Current.Get<IDevReports>().Fw2Backend();
+    public string BuildFw2BackendStatusText() => reports.Fw2Backend();
 
     /// <summary>A backend tool's answer, shown in its section and logged; an empty answer says so.</summary>
     public void SetFirebaseResult(string? text)

@@ -28,6 +28,8 @@ public sealed class GameServices
     // moves after every change of what a type is answered with; each type's last answer (below) holds the number
     // it was read at, so a hot read is two compares instead of a table lookup
     private int version;
+    // this root's last answer for each type it has read, put back when another root's read replaced it
+    private readonly ConcurrentDictionary<Type, object> answers = new();
 
     private sealed class Answer<T>(GameServices root, int version, T? value) where T : class
     {
@@ -82,14 +84,31 @@ public sealed class GameServices
         ArgumentNullException.ThrowIfNull(service);
         lock (gate)
         {
+            RefuseSecondHolder(typeof(T), service);
             factories.Remove(typeof(T));
             instances[typeof(T)] = service;
             Remember(typeof(T));
             // the type's first read finds its answer made here, at the registration, not in whatever frame of play
             // reads it first (every change is made under the lock, so the number is the one this answer holds at)
-            LastAnswer<T>.Held = new Answer<T>(this, version, service);
+            answers[typeof(T)] = LastAnswer<T>.Held = new Answer<T>(this, version, service);
         }
         return this;
+    }
+
+    // a holder is the one place its kind is held: one registered over another would leave the readers given the first
+    // (the boot's answers, made with it) asking a holder that nothing fills any more, and seeing nothing
+    private void RefuseSecondHolder(Type type, object service)
+    {
+        if (!instances.TryGetValue(type, out var held) || ReferenceEquals(held, service) || HeldKind(type) is not { } kind) return;
+        throw new InvalidOperationException(
+            $"[GameServices] the {Name} root has a holder of {kind.Name} already: a second would leave the readers of the first with one nothing fills");
+    }
+
+    private static Type? HeldKind(Type type)
+    {
+        for (var t = type; t != null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(SeamHolder<>)) return t.GetGenericArguments()[0];
+        return null;
     }
 
     /// <summary>Registers a factory that builds the service on first use; the result is cached.</summary>
@@ -137,6 +156,7 @@ public sealed class GameServices
             throw new ArgumentException($"[GameServices] {service.GetType().Name} is no {type.Name}", nameof(service));
         lock (gate)
         {
+            RefuseSecondHolder(type, service);
             factories.Remove(type);
             instances[type] = service;
             Remember(type);
@@ -191,8 +211,17 @@ public sealed class GameServices
     {
         // read at the number seen before the lookup: a change made meanwhile moves it, and the next read looks again
         var found = Lookup<T>();
-        if (last != null && ReferenceEquals(last.Root, this) && ReferenceEquals(last.Value, found)) last.Version = now;
-        else LastAnswer<T>.Held = new Answer<T>(this, now, found);
+        if (last != null && ReferenceEquals(last.Root, this) && ReferenceEquals(last.Value, found))
+        {
+            last.Version = now;
+            return found;
+        }
+        // another root's read took the type's place (the tests beside this one, a new launch): this root's own answer,
+        // kept from its last read, goes back there, so reading in turn with another root makes nothing
+        var mine = answers.TryGetValue(typeof(T), out var kept) ? (Answer<T>)kept : null;
+        if (mine != null && ReferenceEquals(mine.Value, found)) mine.Version = now;
+        else answers[typeof(T)] = mine = new Answer<T>(this, now, found);
+        LastAnswer<T>.Held = mine;
         return found;
     }
 

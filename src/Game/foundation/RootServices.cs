@@ -50,14 +50,46 @@ public static class RootServices
     public static IReadOnlyList<DeclaredService> DeclaredIn(Assembly assembly) =>
         DeclaredInOf.GetOrAdd(assembly, static a => new Lazy<IReadOnlyList<DeclaredService>>(() => Array.AsReadOnly(ReadDeclaredIn(a)))).Value;
 
-    private static DeclaredService[] ReadDeclaredIn(Assembly assembly)
+    private static DeclaredService[] ReadDeclaredIn(Assembly assembly) => MarkedFields(assembly) ?? WalkDeclaredIn(assembly);
+
+    /// <summary>
+    /// The declared services found from the assembly's attribute table: only the marked fields are loaded, not every
+    /// type of the assembly. None where its metadata cannot be read.
+    /// </summary>
+    internal static DeclaredService[]? MarkedFields(Assembly assembly)
+    {
+        if (MetadataIndex.FieldsMarkedWith(assembly, typeof(FromRootAttribute)) is not { } tokens) return null;
+        var found = new List<DeclaredService>();
+        foreach (var token in tokens)
+        {
+            FieldInfo? field;
+            try
+            {
+                field = assembly.ManifestModule.ResolveField(token);
+            }
+            catch (Exception e) when (e is TypeLoadException or BadImageFormatException or FileNotFoundException or ArgumentException)
+            {
+                // a type the runtime cannot load declares nothing this build can fill, as the walk over the types skips it
+                continue;
+            }
+            if (field is { IsStatic: false, DeclaringType: { } owner } && field.IsDefined(typeof(FromRootAttribute), inherit: false))
+                found.Add(Describe(owner, field));
+        }
+        return Sorted(found);
+    }
+
+    /// <summary>The declared services found by walking every type of the assembly and its fields.</summary>
+    internal static DeclaredService[] WalkDeclaredIn(Assembly assembly)
     {
         var found = new List<DeclaredService>();
         foreach (var type in LoadableTypes(assembly))
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 if (field.IsDefined(typeof(FromRootAttribute), inherit: false)) found.Add(Describe(type, field));
-        return found.OrderBy(d => d.Owner.FullName, StringComparer.Ordinal).ThenBy(d => d.Field, StringComparer.Ordinal).ToArray();
+        return Sorted(found);
     }
+
+    private static DeclaredService[] Sorted(List<DeclaredService> found) =>
+        found.OrderBy(d => d.Owner.FullName, StringComparer.Ordinal).ThenBy(d => d.Field, StringComparer.Ordinal).ToArray();
 
     private static Slot[] Slots(Type type) => SlotsOf.GetOrAdd(type, static t =>
     {

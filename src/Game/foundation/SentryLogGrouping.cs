@@ -7,17 +7,20 @@ namespace Fernwick.Game.Foundation;
 /// Turns a facade line back into a stable fingerprint and searchable tags on an outgoing error event, so the
 /// same event from many players groups into one issue whatever its data values are.
 /// </summary>
-public static class SentryLogGrouping
+public static partial class SentryLogGrouping
 {
     public const int MaxTagLength = 200;
 
-    public static readonly Regex StructuredMessage = new(
-        @"^\[(?<category>[^\]]+)\] (?<event>[^|]+?)(?: \|(?<data>.*))?$",
-        RegexOptions.Singleline | RegexOptions.Compiled | RegexOptions.CultureInvariant);
+    // the patterns are made at build time: compiling them at the first log line held up every start
+    public static readonly Regex StructuredMessage = StructuredMessagePattern();
 
-    public static readonly Regex DataPair = new(
-        @"(?:^| )(?<key>[A-Za-z_][\w.]*)=(?<value>.*?)(?= [A-Za-z_][\w.]*=|$)",
-        RegexOptions.Singleline | RegexOptions.Compiled | RegexOptions.CultureInvariant);
+    public static readonly Regex DataPair = DataPairPattern();
+
+    [GeneratedRegex(@"^\[(?<category>[^\]]+)\] (?<event>[^|]+?)(?: \|(?<data>.*))?$", RegexOptions.Singleline | RegexOptions.CultureInvariant)]
+    private static partial Regex StructuredMessagePattern();
+
+    [GeneratedRegex(@"(?:^| )(?<key>[A-Za-z_][\w.]*)=(?<value>.*?)(?= [A-Za-z_][\w.]*=|$)", RegexOptions.Singleline | RegexOptions.CultureInvariant)]
+    private static partial Regex DataPairPattern();
 
     /// <summary>Messages the store library writes itself, by prefix, with the fingerprint each groups under.</summary>
     public static readonly IReadOnlyList<(string Prefix, string Fingerprint)> ThirdPartyMessages = new[]

@@ -10,7 +10,7 @@ namespace Fernwick.Game.Foundation;
 /// and leaves the same facts as a breadcrumb with the error-reporting service. Calls into that service are
 /// wrapped: diagnostics never break the caller.
 /// </summary>
-public static class SentryLogger
+public static partial class SentryLogger
 {
     /// <summary>Data names whose values are credentials or share codes: their values never reach a log line.</summary>
     private static readonly string[] SecretNameParts =
@@ -53,12 +53,16 @@ public static class SentryLogger
         remove => Log.ErrorLogged -= value;
     }
 
-    private static readonly System.Text.RegularExpressions.Regex SecretPairs = new(
-        @"(?i)([\w.\-]*(?:token|password|secret|nonce|sharecode|credential|authcode|apikey)[\w.\-]*""?\s*[=:]\s*""?)([^\s,;|&""]+)",
-        System.Text.RegularExpressions.RegexOptions.Compiled);
+    // made at build time: compiling them at the first log line held up every start
+    private static readonly System.Text.RegularExpressions.Regex SecretPairs = SecretPairsPattern();
 
-    private static readonly System.Text.RegularExpressions.Regex LongSecretLike = new(
-        @"[A-Za-z0-9_\-]{20,}\.[A-Za-z0-9_\-]{20,}(?:\.[A-Za-z0-9_\-]+)?", System.Text.RegularExpressions.RegexOptions.Compiled);
+    private static readonly System.Text.RegularExpressions.Regex LongSecretLike = LongSecretLikePattern();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"(?i)([\w.\-]*(?:token|password|secret|nonce|sharecode|credential|authcode|apikey)[\w.\-]*""?\s*[=:]\s*""?)([^\s,;|&""]+)")]
+    private static partial System.Text.RegularExpressions.Regex SecretPairsPattern();
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"[A-Za-z0-9_\-]{20,}\.[A-Za-z0-9_\-]{20,}(?:\.[A-Za-z0-9_\-]+)?")]
+    private static partial System.Text.RegularExpressions.Regex LongSecretLikePattern();
 
     /// <summary>
     /// Free text with the secret rules applied: the value after a secret-looking name ("token=...", "password: ...")

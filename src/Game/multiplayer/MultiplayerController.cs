@@ -252,7 +252,7 @@ public sealed class MultiplayerController : RootBehaviour<MultiplayerController>
     /// The room's part of a hunt: once the local hunter stands on the land, the player's own object goes out,
     /// the others' objects become avatars, the event receiver and the chat join the scene, and the state ticks.
     /// </summary>
-    public void StepSession(float dt) => session.Step(dt, localHunter, animals);
+    public void StepSession(float dt) => session.Step(dt, localHunter, animals, RootWokeOn);
 
     public void OnObjectCreated(NetworkedObjectInfo obj) => session.ObjectCreated(obj);
 

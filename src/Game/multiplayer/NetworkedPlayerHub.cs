@@ -55,6 +55,8 @@ public sealed class NetworkedPlayerHub : Behaviour
     // what the hub needs of the rest of the game, filled by the root when it wakes
     [FromRoot] private IRoomAnimalSide animals = null!;
     [FromRoot] private IRoomPlayerBadges badges = null!;
+    // the room's chat, while its screen lives in the scene
+    [FromRoot] private SeamHolder<ChatController>? chatSeat = null;
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -75,7 +77,9 @@ public sealed class NetworkedPlayerHub : Behaviour
     public int OwnerActor => networkView.OwnerActor;
     public RoomMember? Owner => MultiplayerController.CurrentRoom?.Find(OwnerActor);
     public string OwnerNickName => Owner?.NickName ?? roomPlayer.nickName;
-    public static IRoomLocalHunter LocalHunt => GameServices.Current.Get<IRoomLocalHunter>();
+    // the local hunter as the room sees him (his body, his vehicle, whether he stands in a hub)
+    [FromRoot] private IRoomLocalHunter localHunt = null!;
+    private IRoomLocalHunter LocalHunt => localHunt;
     public GameObject? LocalCharacter => LocalHunt?.Character;
     public GameObject? LocalVehicle => LocalHunt?.Vehicle;
 
@@ -202,7 +206,7 @@ public sealed class NetworkedPlayerHub : Behaviour
     public void WelcomeNewcomer()
     {
         NetworkEventSender.SendSpawnedAnimalsData(animals.GetAllSpawnedAnimalsJson(), OwnerActor);
-        if (ChatController.Instance is not { } chat) return;
+        if (chatSeat?.Held is not { } chat) return;
         try
         {
             if (chat.chatHistory.Length > 0)

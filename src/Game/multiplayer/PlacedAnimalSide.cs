@@ -12,7 +12,7 @@ namespace Fernwick.Game.Multiplayer;
 /// newcomers with their owner, owners' animals answer only their owner's events, and a peer's kill reaches the
 /// population's bookkeeping. Guids, positions and owners from the wire are checked before they touch an animal.
 /// </summary>
-public sealed class PlacedAnimalSide : IRoomAnimalSide
+public sealed class PlacedAnimalSide(SeamHolder<AnimalsManager> animalsSeat) : IRoomAnimalSide
 {
     /// <summary>Most animals one population hand-over may create.</summary>
     public const int MaxAnimalsPerData = 200;
@@ -32,7 +32,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
     public string GetAllSpawnedAnimalsJson()
     {
         var data = new RoomAnimalsData();
-        if (AnimalsManager.Instance is { } m)
+        if (animalsSeat.Held is { } m)
             foreach (var a in m.allAnimals)
             {
                 if (!EngineObject.Alive(a)) continue;
@@ -94,7 +94,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
     public bool KilledByPeer(string killJson)
     {
         var kill = AnimalKillInfo.FromJson(killJson);
-        if (kill == null || AnimalsManager.Instance is not { } m || AnimalsManager.FindAny(kill.animalGuid) is not { } animal) return false;
+        if (kill == null || animalsSeat.Held is not { } m || AnimalsManager.FindAny(kill.animalGuid) is not { } animal) return false;
         // the shot may have found this copy a few steps from where the shooter saw it: the kill still stands
         if (!animal.IsDead) animal.Die();
         m.AnimalKilled(kill, false);
@@ -107,7 +107,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
 
     public string? BuildAnimalsReport()
     {
-        if (AnimalsManager.Instance is not { } m) return null;
+        if (animalsSeat.Held is not { } m) return null;
         var report = new RuntimeAnimalsBelongingData();
         foreach (var a in m.allAliveAnimals)
             if (OwnerOf(a.MyGuid) is { } owner && owner != LocalActor)
@@ -130,7 +130,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
             listed.Add(e.animalGuid);
             if (AnimalsManager.FindAlive(e.animalGuid) == null) NetworkEventSender.SendCorrectingAnimalHideEvent(reporterActor, e.animalGuid);
         }
-        if (AnimalsManager.Instance is { } m)
+        if (animalsSeat.Held is { } m)
             foreach (var a in m.allAliveAnimals)
                 if (OwnerOf(a.MyGuid) == me && !listed.Contains(a.MyGuid))
                     NetworkEventSender.SendCorrectingAnimalSpawnEvent(reporterActor, JsonUtility.ToJson(new RoomAnimalRecord
@@ -155,7 +155,7 @@ public sealed class PlacedAnimalSide : IRoomAnimalSide
 
     public void AddAnimalsLocalPlayerSees(List<int> guids)
     {
-        if (AnimalsManager.Instance is not { } m) return;
+        if (animalsSeat.Held is not { } m) return;
         foreach (var a in m.allAliveAnimals)
             if (!a.IsDead && a.IsVisibleForLocalPlayer) guids.Add(a.MyGuid);
     }

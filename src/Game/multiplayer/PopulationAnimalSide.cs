@@ -13,12 +13,12 @@ namespace Fernwick.Game.Multiplayer;
 /// call) go to the bodies through <see cref="PlacedAnimalSide"/>. Only the host's word hands over the population.
 /// Without an animals manager in the scene the placed deer answer as before.
 /// </summary>
-public sealed class PopulationAnimalSide : IRoomAnimalSide
+public sealed class PopulationAnimalSide(SeamHolder<AnimalsManager> animalsSeat) : IRoomAnimalSide
 {
-    private readonly PlacedAnimalSide bodies = new();
+    private readonly PlacedAnimalSide bodies = new(animalsSeat);
     private int sender = int.MinValue;
 
-    private static AnimalsManager? Manager => AnimalsManager.Instance is { IsDestroyed: false } m ? m : null;
+    private AnimalsManager? Manager => animalsSeat.Held is { IsDestroyed: false } m ? m : null;
 
     public bool PopulationReceived => Manager?.receivedDataOnSpawnedAnimals ?? bodies.populationReceived;
 

@@ -9,16 +9,16 @@ namespace Fernwick.Game.Multiplayer;
 /// then takes only a catalog item at a finite position on the land with a unit rotation, within the camp limit,
 /// and never on the receiver's own land. Without a hunt's placement nothing is placed.
 /// </summary>
-public sealed class RoomCraftItemMirror : IRoomCraftItems
+public sealed class RoomCraftItemMirror(Foundation.SeamHolder<CraftItemPlacementController> placementSeat) : IRoomCraftItems
 {
     public const int MaxIdLength = 64;
 
     public bool SpawnCraftItemFromNetworkEvent(string itemInfoGuid, string itemInstanceGuid, Vector3 pos, Quaternion rot) =>
         WellFormed(itemInfoGuid) && WellFormed(itemInstanceGuid)
-        && CraftItemPlacementController.Instance?.SpawnCraftItemFromNetworkEvent(itemInfoGuid, itemInstanceGuid, pos, rot) != null;
+        && placementSeat.Held?.SpawnCraftItemFromNetworkEvent(itemInfoGuid, itemInstanceGuid, pos, rot) != null;
 
     public bool RemoveCraftItemFromNetworkEvent(string itemInstanceGuid) =>
-        WellFormed(itemInstanceGuid) && (CraftItemPlacementController.Instance?.RemoveCraftItemFromNetworkEvent(itemInstanceGuid) ?? false);
+        WellFormed(itemInstanceGuid) && (placementSeat.Held?.RemoveCraftItemFromNetworkEvent(itemInstanceGuid) ?? false);
 
     /// <summary>Ids are catalog keys and placed-item codes: short, of letters, digits and the codes' symbols, never a path.</summary>
     public static bool WellFormed(string? id) =>

@@ -33,7 +33,7 @@ internal sealed class RoomHuntSession
         hubsByView.Clear();
     }
 
-    public void Step(float dt, IRoomLocalHunter? hunt, IRoomAnimalSide animals)
+    public void Step(float dt, IRoomLocalHunter? hunt, IRoomAnimalSide animals, GameServices root)
     {
         if (!MultiplayerController.InRoom || MultiplayerController.Service is not { } s) return;
         // a hunt that ended has gone back to the menu: its room goes with it
@@ -49,8 +49,8 @@ internal sealed class RoomHuntSession
         if (hunt?.Character == null || hunt.Character.scene == sceneAtJoin) return;
         sceneAtJoin = null;
         huntSeen = true;
-        if (NetworkEventReceiver.Instance is not { IsDestroyed: false }) new GameObject("NetworkEventReceiver").AddComponent<NetworkEventReceiver>();
-        if (ChatController.Instance is not { IsDestroyed: false }) new GameObject("ChatController").AddComponent<ChatController>();
+        if (root.Find<NetworkEventReceiver>() is not { IsDestroyed: false }) new GameObject("NetworkEventReceiver").AddComponent<NetworkEventReceiver>();
+        if (root.Find<ChatController>() is not { IsDestroyed: false }) new GameObject("ChatController").AddComponent<ChatController>();
         if (NetworkedPlayerHub.Local == null) SpawnLocalHub(hunt);
         foreach (var (id, info) in knownObjects)
             if (!hubsByView.TryGetValue(id, out var hub) || hub.IsDestroyed)

@@ -15,6 +15,8 @@ public sealed class RoomLaunch : Behaviour
     public const int SharedLandSeed = 73421;
 
     public RoomLaunchOptions options = new();
+    /// <summary>The root of the game the launch plays, where it finds the chat, the play menu and the room's controller.</summary>
+    public GameServices root = null!;
     public bool done;
     public string hostedCode = "";
     private float lobbyWait;
@@ -26,7 +28,7 @@ public sealed class RoomLaunch : Behaviour
 
     private void SayWhenHunting()
     {
-        if (said || options.Say.Length == 0 || NetworkedPlayerHub.Local == null || ChatController.Instance is not { } chat) return;
+        if (said || options.Say.Length == 0 || NetworkedPlayerHub.Local == null || root.Find<ChatController>() is not { } chat) return;
         // said once someone else is there to hear it
         if (!MultiplayerController.allNetworkHubs.Any(h => h.isNetworked && h.networkedTpsCharacter != null)) return;
         huntingFor += Time.unscaledDeltaTime;
@@ -65,7 +67,7 @@ public sealed class RoomLaunch : Behaviour
     /// </summary>
     private void LaunchThroughPlayMenu()
     {
-        if (Menu.Shell.Play.PlayMenuController.Instance is not { } play) return;
+        if (root.Find<Menu.Shell.Play.PlayMenuController>() is not { } play) return;
         done = true;
         KitOut();
         GameState.fromMenu = true;
@@ -87,7 +89,7 @@ public sealed class RoomLaunch : Behaviour
         KeepToRealTime();
         MultiplayerController.EnsureInstance();
         SayWhenHunting();
-        if (done || MultiplayerController.Instance is not { } mc || !MultiplayerController.InLobby) return;
+        if (done || root.Find<MultiplayerController>() is not { } mc || !MultiplayerController.InLobby) return;
         // a moment in the lobby lets the room list arrive before a quick join looks at it
         lobbyWait += Time.unscaledDeltaTime;
         if (lobbyWait < 0.5f) return;

@@ -20,6 +20,20 @@ public sealed class GrassThinningTests
     public void The_share_kept_falls_as_the_distance_grows_down_to_the_far_share(float distance, float thinFrom, float farShare, float expected) =>
         Assert.Equal(expected, GrassTiles.ShareAt(distance, thinFrom, farShare), 4);
 
+    [Theory]
+    // the share past the thin distance falls as thinFrom over the distance to a power: at 1 as the tuft's width on the
+    // screen (the rule above), at 1.5 (the default) faster, down to the far share; rounded up to a step either way
+    [InlineData(30f, 1.5f, 1f)]
+    [InlineData(33f, 1.5f, 0.875f)]     // 0.87 rounds up
+    [InlineData(48f, 1.5f, 0.5f)]       // 0.494 rounds up to half
+    [InlineData(60f, 1.5f, 0.375f)]     // 0.354 rounds up
+    [InlineData(60f, 1f, 0.5f)]
+    [InlineData(60f, 2f, 0.25f)]
+    [InlineData(90f, 1.5f, 0.25f)]      // 0.19 held at the far share
+    [InlineData(60f, 0f, 1f)]           // no thinning at all
+    public void The_share_falls_faster_with_a_higher_power_and_never_below_the_far_share(float distance, float power, float expected) =>
+        Assert.Equal(expected, GrassTiles.ShareAt(distance, 30f, 0.25f, power), 4);
+
     private static TerrainData Meadow(int side, int cells)
     {
         var data = new TerrainData { heightmapResolution = 33 };
@@ -83,6 +97,10 @@ public sealed class GrassThinningTests
             Assert.True(TerrainRenderer.DrawnGrassTiles > 20);
             // most of the grass lies far off: about half of it is left, and well over the far share
             Assert.InRange(thinned, whole * 0.35, whole * 0.65);
+            // thinned as the tufts' width shrinks on the screen, the grass far off keeps more
+            TerrainRenderer.Settings.GrassThinPower = 1f;
+            var byWidth = Queued(0.25f);
+            Assert.InRange(thinned, byWidth * 0.6, byWidth * 0.9);
         }
         finally
         {

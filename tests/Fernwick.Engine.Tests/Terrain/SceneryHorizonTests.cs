@@ -68,6 +68,73 @@ public sealed class SceneryHorizonTests
     }
 
     [Theory]
+    // the eye's move from where the skyline was traced (across, up); the call from which the skyline judged by is the
+    // one from the new place (0: never). Within a metre across and a quarter up, kept; from there to the retrace
+    // distance (2 m, half a metre up) the next one is traced over four calls, a quarter of the rays each; past it, at once
+    [InlineData(0.9f, 0f, 0)]
+    [InlineData(0f, 0.2f, 0)]
+    [InlineData(1.1f, 0f, 4)]
+    [InlineData(1.9f, 0f, 4)]
+    [InlineData(0f, 0.3f, 4)]
+    [InlineData(0f, -0.45f, 4)]
+    [InlineData(2.1f, 0f, 1)]
+    [InlineData(0f, 0.6f, 1)]
+    [InlineData(-30f, 0f, 1)]
+    public void A_walk_traces_the_next_skyline_over_four_calls_and_a_jump_at_once(float across, float up, int from)
+    {
+        var samples = 0;
+        var ridge = Ridge(30, 1000);
+        float Ground(float x, float z) { samples++; return ridge(x, z); }
+        var horizon = new SceneryHorizon();
+        horizon.TraceFrom(Eye, 1000, 1, Ground);
+        var whole = samples;
+        var moved = Eye + new Vector3(across, up, 0);
+        for (var call = 1; call <= 6; call++)
+        {
+            samples = 0;
+            var changed = horizon.TraceFrom(moved, 1000, 1, Ground);
+            var now = from != 0 && call >= from;
+            Assert.Equal(now ? moved : Eye, horizon.Eye);
+            Assert.Equal(call == from, changed);
+            // a call spread over frames asks a quarter of the ground a whole trace does; a jump all of it
+            Assert.Equal(call == 1 && from == 1 ? whole : from > 1 && call <= from ? whole / 4 : 0, samples);
+        }
+    }
+
+    [Fact]
+    public void A_skyline_traced_over_frames_hides_what_one_traced_at_once_hides_and_the_old_one_holds_meanwhile()
+    {
+        float Ground(float x, float z) => 40 * (MathF.Sin(x * 0.007f) * MathF.Cos(z * 0.013f) + 0.5f * MathF.Sin((x + z) * 0.012f));
+        var start = new Vector3(150, Ground(150, -90) + 1.7f, -90);
+        // a step and a half along the slope's run, the eye a little higher
+        var walked = start + new Vector3(1.2f, 0.1f, 0.6f);
+        var spread = new SceneryHorizon();
+        spread.TraceFrom(start, 900, 0, Ground);
+        var before = new SceneryHorizon();
+        before.TraceFrom(start, 900, 0, Ground);
+        var after = new SceneryHorizon();
+        after.TraceFrom(walked, 900, 0, Ground);
+        int hidden = 0, moved = 0;
+        for (var call = 1; call <= 4; call++)
+        {
+            spread.TraceFrom(walked, 900, 0, Ground);
+            var judge = call < 4 ? before : after;
+            for (var cz = -6; cz <= 6; cz++)
+                for (var cx = -6; cx <= 6; cx++)
+                    for (var top = -40f; top <= 60f; top += 5f)
+                    {
+                        var centre = new Vector2((cx + 0.5f) * Half * 2 + 150, (cz + 0.5f) * Half * 2 - 90);
+                        var expected = judge.Hides(centre, Half, top);
+                        Assert.Equal(expected, spread.Hides(centre, Half, top));
+                        if (expected && call == 4) hidden++;
+                        if (call == 1 && expected != after.Hides(centre, Half, top)) moved++;
+                    }
+        }
+        Assert.True(hidden > 0, "the hills hide no cell: the land shows nothing");
+        Assert.True(moved > 0, "the step changes nothing the skylines hide: the test tells them apart in nothing");
+    }
+
+    [Theory]
     // rolling hills of a few wavelengths and heights, and where the eye stands among them
     [InlineData(0.011f, 0.017f, 25f, 0f, 0f)]
     [InlineData(0.007f, 0.013f, 40f, 150f, -90f)]

@@ -264,11 +264,12 @@ public class BackendServiceTests : BackendTestBase
     [Fact]
     public void PendingConfirmationsReleaseADeferredUpload()
     {
+        // the service takes the pending purchases where it wakes
+        var purchases = new Fakes.PendingPurchases { Shop = 2 };
+        Root.Use<IPendingPurchases>(purchases);
         var service = SignedInService(withTuning: false);
         var cleared = 0;
         FirebaseBackendService.OnPendingConfirmsCleared += () => cleared++;
-        var purchases = new Fakes.PendingPurchases { Shop = 2 };
-        Root.Use<IPendingPurchases>(purchases);
         service.UploadLocalSaveSnapshot(null, null);
         service.HandlePendingConfirmCountChanged();
         Assert.Equal(0, cleared);

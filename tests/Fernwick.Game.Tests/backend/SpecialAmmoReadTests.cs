@@ -53,7 +53,7 @@ public class SpecialAmmoReadTests : BackendTestBase
         Backend.AdminDocuments.Set("specialAmmoCatalog/frost", Doc(("displayName", "Frost")));
         Backend.AdminDocuments.Set($"users/{Uid}/specialAmmo/s1", Doc(("profileId", "frost"), ("count", 4L)));
         var keeper = Fernwick.Game.Economy.Shops.SpecialAmmoCatalogManager.Ensure();
-        Fernwick.Game.Menu.Shell.Bootstrap.BackendMenuServerSync.Shared.RefreshSpecialAmmo();
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Menu.Shell.Bootstrap.IMenuServerSync>().RefreshSpecialAmmo();
         StepUntil(() => keeper.profiles.Count == 1 && SpecialAmmoInventory.GetCount("frost", null) == 4);
         Assert.Equal("Frost", keeper.Find("frost")!.displayName);
     }

@@ -19,7 +19,7 @@ public sealed class FW2DevTestPanelsTests : ProfileTestBase
 
     public FW2DevTestPanelsTests()
     {
-        Root.Use<IDevBackendCalls>(new DevBackendCallAnswers(Root.Services.Get<SeamHolder<RemoteTuning>>(), Root.Services.Get<SeamHolder<FirebaseBackendService>>()));
+        Root.Use<IDevBackendCalls>(new DevBackendCallAnswers(Root.Services.Get<SeamHolder<RemoteTuning>>(), Root.Services.Get<SeamHolder<FirebaseBackendService>>(), Root.Services.Get<SeamHolder<Fernwick.Game.Menu.Shell.MenuController>>()));
         Root.Use<IDevLiveServices>(new DevLiveServiceAnswers(Root.Services.Get<SeamHolder<LiveEventManager>>()));
     }
 

@@ -91,6 +91,48 @@ public class GameServicesTests
     }
 
     [Fact]
+    public void Roots_reading_a_type_in_turn_make_no_record_once_each_has_read_it()
+    {
+        // the tests beside this one read the profile's state off roots of their own, each read putting its root's
+        // answer in the type's place: a root's next read there must cost a frame of play nothing
+        var a = new GameServices("a");
+        var b = new GameServices("b");
+        var (inA, inB) = (a.GetOrAdd<Counter>(), b.GetOrAdd<Counter>());
+        var bytes = ThreadGarbage.Mark();
+        var (readA, readB) = ((Counter?)null, (Counter?)null);
+        for (var i = 0; i < 100; i++) (readA, readB) = (a.Find<Counter>(), b.GetOrAdd<Counter>());
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        Assert.Equal((inA, inB), (readA, readB));
+        // a change on one root is still seen by its next read, and the other root keeps its own
+        var replaced = new Counter();
+        a.Register(replaced);
+        Assert.Equal((replaced, inB), (a.Find<Counter>(), b.Find<Counter>()));
+        Assert.Same(replaced, a.Find<Counter>());
+        a.Unregister<Counter>();
+        Assert.Equal((null, inB), (a.Find<Counter>(), b.Find<Counter>()));
+    }
+
+    [Fact]
+    public void A_second_holder_of_a_kind_is_refused_and_the_first_keeps_its_readers()
+    {
+        var services = new GameServices("holders");
+        var first = new SeamHolder<Counter>();
+        services.Register(first).Register(first);
+        var second = new SeamHolder<Counter>();
+        var refused = Assert.Throws<InvalidOperationException>(() => services.Register(second));
+        Assert.Equal("[GameServices] the holders root has a holder of Counter already: a second would leave the readers of the first with one nothing fills", refused.Message);
+        Assert.Throws<InvalidOperationException>(() => services.Register(typeof(SeamHolder<Counter>), second));
+        // what a component that wakes puts in the root's holder is what the first holder's readers see
+        var counter = new Counter();
+        services.Get<SeamHolder<Counter>>().Hold(counter);
+        Assert.Same(counter, first.Held);
+        // a holder taken away may be put back with another
+        services.Unregister<SeamHolder<Counter>>();
+        services.Register(second);
+        Assert.Same(second, services.Find<SeamHolder<Counter>>());
+    }
+
+    [Fact]
     public async Task ThreadsReadingAtOnceGetOneBuiltServiceAndSeeItsReplacement()
     {
         var services = new GameServices("threads");

@@ -401,6 +401,9 @@ public class ProfileStoreTests : ProfileTestBase
                 disturbed |= GC.CollectionCount(0) != collections;
                 return made;
             }
+            // the suite writes other tests' profiles on other threads meanwhile: they read the same kinds of the
+            // profile's state off roots of their own, which the write must not pay for
+            AnotherProfileWrites(Path.Combine(Folder, "elsewhere"));
             var firstBytes = Write(new Counted("{\"pos_x\":1}"));
             var laterBytes = Write(new Counted("{\"pos_x\":2}"));
             if (!disturbed) undisturbed = (firstBytes, laterBytes);
@@ -415,6 +418,35 @@ public class ProfileStoreTests : ProfileTestBase
         Assert.Equal("{\"pos_x\":2}", SaveManager.GetString("LastPlayerPos_b", ""));
         SaveManager.ReloadFromStore();
         Assert.Equal(new[] { ("Before", KeyType.Int), ("Between", KeyType.Int), ("LastPlayerPos_b", KeyType.String) }, SaveManager.usedKeys.Take(3).Select(k => (k.Name, k.Type)));
+    }
+
+    // a profile of another world and root, written on a thread of its own (another test's, as the suite runs them)
+    private static void AnotherProfileWrites(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Exception? failed = null;
+        var writer = new Thread(() =>
+        {
+            // a fault there is this test's, not one that ends the whole run
+            try
+            {
+                var world = new EngineWorld("elsewhere");
+                using var entered = world.Enter();
+                using (GameServices.Install(new GameServices("elsewhere")))
+                {
+                    PlayerPrefs.UseFolder(folder);
+                    SaveManager.SetInt("Elsewhere", 1);
+                }
+                world.End();
+            }
+            catch (Exception e)
+            {
+                failed = e;
+            }
+        });
+        writer.Start();
+        writer.Join();
+        if (failed != null) throw new InvalidOperationException("the other profile's write failed", failed);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class GameJourney : IDisposable
         // the command line a journey hands the game is one the executable itself would have taken
         if (arguments is { Count: > 0 } && !Fernwick.App.Program.TryParse([.. arguments], out _, out var refused))
             throw new ArgumentException("the executable refuses this command line: " + refused, nameof(arguments));
-        Player = new ScriptedPlayer(new ScriptedInputSource());
+        var input = new ScriptedInputSource();
         Directory.CreateDirectory(profile);
         GiveDeviceId(profile, seed);
         prepareFolder?.Invoke(profile);
@@ -61,6 +61,7 @@ public sealed class GameJourney : IDisposable
         Log.MessageLogged += listener;
         HostedBackend.Reset();
         IDisposable? installed = null;
+        GameServices? booted = null;
         var options = new EngineOptions
         {
             Headless = true,
@@ -68,7 +69,7 @@ public sealed class GameJourney : IDisposable
             Height = height,
             ProfileDirectory = profile,
             StartScene = startScene,
-            Input = Input,
+            Input = input,
             RandomSeed = seed,
             World = World,
             // every frame waits for the work it hands to other threads, so the journey plays the same on a busy machine
@@ -87,12 +88,15 @@ public sealed class GameJourney : IDisposable
                 : new GameBootOptions { ServerOnOwnThread = true });
             // the game's clocks keep the journey's simulated time, as the server's does
             var clocks = new JourneyClocks(ServerTime);
+            booted = GameServices.Current;
             GameServices.Current.Register<Fernwick.Game.Hunt.Contracts.World.IContractClock>(clocks).Register<IDeviceClock>(clocks);
             // the profile a journey starts from is written before the first scene reads it
             prepareProfile?.Invoke();
         }, typeof(GameEntry).Assembly);
         root = installed;
         if (!run.IsRunning) throw new InvalidOperationException("the game did not boot: exit code " + run.ExitCode + "\n" + LogText);
+        // the player plays this game: what it sees is asked of the root this game booted
+        Player = new ScriptedPlayer(input, booted!);
     }
 
     // games launched so far by the running test (each test's flow counts its own)
@@ -336,7 +340,7 @@ public sealed class GameJourney : IDisposable
     /// <summary>How far the point lies right of (yaw) and below (pitch) the centre of the hunter's view, in degrees.</summary>
     public (float Yaw, float Pitch) ViewErrorDegrees(Vector3 point)
     {
-        try { return ScriptedPlayer.ViewErrorDegrees(point); }
+        try { return Player.ViewErrorDegrees(point); }
         catch (PlaythroughFailure failure) { throw new Xunit.Sdk.XunitException(failure.Message); }
     }
 
@@ -344,12 +348,12 @@ public sealed class GameJourney : IDisposable
 
     public static string ActiveScene => PlayerSight.ActiveScene;
 
-    public static CharacterFpsController? Hunter => PlayerSight.Hunter;
+    public static CharacterFpsController? Hunter => PlayerSight.HunterOf(GameServices.Current);
 
-    public static IReadOnlyList<AnimalController> LiveAnimals => PlayerSight.LiveAnimals;
+    public static IReadOnlyList<AnimalController> LiveAnimals => PlayerSight.LiveAnimalsOf(GameServices.Current);
 
     /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
-    public static AnimalController? NearestAnimal(string? species = null) => PlayerSight.NearestAnimal(species);
+    public static AnimalController? NearestAnimal(string? species = null) => PlayerSight.NearestAnimal(GameServices.Current, species);
 
     /// <summary>
     /// Runs the hunt until a live animal of the species stands within <paramref name="metres"/> of the hunter with
@@ -386,13 +390,13 @@ public sealed class GameJourney : IDisposable
     }
 
     /// <summary>Nothing stands between the hunter's eye and the animal's chest: the first thing the line meets is the animal.</summary>
-    public static bool InClearView(AnimalController animal) => PlayerSight.InClearView(animal);
+    public static bool InClearView(AnimalController animal) => PlayerSight.InClearView(Hunter!, animal);
 
     /// <summary>Where to aim on an animal: the middle of its body's hit zone (its feet when it has none).</summary>
     public static Vector3 BodyCentre(AnimalController animal) => PlayerSight.BodyCentre(animal);
 
     /// <summary>What is on screen, for a journey's failure: the scene, a dialog, the loading screen, the buttons.</summary>
-    public static string ScreenState() => PlayerSight.ScreenState();
+    public static string ScreenState() => PlayerSight.ScreenState(GameServices.Current);
 
     /// <summary>No loading screen catches the input and no dialog is up.</summary>
     public static bool ScreenIsFree => PlayerSight.ScreenIsFree;

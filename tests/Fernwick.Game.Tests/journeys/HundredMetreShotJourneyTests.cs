@@ -36,19 +36,19 @@ public sealed class HundredMetreShotJourneyTests
             game.TurnToward(() => Vitals(deer), 1f);
             game.Click(1).Until(() => rig.aimAnimationPlayed, "the scope up", 60 * 5).Seconds(0.5f);
             // how far a pixel turns the scoped view: a small move, and a look at where the view went
-            var before = ScriptedPlayer.ViewErrorDegrees(Vitals(deer));
+            var before = game.Player.ViewErrorDegrees(Vitals(deer));
             game.MoveMouse(20, 0).Seconds(0.3f);
-            var after = ScriptedPlayer.ViewErrorDegrees(Vitals(deer));
+            var after = game.Player.ViewErrorDegrees(Vitals(deer));
             var degreesPerPixel = (before.Yaw - after.Yaw) / 20;
             Assert.True(degreesPerPixel > 0, $"20 pixels to the right turned the view {before.Yaw - after.Yaw:0.000}° the other way");
             // the rest in one sweep of equal moves, reckoned from that one look: the vitals under the cross; then
             // the hand rests, the breath is held, and a second later the trigger is pulled
-            var (yaw, pitch) = ScriptedPlayer.ViewErrorDegrees(Vitals(deer));
+            var (yaw, pitch) = game.Player.ViewErrorDegrees(Vitals(deer));
             game.MoveMouse(yaw / degreesPerPixel, pitch / degreesPerPixel, 8);
             game.Tap(KeyCode.L).Seconds(1);
             // a deer that walked on or behind a tree meanwhile is a chance lost, not a shot
             if (deer.IsDead || Vector3.Distance(stoodAt, deer.transform.position) > 0.3f || !ClearLine(hunter, deer)) continue;
-            var (restYaw, restPitch) = ScriptedPlayer.ViewErrorDegrees(Vitals(deer));
+            var (restYaw, restPitch) = game.Player.ViewErrorDegrees(Vitals(deer));
             var range = Vector3.Distance(deer.transform.position, hunter.transform.position);
             Assert.InRange(range, Range - 3, Range + 3);
             var fired = hunter.shot.shotsTaken;
@@ -98,6 +98,6 @@ public sealed class HundredMetreShotJourneyTests
             var to = Vitals(deer) + offset - eye;
             if (Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() - 1.5f, hunter.shootingRaycastLayerMask)) return false;
         }
-        return PlayerSight.InClearView(deer);
+        return PlayerSight.InClearView(hunter, deer);
     }
 }

@@ -43,7 +43,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
         {
             var room = new FakeRoomService().InRoomWith(actor, 1, 2);
             root.Register<IRoomService>(room);
-            root.Register<IRoomAnimalSide>(new PopulationAnimalSide());
+            root.Register<IRoomAnimalSide>(new PopulationAnimalSide(root.Get<SeamHolder<AnimalsManager>>()));
             root.Register<IPopulationRoom>(new RoomPopulationLink());
             root.Register<IAnimalRoom>(new RoomAnimalLink());
             var other = actor == 1 ? 2 : 1;
@@ -77,7 +77,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
                             _ => targets?.Contains(to.Actor) == true,
                         };
                         if (!gets) continue;
-                        using (GameServices.Install(to.Root)) log.Add((code, to.Actor, NetworkEventReceiver.Dispatch(code, from.Actor, payload)));
+                        using (GameServices.Install(to.Root)) log.Add((code, to.Actor, NetworkEventReceiver.Dispatch(to.Root, code, from.Actor, payload)));
                     }
                 }
             }

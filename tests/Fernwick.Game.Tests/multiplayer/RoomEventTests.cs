@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Player.Shooting;
 using Fernwick.Game.Multiplayer;
@@ -117,16 +118,16 @@ public class RoomEventTests : RoomTestBase
     [Theory]
     [MemberData(nameof(Arrivals))]
     public void Each_event_is_taken_only_from_whom_and_in_the_form_it_may_come(byte code, int sender, object? payload, string outcome) =>
-        Assert.Equal(outcome, NetworkEventReceiver.Dispatch(code, sender, payload));
+        Assert.Equal(outcome, NetworkEventReceiver.Dispatch(GameServices.Current, code, sender, payload));
 
     [Fact]
     public void A_shot_from_a_driving_player_or_one_without_an_avatar_shows_nothing()
     {
         var driving = MultiplayerController.GetHubFromActorID(3)!;
         driving.receivedNetworkData.characterState = Fernwick.Game.Multiplayer.State.NetworkData.CharacterDriving;
-        Assert.Equal("sender_not_walking", NetworkEventReceiver.Dispatch(1, 3, new ShotInfo().ToJson()));
+        Assert.Equal("sender_not_walking", NetworkEventReceiver.Dispatch(GameServices.Current, 1, 3, new ShotInfo().ToJson()));
         Hub(5, avatar: false);
-        Assert.Equal("no_sender_avatar", NetworkEventReceiver.Dispatch(1, 5, new ShotInfo().ToJson()));
+        Assert.Equal("no_sender_avatar", NetworkEventReceiver.Dispatch(GameServices.Current, 1, 5, new ShotInfo().ToJson()));
     }
 
     [Fact]
@@ -136,8 +137,8 @@ public class RoomEventTests : RoomTestBase
         var m = hub.networkedTpsCharacter!.movement!;
         m.equippedWeaponId = 0;
         m.primaryWeapon = new GameObject("gun").AddComponent<Fernwick.Game.Hunt.Player.Gun.Weapon>();
-        NetworkEventReceiver.Dispatch(2, 3, null);
-        NetworkEventReceiver.Dispatch(3, 3, null);
+        NetworkEventReceiver.Dispatch(GameServices.Current, 2, 3, null);
+        NetworkEventReceiver.Dispatch(GameServices.Current, 3, 3, null);
         Assert.True(m.primaryWeapon.tpsReloading);
         Assert.Equal(1, m.jumpsPlayed);
     }
@@ -149,8 +150,8 @@ public class RoomEventTests : RoomTestBase
         NetworkEventSender.SendChatHistoryEvent("a\nb", "b", 3);
         var warned = Room.Raised[0];
         var history = Room.Raised[1];
-        Assert.Equal("applied", NetworkEventReceiver.Dispatch(warned.Code, 3, warned.Payload));
-        Assert.Equal("applied", NetworkEventReceiver.Dispatch(history.Code, 1, history.Payload));
+        Assert.Equal("applied", NetworkEventReceiver.Dispatch(GameServices.Current, warned.Code, 3, warned.Payload));
+        Assert.Equal("applied", NetworkEventReceiver.Dispatch(GameServices.Current, history.Code, 1, history.Payload));
         Assert.Equal("a\nb", ChatController.Instance!.chatHistory);
         Assert.Contains("warned 60", Animals.Calls);
     }

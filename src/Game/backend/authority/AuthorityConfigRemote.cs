@@ -16,14 +16,19 @@ public static class AuthorityConfigRemote
     /// <summary>The configuration document the authority's settings come from (its loader reads it there).</summary>
     public const string DocumentPath = "config/authority";
 
-    // the document's settings live on the game root: a fresh root has read none
-    private sealed class Loaded
+    // the document's settings live on the game root: a fresh root has read none. Beside them, the root's tuning
+    // holder: the tuning's own section answers until the document is read
+    internal sealed class Loaded(SeamHolder<RemoteTuning> tuningSeat)
     {
+        public readonly SeamHolder<RemoteTuning> tuningSeat = tuningSeat;
         public FwAuthorityConfig? config;
         public bool loaded;
     }
 
-    private static Loaded State => GameServices.Current.GetOrAdd<Loaded>();
+    /// <summary>Puts the record of a game's authority settings on its root, made on first use.</summary>
+    internal static void Register(GameServices services, SeamHolder<RemoteTuning> tuningSeat) => services.Register(_ => new Loaded(tuningSeat));
+
+    private static Loaded State => GameServices.Current.Get<Loaded>();
     private static FwAuthorityConfig? _firestoreConfig { get => State.config; set => State.config = value; }
     private static bool _firestoreLoaded { get => State.loaded; set => State.loaded = value; }
 
@@ -35,8 +40,9 @@ public static class AuthorityConfigRemote
     {
         get
         {
-            if (_firestoreLoaded && _firestoreConfig != null) return _firestoreConfig;
-            var tuning = RemoteTuning.Instance;
+            var state = State;
+            if (state.loaded && state.config != null) return state.config;
+            var tuning = state.tuningSeat.Held;
             if (tuning != null && EngineObject.Alive(tuning) && tuning.Authority != null) return tuning.Authority;
             return new FwAuthorityConfig();
         }

@@ -154,9 +154,9 @@ public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantLi
     }
 
     // the calendar is the runtime's: without one (not made yet) there is nothing to bring up to date
-    private static void ResyncHunterLog()
+    private void ResyncHunterLog()
     {
-        if (GameServices.Current.Find<IHunterLogServerState>() is not { } runtime) return;
+        if (RootWokeOn.Find<IHunterLogServerState>() is not { } runtime) return;
         try
         {
             runtime.RefreshServerStateAsync((ok, err) =>

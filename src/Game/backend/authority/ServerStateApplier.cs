@@ -35,7 +35,6 @@ public sealed class ServerStateApplier : Behaviour
     }
 
     private static ApplierState State => GameServices.Current.GetOrAdd<ApplierState>();
-    private static ServerStateApplier? _instance => GameServices.Current.Find<ServerStateApplier>();
     private static Queue<PendingDelta> _queue => State.queue;
     private static Dictionary<Source, long> _lastAppliedTicks => State.lastAppliedTicks;
     private static int _sequenceCounter { get => State.sequenceCounter; set => State.sequenceCounter = value; }
@@ -62,20 +61,23 @@ public sealed class ServerStateApplier : Behaviour
 
     public static void EnsureInstance()
     {
-        if (_instance != null && EngineObject.Alive(_instance)) return;
+        var root = GameServices.Current;
+        if (root.Find<ServerStateApplier>() is { } live && EngineObject.Alive(live)) return;
         var go = new GameObject("ServerStateApplier");
         DontDestroyOnLoad(go);
-        GameServices.Current.Register(go.AddComponent<ServerStateApplier>());
+        var applier = go.AddComponent<ServerStateApplier>();
+        applier.registeredOn = root;
+        root.Register(applier);
     }
+
+    // the root this applier drains for, which it leaves when it goes
+    private GameServices? registeredOn;
 
     public override void OnEnable() => EngineLoop.AfterLateUpdate += DrainQueue;
 
     public override void OnDisable() => EngineLoop.AfterLateUpdate -= DrainQueue;
 
-    public override void OnDestroy()
-    {
-        GameServices.Current.Unregister(this);
-    }
+    public override void OnDestroy() => registeredOn?.Unregister(this);
 
     public void DrainQueue() => Drain();
 

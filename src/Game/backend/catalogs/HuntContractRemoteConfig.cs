@@ -23,16 +23,17 @@ public static class HuntContractRemoteConfig
     /// Replaces the hunter's-log challenge pool with the published one when the document holds a non-empty
     /// "challenge_pool" list with at least one readable element.
     /// </summary>
-    public static void ApplyFirestoreDictionary(IDictionary<string, object?>? data)
+    /// <param name="tuning">the tuning whose hunter's log section takes the pool, when the backend made one</param>
+    /// <param name="listener">the running hunter's log, told of the new pool; none before it starts</param>
+    public static void ApplyFirestoreDictionary(IDictionary<string, object?>? data, RemoteTuning? tuning, IHunterLogConfigListener? listener)
     {
-        var tuning = RemoteTuning.Instance;
         if (data == null || tuning?.HunterLog == null) return;
         if (!data.TryGetValue("challenge_pool", out var raw) || raw is not IList { Count: > 0 } list) return;
         var pool = ParseChallengePool(list);
         if (pool.Count == 0) return;
         tuning.HunterLog.challenge_pool = pool;
         HasPublishedPool = true;
-        IHunterLogConfigListener.Current?.RefreshConfig();
+        listener?.RefreshConfig();
     }
 
     /// <summary>The readable elements of a published pool, in order; elements that are not maps or have no id are left out.</summary>

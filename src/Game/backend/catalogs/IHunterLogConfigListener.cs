@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>The hunter's log, told when a published challenge pool changed its tuning; it registers itself while it runs.</summary>
@@ -7,7 +5,4 @@ public interface IHunterLogConfigListener
 {
     /// <summary>Takes the tuning's hunter's log section again and rebuilds its lookups.</summary>
     void RefreshConfig();
-
-    /// <summary>The running hunter's log, or none before it starts.</summary>
-    static IHunterLogConfigListener? Current => GameServices.Current.Find<IHunterLogConfigListener>();
 }

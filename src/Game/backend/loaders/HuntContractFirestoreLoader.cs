@@ -1,4 +1,6 @@
 using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Backend.Tuning;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Loaders;
 
@@ -8,5 +10,9 @@ public sealed class HuntContractFirestoreLoader : FirestoreConfigLoader<HuntCont
     protected override string DocPath => Path;
     protected override string LogCategory => "HUNT_CONTRACT";
     protected override bool Listens => false;
-    protected override void ApplyFields(Dictionary<string, object?> fields) => HuntContractRemoteConfig.ApplyFirestoreDictionary(fields);
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
+
+    // the published pool goes into this game's tuning, and its hunter's log (when running) hears of it
+    protected override void ApplyFields(Dictionary<string, object?> fields) =>
+        HuntContractRemoteConfig.ApplyFirestoreDictionary(fields, tuningSeat.Held, RootWokeOn.Find<IHunterLogConfigListener>());
 }

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Backend.Loaders;
 
 /// <summary>
@@ -9,7 +7,4 @@ namespace Fernwick.Game.Backend.Loaders;
 public interface IShopPriceView
 {
     void RefreshLiveShopPrices();
-
-    /// <summary>The open shop screen on the current root, or none.</summary>
-    static IShopPriceView? Current => GameServices.Current.Find<IShopPriceView>();
 }

@@ -25,5 +25,6 @@ public sealed class ShopCatalogFirestoreLoader : FirestoreConfigLoader<ShopCatal
         Load();
     }
 
-    public static void NotifyShopPricesMayHaveChanged() => IShopPriceView.Current?.RefreshLiveShopPrices();
+    // the shop screen of this loader's game, while it is open
+    public void NotifyShopPricesMayHaveChanged() => RootWokeOn.Find<IShopPriceView>()?.RefreshLiveShopPrices();
 }

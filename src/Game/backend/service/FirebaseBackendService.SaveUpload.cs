@@ -15,12 +15,11 @@ public sealed partial class FirebaseBackendService
 
     private OfflineQueueFlush OfflineFlush => offlineFlush ??= new OfflineQueueFlush(this);
 
-    /// <summary>Shop and store purchases awaiting confirmation: the root's <see cref="IPendingPurchases"/>.</summary>
-    public static int PendingShopPurchases() => GameServices.Current.Get<IPendingPurchases>().PendingShopPurchases;
-    public static int PendingStorePurchases() => GameServices.Current.Get<IPendingPurchases>().PendingStorePurchases;
+    // shop and store purchases awaiting confirmation
+    [FromRoot] private IPendingPurchases pendingPurchases = null!;
 
     public int PendingConfirmCount =>
-        ServerWalletApplier.Rules.PendingGrantConfirms + PendingShopPurchases() + PendingStorePurchases();
+        ServerWalletApplier.Rules.PendingGrantConfirms + pendingPurchases.PendingShopPurchases + pendingPurchases.PendingStorePurchases;
 
     public bool IsPerKeySaveEnabled() => tuningSeat.Held?.Authority?.saveModel?.perKeyEnabled ?? false;
 

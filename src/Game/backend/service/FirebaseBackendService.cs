@@ -28,15 +28,21 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
 
     // Instance: the service registered on the game root (it registers itself when its object wakes)
 
-    // the developer-tools switch and the listeners live on the game root: a fresh root has neither
-    private sealed class ServiceState
+    // the developer-tools switch and the listeners live on the game root: a fresh root has neither. Beside them, the
+    // root's tuning holder, whose security switch may open the tools outside a development build
+    internal sealed class ServiceState(SeamHolder<RemoteTuning> tuningSeat)
     {
+        public readonly SeamHolder<RemoteTuning> tuningSeat = tuningSeat;
         public bool devToolsEnabled;
         public Action? signedIn;
         public Action? pendingConfirmsCleared;
     }
 
-    private static ServiceState State => GameServices.Current.GetOrAdd<ServiceState>();
+    private static ServiceState State => GameServices.Current.Get<ServiceState>();
+
+    /// <summary>Puts the service's per-game record on a root, made on first use.</summary>
+    internal static void RegisterState(GameServices services, SeamHolder<RemoteTuning> tuningSeat) =>
+        services.Register(_ => new ServiceState(tuningSeat));
 
     public static bool DevToolsEnabled { get => State.devToolsEnabled; private set => State.devToolsEnabled = value; }
 
@@ -218,7 +224,7 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
             DevToolsEnabled = !DevToolsEnabled;
             return DevToolsEnabled;
         }
-        var tuning = RemoteTuning.Instance;
+        var tuning = State.tuningSeat.Held;
 #pragma warning disable CS0618 // the security switches are read by name on purpose: only a value present in the document opens a tool
         var allowed = tuning != null && tuning.IsLoaded && tuning.GetSecurityBool("firebaseDevToolsEnabledInProduction", false);
 #pragma warning restore CS0618

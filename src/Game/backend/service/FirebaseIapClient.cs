@@ -115,9 +115,8 @@ public static class FirebaseIapClient
             existingWeaponCount.ToString(CultureInfo.InvariantCulture), weaponStage.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The action id the next claim with these arguments goes out with.</summary>
-    public static string ClaimActionId(string key)
+    private static string ClaimActionId(string key, Dictionary<string, string> pending)
     {
-        var pending = GameServices.Current.GetOrAdd<PendingClaims>().ids;
         if (!pending.TryGetValue(key, out var id)) pending[key] = id = Guid.NewGuid().ToString("N");
         return id;
     }
@@ -126,13 +125,14 @@ public static class FirebaseIapClient
         int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1)
     {
         var key = ClaimKey(claimType, weaponInfoName, tier, ammoCaliber, existingWeaponCount, weaponStage);
-        var actionId = ClaimActionId(key);
+        // the claims waiting of the game that asks: its answer settles that game's claim
+        var pending = GameServices.Current.GetOrAdd<PendingClaims>().ids;
+        var actionId = ClaimActionId(key, pending);
         var request = new MembershipWeaponCall(actionId, claimType ?? "", weaponInfoName ?? "", tier, ammoCaliber, existingWeaponCount, weaponStage).ToRequest();
         Grant(MembershipWeaponCall.FunctionName, request, r =>
         {
             // the server has decided (granted or refused): the next claim is a new one. A lost answer keeps the id.
             var decided = r.reason is not ("backend_unavailable" or "auth_failed" or "call_failed");
-            var pending = GameServices.Current.GetOrAdd<PendingClaims>().ids;
             if (decided && pending.TryGetValue(key, out var id) && id == actionId) pending.Remove(key);
             callback?.Invoke(r);
         });

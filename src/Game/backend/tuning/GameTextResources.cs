@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -41,7 +42,7 @@ public static class GameTextResources
 
     private static string MakeTuningDefaults()
     {
-        var root = JsonNode.Parse(JsonUtility.ToJson(new RemoteTuningSnapshot()))!.AsObject();
+        var root = JsonNode.Parse(JsonSerializer.Serialize(new RemoteTuningSnapshot(), TuningJson.Options))!.AsObject();
         root["fw_shop_catalog"] = new JsonObject { ["categories"] = new JsonObject(), ["items"] = new JsonObject() };
         // the built-in weapon tuning changes no number; applying it puts the fixed display names on the weapons
         root["fw_weapon_tuning"] = new JsonObject { ["weapons"] = new JsonObject(), ["skins"] = new JsonObject() };

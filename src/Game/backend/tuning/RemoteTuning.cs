@@ -109,7 +109,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     private void PublishScareTuning()
     {
         var s = Scare;
-        GameServices.Current.Register(new Hunt.Population.ScareTuning
+        RootWokeOn.Register(new Hunt.Population.ScareTuning
         {
             gunshotScareBase = s.gunshotScareBase, gunshotAlertMultiplier = s.gunshotAlertMultiplier,
             impactScareBase = s.impactScareBase, impactAlertMultiplier = s.impactAlertMultiplier,

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 using Fernwick.Engine;
 
 namespace Fernwick.Game.Backend.Tuning;
@@ -17,6 +18,15 @@ public static class TuningJson
 {
     private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    /// <summary>
+    /// The engine's plain-record options over the tuning records' build-time metadata (reflection for any other
+    /// type): the same text read and written, without emitting and compiling accessors for every member at start.
+    /// </summary>
+    public static readonly JsonSerializerOptions Options = new(JsonUtility.Options)
+    {
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(TuningJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+    };
+
     public static JsonNode? Parse(string json) => JsonNode.Parse(json, documentOptions: DocumentOptions);
 
     public static void Overwrite(string json, object target, Action<string, string>? refused = null)
@@ -27,7 +37,7 @@ public static class TuningJson
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException($"expected a JSON object for {target.GetType().Name}, found {doc.RootElement.ValueKind}");
         // read the whole document once first: a member of the wrong kind fails here, before anything changes
-        JsonSerializer.Deserialize(doc.RootElement.GetRawText(), target.GetType(), JsonUtility.Options);
+        JsonSerializer.Deserialize(doc.RootElement.GetRawText(), target.GetType(), Options);
         OverwriteObject(doc.RootElement, target);
     }
 
@@ -49,7 +59,7 @@ public static class TuningJson
                 if (!field.FieldType.IsValueType || Nullable.GetUnderlyingType(field.FieldType) != null) field.SetValue(target, null);
                 continue;
             }
-            field.SetValue(target, JsonSerializer.Deserialize(member.Value.GetRawText(), field.FieldType, JsonUtility.Options));
+            field.SetValue(target, JsonSerializer.Deserialize(member.Value.GetRawText(), field.FieldType, Options));
         }
     }
 

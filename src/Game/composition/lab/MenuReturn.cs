@@ -40,60 +40,60 @@ public static class MenuReturn
     /// </summary>
     public static IEnumerator FarmStandsAndHubAnswers(ScriptedPlayer player, string after = "the return to the menu")
     {
-        yield return player.Until(() => PlayerSight.ActiveScene == GameScenes.Menu && MenuController.Instance != null && MenuController_UI.Instance != null
-                                        && MenuFarmSpawner.Instance is { IsSpawning: false } && !LoadingScreen.IsShowing,
+        yield return player.Until(() => PlayerSight.ActiveScene == GameScenes.Menu && player.Sees<MenuController>() != null && player.Sees<MenuController_UI>() != null
+                                        && player.Sees<MenuFarmSpawner>() is { IsSpawning: false } && !LoadingScreen.IsShowing,
             $"the menu with its farm spawned after {after}", 60 * 120);
         yield return ScriptedPlayer.Frames(4);
         yield return ClearNotices(player, after);
         yield return GoHome(player, after);
 
-        var spawner = MenuFarmSpawner.Instance!;
+        var spawner = player.Sees<MenuFarmSpawner>()!;
         var farm = spawner.currentFarm;
         if (!EngineObject.Alive(farm) || !farm!.gameObject.activeInHierarchy)
-            throw Fail(after, "no live farm stands behind the menu");
+            throw Fail(player, after, "no live farm stands behind the menu");
         // the farm shown is a copy in the menu's scene, not a template kept out of every scene
         if (farm.gameObject.scene?.name != GameScenes.Menu)
-            throw Fail(after, $"the farm shown belongs to the scene {farm.gameObject.scene?.name ?? "none"}, not the menu's");
+            throw Fail(player, after, $"the farm shown belongs to the scene {farm.gameObject.scene?.name ?? "none"}, not the menu's");
         if (!farm.GetComponentsInChildren<MeshRenderer>().Any(r => r.enabled && r.gameObject.activeInHierarchy))
-            throw Fail(after, "the farm has nothing drawn");
+            throw Fail(player, after, "the farm has nothing drawn");
         if (GameObject.FindObjectsOfType<Farm>().Count(f => f.gameObject.activeInHierarchy) != 1)
-            throw Fail(after, $"{GameObject.FindObjectsOfType<Farm>().Count} farms stand behind the menu, not one");
-        var name = MenuController_UI.Instance!.farmNameText?.text;
+            throw Fail(player, after, $"{GameObject.FindObjectsOfType<Farm>().Count} farms stand behind the menu, not one");
+        var name = player.Sees<MenuController_UI>()!.farmNameText?.text;
         if (name == NoFarmText || string.IsNullOrEmpty(name) || name != farm.myData?.farmName)
-            throw Fail(after, $"Home reads \"{name}\" for the farm \"{farm.myData?.farmName}\"");
+            throw Fail(player, after, $"Home reads \"{name}\" for the farm \"{farm.myData?.farmName}\"");
 
         foreach (var (buttonName, caption, opens) in HubButtons)
         {
-            var button = PlayerSight.ShownButton(buttonName) ?? throw Fail(after, $"{caption} is not on Home");
-            if (!button.IsInteractable()) throw Fail(after, $"{caption} is greyed out");
+            var button = PlayerSight.ShownButton(buttonName) ?? throw Fail(player, after, $"{caption} is not on Home");
+            if (!button.IsInteractable()) throw Fail(player, after, $"{caption} is greyed out");
             yield return player.ClickButton(buttonName);
             if (opens is { } state)
-                yield return player.Until(() => MenuController.Instance!.menuState == state || MessageController.MessageCurrentlyDisplayed,
+                yield return player.Until(() => player.Sees<MenuController>()!.menuState == state || MessageController.MessageCurrentlyDisplayed,
                     $"{caption} to open {state} after {after}", 60 * 10);
             else
-                yield return player.Until(() => MenuController_UI.Instance!.comingSoonPanel is { activeInHierarchy: true } || Menu.Shell.Live.LiveGreyboxScreens.Open() != null,
+                yield return player.Until(() => player.Sees<MenuController_UI>()!.comingSoonPanel is { activeInHierarchy: true } || Menu.Shell.Live.LiveGreyboxScreens.Open() != null,
                     $"{caption} to answer after {after}", 60 * 10);
-            NoFarmWarningIsNotUp(after, caption);
+            NoFarmWarningIsNotUp(player, after, caption);
             // HUNT asks first when the hunter has no gun or a gun without rounds: that is an answer too
             if (opens == MenuState.Play && MessageController.MessageCurrentlyDisplayed) yield return AnswerLast(player);
-            else if (opens is { } s && MenuController.Instance!.menuState != s)
-                throw Fail(after, $"{caption} showed \"{MessageController.Instance?.showedMessage?.content}\" instead of {s}");
+            else if (opens is { } s && player.Sees<MenuController>()!.menuState != s)
+                throw Fail(player, after, $"{caption} showed \"{player.Sees<MessageController>()?.showedMessage?.content}\" instead of {s}");
             yield return GoHome(player, after);
         }
 
-        var photo = PlayerSight.ShownButton("PhotoModeButton") ?? throw Fail(after, "PHOTO is not on Home");
-        if (!photo.IsInteractable()) throw Fail(after, "PHOTO is greyed out");
+        var photo = PlayerSight.ShownButton("PhotoModeButton") ?? throw Fail(player, after, "PHOTO is not on Home");
+        if (!photo.IsInteractable()) throw Fail(player, after, "PHOTO is greyed out");
         yield return player.ClickButton("PhotoModeButton");
         yield return ScriptedPlayer.Frames(3);
-        NoFarmWarningIsNotUp(after, "PHOTO");
-        if (MenuController.Instance!.menuState != MenuState.PhotoMode) throw Fail(after, "PHOTO did not open photo mode");
+        NoFarmWarningIsNotUp(player, after, "PHOTO");
+        if (player.Sees<MenuController>()!.menuState != MenuState.PhotoMode) throw Fail(player, after, "PHOTO did not open photo mode");
         yield return GoHome(player, after);
     }
 
-    private static void NoFarmWarningIsNotUp(string after, string caption)
+    private static void NoFarmWarningIsNotUp(ScriptedPlayer player, string after, string caption)
     {
-        if (MessageController.MessageCurrentlyDisplayed && MessageController.Instance?.showedMessage?.content == NoFarmWarning)
-            throw Fail(after, $"{caption} says \"{NoFarmWarning}\"");
+        if (MessageController.MessageCurrentlyDisplayed && player.Sees<MessageController>()?.showedMessage?.content == NoFarmWarning)
+            throw Fail(player, after, $"{caption} says \"{NoFarmWarning}\"");
     }
 
     /// <summary>OK notices answered with Enter, questions declined and the membership store closed, as a player puts them aside.</summary>
@@ -104,9 +104,9 @@ public static class MenuReturn
             // a dialog stands over everything, the membership store included: it is put aside first
             if (MessageController.MessageCurrentlyDisplayed)
             {
-                NoFarmWarningIsNotUp(after, "the menu");
+                NoFarmWarningIsNotUp(player, after, "the menu");
                 // a question (the cooldown notice after a special hunt) is put aside with its last answer, the one that declines
-                if (MessageController.Instance is { okButtonActive: true, yesNoButtonsActive: false })
+                if (player.Sees<MessageController>() is { okButtonActive: true, yesNoButtonsActive: false })
                 {
                     yield return player.Tap(KeyCode.Enter);
                     yield return ScriptedPlayer.Frames(3);
@@ -114,10 +114,10 @@ public static class MenuReturn
                 else yield return AnswerLast(player);
                 continue;
             }
-            if (MenuController_UI.Instance?.storeOverlay is { activeInHierarchy: true } store)
+            if (player.Sees<MenuController_UI>()?.storeOverlay is { activeInHierarchy: true } store)
             {
                 var close = store.GetComponentsInChildren<Button>().FirstOrDefault(b => b.gameObject.activeInHierarchy && b.gameObject.name.Contains("Close", StringComparison.Ordinal))
-                            ?? throw Fail(after, "the store over the menu has no close button");
+                            ?? throw Fail(player, after, "the store over the menu has no close button");
                 yield return player.ClickAt(ScriptedPlayer.ScreenCentre(close.gameObject));
                 yield return ScriptedPlayer.Frames(2);
                 continue;
@@ -125,13 +125,13 @@ public static class MenuReturn
             if (PlayerSight.ScreenIsFree) yield break;
             yield return ScriptedPlayer.Frames(10);
         }
-        throw Fail(after, "the menu never came free of notices");
+        throw Fail(player, after, "the menu never came free of notices");
     }
 
     /// <summary>The last answer of the dialog up (No to a question, OK to a notice), by its number key.</summary>
     public static IEnumerator AnswerLast(ScriptedPlayer player)
     {
-        var count = MessageController.Instance!.LayoutButtons(1280, 720).Count;
+        var count = player.Sees<MessageController>()!.LayoutButtons(1280, 720).Count;
         yield return player.Tap(KeyCode.Alpha1 + Math.Max(0, count - 1));
         yield return ScriptedPlayer.Frames(3);
     }
@@ -141,7 +141,7 @@ public static class MenuReturn
     {
         for (var i = 0; i < 6; i++)
         {
-            if (MenuController.Instance!.menuState == MenuState.Home && MenuController_UI.Instance!.comingSoonPanel is not { activeInHierarchy: true }
+            if (player.Sees<MenuController>()!.menuState == MenuState.Home && player.Sees<MenuController_UI>()!.comingSoonPanel is not { activeInHierarchy: true }
                 && Menu.Shell.Live.LiveGreyboxScreens.Open() == null && PlayerSight.ScreenIsFree && PlayerSight.ShownButton("EquipmentButton") != null)
                 yield break;
             if (MessageController.MessageCurrentlyDisplayed) yield return AnswerLast(player);
@@ -151,8 +151,8 @@ public static class MenuReturn
                 yield return ScriptedPlayer.Frames(3);
             }
         }
-        throw Fail(after, "Escape did not bring the menu back to Home");
+        throw Fail(player, after, "Escape did not bring the menu back to Home");
     }
 
-    private static PlaythroughFailure Fail(string after, string what) => new($"after {after}: {what}; {PlayerSight.ScreenState()}");
+    private static PlaythroughFailure Fail(ScriptedPlayer player, string after, string what) => new($"after {after}: {what}; {player.ScreenState()}");
 }

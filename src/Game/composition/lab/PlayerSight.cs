@@ -20,33 +20,35 @@ public static class PlayerSight
 {
     public static string ActiveScene => SceneManager.GetActiveScene().name;
 
-    public static CharacterFpsController? Hunter => GameServices.Current.Find<CharacterFpsController>();
+    /// <summary>The hunter in the game of <paramref name="root"/>, or none outside a hunt.</summary>
+    public static CharacterFpsController? HunterOf(GameServices root) => root.Find<CharacterFpsController>();
 
-    public static IReadOnlyList<AnimalController> LiveAnimals =>
-        AnimalsManager.Instance?.allAliveAnimals.Where(a => EngineObject.Alive(a) && !a.IsDead).ToList() ?? new List<AnimalController>();
+    /// <summary>The live animals in the game of <paramref name="root"/>.</summary>
+    public static IReadOnlyList<AnimalController> LiveAnimalsOf(GameServices root) =>
+        root.Find<AnimalsManager>()?.allAliveAnimals.Where(a => EngineObject.Alive(a) && !a.IsDead).ToList() ?? new List<AnimalController>();
 
     /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
-    public static AnimalController? NearestAnimal(string? species = null, IReadOnlySet<AnimalController>? except = null) =>
-        NearestAnimal(species == null ? null : Quarry.Species(species), except);
+    public static AnimalController? NearestAnimal(GameServices root, string? species = null, IReadOnlySet<AnimalController>? except = null) =>
+        NearestAnimal(root, species == null ? null : Quarry.Species(species), except);
 
     /// <summary>The nearest live animal the quarry takes (any, without one).</summary>
-    public static AnimalController? NearestAnimal(Quarry? species, IReadOnlySet<AnimalController>? except = null)
+    public static AnimalController? NearestAnimal(GameServices root, Quarry? species, IReadOnlySet<AnimalController>? except = null)
     {
-        var h = Hunter;
+        var h = HunterOf(root);
         if (h == null) return null;
         var at = h.transform.position;
-        return LiveAnimals
+        return LiveAnimalsOf(root)
             .Where(a => (species == null || species.Takes(a)) && (except == null || !except.Contains(a)))
             .OrderBy(a => Vector3.DistanceSquared(a.transform.position, at))
             .FirstOrDefault();
     }
 
     /// <summary>Nothing stands between the hunter's eye and the animal's chest: the first thing the line meets is the animal.</summary>
-    public static bool InClearView(AnimalController animal)
+    public static bool InClearView(CharacterFpsController hunter, AnimalController animal)
     {
-        var eye = Hunter!.GetCameraPosition();
+        var eye = hunter.GetCameraPosition();
         var to = BodyCentre(animal) - eye;
-        if (!Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 2, Hunter.shootingRaycastLayerMask)) return false;
+        if (!Physics.Raycast(eye, Vector3.Normalize(to), out var hit, to.Length() + 2, hunter.shootingRaycastLayerMask)) return false;
         for (var t = hit.collider?.transform; t != null; t = t.parent)
             if (t == animal.transform) return true;
         return false;
@@ -83,11 +85,11 @@ public static class PlayerSight
     }
 
     /// <summary>What is on screen, for a failure: the scene, a dialog, the loading screen, the buttons.</summary>
-    public static string ScreenState()
+    public static string ScreenState(GameServices root)
     {
-        var dialog = MessageController.Instance?.showedMessage is { } m && MessageController.MessageCurrentlyDisplayed
+        var dialog = root.Find<MessageController>()?.showedMessage is { } m && MessageController.MessageCurrentlyDisplayed
             ? $"dialog \"{m.caption}: {m.content}\"" : "no dialog";
-        var loading = LoadingScreen.IsShowing ? $"loading screen \"{LoadingScreen.Instance?.text}\" (catching input: {LoadingScreen.IsCatchingInput})" : "no loading screen";
+        var loading = LoadingScreen.IsShowing ? $"loading screen \"{root.Find<LoadingScreen>()?.text}\" (catching input: {LoadingScreen.IsCatchingInput})" : "no loading screen";
         return $"scene {ActiveScene}, {dialog}, {loading}, buttons: {string.Join(", ", ShownButtons())}";
     }
 

@@ -18,12 +18,39 @@ namespace Fernwick.Game.Composition.Lab;
 /// mouse motion fed frame by frame) and reads the scene only to decide where to look and click, as a player's eye
 /// would. Every action is a routine whose pauses are frames: the game's own routine runner steps it on the
 /// engine's frames in a lab run, and a test steps the engine once for each pause. Waits are counted in frames;
-/// <see cref="Patience"/> may grant a wait more frames once its own have run.
+/// <see cref="Patience"/> may grant a wait more frames once its own have run. The player plays one game: what its eye
+/// finds (the hunter, the animals, the screens up now) is asked of that game's root, named where the player is made.
 /// </summary>
-public sealed class ScriptedPlayer(ScriptedInputSource input)
+public sealed class ScriptedPlayer(ScriptedInputSource input, GameServices root)
 {
     /// <summary>The input the game reads.</summary>
     public ScriptedInputSource Input { get; } = input;
+
+    /// <summary>The root of the game this player plays.</summary>
+    public GameServices Root { get; } = root;
+
+    /// <summary>The one live object of a kind in the player's game now (a screen, a keeper, the round), or none.</summary>
+    public T? Sees<T>() where T : class => Root.Find<T>();
+
+    /// <summary>The hunter in the player's game, or none outside a hunt.</summary>
+    public CharacterFpsController? Hunter => HunterOf(Root);
+
+    /// <summary>The live animals of the player's game.</summary>
+    public IReadOnlyList<AnimalController> LiveAnimals => LiveAnimalsOf(Root);
+
+    /// <summary>The nearest live animal whose species name contains <paramref name="species"/> (any, when none is named).</summary>
+    public AnimalController? NearestAnimal(string? species = null, IReadOnlySet<AnimalController>? except = null) =>
+        PlayerSight.NearestAnimal(Root, species, except);
+
+    /// <summary>The nearest live animal the quarry takes (any, without one).</summary>
+    public AnimalController? NearestAnimal(Quarry? species, IReadOnlySet<AnimalController>? except = null) =>
+        PlayerSight.NearestAnimal(Root, species, except);
+
+    /// <summary>Nothing stands between the hunter's eye and the animal's chest.</summary>
+    public bool InClearView(AnimalController animal) => PlayerSight.InClearView(Hunter!, animal);
+
+    /// <summary>What is on screen, for a failure.</summary>
+    public string ScreenState() => PlayerSight.ScreenState(Root);
 
     /// <summary>
     /// Asked, once a wait's own frames have run and each frame after, whether it may wait one frame more; given the
@@ -99,7 +126,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     }
 
     /// <summary>Fails the play with <paramref name="what"/> unless the player sees that it holds.</summary>
-    public static void Check(bool holds, string what)
+    public void Check(bool holds, string what)
     {
         if (!holds) throw new PlaythroughFailure(what + "; " + ScreenState());
     }
@@ -175,7 +202,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     /// <summary>Clicks the control of the hunt's screen that shows this caption.</summary>
     public IEnumerator ClickHud(string label)
     {
-        var ui = GameplayUI.Instance ?? throw new PlaythroughFailure("no hunt screen");
+        var ui = Sees<GameplayUI>() ?? throw new PlaythroughFailure("no hunt screen");
         var controls = ui.ClickableControls().ToList();
         var control = controls.FirstOrDefault(c => c.active && c.label == label)
                       ?? throw new PlaythroughFailure($"no control \"{label}\" on the hunt's screen; shown: {string.Join(", ", controls.Where(c => c.active).Select(c => c.label))}");
@@ -240,7 +267,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
     }
 
     /// <summary>How far the point lies right of (yaw) and below (pitch) the centre of the hunter's view, in degrees.</summary>
-    public static (float Yaw, float Pitch) ViewErrorDegrees(Vector3 point)
+    public (float Yaw, float Pitch) ViewErrorDegrees(Vector3 point)
     {
         var h = Hunter ?? throw new PlaythroughFailure("no hunter to look with");
         var eye = h.GetCameraPosition();
@@ -466,7 +493,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
 
         public IEnumerator Toward(Vector3 point)
         {
-            var flat = point - Hunter!.transform.position;
+            var flat = point - player.Hunter!.transform.position;
             flat.Y = 0;
             if (flat.Length() < best - 0.5f)
             {
@@ -489,7 +516,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input)
                 player.Input.Press(side);
                 if (--sidestep == 0) player.Input.Release(side);
             }
-            var (yaw, _) = ViewErrorDegrees(point);
+            var (yaw, _) = player.ViewErrorDegrees(point);
             player.Input.Press(KeyCode.W);
             return player.MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
         }

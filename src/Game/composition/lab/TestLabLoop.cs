@@ -8,6 +8,7 @@ using Fernwick.Game.Hunt.Animals.Birds;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Modes;
+using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
@@ -32,7 +33,7 @@ namespace Fernwick.Game.Composition.Lab;
 /// a routine of <see cref="ScriptedPlayer"/>; a step that cannot go on fails with what the player saw, and the
 /// loop stops there, since every later step stands on the earlier ones.
 /// </summary>
-public sealed class TestLabLoop : ITestLabLoop
+public sealed class TestLabLoop(GameServices root) : ITestLabLoop
 {
     /// <summary>The longest a step waits for the game (a land's build, the server's answer), in frames.</summary>
     public const int WaitFrames = 60 * 240;
@@ -58,7 +59,7 @@ public sealed class TestLabLoop : ITestLabLoop
             hands = new ScriptedInputSource();
             Input.SetSource(hands);
         }
-        var play = new Playthrough(new ScriptedPlayer(hands) { Patience = Workers.Settles ? null : ScriptedPlayer.BusyMachinePatience });
+        var play = new Playthrough(new ScriptedPlayer(hands, root) { Patience = Workers.Settles ? null : ScriptedPlayer.BusyMachinePatience });
         // the player acts between frames, as a hand on the devices does: at each frame's end, once everything in
         // it has moved and been drawn, to be read by the next frame's poll
         yield return EndOfFrame;
@@ -135,6 +136,10 @@ public sealed class TestLabLoop : ITestLabLoop
 
         private IEnumerator Until(Func<bool> condition, string what, int maxFrames = WaitFrames) => player.Until(condition, what, maxFrames);
 
+        // the dog's panel in the locker, while it is up
+        private VoroShopToggleController? DogPanel =>
+            player.Sees<SeamHolder<VoroShopToggleController>>()?.Held is { IsDestroyed: false } p ? p : null;
+
         // ---- the first launch ----
 
         private IEnumerator CloseTutorialMessage()
@@ -149,9 +154,9 @@ public sealed class TestLabLoop : ITestLabLoop
         /// <summary>The tutorial's twelve stages, played to the first launch's setup.</summary>
         private IEnumerator Tutorial()
         {
-            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Ftue && FTUEController.Instance is { initialized: true }
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Ftue && player.Sees<FTUEController>() is { initialized: true }
                                      && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
-            var ftue = FTUEController.Instance!;
+            var ftue = player.Sees<FTUEController>()!;
             yield return CloseTutorialMessage();
             yield return WalkToMarker(ftue, ftue.learnWalkingTargetPosMarker!, FTUE_Stage.LearnWalking);
             yield return Until(() => ftue.ftueStage == FTUE_Stage.LearnWalkAndRotate, "the deer looked at", 60 * 20);
@@ -161,7 +166,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return WalkToMarker(ftue, ftue.examineMarkTargetPosMarker!, FTUE_Stage.ExamineMark);
             yield return CloseTutorialMessage();
             yield return WalkToMarker(ftue, ftue.shootPositionTargetPosMarker!, FTUE_Stage.GoToShootSpot);
-            ScriptedPlayer.Check(ftue.ftueStage == FTUE_Stage.ReadyToAim, $"ready to aim at the tutorial's deer (stage {ftue.ftueStage})");
+            player.Check(ftue.ftueStage == FTUE_Stage.ReadyToAim, $"ready to aim at the tutorial's deer (stage {ftue.ftueStage})");
 
             // the shot: a miss is answered with the retry message and the shooting spot again
             var deer = ftue.spawnedAnimal!;
@@ -173,16 +178,16 @@ public sealed class TestLabLoop : ITestLabLoop
                 if (fired) yield return ScriptedPlayer.Seconds(ftue.huntMissResolveDelaySeconds + 0.3f);
                 if (ftue.ftueStage != FTUE_Stage.KillConfirmation && FTUEMessageController.Active) yield return player.Tap(KeyCode.Enter);
             }
-            ScriptedPlayer.Check(ftue.ftueStage == FTUE_Stage.KillConfirmation && deer.IsDead, "the tutorial's deer brought down");
+            player.Check(ftue.ftueStage == FTUE_Stage.KillConfirmation && deer.IsDead, "the tutorial's deer brought down");
             yield return CloseTutorialMessage();
             yield return WalkToMarker(ftue, ftue.bagBodyTargetPosMarker!, FTUE_Stage.GoToBag);
-            ScriptedPlayer.Check(ftue.ftueStage == FTUE_Stage.Claiming, $"the claim of the tutorial's deer (stage {ftue.ftueStage})");
-            var claim = AnimalClaimScreenController.Instance!;
+            player.Check(ftue.ftueStage == FTUE_Stage.Claiming, $"the claim of the tutorial's deer (stage {ftue.ftueStage})");
+            var claim = player.Sees<AnimalClaimScreenController>()!;
             yield return Until(() => claim.ftueSellButtonRect.width > 0, "the claim screen's tutorial sale", 60 * 10);
             yield return player.ClickAt(claim.ftueSellButtonRect.center);
             yield return Until(() => ftue.ftueStage == FTUE_Stage.FinalMessage, "the tutorial's final message", 60 * 5);
             yield return CloseTutorialMessage();
-            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup }
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && player.Sees<MenuController>() is { menuState: MenuState.FirstGameLaunchSetup }
                                      && PlayerSight.ScreenIsFree, "the first launch's biome choice after the tutorial");
         }
 
@@ -191,10 +196,10 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return player.ClickButton("FirstBiome_0");
             yield return player.ClickButton("ConfirmBiome_0");
-            yield return Until(() => MenuController.Instance!.menuState == MenuState.Home && StartingMoneyPopupController.Active && !LoadingScreen.IsShowing,
+            yield return Until(() => player.Sees<MenuController>()!.menuState == MenuState.Home && StartingMoneyPopupController.Active && !LoadingScreen.IsShowing,
                 "Home with the new farm and the starting money");
             yield return Until(() => SaveManager.FreeLandGivenByServer, "the server's word on the free first land");
-            ScriptedPlayer.Check(SaveManager.MyLandsMetaDatas.metaDatas.Count == 1, "one home land");
+            player.Check(SaveManager.MyLandsMetaDatas.metaDatas.Count == 1, "one home land");
         }
 
         /// <summary>The starting money, as the server settled it, and the popup's way to the trading post and back Home.</summary>
@@ -202,13 +207,13 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             var amount = FirstGameLaunchSetupController.ResolveStartingMoney();
             yield return Until(() => FtueStartingMoney.IsSettled, "the starting money settled by the server", 60 * 30);
-            ScriptedPlayer.Check(SaveManager.Money == amount && PlayerSight.ServerBalance("money") == amount,
+            player.Check(SaveManager.Money == amount && PlayerSight.ServerBalance("money") == amount,
                 $"the wallet holds the starting money {amount} (the game shows {SaveManager.Money}, the server holds {PlayerSight.ServerBalance("money")})");
             yield return ScriptedPlayer.Seconds(1.5f);
-            var popup = StartingMoneyPopupController.Instance!;
-            ScriptedPlayer.Check(popup.moneyAmountLabel?.text == Tools.FormatMoney(amount), $"the popup shows {Tools.FormatMoney(amount)} (it shows {popup.moneyAmountLabel?.text})");
+            var popup = player.Sees<StartingMoneyPopupController>()!;
+            player.Check(popup.moneyAmountLabel?.text == Tools.FormatMoney(amount), $"the popup shows {Tools.FormatMoney(amount)} (it shows {popup.moneyAmountLabel?.text})");
             yield return player.Tap(KeyCode.Enter);
-            ScriptedPlayer.Check(MenuController.Instance!.menuState == MenuState.Shops, "the popup leads to the trading post");
+            player.Check(player.Sees<MenuController>()!.menuState == MenuState.Shops, "the popup leads to the trading post");
             yield return GoHome();
         }
 
@@ -219,8 +224,8 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return StartFreeHunt();
             moneyBeforeHunt = PlayerSight.ServerBalance("money");
-            var hunter = PlayerSight.Hunter!;
-            var gc = GameplayController.Instance!;
+            var hunter = player.Hunter!;
+            var gc = player.Sees<GameplayController>()!;
             AnimalController? deer = null;
             yield return player.ShootToKill(FreeHuntQuarry(hunter), 200, 6, WaitFrames, d => deer = d);
 
@@ -231,13 +236,13 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return player.WalkTo(() => deer!.transform.position, () => gc.hasDeadAnimalsNearby, 2, 60 * 240);
             yield return player.Tap(KeyCode.F);
             yield return ScriptedPlayer.Frames(5);
-            ScriptedPlayer.Check(gc.gameplayState == GameplayState.AnimalClaim, "F opens the claim screen by the body");
+            player.Check(gc.gameplayState == GameplayState.AnimalClaim, "F opens the claim screen by the body");
             yield return player.Tap(KeyCode.F);
             yield return Until(() => MessageController.MessageCurrentlyDisplayed, "the collect question", 60 * 5);
             yield return player.Tap(KeyCode.Alpha1);
             yield return ScriptedPlayer.Frames(5);
-            ScriptedPlayer.Check(gc.carriedTrophies.Count == 1, "the deer carried as a trophy");
-            ScriptedPlayer.Check(!hunter.aiming, "the scope down");
+            player.Check(gc.carriedTrophies.Count == 1, "the deer carried as a trophy");
+            player.Check(!hunter.aiming, "the scope down");
             yield return ReturnToFarm();
             yield return Until(() => PlayerSight.ServerBalance("money") > moneyBeforeHunt, "the server's pay for the hunt", 60 * 30);
         }
@@ -251,14 +256,14 @@ public sealed class TestLabLoop : ITestLabLoop
         /// at random and the land draws no more once it holds its fill: one filled with boar before any deer was drawn
         /// holds no deer for as long as the hunter stands there.
         /// </summary>
-        private static Quarry FreeHuntQuarry(Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter)
+        private Quarry FreeHuntQuarry(Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter)
         {
             var deer = Quarry.Species("deer");
             var from = Time.time;
             bool MeantFor(AnimalController a) => hunter.currentFpsRig?.weapon is { weaponInfo: { } gun } held && a.info is { } species
-                && IWeaponHuntTargets.Current.OwnsAnimalAtStage(gun.name, held.data?.GetTier ?? 0, species.animalGuid);
+                && player.Root.Get<IWeaponHuntTargets>().OwnsAnimalAtStage(gun.name, held.data?.GetTier ?? 0, species.animalGuid);
             return new Quarry("deer or other game of the rifle's",
-                a => deer.Takes(a) || Time.time - from >= DeerPatienceSeconds && MeantFor(a) && !PlayerSight.LiveAnimals.Any(deer.Takes));
+                a => deer.Takes(a) || Time.time - from >= DeerPatienceSeconds && MeantFor(a) && !player.LiveAnimals.Any(deer.Takes));
         }
 
         /// <summary>Esc opens the land menu; "Return to farm", 1 says yes, and the menu's notices are closed.</summary>
@@ -269,7 +274,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return player.ClickHud("Return to farm");
             yield return Until(() => MessageController.MessageCurrentlyDisplayed, "the way-home question", 60 * 5);
             yield return player.Tap(KeyCode.Alpha1);
-            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && MenuController.Instance != null && !LoadingScreen.IsShowing, "the menu after the hunt");
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && player.Sees<MenuController>() != null && !LoadingScreen.IsShowing, "the menu after the hunt");
         }
 
         // ---- the menu ----
@@ -286,7 +291,7 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return GoHome();
             yield return player.ClickButton("-----StartHuntingButton");
-            ScriptedPlayer.Check(MenuController.Instance!.menuState == MenuState.Play, "HUNT opens the Play screen");
+            player.Check(player.Sees<MenuController>()!.menuState == MenuState.Play, "HUNT opens the Play screen");
         }
 
         // ---- the trading post and the locker ----
@@ -296,17 +301,17 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return GoHome();
             yield return player.ClickButton("GunStoreButton");
-            yield return Until(() => MenuController.Instance!.menuState == MenuState.Shops && PlayerSight.ShownButton("Tile_" + FirstGun) != null && PlayerSight.ScreenIsFree,
+            yield return Until(() => player.Sees<MenuController>()!.menuState == MenuState.Shops && PlayerSight.ShownButton("Tile_" + FirstGun) != null && PlayerSight.ScreenIsFree,
                 "the trading post's guns", 60 * 20);
             yield return player.ClickButton("Tile_" + FirstGun);
             yield return ScriptedPlayer.Frames(2);
             yield return player.ClickButton("Stage0");
             yield return ScriptedPlayer.Frames(2);
             var shop = GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
-            ScriptedPlayer.Check((shop.selected, shop.selectedStage) == (FirstGun, 0), $"the counter on {FirstGun} at stock (it shows {shop.selected} at stage {shop.selectedStage})");
+            player.Check((shop.selected, shop.selectedStage) == (FirstGun, 0), $"the counter on {FirstGun} at stock (it shows {shop.selected} at stage {shop.selectedStage})");
             var price = Tools.GetFinancesResources()!.GetWeaponShopPrice(Tools.GetWeaponInfo(FirstGun), 0);
             var money = PlayerSight.ServerBalance("money");
-            ScriptedPlayer.Check(price > 0 && price <= money, $"the gun on sale for {price}, within the {money} the server holds");
+            player.Check(price > 0 && price <= money, $"the gun on sale for {price}, within the {money} the server holds");
             yield return player.ClickButton("BuyButton");
             yield return Until(() => shop.Owned(FirstGun) != null, "the gun bought on the server", 60 * 20);
             yield return Until(() => PlayerSight.ServerBalance("money") == money - price, $"the server charging {price}", 60 * 20);
@@ -315,15 +320,15 @@ public sealed class TestLabLoop : ITestLabLoop
         /// <summary>The locker leads the new gun's owner through fitting the better scope, the last step for free.</summary>
         private IEnumerator ScopeTutorial()
         {
-            yield return Until(() => MenuController.Instance!.menuState == MenuState.Equipment && EquipmentMenuController.Instance is { firstGunScopeTutorialPhase: FirstGunScopeTutorialPhase.RequireModsTab },
+            yield return Until(() => player.Sees<MenuController>()!.menuState == MenuState.Equipment && player.Sees<EquipmentMenuController>() is { firstGunScopeTutorialPhase: FirstGunScopeTutorialPhase.RequireModsTab },
                 "the locker on the new gun with the scope tutorial", 60 * 20);
             yield return ScriptedPlayer.Frames(2);
-            var locker = EquipmentMenuController.Instance!;
-            var view = EquipmentMenuController_UI.Instance!;
+            var locker = player.Sees<EquipmentMenuController>()!;
+            var view = player.Sees<EquipmentMenuController_UI>()!;
             var bought = locker.loadedWeapon!.data.weaponInstanceGuid;
             yield return player.ClickButton("ModsButton");
             yield return ScriptedPlayer.Frames(2);
-            ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointScopeModRow, "the mods tab points at the scope's row");
+            player.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointScopeModRow, "the mods tab points at the scope's row");
             var scopeRow = view.Mods.spawnedModUiPanels.Single(r => r.myModGroup!.modType == WeaponModType.Scope);
             yield return player.ClickButton(scopeRow.gameObject.name);
             yield return ScriptedPlayer.Frames(2);
@@ -333,24 +338,24 @@ public sealed class TestLabLoop : ITestLabLoop
                 yield return player.ClickButton("NextModButton");
                 yield return ScriptedPlayer.Frames(1);
             }
-            ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointConfirmScopeMod, "the better scope picked");
+            player.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointConfirmScopeMod, "the better scope picked");
             yield return player.ClickButton("ConfirmModButton");
             yield return ScriptedPlayer.Frames(2);
-            ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointPurchaseScope, "the pointer on the scope's purchase");
+            player.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.PointPurchaseScope, "the pointer on the scope's purchase");
             var money = SaveManager.Money;
             yield return player.ClickButton("BuyModsForMoneyButton");
             yield return ScriptedPlayer.Frames(2);
-            ScriptedPlayer.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.None && SaveManager.Money == money, "the scope a gift that ends the tutorial");
+            player.Check(locker.firstGunScopeTutorialPhase == FirstGunScopeTutorialPhase.None && SaveManager.Money == money, "the scope a gift that ends the tutorial");
             var saved = SaveManager.LoadWeaponData(bought)!;
             var scopeGroup = WeaponModContent.GroupOf(locker.loadedWeapon!, WeaponModType.Scope);
-            ScriptedPlayer.Check(saved.installedModDatas.Any(m => m.modGroupId == scopeGroup && m.installedVariantId > 0), "the better scope fitted to the saved gun");
+            player.Check(saved.installedModDatas.Any(m => m.modGroupId == scopeGroup && m.installedVariantId > 0), "the better scope fitted to the saved gun");
             yield return GoHome();
         }
 
         // ---- the special hunts ----
 
-        private static IReadOnlyList<BirdController> FlyingDucks =>
-            AnimalsManager.Instance?.allAliveBirds.Where(b => b.IsActive && !b.IsDead).Select(b => b.Animal).OfType<BirdController>().ToList()
+        private IReadOnlyList<BirdController> FlyingDucks =>
+            player.Sees<AnimalsManager>()?.allAliveBirds.Where(b => b.IsActive && !b.IsDead).Select(b => b.Animal).OfType<BirdController>().ToList()
             ?? new List<BirdController>();
 
         /// <summary>A duck round with the shotgun to its end screen, its experience paid by the server, and home.</summary>
@@ -359,13 +364,13 @@ public sealed class TestLabLoop : ITestLabLoop
             var xp = PlayerSight.ServerBalance("xp");
             yield return OpenPlay();
             yield return player.ClickButton("DuckHuntButton");
-            yield return Until(() => PlayerSight.ActiveScene == GameScenes.TerrainGenerator && PlayerSight.Hunter != null && !LoadingScreen.IsShowing
-                                     && DuckHuntController.Instance != null, "the hunter at the pond");
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.TerrainGenerator && player.Hunter != null && !LoadingScreen.IsShowing
+                                     && player.Sees<DuckHuntController>() != null, "the hunter at the pond");
             yield return Until(() => FlyingDucks.Count > 0, "a wave of ducks in the air");
-            var hunter = PlayerSight.Hunter!;
+            var hunter = player.Hunter!;
             yield return player.Click(1);
             yield return Until(() => hunter.aiming && hunter.currentFpsRig!.aimAnimationPlayed, "the shotgun at the shoulder", 60 * 5);
-            var round = DuckHuntController.Instance!;
+            var round = player.Sees<DuckHuntController>()!;
             // the hunter swings ahead of the nearest bird and fires until the clock runs out
             while (round.state != DuckHuntRoundState.Summary)
             {
@@ -387,7 +392,7 @@ public sealed class TestLabLoop : ITestLabLoop
                     yield return ScriptedPlayer.Seconds(3);
                 }
             }
-            var end = DuckHuntCompleteHud.Instance!;
+            var end = player.Sees<DuckHuntCompleteHud>()!;
             yield return Until(() => end.ButtonsShown, "the end screen's buttons", 60 * 10);
             for (var i = 0; i < 3 && PlayerSight.ActiveScene != GameScenes.Menu; i++)
             {
@@ -403,8 +408,8 @@ public sealed class TestLabLoop : ITestLabLoop
         {
             yield return OpenPlay();
             yield return player.ClickButton("TargetRangeButton");
-            yield return Until(() => PlayerSight.ActiveScene == GameScenes.IndoorShootingRange && PlayerSight.Hunter != null && !LoadingScreen.IsShowing, "the range");
-            var range = ShootingRangeController.Instance!;
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.IndoorShootingRange && player.Hunter != null && !LoadingScreen.IsShowing, "the range");
+            var range = (player.Sees<SeamHolder<IShootingStands>>()?.Held as ShootingRangeController)!;
             player.Input.Press(KeyCode.W);
             yield return Until(() => range.state == ShootingRangeState.SettingUp, "the stand's setup screen", 60 * 5);
             player.Input.Release(KeyCode.W);
@@ -412,13 +417,13 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return player.Tap(KeyCode.Alpha1); // five shots
             yield return player.Tap(KeyCode.Alpha4); // at ten yards
             yield return player.Tap(KeyCode.Enter);
-            ScriptedPlayer.Check(range.state == ShootingRangeState.Shooting, "the series started");
+            player.Check(range.state == ShootingRangeState.Shooting, "the series started");
             var target = range.myTarget!;
             yield return Until(() => !target.Moving, "the target at its stop", 60 * 15);
             yield return ScriptedPlayer.Frames(40);
             while (range.state == ShootingRangeState.Shooting)
             {
-                var hunter = PlayerSight.Hunter!;
+                var hunter = player.Hunter!;
                 if (hunter.currentFpsRig!.ammoInMag == 0)
                 {
                     yield return player.Tap(KeyCode.R);
@@ -438,10 +443,10 @@ public sealed class TestLabLoop : ITestLabLoop
                     yield return player.Tap(KeyCode.F);
                     yield return ScriptedPlayer.Frames(4);
                 }
-                ScriptedPlayer.Check(range.myShotsLeft < before || range.state != ShootingRangeState.Shooting, "a shot left the gun");
+                player.Check(range.myShotsLeft < before || range.state != ShootingRangeState.Shooting, "a shot left the gun");
                 yield return ScriptedPlayer.Frames(20);
             }
-            ScriptedPlayer.Check(range.state == ShootingRangeState.Results && range.myPoints > 0, $"the series scored (it scored {range.myPoints})");
+            player.Check(range.state == ShootingRangeState.Results && range.myPoints > 0, $"the series scored (it scored {range.myPoints})");
             yield return ScriptedPlayer.Frames(30);
             yield return player.Tap(KeyCode.Backspace);
             yield return Until(() => PlayerSight.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing, "the menu after the range");
@@ -463,14 +468,14 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return player.Tap(KeyCode.Enter);
             yield return ScriptedPlayer.Frames(2);
             yield return MenuReturn.ClearNotices(player, "the purchase");
-            ScriptedPlayer.Check(SubscriptionEntitlements.HasHuntingDog, "a member has the dog");
+            player.Check(SubscriptionEntitlements.HasHuntingDog, "a member has the dog");
             yield return player.ClickButton("EquipmentButton");
-            yield return Until(() => MenuController.Instance!.menuState == MenuState.Equipment && VoroShopToggleController.Instance is { isActiveAndEnabled: true }, "the locker with the dog's panel", 60 * 10);
+            yield return Until(() => player.Sees<MenuController>()!.menuState == MenuState.Equipment && DogPanel is { isActiveAndEnabled: true }, "the locker with the dog's panel", 60 * 10);
             yield return ScriptedPlayer.Frames(3);
-            var dog = VoroShopToggleController.Instance!;
+            var dog = DogPanel!;
             if (!SaveManager.HuntingDogEquipped) yield return player.ClickAt(ScriptedPlayer.ScreenCentre(dog.toggle!.gameObject));
             yield return ScriptedPlayer.Frames(2);
-            ScriptedPlayer.Check(!MessageController.MessageCurrentlyDisplayed && SaveManager.HuntingDogEquipped, "the dog brought along");
+            player.Check(!MessageController.MessageCurrentlyDisplayed && SaveManager.HuntingDogEquipped, "the dog brought along");
             yield return GoHome();
         }
 
@@ -478,14 +483,14 @@ public sealed class TestLabLoop : ITestLabLoop
         private IEnumerator DogHunt()
         {
             yield return StartFreeHunt();
-            yield return Until(() => HuntingDogHunt.Instance is { ready: true }, "the dog beside the hunter", 60 * 30);
-            var dog = HuntingDogHunt.Instance!;
-            var hunter = PlayerSight.Hunter!;
+            yield return Until(() => (player.Sees<Hunt.Companion.IHuntingDogHunt>() as HuntingDogHunt) is { ready: true }, "the dog beside the hunter", 60 * 30);
+            var dog = (player.Sees<Hunt.Companion.IHuntingDogHunt>() as HuntingDogHunt)!;
+            var hunter = player.Hunter!;
             // the hunter walks a few steps and the dog keeps with him
             yield return player.Hold(KeyCode.W, 60 * 4);
             yield return ScriptedPlayer.Seconds(3);
             var apart = System.Numerics.Vector3.Distance(dog.Body!.transform.position, hunter.transform.position);
-            ScriptedPlayer.Check(apart < 12, $"the dog keeps with the hunter ({apart:0.0} m off)");
+            player.Check(apart < 12, $"the dog keeps with the hunter ({apart:0.0} m off)");
             yield return ReturnToFarm();
         }
 
@@ -502,14 +507,14 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return Until(() => PlayerSight.ShownButton("HostPrivate") is { interactable: true }, "HOST ROOM usable", 60 * 150);
             yield return player.ClickButton("HostPrivate");
             yield return OnTheLand();
-            yield return Until(() => MultiplayerController.InRoom && GameplayUI.Instance is { roomCodeText.active: true }, "the room's code on the hunt screen", 60 * 30);
-            var shown = GameplayUI.Instance!.roomCodeText.label;
+            yield return Until(() => MultiplayerController.InRoom && player.Sees<GameplayUI>() is { roomCodeText.active: true }, "the room's code on the hunt screen", 60 * 30);
+            var shown = player.Sees<GameplayUI>()!.roomCodeText.label;
             var code = System.Text.RegularExpressions.Regex.Match(shown, @"ROOM CODE: (\d{8})$").Groups[1].Value;
-            ScriptedPlayer.Check(code.Length == 8, $"a room code on the hunt screen (it shows \"{shown}\")");
-            var program = GameServices.Current.Find<SecondCopyProgram>() ?? SecondCopyProgram.OfThisProcess()
+            player.Check(code.Length == 8, $"a room code on the hunt screen (it shows \"{shown}\")");
+            var program = player.Root.Find<SecondCopyProgram>() ?? SecondCopyProgram.OfThisProcess()
                           ?? throw new PlaythroughFailure("no way to start a second copy of the game");
-            var port = GameServices.Current.Find<LocalRoomRelay>()?.Port ?? 0;
-            ScriptedPlayer.Check(port > 0, "the relay this game reaches");
+            var port = player.Root.Find<LocalRoomRelay>()?.Port ?? 0;
+            player.Check(port > 0, "the relay this game reaches");
             var copy = SecondCopy.JoinByCode(program, code, port);
             try
             {
@@ -518,7 +523,7 @@ public sealed class TestLabLoop : ITestLabLoop
                 yield return player.UntilOtherProgram(() => copy.Exited || MultiplayerController.RoomPlayers.Length == 2
                                          && MultiplayerController.allNetworkHubs.Any(h => !h.IsLocal && !h.IsDestroyed && h.networkedTpsCharacter != null),
                     "the second copy in the room", TimeSpan.FromSeconds(150));
-                ScriptedPlayer.Check(!copy.Exited, "the second copy stayed in the room; its last lines:\n" + copy.OutputTail());
+                player.Check(!copy.Exited, "the second copy stayed in the room; its last lines:\n" + copy.OutputTail());
             }
             finally
             {
@@ -538,7 +543,7 @@ public sealed class TestLabLoop : ITestLabLoop
             yield return Until(() => PlayerSight.ShownButton("WatchAdButton") is { interactable: true }, "the free-gold screen offering a video", 60 * 20);
             yield return player.ClickButton("WatchAdButton");
             yield return Until(() => AdvertOverlay.IsShowing, "the test advert on screen", 60 * 20);
-            var advert = AdvertOverlay.Instance!.Advert!;
+            var advert = player.Sees<AdvertOverlay>()!.Advert!;
             yield return Until(() => advert.RewardEarned, "the advert's reward time", 60 * 60);
             yield return player.ClickAt(AdvertOverlay.CloseRect(Screen.width, Screen.height).center);
             yield return Until(() => PlayerSight.ServerBalance("gold") > gold && SaveManager.Gold == PlayerSight.ServerBalance("gold"), "the server's gold in the wallet", 60 * 20);
@@ -560,12 +565,12 @@ public sealed class TestLabLoop : ITestLabLoop
         /// <summary>Past the start place's choice, when the land asks for one, to the hunter on the land among animals.</summary>
         private IEnumerator OnTheLand()
         {
-            yield return Until(() => SpawnPlaceSelectorScreen.Instance is { shown: true, confirmButton.rect.width: > 0 }
-                                                   || PlayerSight.ActiveScene == GameScenes.TerrainGenerator && PlayerSight.Hunter != null,
+            yield return Until(() => player.Sees<SpawnPlaceSelectorScreen>() is { shown: true, confirmButton.rect.width: > 0 }
+                                                   || PlayerSight.ActiveScene == GameScenes.TerrainGenerator && player.Hunter != null,
                 "the start place's choice or the hunter on the land");
-            if (SpawnPlaceSelectorScreen.Instance is { shown: true } places) yield return player.ClickHud(places.confirmButton);
-            yield return Until(() => PlayerSight.ActiveScene == GameScenes.TerrainGenerator && PlayerSight.Hunter != null && !LoadingScreen.IsShowing
-                                     && PlayerSight.LiveAnimals.Count > 0, "the hunter on the land with animals about");
+            if (player.Sees<SpawnPlaceSelectorScreen>() is { shown: true } places) yield return player.ClickHud(places.confirmButton);
+            yield return Until(() => PlayerSight.ActiveScene == GameScenes.TerrainGenerator && player.Hunter != null && !LoadingScreen.IsShowing
+                                     && player.LiveAnimals.Count > 0, "the hunter on the land with animals about");
         }
     }
 }

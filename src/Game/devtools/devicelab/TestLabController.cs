@@ -36,9 +36,19 @@ public class TestLabController : TestLabControllerBase
     private float scenarioStartTime;
     private bool playbackRunnerReady;
 
-    private static ITestLabMenu Menu => GameServices.Current.Get<ITestLabMenu>();
+    // the menu the scenarios open screens of, and the whole loop scenario 6 plays, from the root the lab wakes on
+    [FromRoot] private ITestLabMenu menuView = null!;
+    [FromRoot] private ITestLabLoop loopPlay = null!;
 
-    private static ITestLabLoop? Loop => GameServices.Current.Get<ITestLabLoop>();
+    private ITestLabMenu Menu => menuView;
+
+    private ITestLabLoop? Loop => loopPlay;
+
+    public override void Awake()
+    {
+        base.Awake();
+        RootServices.Fill(this);
+    }
 
     // the loop plays many hunts one after another: it is given the time they take
     public override float GetGlobalTimeoutSeconds(int scenario) => scenario switch
@@ -59,7 +69,7 @@ public class TestLabController : TestLabControllerBase
         LabInfo("[TestLab] Waiting for Menu Home...");
         while (Time.realtimeSinceStartup < deadline && Menu?.HubState != MenuHome) yield return null;
         LabInfo("[TestLab] Waiting for homestead spawn and loading screen...");
-        while (Time.realtimeSinceStartup < deadline && !IsHomesteadReadyForPlayback()) yield return null;
+        while (Time.realtimeSinceStartup < deadline && !IsHomesteadReadyForPlayback(Menu)) yield return null;
         var menu = Menu;
         LabInfo(string.Format(CultureInfo.InvariantCulture, "[TestLab] Ready. menuState={0} ", menu?.HubState is { } s ? menu.HubStateName(s) : "")
             + string.Format(CultureInfo.InvariantCulture, "farm={0} ", menu?.FarmSpawned ?? false)
@@ -68,12 +78,11 @@ public class TestLabController : TestLabControllerBase
     }
 
     /// <summary>Whether the loading overlay is up.</summary>
-    public static bool IsLoadingScreenVisible() => Menu?.LoadingScreenVisible ?? false;
+    public bool IsLoadingScreenVisible() => Menu?.LoadingScreenVisible ?? false;
 
     /// <summary>The farm and its surroundings stand, and neither the loading overlay nor a screen fade covers them.</summary>
-    public static bool IsHomesteadReadyForPlayback()
+    public static bool IsHomesteadReadyForPlayback(ITestLabMenu? menu)
     {
-        var menu = Menu;
         if (menu == null || !menu.FarmSpawned || !menu.EnvironmentSpawned || menu.LoadingScreenVisible) return false;
         return !(menu.TransitionFadeAlpha is { } fade && fade > 0.05f);
     }

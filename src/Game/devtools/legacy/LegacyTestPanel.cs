@@ -13,6 +13,9 @@ public abstract class LegacyTestPanel : Behaviour
 
     public bool IsOpen => panel != null && panel.activeSelf;
 
+    // what a panel reads of the hunt it declares at its top; the root fills it as the panel wakes
+    public override void Awake() => Foundation.RootServices.Fill(this);
+
     public override void Start() => Close();
 
     public void Open()

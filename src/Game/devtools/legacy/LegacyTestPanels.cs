@@ -35,11 +35,14 @@ public sealed class LegacyTestPanels : Behaviour, IHuntDeveloperPanels
     // the panels need the pointer while they show: the hunter stands, and his input frees the mouse
     public bool TakesInput => visible;
 
-    public override void Awake() => GameServices.Current.Register<IHuntDeveloperPanels>(this);
+    // the root the panels registered on, left as they go even if another root is current by then
+    private GameServices? wokeOn;
+
+    public override void Awake() => (wokeOn = GameServices.Current).Register<IHuntDeveloperPanels>(this);
 
     public override void OnDestroy()
     {
-        if (GameServices.Current.Find<IHuntDeveloperPanels>() == this) GameServices.Current.Unregister<IHuntDeveloperPanels>();
+        if (wokeOn?.Find<IHuntDeveloperPanels>() == this) wokeOn.Unregister<IHuntDeveloperPanels>();
     }
 
     public override void Update()

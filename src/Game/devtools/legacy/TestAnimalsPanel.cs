@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.Session;
@@ -26,7 +27,12 @@ public sealed class TestAnimalsPanel : LegacyTestPanel
     /// <summary>The test agent whose target <see cref="RandomizeDestination"/> moves.</summary>
     public TestDestinationSetter? destSetter;
 
-    private static AnimalsManager? Manager => AnimalsManager.Instance;
+    // the hunt's animals, its controller and its trails, held by the root while the hunt scene lives
+    [FromRoot] private SeamHolder<AnimalsManager> animalsSeat = null!;
+    [FromRoot] private SeamHolder<GameplayController> huntSeat = null!;
+    [FromRoot] private SeamHolder<AnimalTrailPool> trailsSeat = null!;
+
+    private AnimalsManager? Manager => animalsSeat.Held;
 
     private readonly StringBuilder countText = new();
 
@@ -64,7 +70,7 @@ public sealed class TestAnimalsPanel : LegacyTestPanel
                 fleeDistPanel?.SetupFloat(first.flight.minFleeDist, first.flight.maxFleeDist);
             }
         }
-        if (GameplayController.Instance is { } gc)
+        if (huntSeat.Held is { } gc)
         {
             crouchVolume?.SetupFloat(gc.crouchingLoudness);
             walkVolume?.SetupFloat(gc.walkingLoudness);
@@ -72,7 +78,7 @@ public sealed class TestAnimalsPanel : LegacyTestPanel
             atvVolume?.SetupFloat(gc.vehicleDrivingLoudness);
         }
         if (GameplayController.Fps?.weaponRig0?.weapon is { } gun) shootVolume?.SetupFloat(gun.GetLoudness());
-        if (AnimalTrailPool.Instance is { } trails) footprintsVisiblityPanel?.SetupFloat(trails.minAlphaDistance, trails.maxAlphaDistance);
+        if (trailsSeat.Held is { } trails) footprintsVisiblityPanel?.SetupFloat(trails.minAlphaDistance, trails.maxAlphaDistance);
     }
 
     public void SetMaxAnimalsAtTimeValue(int max)
@@ -134,22 +140,22 @@ public sealed class TestAnimalsPanel : LegacyTestPanel
 
     public void SetCrouchVolume(float f)
     {
-        if (GameplayController.Instance is { } gc) gc.crouchingLoudness = f;
+        if (huntSeat.Held is { } gc) gc.crouchingLoudness = f;
     }
 
     public void SetWalkVolume(float f)
     {
-        if (GameplayController.Instance is { } gc) gc.walkingLoudness = f;
+        if (huntSeat.Held is { } gc) gc.walkingLoudness = f;
     }
 
     public void SetSprintVolume(float f)
     {
-        if (GameplayController.Instance is { } gc) gc.sprintLoudness = f;
+        if (huntSeat.Held is { } gc) gc.sprintLoudness = f;
     }
 
     public void SetAtvVolume(float f)
     {
-        if (GameplayController.Instance is { } gc) gc.vehicleDrivingLoudness = f;
+        if (huntSeat.Held is { } gc) gc.vehicleDrivingLoudness = f;
     }
 
     /// <summary>Shown for reference: a shot is as loud as the gun and its suppressor make it.</summary>
@@ -157,7 +163,7 @@ public sealed class TestAnimalsPanel : LegacyTestPanel
 
     public void SetFootprintsVisiblityDist(float min, float max)
     {
-        if (AnimalTrailPool.Instance is not { } trails) return;
+        if (trailsSeat.Held is not { } trails) return;
         trails.minAlphaDistance = min;
         trails.maxAlphaDistance = max;
     }

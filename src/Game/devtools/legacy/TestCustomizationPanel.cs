@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Controller;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Session;
@@ -22,13 +23,16 @@ public sealed class TestCustomizationPanel : LegacyTestPanel
 
     private GameplayController? followed;
 
+    // the hunt's controller, held by the root while the hunt scene lives
+    [FromRoot] private SeamHolder<GameplayController> huntSeat = null!;
+
     private static CharacterFpsController? Hunter => GameplayController.Fps;
     private static WeaponFpsRig? RigInHand => Hunter?.currentFpsRig is { weapon: not null } rig ? rig : null;
 
     public override void Start()
     {
         Close();
-        followed = GameplayController.Instance;
+        followed = huntSeat.Held;
         if (followed != null) followed.OnWeaponChanged += OnWeaponChanged;
     }
 

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.World.Builders;
 
@@ -26,9 +27,12 @@ public sealed class TestGraphicsPanel : LegacyTestPanel
     public void ToggleDecorations(bool on) => ShowPart(TerrainTools.GetDecorationsParent, on);
     public void ToggleMountains(bool on) => ShowPart(TerrainTools.GetBgMountainsParent, on);
 
-    private static void ShowPart(Func<Terrain, Transform> part, bool on)
+    // the hunt's land, held by the root while it lives
+    [FromRoot] private SeamHolder<MainTerrain> terrainSeat = null!;
+
+    private void ShowPart(Func<Terrain, Transform> part, bool on)
     {
-        if (MainTerrain.Instance?.terrain is { } terrain) part(terrain).gameObject.SetActive(on);
+        if (terrainSeat.Held?.terrain is { } terrain) part(terrain).gameObject.SetActive(on);
     }
 
     public void ToggleCrates(bool on) => CratesParent.SetActive(on);

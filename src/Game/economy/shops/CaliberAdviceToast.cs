@@ -31,7 +31,7 @@ public static class CaliberAdviceToast
     private static Timers T => GameServices.Current.GetOrAdd<Timers>();
 
     /// <summary>Advice after a shot that hit a living animal: built from the animal's harvest row at its level, the gun and the distances.</summary>
-    public static void NotifyHit(IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards, bool turkeyTime = false)
+    public static void NotifyHit(IToasts toasts, IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards, bool turkeyTime = false)
     {
         if (animal == null || animal.IsDead || weapon == null || animal.Info is not { } info || turkeyTime) return;
         var profile = AnimalLevelScaling.Resolve(animal);
@@ -39,7 +39,7 @@ public static class CaliberAdviceToast
             hitYards, effectiveRangeYards, out var title, out var message, out var reasons);
         if (!built) return;
         var key = string.IsNullOrEmpty(info.animalGuid) ? info.animalName : info.animalGuid;
-        if (Allow(key ?? "", reasons)) IToasts.Current.Show(title, message);
+        if (Allow(key ?? "", reasons)) toasts.Show(title, message);
     }
 
     /// <summary>The pure advice: reasons 1 caliber too low, 2 wrong caliber, 4 level too low, 8 out of range.</summary>
@@ -127,14 +127,14 @@ public static class CaliberAdviceToast
     }
 
     /// <summary>After every shot, hit or miss: the aim tip on a later shot of a hunt that missed the vitals.</summary>
-    public static void NotifyAimTip(int shotsFired, bool hitVital, int sessionNumber)
+    public static void NotifyAimTip(IToasts toasts, int shotsFired, bool hitVital, int sessionNumber)
     {
         var timesShown = SaveManager.GetInt(AimTipShownCountKey, 0);
         var shownThisHunt = sessionNumber == T.aimTipShownSession;
         if (!TryAimTip(shotsFired, hitVital, shownThisHunt, timesShown, out var title, out var message)) return;
         T.aimTipShownSession = sessionNumber;
         SaveManager.SetInt(AimTipShownCountKey, timesShown + 1);
-        IToasts.Current.Show(title, message);
+        toasts.Show(title, message);
     }
 
     public static bool TryAimTip(int shotsFired, bool hitVital, bool alreadyShownThisHunt, int timesShown, out string title, out string message)

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Economy.Shops;
 
 /// <summary>
@@ -13,6 +11,4 @@ public interface IWeaponVoucherSync
 
     /// <summary>Raised after the server's vouchers changed the device's inventory.</summary>
     event Action? VouchersChanged;
-
-    static IWeaponVoucherSync Current => GameServices.Current.Get<IWeaponVoucherSync>();
 }

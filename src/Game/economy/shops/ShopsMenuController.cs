@@ -19,10 +19,13 @@ public class ShopsMenuController : IShopPriceView
     /// <summary>The shop of this run, made and registered when first opened.</summary>
     public static ShopsMenuController Ensure()
     {
-        if (Instance is { } live) return live;
+        var root = GameServices.Current;
+        if (root.Find<ShopsMenuController>() is { } live) return live;
         var shop = new ShopsMenuController();
-        GameServices.Current.Register(shop);
-        GameServices.Current.Register<IShopPriceView>(shop);
+        root.Register(shop);
+        root.Register<IShopPriceView>(shop);
+        // the counter's views took the root's holder where they woke, before the shop was first opened
+        root.Find<SeamHolder<ShopsMenuController>>()?.Hold(shop);
         return shop;
     }
 

@@ -6,17 +6,19 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Economy.Shops;
 
 /// <summary>The special-ammo catalog as the server last gave it, and the table from the named traits to its profiles.</summary>
-public sealed class SpecialAmmoCatalogManager
+public sealed class SpecialAmmoCatalogManager(SeamHolder<FirebaseBackendService>? backendSeat)
 {
     public static SpecialAmmoCatalogManager? Instance => GameServices.Current.Find<SpecialAmmoCatalogManager>();
 
     /// <summary>The catalog of this run, made when first needed.</summary>
     public static SpecialAmmoCatalogManager Ensure()
     {
-        var m = Instance;
+        var root = GameServices.Current;
+        var m = root.Find<SpecialAmmoCatalogManager>();
         if (m != null) return m;
-        m = new SpecialAmmoCatalogManager();
-        GameServices.Current.Register(m);
+        // the backend is made by its start chain after boot: the catalog asks the root's holder for it at each refresh
+        m = new SpecialAmmoCatalogManager(root.Find<SeamHolder<FirebaseBackendService>>());
+        root.Register(m);
         return m;
     }
 
@@ -46,7 +48,7 @@ public sealed class SpecialAmmoCatalogManager
     /// </summary>
     public void RefreshFromFirestore(Action<bool>? callback)
     {
-        var backend = FirebaseBackendService.Instance;
+        var backend = backendSeat?.Held;
         if (backend == null || !backend.IsAvailable)
         {
             callback?.Invoke(false);

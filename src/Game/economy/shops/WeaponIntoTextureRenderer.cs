@@ -34,15 +34,14 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
     private readonly SortedSet<int> slotsInUse = new();
     private bool cameraBusy;
 
-    public static WeaponIntoTextureRenderer? Instance => GameServices.Current.Find<WeaponIntoTextureRenderer>();
-
     /// <summary>
     /// Renders the gun into a picture <paramref name="texWidth"/> wide and half as high (integer division), handed
     /// to <paramref name="OnRenderedAction"/>, which owns it; none when the gun cannot be built.
     /// </summary>
     public static void RenderIntoTexture(WeaponData? weaponData, Action<RenderTexture?> OnRenderedAction, int texWidth)
     {
-        var renderer = Instance;
+        var root = GameServices.Current;
+        var renderer = root.Find<WeaponIntoTextureRenderer>();
         if (renderer == null || !EngineObject.Alive(renderer))
         {
             var go = new GameObject(ObjectName);
@@ -73,7 +72,7 @@ public sealed class WeaponIntoTextureRenderer : Behaviour
             light.color = new Color(1f, 0.98f, 0.94f);
             light.enabled = false;
             renderer.renderLight = light;
-            GameServices.Current.Register(renderer);
+            root.Register(renderer);
         }
         if (renderer.renderCamera != null) renderer.renderCamera.enabled = false;
         if (renderer.renderLight != null && !renderer.cameraBusy) renderer.renderLight.enabled = false;

@@ -22,6 +22,8 @@ public sealed class WeaponRotationZone : UiBehaviour, IPointerDownHandler, IPoin
     /// <summary>Drag gain, pinch gain, and the smallest swipe as a fraction of the screen width.</summary>
     public float sensetivity = 200f, fovSensetivity = 40f, swipeThreshold = 0.08f;
 
+    [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
+
     public bool dragging;
 
     /// <summary>Whether the player is turning what the zone shows: a press on it is held, or the right mouse button is.</summary>
@@ -36,6 +38,8 @@ public sealed class WeaponRotationZone : UiBehaviour, IPointerDownHandler, IPoin
 
     /// <summary>The layers of the shown guns' colliders.</summary>
     public int gunLayerMask = Physics.DefaultRaycastLayers;
+
+    public override void Awake() => RootServices.Fill(this);
 
     public override void Start()
     {
@@ -52,7 +56,7 @@ public sealed class WeaponRotationZone : UiBehaviour, IPointerDownHandler, IPoin
 
     public void OnPointerDown(PointerEventData e)
     {
-        var shop = ShopsMenuController.Instance;
+        var shop = shopSeat?.Held;
         if (GameServices.Current.Find<IMenuPresence>() is { MenuControllerExists: true } && shop is { shopShown: true }
             && pointerRay?.Invoke(e.position) is { } ray && Physics.Raycast(ray, out var hit, 100f, gunLayerMask)
             && hit.collider?.GetComponentInParent<Weapon>() is { } gun)
@@ -107,7 +111,7 @@ public sealed class WeaponRotationZone : UiBehaviour, IPointerDownHandler, IPoin
             var canvasWidth = Screen.width / MathF.Max(0.0001f, Canvas.ScaleOf(gameObject));
             var screenWidth = canvasWidth < 2 ? 1f : canvasWidth;
             var dx = (e.position.X - touchStartPos.X) / screenWidth;
-            if (MathF.Abs(dx) > swipeThreshold && ShopsMenuController.Instance is { } shop)
+            if (MathF.Abs(dx) > swipeThreshold && shopSeat?.Held is { } shop)
             {
                 try { shop.SwipedWeapon(dx < 0); }
                 catch (Exception ex) { SentryLogger.Warn("ui", "weapon_swipe_failed", SentryLogger.D("err", ex.GetType().Name)); }

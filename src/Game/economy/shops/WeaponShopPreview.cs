@@ -27,6 +27,8 @@ public sealed class WeaponShopPreview : Behaviour
 
     public Camera? previewCamera;
     public Transform? pivot;
+    [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
+
     public Weapon? weapon;
     public RenderTexture? picture;
     public float yaw, pitch, zoom = 1;
@@ -37,6 +39,7 @@ public sealed class WeaponShopPreview : Behaviour
 
     public override void Awake()
     {
+        RootServices.Fill(this);
         var root = new GameObject("WeaponShopPreviewStage");
         root.transform.position = Stage;
         pivot = new GameObject("Pivot").transform;
@@ -68,7 +71,7 @@ public sealed class WeaponShopPreview : Behaviour
 
     public override void OnDestroy()
     {
-        if (weapon != null && ShopsMenuController.Instance is { } shop && ReferenceEquals(shop.SelectedSpawnedWeapon, weapon.gameObject)) shop.SetShownWeapon(null);
+        if (weapon != null && shopSeat?.Held is { } shop && ReferenceEquals(shop.SelectedSpawnedWeapon, weapon.gameObject)) shop.SetShownWeapon(null);
         if (pivot?.parent is { } root) Destroy(root.gameObject);
     }
 
@@ -81,7 +84,7 @@ public sealed class WeaponShopPreview : Behaviour
         shownStage = -1;
         yaw = pitch = 0;
         zoom = 1;
-        ShopsMenuController.Instance?.SetShownWeapon(null);
+        shopSeat?.Held?.SetShownWeapon(null);
         var info = data == null ? null : Tools.GetWeaponInfo(data.weaponInfoName);
         if (info == null || pivot == null || previewCamera == null)
         {
@@ -120,7 +123,7 @@ public sealed class WeaponShopPreview : Behaviour
         box.size = new Vector3(0.14f, 0.3f, MathF.Max(0.2f, length));
         SetLayer(gunGo.transform, PreviewLayer);
         weapon = gun;
-        ShopsMenuController.Instance?.SetShownWeapon(gunGo);
+        shopSeat?.Held?.SetShownWeapon(gunGo);
         shownWeapon = info.name;
         shownStage = Math.Clamp(stage, 0, 3);
         // a picture twice as wide as high: a gun lying across fills its width, a bow standing up its height

@@ -20,6 +20,7 @@ namespace Fernwick.Game.Economy.Shops;
 public sealed class WeaponShopScreen : Behaviour
 {
     [FromRoot] private IWeaponVoucherSync voucherSync = null!;
+    [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     public const int PictureWidth = 256;
 
@@ -102,7 +103,7 @@ public sealed class WeaponShopScreen : Behaviour
         shop.shownTypeText.raycastTarget = false;
         shop.showAllTypesButton = UiBuild.Button(area, "ShowAllWeaponsButton", "SHOW ALL", 13);
         shop.showAllTypesButton.rectTransform.SetTopLeft(220, 64, 110, 28);
-        shop.showAllTypesButton.onClick.AddListener(() => ShopsMenuController.Instance?.ShowAllWeaponTypes());
+        shop.showAllTypesButton.onClick.AddListener(() => shop.shopSeat?.Held?.ShowAllWeaponTypes());
         shop.shownTypeText.gameObject.SetActive(false);
         shop.showAllTypesButton.gameObject.SetActive(false);
 
@@ -142,7 +143,7 @@ public sealed class WeaponShopScreen : Behaviour
         shop.contractBonusText.raycastTarget = false;
         shop.closeOverviewButton = UiBuild.Button(area, "CloseOverviewButton", "ALL GUNS", 14);
         shop.closeOverviewButton.rectTransform.SetTopLeft(16, 482, 150, 32);
-        shop.closeOverviewButton.onClick.AddListener(() => ShopsMenuController.Instance?.CloseOverview());
+        shop.closeOverviewButton.onClick.AddListener(() => shop.shopSeat?.Held?.CloseOverview());
         shop.closeOverviewButton.gameObject.SetActive(false);
         for (var s = 0; s < 4; s++)
         {
@@ -278,7 +279,7 @@ public sealed class WeaponShopScreen : Behaviour
 
     public override void OnDisable()
     {
-        if (ShopsMenuController.Instance is not { } c) return;
+        if (shopSeat?.Held is not { } c) return;
         c.OnSelectionChanged -= OnShopSelection;
         c.OnOverviewChanged -= LayOutOverview;
         voucherSync.VouchersChanged -= Refresh;
@@ -287,7 +288,7 @@ public sealed class WeaponShopScreen : Behaviour
 
     private void OnShopSelection()
     {
-        if (ShopsMenuController.Instance is not { } c || Tools.GetWeaponInfo(c.selectedWeaponInfoName) is null) return;
+        if (shopSeat?.Held is not { } c || Tools.GetWeaponInfo(c.selectedWeaponInfoName) is null) return;
         selected = c.selectedWeaponInfoName;
         selectedStage = c.selectedStage;
         RefreshTiles();
@@ -297,7 +298,7 @@ public sealed class WeaponShopScreen : Behaviour
     /// <summary>The overview shows the chosen gun large over the selector's tiles; closed, the gun sits in the detail panel.</summary>
     private void LayOutOverview()
     {
-        var open = ShopsMenuController.Instance?.overviewOpen == true;
+        var open = shopSeat?.Held?.overviewOpen == true;
         tileGrid?.SetActive(!open);
         closeOverviewButton?.gameObject.SetActive(open);
         if (bigPicture == null) return;
@@ -321,7 +322,7 @@ public sealed class WeaponShopScreen : Behaviour
 
     public void RefreshTiles()
     {
-        var shop = ShopsMenuController.Instance;
+        var shop = shopSeat?.Held;
         var type = shop?.shownWeaponType;
         shownTypeText?.gameObject.SetActive(type != null);
         showAllTypesButton?.gameObject.SetActive(type != null);
@@ -358,7 +359,7 @@ public sealed class WeaponShopScreen : Behaviour
 
     public void Select(string model)
     {
-        if (ShopsMenuController.Instance is { } shop && Tools.GetWeaponInfo(model) != null)
+        if (shopSeat?.Held is { } shop && Tools.GetWeaponInfo(model) != null)
         {
             // the shop's controller keeps the choice; its selection event redraws the counter
             shop.OpenWeaponByName(model, ShopsMenuController.DefaultStageOf(model));
@@ -375,7 +376,7 @@ public sealed class WeaponShopScreen : Behaviour
         var owned = Owned(selected);
         // an owned gun shows its tier and the next one; the stages above are locked
         if (owned != null && !WeaponTierUpgrade.CanSelect(stage, owned.GetTier)) return;
-        if (ShopsMenuController.Instance is { } shop && shop.selectedWeaponInfoName == selected)
+        if (shopSeat?.Held is { } shop && shop.selectedWeaponInfoName == selected)
         {
             shop.OpenWeaponByName(selected, Math.Clamp(stage, 0, 3));
             return;
@@ -423,7 +424,7 @@ public sealed class WeaponShopScreen : Behaviour
         var price = finances?.GetWeaponShopPrice(info, selectedStage) ?? 0;
         SetCaption(buyButton, "BUY " + Tools.FormatMoney(price));
         if (owned == null && price > 0)
-            ShopsMenuController.Instance?.visits.ItemViewed(info.name, info.weaponType.ToString(), price, "Money", SaveManager.Money >= price,
+            shopSeat?.Held?.visits.ItemViewed(info.name, info.weaponType.ToString(), price, "Money", SaveManager.Money >= price,
                 WeaponTierUpgrade.GetStageLabel(selectedStage));
         // a stage priced at nothing (the starter rifle's stock) is not sold: the server prices no free gun
         buyButton?.gameObject.SetActive(owned == null && price > 0);
@@ -523,7 +524,7 @@ public sealed class WeaponShopScreen : Behaviour
             if (statusText != null) statusText.text = "CLAIMED";
             RefreshTiles();
             Refresh();
-            ShopsMenuController.Instance?.RaiseWeaponClaimed();
+            shopSeat?.Held?.RaiseWeaponClaimed();
         }
         if (!voucher.serverBacked)
         {
@@ -570,7 +571,7 @@ public sealed class WeaponShopScreen : Behaviour
             var weapon = AnalyticsMapping.MapWeaponParameters(statsWeapon?.weaponInfo == info ? statsWeapon : null, Currency.Money)
                          ?? new WeaponParameters { WeaponName = info.name, WeaponType = info.weaponType.ToString(), WeaponPrice = price, WeaponPriceCurrency = "Money" };
             AnalyticsController.SendWeaponPurchasedEvent(weapon);
-            ShopsMenuController.Instance?.visits.Bought(info.name, WeaponTierUpgrade.GetStageLabel(stage), "Money", price);
+            shopSeat?.Held?.visits.Bought(info.name, WeaponTierUpgrade.GetStageLabel(stage), "Money", price);
             AnalyticsController.SendWeaponPurchaseCompleted(weapon, stage, Currency.Money.ToString());
             RefreshTiles();
             Refresh();

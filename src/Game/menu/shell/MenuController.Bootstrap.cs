@@ -20,6 +20,13 @@ public sealed partial class MenuController
     public bool _menuServerStateBootstrapCompleted;
 
     [FromRoot] private IMenuServerSync serverSync = null!;
+    [FromRoot] private Play.IPlayMenuRooms rooms = null!;
+    [FromRoot] private Hub.MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
+    // the live listeners the menu stops as it goes, each held by its own copy while it lives
+    [FromRoot] private SeamHolder<Backend.Service.FirebaseBackendService> backendSeat = null!;
+    [FromRoot] private SeamHolder<Backend.Authority.ServerAdminGrantListeners>? grantsSeat = null;
+    [FromRoot] private SeamHolder<Economy.Purchases.MembershipEntitlementsSync>? membershipSeat = null;
+    [FromRoot] private SeamHolder<Bootstrap.WeaponVoucherSync>? voucherSyncSeat = null;
 
     /// <summary>True while the first-launch setup runs or no farm is selected: the server sync waits for the biome choice.</summary>
     public static bool ShouldDeferMenuServerBootstrap() =>

@@ -13,6 +13,7 @@ public sealed partial class MenuController
 {
     [FromRoot] private IDeveloperCodes developerCodes = null!;
     [FromRoot] private ICareerBonusLevel careerBonusLevel = null!;
+    [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
 
     /// <summary>The on-device log console a developer code shows; none is built into this game's menu.</summary>
     public GameObject? onDeviceLogConsole;
@@ -69,9 +70,9 @@ public sealed partial class MenuController
     /// The stored unlock is read again once remote tuning has loaded: before that a production build cannot know
     /// it is allowed, and a seven-day unlock would be lost on every restart.
     /// </summary>
-    private static void SeedDevPinStateOnceTuningLoaded()
+    private void SeedDevPinStateOnceTuningLoaded()
     {
-        if (St.devPinsSeededAfterTuning || RemoteTuning.Instance is not { IsLoaded: true }) return;
+        if (St.devPinsSeededAfterTuning || tuningSeat.Held is not { IsLoaded: true }) return;
         St.devPinsSeededAfterTuning = true;
         if (!_devPinsUnlocked && DevToolsEntitlement.IsActive)
         {

@@ -48,6 +48,9 @@ public sealed partial class MenuController
     [FromRoot] private IHunterLogAssignments hunterLogAssignments = null!;
     [FromRoot] private INewCharacterOutfit newCharacterOutfit = null!;
     [FromRoot] private AdsController? adverts = null;
+    [FromRoot] private ICareerProgress careerProgress = null!;
+    [FromRoot] private ISpecialHuntCompletionPresenter specialHuntNotice = null!;
+    [FromRoot] private IWeaponRentalConversionPresenter rentalOffer = null!;
 
     public override void Start()
     {
@@ -150,14 +153,14 @@ public sealed partial class MenuController
     private bool socialNetworkInitialized;
 
     /// <summary>"S" and the highest season the career reached; "S0" without a career.</summary>
-    public static string CareerProgressText() =>
-        "S" + GameServices.Current.Get<ICareerProgress>().GetHighestSeason().ToString(CultureInfo.InvariantCulture);
+    public string CareerProgressText() =>
+        "S" + careerProgress.GetHighestSeason().ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The modals that waited from earlier hunts: a special hunt's completion, then a rented gun's offer.</summary>
-    public static void ShowPendingMonetizationModals()
+    public void ShowPendingMonetizationModals()
     {
-        GameServices.Current.Get<ISpecialHuntCompletionPresenter>().TryShowPendingModal();
-        GameServices.Current.Get<IWeaponRentalConversionPresenter>().TryShowPendingModal();
+        specialHuntNotice.TryShowPendingModal();
+        rentalOffer.TryShowPendingModal();
     }
 
     /// <summary>

@@ -46,6 +46,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
 
     // the locker and the garage are one set of screens, told of every change of the menu's state
     [FromRoot] private ILockerScreens lockerScreens = null!;
+    [FromRoot] private SeamHolder<Economy.Shops.ShopsMenuController>? shopSeat = null; // the shop while it is open
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     // the screens the hub opens and the farm behind it: scene components, each in its holder while it lives
     [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!;
@@ -136,7 +137,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public static bool _devPinsUnlocked { get => St.devPinsUnlocked; set => St.devPinsUnlocked = value; }
     public static bool DevPinsUnlocked => _devPinsUnlocked;
 
-    public static event DelegateNoArg? OnMenuStateChanged { add => MenuStateChanges.Changed += value; remove => MenuStateChanges.Changed -= value; }
+    public static event DelegateNoArg? OnMenuStateChanged { add => GameServices.Current.GetOrAdd<MenuStateChanges>().Changed += value; remove => GameServices.Current.GetOrAdd<MenuStateChanges>().Changed -= value; }
     public static event DelegateNoArg? OnHomeCameraTargetPosChanged { add => St.onHomeCameraTargetPosChanged += value; remove => St.onHomeCameraTargetPosChanged -= value; }
     public static event DelegateNoArg? OnGunShowTimerChanged { add => St.onGunShowTimerChanged += value; remove => St.onGunShowTimerChanged -= value; }
     public static event DelegateNoArg? OnRemoteConfigLoaded { add => St.onRemoteConfigLoaded += value; remove => St.onRemoteConfigLoaded -= value; }
@@ -150,7 +151,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public FarmMenuController? farmMenuController => farmMenu.Held;
     /// <summary>The locker, and below the garage, as the hub reaches them: the screens the locker registered on the root.</summary>
     public ILockerScreens equipmentMenuController => lockerScreens;
-    public Economy.Shops.ShopsMenuController? shopsMenuController => Economy.Shops.ShopsMenuController.Instance;
+    public Economy.Shops.ShopsMenuController? shopsMenuController => shopSeat?.Held;
     public GunShowController? gunShowController => gunShow.Held;
     public PlayMenuController? playMenu => play.Held;
     public TrophiesScreenController? trophiesScreen => trophies.Held;
@@ -272,18 +273,18 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     /// Stops the live listeners the bootstrap started. Each stop is tried on its own: one that throws is reported
     /// and the others still stop, so no listener keeps writing into the next scene.
     /// </summary>
-    public static void StopListeners()
+    private void StopListeners()
     {
         var stops = new List<Action>();
-        if (FirebaseBackendService.Instance is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
+        if (backendSeat.Held is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
         if (FirebaseRestoreService.Instance is { } restore) stops.Add(restore.StopAdminSaveWatcher);
-        if (MembershipEntitlementsSync.Instance is { } membership && EngineObject.Alive(membership))
+        if (membershipSeat?.Held is { } membership && EngineObject.Alive(membership))
         {
             stops.Add(() => membership.StopListener(membership.entitlementsListener));
             stops.Add(() => membership.StopListener(membership.membershipStateListener));
         }
-        if (WeaponVoucherSync.Instance is { } vouchers && EngineObject.Alive(vouchers)) stops.Add(vouchers.StopSync);
-        if (ServerAdminGrantListeners.Instance is { } grants && EngineObject.Alive(grants)) stops.Add(grants.StopSync);
+        if (voucherSyncSeat?.Held is { } vouchers && EngineObject.Alive(vouchers)) stops.Add(vouchers.StopSync);
+        if (grantsSeat?.Held is { } grants && EngineObject.Alive(grants)) stops.Add(grants.StopSync);
         RunStops(stops);
     }
 
@@ -403,7 +404,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
         lockerScreens.MenuStateChanged(newState);
         Tools.SetActiveSafe(gunShowBackgroundCanvas, newState == MenuState.GunShow);
         Tools.SetActiveSafe(firstGameLaunchSetupBgCanvas, newState == MenuState.FirstGameLaunchSetup);
-        MenuStateChanges.Raise();
+        menuStates.Raise();
     }
 
     private void RunInitializer(MenuState state)
@@ -494,7 +495,7 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public void OpenGunShowWinner()
     {
         ChangeState(MenuState.GunShow, [true]);
-        MenuStateChanges.Raise();
+        menuStates.Raise();
     }
 
     public void OpenGunShowHallOfFame(string weaponInfoName, object? weaponType, object? weaponStage) =>
@@ -511,25 +512,25 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public void PlayEquipAudio() => equipAudio?.Play();
 
     /// <summary>The town through a town room of ten, or alone when no relay answers.</summary>
-    public void EnterTown() => EnterTownHub();
+    public void EnterTown() => EnterTownHub(rooms);
 
     /// <summary>The city through a city room of ten, or alone when no relay answers.</summary>
-    public void EnterCity() => EnterCityHub();
+    public void EnterCity() => EnterCityHub(rooms);
 
     /// <summary>The town entered from anywhere (the menu's openers, the "Town" scene started by name).</summary>
-    public static void EnterTownHub()
+    public static void EnterTownHub(Play.IPlayMenuRooms rooms)
     {
         GameState.currentLandMetaData = null;
         GameState.gamePlayMode = GameplayMode.Town;
-        GameServices.Current.Get<Play.IPlayMenuRooms>().EnterTown();
+        rooms.EnterTown();
     }
 
     /// <summary>The city entered from anywhere (the menu's openers, the "City" scene started by name).</summary>
-    public static void EnterCityHub()
+    public static void EnterCityHub(Play.IPlayMenuRooms rooms)
     {
         GameState.currentLandMetaData = Meta.Farms.CityController.CreateLandMeta();
         GameState.gamePlayMode = GameplayMode.City;
-        GameServices.Current.Get<Play.IPlayMenuRooms>().EnterCity();
+        rooms.EnterCity();
     }
 
     /// <summary>Moves the home viewpoint one step, clamped to the farm's viewpoints (no wrap-around).</summary>

@@ -50,6 +50,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     [FromRoot] private SeamHolder<FarmMenuController> farmMenus = null!;
     [FromRoot] private SeamHolder<GunShowController> gunShows = null!;
     [FromRoot] private SeamHolder<DailyTaskScreenController> dailyTasks = null!;
+    [FromRoot] private SeamHolder<Widgets.MenuContractsWidgetController>? contractsWidget = null; // the day's contracts panel while it lives
 
     private HubStatsTexts? stats;
     private HubStatsTexts Stats => stats ??= new HubStatsTexts(this);
@@ -146,7 +147,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         UpdateProfilePanel();
         RemoveTownAndCityLaunchers();
         // the day's contracts panel stays out of the way until something fills it
-        if (Widgets.MenuContractsWidgetController.Instance is { } contracts) contracts.gameObject.SetActive(false);
+        if (contractsWidget?.Held is { } contracts) contracts.gameObject.SetActive(false);
         ApplyMenuScreenVisibility();
     }
 

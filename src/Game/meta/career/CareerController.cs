@@ -324,7 +324,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
             careerData!.needToShowNewSeasonUnlockedMessage = true;
             return copy;
         }
-        if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources) is { } handMade) return handMade;
+        if (CareerSeasonData.GetPreDefinedSeason(n, animalResources, biomeResources, contractMaker, Tuning) is { } handMade) return handMade;
         if (tuningSeat.Held is { } tuning && tuning.FeatureFlags is { proceduralSeasonsEnabled: true })
             return contractMaker.ProceduralSeason(n, biomeResources, animalResources, levelsPerSeason);
         return null;
@@ -364,7 +364,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
     public static void RefreshOpenCareerScreen() => Instance?.RefreshOpenCareerScreenNow();
 
     /// <summary>The open career screen redraws with its selection kept; with none open the record waits for the next one.</summary>
-    public void RefreshOpenCareerScreenNow() => GameServices.Current.Find<IOpenCareerScreen>()?.Refresh();
+    public void RefreshOpenCareerScreenNow() => RootWokeOn.Find<IOpenCareerScreen>()?.Refresh();
 
     public string ReloadHandCraftedSeasonDefinitionsKeepProgress()
     {
@@ -376,7 +376,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
             var old = careerData.seasons[i];
             var d = old == null ? i : old.seasonIndex < 0 ? i : old.seasonIndex;
             if (old != null && !CareerSeasonProgress.IsProcedural(old, i) && d <= DifficultyScaling.MaxHandCraftedSeason
-                && CareerSeasonData.GetPreDefinedSeason(d, animalResources, biomeResources) is { levels.Count: > 0 } fresh)
+                && CareerSeasonData.GetPreDefinedSeason(d, animalResources, biomeResources, contractMaker, Tuning) is { levels.Count: > 0 } fresh)
             {
                 CareerSeasonProgress.Merge(old, fresh);
                 careerData.seasons[i] = fresh;
@@ -395,7 +395,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
     /// <summary>Attaches the opening work to the menu's career screen, exactly once; false while there is none.</summary>
     public bool HookCareerScreen()
     {
-        if (GameServices.Current.Find<IOpenCareerScreen>() is not { } screen) return false;
+        if (RootWokeOn.Find<IOpenCareerScreen>() is not { } screen) return false;
         screen.OnInitialized -= OnCareerScreenWasOpened;
         screen.OnInitialized += OnCareerScreenWasOpened;
         return true;
@@ -416,7 +416,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
         {
             careerData.introducingMessageWasPlayed = true;
             hunt.Narrate(introducingCareerMessage);
-            GameServices.Current.Find<IOpenCareerScreen>()?.ShowStartHighlight();
+            RootWokeOn.Find<IOpenCareerScreen>()?.ShowStartHighlight();
             careerData.Save();
         }
         if (LatestAvailableSeasonIndex == 1 && !careerData.tutorialFinishedMessageShown)
@@ -438,7 +438,7 @@ public sealed class CareerController : RootBehaviour<CareerController>
         if (careerData == null) return;
         while (careerData.seasons.Count < seasonIndex + 1)
         {
-            var next = CareerSeasonData.GetPreDefinedSeason(careerData.seasons.Count, animalResources, biomeResources);
+            var next = CareerSeasonData.GetPreDefinedSeason(careerData.seasons.Count, animalResources, biomeResources, contractMaker, Tuning);
             if (next == null) break;
             careerData.seasons.Add(next);
         }

@@ -24,14 +24,17 @@ public static class CareerSeasonData
         MapMark = CareerBonusTaskType.MakeMapMark, OnlyType = CareerBonusTaskType.UseSpecificWeaponType;
 
     /// <summary>The season of that index: the published catalogue's when it has one, else the built-in 1 to 8, else none.</summary>
-    public static CareerSeason? GetPreDefinedSeason(int seasonIndex, AnimalResources? animalResources, BiomeResources? biomeResources)
+    /// <param name="contracts">the maker of a published season's missions</param>
+    /// <param name="tuning">the remote tuning, when the backend made one (it only says why the built-in season is used)</param>
+    public static CareerSeason? GetPreDefinedSeason(int seasonIndex, AnimalResources? animalResources, BiomeResources? biomeResources,
+        ICareerContractMaker contracts, RemoteTuning? tuning)
     {
-        if (CareerSeasonRemote.IsLoaded && CareerSeasonRemote.IsEnabled && GameServices.Current.Get<ICareerContractMaker>().TryBuildPublishedSeason(seasonIndex, animalResources, out var remote) && remote != null)
+        if (CareerSeasonRemote.IsLoaded && CareerSeasonRemote.IsEnabled && contracts.TryBuildPublishedSeason(seasonIndex, animalResources, out var remote) && remote != null)
         {
             SentryLogger.Info("CAREER", "[RemoteTuning] Loaded career season " + seasonIndex + " from Firestore (" + remote.levels.Count + " levels)");
             return remote;
         }
-        if (RemoteTuning.Instance is { } tuning && tuning.HasCareerSeasons())
+        if (tuning != null && tuning.HasCareerSeasons())
             SentryLogger.Info("CAREER", "[RemoteTuning] Remote career data flag set but Firestore career catalog not loaded — using local fallback");
         if (seasonIndex is < 1 or > 8) return null;
         var standCount = biomeResources?.standnShootLevelInfos?.Length ?? 0;

@@ -6,9 +6,9 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Meta.Career;
 
 /// <summary>The progression's part of every experience award: the prestige and live-event multipliers, the remote health of a species, and the rank rewards.</summary>
-public sealed class ExperienceProgressionAnswers(SeamHolder<LiveEventManager> liveEventsSeat) : IExperienceProgression
+public sealed class ExperienceProgressionAnswers(SeamHolder<LiveEventManager> liveEventsSeat, SeamHolder<PrestigeSystem> prestigeSeat) : IExperienceProgression
 {
-    public float PrestigeMultiplier => PrestigeSystem.Instance?.GetXPMultiplier() ?? 1f;
+    public float PrestigeMultiplier => prestigeSeat.Held?.GetXPMultiplier() ?? 1f;
 
     public float LiveEventMultiplier => liveEventsSeat.Held?.GetXPMultiplier() ?? 1f;
 

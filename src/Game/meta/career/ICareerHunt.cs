@@ -32,6 +32,4 @@ public interface ICareerHunt
 
     /// <summary>Queues a voiced narrator line.</summary>
     void Narrate(string line);
-
-    static ICareerHunt Current => GameServices.Current.Get<ICareerHunt>();
 }

@@ -18,6 +18,9 @@ public sealed class PrestigeSystem : RootBehaviour<PrestigeSystem>
 
     public PrestigeData data = new();
 
+    // the career a prestige starts over, held from boot and filled while its controller lives
+    [FromRoot] private SeamHolder<CareerController> careers = null!;
+
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
@@ -58,7 +61,7 @@ public sealed class PrestigeSystem : RootBehaviour<PrestigeSystem>
         data.prestigeLevel++;
         data.totalPrestiges++;
         data.xpBonusMultiplier = 1f + 0.1f * data.prestigeLevel;
-        if (CareerController.Instance is { careerData: { } career })
+        if (careers.Held is { careerData: { } career })
         {
             career.seasons.Clear();
             career.Save();

@@ -41,6 +41,10 @@ public sealed class CraftItem : Behaviour
 
     private MaterialPropertyBlock? propertyBlock;
     private bool registered;
+    // the placement tool comes and goes with the hunt; held from boot, asked when the item comes and goes
+    [FromRoot] private SeamHolder<CraftItemPlacementController>? placements = null;
+
+    public override void Awake() => RootServices.Fill(this);
 
     public override void OnEnable()
     {
@@ -49,7 +53,7 @@ public sealed class CraftItem : Behaviour
         var lands = GameServices.Current.Find<ILandCraftRegistry>();
         if (specialRole == CraftItemSpecialRole.RadioTower) lands?.RegisterRadioTower(this);
         else if (specialRole == CraftItemSpecialRole.Camp) lands?.RegisterCamp(this);
-        CraftItemPlacementController.Instance?.RegisterCraftItem(this);
+        placements?.Held?.RegisterCraftItem(this);
     }
 
     public override void OnDestroy()
@@ -58,7 +62,7 @@ public sealed class CraftItem : Behaviour
         var lands = GameServices.Current.Find<ILandCraftRegistry>();
         lands?.UnregisterRadioTower(this);
         lands?.UnregisterCamp(this);
-        CraftItemPlacementController.Instance?.UnregisterCraftItem(this);
+        placements?.Held?.UnregisterCraftItem(this);
     }
 
     public void PassValues(string itemGuid, string itemInstanceGuid, CraftItemSpecialRole role)

@@ -16,6 +16,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
 {
     // the hunt whose land is kept: its player, its land and its mode
     [FromRoot] private ILandSaverHunt huntSide = null!;
+    [FromRoot] private KorvaneWww www = null!; // the in-house transport the presigned upload goes through
 
     public const float localSaveInterval = 60.0f, lastPositionSaveInterval = 30.0f;
     public const double InlineUploadLimitKb = 800.0;
@@ -338,7 +339,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
             return;
         }
         presignedUploads++;
-        KorvaneWww.Instance.SimplePutCall(presignedUploadURL, text, true, _ => uploadInProgress = false, error =>
+        www.SimplePutCall(presignedUploadURL, text, true, _ => uploadInProgress = false, error =>
         {
             SentryLogger.Error(null, "UploadLandCustomDataToAWS Presigned Upload Error: " + error);
             // a link kept from earlier in the hunt may have run out: one fresh link, then the same text again

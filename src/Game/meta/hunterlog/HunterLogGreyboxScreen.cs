@@ -44,6 +44,11 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
     private GuiStyle? _richStyle, _headerStyle, _windowStyle, _btnStyle, _btnPrimaryStyle, _claimTodayStyle, _claimAllStyle;
     private bool _stylesReady;
     private readonly RootSeat<HunterLogGreyboxScreen> seat = new();
+    // the runtime and the backend come after the menu that makes this screen: held from boot, asked at each use
+    [FromRoot] private SeamHolder<HunterLogRuntime>? logSeat = null;
+    [FromRoot] private SeamHolder<FirebaseBackendService>? backendSeat = null;
+    private HunterLogRuntime? Runtime => logSeat?.Held;
+    private FirebaseBackendService? Backend => backendSeat?.Held;
 
     public FirebaseHunterLogStateResult? ServerStateShown => _serverState;
     public string? ServerStateError => _serverStateError;
@@ -54,6 +59,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
     public override void Awake()
     {
         seat.Take(this);
+        RootServices.Fill(this);
         _claimAll.Finished += FetchServerState;
         base.Awake();
     }
@@ -64,7 +70,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
 
     public override void OnEnable()
     {
-        heard = HunterLogRuntime.Instance;
+        heard = Runtime;
         if (heard != null) heard.OnServerStateUpdated += TakeServerState;
     }
 
@@ -160,7 +166,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
         if (_serverStateInFlight) return;
         _serverStateError = null;
         _serverStateInFlight = true;
-        var runtime = HunterLogRuntime.Instance;
+        var runtime = Runtime;
         if (runtime == null)
         {
             _serverStateInFlight = false;
@@ -184,7 +190,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
     public void DoServerClaim(FirebaseHunterLogPersistedState? st)
     {
         if (st == null) return;
-        var backend = FirebaseBackendService.Instance;
+        var backend = Backend;
         if (backend == null)
         {
             _lastClaimMsg = "<color=#FFAA66>FirebaseBackendService.Instance is null.</color>";
@@ -205,7 +211,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
     /// <summary>Claims every unclaimed past day of the cycle, one request at a time, then reads the state again.</summary>
     public void DoClaimAllUnclaimed(FirebaseHunterLogPersistedState? st)
     {
-        var backend = FirebaseBackendService.Instance;
+        var backend = Backend;
         _claimAll.Start(st, backend == null ? null : (day, cycle, bonus, answer) => FirebaseHunterLogClient.ClaimDay(day, cycle, bonus, r => answer(r)));
     }
 
@@ -217,7 +223,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
     /// <summary>Spends a voucher on the server for the developers' test rifle, then reads the state again.</summary>
     public void DoServerVoucherConsume(string? voucherId)
     {
-        if (string.IsNullOrEmpty(voucherId) || FirebaseBackendService.Instance == null) return;
+        if (string.IsNullOrEmpty(voucherId) || Backend == null) return;
         FirebaseHunterLogClient.ConsumeWeaponVoucher(voucherId, VoucherWeapon, _ => FetchServerState());
     }
 
@@ -306,7 +312,7 @@ public sealed class HunterLogGreyboxScreen : FW2GreyboxScreen
             Rich("<color=#888888>Load server state to see today's tasks and the calendar.</color>");
             return;
         }
-        var day = GreyboxDay.Read(result, HunterLogRuntime.Instance?.Config?.templates, FirebaseBackendService.Instance?.CurrentUserId);
+        var day = GreyboxDay.Read(result, Runtime?.Config?.templates, Backend?.CurrentUserId);
         var ci = CultureInfo.InvariantCulture;
 
         DrawHeader("TODAY — Day " + Num(st.streakDay) + " / " + Num(day.CycleLength));

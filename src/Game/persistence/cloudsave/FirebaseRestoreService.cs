@@ -34,7 +34,12 @@ public sealed class FirebaseRestoreService
     /// <summary>The service on the game root, made when missing.</summary>
     public static FirebaseRestoreService EnsureInstance() => GameServices.Current.GetOrAdd<FirebaseRestoreService>();
 
-    private static IRestoreBackend Backend => GameServices.Current.Get<IRestoreBackend>();
+    // the backend the restore reads and watches, from the root the service is made on
+    [FromRoot] private IRestoreBackend restoreBackend = null!;
+
+    public FirebaseRestoreService() => RootServices.Fill(this);
+
+    private IRestoreBackend Backend => restoreBackend;
 
     // the live watcher is wanted: set on start, cleared on stop or when it cannot attach
     private bool _adminSaveWatcherRunning;

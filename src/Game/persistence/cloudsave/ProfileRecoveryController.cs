@@ -42,6 +42,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
 
     [FromRoot] private ICloudSaveBackend backend = null!;
     [FromRoot] private Listeners listeners = null!; // who hears that a restore finished
+    [FromRoot] private SeamHolder<CloudSaveMigrationManager> migrations = null!; // the upload a retry starts again, while it lives
 
     /// <summary>Makes the controller unless one exists.</summary>
     public static ProfileRecoveryController EnsureInstance() => EnsureLive("ProfileRecoveryController");
@@ -128,10 +129,11 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
 
     // ---- the choices ----
 
-    public static void ShowTransientMessage(string message)
+    // told in a dialog when this game shows dialogs; the log has it either way
+    private void ShowTransientMessage(string message)
     {
         SentryLogger.Info(null, "[PROFILE_RECOVERY] " + message);
-        if (MessageController.Instance != null) MessageController.AddOkMessage("Restore Progress", message);
+        if (RootWokeOn.Find<MessageController>() != null) MessageController.AddOkMessage("Restore Progress", message);
     }
 
     /// <summary>Hides the card behind a yes/no dialog; "Cancel" brings it back.</summary>
@@ -249,7 +251,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
     {
         SentryLogger.Info(Category, "recovery_retry_migration");
         string message;
-        if (CloudSaveMigrationManager.Instance is not { } manager) message = "Cloud upload is not available right now.";
+        if (migrations.Held is not { } manager) message = "Cloud upload is not available right now.";
         else
         {
             manager.RetryFromPlayer();

@@ -1,3 +1,4 @@
+using System.Text;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Persistence.Korvane;
@@ -48,4 +49,23 @@ public sealed class KorvaneConnection
     public string GameGuid { get; }
 
     public bool IsConfigured => BaseApiUrl.Length > 0;
+
+    private byte[]? maskedApiKey;
+
+    /// <summary>The API key, each byte XOR-ed with <see cref="Settings._apiKeyMask"/>, made on first use.</summary>
+    internal byte[] MaskedApiKey => maskedApiKey ??= Encoding.UTF8.GetBytes(ApiKey).Select(b => (byte)(b ^ Settings._apiKeyMask)).ToArray();
+
+    /// <summary>The unmasked key once <see cref="UnmaskApiKey"/> read it; none before.</summary>
+    internal string? UnmaskedApiKey { get; private set; }
+
+    /// <summary>The key unmasked from <see cref="MaskedApiKey"/>, once; later reads answer the same text.</summary>
+    internal string UnmaskApiKey()
+    {
+        if (!string.IsNullOrEmpty(UnmaskedApiKey)) return UnmaskedApiKey;
+        var masked = MaskedApiKey;
+        var chars = new char[masked.Length];
+        for (var i = 0; i < chars.Length; i++) chars[i] = (char)(masked[i] ^ Settings._apiKeyMask);
+        UnmaskedApiKey = new string(chars);
+        return UnmaskedApiKey;
+    }
 }

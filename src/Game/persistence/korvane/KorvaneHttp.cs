@@ -38,22 +38,27 @@ public static class KorvaneHttp
     public static bool IsClientLoggedIn() =>
         KorvaneWww.Instance.IsInitialized && HasSessionTicket && !string.IsNullOrEmpty(UserManager.UserGuid);
 
-    public static void InitializeHttp()
+    private static bool IsClientLoggedIn(GameServices root) =>
+        KorvaneWww.On(root).IsInitialized && StateOf(root).sessionTicket.Length > 0 && !string.IsNullOrEmpty(UserManager.UserGuid);
+
+    private static void InitializeHttp(GameServices root)
     {
         if (string.IsNullOrEmpty(Settings.GameGuid)) throw new KorvaneException(KorvaneExceptionCode.TitleNotSet, TitleNotSetMessage);
-        _ = KorvaneWww.Instance;
+        _ = KorvaneWww.On(root);
     }
 
     public static void MakeApiCall<TResult>(string apiEndpoint, KorvaneRequestCommon request, ApiAuthType authType,
         Action<TResult>? resultCallback, Action<KorvaneError>? errorCallback, object? customData, Dictionary<string, string>? extraHeaders)
         where TResult : KorvaneResultCommon
     {
-        if (authType == ApiAuthType.LoginSession && !IsClientLoggedIn())
+        // the call works for the run it was made in, to its answer
+        var root = GameServices.Current;
+        if (authType == ApiAuthType.LoginSession && !IsClientLoggedIn(root))
         {
             SentryLogger.Error("KorvaneHttp", NotLoggedInMessage);
             return;
         }
-        InitializeHttp();
+        InitializeHttp(root);
         try
         {
             request.ApplicationVersion = Application.version;
@@ -63,14 +68,14 @@ public static class KorvaneHttp
             SentryLogger.Error("KorvaneHttp", "the app version could not be set: " + e.Message);
         }
 
-        var root = GameServices.Current;
         var state = StateOf(root);
+        var www = KorvaneWww.On(root);
         var container = new CallRequestContainer
         {
             ApiEndpoint = apiEndpoint,
             FullUrl = Settings.GetFullApiUrl(apiEndpoint),
             CustomData = customData,
-            Payload = Encoding.UTF8.GetBytes(SimpleJsonInstance.Instance.SerializeObject(request)),
+            Payload = Encoding.UTF8.GetBytes(SimpleJsonUtil.ToJson(request)),
             ApiRequest = request,
             ErrorCallback = errorCallback,
             // a copy: the key and ticket below must not land in the caller's own map
@@ -90,7 +95,7 @@ public static class KorvaneHttp
                 container.RequestHeaders["X-Authorization"] = state.sessionTicket;
                 break;
             case ApiAuthType.EntityToken:
-                container.RequestHeaders["X-EntityToken"] = KorvaneWww.Instance.EntityToken ?? "";
+                container.RequestHeaders["X-EntityToken"] = www.EntityToken ?? "";
                 break;
             case ApiAuthType.None when state.sessionTicket.Length > 0:
                 // the server decides who writes from the session it issued, so a held session rides along
@@ -98,14 +103,14 @@ public static class KorvaneHttp
                 break;
         }
         container.DeserializeResultJson = () =>
-            container.ApiResult = SimpleJsonInstance.Instance.DeserializeObject<TResult>(container.JsonResponse ?? "{}")
+            container.ApiResult = SimpleJsonUtil.FromJson<TResult>(container.JsonResponse ?? "{}")
                                   ?? throw new JsonException("the result is null");
         container.InvokeSuccessCallback = () =>
         {
             if (resultCallback != null) resultCallback((TResult)container.ApiResult!);
         };
         container.Root = root;
-        KorvaneWww.Instance.MakeApiCall(container);
+        www.MakeApiCall(container);
     }
 
     /// <summary>Every successful result passes here: a login's ticket becomes the run's session ticket.</summary>

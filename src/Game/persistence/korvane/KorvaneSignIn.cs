@@ -9,54 +9,54 @@ using static Fernwick.Game.Persistence.Korvane.UserManager;
 
 namespace Fernwick.Game.Persistence.Korvane;
 
-/// <summary>The sign-in flow of each kind, one at a time, with the count that makes a late answer stale.</summary>
-internal static class KorvaneSignIn
+/// <summary>
+/// The sign-in flow of each kind, one at a time, with the count that makes a late answer stale. One per game: the
+/// composition makes it with where the in-house backend answers, the hosted sign-in it follows, the cloud restore and
+/// the toasts that tell of a lost account.
+/// </summary>
+/// <param name="connection">where the in-house backend answers, read at each sign-in (a game may be pointed elsewhere)</param>
+internal sealed class KorvaneSignIn(Func<KorvaneConnection> connection, IHostedAccountLink hostedAccount, ILegacyCloudRestore cloudRestore, IToasts toasts)
 {
-    // the sign-ins of the run, one at a time, kept on its root
-    private static SignInQueue Queue => GameServices.Current.GetOrAdd<SignInQueue>();
+    /// <summary>Puts a game's sign-in on its root, made on first use from the root's own services.</summary>
+    internal static void Register(GameServices services) =>
+        services.Register(s => new KorvaneSignIn(s.GetOrAdd<KorvaneConnection>, s.Get<IHostedAccountLink>(), s.Get<ILegacyCloudRestore>(), s.Get<IToasts>()));
 
-    private static IHostedAccountLink HostedAccount => GameServices.Current.Get<IHostedAccountLink>();
-
-    /// <summary>The one sign-in under way, the ones asked for meanwhile, and the count that makes a late answer stale.</summary>
-    private sealed class SignInQueue
-    {
-        public bool busy;
-        public int generation;
-        public readonly Queue<Action> waiting = new();
-    }
+    // the one sign-in under way, the ones asked for meanwhile, and the count that makes a late answer stale
+    private bool busy;
+    private int latest;
+    private readonly Queue<Action> waiting = new();
 
     /// <summary>
     /// Signs in with the stored kind. One sign-in runs at a time: a device's first two sign-ins at once would both
     /// ask for its key, and only one can have it; one asked for meanwhile runs when the one under way has its answer.
     /// </summary>
-    internal static void Authenticate(bool downloadAwsCloudData, Action<bool>? done = null)
+    internal void Authenticate(bool downloadAwsCloudData, Action<bool>? done = null)
     {
-        if (!GameServices.Current.GetOrAdd<KorvaneConnection>().IsConfigured)
+        if (!connection().IsConfigured)
         {
             done?.Invoke(false);
             return;
         }
-        var queue = Queue;
-        if (queue.busy)
+        if (busy)
         {
-            queue.waiting.Enqueue(() => Authenticate(downloadAwsCloudData, done));
+            waiting.Enqueue(() => Authenticate(downloadAwsCloudData, done));
             return;
         }
-        queue.busy = true;
-        var generation = ++queue.generation;
+        busy = true;
+        var generation = ++latest;
         void Finished(bool ok)
         {
-            queue.busy = false;
+            busy = false;
             try { done?.Invoke(ok); }
             finally
             {
-                if (queue.waiting.Count > 0) queue.waiting.Dequeue()();
+                if (waiting.Count > 0) waiting.Dequeue()();
             }
         }
         var kind = AuthType;
         if (kind != UserAuthType.None) SentryLogger.Warn(Category, "Logging in with " + kind);
         // with the hosted backend signed in, the sign-in carries its statement of the account (memberships live there)
-        HostedAccount.RequestStatement(statement =>
+        hostedAccount.RequestStatement(statement =>
         {
             switch (kind)
             {
@@ -70,12 +70,12 @@ internal static class KorvaneSignIn
     }
 
     /// <summary>A sign-out: any answer still on its way belongs to no sign-in any more.</summary>
-    internal static void MakeAnswersStale() => Queue.generation++;
+    internal void MakeAnswersStale() => latest++;
 
     /// <summary>The answer belongs to the latest sign-in: a sign-out or a newer sign-in since makes it stale.</summary>
-    private static bool Current(int generation)
+    private bool Current(int generation)
     {
-        if (Queue.generation == generation) return true;
+        if (latest == generation) return true;
         SentryLogger.Info(Category, "stale_sign_in_answer_ignored");
         return false;
     }
@@ -83,7 +83,7 @@ internal static class KorvaneSignIn
     private static string DeviceModel => "Desktop";
     private static string OperatingSystemText => RuntimeInformation.OSDescription;
 
-    private static void SignInAnonymous(string? hostedLinkToken, int generation, Action<bool> done)
+    private void SignInAnonymous(string? hostedLinkToken, int generation, Action<bool> done)
     {
         var request = new LoginWithAnonymousRequest
         {
@@ -106,7 +106,7 @@ internal static class KorvaneSignIn
                 UserGuid = result.UserGuid;
                 SentryLogger.Info(Category, "Logged into AWS Anonymous.", SentryLogger.D("new", result.NewlyCreated ? "True" : "False",
                     "hostedLink", hostedLinkToken != null ? "True" : "False"));
-                TellOfLostSecrets(result, hostedLinkToken != null, HostedAccount);
+                TellOfLostSecrets(result, hostedLinkToken != null, hostedAccount, toasts);
                 done(true);
             },
             error =>
@@ -116,7 +116,7 @@ internal static class KorvaneSignIn
             });
     }
 
-    private static void SignInEmail(int generation, Action<bool> done)
+    private void SignInEmail(int generation, Action<bool> done)
     {
         var request = new LoginWithEmailAddressRequest { UserGuid = UserGuid, Email = EmailAddress, Password = HashedPassword, DeviceId = DeviceId };
         KorvaneClientAPI.LoginWithEmailAddress(request,
@@ -148,7 +148,7 @@ internal static class KorvaneSignIn
         return (null, false);
     }
 
-    private static void SignInSocial(string? hostedLinkToken, bool downloadAwsCloudData, int generation, Action<bool> done)
+    private void SignInSocial(string? hostedLinkToken, bool downloadAwsCloudData, int generation, Action<bool> done)
     {
         var (token, limited) = ChooseSocialToken();
         if (string.IsNullOrEmpty(token))
@@ -196,7 +196,7 @@ internal static class KorvaneSignIn
     /// The platform account: the identity token and raw nonce of its last sign-in go with the request, and the
     /// server checks them; the stored platform user id alone signs no one in.
     /// </summary>
-    private static void SignInPlatformAccount(string? hostedLinkToken, bool downloadAwsCloudData, int generation, Action<bool> done)
+    private void SignInPlatformAccount(string? hostedLinkToken, bool downloadAwsCloudData, int generation, Action<bool> done)
     {
         var session = SocialSession;
         KorvaneClientAPI.LoginWithApple(new LoginWithAppleRequest
@@ -226,14 +226,14 @@ internal static class KorvaneSignIn
             });
     }
 
-    private static void CloudStep(bool downloadAwsCloudData, string linkFlag)
+    private void CloudStep(bool downloadAwsCloudData, string linkFlag)
     {
         if (downloadAwsCloudData)
         {
             // until the player has chosen between the account's dump and this device, nothing of this device goes up
             CloudSaveController.CloudDataRequested = true;
             SaveManager.SetBool(linkFlag, true);
-            GameServices.Current.Get<ILegacyCloudRestore>().DownloadCloudDataAws();
+            cloudRestore.DownloadCloudDataAws();
             return;
         }
         if (CloudSaveController.CloudDataRequested) return;

@@ -11,40 +11,18 @@ public static class Settings
 {
     public const byte _apiKeyMask = 0x5A;
 
-    private sealed class State
-    {
-        public byte[]? encoded;
-        public string? apiKey;
-        public KorvaneConnection? maskedFrom;
-    }
-
+    // the connection holds its own key masked, so a connection put on the root in place of another is masked anew
     private static KorvaneConnection Connection => GameServices.Current.GetOrAdd<KorvaneConnection>();
-
-    private static State Current
-    {
-        get
-        {
-            var state = GameServices.Current.GetOrAdd<State>();
-            var connection = Connection;
-            if (!ReferenceEquals(state.maskedFrom, connection))
-            {
-                state.encoded = Encoding.UTF8.GetBytes(connection.ApiKey).Select(b => (byte)(b ^ _apiKeyMask)).ToArray();
-                state.apiKey = null;
-                state.maskedFrom = connection;
-            }
-            return state;
-        }
-    }
 
     public static string BaseApiUrl => Connection.BaseApiUrl;
 
     public static string S3PublicUrl => Connection.PublicUrl;
 
     /// <summary>The API key, each byte XOR-ed with <see cref="_apiKeyMask"/>.</summary>
-    public static byte[] _encodedApiKey => Current.encoded!;
+    public static byte[] _encodedApiKey => Connection.MaskedApiKey;
 
     /// <summary>The unmasked key once read; empty before.</summary>
-    public static string _apiKey => Current.apiKey ?? "";
+    public static string _apiKey => Connection.UnmaskedApiKey ?? "";
 
     public static string GameGuid => Connection.GameGuid;
 
@@ -52,18 +30,7 @@ public static class Settings
 
     public static string S3FarmsDataUrl => string.Format("{0}{1}{2}{3}", S3PublicUrl, "GameData/Game_", GameGuid, "/Farms/");
 
-    public static string ApiKey
-    {
-        get
-        {
-            var state = Current;
-            if (!string.IsNullOrEmpty(state.apiKey)) return state.apiKey;
-            var chars = new char[state.encoded!.Length];
-            for (var i = 0; i < chars.Length; i++) chars[i] = (char)(state.encoded[i] ^ _apiKeyMask);
-            state.apiKey = new string(chars);
-            return state.apiKey;
-        }
-    }
+    public static string ApiKey => Connection.UnmaskApiKey();
 
     public static string GetFullApiUrl(string apiCall)
     {

@@ -10,18 +10,18 @@ public abstract class Singleton<T> where T : Singleton<T>, new()
 {
     private bool initialized;
 
-    public static T Instance
+    public static T Instance => On(GameServices.Current);
+
+    /// <summary>The instance of <paramref name="root"/>'s run, for a caller that already holds the root it works for.</summary>
+    public static T On(GameServices root)
     {
-        get
+        var instance = root.GetOrAdd<T>();
+        if (!instance.initialized)
         {
-            var instance = GameServices.Current.GetOrAdd<T>();
-            if (!instance.initialized)
-            {
-                instance.initialized = true;
-                instance.Initialize();
-            }
-            return instance;
+            instance.initialized = true;
+            instance.Initialize();
         }
+        return instance;
     }
 
     protected virtual void Initialize()

@@ -22,6 +22,7 @@ public static class UserManager
 
     private static LoginEvents Events => GameServices.Current.GetOrAdd<LoginEvents>();
     private static Account ThisAccount => GameServices.Current.GetOrAdd<Account>();
+    private static KorvaneSignIn SignIns => GameServices.Current.Get<KorvaneSignIn>();
 
     /// <summary>A social-network login succeeded; the listener gets its access token (a secret: never logged).</summary>
     public static event Action<string>? OnFacebookLoginSuccess
@@ -192,7 +193,7 @@ public static class UserManager
     /// After a sign-in of a run that found the secrets file damaged: the player is told, once, whether he is on a new
     /// account (the old one's lands, farms and entries out of reach) or was brought back to his own.
     /// </summary>
-    internal static void TellOfLostSecrets(LoginResult result, bool statementSent, IHostedAccountLink hostedAccount)
+    internal static void TellOfLostSecrets(LoginResult result, bool statementSent, IHostedAccountLink hostedAccount, IToasts toasts)
     {
         var loss = ThisAccount.lostSecrets;
         if (loss.setAside == null) return;
@@ -202,7 +203,7 @@ public static class UserManager
             if (loss.toldFound) return;
             loss.toldFound = true;
             SentryLogger.Warn(Category, "secrets_lost_account_found", SentryLogger.D("setAside", Path.GetFileName(loss.setAside)));
-            IToasts.Current.Show(FoundAgainNoticeTitle, FoundAgainNoticeText);
+            toasts.Show(FoundAgainNoticeTitle, FoundAgainNoticeText);
             return;
         }
         // the sign-in that asked to go back did not: the player stays on the new account, and is told so now
@@ -216,20 +217,20 @@ public static class UserManager
             hostedAccount.RequestStatement(statement =>
             {
                 if (statement != null) Authenticate(false);
-                else TellOfNewAccount(loss);
+                else TellOfNewAccount(loss, toasts);
             });
             return;
         }
         loss.recoverWanted = false;
-        TellOfNewAccount(loss);
+        TellOfNewAccount(loss, toasts);
     }
 
-    private static void TellOfNewAccount(SecretsLoss loss)
+    private static void TellOfNewAccount(SecretsLoss loss, IToasts toasts)
     {
         if (loss.toldNew) return;
         loss.toldNew = true;
         SentryLogger.Warn(Category, "secrets_lost_sign_in", SentryLogger.D("new", "True", "setAside", Path.GetFileName(loss.setAside)));
-        IToasts.Current.Show(NewAccountNoticeTitle, NewAccountNoticeText);
+        toasts.Show(NewAccountNoticeTitle, NewAccountNoticeText);
     }
 
     /// <summary>The tokens the social and platform sign-ins hold this run (the root's own).</summary>
@@ -247,7 +248,7 @@ public static class UserManager
     /// ask for its key, and only one can have it; one asked for meanwhile runs when the one under way has its answer.
     /// </summary>
     public static void Authenticate(bool downloadAwsCloudData, Action<bool>? done = null) =>
-        KorvaneSignIn.Authenticate(downloadAwsCloudData, done);
+        SignIns.Authenticate(downloadAwsCloudData, done);
 
     /// <summary>
     /// Balances the backend pushes with the sign-in. The whole text is read first: a value that is not a whole
@@ -340,7 +341,7 @@ public static class UserManager
         }
         AuthType = UserAuthType.None;
         CloudSaveController.AwsEnableCloudSave = false;
-        KorvaneSignIn.MakeAnswersStale();
+        SignIns.MakeAnswersStale();
         UserGuid = null;
         KorvaneHttp.ForgetSession();
         SentryLogger.Info(Category, "Logged out");

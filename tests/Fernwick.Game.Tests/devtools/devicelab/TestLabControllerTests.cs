@@ -171,6 +171,6 @@ public class TestLabControllerTests : ProfileTestBase
     public void The_homestead_is_ready_once_farm_and_surroundings_stand_uncovered(Action<FakeMenu> set, bool ready)
     {
         set(menu);
-        Assert.Equal(ready, TestLabController.IsHomesteadReadyForPlayback());
+        Assert.Equal(ready, TestLabController.IsHomesteadReadyForPlayback(menu));
     }
 }

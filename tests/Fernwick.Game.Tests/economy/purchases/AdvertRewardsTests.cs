@@ -76,7 +76,7 @@ public class AdvertRewardsTests : BackendTestBase
         var granted = 0;
         // the placement's reward, as the game's wiring hands it to the career screen
         ads.SetRewardReceiver(AdsController.CareerSkipPlacement, _ => granted++);
-        var career = new CareerSkipAdverts();
+        var career = new CareerSkipAdverts(Root.Services);
         Assert.True(career.CanShow(AdsController.CareerSkipPlacement));
         career.ShowSkipCareerLevelRewardedVideo();
         Watch(watched);

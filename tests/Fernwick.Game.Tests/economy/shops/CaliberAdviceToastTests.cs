@@ -83,15 +83,15 @@ public sealed class CaliberAdviceToastTests : ShotTestBase
     [Fact]
     public void The_aim_tip_comes_on_the_fifth_shot_once_a_hunt_and_twice_a_profile()
     {
-        CaliberAdviceToast.NotifyAimTip(4, false, 1);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 4, false, 1);
         Assert.Equal(0, SaveManager.GetInt(CaliberAdviceToast.AimTipShownCountKey, 0));
-        CaliberAdviceToast.NotifyAimTip(5, true, 1); // a vital hit needs no tip
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 5, true, 1); // a vital hit needs no tip
         Assert.Equal(0, SaveManager.GetInt(CaliberAdviceToast.AimTipShownCountKey, 0));
-        CaliberAdviceToast.NotifyAimTip(5, false, 1);
-        CaliberAdviceToast.NotifyAimTip(6, false, 1);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 5, false, 1);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 6, false, 1);
         Assert.Equal(1, SaveManager.GetInt(CaliberAdviceToast.AimTipShownCountKey, 0));
-        CaliberAdviceToast.NotifyAimTip(5, false, 2);
-        CaliberAdviceToast.NotifyAimTip(5, false, 3);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 5, false, 2);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 5, false, 3);
         Assert.Equal(2, SaveManager.GetInt(CaliberAdviceToast.AimTipShownCountKey, 0));
     }
 }

@@ -78,6 +78,33 @@ public class WeaponRotationZoneTests : ProfileTestBase
     }
 
     [Fact]
+    public void A_zone_that_woke_before_the_shop_first_opened_reaches_the_shop_through_the_roots_holder()
+    {
+        Root.Use<IMenuPresence>(new Menu(true));
+        WeaponContent.EnsureRegistered();
+        var target = new GameObject("Gun");
+        target.transform.position = new Vector3(0, 0, 5);
+        gun = target.AddComponent<Weapon>();
+        gun.weaponInfo = Tools.GetWeaponInfo(WeaponContent.Rifle);
+        target.AddComponent<BoxCollider>().size = Vector3.One;
+        var zone = UiBuild.Panel(UiBuild.Canvas("C"), "Preview", Color.white).gameObject.AddComponent<WeaponRotationZone>();
+        zone.pointerRay = _ => new Ray(Vector3.Zero, Vector3.UnitZ);
+        Step();
+
+        var shop = ShopsMenuController.Ensure();
+        Assert.Same(shop, Root.Services.Get<SeamHolder<ShopsMenuController>>().Held);
+        Assert.Same(shop, ShopsMenuController.Ensure()); // a second opening keeps the one shop
+        shop.BuildRail(new[] { WeaponContent.Rifle, WeaponContent.Shotgun });
+        shop.OpenWeaponByName(WeaponContent.Rifle, 0);
+        shop.SetShopShown(true);
+        zone.OnPointerDown(At(100));
+        zone.OnPointerUp(At(100));
+        Step(15);
+        zone.OnPointerDown(At(100));
+        Assert.True(shop.overviewOpen);
+    }
+
+    [Fact]
     public void The_zone_keeps_its_three_axes_zeroes_them_on_release_and_gives_them_back_when_it_goes()
     {
         var existing = VirtualInput.GetOrRegisterAxis(WeaponRotationZone.yAxisName);

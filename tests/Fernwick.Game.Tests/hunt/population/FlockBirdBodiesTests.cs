@@ -18,7 +18,7 @@ public sealed class FlockBirdBodiesTests : PopulationTestBase
 
     public FlockBirdBodiesTests()
     {
-        var bodies = new FlockBirdBodies(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<AnimalsManager>>());
+        var bodies = new FlockBirdBodies(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<AnimalsManager>>(), Services.Root);
         Services.Use<IBirdFactory>(bodies);
         Services.Use<IBirdPool>(bodies);
         flock = BirdFlock.Ensure();

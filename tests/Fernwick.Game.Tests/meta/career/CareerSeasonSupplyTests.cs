@@ -44,7 +44,7 @@ public sealed class CareerSeasonSupplyTests : CareerTestBase
     public void Completing_the_newest_seasons_last_level_adds_one_season_from_the_first_source_that_has_it(string _, int seasonsBefore, bool procedural, string? logged)
     {
         var c = NewCareer();
-        for (var n = 1; n < seasonsBefore; n++) c.careerData!.seasons.Add(CareerSeasonData.GetPreDefinedSeason(n, c.animalResources, c.biomeResources)!);
+        for (var n = 1; n < seasonsBefore; n++) c.careerData!.seasons.Add(PreDefinedSeason(n, c.animalResources, c.biomeResources)!);
         RemoteTuning.EnsureInstance().FeatureFlags.proceduralSeasonsEnabled = procedural;
         c.careerData!.seasons[^1].levels[^1].mainTaskCompleted = true;
         c.CheckSeasons();
@@ -73,19 +73,19 @@ public sealed class CareerSeasonSupplyTests : CareerTestBase
     public void Hand_made_seasons_are_1_to_8_with_their_authored_levels()
     {
         var biomes = BiomeResources.Get();
-        Assert.Null(CareerSeasonData.GetPreDefinedSeason(0, AnimalResources.Get(), biomes));
-        Assert.Null(CareerSeasonData.GetPreDefinedSeason(9, AnimalResources.Get(), biomes));
-        var s1 = CareerSeasonData.GetPreDefinedSeason(1, AnimalResources.Get(), biomes)!;
+        Assert.Null(PreDefinedSeason(0, AnimalResources.Get(), biomes));
+        Assert.Null(PreDefinedSeason(9, AnimalResources.Get(), biomes));
+        var s1 = PreDefinedSeason(1, AnimalResources.Get(), biomes)!;
         Assert.Equal(8, s1.levels.Count);
         Assert.Equal(Enumerable.Range(1, 8).Select(i => "Career Level " + i), s1.levels.Select(l => l.landMetaData!.landName));
         Assert.All(s1.levels, l => Assert.True(l.hasBonusLevel && l.vertPosOnMap is >= 0.1f and <= 0.72f && l.landMetaData!.seed < 10000 && l.recommendedWeaponStage == -1));
         var cougar = s1.levels[6];
         Assert.Equal((CareerTaskType.BagAnimals, 1, CareerSeasonData.COUGAR, 1200), (cougar.mainTask!.taskType, cougar.mainTask.amount, cougar.mainTask.targetAnimalGuid, cougar.mainTask.moneyReward));
         Assert.Equal((CareerBonusTaskType.ShootFromDistanceTimes, 150, 1, Currency.Gold, 20), (cougar.bonusTask!.taskType, cougar.bonusTask.amount, cougar.bonusTask.alternativeAmount, cougar.bonusTask.rewardType, cougar.bonusTask.reward));
-        var elk = CareerSeasonData.GetPreDefinedSeason(2, AnimalResources.Get(), biomes)!.levels[2];
+        var elk = PreDefinedSeason(2, AnimalResources.Get(), biomes)!.levels[2];
         Assert.Equal((CareerTaskType.KillAnimalsTimed, 3, CareerSeasonData.ELK, 8f), (elk.mainTask!.taskType, elk.mainTask.amount, elk.mainTask.targetAnimalGuid, elk.mainTask.timeLimit));
         Assert.Equal((CareerBonusTaskType.UseSpecificWeaponType, WeaponType.Rifle, 12, Currency.Gold), (elk.bonusTask!.taskType, elk.bonusTask.weaponType, elk.bonusTask.reward, elk.bonusTask.rewardType));
-        Assert.All(Enumerable.Range(1, 8), i => Assert.Equal(8, CareerSeasonData.GetPreDefinedSeason(i, AnimalResources.Get(), biomes)!.levels.Count));
+        Assert.All(Enumerable.Range(1, 8), i => Assert.Equal(8, PreDefinedSeason(i, AnimalResources.Get(), biomes)!.levels.Count));
     }
 
     [Theory]
@@ -122,7 +122,7 @@ public sealed class CareerSeasonSupplyTests : CareerTestBase
     public void Reloading_the_hand_made_seasons_keeps_progress_lands_and_unlock_requirements()
     {
         var c = NewCareer();
-        var old = CareerSeasonData.GetPreDefinedSeason(1, c.animalResources, c.biomeResources)!;
+        var old = PreDefinedSeason(1, c.animalResources, c.biomeResources)!;
         old.currentLevel = 12;
         old.requiredXpForUnlock = 777;
         old.levels[2].mainTaskCompleted = true;

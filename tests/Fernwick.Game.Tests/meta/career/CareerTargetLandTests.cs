@@ -48,7 +48,7 @@ public sealed class CareerTargetLandTests : CareerTestBase
     public void A_stored_mission_on_a_land_without_its_animal_moves_to_the_built_in_land_and_keeps_its_progress()
     {
         var c = NewCareer();
-        var stored = CareerSeasonData.GetPreDefinedSeason(1, c.animalResources, c.biomeResources)!;
+        var stored = PreDefinedSeason(1, c.animalResources, c.biomeResources)!;
         // season 2 level 2, kill two elk, as careers stored it on the South Eastern land, where no elk lives
         var elk = stored.levels[1];
         Assert.Equal(CareerSeasonData.ELK, elk.mainTask!.targetAnimalGuid);

@@ -1,4 +1,7 @@
+using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Meta.Career;
 using Fernwick.Game.Tests.Foundation;
@@ -11,6 +14,11 @@ namespace Fernwick.Game.Tests.Meta.Career;
 /// </summary>
 public abstract class CareerTestBase : ProfileTestBase
 {
+    // the built-in season as the career asks for it, with the game's contract maker and tuning
+    protected static CareerSeason? PreDefinedSeason(int n, AnimalResources? animals, BiomeResources? biomes) =>
+        CareerSeasonData.GetPreDefinedSeason(n, animals, biomes, GameServices.Current.Get<ICareerContractMaker>(),
+            GameServices.Current.Get<SeamHolder<RemoteTuning>>().Held);
+
     protected sealed class HuntStandIn : ICareerHunt
     {
         public readonly List<string> Calls = new();

@@ -268,7 +268,8 @@ public class ContractConversionTests : ContractTestBase
         Assert.Equal((4, 1, 100), (pool[0].count, pool[0].tier, pool[0].weight));
         Assert.Equal((1, int.MaxValue, ""), (pool[1].count, pool[1].tier, pool[1].target)); // a 64-bit tier is not cut to its low bits
         Assert.Empty(HuntContractRemoteConfig.ParseChallengePool(new List<object?>()));
-        HuntContractRemoteConfig.ApplyFirestoreDictionary(new Dictionary<string, object?> { ["challenge_pool"] = new List<object?>() });
+        HuntContractRemoteConfig.ApplyFirestoreDictionary(new Dictionary<string, object?> { ["challenge_pool"] = new List<object?>() },
+            GameServices.Current.Get<SeamHolder<RemoteTuning>>().Held, GameServices.Current.Find<IHunterLogConfigListener>());
         Assert.False(HuntContractRemoteConfig.HasPublishedPool);
     }
 }

@@ -29,6 +29,6 @@ public class HunterLogGreyboxOpenerTests : ProfileTestBase
     [Fact]
     public void Without_the_menu_the_log_screen_is_not_ready()
     {
-        Assert.False(HunterLogAnswers.OpenLogScreenFromMenu());
+        Assert.False(new HunterLogAnswers(Root.Services).OpenLogScreenFromMenu());
     }
 }

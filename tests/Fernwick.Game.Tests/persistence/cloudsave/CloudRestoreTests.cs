@@ -153,13 +153,13 @@ public class CloudRestoreTests : BackendTestBase
         FirebaseRestoreService.EnsureInstance();
         Fernwick.Game.Persistence.CloudSave.ICloudSaveBackend.RestoreAnswer? answer = null;
         new Fernwick.Game.Composition.CloudSaveBackendAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
-            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerAdminGrantListeners>>()).RestoreFromCloud(a => answer = a);
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerAdminGrantListeners>>(), Root.Services).RestoreFromCloud(a => answer = a);
         StepUntil(() => answer != null);
         Assert.Equal((false, "snapshot_missing"), (answer!.Value.Success, answer.Value.Reason));
         StoreSnapshot(Snapshot());
         answer = null;
         new Fernwick.Game.Composition.CloudSaveBackendAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
-            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerAdminGrantListeners>>()).RestoreFromCloud(a => answer = a);
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerAdminGrantListeners>>(), Root.Services).RestoreFromCloud(a => answer = a);
         StepUntil(() => answer != null);
         Assert.Equal((true, 2500), (answer!.Value.Success, SaveManager.GetInt("Money")));
     }

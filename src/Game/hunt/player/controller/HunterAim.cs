@@ -13,6 +13,7 @@ public sealed class HunterAim
 {
     // what this part needs of the game, filled from the root when the hunter wakes
     [FromRoot] private IAimingTelemetry telemetry = null!;
+    [FromRoot] private SeamHolder<AnimalsManager> animalsSeat = null!; // the land's animals, once they have woken
 
     private readonly HunterGuns guns;
     private readonly BreathHold breath;
@@ -200,7 +201,7 @@ public sealed class HunterAim
 
     private float NearestAnimalDistance()
     {
-        var mgr = AnimalsManager.Instance;
+        var mgr = animalsSeat.Held;
         if (mgr == null) return float.MaxValue;
         var best = float.MaxValue;
         var p = body.Body.position;

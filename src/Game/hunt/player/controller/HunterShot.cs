@@ -22,6 +22,7 @@ public sealed class HunterShot
     // what this part needs of the game, filled from the root when the hunter wakes
     [FromRoot] private IShotAdvice advice = null!;
     [FromRoot] private IShotWindSource windSource = null!;
+    [FromRoot] private SeamHolder<GameplayCamera> cameraSeat = null!; // the hunt's camera controller, once it has woken
     [FromRoot] private IHunterRoomEvents room = null!;
     [FromRoot] private IToasts toasts = null!;
     [FromRoot] private IHunterModeRules modeRules = null!;
@@ -174,7 +175,7 @@ public sealed class HunterShot
         // hands it back (the hunt's end writes the same count again)
         guns.SaveAmmo();
         rig.PlayShootEffects();
-        if (!DevCheats.SteadyAim) GameplayCamera.Instance?.KickShake(perks.StrongHands * weapon.GetRecoilKickPower());
+        if (!DevCheats.SteadyAim) cameraSeat.Held?.KickShake(perks.StrongHands * weapon.GetRecoilKickPower());
         if (rig.ammoInMag <= 0) weapon.forceDynamicShutterOpen = true;
         if (range is { Shooting: true }) range.MadeShot();
         OnShot?.Invoke(weapon.GetLoudness());

@@ -18,11 +18,19 @@ namespace Fernwick.Game.Menu.Shell.Bootstrap;
 /// syncs. The device-wallet holds and the special-ammo catalog are not built in this game yet and their steps
 /// pass. The starting money is the first-launch grant's, and the hunter's log reads its server state again.
 /// </summary>
-public sealed class BackendMenuServerSync : IMenuServerSync
+/// <remarks>
+/// The backend's components are made by its start chain after boot, so each is read through the root's holder (or,
+/// for the restore service and the ammo catalog, which are made when first needed, asked for) at each step.
+/// </remarks>
+public sealed class BackendMenuServerSync(
+    SeamHolder<FirebaseBackendService> backendSeat,
+    SeamHolder<CloudSaveMigrationManager>? migrationSeat,
+    SeamHolder<AuthorityConfigFirestoreLoader>? authorityLoaderSeat,
+    SeamHolder<ShopCatalogFirestoreLoader>? shopPricesLoaderSeat,
+    Func<FirebaseRestoreService?> restoreService,
+    Func<Economy.Shops.SpecialAmmoCatalogManager?> ammoCatalog) : IMenuServerSync
 {
-    public static readonly BackendMenuServerSync Shared = new();
-
-    private static FirebaseBackendService? Backend => FirebaseBackendService.Instance is { } b && EngineObject.Alive(b) ? b : null;
+    private FirebaseBackendService? Backend => backendSeat.Held is { } b && EngineObject.Alive(b) ? b : null;
 
     public bool BackendExists => Backend != null;
     public bool BackendAvailable => Backend?.IsAvailable ?? false;
@@ -43,16 +51,16 @@ public sealed class BackendMenuServerSync : IMenuServerSync
     public IEnumerator WaitForFirstUpload()
     {
         var deadline = Time.realtimeSinceStartup + FirstUploadWaitSeconds;
-        while (CloudSaveMigrationManager.Instance is { IsRunning: true } && Time.realtimeSinceStartup < deadline) yield return null;
+        while (migrationSeat?.Held is { IsRunning: true } && Time.realtimeSinceStartup < deadline) yield return null;
     }
 
     public void FlushOfflineQueue() => Backend?.FlushOfflineQueue();
 
-    public bool HasRestoreService => FirebaseRestoreService.Instance != null;
+    public bool HasRestoreService => restoreService() != null;
 
     public IEnumerator RestoreIfCloudAdminEdited(string source, Action<bool> callback)
     {
-        if (FirebaseRestoreService.Instance is not { } restore)
+        if (restoreService() is not { } restore)
         {
             callback(false);
             yield break;
@@ -62,12 +70,12 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public IEnumerator LoadAuthorityConfig()
     {
-        if (AuthorityConfigFirestoreLoader.Instance is { } l && EngineObject.Alive(l)) yield return l.LoadWhenReady();
+        if (authorityLoaderSeat?.Held is { } l && EngineObject.Alive(l)) yield return l.LoadWhenReady();
     }
 
     public void LoadShopPrices()
     {
-        if (ShopCatalogFirestoreLoader.Instance is { } l && EngineObject.Alive(l)) l.Load();
+        if (shopPricesLoaderSeat?.Held is { } l && EngineObject.Alive(l)) l.Load();
     }
 
     public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset();
@@ -103,7 +111,7 @@ public sealed class BackendMenuServerSync : IMenuServerSync
     /// <summary>The special ammo catalog (when its keeper exists), then the player's stacks.</summary>
     public void RefreshSpecialAmmo()
     {
-        Economy.Shops.SpecialAmmoCatalogManager.Instance?.RefreshFromFirestore(null);
+        ammoCatalog()?.RefreshFromFirestore(null);
         Backend?.SyncPlayerSpecialAmmoInventory(null, null);
     }
 
@@ -111,5 +119,5 @@ public sealed class BackendMenuServerSync : IMenuServerSync
 
     public void StartBalanceWatcher() => Backend?.StartBalanceWatcher();
 
-    public void StartAdminSaveWatcher() => FirebaseRestoreService.Instance?.StartAdminSaveWatcher();
+    public void StartAdminSaveWatcher() => restoreService()?.StartAdminSaveWatcher();
 }

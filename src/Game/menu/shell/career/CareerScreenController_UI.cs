@@ -24,6 +24,8 @@ namespace Fernwick.Game.Menu.Shell.Career;
 public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenController_UI>
 {
     [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+    [FromRoot] private SeamHolder<RemoteTuning>? tuningSeat = null; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     [FromRoot] private ICareerSkipAds skipAds = null!;
     // the Play screen the career returns to, in its holder while it lives
@@ -80,7 +82,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
             level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
         if (recommendation.IsEmpty) return;
         hubSeat.Held?.ChangeState(MenuState.Shops);
-        if (ShopsMenuController.Instance is not { } shop) return;
+        if (shopSeat?.Held is not { } shop) return;
         // the trading post opens among the guns of the recommended one's kind, on it at the recommended stage
         if (WeaponTools.GetWeaponInfo(recommendation.weaponInfoName) is { } info) shop.OpenFilteredForWeaponEfficiency(info, recommendation.stageIndex);
         else shop.OpenWeaponByName(recommendation.weaponInfoName, -1);
@@ -197,7 +199,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
     /// </summary>
     public void RefreshBandBoard()
     {
-        if (Screen is not { } screen || !BandBoardShown(screen) || screen.GetSelectedLevel() is not { } level)
+        if (Screen is not { } screen || !BandBoardShown(screen, tuningSeat?.Held) || screen.GetSelectedLevel() is not { } level)
         {
             generatedContractBoardPanel?.SetActive(false);
             foreach (var (_, b) in BandButtons()) b?.gameObject.SetActive(false);
@@ -303,8 +305,8 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
     public static readonly Color OtherBandColor = new(0.15f, 0.15f, 0.15f, 0.90f);
 
     /// <summary>The band board shows for an open mission that has a generated board, unless remote tuning turns the picker off.</summary>
-    public static bool BandBoardShown(CareerScreenController screen) =>
-        (RemoteTuning.Instance?.Career.contractBoardPickerEnabled ?? true) && !screen.bossHuntSelected && !screen.platinumBonusSelected
+    public static bool BandBoardShown(CareerScreenController screen, RemoteTuning? tuning) =>
+        (tuning?.Career.contractBoardPickerEnabled ?? true) && !screen.bossHuntSelected && !screen.platinumBonusSelected
         && screen.selectedLevelIsAvailable && screen.GetSelectedLevel() is { HasGeneratedContractBoard: true };
 
     /// <summary>One band's button for a mission's board: its caption, whether it is the active band, and whether it can be picked.</summary>

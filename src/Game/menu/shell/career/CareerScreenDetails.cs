@@ -425,7 +425,7 @@ internal sealed class CareerScreenDetails
 
     private void RefreshBandBoard(CareerScreenController screen, CareerLevel level)
     {
-        var shown = CareerScreenHud.BoardPickerEnabled && level.HasGeneratedContractBoard && screen.selectedLevelIsAvailable;
+        var shown = hud.BoardPickerEnabled && level.HasGeneratedContractBoard && screen.selectedLevelIsAvailable;
         CareerScreenHud.SetDisplay(hud.contractBoard, shown);
         if (!shown) return;
         var active = level.GetActiveContract();
@@ -451,7 +451,7 @@ internal sealed class CareerScreenDetails
     {
         if (Screen is { platinumBonusSelected: true })
         {
-            GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Equipment);
+            hud.Hub?.ChangeState(MenuState.Equipment);
             return;
         }
         if (View is { } view && Screen is { bossHuntSelected: false }) view.ViewRecommendedWeaponsForSelectedMission();

@@ -55,9 +55,14 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
     private static CareerScreenController? Screen => CareerScreenController.Instance;
     // the career screen's view and the Play screen's, each in its holder while it lives
     [FromRoot] private SeamHolder<CareerScreenController_UI> careerView = null!;
+    [FromRoot] private SeamHolder<Hub.IMenuHub>? hubSeat = null; // the menu hub while it lives
+    [FromRoot] private SeamHolder<RemoteTuning>? tuningSeat = null; // filled when the backend's start chain makes it
     [FromRoot] private SeamHolder<Play.PlayMenuController_UI> playView = null!;
 
     internal CareerScreenController_UI? View => careerView.Held;
+
+    /// <summary>The menu hub the details send the player on to, while it lives.</summary>
+    internal Hub.IMenuHub? Hub => hubSeat?.Held;
 
     protected override void Woke()
     {
@@ -106,7 +111,7 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
 
     public override void OnEnable()
     {
-        GameServices.Current.Register(this);
+        RootWokeOn.Register(this);
         Hook();
         if (Bind()) RefreshAll();
     }
@@ -440,7 +445,7 @@ public sealed class CareerScreenHud : RootBehaviour<CareerScreenHud>
 
     public static int PlatinumGold(FwCareerConfig? live) => live == null || live.platinumBonusGoldReward < 0 ? DefaultPlatinumGold : live.platinumBonusGoldReward;
 
-    public static bool BoardPickerEnabled => RemoteTuning.Instance?.Career is not { contractBoardPickerEnabled: false };
+    internal bool BoardPickerEnabled => tuningSeat?.Held?.Career is not { contractBoardPickerEnabled: false };
 
     /// <summary>The skip row's state: only the current mission of the latest season can be skipped or re-rolled.</summary>
     public readonly record struct SkipRowState(bool SkipEnabled, string SkipCaption, bool RerollShown, bool RerollEnabled, string RerollCaption, bool AdSkipShown);

@@ -18,6 +18,8 @@ public sealed class CareerScreenView : Behaviour
     [FromRoot] private SeamHolder<CareerScreenController_UI>? careerView = null; // the career view its buttons call, while it lives
     [FromRoot] private SeamHolder<PlayMenuController>? playScreen = null; // the Play screen it goes back to, while it lives
 
+    [FromRoot] private SeamHolder<Backend.Tuning.RemoteTuning>? tuningSeat = null; // filled when the backend's start chain makes it
+
     public override void Awake() => RootServices.Fill(this);
 
     public const int MissionSlots = 12;
@@ -224,7 +226,7 @@ public sealed class CareerScreenView : Behaviour
             rerollMissionButton.interactable = skips.RerollInteractable;
         }
         if (rerollCountText != null) rerollCountText.gameObject.SetActive(skips.RerollActive);
-        var board = CareerScreenController_UI.BandBoardShown(screen) ? screen.GetSelectedLevel() : null;
+        var board = CareerScreenController_UI.BandBoardShown(screen, tuningSeat?.Held) ? screen.GetSelectedLevel() : null;
         for (var i = 0; i < bandButtons.Count; i++)
         {
             var b = bandButtons[i];

@@ -17,6 +17,10 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 public sealed class MigrationSimController : RootBehaviour<MigrationSimController>
 {
     [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<Backend.HostedBackendStartup>? startupSeat = null;
+    [FromRoot] private SeamHolder<Menu.Shell.MenuController>? menuSeat = null; // the menu's hub once the menu is back
+    [FromRoot] private SeamHolder<CloudSaveController>? cloudSeat = null;
+    [FromRoot] private SeamHolder<CloudSaveMigrationManager>? migrationSeat = null;
     public const string ObjectName = "MigrationSimController";
     public const string Caption = "Migration Sim";
     public const float UploadWaitSeconds = 45f, PollSeconds = 0.5f;
@@ -40,10 +44,10 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         backendSeat.Held?.StopBalanceWatcher();
         SentryLogger.Info(MigrationSimManager.Category, "Restarting menu for pending boot");
         // the hosted backend's start-up runs once a launch: when it ran already, the boot is run here once the menu is back
-        var startupRan = Backend.HostedBackendStartup.Instance is { IsDone: true };
+        var startupRan = startupSeat?.Held is { IsDone: true };
         SceneLoader.LoadMenu();
         if (!startupRan) yield break;
-        while (SceneLoader.LoadInFlight || Menu.Shell.MenuController.Instance == null) yield return null;
+        while (SceneLoader.LoadInFlight || menuSeat?.Held == null) yield return null;
         yield return TryCompletePendingBoot();
     }
 
@@ -170,7 +174,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
             yield break;
         }
         SentryLogger.Info(MigrationSimManager.Category, "Korvane save downloaded (" + compressed.Length.ToString(CultureInfo.InvariantCulture) + " chars compressed)");
-        if (CloudSaveController.Instance is not { } cloud)
+        if (cloudSeat?.Held is not { } cloud)
         {
             Fail("CloudSaveController not ready", "CloudSaveController not ready.");
             yield break;
@@ -197,7 +201,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         LoadingScreen.Show("Migration sim: uploading the save to the hosted document store...");
         yield return null;
 
-        if (CloudSaveMigrationManager.Instance is not { } migration)
+        if (migrationSeat?.Held is not { } migration)
         {
             Fail("CloudSaveMigrationManager not ready", "CloudSaveMigrationManager not ready.");
             yield break;
@@ -212,7 +216,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
             yield return new WaitForSecondsRealtime(PollSeconds);
             waited += PollSeconds;
         }
-        var manager = CloudSaveMigrationManager.Instance;
+        var manager = migrationSeat?.Held;
         if (manager is { MigrationCompleted: true })
         {
             MigrationSimManager.MarkActive(uid);
@@ -228,7 +232,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         var failure = manager == null ? "no manager" : manager.LastError.Length > 0 ? manager.LastError : "the upload did not finish within " + UploadWaitSeconds.ToString(CultureInfo.InvariantCulture) + " s";
         Fail("Migration upload failed: " + failure, "Migration upload failed: " + failure);
 
-        static bool Settled() => CloudSaveMigrationManager.Instance is not { } m || m.MigrationCompleted || (m.AttemptCount >= 1 && m.LastError.Length > 0);
+        bool Settled() => migrationSeat?.Held is not { } m || m.MigrationCompleted || (m.AttemptCount >= 1 && m.LastError.Length > 0);
     }
 
     /// <summary>A 404 means the in-house backend holds no cloud save for that id: the dialog says what to try instead.</summary>

@@ -21,6 +21,7 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 public sealed class FarmExploreController : MenuScreenController<FarmExploreController>
 {
     [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!; // the menu camera while it lives
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
 
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
@@ -41,7 +42,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
 
     protected override void Gone()
     {
-        MenuStateChanges.Changed -= OnMenuStateChanged;
+        menuStates.Changed -= OnMenuStateChanged;
         _destroyCts.Cancel();
         _destroyCts.Dispose();
     }
@@ -100,7 +101,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
     {
         if (!subscribed)
         {
-            MenuStateChanges.Changed += OnMenuStateChanged;
+            menuStates.Changed += OnMenuStateChanged;
             subscribed = true;
             if (character != null) character.gameObject.SetActive(false);
         }

@@ -15,6 +15,7 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 public sealed class HomesteadSupplyScreen_UI : Behaviour
 {
     [FromRoot] private SeamHolder<FarmExploreController>? walk = null; // the farm walk it goes back to, while it lives
+    [FromRoot] private SeamHolder<Economy.Shops.ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -149,7 +150,7 @@ public sealed class HomesteadSupplyScreen_UI : Behaviour
     public void Close()
     {
         if (hs is { isExploreMode: true }) walk?.Held?.ChangeState(FarmExploreState.Walking);
-        else Economy.Shops.ShopsMenuController.Instance?.Leave();
+        else shopSeat?.Held?.Leave();
     }
 
     private void EnsureParts()

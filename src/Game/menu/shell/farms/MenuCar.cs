@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Meta.Farms;
 
 namespace Fernwick.Game.Menu.Shell.Farms;
@@ -14,6 +15,11 @@ public sealed class MenuCar : Behaviour
     public int currentWaypoint;
     public bool moving;
     public MenuRoute? myRoute;
+
+    [FromRoot] private SeamHolder<MenuFarmSpawner>? spawner = null; // the farm in the menu while it lives
+    [FromRoot] private SeamHolder<MenuCarsController>? pool = null; // the pool the car goes back to, while it lives
+
+    public override void Awake() => RootServices.Fill(this);
 
     /// <summary>Takes the road at its first waypoint, facing the second.</summary>
     public void StartMoving(MenuRoute r)
@@ -34,7 +40,7 @@ public sealed class MenuCar : Behaviour
     /// <summary>The first route of the farm's surroundings (a developer check of the roads).</summary>
     public void StartMovingTest()
     {
-        var routes = MenuFarmSpawner.Instance?.currentEnvironment?.GetComponentInChildren<FarmBiome>()?.routes;
+        var routes = spawner?.Held?.currentEnvironment?.GetComponentInChildren<FarmBiome>()?.routes;
         if (routes is { Count: > 0 }) StartMoving(routes[0]);
     }
 
@@ -46,7 +52,7 @@ public sealed class MenuCar : Behaviour
         if (currentWaypoint >= points.Count - 1)
         {
             moving = false;
-            MenuCarsController.Instance?.ReturnToPool(this);
+            pool?.Held?.ReturnToPool(this);
             return;
         }
         var target = points[currentWaypoint + 1].pos;

@@ -18,6 +18,7 @@ namespace Fernwick.Game.Menu.Shell.Farms;
 public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 {
     [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
 
     /// <summary>The home camera's stops over every building, left to right.</summary>
     public static IReadOnlyList<(Vector3 Position, Vector3 LookAt)> FarmViewpoints => FarmCatalogContent.CameraStops;
@@ -82,7 +83,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     public override void Start()
     {
-        MenuStateChanges.Changed += OnMenuStateChanged;
+        menuStates.Changed += OnMenuStateChanged;
         // the code that builds a farm is compiled on a worker from the moment the menu stands: the first farm of a
         // run no longer compiles it in the frame its building goes up
         codeReady ??= FarmCodeWarmUp.Begin();
@@ -99,7 +100,7 @@ public sealed class MenuFarmSpawner : RootBehaviour<MenuFarmSpawner>
 
     internal TimeSpan codeWait = CodeWait;
 
-    protected override void Gone() => MenuStateChanges.Changed -= OnMenuStateChanged;
+    protected override void Gone() => menuStates.Changed -= OnMenuStateChanged;
 
     /// <summary>Stops the spawn in progress and starts one for the record (none: a blank biome).</summary>
     public void SpawnFarm(FarmData? farmData)

@@ -29,6 +29,8 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
     [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
 
     [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private SeamHolder<AuthorityConfigFirestoreLoader>? authorityLoaderSeat = null;
+    [FromRoot] private SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>? migrationSeat = null;
     public const string LoadingText = "Setting up your homestead…\nPlease wait.";
     public const string HomeLandName = "Home";
     public const int FallbackStartingMoney = 2000;
@@ -159,7 +161,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         var authority = GrantAuthority.IsCurrencyServerAuthoritative();
         if (authority)
         {
-            if (AuthorityConfigFirestoreLoader.Instance is { } loader && Alive(loader)) yield return loader.LoadWhenReady();
+            if (authorityLoaderSeat?.Held is { } loader && Alive(loader)) yield return loader.LoadWhenReady();
             if (backendSeat.Held is { } backend && Alive(backend)) yield return backend.PullServerWalletState();
         }
         // the one-time migration waits while the starting money waits for the server
@@ -167,7 +169,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         {
             MigrationManager.CheckAndRunMigration();
             // the starting farm exists now: the profile can move to the cloud
-            Persistence.CloudSave.CloudSaveMigrationManager.Instance?.CheckAndRunMigration();
+            migrationSeat?.Held?.CheckAndRunMigration();
         }
 
         var localMoney = SaveManager.Money;

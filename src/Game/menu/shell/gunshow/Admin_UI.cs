@@ -17,6 +17,7 @@ public sealed class Admin_UI : UiBehaviour
     public static readonly Color FailedColor = new(0.85f, 0.2f, 0.2f, 1);
 
     public AdminController? adminController;
+    [FromRoot] private SeamHolder<AdminController>? operatorSeat = null; // the operator's screen keeper while it lives
     public GameObject? loginPanel, menuPanel, homeScreen, detailsScreen, loadingScreen, nothingToShowPanel, pagerPanel;
     public Text? loginStatusText, operatorEmailText, participantsCountText, rigNameText, rigOwnerText, resultTextLabel;
     public InputField? passwordText, userGuidInput, resultField;
@@ -36,9 +37,11 @@ public sealed class Admin_UI : UiBehaviour
     private Transform? Find(string name) => Views.MenuScreenView.FindNamed(transform, name);
     private T? Comp<T>(string name) where T : class => Find(name)?.gameObject.GetComponent<T>();
 
+    public override void Awake() => RootServices.Fill(this);
+
     public override void Start()
     {
-        adminController = gameObject.GetComponent<AdminController>() ?? AdminController.Instance;
+        adminController = gameObject.GetComponent<AdminController>() ?? operatorSeat?.Held;
         Wire();
         if (adminController is not { } admin) return;
         void On(string name, Action action) => Comp<Button>(name)?.onClick.AddListener(action);

@@ -17,6 +17,13 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 public sealed class GunShowController : MenuScreenController<GunShowController>
 {
     [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!; // the menu camera while it lives
+    [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
+    [FromRoot] private ILockerScreens lockerScreens = null!;
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
+
+    /// <summary>The hub and the locker the purchase sends a bought gun on to.</summary>
+    internal IMenuHub? HubHeld => hubSeat.Held;
+    internal ILockerScreens Lockers => lockerScreens;
 
     public const int GUN_SHOW_MAX_GOLD_AWARD = 10000;
     public const int _pageSize = 6;
@@ -71,12 +78,12 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
 
     public override void Start()
     {
-        MenuStateChanges.Changed += OnMenuStateChanged;
+        menuStates.Changed += OnMenuStateChanged;
     }
 
     protected override void Gone()
     {
-        MenuStateChanges.Changed -= OnMenuStateChanged;
+        menuStates.Changed -= OnMenuStateChanged;
         stand.Destroy();
     }
 
@@ -378,7 +385,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
         stand.Destroy();
         needToDestroyLoadedGuns = false;
         if (Hub is not { } hub) return;
-        if (string.IsNullOrEmpty(shopWeapon) || ShopsMenuController.Instance is not { } shop)
+        if (string.IsNullOrEmpty(shopWeapon) || shopSeat?.Held is not { } shop)
         {
             hub.ChangeState(MenuState.Home);
             return;
@@ -511,7 +518,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     public bool HasNonStockShowWinnerLook(Weapons.WeaponData? record) => GunShowPurchase.HasNonStockShowWinnerLook(record);
     public int TryRepairPurchasedHallOfFameSkins() => TryRepairPurchasedHallOfFameSkinsStatic();
     public static bool DeliverShowWinnerWeapon(Backend.Service.FirebaseGrantResult grant, string? entryGuid) => GunShowPurchase.DeliverShowWinnerWeapon(grant, entryGuid);
-    public static void OpenPurchasedWeaponInLocker(string? instanceGuid) => GunShowPurchase.OpenPurchasedWeaponInLocker(instanceGuid);
+    public void OpenPurchasedWeaponInLocker(string? instanceGuid) => purchase.OpenPurchasedWeaponInLocker(instanceGuid);
 
     /// <summary>Shows a page of the one-weapon hall of fame, reading the backend's hall of fame as far as it needs.</summary>
     public void LoadFilteredHallOfFamePage(int page) => hallOfFame.LoadFilteredHallOfFamePage(page);

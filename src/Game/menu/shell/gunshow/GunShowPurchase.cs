@@ -163,10 +163,10 @@ public sealed class GunShowPurchase(GunShowController show)
     }
 
     /// <summary>The locker on the bought gun; without a farm in the menu the gun simply waits in the save.</summary>
-    public static void OpenPurchasedWeaponInLocker(string? instanceGuid)
+    public void OpenPurchasedWeaponInLocker(string? instanceGuid)
     {
-        if (GameServices.Current.Find<IMenuHub>() is not { } hub) return;
-        var locker = GameServices.Current.Get<ILockerScreens>();
+        if (show.HubHeld is not { } hub) return;
+        var locker = show.Lockers;
         if (locker.LockerExists && !string.IsNullOrEmpty(instanceGuid))
         {
             if (!locker.MenuFarmLoaded)

@@ -108,12 +108,12 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
     }
 
     /// <summary>The exchange: after the advert's reward where the tuning asks for one, else at once.</summary>
-    public void RerollBonus() => RerollTodayBonus();
+    public void RerollBonus() => RerollTodayBonus(hunterLog?.Held);
 
     /// <summary>Today's bonus exchanged for another, as this card and the log screen's today card offer it.</summary>
-    public static void RerollTodayBonus()
+    public static void RerollTodayBonus(HunterLogRuntime? runtime)
     {
-        if (HunterLogRuntime.Instance is not { } runtime || !runtime.CanRerollBonus()) return;
+        if (runtime == null || !runtime.CanRerollBonus()) return;
         if (runtime.BonusRerollRequiresAd()) AdsController.Instance?.ShowHunterLogBonusRerollRewardedVideo();
         else runtime.RerollBonusOnServer("", "button");
     }

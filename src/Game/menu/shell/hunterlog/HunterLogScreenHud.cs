@@ -214,7 +214,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         On(ui.addCurrencyButton, () => IAPMenuController.Show());
         On(ui.claimButton, OnClaimClicked);
         On(ui.todayTaskButton, HunterLogDailyTaskScreenController.Show);
-        On(ui.rerollButton, DailyTaskScreenView.RerollTodayBonus);
+        On(ui.rerollButton, () => DailyTaskScreenView.RerollTodayBonus(hunterLog.Held));
         On(ui.gotoTodayButton, RequestScrollToToday);
         On(ui.joinButton, () => BecomeMemberScreen.Show());
         On(ui.productMemberButton, () => BecomeMemberScreen.Show());

@@ -187,7 +187,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
         data != null && !string.IsNullOrEmpty(data.weaponInfoName) && Tools.GetWeaponInfo(data.weaponInfoName) is { weaponType: WeaponType.Shotgun };
 
     /// <summary>The career screen of the Play menu, when the career registered one.</summary>
-    public ICareerScreen? careerScreenController => GameServices.Current.Find<ICareerScreen>();
+    public ICareerScreen? careerScreenController => RootWokeOn.Find<ICareerScreen>();
 
     public void SelectLand(LandMetaData? land)
     {

@@ -65,9 +65,9 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     public const string RestoreHintText = "Tap Restore Progress if this looks wrong.";
 
     /// <summary>The social network is offered here and this device is signed in to it.</summary>
-    public static bool IsFacebookLoggedIn() =>
+    public bool IsFacebookLoggedIn() =>
         Backend.Identity.FacebookPlatformSupport.IsSupported
-        && GameServices.Current.Get<Backend.Identity.ISignInProviders>().Social?.CurrentSubject is { Length: > 0 };
+        && signInProviders.Social?.CurrentSubject is { Length: > 0 };
 
     /// <summary>Names, identity, last cloud save, which sign-in buttons show, and the profile actions.</summary>
     public void RedrawAccountPanel()
@@ -261,7 +261,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     }
 
     /// <summary>Makes the recovery controller; the restore button calls it before it presents the card.</summary>
-    public static void EnsureController() => GameServices.Current.Get<IProfileRecovery>().EnsureInstance();
+    public void EnsureController() => profileRecovery.EnsureInstance();
 
     /// <summary>Deleting the account and its cloud data asks twice before anything is sent.</summary>
     public void DeleteAccountAndCloudData() =>

@@ -28,6 +28,7 @@ public sealed class WeaponShopHuntTargets : Behaviour
     /// <summary>The counter's screen, faded while the preview shows.</summary>
     public GameObject? screenRoot;
 
+    [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
     private ShopsMenuController? listening;
     private bool openedPreview, screenFaded;
 
@@ -53,6 +54,8 @@ public sealed class WeaponShopHuntTargets : Behaviour
         return row;
     }
 
+    public override void Awake() => RootServices.Fill(this);
+
     public override void OnEnable()
     {
         listening = ShopsMenuController.Ensure();
@@ -73,7 +76,7 @@ public sealed class WeaponShopHuntTargets : Behaviour
     /// <summary>The tiles follow the counter's chosen gun at its shown stage; a slot without an animal is hidden.</summary>
     public void Refresh()
     {
-        var shop = ShopsMenuController.Instance;
+        var shop = shopSeat?.Held;
         weaponInfo = shop == null ? null : Tools.GetWeaponInfo(shop.selectedWeaponInfoName);
         stage = shop?.selectedStage ?? 0;
         huntTargets.Clear();

@@ -44,6 +44,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     [FromRoot] private StreakShieldStore shields = null!;
     // the hunter's log the card shows, in its holder while it lives
     [FromRoot] private SeamHolder<HunterLogRuntime> hunterLog = null!;
+    [FromRoot] private SeamHolder<FirebaseBackendService>? backendSeat = null; // filled when the backend's start chain makes it
 
     /// <summary>The goal range of a new task: from the first (inclusive) to the second (exclusive).</summary>
     public int minGoalAmount = 2, maxGoalAmount = 5;
@@ -252,8 +253,8 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// missed day itself at its day change, so the device's own rollover would ask about a day already saved. A
     /// read that failed (no network) leaves the device's own state to ask from.
     /// </summary>
-    public static bool AwaitsServersDay(HunterLogRuntime runtime) =>
-        FirebaseBackendService.Instance is { IsAvailable: true } && runtime.LastServerState?.serverDay != runtime.CurrentDayNumber()
+    public bool AwaitsServersDay(HunterLogRuntime runtime) =>
+        backendSeat?.Held is { IsAvailable: true } && runtime.LastServerState?.serverDay != runtime.CurrentDayNumber()
         && (runtime.IsServerStateFetching || string.IsNullOrEmpty(runtime.LastServerStateError));
 
     public void AcceptStreakShield()

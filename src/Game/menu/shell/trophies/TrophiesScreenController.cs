@@ -24,6 +24,7 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 public sealed class TrophiesScreenController : MenuScreenController<TrophiesScreenController>
 {
     [FromRoot] private AdsController? adverts = null;
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
 
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
@@ -82,13 +83,13 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
     {
         if (subscribed) return;
         subscribed = true;
-        MenuStateChanges.Changed += OnMenuStateChanged;
+        menuStates.Changed += OnMenuStateChanged;
         adverts?.SetRewardReceiver(AdsController.TrophyBoostPlacement, OnBoostVideoWatched);
     }
 
     protected override void Gone()
     {
-        if (subscribed) MenuStateChanges.Changed -= OnMenuStateChanged;
+        if (subscribed) menuStates.Changed -= OnMenuStateChanged;
         subscribed = false;
     }
 

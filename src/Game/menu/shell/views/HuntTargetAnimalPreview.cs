@@ -23,6 +23,8 @@ namespace Fernwick.Game.Menu.Shell.Views;
 public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPreview>
 {
     [FromRoot] private ILockerScreens lockerScreens = null!;
+    [FromRoot] private SeamHolder<IMenuHub>? hubSeat = null; // the menu hub while it lives
+    [FromRoot] private SeamHolder<Economy.Shops.ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -139,7 +141,7 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
         // the player leaves), else the counter's selected gun model
         GameObject? shown = null;
         if (lockerScreens.ShownGun is { } gun) shown = gun;
-        else if (ShopsMenuController.Instance?.SelectedSpawnedWeapon is { } shopGun) shown = shopGun;
+        else if (shopSeat?.Held?.SelectedSpawnedWeapon is { } shopGun) shown = shopGun;
         if (shown == null) return;
         hiddenWeaponObject = shown;
         hiddenWeaponObject.SetActive(false);
@@ -206,10 +208,10 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
         FinalizePivotForSpin();
     }
 
-    private static int PreviewLayer()
+    private int PreviewLayer()
     {
-        if (GameServices.Current.Get<ILockerScreens>().ShownHunter is { } hunter) return hunter.layer;
-        if (GameServices.Current.Find<IMenuHub>() is Behaviour { } menu && menu.gameObject.layer != 0) return menu.gameObject.layer;
+        if (lockerScreens.ShownHunter is { } hunter) return hunter.layer;
+        if (hubSeat?.Held is Behaviour { } menu && menu.gameObject.layer != 0) return menu.gameObject.layer;
         return LayerMask.NameToLayer("Default") is var l && l >= 0 ? l : 0;
     }
 
