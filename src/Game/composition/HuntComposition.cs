@@ -41,7 +41,7 @@ public static class HuntComposition
         // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
         services.Register(new SeamHolder<IHuntModeSource>());
         // made when first asked for, by then the contracts' world is registered
-        services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>()));
+        services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<HuntSessionRewardTracker>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
         services.Register<IHuntHandover>(new GameStateHandover());
@@ -94,7 +94,10 @@ public static class HuntComposition
         // the session books the kills the contracts count, and the special rounds' kills, with the server
         var bookings = new HuntKillBookings(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), bookedPrices);
         services.Register(bookings);
-        bookings.ListenOn(services);
+        // the hunt's kills and its one reward grant at the end, counted on this root
+        var huntRewards = new HuntSessionRewardTracker(services);
+        services.Register(huntRewards);
+        bookings.ListenOn(huntRewards);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
         services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));
         services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(scene, s.Get<IHuntDialogs>(), s.Get<HarvestFitRewards>(), bookedPrices));

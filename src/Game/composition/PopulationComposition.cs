@@ -15,7 +15,7 @@ public static class PopulationComposition
         // the career shapes the levels of its animals
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
         services.Register<IKillRewards>(s => new KillRewardAnswers(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<IToasts>(), s.Get<Hunt.Session.ITutorialNarration>(),
-            s.Get<SeamHolder<Hunt.Session.IHuntScreen>>(), s.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), s.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), s.Get<Hunt.Contracts.HarvestFitRewards>()));
+            s.Get<SeamHolder<Hunt.Session.IHuntScreen>>(), s.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), s.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), s.Get<Hunt.Contracts.HarvestFitRewards>(), s.Get<Hunt.Contracts.HuntSessionRewardTracker>()));
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
         // the population's birds are the flock's bodies, and go back to the population's pools

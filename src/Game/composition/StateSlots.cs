@@ -98,7 +98,6 @@ public static class StateSlots
         "Hunt.Contracts.ActiveBossHunt+Slot",
         "Hunt.Contracts.ActiveHuntDifficulty+Slot",
         "Hunt.Contracts.HuntContractSession+Slot",
-        "Hunt.Contracts.HuntSessionRewardTracker+State",
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
         "Hunt.Modes.ZombieHuntConfig+TunedSlots",

@@ -11,10 +11,10 @@ namespace Fernwick.Game.Hunt.Contracts;
 public static class HuntContractsHunt
 {
     /// <summary>Every mode but the horde hunts and the duck hunt counts a reward session, a career mission's as one.</summary>
-    public static void OnHuntStarted(GameplayMode mode, int biomeId, string? landGuid, bool careerMission = false)
+    public static void OnHuntStarted(HuntSessionRewardTracker huntRewards, GameplayMode mode, int biomeId, string? landGuid, bool careerMission = false)
     {
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime or GameplayMode.DuckHunt) return;
-        HuntSessionRewardTracker.BeginSession(biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture), landGuid, careerMission);
+        huntRewards.BeginSession(biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture), landGuid, careerMission);
     }
 
     /// <summary>
@@ -29,19 +29,19 @@ public static class HuntContractsHunt
         ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.FreeHunt, contract, highestSeason);
     }
 
-    public static void OnLocalKill(bool headshot, World.HuntKillBooking? kill = null) => HuntSessionRewardTracker.RecordKill(headshot, false, kill);
+    public static void OnLocalKill(HuntSessionRewardTracker huntRewards, bool headshot, World.HuntKillBooking? kill = null) => huntRewards.RecordKill(headshot, false, kill);
 
     /// <summary>The tutorial left without its end of hunt: only the experience of its kill goes to the server.</summary>
-    public static void OnTutorialLeft()
+    public static void OnTutorialLeft(HuntSessionRewardTracker huntRewards)
     {
-        HuntSessionRewardTracker.EndWithExperienceOnly("tutorial_kill");
+        huntRewards.EndWithExperienceOnly("tutorial_kill");
         HuntContractSession.Clear();
         ActiveHuntDifficulty.Clear();
     }
 
-    public static void OnHuntEnded()
+    public static void OnHuntEnded(HuntSessionRewardTracker huntRewards)
     {
-        HuntSessionRewardTracker.TryFlushOnHuntEnd(null);
+        huntRewards.TryFlushOnHuntEnd(null);
         HuntContractSession.Clear();
         ActiveHuntDifficulty.Clear();
     }

@@ -50,6 +50,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     // the scene's other one-per-game objects, held on the root while each lives, and the operator's live events
     [FromRoot] private HuntSceneHolders scene = null!;
     [FromRoot] private SeamHolder<Backend.Live.LiveEventManager> liveEvents = null!;
+    [FromRoot] private Contracts.HuntSessionRewardTracker huntRewards = null!;
 
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
@@ -172,7 +173,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (scene.Spawner.Held is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
-        yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
+        yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(huntRewards, gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
         currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
         var career = scene.Career.Held;
@@ -416,7 +417,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         AnalyticsController.SendSimpleEvent("ftueExited", new Dictionary<string, string> { ["reason"] = "noSave" });
         playEvents.Held?.SendHuntAbandoned("ftue_no_save");
         // nothing of the tutorial is saved but the experience its kill earned, which the server keeps
-        Contracts.HuntContractsHunt.OnTutorialLeft();
+        Contracts.HuntContractsHunt.OnTutorialLeft(huntRewards);
         IHuntHandover.Current.LoadMenu(SceneManager.GetActiveScene().name, "Menu", gameplayMode.ToString());
     }
 

@@ -29,6 +29,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
 {
     private readonly PlacedAnimalPool? placedAnimals;
     private readonly BookedKillPrices? bookedPrices;
+    // the hunt's reward session: a hunt it opens is opened with its land and whether it is a career mission
+    private readonly HuntSessionRewardTracker? huntRewards;
     // the backend's components, held from boot and filled when its start chain makes them
     private readonly SeamHolder<RemoteTuning> tuningSeat;
     private readonly SeamHolder<FirebaseBackendService> backendSeat;
@@ -38,8 +40,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
     private readonly SeamHolder<IHuntModeSource> modes;
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
-        SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null)
+        SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null,
+        HuntSessionRewardTracker? huntRewards = null)
     {
+        this.huntRewards = huntRewards;
         this.modes = modes;
         this.tuningSeat = tuningSeat;
         this.backendSeat = backendSeat;
@@ -326,17 +330,17 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
-    private static HuntAnimalsCall OpenCall(string huntSessionId, bool placeAnimals)
+    private HuntAnimalsCall OpenCall(string huntSessionId, bool placeAnimals)
     {
         // a stand's round is played on its level's scene, and is given that level's animals
         var open = new HuntAnimalsCall(huntSessionId, placeAnimals, Mode: (int)GameState.gamePlayMode,
             Round: GameState.gamePlayMode == GameplayMode.StandNShoot ? Engine.SceneManager.GetActiveScene().name ?? "" : "");
-        if (HuntSessionRewardTracker.HuntSessionId != huntSessionId) return open;
+        if (huntRewards is not { } rewards || rewards.HuntSessionId != huntSessionId) return open;
         // a career mission's money is paid on its run alone
         return open with
         {
-            Biome = HuntAnimalsCall.BiomeOf(HuntSessionRewardTracker.Biome), LandGuid = HuntSessionRewardTracker.LandGuid ?? "",
-            Career = HuntSessionRewardTracker.CareerMission,
+            Biome = HuntAnimalsCall.BiomeOf(rewards.Biome), LandGuid = rewards.LandGuid ?? "",
+            Career = rewards.CareerMission,
         };
     }
 }
