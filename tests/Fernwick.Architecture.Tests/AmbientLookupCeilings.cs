@@ -16,7 +16,7 @@ public partial class AmbientLookupTests
             ["hunt/contracts"] = 18,
             ["hunt/modes"] = 3,
             ["hunt/player"] = 13,
-            ["hunt/population"] = 9,
+            ["hunt/population"] = 5,
             ["hunt/session"] = 17,
             ["hunt/world"] = 10,
             ["menu/locker"] = 1,

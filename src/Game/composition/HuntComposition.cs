@@ -103,7 +103,7 @@ public static class HuntComposition
         services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(scene, s.Get<IHuntDialogs>(), s.Get<HarvestFitRewards>(), bookedPrices));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink(services.Get<SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>>()));
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
-        services.Register<IAnimalHuntContext>(s => new SessionAnimalContext(scene, s.Get<IToasts>()));
+        services.Register<IAnimalHuntContext>(s => new SessionAnimalContext(scene, s.Get<IToasts>(), s.Get<Hunt.Population.DifficultyScaling>()));
         // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
         services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
         // whether the hunt screens show their developer lines (F3): one per game, starting off

@@ -27,7 +27,9 @@ public static class PopulationComposition
         // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
         services.Register<IActiveVariant>(new ActiveVariantAnswers());
         services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));
-        services.Register<IRemoteDifficulty>(new RemoteDifficultyAnswers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
+        var remoteDifficulty = new RemoteDifficultyAnswers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>());
+        services.Register<IRemoteDifficulty>(remoteDifficulty);
+        services.Register(new DifficultyScaling(remoteDifficulty));
         services.Register<IAiTierTuning>(new RemoteAiTierTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
     }
 }

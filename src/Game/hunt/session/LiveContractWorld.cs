@@ -31,6 +31,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
     private readonly BookedKillPrices? bookedPrices;
     // the hunt's reward session: a hunt it opens is opened with its land and whether it is a career mission
     private readonly HuntSessionRewardTracker? huntRewards;
+    // the animals' season tables, with the remote tuning over them
+    private readonly DifficultyScaling difficulty;
     // the backend's components, held from boot and filled when its start chain makes them
     private readonly SeamHolder<RemoteTuning> tuningSeat;
     private readonly SeamHolder<FirebaseBackendService> backendSeat;
@@ -41,8 +43,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
         SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null,
-        HuntSessionRewardTracker? huntRewards = null)
+        HuntSessionRewardTracker? huntRewards = null, DifficultyScaling? difficulty = null)
     {
+        this.difficulty = difficulty ?? DifficultyScaling.BuiltIn;
         this.huntRewards = huntRewards;
         this.modes = modes;
         this.tuningSeat = tuningSeat;
@@ -152,18 +155,18 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// </summary>
     public override ContractSeasonRow SeasonRow(int seasonIndex) => new()
     {
-        sensesMultiplier = DifficultyScaling.GetSensesMultiplier(seasonIndex),
-        healthBonus = DifficultyScaling.GetHealthBonus(seasonIndex),
-        bodyMortalityMultiplier = DifficultyScaling.GetBodyMortalityMultiplier(seasonIndex),
-        fleeMultiplier = DifficultyScaling.GetFleeMultiplier(seasonIndex),
-        scareRadius = DifficultyScaling.GetScareRadius(seasonIndex),
-        mapAnimalCount = DifficultyScaling.GetMapAnimalCount(seasonIndex),
-        spawnCoefficient = DifficultyScaling.GetSpawnCoefficient(seasonIndex),
-        hawkEyeRecharge = DifficultyScaling.GetHawkEyeRechargeTime(seasonIndex),
-        spawnMaxDistance = DifficultyScaling.GetSpawnMaxDistance(seasonIndex),
+        sensesMultiplier = difficulty.GetSensesMultiplier(seasonIndex),
+        healthBonus = difficulty.GetHealthBonus(seasonIndex),
+        bodyMortalityMultiplier = difficulty.GetBodyMortalityMultiplier(seasonIndex),
+        fleeMultiplier = difficulty.GetFleeMultiplier(seasonIndex),
+        scareRadius = difficulty.GetScareRadius(seasonIndex),
+        mapAnimalCount = difficulty.GetMapAnimalCount(seasonIndex),
+        spawnCoefficient = difficulty.GetSpawnCoefficient(seasonIndex),
+        hawkEyeRecharge = difficulty.GetHawkEyeRechargeTime(seasonIndex),
+        spawnMaxDistance = difficulty.GetSpawnMaxDistance(seasonIndex),
     };
 
-    public override float SeasonBodyMortality(int seasonIndex) => DifficultyScaling.GetBodyMortalityMultiplier(seasonIndex);
+    public override float SeasonBodyMortality(int seasonIndex) => difficulty.GetBodyMortalityMultiplier(seasonIndex);
 
     public override IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => SaveManager.GetAllWeaponDatas().Select(d =>
     {

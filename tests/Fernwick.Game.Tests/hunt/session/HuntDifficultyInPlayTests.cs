@@ -51,7 +51,7 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
         // the hawk eye charges at the snapshot's pace (the curve's slowest at the top), not the first season's
         var hawkEye = GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Controller.HawkEyeButton>()!;
         Assert.Equal(snapshot.hawkEyeRecharge, hawkEye.normalRechargeTime, 3);
-        Assert.NotEqual(DifficultyScaling.GetHawkEyeRechargeTime(0), hawkEye.normalRechargeTime);
+        Assert.NotEqual(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetHawkEyeRechargeTime(0), hawkEye.normalRechargeTime);
     }
 
     [Theory]
