@@ -9,7 +9,7 @@ namespace Fernwick.Game.Composition;
 /// The variant the running hunt asks for, first match: a boss hunt's contract (even one naming none), the career
 /// level or its generated board's active contract, the hunt's active contract, the difficulty snapshot.
 /// </summary>
-public sealed class ActiveVariantAnswers : IActiveVariant
+public sealed class ActiveVariantAnswers(ActiveHuntDifficulty huntDifficulty) : IActiveVariant
 {
     public string? VariantId
     {
@@ -22,7 +22,7 @@ public sealed class ActiveVariantAnswers : IActiveVariant
                 if (level.generatedContractBoard?.Active?.animalVariantId is { Length: > 0 } boardVariant) return boardVariant;
             }
             if (HuntContractSession.Active?.animalVariantId is { Length: > 0 } contractVariant) return contractVariant;
-            if (ActiveHuntDifficulty.Current?.animalVariantId is { Length: > 0 } difficultyVariant) return difficultyVariant;
+            if (huntDifficulty.Current?.animalVariantId is { Length: > 0 } difficultyVariant) return difficultyVariant;
             return null;
         }
     }

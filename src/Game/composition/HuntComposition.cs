@@ -97,13 +97,15 @@ public static class HuntComposition
         // the hunt's kills and its one reward grant at the end, counted on this root
         var huntRewards = new HuntSessionRewardTracker(services);
         services.Register(huntRewards);
+        // the running hunt's difficulty snapshot, resolved when the hunter spawns
+        services.Register(new ActiveHuntDifficulty(services));
         bookings.ListenOn(huntRewards);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
         services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));
         services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(scene, s.Get<IHuntDialogs>(), s.Get<HarvestFitRewards>(), bookedPrices));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink(services.Get<SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>>()));
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
-        services.Register<IAnimalHuntContext>(s => new SessionAnimalContext(scene, s.Get<IToasts>(), s.Get<Hunt.Population.DifficultyScaling>()));
+        services.Register<IAnimalHuntContext>(s => new SessionAnimalContext(scene, s.Get<IToasts>(), s.Get<Hunt.Population.DifficultyScaling>(), s.Get<ActiveHuntDifficulty>()));
         // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
         services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
         // whether the hunt screens show their developer lines (F3): one per game, starting off

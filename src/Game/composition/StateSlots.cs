@@ -96,7 +96,6 @@ public static class StateSlots
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
         "Hunt.Contracts.ActiveBossHunt+Slot",
-        "Hunt.Contracts.ActiveHuntDifficulty+Slot",
         "Hunt.Contracts.HuntContractSession+Slot",
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes

@@ -75,9 +75,9 @@ public class RemoteHuntTuningTests : BackendTestBase
     {
         Backend.LocalRemoteConfig.WriteOverrides(document);
         LoadedTuning();
-        Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.Clear();
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Clear();
         var world = Assert.IsType<Fernwick.Game.Hunt.Session.LiveContractWorld>(Fernwick.Game.Hunt.Contracts.World.IContractWorld.Current);
         Assert.Equal(expected, world.SeasonRow(season).bodyMortalityMultiplier, 4);
-        Assert.Equal(expected, Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.BodyMortalityMultiplier(season), 4);
+        Assert.Equal(expected, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().BodyMortalityMultiplier(season), 4);
     }
 }

@@ -26,6 +26,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
     public const string BestScorePrefsKey = "DuckHuntBestScore";
     public const float MultiKillWindowSeconds = 0.12f;
     public const string DefaultLoanShotgun = "Remington870";
@@ -150,7 +151,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         {
             HuntContractSession.SetActive(contract);
             // the career's season being played sets the difficulty's season (none without a career)
-            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, specialHunts.PlayedSeason);
+            huntDifficulty.ResolveAndSet(contract.source, contract, specialHunts.PlayedSeason);
         }
         Unhook();
         hunter = hunters.Held;
@@ -469,7 +470,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     {
         DestroyTimeTargets();
         if (deerStand != null && Alive(deerStand)) Destroy(deerStand.gameObject);
-        ActiveHuntDifficulty.Clear();
+        huntDifficulty.Clear();
         HuntContractSession.Clear();
         specialHunts.ReturnToFarm();
     }

@@ -135,7 +135,7 @@ public sealed class GuidedHuntController : IGuidedHunt
         contract = HuntContractConverter.FromGuidedHunt(t.targetAnimalInfo?.animalGuid, t.reward, t.GetDescription());
         if (contract == null) return;
         HuntContractSession.SetActive(contract);
-        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Guided, contract, Host.HighestSeason);
+        root.Get<ActiveHuntDifficulty>().ResolveAndSet(HuntContractSource.Guided, contract, Host.HighestSeason);
     }
 
     /// <summary>The hunt is over: the next guided hunt draws a task of its own.</summary>

@@ -24,6 +24,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
     [FromRoot] private MissionResources? authoredMission = null; // the boot's authored settings
     public const float FirstShotWaitSeconds = 10, TickBelowSeconds = 10;
     public const int XpPerKill = 5, MinXp = 10, MaxXp = 75;
@@ -119,7 +120,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         else helicopter.gameObject.SetActive(true);
         hunter?.motion.TakeSeatIn(helicopter);
         ChangeState(HeliHuntState.WaitingForFirstShot);
-        if (contract != null) ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, host.PlayedSeason);
+        if (contract != null) huntDifficulty.ResolveAndSet(contract.source, contract, host.PlayedSeason);
     }
 
     public override void Update() => Tick(Time.deltaTime);

@@ -17,6 +17,7 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
 {
     [FromRoot] private IStandnShootCareer standnShootCareer = null!;
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
     // where the server keeps the wallet, a kill sells at the price its booking fixed, not the device's own figure
     [FromRoot] private BookedKillPrices? bookedPrices = null;
     public int levelDurationMinutes = 3;
@@ -113,7 +114,7 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
                     "succeeded", succeeded ? "True" : "False", "duration_s", duration.ToString("F1", CultureInfo.InvariantCulture),
                     "first_time", firstTime ? "True" : "False", "predicted_win", boss.predictedWinProbability.ToString("F2", CultureInfo.InvariantCulture)));
                 ActiveBossHunt.Clear();
-                ActiveHuntDifficulty.Clear();
+                huntDifficulty.Clear();
             }
         }
         career.LeaveForFarm();

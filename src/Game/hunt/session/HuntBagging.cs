@@ -33,6 +33,7 @@ internal sealed class HuntBagging
     [FromRoot] private IHuntLandSave landSave = null!;
     [FromRoot] private IHuntRoomInfo roomInfo = null!;
     [FromRoot] private HuntSessionRewardTracker huntRewards = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
     [FromRoot] private SeamHolder<Backend.Tuning.RemoteTuning> tunings = null!; // the operator's tuning, held while it lives
@@ -195,7 +196,7 @@ internal sealed class HuntBagging
     {
         huntEndedCount++;
         SentryLogger.Info("GAME", "hunt_ended", SentryLogger.D("mode", hunt.gameplayMode.ToString()));
-        HuntContractsHunt.OnHuntEnded(huntRewards);
+        HuntContractsHunt.OnHuntEnded(huntRewards, huntDifficulty);
         GameState.quickHuntContract = null;
         QueueSpecialHuntCompletionIfNeeded();
         weaponLoans.QueuePendingIfNeeded();

@@ -8,7 +8,7 @@ using Fernwick.Game.Hunt.World.Environment;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The running hunt as the animals ask about it: its mode, the hunter's loudness and car, the weather and the toasts.</summary>
-public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts, Population.DifficultyScaling difficulty) : IAnimalHuntContext
+public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts, Population.DifficultyScaling difficulty, Contracts.ActiveHuntDifficulty huntDifficulty) : IAnimalHuntContext
 {
     private GameplayController? Hunt => scene.Hunt.Held;
 
@@ -53,8 +53,8 @@ public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts,
     }
     // the hunt's difficulty snapshot while one is active, else the played career season's table
     private static int Season => Meta.Career.CareerController.CurrentSeason;
-    public float SeasonHealthBonus => Contracts.ActiveHuntDifficulty.HealthBonus(Season);
-    public float FleeMultiplier => Contracts.ActiveHuntDifficulty.FleeMultiplier(Season);
+    public float SeasonHealthBonus => huntDifficulty.HealthBonus(Season);
+    public float FleeMultiplier => huntDifficulty.FleeMultiplier(Season);
     public void Toast(string title, string message) => toasts.Show(title, message);
 
     /// <summary>Contact damage comes with the horde hunts' health; a charge's contact ends the hunt as a charge kill.</summary>

@@ -18,6 +18,7 @@ internal sealed class CareerRun
 {
     [FromRoot] private ICareerHunt hunt = null!;
     [FromRoot] private ICareerContractMaker contractMaker = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
 
     private readonly CareerController career;
 
@@ -102,7 +103,7 @@ internal sealed class CareerRun
         }
         var contract = contractMaker.BossHunt(seasonId, b, animals);
         ActiveBossHunt.Set(contract);
-        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Boss, contract, seasonId);
+        huntDifficulty.ResolveAndSet(HuntContractSource.Boss, contract, seasonId);
         AnalyticsController.SendCareerBossStarted(seasonId);
         var stands = career.biomeResources?.standnShootLevelInfos ?? Array.Empty<StandnShootLevelInfo>();
         if (b < 0 || b >= stands.Length)
@@ -197,7 +198,7 @@ internal sealed class CareerRun
         if (CareerController.IsCareerLevel && contractMaker.LevelContract(level, career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId) is { } contract)
         {
             HuntContractSession.SetActive(contract);
-            ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, career.currentlyPlayedSeasonId);
+            huntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, career.currentlyPlayedSeasonId);
         }
     }
 

@@ -160,13 +160,13 @@ public class HuntContractsHuntTests : ContractTestBase
         Assert.Equal("4", HuntRewards.Biome);
         var controller = new Fernwick.Engine.GameObject("GameplayController");
         HuntContractSession.SetActive(new HuntContract { animalVariantId = "veteran", mainObjective = new() { amount = 1 } });
-        HuntContractsHunt.OnPlayerSpawned(controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
-        HuntContractsHunt.OnPlayerSpawned(controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
+        HuntContractsHunt.OnPlayerSpawned(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>(), controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
+        HuntContractsHunt.OnPlayerSpawned(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>(), controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
         Assert.NotNull(controller.GetComponent<HuntContractProgressRelay>());
-        Assert.Equal(("veteran", 2), (ActiveHuntDifficulty.Current!.Value.animalVariantId, ActiveHuntDifficulty.Current!.Value.seasonIndex));
+        Assert.Equal(("veteran", 2), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Current!.Value.animalVariantId, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Current!.Value.seasonIndex));
         HuntContractsHunt.OnLocalKill(HuntRewards, true);
-        HuntContractsHunt.OnHuntEnded(HuntRewards);
-        Assert.Equal((false, false), (ActiveHuntDifficulty.IsActive, HuntRewards.IsActive));
+        HuntContractsHunt.OnHuntEnded(HuntRewards, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>());
+        Assert.Equal((false, false), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().IsActive, HuntRewards.IsActive));
         Assert.Null(HuntContractSession.Active);
         Assert.Contains(OfflineClientOperationQueue.Snapshot(), o => o.type == HuntSessionRewardTracker.QueueType);
     }

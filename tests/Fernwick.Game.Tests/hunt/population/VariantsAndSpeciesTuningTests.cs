@@ -23,7 +23,7 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
     {
         if (boss != null) ActiveBossHunt.Set(new HuntContract { source = HuntContractSource.Boss, animalVariantId = boss });
         if (contract != null) HuntContractSession.SetActive(new HuntContract { animalVariantId = contract });
-        if (difficulty != null) ActiveHuntDifficulty.Set(new DifficultyContext.Snapshot { animalVariantId = difficulty });
+        if (difficulty != null) Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Set(new DifficultyContext.Snapshot { animalVariantId = difficulty });
         Assert.Equal(expected, Services.Root.Get<IActiveVariant>().VariantId);
     }
 
