@@ -25,7 +25,7 @@ public partial class AmbientLookupTests
             ["meta/farms"] = 0,
             ["multiplayer"] = 0,
             ["persistence/korvane"] = 2,
-            ["weapons"] = 6,
+            ["weapons"] = 4,
         },
         ["X.Instance"] = new(StringComparer.Ordinal)
         {

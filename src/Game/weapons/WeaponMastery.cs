@@ -28,6 +28,7 @@ public sealed class WeaponMastery : RootBehaviour<WeaponMastery>
     private bool listening;
     // the notice a level-up shows
     [FromRoot] private IToasts toasts = null!;
+    [FromRoot] private WeaponMasteryHarvestRewards rewards = null!;
 
     public static WeaponMastery EnsureInstance() => EnsureLive(ObjectName);
 
@@ -99,11 +100,11 @@ public sealed class WeaponMastery : RootBehaviour<WeaponMastery>
         Save();
     }
 
-    private static string LevelUpMessage(int level)
+    private string LevelUpMessage(int level)
     {
-        if (level == 5 && WeaponMasteryHarvestRewards.ShouldApplyRecoilBonus()) return "Reduced recoil!";
+        if (level == 5 && rewards.ShouldApplyRecoilBonus()) return "Reduced recoil!";
         if (level == MAX_MASTERY_LEVEL) return "MASTERED! Harvest bonus unlocked!";
-        return WeaponMasteryHarvestRewards.IsEnabled ? "Harvest bonus improved!" : "Weapon handling improved!";
+        return rewards.IsEnabled ? "Harvest bonus improved!" : "Weapon handling improved!";
     }
 
     public void Save()

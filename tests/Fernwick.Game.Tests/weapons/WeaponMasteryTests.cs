@@ -127,7 +127,7 @@ public sealed class WeaponMasteryTests : ProfileTestBase
         var m = Keeper();
         m.RecordKill("Marlin336", 1, false);
         m.GetEntry("Marlin336")!.level = level;
-        Assert.Equal(multiplier, WeaponMasteryHarvestRewards.GetHarvestMultiplier("Marlin336"), 4);
-        Assert.Equal(1f, WeaponMasteryHarvestRewards.GetHarvestMultiplier(""));
+        Assert.Equal(multiplier, Root.Services.Get<WeaponMasteryHarvestRewards>().GetHarvestMultiplier("Marlin336"), 4);
+        Assert.Equal(1f, Root.Services.Get<WeaponMasteryHarvestRewards>().GetHarvestMultiplier(""));
     }
 }

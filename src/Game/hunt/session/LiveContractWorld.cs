@@ -33,6 +33,8 @@ public sealed class LiveContractWorld : NeutralContractWorld
     private readonly HuntSessionRewardTracker? huntRewards;
     // the animals' season tables, with the remote tuning over them
     private readonly DifficultyScaling difficulty;
+    // the harvest bonus a mastered weapon earns
+    private readonly WeaponMasteryHarvestRewards? mastery;
     // the backend's components, held from boot and filled when its start chain makes them
     private readonly SeamHolder<RemoteTuning> tuningSeat;
     private readonly SeamHolder<FirebaseBackendService> backendSeat;
@@ -43,8 +45,9 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
         SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null,
-        HuntSessionRewardTracker? huntRewards = null, DifficultyScaling? difficulty = null)
+        HuntSessionRewardTracker? huntRewards = null, DifficultyScaling? difficulty = null, WeaponMasteryHarvestRewards? mastery = null)
     {
+        this.mastery = mastery;
         this.difficulty = difficulty ?? DifficultyScaling.BuiltIn;
         this.huntRewards = huntRewards;
         this.modes = modes;
@@ -86,7 +89,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
     public override bool IsAssignedTargetAtOrBelow(string weaponInfoName, int stage, string animalGuidOrSlug, int level) =>
         WeaponHuntTargetCatalog.IsAssignedTargetAtOrBelow(weaponInfoName, stage, animalGuidOrSlug, level);
 
-    public override float MasteryHarvestMultiplier(string weaponInfoName) => WeaponMasteryHarvestRewards.GetHarvestMultiplier(weaponInfoName);
+    public override float MasteryHarvestMultiplier(string weaponInfoName) => mastery?.GetHarvestMultiplier(weaponInfoName) ?? 1f;
 
     public override WeaponFamily? FamilyRowOf(string weaponInfoName) => WeaponFamilyCatalog.Get(weaponInfoName)?.family;
 
