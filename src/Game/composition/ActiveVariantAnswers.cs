@@ -9,13 +9,13 @@ namespace Fernwick.Game.Composition;
 /// The variant the running hunt asks for, first match: a boss hunt's contract (even one naming none), the career
 /// level or its generated board's active contract, the hunt's active contract, the difficulty snapshot.
 /// </summary>
-public sealed class ActiveVariantAnswers(ActiveHuntDifficulty huntDifficulty) : IActiveVariant
+public sealed class ActiveVariantAnswers(ActiveHuntDifficulty huntDifficulty, ActiveBossHunt bossHunt) : IActiveVariant
 {
     public string? VariantId
     {
         get
         {
-            if (ActiveBossHunt.IsActive && ActiveBossHunt.Current is { } boss) return boss.animalVariantId ?? "";
+            if (bossHunt.IsActive && bossHunt.Current is { } boss) return boss.animalVariantId ?? "";
             if (CareerController.IsCareerLevel && CareerController.Instance?.currentCareerLevel is { } level)
             {
                 if (!string.IsNullOrEmpty(level.animalVariantId)) return level.animalVariantId;

@@ -99,6 +99,8 @@ public static class HuntComposition
         services.Register(huntRewards);
         // the running hunt's difficulty snapshot, resolved when the hunter spawns
         services.Register(new ActiveHuntDifficulty(services));
+        // the career boss hunt being played, when one is
+        services.Register(new ActiveBossHunt());
         bookings.ListenOn(huntRewards);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
         services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));

@@ -19,6 +19,7 @@ internal sealed class CareerRun
     [FromRoot] private ICareerHunt hunt = null!;
     [FromRoot] private ICareerContractMaker contractMaker = null!;
     [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
+    [FromRoot] private ActiveBossHunt bossHunt = null!;
 
     private readonly CareerController career;
 
@@ -102,7 +103,7 @@ internal sealed class CareerRun
             animals = infos[biome]?.animalInfos?.Where(a => a != null).ToArray() ?? Array.Empty<AnimalInfo>();
         }
         var contract = contractMaker.BossHunt(seasonId, b, animals);
-        ActiveBossHunt.Set(contract);
+        bossHunt.Set(contract);
         huntDifficulty.ResolveAndSet(HuntContractSource.Boss, contract, seasonId);
         AnalyticsController.SendCareerBossStarted(seasonId);
         var stands = career.biomeResources?.standnShootLevelInfos ?? Array.Empty<StandnShootLevelInfo>();

@@ -21,7 +21,7 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
     [InlineData("boss_apex", "qwpsakgdwi_trophy", "veteran", "boss_apex")]
     public void The_hunts_variant_is_the_first_one_named_down_the_chain(string? boss, string? contract, string? difficulty, string? expected)
     {
-        if (boss != null) ActiveBossHunt.Set(new HuntContract { source = HuntContractSource.Boss, animalVariantId = boss });
+        if (boss != null) Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveBossHunt>().Set(new HuntContract { source = HuntContractSource.Boss, animalVariantId = boss });
         if (contract != null) HuntContractSession.SetActive(new HuntContract { animalVariantId = contract });
         if (difficulty != null) Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Set(new DifficultyContext.Snapshot { animalVariantId = difficulty });
         Assert.Equal(expected, Services.Root.Get<IActiveVariant>().VariantId);
