@@ -66,7 +66,7 @@ public partial class AmbientLookupTests
             ["foundation"] = 22,
             ["hunt/animals"] = 11,
             ["hunt/companion"] = 2,
-            ["hunt/contracts"] = 4,
+            ["hunt/contracts"] = 3,
             ["hunt/modes"] = 3,
             ["hunt/player"] = 18,
             ["hunt/population"] = 2,

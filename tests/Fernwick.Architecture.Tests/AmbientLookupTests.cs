@@ -23,7 +23,7 @@ public partial class AmbientLookupTests
         ["foundation"] = 45,
         ["hunt/animals"] = 22,
         ["hunt/companion"] = 12,
-        ["hunt/contracts"] = 9,
+        ["hunt/contracts"] = 8,
         ["hunt/modes"] = 9,
         ["hunt/player"] = 42,
         ["hunt/population"] = 9,

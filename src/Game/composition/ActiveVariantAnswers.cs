@@ -9,7 +9,7 @@ namespace Fernwick.Game.Composition;
 /// The variant the running hunt asks for, first match: a boss hunt's contract (even one naming none), the career
 /// level or its generated board's active contract, the hunt's active contract, the difficulty snapshot.
 /// </summary>
-public sealed class ActiveVariantAnswers(ActiveHuntDifficulty huntDifficulty, ActiveBossHunt bossHunt) : IActiveVariant
+public sealed class ActiveVariantAnswers(ActiveHuntDifficulty huntDifficulty, ActiveBossHunt bossHunt, HuntContractSession contracts) : IActiveVariant
 {
     public string? VariantId
     {
@@ -21,7 +21,7 @@ public sealed class ActiveVariantAnswers(ActiveHuntDifficulty huntDifficulty, Ac
                 if (!string.IsNullOrEmpty(level.animalVariantId)) return level.animalVariantId;
                 if (level.generatedContractBoard?.Active?.animalVariantId is { Length: > 0 } boardVariant) return boardVariant;
             }
-            if (HuntContractSession.Active?.animalVariantId is { Length: > 0 } contractVariant) return contractVariant;
+            if (contracts.Active?.animalVariantId is { Length: > 0 } contractVariant) return contractVariant;
             if (huntDifficulty.Current?.animalVariantId is { Length: > 0 } difficultyVariant) return difficultyVariant;
             return null;
         }

@@ -101,6 +101,8 @@ public static class HuntComposition
         services.Register(new ActiveHuntDifficulty(services));
         // the career boss hunt being played, when one is
         services.Register(new ActiveBossHunt());
+        // the hunt's one active contract
+        services.Register(new HuntContractSession());
         bookings.ListenOn(huntRewards);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
         services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));

@@ -25,7 +25,7 @@ public static class PopulationComposition
         // the guided target's area is drawn on the in-hunt maps
         services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
-        services.Register<IActiveVariant>(new ActiveVariantAnswers(services.Get<Hunt.Contracts.ActiveHuntDifficulty>(), services.Get<Hunt.Contracts.ActiveBossHunt>()));
+        services.Register<IActiveVariant>(new ActiveVariantAnswers(services.Get<Hunt.Contracts.ActiveHuntDifficulty>(), services.Get<Hunt.Contracts.ActiveBossHunt>(), services.Get<Hunt.Contracts.HuntContractSession>()));
         services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));
         var remoteDifficulty = new RemoteDifficultyAnswers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>());
         services.Register<IRemoteDifficulty>(remoteDifficulty);

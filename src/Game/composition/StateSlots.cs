@@ -95,7 +95,6 @@ public static class StateSlots
         "Hunt.Session.TransitionDofController+Registry",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
-        "Hunt.Contracts.HuntContractSession+Slot",
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
         "Hunt.Modes.ZombieHuntConfig+TunedSlots",

@@ -21,28 +21,28 @@ public static class HuntContractsHunt
     /// Adds the relay to the hunt's controller once and, in a free hunt that is no career level, resolves the
     /// snapshot from the active or quick-hunt contract at the career's highest season.
     /// </summary>
-    public static void OnPlayerSpawned(ActiveHuntDifficulty huntDifficulty, GameObject controller, GameplayMode mode, bool careerLevel, int highestSeason)
+    public static void OnPlayerSpawned(ActiveHuntDifficulty huntDifficulty, HuntContractSession contracts, GameObject controller, GameplayMode mode, bool careerLevel, int highestSeason)
     {
         if (controller.GetComponent<HuntContractProgressRelay>() == null) controller.AddComponent<HuntContractProgressRelay>();
         if (mode != GameplayMode.FreeHunt || careerLevel) return;
-        var contract = HuntContractSession.Active ?? GameState.quickHuntContract;
+        var contract = contracts.Active ?? GameState.quickHuntContract;
         huntDifficulty.ResolveAndSet(HuntContractSource.FreeHunt, contract, highestSeason);
     }
 
     public static void OnLocalKill(HuntSessionRewardTracker huntRewards, bool headshot, World.HuntKillBooking? kill = null) => huntRewards.RecordKill(headshot, false, kill);
 
     /// <summary>The tutorial left without its end of hunt: only the experience of its kill goes to the server.</summary>
-    public static void OnTutorialLeft(HuntSessionRewardTracker huntRewards, ActiveHuntDifficulty huntDifficulty)
+    public static void OnTutorialLeft(HuntSessionRewardTracker huntRewards, ActiveHuntDifficulty huntDifficulty, HuntContractSession contracts)
     {
         huntRewards.EndWithExperienceOnly("tutorial_kill");
-        HuntContractSession.Clear();
+        contracts.Clear();
         huntDifficulty.Clear();
     }
 
-    public static void OnHuntEnded(HuntSessionRewardTracker huntRewards, ActiveHuntDifficulty huntDifficulty)
+    public static void OnHuntEnded(HuntSessionRewardTracker huntRewards, ActiveHuntDifficulty huntDifficulty, HuntContractSession contracts)
     {
         huntRewards.TryFlushOnHuntEnd(null);
-        HuntContractSession.Clear();
+        contracts.Clear();
         huntDifficulty.Clear();
     }
 }

@@ -134,7 +134,7 @@ public sealed class GuidedHuntController : IGuidedHunt
         ChangeGuidedHuntStage(GuidedHuntStage.MoveToAnimalArea, false);
         contract = HuntContractConverter.FromGuidedHunt(t.targetAnimalInfo?.animalGuid, t.reward, t.GetDescription());
         if (contract == null) return;
-        HuntContractSession.SetActive(contract);
+        root.Get<HuntContractSession>().SetActive(contract);
         root.Get<ActiveHuntDifficulty>().ResolveAndSet(HuntContractSource.Guided, contract, Host.HighestSeason);
     }
 
@@ -197,7 +197,7 @@ public sealed class GuidedHuntController : IGuidedHunt
         if (!Fulfils(speciesGuid) || task == null) return;
         rewardPaid = true;
         task.isCompleted = true;
-        if (HuntContractSession.Active is { } active)
+        if (root.Get<HuntContractSession>().Active is { } active)
         {
             active.progressMain = 1;
             active.completionMain = true;

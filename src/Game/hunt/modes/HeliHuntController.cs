@@ -25,6 +25,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
+    [FromRoot] private HuntContractSession contracts = null!;
     [FromRoot] private MissionResources? authoredMission = null; // the boot's authored settings
     public const float FirstShotWaitSeconds = 10, TickBelowSeconds = 10;
     public const int XpPerKill = 5, MinXp = 10, MaxXp = 75;
@@ -107,7 +108,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         secondsLeft = (int)MathF.Floor(timeLeft);
         if (herds.Held is { } manager) manager.oneShotKills = true;
         contract = HuntContractConverter.FromHeliHunt(1);
-        if (contract != null) HuntContractSession.SetActive(contract);
+        if (contract != null) contracts.SetActive(contract);
         var host = specialHunts;
         helicopter ??= CreateHelicopter();
         var height = Mission.flyHeightAboveGround;
@@ -201,7 +202,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     {
         if (killInfo == null || huntSummary == null) return;
         huntSummary.killInfos.Add(killInfo);
-        if (byLocalPlayer && HuntContractSession.Active is { } active) active.progressMain = huntSummary.killInfos.Count;
+        if (byLocalPlayer && contracts.Active is { } active) active.progressMain = huntSummary.killInfos.Count;
     }
 
     private void OnSummary()

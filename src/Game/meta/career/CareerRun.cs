@@ -20,6 +20,7 @@ internal sealed class CareerRun
     [FromRoot] private ICareerContractMaker contractMaker = null!;
     [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
     [FromRoot] private ActiveBossHunt bossHunt = null!;
+    [FromRoot] private HuntContractSession contracts = null!;
 
     private readonly CareerController career;
 
@@ -198,7 +199,7 @@ internal sealed class CareerRun
         }
         if (CareerController.IsCareerLevel && contractMaker.LevelContract(level, career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId) is { } contract)
         {
-            HuntContractSession.SetActive(contract);
+            contracts.SetActive(contract);
             huntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, career.currentlyPlayedSeasonId);
         }
     }

@@ -159,15 +159,15 @@ public class HuntContractsHuntTests : ContractTestBase
         HuntContractsHunt.OnHuntStarted(HuntRewards, Fernwick.Game.Foundation.GameplayMode.FreeHunt, 4, "land");
         Assert.Equal("4", HuntRewards.Biome);
         var controller = new Fernwick.Engine.GameObject("GameplayController");
-        HuntContractSession.SetActive(new HuntContract { animalVariantId = "veteran", mainObjective = new() { amount = 1 } });
-        HuntContractsHunt.OnPlayerSpawned(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>(), controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
-        HuntContractsHunt.OnPlayerSpawned(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>(), controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(new HuntContract { animalVariantId = "veteran", mainObjective = new() { amount = 1 } });
+        HuntContractsHunt.OnPlayerSpawned(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>(), controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
+        HuntContractsHunt.OnPlayerSpawned(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>(), controller, Fernwick.Game.Foundation.GameplayMode.FreeHunt, false, 2);
         Assert.NotNull(controller.GetComponent<HuntContractProgressRelay>());
         Assert.Equal(("veteran", 2), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Current!.Value.animalVariantId, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Current!.Value.seasonIndex));
         HuntContractsHunt.OnLocalKill(HuntRewards, true);
-        HuntContractsHunt.OnHuntEnded(HuntRewards, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>());
+        HuntContractsHunt.OnHuntEnded(HuntRewards, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>());
         Assert.Equal((false, false), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().IsActive, HuntRewards.IsActive));
-        Assert.Null(HuntContractSession.Active);
+        Assert.Null(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().Active);
         Assert.Contains(OfflineClientOperationQueue.Snapshot(), o => o.type == HuntSessionRewardTracker.QueueType);
     }
 }
