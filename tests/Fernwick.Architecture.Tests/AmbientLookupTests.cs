@@ -23,7 +23,7 @@ public partial class AmbientLookupTests
         ["foundation"] = 44,
         ["hunt/animals"] = 22,
         ["hunt/companion"] = 11,
-        ["hunt/contracts"] = 12,
+        ["hunt/contracts"] = 8,
         ["hunt/modes"] = 9,
         ["hunt/player"] = 34,
         ["hunt/population"] = 9,

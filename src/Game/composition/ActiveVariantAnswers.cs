@@ -9,20 +9,20 @@ namespace Fernwick.Game.Composition;
 /// The variant the running hunt asks for, first match: a boss hunt's contract (even one naming none), the career
 /// level or its generated board's active contract, the hunt's active contract, the difficulty snapshot.
 /// </summary>
-public sealed class ActiveVariantAnswers(Foundation.SeamHolder<CareerController> careerSeat) : IActiveVariant
+public sealed class ActiveVariantAnswers(Foundation.SeamHolder<CareerController> careerSeat, ActiveHuntDifficulty huntDifficulty, ActiveBossHunt bossHunt, HuntContractSession contracts) : IActiveVariant
 {
     public string? VariantId
     {
         get
         {
-            if (ActiveBossHunt.IsActive && ActiveBossHunt.Current is { } boss) return boss.animalVariantId ?? "";
+            if (bossHunt.IsActive && bossHunt.Current is { } boss) return boss.animalVariantId ?? "";
             if (CareerController.IsCareerLevel && careerSeat.Held?.currentCareerLevel is { } level)
             {
                 if (!string.IsNullOrEmpty(level.animalVariantId)) return level.animalVariantId;
                 if (level.generatedContractBoard?.Active?.animalVariantId is { Length: > 0 } boardVariant) return boardVariant;
             }
-            if (HuntContractSession.Active?.animalVariantId is { Length: > 0 } contractVariant) return contractVariant;
-            if (ActiveHuntDifficulty.Current?.animalVariantId is { Length: > 0 } difficultyVariant) return difficultyVariant;
+            if (contracts.Active?.animalVariantId is { Length: > 0 } contractVariant) return contractVariant;
+            if (huntDifficulty.Current?.animalVariantId is { Length: > 0 } difficultyVariant) return difficultyVariant;
             return null;
         }
     }

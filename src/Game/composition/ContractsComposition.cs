@@ -19,6 +19,7 @@ public static class ContractsComposition
         services.Register<IContractWorld>(new LiveContractWorld(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
             services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<SeamHolder<Backend.Authority.ServerGrantClient>>(),
             services.Get<SeamHolder<Hunt.World.IHuntModeSource>>(), placedAnimals, services.Find<BookedKillPrices>(),
+            services.Get<Hunt.Contracts.HuntSessionRewardTracker>(), services.Get<Hunt.Population.DifficultyScaling>(),
             () => services.Get<Weapons.WeaponMasteryHarvestRewards>()));
         // the day's harvest bonuses and what a kill is worth, by the contracts' world and clock; each is built where it
         // is first asked, so it reads the world the root holds by then

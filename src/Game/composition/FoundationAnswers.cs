@@ -85,6 +85,6 @@ public static class FoundationAnswers
         GameEvents.Of(services).BuyGoldRequested.AddOnce(IAPMenuController.Show);
 
         // the currency module leaves the credits the hunt session settles with the server to the session
-        services.Register<ICreditSettlement>(new SessionCreditSettlement());
+        services.Register<ICreditSettlement>(s => new SessionCreditSettlement(s.Get<Hunt.Contracts.HuntSessionRewardTracker>()));
     }
 }

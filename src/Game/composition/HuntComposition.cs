@@ -41,7 +41,7 @@ public static class HuntComposition
         // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
         services.Register(new SeamHolder<IHuntModeSource>());
         // made when first asked for, by then the contracts' world is registered
-        services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>()));
+        services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<HuntSessionRewardTracker>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
         services.Register<IHuntClock>(new WallHuntClock());
         services.Register<IHuntHandover>(new GameStateHandover());
@@ -96,13 +96,22 @@ public static class HuntComposition
         // the session books the kills the contracts count, and the special rounds' kills, with the server
         var bookings = new HuntKillBookings(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), bookedPrices);
         services.Register(bookings);
-        bookings.ListenOn(services);
+        // the hunt's kills and its one reward grant at the end, counted on this root
+        var huntRewards = new HuntSessionRewardTracker(services);
+        services.Register(huntRewards);
+        // the running hunt's difficulty snapshot, resolved when the hunter spawns
+        services.Register(new ActiveHuntDifficulty(services));
+        // the career boss hunt being played, when one is
+        services.Register(new ActiveBossHunt());
+        // the hunt's one active contract
+        services.Register(new HuntContractSession());
+        bookings.ListenOn(huntRewards);
         // a kill's price: the animal asks it as it dies, and the claim screen shows the same figure
         services.Register<IKillPricing>(s => new HarvestKillPricing(s.Get<HarvestFitRewards>()));
         services.Register<Hunt.Animals.Claim.IClaimServices>(s => new HarvestClaimServices(scene, s.Get<IHuntDialogs>(), s.Get<HarvestFitRewards>(), bookedPrices));
         services.Register<Hunt.Session.IAnimalClaimScreen>(new ClaimScreenLink(services.Get<SeamHolder<Hunt.Animals.Claim.AnimalClaimScreenController>>()));
         services.Register<IAnimalMapMarkers>(new HuntMapMarkers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
-        services.Register<IAnimalHuntContext>(s => new SessionAnimalContext(scene, s.Get<IToasts>()));
+        services.Register<IAnimalHuntContext>(s => new SessionAnimalContext(scene, s.Get<IToasts>(), s.Get<Hunt.Population.DifficultyScaling>(), s.Get<ActiveHuntDifficulty>()));
         // how many bullet-time cameras film now (the first-person overlays stand aside): one per game, filming nothing
         services.Register(_ => new Hunt.Player.Hud.BulletTimeFilming());
         // the slow bullet wakes with the hunter; the kill camera made before it reads it through the holder

@@ -10,12 +10,12 @@ public static class PopulationComposition
 {
     public static void Register(GameServices services)
     {
-        var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<HuntSceneHolders>());
+        var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<HuntSceneHolders>(), services.Get<Hunt.Contracts.ActiveHuntDifficulty>());
         services.Register<IPopulationHunt>(hunt);
         // the career shapes the levels of its animals
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
         services.Register<IKillRewards>(s => new KillRewardAnswers(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<IToasts>(), s.Get<Hunt.Session.ITutorialNarration>(),
-            s.Get<SeamHolder<Hunt.Session.IHuntScreen>>(), s.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), s.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), s.Get<Hunt.Contracts.HarvestFitRewards>()));
+            s.Get<SeamHolder<Hunt.Session.IHuntScreen>>(), s.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), s.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), s.Get<Hunt.Contracts.HarvestFitRewards>(), s.Get<Hunt.Contracts.HuntSessionRewardTracker>()));
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
         services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
         // the population's birds are the flock's bodies, and go back to the population's pools
@@ -25,9 +25,11 @@ public static class PopulationComposition
         // the guided target's area is drawn on the in-hunt maps
         services.Register<IGuidedHuntMap>(new GuidedHuntMapAnswers(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         // what the hunt asks of its animals: the variant it carries, the authored variants and the remote difficulty tables
-        services.Register<IActiveVariant>(new ActiveVariantAnswers(services.Get<SeamHolder<Meta.Career.CareerController>>()));
+        services.Register<IActiveVariant>(new ActiveVariantAnswers(services.Get<SeamHolder<Meta.Career.CareerController>>(), services.Get<Hunt.Contracts.ActiveHuntDifficulty>(), services.Get<Hunt.Contracts.ActiveBossHunt>(), services.Get<Hunt.Contracts.HuntContractSession>()));
         services.Register<AnimalVariantCatalog>(_ => Hunt.Population.Species.SpeciesVariants.Build(AnimalResources.Get()));
-        services.Register<IRemoteDifficulty>(new RemoteDifficultyAnswers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
+        var remoteDifficulty = new RemoteDifficultyAnswers(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>());
+        services.Register<IRemoteDifficulty>(remoteDifficulty);
+        services.Register(new DifficultyScaling(remoteDifficulty));
         services.Register<IAiTierTuning>(new RemoteAiTierTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
     }
 }

@@ -17,7 +17,7 @@ internal sealed class SeasonAnimalHitRules(GameServices root) : IAnimalHitRules
         get
         {
             var season = Math.Max(root.Get<IPopulationHunt>()?.SeasonId ?? 0, 0);
-            var m = ActiveHuntDifficulty.BodyMortalityMultiplier(season);
+            var m = root.Get<ActiveHuntDifficulty>().BodyMortalityMultiplier(season);
             // a broken table row must not make bodies immortal or paper
             return float.IsFinite(m) && m > 0 ? m : 1;
         }

@@ -237,7 +237,7 @@ public static class SpecialHuntsComposition
         public bool SeasonServerAuthority => Backend.Authority.GrantAuthority.IsCareerSeasonServerAuthority();
         public void ClaimBossRewardFromServer(int season) => Career?.TryGrantCareerBossReward(season, false);
         // the boss's rewards are paid on its hunt's run, which the server opened as a career mission's
-        public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason, HuntSessionRewardTracker.HuntSessionId);
+        public void PayCurrency(Currency currency, int amount, string reason) => SaveManager.AddCurrency(currency, amount, reason, root.Get<HuntSessionRewardTracker>().HuntSessionId);
         public void AwardXp(int amount, string reason) => root.Get<IContractWorld>().AwardXp(amount, reason);
 
         public void SendBossCompleted(int season, float durationSeconds) => Analytics.AnalyticsController.SendCareerBossCompleted(season, durationSeconds);
@@ -361,7 +361,7 @@ public static class SpecialHuntsComposition
 
         public string OpenRun()
         {
-            if (HuntSessionRewardTracker.HuntSessionId is { Length: > 0 } open) return open;
+            if (root.Get<HuntSessionRewardTracker>().HuntSessionId is { Length: > 0 } open) return open;
             var id = Guid.NewGuid().ToString("N");
             root.Get<IContractWorld>().OpenHuntSession(id);
             return id;
@@ -370,13 +370,13 @@ public static class SpecialHuntsComposition
         public void BookRunKill(string runId, bool headshot)
         {
             // a run on the hunt's reward session books its kills through that session already
-            if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
+            if (runId.Length == 0 || root.Get<HuntSessionRewardTracker>().HuntSessionId == runId) return;
             bookings.Book(runId, headshot);
         }
 
         public void BookRunKill(string runId, bool headshot, Hunt.Animals.Combat.AnimalKillInfo kill)
         {
-            if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
+            if (runId.Length == 0 || root.Get<HuntSessionRewardTracker>().HuntSessionId == runId) return;
             // the round's bird as the server placed it (one flown before its bird came takes the first waiting now)
             var animalId = placedAnimals()?.AnimalIdAtKill(kill.animalGuid) ?? "";
             if (kill.killId.Length == 0) bookings.Book(runId, headshot);
@@ -394,7 +394,7 @@ public static class SpecialHuntsComposition
 
         public void BookRoundKill(string runId, int guid)
         {
-            if (runId.Length == 0 || HuntSessionRewardTracker.HuntSessionId == runId) return;
+            if (runId.Length == 0 || root.Get<HuntSessionRewardTracker>().HuntSessionId == runId) return;
             bookings.Book(runId, false, placedAnimals()?.AnimalIdAtKill(guid) ?? "");
         }
 

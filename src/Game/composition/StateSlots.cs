@@ -90,10 +90,6 @@ public static class StateSlots
         "Hunt.Session.TransitionDofController+Registry",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
-        "Hunt.Contracts.ActiveBossHunt+Slot",
-        "Hunt.Contracts.ActiveHuntDifficulty+Slot",
-        "Hunt.Contracts.HuntContractSession+Slot",
-        "Hunt.Contracts.HuntSessionRewardTracker+State",
         "Hunt.Contracts.PendingServerExperience+State",
         // hunt/modes
         "Hunt.Modes.ZombieHuntConfig+TunedSlots",

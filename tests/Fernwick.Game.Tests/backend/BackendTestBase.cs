@@ -18,6 +18,9 @@ public abstract class BackendTestBase : ProfileTestBase
     protected LocalHostedBackend Backend;
     protected EconomyServer Economy;
 
+    /// <summary>The root's count of the running hunt and its reward grant.</summary>
+    internal Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker HuntRewards => Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>();
+
     /// <summary>Every backend the tests open, here or through <see cref="HostedBackend.Default"/>, gets the game's server.</summary>
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void InstallGameServer() => GameServer.Install();
@@ -142,7 +145,7 @@ public abstract class BackendTestBase : ProfileTestBase
     /// </summary>
     protected void StepToFirstKill()
     {
-        var session = Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId;
+        var session = HuntRewards.HuntSessionId;
         // offline, the hunt is not open on the server, and nothing is booked
         if (Backend.Auth.CurrentUser == null || string.IsNullOrEmpty(session)) return;
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntSessions/{session}") != null);

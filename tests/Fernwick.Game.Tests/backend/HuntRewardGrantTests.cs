@@ -22,11 +22,11 @@ public class HuntRewardGrantTests : BackendTestBase
 
     private void Hunt(int kills, int headshots)
     {
-        HuntSessionRewardTracker.BeginSession("2", "land-1");
+        HuntRewards.BeginSession("2", "land-1");
         StepToFirstKill();
         for (var i = 0; i < kills; i++)
         {
-            HuntSessionRewardTracker.RecordKill(i < headshots, false);
+            HuntRewards.RecordKill(i < headshots, false);
             StepSeconds(0.2f);
         }
         clock.UtcNow = clock.UtcNow.AddSeconds(20); // the hunt's own clock: 20 s, within the server's slack of its real time
@@ -39,15 +39,15 @@ public class HuntRewardGrantTests : BackendTestBase
     {
         SignedInService();
         Hunt(3, 1);
-        var id = HuntSessionRewardTracker.HuntSessionId;
+        var id = HuntRewards.HuntSessionId;
         var done = false;
-        HuntSessionRewardTracker.TryFlushOnHuntEnd(() => done = true);
+        HuntRewards.TryFlushOnHuntEnd(() => done = true);
         StepUntil(() => done);
         Assert.Equal(3 * 50 + 25, ServerMoney());
         Assert.Equal(0, QueuedGrants());
         // the same hunt sent again (a replay of a copy) pays nothing more
-        HuntSessionRewardTracker.PersistPendingFlush("test", id, 3, 1, 0, 20, "2");
-        HuntSessionRewardTracker.RetryPendingFlushes();
+        HuntRewards.PersistPendingFlush("test", id, 3, 1, 0, 20, "2");
+        HuntRewards.RetryPendingFlushes();
         StepUntil(() => QueuedGrants() == 0);
         Assert.Equal(3 * 50 + 25, ServerMoney());
     }
@@ -56,7 +56,7 @@ public class HuntRewardGrantTests : BackendTestBase
     public void A_hunt_ended_offline_is_replayed_after_sign_in()
     {
         Hunt(2, 0); // no backend service: nothing reaches the server
-        HuntSessionRewardTracker.TryFlushOnHuntEnd(null);
+        HuntRewards.TryFlushOnHuntEnd(null);
         Assert.Equal(1, QueuedGrants());
         SignedInService();
         FirebaseBackendService.Instance!.FlushOfflineQueue();

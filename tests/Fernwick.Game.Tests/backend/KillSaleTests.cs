@@ -15,12 +15,12 @@ public class KillSaleTests : BackendTestBase
     {
         SignedInService();
         Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
-        HuntSessionRewardTracker.BeginSession("3");
+        HuntRewards.BeginSession("3");
         StepToFirstKill();
         var killId = Guid.NewGuid().ToString("N");
-        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(killId, species, level, quote)
+        HuntContractsHunt.OnLocalKill(HuntRewards, false, new HuntKillBooking(killId, species, level, quote)
         {
-            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntSessionRewardTracker.HuntSessionId, species, level),
+            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntRewards.HuntSessionId, species, level),
         });
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}") != null);
         return killId;

@@ -51,17 +51,17 @@ public class RemoteHuntTuningTests : BackendTestBase
              "fw_tier_config": {"tier1Radius": 150, "maxTier1": 9.7},
              "fw_animal_behavior": {"ELK": {"fearPerShot": 0.9}}}
             """);
-        Assert.Equal(1.15f, DifficultyScaling.GetSensesMultiplier(2), 4);
+        Assert.Equal(1.15f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetSensesMultiplier(2), 4);
         LoadedTuning();
-        Assert.Equal(2.5f, DifficultyScaling.GetSensesMultiplier(7), 4);
-        Assert.Equal(33, DifficultyScaling.GetHawkEyeRechargeTime(4), 4);
+        Assert.Equal(2.5f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetSensesMultiplier(7), 4);
+        Assert.Equal(33, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetHawkEyeRechargeTime(4), 4);
         // arrays the remote document leaves out keep the built-in seasons
-        Assert.Equal(0.35f, DifficultyScaling.GetBodyMortalityMultiplier(8), 4);
+        Assert.Equal(0.35f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetBodyMortalityMultiplier(8), 4);
         Assert.Equal(150, AnimalTierManager.TIER1_RADIUS);
         Assert.Equal(400, AnimalTierManager.TIER2_RADIUS);
         Assert.Equal(9, AnimalTierManager.MAX_TIER1);
-        Assert.Equal(0.9f, DifficultyScaling.GetFearPerShot("Elk"), 4);
-        Assert.Equal(0.25f, DifficultyScaling.GetFearPerShot("Moose"), 4);
+        Assert.Equal(0.9f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetFearPerShot("Elk"), 4);
+        Assert.Equal(0.25f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetFearPerShot("Moose"), 4);
     }
 
     [Theory]
@@ -75,9 +75,9 @@ public class RemoteHuntTuningTests : BackendTestBase
     {
         Backend.LocalRemoteConfig.WriteOverrides(document);
         LoadedTuning();
-        Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.Clear();
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Clear();
         var world = Assert.IsType<Fernwick.Game.Hunt.Session.LiveContractWorld>(Fernwick.Game.Hunt.Contracts.World.IContractWorld.Current);
         Assert.Equal(expected, world.SeasonRow(season).bodyMortalityMultiplier, 4);
-        Assert.Equal(expected, Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.BodyMortalityMultiplier(season), 4);
+        Assert.Equal(expected, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().BodyMortalityMultiplier(season), 4);
     }
 }

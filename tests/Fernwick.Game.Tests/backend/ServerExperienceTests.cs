@@ -41,16 +41,16 @@ public class ServerExperienceTests : BackendTestBase
     {
         SignedInService();
         Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
-        HuntSessionRewardTracker.BeginSession("3");
-        var session = HuntSessionRewardTracker.HuntSessionId;
+        HuntRewards.BeginSession("3");
+        var session = HuntRewards.HuntSessionId;
         StepToFirstKill();
-        HuntContractsHunt.OnLocalKill(true, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
+        HuntContractsHunt.OnLocalKill(HuntRewards, true, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntSessions/{session}")?["kills"] is 1L);
         var answers = new KillRewardAnswers(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>(), Root.Services.Get<Fernwick.Game.Foundation.IToasts>(), Root.Services.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(),
-            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>());
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>());
         // a level-1 deer's experience with the hunt's bonuses, within what the server's rule lets it earn
         var kill = answers.AwardXP(15, "animal_killed");
-        new GrantingHuntProfile(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).AwardXp(10, "headshot");
+        new GrantingHuntProfile(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>(), HuntRewards).AwardXp(10, "headshot");
         var shown = kill + Scaled(10);
         Assert.Equal(shown, SaveManager.XP);
 
@@ -59,7 +59,7 @@ public class ServerExperienceTests : BackendTestBase
         Assert.Equal(shown, SaveManager.XP);
 
         var done = false;
-        HuntSessionRewardTracker.TryFlushOnHuntEnd(() => done = true);
+        HuntRewards.TryFlushOnHuntEnd(() => done = true);
         StepUntil(() => done);
         Assert.Equal(25L, ServerXp());
         Assert.Equal(Scaled(25), SaveManager.XP);
@@ -107,7 +107,7 @@ public class ServerExperienceTests : BackendTestBase
         // sign-in and the menu's queue flush both replay: each claim is on its way once
         SignedInService();
         ContractClaimExperience.RetryPending();
-        HuntSessionRewardTracker.RetryPendingFlushes();
+        HuntRewards.RetryPendingFlushes();
         Assert.Equal(2, ServerGrantClient.Instance!.PendingGrants.Values.Count(p => p.grantName == ServerGrantClient.GrantContractClaim));
         StepUntil(() => QueuedClaims() == 0);
         ContractClaimExperience.RetryPending();
@@ -140,11 +140,11 @@ public class ServerExperienceTests : BackendTestBase
     public void A_hunt_ended_offline_keeps_its_experience_until_the_replay_pays_it_once_at_the_servers_own_figure()
     {
         Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
-        HuntSessionRewardTracker.BeginSession("3");
-        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
+        HuntRewards.BeginSession("3");
+        HuntContractsHunt.OnLocalKill(HuntRewards, false, new HuntKillBooking(Guid.NewGuid().ToString("N"), "gdawlqweqe", 1, 0));
         var shown = new KillRewardAnswers(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>(), Root.Services.Get<Fernwick.Game.Foundation.IToasts>(), Root.Services.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(),
-            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>()).AwardXP(60, "animal_killed");
-        HuntSessionRewardTracker.TryFlushOnHuntEnd(null);
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>()).AwardXP(60, "animal_killed");
+        HuntRewards.TryFlushOnHuntEnd(null);
         var queued = JsonSerializer.Deserialize<HuntSessionRewardTracker.PendingHuntStatsPayload>(
             OfflineClientOperationQueue.Snapshot().Single(o => o.type == HuntSessionRewardTracker.QueueType).payloadJson)!;
         Assert.Equal((1, 60, shown), (queued.kills, queued.xp, queued.localXp));
@@ -153,9 +153,9 @@ public class ServerExperienceTests : BackendTestBase
 
         // sign-in replays it, and the menu's flush finds it on its way
         SignedInService();
-        HuntSessionRewardTracker.RetryPendingFlushes();
+        HuntRewards.RetryPendingFlushes();
         StepUntil(() => !OfflineClientOperationQueue.Snapshot().Any(o => o.type == HuntSessionRewardTracker.QueueType));
-        HuntSessionRewardTracker.RetryPendingFlushes();
+        HuntRewards.RetryPendingFlushes();
         StepSeconds(0.5f);
         // the server never saw this hunt open, so its kill is only the device's word: it pays its own figure for one
         // kill, and the device shows the server's total

@@ -28,9 +28,9 @@ public class ServerKillPriceTests : BackendTestBase
     private Dictionary<string, object?> Book(string species, int level, int quote)
     {
         var killId = Guid.NewGuid().ToString("N");
-        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(killId, species, level, quote)
+        HuntContractsHunt.OnLocalKill(HuntRewards, false, new HuntKillBooking(killId, species, level, quote)
         {
-            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntSessionRewardTracker.HuntSessionId, species, level),
+            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntRewards.HuntSessionId, species, level),
         });
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}") != null);
         return Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{killId}")!;
@@ -41,12 +41,14 @@ public class ServerKillPriceTests : BackendTestBase
         SignedInService();
         Root.Use<IHuntRewardAuthority>(ServerOwnedHuntRewards.Shared);
         Root.Use<IContractWorld>(new LiveContractWorld(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
-            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.World.IHuntModeSource>>()));
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.World.IHuntModeSource>>(),
+            huntRewards: Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>(), difficulty: Root.Services.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(),
+            mastery: Root.Services.Get<Fernwick.Game.Weapons.WeaponMasteryHarvestRewards>()));
         AnimalCatalogRemote.EnsureLoaded();
         // the hunt books kills no faster than a hunter shoots: this test books many in one session
         Economy.Rules.KillBookingBurst = 1000;
         Economy.Rules.MaxKillsPerSession = 1000;
-        HuntSessionRewardTracker.BeginSession("3");
+        HuntRewards.BeginSession("3");
         StepToFirstKill();
     }
 

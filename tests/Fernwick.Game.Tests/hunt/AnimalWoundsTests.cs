@@ -137,7 +137,7 @@ public class AnimalWoundsTests : ShotTestBase
     public void The_hunts_difficulty_sets_how_hard_a_body_hit_lands(float bodyMortality, float lost)
     {
         // the game's own rules, not a fake: the hunt's difficulty snapshot carries the season's body mortality
-        Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty.Set(new Fernwick.Game.Hunt.Contracts.DifficultyContext.Snapshot
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Set(new Fernwick.Game.Hunt.Contracts.DifficultyContext.Snapshot
         {
             bodyMortalityMultiplier = bodyMortality, sensesMultiplier = 1, fleeMultiplier = 1, spawnCoefficient = 1,
         });

@@ -30,7 +30,7 @@ public sealed class PlacedAnimalJourneyTests
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
         var pool = GameServices.Current.Get<PlacedAnimalPool>();
-        var session = Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId;
+        var session = GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>().HuntSessionId;
         Dictionary<string, object?> Placed() =>
             (Dictionary<string, object?>)backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, session))![HuntAnimalPlacement.AnimalsField]!;
         game.Until(() => GameJourney.LiveAnimals.Count >= 3, "a few animals about");
@@ -79,7 +79,7 @@ public sealed class PlacedAnimalJourneyTests
         game.Until(() => GameJourney.ActiveScene == GameScenes.TerrainGenerator && GameJourney.Hunter != null && GameJourney.LiveAnimals.Count >= 3,
             "the hunter on the land with animals about");
         var backend = HostedBackend.Local!;
-        var session = backend.AdminDocuments.Get(HuntSessionServer.SessionPath(backend.Auth.CurrentUser!.UserId, Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId))!;
+        var session = backend.AdminDocuments.Get(HuntSessionServer.SessionPath(backend.Auth.CurrentUser!.UserId, GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>().HuntSessionId))!;
         // the server opened the hunt on the land's biome (not the scene's default one), so its animals are the forest's
         Assert.Equal(1L, session["biome"]);
         var pool = GameServices.Current.Get<PlacedAnimalPool>();
@@ -98,7 +98,7 @@ public sealed class PlacedAnimalJourneyTests
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
         var pool = GameServices.Current.Get<PlacedAnimalPool>();
-        var session = Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId;
+        var session = GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>().HuntSessionId;
         Dictionary<string, object?> Placed() =>
             (Dictionary<string, object?>)backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, session))![HuntAnimalPlacement.AnimalsField]!;
         var tiers = AnimalsManager.Instance!.TierManager!;
@@ -163,7 +163,7 @@ public sealed class PlacedAnimalJourneyTests
         Assert.Equal($"SELL NOW (${AnimalClaimScreenController.RoundPrice(price / 2f)})", screen.sellNowButtonText);
 
         // a booking the server refuses (an animal it never placed) is logged with its reason
-        GameServices.Current.Get<Fernwick.Game.Hunt.Session.HuntKillBookings>().Book(Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId, false,
+        GameServices.Current.Get<Fernwick.Game.Hunt.Session.HuntKillBookings>().Book(GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>().HuntSessionId, false,
             new HuntKillBooking("forgedkill", "gdawlqweqe", 10, 0) { AnimalId = "madeupanimal" });
         game.Until(() => game.Logged("kill_booking_refused"), "the refusal logged");
         var line = game.LogLines.Last(l => l.Contains("kill_booking_refused", StringComparison.Ordinal));

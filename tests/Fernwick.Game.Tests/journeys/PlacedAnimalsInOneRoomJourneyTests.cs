@@ -37,7 +37,7 @@ public sealed class PlacedAnimalsInOneRoomJourneyTests
             game.World.Run(() =>
             {
                 var backend = HostedBackend.Local!;
-                var session = backend.AdminDocuments.Get(HuntSessionServer.SessionPath(backend.Auth.CurrentUser!.UserId, HuntSessionRewardTracker.HuntSessionId))!;
+                var session = backend.AdminDocuments.Get(HuntSessionServer.SessionPath(backend.Auth.CurrentUser!.UserId, GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>().HuntSessionId))!;
                 var placed = (Dictionary<string, object?>)session[HuntAnimalPlacement.AnimalsField]!;
                 var pool = GameServices.Current.Get<PlacedAnimalPool>();
                 Assert.True(pool.HoldsSpawns, "the room's hunt did not ask its server for its animals");

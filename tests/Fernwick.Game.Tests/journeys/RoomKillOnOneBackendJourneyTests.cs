@@ -69,7 +69,7 @@ public sealed class RoomKillOnOneBackendJourneyTests
             var kill = shared.AdminDocuments.Get(killPath)!;
             var animalId = (string)kill[HuntAnimalsCall.KillAnimalKey]!;
             // the host's server placed it: priced as it was drawn there, and dead in the host's hunt
-            var hostHunt = host.World.Run(() => HuntSessionRewardTracker.HuntSessionId);
+            var hostHunt = host.World.Run(() => GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>().HuntSessionId);
             var placed = (Dictionary<string, object?>)shared.AdminDocuments.Get(HuntSessionServer.SessionPath(hostUid, hostHunt))![HuntAnimalPlacement.AnimalsField]!;
             var record = Assert.IsType<Dictionary<string, object?>>(placed.GetValueOrDefault(animalId));
             Assert.Equal(true, record["killed"]);

@@ -21,7 +21,7 @@ namespace Fernwick.Game.Tests.Journeys;
 public sealed class RoundAnimalsJourneyTests
 {
     private static Dictionary<string, object?> Session(LocalHostedBackend backend, string uid) =>
-        backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker.HuntSessionId))!;
+        backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>().HuntSessionId))!;
 
     private static Dictionary<string, object?> Placed(LocalHostedBackend backend, string uid, string animalId) =>
         (Dictionary<string, object?>)((Dictionary<string, object?>)Session(backend, uid)[HuntAnimalPlacement.AnimalsField]!)[animalId]!;

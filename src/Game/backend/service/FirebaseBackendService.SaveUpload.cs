@@ -13,7 +13,8 @@ public sealed partial class FirebaseBackendService
     /// <summary>The changed keys' batches and their compaction.</summary>
     public PerKeySaveSync PerKeys => perKeys ??= new PerKeySaveSync(this, tuningSeat);
 
-    private OfflineQueueFlush OfflineFlush => offlineFlush ??= new OfflineQueueFlush(this);
+    [FromRoot] private Hunt.Contracts.HuntSessionRewardTracker huntRewards = null!;
+    private OfflineQueueFlush OfflineFlush => offlineFlush ??= new OfflineQueueFlush(this, huntRewards);
 
     // shop and store purchases awaiting confirmation
     [FromRoot] private IPendingPurchases pendingPurchases = null!;

@@ -20,14 +20,21 @@ public sealed class OfflineQueueFlush
     private bool walking;
     private bool oneMore;
 
-    public OfflineQueueFlush(FirebaseBackendService service) => this.service = service;
+    // the hunt's queued grants go first on each flush
+    private readonly Hunt.Contracts.HuntSessionRewardTracker huntRewards;
+
+    public OfflineQueueFlush(FirebaseBackendService service, Hunt.Contracts.HuntSessionRewardTracker huntRewards)
+    {
+        this.service = service;
+        this.huntRewards = huntRewards;
+    }
 
     public bool Walking => walking;
 
     public void FlushOfflineQueue()
     {
         if (!service.IsAvailable) return;
-        Hunt.Contracts.HuntSessionRewardTracker.RetryPendingFlushes();
+        huntRewards.RetryPendingFlushes();
         if (walking)
         {
             oneMore = true;

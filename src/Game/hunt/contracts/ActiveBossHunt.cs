@@ -1,21 +1,14 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Contracts;
 
-/// <summary>The boss contract of the career boss hunt being played.</summary>
-public static class ActiveBossHunt
+/// <summary>The boss contract of the career boss hunt being played. The root holds one from boot: each game its own.</summary>
+public sealed class ActiveBossHunt
 {
-    private sealed class Slot
-    {
-        public HuntContract? current;
-    }
+    private HuntContract? current;
 
-    private static Slot S => GameServices.Current.GetOrAdd<Slot>();
+    public HuntContract? Current => current;
+    public bool IsActive => current is { source: HuntContractSource.Boss };
 
-    public static HuntContract? Current => S.current;
-    public static bool IsActive => S.current is { source: HuntContractSource.Boss };
+    public void Set(HuntContract? contract) => current = contract;
 
-    public static void Set(HuntContract? contract) => S.current = contract;
-
-    public static void Clear() => S.current = null;
+    public void Clear() => current = null;
 }

@@ -6,29 +6,29 @@ namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>
 /// The running hunt's difficulty snapshot, resolved when the player has spawned. Every accessor answers from the
-/// season tables while no snapshot is active.
+/// season tables while no snapshot is active. The root builds one at boot: each game holds its own hunt's snapshot.
 /// </summary>
-public static class ActiveHuntDifficulty
+public sealed class ActiveHuntDifficulty
 {
-    private sealed class Slot
-    {
-        public DifficultyContext.Snapshot? current;
-    }
+    private DifficultyContext.Snapshot? current;
 
-    private static Slot S => GameServices.Current.GetOrAdd<Slot>();
+    // the contracts' world is read from the root at each use: tests put their own world on the root after boot
+    private readonly GameServices root;
 
-    public static DifficultyContext.Snapshot? Current => S.current;
-    public static bool IsActive => S.current.HasValue;
+    public ActiveHuntDifficulty(GameServices root) => this.root = root;
 
-    public static void ResolveAndSet(HuntContractSource source, HuntContract? contract, int seasonIndexFallback) =>
+    public DifficultyContext.Snapshot? Current => current;
+    public bool IsActive => current.HasValue;
+
+    public void ResolveAndSet(HuntContractSource source, HuntContract? contract, int seasonIndexFallback) =>
         Set(DifficultyContext.Resolve(source, contract, PlayerCapabilityCalculator.CalculateCurrentPlayer().capabilityScore, seasonIndexFallback));
 
-    public static void ResolveAndSet(HuntContractSource source, HuntContractMode mode, HuntContractBand band, int seasonIndexFallback, string? authoredVariantId) =>
+    public void ResolveAndSet(HuntContractSource source, HuntContractMode mode, HuntContractBand band, int seasonIndexFallback, string? authoredVariantId) =>
         Set(DifficultyContext.ResolveCurrentPlayer(source, mode, band, authoredVariantId, seasonIndexFallback));
 
-    public static void Set(DifficultyContext.Snapshot snapshot)
+    public void Set(DifficultyContext.Snapshot snapshot)
     {
-        S.current = snapshot;
+        current = snapshot;
         SentryLogger.Info("DIFFICULTY", "hunt_snapshot_set", SentryLogger.D(
             "source", snapshot.source.ToString(), "mode", snapshot.mode.ToString(), "band", snapshot.band.ToString(),
             "capability", snapshot.capabilityScore.ToString("F0", CultureInfo.InvariantCulture),
@@ -37,19 +37,19 @@ public static class ActiveHuntDifficulty
             "spawnCoeff", F2(snapshot.spawnCoefficient), "modeMult", F2(snapshot.modeMultiplier)));
     }
 
-    public static void Clear() => S.current = null;
+    public void Clear() => current = null;
 
     private static string F2(float v) => v.ToString("F2", CultureInfo.InvariantCulture);
 
-    private static IContractWorld World => IContractWorld.Current;
+    private IContractWorld World => root.Get<IContractWorld>();
 
-    private static ContractSeasonRow Row(int seasonIndex) => World.SeasonRow(seasonIndex);
+    private ContractSeasonRow Row(int seasonIndex) => World.SeasonRow(seasonIndex);
 
-    public static int MapAnimalCount(int seasonIndex) => S.current?.mapAnimalCount ?? Row(seasonIndex).mapAnimalCount;
-    public static float SpawnCoefficient(int seasonIndex) => S.current?.spawnCoefficient ?? Row(seasonIndex).spawnCoefficient;
-    public static float SensesMultiplier(int seasonIndex) => S.current?.sensesMultiplier ?? Row(seasonIndex).sensesMultiplier;
-    public static float HealthBonus(int seasonIndex) => S.current?.healthBonus ?? Row(seasonIndex).healthBonus;
-    public static float BodyMortalityMultiplier(int seasonIndex) => S.current?.bodyMortalityMultiplier ?? World.SeasonBodyMortality(seasonIndex);
-    public static float FleeMultiplier(int seasonIndex) => S.current?.fleeMultiplier ?? Row(seasonIndex).fleeMultiplier;
-    public static float HawkEyeRecharge(int seasonIndex) => S.current?.hawkEyeRecharge ?? Row(seasonIndex).hawkEyeRecharge;
+    public int MapAnimalCount(int seasonIndex) => current?.mapAnimalCount ?? Row(seasonIndex).mapAnimalCount;
+    public float SpawnCoefficient(int seasonIndex) => current?.spawnCoefficient ?? Row(seasonIndex).spawnCoefficient;
+    public float SensesMultiplier(int seasonIndex) => current?.sensesMultiplier ?? Row(seasonIndex).sensesMultiplier;
+    public float HealthBonus(int seasonIndex) => current?.healthBonus ?? Row(seasonIndex).healthBonus;
+    public float BodyMortalityMultiplier(int seasonIndex) => current?.bodyMortalityMultiplier ?? World.SeasonBodyMortality(seasonIndex);
+    public float FleeMultiplier(int seasonIndex) => current?.fleeMultiplier ?? Row(seasonIndex).fleeMultiplier;
+    public float HawkEyeRecharge(int seasonIndex) => current?.hawkEyeRecharge ?? Row(seasonIndex).hawkEyeRecharge;
 }

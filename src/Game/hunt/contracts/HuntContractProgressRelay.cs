@@ -9,6 +9,10 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// </summary>
 public sealed class HuntContractProgressRelay : Behaviour
 {
+    [FromRoot] private HuntContractSession session = null!;
+
+    public override void Awake() => RootServices.Fill(this);
+
     public override void OnEnable()
     {
         KillEventDispatcher.OnKill += OnKill;
@@ -21,13 +25,13 @@ public sealed class HuntContractProgressRelay : Behaviour
         KillEventDispatcher.OnBag -= OnBag;
     }
 
-    private static void OnKill(KillEvent ev)
+    private void OnKill(KillEvent ev)
     {
-        if (HuntContractSession.Active != null) HuntContractSession.TryApplyKill(ev, false);
+        if (session.Active != null) session.TryApplyKill(ev, false);
     }
 
-    private static void OnBag(KillEvent ev)
+    private void OnBag(KillEvent ev)
     {
-        if (HuntContractSession.Active != null) HuntContractSession.TryApplyKill(ev, true);
+        if (session.Active != null) session.TryApplyKill(ev, true);
     }
 }

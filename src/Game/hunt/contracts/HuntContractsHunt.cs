@@ -11,38 +11,38 @@ namespace Fernwick.Game.Hunt.Contracts;
 public static class HuntContractsHunt
 {
     /// <summary>Every mode but the horde hunts and the duck hunt counts a reward session, a career mission's as one.</summary>
-    public static void OnHuntStarted(GameplayMode mode, int biomeId, string? landGuid, bool careerMission = false)
+    public static void OnHuntStarted(HuntSessionRewardTracker huntRewards, GameplayMode mode, int biomeId, string? landGuid, bool careerMission = false)
     {
         if (mode is GameplayMode.ZombieHunt or GameplayMode.TurkeyTime or GameplayMode.DuckHunt) return;
-        HuntSessionRewardTracker.BeginSession(biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture), landGuid, careerMission);
+        huntRewards.BeginSession(biomeId.ToString(System.Globalization.CultureInfo.InvariantCulture), landGuid, careerMission);
     }
 
     /// <summary>
     /// Adds the relay to the hunt's controller once and, in a free hunt that is no career level, resolves the
     /// snapshot from the active or quick-hunt contract at the career's highest season.
     /// </summary>
-    public static void OnPlayerSpawned(GameObject controller, GameplayMode mode, bool careerLevel, int highestSeason)
+    public static void OnPlayerSpawned(ActiveHuntDifficulty huntDifficulty, HuntContractSession contracts, GameObject controller, GameplayMode mode, bool careerLevel, int highestSeason)
     {
         if (controller.GetComponent<HuntContractProgressRelay>() == null) controller.AddComponent<HuntContractProgressRelay>();
         if (mode != GameplayMode.FreeHunt || careerLevel) return;
-        var contract = HuntContractSession.Active ?? GameState.quickHuntContract;
-        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.FreeHunt, contract, highestSeason);
+        var contract = contracts.Active ?? GameState.quickHuntContract;
+        huntDifficulty.ResolveAndSet(HuntContractSource.FreeHunt, contract, highestSeason);
     }
 
-    public static void OnLocalKill(bool headshot, World.HuntKillBooking? kill = null) => HuntSessionRewardTracker.RecordKill(headshot, false, kill);
+    public static void OnLocalKill(HuntSessionRewardTracker huntRewards, bool headshot, World.HuntKillBooking? kill = null) => huntRewards.RecordKill(headshot, false, kill);
 
     /// <summary>The tutorial left without its end of hunt: only the experience of its kill goes to the server.</summary>
-    public static void OnTutorialLeft()
+    public static void OnTutorialLeft(HuntSessionRewardTracker huntRewards, ActiveHuntDifficulty huntDifficulty, HuntContractSession contracts)
     {
-        HuntSessionRewardTracker.EndWithExperienceOnly("tutorial_kill");
-        HuntContractSession.Clear();
-        ActiveHuntDifficulty.Clear();
+        huntRewards.EndWithExperienceOnly("tutorial_kill");
+        contracts.Clear();
+        huntDifficulty.Clear();
     }
 
-    public static void OnHuntEnded()
+    public static void OnHuntEnded(HuntSessionRewardTracker huntRewards, ActiveHuntDifficulty huntDifficulty, HuntContractSession contracts)
     {
-        HuntSessionRewardTracker.TryFlushOnHuntEnd(null);
-        HuntContractSession.Clear();
-        ActiveHuntDifficulty.Clear();
+        huntRewards.TryFlushOnHuntEnd(null);
+        contracts.Clear();
+        huntDifficulty.Clear();
     }
 }

@@ -12,9 +12,9 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// Counts a hunt's kills and headshots and, at the hunt's end, asks the server for the hunt's one reward grant
 /// ("grantHuntSessionRewards"); a grant that cannot be delivered or is refused waits in the offline queue under the
 /// hunt's session id and is replayed after sign-in and at the menu's queue flush. The server decides the reward and
-/// applies one grant per session id.
+/// applies one grant per session id. The root builds one at boot: each game counts its own hunt.
 /// </summary>
-public static class HuntSessionRewardTracker
+public sealed class HuntSessionRewardTracker
 {
     public const string QueueType = "hunt_session_flush";
     public const long StalePendingTicks = 864000000000;
@@ -53,127 +53,129 @@ public static class HuntSessionRewardTracker
         public readonly GameChannel<Action<HuntKillCounted>> counted = new("hunt_kill_counted");
     }
 
-    private static State S => Of(GameServices.Current);
+    private readonly State run = new();
 
-    private static State Of(GameServices root) => root.GetOrAdd<State>();
+    // the contracts' world, clock and reward authority are read from the root at each use: tests and the hosted
+    // backend's start put their own answers on the root after the tracker is made
+    private readonly GameServices root;
+
+    public HuntSessionRewardTracker(GameServices root) => this.root = root;
+
+    private IContractWorld World => root.Get<IContractWorld>();
 
     /// <summary>
-    /// The kills the running hunt counts on <paramref name="root"/>, each with the hunt's session id: the session's
-    /// booking listens here and books them with the server, so the count does not call up into the session.
+    /// The kills the running hunt counts, each with the hunt's session id: the session's booking listens here and
+    /// books them with the server, so the count does not call up into the session.
     /// </summary>
-    public static GameChannel<Action<HuntKillCounted>> KillsCountedOn(GameServices root) => Of(root).counted;
+    public GameChannel<Action<HuntKillCounted>> KillsCounted => run.counted;
 
-    private static bool ServerOwned => IHuntRewardAuthority.Current.HuntRewardsServerOwned;
+    private bool ServerOwned => root.Get<IHuntRewardAuthority>().HuntRewardsServerOwned;
 
-    public static bool IsActive => S.active;
-    public static int Kills => S.kills;
-    public static int Headshots => S.headshots;
-    public static int PerfectShots => S.perfectShots;
-    public static int PendingHeliMoney => S.pendingHeliMoney;
-    public static int Xp => S.xp;
-    public static string HuntSessionId => S.huntSessionId;
-    public static string Biome => S.biome;
-    public static string LandGuid => S.landGuid;
+    public bool IsActive => run.active;
+    public int Kills => run.kills;
+    public int Headshots => run.headshots;
+    public int PerfectShots => run.perfectShots;
+    public int PendingHeliMoney => run.pendingHeliMoney;
+    public int Xp => run.xp;
+    public string HuntSessionId => run.huntSessionId;
+    public string Biome => run.biome;
+    public string LandGuid => run.landGuid;
 
     /// <summary>The hunt is a career mission: the server opens it as one, and pays the mission's rewards on it alone.</summary>
-    public static bool CareerMission => S.careerMission;
+    public bool CareerMission => run.careerMission;
 
     /// <summary>What the last hunt's grant came to ("accepted", "no_stats", a refusal's reason); none before the first.</summary>
-    public static string? LastGrantResult => S.lastGrantResult;
-    public static bool FlushInFlight => S.flushInFlight;
+    public string? LastGrantResult => run.lastGrantResult;
+    public bool FlushInFlight => run.flushInFlight;
 
-    private static long NowTicks => IContractClock.Current.UtcNow.Ticks;
+    private long NowTicks => root.Get<IContractClock>().UtcNow.Ticks;
 
     /// <summary>Starts counting a hunt. The biome is the land's biome id; the land guid travels under its own name.</summary>
-    public static void BeginSession(string? biomeId, string? landGuid = null, bool careerMission = false)
+    public void BeginSession(string? biomeId, string? landGuid = null, bool careerMission = false)
     {
         if (!ServerOwned) return;
-        var s = S;
-        s.kills = s.headshots = s.perfectShots = s.pendingHeliMoney = s.xp = s.localXp = 0;
-        s.sessionStartTicks = NowTicks;
-        s.biome = biomeId ?? "";
-        s.landGuid = landGuid ?? "";
-        s.careerMission = careerMission;
-        s.huntSessionId = Guid.NewGuid().ToString("N");
-        s.active = true;
-        var world = IContractWorld.Current;
-        world.OpenHuntSession(s.huntSessionId);
-        if (s.retryHooked) return;
-        s.retryHooked = true;
+        run.kills = run.headshots = run.perfectShots = run.pendingHeliMoney = run.xp = run.localXp = 0;
+        run.sessionStartTicks = NowTicks;
+        run.biome = biomeId ?? "";
+        run.landGuid = landGuid ?? "";
+        run.careerMission = careerMission;
+        run.huntSessionId = Guid.NewGuid().ToString("N");
+        run.active = true;
+        var world = World;
+        world.OpenHuntSession(run.huntSessionId);
+        if (run.retryHooked) return;
+        run.retryHooked = true;
         world.SubscribeSignedIn(RetryPendingFlushes);
     }
 
-    public static void RecordKill(bool wasHeadshot, bool wasPerfect, HuntKillBooking? kill = null)
+    public void RecordKill(bool wasHeadshot, bool wasPerfect, HuntKillBooking? kill = null)
     {
-        var s = S;
-        if (!s.active) return;
-        s.kills++;
-        if (wasHeadshot) s.headshots++;
-        if (wasPerfect) s.perfectShots++;
-        s.counted.Raise?.Invoke(new HuntKillCounted(s.huntSessionId, wasHeadshot, kill));
+        if (!run.active) return;
+        run.kills++;
+        if (wasHeadshot) run.headshots++;
+        if (wasPerfect) run.perfectShots++;
+        run.counted.Raise?.Invoke(new HuntKillCounted(run.huntSessionId, wasHeadshot, kill));
     }
 
     /// <summary>
     /// Experience a kill or a headshot of the hunt granted on the device (the raw amount and what the device added):
     /// it rides on the hunt's grant, and is held over the server's total until the server has paid it.
     /// </summary>
-    public static void RecordXp(int rawXp, int localXp)
+    public void RecordXp(int rawXp, int localXp)
     {
-        var s = S;
-        if (!s.active || rawXp < 1 || localXp < 1) return;
-        s.xp = (int)Math.Min(int.MaxValue, (long)s.xp + rawXp);
-        s.localXp = (int)Math.Min(int.MaxValue, (long)s.localXp + localXp);
-        PendingServerExperience.Hold(s.huntSessionId, localXp);
+        if (!run.active || rawXp < 1 || localXp < 1) return;
+        run.xp = (int)Math.Min(int.MaxValue, (long)run.xp + rawXp);
+        run.localXp = (int)Math.Min(int.MaxValue, (long)run.localXp + localXp);
+        PendingServerExperience.Hold(run.huntSessionId, localXp);
     }
 
-    public static void RecordHeliKillSale(int amount)
+    public void RecordHeliKillSale(int amount)
     {
-        if (S.active && amount >= 1) S.pendingHeliMoney += amount;
+        if (run.active && amount >= 1) run.pendingHeliMoney += amount;
     }
 
     /// <summary>
     /// True for heli-hunt sales while the server owns hunt rewards: they reach the server with the hunt's grant as
     /// its pending heli money. Every other sale is its own credit grant, priced by the server.
     /// </summary>
-    public static bool ShouldSuppressLocalCurrency(string? reason) => ServerOwned && reason == "heli_hunt_animal_sold";
+    public bool ShouldSuppressLocalCurrency(string? reason) => ServerOwned && reason == "heli_hunt_animal_sold";
 
     private static bool NoStats(int kills, int headshots, int perfect, int heliMoney) => kills < 1 && headshots < 1 && perfect < 1 && heliMoney < 1;
 
-    private static int DurationSince(long startTicks) =>
+    private int DurationSince(long startTicks) =>
         Math.Max(MinimumDurationSeconds, (int)Math.Floor((NowTicks - startTicks) / (double)TimeSpan.TicksPerSecond));
 
-    public static void TryFlushOnHuntEnd(Action? onComplete)
+    public void TryFlushOnHuntEnd(Action? onComplete)
     {
-        var s = S;
-        if (!s.active || NoStats(s.kills, s.headshots, s.perfectShots, s.pendingHeliMoney))
+        if (!run.active || NoStats(run.kills, run.headshots, run.perfectShots, run.pendingHeliMoney))
         {
-            PendingServerExperience.Release(s.huntSessionId);
+            PendingServerExperience.Release(run.huntSessionId);
             EmitHuntSessionSummary("no_stats", ServerOwned, true);
             ResetSession();
             onComplete?.Invoke();
             return;
         }
-        var world = IContractWorld.Current;
-        if (s.flushInFlight || !world.GrantBackendAvailable)
+        var world = World;
+        if (run.flushInFlight || !world.GrantBackendAvailable)
         {
             // a replay still waiting for its answer holds the grant line: this hunt waits in the queue behind it
-            var reason = s.flushInFlight ? "replay_in_flight" : "backend_unavailable";
-            PersistPendingFlush(reason, s.huntSessionId, -1, 0, 0, 0, s.biome);
+            var reason = run.flushInFlight ? "replay_in_flight" : "backend_unavailable";
+            PersistPendingFlush(reason, run.huntSessionId, -1, 0, 0, 0, run.biome);
             EmitHuntSessionSummary(reason, true, false);
             ResetSession();
             onComplete?.Invoke();
             return;
         }
-        var id = s.huntSessionId;
-        int kills = s.kills, headshots = s.headshots, perfect = s.perfectShots, heli = s.pendingHeliMoney, xp = s.xp, localXp = s.localXp;
-        var biome = s.biome;
-        var land = s.landGuid;
-        var duration = DurationSince(s.sessionStartTicks);
-        s.flushInFlight = true;
+        var id = run.huntSessionId;
+        int kills = run.kills, headshots = run.headshots, perfect = run.perfectShots, heli = run.pendingHeliMoney, xp = run.xp, localXp = run.localXp;
+        var biome = run.biome;
+        var land = run.landGuid;
+        var duration = DurationSince(run.sessionStartTicks);
+        run.flushInFlight = true;
         SentryLogger.Info(Category, "flush_started", SentryLogger.D("huntSessionId", id, "killCount", Num(kills)));
         world.RequestHuntSessionRewards(kills, headshots, perfect, duration, biome, id, heli, land, xp, answer =>
         {
-            S.flushInFlight = false;
+            run.flushInFlight = false;
             if (answer is { success: true, accepted: true })
             {
                 OfflineClientOperationQueue.MarkCompleteByDedupeKey(id);
@@ -198,39 +200,37 @@ public static class HuntSessionRewardTracker
     /// Ends a hunt that pays no hunt grant (the tutorial, whose sale pays nothing): the experience its kills earned
     /// still reaches the server, as the run's experience tied to the kills the server booked in it.
     /// </summary>
-    public static void EndWithExperienceOnly(string reason)
+    public void EndWithExperienceOnly(string reason)
     {
-        var s = S;
-        if (s.active && s.xp > 0)
+        if (run.active && run.xp > 0)
         {
-            var id = s.huntSessionId;
-            int xp = s.xp, localXp = s.localXp;
+            var id = run.huntSessionId;
+            int xp = run.xp, localXp = run.localXp;
             PendingServerExperience.Release(id);
             ResetSession();
             RunExperienceGrant.Award(id, xp, reason, localXp);
             return;
         }
-        PendingServerExperience.Release(s.huntSessionId);
+        PendingServerExperience.Release(run.huntSessionId);
         ResetSession();
     }
 
     /// <summary>Queues a hunt's grant once per session id; kills −1 stands for the live session.</summary>
-    public static void PersistPendingFlush(string reason, string? sessionId, int kills, int headshots, int perfectShots, int durationSeconds, string? biome,
+    public void PersistPendingFlush(string reason, string? sessionId, int kills, int headshots, int perfectShots, int durationSeconds, string? biome,
         int pendingHeliMoney = 0, string? landGuid = null, int xp = 0, int localXp = 0)
     {
-        var s = S;
         if (kills == -1)
         {
-            xp = s.xp;
-            localXp = s.localXp;
-            kills = s.kills;
-            headshots = s.headshots;
-            perfectShots = s.perfectShots;
-            pendingHeliMoney = s.pendingHeliMoney;
-            biome = s.biome;
-            landGuid = s.landGuid;
-            sessionId = s.huntSessionId;
-            durationSeconds = DurationSince(s.sessionStartTicks);
+            xp = run.xp;
+            localXp = run.localXp;
+            kills = run.kills;
+            headshots = run.headshots;
+            perfectShots = run.perfectShots;
+            pendingHeliMoney = run.pendingHeliMoney;
+            biome = run.biome;
+            landGuid = run.landGuid;
+            sessionId = run.huntSessionId;
+            durationSeconds = DurationSince(run.sessionStartTicks);
         }
         if (NoStats(kills, headshots, perfectShots, pendingHeliMoney)) return;
         var payload = new PendingHuntStatsPayload
@@ -258,13 +258,13 @@ public static class HuntSessionRewardTracker
     /// Sends one queued grant. The least-tried usable one goes first, so one the server keeps refusing does not hold
     /// the others back; after <see cref="MaxReplayAttempts"/> refusals it is dropped with its last refusal logged.
     /// </summary>
-    public static void RetryPendingFlushes()
+    public void RetryPendingFlushes()
     {
         ContractClaimExperience.RetryPending();
         CodexMilestoneGrant.RetryPending();
         RunExperienceGrant.RetryPending();
-        var world = IContractWorld.Current;
-        if (!ServerOwned || S.flushInFlight || !world.GrantBackendAvailable) return;
+        var world = World;
+        if (!ServerOwned || run.flushInFlight || !world.GrantBackendAvailable) return;
         QueuedOperation? pick = null;
         PendingHuntStatsPayload? payload = null;
         foreach (var op in OfflineClientOperationQueue.Snapshot())
@@ -295,13 +295,13 @@ public static class HuntSessionRewardTracker
         if (pick == null || payload == null) return;
         var data = SentryLogger.D("huntSessionId", payload.huntSessionId, "killCount", Num(payload.kills));
         if (NowTicks - payload.createdAtTicks > StalePendingTicks) SentryLogger.Warn(Category, "flush_pending_stale", data);
-        S.flushInFlight = true;
+        run.flushInFlight = true;
         SentryLogger.Info(Category, "flush_retry", data);
         var opId = pick.id;
         world.RequestHuntSessionRewards(payload.kills, payload.headshots, payload.perfectShots, Math.Max(payload.durationSeconds, MinimumDurationSeconds),
             payload.biome ?? "", payload.huntSessionId, payload.pendingHeliMoney, payload.landGuid ?? "", payload.xp, answer =>
             {
-                S.flushInFlight = false;
+                run.flushInFlight = false;
                 if (answer is { success: true, accepted: true })
                 {
                     OfflineClientOperationQueue.MarkComplete(opId);
@@ -314,29 +314,27 @@ public static class HuntSessionRewardTracker
             });
     }
 
-    public static void ResetSession()
+    public void ResetSession()
     {
-        var s = S;
-        s.sessionStartTicks = 0;
-        s.kills = s.headshots = s.perfectShots = s.pendingHeliMoney = s.xp = s.localXp = 0;
-        s.biome = s.huntSessionId = s.landGuid = "";
-        s.active = false;
+        run.sessionStartTicks = 0;
+        run.kills = run.headshots = run.perfectShots = run.pendingHeliMoney = run.xp = run.localXp = 0;
+        run.biome = run.huntSessionId = run.landGuid = "";
+        run.active = false;
     }
 
-    public static void EmitHuntSessionSummary(string? grantResult, bool serverAuthority, bool allowEmpty)
+    public void EmitHuntSessionSummary(string? grantResult, bool serverAuthority, bool allowEmpty)
     {
-        var s = S;
-        s.lastGrantResult = grantResult;
-        if (!allowEmpty && !s.active && NoStats(s.kills, s.headshots, s.perfectShots, 0)) return;
-        var duration = s.sessionStartTicks > 0 ? DurationSince(s.sessionStartTicks) : 0;
+        run.lastGrantResult = grantResult;
+        if (!allowEmpty && !run.active && NoStats(run.kills, run.headshots, run.perfectShots, 0)) return;
+        var duration = run.sessionStartTicks > 0 ? DurationSince(run.sessionStartTicks) : 0;
         AnalyticsController.SendSimpleEvent("huntSessionSummary", new Dictionary<string, string>
         {
-            ["huntSessionId"] = s.huntSessionId ?? "",
-            ["kills"] = Num(s.kills),
-            ["headshots"] = Num(s.headshots),
-            ["perfectShots"] = Num(s.perfectShots),
+            ["huntSessionId"] = run.huntSessionId ?? "",
+            ["kills"] = Num(run.kills),
+            ["headshots"] = Num(run.headshots),
+            ["perfectShots"] = Num(run.perfectShots),
             ["durationSeconds"] = Num(duration),
-            ["biome"] = s.biome ?? "",
+            ["biome"] = run.biome ?? "",
             ["grantResult"] = grantResult ?? "",
             ["serverAuthority"] = serverAuthority ? "true" : "false",
         });

@@ -26,6 +26,8 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
+    [FromRoot] private HuntContractSession contracts = null!;
     public const string BestScorePrefsKey = "DuckHuntBestScore";
     public const float MultiKillWindowSeconds = 0.12f;
     public const string DefaultLoanShotgun = "Remington870";
@@ -148,9 +150,9 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         if (herds.Held is { } animals) animals.oneShotKills = true;
         if (HuntContractConverter.FromDuckHunt() is { } contract)
         {
-            HuntContractSession.SetActive(contract);
+            contracts.SetActive(contract);
             // the career's season being played sets the difficulty's season (none without a career)
-            ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, specialHunts.PlayedSeason);
+            huntDifficulty.ResolveAndSet(contract.source, contract, specialHunts.PlayedSeason);
         }
         Unhook();
         hunter = hunters.Held;
@@ -299,7 +301,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         if (!activeWaveDucks.Remove(killInfo.animalGuid)) return;
         ducksKilled++;
         specialHunts.BookRunKill(runId, false, killInfo);
-        if (HuntContractSession.Active is { } contract) contract.progressMain = ducksKilled;
+        if (contracts.Active is { } contract) contract.progressMain = ducksKilled;
         var profile = duckProfiles.TryGetValue(killInfo.animalGuid, out var p) ? p : DuckHuntScoring.ProfileFor(DuckHuntBirdKind.Normal);
         duckProfiles.Remove(killInfo.animalGuid);
         var previous = combo.multiplier;
@@ -469,8 +471,8 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     {
         DestroyTimeTargets();
         if (deerStand != null && Alive(deerStand)) Destroy(deerStand.gameObject);
-        ActiveHuntDifficulty.Clear();
-        HuntContractSession.Clear();
+        huntDifficulty.Clear();
+        contracts.Clear();
         specialHunts.ReturnToFarm();
     }
 

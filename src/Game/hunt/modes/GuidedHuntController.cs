@@ -134,8 +134,8 @@ public sealed class GuidedHuntController : IGuidedHunt
         ChangeGuidedHuntStage(GuidedHuntStage.MoveToAnimalArea, false);
         contract = HuntContractConverter.FromGuidedHunt(t.targetAnimalInfo?.animalGuid, t.reward, t.GetDescription());
         if (contract == null) return;
-        HuntContractSession.SetActive(contract);
-        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Guided, contract, Host.HighestSeason);
+        root.Get<HuntContractSession>().SetActive(contract);
+        root.Get<ActiveHuntDifficulty>().ResolveAndSet(HuntContractSource.Guided, contract, Host.HighestSeason);
     }
 
     /// <summary>The hunt is over: the next guided hunt draws a task of its own.</summary>
@@ -197,7 +197,7 @@ public sealed class GuidedHuntController : IGuidedHunt
         if (!Fulfils(speciesGuid) || task == null) return;
         rewardPaid = true;
         task.isCompleted = true;
-        if (HuntContractSession.Active is { } active)
+        if (root.Get<HuntContractSession>().Active is { } active)
         {
             active.progressMain = 1;
             active.completionMain = true;

@@ -24,6 +24,8 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
+    [FromRoot] private HuntContractSession contracts = null!;
     [FromRoot] private MissionResources? authoredMission = null; // the boot's authored settings
     public const float FirstShotWaitSeconds = 10, TickBelowSeconds = 10;
     public const int XpPerKill = 5, MinXp = 10, MaxXp = 75;
@@ -106,7 +108,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         secondsLeft = (int)MathF.Floor(timeLeft);
         if (herds.Held is { } manager) manager.oneShotKills = true;
         contract = HuntContractConverter.FromHeliHunt(1);
-        if (contract != null) HuntContractSession.SetActive(contract);
+        if (contract != null) contracts.SetActive(contract);
         var host = specialHunts;
         helicopter ??= CreateHelicopter();
         var height = Mission.flyHeightAboveGround;
@@ -119,7 +121,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
         else helicopter.gameObject.SetActive(true);
         hunter?.motion.TakeSeatIn(helicopter);
         ChangeState(HeliHuntState.WaitingForFirstShot);
-        if (contract != null) ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, host.PlayedSeason);
+        if (contract != null) huntDifficulty.ResolveAndSet(contract.source, contract, host.PlayedSeason);
     }
 
     public override void Update() => Tick(Time.deltaTime);
@@ -200,7 +202,7 @@ public sealed class HeliHuntController : RootBehaviour<HeliHuntController>, IHel
     {
         if (killInfo == null || huntSummary == null) return;
         huntSummary.killInfos.Add(killInfo);
-        if (byLocalPlayer && HuntContractSession.Active is { } active) active.progressMain = huntSummary.killInfos.Count;
+        if (byLocalPlayer && contracts.Active is { } active) active.progressMain = huntSummary.killInfos.Count;
     }
 
     private void OnSummary()

@@ -17,6 +17,8 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
 {
     [FromRoot] private IStandnShootCareer standnShootCareer = null!;
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
+    [FromRoot] private ActiveBossHunt bossHunt = null!;
     // where the server keeps the wallet, a kill sells at the price its booking fixed, not the device's own figure
     [FromRoot] private BookedKillPrices? bookedPrices = null;
     public int levelDurationMinutes = 3;
@@ -93,7 +95,7 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
             var firstTime = !career.FinaleGranted(s);
             career.MarkBonusLevelFinished(s);
             var duration = bossStartedRealTime > 0 ? MathF.Max(0, realTime() - bossStartedRealTime) : 0;
-            if (ActiveBossHunt.Current is { } boss)
+            if (bossHunt.Current is { } boss)
             {
                 var target = boss.mainObjective?.amount ?? 0;
                 var succeeded = animalsKilled >= target;
@@ -112,8 +114,8 @@ public sealed class StandnShootController : RootBehaviour<StandnShootController>
                     "kills", animalsKilled.ToString(CultureInfo.InvariantCulture), "target", target.ToString(CultureInfo.InvariantCulture),
                     "succeeded", succeeded ? "True" : "False", "duration_s", duration.ToString("F1", CultureInfo.InvariantCulture),
                     "first_time", firstTime ? "True" : "False", "predicted_win", boss.predictedWinProbability.ToString("F2", CultureInfo.InvariantCulture)));
-                ActiveBossHunt.Clear();
-                ActiveHuntDifficulty.Clear();
+                bossHunt.Clear();
+                huntDifficulty.Clear();
             }
         }
         career.LeaveForFarm();

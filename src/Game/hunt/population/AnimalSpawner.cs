@@ -19,6 +19,8 @@ public sealed class AnimalSpawner : ISpawnTraits
     /// </summary>
     public interface IHost : IAnimalBodies
     {
+        /// <summary>The season and species difficulty tables, with the remote tuning over them.</summary>
+        DifficultyScaling Difficulty { get; }
         IPopulationHunt? Hunt { get; }
         IPopulationRoom Room { get; }
         GameplayMode? Mode { get; }
@@ -147,7 +149,7 @@ public sealed class AnimalSpawner : ISpawnTraits
         }
         else if (m.IsCareerLevel)
         {
-            spawnRequest.customConfig.sensesMultiplier *= DifficultyScaling.GetSensesMultiplier(season);
+            spawnRequest.customConfig.sensesMultiplier *= m.Difficulty.GetSensesMultiplier(season);
             ApplyVariantScaling(spawnRequest, info);
         }
         animal.info = info;

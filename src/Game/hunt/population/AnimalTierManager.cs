@@ -108,7 +108,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         activeLinks.Clear();
         flightWake.Clear();
         tierCheckTimer = 0;
-        spawnReadyTime = Time.time + DifficultyScaling.GetSpawnDelay(manager.Season);
+        spawnReadyTime = Time.time + manager.Difficulty.GetSpawnDelay(manager.Season);
         openingWavePending = true;
         initialized = true;
         SentryLogger.Info("ANIMALS", "tier_init", SentryLogger.D("dormant", seededAnimals.Count.ToString(CultureInfo.InvariantCulture)));
@@ -417,7 +417,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
         var now = Time.time;
         var record = dormantAnimals.FirstOrDefault(d => !d.alive && d.deathTime >= 0 && now - d.deathTime >= EffectiveReplenishDelay);
         if (record == null || animalsManager?.terrain is not { } terrain) return;
-        var p = MapAnimalSeeder.FindPositionInSpawnBand(terrain, playerPos, CurrentSeasonIndex(), animalsManager.raycastMask, animalsManager.maxSpawnSlope)
+        var p = MapAnimalSeeder.FindPositionInSpawnBand(animalsManager.Difficulty, terrain, playerPos, CurrentSeasonIndex(), animalsManager.raycastMask, animalsManager.maxSpawnSlope)
             ?? MapAnimalSeeder.FindFarthestPointFromPlayer(terrain, playerPos);
         p.Y = terrain.SampleHeight(p);
         record.position = p;

@@ -20,6 +20,8 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegistry
 {
+    [FromRoot] private DifficultyScaling difficulty = null!;
+
     protected override bool OneLiveCopy => true;
 
     /// <summary>Scare tuning with its built-in defaults, used when remote tuning offers none.</summary>
@@ -127,6 +129,7 @@ public sealed class AnimalsManager : RootBehaviour<AnimalsManager>, IAnimalRegis
     public GameplayMode? Mode => Hunt?.Mode;
     public bool IsCareerLevel => Hunt?.IsCareerLevel == true;
     public int Season => Math.Max(Hunt?.SeasonId ?? 0, 0);
+    public DifficultyScaling Difficulty => difficulty;
     public Terrain? terrain => Hunt?.Terrain ?? Terrain.activeTerrain;
     /// <summary>The local hunter's first-person controller, kept from his spawn.</summary>
     public ILocalFpsController? cachedLocalFpsController;

@@ -22,7 +22,7 @@ public sealed class BirdCrossings
     {
         yield return m.SpawnPoolSteps();
         if (lists.allBirds.Count == 0) yield break;
-        var delay = DifficultyScaling.GetSpawnDelay(m.Season);
+        var delay = m.Difficulty.GetSpawnDelay(m.Season);
         if (delay > 0) yield return new WaitForSeconds(delay);
         // one wait while the interval stands: a new one each crossing is garbage in that frame
         WaitForSeconds? wait = null;

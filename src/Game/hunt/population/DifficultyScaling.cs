@@ -6,9 +6,13 @@ namespace Fernwick.Game.Hunt.Population;
 /// The per-season and per-species difficulty numbers: senses, health, flee, map counts, spawn bands and delays by
 /// season index (0..8, clamped), and distress radius, flee time and fear per shot by species name and level. Each
 /// answer takes the first source with a usable value: remote tuning, the species tuning asset, the built-in table.
+/// The root builds one on its remote difficulty at boot; <see cref="BuiltIn"/> answers from the tables alone.
 /// </summary>
-public static class DifficultyScaling
+public sealed class DifficultyScaling(IRemoteDifficulty? remoteDifficulty)
 {
+    /// <summary>The built-in tables with no remote tuning over them.</summary>
+    public static readonly DifficultyScaling BuiltIn = new(null);
+
     public const int MaxHandCraftedSeason = 8;
 
     private static readonly float[] sensesMultipliers = { 1.0f, 1.0f, 1.15f, 1.3f, 1.45f, 1.6f, 1.75f, 1.9f, 2.05f };
@@ -46,69 +50,69 @@ public static class DifficultyScaling
 
     public static float[] PickArray(float[]? remote, float[] local) => remote is { Length: > 0 } ? remote : local;
 
-    private static float Season(string remoteName, float[] local, int seasonIndex) =>
-        Get(PickArray(IRemoteDifficulty.Current.SeasonArray(remoteName), local), seasonIndex);
+    private float Season(string remoteName, float[] local, int seasonIndex) =>
+        Get(PickArray(remoteDifficulty?.SeasonArray(remoteName), local), seasonIndex);
 
-    public static float GetSensesMultiplier(int seasonIndex) => Season("sensesMultipliers", sensesMultipliers, seasonIndex);
-    public static float GetHealthBonus(int seasonIndex) => Season("healthBonuses", healthBonuses, seasonIndex);
-    public static float GetBodyMortalityMultiplier(int seasonIndex) => Season("bodyMortMults", bodyMortMults, seasonIndex);
-    public static float GetFleeMultiplier(int seasonIndex) => Season("fleeMults", fleeMults, seasonIndex);
-    public static float GetScareRadius(int seasonIndex) => Season("scareRadii", scareRadii, seasonIndex);
-    public static int GetMapAnimalCount(int seasonIndex) => (int)Season("mapAnimalCounts", mapAnimalCountsFloat, seasonIndex);
-    public static float GetSpawnCoefficient(int seasonIndex) => Season("spawnCoeffs", spawnCoeffs, seasonIndex);
-    public static float GetSpawnMinDistance(int seasonIndex) => Season("spawnMinDistances", spawnMinDistances, seasonIndex);
-    public static float GetSpawnMaxDistance(int seasonIndex) => MathF.Max(GetSpawnMinDistance(seasonIndex), Season("spawnMaxDistances", spawnMaxDistances, seasonIndex));
-    public static float GetSpawnExclusion(int seasonIndex) => Math.Clamp(Season("spawnExclusions", spawnExclusions, seasonIndex), 0, GetSpawnMaxDistance(seasonIndex));
-    public static float GetSpawnDelay(int seasonIndex) => MathF.Max(0, Season("spawnDelays", spawnDelays, seasonIndex));
+    public float GetSensesMultiplier(int seasonIndex) => Season("sensesMultipliers", sensesMultipliers, seasonIndex);
+    public float GetHealthBonus(int seasonIndex) => Season("healthBonuses", healthBonuses, seasonIndex);
+    public float GetBodyMortalityMultiplier(int seasonIndex) => Season("bodyMortMults", bodyMortMults, seasonIndex);
+    public float GetFleeMultiplier(int seasonIndex) => Season("fleeMults", fleeMults, seasonIndex);
+    public float GetScareRadius(int seasonIndex) => Season("scareRadii", scareRadii, seasonIndex);
+    public int GetMapAnimalCount(int seasonIndex) => (int)Season("mapAnimalCounts", mapAnimalCountsFloat, seasonIndex);
+    public float GetSpawnCoefficient(int seasonIndex) => Season("spawnCoeffs", spawnCoeffs, seasonIndex);
+    public float GetSpawnMinDistance(int seasonIndex) => Season("spawnMinDistances", spawnMinDistances, seasonIndex);
+    public float GetSpawnMaxDistance(int seasonIndex) => MathF.Max(GetSpawnMinDistance(seasonIndex), Season("spawnMaxDistances", spawnMaxDistances, seasonIndex));
+    public float GetSpawnExclusion(int seasonIndex) => Math.Clamp(Season("spawnExclusions", spawnExclusions, seasonIndex), 0, GetSpawnMaxDistance(seasonIndex));
+    public float GetSpawnDelay(int seasonIndex) => MathF.Max(0, Season("spawnDelays", spawnDelays, seasonIndex));
 
-    public static float GetHawkEyeRechargeTime(int seasonIndex)
+    public float GetHawkEyeRechargeTime(int seasonIndex)
     {
-        var remote = IRemoteDifficulty.Current;
+        var remote = remoteDifficulty;
         var arr = remote?.SeasonArray("hawkEyeRechargeSeconds") is { Length: > 0 } a ? a
             : remote?.SeasonArray("hawkEyeRecharge") is { Length: > 0 } b ? b : hawkEyeRechargeSeconds;
         return Get(arr, seasonIndex);
     }
 
-    public static float GetAnimalDistressRadius(AnimalInfo? info) => GetAnimalDistressRadius(info, info?.animalName, 0);
-    public static float GetAnimalDistressRadius(AnimalInfo? info, int level) => GetAnimalDistressRadius(info, info?.animalName, level);
-    public static float GetAnimalDistressRadius(string? animalName) => GetAnimalDistressRadius(null, animalName, 0);
-    public static float GetAnimalDistressRadius(AnimalInfo? info, string? animalName, int level) =>
+    public float GetAnimalDistressRadius(AnimalInfo? info) => GetAnimalDistressRadius(info, info?.animalName, 0);
+    public float GetAnimalDistressRadius(AnimalInfo? info, int level) => GetAnimalDistressRadius(info, info?.animalName, level);
+    public float GetAnimalDistressRadius(string? animalName) => GetAnimalDistressRadius(null, animalName, 0);
+    public float GetAnimalDistressRadius(AnimalInfo? info, string? animalName, int level) =>
         Species(info, animalName, level, "distressRadius", t => t.distressRadius, animalDistressRadii, DefaultDistressRadius);
 
-    public static float GetMinFleeTime(AnimalInfo? info) => GetMinFleeTime(info, info?.animalName, 0);
-    public static float GetMinFleeTime(AnimalInfo? info, int level) => GetMinFleeTime(info, info?.animalName, level);
-    public static float GetMinFleeTime(string? animalName) => GetMinFleeTime(null, animalName, 0);
-    public static float GetMinFleeTime(AnimalInfo? info, string? animalName, int level) =>
+    public float GetMinFleeTime(AnimalInfo? info) => GetMinFleeTime(info, info?.animalName, 0);
+    public float GetMinFleeTime(AnimalInfo? info, int level) => GetMinFleeTime(info, info?.animalName, level);
+    public float GetMinFleeTime(string? animalName) => GetMinFleeTime(null, animalName, 0);
+    public float GetMinFleeTime(AnimalInfo? info, string? animalName, int level) =>
         Species(info, animalName, level, "minFleeTime", t => t.minFleeTime, animalMinFleeTime, DefaultMinFleeTime);
 
-    public static float GetFearPerShot(AnimalInfo? info) => GetFearPerShot(info, info?.animalName, 0);
-    public static float GetFearPerShot(AnimalInfo? info, int level) => GetFearPerShot(info, info?.animalName, level);
-    public static float GetFearPerShot(string? animalName) => GetFearPerShot(null, animalName, 0);
-    public static float GetFearPerShot(AnimalInfo? info, string? animalName, int level) =>
+    public float GetFearPerShot(AnimalInfo? info) => GetFearPerShot(info, info?.animalName, 0);
+    public float GetFearPerShot(AnimalInfo? info, int level) => GetFearPerShot(info, info?.animalName, level);
+    public float GetFearPerShot(string? animalName) => GetFearPerShot(null, animalName, 0);
+    public float GetFearPerShot(AnimalInfo? info, string? animalName, int level) =>
         Species(info, animalName, level, "fearPerShot", t => t.fearPerShot, animalFearPerShot, DefaultFearPerShot);
 
-    public static bool TryCatalogDistress(AnimalInfo? info, int level, out float value) => TryCatalog(info, level, "distressRadius", out value);
-    public static bool TryCatalogFleeTime(AnimalInfo? info, int level, out float value) => TryCatalog(info, level, "minFleeTime", out value);
-    public static bool TryCatalogFear(AnimalInfo? info, int level, out float value) => TryCatalog(info, level, "fearPerShot", out value);
+    public bool TryCatalogDistress(AnimalInfo? info, int level, out float value) => TryCatalog(info, level, "distressRadius", out value);
+    public bool TryCatalogFleeTime(AnimalInfo? info, int level, out float value) => TryCatalog(info, level, "minFleeTime", out value);
+    public bool TryCatalogFear(AnimalInfo? info, int level, out float value) => TryCatalog(info, level, "fearPerShot", out value);
 
-    private static bool TryCatalog(AnimalInfo? info, int level, string field, out float value)
+    private bool TryCatalog(AnimalInfo? info, int level, string field, out float value)
     {
         value = 0;
-        if (info == null || IRemoteDifficulty.Current is not { } remote) return false;
+        if (info == null || remoteDifficulty is not { } remote) return false;
         var v = remote.CatalogBehavior(info.animalGuid, level, field);
         if (v <= 0) return false;
         value = v;
         return true;
     }
 
-    private static float Species(AnimalInfo? info, string? animalName, int level, string field, Func<AnimalTuningConfig, float> fromAsset,
+    private float Species(AnimalInfo? info, string? animalName, int level, string field, Func<AnimalTuningConfig, float> fromAsset,
         (string Key, float Value)[] table, float fallback)
     {
         if (level > 0 && TryCatalog(info, level, field, out var catalog)) return catalog;
         if (string.IsNullOrEmpty(animalName) && info == null) return fallback;
         // species names compare in the invariant culture: a Turkish-culture device must still find "WILD TURKEY"
         var upper = info != null && animalName == info.animalName ? info.UpperName : (animalName ?? "").ToUpperInvariant();
-        if (upper.Length > 0 && IRemoteDifficulty.Current is { } remote && remote.AnimalFloat(upper, field) is var r && r > 0) return r;
+        if (upper.Length > 0 && remoteDifficulty is { } remote && remote.AnimalFloat(upper, field) is var r && r > 0) return r;
         var asset = AnimalTuningConfig.TryGet(info) ?? AnimalTuningConfig.FindForUpperName(upper);
         if (asset != null && fromAsset(asset) > 0) return fromAsset(asset);
         return LookupUpper(table, upper, fallback);

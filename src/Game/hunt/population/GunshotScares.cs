@@ -21,13 +21,17 @@ public sealed class GunshotScares
     private readonly List<AnimalStartle> due = new();
 
     private readonly AnimalNeighbours? neighbours;
+    // how much fear a shot puts into each species, by its level
+    private readonly DifficultyScaling difficulty;
 
     /// <param name="alive">The manager's living animals (read, never changed).</param>
     /// <param name="tuning">The scare tuning in force.</param>
     /// <param name="tiers">The tier manager of the land, when it has one.</param>
     /// <param name="neighbours">The same animals by where they stand; none: an impact walks the living list.</param>
-    public GunshotScares(IReadOnlyList<AnimalController> alive, Func<ScareTuning> tuning, Func<AnimalTierManager?> tiers, AnimalNeighbours? neighbours = null)
+    public GunshotScares(IReadOnlyList<AnimalController> alive, Func<ScareTuning> tuning, Func<AnimalTierManager?> tiers, DifficultyScaling difficulty,
+        AnimalNeighbours? neighbours = null)
     {
+        this.difficulty = difficulty;
         this.alive = alive;
         this.neighbours = neighbours;
         this.tuning = tuning;
@@ -102,7 +106,7 @@ public sealed class GunshotScares
                 {
                     a.PromoteToFullAiTierIfAllowed();
                     if (fromGunshot && a.state != AnimalState.RunningAway)
-                        ScheduleStartle(a, AnimalStartleKind.Alert, DifficultyScaling.GetFearPerShot(a.info, a.customConfig.level));
+                        ScheduleStartle(a, AnimalStartleKind.Alert, difficulty.GetFearPerShot(a.info, a.customConfig.level));
                     alerted++;
                 }
             }
@@ -175,7 +179,7 @@ public sealed class GunshotScares
         }
         else
         {
-            ScheduleStartle(animal, AnimalStartleKind.Alert, DifficultyScaling.GetFearPerShot(animal.info, animal.customConfig.level));
+            ScheduleStartle(animal, AnimalStartleKind.Alert, difficulty.GetFearPerShot(animal.info, animal.customConfig.level));
             AnimalTierManager.alertedCount++;
         }
     }

@@ -63,14 +63,14 @@ public interface IPopulationHunt
     /// <summary>The hunt runs under a contract's unified difficulty.</summary>
     bool UnifiedDifficultyActive => false;
 
-    /// <summary>The senses multiplier of the running hunt's difficulty, else the season table's.</summary>
-    float DifficultySensesMultiplier(int season) => DifficultyScaling.GetSensesMultiplier(season);
+    /// <summary>The senses multiplier of the running hunt's difficulty, else the built-in season table's.</summary>
+    float DifficultySensesMultiplier(int season) => DifficultyScaling.BuiltIn.GetSensesMultiplier(season);
 
-    /// <summary>How many animals a seeded map holds under the running hunt's difficulty, else the season table's.</summary>
-    int DifficultyMapAnimalCount(int season) => DifficultyScaling.GetMapAnimalCount(season);
+    /// <summary>How many animals a seeded map holds under the running hunt's difficulty, else the built-in season table's.</summary>
+    int DifficultyMapAnimalCount(int season) => DifficultyScaling.BuiltIn.GetMapAnimalCount(season);
 
-    /// <summary>The running hunt's difficulty spawn coefficient (logged by the seeder), else the season table's.</summary>
-    float DifficultySpawnCoefficientFor(int season) => DifficultyScaling.GetSpawnCoefficient(season);
+    /// <summary>The running hunt's difficulty spawn coefficient (logged by the seeder), else the built-in season table's.</summary>
+    float DifficultySpawnCoefficientFor(int season) => DifficultyScaling.BuiltIn.GetSpawnCoefficient(season);
 
     /// <summary>
     /// The career level's narrowing of the land species (its allowed species, or those its recommended calibre suits,

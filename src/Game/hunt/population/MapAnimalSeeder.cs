@@ -30,11 +30,11 @@ public static class MapAnimalSeeder
         return goalAmount > 0 && goalAmount > floor ? goalAmount : floor;
     }
 
-    public static SpawnBand ResolveSpawnBand(int seasonIndex, CareerSpawnOverride? o = null)
+    public static SpawnBand ResolveSpawnBand(DifficultyScaling difficulty, int seasonIndex, CareerSpawnOverride? o = null)
     {
-        var min = DifficultyScaling.GetSpawnMinDistance(seasonIndex);
-        var max = DifficultyScaling.GetSpawnMaxDistance(seasonIndex);
-        var exclusion = DifficultyScaling.GetSpawnExclusion(seasonIndex);
+        var min = difficulty.GetSpawnMinDistance(seasonIndex);
+        var max = difficulty.GetSpawnMaxDistance(seasonIndex);
+        var exclusion = difficulty.GetSpawnExclusion(seasonIndex);
         if (o != null)
         {
             if (o.hasExclusionMult) exclusion *= o.exclusionMult;
@@ -51,7 +51,7 @@ public static class MapAnimalSeeder
         return new SpawnBand(min, max, Math.Clamp(exclusion, 0, max));
     }
 
-    public static List<DormantAnimal> SeedMap(Terrain? terrain, AnimalInfo[]? animalInfos, AnimalResources resources, int seasonIndex, string? targetAnimalGuid,
+    public static List<DormantAnimal> SeedMap(DifficultyScaling difficulty, Terrain? terrain, AnimalInfo[]? animalInfos, AnimalResources resources, int seasonIndex, string? targetAnimalGuid,
         Vector3 playerSpawnPos, int mask, float maxSlope, int goalAmount, int total, ICareerSpawnLevels careerLevels, Func<int>? rollLevel = null, CareerSpawnOverride? levelOverride = null,
         bool unified = false, string? biomeName = null, float? difficultySenses = null, float? difficultySpawnCoeff = null)
     {
@@ -59,8 +59,8 @@ public static class MapAnimalSeeder
         if (terrain == null || animalInfos == null || animalInfos.Length == 0) return result;
         if (goalAmount > 0 && string.IsNullOrEmpty(targetAnimalGuid)) total = Math.Max(total, goalAmount);
         var pickLevel = LevelPicker(careerLevels, rollLevel);
-        var sensesMult = difficultySenses ?? DifficultyScaling.GetSensesMultiplier(seasonIndex);
-        var band = ResolveSpawnBand(seasonIndex, levelOverride);
+        var sensesMult = difficultySenses ?? difficulty.GetSensesMultiplier(seasonIndex);
+        var band = ResolveSpawnBand(difficulty, seasonIndex, levelOverride);
         if (levelOverride is { hasSensesMultMult: true })
         {
             sensesMult *= levelOverride.sensesMultMult;
@@ -70,7 +70,7 @@ public static class MapAnimalSeeder
         }
         SentryLogger.Info("SEED", "seed_start", SentryLogger.D("totalTarget", total.ToString(CultureInfo.InvariantCulture),
             "season", seasonIndex.ToString(CultureInfo.InvariantCulture), "unified", unified ? "True" : "False",
-            "spawnCoeff", (difficultySpawnCoeff ?? DifficultyScaling.GetSpawnCoefficient(seasonIndex)).ToString("F2", CultureInfo.InvariantCulture), "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture),
+            "spawnCoeff", (difficultySpawnCoeff ?? difficulty.GetSpawnCoefficient(seasonIndex)).ToString("F2", CultureInfo.InvariantCulture), "sensesMult", sensesMult.ToString("F2", CultureInfo.InvariantCulture),
             "exclusionRadius", band.exclusion.ToString("F0", CultureInfo.InvariantCulture), "targetMin", band.minDist.ToString("F0", CultureInfo.InvariantCulture),
             "targetMax", band.maxDist.ToString("F0", CultureInfo.InvariantCulture), "targetGuid", targetAnimalGuid ?? "none"));
         var totalWeight = animalInfos.Sum(a => a.spawnProbability);
@@ -202,10 +202,10 @@ public static class MapAnimalSeeder
         return config;
     }
 
-    public static Vector3? FindPositionInSpawnBand(Terrain? terrain, Vector3 playerPos, int seasonIndex, int mask, float maxSlope)
+    public static Vector3? FindPositionInSpawnBand(DifficultyScaling difficulty, Terrain? terrain, Vector3 playerPos, int seasonIndex, int mask, float maxSlope)
     {
         if (terrain == null) return null;
-        var band = ResolveSpawnBand(seasonIndex);
+        var band = ResolveSpawnBand(difficulty, seasonIndex);
         return FindValidPosition(terrain, playerPos, band.minDist, band.maxDist, Box(terrain), mask, maxSlope);
     }
 

@@ -18,6 +18,8 @@ public sealed class MapSeeding
     /// <summary>The career hunt and its land, the species to seed, the spawn ground, and the tiers that take the seeded records.</summary>
     public interface IHost
     {
+        /// <summary>The season and species difficulty tables, with the remote tuning over them.</summary>
+        DifficultyScaling Difficulty { get; }
         IPopulationHunt? Hunt { get; }
         bool IsCareerLevel { get; }
         GameplayMode? Mode { get; }
@@ -52,8 +54,8 @@ public sealed class MapSeeding
         if (!m.poolSpawned) m.SpawnPool();
         var (target, amount) = m.Hunt?.CareerGoal ?? ("", 0);
         var season = m.Season;
-        var seeded = MapAnimalSeeder.SeedMap(m.terrain, m.animalInfos, m.Resources, season, target, m.HunterPosition ?? default, m.raycastMask, m.maxSpawnSlope, amount,
-            m.Hunt?.DifficultyMapAnimalCount(season) ?? DifficultyScaling.GetMapAnimalCount(season), m.CareerSpawnLevels, () => m.CareerSpawnLevels.ForcedSpawnLevel(season),
+        var seeded = MapAnimalSeeder.SeedMap(m.Difficulty, m.terrain, m.animalInfos, m.Resources, season, target, m.HunterPosition ?? default, m.raycastMask, m.maxSpawnSlope, amount,
+            m.Hunt?.DifficultyMapAnimalCount(season) ?? m.Difficulty.GetMapAnimalCount(season), m.CareerSpawnLevels, () => m.CareerSpawnLevels.ForcedSpawnLevel(season),
             m.IsCareerLevel ? m.Hunt!.CareerOverride : null, m.Hunt?.UnifiedDifficultyActive ?? false, m.Hunt?.BiomeName,
             m.Hunt?.DifficultySensesMultiplier(season), m.Hunt?.DifficultySpawnCoefficientFor(season));
         tierManager = m.StartTiers(seeded);

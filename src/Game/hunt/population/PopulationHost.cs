@@ -26,6 +26,7 @@ internal sealed class PopulationHost(AnimalsManager m) :
     public bool IsMultitplayer => m.IsMultitplayer;
     public bool IsHost => m.IsHost;
     public int Season => m.Season;
+    public DifficultyScaling Difficulty => m.Difficulty;
     public bool playerSpawned => m.playerSpawned;
     public Terrain? terrain => m.terrain;
     public Vector3? HunterPosition => m.HunterPosition;

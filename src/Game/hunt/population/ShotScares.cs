@@ -18,6 +18,8 @@ public sealed class ShotScares
     /// <summary>The scare tuning in force, the career's overrides, and who else hears a shot: the tiers and the turkey hunt.</summary>
     public interface IHost
     {
+        /// <summary>The season and species difficulty tables, with the remote tuning over them.</summary>
+        DifficultyScaling Difficulty { get; }
         /// <summary>Remote scare tuning; none: the built-in defaults.</summary>
         ScareTuning? ScareTuning { get; }
         AnimalTierManager? TierManager { get; }
@@ -44,7 +46,7 @@ public sealed class ShotScares
     private GunshotScares? scares;
 
     /// <summary>The population's ears: travelling shots and held-back startles.</summary>
-    public GunshotScares Scares => scares ??= new GunshotScares(lists.allAliveAnimals, () => ScareConfig, () => m.TierManager, lists.Neighbours);
+    public GunshotScares Scares => scares ??= new GunshotScares(lists.allAliveAnimals, () => ScareConfig, () => m.TierManager, m.Difficulty, lists.Neighbours);
 
     public ScareRadii ComputeScareRadii(float weaponLoudness, bool fromGunshot)
     {

@@ -50,6 +50,9 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     // the scene's other one-per-game objects, held on the root while each lives, and the operator's live events
     [FromRoot] private HuntSceneHolders scene = null!;
     [FromRoot] private SeamHolder<Backend.Live.LiveEventManager> liveEvents = null!;
+    [FromRoot] private Contracts.HuntSessionRewardTracker huntRewards = null!;
+    [FromRoot] private Contracts.ActiveHuntDifficulty huntDifficulty = null!;
+    [FromRoot] private Contracts.HuntContractSession contracts = null!;
 
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
@@ -172,7 +175,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (scene.Spawner.Held is { } spawner) spawner.OnPlayerSpawned += HandlePlayerSpawned;
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
-        yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
+        yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(huntRewards, gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
         currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
         var career = scene.Career.Held;
@@ -196,8 +199,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
         if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene);
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
-        Contracts.HuntContractsHunt.OnPlayerSpawned(gameObject, gameplayMode, careerLevel, SeasonFallback());
-        if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback(), liveEvents.Held);
+        Contracts.HuntContractsHunt.OnPlayerSpawned(huntDifficulty, contracts, gameObject, gameplayMode, careerLevel, SeasonFallback());
+        if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback(), liveEvents.Held, huntDifficulty, contracts);
         narration.HuntStarted(gameplayMode, careerLevel);
         // in a horde hunt the attackers' touches wear the hunter down instead of ending the hunt at once
         if (IsHordeHunt && scene.Spawner.Held?.character?.GetComponent<Fernwick.Game.Hunt.Player.Health.PlayerHealth>() is { IsActive: false } health)
@@ -416,7 +419,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         AnalyticsController.SendSimpleEvent("ftueExited", new Dictionary<string, string> { ["reason"] = "noSave" });
         playEvents.Held?.SendHuntAbandoned("ftue_no_save");
         // nothing of the tutorial is saved but the experience its kill earned, which the server keeps
-        Contracts.HuntContractsHunt.OnTutorialLeft();
+        Contracts.HuntContractsHunt.OnTutorialLeft(huntRewards, huntDifficulty, contracts);
         IHuntHandover.Current.LoadMenu(SceneManager.GetActiveScene().name, "Menu", gameplayMode.ToString());
     }
 

@@ -32,6 +32,9 @@ internal sealed class HuntBagging
     [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
     [FromRoot] private IHuntLandSave landSave = null!;
     [FromRoot] private IHuntRoomInfo roomInfo = null!;
+    [FromRoot] private HuntSessionRewardTracker huntRewards = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
+    [FromRoot] private HuntContractSession contracts = null!;
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
     [FromRoot] private SeamHolder<Backend.Tuning.RemoteTuning> tunings = null!; // the operator's tuning, held while it lives
@@ -194,7 +197,7 @@ internal sealed class HuntBagging
     {
         huntEndedCount++;
         SentryLogger.Info("GAME", "hunt_ended", SentryLogger.D("mode", hunt.gameplayMode.ToString()));
-        HuntContractsHunt.OnHuntEnded();
+        HuntContractsHunt.OnHuntEnded(huntRewards, huntDifficulty, contracts);
         GameState.quickHuntContract = null;
         QueueSpecialHuntCompletionIfNeeded();
         weaponLoans.QueuePendingIfNeeded();

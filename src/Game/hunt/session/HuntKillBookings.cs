@@ -13,8 +13,8 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class HuntKillBookings(SeamHolder<FirebaseBackendService> backendSeat, BookedKillPrices? bookedPrices = null)
 {
-    /// <summary>Books the kills the contracts count on <paramref name="root"/>; asked again, it still books each kill once.</summary>
-    public void ListenOn(GameServices root) => HuntSessionRewardTracker.KillsCountedOn(root).AddOnce(Counted);
+    /// <summary>Books the kills the contracts count in <paramref name="huntRewards"/>; asked again, it still books each kill once.</summary>
+    public void ListenOn(HuntSessionRewardTracker huntRewards) => huntRewards.KillsCounted.AddOnce(Counted);
 
     private void Counted(HuntKillCounted kill)
     {

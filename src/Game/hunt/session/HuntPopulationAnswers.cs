@@ -16,7 +16,7 @@ using Fernwick.Game.Hunt.World;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The hunt around the population, read from the scene's controller, generator and spawner, the career and the live events.</summary>
-public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEventsSeat, HuntSceneHolders scene) : IPopulationHunt, ILocalFpsController
+public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEventsSeat, HuntSceneHolders scene, ActiveHuntDifficulty huntDifficulty) : IPopulationHunt, ILocalFpsController
 {
     public GameplayMode? Mode => scene.Hunt.Held?.gameplayMode;
     public void ChangeGameplayMode(GameplayMode mode) => scene.Hunt.Held?.ChangeGameplayMode(mode);
@@ -29,7 +29,7 @@ public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEvent
         IsCareerLevel && Career!.currentCareerLevel?.mainTask is { } task ? (task.targetAnimalGuid ?? "", task.amount) : ("", 0);
     public int SessionsPlayed => SaveManager.SessionsPlayed;
     public CareerSpawnOverride? CareerOverride => IsCareerLevel ? Career!.currentCareerLevel?.spawnOverride : null;
-    public bool UnifiedDifficultyActive => ActiveHuntDifficulty.IsActive;
+    public bool UnifiedDifficultyActive => huntDifficulty.IsActive;
 
     public AnimalInfo[]? FilterCareerGroundSpecies(AnimalInfo[] biomeAnimals, out bool fellBackToBiome, out int seasonIndex, out int biomeIndex)
     {
@@ -54,10 +54,10 @@ public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEvent
         caliber = info.ammoCaliber;
         return true;
     }
-    public float? DifficultySpawnCoefficient => ActiveHuntDifficulty.Current?.spawnCoefficient;
-    public float DifficultySensesMultiplier(int season) => ActiveHuntDifficulty.SensesMultiplier(season);
-    public int DifficultyMapAnimalCount(int season) => ActiveHuntDifficulty.MapAnimalCount(season);
-    public float DifficultySpawnCoefficientFor(int season) => ActiveHuntDifficulty.SpawnCoefficient(season);
+    public float? DifficultySpawnCoefficient => huntDifficulty.Current?.spawnCoefficient;
+    public float DifficultySensesMultiplier(int season) => huntDifficulty.SensesMultiplier(season);
+    public int DifficultyMapAnimalCount(int season) => huntDifficulty.MapAnimalCount(season);
+    public float DifficultySpawnCoefficientFor(int season) => huntDifficulty.SpawnCoefficient(season);
     public bool HunterScoping => Fps is { } f && (f.aiming || f.rangeFinding);
     public Vector3? ViewForward => Camera.main is { } c ? c.transform.forward : null;
 

@@ -29,13 +29,13 @@ internal static class HuntSpawnSetup
     }
 
     /// <summary>A running live event becomes the hunt's contract unless one is active already.</summary>
-    public static void ApplyLiveEventContract(int seasonFallback, LiveEventManager? live)
+    public static void ApplyLiveEventContract(int seasonFallback, LiveEventManager? live, Contracts.ActiveHuntDifficulty huntDifficulty, Contracts.HuntContractSession contracts)
     {
         if (live == null || !live.HasActiveEvent()) return;
         var evt = live.GetActiveEvent();
         var contract = evt == null ? null : Contracts.HuntContractConverter.FromLiveEvent(evt.eventId, evt.title, evt.speciesId, evt.biome);
-        if (contract == null || Contracts.HuntContractSession.Active != null) return;
-        Contracts.HuntContractSession.SetActive(contract);
-        Contracts.ActiveHuntDifficulty.ResolveAndSet(contract.source, contract, seasonFallback);
+        if (contract == null || contracts.Active != null) return;
+        contracts.SetActive(contract);
+        huntDifficulty.ResolveAndSet(contract.source, contract, seasonFallback);
     }
 }

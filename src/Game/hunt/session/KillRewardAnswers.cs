@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>What a booked kill pays: the experience rule's worth of its species, the leaderboard, the toast and the session tally.</summary>
 public sealed class KillRewardAnswers(Hunt.Contracts.World.IContractWorld contracts, IToasts toasts, ITutorialNarration narration,
-    SeamHolder<IHuntScreen> huntScreen, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<RemoteTuning> tuningSeat, HarvestFitRewards harvest) : IKillRewards
+    SeamHolder<IHuntScreen> huntScreen, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<RemoteTuning> tuningSeat, HarvestFitRewards harvest, HuntSessionRewardTracker huntRewards) : IKillRewards
 {
     /// <summary>
     /// The raw experience of one kill of the species, by the one experience rule: a variant is the species its
@@ -36,7 +36,7 @@ public sealed class KillRewardAnswers(Hunt.Contracts.World.IContractWorld contra
         if (amount <= 0) return 0;
         var granted = contracts.AwardXp(amount, reason);
         // under server authority the kill's experience rides on the hunt's grant
-        HuntSessionRewardTracker.RecordXp(amount, granted);
+        huntRewards.RecordXp(amount, granted);
         return granted;
     }
 
@@ -51,13 +51,13 @@ public sealed class KillRewardAnswers(Hunt.Contracts.World.IContractWorld contra
 
     public bool ShowRareAnimalKilledPanel(float rareness) => huntScreen.Held != null;
 
-    public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(headshot);
+    public void RecordKill(bool headshot) => HuntContractsHunt.OnLocalKill(huntRewards, headshot);
 
     public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info) => RecordKill(headshot, killInfo, info, "");
 
     public void RecordKill(bool headshot, AnimalKillInfo killInfo, AnimalInfo? info, string placedAnimalId)
     {
-        HuntContractsHunt.OnLocalKill(headshot, string.IsNullOrEmpty(killInfo.killId)
+        HuntContractsHunt.OnLocalKill(huntRewards, headshot, string.IsNullOrEmpty(killInfo.killId)
             ? null
             : new Hunt.Contracts.World.HuntKillBooking(killInfo.killId, info?.CatalogGuid ?? killInfo.animalInfoGuid, killInfo.animalCustomConfig.level, killInfo.sellPrice)
             {
@@ -70,9 +70,9 @@ public sealed class KillRewardAnswers(Hunt.Contracts.World.IContractWorld contra
     public void ShowKillReward(string species, int xp, int money, bool headshot) =>
         toasts.ShowKillReward(species, xp, money, headshot);
 
-    public bool ShouldSuppressLocalCurrency(string reason) => HuntSessionRewardTracker.ShouldSuppressLocalCurrency(reason);
+    public bool ShouldSuppressLocalCurrency(string reason) => huntRewards.ShouldSuppressLocalCurrency(reason);
 
-    public void RecordHeliKillSale(int sellPrice) => HuntSessionRewardTracker.RecordHeliKillSale(sellPrice);
+    public void RecordHeliKillSale(int sellPrice) => huntRewards.RecordHeliKillSale(sellPrice);
 
     public void AddMoney(int amount, string reason) => SaveManager.AddCurrency(Currency.Money, amount, reason);
 

@@ -29,6 +29,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
 {
     private readonly PlacedAnimalPool? placedAnimals;
     private readonly BookedKillPrices? bookedPrices;
+    // the hunt's reward session: a hunt it opens is opened with its land and whether it is a career mission
+    private readonly HuntSessionRewardTracker? huntRewards;
+    // the animals' season tables, with the remote tuning over them
+    private readonly DifficultyScaling difficulty;
     // the backend's components, held from boot and filled when its start chain makes them
     private readonly SeamHolder<RemoteTuning> tuningSeat;
     private readonly SeamHolder<FirebaseBackendService> backendSeat;
@@ -41,8 +45,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
         SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null,
-        Func<WeaponMasteryHarvestRewards>? mastery = null)
+        HuntSessionRewardTracker? huntRewards = null, DifficultyScaling? difficulty = null, Func<WeaponMasteryHarvestRewards>? mastery = null)
     {
+        this.difficulty = difficulty ?? DifficultyScaling.BuiltIn;
+        this.huntRewards = huntRewards;
         this.modes = modes;
         this.mastery = mastery;
         this.tuningSeat = tuningSeat;
@@ -152,18 +158,18 @@ public sealed class LiveContractWorld : NeutralContractWorld
     /// </summary>
     public override ContractSeasonRow SeasonRow(int seasonIndex) => new()
     {
-        sensesMultiplier = DifficultyScaling.GetSensesMultiplier(seasonIndex),
-        healthBonus = DifficultyScaling.GetHealthBonus(seasonIndex),
-        bodyMortalityMultiplier = DifficultyScaling.GetBodyMortalityMultiplier(seasonIndex),
-        fleeMultiplier = DifficultyScaling.GetFleeMultiplier(seasonIndex),
-        scareRadius = DifficultyScaling.GetScareRadius(seasonIndex),
-        mapAnimalCount = DifficultyScaling.GetMapAnimalCount(seasonIndex),
-        spawnCoefficient = DifficultyScaling.GetSpawnCoefficient(seasonIndex),
-        hawkEyeRecharge = DifficultyScaling.GetHawkEyeRechargeTime(seasonIndex),
-        spawnMaxDistance = DifficultyScaling.GetSpawnMaxDistance(seasonIndex),
+        sensesMultiplier = difficulty.GetSensesMultiplier(seasonIndex),
+        healthBonus = difficulty.GetHealthBonus(seasonIndex),
+        bodyMortalityMultiplier = difficulty.GetBodyMortalityMultiplier(seasonIndex),
+        fleeMultiplier = difficulty.GetFleeMultiplier(seasonIndex),
+        scareRadius = difficulty.GetScareRadius(seasonIndex),
+        mapAnimalCount = difficulty.GetMapAnimalCount(seasonIndex),
+        spawnCoefficient = difficulty.GetSpawnCoefficient(seasonIndex),
+        hawkEyeRecharge = difficulty.GetHawkEyeRechargeTime(seasonIndex),
+        spawnMaxDistance = difficulty.GetSpawnMaxDistance(seasonIndex),
     };
 
-    public override float SeasonBodyMortality(int seasonIndex) => DifficultyScaling.GetBodyMortalityMultiplier(seasonIndex);
+    public override float SeasonBodyMortality(int seasonIndex) => difficulty.GetBodyMortalityMultiplier(seasonIndex);
 
     public override IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => SaveManager.GetAllWeaponDatas().Select(d =>
     {
@@ -330,17 +336,17 @@ public sealed class LiveContractWorld : NeutralContractWorld
     }
 
     /// <summary>The server fixes the hunt's mode and land when it opens: what its kills and its mode's reward are measured against.</summary>
-    private static HuntAnimalsCall OpenCall(string huntSessionId, bool placeAnimals)
+    private HuntAnimalsCall OpenCall(string huntSessionId, bool placeAnimals)
     {
         // a stand's round is played on its level's scene, and is given that level's animals
         var open = new HuntAnimalsCall(huntSessionId, placeAnimals, Mode: (int)GameState.gamePlayMode,
             Round: GameState.gamePlayMode == GameplayMode.StandNShoot ? Engine.SceneManager.GetActiveScene().name ?? "" : "");
-        if (HuntSessionRewardTracker.HuntSessionId != huntSessionId) return open;
+        if (huntRewards is not { } rewards || rewards.HuntSessionId != huntSessionId) return open;
         // a career mission's money is paid on its run alone
         return open with
         {
-            Biome = HuntAnimalsCall.BiomeOf(HuntSessionRewardTracker.Biome), LandGuid = HuntSessionRewardTracker.LandGuid ?? "",
-            Career = HuntSessionRewardTracker.CareerMission,
+            Biome = HuntAnimalsCall.BiomeOf(rewards.Biome), LandGuid = rewards.LandGuid ?? "",
+            Career = rewards.CareerMission,
         };
     }
 }

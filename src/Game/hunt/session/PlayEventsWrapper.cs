@@ -27,6 +27,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
+    [FromRoot] private HuntSessionRewardTracker huntRewards = null!;
     [FromRoot] private SeamHolder<IHuntPlayEvents> asPlayEvents = null!; // the hunt's readers find these events through it
 
     /// <summary>The share of the sell-later price the claim screen pays for selling at once.</summary>
@@ -343,7 +344,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             { "missShots", missShotsCounter },
             { "vehicleEnters", vehicleEntersCounter },
             { "serverAuthority", serverAuthority },
-            { "grantResult", serverAuthority ? HuntSessionRewardTracker.LastGrantResult ?? "pending" : "client_session" },
+            { "grantResult", serverAuthority ? huntRewards.LastGrantResult ?? "pending" : "client_session" },
         });
         AnalyticsJourneyContext.EndHunt();
     }
@@ -353,7 +354,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         if (PlaySessionTelemetry.PlayCompletedSent || !AnalyticsJourneyContext.HasActiveHunt) return;
         PlaySessionTelemetry.FinalizeOpenIntervals();
         var elapsed = PlaySessionTelemetry.SessionElapsedSeconds();
-        AnalyticsController.SendHuntAbandoned(ModeName, LandName, elapsed, reason, HuntSessionRewardTracker.IsActive && IHuntRewardAuthority.Current.HuntRewardsServerOwned);
+        AnalyticsController.SendHuntAbandoned(ModeName, LandName, elapsed, reason, huntRewards.IsActive && IHuntRewardAuthority.Current.HuntRewardsServerOwned);
         AnalyticsController.SendHuntSessionSummary(new ParameterBag
         {
             { "playMode", ModeName },

@@ -8,7 +8,7 @@ using Fernwick.Game.Hunt.World.Environment;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The running hunt as the animals ask about it: its mode, the hunter's loudness and car, the weather and the toasts.</summary>
-public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts) : IAnimalHuntContext
+public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts, Population.DifficultyScaling difficulty, Contracts.ActiveHuntDifficulty huntDifficulty) : IAnimalHuntContext
 {
     private GameplayController? Hunt => scene.Hunt.Held;
 
@@ -34,9 +34,9 @@ public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts)
     public Vector3? LocalVehiclePosition => LocalVehicle is Fernwick.Engine.GameObject car ? car.transform.position : null;
     /// <summary>A cry reaches the population's tier manager, which wakes and frightens the animals in earshot.</summary>
     public void OnAnimalDistress(Vector3 position, float radius) => scene.Animals.Held?.TierManager?.OnAnimalDistress(position, radius);
-    public float DistressRadius(Animals.Combat.AnimalInfo? species, int level) => Population.DifficultyScaling.GetAnimalDistressRadius(species, level);
+    public float DistressRadius(Animals.Combat.AnimalInfo? species, int level) => difficulty.GetAnimalDistressRadius(species, level);
     /// <summary>The species' shortest flight at the animal's level, from the catalog, the tuning or the built-in table.</summary>
-    public float MinFleeTime(Animals.Combat.AnimalInfo? species, int level) => Population.DifficultyScaling.GetMinFleeTime(species, level);
+    public float MinFleeTime(Animals.Combat.AnimalInfo? species, int level) => difficulty.GetMinFleeTime(species, level);
     public (float minTrailMarkAppearDelay, float maxTrailMarkAppearDelay) TrailMarkAppearDelay =>
         scene.Animals.Held is { } m ? (m.minTrailMarkAppearDelay, m.maxTrailMarkAppearDelay) : (2, 6);
     /// <summary>No charge where the hunter cannot answer one: the fixed and flown modes, the duck hunt, the tutorial, the range and the hubs.</summary>
@@ -53,8 +53,8 @@ public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts)
     }
     // the hunt's difficulty snapshot while one is active, else the played career season's table
     private static int Season => Meta.Career.CareerController.CurrentSeason;
-    public float SeasonHealthBonus => Contracts.ActiveHuntDifficulty.HealthBonus(Season);
-    public float FleeMultiplier => Contracts.ActiveHuntDifficulty.FleeMultiplier(Season);
+    public float SeasonHealthBonus => huntDifficulty.HealthBonus(Season);
+    public float FleeMultiplier => huntDifficulty.FleeMultiplier(Season);
     public void Toast(string title, string message) => toasts.Show(title, message);
 
     /// <summary>Contact damage comes with the horde hunts' health; a charge's contact ends the hunt as a charge kill.</summary>

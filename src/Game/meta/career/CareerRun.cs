@@ -18,6 +18,9 @@ internal sealed class CareerRun
 {
     [FromRoot] private ICareerHunt hunt = null!;
     [FromRoot] private ICareerContractMaker contractMaker = null!;
+    [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
+    [FromRoot] private ActiveBossHunt bossHunt = null!;
+    [FromRoot] private HuntContractSession contracts = null!;
 
     private readonly CareerController career;
 
@@ -101,8 +104,8 @@ internal sealed class CareerRun
             animals = infos[biome]?.animalInfos?.Where(a => a != null).ToArray() ?? Array.Empty<AnimalInfo>();
         }
         var contract = contractMaker.BossHunt(seasonId, b, animals);
-        ActiveBossHunt.Set(contract);
-        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Boss, contract, seasonId);
+        bossHunt.Set(contract);
+        huntDifficulty.ResolveAndSet(HuntContractSource.Boss, contract, seasonId);
         AnalyticsController.SendCareerBossStarted(seasonId);
         var stands = career.biomeResources?.standnShootLevelInfos ?? Array.Empty<StandnShootLevelInfo>();
         if (b < 0 || b >= stands.Length)
@@ -196,8 +199,8 @@ internal sealed class CareerRun
         }
         if (CareerController.IsCareerLevel && contractMaker.LevelContract(level, career.currentlyPlayedSeasonId, career.currentlyPlayedCareerLevelId) is { } contract)
         {
-            HuntContractSession.SetActive(contract);
-            ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, career.currentlyPlayedSeasonId);
+            contracts.SetActive(contract);
+            huntDifficulty.ResolveAndSet(HuntContractSource.Career, contract, career.currentlyPlayedSeasonId);
         }
     }
 

@@ -15,6 +15,7 @@ namespace Fernwick.Game.Meta.Career;
 internal sealed class CareerSettlement
 {
     [FromRoot] private ICareerHunt hunt = null!;
+    [FromRoot] private HuntSessionRewardTracker huntRewards = null!;
 
     private readonly CareerController career;
 
@@ -37,7 +38,7 @@ internal sealed class CareerSettlement
     };
 
     /// <summary>The mission's hunt as the server opened it: the server pays the mission's rewards on that run.</summary>
-    private static string RunId => HuntSessionRewardTracker.HuntSessionId;
+    private string RunId => huntRewards.HuntSessionId;
 
     public void FinishLevelTest()
     {

@@ -226,7 +226,7 @@ public class BoardAndCodexTests : ContractTestBase
         HunterCodex.EnsureInstance();
         Board(Entry(ContractBoard.ContractType.SpeciesHunt, 1, species: "ELK", amount: 750));
         new Fernwick.Game.Hunt.Session.KillRewardAnswers(Root.Services.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>(), Root.Services.Get<Fernwick.Game.Foundation.IToasts>(), Root.Services.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(),
-            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>()).ShowKillReward("Elk", 60, 0, headshot: true);
+            Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HarvestFitRewards>(), Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>()).ShowKillReward("Elk", 60, 0, headshot: true);
         KillEventDispatcher.Raise(Kill("ELK", distance: 142) with { AnimalSpeciesName = "Elk" });
         KillEventDispatcher.RaiseBag(Kill("ELK"));
 

@@ -127,12 +127,15 @@ public abstract class ContractTestBase : ProfileTestBase
     /// <summary>The root's daily harvest bonuses, on the fake world and clock.</summary>
     internal HuntContractBonuses Bonuses => Root.Services.Get<HuntContractBonuses>();
 
+    /// <summary>The root's count of the running hunt and its reward grant.</summary>
+    internal HuntSessionRewardTracker HuntRewards => Root.Services.Get<HuntSessionRewardTracker>();
+
     protected ContractTestBase()
     {
         Root.Use<IContractWorld>(World);
         Root.Use<IContractClock>(Clock);
         // the kills the hunt counts for its booking
-        HuntSessionRewardTracker.KillsCountedOn(Root.Services).Add(k => World.Booked.Add((k.HuntSessionId, k.Headshot)));
+        Root.Services.Get<HuntSessionRewardTracker>().KillsCounted.Add(k => World.Booked.Add((k.HuntSessionId, k.Headshot)));
     }
 
     protected static AnimalInfo Deer(int basePrice = 100) => new() { animalGuid = "deer", animalName = "Whitetail Deer", basePrice = basePrice };

@@ -161,13 +161,13 @@ public class DifficultyTests : ContractTestBase
     public void Without_a_snapshot_the_accessors_answer_from_the_season_table()
     {
         World.Row = World.Row with { fleeMultiplier = 1.3f, mapAnimalCount = 31 };
-        Assert.Equal((1.3f, 31), (ActiveHuntDifficulty.FleeMultiplier(4), ActiveHuntDifficulty.MapAnimalCount(4)));
-        ActiveHuntDifficulty.ResolveAndSet(HuntContractSource.FreeHunt, null, 0);
-        Assert.True(ActiveHuntDifficulty.IsActive);
-        Assert.Equal((1f, 25), (ActiveHuntDifficulty.FleeMultiplier(4), ActiveHuntDifficulty.MapAnimalCount(4)));
+        Assert.Equal((1.3f, 31), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().FleeMultiplier(4), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().MapAnimalCount(4)));
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().ResolveAndSet(HuntContractSource.FreeHunt, null, 0);
+        Assert.True(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().IsActive);
+        Assert.Equal((1f, 25), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().FleeMultiplier(4), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().MapAnimalCount(4)));
         Assert.True(Logged("hunt_snapshot_set"));
-        ActiveHuntDifficulty.Clear();
-        Assert.Equal(31, ActiveHuntDifficulty.MapAnimalCount(4));
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Clear();
+        Assert.Equal(31, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().MapAnimalCount(4));
     }
 
     [Fact]

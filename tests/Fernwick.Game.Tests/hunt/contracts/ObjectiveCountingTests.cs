@@ -111,18 +111,18 @@ public class ObjectiveCountingTests : ContractTestBase
             mainObjective = new() { type = HuntObjectiveType.Kill, amount = 2 },
             bonusObjective = new() { type = HuntObjectiveType.Headshot, amount = 1 },
         };
-        HuntContractSession.SetActive(contract);
-        for (var i = 0; i < 2; i++) Assert.True(HuntContractSession.TryApplyKill(Ev(headshot: true), false));
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(contract);
+        for (var i = 0; i < 2; i++) Assert.True(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().TryApplyKill(Ev(headshot: true), false));
         Assert.Equal((2, true, 0), (contract.progressMain, contract.completionMain, contract.progressBonus));
-        Assert.True(HuntContractSession.TryApplyKill(Ev(headshot: true), false));
+        Assert.True(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().TryApplyKill(Ev(headshot: true), false));
         Assert.Equal((2, 1, true), (contract.progressMain, contract.progressBonus, contract.completionBonus));
-        Assert.True(HuntContractSession.TryApplyKill(Ev(), false)); // a body shot still counts for the done main objective
+        Assert.True(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().TryApplyKill(Ev(), false)); // a body shot still counts for the done main objective
         Assert.Equal(2, contract.progressMain);
         contract.mainObjective.type = HuntObjectiveType.Bag;
-        HuntContractSession.SetActive(contract);
-        Assert.True(HuntContractSession.TryApplyKill(Ev(headshot: true), false));
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(contract);
+        Assert.True(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().TryApplyKill(Ev(headshot: true), false));
         Assert.Equal((0, 1, true), (contract.progressMain, contract.progressBonus, contract.completionBonus));
-        Assert.True(HuntContractSession.TryApplyKill(Ev(), true)); // the bag counts for the main Bag objective
+        Assert.True(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().TryApplyKill(Ev(), true)); // the bag counts for the main Bag objective
         Assert.Equal(1, contract.progressMain);
     }
 
@@ -130,19 +130,19 @@ public class ObjectiveCountingTests : ContractTestBase
     public void Setting_a_contract_clears_its_counts_and_an_empty_bonus_counts_nothing()
     {
         var contract = new HuntContract { mainObjective = new() { type = HuntObjectiveType.Bag, amount = 1 }, progressMain = 1, completionMain = true, progressBonus = 3, rewardsClaimed = true };
-        HuntContractSession.SetActive(contract);
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(contract);
         Assert.Equal((0, false, 0, true), (contract.progressMain, contract.completionMain, contract.progressBonus, contract.rewardsClaimed));
-        Assert.False(HuntContractSession.TryApplyKill(Ev(), false));
-        HuntContractSession.SetActive(null);
-        Assert.Null(HuntContractSession.Active);
-        Assert.False(HuntContractSession.TryApplyKill(Ev(), false));
+        Assert.False(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().TryApplyKill(Ev(), false));
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(null);
+        Assert.Null(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().Active);
+        Assert.False(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().TryApplyKill(Ev(), false));
     }
 
     [Fact]
     public void The_relay_counts_kills_and_bags_while_enabled()
     {
         var contract = new HuntContract { mainObjective = new() { type = HuntObjectiveType.Bag, amount = 2 } };
-        HuntContractSession.SetActive(contract);
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(contract);
         var relay = new Fernwick.Engine.GameObject("relay").AddComponent<HuntContractProgressRelay>();
         KillEventDispatcher.Raise(Ev());
         KillEventDispatcher.RaiseBag(Ev());

@@ -44,7 +44,7 @@ public sealed class DuckHuntControllerTests : ShotTestBase
     {
         Services.Use<ISpecialHuntHost>(new FakeSpecialHuntHost());
         Round();
-        Assert.Equal(2, ActiveHuntDifficulty.Current!.Value.seasonIndex);
+        Assert.Equal(2, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Current!.Value.seasonIndex);
     }
 
     [Fact]

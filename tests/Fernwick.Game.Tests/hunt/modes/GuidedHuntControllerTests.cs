@@ -40,7 +40,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         var sounds = new List<bool>();
         guided.OnGuidedHuntStageChanged += s => sounds.Add(s);
         Assert.Equal(GuidedHuntStage.MoveToAnimalArea, guided.guidedHuntStage);
-        Assert.Equal(HuntContractSource.Guided, HuntContractSession.Active!.source);
+        Assert.Equal(HuntContractSource.Guided, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().Active!.source);
         hunter = new Vector3(199, 0, 300); // a metre outside
         target.state = AnimalState.Wander;
         guided.Tick();
@@ -72,7 +72,7 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
         guided.CompletedTask(new AnimalKillInfo { sellPrice = 90 }, "gldqmxvi"); // a second boar pays nothing more
         Assert.Equal(new[] { (paid, "guided_hunt_reward", "run-1") }, host.paid);
         Assert.Equal((GuidedHuntStage.Result, true, 3), (guided.guidedHuntStage, guided.task!.isCompleted, guided.huntSummary!.killInfos.Count));
-        Assert.Equal((1, true), (HuntContractSession.Active!.progressMain, HuntContractSession.Active.completionMain));
+        Assert.Equal((1, true), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().Active!.progressMain, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().Active!.completionMain));
         Assert.Equal(("GuidedHunt", paid), (host.challenges.Single().Name, host.challenges.Single().Money));
         Assert.Equal(new[] { (-1, "guided_hunt_complete") }, host.xp);
     }
@@ -116,10 +116,10 @@ public sealed class GuidedHuntControllerTests : PopulationTestBase
     {
         Services.Use<ISpecialHuntHost>(host);
         var guided = new GuidedHuntController(Services.Root);
-        HuntContractSession.Clear();
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().Clear();
         guided.Activate();
         Assert.Null(guided.task!.targetAnimalInfo);
-        Assert.Null(HuntContractSession.Active);
+        Assert.Null(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().Active);
         guided.CompletedTask(new AnimalKillInfo(), "gldqmxvi");
         Assert.Empty(host.paid);
         guided.EndHunt();

@@ -33,7 +33,7 @@ public sealed class HeliHuntControllerTests : ShotTestBase
         heli.ChangeState(HeliHuntState.Summary);
         Assert.Equal(new[] { (xp, "heli_hunt_complete") }, host.xp);
         Assert.Equal(("HeliHunt", kills * 10), (host.challenges.Single().Name, host.challenges.Single().Money));
-        Assert.Equal(kills, HuntContractSession.Active!.progressMain);
+        Assert.Equal(kills, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().Active!.progressMain);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class StandnShootControllerTests : ShotTestBase
         Services.Use<IStandnShootCareer>(career);
         Services.Use<ISpecialHuntHost>(host);
         GameState.gamePlayMode = GameplayMode.StandNShoot;
-        ActiveBossHunt.Set(new HuntContract
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveBossHunt>().Set(new HuntContract
         {
             source = HuntContractSource.Boss,
             mainObjective = new HuntContractObjective { amount = target },
@@ -115,7 +115,7 @@ public sealed class StandnShootControllerTests : ShotTestBase
         Assert.Equal(new[] { "Rifle:2:career_boss_s1" }, career.vouchers);
         Assert.Equal(new[] { "completed" }, career.outcomes);
         Assert.Equal(1, career.left);
-        Assert.Null(ActiveBossHunt.Current);
+        Assert.Null(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveBossHunt>().Current);
         career.paid.Clear();
         var again = Level();
         Kill(again, 12);

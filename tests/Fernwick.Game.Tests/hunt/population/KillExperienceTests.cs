@@ -18,7 +18,7 @@ public sealed class KillExperienceTests : PopulationTestBase
     {
         Services.Use<IKillRewards>(new KillRewardAnswers(world, Services.Root.Get<Fernwick.Game.Foundation.IToasts>(), Services.Root.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(),
             Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
-            Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), new HarvestFitRewards(world, new HuntContractBonuses(world, Services.Root.Get<IContractClock>()))));
+            Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), new HarvestFitRewards(world, new HuntContractBonuses(world, Services.Root.Get<IContractClock>())), Services.Root.Get<HuntSessionRewardTracker>()));
         Services.Use<IContractWorld>(world);
     }
 
@@ -38,7 +38,7 @@ public sealed class KillExperienceTests : PopulationTestBase
         var kill = new AnimalKillInfo(deer.info, "Marlin336", false, deer, 80, false, false, 300, "Hunter", null, false);
         kill.animalCustomConfig.level = level;
         kill.animalCustomConfig.rangefinderSpotted = spotted;
-        var baseXp = new KillRewardAnswers(Services.Root.Get<IContractWorld>(), Services.Root.Get<Fernwick.Game.Foundation.IToasts>(), Services.Root.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), new HarvestFitRewards(world, new HuntContractBonuses(world, Services.Root.Get<IContractClock>()))).GetKillXP(deer.info!.animalGuid);
+        var baseXp = new KillRewardAnswers(Services.Root.Get<IContractWorld>(), Services.Root.Get<Fernwick.Game.Foundation.IToasts>(), Services.Root.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), new HarvestFitRewards(world, new HuntContractBonuses(world, Services.Root.Get<IContractClock>())), Services.Root.Get<HuntSessionRewardTracker>()).GetKillXP(deer.info!.animalGuid);
         var expected = (int)MathF.Round(baseXp * factor, MidpointRounding.ToEven);
 
         m.AnimalKilled(kill, true);
@@ -58,7 +58,7 @@ public sealed class KillExperienceTests : PopulationTestBase
         if (tunedBase is { } b) Fernwick.Game.Backend.Tuning.RemoteTuning.EnsureInstance().Economy.killXP = b;
         var m = NewManager(spawned: true);
         var animal = Spawn(m, species, new Vector3(200, 0, 200));
-        Assert.Equal(xp, new KillRewardAnswers(Services.Root.Get<IContractWorld>(), Services.Root.Get<Fernwick.Game.Foundation.IToasts>(), Services.Root.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), new HarvestFitRewards(world, new HuntContractBonuses(world, Services.Root.Get<IContractClock>()))).GetKillXP(animal.info!.animalGuid));
+        Assert.Equal(xp, new KillRewardAnswers(Services.Root.Get<IContractWorld>(), Services.Root.Get<Fernwick.Game.Foundation.IToasts>(), Services.Root.Get<Fernwick.Game.Hunt.Session.ITutorialNarration>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Session.IHuntScreen>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(), Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), new HarvestFitRewards(world, new HuntContractBonuses(world, Services.Root.Get<IContractClock>())), Services.Root.Get<HuntSessionRewardTracker>()).GetKillXP(animal.info!.animalGuid));
         Assert.Equal(Fernwick.Game.Backend.Authority.XPManager.GetKillXP(species), xp);
 
         var kill = new AnimalKillInfo(animal.info, "Marlin336", false, animal, 80, false, false, 300, "Hunter", null, false);

@@ -179,15 +179,15 @@ public sealed class LevelScalingTests : LandTestBase
             // in Turkish the current-culture upper case of "i" is "İ", so "Wild Turkey" would miss "WILD TURKEY"
             CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
             Assert.Equal(35f, DifficultyScaling.GetHardcodedDistressRadius("wild turkey"));
-            Assert.Equal(0.55f, DifficultyScaling.GetFearPerShot("wild turkey"));
-            Assert.Equal(150f, DifficultyScaling.GetAnimalDistressRadius("Bull Elk"));
+            Assert.Equal(0.55f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetFearPerShot("wild turkey"));
+            Assert.Equal(150f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetAnimalDistressRadius("Bull Elk"));
         }
         finally
         {
             CultureInfo.CurrentCulture = before;
         }
-        Assert.Equal(60f, DifficultyScaling.GetAnimalDistressRadius("White Tail Deer"));
-        Assert.Equal((12f, 0.5f), (DifficultyScaling.GetMinFleeTime("White Tail Deer"), DifficultyScaling.GetFearPerShot("White Tail Deer")));
+        Assert.Equal(60f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetAnimalDistressRadius("White Tail Deer"));
+        Assert.Equal((12f, 0.5f), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetMinFleeTime("White Tail Deer"), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetFearPerShot("White Tail Deer")));
     }
 
     [Fact]
@@ -203,9 +203,9 @@ public sealed class LevelScalingTests : LandTestBase
             // in Turkish the current-culture upper case of "i" is "İ": the name must still find its species
             CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
             var lower = info.animalName.ToLowerInvariant();
-            Assert.Equal(123f, DifficultyScaling.GetAnimalDistressRadius(lower));
+            Assert.Equal(123f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetAnimalDistressRadius(lower));
             var bare = new AnimalInfo { animalName = lower };
-            Assert.Equal((123f, 45f), (DifficultyScaling.GetAnimalDistressRadius(bare), DifficultyScaling.GetMinFleeTime(bare)));
+            Assert.Equal((123f, 45f), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetAnimalDistressRadius(bare), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetMinFleeTime(bare)));
             Assert.Same(tuning, AnimalTuningConfig.FindForName(lower));
             Assert.Same(tuning, AnimalTuningConfig.FindForUpperName(info.animalName.ToUpperInvariant()));
             Assert.Null(AnimalTuningConfig.FindForName("No Such Species"));
@@ -223,15 +223,15 @@ public sealed class LevelScalingTests : LandTestBase
     {
         // the upper case is kept on the species between lookups: a renamed species must not answer with the old name's row
         var info = new AnimalInfo { animalName = "Bull Elk" };
-        Assert.Equal(12f, DifficultyScaling.GetMinFleeTime(info));
+        Assert.Equal(12f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetMinFleeTime(info));
         info.animalName = "Grey Wolf";
-        Assert.Equal((10f, 80f), (DifficultyScaling.GetMinFleeTime(info), DifficultyScaling.GetAnimalDistressRadius(info)));
+        Assert.Equal((10f, 80f), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetMinFleeTime(info), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetAnimalDistressRadius(info)));
         var before = CultureInfo.CurrentCulture;
         try
         {
             CultureInfo.CurrentCulture = new CultureInfo("tr-TR");
             info.animalName = "wild turkey";
-            Assert.Equal(5f, DifficultyScaling.GetMinFleeTime(info));
+            Assert.Equal(5f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetMinFleeTime(info));
         }
         finally
         {
@@ -244,7 +244,7 @@ public sealed class LevelScalingTests : LandTestBase
     [InlineData(8, 300f, 550f, 200f)]
     [InlineData(12, 300f, 550f, 200f)]
     public void Season_bands_read_clamped_seasons(int season, float min, float max, float exclusion) =>
-        Assert.Equal((min, max, exclusion), (DifficultyScaling.GetSpawnMinDistance(season), DifficultyScaling.GetSpawnMaxDistance(season), DifficultyScaling.GetSpawnExclusion(season)));
+        Assert.Equal((min, max, exclusion), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetSpawnMinDistance(season), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetSpawnMaxDistance(season), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetSpawnExclusion(season)));
 
     [Fact]
     public void A_tuning_asset_keeps_ten_level_rows()

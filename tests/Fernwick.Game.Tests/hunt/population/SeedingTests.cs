@@ -16,8 +16,8 @@ public sealed class SeedingTests : PopulationTestBase
         var species = new[] { r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("gdawlqweqe")! };
         // a first-season band fits the 512 m land: target 130..330 m, the rest 80..330 m
         var spawn = new Vector3(256, 0, 256);
-        var seeded = MapAnimalSeeder.SeedMap(Land, species, r, 0, "gdawlqweqe", spawn, ~0, 40, 7, 10, Services.Root.Get<ICareerSpawnLevels>());
-        var band = MapAnimalSeeder.ResolveSpawnBand(0);
+        var seeded = MapAnimalSeeder.SeedMap(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(), Land, species, r, 0, "gdawlqweqe", spawn, ~0, 40, 7, 10, Services.Root.Get<ICareerSpawnLevels>());
+        var band = MapAnimalSeeder.ResolveSpawnBand(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(), 0);
         var box = MapAnimalSeeder.Box(Land);
         Assert.True(seeded.Count >= 10);
         Assert.All(seeded, d => Assert.InRange(d.position.X, box.xMin, box.xMax));
@@ -51,7 +51,7 @@ public sealed class SeedingTests : PopulationTestBase
     public void A_goal_of_any_species_raises_the_map_count()
     {
         var r = AnimalResources.Get();
-        var seeded = MapAnimalSeeder.SeedMap(Land, [r.GetAnimalInfo("coyote01")!], r, 0, "", new Vector3(256, 0, 256), ~0, 40, 12, 8, Services.Root.Get<ICareerSpawnLevels>());
+        var seeded = MapAnimalSeeder.SeedMap(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(), Land, [r.GetAnimalInfo("coyote01")!], r, 0, "", new Vector3(256, 0, 256), ~0, 40, 12, 8, Services.Root.Get<ICareerSpawnLevels>());
         Assert.Equal(12, seeded.Count);
     }
 
@@ -61,7 +61,7 @@ public sealed class SeedingTests : PopulationTestBase
     public void A_seeded_map_is_reported_with_its_count_its_target_season_and_biome(string? biome, string reported)
     {
         var r = AnimalResources.Get();
-        var seeded = MapAnimalSeeder.SeedMap(Land, [r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("gdawlqweqe")!], r, 2, "gdawlqweqe", new Vector3(256, 0, 256), ~0, 40, 3, 8, Services.Root.Get<ICareerSpawnLevels>(),
+        var seeded = MapAnimalSeeder.SeedMap(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(), Land, [r.GetAnimalInfo("coyote01")!, r.GetAnimalInfo("gdawlqweqe")!], r, 2, "gdawlqweqe", new Vector3(256, 0, 256), ~0, 40, 3, 8, Services.Root.Get<ICareerSpawnLevels>(),
             unified: true, biomeName: biome);
         Assert.True(Logged($"EventName: huntMapSeeded") && Logged($"totalAnimals: {seeded.Count}, targetSpeciesPlaced: true, seasonId: 2, biome: {reported}"));
         Assert.True(Logged("unified"));

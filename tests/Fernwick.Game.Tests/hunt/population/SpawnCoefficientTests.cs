@@ -62,7 +62,7 @@ public sealed class SpawnCoefficientTests : PopulationTestBase
     [InlineData(GameplayMode.HeliHunt, true, 1f)]
     public void A_hardcore_free_hunt_sharpens_the_senses_by_the_resources_factor(GameplayMode mode, bool saved, float factor)
     {
-        Services.Use<IAnimalHuntContext>(new SessionAnimalContext(Fernwick.Game.Foundation.GameServices.Current.Get<HuntSceneHolders>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.IToasts>()));
+        Services.Use<IAnimalHuntContext>(new SessionAnimalContext(Fernwick.Game.Foundation.GameServices.Current.Get<HuntSceneHolders>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.IToasts>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>()));
         var hunt = new GameObject("GameplayController").AddComponent<GameplayController>();
         hunt.gameplayMode = mode;
         hunt._isHardcoreMode = saved;

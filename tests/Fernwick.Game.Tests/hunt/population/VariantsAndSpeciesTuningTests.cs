@@ -21,9 +21,9 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
     [InlineData("boss_apex", "qwpsakgdwi_trophy", "veteran", "boss_apex")]
     public void The_hunts_variant_is_the_first_one_named_down_the_chain(string? boss, string? contract, string? difficulty, string? expected)
     {
-        if (boss != null) ActiveBossHunt.Set(new HuntContract { source = HuntContractSource.Boss, animalVariantId = boss });
-        if (contract != null) HuntContractSession.SetActive(new HuntContract { animalVariantId = contract });
-        if (difficulty != null) ActiveHuntDifficulty.Set(new DifficultyContext.Snapshot { animalVariantId = difficulty });
+        if (boss != null) Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveBossHunt>().Set(new HuntContract { source = HuntContractSource.Boss, animalVariantId = boss });
+        if (contract != null) Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(new HuntContract { animalVariantId = contract });
+        if (difficulty != null) Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Set(new DifficultyContext.Snapshot { animalVariantId = difficulty });
         Assert.Equal(expected, Services.Root.Get<IActiveVariant>().VariantId);
     }
 
@@ -32,7 +32,7 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
     {
         var m = NewManager(spawned: true);
         var info = m.Resources.GetAnimalInfo("gldqmxvi")!;
-        HuntContractSession.SetActive(new HuntContract { animalVariantId = "VETERAN boar" });
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(new HuntContract { animalVariantId = "VETERAN boar" });
         var config = new AnimalCustomConfig { scale = 1, sensesMultiplier = 1 };
         float health = 1, hm = 1, bm = 1, fm = 1, brm = 1, rm = 1;
         m.ApplyVariantScalingToSpawn(info, ref config, ref health, ref hm, ref bm, ref fm, ref brm, ref rm);
@@ -42,7 +42,7 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
         Assert.Equal((1.3f, 0.85f, 1.1f, 1.6f), (hm, bm, fm, rm));
 
         AnimalCatalogRemote.ApplyJson("""{"variants": {"ghost_boar": {"baseAnimalGuid": "gldqmxvi", "sensesMultiplier": 2, "rewardMultiplier": 3, "scaleMin": 0, "scaleMax": 0}}}""");
-        HuntContractSession.SetActive(new HuntContract { animalVariantId = "ghost_boar" });
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.HuntContractSession>().SetActive(new HuntContract { animalVariantId = "ghost_boar" });
         config = new AnimalCustomConfig { scale = 1, sensesMultiplier = 1, variantTier = VariantTier.Base };
         m.ApplyVariantScalingToSpawn(info, ref config, ref health, ref hm, ref bm, ref fm, ref brm, ref rm);
         Assert.Equal(VariantTier.Base, config.variantTier);

@@ -56,7 +56,7 @@ public sealed class EndOfHuntTests : BackendTestBase
         StepToFirstKill();
         for (var i = 0; i < kills; i++)
         {
-            HuntContractsHunt.OnLocalKill(false);
+            HuntContractsHunt.OnLocalKill(HuntRewards, false);
             StepSeconds(0.2f);
         }
         clock.UtcNow = clock.UtcNow.AddSeconds(20);
@@ -70,7 +70,7 @@ public sealed class EndOfHuntTests : BackendTestBase
     {
         SignedInService();
         var gc = Hunt(GameplayMode.FreeHunt, 3);
-        Assert.True(HuntSessionRewardTracker.IsActive);
+        Assert.True(HuntRewards.IsActive);
         gc.EndHuntSession();
         StepUntil(() => ServerWallet().GetValueOrDefault("money") as long? == 150);
         Assert.Equal(0, QueuedGrants());

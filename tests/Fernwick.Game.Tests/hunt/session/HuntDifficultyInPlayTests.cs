@@ -29,7 +29,7 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
         MenuDriver.StartHunt(input, "Free hunt", n => Step(n));
         RunUntil(() => PlayerSpawner.Instance?.character != null && AnimalsManager.Instance?.allAliveAnimals.Count > 0);
 
-        var snapshot = Assert.IsType<DifficultyContext.Snapshot>(ActiveHuntDifficulty.Current);
+        var snapshot = Assert.IsType<DifficultyContext.Snapshot>(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Current);
         Assert.Equal(1, snapshot.normalizedDifficulty, 3);
         Assert.Equal("apex", snapshot.animalVariantId);
         Assert.Equal(2.46f, snapshot.sensesMultiplier, 2);
@@ -46,12 +46,13 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
         });
         Assert.Equal(snapshot.fleeMultiplier, IAnimalHuntContext.Current.FleeMultiplier, 4);
         Assert.Equal(snapshot.healthBonus, IAnimalHuntContext.Current.SeasonHealthBonus, 4);
-        Assert.Equal(snapshot.bodyMortalityMultiplier, Root.Services.Get<IAnimalHitRules>().BodyMortalityMultiplier, 4);
+        // the hit rules of the root the hunt runs on (the fixture's profile root is another)
+        Assert.Equal(snapshot.bodyMortalityMultiplier, Services.Root.Get<IAnimalHitRules>().BodyMortalityMultiplier, 4);
         Assert.True(Logged("[DIFFICULTY] hunt_snapshot_set | source=FreeHunt mode=FreeHunt band=Scout"));
         // the hawk eye charges at the snapshot's pace (the curve's slowest at the top), not the first season's
         var hawkEye = GameObject.FindObjectOfType<Fernwick.Game.Hunt.Player.Controller.HawkEyeButton>()!;
         Assert.Equal(snapshot.hawkEyeRecharge, hawkEye.normalRechargeTime, 3);
-        Assert.NotEqual(DifficultyScaling.GetHawkEyeRechargeTime(0), hawkEye.normalRechargeTime);
+        Assert.NotEqual(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetHawkEyeRechargeTime(0), hawkEye.normalRechargeTime);
     }
 
     [Theory]
@@ -64,11 +65,11 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
         float flee, int mapAnimals, float spawn, float hawkEye, int fairMinutes)
     {
         ContractsComposition.Register(Root.Services);
-        ActiveHuntDifficulty.Clear();
-        Assert.Equal((senses, health, mortality, flee), (ActiveHuntDifficulty.SensesMultiplier(season), ActiveHuntDifficulty.HealthBonus(season),
-            ActiveHuntDifficulty.BodyMortalityMultiplier(season), ActiveHuntDifficulty.FleeMultiplier(season)));
-        Assert.Equal((mapAnimals, spawn, hawkEye), (ActiveHuntDifficulty.MapAnimalCount(season), ActiveHuntDifficulty.SpawnCoefficient(season),
-            ActiveHuntDifficulty.HawkEyeRecharge(season)));
+        Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Clear();
+        Assert.Equal((senses, health, mortality, flee), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().SensesMultiplier(season), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().HealthBonus(season),
+            Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().BodyMortalityMultiplier(season), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().FleeMultiplier(season)));
+        Assert.Equal((mapAnimals, spawn, hawkEye), (Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().MapAnimalCount(season), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().SpawnCoefficient(season),
+            Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().HawkEyeRecharge(season)));
         // the presets the developer's contract browser shows start from the same row, its scare radius included
         Assert.Equal((senses, 150f), (DifficultyContext.ForFreeHunt(season).sensesMultiplier, DifficultyContext.ForFreeHunt(season).scareRadius));
         Assert.Equal(fairMinutes, MissionFeasibility.MinFeasibleTimerMinutes(season, 1, false));

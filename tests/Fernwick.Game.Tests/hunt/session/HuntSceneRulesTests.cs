@@ -32,7 +32,7 @@ public sealed class HuntSceneRulesTests : LandTestBase
         gc._isHardcoreMode = saved;
         if (careerLevel) CareerController.Instance = new CareerController { currentCareerLevel = new CareerLevel(), currentlyPlayedCareerLevelId = 2 };
         Assert.Equal(hardcore, gc.IsHardcoreMode);
-        Assert.Equal(hardcore, new SessionAnimalContext(Fernwick.Game.Foundation.GameServices.Current.Get<HuntSceneHolders>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.IToasts>()).IsHardcore);
+        Assert.Equal(hardcore, new SessionAnimalContext(Fernwick.Game.Foundation.GameServices.Current.Get<HuntSceneHolders>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.IToasts>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>()).IsHardcore);
     }
 
     private sealed class Crate : ILegendaryCrate

@@ -11,7 +11,7 @@ namespace Fernwick.Game.Tests.Hunt.Session;
 /// <summary>The running hunt's answers to its animals, over a real population on a flat land.</summary>
 public sealed class SessionAnimalContextTests : PopulationTestBase
 {
-    private SessionAnimalContext context => new(Services.Root.Get<HuntSceneHolders>(), Services.Root.Get<Fernwick.Game.Foundation.IToasts>()); // read on the test's own root, made by the base
+    private SessionAnimalContext context => new(Services.Root.Get<HuntSceneHolders>(), Services.Root.Get<Fernwick.Game.Foundation.IToasts>(), Services.Root.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>()); // read on the test's own root, made by the base
 
     [Fact]
     public void A_cry_on_a_seeded_map_wakes_the_sleeping_animal_where_it_rings()

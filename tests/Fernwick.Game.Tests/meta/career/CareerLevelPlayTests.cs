@@ -328,7 +328,7 @@ public sealed class CareerLevelPlayTests : CareerTestBase
         GameServices.Current.Get<Fernwick.Game.Menu.Shell.Career.ICareerBonusLevel>().StartBonusLevel(0);
         Assert.Equal(GameplayMode.StandNShoot, GameState.gamePlayMode);
         Assert.Null(GameState.currentLandMetaData);
-        Assert.NotNull(Fernwick.Game.Hunt.Contracts.ActiveBossHunt.Current);
+        Assert.NotNull(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveBossHunt>().Current);
         Assert.Contains(Events, e => e.Name == "careerBossStarted" && e.Params["seasonId"] == "0");
         Assert.False(CareerController.IsCareerLevel);
     }

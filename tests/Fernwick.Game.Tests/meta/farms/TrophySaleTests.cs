@@ -40,11 +40,11 @@ public sealed class TrophySaleTests : BackendTestBase
         Assert.Equal(0L, ServerWallet().TryGetValue("money", out var m0) ? Convert.ToInt64(m0) : 0L);
 
         // the kill reaches the server; the kept sale goes again on its own, quietly, under the same guid
-        HuntSessionRewardTracker.BeginSession("3");
+        HuntRewards.BeginSession("3");
         StepToFirstKill();
-        HuntContractsHunt.OnLocalKill(false, new HuntKillBooking(trophy.guid, "gdawlqweqe", 1, 640)
+        HuntContractsHunt.OnLocalKill(HuntRewards, false, new HuntKillBooking(trophy.guid, "gdawlqweqe", 1, 640)
         {
-            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntSessionRewardTracker.HuntSessionId, "gdawlqweqe"),
+            AnimalId = ServerPlacedAnimals.Place(Backend, Uid, HuntRewards.HuntSessionId, "gdawlqweqe"),
         });
         StepUntil(() => Backend.AdminDocuments.Get($"users/{Uid}/huntKills/{trophy.guid}") != null);
         StepSeconds(LandMenuController.SaleRetrySeconds + 1);

@@ -56,6 +56,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     [FromRoot] private IHitMarkDisplay hitMarks = null!;
     [FromRoot] private SeamHolder<ICraftItemPlacement> craftPlacing = null!; // the hunt's controller fills it while it lives
     [FromRoot] private SeamHolder<IHuntCamps> camps = null!; // the same
+    [FromRoot] private Hunt.Contracts.ActiveHuntDifficulty huntDifficulty = null!;
 
     // the scene's hunt, spawner and land, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
@@ -432,7 +433,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         hunter.BindHunterHud(Fernwick.Game.Hunt.Player.Hud.HunterHud.Enabled.FindOne(), HoldBreath);
         BindDuckHuntHud();
         hunter.SetupWeapons(Fps);
-        walking.HunterSpawned(Fps);
+        walking.HunterSpawned(Fps, huntDifficulty);
         OnAimingStateChanged(Fps?.aiming ?? false);
     }
 

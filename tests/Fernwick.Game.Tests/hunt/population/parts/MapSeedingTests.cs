@@ -17,6 +17,7 @@ public sealed class MapSeedingTests : AnimalTestBase
         public bool IsCareerLevel { get; set; } = true;
         public GameplayMode? Mode { get; set; } = GameplayMode.FreeHunt;
         public int Season => 0;
+        public DifficultyScaling Difficulty => Fernwick.Game.Foundation.GameServices.Current.Get<DifficultyScaling>();
         public Terrain? terrain => null;
         public AnimalResources Resources => throw new InvalidOperationException("nothing is seeded here");
         public Vector3? HunterPosition => Vector3.Zero;

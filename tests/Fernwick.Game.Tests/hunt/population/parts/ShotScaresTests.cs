@@ -11,6 +11,7 @@ public sealed class ShotScaresTests : AnimalTestBase
     private sealed class Host : ShotScares.IHost, ITurkeyHunt
     {
         public ScareTuning? ScareTuning { get; set; }
+        public DifficultyScaling Difficulty => Fernwick.Game.Foundation.GameServices.Current.Get<DifficultyScaling>();
         public AnimalTierManager? TierManager => null;
         public ITurkeyHunt? TurkeyHunt => this;
         public Game.Hunt.Animals.Threat.ThreatPressureMap? PressureMap => null;

@@ -26,6 +26,7 @@ public sealed class SpawnDecisionTests : AnimalTestBase
         public bool playerSpawned { get; set; } = true;
         public bool receivedDataOnSpawnedAnimals { get; set; }
         public int Season => 0;
+        public DifficultyScaling Difficulty => Fernwick.Game.Foundation.GameServices.Current.Get<DifficultyScaling>();
         public Terrain? terrain => null;
         public Vector3? HunterPosition => Vector3.Zero;
         public ILocalFpsController? GetLocalFpsController() => null;
