@@ -33,11 +33,19 @@ public static class ShotSimulator
         return muzzle;
     }
 
-    public static ShotOutcome Fire(in ShotContext c)
+    public static ShotOutcome Fire(in ShotContext c) => Fire(c, null);
+
+    /// <summary>
+    /// As <see cref="Fire(in ShotContext)"/>, filling the outcome the shooter kept from its last trigger pull (none: a
+    /// new one): the same outcome, without a new outcome and lists for every shot. The returned outcome is
+    /// <paramref name="into"/> when one was given.
+    /// </summary>
+    public static ShotOutcome Fire(in ShotContext c, ShotOutcome? into)
     {
         var weapon = c.weapon;
         var info = weapon.weaponInfo;
-        var o = new ShotOutcome(info?.bulletFractures ?? 1);
+        var o = into ?? new ShotOutcome(info?.bulletFractures ?? 1);
+        if (into != null) o.Refill(info?.bulletFractures ?? 1);
         var combat = weapon.GetResolvedCombat();
         o.combat = combat;
         var look = AmmoCatalog.GetTracerLook(info);
