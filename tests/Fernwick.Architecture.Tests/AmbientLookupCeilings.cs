@@ -7,7 +7,7 @@ public partial class AmbientLookupTests
     {
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
-            ["backend"] = 4,
+            ["backend"] = 3,
             ["composition"] = 0,
             ["economy/purchases"] = 1,
             ["economy/shops"] = 0,
@@ -16,7 +16,7 @@ public partial class AmbientLookupTests
             ["hunt/modes"] = 3,
             ["hunt/player"] = 12,
             ["hunt/population"] = 5,
-            ["hunt/session"] = 17,
+            ["hunt/session"] = 14,
             ["hunt/world"] = 4,
             ["menu/locker"] = 1,
             ["menu/shell"] = 1,
