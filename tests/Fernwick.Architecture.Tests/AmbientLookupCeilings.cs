@@ -12,7 +12,7 @@ public partial class AmbientLookupTests
             ["economy/purchases"] = 1,
             ["economy/shops"] = 0,
             ["hunt/animals"] = 15,
-            ["hunt/contracts"] = 17,
+            ["hunt/contracts"] = 16,
             ["hunt/modes"] = 3,
             ["hunt/player"] = 12,
             ["hunt/population"] = 5,
