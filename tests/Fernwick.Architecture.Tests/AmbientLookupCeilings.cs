@@ -49,7 +49,7 @@ public partial class AmbientLookupTests
             ["meta/farms"] = 2,
             ["meta/hunterlog"] = 4,
             ["multiplayer"] = 2,
-            ["persistence/cloudsave"] = 1,
+            ["persistence/cloudsave"] = 0,
             ["persistence/korvane"] = 2,
         },
         ["GetOrAdd<"] = new(StringComparer.Ordinal)
