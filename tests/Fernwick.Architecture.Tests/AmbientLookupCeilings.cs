@@ -45,11 +45,11 @@ public partial class AmbientLookupTests
             ["hunt/world"] = 7,
             ["menu/locker"] = 6,
             ["menu/shell"] = 85,
-            ["meta/career"] = 10,
+            ["meta/career"] = 8,
             ["meta/farms"] = 2,
-            ["meta/hunterlog"] = 9,
+            ["meta/hunterlog"] = 4,
             ["multiplayer"] = 2,
-            ["persistence/cloudsave"] = 2,
+            ["persistence/cloudsave"] = 0,
             ["persistence/korvane"] = 2,
         },
         ["GetOrAdd<"] = new(StringComparer.Ordinal)
@@ -74,7 +74,7 @@ public partial class AmbientLookupTests
             ["meta/farms"] = 1,
             ["multiplayer"] = 3,
             ["persistence/cloudsave"] = 11,
-            ["persistence/korvane"] = 8,
+            ["persistence/korvane"] = 7,
         },
     };
 }

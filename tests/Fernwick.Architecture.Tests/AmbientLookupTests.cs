@@ -36,7 +36,7 @@ public partial class AmbientLookupTests
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 5,
         ["persistence/cloudsave"] = 16,
-        ["persistence/korvane"] = 14,
+        ["persistence/korvane"] = 11,
         ["weapons"] = 1,
     };
 

@@ -253,7 +253,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
 
     public DayView ResolveView() => selectedDay == null || selectedDay.isToday
         ? DailyTaskScreenPresenter.BuildFromRuntime()
-        : DailyTaskScreenPresenter.BuildFromCalendarDay(selectedDay);
+        : DailyTaskScreenPresenter.BuildFromCalendarDay(selectedDay, runtime.Held);
 
     public void BindView(DayView? view)
     {
