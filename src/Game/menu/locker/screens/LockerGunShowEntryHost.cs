@@ -7,8 +7,8 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Menu.Locker.Screens;
 
 /// <summary>The locker as the gun show entry's host: its loaded gun, its GunShowEntry and Home states, its way out and the name filter.</summary>
-/// <remarks>The locker is asked for at each use (it wakes and goes with the menu); the filter is the root's, where there is one.</remarks>
-public sealed class LockerGunShowEntryHost(Func<EquipmentMenuController?> lockers, IBadWordFilter? words) : IGunShowEntryHost
+/// <remarks>The locker and the name filter are asked for at each use: the view that holds them may wake after this host is made.</remarks>
+public sealed class LockerGunShowEntryHost(Func<EquipmentMenuController?> lockers, Func<IBadWordFilter?> words) : IGunShowEntryHost
 {
     private EquipmentMenuController? Locker => lockers();
 
@@ -22,7 +22,7 @@ public sealed class LockerGunShowEntryHost(Func<EquipmentMenuController?> locker
 
     public void Leave() => Locker?.Leave();
 
-    public bool ContainsBadWord(string text) => (words ?? throw new InvalidOperationException("no name filter on this root")).ContainsBadWord(text);
+    public bool ContainsBadWord(string text) => (words() ?? throw new InvalidOperationException("no name filter on this root")).ContainsBadWord(text);
 
     public bool ListenScreenChanges(DelegateNoArg onChange)
     {
