@@ -20,9 +20,12 @@ public sealed class AnimatorController
     private int timedCountedAt = -1;
     private bool timed;
 
-    internal bool AnyExitTime()
+    // asked at every look of every animator of the controller: kept inline, the common answer is two reads
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool AnyExitTime() => timedCountedAt == transitions.Count ? timed : CountExitTimes();
+
+    private bool CountExitTimes()
     {
-        if (timedCountedAt == transitions.Count) return timed;
         timed = false;
         foreach (var t in transitions) timed |= t.exitTime >= 0;
         timedCountedAt = transitions.Count;
