@@ -89,16 +89,18 @@ IDisposable BuildWorld()
 }
 
 var mask = ~((1 << AnimalFactory.OrganLayer) | (1 << 2));
+// the last shot's outcome is filled again by the next, as the hunter's shot keeps its own (its record is new each time)
+ShotOutcome? keptOutcome = null;
 ShotOutcome Fire(Weapon gun, int k, double now)
 {
     // at the deer where it is now: a deer that heard the last shots may have moved on
     var at = deer.Count > 0 ? deer[k % deer.Count].Deer.transform.position : new Vector3((k % 10 - 4.5f) * 6, 0, 20);
     var target = at + new Vector3(0, 1.1f, 0);
     var origin = new Vector3(0, 1.7f, 0);
-    return ShotSimulator.Fire(new ShotContext
+    return keptOutcome = ShotSimulator.Fire(new ShotContext
     {
         world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin), now = now,
-    });
+    }, keptOutcome);
 }
 
 // deer that died are counted as kills here, once each, as they are stood up again: a new life whose kill is

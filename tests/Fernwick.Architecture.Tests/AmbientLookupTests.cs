@@ -15,7 +15,7 @@ public partial class AmbientLookupTests
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
         ["analytics"] = 10,
-        ["backend"] = 35,
+        ["backend"] = 34,
         ["composition"] = 1,
         ["devtools"] = 18,
         ["economy/purchases"] = 7,
@@ -27,16 +27,16 @@ public partial class AmbientLookupTests
         ["hunt/modes"] = 9,
         ["hunt/player"] = 34,
         ["hunt/population"] = 9,
-        ["hunt/session"] = 11,
+        ["hunt/session"] = 10,
         ["hunt/world"] = 10,
-        ["menu/locker"] = 10,
-        ["menu/shell"] = 30,
+        ["menu/locker"] = 7,
+        ["menu/shell"] = 24,
         ["meta/career"] = 4,
-        ["meta/farms"] = 6,
+        ["meta/farms"] = 5,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 5,
         ["persistence/cloudsave"] = 16,
-        ["persistence/korvane"] = 14,
+        ["persistence/korvane"] = 11,
         ["weapons"] = 1,
     };
 

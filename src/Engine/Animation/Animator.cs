@@ -21,6 +21,11 @@ public sealed class Animator : Behaviour
     private float fadeElapsed;
     private float fadeDuration;
     private AnimatorController? controllerValue;
+    // each write of a parameter or trigger moves this; with the state a look at the transitions found nothing to
+    // take from, it tells a controller whose conditions read the parameters alone that looking again finds nothing
+    private int parametersWritten;
+    private AnimatorState? nothingFrom;
+    private int nothingAt, nothingTransitions;
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -28,6 +33,7 @@ public sealed class Animator : Behaviour
         set
         {
             controllerValue = value;
+            nothingFrom = null;
             current = null;
             next = null;
             if (value != null && value.states.TryGetValue(value.defaultState, out var s)) Enter(s, 0);
@@ -54,18 +60,18 @@ public sealed class Animator : Behaviour
 
     public bool HasParameter(string name) => controllerValue?.parameters.ContainsKey(name) ?? false;
 
-    public void SetFloat(string name, float value) => floats[StringToHash(name)] = value;
+    public void SetFloat(string name, float value) { floats[StringToHash(name)] = value; parametersWritten++; }
     public float GetFloat(string name) => floats.GetValueOrDefault(StringToHash(name));
-    public void SetInteger(string name, int value) => ints[StringToHash(name)] = value;
+    public void SetInteger(string name, int value) { ints[StringToHash(name)] = value; parametersWritten++; }
     public int GetInteger(string name) => ints.GetValueOrDefault(StringToHash(name));
-    public void SetBool(string name, bool value) => bools[StringToHash(name)] = value;
+    public void SetBool(string name, bool value) { bools[StringToHash(name)] = value; parametersWritten++; }
     public bool GetBool(string name) => bools.GetValueOrDefault(StringToHash(name));
-    public void SetFloat(int id, float value) => floats[id] = value;
+    public void SetFloat(int id, float value) { floats[id] = value; parametersWritten++; }
     public float GetFloat(int id) => floats.GetValueOrDefault(id);
-    public void SetBool(int id, bool value) => bools[id] = value;
+    public void SetBool(int id, bool value) { bools[id] = value; parametersWritten++; }
     public bool GetBool(int id) => bools.GetValueOrDefault(id);
-    public void SetTrigger(string name) => triggers.Add(name);
-    public void ResetTrigger(string name) => triggers.Remove(name);
+    public void SetTrigger(string name) { triggers.Add(name); parametersWritten++; }
+    public void ResetTrigger(string name) { triggers.Remove(name); parametersWritten++; }
     public bool GetTriggerSet(string name) => triggers.Contains(name);
 
     public bool IsInTransition(int layer) => next != null;
@@ -168,6 +174,9 @@ public sealed class Animator : Behaviour
     private void TryTransition()
     {
         var c = controllerValue!;
+        var settled = c.conditionsReadParametersOnly && !c.AnyExitTime();
+        if (settled && ReferenceEquals(nothingFrom, current) && nothingAt == parametersWritten && nothingTransitions == c.transitions.Count) return;
+        var nothingBefore = parametersWritten;
         var norm = currentTime / current!.length;
         foreach (var t in c.transitions)
         {
@@ -176,7 +185,8 @@ public sealed class Animator : Behaviour
             if (t.exitTime >= 0 && norm < t.exitTime) continue;
             if (t.condition != null && !t.condition(this)) continue;
             if (t.condition == null && t.exitTime < 0) continue;
-            if (t.consumesTrigger != null) triggers.Remove(t.consumesTrigger);
+            // a trigger consumed by a transition to no state is a change all the same: the next look is not the same one
+            if (t.consumesTrigger != null && triggers.Remove(t.consumesTrigger)) parametersWritten++;
             if (!c.states.TryGetValue(t.to, out var target)) continue;
             if (t.duration > 0)
             {
@@ -188,5 +198,9 @@ public sealed class Animator : Behaviour
             else Enter(target, 0);
             return;
         }
+        if (!settled || nothingBefore != parametersWritten) return;
+        nothingFrom = current;
+        nothingAt = parametersWritten;
+        nothingTransitions = c.transitions.Count;
     }
 }

@@ -11,6 +11,27 @@ public sealed class AnimatorController
     public Dictionary<string, AnimatorParameterType> parameters { get; } = new();
     public string defaultState { get; set; } = "";
 
+    /// <summary>Every condition reads the animator's parameters and triggers alone (no clock, no world): an animator
+    /// that found no transition to take looks again only once a parameter was written or its state changed, unless a
+    /// transition waits on the state's time.</summary>
+    public bool conditionsReadParametersOnly { get; set; }
+
+    // whether any transition waits on an exit time, worked out again when the list's length changes
+    private int timedCountedAt = -1;
+    private bool timed;
+
+    // asked at every look of every animator of the controller: kept inline, the common answer is two reads
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool AnyExitTime() => timedCountedAt == transitions.Count ? timed : CountExitTimes();
+
+    private bool CountExitTimes()
+    {
+        timed = false;
+        foreach (var t in transitions) timed |= t.exitTime >= 0;
+        timedCountedAt = transitions.Count;
+        return timed;
+    }
+
     public AnimatorState AddState(string stateName, float length = 1f, bool loop = false)
     {
         var s = new AnimatorState(stateName, length, loop);

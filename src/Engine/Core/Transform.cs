@@ -59,11 +59,14 @@ public sealed class Transform : Component
     internal TransformMoveWatch? moveWatch;
     internal bool moveListed;
     internal int watchedBelow;
+    /// <summary>The count that hears of this transform's local changes, if one is kept on it.</summary>
+    internal LocalPoseCount? localPoseCount;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Touched()
     {
         localChanged = true;
+        localPoseCount?.Changed();
         if (moveWatch != null || watchedBelow > 0) TellWatches();
         if (queuedForPhysics) return;
         var s = S;

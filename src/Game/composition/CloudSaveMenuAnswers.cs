@@ -20,8 +20,8 @@ public sealed class CloudSaveMenuAnswers(Foundation.SeamHolder<CloudSaveControll
 
     public ProfileRecoveryStatus? GetStatus()
     {
-        if (recoverySeat.Held == null) return null;
-        var s = ProfileRecoveryController.GetStatus();
+        if (recoverySeat.Held is not { } recovery) return null;
+        var s = recovery.GetStatus();
         return new ProfileRecoveryStatus(s.migrationCompleted, s.rollbackPending, s.silentlyBlocked, s.lastError);
     }
 

@@ -49,7 +49,9 @@ public static class HuntComposition
         services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());
         services.Register<IPlayerSpawning>(new HunterSpawning());
         services.Register<Hunt.Player.Controller.IAimingTelemetry>(PlayAimingTelemetry.Shared);
-        services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld(scene.Career));
+        var lands = new SeamHolder<Meta.Farms.PersistentLandManager>();
+        services.Register(lands);
+        services.Register<IHuntCareer>(new Meta.Career.CareerHuntWorld(scene.Career, lands));
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // made where first asked, so it reads the settings the boot ends with
         services.Register(s => new BiomeAccess(s.Get<IHuntProfile>(), s.Get<IHuntSettings>(), s.Get<IHuntDialogs>()));

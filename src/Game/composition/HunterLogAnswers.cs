@@ -63,8 +63,8 @@ public sealed class HunterLogAnswers(Foundation.GameServices services) : IHunter
     /// <summary>The menu's daily task state (the log's screen), when the menu is up with that screen; false otherwise.</summary>
     public bool OpenLogScreenFromMenu()
     {
-        if (services.Find<Menu.Shell.Hub.IMenuHub>() == null || services.Find<DailyTaskScreenController>() == null) return false;
-        DailyTaskScreenController.Open();
+        if (services.Find<Menu.Shell.Hub.IMenuHub>() == null || services.Find<DailyTaskScreenController>() is not { } screen) return false;
+        screen.Open();
         return true;
     }
 

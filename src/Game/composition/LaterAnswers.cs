@@ -60,7 +60,6 @@ public static class LaterAnswers
         Row<Menu.Shell.Hub.IMenuCamera>(typeof(MenuCamera), "no menu camera: a preview looks through the main camera"),
         Row<Menu.Shell.Play.ICareerScreen>(typeof(CareerScreenController), "not in the menu: no career screen opens"),
         Row<Menu.Locker.Screens.Widgets.IPaintedColours>(typeof(Menu.Locker.Screens.EquipmentMenuController), "the locker is not open: the colour picker offers no painted colours"),
-        Row<Menu.Locker.Screens.Decals.IDecalLocker>(typeof(Menu.Locker.Screens.EquipmentMenuController), "the locker is not open: no decal editor runs"),
         Row<Meta.Career.IOpenCareerScreen>(typeof(CareerScreenController), "not in the menu: a changed career record waits for the next screen"),
         Row<IHunterLogServerState>(typeof(HunterLogRuntime), "the hunter's log has not started: server grants for it wait"),
         Row<Backend.Catalogs.IHunterLogConfigListener>(typeof(HunterLogRuntime), "the hunter's log has not started: it reads the published pool when it does"),

@@ -13,7 +13,7 @@ public static class PopulationComposition
         var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<HuntSceneHolders>(), services.Get<Hunt.Contracts.ActiveHuntDifficulty>());
         services.Register<IPopulationHunt>(hunt);
         // the career shapes the levels of its animals
-        services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt));
+        services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt, services.Get<SeamHolder<Meta.Career.CareerController>>()));
         services.Register<IKillRewards>(s => new KillRewardAnswers(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<IToasts>(), s.Get<Hunt.Session.ITutorialNarration>(),
             s.Get<SeamHolder<Hunt.Session.IHuntScreen>>(), s.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), s.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), s.Get<Hunt.Contracts.HarvestFitRewards>(), s.Get<Hunt.Contracts.HuntSessionRewardTracker>()));
         services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());

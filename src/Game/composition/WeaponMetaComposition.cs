@@ -19,7 +19,7 @@ public static class WeaponMetaComposition
         services.Register<Hunt.Session.IHuntWeaponLoans>(s => s.Get<WeaponRentalLoans>());
         services.Register<Hunt.Animals.Combat.IWeaponRentalSession>(s => s.Get<WeaponRentalLoans>());
         services.Register<Menu.Shell.Play.IDuckHuntLoans>(s => s.Get<WeaponRentalLoans>());
-        services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(Menu.Shell.WeaponRentalConversionPresenter.Shared);
+        services.Register<Menu.Shell.Startup.IWeaponRentalConversionPresenter>(new Menu.Shell.WeaponRentalConversionPresenter(services.Get<SeamHolder<Menu.Shell.MenuController>>(), services.Get<SeamHolder<Economy.Shops.ShopsMenuController>>()));
         // the locker's real-money upgrades are sold by the local store and granted by the server
         services.Register<Menu.Locker.Screens.IUpgradeStore>(new Menu.Locker.Screens.LocalUpgradeStore());
         services.Register<Weapons.IShopStageTemplates>(new Hunt.Player.Gun.WeaponShopTemplateResolver());

@@ -99,4 +99,71 @@ public class AnimatorTests
         a.CrossFade("Idle", 0.1f);
         Assert.True(a.IsInTransition(0));
     }
+
+    private static (Animator anim, AnimatorController c, Func<int> asked) Settled(bool parametersOnly, Func<Animator, bool>? outside = null)
+    {
+        EngineWorld.BeginFresh();
+        var c = new AnimatorController("gaits") { conditionsReadParametersOnly = parametersOnly };
+        c.AddState("A", 1, loop: true);
+        c.AddState("B", 1, loop: true);
+        c.AddState("C", 1, loop: true);
+        var asked = 0;
+        c.Transition("A", "B", a =>
+        {
+            asked++;
+            return a.GetBool("Go") || a.GetFloat("F") > 1 || a.GetInteger("I") > 0 || a.GetTriggerSet("T") || outside?.Invoke(a) == true;
+        });
+        var anim = new GameObject("body").AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        return (anim, c, () => asked);
+    }
+
+    [Theory]
+    [InlineData("a bool by its id", "B")]
+    [InlineData("a bool by its name", "B")]
+    [InlineData("a float", "B")]
+    [InlineData("an integer", "B")]
+    [InlineData("a trigger", "B")]
+    [InlineData("a transition added", "C")]
+    public void An_animator_of_parameter_only_conditions_asks_once_while_nothing_changes_and_moves_at_the_first_change(string change, string to)
+    {
+        var (a, c, asked) = Settled(parametersOnly: true);
+        for (var i = 0; i < 5; i++) a.Step(0.1f);
+        Assert.Equal(1, asked());
+        Assert.Equal("A", a.GetCurrentAnimatorStateInfo(0).name);
+        // a write of a parameter no condition reads counts as a change too: the animator does not know what they read
+        a.SetFloat("Unread", 1);
+        a.Step(0.1f);
+        Assert.Equal(2, asked());
+        switch (change)
+        {
+            case "a bool by its id": a.SetBool(Animator.StringToHash("Go"), true); break;
+            case "a bool by its name": a.SetBool("Go", true); break;
+            case "a float": a.SetFloat("F", 2); break;
+            case "an integer": a.SetInteger("I", 1); break;
+            case "a trigger": a.SetTrigger("T"); break;
+            default: c.Transition("A", "C", _ => true); break;
+        }
+        a.Step(0.1f);
+        Assert.Equal(to, a.GetCurrentAnimatorStateInfo(0).name);
+    }
+
+    [Fact]
+    public void A_condition_reading_more_than_the_parameters_or_a_wait_on_time_is_asked_every_step()
+    {
+        var outside = false;
+        var (a, _, asked) = Settled(parametersOnly: false, _ => outside);
+        for (var i = 0; i < 5; i++) a.Step(0.1f);
+        Assert.Equal(5, asked());
+        outside = true;
+        a.Step(0.1f);
+        Assert.Equal("B", a.GetCurrentAnimatorStateInfo(0).name);
+
+        var (timed, c, _) = Settled(parametersOnly: true);
+        c.Transition("A", "C", exitTime: 0.5f);
+        for (var i = 0; i < 4; i++) timed.Step(0.1f);
+        Assert.Equal("A", timed.GetCurrentAnimatorStateInfo(0).name);
+        for (var i = 0; i < 2; i++) timed.Step(0.1f);
+        Assert.Equal("C", timed.GetCurrentAnimatorStateInfo(0).name);
+    }
 }

@@ -316,6 +316,44 @@ public class AnimalModelTests : ShotTestBase
     }
 
     [Theory]
+    [InlineData("a knee", false)]
+    [InlineData("a hip", false)]
+    [InlineData("the tail", false)]
+    [InlineData("a knee, again after one was set back", false)]
+    [InlineData("a hip another keeper counts", true)]
+    [InlineData("a knee, after a fall and a wake", false)]
+    public void A_standing_deer_sets_back_every_joint_another_hand_turns_however_long_it_has_stood(string hand, bool countedElsewhere)
+    {
+        var deer = Deer(false, 0.5f, 0.5f);
+        var gait = deer.GetComponent<AnimalGait>()!;
+        var legs = gait.parts!.legs;
+        // a keeper that took a joint first leaves the gait to read its joints itself
+        if (countedElsewhere) Assert.True(new LocalPoseCount().Count(legs[0].hip));
+        for (var i = 0; i < 30; i++) EngineLoop.Frame();
+        Transform joint = hand switch { "a hip" => legs[1].hip, "a hip another keeper counts" => legs[0].hip, "the tail" => gait.parts.tail!, _ => legs[2].knee };
+        if (hand.Contains("again"))
+        {
+            legs[3].knee.localRotation = MathUtil.Euler(20, 0, 0);
+            for (var i = 0; i < 10; i++) EngineLoop.Frame();
+            Assert.True(legs[3].knee.localRotation.IsIdentity);
+        }
+        if (hand.Contains("fall"))
+        {
+            // the ragdoll poses the same joints while the body lies, and puts back the pose it fell from on waking
+            deer.Die();
+            for (var i = 0; i < 30; i++) EngineLoop.Frame();
+            legs[0].knee.localRotation = MathUtil.Euler(40, 0, 0);
+            deer.Activate(deer.customConfig, new Vector3(5, 0, 5), 0, 701);
+            EngineLoop.Frame();
+            Assert.True(legs[0].knee.localRotation.IsIdentity, "a woken deer stands on a knee the fall bent");
+        }
+        joint.localRotation = MathUtil.Euler(30, 0, 0);
+        EngineLoop.Frame();
+        Assert.True(joint.localRotation.IsIdentity, $"a standing deer keeps {hand} turned");
+        Assert.All(legs, l => Assert.True(l.hip.localRotation.IsIdentity && l.knee.localRotation.IsIdentity));
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(12.5f)]
     [InlineData(-40f)]

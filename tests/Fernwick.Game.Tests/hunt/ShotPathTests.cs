@@ -118,6 +118,54 @@ public sealed class ShotPathTests : ShotTestBase
         Assert.True(organHits > 15, $"{organHits} pellets reached organs");
     }
 
+    [Theory]
+    [InlineData(WeaponContent.Rifle)]
+    [InlineData(WeaponContent.Shotgun)]
+    public void A_kept_outcome_filled_again_comes_out_as_a_new_one_and_leaves_the_last_shot_s_record_alone(string gunName)
+    {
+        var gun = ShotFixtures.Gun(gunName);
+        var mask = ~((1 << AnimalFactory.OrganLayer) | (1 << 2));
+        var origin = new Vector3(0.3f, 1.7f, 0);
+        ShotOutcome? kept = null;
+        ShotInfo? lastShot = null;
+        var lastShotWas = "";
+        var lastPaths = new List<List<Vector3>>();
+        for (var k = 0; k < 36; k++)
+        {
+            // a deer, the sky, then the ground: each shot after one of another kind, so nothing of the last stays over
+            Vector3 target = (k % 3) switch
+            {
+                0 => herd[k % herd.Count].transform.position + new Vector3(0, 1.1f, 0),
+                1 => new Vector3(k - 18, 40, 120),
+                _ => new Vector3(k - 18, -1, 30),
+            };
+            var context = new ShotContext
+            {
+                world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin),
+                right = Vector3.UnitX, now = 3,
+            };
+            GameRandom.InitState(500 + k);
+            var fresh = ShotSimulator.Fire(context);
+            GameRandom.InitState(500 + k);
+            var refilled = ShotSimulator.Fire(context, kept);
+            if (kept != null) Assert.Same(kept, refilled);
+            Assert.Equal(Describe(fresh), Describe(refilled));
+            Assert.Equal((fresh.rangeTargetIndex, fresh.rangePoints, fresh.lastAnimal, fresh.muzzleSpeed, fresh.combat),
+                (refilled.rangeTargetIndex, refilled.rangePoints, refilled.lastAnimal, refilled.muzzleSpeed, refilled.combat));
+            // the record and the paths handed on from the last shot are its own still
+            if (lastShot != null)
+            {
+                Assert.NotSame(lastShot, refilled.shot);
+                Assert.Equal(lastShotWas, Describe(new ShotOutcome { shot = lastShot }));
+                foreach (var p in lastPaths) Assert.DoesNotContain(refilled.paths, q => ReferenceEquals(p, q));
+            }
+            lastShot = refilled.shot;
+            lastShotWas = Describe(new ShotOutcome { shot = lastShot });
+            lastPaths = refilled.paths.ToList();
+            kept = refilled;
+        }
+    }
+
     /// <summary>Every figure of a shot's outcome, floats to the bit.</summary>
     private static string Describe(ShotOutcome o)
     {

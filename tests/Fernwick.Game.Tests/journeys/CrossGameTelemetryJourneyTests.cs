@@ -85,7 +85,7 @@ public sealed class CrossGameTelemetryJourneyTests : IDisposable
             void Prepare()
             {
                 GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
-                KorvaneBoot.Begin();
+                KorvaneBootOnRoot.Begin(GameServices.Current);
                 if (keptProfile == null) GameJourney.ReturningPlayer();
                 PlayerPrefs.SetString(MenuController.NewsDeviceDateKey, DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }

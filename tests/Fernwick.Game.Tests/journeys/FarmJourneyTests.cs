@@ -46,7 +46,7 @@ public sealed class FarmJourneyTests
         {
             // the game's in-house backend is this server, and the boot's in-house step runs for it
             GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
-            KorvaneBoot.Begin();
+            KorvaneBootOnRoot.Begin(GameServices.Current);
             GameJourney.ReturningPlayer();
             var farm = SaveManager.GetSelectedFarmData()!;
             farm.shareCode = code;

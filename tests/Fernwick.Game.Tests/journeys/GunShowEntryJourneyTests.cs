@@ -42,7 +42,7 @@ public sealed class GunShowEntryJourneyTests
                 // the game's in-house backend is this server (as the executable's environment names its own), and the
                 // boot's in-house step runs for it: the boot already ran it before the journey could name one
                 GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
-                KorvaneBoot.Begin();
+                KorvaneBootOnRoot.Begin(GameServices.Current);
                 GameJourney.ReturningPlayer();
                 using var granted = SaveManager.RaiseSavingCloudKeys();
                 SaveManager.SaveWeaponData(new WeaponData(WeaponContent.Rifle, "show-rifle") { tierOverride = 1 });

@@ -48,7 +48,7 @@ public sealed class GunShowJourneyTests
             using (var game = GameJourney.Launch(width: width, height: height, prepareFolder: p => profile = p, prepareProfile: () =>
                    {
                        Connect();
-                       KorvaneBoot.Begin();
+                       KorvaneBootOnRoot.Begin(GameServices.Current);
                        GameJourney.ReturningPlayer();
                        // the player started the game days ago: the show's vote waits a day from the first start
                        SaveManager.SetLong(GunShowVoting.FirstLaunchKey, DateTime.Now.AddDays(-3).Ticks);
@@ -65,7 +65,7 @@ public sealed class GunShowJourneyTests
             using var again = GameJourney.LaunchIn(profile!, () =>
             {
                 Connect();
-                KorvaneBoot.Begin();
+                KorvaneBootOnRoot.Begin(GameServices.Current);
             });
             again.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ShownButton("GunShowButton") != null, "the menu's Home after the restart");
             again.Seconds(2);

@@ -34,7 +34,7 @@ public sealed class InHouseLoginJourneyTests
         void UseServer()
         {
             GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
-            KorvaneBoot.Begin();
+            KorvaneBootOnRoot.Begin(GameServices.Current);
             PlayerPrefs.SetString(MenuController.NewsDeviceDateKey, DateTime.MaxValue.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         try

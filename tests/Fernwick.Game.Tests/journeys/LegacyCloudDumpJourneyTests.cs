@@ -85,7 +85,7 @@ public sealed class LegacyCloudDumpJourneyTests
             HostedBackend.Use(backend);
             opened(backend);
             GameServices.Current.Register(new KorvaneConnection(server.BaseApiUrl, server.PublicUrl, server.ApiKey, server.GameGuid));
-            KorvaneBoot.Begin();
+            KorvaneBootOnRoot.Begin(GameServices.Current);
             GameJourney.ReturningPlayer();
             using var granted = SaveManager.RaiseSavingCloudKeys();
             SaveManager.Money = money;

@@ -50,7 +50,7 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
         var pad = PinPadController.ShowUp(null, true, "Enter PIN:", 8);
         pad.AddCharacter("1");
         var submitted = new List<string>();
-        PlayMenuController.OpenJoinPrivateRoomPad();
+        PlayMenuController.OpenJoinPrivateRoomPad(GameServices.Current.Get<SeamHolder<PlayMenuController>>());
         Assert.Same(pad, PinPadController.Instance);
         Assert.Equal(("", PlayMenuController.RoomCodeCaption, PlayMenuController.RoomCodeLength, false, true),
             (pad.Code, pad.captionText!.text, pad.charactersLimit, pad.hashButton!.activeSelf, pad.trashButton!.activeSelf));

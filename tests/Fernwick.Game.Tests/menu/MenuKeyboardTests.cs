@@ -64,7 +64,7 @@ public class MenuKeyboardTests : ProfileTestBase
         PlayMenuController.Instance!.ChangeState(PlayMenuControllerState.FreeHunt);
         Step();
         // Escape takes the pad away and leaves the screen it was opened over
-        PlayMenuController.OpenJoinPrivateRoomPad();
+        PlayMenuController.OpenJoinPrivateRoomPad(GameServices.Current.Get<SeamHolder<PlayMenuController>>());
         var pad = PinPadController.Instance!;
         Tap(KeyCode.Escape);
         Assert.False(pad.gameObject.activeSelf);

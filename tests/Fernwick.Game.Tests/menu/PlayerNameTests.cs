@@ -28,7 +28,7 @@ public class PlayerNameTests : ProfileTestBase
         var before = SaveManager.PlayerName;
         var raised = 0;
         Fernwick.Game.Menu.Shell.Settings.SettingsController.OnPlayerNameChanged += () => raised++;
-        Assert.Equal(taken, Fernwick.Game.Menu.Shell.Settings.Settings_UI.TakePlayerName(typed));
+        Assert.Equal(taken, Fernwick.Game.Menu.Shell.Settings.Settings_UI.TakePlayerName(typed, Root.Services.Get<Fernwick.Game.Menu.Shell.Settings.IBadWordFilter>()));
         Assert.Equal(taken ? typed.Replace('|', '?') : before, SaveManager.PlayerName);
         Assert.Equal(taken ? 1 : 0, raised);
         if (dialog != null) Assert.Contains(MessageController.stack, m => m.caption == dialog);

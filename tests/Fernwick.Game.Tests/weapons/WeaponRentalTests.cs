@@ -60,7 +60,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
         Rentals.GrantSessionRental("Remington700", false);
         Rentals.RecordHarvestEarnings(900);
         EndHunt();
-        Assert.False(WeaponRentalConversionPresenter.TryShowPendingModal());
+        Assert.False(GameServices.Current.Get<Fernwick.Game.Menu.Shell.Startup.IWeaponRentalConversionPresenter>().TryShowPendingModal());
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
         Rentals.RecordHarvestEarnings(5000);
         EndHunt();
         Assert.False(Loans.IsDuckHuntForcedLoan);
-        Assert.False(WeaponRentalConversionPresenter.TryShowPendingModal());
+        Assert.False(GameServices.Current.Get<Fernwick.Game.Menu.Shell.Startup.IWeaponRentalConversionPresenter>().TryShowPendingModal());
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
         Rentals.RecordHarvestEarnings(600);
         EndHunt();
         // a member trial queues an offer with rentals switched off
-        Assert.True(WeaponRentalConversionPresenter.TryShowPendingModal());
+        Assert.True(GameServices.Current.Get<Fernwick.Game.Menu.Shell.Startup.IWeaponRentalConversionPresenter>().TryShowPendingModal());
         flags.Blocked = true;
         Assert.False(Rentals.GrantSessionRental("SSG69", true));
         Assert.False(Rentals.GrantDuckHuntShotgunLoan("Remington870"));
@@ -115,7 +115,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
     public void A_corrupt_pending_offer_is_dropped_silently()
     {
         SaveManager.SetString(WeaponRentalConversionPresenter.PendingKey, "{nope");
-        Assert.False(WeaponRentalConversionPresenter.TryShowPendingModal());
+        Assert.False(GameServices.Current.Get<Fernwick.Game.Menu.Shell.Startup.IWeaponRentalConversionPresenter>().TryShowPendingModal());
         Assert.False(SaveManager.HasKey(WeaponRentalConversionPresenter.PendingKey));
         Assert.Empty(MessageController.stack);
     }

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Backend.Catalogs;
 
 /// <summary>
@@ -12,7 +10,4 @@ public interface IMoneyToGold
 
     /// <summary>The rate a price book uses when none is loaded.</summary>
     const float DefaultCoefficient = 0.01f;
-
-    /// <summary>The conversion on the current root, or none.</summary>
-    static IMoneyToGold Current => GameServices.Current.Get<IMoneyToGold>();
 }

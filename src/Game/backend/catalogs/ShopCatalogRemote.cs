@@ -182,9 +182,6 @@ public static class ShopCatalogRemote
         return localGoldDefault;
     }
 
-    public static int ResolveGoldFromMoney(int money) =>
-        IMoneyToGold.Current.MoneyToGold(money);
-
     /// <summary>The catalog item id of an ammunition caliber: "caliber-" and the caliber's number.</summary>
     public static string AmmoCatalogItemId(AmmoCaliber caliber) => "caliber-" + ((int)caliber).ToString(CultureInfo.InvariantCulture);
 

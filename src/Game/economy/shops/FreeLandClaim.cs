@@ -16,10 +16,10 @@ public static class FreeLandClaim
     /// land (the account's first land bought through the server then counts instead); a refusal because the account
     /// had its free land before (a reinstall) keeps the home land too, and the device learns that lands have a price.
     /// </summary>
-    public static void ClaimHomeLand(LandMetaData land)
+    public static void ClaimHomeLand(LandMetaData land, FirebaseBackendService? backend)
     {
         ArgumentNullException.ThrowIfNull(land);
-        if (!ShopPurchaseGate.IsCategoryServerAuthority(LandsCategoryId) || FirebaseBackendService.Instance is not { IsAvailable: true } service) return;
+        if (!ShopPurchaseGate.IsCategoryServerAuthority(LandsCategoryId) || backend is not { IsAvailable: true } service) return;
         var request = ShopPurchaseClient.BuildRequest(LandsCategoryId, NewLandItemId, Currency.Money, -1, 1, -1, -1, -1);
         request["biomeId"] = land.biomeId;
         request["seed"] = land.seed;

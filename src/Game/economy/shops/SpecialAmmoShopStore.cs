@@ -13,13 +13,14 @@ namespace Fernwick.Game.Economy.Shops;
 /// catalog's profiles, as the hunt's shots read and use them. A round taken while the server owns the inventory is
 /// also reported to it.
 /// </summary>
-public sealed class SpecialAmmoShopStore(SeamHolder<RemoteTuning> tuningSeat) : ISpecialAmmoStore
+/// <remarks>The catalogue is made when the shop first needs it, so it is asked for at each read.</remarks>
+public sealed class SpecialAmmoShopStore(SeamHolder<RemoteTuning> tuningSeat, Func<SpecialAmmoCatalogManager?> catalogs) : ISpecialAmmoStore
 {
     public bool infiniteAmmoCheat;
 
     public bool TryGetProfileModifiers(string profileId, out ShotModifiers mods)
     {
-        var def = SpecialAmmoCatalogManager.Instance?.Find(profileId);
+        var def = catalogs()?.Find(profileId);
         mods = def == null ? ShotModifiers.None : SpecialAmmoCatalogManager.ToModifiers(def);
         return def != null;
     }

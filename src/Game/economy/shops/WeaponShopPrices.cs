@@ -1,4 +1,5 @@
 using Fernwick.Game.Backend.Catalogs;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 
@@ -32,7 +33,7 @@ public static class WeaponShopPrices
             var stage = Math.Clamp(tier, 0, 3);
             if (stage == 0)
             {
-                var local = info.tier0Specs.goldPrice > 0 ? info.tier0Specs.goldPrice : ShopCatalogRemote.ResolveGoldFromMoney(finances.GetWeaponShopPrice(info, 0));
+                var local = info.tier0Specs.goldPrice > 0 ? info.tier0Specs.goldPrice : Tools.MoneyToGold(finances.GetWeaponShopPrice(info, 0));
                 return ShopCatalogRemote.ResolveGold(WeaponsCategory, info.name, local);
             }
             var specs = info.GetSpecs(stage);

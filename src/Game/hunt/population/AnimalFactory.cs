@@ -93,7 +93,8 @@ public static class AnimalFactory
     /// <summary>The species' walking states and what moves between them, the same for every body of it.</summary>
     public static AnimatorController Gaits(AnimalInfo info)
     {
-        var c = new AnimatorController(info.animalGuid);
+        // the gaits follow the moving and running flags alone: a standing herd's animators do not ask again each frame
+        var c = new AnimatorController(info.animalGuid) { conditionsReadParametersOnly = true };
         c.AddState("Idle", 2, loop: true);
         c.AddState("Walk", 1, loop: true);
         c.AddState("Run", 0.5f, loop: true);

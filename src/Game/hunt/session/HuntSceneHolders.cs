@@ -38,13 +38,14 @@ public sealed record HuntSceneHolders(
     SeamHolder<LandMenuController> LandMenu,
     SeamHolder<Hunt.Animals.Threat.ThreatPressureMap> ThreatMap,
     SeamHolder<BackgroundTerrain> Background,
-    SeamHolder<Meta.Farms.LandCustomDataSaver> LandSaver)
+    SeamHolder<Meta.Farms.LandCustomDataSaver> LandSaver,
+    SeamHolder<ICompanionCommandWheel> Wheel)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
         var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(),
-            new(), new(), new(), new(), new(), new(), new(), new(), new());
+            new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -69,6 +70,7 @@ public sealed record HuntSceneHolders(
         services.Register(holders.ThreatMap);
         services.Register(holders.Background);
         services.Register(holders.LandSaver);
+        services.Register(holders.Wheel);
         services.Register(holders);
         return holders;
     }

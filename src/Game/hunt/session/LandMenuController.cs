@@ -28,6 +28,8 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
     // the player's trophies and mounts in the profile
     [FromRoot] private Hunt.Animals.Trophies.TrophyProfileStore trophyStore = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
+    // the land being hunted, as the hunt's land saver side answers it
+    [FromRoot] private ILandSaverHunt landSide = null!;
 
     public delegate void DelegateInt(int value);
 
@@ -85,7 +87,7 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
     public CraftItemCategory? SelectedCraftItemCategory =>
         selectedCraftItemCategoryId >= 0 && selectedCraftItemCategoryId < landResources.craftItemCategories.Length ? landResources.craftItemCategories[selectedCraftItemCategoryId] : null;
 
-    public static LandMetaData? CurrentLand => ILandSaverHunt.Current.CurrentLand;
+    public LandMetaData? CurrentLand => landSide.CurrentLand;
 
     public void Initialize()
     {

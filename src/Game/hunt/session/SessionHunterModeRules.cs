@@ -16,7 +16,7 @@ public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolde
     public bool GameplayPaused => scene.Hunt.Held is { } hunt && hunt.gameplayState != GameplayState.None
         || scene.Spawner.Held is { Announcing: true };
 
-    public bool BlocksGameplayInput => ICompanionCommandWheel.Current is { BlocksGameplayInput: true } || stands.Held is { ScreenOpen: true }
+    public bool BlocksGameplayInput => scene.Wheel.Held is { BlocksGameplayInput: true } || stands.Held is { ScreenOpen: true }
         || Modes.ZombieHuntController.BlocksGameplayInput || IHuntDeveloperPanels.Current is { TakesInput: true };
 
     public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? Modes.ZombieHuntConfig.Active?.playerMoveSpeedMult ?? 0 : 0;

@@ -447,7 +447,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     /// <summary>The hunter's log (and its daily login and streak bonus tiles) opens the daily task screen.</summary>
     public void OpenFw2HunterLog()
     {
-        if (dailyTasks.Held is not null) DailyTaskScreenController.Open();
+        if (dailyTasks.Held is { } screen) screen.Open();
         else menu?.ChangeState(MenuState.DailyTaskScreen);
     }
 

@@ -14,15 +14,12 @@ namespace Fernwick.Game.Menu.Shell;
 /// Turns a profitable rental into an offer to buy the gun: a hunt that earned 500 or more with a rented gun leaves
 /// an offer that the next menu start shows once, and never again for that gun.
 /// </summary>
-public sealed class WeaponRentalConversionPresenter : IWeaponRentalConversionPresenter
+/// <remarks>The hub and the shop are asked at the player's yes: both wake or open after the offer was made.</remarks>
+public sealed class WeaponRentalConversionPresenter(SeamHolder<MenuController> hubs, SeamHolder<ShopsMenuController> shops) : IWeaponRentalConversionPresenter
 {
     public const string PendingKey = "pending_weapon_rental_conversion_v1";
     public const string ShownKeyPrefix = "weapon_rental_conversion_shown_";
     public const int MinimumEarnings = 500;
-
-    public static readonly WeaponRentalConversionPresenter Shared = new();
-
-    bool IWeaponRentalConversionPresenter.TryShowPendingModal() => TryShowPendingModal();
 
     /// <summary>At the hunt's end, before the session is cleared: keeps the offer when the rental earned enough.</summary>
     public static void QueuePendingIfNeeded(WeaponRentalSession rentals)
@@ -37,7 +34,7 @@ public sealed class WeaponRentalConversionPresenter : IWeaponRentalConversionPre
     }
 
     /// <summary>In the menu: shows the pending offer once; answers whether one was shown.</summary>
-    public static bool TryShowPendingModal()
+    public bool TryShowPendingModal()
     {
         var text = SaveManager.GetString(PendingKey, "");
         if (string.IsNullOrEmpty(text)) return false;
@@ -57,10 +54,10 @@ public sealed class WeaponRentalConversionPresenter : IWeaponRentalConversionPre
         return true;
     }
 
-    private static void OpenInShop(string weapon)
+    private void OpenInShop(string weapon)
     {
         AnalyticsController.SendSimpleEvent("weapon_rental_purchase_clicked", new Dictionary<string, string> { ["weapon_id"] = weapon });
-        if (MenuController.Instance is { } menu && EngineObject.Alive(menu)) menu.ChangeState(MenuState.Shops);
-        ShopsMenuController.Instance?.OpenWeaponByName(weapon, -1);
+        if (hubs.Held is { } menu && EngineObject.Alive(menu)) menu.ChangeState(MenuState.Shops);
+        shops.Held?.OpenWeaponByName(weapon, -1);
     }
 }

@@ -67,11 +67,11 @@ public static class CareerPlatinumBonus
         };
     }
 
-    /// <summary>While a platinum bonus level is played, a level of its forced band for every animal; 0 otherwise.</summary>
-    public static int ActiveForcedSpawnLevel()
+    /// <summary>While the career <paramref name="c"/> plays a platinum bonus level, a level of its forced band for every animal; 0 otherwise.</summary>
+    public static int ActiveForcedSpawnLevel(CareerController? c)
     {
-        var c = CareerController.Instance;
-        if (c is not { playingPlatinumBonus: true } || !CareerController.IsCareerLevel || c.currentCareerLevel is not { } level) return 0;
+        // a career level is played only in a gameplay scene
+        if (c is not { playingPlatinumBonus: true, currentCareerLevel: { } level } || !GameState.IsGameplayScene) return 0;
         if (level.forcedAnimalLevelMin <= 0) return 0;
         return PickLevelInBand(level.forcedAnimalLevelMin, level.forcedAnimalLevelMax, GameRandom.Range(0, int.MaxValue));
     }

@@ -14,6 +14,4 @@ public interface ILandSaverHunt
     /// <summary>In a room that has a join code.</summary>
     bool IsPrivateRoom { get; }
     Transform? Player { get; }
-
-    static ILandSaverHunt Current => GameServices.Current.Get<ILandSaverHunt>();
 }

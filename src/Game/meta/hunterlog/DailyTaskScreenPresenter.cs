@@ -68,12 +68,12 @@ public static class DailyTaskScreenPresenter
     };
 
     /// <summary>Any day of the cycle: today from the runtime; another day from its calendar view, done or waiting as a whole.</summary>
-    public static DailyTaskDayView BuildFromCalendarDay(StreakBonusDayView? day)
+    public static DailyTaskDayView BuildFromCalendarDay(StreakBonusDayView? day, HunterLogRuntime? runtime)
     {
         if (day == null) return BuildEmpty();
         if (day.isToday) return BuildFromRuntime();
-        var baseTitle = FormatHuntTitle(day.day, false, day.baseHuntLabel);
-        var bonusTitle = FormatHuntTitle(day.day, true, day.bonusHuntLabel);
+        var baseTitle = FormatHuntTitle(day.day, false, day.baseHuntLabel, runtime);
+        var bonusTitle = FormatHuntTitle(day.day, true, day.bonusHuntLabel, runtime);
         var claimed = day.isClaimed;
         var view = new DailyTaskDayView
         {
@@ -90,7 +90,7 @@ public static class DailyTaskScreenPresenter
             bonusProgressNormalized = claimed ? 1 : 0,
             rewards = BuildCalendarRewards(day),
         };
-        ApplyHuntTargets(view, day.day);
+        ApplyHuntTargets(view, day.day, runtime);
         view.statusLabel = claimed ? StatusClaimed : StatusReward;
         view.headline = Headline(view.day, view.statusLabel);
         view.body = claimed ? DayClaimedBody : DayOpenBody;
@@ -128,12 +128,12 @@ public static class DailyTaskScreenPresenter
     /// A day's hunt title from the built-in calendar's template; else a stored label that is a raw template id read
     /// through its template's title; else the stored label as it is.
     /// </summary>
-    public static string FormatHuntTitle(int day, bool bonus, string? fallback)
+    public static string FormatHuntTitle(int day, bool bonus, string? fallback, HunterLogRuntime? runtime)
     {
         if (HunterLogCalendarAssignments.TryGet(day, out var assigned))
         {
             var id = bonus ? assigned.bonusTemplateId : assigned.baseTemplateId;
-            var title = HunterLogUiModelFactory.TitleFor(HunterLogUiModelFactory.ResolveTemplate(HunterLogRuntime.Instance, id), id);
+            var title = HunterLogUiModelFactory.TitleFor(HunterLogUiModelFactory.ResolveTemplate(runtime, id), id);
             if (!string.IsNullOrEmpty(title)) return title;
         }
         if (LooksLikeRawTemplateId(fallback)) return HunterLogUiModelFactory.TitleFor(null, fallback!.Replace(' ', '_')) ?? "";
@@ -148,10 +148,10 @@ public static class DailyTaskScreenPresenter
     }
 
     /// <summary>The species and biome of a calendar day's base template, where the built-in calendar names one that resolves.</summary>
-    public static void ApplyHuntTargets(DailyTaskDayView? view, int day)
+    public static void ApplyHuntTargets(DailyTaskDayView? view, int day, HunterLogRuntime? runtime)
     {
         if (view == null || !HunterLogCalendarAssignments.TryGet(day, out var assigned)) return;
-        if (HunterLogUiModelFactory.ResolveTemplate(HunterLogRuntime.Instance, assigned.baseTemplateId) is not { } template) return;
+        if (HunterLogUiModelFactory.ResolveTemplate(runtime, assigned.baseTemplateId) is not { } template) return;
         view.activeSpeciesGuid = template.targetSpeciesGuid;
         view.activeBiomeName = template.constraintBiomeName;
     }

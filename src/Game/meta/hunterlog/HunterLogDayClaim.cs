@@ -78,7 +78,7 @@ internal sealed class HunterLogDayClaim
         var service = log.BackendService;
         if (validation && service is { IsAvailable: true })
         {
-            HunterLogPendingProgress.Flush((cycle, day), () =>
+            HunterLogPendingProgress.Flush((cycle, day), () => log.BackendService, () =>
             {
                 FirebaseHunterLogClient.ClaimDay(day, cycle, bonusDone, answer =>
                 {
@@ -239,8 +239,8 @@ internal sealed class HunterLogDayClaim
         });
     }
 
-    public static void EmitClaimAnalytics(int day, bool bonusDone, HunterLogClaimResult result, string? claimedBy, bool alreadyGranted, string? claimId) =>
-        Send("hunterLogClaimed", "streakDay", Num(day), "cycleNum", Num(HunterLogRuntime.Instance?.Today?.cycleNum ?? 0), "baseReward", result.baseRewardLabel ?? "",
+    internal void EmitClaimAnalytics(int day, bool bonusDone, HunterLogClaimResult result, string? claimedBy, bool alreadyGranted, string? claimId) =>
+        Send("hunterLogClaimed", "streakDay", Num(day), "cycleNum", Num(log.Today?.cycleNum ?? 0), "baseReward", result.baseRewardLabel ?? "",
             "bonusReward", result.bonusRewardLabel ?? "", "milestoneReward", result.milestoneRewardLabel ?? "", "bonusCompleted", bonusDone ? "true" : "false",
             "claimedBy", string.IsNullOrEmpty(claimedBy) ? "server" : claimedBy, "alreadyGranted", alreadyGranted ? "true" : "false", "claimId", claimId ?? "");
 }

@@ -114,14 +114,17 @@ public static class HunterLogPendingProgress
     /// <summary>
     /// Reports the kept steps (only those of one cycle and day when <paramref name="only"/> is given), then calls
     /// <paramref name="done"/>. A step the server answered is forgotten, whether it counted it or not (a step for
-    /// a day that is no longer the server's today cannot count); one that did not reach the server stays.
+    /// a day that is no longer the server's today cannot count); one that did not reach the server stays. The
+    /// <paramref name="backend"/> is asked once the reports already on their way have settled, so a service that went
+    /// in the meantime is not used.
     /// </summary>
-    public static void Flush((int cycleNum, int day)? only, Action done) => WhenReportsSettled(() => FlushKept(only, done));
+    public static void Flush((int cycleNum, int day)? only, Func<FirebaseBackendService?> backend, Action done) =>
+        WhenReportsSettled(() => FlushKept(only, backend, done));
 
-    private static void FlushKept((int cycleNum, int day)? only, Action done)
+    private static void FlushKept((int cycleNum, int day)? only, Func<FirebaseBackendService?> backend, Action done)
     {
         var entries = Entries().Where(e => only == null || (e.cycleNum == only.Value.cycleNum && e.day == only.Value.day)).ToList();
-        if (entries.Count == 0 || FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (entries.Count == 0 || backend() is not { IsAvailable: true })
         {
             done();
             return;

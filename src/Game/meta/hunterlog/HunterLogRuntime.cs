@@ -537,7 +537,7 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
     public static FwHunterLogReward? ConvertReward(FirebaseHunterLogReward? r) => HunterLogDayClaim.ConvertReward(r);
     public static string? DescribeReward(FirebaseHunterLogReward? r) => HunterLogDayClaim.DescribeReward(r);
     public static void NoteClaimedDay(int day) => HunterLogDayClaim.NoteClaimedDay(day);
-    public static void EmitClaimAnalytics(int day, bool bonusDone, HunterLogClaimResult result, string? claimedBy, bool alreadyGranted, string? claimId) => HunterLogDayClaim.EmitClaimAnalytics(day, bonusDone, result, claimedBy, alreadyGranted, claimId);
+    public void EmitClaimAnalytics(int day, bool bonusDone, HunterLogClaimResult result, string? claimedBy, bool alreadyGranted, string? claimId) => dayClaim.EmitClaimAnalytics(day, bonusDone, result, claimedBy, alreadyGranted, claimId);
 
     // ---- the server's copy of the log: the read in flight, the one queued behind it and the last answer ----
 

@@ -44,7 +44,7 @@ internal sealed class HunterLogServerSync
         _serverStateInFlight = true;
         // shields bought and progress made while the server was out of reach are booked before its state is read
         log.Shields.RetryPendingPurchases();
-        HunterLogPendingProgress.Flush(null, () =>
+        HunterLogPendingProgress.Flush(null, () => log.BackendService, () =>
         {
             if (generation != _serverStateGeneration)
             {

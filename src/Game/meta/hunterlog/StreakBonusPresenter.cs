@@ -129,10 +129,10 @@ public static class StreakBonusPresenter
         day.bonusHuntLabel = TitleForTemplateId(HunterLogCalendarAssignments.ResolveBonusTemplateId(dayCfg), runtime);
     }
 
+    /// <summary>A template's title, read through the log's tuned templates when one is given, else the built-in ones.</summary>
     public static string TitleForTemplateId(string? templateId, HunterLogRuntime? runtime)
     {
         if (string.IsNullOrEmpty(templateId)) return "";
-        runtime ??= HunterLogRuntime.Instance;
         return HunterLogUiModelFactory.TitleFor(HunterLogUiModelFactory.ResolveTemplate(runtime, templateId), templateId) ?? "";
     }
 

@@ -13,9 +13,9 @@ public sealed record MigrationStatusSnapshot(
     bool hasMigrationManager,
     bool awaitingChoice = false)
 {
-    public static MigrationStatusSnapshot Read()
+    /// <summary>The save's standing now, as <paramref name="manager"/> (the live migration, if one runs) and the local backup tell it.</summary>
+    public static MigrationStatusSnapshot Read(CloudSaveMigrationManager? manager)
     {
-        var manager = CloudSaveMigrationManager.Instance;
         var meta = BackupService.GetLocalBackupMetadata();
         return new MigrationStatusSnapshot(
             manager?.MigrationCompleted ?? false,

@@ -15,6 +15,7 @@ public sealed class ProfileDataActions : Behaviour
     public Text? statusText;
 
     [FromRoot] private ICloudSaveBackend backend = null!;
+    [FromRoot] private SeamHolder<CloudSaveMigrationManager>? migrations = null; // whether the move to the cloud is done, while its manager lives
 
     /// <summary>The buttons the backend can serve and the line about where the progress is kept.</summary>
     public void RefreshInteractable()
@@ -120,7 +121,7 @@ public sealed class ProfileDataActions : Behaviour
             () => StartCoroutine(WipeDeviceRoutine()), null, "Wipe Device", "Cancel");
 
     /// <summary>The device wipe: backup, the server's reset of this device's wallet, then the clear and the tutorial.</summary>
-    public System.Collections.IEnumerator WipeDeviceRoutine() => ProfileWipes.WipeDevice(backend);
+    public System.Collections.IEnumerator WipeDeviceRoutine() => ProfileWipes.WipeDevice(backend, migrations);
 
     public void OnWipeCloudClicked()
     {

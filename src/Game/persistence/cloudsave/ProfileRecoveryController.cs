@@ -56,7 +56,7 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
         closeButton?.onClick.AddListener(HideRecoveryPanel);
     }
 
-    public static MigrationStatusSnapshot GetStatus() => MigrationStatusSnapshot.Read();
+    public MigrationStatusSnapshot GetStatus() => MigrationStatusSnapshot.Read(migrations.Held);
 
     public void ShowRecoveryPanel() => PresentRecoveryPanel(true);
 

@@ -19,7 +19,7 @@ public static class ProfileWipes
         "fw_v2_last_admin_edit_applied_ticks", "fw_v2_last_restore_uid", "fw_v2_last_restore_completed_ticks",
     };
 
-    public static IEnumerator WipeDevice(ICloudSaveBackend backend)
+    public static IEnumerator WipeDevice(ICloudSaveBackend backend, SeamHolder<CloudSaveMigrationManager>? migrations)
     {
         ProfileDataActions.HoldLocalCurrency();
         backend.StopBalanceWatcher();
@@ -43,7 +43,7 @@ public static class ProfileWipes
             SentryLogger.Warn(Category, "wipe_device_rejected");
             yield break;
         }
-        var migrated = CloudSaveMigrationManager.Instance is { MigrationCompleted: true };
+        var migrated = migrations?.Held is { MigrationCompleted: true };
         var markers = RestoreMarkerKeys.Select(k => (Key: k, Value: PlayerPrefs.GetString(k, ""))).ToList();
         SaveManager.Clear();
         if (migrated) PlayerPrefs.SetInt(CloudSaveMigrationManager.CompletedKey, 1);

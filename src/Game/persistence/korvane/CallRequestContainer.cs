@@ -25,5 +25,5 @@ public class CallRequestContainer
     public string ReplyStatus = "";
 
     /// <summary>The game root the call was made on: its session ticket is the one a login result sets.</summary>
-    internal GameServices? Root;
+    internal GameServices Root = null!; // set by the pipeline as the call is made
 }

@@ -11,13 +11,6 @@ public static class KorvaneBoot
 {
     public const int ProbeLands = 5;
 
-    /// <summary>The probe and the sign-in of the game in force.</summary>
-    public static void Begin()
-    {
-        var root = GameServices.Current;
-        Begin(root.Find<KorvaneEnvironmentWait>(), root.GetOrAdd<KorvaneConnection>, root.Get<IHostedAccountLink>());
-    }
-
     /// <param name="wait">the in-house backend's start, when the executable runs one beside the game</param>
     /// <param name="connection">where the in-house backend answers; read only once the backend is up, since reading it
     /// waits for the backend's start</param>

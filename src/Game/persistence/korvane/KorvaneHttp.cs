@@ -72,6 +72,7 @@ public static class KorvaneHttp
         var www = KorvaneWww.On(root);
         var container = new CallRequestContainer
         {
+            Root = root,
             ApiEndpoint = apiEndpoint,
             FullUrl = Settings.GetFullApiUrl(apiEndpoint),
             CustomData = customData,
@@ -109,13 +110,10 @@ public static class KorvaneHttp
         {
             if (resultCallback != null) resultCallback((TResult)container.ApiResult!);
         };
-        container.Root = root;
         www.MakeApiCall(container);
     }
 
-    /// <summary>Every successful result passes here: a login's ticket becomes the run's session ticket.</summary>
-    public static void OnKorvaneApiResult(KorvaneResultCommon result) => OnKorvaneApiResult(result, GameServices.Current);
-
+    /// <summary>Every successful result passes here: a login's ticket becomes the session ticket of the run the call was made in.</summary>
     internal static void OnKorvaneApiResult(KorvaneResultCommon result, GameServices root)
     {
         if (result is LoginResult login) StateOf(root).sessionTicket = login.SessionTicket ?? "";
@@ -179,7 +177,7 @@ public static class KorvaneHttp
             container.DeserializeResultJson!();
             container.ApiResult!.Request = container.ApiRequest;
             container.ApiResult.CustomData = container.CustomData;
-            OnKorvaneApiResult(container.ApiResult, container.Root ?? GameServices.Current);
+            OnKorvaneApiResult(container.ApiResult, container.Root);
             try
             {
                 container.InvokeSuccessCallback!();

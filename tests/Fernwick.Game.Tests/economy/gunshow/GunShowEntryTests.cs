@@ -227,7 +227,7 @@ public sealed class GunShowEntryTests : KorvaneTestBase
     [InlineData("BASTARD", true)]
     [InlineData("Scunthorpe Special", false)]
     public void The_locker_checks_a_gun_name_with_the_chats_word_list(string name, bool bad) =>
-        Assert.Equal(bad, new Fernwick.Game.Menu.Locker.Screens.LockerGunShowEntryHost().ContainsBadWord(name));
+        Assert.Equal(bad, new Fernwick.Game.Menu.Locker.Screens.LockerGunShowEntryHost(() => null, () => Root.Services.Get<Fernwick.Game.Menu.Shell.Settings.IBadWordFilter>()).ContainsBadWord(name));
 
     [Fact]
     public void Without_a_linked_account_where_the_show_asks_for_one_the_name_cannot_be_entered()

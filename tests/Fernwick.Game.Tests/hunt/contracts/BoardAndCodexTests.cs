@@ -33,7 +33,7 @@ public class BoardAndCodexTests : ContractTestBase
     {
         var board = ContractBoard.EnsureInstance();
         Assert.Equal((3, 1), (board.Data.contracts.Count(c => !c.isWeekly), board.Data.contracts.Count(c => c.isWeekly)));
-        var now = ContractBoard.NowUnix();
+        var now = board.NowUnix();
         Assert.Equal((now / 86400, now / 604800), (board.Data.lastRefreshDay, board.Data.lastWeeklyRefreshDay));
         Assert.All(board.Data.contracts, c => Assert.Matches("^[0-9a-f]{8}$", c.id));
         Assert.All(board.Data.contracts, c => Assert.Equal(now + (c.isWeekly ? 604800 : 86400), c.expireTime));
@@ -52,10 +52,11 @@ public class BoardAndCodexTests : ContractTestBase
     [Fact]
     public void Generated_entries_follow_their_kind()
     {
+        var now = ContractBoard.EnsureInstance().NowUnix();
         for (var n = 1; n < 200; n++)
         {
             var weekly = n % 2 == 0;
-            var c = ContractBoard.GenerateContract(weekly);
+            var c = ContractBoard.GenerateContract(weekly, now);
             Assert.NotEqual("Fernwick", c.title);
             if (c.type == ContractBoard.ContractType.HeadshotStreak) Assert.Equal(("Headshot Streak", weekly ? 6 : 2, weekly ? 200 : 40), (c.title, c.targetAmount, c.rewardAmount));
             if (c.type == ContractBoard.ContractType.LongRange) Assert.InRange(c.targetDistance, 200, 350);
@@ -67,10 +68,11 @@ public class BoardAndCodexTests : ContractTestBase
     [Fact]
     public void Two_launches_draw_their_own_boards()
     {
+        var now = ContractBoard.EnsureInstance().NowUnix();
         GameRandom.InitState(1);
-        var first = Enumerable.Range(0, 8).Select(_ => ContractBoard.GenerateContract(false).type).ToList();
+        var first = Enumerable.Range(0, 8).Select(_ => ContractBoard.GenerateContract(false, now).type).ToList();
         GameRandom.InitState(1);
-        var second = Enumerable.Range(0, 8).Select(_ => ContractBoard.GenerateContract(false).type).ToList();
+        var second = Enumerable.Range(0, 8).Select(_ => ContractBoard.GenerateContract(false, now).type).ToList();
         Assert.NotEqual(first, second); // 10^8 to 1 against a repeat
     }
 
@@ -180,13 +182,14 @@ public class BoardAndCodexTests : ContractTestBase
     [Fact]
     public void Expiry_is_whole_unix_seconds_and_zero_never_expires()
     {
+        var board = ContractBoard.EnsureInstance();
         var entry = Entry(ContractBoard.ContractType.MultiKill, 1);
-        entry.expireTime = ContractBoard.NowUnix() + 1;
-        Assert.False(entry.IsExpired);
+        entry.expireTime = board.NowUnix() + 1;
+        Assert.False(entry.IsExpiredAt(board.NowUnix()));
         Clock.UtcNow = Clock.UtcNow.AddSeconds(2);
-        Assert.True(entry.IsExpired);
+        Assert.True(entry.IsExpiredAt(board.NowUnix()));
         entry.expireTime = 0;
-        Assert.False(entry.IsExpired);
+        Assert.False(entry.IsExpiredAt(board.NowUnix()));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
 
     public AmmoTraitsAndStockTests()
     {
-        store = new SpecialAmmoShopStore(Root.Services.Get<SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>());
+        store = new SpecialAmmoShopStore(Root.Services.Get<SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), () => Root.Services.Find<SpecialAmmoCatalogManager>());
         Root.Use<ISpecialAmmoStore>(store);
     }
 

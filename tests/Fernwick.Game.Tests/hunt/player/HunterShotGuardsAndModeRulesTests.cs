@@ -291,7 +291,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
         GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
             GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()));
         var wheel = new Wheel { open = true };
-        GameServices.Current.Register<Fernwick.Game.Hunt.Session.ICompanionCommandWheel>(wheel);
+        GameServices.Current.Get<SeamHolder<Fernwick.Game.Hunt.Session.ICompanionCommandWheel>>().Hold(wheel);
         AimedIn();
         input.Press(KeyCode.W);
         Frames(2);

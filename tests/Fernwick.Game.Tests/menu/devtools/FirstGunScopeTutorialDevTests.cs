@@ -43,7 +43,7 @@ public sealed class FirstGunScopeTutorialDevTests : ProfileTestBase
         Root.Use(new BuildFlavour(true));
         Own(("b1", "HuntingBow0"), ("b2", "HuntingBow1"));
         Assert.Equal("b1", FirstGunScopeTutorialDev.ResolveWeaponForRetest()?.weaponInstanceGuid);
-        FirstGunScopeTutorialDev.RetestLockerScopeTutorial();
+        FirstGunScopeTutorialDev.RetestLockerScopeTutorial(Root.Services);
         Assert.Equal("Dev / " + FirstGunScopeTutorialDev.BowChosen, LastDialog());
         // the tutorial is armed again all the same
         Assert.True(FirstGunScopeTutorialFlag.IsPending && !FirstGunScopeTutorialFlag.IsCompleted && GameState.firstGameLaunch);
@@ -55,12 +55,12 @@ public sealed class FirstGunScopeTutorialDevTests : ProfileTestBase
         Own(("r", "Remington700"));
         SaveManager.SetBool(FirstGunScopeTutorialFlag.CompletedKey, true);
         Root.Use(new BuildFlavour(false));
-        FirstGunScopeTutorialDev.RetestLockerScopeTutorial();
+        FirstGunScopeTutorialDev.RetestLockerScopeTutorial(Root.Services);
         Assert.Equal("Dev / " + FirstGunScopeTutorialDev.DevBuildsOnly, LastDialog());
         Assert.True(FirstGunScopeTutorialFlag.IsCompleted);
 
         Root.Use(new BuildFlavour(true));
-        FirstGunScopeTutorialDev.RetestLockerScopeTutorial();
+        FirstGunScopeTutorialDev.RetestLockerScopeTutorial(Root.Services);
         Assert.Equal("Dev / " + FirstGunScopeTutorialDev.NotInMenu, LastDialog());
         Assert.False(FirstGunScopeTutorialFlag.IsCompleted);
     }

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Menu.Shell.HunterLog;
 using Fernwick.Game.Menu.Shell.Startup;
@@ -21,12 +22,12 @@ public class DayDialogBiomeCatalogTests : ProfileTestBase
     [Fact]
     public void The_old_tasks_catalog_wins_then_the_screens_then_the_careers_then_the_games_own()
     {
-        Assert.Same(BiomeResources.Get(), HunterLogDailyTaskScreenController.ResolveBiomeResources());
+        Assert.Same(BiomeResources.Get(), HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held));
         new GameObject("Career").AddComponent<CareerController>().biomeResources = career;
-        Assert.Same(career, HunterLogDailyTaskScreenController.ResolveBiomeResources());
+        Assert.Same(career, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held));
         new GameObject("Screen").AddComponent<DailyTaskScreenController>().biomeResources = screen;
-        Assert.Same(screen, HunterLogDailyTaskScreenController.ResolveBiomeResources());
+        Assert.Same(screen, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held));
         new GameObject("DailyTask").AddComponent<DailyTaskController>().biomeResources = legacy;
-        Assert.Same(legacy, HunterLogDailyTaskScreenController.ResolveBiomeResources());
+        Assert.Same(legacy, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held));
     }
 }

@@ -124,14 +124,18 @@ public sealed class CareerSpawnShapingTests : ProfileTestBase
     [Fact]
     public void A_forced_spawn_level_comes_only_from_a_platinum_bonus_being_played()
     {
-        Assert.Equal(0, CareerPlatinumBonus.ActiveForcedSpawnLevel());
+        Assert.Equal(0, CareerPlatinumBonus.ActiveForcedSpawnLevel(null));
         var level = new CareerLevel { forcedAnimalLevelMin = 9, forcedAnimalLevelMax = 10 };
-        CareerController.Instance = new CareerController { currentCareerLevel = level, currentlyPlayedCareerLevelId = 0 };
-        Assert.Equal(0, CareerPlatinumBonus.ActiveForcedSpawnLevel());
-        CareerController.Instance.playingPlatinumBonus = true;
-        for (var i = 0; i < 20; i++) Assert.InRange(CareerPlatinumBonus.ActiveForcedSpawnLevel(), 9, 10);
+        var career = new CareerController { currentCareerLevel = level, currentlyPlayedCareerLevelId = 0 };
+        Assert.Equal(0, CareerPlatinumBonus.ActiveForcedSpawnLevel(career));
+        career.playingPlatinumBonus = true;
+        for (var i = 0; i < 20; i++) Assert.InRange(CareerPlatinumBonus.ActiveForcedSpawnLevel(career), 9, 10);
+        // a platinum bonus played between levels, with no level of its own, forces nothing
+        career.currentCareerLevel = null;
+        Assert.Equal(0, CareerPlatinumBonus.ActiveForcedSpawnLevel(career));
+        career.currentCareerLevel = level;
         level.forcedAnimalLevelMin = 0;
-        Assert.Equal(0, CareerPlatinumBonus.ActiveForcedSpawnLevel());
+        Assert.Equal(0, CareerPlatinumBonus.ActiveForcedSpawnLevel(career));
     }
 
     [Theory]
@@ -172,7 +176,7 @@ public sealed class CareerSpawnShapingTests : ProfileTestBase
     public void In_a_career_level_the_forced_level_is_the_platinum_band_first_then_the_early_seasons_by_the_loadout()
     {
         var hunt = new Fernwick.Game.Tests.Hunt.Population.FakeHunt { Loadout = [new("Marlin336", 0, AmmoCaliber.Cal30_30, WeaponType.Rifle)] };
-        var levels = new CareerSpawnLevelsAnswers(hunt);
+        var levels = new CareerSpawnLevelsAnswers(hunt, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.SeamHolder<CareerController>>());
         Assert.Equal(0, levels.ForcedSpawnLevel(0));
         var level = new CareerLevel { forcedAnimalLevelMin = 9, forcedAnimalLevelMax = 10 };
         CareerController.Instance = new CareerController { currentCareerLevel = level, currentlyPlayedCareerLevelId = 1 };

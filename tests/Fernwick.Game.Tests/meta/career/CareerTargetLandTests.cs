@@ -71,4 +71,16 @@ public sealed class CareerTargetLandTests : CareerTestBase
         var reloaded = CareerData.Load().seasons[1].levels[1];
         Assert.Equal((builtIn, builtIn), (reloaded.biomeIndex, reloaded.landMetaData!.biomeId));
     }
+
+    [Fact]
+    public void A_career_level_is_played_on_its_biomes_kept_seed_once_the_land_keeper_runs_and_on_its_own_before()
+    {
+        var world = Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.World.Records.IHuntCareer>();
+        CareerController.Instance = new CareerController { currentCareerLevel = new CareerLevel { landMetaData = new(3, "ridge", 77) } };
+        Assert.Equal(77, world.PersistentSeed(3));
+        var keeper = new Fernwick.Engine.GameObject("keeper").AddComponent<Fernwick.Game.Meta.Farms.PersistentLandManager>();
+        Assert.Equal((keeper.GetPersistentSeed(3), null), (world.PersistentSeed(3), world.PersistentSeed(4)));
+        Fernwick.Engine.EngineObject.DestroyImmediate(keeper.gameObject);
+        Assert.Equal(77, world.PersistentSeed(3));
+    }
 }

@@ -37,7 +37,7 @@ public class DailyTaskScreenPresenterTests : ProfileTestBase
             (view.day, view.headline, view.body, view.statusLabel, view.baseTitle, view.baseProgressText));
         Assert.Empty(view.rewards);
         Assert.False(view.canClaim || view.hasBonus || view.isClaimed);
-        Assert.Equal("UNAVAILABLE", DailyTaskScreenPresenter.BuildFromCalendarDay(null).statusLabel);
+        Assert.Equal("UNAVAILABLE", DailyTaskScreenPresenter.BuildFromCalendarDay(null, r).statusLabel);
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public class DailyTaskScreenPresenterTests : ProfileTestBase
     public void Another_day_is_done_or_waiting_as_a_whole_and_never_claimable(bool claimed, string status, string progress, float fraction, string body)
     {
         var day = StreakBonusPresenter.Build(0, 5, 28, false, null, claimed ? Enumerable.Repeat(true, 28).ToArray() : null, true, null, false, 0).days[2];
-        var view = DailyTaskScreenPresenter.BuildFromCalendarDay(day);
+        var view = DailyTaskScreenPresenter.BuildFromCalendarDay(day, null);
         Assert.Equal((3, status, "Day 3  \u00b7  " + status, body), (view.day, view.statusLabel, view.headline, view.body));
         Assert.Equal((progress, progress, fraction, fraction), (view.baseProgressText, view.bonusProgressText, view.baseProgressNormalized, view.bonusProgressNormalized));
         Assert.Equal((claimed, claimed, claimed, false, false), (view.baseDone, view.bonusDone, view.isClaimed, view.canClaim, view.bonusRequired));
@@ -90,7 +90,7 @@ public class DailyTaskScreenPresenterTests : ProfileTestBase
     [InlineData(40, "", "")]
     public void A_stored_hunt_label_that_is_a_raw_id_is_shown_through_its_template_title(int day, string label, string titleOf)
     {
-        var title = DailyTaskScreenPresenter.FormatHuntTitle(day, false, label);
+        var title = DailyTaskScreenPresenter.FormatHuntTitle(day, false, label, null);
         Assert.Equal(titleOf == label ? label : HunterLogUiModelFactory.TitleFor(null, titleOf), title);
     }
 

@@ -34,7 +34,7 @@ public sealed class BackendCallTests : KorvaneTestBase, IClassFixture<InHouseSer
     [Fact]
     public void The_boot_probe_logs_the_first_page_of_shared_lands()
     {
-        KorvaneBoot.Begin();
+        KorvaneBootOnRoot.Begin(Fernwick.Game.Foundation.GameServices.Current);
         Until(() => Logged("[Korvane] the in-house backend lists "));
         Assert.True(Logged("Alder Creek Bottoms"));
     }

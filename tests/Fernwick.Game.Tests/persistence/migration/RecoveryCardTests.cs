@@ -72,6 +72,21 @@ public sealed class RecoveryCardTests : ProfileTestBase
         Assert.Equal("Download the backup from your account and put it on this device", Subtitle(card.restoreCloudButton));
     }
 
+    [Fact]
+    public void The_built_card_reads_the_save_from_the_live_migration_and_offers_a_retry_only_while_one_runs()
+    {
+        PlayerPrefs.SetInt(CloudSaveMigrationManager.RollbackKey, 1);
+        var card = ProfileRecoveryController.EnsureInstance();
+        card.ShowRecoveryPanel();
+        // no migration runs: its flags are not read, and nothing can be retried
+        Assert.Equal("Progress on this device has not been uploaded yet", card.statusText!.text);
+        Assert.False(card.retryMigrationButton!.gameObject.activeSelf);
+        CloudSaveMigrationManager.EnsureInstance();
+        card.PresentRecoveryPanel(false);
+        Assert.Equal("A previous cloud backup did not finish", card.statusText.text);
+        Assert.True(card.retryMigrationButton.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(100, 400, 120)]
     [InlineData(1000, 400, 300)]

@@ -159,10 +159,11 @@ public sealed class AnimalCharge : AnimalFlight.ICharger
     public bool TryReengageCharge()
     {
         if (a.IsDead || a.state == AnimalState.Charging || a.fleeOffMapAndDespawn || !hunt.ChargeAllowed || !a.ResponsibleForLogic) return false;
-        var tunables = GetChargeTunables();
         // asked every frame of every animal: the tie-break is drawn only for one that could charge now, so the land's
-        // other chances (its spawns among them) do not shift with the number of grazing deer
-        if (!tunables.CanCharge) return false;
+        // other chances (its spawns among them) do not shift with the number of grazing deer; a species that never
+        // charges is told from its record without making its tunables
+        if (!AnimalChargeTunables.CanChargeFrom(a.info)) return false;
+        var tunables = GetChargeTunables();
         RefreshChargeMemoryFromVision();
         var context = BuildChargeContext();
         if (context.now < context.reengageAfterTime || !AnimalChargeBrain.CanConsiderCharge(tunables, context)) return false;

@@ -19,6 +19,18 @@ public struct AnimalChargeTunables
 
     public readonly bool CanCharge => chargeChance > 0.001f && chargeDistance > 0.01f;
 
+    /// <summary>Whether the species' tunables would let it charge at all, read from its record without making them:
+    /// asked of every animal every frame, where a herd of deer never charges.</summary>
+    public static bool CanChargeFrom(AnimalInfo? info)
+    {
+        if (info == null) return false;
+        var authored = info.chargeChance > 0.001f || info.aggressionLevel > 0.001f || info.defensiveAggression > 0.001f;
+        // the preset sets the chance from the level alone and leaves the distance as the record has it
+        var chance = authored ? info.chargeChance : info.chargeLevel <= 1 ? 0 : info.chargeLevel == 2 ? 0.55f : 0.9f;
+        var distance = info.chargeDistance > 0.01f ? info.chargeDistance : info.chargeLevel == 2 ? 20 : info.chargeLevel >= 3 ? 35 : info.chargeDistance;
+        return chance > 0.001f && distance > 0.01f;
+    }
+
     public static AnimalChargeTunables FromInfo(AnimalInfo? info)
     {
         if (info == null) return default;

@@ -46,9 +46,11 @@ public sealed class AnimalOrgan : Behaviour
         if (!(length > 1e-12f) || !float.IsFinite(length) || !float.IsFinite(origin.X + origin.Y + origin.Z) || !(reach >= 0)) return;
         direction /= length;
         Span<float> at = stackalloc float[Math.Min(organs.Count, 32)];
-        foreach (var o in organs)
+        // walked by index: a foreach over the body's array seen as a list makes an enumerator for every pellet
+        for (var n = 0; n < organs.Count; n++)
         {
-            if (o == null || o.IsDestroyed || !o.gameObject.activeInHierarchy || into.Count == at.Length || into.Contains(o)) continue;
+            var o = organs[n];
+            if (o == null || o.IsDestroyed || !o.gameObject.activeInHierarchy || into.Count == at.Length || Holds(into, o)) continue;
             var m = o.WorldPose;
             var s = AxisScale(m);
             var r = MathF.Abs(o.radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
@@ -60,6 +62,14 @@ public sealed class AnimalOrgan : Behaviour
             for (var k = into.Count - 1; k > i; k--) at[k] = at[k - 1];
             at[i] = t;
         }
+    }
+
+    // an organ is equal to itself alone: found by reference, without an equality call for each one met before it
+    private static bool Holds(List<AnimalOrgan> into, AnimalOrgan o)
+    {
+        for (var i = 0; i < into.Count; i++)
+            if (ReferenceEquals(into[i], o)) return true;
+        return false;
     }
 
     // a ray that starts inside the sphere, or points away from it, misses it, as the engine's sphere colliders answer

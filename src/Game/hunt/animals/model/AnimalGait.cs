@@ -17,6 +17,12 @@ public sealed class AnimalGait : Behaviour
     /// <summary>Where the legs are in their cycle (0..1).</summary>
     public float phase;
     private float stride01, run01, flag01;
+    // the joints' changes, counted where they are made: a standing body is checked joint by joint only when one of
+    // its joints changed since it was last found at rest (by the gait, the ragdoll, the poser or anything else)
+    private readonly LocalPoseCount jointChanges = new();
+    private AnimalModelParts? countedParts;
+    private bool allCounted;
+    private long restFoundAt = -1;
 
     public override void Update()
     {
@@ -44,7 +50,7 @@ public sealed class AnimalGait : Behaviour
         if (shape == null || parts == null) return;
         // a standing animal's legs hang straight and its tail is down: most of a herd stands, so once they are there
         // nothing is worked out or written again (a pose written from elsewhere meanwhile is set back)
-        if (stride01 == 0 && flag01 == 0 && AtRest()) return;
+        if (stride01 == 0 && flag01 == 0 && StillAtRest()) return;
         var swing = Lerp(shape.walkSwing, shape.runSwing, run01) * stride01;
         var bend = Lerp(shape.walkBend, shape.runBend, run01) * stride01;
         foreach (var leg in parts.legs)
@@ -57,6 +63,34 @@ public sealed class AnimalGait : Behaviour
             leg.knee.localRotation = Pitch(bend * lift * (leg.shape.hind ? -1 : 1));
         }
         if (parts.tail != null) parts.tail.localRotation = Pitch(shape.tailFlagAngle * flag01);
+    }
+
+    private bool StillAtRest()
+    {
+        if (countedParts != parts) CountJoints();
+        if (allCounted && jointChanges.Changes == restFoundAt) return true;
+        if (!AtRest()) return false;
+        restFoundAt = jointChanges.Changes;
+        return true;
+    }
+
+    private void CountJoints()
+    {
+        if (countedParts != null)
+        {
+            foreach (var leg in countedParts.legs)
+            {
+                jointChanges.Release(leg.hip);
+                jointChanges.Release(leg.knee);
+            }
+            if (countedParts.tail != null) jointChanges.Release(countedParts.tail);
+        }
+        countedParts = parts;
+        allCounted = true;
+        foreach (var leg in parts!.legs)
+            allCounted &= jointChanges.Count(leg.hip) & jointChanges.Count(leg.knee);
+        if (parts.tail != null) allCounted &= jointChanges.Count(parts.tail);
+        restFoundAt = -1;
     }
 
     private bool AtRest()

@@ -165,16 +165,21 @@ public sealed class RagdollBone
     }
 
     /// <summary>The part this bone made before, when it rests on the bone still (not taken off, not destroyed).</summary>
-    private static T? Resting<T>(T? part, GameObject go) where T : Component =>
-        part != null && EngineObject.Alive(part) && part.gameObject == go && IsDormant(part) ? part : null;
+    // one a kind of part, each asking its own kind's flag: a whole ragdoll wakes at every kill, and a shared form would
+    // find out the part's kind again for every part
+    private static Rigidbody? Resting(Rigidbody? part, GameObject go) =>
+        part != null && OnStill(part, go) && part.dormant ? part : null;
 
-    private static bool IsDormant(Component part) => part switch
-    {
-        Collider c => c.dormant,
-        Joint j => j.dormant,
-        Rigidbody b => b.dormant,
-        _ => false,
-    };
+    private static ConfigurableJoint? Resting(ConfigurableJoint? part, GameObject go) =>
+        part != null && OnStill(part, go) && part.dormant ? part : null;
+
+    private static CapsuleCollider? Resting(CapsuleCollider? part, GameObject go) =>
+        part != null && OnStill(part, go) && part.dormant ? part : null;
+
+    private static SphereCollider? Resting(SphereCollider? part, GameObject go) =>
+        part != null && OnStill(part, go) && part.dormant ? part : null;
+
+    private static bool OnStill(Component part, GameObject go) => EngineObject.Alive(part) && part.gameObject == go;
 
     /// <summary>A joint made before its parent's body existed finds that body now.</summary>
     public void ReassignConnectedBody()

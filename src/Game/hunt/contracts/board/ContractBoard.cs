@@ -59,7 +59,8 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         public string targetSpecies = "";
         public float targetDistance;
 
-        [JsonIgnore] public bool IsExpired => expireTime > 0 && expireTime < NowUnix();
+        /// <summary>Past its expiry at <paramref name="now"/> (unix seconds); an expiry of 0 never passes.</summary>
+        public bool IsExpiredAt(long now) => expireTime > 0 && expireTime < now;
         [JsonIgnore] public bool IsComplete => progress >= targetAmount;
     }
 
@@ -80,7 +81,7 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
     // the contracts it offers come from the run's own seed: a run started from one seed offers the same board
     private readonly Random draws = new(GameRandom.StreamSeed("contract board"));
 
-    internal static long NowUnix() => new DateTimeOffset(IContractClock.Current.UtcNow).ToUnixTimeSeconds();
+    internal long NowUnix() => new DateTimeOffset(clock.UtcNow).ToUnixTimeSeconds();
 
     /// <summary>The menu's opener: the live board, made once and kept across scenes.</summary>
     public static ContractBoard EnsureInstance()
@@ -138,17 +139,17 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         var now = NowUnix();
         if (Data.lastRefreshDay < now / SecondsPerDay)
         {
-            Data.contracts.RemoveAll(c => !c.isWeekly && (c.claimed || c.IsExpired));
+            Data.contracts.RemoveAll(c => !c.isWeekly && (c.claimed || c.IsExpiredAt(now)));
             // the board's entries are of different kinds: a new one draws among the kinds the board lacks
             while (Data.contracts.Count(c => !c.isWeekly) < MAX_DAILY_CONTRACTS)
-                Data.contracts.Add(GenerateContract(false, Data.contracts.Select(c => c.type), draws));
+                Data.contracts.Add(GenerateContract(false, Data.contracts.Select(c => c.type), draws, now));
             Data.lastRefreshDay = now / SecondsPerDay;
             SentryLogger.Info(Category, "daily_refresh", SentryLogger.D("count", "3"));
         }
         if (Data.lastWeeklyRefreshDay < now / SecondsPerWeek)
         {
-            Data.contracts.RemoveAll(c => c.isWeekly && (c.claimed || c.IsExpired));
-            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true, Data.contracts.Select(c => c.type), draws));
+            Data.contracts.RemoveAll(c => c.isWeekly && (c.claimed || c.IsExpiredAt(now)));
+            if (!Data.contracts.Any(c => c.isWeekly)) Data.contracts.Add(GenerateContract(true, Data.contracts.Select(c => c.type), draws, now));
             Data.lastWeeklyRefreshDay = now / SecondsPerWeek;
             SentryLogger.Info(Category, "weekly_refresh");
         }
@@ -208,10 +209,10 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         _ => ("Hunter's Task", "Kill " + Num(c.targetAmount) + " animals"),
     };
 
-    public static Contract GenerateContract(bool weekly) => GenerateContract(weekly, [], new Random(GameRandom.FreshSeed()));
+    public static Contract GenerateContract(bool weekly, long now) => GenerateContract(weekly, [], new Random(GameRandom.FreshSeed()), now);
 
-    /// <summary>A new entry of a kind drawn uniformly among the ten, leaving out <paramref name="taken"/> while any other is left.</summary>
-    public static Contract GenerateContract(bool weekly, IEnumerable<ContractType> taken, Random draws)
+    /// <summary>A new entry of a kind drawn uniformly among the ten, leaving out <paramref name="taken"/> while any other is left; it runs a day (a week) from <paramref name="now"/>.</summary>
+    public static Contract GenerateContract(bool weekly, IEnumerable<ContractType> taken, Random draws, long now)
     {
         // the board draws from a source of its own, seeded from the run's: the engine's shared sequence starts alike
         // on every device at launch, which would hand every player the same contracts, and a draw from it would shift
@@ -226,7 +227,7 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
             id = Guid.NewGuid().ToString("N")[..8],
             type = type,
             isWeekly = weekly,
-            expireTime = NowUnix() + (weekly ? SecondsPerWeek : SecondsPerDay),
+            expireTime = now + (weekly ? SecondsPerWeek : SecondsPerDay),
         };
         int reward;
         switch (type)
@@ -279,7 +280,11 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
         return c;
     }
 
-    public List<Contract> GetActiveContracts() => Data.contracts.Where(c => !c.claimed && !c.IsExpired).ToList();
+    public List<Contract> GetActiveContracts()
+    {
+        var now = NowUnix();
+        return Data.contracts.Where(c => !c.claimed && !c.IsExpiredAt(now)).ToList();
+    }
 
     public int GetTotalCompleted() => Data.totalContractsCompleted;
 
@@ -305,9 +310,10 @@ public sealed class ContractBoard : RootBehaviour<ContractBoard>
 
     private void Advance(string species, float distance, bool headshot, bool wasTracked, bool othersFled, bool bagPhase)
     {
+        var now = NowUnix();
         foreach (var c in Data.contracts)
         {
-            if (c.claimed || c.IsExpired || c.IsComplete) continue;
+            if (c.claimed || c.IsExpiredAt(now) || c.IsComplete) continue;
             var before = c.progress;
             switch (c.type)
             {

@@ -48,6 +48,10 @@ public sealed class HunterShot
     /// <summary>The world the shot's rays go into.</summary>
     public IShotRaycaster shotWorld { get; private set; } = PhysicsShotRaycaster.Instance;
 
+    // the last trigger pull's outcome, filled again by the next: taken while a shot reads it, so a shot fired from
+    // within another's consequences gets one of its own
+    private ShotOutcome? spareOutcome;
+
     public event DelegateHitAnimal? OnHitShot;
     public event Action? OnMissedShot;
     public event Action<float>? OnShot;
@@ -129,17 +133,20 @@ public sealed class HunterShot
             ? camForward
             : ShotBallistics.SightDirection(rig.weaponCam.transform.position, weapon.muzzleSight.position, false, camForward);
         var difficulty = NewPlayerDifficulty(host.Resources, modeRules.SessionNumber);
+        var kept = spareOutcome;
+        spareOutcome = null;
         var outcome = ShotSimulator.Fire(new ShotContext
         {
             world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
             right = body.Body.right, mods = mods, wind = windSource.Wind, now = ShotProcessor.CurrentTime, difficulty = difficulty,
-        });
+        }, kept);
         if (outcome.hitPlayer)
         {
             ScheduleLocalGunshot(origin, outcome.longestMeters, outcome.muzzleSpeed);
             dialogs.AddOkMessage("WARNING", "Don't shoot people!");
             // the collider goes back to what it was before the shot, not simply on
             if (capsule != null) capsule.enabled = controllerWasEnabled;
+            spareOutcome = outcome;
             yield break;
         }
         ScheduleLocalGunshot(origin, outcome.longestMeters, outcome.muzzleSpeed);
@@ -163,6 +170,8 @@ public sealed class HunterShot
         room.ShotProcessed(outcome.shot);
         // without bullet time the held-back death happens at once
         if (killHit != null && !killCam.StartGameplayKillCam(killHit, origin)) killCam.CompleteDeferredSlomoDeath(killHit.animalHitInfo!.animalGuid);
+        // read no more from here on: the next trigger pull fills it again
+        spareOutcome = outcome;
         if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
         recoil.Kick(weapon.GetRecoilPower());
         lastShootTime = Time.time;

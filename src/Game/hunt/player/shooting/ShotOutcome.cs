@@ -33,4 +33,26 @@ public sealed class ShotOutcome
         flights = new List<float>(pellets);
         shot.hitInfos.Capacity = Math.Max(shot.hitInfos.Capacity, pellets);
     }
+
+    /// <summary>
+    /// Made ready for the next trigger pull as a new outcome of <paramref name="pellets"/> would be. The shot's record
+    /// is a new one (it goes on to the landing, the wire and the kill camera, so the last shot keeps its own); the
+    /// pellets' paths are the new shot's own too (the tracers keep them): only the outcome and its two lists are kept.
+    /// </summary>
+    public void Refill(int pellets)
+    {
+        pellets = Math.Max(pellets, 0);
+        shot = new ShotInfo();
+        shot.hitInfos.Capacity = Math.Max(shot.hitInfos.Capacity, pellets);
+        hitPlayer = hitAnimal = adviceHit = vitalHit = false;
+        lastAnimal = null;
+        hitYards = 0;
+        rangeTargetIndex = -1;
+        rangePoints = 0;
+        longestMeters = 0;
+        muzzleSpeed = 0;
+        combat = default;
+        paths.Clear();
+        flights.Clear();
+    }
 }

@@ -33,11 +33,19 @@ public static class ShotSimulator
         return muzzle;
     }
 
-    public static ShotOutcome Fire(in ShotContext c)
+    public static ShotOutcome Fire(in ShotContext c) => Fire(c, null);
+
+    /// <summary>
+    /// As <see cref="Fire(in ShotContext)"/>, filling the outcome the shooter kept from its last trigger pull (none: a
+    /// new one): the same outcome, without a new outcome and lists for every shot. The returned outcome is
+    /// <paramref name="into"/> when one was given.
+    /// </summary>
+    public static ShotOutcome Fire(in ShotContext c, ShotOutcome? into)
     {
         var weapon = c.weapon;
         var info = weapon.weaponInfo;
-        var o = new ShotOutcome(info?.bulletFractures ?? 1);
+        var o = into ?? new ShotOutcome(info?.bulletFractures ?? 1);
+        if (into != null) o.Refill(info?.bulletFractures ?? 1);
         var combat = weapon.GetResolvedCombat();
         o.combat = combat;
         var look = AmmoCatalog.GetTracerLook(info);
@@ -145,12 +153,13 @@ public static class ShotSimulator
     {
         var weapon = c.weapon;
         SentryLogger.Info("SHOT", "Hit Animal: ", animal.GO?.name ?? animal.MyGuid.ToString(System.Globalization.CultureInfo.InvariantCulture), "");
-        var organs = new List<AnimalOrgan>();
         if (animal.IsDead)
         {
             if (zone.head) o.vitalHit = true;
-            return HitRecord(animal, hit, u, weapon, organs, 0, 1, 1);
+            // a dead body's record makes its own empty list of organs
+            return HitRecord(animal, hit, u, weapon, null, 0, 1, 1);
         }
+        var organs = new List<AnimalOrgan>();
         // the hide thickens with the animal's level, as the rangefinder's advice reads it; no profile, no hide
         var hide = 0f;
         var penRequired = 1f;
@@ -198,7 +207,7 @@ public static class ShotSimulator
     /// <summary>The gun's damage coefficient and drop rate, the same for every pellet of one trigger pull.</summary>
     private readonly record struct ShotFigures(float weaponDamage, float damageDropRate);
 
-    private static ShotAnimalHitInfo HitRecord(IAnimal animal, ShotRayHit hit, Vector3 u, Weapon weapon, List<AnimalOrgan> organs,
+    private static ShotAnimalHitInfo HitRecord(IAnimal animal, ShotRayHit hit, Vector3 u, Weapon weapon, List<AnimalOrgan>? organs,
         float damage, float soakMult, float penRatio) =>
         new(animal, hit.point, hit.collider, u, weapon.weaponInfo?.name ?? "", weapon.data?.GetTier ?? 0,
             weapon.weaponInfo?.weaponType ?? WeaponType.None, organs, damage, weapon.data!.equippedAmmoLevel, soakMult, penRatio);

@@ -15,6 +15,7 @@ public sealed class HuntScreenKeys
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
+    [FromRoot] private SeamHolder<ICompanionCommandWheel> wheels = null!;
 
     private readonly IHuntScreenActions screen;
     // filled by the hunt screen from the root it woke on
@@ -29,7 +30,7 @@ public sealed class HuntScreenKeys
 
     public void DesktopKeys(GameplayController? gc, CharacterFpsController? fps)
     {
-        if (gc == null || dialogs.MessageShown || ICompanionCommandWheel.Current is { BlocksGameplayInput: true }) return;
+        if (gc == null || dialogs.MessageShown || wheels.Held is { BlocksGameplayInput: true }) return;
         var aiming = fps is { aiming: true };
         if (Input.GetKeyDown(KeyCode.M)) TryToggleMap();
         if (Input.GetKeyDown(KeyCode.Escape) && TryEscapeOverlay())

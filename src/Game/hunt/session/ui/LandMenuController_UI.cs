@@ -25,6 +25,8 @@ public sealed class LandMenuController_UI : Behaviour
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    // the land being hunted, as the hunt's land saver side answers it
+    [FromRoot] private ILandSaverHunt landSide = null!;
 
     public const string CanvasName = "LandMenu";
     public static readonly Color White = Color.white;
@@ -259,7 +261,7 @@ public sealed class LandMenuController_UI : Behaviour
         var biome = infos != null && biomeId >= 0 && biomeId < infos.Length ? infos[biomeId] : null;
         if (landImage != null) landImage.texture = biome != null && GameAssetLoader.Exists(biome.sprite) ? GameAssetLoader.Load<Texture2D>(biome.sprite) : null;
         if (landBiomeText != null) landBiomeText.text = biome?.biomeName ?? "-";
-        var land = LandMenuController.CurrentLand;
+        var land = landSide.CurrentLand;
         if (landNameText != null) landNameText.text = land?.landName ?? "-";
         if (landOwnerText != null) landOwnerText.text = land?.ownerName ?? "-";
         if (landPrivateText != null) landPrivateText.text = land == null ? "-" : land.isPrivate ? "NOT SHARED" : "SHARED";
@@ -283,7 +285,7 @@ public sealed class LandMenuController_UI : Behaviour
 
     private void RefreshRatingPanel()
     {
-        var land = LandMenuController.CurrentLand;
+        var land = landSide.CurrentLand;
         var voted = false;
         var upvoted = false;
         var open = lmc?.VotingOpen(out voted, out upvoted) ?? false;
@@ -315,14 +317,14 @@ public sealed class LandMenuController_UI : Behaviour
 
     public void ChangeLandFavStatus()
     {
-        if (LandMenuController.CurrentLand == null) return;
+        if (landSide.CurrentLand == null) return;
         lmc?.ChangeLandFavStatus();
         RefreshHeart();
     }
 
     private void RefreshHeart()
     {
-        var land = LandMenuController.CurrentLand;
+        var land = landSide.CurrentLand;
         var fav = land != null && SaveManager.IsFavLand(land.landGuid);
         if (favoriteLandHeartImage != null) favoriteLandHeartImage.enabled = fav;
         if (favoriteButton?.GetComponentInChildren<Text>() is { } caption) caption.text = fav ? "FAVOURITE (REMOVE)" : "ADD TO FAVOURITES";

@@ -126,14 +126,12 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     {
         base.Hold();
         RootWokeOn.Register<IPaintedColours>(this);
-        RootWokeOn.Register<IDecalLocker>(this);
         decalLocker.Hold(this);
     }
 
     protected override void Gone()
     {
         RootWokeOn.Unregister<IPaintedColours>(this);
-        RootWokeOn.Unregister<IDecalLocker>(this);
         decalLocker.Release(this);
         if (!subscribed) return;
         MenuController.OnMenuStateChanged -= OnMenuStateChanged;

@@ -30,6 +30,13 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     [FromRoot] private SeamHolder<Decals.DecalsMenuController_UI> decalViews = null!;
     [FromRoot] private SeamHolder<VoroShopToggleController> dogPanels = null!;
     [FromRoot] private ILockerCharacterRig rig = null!;
+    // the trading post, made when first opened: the locker hears of its purchases and claims from its holder
+    [FromRoot] private SeamHolder<ShopsMenuController> shops = null!;
+    // the names a gun show entry may not be given
+    [FromRoot] private Shell.Settings.IBadWordFilter? badWords = null;
+    internal Shell.Settings.IBadWordFilter? BadWords => badWords;
+    /// <summary>The live locker in its holder, as the gun show entry's host reaches it.</summary>
+    internal EquipmentMenuController? HeldLocker => lockers.Held;
     internal ILockerCharacterRig Rig => rig;
 
     /// <summary>The hub and the menu camera, as the view's parts reach them.</summary>
@@ -149,7 +156,7 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
             weaponCategorySelector.OnChangedInt.RemoveListener(SelectWeaponType);
             weaponCategorySelector.OnChangedInt.AddListener(SelectWeaponType);
         }
-        if (ShopsMenuController.Instance is { } shop)
+        if (shops.Held is { } shop)
         {
             shop.OnWeaponPurchased += OnShopWeaponPurchasedOrClaimed;
             shop.OnWeaponClaimed += OnShopWeaponPurchasedOrClaimed;

@@ -18,9 +18,10 @@ public static class FirstGunScopeTutorialDev
     public const string BowChosen = "Scope tutorial applies to guns. Select a rifle as primary or buy one first.";
     public const string NotInMenu = "Menu / Equipment not ready. Use the Menu scene.";
 
-    public static void RetestLockerScopeTutorial()
+    /// <summary>Run from the developer codes of <paramref name="root"/>, the root whose build, locker and hub it reads.</summary>
+    public static void RetestLockerScopeTutorial(GameServices root)
     {
-        if (GameServices.Current.Find<BuildFlavour>() is not { IsDevelopmentBuild: true })
+        if (root.Find<BuildFlavour>() is not { IsDevelopmentBuild: true })
         {
             MessageController.AddOkMessage(Caption, DevBuildsOnly);
             return;
@@ -41,7 +42,7 @@ public static class FirstGunScopeTutorialDev
             MessageController.AddOkMessage(Caption, BowChosen);
             return;
         }
-        if (EquipmentMenuController.Instance is not { } locker || MenuController.Instance is not { } menu)
+        if (root.Find<EquipmentMenuController>() is not { } locker || root.Find<MenuController>() is not { } menu)
         {
             MessageController.AddOkMessage(Caption, NotInMenu);
             return;

@@ -7,9 +7,10 @@ using Fernwick.Game.Weapons;
 namespace Fernwick.Game.Menu.Locker.Screens;
 
 /// <summary>The locker as the gun show entry's host: its loaded gun, its GunShowEntry and Home states, its way out and the name filter.</summary>
-public sealed class LockerGunShowEntryHost : IGunShowEntryHost
+/// <remarks>The locker and the name filter are asked for at each use: the view that holds them may wake after this host is made.</remarks>
+public sealed class LockerGunShowEntryHost(Func<EquipmentMenuController?> lockers, Func<IBadWordFilter?> words) : IGunShowEntryHost
 {
-    private static EquipmentMenuController? Locker => EquipmentMenuController.Instance;
+    private EquipmentMenuController? Locker => lockers();
 
     public WeaponData? LoadedWeapon => Locker?.loadedWeapon is { } gun && !gun.IsDestroyed ? gun.data : null;
 
@@ -21,7 +22,7 @@ public sealed class LockerGunShowEntryHost : IGunShowEntryHost
 
     public void Leave() => Locker?.Leave();
 
-    public bool ContainsBadWord(string text) => GameServices.Current.Get<IBadWordFilter>().ContainsBadWord(text);
+    public bool ContainsBadWord(string text) => (words() ?? throw new InvalidOperationException("no name filter on this root")).ContainsBadWord(text);
 
     public bool ListenScreenChanges(DelegateNoArg onChange)
     {

@@ -33,7 +33,7 @@ public static class LockerScreen
         view.weaponSelectorScreen = BuildSelector(root, view);
         // the gun show's entry: its button under the gun's own buttons, its window over the selector
         Economy.GunShow.GunShowEntryWindow.Build(MenuScreenViewLookup(root, "WeaponSelectorMainScreen")!.GetComponent<RectTransform>()!, new Vector2(-24, 450),
-            view.weaponSelectorScreen.GetComponent<RectTransform>()!, new LockerGunShowEntryHost(), TopBarHeight);
+            view.weaponSelectorScreen.GetComponent<RectTransform>()!, new LockerGunShowEntryHost(() => view.HeldLocker, () => view.BadWords), TopBarHeight);
         view.decalsScreen = DecalsEditorScreen.Build(root);
         view.overviewScreen = LockerOverviewScreen.Build(root, view);
         root.gameObject.AddComponent<MaterialsMenuController>();

@@ -92,6 +92,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
 
     // the farm the walk goes over, in its holder while it lives
     [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+    [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
 
     private MenuFarmSpawner? Spawner => spawner.Held;
 
@@ -421,7 +422,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
         if (!sent) DebitFarmPropLocally(info, split, ownedBefore, propParams);
     }
 
-    private static bool BackendAvailable() => GameServices.Current.Find<FirebaseBackendService>() is { } b && b.IsAvailable;
+    private bool BackendAvailable() => backendSeat.Held is { } b && b.IsAvailable;
 
     /// <summary>A prop whose purchase did not go through leaves the farm; nothing was taken for it.</summary>
     private void RemoveUnpaidProp(FarmProp prop, FarmPropInfo info)

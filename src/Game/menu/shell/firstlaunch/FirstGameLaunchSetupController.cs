@@ -187,7 +187,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
     }
 
     /// <summary>The home farm (selected), the pending first-gun scope lesson, the home land and the first gun.</summary>
-    private static void WriteHomestead(int biomeId)
+    private void WriteHomestead(int biomeId)
     {
         var farm = new FarmData(biomeId, 0) { farmName = "Home Farm" };
         SaveManager.AddFarmData(farm);
@@ -196,7 +196,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         var home = new LandMetaData(biomeId, HomeLandName, GameRandom.Range(0, 1000000));
         SaveManager.AddMyLandMetaData(home);
         // the home land is the account's free first land: the server is told, so it never gives a second
-        FreeLandClaim.ClaimHomeLand(home);
+        FreeLandClaim.ClaimHomeLand(home, backendSeat.Held);
         StarterKit.Give();
         GameState.firstGameLaunch = false;
     }

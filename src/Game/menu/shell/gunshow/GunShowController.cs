@@ -87,10 +87,8 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
         stand.Destroy();
     }
 
-    private static IMenuHub? Hub => GameServices.Current.Find<IMenuHub>();
-
     /// <summary>Whether the menu shows the gun show now: answers are taken only then.</summary>
-    public static bool MenuShowsGunShow => Hub is { menuState: MenuState.GunShow };
+    public bool MenuShowsGunShow => hubSeat.Held is { menuState: MenuState.GunShow };
 
     private void OnMenuStateChanged()
     {
@@ -384,7 +382,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
         hallOfFameWeaponFilter = null;
         stand.Destroy();
         needToDestroyLoadedGuns = false;
-        if (Hub is not { } hub) return;
+        if (hubSeat.Held is not { } hub) return;
         if (string.IsNullOrEmpty(shopWeapon) || shopSeat?.Held is not { } shop)
         {
             hub.ChangeState(MenuState.Home);

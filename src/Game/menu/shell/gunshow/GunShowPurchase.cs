@@ -117,7 +117,7 @@ public sealed class GunShowPurchase(GunShowController show)
             OpenPurchasedWeaponInLocker(ShowWinnerDelivery.FindOwnedWeaponForShowEntry(entryGuid, null, FindShowGunWeaponDataByEntryGuid)?.weaponInstanceGuid ?? "");
             return true;
         }
-        if (GunShowController.MenuShowsGunShow) show.LeaveGunShow();
+        if (show.MenuShowsGunShow) show.LeaveGunShow();
         SentryLogger.Error("IAP", "show_winner_skin_apply_failed", SentryLogger.D("entryGuid", entryGuid ?? ""));
         MessageController.AddOkMessage("Purchase Incomplete",
             "Your purchase went through, but the Hall of Fame cosmetics did not apply. Open Hall of Fame again to repair — or contact support with your order.");
@@ -150,7 +150,7 @@ public sealed class GunShowPurchase(GunShowController show)
         SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
         ShowWinnerDelivery.AddPurchased(gun.winnerGunEntryGuid);
         cachedWeaponDataToPurchase = null;
-        if (GunShowController.MenuShowsGunShow) show.LeaveGunShow();
+        if (show.MenuShowsGunShow) show.LeaveGunShow();
         MessageController.AddOkMessage("SUCCESS", "You have successfully purchased this gun!");
         return true;
     }

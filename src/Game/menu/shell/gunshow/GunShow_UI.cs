@@ -352,7 +352,7 @@ public sealed class GunShow_UI : UiBehaviour
         if (starFillImage != null && ratingPanel is { activeInHierarchy: true })
             starFillImage.fillAmount += (targetGunRatingFillAmount - starFillImage.fillAmount) * Math.Clamp(Time.deltaTime * 5, 0, 1);
         PlaceDots();
-        if (Show is not { state: GunShowScreenState.Home } show || !GunShowController.MenuShowsGunShow) return;
+        if (Show is not { state: GunShowScreenState.Home } show || !show.MenuShowsGunShow) return;
         if (gunsTargetLayoutLayoutGroup != null && gunsTargetLayoutScreenRT != null)
         {
             var area = gunsTargetLayoutScreenRT.rect;

@@ -14,6 +14,7 @@ namespace Fernwick.Game.Menu.Shell.Home;
 public sealed class HomeTaskCard : Behaviour
 {
     [FromRoot] private SeamHolder<DailyTaskController>? legacyTask = null; // the old daily task it shows, while it lives
+    [FromRoot] private SeamHolder<Hub.IMenuHub>? hubSeat = null; // the hub a tap on the card switches, while it lives
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -42,7 +43,7 @@ public sealed class HomeTaskCard : Behaviour
         var rect = cardButton.GetComponent<RectTransform>()!;
         rect.SetTopLeft(580, 100, Width, Height);
         cardButton.GetComponent<Image>()!.color = new Color(0.06f, 0.08f, 0.06f, 0.88f);
-        cardButton.onClick.AddListener(DailyTaskMenuPanel.OnTap);
+        cardButton.onClick.AddListener(() => DailyTaskMenuPanel.OnTap(view.hubSeat?.Held));
         Text Line(string name, float x, float y, float w, float h, float size, TextAnchor anchor = TextAnchor.MiddleLeft)
         {
             var t = UiBuild.Label(cardButton, name, "", size, anchor);

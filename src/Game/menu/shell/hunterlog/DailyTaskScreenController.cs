@@ -211,10 +211,7 @@ public sealed class DailyTaskScreenController : MenuScreenController<DailyTaskSc
     }
 
     /// <summary>Switches the menu to the daily task screen.</summary>
-    public static void Open()
-    {
-        GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.DailyTaskScreen);
-    }
+    public void Open() => hubSeat.Held?.ChangeState(MenuState.DailyTaskScreen);
 
-    public static void Close() => GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.Home);
+    public void Close() => hubSeat.Held?.ChangeState(MenuState.Home);
 }

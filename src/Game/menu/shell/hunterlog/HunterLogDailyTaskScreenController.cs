@@ -29,6 +29,9 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     [FromRoot] private SeamHolder<Meta.HunterLog.HunterLogRuntime> runtime = null!;
     [FromRoot] private SeamHolder<HunterLogScreenHud> logScreen = null!;
     [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
+    // the old daily task and the daily task screen whose biome catalogues the day dialog lists first, while they live
+    [FromRoot] private SeamHolder<Startup.DailyTaskController> legacyTasks = null!;
+    [FromRoot] private SeamHolder<DailyTaskScreenController> taskScreens = null!;
 
     public const string ObjectName = "HunterLogDailyTaskScreen";
     public const string DialogTitle = "Daily Task";
@@ -253,7 +256,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
 
     public DayView ResolveView() => selectedDay == null || selectedDay.isToday
         ? DailyTaskScreenPresenter.BuildFromRuntime()
-        : DailyTaskScreenPresenter.BuildFromCalendarDay(selectedDay);
+        : DailyTaskScreenPresenter.BuildFromCalendarDay(selectedDay, runtime.Held);
 
     public void BindView(DayView? view)
     {
@@ -339,15 +342,15 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     /// The biome catalog: the old daily task's, else the daily task screen's, else the career's, else the game's
     /// own, so the dialog lists the biomes the screen that opened it knows.
     /// </summary>
-    public static BiomeResources? ResolveBiomeResources() =>
-        DailyTaskController.Instance?.biomeResources
-        ?? DailyTaskScreenController.Instance?.biomeResources
+    public static BiomeResources? ResolveBiomeResources(DailyTaskController? legacy, DailyTaskScreenController? screen) =>
+        legacy?.biomeResources
+        ?? screen?.biomeResources
         ?? CareerController.Instance?.biomeResources
         ?? BiomeResources.Get();
 
     private void BindBiomes(DayView view)
     {
-        var picked = PickBiomes(ResolveBiomeResources(), view);
+        var picked = PickBiomes(ResolveBiomeResources(legacyTasks.Held, taskScreens.Held), view);
         for (var n = 0; n < BiomeSlotCount; n++)
         {
             var slot = biomeSlots[n];

@@ -513,7 +513,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void OnBackClicked()
     {
         if (riskVisible || storeVisible || confirmVisible) CloseOverlays();
-        else if (dailyTasks.Held != null) DailyTaskScreenController.Close();
+        else dailyTasks.Held?.Close();
     }
 
     private void OnShieldAcceptClicked()

@@ -404,7 +404,7 @@ public sealed partial class PlayMenuController : RootBehaviour<PlayMenuControlle
     public void QuickJoinLand() => RoomsPart.QuickJoinLand();
 
     /// <summary>The keypad for a room code; what is typed goes to the room service unchanged.</summary>
-    public static void OpenJoinPrivateRoomPad() => PlayRooms.OpenJoinPrivateRoomPad();
+    public static void OpenJoinPrivateRoomPad(SeamHolder<PlayMenuController> plays) => PlayRooms.OpenJoinPrivateRoomPad(plays);
 
     public void SubmitJoinPrivateRoomCode(string code) => JoinPrivateRoom(code);
 

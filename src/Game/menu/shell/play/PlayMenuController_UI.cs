@@ -452,7 +452,7 @@ public sealed class PlayMenuController_UI : RootBehaviour<PlayMenuController_UI>
 
     public void QuickJoinMap() => Controller?.QuickJoinLand();
 
-    public void JoinPrivate() => PlayMenuController.OpenJoinPrivateRoomPad();
+    public void JoinPrivate() => PlayMenuController.OpenJoinPrivateRoomPad(screen);
 
     public void Leave() => leaveToHome?.Invoke();
 

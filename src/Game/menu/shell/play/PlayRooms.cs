@@ -45,9 +45,9 @@ internal sealed class PlayRooms
         rooms.Host(land, "");
     }
 
-    /// <summary>The keypad for a room code; what is typed goes to the room service unchanged.</summary>
-    public static void OpenJoinPrivateRoomPad() =>
-        PinPadController.ShowUp(code => PlayMenuController.Instance?.SubmitJoinPrivateRoomCode(code), false, PlayMenuController.RoomCodeCaption, PlayMenuController.RoomCodeLength);
+    /// <summary>The keypad for a room code; what is typed goes to the room service unchanged, through the play screen live when it is sent.</summary>
+    public static void OpenJoinPrivateRoomPad(SeamHolder<PlayMenuController> plays) =>
+        PinPadController.ShowUp(code => plays.Held?.SubmitJoinPrivateRoomCode(code), false, PlayMenuController.RoomCodeCaption, PlayMenuController.RoomCodeLength);
 
     /// <summary>
     /// Joins the room of the code. The room service checks the code and the room's room; once in, the room's land

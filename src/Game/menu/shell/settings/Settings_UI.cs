@@ -21,6 +21,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private Backend.Identity.ISignInProviders signInProviders = null!;
     [FromRoot] private IProfileRecovery profileRecovery = null!;
+    [FromRoot] private IBadWordFilter words = null!; // the names a player may not take
     [FromRoot] private ICloudSaveActions cloudSaveActions = null!;
     // the settings store this screen edits, in its holder while it lives
     [FromRoot] private SeamHolder<SettingsController> settings = null!;
@@ -465,7 +466,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
         if (lookSensPanel != null) SettingsController.LookSensitivityOption = lookSensPanel.value;
         if (playerNameInputField != null && playerNameInputField.text != SaveManager.PlayerName)
         {
-            TakePlayerName(playerNameInputField.text);
+            TakePlayerName(playerNameInputField.text, words);
             playerNameInputField.text = SaveManager.PlayerName;
         }
         for (var i = 0; i < options.Count; i++)
@@ -497,10 +498,9 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     public void CloseSettings() => sc?.CloseSettings();
 
     /// <summary>A new player name: no bad words, no "|", "#" or "@" (they become "?"), at least 3 characters.</summary>
-    public static bool TakePlayerName(string? typed)
+    public static bool TakePlayerName(string? typed, IBadWordFilter filter)
     {
         var text = typed ?? "";
-        var filter = GameServices.Current.Get<IBadWordFilter>();
         if (filter.ContainsBadWord(text))
         {
             MessageController.AddOkMessage("HEY!", "Don't use bad words!");

@@ -128,5 +128,5 @@ public sealed class DailyTaskMenuPanel
     public void Hide() => visible = false;
 
     /// <summary>The card's tap: the daily task screen.</summary>
-    public static void OnTap() => GameServices.Current.Find<IMenuHub>()?.ChangeState(MenuState.DailyTaskScreen);
+    public static void OnTap(IMenuHub? hub) => hub?.ChangeState(MenuState.DailyTaskScreen);
 }

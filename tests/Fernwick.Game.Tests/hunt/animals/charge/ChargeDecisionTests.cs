@@ -50,6 +50,23 @@ public class ChargeDecisionTests : AnimalTestBase
         Assert.Equal(level > 1, t.CanCharge);
     }
 
+    public static TheoryData<int, float, float, float, float> Records => new()
+    {
+        // level, chance, aggression, defensive aggression, distance as the record has them
+        { 0, 0, 0, 0, 0 }, { 1, 0, 0, 0, 20 }, { 2, 0, 0, 0, 0 }, { 3, 0, 0, 0, 0 }, { 2, 0, 0, 0, float.NaN },
+        { 3, 0.2f, 0.1f, 0, 12 }, { 1, 0.5f, 0, 0, 0 }, { 1, 0.5f, 0, 0, 8 }, { 3, 0, 0.4f, 0, 0 }, { 2, 0.0005f, 0, 0.3f, 5 },
+        { 1, 0, 0, 0.6f, 30 }, { 0, 0.9f, 0, 0, 0.005f }, { 4, 0, 0, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void Whether_a_species_can_charge_is_told_from_its_record_as_its_tunables_tell_it(int level, float chance, float aggression, float defensive, float distance)
+    {
+        var info = new AnimalInfo { chargeLevel = level, chargeChance = chance, aggressionLevel = aggression, defensiveAggression = defensive, chargeDistance = distance };
+        Assert.Equal(AnimalChargeTunables.FromInfo(info).CanCharge, AnimalChargeTunables.CanChargeFrom(info));
+        Assert.False(AnimalChargeTunables.CanChargeFrom(null));
+    }
+
     [Fact]
     public void Authored_values_win_over_the_preset_and_no_species_means_no_charge()
     {

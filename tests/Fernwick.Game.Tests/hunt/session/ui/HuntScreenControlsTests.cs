@@ -94,7 +94,7 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
     public void The_dogs_open_command_wheel_keeps_the_hunts_keys()
     {
         var wheel = new Wheel { BlocksGameplayInput = true };
-        Services.Use<ICompanionCommandWheel>(wheel);
+        Services.Root.Get<SeamHolder<ICompanionCommandWheel>>().Hold(wheel);
         var (gc, _, _) = Hunt();
         Tap(KeyCode.M);
         Assert.Equal(GameplayState.None, gc.gameplayState);

@@ -133,7 +133,7 @@ public static class DecalsEditorScreen
         view.goldPriceText = gold.GetComponentInChildren<Text>();
         view.installForFreeButton = At(buy, "InstallForFreeButton", "INSTALL", 340, 0, 160, 48, view.InstallForFree).gameObject;
 
-        LockerPrompts.Back(screen, () => GameServices.Current.Find<IDecalLocker>()?.CloseDecals());
+        LockerPrompts.Back(screen, () => view.Locker?.CloseDecals());
         return screen.gameObject;
     }
 

@@ -43,7 +43,7 @@ public sealed class DecalsMenuController_UI : RootBehaviour<DecalsMenuController
     // the locker this editor's view belongs to, in its holder while it lives
     [FromRoot] private SeamHolder<IDecalLocker> lockers = null!;
 
-    private IDecalLocker? Locker => lockers.Held;
+    internal IDecalLocker? Locker => lockers.Held;
 
     private DecalsMenuController? Editor => Locker?.decalsController;
 
