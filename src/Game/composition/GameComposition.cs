@@ -170,12 +170,13 @@ public static class GameComposition
         // 6b. What the backend asks of the features above it: an accepted grant's inventory and the price book's
         //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go
         //     to the career.
-        services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
         // where each kind of granted inventory goes: the shops' own kinds now, each feature's when it registers
         var inventoryAppliers = new InventoryDeltaAppliers();
         ShopPurchaseApplier.InstallShopKinds(inventoryAppliers);
         services.Register(inventoryAppliers);
-        services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
+        var shopAnswers = new ShopBackendAnswers(inventoryAppliers);
+        services.Register<IGrantInventoryApplier>(shopAnswers);
+        services.Register<IMoneyToGold>(shopAnswers);
         // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());

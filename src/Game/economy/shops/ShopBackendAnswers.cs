@@ -9,11 +9,9 @@ namespace Fernwick.Game.Economy.Shops;
 /// The shops' answers to the backend below them: an accepted grant's inventory changes by kind (through
 /// <see cref="ShopPurchaseApplier"/>) and the money-to-gold rate of the price book.
 /// </summary>
-public sealed class ShopBackendAnswers : IGrantInventoryApplier, IMoneyToGold
+public sealed class ShopBackendAnswers(InventoryDeltaAppliers appliers) : IGrantInventoryApplier, IMoneyToGold
 {
-    public static readonly ShopBackendAnswers Shared = new();
-
-    public void Apply(FirebaseGrantResult result) => ShopPurchaseApplier.Apply(result);
+    public void Apply(FirebaseGrantResult result) => ShopPurchaseApplier.Apply(result, appliers);
 
     public int MoneyToGold(int money) => Tools.MoneyToGold(money);
 }
