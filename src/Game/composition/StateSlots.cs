@@ -53,7 +53,6 @@ public static class StateSlots
         "Devtools.DevCheats",
         "Devtools.DevCheatActions+FeatureActions",
         "Devtools.DeveloperSettings+Held",
-        "Devtools.DevToolsEntitlement+Held",
         "Devtools.DevPinCatalog+Built",
         "Devtools.DevPanelChrome+Styles",
         "Devtools.TestLabGameConfig+RunFlags",
@@ -116,7 +115,6 @@ public static class StateSlots
         "Economy.Shops.ShopTools+PriceBookSlot",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
-        "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
         "Persistence.CloudSave.ProfileRecoveryController+Listeners",
