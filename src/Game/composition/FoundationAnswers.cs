@@ -77,7 +77,7 @@ public static class FoundationAnswers
         services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop(services));
 
         // gameplay scenes inside a room load through the room
-        services.Register<IRoomSceneLoads>(new RoomSceneLoads());
+        services.Register<IRoomSceneLoads>(new RoomSceneLoads(services));
 
         // the ad service on the test advert network answers the dialog queue's rewarded-ad question; a money dialog
         // that asks for gold opens the store

@@ -128,6 +128,7 @@ public static class GameComposition
         // developer codes come from the profile folder's settings, under the menu's one access rule
         services.Register<Menu.Shell.IDeveloperCodes>(Menu.Shell.ProfileDeveloperCodes.Shared);
         services.Register<Devtools.DevToolsEntitlement.IPermission>(Menu.Shell.MenuController.DevPinPermission.Shared);
+        services.Register(new Devtools.DevToolsUnlock(() => services.Get<Devtools.DevToolsEntitlement.IPermission>(), () => services.Get<IDeviceClock>()));
 
         // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
@@ -169,11 +170,11 @@ public static class GameComposition
 
         // 6b. What the backend asks of the features above it: an accepted grant's inventory is the shops'; a published
         //     career season catalog and changed career tuning go to the career.
-        services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
         // where each kind of granted inventory goes: the shops' own kinds now, each feature's when it registers
         var inventoryAppliers = new InventoryDeltaAppliers();
         ShopPurchaseApplier.InstallShopKinds(inventoryAppliers);
         services.Register(inventoryAppliers);
+        services.Register<IGrantInventoryApplier>(new ShopBackendAnswers(inventoryAppliers));
         // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());
@@ -219,7 +220,7 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers(scene.Career));
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
-        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>()));
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>(), () => services.Get<IToasts>()));
         var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);

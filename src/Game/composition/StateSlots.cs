@@ -53,7 +53,6 @@ public static class StateSlots
         "Devtools.DevCheats",
         "Devtools.DevCheatActions+FeatureActions",
         "Devtools.DeveloperSettings+Held",
-        "Devtools.DevToolsEntitlement+Held",
         "Devtools.DevPinCatalog+Built",
         "Devtools.DevPanelChrome+Styles",
         "Devtools.TestLabGameConfig+RunFlags",
@@ -112,13 +111,10 @@ public static class StateSlots
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
         "Economy.Purchases.IAPMenuController+Listeners",
-        "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopTools+PriceBookSlot",
-        "Economy.Shops.ShopsMenuController+NextOpening",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
-        "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
         "Persistence.CloudSave.CloudDataRecoverCanvas+State",
         "Persistence.CloudSave.ProfileRecoveryController+Listeners",

@@ -415,7 +415,7 @@ public sealed class GunShowJourneyTests
         WithServer(_ => { }, (game, server) =>
         {
             game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_" + winner.Weapon) != null, "the trading post");
-            var shop = ShopsMenuController.Instance!;
+            var shop = GameServices.Current.Find<ShopsMenuController>()!;
             game.ClickButton("Tile_" + winner.Weapon).Until(() => shop.selectedWeaponInfoName == winner.Weapon, "the winner's gun on the counter");
             game.ClickButton("Stage3").Until(() => shop.selectedStage == 3, "its top stage");
             game.ClickButton("HallOfFameButton");
@@ -454,7 +454,7 @@ public sealed class GunShowJourneyTests
         }, (game, server) =>
         {
             game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_" + winner.Weapon) != null, "the trading post");
-            var shop = ShopsMenuController.Instance!;
+            var shop = GameServices.Current.Find<ShopsMenuController>()!;
             game.ClickButton("Tile_" + winner.Weapon).Until(() => shop.selectedWeaponInfoName == winner.Weapon, "the winner's gun on the counter");
             game.ClickButton("Stage3").Until(() => shop.selectedStage == 3, "its top stage");
             game.ClickButton("HallOfFameButton");

@@ -49,7 +49,7 @@ public class MenuKeepersTests : ProfileTestBase
     private static object?[] Keepers() =>
     [
         HunterCodex.Instance, PrestigeSystem.Instance, WeaponMastery.Instance, ContractBoard.Instance, LodgeController.Instance,
-        LiveEventManager.Instance, Economy.Shops.SpecialAmmoCatalogManager.Instance, PersistentLandManager.Instance, RanchProgression.Instance,
+        LiveEventManager.Instance, GameServices.Current.Find<Economy.Shops.SpecialAmmoCatalogManager>(), PersistentLandManager.Instance, RanchProgression.Instance,
     ];
 
     [Fact]

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -17,7 +18,7 @@ public class WeaponCounterKindTests : MenuHubTestBase
         menu = Menu();
         menu.ChangeState(MenuState.Shops);
         Step(3);
-        return (GameObject.FindObjectOfType<WeaponShopScreen>(true)!, ShopsMenuController.Instance!);
+        return (GameObject.FindObjectOfType<WeaponShopScreen>(true)!, GameServices.Current.Find<ShopsMenuController>()!);
     }
 
     private static List<string> ShownModels(WeaponShopScreen counter) =>

@@ -9,9 +9,7 @@ namespace Fernwick.Game.Economy.Shops;
 /// The shops' answers to the backend below them: an accepted grant's inventory changes by kind (through
 /// <see cref="ShopPurchaseApplier"/>).
 /// </summary>
-public sealed class ShopBackendAnswers : IGrantInventoryApplier
+public sealed class ShopBackendAnswers(InventoryDeltaAppliers appliers) : IGrantInventoryApplier
 {
-    public static readonly ShopBackendAnswers Shared = new();
-
-    public void Apply(FirebaseGrantResult result) => ShopPurchaseApplier.Apply(result);
+    public void Apply(FirebaseGrantResult result) => ShopPurchaseApplier.Apply(result, appliers);
 }

@@ -13,9 +13,6 @@ namespace Fernwick.Game.Economy.Shops;
 /// </summary>
 public class ShopsMenuController : IShopPriceView
 {
-    /// <summary>The shop screen registered on the game root while it is open (also as the backend's <see cref="IShopPriceView"/>).</summary>
-    public static ShopsMenuController? Instance => GameServices.Current.Find<ShopsMenuController>();
-
     /// <summary>The shop of this run, made and registered when first opened.</summary>
     public static ShopsMenuController Ensure()
     {
@@ -349,21 +346,4 @@ public class ShopsMenuController : IShopPriceView
     public void RaiseWeaponPurchased() => OnWeaponPurchased?.Invoke();
 
     public void RaiseWeaponClaimed() => OnWeaponClaimed?.Invoke();
-
-    /// <summary>The next opening of the shop starts in the weapon selector on the bronze rifles (the new hunter's first visit).</summary>
-    public static void PrepareOpenBronzeRifles() => GameServices.Current.GetOrAdd<NextOpening>().bronzeRifles = true;
-
-    /// <summary>True once after <see cref="PrepareOpenBronzeRifles"/>: the shop's opening takes the request.</summary>
-    public static bool TakeOpenBronzeRiflesRequest()
-    {
-        var next = GameServices.Current.GetOrAdd<NextOpening>();
-        var asked = next.bronzeRifles;
-        next.bronzeRifles = false;
-        return asked;
-    }
-
-    private sealed class NextOpening
-    {
-        public bool bronzeRifles;
-    }
 }

@@ -46,6 +46,7 @@ public sealed class WeaponShopScreen : Behaviour
     [FromRoot] private Hunt.Contracts.HuntContractBonuses contractBonuses = null!;
     // the rounds pictured beside a caliber that has no icon of its own
     [FromRoot] private AmmoIconPictures ammoPictures = null!;
+    [FromRoot] private InventoryDeltaAppliers inventoryAppliers = null!; // where a claimed voucher's gun goes
 
     /// <summary>Opens the gun show on the chosen gun's hall of fame (its name, type and stage); the menu sets it.</summary>
     public Action<string, int, int>? openHallOfFame;
@@ -551,7 +552,7 @@ public sealed class WeaponShopScreen : Behaviour
                 MessageController.AddOkMessage(ShopTitle, ClaimRefusedText + (result?.reason is { Length: > 0 } why ? why : "no answer") + ".");
                 return;
             }
-            ShopPurchaseApplier.Apply(result);
+            ShopPurchaseApplier.Apply(result, inventoryAppliers);
             Claimed();
         }, weaponStage: stage);
     }

@@ -316,8 +316,9 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     public static void HideLegacyDailyTaskUi() => Instance?.HideCard();
 
-    private static int Multiplier(bool boosted) =>
-        LegacyDailyTaskRules.Multiplier(SubscriptionEntitlements.MoneyEarnMultiplierInt, boosted, AdsController.Instance?.GetDailyTaskBoostMultiplier() ?? 2);
+    // the members' factors are asked of the root at each claim: the tuning may answer them after the controller woke
+    private int Multiplier(bool boosted) =>
+        LegacyDailyTaskRules.Multiplier(SubscriptionEntitlements.MoneyEarnMultiplier(RootWokeOn.Get<IMembershipMoneyMultiplier>()), boosted, AdsController.Instance?.GetDailyTaskBoostMultiplier() ?? 2);
 
     /// <summary>
     /// Home's claim: the hunter's log's claim while it has retired the task; else, for today's done and unpaid task,
