@@ -49,8 +49,9 @@ public static class CodeWarmup
     /// <summary>
     /// Compiles, on a worker, the code a scene's end runs (see <see cref="EndNames"/>), in the engine and in the given
     /// assemblies: each type's methods of those names, its base types' (closed as the type closes them), the lambdas
-    /// they hold and every event's remover; the scene manager's and the teardown's whole. Meant for a quiet moment of
-    /// a scene that will end in one frame: that frame then finds its code ready. The given assemblies' types in the
+    /// they hold and every event's remover; the scene manager's and the teardown's whole. Meant for the load of a
+    /// scene that will end in one frame: that frame then finds its code ready, and the scene's own frames do not share
+    /// their processor with the compiling nor meet the collection its reflection sets off. The given assemblies' types in the
     /// namespaces named whole (code the end calls into that nothing before it met) are compiled whole. Asked again,
     /// gives the same task.
     /// </summary>
