@@ -248,7 +248,7 @@ public static class Program
                 Console.WriteLine($"    {"  frames by stage",-20} {r.StageMs[^1].ToString("F1", ci),9} ms wall in {r.FramesDuringGeneration} frames: {stages} (the build's slices run in Update: {wallInSlices.ToString("F1", ci)} of it)");
             }
             if (r.LeaveObjects > 0)
-                Console.WriteLine($"    {"leaving the land",-20} {r.LeaveCpuMs.ToString("F1", ci),9} ms main thread CPU ({r.LeaveWallMs.ToString("F1", ci)} wall) in one frame, {r.LeaveObjects} objects let go with the scene; of it compiling {r.LeaveJitMs.ToString("F1", ci)} ms ({r.LeaveJitMethods} methods; {EndCompiled} compiled ahead while a land stood, waited for {EndWaitMs.ToString("F0", ci)} ms after the first land)");
+                Console.WriteLine($"    {"leaving the land",-20} {r.LeaveCpuMs.ToString("F1", ci),9} ms main thread CPU ({r.LeaveWallMs.ToString("F1", ci)} wall) in one frame, {r.LeaveObjects} objects let go with the scene; of it compiling {r.LeaveJitMs.ToString("F1", ci)} ms ({r.LeaveJitMethods} methods; {EndCompiled} compiled ahead while a land loaded, waited for {EndWaitMs.ToString("F0", ci)} ms after the first land)");
             if (r.ReleaseSlices > 0)
                 Console.WriteLine($"    {"  the groups after",-20} {r.ReleaseSliceCpuMs.ToString("F1", ci),9} ms main thread CPU in the longest of the {r.ReleaseSlices} frames after that end the forest and the rocks a slice at a time");
             PrintTimeline(r, ci);
