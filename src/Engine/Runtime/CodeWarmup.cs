@@ -95,7 +95,6 @@ public static class CodeWarmup
     /// <summary>Every set asked for so far, done once all are compiled (or failed: their failures are on it).</summary>
     public static Task AllAsked => Task.WhenAll(Asked.Values);
 
-
     /// <summary>A type whose definition is in an assembly read ahead is looked at only when its table named an end;
     /// one of another assembly (a base of the runtime's own) always.</summary>
     private static bool MayHoldAnEnd(Type type, Dictionary<Module, HashSet<int>> holders)

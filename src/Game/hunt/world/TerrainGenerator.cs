@@ -502,8 +502,8 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         // the land ends in one frame when the hunter leaves it: the code of that end compiles on a worker, where met
         // first in that frame its compiling took most of it (a hunt's end sums its session up for the analytics, code
         // met nowhere before it: those types whole). Asked while the land loads: asked once the land stood, its
-        // compiling (a third of a second of a core with nothing compiled lazily) and the collection its reflection's
-        // 29 MB set off fell in the hunt's first seconds, and a hunt frame lost its processor to them
+        // compiling (a third of a second of a core with nothing compiled lazily) and the collection its reflection
+        // set off fell in the hunt's first seconds, and hunt frames lost their processor to them
         EndCodeCompiling = CodeWarmup.CompileSceneEnd(SceneEndCode, HuntEndCode);
         OnTerrainGeneratingStarted?.Invoke();
     }
