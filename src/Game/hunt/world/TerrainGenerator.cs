@@ -485,10 +485,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
         sliceKind = "finish";
         generatedListenersDone = true;
-        // the land ends in one frame when the hunter leaves it: the code of that end compiles on a worker while the
-        // land is played, where met first in that frame its compiling took most of it
-        // (a hunt's end sums its session up for the analytics, code met nowhere before it: those types whole)
-        CodeWarmup.CompileSceneEnd(SceneEndCode, HuntEndCode);
     }
 
     private IEnumerator InTurn(Func<IEnumerator> stepped)
@@ -500,7 +496,20 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
     }
 
-    internal void RaiseGeneratingStarted() => OnTerrainGeneratingStarted?.Invoke();
+    /// <summary>Every route tells this first, before it builds anything.</summary>
+    internal void RaiseGeneratingStarted()
+    {
+        // the land ends in one frame when the hunter leaves it: the code of that end compiles on a worker, where met
+        // first in that frame its compiling took most of it (a hunt's end sums its session up for the analytics, code
+        // met nowhere before it: those types whole). Asked while the land loads: asked once the land stood, its
+        // compiling (a third of a second of a core with nothing compiled lazily) and the collection its reflection
+        // set off fell in the hunt's first seconds, and hunt frames lost their processor to them
+        EndCodeCompiling = CodeWarmup.CompileSceneEnd(SceneEndCode, HuntEndCode);
+        OnTerrainGeneratingStarted?.Invoke();
+    }
+
+    /// <summary>The compiling of the land's end, once the land has begun to load.</summary>
+    internal Task<int>? EndCodeCompiling { get; private set; }
 
     private static string ListenerName(Delegate listener) => "listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name;
 
