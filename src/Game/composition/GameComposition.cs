@@ -434,7 +434,7 @@ public static class GameComposition
         //    wallet, the account-restore gate and the shop catalog
         HostedBackendStartup.Begin();
         // 7. the in-house backend answers a first page of shared lands
-        KorvaneBoot.Begin(services.Find<KorvaneEnvironmentWait>(), services.GetOrAdd<KorvaneConnection>, services.Get<IHostedAccountLink>());
+        KorvaneBoot.Begin(services.Find<KorvaneEnvironmentWait>(), services.Get<KorvaneConnection>, services.Get<IHostedAccountLink>());
         // 8. the cross-game SDK: this game's tenant, and a sign-in only when remote tuning switches its telemetry on
         services.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
         VNT.SDK.Core.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();

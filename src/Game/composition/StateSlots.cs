@@ -47,7 +47,6 @@ public static class StateSlots
         "Analytics.AnalyticsJourneyContext+Journey",
         "Analytics.FirebaseAnalyticsRelay+State",
         "Analytics.PlaySessionTelemetry+Tracker",
-        "Persistence.Korvane.SocialSdkSession",
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
@@ -120,18 +119,8 @@ public static class StateSlots
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",
         // persistence/cloudsave
-        "Persistence.CloudSave.CloudDataRecoverCanvas+State",
-        "Persistence.CloudSave.ProfileRecoveryController+Listeners",
-        "Persistence.CloudSave.CloudSaveController+LegacyUpload",
         "Persistence.CloudSave.FirebaseRestoreService",
-        "Persistence.CloudSave.FirebaseRestoreService+Listeners",
-        "Persistence.CloudSave.OfflineQueueFile+Loaded",
-        "Persistence.CloudSave.ProfileDataActions+Hold",
         // persistence/korvane
-        "Persistence.Korvane.KorvaneConnection",
-        "Persistence.Korvane.KorvaneHttp+State",
-        "Persistence.Korvane.UserManager+Account",
-        "Persistence.Korvane.UserManager+LoginEvents",
     ];
 
     private static readonly Lazy<IReadOnlyList<Type>> types = new(() => Declared.Select(Resolve).ToArray());

@@ -27,7 +27,10 @@ public sealed class FirebaseRestoreService
         public Action<string>? adminSaveRestored;
     }
 
-    private static Listeners State => GameServices.Current.GetOrAdd<Listeners>();
+    /// <summary>Puts a game's restore listeners on its root, made on first use.</summary>
+    internal static void RegisterListeners(GameServices services) => services.Register(_ => new Listeners());
+
+    private static Listeners State => GameServices.Current.Get<Listeners>();
 
     public static FirebaseRestoreService? Instance => GameServices.Current.Find<FirebaseRestoreService>();
 

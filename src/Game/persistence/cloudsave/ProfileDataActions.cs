@@ -295,7 +295,10 @@ public sealed class ProfileDataActions : Behaviour
     }
 
     // this run's own state, on the game root: the hold, and whether a set-aside profile was noted yet
-    private static Hold Run => GameServices.Current.GetOrAdd<Hold>();
+    private static Hold Run => GameServices.Current.Get<Hold>();
+
+    /// <summary>Puts a game's hold record on its root, made on first use.</summary>
+    internal static void RegisterHold(GameServices services) => services.Register(_ => new Hold());
 
     private sealed class Hold
     {

@@ -20,8 +20,20 @@ public static class UserManager
         public Func<bool>? blockCloudWrites;
     }
 
-    private static LoginEvents Events => GameServices.Current.GetOrAdd<LoginEvents>();
-    private static Account ThisAccount => GameServices.Current.GetOrAdd<Account>();
+    // what a game's sign-ins keep for its run, on its root: the login listeners, the in-house account and the tokens
+    private sealed class Run
+    {
+        public readonly LoginEvents events = new();
+        public readonly Account account = new();
+        public readonly SocialSdkSession social = new();
+    }
+
+    /// <summary>Puts a game's sign-in record on its root, made on first use.</summary>
+    internal static void RegisterRun(GameServices services) => services.Register(_ => new Run());
+
+    private static Run ThisRun => GameServices.Current.Get<Run>();
+    private static LoginEvents Events => ThisRun.events;
+    private static Account ThisAccount => ThisRun.account;
     private static KorvaneSignIn SignIns => GameServices.Current.Get<KorvaneSignIn>();
 
     /// <summary>A social-network login succeeded; the listener gets its access token (a secret: never logged).</summary>
@@ -234,7 +246,7 @@ public static class UserManager
     }
 
     /// <summary>The tokens the social and platform sign-ins hold this run (the root's own).</summary>
-    public static SocialSdkSession SocialSession => GameServices.Current.GetOrAdd<SocialSdkSession>();
+    public static SocialSdkSession SocialSession => ThisRun.social;
 
     /// <summary>Remembers the kind, then signs in with it; <paramref name="done"/> hears whether it worked.</summary>
     public static void Login(UserAuthType authType, bool downloadAwsCloudData, Action<bool>? done = null)
