@@ -24,6 +24,7 @@ public static class ProfileStoresComposition
         // the cloud saves' records of one game: the upload switches, the notice, the listeners, the queue and the hold
         CloudSaveController.RegisterSwitches(services);
         CloudDataRecoverCanvas.RegisterState(services);
+        FirebaseRestoreService.Register(services);
         FirebaseRestoreService.RegisterListeners(services);
         ProfileRecoveryController.RegisterListeners(services);
         OfflineQueueFile.RegisterState(services);

@@ -118,9 +118,6 @@ public static class StateSlots
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
         "Multiplayer.NetworkedPlayerHub+LocalHub",
-        // persistence/cloudsave
-        "Persistence.CloudSave.FirebaseRestoreService",
-        // persistence/korvane
     ];
 
     private static readonly Lazy<IReadOnlyList<Type>> types = new(() => Declared.Select(Resolve).ToArray());

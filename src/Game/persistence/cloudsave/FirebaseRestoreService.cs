@@ -35,12 +35,15 @@ public sealed class FirebaseRestoreService
     public static FirebaseRestoreService? Instance => GameServices.Current.Find<FirebaseRestoreService>();
 
     /// <summary>The service on the game root, made when missing.</summary>
-    public static FirebaseRestoreService EnsureInstance() => GameServices.Current.GetOrAdd<FirebaseRestoreService>();
+    public static FirebaseRestoreService EnsureInstance() => GameServices.Current.Get<FirebaseRestoreService>();
+
+    /// <summary>Puts a game's restore service on its root, made on first use from the root's backend answers.</summary>
+    internal static void Register(GameServices services) => services.Register(s => new FirebaseRestoreService(s.Get<IRestoreBackend>()));
 
     // the backend the restore reads and watches, from the root the service is made on
-    [FromRoot] private IRestoreBackend restoreBackend = null!;
+    private readonly IRestoreBackend restoreBackend;
 
-    public FirebaseRestoreService() => RootServices.Fill(this);
+    public FirebaseRestoreService(IRestoreBackend restoreBackend) => this.restoreBackend = restoreBackend;
 
     private IRestoreBackend Backend => restoreBackend;
 

@@ -20,21 +20,23 @@ public static class UserManager
         public Func<bool>? blockCloudWrites;
     }
 
-    // what a game's sign-ins keep for its run, on its root: the login listeners, the in-house account and the tokens
-    private sealed class Run
+    // what a game's sign-ins keep for its run, on its root: the login listeners, the in-house account, the tokens, and
+    // the way to its sign-in flow (made when first asked, from the root's services then)
+    private sealed class Run(Func<KorvaneSignIn> signIns)
     {
         public readonly LoginEvents events = new();
         public readonly Account account = new();
         public readonly SocialSdkSession social = new();
+        public KorvaneSignIn SignIns => signIns();
     }
 
     /// <summary>Puts a game's sign-in record on its root, made on first use.</summary>
-    internal static void RegisterRun(GameServices services) => services.Register(_ => new Run());
+    internal static void RegisterRun(GameServices services) => services.Register(s => new Run(s.Get<KorvaneSignIn>));
 
     private static Run ThisRun => GameServices.Current.Get<Run>();
     private static LoginEvents Events => ThisRun.events;
     private static Account ThisAccount => ThisRun.account;
-    private static KorvaneSignIn SignIns => GameServices.Current.Get<KorvaneSignIn>();
+    private static KorvaneSignIn SignIns => ThisRun.SignIns;
 
     /// <summary>A social-network login succeeded; the listener gets its access token (a secret: never logged).</summary>
     public static event Action<string>? OnFacebookLoginSuccess
