@@ -51,7 +51,10 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     }
 
     /// <summary>Analytics collection was switched on in this launch (never reset within it).</summary>
-    public static bool IsAnalyticsReady => GameServices.Current.GetOrAdd<AnalyticsState>().ready;
+    public static bool IsAnalyticsReady => GameServices.Current.Get<AnalyticsState>().ready;
+
+    /// <summary>Puts a game's analytics switch on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new AnalyticsState());
 
     /// <summary>The stages in the order they ran (tests and the log read them).</summary>
     public IReadOnlyList<string> Stages => stages;

@@ -83,6 +83,8 @@ public static class GameComposition
         services.Register(tuningSeat);
         AuthorityConfigRemote.Register(services, tuningSeat);
         FirebaseBackendService.RegisterState(services, tuningSeat);
+        // and the records the backend's front doors keep for this game
+        BackendRecords.Register(services);
         var backendSeat = new SeamHolder<FirebaseBackendService>();
         services.Register(backendSeat);
         var liveEventsSeat = new SeamHolder<Backend.Live.LiveEventManager>();

@@ -75,9 +75,12 @@ public class StandInStartupNeighbours : IBackendStartupNeighbours
         public readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
     }
 
+    /// <summary>Puts a game's stand-in objects on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Made());
+
     private static void Ensure(string name)
     {
-        var made = GameServices.Current.GetOrAdd<Made>().objects;
+        var made = GameServices.Current.Get<Made>().objects;
         if (made.TryGetValue(name, out var existing) && EngineObject.Alive(existing)) return;
         var go = new GameObject(name);
         EngineObject.DontDestroyOnLoad(go);

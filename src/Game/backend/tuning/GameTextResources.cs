@@ -19,7 +19,10 @@ public static class GameTextResources
         public Registry() => providers[RemoteTuning.DefaultsResourceName] = BuildTuningDefaults;
     }
 
-    private static Dictionary<string, Func<string?>> Providers => GameServices.Current.GetOrAdd<Registry>().providers;
+    /// <summary>Puts a game's text registry (the built-in texts first) on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Registry());
+
+    private static Dictionary<string, Func<string?>> Providers => GameServices.Current.Get<Registry>().providers;
 
     public static void Register(string name, Func<string?> provider) => Providers[name] = provider;
 
@@ -30,7 +33,7 @@ public static class GameTextResources
 
     /// <summary>The resource's text as the given root holds it (work on another thread names the root it serves).</summary>
     public static string? Load(GameServices root, string name) =>
-        root.GetOrAdd<Registry>().providers.TryGetValue(name ?? "", out var p) ? p() : null;
+        root.Get<Registry>().providers.TryGetValue(name ?? "", out var p) ? p() : null;
 
     // made once per process, by whichever thread asks first (the boot makes it on a worker); a second asker waits
     private static readonly Lazy<string> cachedDefaults = new(MakeTuningDefaults);
