@@ -113,7 +113,7 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         services.Register(new SeamHolder<Hunt.Animals.Blood.AnimalTrailPool>());
         services.Register(new SeamHolder<PrestigeSystem>());
-        var hostedSources = new HostedBackendSources(backendSeat);
+        var hostedSources = new HostedBackendSources(backendSeat, services.Get<IBackendSource>);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
         services.Register<IRemoteConfigSource>(hostedSources);

@@ -188,7 +188,7 @@ public class BackendStartupChainTests : BackendTestBase
         var uidA = CurrentUid;
         Assert.True(HostedBackend.Default.Auth.CurrentUser!.IsAnonymous);
         var connected = false;
-        SocialAccountLogin.ConnectFacebook(ok => connected = ok);
+        SocialAccountLogin.ConnectFacebook(Providers.Social, ok => connected = ok);
         StepUntil(() => connected && Logged("[FIREBASE_AUTH] fb_link_ok | uid=" + uidA));
         var subject = Providers.Social!.CurrentSubject!;
         Assert.Equal(uidA, HostedBackend.Default.Auth.CurrentUser!.UserId);
@@ -199,7 +199,7 @@ public class BackendStartupChainTests : BackendTestBase
         var fresh = CurrentUid;
         Assert.NotEqual(uidA, fresh);
         // the same person signs in to the social network on the second phone
-        SocialAccountLogin.ConnectFacebook(subject: subject);
+        SocialAccountLogin.ConnectFacebook(Providers.Social, subject: subject);
         StepUntil(() => Logged("[FIREBASE_AUTH] fb_recovered | uid=" + uidA));
         Assert.True(Logged("[FIREBASE_AUTH] fb_link_failed | reason=link_failed"));
         Assert.Equal(uidA, CurrentUid);

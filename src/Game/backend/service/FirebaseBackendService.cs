@@ -15,6 +15,8 @@ namespace Fernwick.Game.Backend.Service;
 public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBackendService>, IBackendSession
 {
     [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private IBackendSource backendSource = null!; // where the handles come from (a test may stand in its own)
+    [FromRoot] private ISaveCallables saveCalls = null!; // the save functions an upload calls
     // one service a game, kept across every scene
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -22,9 +24,6 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
     public const string Category = "FIREBASE_BACKEND";
     public const string Region = LocalHostedBackend.DefaultRegion;
     public const string ObjectName = "FirebaseBackendService";
-
-    /// <summary>Where the handles come from: the root's <see cref="IBackendSource"/>, else the hosted backend.</summary>
-    public static IHostedBackend BackendSource() => GameServices.Current.Get<IBackendSource>().Backend;
 
     // Instance: the service registered on the game root (it registers itself when its object wakes)
 
@@ -105,7 +104,7 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
         IsInitialized = true;
         try
         {
-            var backend = BackendSource();
+            var backend = backendSource.Backend;
             BackendAuth = backend.Auth;
             BackendFirestore = backend.Documents;
             BackendFunctions = backend.GetFunctions(Region);
