@@ -384,7 +384,8 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         }
 
         Task<PlatformLoginResult> loginTask;
-        try { loginTask = PlatformLoginService.TryLoginAsync(); }
+        // the root's providers as they stand now: a launch may have been handed others
+        try { loginTask = PlatformLoginService.TryLoginAsync(RootWokeOn.Get<ISignInProviders>().GameService, linkerSeat); }
         catch (Exception e) { loginTask = Task.FromException<PlatformLoginResult>(e); }
         var giveUp = Time.realtimeSinceStartup + PlatformLoginWaitSeconds;
         while (!loginTask.IsCompleted && Time.realtimeSinceStartup < giveUp) yield return null;
