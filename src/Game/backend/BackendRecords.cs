@@ -9,7 +9,7 @@ namespace Fernwick.Game.Backend;
 
 /// <summary>
 /// The small records the backend's static front doors keep for one game (the published catalogs, the texts, the
-/// queues and listeners of the clients, the start chain's gate and stand-ins), each put on the game's root beside
+/// queues and listeners of the clients, the start chain's gate), each put on the game's root beside
 /// its owner at boot and made on first use, so a fresh root starts every one of them empty.
 /// </summary>
 public static class BackendRecords
@@ -27,6 +27,5 @@ public static class BackendRecords
         FirebaseIapClient.RegisterState(services);
         HostedBackendStartup.RegisterState(services);
         AccountRestoreGate.RegisterState(services);
-        StandInStartupNeighbours.RegisterState(services);
     }
 }

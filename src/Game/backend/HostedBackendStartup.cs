@@ -60,8 +60,6 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     public IReadOnlyList<string> Stages => stages;
     private readonly List<string> stages = new();
 
-    private static readonly StandInStartupNeighbours Fallback = new();
-
     /// <summary>The start-up registered on the game root while it runs.</summary>
     public bool IsDone { get; private set; }
 

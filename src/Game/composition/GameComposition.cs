@@ -154,7 +154,8 @@ public static class GameComposition
         CrossGameSignOut.Register(services);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
-        services.Register<IBackendStartupNeighbours>(new StartupNeighbours());
+        services.Register<IBackendStartupNeighbours>(new StartupNeighbours(services.Get<Platform.Backend.IHostedAnalytics>,
+            () => services.Find<SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>>()?.Held));
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.

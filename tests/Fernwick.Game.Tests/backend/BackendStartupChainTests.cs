@@ -75,7 +75,8 @@ public class BackendStartupChainTests : BackendTestBase
 
     private sealed class Neighbours(string status, bool migrationBoot, bool migrationNeverEnds = false) : IBackendStartupNeighbours
     {
-        private readonly StandInStartupNeighbours inner = new();
+        private readonly StandInStartupNeighbours inner = new(GameServices.Current.Get<IHostedAnalytics>,
+            () => GameServices.Current.Find<SeamHolder<Fernwick.Game.Persistence.CloudSave.CloudSaveMigrationManager>>()?.Held);
         public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult(status);
         public void EnableAnalytics() => throw new InvalidOperationException("analytics down");
         public void InstallCrashReporterHook() { }
