@@ -7,7 +7,7 @@ public partial class AmbientLookupTests
     {
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
-            ["backend"] = 3,
+            ["backend"] = 0,
             ["composition"] = 0,
             ["economy/purchases"] = 1,
             ["economy/shops"] = 0,
@@ -28,8 +28,8 @@ public partial class AmbientLookupTests
         ["X.Instance"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 2,
-            ["backend"] = 16,
-            ["composition"] = 2,
+            ["backend"] = 14,
+            ["composition"] = 0,
             ["devtools"] = 2,
             ["economy/gunshow"] = 1,
             ["economy/purchases"] = 1,
@@ -55,8 +55,8 @@ public partial class AmbientLookupTests
         ["GetOrAdd<"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 4,
-            ["backend"] = 15,
-            ["composition"] = 2,
+            ["backend"] = 0,
+            ["composition"] = 1,
             ["devtools"] = 8,
             ["economy/purchases"] = 4,
             ["economy/shops"] = 7,
@@ -73,8 +73,8 @@ public partial class AmbientLookupTests
             ["meta/career"] = 2,
             ["meta/farms"] = 1,
             ["multiplayer"] = 3,
-            ["persistence/cloudsave"] = 11,
-            ["persistence/korvane"] = 7,
+            ["persistence/cloudsave"] = 0,
+            ["persistence/korvane"] = 0,
         },
     };
 }
