@@ -25,7 +25,6 @@ public static class ProfileStoresComposition
         CloudSaveController.RegisterSwitches(services);
         CloudDataRecoverCanvas.RegisterState(services);
         FirebaseRestoreService.Register(services);
-        FirebaseRestoreService.RegisterListeners(services);
         ProfileRecoveryController.RegisterListeners(services);
         OfflineQueueFile.RegisterState(services);
         ProfileDataActions.RegisterHold(services);

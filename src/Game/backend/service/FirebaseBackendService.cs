@@ -29,9 +29,11 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
 
     // the developer-tools switch and the listeners live on the game root: a fresh root has neither. Beside them, the
     // root's tuning holder, whose security switch may open the tools outside a development build
-    internal sealed class ServiceState(SeamHolder<RemoteTuning> tuningSeat)
+    internal sealed class ServiceState(SeamHolder<RemoteTuning> tuningSeat, Func<BuildFlavour> flavour)
     {
         public readonly SeamHolder<RemoteTuning> tuningSeat = tuningSeat;
+        // the compiled flavour as the root answers it when asked (a test may put another in its place)
+        public readonly Func<BuildFlavour> flavour = flavour;
         public bool devToolsEnabled;
         public Action? signedIn;
         public Action? pendingConfirmsCleared;
@@ -41,12 +43,12 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
 
     /// <summary>Puts the service's per-game record on a root, made on first use.</summary>
     internal static void RegisterState(GameServices services, SeamHolder<RemoteTuning> tuningSeat) =>
-        services.Register(_ => new ServiceState(tuningSeat));
+        services.Register(s => new ServiceState(tuningSeat, s.Get<BuildFlavour>));
 
     public static bool DevToolsEnabled { get => State.devToolsEnabled; private set => State.devToolsEnabled = value; }
 
     /// <summary>Development builds may switch the developer tools without remote permission (the root's <see cref="BuildFlavour"/>).</summary>
-    public static bool IsDevelopmentBuild => GameServices.Current.Get<BuildFlavour>().IsDevelopmentBuild;
+    public static bool IsDevelopmentBuild => State.flavour().IsDevelopmentBuild;
 
     public static event Action? OnSignedIn
     {
