@@ -28,7 +28,7 @@ public partial class AmbientLookupTests
         ["X.Instance"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 2,
-            ["backend"] = 14,
+            ["backend"] = 13,
             ["composition"] = 0,
             ["devtools"] = 2,
             ["economy/gunshow"] = 1,

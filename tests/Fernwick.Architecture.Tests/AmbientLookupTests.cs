@@ -15,7 +15,7 @@ public partial class AmbientLookupTests
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
         ["analytics"] = 10,
-        ["backend"] = 22,
+        ["backend"] = 20,
         ["composition"] = 1,
         ["devtools"] = 18,
         ["economy/purchases"] = 7,
@@ -35,7 +35,7 @@ public partial class AmbientLookupTests
         ["meta/farms"] = 5,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 5,
-        ["persistence/cloudsave"] = 10,
+        ["persistence/cloudsave"] = 8,
         ["persistence/korvane"] = 5,
         ["weapons"] = 1,
     };
