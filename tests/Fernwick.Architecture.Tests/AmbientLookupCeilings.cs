@@ -7,7 +7,7 @@ public partial class AmbientLookupTests
     {
         ["IXxx.Current"] = new(StringComparer.Ordinal)
         {
-            ["backend"] = 3,
+            ["backend"] = 0,
             ["composition"] = 0,
             ["economy/purchases"] = 0,
             ["economy/shops"] = 0,
@@ -28,7 +28,7 @@ public partial class AmbientLookupTests
         ["X.Instance"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 2,
-            ["backend"] = 16,
+            ["backend"] = 13,
             ["composition"] = 0,
             ["devtools"] = 2,
             ["economy/gunshow"] = 0,
@@ -55,8 +55,8 @@ public partial class AmbientLookupTests
         ["GetOrAdd<"] = new(StringComparer.Ordinal)
         {
             ["analytics"] = 4,
-            ["backend"] = 15,
-            ["composition"] = 2,
+            ["backend"] = 0,
+            ["composition"] = 1,
             ["devtools"] = 6,
             ["economy/purchases"] = 2,
             ["economy/shops"] = 4,
@@ -73,8 +73,8 @@ public partial class AmbientLookupTests
             ["meta/career"] = 2,
             ["meta/farms"] = 1,
             ["multiplayer"] = 1,
-            ["persistence/cloudsave"] = 11,
-            ["persistence/korvane"] = 7,
+            ["persistence/cloudsave"] = 0,
+            ["persistence/korvane"] = 0,
         },
     };
 }

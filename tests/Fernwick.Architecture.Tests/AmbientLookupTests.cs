@@ -15,7 +15,7 @@ public partial class AmbientLookupTests
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
         ["analytics"] = 10,
-        ["backend"] = 34,
+        ["backend"] = 20,
         ["composition"] = 1,
         ["devtools"] = 13,
         ["economy/purchases"] = 4,
@@ -35,8 +35,8 @@ public partial class AmbientLookupTests
         ["meta/farms"] = 5,
         ["meta/hunterlog"] = 2,
         ["multiplayer"] = 2,
-        ["persistence/cloudsave"] = 16,
-        ["persistence/korvane"] = 11,
+        ["persistence/cloudsave"] = 8,
+        ["persistence/korvane"] = 5,
         ["weapons"] = 1,
     };
 

@@ -83,6 +83,8 @@ public static class GameComposition
         services.Register(tuningSeat);
         AuthorityConfigRemote.Register(services, tuningSeat);
         FirebaseBackendService.RegisterState(services, tuningSeat);
+        // and the records the backend's front doors keep for this game
+        BackendRecords.Register(services);
         var backendSeat = new SeamHolder<FirebaseBackendService>();
         services.Register(backendSeat);
         var liveEventsSeat = new SeamHolder<Backend.Live.LiveEventManager>();
@@ -111,7 +113,7 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         services.Register(new SeamHolder<Hunt.Animals.Blood.AnimalTrailPool>());
         services.Register(new SeamHolder<PrestigeSystem>());
-        var hostedSources = new HostedBackendSources(backendSeat);
+        var hostedSources = new HostedBackendSources(backendSeat, services.Get<IBackendSource>);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
         services.Register<IRemoteConfigSource>(hostedSources);
@@ -153,7 +155,8 @@ public static class GameComposition
         CrossGameSignOut.Register(services);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
-        services.Register<IBackendStartupNeighbours>(new StartupNeighbours());
+        services.Register<IBackendStartupNeighbours>(new StartupNeighbours(services.Get<Platform.Backend.IHostedAnalytics>,
+            () => services.Find<SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>>()?.Held));
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
@@ -433,7 +436,7 @@ public static class GameComposition
         //    wallet, the account-restore gate and the shop catalog
         HostedBackendStartup.Begin();
         // 7. the in-house backend answers a first page of shared lands
-        KorvaneBoot.Begin(services.Find<KorvaneEnvironmentWait>(), services.GetOrAdd<KorvaneConnection>, services.Get<IHostedAccountLink>());
+        KorvaneBoot.Begin(services.Find<KorvaneEnvironmentWait>(), services.Get<KorvaneConnection>, services.Get<IHostedAccountLink>());
         // 8. the cross-game SDK: this game's tenant, and a sign-in only when remote tuning switches its telemetry on
         services.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
         VNT.SDK.Core.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();

@@ -29,25 +29,11 @@ public static class StateSlots
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
         "Foundation.SentryLogger+SaidOnce",
-        // backend
-        "Backend.Authority.ServerEconomyAuthority+InFlight",
-        "Backend.Authority.ServerGrantClient+Listeners",
-        "Backend.Authority.ServerStateApplier+ApplierState",
-        "Backend.Catalogs.AnimalCatalogRemote+Catalog",
-        "Backend.Catalogs.CareerSeasonRemote+Catalog",
-        "Backend.Catalogs.CombatConfig+Store",
-        "Backend.Catalogs.ShopCatalogRemote+Catalog",
-        "Backend.HostedBackendStartup+AnalyticsState",
-        "Backend.Service.FirebaseIapClient+PendingClaims",
-        "Backend.Startup.AccountRestoreGate+State",
-        "Backend.Startup.StandInStartupNeighbours+Made",
-        "Backend.Tuning.GameTextResources+Registry",
         // analytics
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
         "Analytics.FirebaseAnalyticsRelay+State",
         "Analytics.PlaySessionTelemetry+Tracker",
-        "Persistence.Korvane.SocialSdkSession",
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
@@ -115,19 +101,6 @@ public static class StateSlots
         "Economy.Shops.ShopTools+PriceBookSlot",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
-        // persistence/cloudsave
-        "Persistence.CloudSave.CloudDataRecoverCanvas+State",
-        "Persistence.CloudSave.ProfileRecoveryController+Listeners",
-        "Persistence.CloudSave.CloudSaveController+LegacyUpload",
-        "Persistence.CloudSave.FirebaseRestoreService",
-        "Persistence.CloudSave.FirebaseRestoreService+Listeners",
-        "Persistence.CloudSave.OfflineQueueFile+Loaded",
-        "Persistence.CloudSave.ProfileDataActions+Hold",
-        // persistence/korvane
-        "Persistence.Korvane.KorvaneConnection",
-        "Persistence.Korvane.KorvaneHttp+State",
-        "Persistence.Korvane.UserManager+Account",
-        "Persistence.Korvane.UserManager+LoginEvents",
     ];
 
     private static readonly Lazy<IReadOnlyList<Type>> types = new(() => Declared.Select(Resolve).ToArray());

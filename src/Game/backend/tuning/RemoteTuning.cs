@@ -21,6 +21,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     // where the document's catalogs go (they read the tuning's records, so they answer on the root), and who hears the career's
     [FromRoot] private ITuningCatalogs catalogs = null!;
     [FromRoot] private ICareerTuningListener careerListener = null!;
+    [FromRoot] private IRemoteConfigSource remoteConfigSource = null!; // where the fetch reads the remote configuration
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -48,7 +49,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     };
 
     /// <summary>Where the fetch goes: the root's <see cref="IRemoteConfigSource"/>, else the hosted backend's remote configuration.</summary>
-    public static IRemoteConfig? RemoteConfigSource() => GameServices.Current.Get<IRemoteConfigSource>().RemoteConfig;
+    private IRemoteConfig? RemoteConfigSource() => remoteConfigSource.RemoteConfig;
 
     /// <summary>The store registered on the game root (it registers itself when its object wakes).</summary>
 

@@ -204,7 +204,7 @@ public sealed partial class MenuController
     public void LogBackIn()
     {
         SentryLogger.Info("AUTH", "facebook_relogin_started", SentryLogger.D("permissions", SocialAccountLogin.ReadPermission));
-        SocialAccountLogin.ConnectFacebook(OnFacebookLoggedIn);
+        SocialAccountLogin.ConnectFacebook(signInProviders.Social, OnFacebookLoggedIn);
     }
 
     private static void AskToLogBackIn()

@@ -28,7 +28,8 @@ public sealed class BackendMenuServerSync(
     SeamHolder<AuthorityConfigFirestoreLoader>? authorityLoaderSeat,
     SeamHolder<ShopCatalogFirestoreLoader>? shopPricesLoaderSeat,
     Func<FirebaseRestoreService?> restoreService,
-    Func<Economy.Shops.SpecialAmmoCatalogManager?> ammoCatalog) : IMenuServerSync
+    Func<Economy.Shops.SpecialAmmoCatalogManager?> ammoCatalog,
+    Func<ICloudSaveBackend> cloudSave) : IMenuServerSync
 {
     private FirebaseBackendService? Backend => backendSeat.Held is { } b && EngineObject.Alive(b) ? b : null;
 
@@ -78,8 +79,8 @@ public sealed class BackendMenuServerSync(
         if (shopPricesLoaderSeat?.Held is { } l && EngineObject.Alive(l)) l.Load();
     }
 
-    public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset();
-    public IEnumerator EnsureDeviceRestoreWallet() => ProfileDataActions.EnsureDeviceRestoreWallet();
+    public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset(cloudSave());
+    public IEnumerator EnsureDeviceRestoreWallet() => ProfileDataActions.EnsureDeviceRestoreWallet(cloudSave());
     public IEnumerator FlushStartingMoney() => StartingMoneyDoor.FlushPending();
 
     public IEnumerator PullServerWalletState()
