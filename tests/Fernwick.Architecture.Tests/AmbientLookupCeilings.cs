@@ -60,7 +60,7 @@ public partial class AmbientLookupTests
             ["devtools"] = 8,
             ["economy/purchases"] = 4,
             ["economy/shops"] = 7,
-            ["foundation"] = 22,
+            ["foundation"] = 21,
             ["hunt/animals"] = 11,
             ["hunt/companion"] = 2,
             ["hunt/contracts"] = 3,

@@ -20,7 +20,7 @@ public partial class AmbientLookupTests
         ["devtools"] = 18,
         ["economy/purchases"] = 7,
         ["economy/shops"] = 14,
-        ["foundation"] = 44,
+        ["foundation"] = 43,
         ["hunt/animals"] = 22,
         ["hunt/companion"] = 11,
         ["hunt/contracts"] = 8,
