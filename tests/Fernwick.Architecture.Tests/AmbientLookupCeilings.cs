@@ -60,7 +60,7 @@ public partial class AmbientLookupTests
             ["devtools"] = 6,
             ["economy/purchases"] = 2,
             ["economy/shops"] = 4,
-            ["foundation"] = 22,
+            ["foundation"] = 21,
             ["hunt/animals"] = 11,
             ["hunt/companion"] = 2,
             ["hunt/contracts"] = 3,

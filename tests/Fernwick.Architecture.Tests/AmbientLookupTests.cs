@@ -20,7 +20,7 @@ public partial class AmbientLookupTests
         ["devtools"] = 13,
         ["economy/purchases"] = 4,
         ["economy/shops"] = 7,
-        ["foundation"] = 44,
+        ["foundation"] = 43,
         ["hunt/animals"] = 22,
         ["hunt/companion"] = 11,
         ["hunt/contracts"] = 8,

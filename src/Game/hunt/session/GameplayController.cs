@@ -114,6 +114,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     }
 
     private static GameplayMode? Mode => Instance?.gameplayMode;
+    /// <summary>The running hunt's mode, none without a hunt: one look-up for a question that weighs several modes.</summary>
+    public static GameplayMode? CurrentMode => Mode;
     public static bool IsHeliHunt => Mode == GameplayMode.HeliHunt;
     public static bool IsGuidedHunt => Mode == GameplayMode.GuidedHunt;
     public static bool IsStandnShoot => Mode == GameplayMode.StandNShoot;
