@@ -105,6 +105,7 @@ public static class GameComposition
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
         services.Register(new SeamHolder<Hunt.Modes.FTUEMessageController>());
         services.Register(new SeamHolder<Hunt.Animals.Birds.IDuckHuntRound>());
+        services.Register(new SeamHolder<Hunt.Player.Shooting.IDuckHuntTimeTargets>());
         services.Register(new SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager>());
         services.Register(new SeamHolder<Hunt.Contracts.Board.ContractBoard>());
         services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());

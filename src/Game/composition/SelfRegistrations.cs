@@ -111,10 +111,8 @@ public static class SelfRegistrations
         // hunt/modes
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
-        new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Player.Shooting.IDuckHuntTimeTargets)),
         Itself(typeof(Hunt.Modes.DuckHuntCompleteHud)),
         Itself(typeof(Hunt.Modes.DuckHuntHud)),
-        new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
         Itself(typeof(Hunt.Modes.HeliHuntController)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
         Itself(typeof(Hunt.Modes.StandnShootController)),

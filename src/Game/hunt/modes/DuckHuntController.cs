@@ -117,7 +117,8 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         services.Register<IDuckHunt>(this);
         // the ducks read the round through the holder the root keeps from boot
         services.Find<SeamHolder<IDuckHuntRound>>()?.Hold(this);
-        services.Register<IDuckHuntTimeTargets>(this);
+        // a time target hit reads the round through the holder the root keeps from boot
+        services.Find<SeamHolder<IDuckHuntTimeTargets>>()?.Hold(this);
     }
 
     /// <summary>Starts the round: a full clock waiting for the first shot, the combo fresh, the time targets planned, the hooks on.</summary>
@@ -505,6 +506,6 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         var services = RootWokeOn;
         services.Unregister<IDuckHunt>(this);
         services.Find<SeamHolder<IDuckHuntRound>>()?.Release(this);
-        services.Unregister<IDuckHuntTimeTargets>(this);
+        services.Find<SeamHolder<IDuckHuntTimeTargets>>()?.Release(this);
     }
 }
