@@ -97,7 +97,7 @@ public static class GameComposition
         // the menu's screens, held from boot so each screen names the others it talks to at its top
         MenuScreenHolders.Register(services);
         // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial's message box, the
-        // duck and horde rounds, the kill feed, the land's need zones and the contract board, each filled by its own copy
+        // duck and horde rounds, the kill feed, the land's need zones, the contract board and the developer overlay, each filled by its own copy
         // while it lives (the tutorial, the hunt's sounds, the claim screen, the craft placement, the duck hunt and the
         // threat map are the scene's)
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
@@ -106,6 +106,7 @@ public static class GameComposition
         services.Register(new SeamHolder<Hunt.Modes.FTUEMessageController>());
         services.Register(new SeamHolder<Hunt.Animals.Birds.IDuckHuntRound>());
         services.Register(new SeamHolder<Hunt.Player.Shooting.IDuckHuntTimeTargets>());
+        services.Register(new SeamHolder<Devtools.DevDebugOverlay>());
         services.Register(new SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager>());
         services.Register(new SeamHolder<Hunt.Contracts.Board.ContractBoard>());
         services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());

@@ -24,6 +24,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<Hunt.Player.Hud.BulletTime> bulletTimes = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
@@ -244,7 +245,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     public override void Update()
     {
         if (state != DuckHuntRoundState.Hunt) return;
-        if (!KillCamDirector.IsBulletTimeRunning)
+        if (bulletTimes.Held is not { IsRunning: true })
         {
             timeLeft = MathF.Max(0, timeLeft - Time.unscaledDeltaTime);
             combo = DuckHuntScoring.TickMeter(combo, Time.unscaledDeltaTime);

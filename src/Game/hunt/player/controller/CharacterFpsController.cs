@@ -313,7 +313,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     /// <summary>The hold's length and ends, the block, the smoothing and the game's slow motion.</summary>
     public void DoHoldingBreath(float dt, float unscaledDt) =>
         breath.Advance(dt, unscaledDt, aim.aiming, perks.ratios.bigLungsRatio, motion.inputVector.Length(), motion.inputVectorSmooth.Length(),
-            motion.sprintTiredness, KillCamDirector.IsBulletTimeRunning);
+            motion.sprintTiredness, killCam.IsBulletTimeRunning);
 
     // the shot
     public event HunterShot.DelegateHitAnimal? OnHitShot { add => shot.OnHitShot += value; remove => shot.OnHitShot -= value; }
