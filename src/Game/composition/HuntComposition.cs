@@ -28,6 +28,8 @@ public static class HuntComposition
         var scene = services.Get<HuntSceneHolders>();
         // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
         services.Register(new SeamHolder<IHuntHunter>());
+        // and his kill camera, which the shot's landing hits ask about the deaths it holds back
+        services.Register(new SeamHolder<Hunt.Player.Shooting.ILocalKillCamera>());
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
         // and for the shooting range's stands, which come with the range after the hunter woke, and the special hunts'

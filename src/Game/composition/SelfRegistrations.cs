@@ -42,7 +42,6 @@ public static class SelfRegistrations
         // hunt/player
         Itself(typeof(Hunt.Player.Controller.CharacterFpsController)),
         new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Ammo.IGunInHand)),
-        new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Shooting.ILocalKillCamera)),
         Itself(typeof(Hunt.Player.Controller.GameInput)),
         Itself(typeof(Hunt.Player.Controller.GameplayCamera)),
         new(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool), typeof(Hunt.Animals.Combat.IAnimalStatsPanels)),
