@@ -14,7 +14,7 @@ public partial class AmbientLookupTests
             ["hunt/animals"] = 15,
             ["hunt/contracts"] = 16,
             ["hunt/modes"] = 3,
-            ["hunt/player"] = 8,
+            ["hunt/player"] = 7,
             ["hunt/population"] = 5,
             ["hunt/session"] = 14,
             ["hunt/world"] = 4,

@@ -62,7 +62,6 @@ public static class LaterAnswers
         Row<Backend.Catalogs.IHunterLogConfigListener>(typeof(HunterLogRuntime), "the hunter's log has not started: it reads the published pool when it does"),
         // launch choices
         Launch<IRoomService>(typeof(RoomServiceClient), "no room: no relay was named and none can run in this process"),
-        Launch<IHuntAmmoStock>(typeof(ProfileAmmoStock), "no ammo stock in use: a hunter gets its starter rounds"),
         Launch<IPhoneVibrator>(typeof(AndroidPhoneVibrator), "no phone vibrator: a desktop build has none"),
     ];
 

@@ -41,7 +41,7 @@ public class ShotLandingOrderTests : ShotTestBase
     public void Shots_in_flight_together_land_hit_by_hit_in_firing_order_and_a_held_death_holds_only_its_own_shot()
     {
         var cam = new HoldingKillCamera();
-        Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<ILocalKillCamera>>().Hold(cam);
+        Services.Use<ILocalKillCamera>(cam);
         foreach (var guid in new[] { 21, 22, 23, 24 }) ShotFixtures.Animal(world, new Vector3(guid * 4, 0, 20), guid).wounds.bleedingDamage = 0;
         EngineLoop.Frame();
         var frame = 0;

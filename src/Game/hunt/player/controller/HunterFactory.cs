@@ -204,7 +204,7 @@ public static class HunterFactory
         fps.guns.currentFpsRig = fps.guns.spareFpsRig = null;
         fps.guns.selectedWeaponRigId = -1;
         fps.Initialize();
-        if (HunterGuns.SavedStock == null)
+        if (fps.guns.SavedStock == null)
         {
             foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
             {
