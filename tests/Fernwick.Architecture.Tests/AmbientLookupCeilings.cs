@@ -65,7 +65,7 @@ public partial class AmbientLookupTests
             ["hunt/companion"] = 2,
             ["hunt/contracts"] = 3,
             ["hunt/modes"] = 3,
-            ["hunt/player"] = 17,
+            ["hunt/player"] = 16,
             ["hunt/population"] = 2,
             ["hunt/session"] = 4,
             ["hunt/world"] = 3,

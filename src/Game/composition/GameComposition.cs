@@ -181,6 +181,8 @@ public static class GameComposition
         // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());
+        // the weapon tuning document laid over the weapons and their shop templates
+        services.Register(new Hunt.Player.Gun.WeaponTuningOverlay());
         services.Register<IServerWalletRules>(new ServerWalletRules(services.Get<SeamHolder<ServerGrantClient>>()));
         // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
         services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers(services.Get<Hunt.Animals.Trophies.TrophyProfileStore>(), tuningSeat));

@@ -21,6 +21,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     // where the document's catalogs go (they read the tuning's records, so they answer on the root), and who hears the career's
     [FromRoot] private ITuningCatalogs catalogs = null!;
     [FromRoot] private ICareerTuningListener careerListener = null!;
+    [FromRoot] private Hunt.Player.Gun.WeaponTuningOverlay weaponOverlay = null!;
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -172,7 +173,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         }
         if (GetRawJson("fw_weapon_tuning") is { Length: > 0 } weapons)
         {
-            try { Hunt.Player.Gun.WeaponTuningOverlay.Apply(weapons); }
+            try { weaponOverlay.Apply(weapons); }
             catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_defaults_failed", SentryLogger.D("error", e.Message)); }
         }
         if (GetRawJson("fw_shop_catalog") is { Length: > 0 } shop)
@@ -297,7 +298,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         switch (key)
         {
             case "fw_weapon_tuning":
-                try { Hunt.Player.Gun.WeaponTuningOverlay.Apply(json); }
+                try { weaponOverlay.Apply(json); }
                 catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_failed", SentryLogger.D("error", e.Message)); }
                 break;
             case "fw_shop_catalog":
