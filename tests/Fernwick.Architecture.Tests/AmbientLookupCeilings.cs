@@ -39,7 +39,7 @@ public partial class AmbientLookupTests
             ["hunt/companion"] = 11,
             ["hunt/contracts"] = 1,
             ["hunt/modes"] = 8,
-            ["hunt/player"] = 13,
+            ["hunt/player"] = 8,
             ["hunt/population"] = 3,
             ["hunt/session"] = 12,
             ["hunt/world"] = 7,
