@@ -25,7 +25,7 @@ public partial class AmbientLookupTests
         ["hunt/companion"] = 11,
         ["hunt/contracts"] = 8,
         ["hunt/modes"] = 9,
-        ["hunt/player"] = 34,
+        ["hunt/player"] = 26,
         ["hunt/population"] = 9,
         ["hunt/session"] = 10,
         ["hunt/world"] = 10,

@@ -99,7 +99,7 @@ public static class GameComposition
         // the menu's screens, held from boot so each screen names the others it talks to at its top
         MenuScreenHolders.Register(services);
         // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial's message box, the
-        // duck and horde rounds, the kill feed, the land's need zones and the contract board, each filled by its own copy
+        // duck and horde rounds, the kill feed, the land's need zones, the contract board and the developer overlay, each filled by its own copy
         // while it lives (the tutorial, the hunt's sounds, the claim screen, the craft placement, the duck hunt and the
         // threat map are the scene's)
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
@@ -107,6 +107,8 @@ public static class GameComposition
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
         services.Register(new SeamHolder<Hunt.Modes.FTUEMessageController>());
         services.Register(new SeamHolder<Hunt.Animals.Birds.IDuckHuntRound>());
+        services.Register(new SeamHolder<Hunt.Player.Shooting.IDuckHuntTimeTargets>());
+        services.Register(new SeamHolder<Devtools.DevDebugOverlay>());
         services.Register(new SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager>());
         services.Register(new SeamHolder<Hunt.Contracts.Board.ContractBoard>());
         services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
@@ -181,6 +183,8 @@ public static class GameComposition
         // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());
+        // the weapon tuning document laid over the weapons and their shop templates
+        services.Register(new Hunt.Player.Gun.WeaponTuningOverlay());
         services.Register<IServerWalletRules>(new ServerWalletRules(services.Get<SeamHolder<ServerGrantClient>>()));
         // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
         services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers(services.Get<Hunt.Animals.Trophies.TrophyProfileStore>(), tuningSeat));

@@ -28,6 +28,10 @@ public static class HuntComposition
         var scene = services.Get<HuntSceneHolders>();
         // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
         services.Register(new SeamHolder<IHuntHunter>());
+        // and his kill camera, which the shot's landing hits ask about the deaths it holds back
+        services.Register(new SeamHolder<Hunt.Player.Shooting.ILocalKillCamera>());
+        // the rounds his guns draw from: the locker's stock where the launch says so (none at a bare boot)
+        services.Register(new SeamHolder<IHuntAmmoStock>());
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
         // and for the shooting range's stands, which come with the range after the hunter woke, and the special hunts'
@@ -153,7 +157,8 @@ public static class HuntComposition
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>
     public static void UseProfileAmmo(GameServices services, bool on = true)
     {
-        if (on) services.Register<IHuntAmmoStock>(new ProfileAmmoStock());
-        else services.Unregister<IHuntAmmoStock>();
+        var stocks = services.Get<SeamHolder<IHuntAmmoStock>>();
+        if (on) stocks.Hold(new ProfileAmmoStock());
+        else if (stocks.Held is { } held) stocks.Release(held);
     }
 }

@@ -42,7 +42,6 @@ public static class SelfRegistrations
         // hunt/player
         Itself(typeof(Hunt.Player.Controller.CharacterFpsController)),
         new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Ammo.IGunInHand)),
-        new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Shooting.ILocalKillCamera)),
         Itself(typeof(Hunt.Player.Controller.GameInput)),
         Itself(typeof(Hunt.Player.Controller.GameplayCamera)),
         new(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool), typeof(Hunt.Animals.Combat.IAnimalStatsPanels)),
@@ -111,10 +110,8 @@ public static class SelfRegistrations
         // hunt/modes
         Itself(typeof(Hunt.Modes.DuckHuntController)),
         new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Population.IDuckHunt)),
-        new(typeof(Hunt.Modes.DuckHuntController), typeof(Hunt.Player.Shooting.IDuckHuntTimeTargets)),
         Itself(typeof(Hunt.Modes.DuckHuntCompleteHud)),
         Itself(typeof(Hunt.Modes.DuckHuntHud)),
-        new(typeof(Hunt.Modes.ShootingRangeController), typeof(Hunt.Player.Controller.IShootingStands)),
         Itself(typeof(Hunt.Modes.HeliHuntController)),
         Itself(typeof(Hunt.Modes.StartingMoneyPopupController)),
         Itself(typeof(Hunt.Modes.StandnShootController)),

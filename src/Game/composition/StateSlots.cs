@@ -48,7 +48,6 @@ public static class StateSlots
         "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
-        "Hunt.Player.Gun.WeaponTuningOverlay+State",
         "Hunt.Player.Gun.WeaponModContent+Catalog",
         "Hunt.Player.Shooting.CombatTuning+Applied",
         "Hunt.Player.Shooting.LocalShotTracers+Channel",

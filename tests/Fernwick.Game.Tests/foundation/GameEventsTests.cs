@@ -95,7 +95,7 @@ public sealed class GameEventsTests : ProfileTestBase
     public void A_headshot_awards_the_tuned_experience()
     {
         RemoteTuning.EnsureInstance().Economy.headshotXP = 25;
-        Assert.Equal((25, 25), (ShotProcessor.HeadshotXP, XPManager.GetHeadshotXP()));
+        Assert.Equal((25, 25), (GameServices.Current.Get<Fernwick.Game.Hunt.Animals.IHuntProfile>().HeadshotXp, XPManager.GetHeadshotXP()));
     }
 
     [Fact]

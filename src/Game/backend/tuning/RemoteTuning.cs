@@ -22,6 +22,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     [FromRoot] private ITuningCatalogs catalogs = null!;
     [FromRoot] private ICareerTuningListener careerListener = null!;
     [FromRoot] private IRemoteConfigSource remoteConfigSource = null!; // where the fetch reads the remote configuration
+    [FromRoot] private Hunt.Player.Gun.WeaponTuningOverlay weaponOverlay = null!;
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -173,7 +174,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         }
         if (GetRawJson("fw_weapon_tuning") is { Length: > 0 } weapons)
         {
-            try { Hunt.Player.Gun.WeaponTuningOverlay.Apply(weapons); }
+            try { weaponOverlay.Apply(weapons); }
             catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_defaults_failed", SentryLogger.D("error", e.Message)); }
         }
         if (GetRawJson("fw_shop_catalog") is { Length: > 0 } shop)
@@ -298,7 +299,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         switch (key)
         {
             case "fw_weapon_tuning":
-                try { Hunt.Player.Gun.WeaponTuningOverlay.Apply(json); }
+                try { weaponOverlay.Apply(json); }
                 catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_failed", SentryLogger.D("error", e.Message)); }
                 break;
             case "fw_shop_catalog":

@@ -24,6 +24,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<Hunt.Player.Hud.BulletTime> bulletTimes = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
@@ -117,7 +118,8 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         services.Register<IDuckHunt>(this);
         // the ducks read the round through the holder the root keeps from boot
         services.Find<SeamHolder<IDuckHuntRound>>()?.Hold(this);
-        services.Register<IDuckHuntTimeTargets>(this);
+        // a time target hit reads the round through the holder the root keeps from boot
+        services.Find<SeamHolder<IDuckHuntTimeTargets>>()?.Hold(this);
     }
 
     /// <summary>Starts the round: a full clock waiting for the first shot, the combo fresh, the time targets planned, the hooks on.</summary>
@@ -243,7 +245,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     public override void Update()
     {
         if (state != DuckHuntRoundState.Hunt) return;
-        if (!KillCamDirector.IsBulletTimeRunning)
+        if (bulletTimes.Held is not { IsRunning: true })
         {
             timeLeft = MathF.Max(0, timeLeft - Time.unscaledDeltaTime);
             combo = DuckHuntScoring.TickMeter(combo, Time.unscaledDeltaTime);
@@ -505,6 +507,6 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         var services = RootWokeOn;
         services.Unregister<IDuckHunt>(this);
         services.Find<SeamHolder<IDuckHuntRound>>()?.Release(this);
-        services.Unregister<IDuckHuntTimeTargets>(this);
+        services.Find<SeamHolder<IDuckHuntTimeTargets>>()?.Release(this);
     }
 }

@@ -140,7 +140,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     public void A_duck_time_target_counts_once_and_goes()
     {
         var hits = new List<DuckHuntTimeTarget>();
-        GameServices.Current.Register<IDuckHuntTimeTargets>(new TimeTargets(hits));
+        GameServices.Current.Get<SeamHolder<IDuckHuntTimeTargets>>().Hold(new TimeTargets(hits));
         var target = Primitives.Box("TimeTarget", null, new Vector3(0, 1.65f, 15), new Vector3(2, 2, 0.3f), Color.red, collider: true);
         var time = target.AddComponent<DuckHuntTimeTarget>();
         AimedIn();

@@ -110,7 +110,7 @@ public sealed class HunterShot
         if (GameState.gamePlayMode == GameplayMode.DuckHunt && modeRules.IsSummaryActive) yield break;
         if (!aim.aiming || reload.reloading) yield break;
         // the kill camera's replay is on screen: a shot now would also release the death it holds back
-        if (KillCamDirector.IsBulletTimeRunning) yield break;
+        if (killCam.IsBulletTimeRunning) yield break;
         var rapid = DevCheats.RapidFire || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
         if (!rig.aimAnimationPlayed && !rapid && GameState.gamePlayMode != GameplayMode.FTUE) yield break;
         if (Time.time - lastShootTime < rig.minShootInterval && !rapid) yield break;
