@@ -67,7 +67,7 @@ public static class HuntComposition
         services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
         services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext(scene));
-        services.Register<IHuntScene>(new EngineHuntScene());
+        services.Register<IHuntScene>(new EngineHuntScene(services.Get<SeamHolder<IHuntModeSource>>()));
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);

@@ -34,7 +34,6 @@ public static class LaterAnswers
     [
         // the hunt scene's managers
         Row<IAnimalRegistry>(typeof(AnimalsManager), "no hunt's animals run: a body stands alone, and a kill without one is a fault"),
-        Row<IHuntModeSource>(typeof(GameplayController), "no hunt runs: the world reads the launch's mode"),
         Row<IRangefinderTarget>(typeof(GameplayController), "no hunt runs: nothing is ranged"),
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),

@@ -90,7 +90,6 @@ public static class SelfRegistrations
         Itself(typeof(Analytics.AppsFlyerController)),
         Itself(typeof(Analytics.PushNotificationController)),
         Itself(typeof(Hunt.Session.UI.WeaponEfficiencyHudController)),
-        new(typeof(Hunt.Session.GameplayController), typeof(Hunt.World.IHuntModeSource)),
         Itself(typeof(Hunt.Session.NarratorController)),
         new(typeof(Hunt.Companion.Field.HuntingDogHunt), typeof(Hunt.Companion.IHuntingDogHunt)),
         new(typeof(Hunt.Companion.Field.CompanionCommandWheelController), typeof(Hunt.Session.ICompanionCommandWheel)),

@@ -37,6 +37,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 {
     [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
+    [FromRoot] private World.Records.IHuntScene huntScene = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private IAnimalClaimScreen claimScreen = null!;
     [FromRoot] private SeamHolder<IHawkEyeUser> hawkEyes = null!; // this hunt's hawk eye, unless the scene brought its own
@@ -147,7 +148,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     protected override void Woke()
     {
         foreach (var part in new object[] { craft, bagging, chargeKill, loudness, bounds, probe }) RootServices.Fill(part, RootWokeOn);
-        RootWokeOn.Register<IHuntModeSource>(this);
         RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Hold(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
@@ -195,7 +195,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
-        if (!noReverb) HuntAudioManager.ApplyMountainReverb();
+        if (!noReverb) HuntAudioManager.ApplyMountainReverb(huntScene);
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
         if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene);
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
@@ -576,7 +576,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
             Time.fixedDeltaTime = 0.02f;
         }
         // what it put on the root it woke on leaves that root, as the controller itself does
-        RootWokeOn.Unregister<IHuntModeSource>(this);
         RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Release(this);
         RootWokeOn.Unregister<IRangefinderTarget>(this);
         hawkEyes.Release(this);

@@ -11,6 +11,8 @@ namespace Fernwick.Game.Hunt.World;
 /// </summary>
 public sealed class RandomTerrainGenerator : Behaviour
 {
+    [FromRoot] private IHuntScene scene = null!; // the scene's grass discs keep grass off the places they cover
+
     public int seed;
     public BiomeSettingsHolder? biomeSettingsHolder;
     public Terrain? terrain;
@@ -18,6 +20,8 @@ public sealed class RandomTerrainGenerator : Behaviour
     public SunLight? SunDirLight;
 
     public BiomeSettings? biomeSettings => biomeSettingsHolder?.biomeSettings;
+
+    public override void Awake() => RootServices.Fill(this);
 
     /// <summary>
     /// Builds heights, paint, trees, objects, decorations, background and grass, then the shadows and the map: the
@@ -52,7 +56,7 @@ public sealed class RandomTerrainGenerator : Behaviour
 
     public void SpawnTrees() { if (terrain != null && biomeSettings is { } s) TerrainTools.SpawnTrees(terrain, s, seed); }
     public void SpawnTerrainObjects() { if (terrain != null && biomeSettings is { } s) TerrainTools.SpawnTerrainObjects(terrain, s, seed); }
-    public void SpawnGrass() { if (terrain != null && biomeSettings is { } s) TerrainTools.SpawnGrass(terrain, s, seed); }
+    public void SpawnGrass() { if (terrain != null && biomeSettings is { } s) TerrainTools.SpawnGrass(terrain, s, seed, scene); }
 
     public void SpawnDecorations()
     {

@@ -15,7 +15,7 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
     {
         if (generator.Terrain is { } t)
         {
-            yield return MainThreadSlice.Pump(generator.BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, generator.seed) : Empty());
+            yield return MainThreadSlice.Pump(generator.BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, generator.seed, generator.HuntScene) : Empty());
             var grass = generator.HuntSettings.Grass;
             t.detailObjectDensity = grass.Density;
             t.detailObjectDistance = grass.Distance;

@@ -40,6 +40,9 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     /// <summary>The hunt's mode, once the hunt's controller answers it.</summary>
     internal IHuntModeSource? ModeSource => modes.Held;
 
+    /// <summary>Whether a hunt controller is awake and plays <paramref name="mode"/>.</summary>
+    internal bool ModeIs(GameplayMode mode) => modes.Held?.CurrentMode == mode;
+
     private MissionResources? ownMissionResources, defaultMissionResources;
 
     /// <summary>The special hunts' authored settings their biomes are drawn from: this generator's own when given, else the game's.</summary>
@@ -191,9 +194,9 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     private IEnumerator ChooseRoute()
     {
         yield return null;
-        if (IHuntModeSource.Is(GameplayMode.StandNShoot)) yield return Guarded(routes.StandnShootRoute());
-        else if (IHuntModeSource.Is(GameplayMode.ShootingRange)) yield return Guarded(routes.ShootingRangeRoute());
-        else if ((IHuntModeSource.Is(GameplayMode.FTUE) || IHuntModeSource.Is(GameplayMode.Town))) yield return Guarded(routes.AuthoredMapRoute());
+        if (ModeIs(GameplayMode.StandNShoot)) yield return Guarded(routes.StandnShootRoute());
+        else if (ModeIs(GameplayMode.ShootingRange)) yield return Guarded(routes.ShootingRangeRoute());
+        else if ((ModeIs(GameplayMode.FTUE) || ModeIs(GameplayMode.Town))) yield return Guarded(routes.AuthoredMapRoute());
         else if (IsCitySession()) yield return Guarded(routes.CityRoute());
         else Generate();
     }
@@ -265,13 +268,13 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
         var requested = handover.RequestedMode;
-        if (IHuntModeSource.Is(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
-        if (IHuntModeSource.Is(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
+        if (ModeIs(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
+        if (ModeIs(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
         mode = GameplayMode.FreeHunt;
         return false;
     }
 
-    public bool IsCitySession() => handover.RequestedMode == GameplayMode.City && handover.FromMenu || IHuntModeSource.Is(GameplayMode.City);
+    public bool IsCitySession() => handover.RequestedMode == GameplayMode.City && handover.FromMenu || ModeIs(GameplayMode.City);
 
     /// <summary>Adds a line to the crash reporter's log; a failing reporter never breaks generation.</summary>
     public static void GenLog(string phase)
@@ -425,7 +428,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
 
         Phase("SpawnGrass start — drawTreesAndFoliage=" + (terrain.drawTreesAndFoliage ? "True" : "False"));
-        yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed));
+        yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed, huntScene));
         sliceKind = "finish";
         Phase("SpawnGrass done, setting density");
         var grass = huntSettings.Grass;
@@ -578,7 +581,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     public void SpawnTrees() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTrees(t, s, seed); }
     public void SpawnTerrainObjects() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTerrainObjects(t, s, seed); }
-    public void SpawnGrass() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnGrass(t, s, seed); }
+    public void SpawnGrass() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnGrass(t, s, seed, huntScene); }
     public void SpawnDecorations() { if (BgTerrain is { } bg && Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnDecorations(bg, s, MainRect(t), seed); }
     public void SpawnBackgroundMountains() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundMountains(s, t); }
     public void SpawnBackgroundPlanes() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundPlanes(s, t); }
