@@ -30,6 +30,10 @@ public static class HuntComposition
         services.Register(new SeamHolder<IHuntHunter>());
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
+        // the hunt's stats panels and the hunter's kill camera, which come with the hunt's screens and the hunter after
+        // the bodies that ask for them woke
+        services.Register(new SeamHolder<Hunt.Animals.Combat.IAnimalStatsPanels>());
+        services.Register(new SeamHolder<Hunt.Animals.Birds.IBirdKillCamera>());
         // and for the shooting range's stands, which come with the range after the hunter woke, and the special hunts'
         // views, which come as each mode starts after the hunt's screens woke
         var modeScreens = HuntModeScreens.Register(services);

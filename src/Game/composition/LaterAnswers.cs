@@ -50,7 +50,6 @@ public static class LaterAnswers
         Row<IHuntDeveloperPanels>(typeof(Devtools.Legacy.LegacyTestPanels), "not in developer mode: no developer panels hold the hunter's input"),
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
-        Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
         Row<Hunt.Player.Ammo.IGunInHand>(typeof(CharacterFpsController), "no hunter has woken: no gun is in hand, no special round in force"),
         Row<Hunt.Player.Shooting.ILocalKillCamera>(typeof(CharacterFpsController), "no hunter has woken: no kill camera holds a death back"),
         // the menu and the hunter's log

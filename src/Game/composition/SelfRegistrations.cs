@@ -56,7 +56,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Player.Shooting.UIDamageNumbers)),
         // hunt/animals
         Itself(typeof(Hunt.Animals.Birds.BirdFlock)),
-        new(typeof(Hunt.Animals.Birds.BirdFlock), typeof(Hunt.Animals.Birds.IBirdPool)),
         Itself(typeof(Hunt.Animals.Blood.AnimalTrailPool)),
         Itself(typeof(Hunt.Animals.Blood.BloodTrailManager)),
         Itself(typeof(Hunt.Animals.Claim.AnimalClaimScreenController)),

@@ -43,6 +43,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     // seats are held from boot and read at each use, and the parts see them through the body
     [FromRoot] private SeamHolder<IAnimalRegistry> registries = null!;
     [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
+    [FromRoot] private SeamHolder<Combat.IAnimalStatsPanels> statsPanels = null!; // the hunt's panels, with its screens
     // the run's cheat switches, held so the per-frame freeze check is a field read, not a root lookup per animal
     private readonly Devtools.DevCheats cheats;
     private readonly bool overlayLookTest;
@@ -121,6 +122,8 @@ public sealed class AnimalController : Behaviour, IAnimal
     public IAnimalRegistry? animalManager => registries.Held;
     /// <summary>The hunter, once spawned.</summary>
     public IHuntHunter? Hunter => hunters.Held;
+    /// <summary>The hunt's floating stats panels, once its screens woke.</summary>
+    internal Combat.IAnimalStatsPanels? StatsPanels => statsPanels.Held;
     /// <summary>The room this body woke on (the offline one outside a room).</summary>
     internal IAnimalRoom Room => room;
     /// <summary>The hunt's answers this body woke on.</summary>
