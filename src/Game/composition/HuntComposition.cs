@@ -30,6 +30,8 @@ public static class HuntComposition
         services.Register(new SeamHolder<IHuntHunter>());
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
+        // the hunter's shots as the land hears them, through the animals manager's seat
+        services.Register(new Hunt.Animals.Stealth.LocalGunshots(services.Get<SeamHolder<IAnimalRegistry>>()));
         // the hunt's stats panels and the hunter's kill camera, which come with the hunt's screens and the hunter after
         // the bodies that ask for them woke
         services.Register(new SeamHolder<Hunt.Animals.Combat.IAnimalStatsPanels>());

@@ -74,7 +74,6 @@ public static class StateSlots
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
         "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
-        "Hunt.Animals.Stealth.AnimalHearing+HearingEvents",
         "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population

@@ -20,12 +20,13 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
     // the lines' emitter made once: a method group passed each frame would be a new delegate each frame
     private Action<Vector3, Vector3, Color>? emitLine;
     public Func<float> clock = () => Time.time;
+    [FromRoot] private LocalGunshots gunshots = null!; // the hunter's shots, whose rings it draws
 
-    protected override void Woke() => AnimalHearing.LocalGunshotReported += Remember;
+    protected override void Woke() => gunshots.Reported += Remember;
 
     protected override void Gone()
     {
-        AnimalHearing.LocalGunshotReported -= Remember;
+        gunshots.Reported -= Remember;
         lines.Destroy();
     }
 

@@ -131,7 +131,7 @@ public class StealthViewsTests : AnimalTestBase
         var overlay = AnimalSensesDebugOverlay.Ensure();
         overlay.clock = () => 42;
         var at = new Vector3(3, 0, 4);
-        AnimalHearing.ReportLocalGunshot(at, at, Vector3.UnitZ, 100, 2800, 1);
+        Services.Root.Get<LocalGunshots>().Report(at, at, Vector3.UnitZ, 100, 2800, 1);
         var (scare, alert) = AnimalHearing.GunshotRadii(1);
         Assert.Equal((at, 42f, scare, alert), (overlay.lastShotOrigin, overlay.lastShotAt, overlay.lastShotScare, overlay.lastShotAlert));
     }
