@@ -28,6 +28,9 @@ public static class HuntComposition
         var scene = services.Get<HuntSceneHolders>();
         // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
         services.Register(new SeamHolder<IHuntHunter>());
+        // what the hunter gives off and his car's threat, as the animals sense them (made when first asked for)
+        services.Register(s => new Hunt.Animals.Stealth.VehicleThreat(s.Get<IHuntProfile>()));
+        services.Register(s => new Hunt.Animals.Stealth.PlayerStealthEmitter(s.Get<IAnimalHuntContext>(), s.Get<SeamHolder<IHuntHunter>>(), s.Get<Hunt.Animals.Stealth.VehicleThreat>()));
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
         // the hunter's shots as the land hears them, through the animals manager's seat

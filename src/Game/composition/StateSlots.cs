@@ -74,7 +74,6 @@ public static class StateSlots
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
         "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
-        "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population
         "Hunt.Population.AnimalTierManager+ScareCounts",

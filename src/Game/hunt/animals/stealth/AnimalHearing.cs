@@ -15,6 +15,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     protected override bool OneLiveCopy => true;
 
     [FromRoot] private SeamHolder<NeedZoneManager> needZones = null!;
+    [FromRoot] private PlayerStealthEmitter stealth = null!; // refreshed here each frame unless the hunt does it
 
     public readonly List<PendingGunshot> pendingGunshots = new();
     public readonly AnimalStartleQueue startles = new();
@@ -65,7 +66,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
 
     public override void Update()
     {
-        if (tickEmitter) PlayerStealthEmitter.TickFromWorld();
+        if (tickEmitter) stealth.TickFromWorld();
         Tick(Time.time);
     }
 

@@ -179,8 +179,8 @@ public class StealthViewsTests : AnimalTestBase
     [Fact]
     public void The_stealth_panel_gives_the_scent_plumes_spread_and_reach_only_with_a_wind()
     {
-        Assert.Null(PlayerStealthDebug.ScentLine(Context));
+        Assert.Null(PlayerStealthDebug.ScentLine(Context, Services.Root.Get<PlayerStealthEmitter>().Scent01));
         Context.Plume = (Vector3.UnitX, 97.6f, 31.8f);
-        Assert.Equal("Scent 64°  98m", PlayerStealthDebug.ScentLine(Context));
+        Assert.Equal("Scent 64°  98m", PlayerStealthDebug.ScentLine(Context, Services.Root.Get<PlayerStealthEmitter>().Scent01));
     }
 }
