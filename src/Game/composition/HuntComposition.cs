@@ -64,7 +64,7 @@ public static class HuntComposition
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // made where first asked, so it reads the settings the boot ends with
         services.Register(s => new BiomeAccess(s.Get<IHuntProfile>(), s.Get<IHuntSettings>(), s.Get<IHuntDialogs>()));
-        services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
+        services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>(), scene.LandSaver));
         services.Register<IHuntLandSave>(new FarmLandSave(scene.LandSaver));
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
         // the land's craft items and saver read the running hunt through one side, made when either is first asked for

@@ -12,6 +12,7 @@ namespace Fernwick.Game.Hunt.World;
 public sealed class RandomTerrainGenerator : Behaviour
 {
     [FromRoot] private IHuntScene scene = null!; // the scene's grass discs keep grass off the places they cover
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!; // the hunt's generator, when the scene has one
 
     public int seed;
     public BiomeSettingsHolder? biomeSettingsHolder;
@@ -35,7 +36,7 @@ public sealed class RandomTerrainGenerator : Behaviour
             SentryLogger.Warn("RandomTerrainGenerator", "needs a terrain and a biome settings holder");
             return;
         }
-        var generator = TerrainGenerator.Instance ?? GameObject.FindObjectOfType<TerrainGenerator>();
+        var generator = generators.Held ?? GameObject.FindObjectOfType<TerrainGenerator>();
         TerrainTools.GenerateStampBasedTerrain(terrain, bgTerrain, s, seed, generator?.terrainStamps ?? BiomeContent.StampTextures, SunDirLight, out _, out _);
         SpawnTrees();
         SpawnTerrainObjects();

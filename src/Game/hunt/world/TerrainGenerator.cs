@@ -31,12 +31,19 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     [FromRoot] private IHuntScene huntScene = null!;
     // the hunt's controller answers the mode and may wake after the generator: read from its seat at each use
     [FromRoot] private SeamHolder<IHuntModeSource> modes = null!;
+    // the scene's terrains and the stand-and-shoot level's holder wake with the scene: read from their seats
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+    [FromRoot] private SeamHolder<BackgroundTerrain> backgrounds = null!;
+    [FromRoot] private SeamHolder<StandnShootInfoFileHolder> standnShootFiles = null!;
 
     /// <summary>The device quality's settings the land is drawn with (its grass among them).</summary>
     internal IHuntSettings HuntSettings => huntSettings;
 
     /// <summary>The hunt's scene: the obstacle the path-finding scan marks, among others.</summary>
     internal IHuntScene HuntScene => huntScene;
+
+    /// <summary>The stand-and-shoot level's holder, while its scene lives.</summary>
+    internal StandnShootInfoFileHolder? StandnShootFile => standnShootFiles?.Held is { } h && Alive(h) ? h : null;
     /// <summary>The hunt's mode, once the hunt's controller answers it.</summary>
     internal IHuntModeSource? ModeSource => modes.Held;
 
@@ -159,9 +166,9 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     // ---- accessors
 
-    public Terrain? Terrain => finds.Terrain;
+    public Terrain? Terrain => finds.Terrain(terrains);
 
-    public Terrain? BgTerrain => finds.BgTerrain;
+    public Terrain? BgTerrain => finds.BgTerrain(backgrounds);
 
     public SunLight? SunDirLight => finds.Sun;
 
