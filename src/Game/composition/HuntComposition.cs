@@ -49,6 +49,8 @@ public static class HuntComposition
         services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
         // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
         services.Register(new SeamHolder<IHuntModeSource>());
+        // the land's sun, which comes with the hunt scene, for the generator that lights and shadows the land
+        services.Register(new SeamHolder<SunLight>());
         // made when first asked for, by then the contracts' world is registered
         services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<HuntSessionRewardTracker>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());

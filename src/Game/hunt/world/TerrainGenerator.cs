@@ -35,6 +35,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
     [FromRoot] private SeamHolder<BackgroundTerrain> backgrounds = null!;
     [FromRoot] private SeamHolder<StandnShootInfoFileHolder> standnShootFiles = null!;
+    [FromRoot] private SeamHolder<SunLight> suns = null!;
 
     /// <summary>The device quality's settings the land is drawn with (its grass among them).</summary>
     internal IHuntSettings HuntSettings => huntSettings;
@@ -170,7 +171,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     public Terrain? BgTerrain => finds.BgTerrain(backgrounds);
 
-    public SunLight? SunDirLight => finds.Sun;
+    public SunLight? SunDirLight => finds.Sun(suns);
 
     public BiomeResources? Catalog => biomeResources ?? BiomeResources.Get();
 

@@ -38,5 +38,6 @@ public sealed class TerrainSceneFinds
         return bgTerrain = bg?.terrain;
     }
 
-    public SunLight? Sun => sun != null && EngineObject.Alive(sun) ? sun : sun = SunLight.Instance ?? GameObject.FindObjectOfType<SunLight>();
+    /// <summary>The sun: the one in its seat, else the scene's.</summary>
+    public SunLight? Sun(SeamHolder<SunLight>? seat) => sun != null && EngineObject.Alive(sun) ? sun : sun = seat?.Held ?? GameObject.FindObjectOfType<SunLight>();
 }

@@ -39,6 +39,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private GuidedHuntTargetEvents guidedTarget = null!;
+    [FromRoot] private IAnimalTuningSource tuningSource = null!; // the species catalog's per-level senses, when the remote tuning has them
     // the hunt's animals manager and the hunter come after this body may have woken, and go before it does: their
     // seats are held from boot and read at each use, and the parts see them through the body
     [FromRoot] private SeamHolder<IAnimalRegistry> registries = null!;
@@ -128,6 +129,8 @@ public sealed class AnimalController : Behaviour, IAnimal
     internal IAnimalRoom Room => room;
     /// <summary>The hunt's answers this body woke on.</summary>
     internal IAnimalHuntContext HuntContext => hunt;
+    /// <summary>The remote animal tuning this body woke on.</summary>
+    internal IAnimalTuningSource TuningSource => tuningSource;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
     public float Health01 => Math.Clamp(wounds.health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
     public Vector3 CharacterPos => Hunter?.Position ?? Vector3.Zero;

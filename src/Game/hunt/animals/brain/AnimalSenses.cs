@@ -63,6 +63,7 @@ public sealed class AnimalSenses
     [FromRoot] private PlayerStealthEmitter stealth = null!;
     [FromRoot] private VehicleThreat vehicle = null!;
     [FromRoot] private IHuntProfile huntProfile = null!;
+    [FromRoot] private IAnimalTuningSource tuning = null!; // the species catalog's per-level senses, when the remote tuning has them
 
     public AnimalSenses(IHost host)
     {
@@ -164,7 +165,7 @@ public sealed class AnimalSenses
     public void TickAwareness(float dt)
     {
         awareness ??= new AnimalAwareness();
-        var profile = AnimalBehaviorProfile.Resolve(a.info, a.customConfig.level, a.customConfig.variantTier, sightSkill, hearingSkill, scentSkill);
+        var profile = AnimalBehaviorProfile.Resolve(a.info, a.customConfig.level, a.customConfig.variantTier, sightSkill, hearingSkill, scentSkill, tuning);
         var (oldSight, oldHearing, oldScent) = (sightFear, hearingFear, scentFear);
         var forgiveness = HunterForgiveness.Value(huntProfile, hunt);
         var hardcore = HardcoreFactor;
