@@ -28,6 +28,8 @@ public static class HuntComposition
         var scene = services.Get<HuntSceneHolders>();
         // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
         services.Register(new SeamHolder<IHuntHunter>());
+        // the hunt's path and flight counters, read by the play-completed telemetry
+        services.Register(new AnimalTelemetry());
         // what the hunter gives off and his car's threat, as the animals sense them (made when first asked for)
         services.Register(s => new Hunt.Animals.Stealth.VehicleThreat(s.Get<IHuntProfile>()));
         services.Register(s => new Hunt.Animals.Stealth.PlayerStealthEmitter(s.Get<IAnimalHuntContext>(), s.Get<SeamHolder<IHuntHunter>>(), s.Get<Hunt.Animals.Stealth.VehicleThreat>()));

@@ -72,7 +72,6 @@ public static class StateSlots
         // hunt/animals
         "Hunt.Animals.Birds.TurkeyBehaviorState",
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
-        "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population
