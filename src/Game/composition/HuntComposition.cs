@@ -32,8 +32,19 @@ public static class HuntComposition
         services.Register(new SeamHolder<Hunt.Player.Shooting.ILocalKillCamera>());
         // the rounds his guns draw from: the locker's stock where the launch says so (none at a bare boot)
         services.Register(new SeamHolder<IHuntAmmoStock>());
+        // the hunt's path and flight counters, read by the play-completed telemetry
+        services.Register(new AnimalTelemetry());
+        // what the hunter gives off and his car's threat, as the animals sense them (made when first asked for)
+        services.Register(s => new Hunt.Animals.Stealth.VehicleThreat(s.Get<IHuntProfile>()));
+        services.Register(s => new Hunt.Animals.Stealth.PlayerStealthEmitter(s.Get<IAnimalHuntContext>(), s.Get<SeamHolder<IHuntHunter>>(), s.Get<Hunt.Animals.Stealth.VehicleThreat>()));
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
+        // the hunter's shots as the land hears them, through the animals manager's seat
+        services.Register(new Hunt.Animals.Stealth.LocalGunshots(services.Get<SeamHolder<IAnimalRegistry>>()));
+        // the hunt's stats panels and the hunter's kill camera, which come with the hunt's screens and the hunter after
+        // the bodies that ask for them woke
+        services.Register(new SeamHolder<Hunt.Animals.Combat.IAnimalStatsPanels>());
+        services.Register(new SeamHolder<Hunt.Animals.Birds.IBirdKillCamera>());
         // and for the shooting range's stands, which come with the range after the hunter woke, and the special hunts'
         // views, which come as each mode starts after the hunt's screens woke
         var modeScreens = HuntModeScreens.Register(services);
@@ -44,6 +55,8 @@ public static class HuntComposition
         services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
         // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
         services.Register(new SeamHolder<IHuntModeSource>());
+        // the land's sun, which comes with the hunt scene, for the generator that lights and shadows the land
+        services.Register(new SeamHolder<SunLight>());
         // made when first asked for, by then the contracts' world is registered
         services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<HuntSessionRewardTracker>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
@@ -59,7 +72,7 @@ public static class HuntComposition
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // made where first asked, so it reads the settings the boot ends with
         services.Register(s => new BiomeAccess(s.Get<IHuntProfile>(), s.Get<IHuntSettings>(), s.Get<IHuntDialogs>()));
-        services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
+        services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>(), scene.LandSaver));
         services.Register<IHuntLandSave>(new FarmLandSave(scene.LandSaver));
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
         // the land's craft items and saver read the running hunt through one side, made when either is first asked for
@@ -71,7 +84,7 @@ public static class HuntComposition
         services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
         services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext(scene));
-        services.Register<IHuntScene>(new EngineHuntScene());
+        services.Register<IHuntScene>(new EngineHuntScene(services.Get<SeamHolder<IHuntModeSource>>()));
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);

@@ -34,7 +34,6 @@ public static class LaterAnswers
     [
         // the hunt scene's managers
         Row<IAnimalRegistry>(typeof(AnimalsManager), "no hunt's animals run: a body stands alone, and a kill without one is a fault"),
-        Row<IHuntModeSource>(typeof(GameplayController), "no hunt runs: the world reads the launch's mode"),
         Row<IRangefinderTarget>(typeof(GameplayController), "no hunt runs: nothing is ranged"),
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
@@ -49,7 +48,6 @@ public static class LaterAnswers
         Row<IHuntDeveloperPanels>(typeof(Devtools.Legacy.LegacyTestPanels), "not in developer mode: no developer panels hold the hunter's input"),
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
-        Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
         Row<Hunt.Player.Ammo.IGunInHand>(typeof(CharacterFpsController), "no hunter has woken: no gun is in hand, no special round in force"),
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),

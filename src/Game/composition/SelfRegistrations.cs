@@ -55,7 +55,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Player.Shooting.UIDamageNumbers)),
         // hunt/animals
         Itself(typeof(Hunt.Animals.Birds.BirdFlock)),
-        new(typeof(Hunt.Animals.Birds.BirdFlock), typeof(Hunt.Animals.Birds.IBirdPool)),
         Itself(typeof(Hunt.Animals.Blood.AnimalTrailPool)),
         Itself(typeof(Hunt.Animals.Blood.BloodTrailManager)),
         Itself(typeof(Hunt.Animals.Claim.AnimalClaimScreenController)),
@@ -89,7 +88,6 @@ public static class SelfRegistrations
         Itself(typeof(Analytics.AppsFlyerController)),
         Itself(typeof(Analytics.PushNotificationController)),
         Itself(typeof(Hunt.Session.UI.WeaponEfficiencyHudController)),
-        new(typeof(Hunt.Session.GameplayController), typeof(Hunt.World.IHuntModeSource)),
         Itself(typeof(Hunt.Session.NarratorController)),
         new(typeof(Hunt.Companion.Field.HuntingDogHunt), typeof(Hunt.Companion.IHuntingDogHunt)),
         new(typeof(Hunt.Companion.Field.CompanionCommandWheelController), typeof(Hunt.Session.ICompanionCommandWheel)),

@@ -56,10 +56,7 @@ public static class StateSlots
         // hunt/animals
         "Hunt.Animals.Birds.TurkeyBehaviorState",
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
-        "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
-        "Hunt.Animals.Stealth.AnimalHearing+HearingEvents",
-        "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population
         "Hunt.Population.AnimalTierManager+ScareCounts",

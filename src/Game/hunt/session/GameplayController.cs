@@ -37,6 +37,9 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 {
     [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
+    [FromRoot] private World.Records.IHuntScene huntScene = null!;
+    [FromRoot] private PlayerStealthEmitter stealth = null!;
+    [FromRoot] private VehicleThreat vehicleThreat = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private IAnimalClaimScreen claimScreen = null!;
     [FromRoot] private SeamHolder<IHawkEyeUser> hawkEyes = null!; // this hunt's hawk eye, unless the scene brought its own
@@ -149,7 +152,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     protected override void Woke()
     {
         foreach (var part in new object[] { craft, bagging, chargeKill, loudness, bounds, probe }) RootServices.Fill(part, RootWokeOn);
-        RootWokeOn.Register<IHuntModeSource>(this);
         RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Hold(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
@@ -197,7 +199,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
-        if (!noReverb) HuntAudioManager.ApplyMountainReverb();
+        if (!noReverb) HuntAudioManager.ApplyMountainReverb(huntScene);
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
         if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene);
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
@@ -246,7 +248,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (newState == CharacterState.Driving && old != CharacterState.Driving && seat != null && fps != null) seat.Enter(fps);
         if (newState != CharacterState.Driving && old == CharacterState.Driving)
         {
-            if (scene.Spawner.Held?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
+            if (scene.Spawner.Held?.vehicle is { } car) vehicleThreat.OnDismount(car.transform.position);
             seat?.Exit();
         }
         if (fps?.drivingRig is { } arms && Alive(arms)) arms.FollowDriving(newState == CharacterState.Driving, seat?.GetComponent<CarComponents>()); // hands on the wheel
@@ -320,13 +322,13 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (IsStandnShoot || IsDuckHunt || IsIndoorHub || IsFTUE || IsSocialHub) return;
         FindInteractiveObjectsInFront();
         characterIsInCamp = character.GetComponent<CharacterTriggerChecker>()?.isInCampCollider ?? false;
-        PlayerStealthEmitter.TickFromWorld();
+        stealth.TickFromWorld();
         var vehicle = scene.Spawner.Held?.vehicle;
         if (vehicle != null) TickVehicleThreat(vehicle, dt);
         if (characterState == CharacterState.Driving && vehicle != null)
         {
             var throttle = MathF.Abs((vehicle.GetComponent<VehicleController>()?.throttleInput ?? 0) * loudness.vehicleDrivingLoudness);
-            currentCharacterLoudness = MathF.Max(currentCharacterLoudness, MathF.Max(throttle, VehicleThreat.Moving ? 0.85f : 0.45f));
+            currentCharacterLoudness = MathF.Max(currentCharacterLoudness, MathF.Max(throttle, vehicleThreat.Moving ? 0.85f : 0.45f));
             RecoverVehicleFromFall(vehicle.transform);
         }
         if (characterState == CharacterState.Walking) RecoverFromFall(character.transform);
@@ -347,7 +349,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     {
         var speed = vehicle.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
         var driving = characterState == CharacterState.Driving;
-        VehicleThreat.Tick(driving, vehicle.transform.position, speed, dt);
+        vehicleThreat.Tick(driving, vehicle.transform.position, speed, dt);
         if (driving && speed > 2f && scene.ThreatMap.Held is { } map) map.Add(vehicle.transform.position, dt * 0.012f);
     }
 
@@ -578,7 +580,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
             Time.fixedDeltaTime = 0.02f;
         }
         // what it put on the root it woke on leaves that root, as the controller itself does
-        RootWokeOn.Unregister<IHuntModeSource>(this);
         RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Release(this);
         RootWokeOn.Unregister<IRangefinderTarget>(this);
         hawkEyes.Release(this);

@@ -23,6 +23,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
 {
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<CareerController> careers = null!;
+    [FromRoot] private Animals.Brain.AnimalTelemetry animalTelemetry = null!;
 
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
@@ -295,7 +296,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             PlayCareerSeason = careerSeason,
             PlayCareerLevel = careerLevel,
         };
-        var animals = Animals.Brain.AnimalController.TakeTelemetryCounters();
+        var animals = animalTelemetry.Take();
         var metrics = new PlaySessionMetricsParameters
         {
             JumpsCounter = jumpsCounter,

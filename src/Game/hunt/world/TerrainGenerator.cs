@@ -31,14 +31,25 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     [FromRoot] private IHuntScene huntScene = null!;
     // the hunt's controller answers the mode and may wake after the generator: read from its seat at each use
     [FromRoot] private SeamHolder<IHuntModeSource> modes = null!;
+    // the scene's terrains and the stand-and-shoot level's holder wake with the scene: read from their seats
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+    [FromRoot] private SeamHolder<BackgroundTerrain> backgrounds = null!;
+    [FromRoot] private SeamHolder<StandnShootInfoFileHolder> standnShootFiles = null!;
+    [FromRoot] private SeamHolder<SunLight> suns = null!;
 
     /// <summary>The device quality's settings the land is drawn with (its grass among them).</summary>
     internal IHuntSettings HuntSettings => huntSettings;
 
     /// <summary>The hunt's scene: the obstacle the path-finding scan marks, among others.</summary>
     internal IHuntScene HuntScene => huntScene;
+
+    /// <summary>The stand-and-shoot level's holder, while its scene lives.</summary>
+    internal StandnShootInfoFileHolder? StandnShootFile => standnShootFiles?.Held is { } h && Alive(h) ? h : null;
     /// <summary>The hunt's mode, once the hunt's controller answers it.</summary>
     internal IHuntModeSource? ModeSource => modes.Held;
+
+    /// <summary>Whether a hunt controller is awake and plays <paramref name="mode"/>.</summary>
+    internal bool ModeIs(GameplayMode mode) => modes.Held?.CurrentMode == mode;
 
     private MissionResources? ownMissionResources, defaultMissionResources;
 
@@ -156,11 +167,11 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     // ---- accessors
 
-    public Terrain? Terrain => finds.Terrain;
+    public Terrain? Terrain => finds.Terrain(terrains);
 
-    public Terrain? BgTerrain => finds.BgTerrain;
+    public Terrain? BgTerrain => finds.BgTerrain(backgrounds);
 
-    public SunLight? SunDirLight => finds.Sun;
+    public SunLight? SunDirLight => finds.Sun(suns);
 
     public BiomeResources? Catalog => biomeResources ?? BiomeResources.Get();
 
@@ -191,9 +202,9 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     private IEnumerator ChooseRoute()
     {
         yield return null;
-        if (IHuntModeSource.Is(GameplayMode.StandNShoot)) yield return Guarded(routes.StandnShootRoute());
-        else if (IHuntModeSource.Is(GameplayMode.ShootingRange)) yield return Guarded(routes.ShootingRangeRoute());
-        else if ((IHuntModeSource.Is(GameplayMode.FTUE) || IHuntModeSource.Is(GameplayMode.Town))) yield return Guarded(routes.AuthoredMapRoute());
+        if (ModeIs(GameplayMode.StandNShoot)) yield return Guarded(routes.StandnShootRoute());
+        else if (ModeIs(GameplayMode.ShootingRange)) yield return Guarded(routes.ShootingRangeRoute());
+        else if ((ModeIs(GameplayMode.FTUE) || ModeIs(GameplayMode.Town))) yield return Guarded(routes.AuthoredMapRoute());
         else if (IsCitySession()) yield return Guarded(routes.CityRoute());
         else Generate();
     }
@@ -265,13 +276,13 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
         var requested = handover.RequestedMode;
-        if (IHuntModeSource.Is(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
-        if (IHuntModeSource.Is(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
+        if (ModeIs(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
+        if (ModeIs(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
         mode = GameplayMode.FreeHunt;
         return false;
     }
 
-    public bool IsCitySession() => handover.RequestedMode == GameplayMode.City && handover.FromMenu || IHuntModeSource.Is(GameplayMode.City);
+    public bool IsCitySession() => handover.RequestedMode == GameplayMode.City && handover.FromMenu || ModeIs(GameplayMode.City);
 
     /// <summary>Adds a line to the crash reporter's log; a failing reporter never breaks generation.</summary>
     public static void GenLog(string phase)
@@ -425,7 +436,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
 
         Phase("SpawnGrass start — drawTreesAndFoliage=" + (terrain.drawTreesAndFoliage ? "True" : "False"));
-        yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed));
+        yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed, huntScene));
         sliceKind = "finish";
         Phase("SpawnGrass done, setting density");
         var grass = huntSettings.Grass;
@@ -587,7 +598,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     public void SpawnTrees() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTrees(t, s, seed); }
     public void SpawnTerrainObjects() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTerrainObjects(t, s, seed); }
-    public void SpawnGrass() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnGrass(t, s, seed); }
+    public void SpawnGrass() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnGrass(t, s, seed, huntScene); }
     public void SpawnDecorations() { if (BgTerrain is { } bg && Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnDecorations(bg, s, MainRect(t), seed); }
     public void SpawnBackgroundMountains() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundMountains(s, t); }
     public void SpawnBackgroundPlanes() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundPlanes(s, t); }

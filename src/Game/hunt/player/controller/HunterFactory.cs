@@ -122,7 +122,7 @@ public static class HunterFactory
         services.Register<IHuntHunter>(spawned);
         services.Find<SeamHolder<IHuntHunter>>()?.Hold(spawned);
         // a bird's death waits for the kill camera's bullet the way a land animal's does
-        services.Register<Animals.Birds.IBirdKillCamera>(spawned);
+        services.Find<SeamHolder<Animals.Birds.IBirdKillCamera>>()?.Hold(spawned);
         return hub;
     }
 

@@ -25,6 +25,7 @@ public sealed class HunterShot
     [FromRoot] private SeamHolder<GameplayCamera> cameraSeat = null!; // the hunt's camera controller, once it has woken
     [FromRoot] private IHunterRoomEvents room = null!;
     [FromRoot] private IToasts toasts = null!;
+    [FromRoot] private LocalGunshots gunshots = null!; // the land hears the shot
     [FromRoot] private IHunterModeRules modeRules = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
     // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (the
@@ -213,6 +214,6 @@ public sealed class HunterShot
             var barrel = weapon.muzzleSight.position - rig.weaponCam.transform.position;
             if (barrel.LengthSquared() >= 0.0001f) dir = barrel;
         }
-        AnimalHearing.ReportLocalGunshot(body.Body.position, rayOrigin, dir, rayLengthMeters, muzzleSpeedFps, weapon.GetLoudness());
+        gunshots.Report(body.Body.position, rayOrigin, dir, rayLengthMeters, muzzleSpeedFps, weapon.GetLoudness());
     }
 }

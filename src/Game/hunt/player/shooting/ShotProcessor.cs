@@ -345,7 +345,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                     close.Clear();
                     spareNear.Push(close);
                     // a bleeding animal that got away shows its panel
-                    if (ac.wounds.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Combat.IAnimalStatsPanels.Current?.AddPanel(ac, false);
+                    if (ac.wounds.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) ac.StatsPanels?.AddPanel(ac, false);
                 }
             damaged.Clear();
             spareDamaged.Push(damaged);
