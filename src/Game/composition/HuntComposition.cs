@@ -99,10 +99,20 @@ public static class HuntComposition
         var bookings = new HuntKillBookings(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), bookedPrices);
         services.Register(bookings);
         // the hunt's kills and its one reward grant at the end, counted on this root
-        var huntRewards = new HuntSessionRewardTracker(services);
+        // the contracts' world is made after the hunt's parts that read it (ContractsComposition seats it here); the
+        // clock and the reward rule are the boot's; tests seat their own answers in these holders after boot
+        var contractWorld = new SeamHolder<Hunt.Contracts.World.IContractWorld>();
+        services.Register(contractWorld);
+        var contractClock = new SeamHolder<Hunt.Contracts.World.IContractClock>();
+        contractClock.Hold(services.Get<Hunt.Contracts.World.IContractClock>());
+        services.Register(contractClock);
+        var rewardRule = new SeamHolder<IHuntRewardAuthority>();
+        rewardRule.Hold(services.Get<IHuntRewardAuthority>());
+        services.Register(rewardRule);
+        var huntRewards = new HuntSessionRewardTracker(contractWorld, contractClock, rewardRule);
         services.Register(huntRewards);
         // the running hunt's difficulty snapshot, resolved when the hunter spawns
-        services.Register(new ActiveHuntDifficulty(services));
+        services.Register(new ActiveHuntDifficulty(contractWorld));
         // the career boss hunt being played, when one is
         services.Register(new ActiveBossHunt());
         // the hunt's one active contract

@@ -357,7 +357,8 @@ public static class SpecialHuntsComposition
 
         public void AwardCareerCompleteXp(string reason, string runId) => AwardXp((int)(tuningSeat.Held?.Economy.careerCompleteXP ?? 100), reason, runId);
 
-        public int AwardXp(int amount, string reason, string runId) => RunExperienceGrant.Award(runId, amount, reason);
+        public int AwardXp(int amount, string reason, string runId) =>
+            RunExperienceGrant.Award(root.Get<Hunt.Contracts.World.IContractWorld>(), root.Get<Hunt.Contracts.World.IContractClock>(), runId, amount, reason);
 
         public string OpenRun()
         {
