@@ -146,7 +146,16 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens.Duck, modeScreens.Stands));
+        // the running hunt's number among the player's: the hunt's controller sets it as it starts
+        var sessionCount = new HuntSessionCount();
+        services.Register(sessionCount);
+        // the horde modes' tuned records, read with the live horde sources the special hunts seat in their holder
+        var hordeSources = new SeamHolder<Hunt.Modes.IHordeModeSources>();
+        services.Register(hordeSources);
+        var hordeConfigs = new Hunt.Modes.HordeTunedConfigs(hordeSources);
+        services.Register(hordeConfigs);
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens.Duck, modeScreens.Stands, sessionCount,
+            hordeConfigs));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());

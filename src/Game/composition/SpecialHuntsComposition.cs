@@ -31,7 +31,9 @@ public static class SpecialHuntsComposition
         foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>(), services.Get<HuntSceneHolders>()));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
-        services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));
+        var hordeSources = new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>());
+        services.Register<IHordeModeSources>(hordeSources);
+        services.Get<SeamHolder<IHordeModeSources>>().Hold(hordeSources);
         var scene = services.Get<HuntSceneHolders>();
         services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(services, () => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>(),
             scene, services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>(), services.Get<SeamHolder<HuntAudioManager>>()));

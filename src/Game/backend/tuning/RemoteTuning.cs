@@ -21,6 +21,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     // where the document's catalogs go (they read the tuning's records, so they answer on the root), and who hears the career's
     [FromRoot] private ITuningCatalogs catalogs = null!;
     [FromRoot] private ICareerTuningListener careerListener = null!;
+    [FromRoot] private Hunt.Modes.HordeTunedConfigs? hordeConfigs = null; // a changed horde configuration drops its tuned records
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -322,7 +323,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
                 Guarded("career_screen_refresh_failed", () => careerListener.CareerConfigChanged());
                 break;
             case "fw_horde_mode_config":
-                Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);
+                Guarded("horde_cache_clear_failed", () => hordeConfigs?.ClearTunedCache());
                 break;
         }
         return false;

@@ -53,6 +53,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private Contracts.HuntSessionRewardTracker huntRewards = null!;
     [FromRoot] private Contracts.ActiveHuntDifficulty huntDifficulty = null!;
     [FromRoot] private Contracts.HuntContractSession contracts = null!;
+    [FromRoot] private HuntSessionCount sessions = null!; // this hunt's number among the player's, kept on the root
 
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
@@ -100,18 +101,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public event Action? OnGameplayModeChanged;
     public event Action? OnWeaponChanged;
     public event Action? OnHawkEyeUsed;
-
-    /// <summary>The number of this hunt among the player's sessions; kept on the root, so a fresh root starts at 0.</summary>
-    public static int currentSessionNumber
-    {
-        get => GameServices.Current.GetOrAdd<SessionNumber>().value;
-        set => GameServices.Current.GetOrAdd<SessionNumber>().value = value;
-    }
-
-    private sealed class SessionNumber
-    {
-        public int value;
-    }
 
     private static GameplayMode? Mode => Instance?.gameplayMode;
     public static bool IsHeliHunt => Mode == GameplayMode.HeliHunt;
@@ -176,11 +165,11 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
         yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(huntRewards, gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
-        currentSessionNumber = profile.SessionsPlayed;
+        sessions.Number = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
         var career = scene.Career.Held;
         var uncountedCareer = CareerController.IsCareerLevel && (career?.currentlyPlayedSeasonId ?? 0) <= 0;
-        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = currentSessionNumber + 1;
+        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = sessions.Number + 1;
         if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && scene.Animals.Held is { } manager) manager.oneShotKills = true;
     }
 
