@@ -47,7 +47,6 @@ public static class LaterAnswers
         Row<Hunt.Player.Shooting.IDuckHuntTimeTargets>(typeof(DuckHuntController), "no duck hunt runs: a time target hit only goes"),
         Row<ITurkeyHunt>(typeof(Hunt.Modes.TurkeyHuntController), "no turkey hunt runs: a shot silences no turkeys"),
         Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Companion.Field.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
-        Row<IHuntDeveloperPanels>(typeof(Devtools.Legacy.LegacyTestPanels), "not in developer mode: no developer panels hold the hunter's input"),
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
         Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),

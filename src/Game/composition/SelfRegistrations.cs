@@ -93,7 +93,6 @@ public static class SelfRegistrations
         new(typeof(Hunt.Session.GameplayController), typeof(Hunt.World.IHuntModeSource)),
         Itself(typeof(Hunt.Session.NarratorController)),
         new(typeof(Hunt.Companion.Field.HuntingDogHunt), typeof(Hunt.Companion.IHuntingDogHunt)),
-        new(typeof(Devtools.Legacy.LegacyTestPanels), typeof(Hunt.Session.IHuntDeveloperPanels)),
         Itself(typeof(Hunt.Session.PlayerSpawner)),
         Itself(typeof(Hunt.Session.CityHub)),
         Itself(typeof(Hunt.Session.TownController)),

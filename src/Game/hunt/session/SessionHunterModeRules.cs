@@ -18,7 +18,7 @@ public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolde
         || scene.Spawner.Held is { Announcing: true };
 
     public bool BlocksGameplayInput => scene.Wheel.Held is { BlocksGameplayInput: true } || stands.Held is { ScreenOpen: true }
-        || Modes.ZombieHuntController.BlocksGameplayInput || IHuntDeveloperPanels.Current is { TakesInput: true };
+        || Modes.ZombieHuntController.BlocksGameplayInput || scene.DeveloperPanels.Held is { TakesInput: true };
 
     public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? hordeConfigs.Active?.playerMoveSpeedMult ?? 0 : 0;
 
