@@ -54,6 +54,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private Contracts.ActiveHuntDifficulty huntDifficulty = null!;
     [FromRoot] private Contracts.HuntContractSession contracts = null!;
     [FromRoot] private HuntSessionCount sessions = null!; // this hunt's number among the player's, kept on the root
+    [FromRoot] private SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager> needZones = null!; // made with the hunt's managers when missing
 
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
@@ -186,7 +187,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb();
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
-        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene);
+        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene, needZones);
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(huntDifficulty, contracts, gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback(), liveEvents.Held, huntDifficulty, contracts);
