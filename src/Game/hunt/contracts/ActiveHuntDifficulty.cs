@@ -22,10 +22,10 @@ public sealed class ActiveHuntDifficulty
     public bool IsActive => current.HasValue;
 
     public void ResolveAndSet(HuntContractSource source, HuntContract? contract, int seasonIndexFallback) =>
-        Set(DifficultyContext.Resolve(source, contract, PlayerCapabilityCalculator.CalculateCurrentPlayer().capabilityScore, seasonIndexFallback));
+        Set(DifficultyContext.Resolve(World, source, contract, PlayerCapabilityCalculator.CalculateCurrentPlayer(World).capabilityScore, seasonIndexFallback));
 
     public void ResolveAndSet(HuntContractSource source, HuntContractMode mode, HuntContractBand band, int seasonIndexFallback, string? authoredVariantId) =>
-        Set(DifficultyContext.ResolveCurrentPlayer(source, mode, band, authoredVariantId, seasonIndexFallback));
+        Set(DifficultyContext.ResolveCurrentPlayer(World, source, mode, band, authoredVariantId, seasonIndexFallback));
 
     public void Set(DifficultyContext.Snapshot snapshot)
     {
