@@ -67,7 +67,7 @@ public partial class AmbientLookupTests
             ["hunt/modes"] = 0,
             ["hunt/player"] = 17,
             ["hunt/population"] = 2,
-            ["hunt/session"] = 2,
+            ["hunt/session"] = 1,
             ["hunt/world"] = 3,
             ["menu/shell"] = 7,
             ["meta/career"] = 2,

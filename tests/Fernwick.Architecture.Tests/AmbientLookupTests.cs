@@ -27,7 +27,7 @@ public partial class AmbientLookupTests
         ["hunt/modes"] = 3,
         ["hunt/player"] = 34,
         ["hunt/population"] = 9,
-        ["hunt/session"] = 5,
+        ["hunt/session"] = 4,
         ["hunt/world"] = 9,
         ["menu/locker"] = 7,
         ["menu/shell"] = 24,

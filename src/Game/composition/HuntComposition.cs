@@ -146,6 +146,8 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
+        // the cameras' lens-blur transitions enabled now, which the hunt screen's fades play in place of black
+        services.Register(new TransitionBlurs());
         // the running hunt's number among the player's: the hunt's controller sets it as it starts
         var sessionCount = new HuntSessionCount();
         services.Register(sessionCount);

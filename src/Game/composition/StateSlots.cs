@@ -86,7 +86,6 @@ public static class StateSlots
         "Hunt.World.Environment.WindGlobals+Values",
         // hunt/session
         "Hunt.Session.NarratorController+Queue",
-        "Hunt.Session.TransitionDofController+Registry",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
         "Hunt.Contracts.PendingServerExperience+State",
