@@ -55,7 +55,7 @@ public static class FoundationAnswers
             missionResources = mission,
             servedTarget = () => services.Find<Hunt.Population.PlacedAnimalPool>() is { HoldsSpawns: true } placed ? placed.Peek(_ => true)?.SpeciesId : null,
         });
-        services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
+        services.Register<Hunt.Population.IHordeWaves>(new HordeWaves(services.Get<HordeTunedConfigs>()));
         services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
 
         // every feature's notices go to the menu shell's stacked toasts

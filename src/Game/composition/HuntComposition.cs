@@ -116,10 +116,20 @@ public static class HuntComposition
         var bookings = new HuntKillBookings(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), bookedPrices);
         services.Register(bookings);
         // the hunt's kills and its one reward grant at the end, counted on this root
-        var huntRewards = new HuntSessionRewardTracker(services);
+        // the contracts' world is made after the hunt's parts that read it (ContractsComposition seats it here); the
+        // clock and the reward rule are the boot's; tests seat their own answers in these holders after boot
+        var contractWorld = new SeamHolder<Hunt.Contracts.World.IContractWorld>();
+        services.Register(contractWorld);
+        var contractClock = new SeamHolder<Hunt.Contracts.World.IContractClock>();
+        contractClock.Hold(services.Get<Hunt.Contracts.World.IContractClock>());
+        services.Register(contractClock);
+        var rewardRule = new SeamHolder<IHuntRewardAuthority>();
+        rewardRule.Hold(services.Get<IHuntRewardAuthority>());
+        services.Register(rewardRule);
+        var huntRewards = new HuntSessionRewardTracker(contractWorld, contractClock, rewardRule);
         services.Register(huntRewards);
         // the running hunt's difficulty snapshot, resolved when the hunter spawns
-        services.Register(new ActiveHuntDifficulty(services));
+        services.Register(new ActiveHuntDifficulty(contractWorld));
         // the career boss hunt being played, when one is
         services.Register(new ActiveBossHunt());
         // the hunt's one active contract
@@ -153,7 +163,18 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens.Duck, modeScreens.Stands));
+        // the cameras' lens-blur transitions enabled now, which the hunt screen's fades play in place of black
+        services.Register(new TransitionBlurs());
+        // the running hunt's number among the player's: the hunt's controller sets it as it starts
+        var sessionCount = new HuntSessionCount();
+        services.Register(sessionCount);
+        // the horde modes' tuned records, read with the live horde sources the special hunts seat in their holder
+        var hordeSources = new SeamHolder<Hunt.Modes.IHordeModeSources>();
+        services.Register(hordeSources);
+        var hordeConfigs = new Hunt.Modes.HordeTunedConfigs(hordeSources);
+        services.Register(hordeConfigs);
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens.Duck, modeScreens.Stands, sessionCount,
+            hordeConfigs));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());

@@ -44,8 +44,6 @@ public static class LaterAnswers
         Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
         Row<ITurkeyHunt>(typeof(Hunt.Modes.TurkeyHuntController), "no turkey hunt runs: a shot silences no turkeys"),
         Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Companion.Field.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
-        Row<ICompanionCommandWheel>(typeof(Hunt.Companion.Field.CompanionCommandWheelController), "no dog came along: no command wheel opens"),
-        Row<IHuntDeveloperPanels>(typeof(Devtools.Legacy.LegacyTestPanels), "not in developer mode: no developer panels hold the hunter's input"),
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
         Row<Hunt.Player.Ammo.IGunInHand>(typeof(CharacterFpsController), "no hunter has woken: no gun is in hand, no special round in force"),

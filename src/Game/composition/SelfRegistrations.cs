@@ -90,8 +90,6 @@ public static class SelfRegistrations
         Itself(typeof(Hunt.Session.UI.WeaponEfficiencyHudController)),
         Itself(typeof(Hunt.Session.NarratorController)),
         new(typeof(Hunt.Companion.Field.HuntingDogHunt), typeof(Hunt.Companion.IHuntingDogHunt)),
-        new(typeof(Hunt.Companion.Field.CompanionCommandWheelController), typeof(Hunt.Session.ICompanionCommandWheel)),
-        new(typeof(Devtools.Legacy.LegacyTestPanels), typeof(Hunt.Session.IHuntDeveloperPanels)),
         Itself(typeof(Hunt.Session.PlayerSpawner)),
         Itself(typeof(Hunt.Session.CityHub)),
         Itself(typeof(Hunt.Session.TownController)),

@@ -66,14 +66,10 @@ public static class StateSlots
         "Hunt.World.Environment.SceneLightmaps+State",
         "Hunt.World.Environment.WindGlobals+Values",
         // hunt/session
-        "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
-        "Hunt.Session.TransitionDofController+Registry",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
         "Hunt.Contracts.PendingServerExperience+State",
-        // hunt/modes
-        "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
         "Hunt.Companion.HuntingDogAppearance+Shared",
         "Hunt.Companion.HuntingDogLockerPreview+Shared",

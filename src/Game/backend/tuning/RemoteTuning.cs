@@ -23,6 +23,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     [FromRoot] private ICareerTuningListener careerListener = null!;
     [FromRoot] private IRemoteConfigSource remoteConfigSource = null!; // where the fetch reads the remote configuration
     [FromRoot] private Hunt.Player.Gun.WeaponTuningOverlay weaponOverlay = null!;
+    [FromRoot] private Hunt.Modes.HordeTunedConfigs? hordeConfigs = null; // a changed horde configuration drops its tuned records
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -324,7 +325,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
                 Guarded("career_screen_refresh_failed", () => careerListener.CareerConfigChanged());
                 break;
             case "fw_horde_mode_config":
-                Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);
+                Guarded("horde_cache_clear_failed", () => hordeConfigs?.ClearTunedCache());
                 break;
         }
         return false;

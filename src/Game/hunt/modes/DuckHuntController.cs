@@ -220,10 +220,10 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     // ---- ranges
 
     /// <summary>The damage range of the gun in use: a rental's, the rig's own at its tier, its weapon info's, else 35 m.</summary>
-    public static float ResolveActiveWeaponDamageRangeMeters(string? rentalWeapon = null)
+    public float ResolveActiveWeaponDamageRangeMeters(string? rentalWeapon = null)
     {
         var name = rentalWeapon ?? "";
-        if (name.Length == 0 && GameServices.Current.Find<CharacterFpsController>() is { } fps && Alive(fps))
+        if (name.Length == 0 && hunters.Held is { } fps && Alive(fps))
         {
             var rig = fps.currentFpsRig ?? fps.weaponRig0;
             if (rig?.weapon is { } weapon)

@@ -56,6 +56,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private Contracts.HuntSessionRewardTracker huntRewards = null!;
     [FromRoot] private Contracts.ActiveHuntDifficulty huntDifficulty = null!;
     [FromRoot] private Contracts.HuntContractSession contracts = null!;
+    [FromRoot] private HuntSessionCount sessions = null!; // this hunt's number among the player's, kept on the root
+    [FromRoot] private SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager> needZones = null!; // made with the hunt's managers when missing
 
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
@@ -103,18 +105,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public event Action? OnGameplayModeChanged;
     public event Action? OnWeaponChanged;
     public event Action? OnHawkEyeUsed;
-
-    /// <summary>The number of this hunt among the player's sessions; kept on the root, so a fresh root starts at 0.</summary>
-    public static int currentSessionNumber
-    {
-        get => GameServices.Current.GetOrAdd<SessionNumber>().value;
-        set => GameServices.Current.GetOrAdd<SessionNumber>().value = value;
-    }
-
-    private sealed class SessionNumber
-    {
-        public int value;
-    }
 
     private static GameplayMode? Mode => Instance?.gameplayMode;
     /// <summary>The running hunt's mode, none without a hunt: one look-up for a question that weighs several modes.</summary>
@@ -180,11 +170,11 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
         yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(huntRewards, gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
-        currentSessionNumber = profile.SessionsPlayed;
+        sessions.Number = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
         var career = scene.Career.Held;
         var uncountedCareer = CareerController.IsCareerLevel && (career?.currentlyPlayedSeasonId ?? 0) <= 0;
-        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = currentSessionNumber + 1;
+        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = sessions.Number + 1;
         if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && scene.Animals.Held is { } manager) manager.oneShotKills = true;
     }
 
@@ -201,7 +191,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
         if (!noReverb) HuntAudioManager.ApplyMountainReverb(huntScene);
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
-        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene);
+        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene, needZones);
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(huntDifficulty, contracts, gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback(), liveEvents.Held, huntDifficulty, contracts);

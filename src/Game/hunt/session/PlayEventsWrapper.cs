@@ -334,7 +334,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         AnimalTierManager.scaredByGunshotCount = AnimalTierManager.scaredByImpactCount = AnimalTierManager.alertedCount = AnimalTierManager.dormantWokenCount = 0;
         AnalyticsController.SendPlayCompletedEvent(play, hunter, Primary, Secondary);
         AnalyticsController.SendBiomeHuntCompleted(LandName, play.PlayMode, duration, animalsKilledCounter);
-        var serverAuthority = IHuntRewardAuthority.Current.HuntRewardsServerOwned;
+        var serverAuthority = huntRewards.ServerOwned;
         AnalyticsController.SendHuntSessionSummary(new ParameterBag
         {
             { "playMode", play.PlayMode },
@@ -355,7 +355,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         if (PlaySessionTelemetry.PlayCompletedSent || !AnalyticsJourneyContext.HasActiveHunt) return;
         PlaySessionTelemetry.FinalizeOpenIntervals();
         var elapsed = PlaySessionTelemetry.SessionElapsedSeconds();
-        AnalyticsController.SendHuntAbandoned(ModeName, LandName, elapsed, reason, huntRewards.IsActive && IHuntRewardAuthority.Current.HuntRewardsServerOwned);
+        AnalyticsController.SendHuntAbandoned(ModeName, LandName, elapsed, reason, huntRewards.IsActive && huntRewards.ServerOwned);
         AnalyticsController.SendHuntSessionSummary(new ParameterBag
         {
             { "playMode", ModeName },

@@ -68,7 +68,7 @@ public sealed class ContractBrowserTests : ProfileTestBase
         Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         try
         {
-            var lines = ContractBrowserReport.DifficultyLines();
+            var lines = ContractBrowserReport.DifficultyLines(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
             Assert.Equal(13, lines.Count);
             Assert.StartsWith("S0 | senses x", lines[0]);
             Assert.StartsWith("S12 | ", lines[12]);

@@ -119,12 +119,12 @@ public static class ContractBrowserReport
         return lines;
     }
 
-    public static List<string?> DifficultyLines()
+    public static List<string?> DifficultyLines(Hunt.Contracts.World.IContractWorld world)
     {
         var lines = new List<string?>();
         for (var season = 0; season <= LastSeason; season++)
         {
-            var d = DifficultyContext.ForFreeHunt(season);
+            var d = DifficultyContext.ForFreeHunt(world, season);
             lines.Add(F("S{0} | senses x{1:F2} | health +{2:F2} | flee x{3:F2} | bodyMort x{4:F2} | spawn {5:F2}",
                 season, d.sensesMultiplier, d.healthBonus, d.fleeMultiplier, d.bodyMortalityMultiplier, d.spawnCoefficient));
         }

@@ -16,6 +16,8 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// </summary>
 public sealed class DevContractBrowserController : RootBehaviour<DevContractBrowserController>
 {
+    [FromRoot] private Hunt.Contracts.World.IContractWorld contractWorld = null!; // the difficulty page reads its season rows
+
     public const string ObjectName = "DevContractBrowserController";
     public const string ReportFolder = "contract-browser";
     public const string JsonFileName = "contract-browser.json";
@@ -134,7 +136,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         Tab.Ammo => ContractBrowserReport.AmmoLines(),
         Tab.Animals => ContractBrowserReport.AnimalLines(),
         Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default)),
-        _ => ContractBrowserReport.DifficultyLines(),
+        _ => ContractBrowserReport.DifficultyLines(contractWorld),
     };
 
     public string HeaderLine() => ContractBrowserReport.HeaderLine(_capabilitySnapshot ?? default);
