@@ -197,7 +197,7 @@ public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> b
 
     public (string UserGuid, string AnonymousGuid) InHouseIdentity() => (UserManager.UserGuid ?? "", UserManager.UserGuidAnonymous);
 
-    public void ReloadIntoFtue() => Menu.Shell.Bootstrap.FreshStartReloader.ReloadIntoFtue();
+    public void ReloadIntoFtue() => Menu.Shell.Bootstrap.FreshStartReloader.ReloadIntoFtue(root);
 
     public void LoadMenu() => SceneLoader.LoadMenu();
 

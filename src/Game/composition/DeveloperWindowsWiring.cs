@@ -33,8 +33,8 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "gun_show_hall_of_fame_export", () => Menu.Shell.GunShow.GunShowHallOfFameExportRunner.StartExport(Menu.Shell.GunShow.GunShowReports.DefaultReportFolderName));
         DevCheatActions.AddFeatureAction(services, "gun_show_rating_refresh", () => Menu.Shell.GunShow.GunShowRatingRefreshRunner.StartRefresh((int)Persistence.Korvane.GunShowSortType.TopRated, "top-rated.json"));
         DevCheatActions.AddFeatureAction(services, "economy_report", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatEconomy()));
-        DevCheatActions.AddFeatureAction(services, "backend_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatFw2Backend()));
-        foreach (var (name, report) in new (string, Func<string>)[]
+        DevCheatActions.AddFeatureAction(services, "backend_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatFw2Backend(services)));
+        foreach (var (name, report) in new (string, Func<GameServices, string>)[]
                  {
                      ("career_report", DevStatusReports.FormatCareer), ("animal_report", DevStatusReports.FormatAnimals),
                      ("ballistics_report", DevStatusReports.FormatBallistics), ("senses_report", DevStatusReports.FormatSenses),
@@ -42,7 +42,7 @@ public static class DeveloperWindowsWiring
                      ("contracts_report", DevStatusReports.FormatContracts), ("prestige_report", DevStatusReports.FormatPrestige),
                      ("ranch_report", DevStatusReports.FormatRanch), ("live_events_report", DevStatusReports.FormatLiveEvents),
                  })
-            DevCheatActions.AddFeatureAction(services, name, () => MessageController.AddOkMessage(DevCheatActions.Caption, report()));
+            DevCheatActions.AddFeatureAction(services, name, () => MessageController.AddOkMessage(DevCheatActions.Caption, report(services)));
         DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, HunterLogDevActions.FormatStatus()));
     }
 

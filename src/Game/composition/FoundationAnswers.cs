@@ -24,7 +24,7 @@ public static class FoundationAnswers
     public static void Register(GameServices services)
     {
         // the scenes past the boot scene, each built by its feature
-        GameScenes.SetBuilder(services, GameScenes.Menu, MenuScene.Build);
+        GameScenes.SetBuilder(services, GameScenes.Menu, scene => MenuScene.Build(services, scene));
         GameScenes.SetBuilder(services, GameScenes.TerrainGenerator, scene => HuntScene.Build(scene, services.Get<IHuntScreenBuilder>()));
         GameScenes.SetBuilder(services, GameScenes.Ftue, scene => FtueHuntScene.Build(scene, services.Get<IHuntScreenBuilder>(), services.Get<SeamHolder<GameplayController>>(),
             services.Get<Hunt.Session.IAnimalClaimScreen>(), services.Get<Hunt.Session.UI.HuntModeScreens>().Ftue));

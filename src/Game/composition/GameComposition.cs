@@ -202,7 +202,7 @@ public static class GameComposition
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(hunterLog.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
         LegacyDeveloperWiring.Add(services);
-        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat));
+        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat, new Menu.Shell.DevTools.DevGameReports(services)));
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers(liveEventsSeat));
         // the mail screen's read marks and gold claims go to the server

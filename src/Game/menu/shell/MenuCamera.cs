@@ -22,6 +22,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     // the hub and the screens that move the camera: scene components, each in its holder while it lives
     [FromRoot] private SeamHolder<MenuController> hub = null!;
     [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!;
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
     [FromRoot] private SeamHolder<FarmMenuController> farmScreen = null!;
     [FromRoot] private SeamHolder<GunShowController> gunShow = null!;
     [FromRoot] private SeamHolder<TrophiesScreenController> trophyScreen = null!;
@@ -90,7 +91,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     {
         if (subscribed) return;
         subscribed = true;
-        MenuController.OnMenuStateChanged += OnMenuStateChanged;
+        menuStates.Changed += OnMenuStateChanged;
         MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
         if (farmScreen.Held is { } farms) farms.OnStateChanged += OnFarmMenuStateChanged;
         lockerScreens.Watch(OnLockerStateChanged, () => OnClothTypeChanged(focusedClothSlot), OnGarageStateChanged);

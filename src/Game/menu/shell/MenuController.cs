@@ -137,7 +137,6 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public static bool _devPinsUnlocked { get => St.devPinsUnlocked; set => St.devPinsUnlocked = value; }
     public static bool DevPinsUnlocked => _devPinsUnlocked;
 
-    public static event DelegateNoArg? OnMenuStateChanged { add => GameServices.Current.GetOrAdd<MenuStateChanges>().Changed += value; remove => GameServices.Current.GetOrAdd<MenuStateChanges>().Changed -= value; }
     public static event DelegateNoArg? OnHomeCameraTargetPosChanged { add => St.onHomeCameraTargetPosChanged += value; remove => St.onHomeCameraTargetPosChanged -= value; }
     public static event DelegateNoArg? OnGunShowTimerChanged { add => St.onGunShowTimerChanged += value; remove => St.onGunShowTimerChanged -= value; }
     public static event DelegateNoArg? OnRemoteConfigLoaded { add => St.onRemoteConfigLoaded += value; remove => St.onRemoteConfigLoaded -= value; }

@@ -80,7 +80,7 @@ public sealed class FreshPlayerReset : RootBehaviour<FreshPlayerReset>
             if (backendSeat.Held is { } service) yield return service.SignOutAndSignInAnonymously(_ => { });
             SentryLogger.Info("DEV", "fresh_player_reset_done");
             LoadingScreen.Hide(2);
-            Bootstrap.FreshStartReloader.ReloadIntoFtue();
+            Bootstrap.FreshStartReloader.ReloadIntoFtue(RootWokeOn);
         }
         finally
         {
