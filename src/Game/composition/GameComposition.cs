@@ -127,7 +127,7 @@ public static class GameComposition
         services.Register<IClientIntegritySources>(new DeveloperToolsIntegrity());
         // developer codes come from the profile folder's settings, under the menu's one access rule
         services.Register<Menu.Shell.IDeveloperCodes>(Menu.Shell.ProfileDeveloperCodes.Shared);
-        services.Register<Devtools.DevToolsEntitlement.IPermission>(Menu.Shell.MenuController.DevPinPermission.Shared);
+        services.Register<Devtools.DevToolsEntitlement.IPermission>(new Menu.Shell.MenuController.DevPinPermission(services));
 
         // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for

@@ -147,7 +147,7 @@ public sealed class HunterLogDevActionsJourneyTests
 
         // no admin service: the notice, and nothing is deleted anywhere
         GameServices.Current.Register(new DevAdminServerClient.Endpoint("http://127.0.0.1:9"));
-        FreshPlayerReset.Confirm();
+        FreshPlayerReset.Confirm(GameServices.Current);
         Answer(game, "Fresh Player Reset?");
         Answer(game, "Are you sure?");
         game.Until(() => MessageController.MessageCurrentlyDisplayed && MessageController.Instance!.showedMessage!.caption == "Fresh Player", "the reset's notice", 60 * 30);
@@ -159,7 +159,7 @@ public sealed class HunterLogDevActionsJourneyTests
         // with the service: the profile goes on the server, the device starts again as a new player
         using var admin = DevAdminService.Start(backend, 0, Token);
         GameServices.Current.Register(new DevAdminServerClient.Endpoint(admin.BaseUrl));
-        FreshPlayerReset.Confirm();
+        FreshPlayerReset.Confirm(GameServices.Current);
         Answer(game, "Fresh Player Reset?");
         Answer(game, "Are you sure?");
         game.Until(() => game.Logged("fresh_player_reset_done"), "the reset's end", 60 * 30);

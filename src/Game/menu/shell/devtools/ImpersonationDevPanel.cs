@@ -26,7 +26,10 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     public bool busy { get => window.busy; set => window.busy = value; }
     public Rect windowRect { get => window.windowRect; set => window.windowRect = value; }
     /// <summary>The operator's sign-in of this run: the in-house server hands out another player's save only to it.</summary>
-    public readonly OperatorSignIn operatorSignIn = new();
+    public readonly OperatorSignIn operatorSignIn;
+
+    // the sign-in asks the root this panel woke on for the browser and the server at each use: a run may name them after the panel woke
+    public ImpersonationDevPanel() => operatorSignIn = new OperatorSignIn(() => RootWokeOn.Get<Fernwick.Platform.Links.IAppLinks>(), () => RootWokeOn.Find<Persistence.Korvane.KorvaneConnection>());
 
     protected override bool KeptAcrossScenes => true;
 

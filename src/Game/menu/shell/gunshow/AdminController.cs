@@ -28,6 +28,9 @@ public sealed class AdminController : RootBehaviour<AdminController>
 {
     [FromRoot] private IAppLinks links = null!;
 
+    // the sign-in asks the root this screen woke on for the browser and the server at each use: a run may name them after the screen woke
+    public AdminController() => signIn = new OperatorSignIn(() => RootWokeOn.Get<IAppLinks>(), () => RootWokeOn.Find<KorvaneConnection>());
+
     public const int _pageSize = 6;
 
     public AdminSortType sortType = AdminSortType.GunShowLive;
@@ -36,7 +39,7 @@ public sealed class AdminController : RootBehaviour<AdminController>
     /// <summary>The gun records (JSON) of the opened user's legacy cloud dump.</summary>
     public List<string> userGuns = new();
     public readonly GunShowGunStand stand = new();
-    public readonly OperatorSignIn signIn = new();
+    public readonly OperatorSignIn signIn;
     public int selectedPageIndex, loadGeneration;
     public int detailCameraId = -1;
 
