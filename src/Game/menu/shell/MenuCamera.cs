@@ -444,12 +444,15 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 
     // ---- the screens' targets, for the views and tests that ask where a screen looks from ---------------------------
 
-    /// <summary>The mode a menu state shows (states without a rule keep the previous shot; this answers Home for them).</summary>
-    public static MenuCameraMode ModeFor(MenuState state) => state switch
+    /// <summary>
+    /// The mode a menu state shows (states without a rule keep the previous shot; this answers Home for them); the gun
+    /// show's depends on whether <paramref name="show"/> has a gun's details open.
+    /// </summary>
+    public static MenuCameraMode ModeFor(MenuState state, GunShowController? show) => state switch
     {
         MenuState.Equipment or MenuState.Shops => MenuCameraMode.EquipmentOverview,
         MenuState.Farm => MenuCameraMode.FarmOverview,
-        MenuState.GunShow => GunShowController.Instance?.state == GunShowScreenState.Details ? MenuCameraMode.GunShowDetails : MenuCameraMode.GunShowHome,
+        MenuState.GunShow => show?.state == GunShowScreenState.Details ? MenuCameraMode.GunShowDetails : MenuCameraMode.GunShowHome,
         MenuState.Vehicles => MenuCameraMode.Vehicles,
         MenuState.FirstGameLaunchSetup => MenuCameraMode.FirstGameLaunchWeaponGift,
         MenuState.Exploring or MenuState.PhotoMode => MenuCameraMode.CharacterFPS,

@@ -33,6 +33,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     [FromRoot] private SeamHolder<MenuController> hub = null!;
     [FromRoot] private SeamHolder<MenuController_UI> hubView = null!;
     [FromRoot] private SeamHolder<IDecalLocker> decalLocker = null!;
+    [FromRoot] private SeamHolder<GunShowController> gunShowSeat = null!; // the gun show while it lives, whose pages hold bought looks
     [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
 
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
@@ -169,7 +170,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     public void Initialize()
     {
         Slots.primaryAmmoPanelOpen = Slots.secondaryAmmoPanelOpen = false;
-        GunShowController.TryRepairPurchasedHallOfFameSkinsStatic();
+        GunShowPurchase.TryRepairPurchasedHallOfFameSkinsStatic(gunShowSeat.Held);
         EnsureBackpackLevelValid();
         EnsurePlacement();
         if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(true);

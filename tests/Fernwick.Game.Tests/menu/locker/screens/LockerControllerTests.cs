@@ -257,7 +257,7 @@ public class LockerControllerTests : MenuHubTestBase
         var gun = SaveManager.LoadWeaponData(rifle)!;
         Assert.Equal((3, 2, "entry-1", true), (gun.selectedMainMaterial, gun.selectedExtraMaterial, gun.winnerGunEntryGuid, gun.isShowWinnerGun));
         Assert.True(Logged("show_winner_skin_repaired"));
-        Assert.Equal(0, GunShowController.TryRepairPurchasedHallOfFameSkinsStatic());
+        Assert.Equal(0, GunShowPurchase.TryRepairPurchasedHallOfFameSkinsStatic(GameServices.Current.Find<GunShowController>()));
     }
 
     [Theory]
