@@ -40,7 +40,7 @@ public static class FoundationAnswers
         services.Register<IMenuServerSync>(new BackendMenuServerSync(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
             services.Find<SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>>(), services.Find<SeamHolder<Backend.Loaders.AuthorityConfigFirestoreLoader>>(),
             services.Find<SeamHolder<Backend.Loaders.ShopCatalogFirestoreLoader>>(), services.Find<Persistence.CloudSave.FirebaseRestoreService>,
-            services.Find<Economy.Shops.SpecialAmmoCatalogManager>));
+            services.Find<Economy.Shops.SpecialAmmoCatalogManager>, services.Get<Menu.Shell.Startup.IFtueStartingMoney>));
         services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
         services.Register<IHuntSettings>(new MenuHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
 

@@ -28,7 +28,8 @@ public sealed class BackendMenuServerSync(
     SeamHolder<AuthorityConfigFirestoreLoader>? authorityLoaderSeat,
     SeamHolder<ShopCatalogFirestoreLoader>? shopPricesLoaderSeat,
     Func<FirebaseRestoreService?> restoreService,
-    Func<Economy.Shops.SpecialAmmoCatalogManager?> ammoCatalog) : IMenuServerSync
+    Func<Economy.Shops.SpecialAmmoCatalogManager?> ammoCatalog,
+    Func<IFtueStartingMoney> startingMoney) : IMenuServerSync
 {
     private FirebaseBackendService? Backend => backendSeat.Held is { } b && EngineObject.Alive(b) ? b : null;
 
@@ -80,7 +81,7 @@ public sealed class BackendMenuServerSync(
 
     public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset();
     public IEnumerator EnsureDeviceRestoreWallet() => ProfileDataActions.EnsureDeviceRestoreWallet();
-    public IEnumerator FlushStartingMoney() => StartingMoneyDoor.FlushPending();
+    public IEnumerator FlushStartingMoney() => startingMoney().FlushPending();
 
     public IEnumerator PullServerWalletState()
     {
@@ -99,7 +100,7 @@ public sealed class BackendMenuServerSync(
 
     public void StartAdminGrantListeners() => ServerAdminGrantListeners.EnsureInstance().StartSync();
 
-    public bool StartingMoneyPendingServerConfirm => StartingMoneyDoor.IsPendingServerConfirm;
+    public bool StartingMoneyPendingServerConfirm => startingMoney().IsPendingServerConfirm;
     public int Money => SaveManager.Money;
 
     public void UploadLocalSaveSnapshot(string source) => Backend?.UploadLocalSaveSnapshot(source, null);

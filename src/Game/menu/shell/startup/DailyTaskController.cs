@@ -316,8 +316,8 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     public static void HideLegacyDailyTaskUi() => Instance?.HideCard();
 
-    private static int Multiplier(bool boosted) =>
-        LegacyDailyTaskRules.Multiplier(SubscriptionEntitlements.MoneyEarnMultiplierInt, boosted, AdsController.Instance?.GetDailyTaskBoostMultiplier() ?? 2);
+    private int Multiplier(bool boosted) =>
+        LegacyDailyTaskRules.Multiplier(SubscriptionEntitlements.MoneyEarnMultiplierInt, boosted, adverts?.GetDailyTaskBoostMultiplier() ?? 2);
 
     /// <summary>
     /// Home's claim: the hunter's log's claim while it has retired the task; else, for today's done and unpaid task,
