@@ -17,9 +17,9 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "impersonation_tool", ImpersonationDevPanel.Show);
         DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
         // the browser opens over the career's catalogues, by its own code and by the developer actions' entry
-        services.Register<IDevContractBrowser>(new ContractBrowserOpener());
+        services.Register<IDevContractBrowser>(new ContractBrowserOpener(services.Get<SeamHolder<Meta.Career.CareerController>>()));
         services.Register<IFw2DevTestPanels>(new Fw2PanelsOpener());
-        DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer());
+        DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer(services.Get<SeamHolder<Meta.Career.CareerController>>().Held));
         DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", HunterLogDevActions.MarkTodayComplete);
         DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", HunterLogDevActions.SimulateNextDay);
         DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", HunterLogDevActions.ResetCalendar);
@@ -49,9 +49,10 @@ public static class DeveloperWindowsWiring
     /// <summary>On the installed root: the in-house user save sends nothing while writes are blocked.</summary>
     public static void InstallWriteBlock() => UserManager.ShouldBlockCloudWrites = () => ImpersonationManager.BlocksKorvaneWrites;
 
-    private sealed class ContractBrowserOpener : IDevContractBrowser
+    // the career is the one that lives when the browser is opened
+    private sealed class ContractBrowserOpener(SeamHolder<Meta.Career.CareerController> careers) : IDevContractBrowser
     {
-        public void Open() => DevContractBrowserController.OpenFromCareer();
+        public void Open() => DevContractBrowserController.OpenFromCareer(careers.Held);
     }
 
     private sealed class Fw2PanelsOpener : IFw2DevTestPanels

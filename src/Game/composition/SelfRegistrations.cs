@@ -133,7 +133,6 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.Bootstrap.WeaponVoucherSync)),
         Itself(typeof(Menu.Shell.Hud.FpsCounterHUD)),
         Itself(typeof(Menu.Shell.MenuCamera)),
-        new(typeof(Menu.Shell.MenuCamera), typeof(Menu.Shell.Hub.IMenuCamera)),
         Itself(typeof(Menu.Shell.Career.CareerScreenController)),
         Itself(typeof(Menu.Shell.Career.CareerScreenController_UI)),
         Itself(typeof(Menu.Shell.Career.CareerScreenHud)),

@@ -71,7 +71,7 @@ public sealed class PegboardAndHuntTargetJourneyTests
         Assert.Equal(species.animalGuid, preview.spawnedAnimal!.Info!.animalGuid);
         Assert.False(gun.gameObject.activeSelf);
         // framed in the middle of the menu camera's view, and turning
-        var cam = HuntTargetAnimalPreview.PreviewCamera()!;
+        var cam = preview.PreviewCamera()!;
         Assert.True(HuntTargetAnimalPreview.TryGetViewportExtents(cam, preview.spawnedAnimal.GO, out var e));
         Assert.True(e.width <= 0.4784f + 0.002f && e.height <= 0.3864f + 0.002f, $"extents {e}");
         Assert.True(MathF.Abs(e.x + e.width / 2 - 0.5f) < 0.05f && MathF.Abs(e.y + e.height / 2 - 0.51f) < 0.05f, $"extents {e}");

@@ -34,19 +34,14 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 
     Transform IMenuCamera.View => cam != null ? cam.transform : transform;
 
-    /// <summary>The live camera is also what the screens looking through it reach.</summary>
+    /// <summary>The live camera is also what the screens looking through it reach, through the root's holder.</summary>
     protected override void Hold()
     {
         base.Hold();
-        RootWokeOn.Register<IMenuCamera>(this);
         cameraSeat.Hold(this);
     }
 
-    protected override void Gone()
-    {
-        RootWokeOn.Unregister<IMenuCamera>(this);
-        cameraSeat.Release(this);
-    }
+    protected override void Gone() => cameraSeat.Release(this);
     public HomeCameraSettings homeCameraSettings = new();
     public StaticCameraSettings farmOverviewCameraSettings = new() { fov = 50 };
     public StaticCameraSettings equipmentOverviewCameraSettings = new() { fov = 40 };

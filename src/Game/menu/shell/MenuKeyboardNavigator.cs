@@ -55,10 +55,10 @@ public sealed class MenuKeyboardNavigator : Behaviour
     }
 
     /// <summary>The enabled buttons of the documents shown over the menu, laid out on screen (none while a notice is up).</summary>
-    public static List<Fernwick.Engine.UIElements.Button> ReachableElements()
+    public List<Fernwick.Engine.UIElements.Button> ReachableElements()
     {
         var found = new List<Fernwick.Engine.UIElements.Button>();
-        if (MenuController_UI.Instance?.comingSoonPanel is { activeInHierarchy: true }) return found;
+        if (hubView?.Held?.comingSoonPanel is { activeInHierarchy: true }) return found;
         var dialog = HunterLog.HunterLogClaimConfirm.Active ? HunterLog.HunterLogClaimConfirm.Instance!.uiDocument : null;
         foreach (var doc in GameObject.FindObjectsOfType<Fernwick.Engine.UIElements.UIDocument>())
         {

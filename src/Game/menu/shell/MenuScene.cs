@@ -82,7 +82,7 @@ public static class MenuScene
 
         var farm = MenuFarmBackdrop.Build();
         farm.cameraRig!.AddComponent<MenuCamera>().cam = farm.menuCamera;
-        MenuFarmLife.Build(farm.transform);
+        MenuFarmLife.Build(farm.transform, exploreSeat.Held);
         var photoGo = new GameObject("PhotoModeCamera") { tag = Camera.MainCameraTag };
         var photoCam = photoGo.AddComponent<Camera>();
         photoCam.fieldOfView = 50;

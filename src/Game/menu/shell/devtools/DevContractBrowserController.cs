@@ -71,15 +71,15 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         return browser;
     }
 
-    /// <summary>With the career's biome and animal catalogs (none before the career is up).</summary>
-    public static DevContractBrowserController OpenFromCareer() =>
-        Open(CareerController.Instance?.biomeResources, CareerController.Instance?.animalResources);
+    /// <summary>With the biome and animal catalogs of <paramref name="career"/> (none before the career is up).</summary>
+    public static DevContractBrowserController OpenFromCareer(CareerController? career) =>
+        Open(career?.biomeResources, career?.animalResources);
 
     /// <summary>Opens the window, or closes it when it shows.</summary>
-    public static void Toggle()
+    public static void Toggle(CareerController? career)
     {
         if (Instance is { IsOpen: true } open) open.Close();
-        else OpenFromCareer();
+        else OpenFromCareer(career);
     }
 
     public void Close()

@@ -72,7 +72,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
                 return;
             }
             status = "Got presigned URL. Downloading blob...";
-            KorvaneWww.Instance.SimpleGetCall(result.Url, bytes => OnDownloadComplete(bytes, id), error =>
+            KorvaneWww.On(RootWokeOn).SimpleGetCall(result.Url, bytes => OnDownloadComplete(bytes, id), error =>
             {
                 busy = false;
                 status = "Download failed: " + error;
