@@ -34,6 +34,10 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     [FromRoot] private SeamHolder<ShopsMenuController> shops = null!;
     // the names a gun show entry may not be given
     [FromRoot] private Shell.Settings.IBadWordFilter? badWords = null;
+    [FromRoot] private AdsController? adverts = null; // the rewarded videos the ammo panel offers
+
+    /// <summary>The rewarded videos of the root the view woke on; none before it woke or on a root without adverts.</summary>
+    internal AdsController? Adverts => adverts;
     internal Shell.Settings.IBadWordFilter? BadWords => badWords;
     /// <summary>The live locker in its holder, as the gun show entry's host reaches it.</summary>
     internal EquipmentMenuController? HeldLocker => lockers.Held;
