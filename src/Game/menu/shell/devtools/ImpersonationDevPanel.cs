@@ -53,9 +53,12 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
         panel.targetGuid = ImpersonationManager.IsActive ? ImpersonationManager.TargetUserGuid : "";
     }
 
-    /// <summary>The operator's credential when one is signed in: the in-house server links another player's save only for it.</summary>
-    internal static Dictionary<string, string>? OperatorHeader() =>
-        Instance?.operatorSignIn.AuthorizationHeader ?? AdminController.Instance?.signIn.AuthorizationHeader;
+    /// <summary>
+    /// The operator's credential when one is signed in on <paramref name="root"/>'s panel or operator screen: the
+    /// in-house server links another player's save only for it.
+    /// </summary>
+    internal static Dictionary<string, string>? OperatorHeader(GameServices root) =>
+        root.Find<ImpersonationDevPanel>()?.operatorSignIn.AuthorizationHeader ?? root.Find<AdminController>()?.signIn.AuthorizationHeader;
 
     public void DoLoad(string? guid)
     {
@@ -81,7 +84,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
         {
             busy = false;
             status = "Presigned URL error: " + (error == null ? "(null error)" : error.GenerateErrorReport()) + "\n(Cross-user reads usually require an admin role.)";
-        }, null, OperatorHeader());
+        }, null, OperatorHeader(RootWokeOn));
     }
 
     public void OnDownloadComplete(byte[]? bytes, string guid)
@@ -109,13 +112,13 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
             status = "Parse error: " + e.Message;
             return;
         }
-        if (!ImpersonationSave.TryBackupLocalState(out var backupError))
+        if (!ImpersonationSave.TryBackupLocalState(RootWokeOn, out var backupError))
         {
             busy = false;
             status = "Could NOT back up current state (aborting): " + backupError;
             return;
         }
-        var applied = ImpersonationSave.ApplyForeignSave(dump, guid, guid, out var applyError);
+        var applied = ImpersonationSave.ApplyForeignSave(RootWokeOn, dump, guid, guid, out var applyError);
         busy = false;
         status = applied
             ? "SUCCESS. Local save replaced with " + guid + "'s data.\nCloud writes blocked while impersonating. Reload scene to refresh in-game state."
@@ -126,7 +129,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     {
         status = "Restoring local backup...";
         busy = true;
-        var ok = ImpersonationSave.RestoreLocalState(out var error);
+        var ok = ImpersonationSave.RestoreLocalState(RootWokeOn, out var error);
         busy = false;
         status = ok ? "Restored. Reload scene to refresh in-game state." : "Restore failed: " + error;
     }
@@ -135,7 +138,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     {
         status = "Restoring local backup (impersonation flag will be cleared)...";
         busy = true;
-        var ok = ImpersonationSave.RestoreLocalState(out var error);
+        var ok = ImpersonationSave.RestoreLocalState(RootWokeOn, out var error);
         busy = false;
         status = ok ? "Restored. Reload scene to refresh." : "Restore failed: " + error;
     }

@@ -74,7 +74,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         {
             linkError = e == null ? "presigned url error" : e.GenerateErrorReport();
             answered = true;
-        }, null, ImpersonationDevPanel.OperatorHeader());
+        }, null, ImpersonationDevPanel.OperatorHeader(RootWokeOn));
         while (!answered) yield return null;
         if (string.IsNullOrEmpty(link))
         {
