@@ -20,11 +20,13 @@ public static class DeveloperWindowsWiring
         services.Register<IDevContractBrowser>(new ContractBrowserOpener(services.Get<SeamHolder<Meta.Career.CareerController>>()));
         services.Register<IFw2DevTestPanels>(new Fw2PanelsOpener());
         DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer(services.Get<SeamHolder<Meta.Career.CareerController>>().Held));
-        DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", HunterLogDevActions.MarkTodayComplete);
-        DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", HunterLogDevActions.SimulateNextDay);
-        DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", HunterLogDevActions.ResetCalendar);
-        DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", HunterLogDevActions.GrantShield);
-        DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", HunterLogDevActions.Wipe);
+        // the hunter's log's developer actions work on this root's log
+        var hunterLog = new HunterLogDevActions(services);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", hunterLog.MarkTodayComplete);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", hunterLog.SimulateNextDay);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", hunterLog.ResetCalendar);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", hunterLog.GrantShield);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", hunterLog.Wipe);
         DevCheatActions.AddFeatureAction(services, "fresh_player", () => FreshPlayerReset.Confirm(services));
         DevCheatActions.AddFeatureAction(services, "retest_scope_tutorial", () => Menu.Locker.Screens.FirstGunScopeTutorialDev.RetestLockerScopeTutorial(services));
         DevCheatActions.AddFeatureAction(services, "legacy_xp_smoke_test", () => MessageController.AddOkMessage(DevCheatActions.Caption, LegacyXpMigrationDevHelper.RunFullSmokeTest()));
@@ -43,7 +45,7 @@ public static class DeveloperWindowsWiring
                      ("ranch_report", DevStatusReports.FormatRanch), ("live_events_report", DevStatusReports.FormatLiveEvents),
                  })
             DevCheatActions.AddFeatureAction(services, name, () => MessageController.AddOkMessage(DevCheatActions.Caption, report(services)));
-        DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, HunterLogDevActions.FormatStatus()));
+        DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, hunterLog.FormatStatus()));
     }
 
     /// <summary>On the installed root: the in-house user save sends nothing while writes are blocked.</summary>
