@@ -73,7 +73,7 @@ public static class MenuScene
         var photo = hub.AddComponent<PhotoModeController>();
         hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
-        hub.AddComponent<PerksScreenController_UI>();
+        var perksView = hub.AddComponent<PerksScreenController_UI>();
         hub.AddComponent<WatchAdForGoldController>();
         hub.AddComponent<DailyTaskScreenController>();
         hub.AddComponent<RewardStreakScreenController>();
@@ -115,7 +115,7 @@ public static class MenuScene
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         ui.screenRoots[MenuState.GunShow] = GunShowScreenLayout.Build(canvas);
-        PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
+        PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks], perksView);
         ui.screenRoots[MenuState.RewardStreakScreen] = RewardStreakScreenLayout.Build(canvas);
         ui.screenRoots[MenuState.Trophies] = TrophiesScreenLayout.Build(canvas, hub, trophies);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades

@@ -279,10 +279,10 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// <summary>The claim from the card: the log asks first when an optional bonus would be given up.</summary>
     public void ConfirmHunterLogClaim() => Registered.ClaimTaskReward();
 
-    /// <summary>Claims today and tells the player what was paid or why not; the card is drawn again from the log.</summary>
-    public static void ClaimHunterLog()
+    /// <summary>Claims today on <paramref name="log"/> and tells the player what was paid or why not; the card is drawn again from the log.</summary>
+    public static void ClaimHunterLog(HunterLogRuntime? log)
     {
-        if (HunterLogRuntime.Instance is not { } runtime) return;
+        if (log is not { } runtime) return;
         runtime.ClaimToday(result =>
         {
             MessageController.AddOkMessage(HunterLogCaption, ClaimOutcomeText(result));
