@@ -276,7 +276,8 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     {
         var stops = new List<Action>();
         if (backendSeat.Held is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
-        if (FirebaseRestoreService.Instance is { } restore) stops.Add(restore.StopAdminSaveWatcher);
+        // the restore service is made only when first needed: the hub's root is asked for it as the listeners stop
+        if (RootWokeOn.Find<FirebaseRestoreService>() is { } restore) stops.Add(restore.StopAdminSaveWatcher);
         if (membershipSeat?.Held is { } membership && EngineObject.Alive(membership))
         {
             stops.Add(() => membership.StopListener(membership.entitlementsListener));
