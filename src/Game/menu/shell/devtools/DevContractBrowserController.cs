@@ -100,7 +100,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         return Path.Combine(folder, filename);
     }
 
-    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, DateTime.UtcNow);
+    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, DateTime.UtcNow);
 
     public static string BuildHtml(string json) => ContractBrowserReport.BuildHtml(json);
 
@@ -132,10 +132,13 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
     {
         Tab.Weapons => ContractBrowserReport.WeaponLines(),
         Tab.Ammo => ContractBrowserReport.AmmoLines(),
-        Tab.Animals => ContractBrowserReport.AnimalLines(),
+        Tab.Animals => ContractBrowserReport.AnimalLines(Variants),
         Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default)),
         _ => ContractBrowserReport.DifficultyLines(),
     };
+
+    // the variants are made from the species catalogue when first asked: the root is asked as a tab or export reads them
+    private AnimalVariantCatalog? Variants => RootWokeOn.Find<AnimalVariantCatalog>();
 
     public string HeaderLine() => ContractBrowserReport.HeaderLine(_capabilitySnapshot ?? default);
 
