@@ -156,8 +156,6 @@ public static class SelfRegistrations
         Itself(typeof(Menu.Shell.HunterLog.HunterLogDailyTaskScreenController)),
         Itself(typeof(Menu.Locker.Screens.EquipmentMenuController)),
         new(typeof(Menu.Locker.Screens.EquipmentMenuController), typeof(Menu.Locker.Screens.Widgets.IPaintedColours)),
-        Itself(typeof(Menu.Locker.Screens.EquipmentMenuController_UI)),
-        Itself(typeof(Menu.Shell.GunShow.GunShow_UI)),
         Itself(typeof(Menu.Locker.Screens.Decals.DecalsMenuController_UI)),
         Itself(typeof(Menu.Shell.Views.HuntTargetAnimalPreview)),
         Itself(typeof(Menu.Locker.Screens.Skins.MaterialsMenuController)),

@@ -50,7 +50,7 @@ public sealed class PegboardAndHuntTargetJourneyTests
         game.ClickButton("PrimaryWeaponPanel").Frames(3);
         var locker = EquipmentMenuController.Instance!;
         Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
-        var hud = EquipmentMenuController_UI.Instance!.lockerHuntHud!;
+        var hud = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!.lockerHuntHud!;
         game.Until(() => GameJourney.ShownDocumentButton("animal-0") != null, "the hunt-target tiles");
         // the shotgun's bronze stage is built for a few species: a tile each, the rest hidden
         var shown = Enumerable.Range(0, LockerHuntTargetsHud.HuntSlotCount).Count(i => GameJourney.ShownDocumentButton("animal-" + i) != null);

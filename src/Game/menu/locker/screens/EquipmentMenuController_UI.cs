@@ -20,8 +20,6 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class EquipmentMenuController_UI : MenuScreenView
 {
-    public static EquipmentMenuController_UI? Instance => GameServices.Current.Find<EquipmentMenuController_UI>();
-
     // the locker it draws and the hub it plays the hub's sounds through, each in its holder while it lives
     [FromRoot] private SeamHolder<EquipmentMenuController> lockers = null!;
     [FromRoot] private SeamHolder<MenuController> hub = null!;
@@ -107,9 +105,9 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         Ammo = new LockerAmmoView(this);
     }
 
+    // the locker's view is reached through the root's holder alone, which it is in while it lives
     public override void Awake()
     {
-        GameServices.Current.Register(this);
         RootServices.Fill(this);
         views.Hold(this);
     }
@@ -117,7 +115,6 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     public override void OnDestroy()
     {
         base.OnDestroy();
-        if (Instance == this) GameServices.Current.Unregister(this);
         views?.Release(this);
     }
 
