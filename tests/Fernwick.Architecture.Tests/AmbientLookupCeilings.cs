@@ -44,7 +44,7 @@ public partial class AmbientLookupTests
             ["hunt/session"] = 12,
             ["hunt/world"] = 7,
             ["menu/locker"] = 0,
-            ["menu/shell"] = 18,
+            ["menu/shell"] = 17,
             ["meta/career"] = 8,
             ["meta/farms"] = 2,
             ["meta/hunterlog"] = 4,

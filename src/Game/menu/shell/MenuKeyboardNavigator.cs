@@ -15,6 +15,7 @@ public sealed class MenuKeyboardNavigator : Behaviour
 {
     [FromRoot] private SeamHolder<MenuController_UI>? hubView = null; // the hub's view, while it lives
     [FromRoot] private SeamHolder<MenuController>? hub = null; // the hub, while it lives
+    [FromRoot] private SeamHolder<HunterLog.HunterLogClaimConfirm>? claimDialog = null; // the log's claim confirmation, while it lives
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -59,7 +60,7 @@ public sealed class MenuKeyboardNavigator : Behaviour
     {
         var found = new List<Fernwick.Engine.UIElements.Button>();
         if (hubView?.Held?.comingSoonPanel is { activeInHierarchy: true }) return found;
-        var dialog = HunterLog.HunterLogClaimConfirm.Active ? HunterLog.HunterLogClaimConfirm.Instance!.uiDocument : null;
+        var dialog = HunterLog.HunterLogClaimConfirm.Active ? claimDialog?.Held?.uiDocument : null;
         foreach (var doc in GameObject.FindObjectsOfType<Fernwick.Engine.UIElements.UIDocument>())
         {
             if (!doc.isActiveAndEnabled || (dialog != null && doc != dialog)) continue;
