@@ -131,7 +131,7 @@ public static class GameComposition
         services.Register<IClientIntegritySources>(new DeveloperToolsIntegrity());
         // developer codes come from the profile folder's settings, under the menu's one access rule
         services.Register<Menu.Shell.IDeveloperCodes>(Menu.Shell.ProfileDeveloperCodes.Shared);
-        services.Register<Devtools.DevToolsEntitlement.IPermission>(Menu.Shell.MenuController.DevPinPermission.Shared);
+        services.Register<Devtools.DevToolsEntitlement.IPermission>(new Menu.Shell.MenuController.DevPinPermission(services));
         services.Register(new Devtools.DevToolsUnlock(() => services.Get<Devtools.DevToolsEntitlement.IPermission>(), () => services.Get<IDeviceClock>()));
 
         // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
@@ -208,14 +208,14 @@ public static class GameComposition
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(hunterLog.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
         LegacyDeveloperWiring.Add(services);
-        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat));
+        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat, new Menu.Shell.DevTools.DevGameReports(services)));
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers(liveEventsSeat));
         // the mail screen's read marks and gold claims go to the server
         services.Register(new Backend.Authority.ServerMailClaims(() => backendSeat.Held));
         services.Register(new Menu.Shell.Live.LiveScreenSources(() => liveEventsSeat.Held, () => backendSeat.Held));
         services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers(tuningSeat, backendSeat, services.Get<SeamHolder<Menu.Shell.MenuController>>()));
-        services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers());
+        services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers(new Menu.Shell.DevTools.HunterLogDevActions(services)));
         // the developer codes' actions over those answers, made once all of them are on the root
         services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
             s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),

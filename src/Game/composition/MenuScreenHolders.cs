@@ -37,6 +37,8 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Shell.HunterLog.DailyTaskScreenController>());
         services.Register(new SeamHolder<Menu.Shell.HunterLog.RewardStreakScreenController>());
         services.Register(new SeamHolder<Menu.Shell.HunterLog.HunterLogScreenHud>());
+        // the hunter's log's claim confirmation, filled by the dialog as it wakes; the menu's keyboard walk keeps to it
+        services.Register(new SeamHolder<Menu.Shell.HunterLog.HunterLogClaimConfirm>());
         services.Register(new SeamHolder<Menu.Shell.Startup.DailyTaskController>());
         services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenController_UI>());
         services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenHud>());

@@ -80,7 +80,7 @@ public static class StateSlots
         "Menu.Shell.Settings.DeviceQualityProfile+State",
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
-        "Menu.Shell.GunShow.AdminGunShowAssetPreloader+State",
+        "Menu.Shell.GunShow.AdminGunShowAssetPreloader",
         // meta/career
         "Meta.Career.CareerData",
         "Meta.Career.CareerController+Pending",

@@ -240,7 +240,7 @@ public sealed class DogJourneyTests
         if (Fernwick.Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
         Fernwick.Game.Menu.Shell.MenuController.Instance!.ChangeState(Fernwick.Game.Menu.Shell.Hub.MenuState.Equipment);
         game.Frames(3);
-        var panel = Fernwick.Game.Menu.Locker.Screens.VoroShopToggleController.Instance!;
+        var panel = GameServices.Current.Get<SeamHolder<Fernwick.Game.Menu.Locker.Screens.VoroShopToggleController>>().Held!;
         Assert.True(panel.isActiveAndEnabled, "the dog's panel is on the locker's Home screen");
         Assert.Equal("SCOUT", panel.label!.text);
 

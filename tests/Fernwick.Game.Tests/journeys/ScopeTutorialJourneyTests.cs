@@ -56,7 +56,7 @@ public sealed class ScopeTutorialJourneyTests
         game.Until(() => MenuController.Instance!.menuState == MenuState.Equipment, "the locker after the purchase", 60 * 20);
         game.Frames(2);
         var locker = EquipmentMenuController.Instance!;
-        var view = EquipmentMenuController_UI.Instance!;
+        var view = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!;
         Assert.Equal(FirstGunScopeTutorialPhase.RequireModsTab, locker.firstGunScopeTutorialPhase);
         Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
         Assert.Equal(FirstGun, locker.loadedWeapon!.data.weaponInfoName);

@@ -26,7 +26,7 @@ public class MenuHubTests : MenuHubTestBase
         var menu = Menu();
         var ui = MenuController_UI.Instance!;
         var changes = 0;
-        MenuController.OnMenuStateChanged += () => changes++;
+        GameServices.Current.Get<MenuStateChanges>().Changed += () => changes++;
         Events.Clear();
         foreach (var state in Enum.GetValues<MenuState>())
         {
@@ -144,7 +144,7 @@ public class MenuHubTests : MenuHubTestBase
     {
         var menu = Menu();
         var changes = 0;
-        MenuController.OnMenuStateChanged += () => changes++;
+        GameServices.Current.Get<MenuStateChanges>().Changed += () => changes++;
         menu.OpenGunShowWinner();
         Assert.Equal(2, changes);
         Assert.True(menu.gunShowParameters.OpenWinner);

@@ -42,7 +42,7 @@ public class MenuKeepersTests : ProfileTestBase
         Root.Use<IMenuServerSync>(new RecordingSync());
         Root.Use<IDeviceHardware>(new FakeDevice(8000));
         AccountRestoreGate.Finished = true;
-        SceneManager.Register(GameScenes.Menu, MenuScene.Build);
+        SceneManager.Register(GameScenes.Menu, scene => MenuScene.Build(GameServices.Current, scene));
         SceneManager.Register("Away", _ => { });
     }
 

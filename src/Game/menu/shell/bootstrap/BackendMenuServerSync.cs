@@ -29,7 +29,8 @@ public sealed class BackendMenuServerSync(
     SeamHolder<ShopCatalogFirestoreLoader>? shopPricesLoaderSeat,
     Func<FirebaseRestoreService?> restoreService,
     Func<Economy.Shops.SpecialAmmoCatalogManager?> ammoCatalog,
-    Func<ICloudSaveBackend> cloudSave) : IMenuServerSync
+    Func<ICloudSaveBackend> cloudSave,
+    Func<IFtueStartingMoney> startingMoney) : IMenuServerSync
 {
     private FirebaseBackendService? Backend => backendSeat.Held is { } b && EngineObject.Alive(b) ? b : null;
 
@@ -81,7 +82,7 @@ public sealed class BackendMenuServerSync(
 
     public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset(cloudSave());
     public IEnumerator EnsureDeviceRestoreWallet() => ProfileDataActions.EnsureDeviceRestoreWallet(cloudSave());
-    public IEnumerator FlushStartingMoney() => StartingMoneyDoor.FlushPending();
+    public IEnumerator FlushStartingMoney() => startingMoney().FlushPending();
 
     public IEnumerator PullServerWalletState()
     {
@@ -100,7 +101,7 @@ public sealed class BackendMenuServerSync(
 
     public void StartAdminGrantListeners() => ServerAdminGrantListeners.EnsureInstance().StartSync();
 
-    public bool StartingMoneyPendingServerConfirm => StartingMoneyDoor.IsPendingServerConfirm;
+    public bool StartingMoneyPendingServerConfirm => startingMoney().IsPendingServerConfirm;
     public int Money => SaveManager.Money;
 
     public void UploadLocalSaveSnapshot(string source) => Backend?.UploadLocalSaveSnapshot(source, null);
