@@ -21,6 +21,8 @@ public sealed class WeaponShopScreen : Behaviour
 {
     [FromRoot] private IWeaponVoucherSync voucherSync = null!;
     [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
+    // a new hunter's first visit, asked by the first launch before the counter opens
+    [FromRoot] private ShopNextOpening nextOpening = null!;
 
     public const int PictureWidth = 256;
 
@@ -270,6 +272,8 @@ public sealed class WeaponShopScreen : Behaviour
         shop.SetShopShown(true);
         voucherSync.VouchersChanged += Refresh;
         LayOutOverview();
+        // taken once: the selection event puts the bronze rifle on show, and a later opening is as ever
+        if (nextOpening.TakeBronzeRifles()) shop.OpenOnTabAtStage(WeaponType.Rifle, 0);
         if (string.IsNullOrEmpty(selected)) Select(shop.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
         else
         {
