@@ -239,6 +239,26 @@ public class ShopsMenuController : IShopPriceView
         OpenWeaponByName(weaponInfoName, stageIndex);
     }
 
+    /// <summary>
+    /// Opens the counter on one shop tab at one stage: narrowed to the tab, with the first gun of the tab along the
+    /// rail's segment of that stage on show there (one the player owns above that stage is passed over, as its stage
+    /// cannot be shown). A new hunter's first visit opens on the bronze rifles this way. Without such a gun the
+    /// counter stays as it is.
+    /// </summary>
+    public void OpenOnTabAtStage(Weapons.WeaponType tab, int stage)
+    {
+        var s = Math.Clamp(stage, 0, WeaponShopCategoryRail.StageCount - 1);
+        var start = stageStart[s];
+        for (var i = start; i < start + stageCount[s] && i < rail.Count; i++)
+        {
+            if (rail[i].stockWeaponInfo is not { } info || string.IsNullOrEmpty(info.name) || !info.IsListedInShopTab(tab)) continue;
+            if (Weapons.WeaponProgressionData.FindBestOwned(info.name) is { } owned && !Weapons.WeaponTierUpgrade.CanSelect(s, owned.GetTier)) continue;
+            shownWeaponType = tab;
+            OpenWeaponByName(info.name, s);
+            return;
+        }
+    }
+
     /// <summary>Shows every gun again.</summary>
     public void ShowAllWeaponTypes()
     {

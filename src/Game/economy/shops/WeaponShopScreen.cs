@@ -21,6 +21,7 @@ public sealed class WeaponShopScreen : Behaviour
 {
     [FromRoot] private IWeaponVoucherSync voucherSync = null!;
     [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
+    [FromRoot] private ShopNextOpening nextOpening = null!; // a new hunter's first visit opens on the bronze rifles
 
     public const int PictureWidth = 256;
 
@@ -270,6 +271,7 @@ public sealed class WeaponShopScreen : Behaviour
         shop.SetShopShown(true);
         voucherSync.VouchersChanged += Refresh;
         LayOutOverview();
+        if (nextOpening.TakeBronzeRifles()) shop.OpenOnTabAtStage(WeaponType.Rifle, 0); // taken once; its selection event shows the rifle
         if (string.IsNullOrEmpty(selected)) Select(shop.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
         else
         {

@@ -195,7 +195,10 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         Assert.Equal(Tools.FormatMoney(2000), StartingMoneyPopupController.Instance!.moneyAmountLabel!.text);
         StartingMoneyPopupController.Instance.Continue();
         Assert.Equal(MenuState.Shops, MenuController.Instance.menuState);
-        Assert.True(GameServices.Current.Get<ShopNextOpening>().TakeBronzeRifles());
+        // the shop's opening took the ask: its counter is on the rifles at bronze, and the ask is spent
+        Step(2);
+        var shop = GameServices.Current.Get<ShopsMenuController>();
+        Assert.Equal((Fernwick.Game.Weapons.WeaponType.Rifle, 0), (shop.shownWeaponType, shop.selectedStage));
         Assert.False(GameServices.Current.Get<ShopNextOpening>().TakeBronzeRifles());
     }
 
