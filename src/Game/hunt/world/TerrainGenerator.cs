@@ -142,13 +142,8 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     protected override void Woke()
     {
         TerrainTools.HideDetailsWhileGenerating(Terrain);
-        // the land's code (its passes, the spawn of the hunter after them) compiles on a worker from here on: met
-        // first inside a slice, a pass's methods compiled there took the slice past its budget several times over
-        CodeWarmup.CompileAhead(typeof(TerrainGenerator).Assembly, LandCode);
+        LandCodeAhead.CompileLand();
     }
-    private static readonly string[] LandCode = { "Fernwick.Game.Hunt.World", "Fernwick.Game.Hunt.Session" };
-    private static readonly string[] HuntEndCode = { "Fernwick.Game.Analytics" };
-    private static readonly System.Reflection.Assembly[] SceneEndCode = { typeof(TerrainGenerator).Assembly, typeof(Fernwick.Platform.Pathfinding.Pathfinder).Assembly };
 
     /// <summary>The live generator is also what the environment's pieces listen to, and stops being it when it goes.</summary>
     protected override void Hold()
@@ -510,12 +505,8 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     /// <summary>Every route tells this first, before it builds anything.</summary>
     internal void RaiseGeneratingStarted()
     {
-        // the land ends in one frame when the hunter leaves it: the code of that end compiles on a worker, where met
-        // first in that frame its compiling took most of it (a hunt's end sums its session up for the analytics, code
-        // met nowhere before it: those types whole). Asked while the land loads: asked once the land stood, its
-        // compiling (a third of a second of a core with nothing compiled lazily) and the collection its reflection
-        // set off fell in the hunt's first seconds, and hunt frames lost their processor to them
-        EndCodeCompiling = CodeWarmup.CompileSceneEnd(SceneEndCode, HuntEndCode);
+        // the land ends in one frame when the hunter leaves it: that end's code compiles ahead while the land loads
+        EndCodeCompiling = LandCodeAhead.CompileEnd();
         OnTerrainGeneratingStarted?.Invoke();
     }
 
@@ -524,7 +515,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     private static string ListenerName(Delegate listener) => "listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name;
 
-    private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
+    internal static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
 
     public List<SpawnPlaceOption> GatherSpawnPlaceOptions() => Terrain is { } t ? SpawnPlaces.Gather(t, handover, huntProfile, landServices) : new List<SpawnPlaceOption>();
 
@@ -595,13 +586,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public void GenerateTerrainOnly() => TerrainToolForms.GenerateTerrainOnly(this);
 
     public void PaintTerrains() => TerrainToolForms.PaintTerrains(this);
-
-    public void SpawnTrees() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTrees(t, s, seed); }
-    public void SpawnTerrainObjects() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTerrainObjects(t, s, seed); }
-    public void SpawnGrass() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnGrass(t, s, seed, huntScene); }
-    public void SpawnDecorations() { if (BgTerrain is { } bg && Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnDecorations(bg, s, MainRect(t), seed); }
-    public void SpawnBackgroundMountains() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundMountains(s, t); }
-    public void SpawnBackgroundPlanes() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundPlanes(s, t); }
 
     /// <summary>Forgets the path-finding grid of an earlier run (the composition calls it as the engine starts).</summary>
     internal static void ResetStatics() => Pathfinder.ClearActive();
