@@ -96,7 +96,7 @@ public sealed class FirstLaunchJourneyTests
         {
             game.KeepProfile = true;
             profile = game.Profile;
-            ToTheBiomeChoice(game);
+            FirstLaunchJourney.ToTheBiomeChoice(game);
             game.ClickButton("FirstBiome_0");
             game.ClickButton("ConfirmBiome_0");
             game.Until(() => MenuController.Instance!.menuState == MenuState.Home && StartingMoneyPopupController.Active && !LoadingScreen.IsShowing,
@@ -149,19 +149,6 @@ public sealed class FirstLaunchJourneyTests
     private static List<string> ShownModels(WeaponShopScreen counter) =>
         counter.tiles.Where(t => t.gameObject.activeSelf).Select(t => t.gameObject.name["Tile_".Length..]).ToList();
 
-    /// <summary>A fresh player's way to the home-land choice: the tutorial's first message, its first walk, and its skip.</summary>
-    private static void ToTheBiomeChoice(GameJourney game)
-    {
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
-        game.Tap(KeyCode.Enter);
-        game.Until(() => FTUEController.Instance is { ftueStage: FTUE_Stage.LearnWalking }, "the tutorial's first walk");
-        Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.SkipFtue();
-        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question", 60 * 3);
-        game.Tap(KeyCode.Alpha1);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
-            "the first-launch biome choice");
-    }
-
     /// <summary>The smallest letters a species' name may take on the home-land cards, in pixels of a 720-line screen.</summary>
     private const float ReadableNameSize = 11f;
 
@@ -171,14 +158,7 @@ public sealed class FirstLaunchJourneyTests
     public void The_home_land_cards_name_every_species_in_letters_a_player_can_read(int width, int height)
     {
         using var game = GameJourney.Launch(width: width, height: height);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
-        game.Tap(KeyCode.Enter);
-        game.Until(() => FTUEController.Instance is { ftueStage: FTUE_Stage.LearnWalking }, "the tutorial's first walk");
-        Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.SkipFtue();
-        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question", 60 * 3);
-        game.Tap(KeyCode.Alpha1);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
-            "the first-launch biome choice");
+        FirstLaunchJourney.ToTheBiomeChoice(game);
         game.Frames(2);
         var names = game.DrawFrame()
             .Where(t => t.Source is Component c && c.gameObject.name == Fernwick.Game.Menu.Shell.FirstLaunch.FirstGameLaunchBiomePanelHolder.AnimalNameLabel)
