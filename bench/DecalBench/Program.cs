@@ -79,7 +79,7 @@ public static class Program
 
     internal static Weapon Gun(string name, int layers, Vector3 at)
     {
-        var ids = DecalPaintCore.Instance!.settings.AllDecals.Select(d => d.decalGuid).ToArray();
+        var ids = GameServices.Current.Find<DecalPaintCore>()!.settings.AllDecals.Select(d => d.decalGuid).ToArray();
         var data = new WeaponData(WeaponContent.Rifle, Guid.NewGuid().ToString("N"));
         var gun = LockerWeaponModels.Create(data, name)!;
         gun.data = data;
@@ -143,7 +143,7 @@ public sealed class Driver : Behaviour
 
     private IEnumerable<object?> Run()
     {
-        var core = DecalPaintCore.Instance!;
+        var core = GameServices.Current.Find<DecalPaintCore>()!;
         var settings = core.settings;
         var limit = settings.decalLayersLimit_Member;
         var window = !Application.isHeadless;

@@ -31,6 +31,9 @@ internal sealed class Measurement
     public long PathRequestsStarted, PathRequestsServed;
     public double Seconds, GameSeconds;
     public long MethodsCompiled;
+    /// <summary>The land's end compiled ahead when the frames began to be measured: how many methods, or -1 when it
+    /// was still compiling then (its worker and the collection its reflection sets off fall among the frames).</summary>
+    public int EndCompiledAhead = -1;
     /// <summary>One registered key write's main-thread processor time, and how many keys the registry held.</summary>
     public double KeyWriteCpuMs;
     /// <summary>With --leave: the hunt's scene let go, as the menu's load lets it go (main thread CPU, wall, objects),
@@ -113,6 +116,9 @@ internal sealed class Measurement
             PathRequestsServed, PathRequestsServed / Math.Max(Seconds, 1e-6), PathRequestsServed / Math.Max(GameSeconds, 1e-6), PathRequestsStarted));
         o.WriteLine(string.Format(ci, "  runtime         {0} methods compiled while measuring{1}", MethodsCompiled,
             MethodsCompiled > 0 ? " (code met for the first time, or compiled again for speed)" : ""));
+        o.WriteLine(EndCompiledAhead >= 0
+            ? string.Format(ci, "  the land's end  {0} methods compiled ahead before the frames were measured", EndCompiledAhead)
+            : "  the land's end  still compiling ahead when the frames began to be measured");
         o.WriteLine(string.Format(ci, "  key write       {0,9:F3} ms main thread CPU for one registered key write ({1} keys registered)", KeyWriteCpuMs, RegisteredKeys));
         if (BodiesBuilt > 0)
             o.WriteLine(string.Format(ci, "  a body built    {0,9} bytes median, {1} most, {2:F3} ms main thread CPU median, of {3} built ({4} objects a body); {5} gen0 collections meanwhile, {6:F1} ms of pauses",

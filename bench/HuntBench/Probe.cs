@@ -101,6 +101,8 @@ public sealed class Probe : Behaviour
             measuring = new Measurement(Program.MeasuredFrames) { Animals = AnimalsManager.Instance?.allAliveAnimals.Count ?? 0, FirstFrame = Time.frameCount };
             pathsAtStart = Pathfinder.Active?.Served ?? 0;
             pathStartsAtStart = PathfindingQueueWrapper.Instance?.Started ?? 0;
+            // (read here, before the first measured frame's stamp: what it allocates is not the frames')
+            if (CodeWarmup.SceneEndsAsked is { IsCompletedSuccessfully: true } ends) measuring.EndCompiledAhead = ends.Result.Sum();
             measureStart = Stopwatch.GetTimestamp();
         }
         else if (settled > 0)

@@ -187,11 +187,13 @@ public static class Program
             var rc = EngineHost.Run(options, GameEntry.FirstScene, GameEntry.Boot, typeof(GameEntry).Assembly, typeof(Program).Assembly);
             if (rc != 0 && Current.Error == null) Current.Error = "exit code " + rc;
             if (warmUp && First) Current.Name += " (the process's first land, its code compiled as it goes)";
-            // what the played land compiles ahead for its end ends before the next land is built: a player leaves a land
-            // minutes after it was made, not the moment it stands
+            // what the played land compiles ahead (its end's code, the hunter's, the animals') ends before the next land
+            // is built: a player leaves a land minutes after it was made, not the moment it stands
             if (warmUp)
             {
                 var waited = System.Diagnostics.Stopwatch.StartNew();
+                try { CodeWarmup.AllAsked.Wait(); }
+                catch (AggregateException e) { Console.Error.WriteLine("a warm-up failed: " + e.InnerException?.Message); }
                 EndCompiled = CodeWarmup.SceneEndsAsked.Result.Sum();
                 EndWaitMs = waited.Elapsed.TotalMilliseconds;
             }
@@ -248,7 +250,7 @@ public static class Program
                 Console.WriteLine($"    {"  frames by stage",-20} {r.StageMs[^1].ToString("F1", ci),9} ms wall in {r.FramesDuringGeneration} frames: {stages} (the build's slices run in Update: {wallInSlices.ToString("F1", ci)} of it)");
             }
             if (r.LeaveObjects > 0)
-                Console.WriteLine($"    {"leaving the land",-20} {r.LeaveCpuMs.ToString("F1", ci),9} ms main thread CPU ({r.LeaveWallMs.ToString("F1", ci)} wall) in one frame, {r.LeaveObjects} objects let go with the scene; of it compiling {r.LeaveJitMs.ToString("F1", ci)} ms ({r.LeaveJitMethods} methods; {EndCompiled} compiled ahead while a land stood, waited for {EndWaitMs.ToString("F0", ci)} ms after the first land)");
+                Console.WriteLine($"    {"leaving the land",-20} {r.LeaveCpuMs.ToString("F1", ci),9} ms main thread CPU ({r.LeaveWallMs.ToString("F1", ci)} wall) in one frame, {r.LeaveObjects} objects let go with the scene; of it compiling {r.LeaveJitMs.ToString("F1", ci)} ms ({r.LeaveJitMethods} methods; {EndCompiled} compiled ahead while a land loaded, waited {EndWaitMs.ToString("F0", ci)} ms after the first land for every warm-up)");
             if (r.ReleaseSlices > 0)
                 Console.WriteLine($"    {"  the groups after",-20} {r.ReleaseSliceCpuMs.ToString("F1", ci),9} ms main thread CPU in the longest of the {r.ReleaseSlices} frames after that end the forest and the rocks a slice at a time");
             PrintTimeline(r, ci);

@@ -12,8 +12,7 @@ namespace Fernwick.Architecture.Tests;
 /// <c>IHuntModeSource</c> (the world asks the session's mode; the hunt controller registers itself),
 /// <c>IAnimalRegistry</c> (bodies and hit records reach the animals manager, which registers itself),
 /// <c>IAnimalShotRules</c> (wounds ask the player's guns and rounds; the hunt composition registers it),
-/// <c>IGrantInventoryApplier</c> and <c>IMoneyToGold</c> (the backend asks the shops to apply a grant's inventory and
-/// for the price book's gold rate), <c>IShopPriceView</c> (the shop catalog loader tells an open shop screen to redraw)
+/// <c>IGrantInventoryApplier</c> (the backend asks the shops to apply a grant's inventory), <c>IShopPriceView</c> (the shop catalog loader tells an open shop screen to redraw)
 /// and <c>ICareerTuningListener</c> (remote tuning tells the career of a new season catalog or changed tuning).
 /// Only the edges the code has are bound by this order; as folders grow, a new edge may only point down.
 /// The composition (<c>Fernwick.Game.Composition</c>, with the executable's entry in the root namespace) wires

@@ -49,7 +49,6 @@ internal static class PhysicsWorld
     internal static List<Joint> Joints => S.Joints;
 
     private static bool dirty { get => S.dirty; set => S.dirty = value; }
-    private static bool hooked { get => S.hooked; set => S.hooked = value; }
 
     internal static void MarkDirty() => dirty = true;
 
@@ -57,14 +56,17 @@ internal static class PhysicsWorld
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Register(Collider c)
     {
-        Hook();
-        if (c.registryIndex >= 0 && c.registryIndex < Colliders.Count && Colliders[c.registryIndex] == c) return;
-        c.registryIndex = Colliders.Count;
-        Colliders.Add(c);
-        if (c is CharacterController cc) Controllers.Add(cc);
+        // the world's state read once: a ragdoll's dozen parts join at every kill
+        var s = S;
+        Hook(s);
+        var colliders = s.Colliders;
+        if (c.registryIndex >= 0 && c.registryIndex < colliders.Count && colliders[c.registryIndex] == c) return;
+        c.registryIndex = colliders.Count;
+        colliders.Add(c);
+        if (c is CharacterController cc) s.Controllers.Add(cc);
         Transform.physicsListening = true;
         ForgetCollidersAbove(c);
-        MarkChanged(c);
+        MarkChanged(s, c);
     }
 
     /// <summary>
@@ -89,16 +91,17 @@ internal static class PhysicsWorld
 
     internal static void Register(Rigidbody body)
     {
-        Hook();
+        var s = S;
+        Hook(s);
         // the body knows the list it is in: a ragdoll's dozen bodies woken at once, beside the bodies already
         // falling, do not each search that list
-        var bodies = Bodies;
+        var bodies = s.Bodies;
         if (body.listedIn != bodies)
         {
             body.listedIn = bodies;
             bodies.Add(body);
         }
-        BodyLayoutChanged();
+        s.bodyLayoutVersion++;
     }
 
     /// <summary>Which colliders hang on a body, or are triggers, may have changed.</summary>
@@ -121,10 +124,11 @@ internal static class PhysicsWorld
 
     internal static void Register(Joint joint)
     {
-        Hook();
+        var s = S;
+        Hook(s);
         // the joint knows the list it is in: a ragdoll's joints woken at a death, beside the joints of every body
         // lying about, do not each search that list
-        var joints = Joints;
+        var joints = s.Joints;
         if (joint.listedIn == joints) return;
         joint.listedIn = joints;
         joints.Add(joint);
@@ -150,10 +154,12 @@ internal static class PhysicsWorld
         PhysicsSimulation.Forget(c);
     }
 
-    internal static void Hook()
+    internal static void Hook() => Hook(S);
+
+    private static void Hook(State s)
     {
-        if (hooked) return;
-        hooked = true;
+        if (s.hooked) return;
+        s.hooked = true;
         PhysicsHooks.ComponentRemoved += OnComponentRemoved;
     }
 
@@ -188,6 +194,13 @@ internal static class PhysicsWorld
         if (c.queuedForSync) return;
         c.queuedForSync = true;
         ChangedColliders.Add(c);
+    }
+
+    private static void MarkChanged(State s, Collider c)
+    {
+        if (c.queuedForSync) return;
+        c.queuedForSync = true;
+        s.ChangedColliders.Add(c);
     }
 
     /// <summary>Brings colliders' world shapes and boxes up to date with their transforms: only those whose

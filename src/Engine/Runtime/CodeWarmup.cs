@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Runtime.CompilerServices;
 
 namespace Fernwick.Engine;
@@ -49,8 +51,9 @@ public static class CodeWarmup
     /// <summary>
     /// Compiles, on a worker, the code a scene's end runs (see <see cref="EndNames"/>), in the engine and in the given
     /// assemblies: each type's methods of those names, its base types' (closed as the type closes them), the lambdas
-    /// they hold and every event's remover; the scene manager's and the teardown's whole. Meant for a quiet moment of
-    /// a scene that will end in one frame: that frame then finds its code ready. The given assemblies' types in the
+    /// they hold and every event's remover; the scene manager's and the teardown's whole. Meant for the load of a
+    /// scene that will end in one frame: that frame then finds its code ready, and the scene's own frames do not share
+    /// their processor with the compiling nor meet the collection its reflection sets off. The given assemblies' types in the
     /// namespaces named whole (code the end calls into that nothing before it met) are compiled whole. Asked again,
     /// gives the same task.
     /// </summary>
@@ -65,6 +68,10 @@ public static class CodeWarmup
         {
             var count = Compile(new[] { typeof(SceneManager), typeof(SceneTeardown) }.SelectMany(t => t.GetNestedTypes(BindingFlags.NonPublic | BindingFlags.Public).Append(t)));
             var seen = new HashSet<Type>();
+            // the types that declare an end, read from the assemblies' method tables: the runtime's reflection objects
+            // of every method of every type (42,000 of them, 24 MB) made a collection of their own
+            var holders = new Dictionary<Module, HashSet<int>>();
+            foreach (var a in all) if (EndHolders(a) is { } tokens) holders[a.ManifestModule] = tokens;
             foreach (var a in all)
             {
                 Type[] types;
@@ -73,7 +80,7 @@ public static class CodeWarmup
                 foreach (var t in types)
                     // a generic type in the one form its uses over reference types share
                     for (var b = t.IsGenericTypeDefinition ? SharedForm(t) : t; b != null && b != typeof(object) && !b.ContainsGenericParameters && seen.Add(b); b = b.BaseType)
-                        count += CompileEnd(b);
+                        if (MayHoldAnEnd(b, holders)) count += CompileEnd(b);
             }
             // last: the ends themselves come first, the code a few of them call into after
             if (spaces.Count > 0) foreach (var a in assemblies) count += Compile(TypesIn(a, spaces));
@@ -84,6 +91,63 @@ public static class CodeWarmup
     /// <summary>The scenes' ends asked for so far, done once all are compiled (a bench waits on it between lands, as a
     /// player's next land finds them compiled long since).</summary>
     public static Task<int[]> SceneEndsAsked => Task.WhenAll(Asked.Where(p => p.Key.StartsWith("end|", StringComparison.Ordinal)).Select(p => p.Value));
+
+    /// <summary>Every set asked for so far, done once all are compiled (or failed: their failures are on it).</summary>
+    public static Task AllAsked => Task.WhenAll(Asked.Values);
+
+    /// <summary>A type whose definition is in an assembly read ahead is looked at only when its table named an end;
+    /// one of another assembly (a base of the runtime's own) always.</summary>
+    private static bool MayHoldAnEnd(Type type, Dictionary<Module, HashSet<int>> holders)
+    {
+        var definition = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
+        return !holders.TryGetValue(definition.Module, out var tokens) || tokens.Contains(definition.MetadataToken);
+    }
+
+    /// <summary>
+    /// The tokens of the assembly's types with a method <see cref="CompileEnd"/> may take, read from its metadata
+    /// without making reflection objects: at least every one it takes (an end's name, after an interface's when
+    /// implemented explicitly; an event's remover; in a lambdas' class, a lambda named after an end). Null when the
+    /// assembly has no metadata to read (one made at run time): every type is looked at then.
+    /// </summary>
+    private static unsafe HashSet<int>? EndHolders(Assembly assembly)
+    {
+        if (assembly.IsDynamic || !assembly.TryGetRawMetadata(out var blob, out var length)) return null;
+        var reader = new MetadataReader(blob, length);
+        var names = reader.StringComparer;
+        var tokens = new HashSet<int>();
+        foreach (var typeHandle in reader.TypeDefinitions)
+        {
+            var type = reader.GetTypeDefinition(typeHandle);
+            var lambdas = names.StartsWith(type.Name, "<>c");
+            foreach (var methodHandle in type.GetMethods())
+            {
+                var method = reader.GetMethodDefinition(methodHandle);
+                var name = method.Name;
+                var takes = names.StartsWith(name, "remove_");
+                foreach (var end in EndNames)
+                {
+                    if (takes) break;
+                    takes = names.Equals(name, end);
+                }
+                // an interface's member implemented explicitly ("System.IDisposable.Dispose") is private and virtual;
+                // a lambda begins with the name of the method that holds it: only those names are read out
+                if (!takes && ((method.Attributes & MethodAttributes.Virtual) != 0 && (method.Attributes & MethodAttributes.MemberAccessMask) == MethodAttributes.Private
+                               || lambdas && names.StartsWith(name, "<")))
+                    takes = NamesAnEnd(reader.GetString(name), lambdas);
+                if (!takes) continue;
+                tokens.Add(MetadataTokens.GetToken(typeHandle));
+                break;
+            }
+        }
+        return tokens;
+    }
+
+    private static bool NamesAnEnd(string name, bool lambdas)
+    {
+        var last = name[(name.LastIndexOf('.') + 1)..];
+        if (EndNames.Contains(last) || last.StartsWith("remove_", StringComparison.Ordinal)) return true;
+        return lambdas && name.Length > 2 && name[0] == '<' && name.IndexOf('>') is var close and > 1 && EndNames.Contains(name[1..close]);
+    }
 
     private static int CompileEnd(Type type)
     {

@@ -51,13 +51,14 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
     }
 
     /// <summary>Analytics collection was switched on in this launch (never reset within it).</summary>
-    public static bool IsAnalyticsReady => GameServices.Current.GetOrAdd<AnalyticsState>().ready;
+    public static bool IsAnalyticsReady => GameServices.Current.Get<AnalyticsState>().ready;
+
+    /// <summary>Puts a game's analytics switch on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new AnalyticsState());
 
     /// <summary>The stages in the order they ran (tests and the log read them).</summary>
     public IReadOnlyList<string> Stages => stages;
     private readonly List<string> stages = new();
-
-    private static readonly StandInStartupNeighbours Fallback = new();
 
     /// <summary>The start-up registered on the game root while it runs.</summary>
     public bool IsDone { get; private set; }
@@ -381,7 +382,8 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         }
 
         Task<PlatformLoginResult> loginTask;
-        try { loginTask = PlatformLoginService.TryLoginAsync(); }
+        // the root's providers as they stand now: a launch may have been handed others
+        try { loginTask = PlatformLoginService.TryLoginAsync(RootWokeOn.Get<ISignInProviders>().GameService, linkerSeat); }
         catch (Exception e) { loginTask = Task.FromException<PlatformLoginResult>(e); }
         var giveUp = Time.realtimeSinceStartup + PlatformLoginWaitSeconds;
         while (!loginTask.IsCompleted && Time.realtimeSinceStartup < giveUp) yield return null;

@@ -37,7 +37,7 @@ public static class AdvertWiring
             ads.SetRewardReceiver(AdsController.DailyTaskBoostPlacement, _ => dailyTask.Held?.GrantRewardsBoost());
             services.Register(ads);
         }
-        services.Register<IRewardedAdCheck>(new AdsRewardedCheck());
+        services.Register<IRewardedAdCheck>(new AdsRewardedCheck(() => services.Find<AdsController>()));
         if (!services.IsRegistered<ICareerSkipAds>()) services.Register<ICareerSkipAds>(new CareerSkipAdverts(services));
     }
 }

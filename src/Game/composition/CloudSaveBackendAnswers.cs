@@ -183,7 +183,7 @@ public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> b
 
     public void LogMigrationSimIdentity(string step, string uid) => Menu.Shell.DevTools.MigrationSimIdentity.LogIdentityState(step, uid);
 
-    public bool FtueGrantPending => Menu.Shell.Startup.StartingMoneyDoor.IsPendingServerConfirm;
+    public bool FtueGrantPending => root.Get<Menu.Shell.Startup.IFtueStartingMoney>().IsPendingServerConfirm;
 
     public bool HasSelectedFarm => SaveManager.GetSelectedFarmData() != null;
 
@@ -197,7 +197,7 @@ public sealed class CloudSaveBackendAnswers(SeamHolder<FirebaseBackendService> b
 
     public (string UserGuid, string AnonymousGuid) InHouseIdentity() => (UserManager.UserGuid ?? "", UserManager.UserGuidAnonymous);
 
-    public void ReloadIntoFtue() => Menu.Shell.Bootstrap.FreshStartReloader.ReloadIntoFtue();
+    public void ReloadIntoFtue() => Menu.Shell.Bootstrap.FreshStartReloader.ReloadIntoFtue(root);
 
     public void LoadMenu() => SceneLoader.LoadMenu();
 

@@ -16,11 +16,13 @@ public static class ContractsComposition
         // the server's animals for the running hunt: the hunt's open fills it, the population spawns from it
         var placedAnimals = new Hunt.Population.PlacedAnimalPool();
         services.Register(placedAnimals);
-        services.Register<IContractWorld>(new LiveContractWorld(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
+        var world = new LiveContractWorld(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
             services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<SeamHolder<Backend.Authority.ServerGrantClient>>(),
             services.Get<SeamHolder<Hunt.World.IHuntModeSource>>(), placedAnimals, services.Find<BookedKillPrices>(),
             services.Get<Hunt.Contracts.HuntSessionRewardTracker>(), services.Get<Hunt.Population.DifficultyScaling>(),
-            () => services.Get<Weapons.WeaponMasteryHarvestRewards>()));
+            () => services.Get<Weapons.WeaponMasteryHarvestRewards>(), () => services.Get<Hunt.Session.IHuntWeaponLoans>());
+        services.Register<IContractWorld>(world);
+        services.Get<SeamHolder<IContractWorld>>().Hold(world);
         // the day's harvest bonuses and what a kill is worth, by the contracts' world and clock; each is built where it
         // is first asked, so it reads the world the root holds by then
         services.Register(s => new Hunt.Contracts.HuntContractBonuses(s.Get<IContractWorld>(), s.Get<IContractClock>()));

@@ -17,15 +17,17 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "impersonation_tool", ImpersonationDevPanel.Show);
         DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
         // the browser opens over the career's catalogues, by its own code and by the developer actions' entry
-        services.Register<IDevContractBrowser>(new ContractBrowserOpener());
+        services.Register<IDevContractBrowser>(new ContractBrowserOpener(services.Get<SeamHolder<Meta.Career.CareerController>>()));
         services.Register<IFw2DevTestPanels>(new Fw2PanelsOpener());
-        DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer());
-        DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", HunterLogDevActions.MarkTodayComplete);
-        DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", HunterLogDevActions.SimulateNextDay);
-        DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", HunterLogDevActions.ResetCalendar);
-        DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", HunterLogDevActions.GrantShield);
-        DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", HunterLogDevActions.Wipe);
-        DevCheatActions.AddFeatureAction(services, "fresh_player", FreshPlayerReset.Confirm);
+        DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer(services.Get<SeamHolder<Meta.Career.CareerController>>().Held));
+        // the hunter's log's developer actions work on this root's log
+        var hunterLog = new HunterLogDevActions(services);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_complete_today", hunterLog.MarkTodayComplete);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_next_day", hunterLog.SimulateNextDay);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_reset_calendar", hunterLog.ResetCalendar);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_grant_shield", hunterLog.GrantShield);
+        DevCheatActions.AddFeatureAction(services, "hunter_log_wipe", hunterLog.Wipe);
+        DevCheatActions.AddFeatureAction(services, "fresh_player", () => FreshPlayerReset.Confirm(services));
         DevCheatActions.AddFeatureAction(services, "retest_scope_tutorial", () => Menu.Locker.Screens.FirstGunScopeTutorialDev.RetestLockerScopeTutorial(services));
         DevCheatActions.AddFeatureAction(services, "legacy_xp_smoke_test", () => MessageController.AddOkMessage(DevCheatActions.Caption, LegacyXpMigrationDevHelper.RunFullSmokeTest()));
         DevCheatActions.AddFeatureAction(services, "device_info", () => MessageController.AddOkMessage("Dev Info", DevStatusReports.FormatDeviceInfo()));
@@ -33,8 +35,8 @@ public static class DeveloperWindowsWiring
         DevCheatActions.AddFeatureAction(services, "gun_show_hall_of_fame_export", () => Menu.Shell.GunShow.GunShowHallOfFameExportRunner.StartExport(Menu.Shell.GunShow.GunShowReports.DefaultReportFolderName));
         DevCheatActions.AddFeatureAction(services, "gun_show_rating_refresh", () => Menu.Shell.GunShow.GunShowRatingRefreshRunner.StartRefresh((int)Persistence.Korvane.GunShowSortType.TopRated, "top-rated.json"));
         DevCheatActions.AddFeatureAction(services, "economy_report", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatEconomy()));
-        DevCheatActions.AddFeatureAction(services, "backend_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatFw2Backend()));
-        foreach (var (name, report) in new (string, Func<string>)[]
+        DevCheatActions.AddFeatureAction(services, "backend_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, DevStatusReports.FormatFw2Backend(services)));
+        foreach (var (name, report) in new (string, Func<GameServices, string>)[]
                  {
                      ("career_report", DevStatusReports.FormatCareer), ("animal_report", DevStatusReports.FormatAnimals),
                      ("ballistics_report", DevStatusReports.FormatBallistics), ("senses_report", DevStatusReports.FormatSenses),
@@ -42,16 +44,17 @@ public static class DeveloperWindowsWiring
                      ("contracts_report", DevStatusReports.FormatContracts), ("prestige_report", DevStatusReports.FormatPrestige),
                      ("ranch_report", DevStatusReports.FormatRanch), ("live_events_report", DevStatusReports.FormatLiveEvents),
                  })
-            DevCheatActions.AddFeatureAction(services, name, () => MessageController.AddOkMessage(DevCheatActions.Caption, report()));
-        DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, HunterLogDevActions.FormatStatus()));
+            DevCheatActions.AddFeatureAction(services, name, () => MessageController.AddOkMessage(DevCheatActions.Caption, report(services)));
+        DevCheatActions.AddFeatureAction(services, "hunter_log_status", () => MessageController.AddOkMessage(DevCheatActions.Caption, hunterLog.FormatStatus()));
     }
 
     /// <summary>On the installed root: the in-house user save sends nothing while writes are blocked.</summary>
     public static void InstallWriteBlock() => UserManager.ShouldBlockCloudWrites = () => ImpersonationManager.BlocksKorvaneWrites;
 
-    private sealed class ContractBrowserOpener : IDevContractBrowser
+    // the career is the one that lives when the browser is opened
+    private sealed class ContractBrowserOpener(SeamHolder<Meta.Career.CareerController> careers) : IDevContractBrowser
     {
-        public void Open() => DevContractBrowserController.OpenFromCareer();
+        public void Open() => DevContractBrowserController.OpenFromCareer(careers.Held);
     }
 
     private sealed class Fw2PanelsOpener : IFw2DevTestPanels

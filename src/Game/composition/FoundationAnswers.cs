@@ -24,7 +24,7 @@ public static class FoundationAnswers
     public static void Register(GameServices services)
     {
         // the scenes past the boot scene, each built by its feature
-        GameScenes.SetBuilder(services, GameScenes.Menu, MenuScene.Build);
+        GameScenes.SetBuilder(services, GameScenes.Menu, scene => MenuScene.Build(services, scene));
         GameScenes.SetBuilder(services, GameScenes.TerrainGenerator, scene => HuntScene.Build(scene, services.Get<IHuntScreenBuilder>()));
         GameScenes.SetBuilder(services, GameScenes.Ftue, scene => FtueHuntScene.Build(scene, services.Get<IHuntScreenBuilder>(), services.Get<SeamHolder<GameplayController>>(),
             services.Get<Hunt.Session.IAnimalClaimScreen>(), services.Get<Hunt.Session.UI.HuntModeScreens>().Ftue));
@@ -40,7 +40,7 @@ public static class FoundationAnswers
         services.Register<IMenuServerSync>(new BackendMenuServerSync(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(),
             services.Find<SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>>(), services.Find<SeamHolder<Backend.Loaders.AuthorityConfigFirestoreLoader>>(),
             services.Find<SeamHolder<Backend.Loaders.ShopCatalogFirestoreLoader>>(), services.Find<Persistence.CloudSave.FirebaseRestoreService>,
-            services.Find<Economy.Shops.SpecialAmmoCatalogManager>));
+            services.Find<Economy.Shops.SpecialAmmoCatalogManager>, services.Get<Persistence.CloudSave.ICloudSaveBackend>, services.Get<Menu.Shell.Startup.IFtueStartingMoney>));
         services.Register<IMenuGameSettingsSource>(KorvaneGameSettingsSource.Shared);
         services.Register<IHuntSettings>(new MenuHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
 
@@ -55,7 +55,7 @@ public static class FoundationAnswers
             missionResources = mission,
             servedTarget = () => services.Find<Hunt.Population.PlacedAnimalPool>() is { HoldsSpawns: true } placed ? placed.Peek(_ => true)?.SpeciesId : null,
         });
-        services.Register<Hunt.Population.IHordeWaves>(new HordeWaves());
+        services.Register<Hunt.Population.IHordeWaves>(new HordeWaves(services.Get<HordeTunedConfigs>()));
         services.Register<Hunt.Population.IHeliHuntView>(new HeliHuntView());
 
         // every feature's notices go to the menu shell's stacked toasts
@@ -77,7 +77,7 @@ public static class FoundationAnswers
         services.Register<Devtools.DeviceLab.ITestLabLoop>(new Lab.TestLabLoop(services));
 
         // gameplay scenes inside a room load through the room
-        services.Register<IRoomSceneLoads>(new RoomSceneLoads());
+        services.Register<IRoomSceneLoads>(new RoomSceneLoads(services));
 
         // the ad service on the test advert network answers the dialog queue's rewarded-ad question; a money dialog
         // that asks for gold opens the store

@@ -83,6 +83,8 @@ public static class GameComposition
         services.Register(tuningSeat);
         AuthorityConfigRemote.Register(services, tuningSeat);
         FirebaseBackendService.RegisterState(services, tuningSeat);
+        // and the records the backend's front doors keep for this game
+        BackendRecords.Register(services);
         var backendSeat = new SeamHolder<FirebaseBackendService>();
         services.Register(backendSeat);
         var liveEventsSeat = new SeamHolder<Backend.Live.LiveEventManager>();
@@ -97,7 +99,7 @@ public static class GameComposition
         // the menu's screens, held from boot so each screen names the others it talks to at its top
         MenuScreenHolders.Register(services);
         // and the keepers the answers below reach: the cloud saves, the admin grants, the tutorial's message box, the
-        // duck and horde rounds, the kill feed, the land's need zones and the contract board, each filled by its own copy
+        // duck and horde rounds, the kill feed, the land's need zones, the contract board and the developer overlay, each filled by its own copy
         // while it lives (the tutorial, the hunt's sounds, the claim screen, the craft placement, the duck hunt and the
         // threat map are the scene's)
         services.Register(new SeamHolder<Persistence.CloudSave.CloudSaveController>());
@@ -105,13 +107,15 @@ public static class GameComposition
         services.Register(new SeamHolder<ServerAdminGrantListeners>());
         services.Register(new SeamHolder<Hunt.Modes.FTUEMessageController>());
         services.Register(new SeamHolder<Hunt.Animals.Birds.IDuckHuntRound>());
+        services.Register(new SeamHolder<Hunt.Player.Shooting.IDuckHuntTimeTargets>());
+        services.Register(new SeamHolder<Devtools.DevDebugOverlay>());
         services.Register(new SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager>());
         services.Register(new SeamHolder<Hunt.Contracts.Board.ContractBoard>());
         services.Register(new SeamHolder<Hunt.Modes.ZombieHuntController>());
         services.Register(new SeamHolder<Hunt.Player.Shooting.KillScoreController>());
         services.Register(new SeamHolder<Hunt.Animals.Blood.AnimalTrailPool>());
         services.Register(new SeamHolder<PrestigeSystem>());
-        var hostedSources = new HostedBackendSources(backendSeat);
+        var hostedSources = new HostedBackendSources(backendSeat, services.Get<IBackendSource>);
 
         // 4. Remote tuning fetches from the hosted backend's remote configuration.
         services.Register<IRemoteConfigSource>(hostedSources);
@@ -127,7 +131,8 @@ public static class GameComposition
         services.Register<IClientIntegritySources>(new DeveloperToolsIntegrity());
         // developer codes come from the profile folder's settings, under the menu's one access rule
         services.Register<Menu.Shell.IDeveloperCodes>(Menu.Shell.ProfileDeveloperCodes.Shared);
-        services.Register<Devtools.DevToolsEntitlement.IPermission>(Menu.Shell.MenuController.DevPinPermission.Shared);
+        services.Register<Devtools.DevToolsEntitlement.IPermission>(new Menu.Shell.MenuController.DevPinPermission(services));
+        services.Register(new Devtools.DevToolsUnlock(() => services.Get<Devtools.DevToolsEntitlement.IPermission>(), () => services.Get<IDeviceClock>()));
 
         // 5b. The sign-in providers outside the backend (the social network, the phone platform's account and game
         //     service: local stand-ins beside the local backend) and the start-up chain's neighbours (stand-ins for
@@ -152,7 +157,8 @@ public static class GameComposition
         CrossGameSignOut.Register(services);
         // the in-house backend the executable starts beside the game: its address is read once it is up
         if (boot?.WaitForInHouseBackend is { } waitForInHouse) services.Register(new Persistence.Korvane.KorvaneEnvironmentWait(waitForInHouse));
-        services.Register<IBackendStartupNeighbours>(new StartupNeighbours());
+        services.Register<IBackendStartupNeighbours>(new StartupNeighbours(services.Get<Platform.Backend.IHostedAnalytics>,
+            () => services.Find<SeamHolder<Persistence.CloudSave.CloudSaveMigrationManager>>()?.Held));
 
         // 6. The server-authority answers: the currency module's authority (in place of the local one of 1),
         //    the hunt reward rule, the ammo stats from tuning and the local backend's tuning template.
@@ -167,18 +173,18 @@ public static class GameComposition
         // the stores over the profile the hunter's log, the shops, the trophies and the backups keep one of
         ProfileStoresComposition.Register(services);
 
-        // 6b. What the backend asks of the features above it: an accepted grant's inventory and the price book's
-        //     money-to-gold rate are the shops'; a published career season catalog and changed career tuning go
-        //     to the career.
-        services.Register<IGrantInventoryApplier>(ShopBackendAnswers.Shared);
+        // 6b. What the backend asks of the features above it: an accepted grant's inventory is the shops'; a published
+        //     career season catalog and changed career tuning go to the career.
         // where each kind of granted inventory goes: the shops' own kinds now, each feature's when it registers
         var inventoryAppliers = new InventoryDeltaAppliers();
         ShopPurchaseApplier.InstallShopKinds(inventoryAppliers);
         services.Register(inventoryAppliers);
-        services.Register<IMoneyToGold>(ShopBackendAnswers.Shared);
+        services.Register<IGrantInventoryApplier>(new ShopBackendAnswers(inventoryAppliers));
         // inside the backend, the tuning hands its catalogs on, and the service asks the authority's wallet rules and
         // hands the fetched mail and special rounds on, each through a small interface of the lower side
         services.Register<ITuningCatalogs>(new TuningCatalogs());
+        // the weapon tuning document laid over the weapons and their shop templates
+        services.Register(new Hunt.Player.Gun.WeaponTuningOverlay());
         services.Register<IServerWalletRules>(new ServerWalletRules(services.Get<SeamHolder<ServerGrantClient>>()));
         // the cloud save reads the economy's owner, the tuning, the identity and the counts of owned things through one answer
         services.Register<Persistence.CloudSave.ISaveSnapshotSources>(new SaveSnapshotAnswers(services.Get<Hunt.Animals.Trophies.TrophyProfileStore>(), tuningSeat));
@@ -202,14 +208,14 @@ public static class GameComposition
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(hunterLog.OpenLogScreenFromMenu));
         DeveloperWindowsWiring.AddActions(services);
         LegacyDeveloperWiring.Add(services);
-        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat));
+        services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat, new Menu.Shell.DevTools.DevGameReports(services)));
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers(liveEventsSeat));
         // the mail screen's read marks and gold claims go to the server
         services.Register(new Backend.Authority.ServerMailClaims(() => backendSeat.Held));
         services.Register(new Menu.Shell.Live.LiveScreenSources(() => liveEventsSeat.Held, () => backendSeat.Held));
         services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers(tuningSeat, backendSeat, services.Get<SeamHolder<Menu.Shell.MenuController>>()));
-        services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers());
+        services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers(new Menu.Shell.DevTools.HunterLogDevActions(services)));
         // the developer codes' actions over those answers, made once all of them are on the root
         services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
             s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),
@@ -221,7 +227,7 @@ public static class GameComposition
         services.Register<Menu.Shell.Startup.ICareerProgress>(new CareerProgressAnswers(scene.Career));
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
-        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>()));
+        services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>(), () => services.Get<IToasts>()));
         var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
@@ -434,7 +440,7 @@ public static class GameComposition
         //    wallet, the account-restore gate and the shop catalog
         HostedBackendStartup.Begin();
         // 7. the in-house backend answers a first page of shared lands
-        KorvaneBoot.Begin(services.Find<KorvaneEnvironmentWait>(), services.GetOrAdd<KorvaneConnection>, services.Get<IHostedAccountLink>());
+        KorvaneBoot.Begin(services.Find<KorvaneEnvironmentWait>(), services.Get<KorvaneConnection>, services.Get<IHostedAccountLink>());
         // 8. the cross-game SDK: this game's tenant, and a sign-in only when remote tuning switches its telemetry on
         services.Get<Analytics.VntPlatformBootstrap>().Bootstrap();
         VNT.SDK.Core.Bootstrap.VNTRuntimeBootstrap.AutoBootstrap();

@@ -28,8 +28,23 @@ public static class HuntComposition
         var scene = services.Get<HuntSceneHolders>();
         // the hunter comes with a hunt, after the animals and screens that sense him woke: they hold his seat from boot
         services.Register(new SeamHolder<IHuntHunter>());
+        // and his kill camera, which the shot's landing hits ask about the deaths it holds back
+        services.Register(new SeamHolder<Hunt.Player.Shooting.ILocalKillCamera>());
+        // the rounds his guns draw from: the locker's stock where the launch says so (none at a bare boot)
+        services.Register(new SeamHolder<IHuntAmmoStock>());
+        // the hunt's path and flight counters, read by the play-completed telemetry
+        services.Register(new AnimalTelemetry());
+        // what the hunter gives off and his car's threat, as the animals sense them (made when first asked for)
+        services.Register(s => new Hunt.Animals.Stealth.VehicleThreat(s.Get<IHuntProfile>()));
+        services.Register(s => new Hunt.Animals.Stealth.PlayerStealthEmitter(s.Get<IAnimalHuntContext>(), s.Get<SeamHolder<IHuntHunter>>(), s.Get<Hunt.Animals.Stealth.VehicleThreat>()));
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
+        // the hunter's shots as the land hears them, through the animals manager's seat
+        services.Register(new Hunt.Animals.Stealth.LocalGunshots(services.Get<SeamHolder<IAnimalRegistry>>()));
+        // the hunt's stats panels and the hunter's kill camera, which come with the hunt's screens and the hunter after
+        // the bodies that ask for them woke
+        services.Register(new SeamHolder<Hunt.Animals.Combat.IAnimalStatsPanels>());
+        services.Register(new SeamHolder<Hunt.Animals.Birds.IBirdKillCamera>());
         // and for the shooting range's stands, which come with the range after the hunter woke, and the special hunts'
         // views, which come as each mode starts after the hunt's screens woke
         var modeScreens = HuntModeScreens.Register(services);
@@ -40,6 +55,8 @@ public static class HuntComposition
         services.Register(new SeamHolder<Hunt.Player.Vehicles.IHelicopterHunt>());
         // the hunt's mode, answered by the hunt's controller, which may wake after the land's generator
         services.Register(new SeamHolder<IHuntModeSource>());
+        // the land's sun, which comes with the hunt scene, for the generator that lights and shadows the land
+        services.Register(new SeamHolder<SunLight>());
         // made when first asked for, by then the contracts' world is registered
         services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<HuntSessionRewardTracker>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
@@ -55,7 +72,7 @@ public static class HuntComposition
         services.Register<IHuntSettings>(new DefaultHuntSettings(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // made where first asked, so it reads the settings the boot ends with
         services.Register(s => new BiomeAccess(s.Get<IHuntProfile>(), s.Get<IHuntSettings>(), s.Get<IHuntDialogs>()));
-        services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>()));
+        services.Register<IHuntLandServices>(new DefaultHuntLandServices(() => services.Find<Meta.Farms.ILandCraftRegistry>(), scene.LandSaver));
         services.Register<IHuntLandSave>(new FarmLandSave(scene.LandSaver));
         services.Register<ILandSampling>(LandSamplingAnswer.Shared);
         // the land's craft items and saver read the running hunt through one side, made when either is first asked for
@@ -67,7 +84,7 @@ public static class HuntComposition
         services.Register<Hunt.Contracts.World.IContractClock>(Hunt.Contracts.World.SystemContractClock.Shared);
         services.Register<IHuntRoomInfo>(MultiplayerRoomInfo.Shared);
         services.Register<Hunt.Animals.Stealth.IStealthHudContext>(new SessionStealthHudContext(scene));
-        services.Register<IHuntScene>(new EngineHuntScene());
+        services.Register<IHuntScene>(new EngineHuntScene(services.Get<SeamHolder<IHuntModeSource>>()));
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
         services.Register<IAnimalShotRules>(AnimalShotRules.Default);
@@ -99,10 +116,20 @@ public static class HuntComposition
         var bookings = new HuntKillBookings(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), bookedPrices);
         services.Register(bookings);
         // the hunt's kills and its one reward grant at the end, counted on this root
-        var huntRewards = new HuntSessionRewardTracker(services);
+        // the contracts' world is made after the hunt's parts that read it (ContractsComposition seats it here); the
+        // clock and the reward rule are the boot's; tests seat their own answers in these holders after boot
+        var contractWorld = new SeamHolder<Hunt.Contracts.World.IContractWorld>();
+        services.Register(contractWorld);
+        var contractClock = new SeamHolder<Hunt.Contracts.World.IContractClock>();
+        contractClock.Hold(services.Get<Hunt.Contracts.World.IContractClock>());
+        services.Register(contractClock);
+        var rewardRule = new SeamHolder<IHuntRewardAuthority>();
+        rewardRule.Hold(services.Get<IHuntRewardAuthority>());
+        services.Register(rewardRule);
+        var huntRewards = new HuntSessionRewardTracker(contractWorld, contractClock, rewardRule);
         services.Register(huntRewards);
         // the running hunt's difficulty snapshot, resolved when the hunter spawns
-        services.Register(new ActiveHuntDifficulty(services));
+        services.Register(new ActiveHuntDifficulty(contractWorld));
         // the career boss hunt being played, when one is
         services.Register(new ActiveBossHunt());
         // the hunt's one active contract
@@ -136,7 +163,18 @@ public static class HuntComposition
         services.Register<Hunt.Player.Controller.IGameplayCameraEffects>(new SessionCameraEffects());
 
         // the hunter stands still while the hunt shows its map, menus and end screens
-        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens.Duck, modeScreens.Stands));
+        // the cameras' lens-blur transitions enabled now, which the hunt screen's fades play in place of black
+        services.Register(new TransitionBlurs());
+        // the running hunt's number among the player's: the hunt's controller sets it as it starts
+        var sessionCount = new HuntSessionCount();
+        services.Register(sessionCount);
+        // the horde modes' tuned records, read with the live horde sources the special hunts seat in their holder
+        var hordeSources = new SeamHolder<Hunt.Modes.IHordeModeSources>();
+        services.Register(hordeSources);
+        var hordeConfigs = new Hunt.Modes.HordeTunedConfigs(hordeSources);
+        services.Register(hordeConfigs);
+        services.Register<IHunterModeRules>(new SessionHunterModeRules(services.Get<IHuntModeStarts>(), craftPlacing, scene, modeScreens.Duck, modeScreens.Stands, sessionCount,
+            hordeConfigs));
 
         // a free player's wait after a special hunt is told on the next menu
         services.Register<Menu.Shell.Startup.ISpecialHuntCompletionPresenter>(new SpecialHuntNotice());
@@ -153,7 +191,8 @@ public static class HuntComposition
     /// <summary>Hunts draw the guns' rounds from the profile's ammo stock and write them back; the range hands out its own.</summary>
     public static void UseProfileAmmo(GameServices services, bool on = true)
     {
-        if (on) services.Register<IHuntAmmoStock>(new ProfileAmmoStock());
-        else services.Unregister<IHuntAmmoStock>();
+        var stocks = services.Get<SeamHolder<IHuntAmmoStock>>();
+        if (on) stocks.Hold(new ProfileAmmoStock());
+        else if (stocks.Held is { } held) stocks.Release(held);
     }
 }

@@ -48,7 +48,8 @@ public sealed class HunterLogAnswers(Foundation.GameServices services) : IHunter
     public static bool AsksBeforeClaiming(DailyTaskDayView? day) =>
         day is { canClaim: true, hasBonus: true, bonusDone: false, bonusRequired: false };
 
-    private static void ClaimNow() => DailyTaskController.ClaimHunterLog();
+    // the log that runs when the claim is made
+    private void ClaimNow() => DailyTaskController.ClaimHunterLog(services.Find<HunterLogRuntime>());
 
     /// <summary>The claim's answer as the player is told it.</summary>
     public static string ClaimOutcomeText(HunterLogClaimResult? result) => DailyTaskController.ClaimOutcomeText(result);

@@ -34,7 +34,6 @@ public static class LaterAnswers
     [
         // the hunt scene's managers
         Row<IAnimalRegistry>(typeof(AnimalsManager), "no hunt's animals run: a body stands alone, and a kill without one is a fault"),
-        Row<IHuntModeSource>(typeof(GameplayController), "no hunt runs: the world reads the launch's mode"),
         Row<IRangefinderTarget>(typeof(GameplayController), "no hunt runs: nothing is ranged"),
         Row<Meta.Farms.ILandCraftRegistry>(typeof(LandMenuController), "no hunt runs: no camps or radio towers are counted"),
         Row<IRoomHuntScene>(typeof(GameplayUI), "no hunt screen: a room's scene events wait"),
@@ -42,22 +41,15 @@ public static class LaterAnswers
         Row<IAnimalStatsPanels>(typeof(AnimalStatsPanelsPool), "no stats panels in this scene"),
         Row<IHuntWindSpeed>(typeof(WindManager), "no wind manager: the birds fly in calm air"),
         Row<Hunt.World.Records.ITerrainGenerated>(typeof(TerrainGenerator), "no land is being made: the wind has no new trees to bend"),
-        Row<IShootingStands>(typeof(ShootingRangeController), "not at the shooting range"),
         Row<IDuckHunt>(typeof(DuckHuntController), "no duck hunt runs: the population spawns no ducks for one"),
-        Row<Hunt.Player.Shooting.IDuckHuntTimeTargets>(typeof(DuckHuntController), "no duck hunt runs: a time target hit only goes"),
         Row<ITurkeyHunt>(typeof(Hunt.Modes.TurkeyHuntController), "no turkey hunt runs: a shot silences no turkeys"),
         Row<Hunt.Companion.IHuntingDogHunt>(typeof(Hunt.Companion.Field.HuntingDogHunt), "no dog hunts: none came along, or it has not started"),
-        Row<ICompanionCommandWheel>(typeof(Hunt.Companion.Field.CompanionCommandWheelController), "no dog came along: no command wheel opens"),
-        Row<IHuntDeveloperPanels>(typeof(Devtools.Legacy.LegacyTestPanels), "not in developer mode: no developer panels hold the hunter's input"),
         // the hunter, once spawned
         Row<IHuntHunter>(typeof(HunterFactory), "no hunter has spawned"),
-        Row<IBirdKillCamera>(typeof(HunterFactory), "no hunter has spawned: no kill camera holds a bird's death"),
         Row<Hunt.Player.Ammo.IGunInHand>(typeof(CharacterFpsController), "no hunter has woken: no gun is in hand, no special round in force"),
-        Row<Hunt.Player.Shooting.ILocalKillCamera>(typeof(CharacterFpsController), "no hunter has woken: no kill camera holds a death back"),
         // the menu and the hunter's log
         Row<IMenuPresence>(typeof(MenuController), "not in the menu"),
         Row<Menu.Shell.Hub.IMenuHub>(typeof(MenuController), "not in the menu: a screen's way back goes nowhere"),
-        Row<Menu.Shell.Hub.IMenuCamera>(typeof(MenuCamera), "no menu camera: a preview looks through the main camera"),
         Row<Menu.Shell.Play.ICareerScreen>(typeof(CareerScreenController), "not in the menu: no career screen opens"),
         Row<Menu.Locker.Screens.Widgets.IPaintedColours>(typeof(Menu.Locker.Screens.EquipmentMenuController), "the locker is not open: the colour picker offers no painted colours"),
         Row<Meta.Career.IOpenCareerScreen>(typeof(CareerScreenController), "not in the menu: a changed career record waits for the next screen"),
@@ -65,7 +57,6 @@ public static class LaterAnswers
         Row<Backend.Catalogs.IHunterLogConfigListener>(typeof(HunterLogRuntime), "the hunter's log has not started: it reads the published pool when it does"),
         // launch choices
         Launch<IRoomService>(typeof(RoomServiceClient), "no room: no relay was named and none can run in this process"),
-        Launch<IHuntAmmoStock>(typeof(ProfileAmmoStock), "no ammo stock in use: a hunter gets its starter rounds"),
         Launch<IPhoneVibrator>(typeof(AndroidPhoneVibrator), "no phone vibrator: a desktop build has none"),
     ];
 

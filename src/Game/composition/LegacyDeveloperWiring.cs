@@ -12,7 +12,7 @@ public static class LegacyDeveloperWiring
 {
     public static void Add(GameServices services)
     {
-        services.Register<IAnimalTestPanel>(new LegacyPanelsInHunt());
+        services.Register<IAnimalTestPanel>(new LegacyPanelsInHunt(services.Get<Devtools.DevToolsUnlock>()));
         Devtools.DevCheatActions.AddFeatureAction(services, "legacy_terrain_test", () => Engine.SceneManager.LoadScene(LegacyTerrainTestScene.SceneName));
     }
 

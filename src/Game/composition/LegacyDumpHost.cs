@@ -43,9 +43,9 @@ public sealed class LegacyDumpHost(Foundation.SeamHolder<MenuController> hubSeat
     }
 
     public void Put(string link, string body, Action done, Action<string> failed) =>
-        KorvaneWww.Instance.SimplePutCall(link, body, false, _ => done(), failed);
+        KorvaneWww.On(root).SimplePutCall(link, body, false, _ => done(), failed);
 
-    public void Get(string link, Action<byte[]> body, Action<string> failed) => KorvaneWww.Instance.SimpleGetCall(link, body, failed);
+    public void Get(string link, Action<byte[]> body, Action<string> failed) => KorvaneWww.On(root).SimpleGetCall(link, body, failed);
 
     public void CloudRestoreComplete(bool success)
     {

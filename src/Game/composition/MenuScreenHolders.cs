@@ -12,6 +12,8 @@ public static class MenuScreenHolders
     public static void Register(GameServices services)
     {
         services.Register(new SeamHolder<Menu.Shell.MenuController>());
+        // how the shop's next opening starts, asked by the first launch before the shop is first made
+        services.Register(new Economy.Shops.ShopNextOpening());
         // the hub and the camera as their screens reach them, filled by the hub and the camera as they wake
         services.Register(new SeamHolder<Menu.Shell.Hub.IMenuHub>());
         services.Register(new SeamHolder<Menu.Shell.Hub.IMenuCamera>());
@@ -35,6 +37,8 @@ public static class MenuScreenHolders
         services.Register(new SeamHolder<Menu.Shell.HunterLog.DailyTaskScreenController>());
         services.Register(new SeamHolder<Menu.Shell.HunterLog.RewardStreakScreenController>());
         services.Register(new SeamHolder<Menu.Shell.HunterLog.HunterLogScreenHud>());
+        // the hunter's log's claim confirmation, filled by the dialog as it wakes; the menu's keyboard walk keeps to it
+        services.Register(new SeamHolder<Menu.Shell.HunterLog.HunterLogClaimConfirm>());
         services.Register(new SeamHolder<Menu.Shell.Startup.DailyTaskController>());
         services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenController_UI>());
         services.Register(new SeamHolder<Menu.Shell.Career.CareerScreenHud>());

@@ -10,7 +10,8 @@ public static class PopulationComposition
 {
     public static void Register(GameServices services)
     {
-        var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<HuntSceneHolders>(), services.Get<Hunt.Contracts.ActiveHuntDifficulty>());
+        var hunt = new HuntPopulationAnswers(services.Get<SeamHolder<Backend.Live.LiveEventManager>>(), services.Get<HuntSceneHolders>(), services.Get<Hunt.Contracts.ActiveHuntDifficulty>(),
+            () => services.Get<Hunt.World.Records.IHuntCareer>(), () => services.Get<IHuntWeaponLoans>());
         services.Register<IPopulationHunt>(hunt);
         // the career shapes the levels of its animals
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt, services.Get<SeamHolder<Meta.Career.CareerController>>()));

@@ -21,6 +21,13 @@ public static class ProfileStoresComposition
         services.Register(new TrophyProfileStore());
         services.Register(_ => new Persistence.Korvane.KorvaneWww()); // the in-house transport, one per game
         Persistence.Korvane.KorvaneSignIn.Register(services);
+        // the cloud saves' records of one game: the upload switches, the notice, the listeners, the queue and the hold
+        CloudSaveController.RegisterSwitches(services);
+        CloudDataRecoverCanvas.RegisterState(services);
+        FirebaseRestoreService.Register(services);
+        ProfileRecoveryController.RegisterListeners(services);
+        OfflineQueueFile.RegisterState(services);
+        ProfileDataActions.RegisterHold(services);
         // made on first use, from the tuning and the backend answers the root holds then
         services.Register(s => new BackupPolicy(s.Get<ICloudSaveTuning>(), s.Get<ICloudSaveBackend>()));
         // the tuning and the backend service wake after the root is built; the shields read this root's when they need them

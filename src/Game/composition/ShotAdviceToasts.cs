@@ -13,12 +13,15 @@ namespace Fernwick.Game.Composition;
 // the toasts are asked for at each shot, so an answer put on the root later is the one shown
 internal sealed class ShotAdviceToasts(Func<IToasts> toasts) : IShotAdvice
 {
+    // one outlet per game, so the advice's timers last the whole run, not one hunt
+    private readonly CaliberAdviceTimers timers = new();
+
     public void NotifyAimTip(int shotsFired, bool hitVital, int sessionNumber)
     {
         if (GameState.gamePlayMode == GameplayMode.ShootingRange) return;
-        CaliberAdviceToast.NotifyAimTip(toasts(), shotsFired, hitVital, sessionNumber);
+        CaliberAdviceToast.NotifyAimTip(toasts(), timers, shotsFired, hitVital, sessionNumber);
     }
 
     public void NotifyHit(IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards) =>
-        CaliberAdviceToast.NotifyHit(toasts(), animal, weapon, weaponStage, hitYards, effectiveRangeYards, GameState.gamePlayMode == GameplayMode.TurkeyTime);
+        CaliberAdviceToast.NotifyHit(toasts(), timers, animal, weapon, weaponStage, hitYards, effectiveRangeYards, GameState.gamePlayMode == GameplayMode.TurkeyTime);
 }

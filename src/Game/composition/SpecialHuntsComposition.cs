@@ -31,7 +31,9 @@ public static class SpecialHuntsComposition
         foreach (var level in GameScenes.StandnShootLevels) GameScenes.SetBuilder(services, level, scene => StandnShootLevelScene.Build(scene, level, services.Get<IHuntScreenBuilder>(), services.Get<HuntSceneHolders>()));
         ZombieHuntHud.RegisterLayout();
         ZombieHuntCompleteHud.RegisterLayout();
-        services.Register<IHordeModeSources>(new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>()));
+        var hordeSources = new BackendHordeSources(services.Get<SeamHolder<RemoteTuning>>(), services.Get<SeamHolder<LiveEventManager>>());
+        services.Register<IHordeModeSources>(hordeSources);
+        services.Get<SeamHolder<IHordeModeSources>>().Hold(hordeSources);
         var scene = services.Get<HuntSceneHolders>();
         services.Register<ISpecialHuntHost>(new SessionSpecialHuntHost(services, () => services.Find<PlacedAnimalPool>(), services.Get<HuntKillBookings>(), services.Get<SeamHolder<RemoteTuning>>(),
             scene, services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>(), services.Get<SeamHolder<HuntAudioManager>>()));
@@ -353,11 +355,12 @@ public static class SpecialHuntsComposition
 
         public void NotifyLoudAction() => soundsSeat.Held?.OnPlayerLoudAction();
 
-        public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplierInt;
+        public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplier(root.Get<Economy.Purchases.IMembershipMoneyMultiplier>());
 
         public void AwardCareerCompleteXp(string reason, string runId) => AwardXp((int)(tuningSeat.Held?.Economy.careerCompleteXP ?? 100), reason, runId);
 
-        public int AwardXp(int amount, string reason, string runId) => RunExperienceGrant.Award(runId, amount, reason);
+        public int AwardXp(int amount, string reason, string runId) =>
+            RunExperienceGrant.Award(root.Get<Hunt.Contracts.World.IContractWorld>(), root.Get<Hunt.Contracts.World.IContractClock>(), runId, amount, reason);
 
         public string OpenRun()
         {

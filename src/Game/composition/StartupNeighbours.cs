@@ -9,7 +9,8 @@ namespace Fernwick.Game.Composition;
 /// The start-up chain's neighbours of the running game: the stand-ins, with the migration simulation's real runner
 /// and the developer windows whose banner must show again after a restart.
 /// </summary>
-public sealed class StartupNeighbours : StandInStartupNeighbours
+public sealed class StartupNeighbours(Func<Platform.Backend.IHostedAnalytics> analytics, Func<Persistence.CloudSave.CloudSaveMigrationManager?> migration)
+    : StandInStartupNeighbours(analytics, migration)
 {
     public override void EnsureMigrationSimController()
     {

@@ -29,31 +29,16 @@ public static class StateSlots
         "Foundation.SaveManager+UsedKeysRegistry",
         "Foundation.SceneLoader+LoadState",
         "Foundation.SentryLogger+SaidOnce",
-        // backend
-        "Backend.Authority.ServerEconomyAuthority+InFlight",
-        "Backend.Authority.ServerGrantClient+Listeners",
-        "Backend.Authority.ServerStateApplier+ApplierState",
-        "Backend.Catalogs.AnimalCatalogRemote+Catalog",
-        "Backend.Catalogs.CareerSeasonRemote+Catalog",
-        "Backend.Catalogs.CombatConfig+Store",
-        "Backend.Catalogs.ShopCatalogRemote+Catalog",
-        "Backend.HostedBackendStartup+AnalyticsState",
-        "Backend.Service.FirebaseIapClient+PendingClaims",
-        "Backend.Startup.AccountRestoreGate+State",
-        "Backend.Startup.StandInStartupNeighbours+Made",
-        "Backend.Tuning.GameTextResources+Registry",
         // analytics
         "Analytics.AnalyticsController+Context",
         "Analytics.AnalyticsJourneyContext+Journey",
         "Analytics.FirebaseAnalyticsRelay+State",
         "Analytics.PlaySessionTelemetry+Tracker",
-        "Persistence.Korvane.SocialSdkSession",
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
         "Devtools.DevCheatActions+FeatureActions",
         "Devtools.DeveloperSettings+Held",
-        "Devtools.DevToolsEntitlement+Held",
         "Devtools.DevPinCatalog+Built",
         "Devtools.DevPanelChrome+Styles",
         "Devtools.TestLabGameConfig+RunFlags",
@@ -63,7 +48,6 @@ public static class StateSlots
         "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
-        "Hunt.Player.Gun.WeaponTuningOverlay+State",
         "Hunt.Player.Gun.WeaponModContent+Catalog",
         "Hunt.Player.Shooting.CombatTuning+Applied",
         "Hunt.Player.Shooting.LocalShotTracers+Channel",
@@ -72,10 +56,7 @@ public static class StateSlots
         // hunt/animals
         "Hunt.Animals.Birds.TurkeyBehaviorState",
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
-        "Hunt.Animals.Brain.AnimalController+TelemetryCounts",
         "Hunt.Animals.Brain.AnimalRoster",
-        "Hunt.Animals.Stealth.AnimalHearing+HearingEvents",
-        "Hunt.Animals.Stealth.StealthValues",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population
         "Hunt.Population.AnimalTierManager+ScareCounts",
@@ -85,14 +66,10 @@ public static class StateSlots
         "Hunt.World.Environment.SceneLightmaps+State",
         "Hunt.World.Environment.WindGlobals+Values",
         // hunt/session
-        "Hunt.Session.GameplayController+SessionNumber",
         "Hunt.Session.NarratorController+Queue",
-        "Hunt.Session.TransitionDofController+Registry",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
         "Hunt.Contracts.PendingServerExperience+State",
-        // hunt/modes
-        "Hunt.Modes.ZombieHuntConfig+TunedSlots",
         // hunt/companion
         "Hunt.Companion.HuntingDogAppearance+Shared",
         "Hunt.Companion.HuntingDogLockerPreview+Shared",
@@ -103,7 +80,7 @@ public static class StateSlots
         "Menu.Shell.Settings.DeviceQualityProfile+State",
         "Menu.Shell.Settings.SettingsController+Events",
         "Menu.Shell.Toasts.ToastController+Queue",
-        "Menu.Shell.GunShow.AdminGunShowAssetPreloader+State",
+        "Menu.Shell.GunShow.AdminGunShowAssetPreloader",
         // meta/career
         "Meta.Career.CareerData",
         "Meta.Career.CareerController+Pending",
@@ -112,26 +89,10 @@ public static class StateSlots
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
         "Economy.Purchases.IAPMenuController+Listeners",
-        "Economy.Shops.CaliberAdviceToast+Timers",
         "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopTools+PriceBookSlot",
-        "Economy.Shops.ShopsMenuController+NextOpening",
         // multiplayer
         "Multiplayer.MultiplayerController+RoomState",
-        "Multiplayer.NetworkedPlayerHub+LocalHub",
-        // persistence/cloudsave
-        "Persistence.CloudSave.CloudDataRecoverCanvas+State",
-        "Persistence.CloudSave.ProfileRecoveryController+Listeners",
-        "Persistence.CloudSave.CloudSaveController+LegacyUpload",
-        "Persistence.CloudSave.FirebaseRestoreService",
-        "Persistence.CloudSave.FirebaseRestoreService+Listeners",
-        "Persistence.CloudSave.OfflineQueueFile+Loaded",
-        "Persistence.CloudSave.ProfileDataActions+Hold",
-        // persistence/korvane
-        "Persistence.Korvane.KorvaneConnection",
-        "Persistence.Korvane.KorvaneHttp+State",
-        "Persistence.Korvane.UserManager+Account",
-        "Persistence.Korvane.UserManager+LoginEvents",
     ];
 
     private static readonly Lazy<IReadOnlyList<Type>> types = new(() => Declared.Select(Resolve).ToArray());

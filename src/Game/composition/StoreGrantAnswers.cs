@@ -151,7 +151,7 @@ public sealed class StoreGrantAnswers : IStoreGrants
                     done(StoreGrantOutcome.Delivered(""));
                     return;
                 }
-                var applied = Menu.Shell.GunShow.GunShowPurchase.DeliverShowWinnerWeapon(r, winnerEntry);
+                var applied = Menu.Shell.GunShow.GunShowPurchase.DeliverShowWinnerWeapon(r, winnerEntry, showSeat.Held);
                 WeaponPurchaseContext.Clear();
                 done(StoreGrantOutcome.Delivered(applied ? "You have successfully purchased this gun!" : ""));
                 return;

@@ -13,7 +13,9 @@ public static class WeaponMetaComposition
         // the hunt's borrowed guns, the rental's earnings, the duck hunt's loan and the offers around them
         // the rules read the weapon flags the root holds where they are first asked; the range's tryout is the one
         // answer the game registers for it
-        services.Register(s => new Weapons.WeaponMasteryHarvestRewards(s.Get<Weapons.IWeaponMetaFlags>(), s));
+        // the mastery keeper wakes after the boot and puts itself in its holder while it lives
+        services.Register(new SeamHolder<Weapons.WeaponMastery>());
+        services.Register(s => new Weapons.WeaponMasteryHarvestRewards(s.Get<Weapons.IWeaponMetaFlags>(), s.Get<SeamHolder<Weapons.WeaponMastery>>()));
         services.Register(s => new Weapons.WeaponRentalSession(s.Get<Weapons.IWeaponMetaFlags>()));
         services.Register(s => new WeaponRentalLoans(s.Get<Hunt.Session.IRangeTryoutLoan>(), s.Get<Weapons.WeaponRentalSession>()));
         services.Register<Hunt.Session.IHuntWeaponLoans>(s => s.Get<WeaponRentalLoans>());

@@ -26,7 +26,10 @@ public static class DevAdminServerClient
     /// <summary>Where the service listens, when not on its usual port (a test's own service).</summary>
     public sealed record Endpoint(string BaseUrl, int TimeoutSeconds = DevAdminServerClient.TimeoutSeconds);
 
-    private static string BaseUrl => GameServices.Current.Find<Endpoint>()?.BaseUrl ?? DefaultBaseUrl;
+    // the running game's endpoint, when a test set one
+    private static Endpoint? Set => GameServices.Current.Find<Endpoint>();
+
+    private static string BaseUrl => Set?.BaseUrl ?? DefaultBaseUrl;
 
     /// <summary>The player's resource with the suffix; none without a uid. The uid is one percent-encoded path segment.</summary>
     public static string? PlayerUrl(string? uid, string suffix) =>
@@ -81,7 +84,7 @@ public static class DevAdminServerClient
             yield break;
         }
         var request = EngineWebRequest.WithBody(method, url, body, body == null ? null : "application/json");
-        request.TimeoutSeconds = GameServices.Current.Find<Endpoint>()?.TimeoutSeconds ?? TimeoutSeconds;
+        request.TimeoutSeconds = Set?.TimeoutSeconds ?? TimeoutSeconds;
         var token = DeveloperSettings.Current.adminToken;
         if (token.Length > 0) request.SetRequestHeader("Authorization", "Bearer " + token);
         try

@@ -17,6 +17,7 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
     [FromRoot] private IDevRanchIncome ranch = null!;
     [FromRoot] private IDevWorld world = null!;
     [FromRoot] private DevActionRunner actions = null!;
+    [FromRoot] private DevToolsUnlock unlock = null!;
 
     public const string ObjectName = "DevDebugOverlay";
     private const int WindowId = 89120;
@@ -78,10 +79,10 @@ public sealed class DevDebugOverlay : RootBehaviour<DevDebugOverlay>
         if (OpenKey is { } key && Input.GetKeyDown(key) && !EventSystem.isTyping)
         {
             if (visible) Hide();
-            else if (DevToolsEntitlement.IsActive) Show();
+            else if (unlock.IsActive) Show();
         }
         // a withdrawn permission or an expired unlock closes the window at once
-        if (visible && !DevToolsEntitlement.IsActive) Hide();
+        if (visible && !unlock.IsActive) Hide();
         Step(Time.unscaledDeltaTime);
     }
 

@@ -62,13 +62,16 @@ public sealed class DeveloperSettings
     {
         get
         {
-            var held = GameServices.Current.GetOrAdd<Held>();
+            var held = Kept;
             return held.settings ??= Load(Application.persistentDataPath);
         }
     }
 
     /// <summary>Forgets the settings read this run, so the next use reads the file again (a developer who just edited it).</summary>
-    public static void Reload() => GameServices.Current.GetOrAdd<Held>().settings = null;
+    public static void Reload() => Kept.settings = null;
+
+    // the settings read this run, kept on the running game's root
+    private static Held Kept => GameServices.Current.GetOrAdd<Held>();
 
     private sealed class Held
     {

@@ -50,7 +50,7 @@ public sealed class FW2DevTestPanels : RootBehaviour<FW2DevTestPanels>
     /// </summary>
     public static void Toggle()
     {
-        if (!GameServices.Current.Get<DevToolsEntitlement.IPermission>().DevPinsAllowed)
+        if (!DevToolsEntitlement.DevPinsAllowed)
         {
             Calls.SendAnalyticsEvent("fw2DevPanelOpen_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
             return;

@@ -18,16 +18,18 @@ public static class SaveManager
     /// </summary>
     public static List<Key> usedKeys
     {
-        get
-        {
-            var registry = GameServices.Current.GetOrAdd<UsedKeysRegistry>();
-            if (registry.keys == null) LoadRegistry(registry);
-            return registry.keys!;
-        }
+        get => KeysOf(Registry);
         set => GameServices.Current.GetOrAdd<UsedKeysRegistry>().keys = value;
     }
 
     private static UsedKeysRegistry Registry => GameServices.Current.GetOrAdd<UsedKeysRegistry>();
+
+    // the registry's entries, read from the store the first time they are asked for
+    private static List<Key> KeysOf(UsedKeysRegistry registry)
+    {
+        if (registry.keys == null) LoadRegistry(registry);
+        return registry.keys!;
+    }
 
     private sealed class UsedKeysRegistry
     {
@@ -170,8 +172,9 @@ public static class SaveManager
     {
         try
         {
-            var keys = usedKeys;
+            // the registry found once for the write: a kill's grants write keys at every kill
             var registry = Registry;
+            var keys = KeysOf(registry);
             var entry = registry.text.Find(keys, key, type);
             if (entry == null)
             {
@@ -182,7 +185,7 @@ public static class SaveManager
                     registry.prepared = null;
                 }
                 else entry = Key.MakeKey(key, type);
-                usedKeys.Add(entry);
+                keys.Add(entry);
                 // another key registered first takes the room made ahead: made again in this frame, which makes a
                 // registry entry anyway, not in the frame of the key made ready
                 if (registry.prepared is { } waiting) MakeReady(registry, keys, waiting, 2);
@@ -190,7 +193,8 @@ public static class SaveManager
             entry.Populate();
             entry.Uploaded = SavingCloudKeys;
             Events.keyUpdated?.Invoke(entry);
-            SaveKeysToDisk();
+            // the list as it stands after the listeners (one may have read the registry again from the store)
+            SaveKeysToDisk(registry);
         }
         catch (Exception e)
         {
@@ -234,8 +238,13 @@ public static class SaveManager
 
     // the registry's text is made when it is read or saved, not at every write: a kill's grants write keys that are
     // registered already, and a profile's registry runs to thousands of entries
-    private static void SaveKeysToDisk() =>
-        PlayerPrefs.SetStringMadeLater(UsedKeysKey, RegistryText(DateTime.Now.Ticks));
+    private static void SaveKeysToDisk() => SaveKeysToDisk(Registry);
+
+    private static void SaveKeysToDisk(UsedKeysRegistry registry)
+    {
+        var ticks = DateTime.Now.Ticks;
+        PlayerPrefs.SetStringMadeLater(UsedKeysKey, registry.text.Later(KeysOf(registry), ticks));
+    }
 
     /// <summary>Removes the key from the store and its first registry entry of that name.</summary>
     public static void DeleteKey(string key)

@@ -62,6 +62,7 @@ public sealed class MultiplayerController : RootBehaviour<MultiplayerController>
         public RoomMember[] allRoomPlayers = Array.Empty<RoomMember>();
         public RoomMember[] otherRoomPlayers = Array.Empty<RoomMember>();
         public readonly List<NetworkedPlayerHub> allNetworkHubs = new();
+        public NetworkedPlayerHub? localHub;
         public readonly Dictionary<string, RoomListing> cachedRoomsDict = new(StringComparer.Ordinal);
         public readonly List<RoomListing> cachedRoomsList = new();
         public DelegateNoArg? onOtherPlayerJoined, onOtherPlayerLeft, onJoinedRoom, onLeftRoom, onJoinOrCreateFail, onRoomsListWasUpdated;
@@ -130,9 +131,6 @@ public sealed class MultiplayerController : RootBehaviour<MultiplayerController>
         LocalPlayerProperties[key] = value;
         Service?.SetLocalPlayerProperty(key, value);
     }
-
-    /// <summary>Loads a scene as the room's level through the root's <see cref="ILevelLoader"/>; without one it loads locally.</summary>
-    public static void LoadLevel(string name) => GameServices.Current.Get<ILevelLoader>().LoadLevel(name);
 
     /// <summary>
     /// The players on a land, over every room of it (a land can hold several rooms at once, and every one of

@@ -60,16 +60,11 @@ public sealed class NetworkedPlayerHub : Behaviour
 
     public override void Awake() => RootServices.Fill(this);
 
-    // the local player's hub is the current root's: a fresh root has none until it joins a room
-    private sealed class LocalHub
-    {
-        public NetworkedPlayerHub? hub;
-    }
-
+    // the local player's hub is kept with the room's state of the current root: a fresh root has none until it joins a room
     private static NetworkedPlayerHub? local
     {
-        get => GameServices.Current.GetOrAdd<LocalHub>().hub;
-        set => GameServices.Current.GetOrAdd<LocalHub>().hub = value;
+        get => MultiplayerController.State.localHub;
+        set => MultiplayerController.State.localHub = value;
     }
 
     public static NetworkedPlayerHub? Local => local is { IsDestroyed: false } l ? l : null;

@@ -3,7 +3,8 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Multiplayer;
 
 /// <summary>Gives the scene loader the room: whether the player is in one, and loads through it.</summary>
-public sealed class RoomSceneLoads : IRoomSceneLoads
+// the level loader is asked of the root at each load: the room's service may answer it after boot
+public sealed class RoomSceneLoads(GameServices root) : IRoomSceneLoads
 {
     public bool InRoom => MultiplayerController.InRoom;
 
@@ -11,6 +12,6 @@ public sealed class RoomSceneLoads : IRoomSceneLoads
     {
         MultiplayerController.NickName = nickName;
         MultiplayerController.SetLocalPlayerProperty("MembershipLevel", (int)membership);
-        MultiplayerController.LoadLevel(sceneName);
+        root.Get<ILevelLoader>().LoadLevel(sceneName);
     }
 }

@@ -89,11 +89,15 @@ namespace Fernwick.Engine.Tests.Runtime
             await CodeWarmup.SceneEndsAsked.WaitAsync(TimeSpan.FromSeconds(120));
 
             var leaver = new Warmup.End.Leaver();
+            // types whose one end is an interface's implemented explicitly, or an event's remover
+            var lease = new Warmup.End.Lease();
+            var notice = new Warmup.End.Notice();
             Action heard = () => { };
 #if DEBUG
             // an end implemented explicitly, called through its interface: unoptimised code (a debug build's) calls it
             // through a dispatch stub the runtime compiles at the first call, so only optimised code shows it ready
             ((IDisposable)leaver).Dispose();
+            ((IDisposable)lease).Dispose();
 #endif
             var before = CompiledHere();
             // its own end, its base's (closed over it), an event's remover, an interface's end implemented explicitly,
@@ -102,8 +106,10 @@ namespace Fernwick.Engine.Tests.Runtime
             leaver.OnDestroy();
             leaver.Gone();
             leaver.Changed -= heard;
+            notice.Raised -= heard;
 #if !DEBUG
             ((IDisposable)leaver).Dispose();
+            ((IDisposable)lease).Dispose();
 #endif
             Assert.Equal(4, leaver.Remove(3));
             // and what it calls into in a namespace named whole
@@ -144,6 +150,25 @@ namespace Fernwick.Engine.Tests.Runtime.Warmup.End
 
         [MethodImpl(MethodImplOptions.NoInlining)]
         public int Play(int n) => n;
+    }
+
+    internal sealed class Lease : IDisposable
+    {
+        private int ended;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        void IDisposable.Dispose() => ended++;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public int Play(int n) => n + ended;
+    }
+
+    internal sealed class Notice
+    {
+        public event Action? Raised;
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void Raise() => Raised?.Invoke();
     }
 }
 

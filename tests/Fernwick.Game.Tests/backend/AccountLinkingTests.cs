@@ -202,9 +202,9 @@ public class AccountLinkingTests : BackendTestBase
 
     // ---- the platform login ----
 
-    private static PlatformLoginResult Login()
+    private PlatformLoginResult Login()
     {
-        var task = PlatformLoginService.TryLoginAsync();
+        var task = PlatformLoginService.TryLoginAsync(Providers.GameService, Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<FirebaseAuthLinker>>());
         StepUntil(() => task.IsCompleted);
         return task.Result;
     }

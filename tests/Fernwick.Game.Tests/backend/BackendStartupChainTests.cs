@@ -75,7 +75,8 @@ public class BackendStartupChainTests : BackendTestBase
 
     private sealed class Neighbours(string status, bool migrationBoot, bool migrationNeverEnds = false) : IBackendStartupNeighbours
     {
-        private readonly StandInStartupNeighbours inner = new();
+        private readonly StandInStartupNeighbours inner = new(GameServices.Current.Get<IHostedAnalytics>,
+            () => GameServices.Current.Find<SeamHolder<Fernwick.Game.Persistence.CloudSave.CloudSaveMigrationManager>>()?.Held);
         public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult(status);
         public void EnableAnalytics() => throw new InvalidOperationException("analytics down");
         public void InstallCrashReporterHook() { }
@@ -188,7 +189,7 @@ public class BackendStartupChainTests : BackendTestBase
         var uidA = CurrentUid;
         Assert.True(HostedBackend.Default.Auth.CurrentUser!.IsAnonymous);
         var connected = false;
-        SocialAccountLogin.ConnectFacebook(ok => connected = ok);
+        SocialAccountLogin.ConnectFacebook(Providers.Social, ok => connected = ok);
         StepUntil(() => connected && Logged("[FIREBASE_AUTH] fb_link_ok | uid=" + uidA));
         var subject = Providers.Social!.CurrentSubject!;
         Assert.Equal(uidA, HostedBackend.Default.Auth.CurrentUser!.UserId);
@@ -199,7 +200,7 @@ public class BackendStartupChainTests : BackendTestBase
         var fresh = CurrentUid;
         Assert.NotEqual(uidA, fresh);
         // the same person signs in to the social network on the second phone
-        SocialAccountLogin.ConnectFacebook(subject: subject);
+        SocialAccountLogin.ConnectFacebook(Providers.Social, subject: subject);
         StepUntil(() => Logged("[FIREBASE_AUTH] fb_recovered | uid=" + uidA));
         Assert.True(Logged("[FIREBASE_AUTH] fb_link_failed | reason=link_failed"));
         Assert.Equal(uidA, CurrentUid);

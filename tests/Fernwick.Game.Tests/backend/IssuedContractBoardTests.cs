@@ -17,7 +17,7 @@ public class IssuedContractBoardTests : BackendTestBase
         Root.Use<IContractWorld>(new LiveContractWorld(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
             Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.World.IHuntModeSource>>(),
             huntRewards: Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>(), difficulty: Root.Services.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(),
-            mastery: () => Root.Services.Get<Fernwick.Game.Weapons.WeaponMasteryHarvestRewards>()));
+            mastery: () => Root.Services.Get<Fernwick.Game.Weapons.WeaponMasteryHarvestRewards>(), loans: () => Root.Services.Get<Fernwick.Game.Hunt.Session.IHuntWeaponLoans>()));
         Assert.True(IContractWorld.Current.ExperienceServerOwned);
         var board = ContractBoard.EnsureInstance();
         board.Data.contracts.Add(new ContractBoard.Contract { id = "device1", targetAmount = 1, progress = 1, rewardType = "money", rewardAmount = 500, title = "drawn on the device" });

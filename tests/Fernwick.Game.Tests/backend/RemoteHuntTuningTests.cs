@@ -57,9 +57,10 @@ public class RemoteHuntTuningTests : BackendTestBase
         Assert.Equal(33, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetHawkEyeRechargeTime(4), 4);
         // arrays the remote document leaves out keep the built-in seasons
         Assert.Equal(0.35f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetBodyMortalityMultiplier(8), 4);
-        Assert.Equal(150, AnimalTierManager.TIER1_RADIUS);
-        Assert.Equal(400, AnimalTierManager.TIER2_RADIUS);
-        Assert.Equal(9, AnimalTierManager.MAX_TIER1);
+        var tiers = new GameObject("tiers").AddComponent<AnimalTierManager>();
+        Assert.Equal(150, tiers.TIER1_RADIUS);
+        Assert.Equal(400, tiers.TIER2_RADIUS);
+        Assert.Equal(9, tiers.MAX_TIER1);
         Assert.Equal(0.9f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetFearPerShot("Elk"), 4);
         Assert.Equal(0.25f, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>().GetFearPerShot("Moose"), 4);
     }

@@ -106,11 +106,11 @@ public class ServerExperienceTests : BackendTestBase
 
         // sign-in and the menu's queue flush both replay: each claim is on its way once
         SignedInService();
-        ContractClaimExperience.RetryPending();
+        ContractClaimExperience.RetryPending(Root.Services.Get<IContractWorld>());
         HuntRewards.RetryPendingFlushes();
         Assert.Equal(2, ServerGrantClient.Instance!.PendingGrants.Values.Count(p => p.grantName == ServerGrantClient.GrantContractClaim));
         StepUntil(() => QueuedClaims() == 0);
-        ContractClaimExperience.RetryPending();
+        ContractClaimExperience.RetryPending(Root.Services.Get<IContractWorld>());
         StepSeconds(0.5f);
         Assert.Equal(125L, ServerXp());
         Assert.Equal(Scaled(125), SaveManager.XP);

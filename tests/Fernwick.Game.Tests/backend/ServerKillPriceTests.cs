@@ -43,7 +43,7 @@ public class ServerKillPriceTests : BackendTestBase
         Root.Use<IContractWorld>(new LiveContractWorld(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Tuning.RemoteTuning>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>(),
             Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.World.IHuntModeSource>>(),
             huntRewards: Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>(), difficulty: Root.Services.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(),
-            mastery: () => Root.Services.Get<Fernwick.Game.Weapons.WeaponMasteryHarvestRewards>()));
+            mastery: () => Root.Services.Get<Fernwick.Game.Weapons.WeaponMasteryHarvestRewards>(), loans: () => Root.Services.Get<Fernwick.Game.Hunt.Session.IHuntWeaponLoans>()));
         AnimalCatalogRemote.EnsureLoaded();
         // the hunt books kills no faster than a hunter shoots: this test books many in one session
         Economy.Rules.KillBookingBurst = 1000;

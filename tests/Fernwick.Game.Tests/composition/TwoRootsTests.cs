@@ -89,9 +89,9 @@ public sealed class TwoRootsTests : IDisposable
         var waits = 0;
         var beside = GameComposition.Build("beside", serverAuthority: false, new GameBootOptions { WaitForInHouseBackend = () => waits++ });
         var alone = GameComposition.Build("alone", serverAuthority: false);
-        using (GameComposition.Install(alone)) _ = new KorvaneConnection();
+        using (GameComposition.Install(alone)) _ = alone.Get<KorvaneConnection>();
         Assert.Equal(0, waits);
-        using (GameComposition.Install(beside)) _ = new KorvaneConnection();
+        using (GameComposition.Install(beside)) _ = beside.Get<KorvaneConnection>();
         Assert.True(waits > 0);
     }
 }

@@ -36,9 +36,9 @@ public sealed class ImpersonationTests : ProfileTestBase
         PlayerPrefs.SetString("DevToolsUnlockedUntil", "4102444800");
         var own = PlayerPrefs.Export(k => k != SaveManager.UsedKeysKey).ToHashSet();
 
-        Assert.True(ImpersonationSave.TryBackupLocalState(out var error), error);
+        Assert.True(ImpersonationSave.TryBackupLocalState(Root.Services, out var error), error);
         var foreign = Foreign("Money<;>Int<;>999<{-_-}>PlayerName<;>String<;>Them<{-_-}>DevToolsUnlockedUntil<;>String<;>1<{-_-}>fw2_migration_sim_active<;>Int<;>1<{-_-}>");
-        Assert.True(ImpersonationSave.ApplyForeignSave(foreign, "target-guid-000001", "target-guid-000001", out error), error);
+        Assert.True(ImpersonationSave.ApplyForeignSave(Root.Services, foreign, "target-guid-000001", "target-guid-000001", out error), error);
         Assert.Equal(999, SaveManager.GetInt("Money"));
         Assert.Equal("Them", SaveManager.GetString("PlayerName"));
         Assert.True(ImpersonationManager.IsActive && ImpersonationManager.BlocksKorvaneWrites);
@@ -49,7 +49,7 @@ public sealed class ImpersonationTests : ProfileTestBase
         Assert.False(MigrationSimManager.IsActive);
         Assert.Equal("target-g...0001", ImpersonationManager.AbbreviatedTarget());
 
-        Assert.True(ImpersonationSave.RestoreLocalState(out error), error);
+        Assert.True(ImpersonationSave.RestoreLocalState(Root.Services, out error), error);
         Assert.False(ImpersonationManager.IsActive);
         Assert.False(UserManager.ShouldBlockCloudWrites?.Invoke());
         Assert.Equal(own, PlayerPrefs.Export(k => k != SaveManager.UsedKeysKey).ToHashSet());
@@ -88,9 +88,9 @@ public sealed class ImpersonationTests : ProfileTestBase
         var error = "";
         var ok = step switch
         {
-            "restore" => ImpersonationSave.RestoreLocalState(out error),
-            "backup" => ImpersonationSave.TryBackupLocalState(out error),
-            _ => ImpersonationSave.ApplyForeignSave(setup == "not a dump" ? "this is not base64 at all" : "", "t", "t", out error),
+            "restore" => ImpersonationSave.RestoreLocalState(Root.Services, out error),
+            "backup" => ImpersonationSave.TryBackupLocalState(Root.Services, out error),
+            _ => ImpersonationSave.ApplyForeignSave(Root.Services, setup == "not a dump" ? "this is not base64 at all" : "", "t", "t", out error),
         };
         Assert.False(ok);
         Assert.StartsWith(expected, error);

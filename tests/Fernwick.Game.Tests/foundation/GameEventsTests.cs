@@ -75,7 +75,7 @@ public sealed class GameEventsTests : ProfileTestBase
         GameConfig.MaxGunCount = 5;
         GameConfig.GunShowStage = GunShowStage.Voting;
         AnimalTierManager.scaredByGunshotCount++;
-        AnimalController.pathfindingErrorCount += 2;
+        Root.Services.Get<AnimalTelemetry>().PathfindingErrors += 2;
         SaveManager.SetInt("run_marker", 1);
         CombatConfig.Apply(new BulletDropSettings { dropScale = 3 }, null, null);
         WindGlobals.WindSpeed = 9;
@@ -84,7 +84,7 @@ public sealed class GameEventsTests : ProfileTestBase
         Root.Relaunch();
 
         Assert.Equal((false, 200, GunShowStage.None), (GameConfig.GunShowEnabled, GameConfig.MaxGunCount, GameConfig.GunShowStage));
-        Assert.Equal((0, 0), (AnimalTierManager.scaredByGunshotCount, AnimalController.pathfindingErrorCount));
+        Assert.Equal((0, 0), (AnimalTierManager.scaredByGunshotCount, Root.Services.Get<AnimalTelemetry>().PathfindingErrors));
         // the combat document and the wind of the last hunt stay with the root that had them
         Assert.Equal((1f, 1f, 0f), (CombatConfig.Drop.dropScale, CombatTuning.Drop.dropScale, WindGlobals.WindSpeed));
         // the registry of a fresh root is the stored one: the key written before is still known
@@ -95,7 +95,7 @@ public sealed class GameEventsTests : ProfileTestBase
     public void A_headshot_awards_the_tuned_experience()
     {
         RemoteTuning.EnsureInstance().Economy.headshotXP = 25;
-        Assert.Equal((25, 25), (ShotProcessor.HeadshotXP, XPManager.GetHeadshotXP()));
+        Assert.Equal((25, 25), (GameServices.Current.Get<Fernwick.Game.Hunt.Animals.IHuntProfile>().HeadshotXp, XPManager.GetHeadshotXP()));
     }
 
     [Fact]

@@ -33,6 +33,29 @@ public class ProfileStoreTests : ProfileTestBase
         Assert.EndsWith("|", PlayerPrefs.GetString(SaveManager.UsedKeysKey));
     }
 
+    [Theory]
+    // what a listener of the write does to the registry: the write stores the registry as the listener left it
+    [InlineData("replaced", new[] { "other" })]
+    [InlineData("reloaded", new[] { "kept" })]
+    [InlineData("cleared", new string[0])]
+    public void A_listener_that_changes_the_registry_during_a_write_has_its_registry_stored(string change, string[] stored)
+    {
+        SaveManager.SetInt("kept", 1);
+        SaveManager.OnKeyUpdated += k =>
+        {
+            if (k.Name != "new") return;
+            switch (change)
+            {
+                case "replaced": SaveManager.usedKeys = [Key.MakeKey("other", KeyType.Int)]; break;
+                case "reloaded": SaveManager.ReloadFromStore(); break;
+                case "cleared": SaveManager.ClearKeys(); break;
+            }
+        };
+        SaveManager.SetInt("new", 2);
+        Assert.Equal(stored, RegistryPieces().Select(p => p.Split('}')[0]));
+        Assert.Equal(stored, SaveManager.usedKeys.Select(k => k.Name));
+    }
+
     [Fact]
     public void SameKeySameTypeKeepsOneEntryOtherTypeAddsSecond()
     {

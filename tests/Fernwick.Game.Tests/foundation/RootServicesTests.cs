@@ -1,6 +1,7 @@
 using Fernwick.Engine;
 using Fernwick.Game.Composition;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Player.Hud;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Multiplayer;
 
@@ -116,8 +117,8 @@ public sealed class RootServicesTests : ProfileTestBase
         { typeof(IProbeClock), true, "" },
         { typeof(GameEvents), false, "" },
         // a seam a scene component fills later would be empty at every wake before it
-        { typeof(IHuntModeSource), false, "Owner.field takes IHuntModeSource when it wakes, but GameplayController fills it later: ask the root for it where it is used" },
-        { typeof(IHuntModeSource), true, "Owner.field takes IHuntModeSource when it wakes, but GameplayController fills it later: ask the root for it where it is used" },
+        { typeof(IRangefinderTarget), false, "Owner.field takes IRangefinderTarget when it wakes, but GameplayController fills it later: ask the root for it where it is used" },
+        { typeof(IRangefinderTarget), true, "Owner.field takes IRangefinderTarget when it wakes, but GameplayController fills it later: ask the root for it where it is used" },
         // so would a component that puts itself on the root
         { typeof(MultiplayerController), true, "Owner.field takes MultiplayerController when it wakes, but MultiplayerController fills it later: ask the root for it where it is used" },
     };

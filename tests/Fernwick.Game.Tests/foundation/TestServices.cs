@@ -30,10 +30,14 @@ public sealed class TestServices : IDisposable
         return services;
     }
 
-    /// <summary>Registers a fake (or any other service) on this test's root.</summary>
+    /// <summary>
+    /// Registers a fake (or any other service) on this test's root, and seats it in the root's holder of that kind
+    /// where the root keeps one from boot, as the game's own answer is.
+    /// </summary>
     public TestServices Use<T>(T service) where T : class
     {
         Services.Register(service);
+        Services.Find<SeamHolder<T>>()?.Hold(service);
         return this;
     }
 

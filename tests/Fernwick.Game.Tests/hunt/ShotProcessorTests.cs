@@ -143,7 +143,7 @@ public class ShotProcessorTests : ShotTestBase
     {
         // a grant that did nothing left the headshot bonus unpaid
         var before = Fernwick.Game.Foundation.SaveManager.XP;
-        IHuntProfile.Current.AwardXp(ShotProcessor.HeadshotXP, "headshot");
+        IHuntProfile.Current.AwardXp(IHuntProfile.Current.HeadshotXp, "headshot");
         var after = Fernwick.Game.Foundation.SaveManager.XP;
         Assert.True(after > before);
         IHuntProfile.Current.AwardXp(0, "nothing");
@@ -166,7 +166,7 @@ public class ShotProcessorTests : ShotTestBase
         Assert.Equal((1, 0), (headshots, profile.xp.Sum(x => x.Amount)));
         ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, now, 1, zone: 1) }, Vector3.Zero, AmmoLevel.Basic), null, true);
         Frame(); Frame();
-        Assert.Equal((2, ShotProcessor.HeadshotXP), (headshots, profile.xp.Sum(x => x.Amount)));
+        Assert.Equal((2, IHuntProfile.Current.HeadshotXp), (headshots, profile.xp.Sum(x => x.Amount)));
     }
 
     [Fact]

@@ -190,7 +190,7 @@ public sealed class CareerJourneyTests
         game.ClickButton("gear-up").Until(() => MenuController.Instance!.menuState == MenuState.Shops, "the trading post");
         game.Frames(3);
         var counter = Fernwick.Engine.GameObject.FindObjectOfType<Fernwick.Game.Economy.Shops.WeaponShopScreen>(true)!;
-        var shop = Fernwick.Game.Economy.Shops.ShopsMenuController.Instance!;
+        var shop = GameServices.Current.Find<Fernwick.Game.Economy.Shops.ShopsMenuController>()!;
         var recommended = WeaponTools.GetWeaponInfo(recommendation.weaponInfoName)!;
         Assert.Equal((recommended.name, recommendation.stageIndex, recommended.weaponType), (counter.selected, counter.selectedStage, shop.shownWeaponType));
         Assert.Equal("SHOWING " + Fernwick.Game.Economy.Shops.WeaponShopScreen.WeaponTypeCaption(recommended.weaponType), counter.shownTypeText!.text);

@@ -43,7 +43,7 @@ public sealed class DecalJourneyTests
             // the first decal of the first tab, mirrored, applied as a new layer
             game.ClickButton("DecalUiEntry").Frames(2);
             Assert.Equal(DecalState.Placed, editor.state);
-            Assert.True(DecalPaintCore.Instance!.projector.enabled);
+            Assert.True(GameServices.Current.Find<DecalPaintCore>()!.projector.enabled);
             // the hue handle dragged to the top of the ring; the tint in hand follows the picker
             var picker = Fernwick.Game.Menu.Locker.Screens.Decals.DecalsMenuController_UI.Instance!.colorPicker!;
             var hue = picker.hSlider!;
@@ -55,7 +55,7 @@ public sealed class DecalJourneyTests
             game.Input.MoveMouse(RectTransform.RectOf(mirror.targetGraphic!.gameObject).center);
             game.Click().Frames(1);
             Assert.True(editor.mirror);
-            Assert.True(DecalPaintCore.Instance!.mirrorProjector.enabled);
+            Assert.True(GameServices.Current.Find<DecalPaintCore>()!.mirrorProjector.enabled);
             game.ClickButton("ApplyButton").Frames(2);
             game.Until(() => !editor.MovingCamera, "the decal camera's glide back");
             var layer = Assert.Single(editor.weapon!.data.decalLayers);
@@ -82,7 +82,7 @@ public sealed class DecalJourneyTests
         // the gun the locker shows baked the layer, straight and mirrored, into its atlases
         var shown = EquipmentMenuController.Instance!.homeScreenWeapon!;
         Assert.Equal(saved.layerGuid, Assert.Single(shown.data.decalLayers).layerGuid);
-        var passes = DecalPaintCore.Instance!.recentPasses.Where(p => p.weapon == shown && p.layerGuid == saved.layerGuid).ToList();
+        var passes = GameServices.Current.Find<DecalPaintCore>()!.recentPasses.Where(p => p.weapon == shown && p.layerGuid == saved.layerGuid).ToList();
         Assert.Contains(passes, p => p.mirror && !p.mods);
         Assert.Contains(passes, p => !p.mirror && !p.mods);
     }

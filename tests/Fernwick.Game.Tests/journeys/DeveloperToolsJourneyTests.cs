@@ -234,7 +234,7 @@ public sealed class DeveloperToolsJourneyTests
             // the overlay has the pointer at once: the hunt lets go of it without an Escape
             Assert.False(Input.cursorLocked, "the open overlay freed the mouse");
             // the weapon report names the speed the rifle's shot leaves at
-            Assert.Matches(@"MuzVel: [1-9][0-9]* ft/s", DevStatusReports.FormatBallistics());
+            Assert.Matches(@"MuzVel: [1-9][0-9]* ft/s", DevStatusReports.FormatBallistics(GameServices.Current));
             // its live sections read the hunt's profile
             var overlay = Read(game);
             Assert.Contains("Gold: ", overlay);

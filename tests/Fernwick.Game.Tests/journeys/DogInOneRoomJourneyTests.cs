@@ -1,3 +1,4 @@
+using Fernwick.Game.Tests.Hunt.Companion.Field;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Companion;
@@ -97,7 +98,7 @@ public sealed class DogInOneRoomJourneyTests
     private static void Command(GameJourney host, GameJourney guest, string id)
     {
         host.Press(KeyCode.Tab).Frames(2);
-        var wheel = host.World.Run(() => CompanionCommandWheelController.Instance!);
+        var wheel = host.World.Run(() => DogWheel.Current!);
         for (var i = 0; i < 16 && host.World.Run(() => wheel.wheel!.SelectedCommand?.id) != id; i++) host.Tap(KeyCode.D);
         Assert.Equal(id, host.World.Run(() => wheel.wheel!.SelectedCommand?.id));
         host.Release(KeyCode.Tab).Frames(2);

@@ -1,3 +1,4 @@
+using Fernwick.Game.Tests.Hunt.Companion.Field;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -29,13 +30,13 @@ public sealed class DogJourneyTests
     private static void Command(GameJourney game, string id)
     {
         game.Press(KeyCode.Tab).Frames(2);
-        var wheel = CompanionCommandWheelController.Instance!;
-        Assert.True(CompanionCommandWheelController.IsOpen, "Tab opens the wheel");
+        var wheel = DogWheel.Current!;
+        Assert.True(DogWheel.IsOpen, "Tab opens the wheel");
         Assert.True(wheel.BlocksGameplayInput);
         for (var i = 0; i < 16 && wheel.wheel!.SelectedCommand?.id != id; i++) game.Tap(KeyCode.D);
         Assert.Equal(id, wheel.wheel!.SelectedCommand?.id);
         game.Release(KeyCode.Tab).Frames(2);
-        Assert.False(CompanionCommandWheelController.IsOpen);
+        Assert.False(DogWheel.IsOpen);
     }
 
     [Fact]
@@ -239,7 +240,7 @@ public sealed class DogJourneyTests
         if (Fernwick.Game.Menu.Shell.MenuController_UI.Instance is { storeOverlay.activeSelf: true } ui) ui.CloseStore();
         Fernwick.Game.Menu.Shell.MenuController.Instance!.ChangeState(Fernwick.Game.Menu.Shell.Hub.MenuState.Equipment);
         game.Frames(3);
-        var panel = Fernwick.Game.Menu.Locker.Screens.VoroShopToggleController.Instance!;
+        var panel = GameServices.Current.Get<SeamHolder<Fernwick.Game.Menu.Locker.Screens.VoroShopToggleController>>().Held!;
         Assert.True(panel.isActiveAndEnabled, "the dog's panel is on the locker's Home screen");
         Assert.Equal("SCOUT", panel.label!.text);
 

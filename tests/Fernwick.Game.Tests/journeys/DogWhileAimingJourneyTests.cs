@@ -1,3 +1,4 @@
+using Fernwick.Game.Tests.Hunt.Companion.Field;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
@@ -29,7 +30,7 @@ public sealed class DogWhileAimingJourneyTests
 
         // the lead command: the dog walks out in front
         game.Press(KeyCode.Tab).Frames(2);
-        var wheel = CompanionCommandWheelController.Instance!;
+        var wheel = DogWheel.Current!;
         for (var i = 0; i < 16 && wheel.wheel!.SelectedCommand?.id != "lead"; i++) game.Tap(KeyCode.D);
         Assert.Equal("lead", wheel.wheel!.SelectedCommand?.id);
         game.Release(KeyCode.Tab).Seconds(8);

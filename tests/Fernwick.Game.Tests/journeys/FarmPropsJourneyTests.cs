@@ -27,7 +27,7 @@ public sealed class FarmPropsJourneyTests
         game.ClickButton("FarmPropsButton").Until(() => GameJourney.ShownButton("Tile_grill0bb") != null, "the trading post's farm props");
         var shopScreen = Shown();
         Assert.False(shopScreen.isExploreMode);
-        Assert.Equal(ShopsMenuState.FarmProps, ShopsMenuController.Instance!.state);
+        Assert.Equal(ShopsMenuState.FarmProps, GameServices.Current.Find<ShopsMenuController>()!.state);
         var ui = shopScreen.GetComponent<HomesteadSupplyScreen_UI>()!;
         Assert.Equal(new[] { "Yard", "Walls" }, ui.spawnedPropGroupButtons.Select(b => b.text!.text));
         CheckCells(ui, "BackButton");
@@ -37,7 +37,7 @@ public sealed class FarmPropsJourneyTests
         // opened again, the trading post shows its weapon counter
         game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("FarmPropsButton") != null, "the trading post again");
         Assert.False(shopScreen.gameObject.activeInHierarchy);
-        Assert.Equal(ShopsMenuState.Weapons, ShopsMenuController.Instance!.state);
+        Assert.Equal(ShopsMenuState.Weapons, GameServices.Current.Find<ShopsMenuController>()!.state);
         game.ClickButton("BackButton").Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ScreenIsFree, "Home");
 
         game.ClickButton("ExploreButton").Until(() => GameJourney.ShownButton("PropsButton") != null, "the walk");

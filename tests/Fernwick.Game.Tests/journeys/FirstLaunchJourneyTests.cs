@@ -1,10 +1,13 @@
 using Fernwick.Engine;
+using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Modes;
 using Fernwick.Game.Hunt.Player.Ammo;
+using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Meta.Farms;
+using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Journeys;
 
@@ -85,6 +88,67 @@ public sealed class FirstLaunchJourneyTests
         game.AssertFarmStandsAndHubAnswers("the first free hunt left by Backspace");
     }
 
+    [Fact]
+    public void The_starting_money_popup_opens_the_trading_post_on_the_bronze_rifles_once_and_later_visits_open_as_ever()
+    {
+        string profile;
+        using (var game = GameJourney.Launch())
+        {
+            game.KeepProfile = true;
+            profile = game.Profile;
+            FirstLaunchJourney.ToTheBiomeChoice(game);
+            game.ClickButton("FirstBiome_0");
+            game.ClickButton("ConfirmBiome_0");
+            game.Until(() => MenuController.Instance!.menuState == MenuState.Home && StartingMoneyPopupController.Active && !LoadingScreen.IsShowing,
+                "Home with the new farm and the starting money popup");
+            game.Tap(KeyCode.Enter).Until(() => GameJourney.ShownButton("Stage0") != null, "the trading post after the starting money");
+            var counter = GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
+            var shop = GameServices.Current.Find<ShopsMenuController>()!;
+            Assert.True(shop.selectorOpen);
+            // the rifles alone, the first of them on show at its bronze stage
+            Assert.Equal(WeaponType.Rifle, shop.shownWeaponType);
+            Assert.Equal("SHOWING RIFLES", counter.shownTypeText!.text);
+            Assert.True(counter.shownTypeText.gameObject.activeInHierarchy);
+            var shown = ShownModels(counter);
+            Assert.All(shown, m => Assert.True(WeaponTools.GetWeaponInfo(m)!.IsListedInShopTab(WeaponType.Rifle), m + " among the rifles"));
+            Assert.Equal(shown[0], counter.selected);
+            Assert.Equal((shown[0], 0), (shop.selectedWeaponInfoName, shop.selectedStage));
+            Assert.Equal(0, counter.selectedStage);
+            game.Frames(2);
+            Assert.Contains(game.DrawFrame(), t => t.Text == "SHOWING RIFLES");
+
+            // left and opened again: every kind of gun, as any visit
+            game.ClickButton("BackButton").Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree,
+                "Home after the first visit");
+            game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Stage0") != null, "the trading post again");
+            Assert.Null(shop.shownWeaponType);
+            Assert.False(counter.shownTypeText.gameObject.activeInHierarchy);
+            Assert.Contains(ShownModels(counter), m => !WeaponTools.GetWeaponInfo(m)!.IsListedInShopTab(WeaponType.Rifle));
+        }
+        try
+        {
+            // the same player the next day: the counter opens on the starter rifle among every gun, as ever
+            using var again = GameJourney.LaunchIn(profile);
+            // a returning player's launch may offer the membership store first: the player closes it
+            again.Until(() => GameJourney.ActiveScene == GameScenes.Menu && !LoadingScreen.IsShowing
+                              && (GameJourney.ShownButton("GunStoreButton") != null || GameJourney.ShownButton("MembershipTab") != null), "the menu after the restart");
+            if (GameJourney.ShownButton("MembershipTab") != null) again.ClickButton("CloseButton");
+            again.Until(() => GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen after the restart");
+            again.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Stage0") != null, "the trading post after the restart");
+            var counter = GameObject.FindObjectOfType<WeaponShopScreen>(true)!;
+            Assert.Null(GameServices.Current.Find<ShopsMenuController>()!.shownWeaponType);
+            Assert.Contains(ShownModels(counter), m => !WeaponTools.GetWeaponInfo(m)!.IsListedInShopTab(WeaponType.Rifle));
+            Assert.Equal((WeaponContent.Rifle, ShopsMenuController.DefaultStageOf(WeaponContent.Rifle)), (counter.selected, counter.selectedStage));
+        }
+        finally
+        {
+            if (Directory.Exists(profile)) Directory.Delete(profile, true);
+        }
+    }
+
+    private static List<string> ShownModels(WeaponShopScreen counter) =>
+        counter.tiles.Where(t => t.gameObject.activeSelf).Select(t => t.gameObject.name["Tile_".Length..]).ToList();
+
     /// <summary>The smallest letters a species' name may take on the home-land cards, in pixels of a 720-line screen.</summary>
     private const float ReadableNameSize = 11f;
 
@@ -94,14 +158,7 @@ public sealed class FirstLaunchJourneyTests
     public void The_home_land_cards_name_every_species_in_letters_a_player_can_read(int width, int height)
     {
         using var game = GameJourney.Launch(width: width, height: height);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
-        game.Tap(KeyCode.Enter);
-        game.Until(() => FTUEController.Instance is { ftueStage: FTUE_Stage.LearnWalking }, "the tutorial's first walk");
-        Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.SkipFtue();
-        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question", 60 * 3);
-        game.Tap(KeyCode.Alpha1);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
-            "the first-launch biome choice");
+        FirstLaunchJourney.ToTheBiomeChoice(game);
         game.Frames(2);
         var names = game.DrawFrame()
             .Where(t => t.Source is Component c && c.gameObject.name == Fernwick.Game.Menu.Shell.FirstLaunch.FirstGameLaunchBiomePanelHolder.AnimalNameLabel)

@@ -90,6 +90,7 @@ public sealed class GameJourney : IDisposable
             var clocks = new JourneyClocks(ServerTime);
             booted = GameServices.Current;
             GameServices.Current.Register<Fernwick.Game.Hunt.Contracts.World.IContractClock>(clocks).Register<IDeviceClock>(clocks);
+            GameServices.Current.Get<SeamHolder<Fernwick.Game.Hunt.Contracts.World.IContractClock>>().Hold(clocks);
             // the profile a journey starts from is written before the first scene reads it
             prepareProfile?.Invoke();
         }, typeof(GameEntry).Assembly);

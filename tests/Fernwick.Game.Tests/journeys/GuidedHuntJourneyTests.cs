@@ -27,7 +27,7 @@ public sealed class GuidedHuntJourneyTests
         game.OpenPlayMenu();
         game.ClickButton("GuidedHuntButton");
         game.Until(() => AnimalsManager.Instance?.currentGuidedHuntAnimal != null && !LoadingScreen.IsShowing, "the guided hunt's animal in its area");
-        var guided = GuidedHuntController.Instance!;
+        var guided = (GameServices.Current.Get<Fernwick.Game.Hunt.Population.IGuidedHunt>() as GuidedHuntController)!;
         var target = AnimalsManager.Instance!.currentGuidedHuntAnimal!;
         Assert.Equal(GuidedHuntStage.MoveToAnimalArea, GameServices.Current.Get<HuntModeScreens>().Guided.Held!.guidedHuntStage);
         Assert.StartsWith("BAG RARE ", GameServices.Current.Get<HuntModeScreens>().Guided.Held!.TaskDescription);

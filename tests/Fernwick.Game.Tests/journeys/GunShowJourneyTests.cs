@@ -109,13 +109,13 @@ public sealed class GunShowJourneyTests
     internal static void UntilPage(GameJourney game, string what) =>
         game.Until(() => Show.state == GunShowScreenState.Home && !Show.stand.Building && CameraSettled(), what, 60 * 30);
 
-    private static bool CameraSettled() => GameServices.Current.Find<IMenuCamera>()?.Cam is { } cam && GameObject.Find("GunShowCamPos") is { } at
+    private static bool CameraSettled() => GameServices.Current.Get<SeamHolder<IMenuCamera>>().Held?.Cam is { } cam && GameObject.Find("GunShowCamPos") is { } at
                                             && Vector3.Distance(cam.transform.position, at.transform.position) < 0.05f;
 
     /// <summary>Clicks a gun where the camera shows its middle (which stands on its slot's anchor).</summary>
     internal static void ClickGun(GameJourney game, Weapon gun)
     {
-        var cam = GameServices.Current.Find<IMenuCamera>()!.Cam!;
+        var cam = GameServices.Current.Get<SeamHolder<IMenuCamera>>().Held!.Cam!;
         var p = cam.WorldToGuiPoint(gun.transform.parent!.position);
         game.Input.MoveMouse(new Vector2(p.X, p.Y));
         game.Frames(2).Click().Frames(2);
@@ -194,7 +194,7 @@ public sealed class GunShowJourneyTests
             Assert.True(gun.overviewCustomCamPositions.Count > 0);
             game.ClickButton("CameraPointButton1").Frames(40);
             Assert.Equal(0, Show.detailCameraId);
-            var eye = GameServices.Current.Find<IMenuCamera>()!.Cam!.transform.position;
+            var eye = GameServices.Current.Get<SeamHolder<IMenuCamera>>().Held!.Cam!.transform.position;
             Assert.True(Vector3.Distance(eye, gun.overviewCustomCamPositions[0].position) < 0.05f, "the camera point stands at the camera");
             game.ClickButton("FreeRotationButton").Frames(2);
             Assert.Equal(-1, Show.detailCameraId);
@@ -294,7 +294,7 @@ public sealed class GunShowJourneyTests
         {
             game.ClickButton("GunShowButton");
             UntilPage(game, "the show");
-            var cam = GameServices.Current.Find<IMenuCamera>()!.Cam;
+            var cam = GameServices.Current.Get<SeamHolder<IMenuCamera>>().Held!.Cam;
             var page = GameObject.FindObjectsOfType<GunShow_UI>().Single();
             if (page.gunShowAwardWindow!.activeSelf) game.ClickButton("AwardOkButton").Frames(2);
             // a drawn frame lays the labels out where the camera sees their guns
@@ -415,7 +415,7 @@ public sealed class GunShowJourneyTests
         WithServer(_ => { }, (game, server) =>
         {
             game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_" + winner.Weapon) != null, "the trading post");
-            var shop = ShopsMenuController.Instance!;
+            var shop = GameServices.Current.Find<ShopsMenuController>()!;
             game.ClickButton("Tile_" + winner.Weapon).Until(() => shop.selectedWeaponInfoName == winner.Weapon, "the winner's gun on the counter");
             game.ClickButton("Stage3").Until(() => shop.selectedStage == 3, "its top stage");
             game.ClickButton("HallOfFameButton");
@@ -454,7 +454,7 @@ public sealed class GunShowJourneyTests
         }, (game, server) =>
         {
             game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_" + winner.Weapon) != null, "the trading post");
-            var shop = ShopsMenuController.Instance!;
+            var shop = GameServices.Current.Find<ShopsMenuController>()!;
             game.ClickButton("Tile_" + winner.Weapon).Until(() => shop.selectedWeaponInfoName == winner.Weapon, "the winner's gun on the counter");
             game.ClickButton("Stage3").Until(() => shop.selectedStage == 3, "its top stage");
             game.ClickButton("HallOfFameButton");

@@ -46,14 +46,14 @@ public sealed class HunterLogDevActionsJourneyTests
         {
             case "jump_to_day":
                 HunterLogStorage.MarkClaimed(5);
-                HunterLogDevActions.JumpToDay(5);
+                new HunterLogDevActions(GameServices.Current).JumpToDay(5);
                 Assert.Equal(5, HunterLogStorage.StreakDay);
                 Assert.False(HunterLogStorage.IsClaimed(5), "only the pinned day's bits are cleared");
                 game.Until(() => Field(ServerLog(uid), "streakDay") == 5, "the server's log on day 5");
                 Assert.Equal(false, ServerLog(uid)!["todayStreakBroken"]);
                 break;
             case "next_day_unclaimed":
-                HunterLogDevActions.SimulateNextDay();
+                new HunterLogDevActions(GameServices.Current).SimulateNextDay();
                 Assert.Equal(2, HunterLogStorage.StreakDay);
                 Assert.True(HunterLogStorage.TodayStreakBroken);
                 Assert.Equal(1, HunterLogStorage.MissedStreakDay);
@@ -64,32 +64,32 @@ public sealed class HunterLogDevActionsJourneyTests
                 HunterLogStorage.MarkClaimed(1);
                 HunterLogStorage.MarkBaseDone(1);
                 HostedBackend.Local.AdminDocuments.Set(HunterLogServer.StatePath(uid), new Dictionary<string, object?> { ["claimedDays"] = new List<object?> { 1L } }, merge: true);
-                HunterLogDevActions.ResetCalendar();
+                new HunterLogDevActions(GameServices.Current).ResetCalendar();
                 Assert.Equal(0L, HunterLogStorage.ClaimedMask);
                 Assert.Equal(0L, HunterLogStorage.BaseMask);
                 game.Until(() => ServerLog(uid)?.GetValueOrDefault("claimedDays") is List<object?> { Count: 0 }, "the server's claimed days cleared");
                 Assert.Empty(Days(ServerLog(uid), "baseDoneDays"));
                 break;
             case "grant_shields":
-                HunterLogDevActions.GrantShieldsFromInput("0");
-                HunterLogDevActions.GrantShieldsFromInput("lots");
+                new HunterLogDevActions(GameServices.Current).GrantShieldsFromInput("0");
+                new HunterLogDevActions(GameServices.Current).GrantShieldsFromInput("lots");
                 Assert.Equal(0, StreakShieldManager.Count);
                 Assert.True(game.Logged("[FW2 Dev] Hunter's Log: Invalid shield count 'lots'. Enter a positive number."));
-                HunterLogDevActions.GrantShieldsFromInput("3");
+                new HunterLogDevActions(GameServices.Current).GrantShieldsFromInput("3");
                 Assert.Equal(3, StreakShieldManager.Count);
                 game.Until(() => Field(ServerLog(uid), "shieldCount") == 3, "the server's three shields");
                 break;
             case "reroll_budget":
                 HunterLogStorage.BonusRerollUsedAtDay = 1;
                 HostedBackend.Local.AdminDocuments.Set(HunterLogServer.StatePath(uid), new Dictionary<string, object?> { ["bonusRerollUsedAtDay"] = 1L }, merge: true);
-                HunterLogDevActions.ResetRerollBudget();
+                new HunterLogDevActions(GameServices.Current).ResetRerollBudget();
                 Assert.Equal(0, HunterLogStorage.BonusRerollUsedAtDay);
                 game.Until(() => Field(ServerLog(uid), "bonusRerollUsedAtDay") == 0, "the server's re-roll budget back");
                 break;
             case "complete_today":
                 var day = HunterLogStorage.StreakDay;
                 var goal = rt.Today!.baseGoal;
-                HunterLogDevActions.MarkTodayComplete();
+                new HunterLogDevActions(GameServices.Current).MarkTodayComplete();
                 Assert.True(HunterLogStorage.IsBaseDone(day) && HunterLogStorage.IsBonusDone(day));
                 Assert.Equal(goal, rt.Today!.baseProgress);
                 game.Until(() => ServerLog(uid) is { } s && s.GetValueOrDefault("todayBaseDone") is true && s.GetValueOrDefault("todayBonusDone") is true
@@ -98,13 +98,13 @@ public sealed class HunterLogDevActionsJourneyTests
             case "voucher_refused":
                 // a voucher the server never granted: it refuses the spend, and the device does not mark it spent either
                 var voucher = Economy.Shops.WeaponVoucherInventory.Grant("Base", 0, false, "dev");
-                HunterLogDevActions.ConsumeVoucher(voucher);
+                new HunterLogDevActions(GameServices.Current).ConsumeVoucher(voucher);
                 game.Until(() => game.Logged("server write failed (consume_voucher)"), "the server's refusal", 60 * 30);
                 Assert.False(Economy.Shops.WeaponVoucherInventory.Find(voucher)!.consumed);
                 Assert.Equal(1, Economy.Shops.WeaponVoucherInventory.OutstandingCount());
                 return;
             case "legacy_goodwill":
-                HunterLogDevActions.ForceLegacyGoodwill();
+                new HunterLogDevActions(GameServices.Current).ForceLegacyGoodwill();
                 game.Until(() => game.Logged("[DEV_ADMIN] Hunter Log wiped for uid=" + uid), "the server's log wiped", 60 * 30);
                 // twenty legacy tasks: the log starts again at day 8 with the first week done and claimed, here and on the server
                 Assert.Equal(8, HunterLogStorage.StreakDay);
@@ -115,7 +115,7 @@ public sealed class HunterLogDevActionsJourneyTests
             default:
                 HunterLogStorage.MarkClaimed(1);
                 HostedBackend.Local.AdminDocuments.Set(HunterLogServer.StatePath(uid), new Dictionary<string, object?> { ["streakDay"] = 9L, ["claimedDays"] = new List<object?> { 1L, 2L } }, merge: true);
-                HunterLogDevActions.Wipe();
+                new HunterLogDevActions(GameServices.Current).Wipe();
                 game.Until(() => game.Logged("[DEV_ADMIN] Hunter Log wiped for uid=" + uid), "the server's log wiped", 60 * 30);
                 Assert.False(HunterLogStorage.IsClaimed(1));
                 // the log the server starts afresh holds nothing of the old one
@@ -147,7 +147,7 @@ public sealed class HunterLogDevActionsJourneyTests
 
         // no admin service: the notice, and nothing is deleted anywhere
         GameServices.Current.Register(new DevAdminServerClient.Endpoint("http://127.0.0.1:9"));
-        FreshPlayerReset.Confirm();
+        FreshPlayerReset.Confirm(GameServices.Current);
         Answer(game, "Fresh Player Reset?");
         Answer(game, "Are you sure?");
         game.Until(() => MessageController.MessageCurrentlyDisplayed && MessageController.Instance!.showedMessage!.caption == "Fresh Player", "the reset's notice", 60 * 30);
@@ -159,7 +159,7 @@ public sealed class HunterLogDevActionsJourneyTests
         // with the service: the profile goes on the server, the device starts again as a new player
         using var admin = DevAdminService.Start(backend, 0, Token);
         GameServices.Current.Register(new DevAdminServerClient.Endpoint(admin.BaseUrl));
-        FreshPlayerReset.Confirm();
+        FreshPlayerReset.Confirm(GameServices.Current);
         Answer(game, "Fresh Player Reset?");
         Answer(game, "Are you sure?");
         game.Until(() => game.Logged("fresh_player_reset_done"), "the reset's end", 60 * 30);
@@ -177,11 +177,11 @@ public sealed class HunterLogDevActionsJourneyTests
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && HunterLogRuntime.Instance is { LastServerState.state: not null }, "the menu with the hunter's log read from the server", 60 * 60);
         // a port nobody listens on
         GameServices.Current.Register(new DevAdminServerClient.Endpoint("http://127.0.0.1:9"));
-        HunterLogDevActions.JumpToDay(99);
-        Assert.Equal(HunterLogDevActions.CycleLength, HunterLogStorage.StreakDay);
+        new HunterLogDevActions(GameServices.Current).JumpToDay(99);
+        Assert.Equal(new HunterLogDevActions(GameServices.Current).CycleLength, HunterLogStorage.StreakDay);
         game.Until(() => game.Logged("[FW2 Dev] Hunter's Log: server write failed (pin_day). Claim/fetch may restore the server doc. "), "the warning", 60 * 30);
         Assert.True(game.Logged("[DEV_ADMIN] Hunter Log patch failed: "));
-        HunterLogDevActions.SimulateCalendarSkip(0);
+        new HunterLogDevActions(GameServices.Current).SimulateCalendarSkip(0);
         Assert.True(game.Logged("[FW2 Dev] Hunter's Log: Calendar rewind is not a production path."));
     }
 }

@@ -55,7 +55,7 @@ public sealed class LockerCustomisingJourneyTests
             game.ClickButton("PrimaryWeaponPanel").Frames(2);
             game.ClickButton("ModsButton").Frames(2);
             var locker = EquipmentMenuController.Instance!;
-            var view = EquipmentMenuController_UI.Instance!;
+            var view = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!;
             Assert.Equal(EquipmentMenuState.Mods, locker.state);
 
             // the scope slot: its variants step from the 4x (owned) past none to the 8x, priced

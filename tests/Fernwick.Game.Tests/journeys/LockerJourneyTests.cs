@@ -69,7 +69,7 @@ public sealed class LockerJourneyTests
         // the server priced the tier itself and keeps the tier the gun reached
         var backend = Fernwick.Platform.Backend.HostedBackend.Local!;
         Assert.Equal(1L, backend.AdminDocuments.Get(Fernwick.Server.WeaponUpgradeServer.TierPath(backend.Auth.CurrentUser!.UserId, "rifle"))?["tier"]);
-        Assert.Equal("SILVER", Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI.Instance!.selectedWeaponTierText!.text);
+        Assert.Equal("SILVER", Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI>>().Held!.selectedWeaponTierText!.text);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public sealed class LockerJourneyTests
 
         game.ClickButton("EquipmentButton").Frames(2);
         var locker = EquipmentMenuController.Instance!;
-        var view = EquipmentMenuController_UI.Instance!;
+        var view = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!;
         Assert.Equal(EquipmentMenuState.Home, locker.state);
         Assert.Equal("rifle", locker.homeScreenWeapon!.data.weaponInstanceGuid);
         Assert.Equal("shotgun", locker.homeScreenStowedWeapon!.data.weaponInstanceGuid);

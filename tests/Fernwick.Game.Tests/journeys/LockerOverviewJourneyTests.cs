@@ -28,7 +28,7 @@ public sealed class LockerOverviewJourneyTests
         game.Until(() => MenuController.Instance is { menuState: MenuState.Home } && GameJourney.ScreenIsFree && GameJourney.ShownButton("EquipmentButton") != null, "the menu's Home");
         game.ClickButton("EquipmentButton").Frames(2).ClickButton("PrimaryWeaponPanel").Frames(2);
         var locker = EquipmentMenuController.Instance!;
-        var view = EquipmentMenuController_UI.Instance!;
+        var view = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!;
         game.ClickButton("OverviewButton").Frames(2);
         Assert.Equal(EquipmentMenuState.Overview, locker.state);
         var gun = locker.loadedWeapon!;

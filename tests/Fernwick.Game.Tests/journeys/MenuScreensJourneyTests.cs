@@ -71,7 +71,7 @@ public sealed class MenuScreensJourneyTests
         game.ClickButton("PrimaryWeaponPanel").Frames(2);
         game.ClickButton("ModsButton").Frames(90);
         Assert.Equal(EquipmentMenuState.Mods, EquipmentMenuController.Instance!.state);
-        var stats = EquipmentMenuController_UI.Instance!.Mods.modsWeaponStatsPanel!;
+        var stats = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!.Mods.modsWeaponStatsPanel!;
         foreach (var (bar, name) in new[] { (stats.damageSlider, "damage"), (stats.accuracySlider, "accuracy"), (stats.loudnessSlider, "noise"), (stats.recoilSlider, "recoil") })
             Assert.True(bar!.valueText!.color == Color.white, $"{name} is marked changed ({bar.valueText.text}) with no mod changed");
     }
@@ -92,7 +92,7 @@ public sealed class MenuScreensJourneyTests
     {
         using var game = MenuWithRifle();
         game.ClickButton("EquipmentButton").Frames(2);
-        var ammo = EquipmentMenuController_UI.Instance!.primaryWeaponAmmoPanel!;
+        var ammo = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!.primaryWeaponAmmoPanel!;
         game.ClickButton("OpenButton").Frames(2);
         Assert.True(ammo.isOpen);
         var caliber = ammo.caliberText!.text;

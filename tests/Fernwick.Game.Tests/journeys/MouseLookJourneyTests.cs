@@ -121,7 +121,7 @@ public sealed class MouseLookJourneyTests
         var hunter = GameJourney.Hunter!;
         Assert.Equal(0, hunter.selectedWeaponRigId);
         var answer = "";
-        global::Fernwick.Game.Hunt.Player.IHuntDialogs.Current.AddYesNoDialog("WARNING", "Go on?", () => answer = "yes", () => answer = "no", "Yes", "No");
+        GameServices.Current.Get<global::Fernwick.Game.Hunt.Player.IHuntDialogs>().AddYesNoDialog("WARNING", "Go on?", () => answer = "yes", () => answer = "no", "Yes", "No");
         game.Until(() => MessageController.MessageCurrentlyDisplayed, "the dialog").Frames(2);
         game.Tap(key).Frames(30);
         Assert.Equal(expected, answer);

@@ -50,7 +50,7 @@ public sealed class PegboardAndHuntTargetJourneyTests
         game.ClickButton("PrimaryWeaponPanel").Frames(3);
         var locker = EquipmentMenuController.Instance!;
         Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
-        var hud = EquipmentMenuController_UI.Instance!.lockerHuntHud!;
+        var hud = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!.lockerHuntHud!;
         game.Until(() => GameJourney.ShownDocumentButton("animal-0") != null, "the hunt-target tiles");
         // the shotgun's bronze stage is built for a few species: a tile each, the rest hidden
         var shown = Enumerable.Range(0, LockerHuntTargetsHud.HuntSlotCount).Count(i => GameJourney.ShownDocumentButton("animal-" + i) != null);
@@ -71,7 +71,7 @@ public sealed class PegboardAndHuntTargetJourneyTests
         Assert.Equal(species.animalGuid, preview.spawnedAnimal!.Info!.animalGuid);
         Assert.False(gun.gameObject.activeSelf);
         // framed in the middle of the menu camera's view, and turning
-        var cam = HuntTargetAnimalPreview.PreviewCamera()!;
+        var cam = preview.PreviewCamera()!;
         Assert.True(HuntTargetAnimalPreview.TryGetViewportExtents(cam, preview.spawnedAnimal.GO, out var e));
         Assert.True(e.width <= 0.4784f + 0.002f && e.height <= 0.3864f + 0.002f, $"extents {e}");
         Assert.True(MathF.Abs(e.x + e.width / 2 - 0.5f) < 0.05f && MathF.Abs(e.y + e.height / 2 - 0.51f) < 0.05f, $"extents {e}");

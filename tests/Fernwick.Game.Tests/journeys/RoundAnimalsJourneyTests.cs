@@ -97,7 +97,7 @@ public sealed class RoundAnimalsJourneyTests
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
         var pool = GameServices.Current.Get<PlacedAnimalPool>();
-        var guided = GuidedHuntController.Instance!;
+        var guided = (GameServices.Current.Get<Fernwick.Game.Hunt.Population.IGuidedHunt>() as GuidedHuntController)!;
         var target = AnimalsManager.Instance!.currentGuidedHuntAnimal!;
 
         // the target is the one animal the server placed for the hunt, and the task hunts its species

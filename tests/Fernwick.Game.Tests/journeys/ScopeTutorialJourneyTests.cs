@@ -22,14 +22,7 @@ public sealed class ScopeTutorialJourneyTests
     public void A_new_hunters_first_bought_gun_leads_through_the_scope_tutorial_to_the_free_scope()
     {
         using var game = GameJourney.Launch();
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Ftue && FTUEMessageController.Active && !LoadingScreen.IsShowing, "the tutorial's first message");
-        game.Tap(KeyCode.Enter);
-        game.Until(() => FTUEController.Instance is { ftueStage: FTUE_Stage.LearnWalking }, "the tutorial's first walk");
-        Fernwick.Game.Hunt.Session.UI.GameplayUI.Instance!.SkipFtue();
-        game.Until(() => MessageController.MessageCurrentlyDisplayed, "the skip question", 60 * 3);
-        game.Tap(KeyCode.Alpha1);
-        game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && MenuController.Instance is { menuState: MenuState.FirstGameLaunchSetup } && GameJourney.ScreenIsFree,
-            "the first-launch biome choice");
+        FirstLaunchJourney.ToTheBiomeChoice(game);
         game.ClickButton("FirstBiome_0");
         game.ClickButton("ConfirmBiome_0");
         game.Until(() => MenuController.Instance!.menuState == MenuState.Home && StartingMoneyPopupController.Active && !LoadingScreen.IsShowing, "Home with the starting money");
@@ -56,7 +49,7 @@ public sealed class ScopeTutorialJourneyTests
         game.Until(() => MenuController.Instance!.menuState == MenuState.Equipment, "the locker after the purchase", 60 * 20);
         game.Frames(2);
         var locker = EquipmentMenuController.Instance!;
-        var view = EquipmentMenuController_UI.Instance!;
+        var view = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!;
         Assert.Equal(FirstGunScopeTutorialPhase.RequireModsTab, locker.firstGunScopeTutorialPhase);
         Assert.Equal(EquipmentMenuState.WeaponSelector, locker.state);
         Assert.Equal(FirstGun, locker.loadedWeapon!.data.weaponInfoName);

@@ -143,7 +143,7 @@ public sealed class ScreenLayoutJourneyTests
         // the locker's ammo question for the rifle's rounds
         game.ClickButton("EquipmentButton").Frames(30);
         game.ClickButton("OpenButton").Frames(10);
-        var ammo = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI.Instance!.primaryWeaponAmmoPanel!;
+        var ammo = Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI>>().Held!.primaryWeaponAmmoPanel!;
         var buy = Fernwick.Game.Menu.Shell.Views.MenuScreenView.FindNamed(ammo.levelPanelImages[0].transform, "BuyButton")!;
         game.Play(game.Player.ClickAt(Fernwick.Game.Composition.Lab.ScriptedPlayer.ScreenCentre(buy.gameObject))).Frames(10);
         Assert.True(MessageController.MessageCurrentlyDisplayed, "the ammo question did not open");

@@ -56,7 +56,7 @@ public sealed class ShopJourneyTests
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
         game.Until(() => GameJourney.ActiveScene == GameScenes.Menu && GameJourney.ShownButton("GunStoreButton") != null && GameJourney.ScreenIsFree, "the menu's home screen");
         game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("ShopHuntTarget0") != null, "the counter's hunt-target tiles");
-        var shop = ShopsMenuController.Instance!;
+        var shop = GameServices.Current.Find<ShopsMenuController>()!;
         var row = Fernwick.Engine.GameObject.FindObjectOfType<Game.Menu.Shell.Shops.WeaponShopHuntTargets>(true)!;
         var gun = shop.SelectedSpawnedWeapon!;
         Assert.Equal("Preview_" + shop.selectedWeaponInfoName, gun.name);
@@ -145,7 +145,7 @@ public sealed class ShopJourneyTests
         // a double click on the gun opens its overview over the tiles; ALL GUNS goes back
         game.Input.MoveMouse(centre);
         game.Frames().Click().Click();
-        var controller = ShopsMenuController.Instance!;
+        var controller = GameServices.Current.Find<ShopsMenuController>()!;
         Assert.True(controller.overviewOpen);
         Assert.False(shop.tileGrid!.activeSelf);
         game.ClickButton("CloseOverviewButton");

@@ -32,7 +32,7 @@ public sealed class StoreAnalyticsJourneyTests
         game.ClickButton("FarmPropsButton").Until(() => GameJourney.ShownButton("ExitButton (1)") != null, "the trading post's farm props");
         game.ClickButton("ExitButton (1)").Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ScreenIsFree, "Home after the props");
         game.ClickButton("GunStoreButton").Until(() => GameJourney.ShownButton("Tile_Remington7600") != null, "the weapon counter again");
-        game.ClickButton("Tile_Remington7600").Until(() => ShopsMenuController.Instance!.selectedWeaponInfoName == "Remington7600" && GameJourney.ShownButton("BuyButton") != null, "the pump rifle on the counter");
+        game.ClickButton("Tile_Remington7600").Until(() => GameServices.Current.Find<ShopsMenuController>()!.selectedWeaponInfoName == "Remington7600" && GameJourney.ShownButton("BuyButton") != null, "the pump rifle on the counter");
         game.ClickButton("BuyButton").Until(() => WeaponShopStatus() == "BOUGHT", "the pump rifle bought");
         game.ClickButton("BackButton").Until(() => MenuController.Instance!.menuState == MenuState.Home && GameJourney.ScreenIsFree, "Home");
 

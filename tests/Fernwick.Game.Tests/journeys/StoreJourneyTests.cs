@@ -81,7 +81,7 @@ public sealed class StoreJourneyTests
             Assert.False(TurkeyLocked());
             MenuController.Instance!.ChangeState(MenuState.Equipment);
             game.Frames(3);
-            var dog = VoroShopToggleController.Instance!;
+            var dog = GameServices.Current.Get<SeamHolder<Fernwick.Game.Menu.Locker.Screens.VoroShopToggleController>>().Held!;
             game.Input.MoveMouse(RectTransform.RectOf(dog.toggle!.gameObject).center);
             game.Click().Frames(2);
             Assert.False(MessageController.MessageCurrentlyDisplayed, "a member is not asked to join");

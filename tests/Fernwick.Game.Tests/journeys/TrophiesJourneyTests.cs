@@ -63,7 +63,7 @@ public sealed class TrophiesJourneyTests
 
     private static Vector2 OnScreen(Vector3 world)
     {
-        var cam = GameServices.Current.Find<IMenuCamera>()!.Cam!;
+        var cam = GameServices.Current.Get<SeamHolder<IMenuCamera>>().Held!.Cam!;
         var p = cam.WorldToGuiPoint(world);
         return new Vector2(p.X, p.Y);
     }

@@ -89,7 +89,7 @@ public sealed class TruckJourneyTests
         var car = GetIntoTheTruck(game);
         var gc = GameplayController.Instance!;
         // the shots' scare radii and delays read the record the remote tuning put on the game's root at start
-        Assert.NotNull(Fernwick.Game.Hunt.Population.ScareTuning.Remote);
+        Assert.NotNull(Fernwick.Game.Foundation.GameServices.Current.Find<Fernwick.Game.Hunt.Population.ScareTuning>());
         // his arms went in with him, the hands on the wheel, and the truck knows its driver is the local player
         var rig = GameJourney.Hunter!.drivingRig;
         var driver = car.GetComponent<CarDriverController>()!;

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Menu.Shell.GunShow;
 using Fernwick.Game.Tests.Persistence.Korvane;
@@ -18,9 +19,10 @@ public sealed class AdminControllerTests : KorvaneTestBase, IClassFixture<InHous
         server = fixture.Server;
         Connect(server.BaseApiUrl, server.ApiKey, server.PublicUrl, server.GameGuid);
         // the scene warms every gun asset before its first page; these tests play frames only for that
-        Coroutines.StartDetached(AdminGunShowAssetPreloader.EnsureLoaded());
-        for (var i = 0; i < 600 && !AdminGunShowAssetPreloader.IsComplete; i++) Step();
-        Assert.True(AdminGunShowAssetPreloader.IsComplete);
+        var preloader = GameServices.Current.Get<AdminGunShowAssetPreloader>();
+        Coroutines.StartDetached(preloader.EnsureLoaded());
+        for (var i = 0; i < 600 && !preloader.IsComplete; i++) Step();
+        Assert.True(preloader.IsComplete);
     }
 
     private static AdminController Admin() => new GameObject("Admin").AddComponent<AdminController>();

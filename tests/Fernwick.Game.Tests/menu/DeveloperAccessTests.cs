@@ -25,7 +25,7 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
         // the access rules of a production build, whatever configuration the tests were compiled in
         Root.Use(new BuildFlavour(false));
         Root.Use<IDeveloperCodes>(ProfileDeveloperCodes.Shared);
-        Root.Use<DevToolsEntitlement.IPermission>(MenuController.DevPinPermission.Shared);
+        Root.Use<DevToolsEntitlement.IPermission>(new MenuController.DevPinPermission(Root.Services));
     }
 
     private static RemoteTuning Tuning(bool allowDevPins)
@@ -151,16 +151,16 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
     {
         Register();
         var tuning = Tuning(allowDevPins: true);
-        Assert.True(MenuController.IsDevPinUnlockAllowed());
+        Assert.True(MenuController.IsDevPinUnlockAllowed(Root.Services));
         // a later fetch brings the security document again
         tuning.ApplyKeyJson("fw_security_config", refreshed);
-        Assert.Equal(allowed, MenuController.IsDevPinUnlockAllowed());
+        Assert.Equal(allowed, MenuController.IsDevPinUnlockAllowed(Root.Services));
     }
 
     [Fact]
     public void A_development_build_allows_developer_codes_without_remote_permission()
     {
         Root.Use(new BuildFlavour(true));
-        Assert.True(MenuController.IsDevPinUnlockAllowed());
+        Assert.True(MenuController.IsDevPinUnlockAllowed(Root.Services));
     }
 }

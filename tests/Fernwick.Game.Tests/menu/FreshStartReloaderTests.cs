@@ -19,7 +19,7 @@ public sealed class FreshStartReloaderTests : ProfileTestBase
         WeaponMastery.EnsureInstance();
         PlayerPrefs.SetString("kept_by_the_wipe", "yes");
         GameState.fromMenu = true;
-        FreshStartReloader.ReloadIntoFtue();
+        FreshStartReloader.ReloadIntoFtue(Root.Services);
         Step(2);
         Assert.Equal((false, false, false), (HunterCodex.Instance != null && EngineObject.Alive(HunterCodex.Instance),
             CareerController.Instance != null && EngineObject.Alive(CareerController.Instance), WeaponMastery.Instance != null && EngineObject.Alive(WeaponMastery.Instance)));

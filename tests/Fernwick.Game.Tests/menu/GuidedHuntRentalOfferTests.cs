@@ -79,7 +79,7 @@ public sealed class GuidedHuntRentalOfferTests : ProfileTestBase
         dialog.yesAction!();
         dialog.noAction!();
         Assert.Equal(1, started);
-        Assert.Equal("Remington700", IHuntWeaponLoans.Current.GetActiveRentalWeapon());
+        Assert.Equal("Remington700", GameServices.Current.Get<IHuntWeaponLoans>().GetActiveRentalWeapon());
         var e = Assert.Single(Events, e => e.Name == "weapon_rental_started");
         Assert.Equal(("Remington700", "GuidedHunt", "false"), (e.Params["weapon_id"], e.Params["mode"], e.Params["memberTrial"]));
     }
@@ -90,7 +90,7 @@ public sealed class GuidedHuntRentalOfferTests : ProfileTestBase
         Offer();
         MessageController.stack[0].noAction!();
         Assert.Equal(1, started);
-        Assert.Equal("", IHuntWeaponLoans.Current.GetActiveRentalWeapon());
+        Assert.Equal("", GameServices.Current.Get<IHuntWeaponLoans>().GetActiveRentalWeapon());
 
         // a member offered the trial while only rentals are on: the grant is refused, the hunt goes ahead
         MessageController.stack.Clear();
@@ -99,7 +99,7 @@ public sealed class GuidedHuntRentalOfferTests : ProfileTestBase
         flags.Trials = false;
         MessageController.stack[0].yesAction!();
         Assert.Equal(2, started);
-        Assert.Equal("", IHuntWeaponLoans.Current.GetActiveRentalWeapon());
+        Assert.Equal("", GameServices.Current.Get<IHuntWeaponLoans>().GetActiveRentalWeapon());
         Assert.DoesNotContain(Events, e => e.Name == "weapon_rental_started");
     }
 

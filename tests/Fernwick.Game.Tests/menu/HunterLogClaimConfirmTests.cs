@@ -124,7 +124,7 @@ public class HunterLogClaimConfirmTests : BackendTestBase
         Assert.Equal(MenuState.DailyTaskScreen, menu.menuState);
         var nav = GameObject.FindObjectOfType<MenuKeyboardNavigator>()!;
         Assert.Empty(nav.Reachable());
-        Assert.Equal(["hl-confirm-cancel", "hl-confirm-claim"], MenuKeyboardNavigator.ReachableElements().Select(b => b.name).Order());
+        Assert.Equal(["hl-confirm-cancel", "hl-confirm-claim"], nav.ReachableElements().Select(b => b.name).Order());
         Assert.Equal((0, 0), (confirmed, cancelled));
 
         Tap(KeyCode.Escape);

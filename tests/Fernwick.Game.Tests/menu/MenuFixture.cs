@@ -21,7 +21,7 @@ internal static class MenuFixture
     /// <summary>Builds the whole menu scene (hub, controllers, screens) as the game does.</summary>
     public static MenuController BuildMenu()
     {
-        MenuScene.Build(default!);
+        MenuScene.Build(GameServices.Current, default!);
         return MenuController.Instance!;
     }
 }

@@ -26,7 +26,7 @@ public class MenuHubTests : MenuHubTestBase
         var menu = Menu();
         var ui = MenuController_UI.Instance!;
         var changes = 0;
-        MenuController.OnMenuStateChanged += () => changes++;
+        GameServices.Current.Get<MenuStateChanges>().Changed += () => changes++;
         Events.Clear();
         foreach (var state in Enum.GetValues<MenuState>())
         {
@@ -144,7 +144,7 @@ public class MenuHubTests : MenuHubTestBase
     {
         var menu = Menu();
         var changes = 0;
-        MenuController.OnMenuStateChanged += () => changes++;
+        GameServices.Current.Get<MenuStateChanges>().Changed += () => changes++;
         menu.OpenGunShowWinner();
         Assert.Equal(2, changes);
         Assert.True(menu.gunShowParameters.OpenWinner);
@@ -161,7 +161,7 @@ public class MenuHubTests : MenuHubTestBase
         Assert.True(menu.menuCameraObject.activeSelf);
         Assert.False(menu.photoModeCamera.gameObject.activeSelf);
         // the shop holds what to run when it is left, and runs it once on the way out
-        Assert.NotNull(Economy.Shops.ShopsMenuController.Instance!.onLeaveAction);
+        Assert.NotNull(GameServices.Current.Find<Economy.Shops.ShopsMenuController>()!.onLeaveAction);
         Assert.Equal(0, left);
         menu.ChangeState(MenuState.Home);
         menu.ChangeState(MenuState.Settings);

@@ -42,14 +42,14 @@ public class MenuKeepersTests : ProfileTestBase
         Root.Use<IMenuServerSync>(new RecordingSync());
         Root.Use<IDeviceHardware>(new FakeDevice(8000));
         AccountRestoreGate.Finished = true;
-        SceneManager.Register(GameScenes.Menu, MenuScene.Build);
+        SceneManager.Register(GameScenes.Menu, scene => MenuScene.Build(GameServices.Current, scene));
         SceneManager.Register("Away", _ => { });
     }
 
     private static object?[] Keepers() =>
     [
         HunterCodex.Instance, PrestigeSystem.Instance, WeaponMastery.Instance, ContractBoard.Instance, LodgeController.Instance,
-        LiveEventManager.Instance, Economy.Shops.SpecialAmmoCatalogManager.Instance, PersistentLandManager.Instance, RanchProgression.Instance,
+        LiveEventManager.Instance, GameServices.Current.Find<Economy.Shops.SpecialAmmoCatalogManager>(), PersistentLandManager.Instance, RanchProgression.Instance,
     ];
 
     [Fact]

@@ -130,7 +130,7 @@ public class MenuScreensTests : MenuHubTestBase
         menu.ChangeState(state);
         menu.targetCamPositionId = 2;
         if (sideView) VehiclesScreenController.Instance!.ToggleView();
-        var (pos, _) = MenuCamera.TargetFor(menu, MenuCamera.ModeFor(state), clothSlot);
+        var (pos, _) = MenuCamera.TargetFor(menu, MenuCamera.ModeFor(state, GameServices.Current.Find<Fernwick.Game.Menu.Shell.GunShow.GunShowController>()), clothSlot);
         Assert.Equal(GameObject.Find(anchor)!.transform.position, pos);
     }
 

@@ -41,7 +41,7 @@ public sealed class OperatorSignInTests : ProfileTestBase
         var browser = new Browser();
         Root.Use<IAppLinks>(browser);
         var trades = new List<(string, string)>();
-        var signIn = new OperatorSignIn
+        var signIn = new OperatorSignIn(() => browser, () => null)
         {
             ToolsHost = () => "http://127.0.0.1:1",
             UtcNow = () => Now,

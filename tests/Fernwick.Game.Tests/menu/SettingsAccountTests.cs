@@ -193,7 +193,7 @@ public sealed class SocialLinkTests : ProfileTestBase
             : Task.FromException<Fernwick.Platform.Backend.IdentitySignIn>(new InvalidOperationException("the network said no"))));
         // the provider's answer as the sign-in reads it: a cancel stays a cancel, an error keeps its text
         Fernwick.Game.Backend.Identity.SocialAccountLogin.Outcome? got = null;
-        Fernwick.Game.Backend.Identity.SocialAccountLogin.ConnectFacebook(o => got = o);
+        Fernwick.Game.Backend.Identity.SocialAccountLogin.ConnectFacebook(GameServices.Current.Get<Fernwick.Game.Backend.Identity.ISignInProviders>().Social, o => got = o);
         Step(5);
         Assert.Equal((false, how == "cancel"), (got!.Success, got.Cancelled));
         ui.OnFacebookLoggedIn(got);

@@ -1,3 +1,4 @@
+using Fernwick.Game.Foundation;
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Shops;
 using Fernwick.Game.Hunt.Player.Gun;
@@ -17,7 +18,7 @@ public class WeaponCounterKindTests : MenuHubTestBase
         menu = Menu();
         menu.ChangeState(MenuState.Shops);
         Step(3);
-        return (GameObject.FindObjectOfType<WeaponShopScreen>(true)!, ShopsMenuController.Instance!);
+        return (GameObject.FindObjectOfType<WeaponShopScreen>(true)!, GameServices.Current.Find<ShopsMenuController>()!);
     }
 
     private static List<string> ShownModels(WeaponShopScreen counter) =>
@@ -49,6 +50,46 @@ public class WeaponCounterKindTests : MenuHubTestBase
         Assert.Equal(WeaponShopScreen.TileSlot(0), (corner.X, corner.Y));
         Assert.Equal("SHOWING " + WeaponShopScreen.WeaponTypeCaption(info.weaponType), counter.shownTypeText!.text);
         Assert.True(counter.showAllTypesButton!.gameObject.activeSelf);
+    }
+
+    [Theory]
+    // the tier of the starter rifle the player owns (-1: none), the tab and stage asked, the gun on show after
+    [InlineData(-1, WeaponType.Rifle, 0, WeaponContent.Rifle)]
+    [InlineData(0, WeaponType.Rifle, 0, WeaponContent.Rifle)]
+    [InlineData(2, WeaponType.Rifle, 0, "Remington700")] // owned above bronze: its bronze cannot be shown, the next rifle's can
+    [InlineData(2, WeaponType.Rifle, 3, WeaponContent.Rifle)]
+    public void The_counter_opened_on_a_tab_at_a_stage_shows_the_first_gun_of_the_tab_the_player_may_see_there(int ownedTier, WeaponType tab, int stage, string expected)
+    {
+        if (ownedTier >= 0)
+        {
+            var gun = new WeaponData(WeaponContent.Rifle, "kind-test-rifle");
+            WeaponTierUpgrade.ApplyToExistingGun(gun, ownedTier);
+            SaveManager.SaveWeaponData(gun);
+            SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
+        }
+        var (counter, shop) = OpenCounter();
+
+        shop.OpenOnTabAtStage(tab, stage);
+        Step();
+
+        Assert.Equal((tab, expected, stage), (shop.shownWeaponType!.Value, counter.selected, counter.selectedStage));
+        Assert.All(ShownModels(counter), m => Assert.True(WeaponTools.GetWeaponInfo(m)!.IsListedInShopTab(tab), m));
+        Assert.Equal("SHOWING " + WeaponShopScreen.WeaponTypeCaption(tab), counter.shownTypeText!.text);
+    }
+
+    [Fact]
+    public void A_tab_no_gun_is_listed_under_leaves_the_counter_as_it_was()
+    {
+        var (counter, shop) = OpenCounter();
+        shop.OpenWeaponByName(WeaponContent.Shotgun, 1);
+        Step();
+
+        shop.OpenOnTabAtStage(WeaponType.None, 0);
+        Step();
+
+        Assert.Null(shop.shownWeaponType);
+        Assert.Equal((WeaponContent.Shotgun, 1), (counter.selected, counter.selectedStage));
+        Assert.Equal(counter.tiles.Count, ShownModels(counter).Count);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class WeaponRentalTests : ProfileTestBase
 
     public WeaponRentalTests() => Root.Use<IWeaponMetaFlags>(flags);
 
-    private static IHuntWeaponLoans Loans => IHuntWeaponLoans.Current;
+    private static IHuntWeaponLoans Loans => GameServices.Current.Get<IHuntWeaponLoans>();
 
     private WeaponRentalSession Rentals => Root.Services.Get<WeaponRentalSession>();
 

@@ -182,7 +182,7 @@ public static class EconomyAuthorityClient
     public static void ApplyGrantResult(FirebaseGrantResult? result)
     {
         if (result == null || !result.success || !result.accepted) return;
-        IGrantInventoryApplier.Current.Apply(result);
+        GameServices.Current.Get<IGrantInventoryApplier>().Apply(result);
         if (result.alreadyApplied || !result.hasBalances) return;
         var oldXp = SaveManager.XP;
         using (CloudSaveController.RaiseSavingCloudKeys())

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Backend.Authority;
 
 /// <summary>
@@ -22,7 +20,4 @@ public interface IExperienceProgression
 
     /// <summary>The total was lowered on purpose (a prestige, the legacy normalisation): the ranks above it count as not reached.</summary>
     void ExperienceLowered(int newXp) { }
-
-    /// <summary>The root's progression (the career registers it).</summary>
-    static IExperienceProgression Current => GameServices.Current.Get<IExperienceProgression>();
 }

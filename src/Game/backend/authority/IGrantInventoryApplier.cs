@@ -1,5 +1,4 @@
 using Fernwick.Game.Backend.Service;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Backend.Authority;
 
@@ -11,7 +10,4 @@ public interface IGrantInventoryApplier
 {
     /// <summary>Applies the inventory changes (and balances, unless held) of an accepted result.</summary>
     void Apply(FirebaseGrantResult result);
-
-    /// <summary>The applier on the current root, or none.</summary>
-    static IGrantInventoryApplier Current => GameServices.Current.Get<IGrantInventoryApplier>();
 }

@@ -18,6 +18,7 @@ namespace Fernwick.Game.Backend.Authority;
 public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantListeners>
 {
     [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private IGrantInventoryApplier inventory = null!; // where a server inventory document's item goes (the shops')
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
 
@@ -198,7 +199,7 @@ public sealed class ServerAdminGrantListeners : RootBehaviour<ServerAdminGrantLi
         if (string.IsNullOrEmpty(docId) || data == null) return;
         var isAmmo = docId.StartsWith("ammo__", StringComparison.Ordinal);
         if (!isAmmo && _processedInventoryDocs.Contains(docId)) return;
-        if (!ServerInventoryApplier.TryApplyInventoryDoc(docId, data, out var kind)) return;
+        if (!ServerInventoryApplier.TryApplyInventoryDoc(docId, data, inventory, out var kind)) return;
         if (!isAmmo) MarkProcessed(PrefsInventoryKey, _processedInventoryDocs, docId);
         SentryLogger.Info(Category, "inventory_applied", SentryLogger.D("docId", docId, "kind", kind ?? ""));
         FirebaseRestoreService.NotifyAdminSaveRestored("server_inventory_sync");

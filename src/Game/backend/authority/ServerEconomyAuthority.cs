@@ -61,7 +61,10 @@ public sealed class ServerEconomyAuthority : IEconomyAuthority
         public readonly HashSet<string> ids = new(StringComparer.Ordinal);
     }
 
-    private static HashSet<string> Sending => GameServices.Current.GetOrAdd<InFlight>().ids;
+    /// <summary>Puts a game's credits in flight on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new InFlight());
+
+    private static HashSet<string> Sending => GameServices.Current.Get<InFlight>().ids;
 
     private static string QueueType(string actionId) => PendingCreditType + ":" + actionId;
 

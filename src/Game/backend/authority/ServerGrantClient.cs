@@ -63,9 +63,14 @@ public sealed class ServerGrantClient : RootBehaviour<ServerGrantClient>
 
     public static event Action? PendingConfirmCountChanged
     {
-        add => GameServices.Current.GetOrAdd<Listeners>().pendingConfirmCountChanged += value;
-        remove => GameServices.Current.GetOrAdd<Listeners>().pendingConfirmCountChanged -= value;
+        add => CountListeners.pendingConfirmCountChanged += value;
+        remove => CountListeners.pendingConfirmCountChanged -= value;
     }
+
+    /// <summary>Puts a game's count listeners on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Listeners());
+
+    private static Listeners CountListeners => GameServices.Current.Get<Listeners>();
 
     private int pendingConfirmCount;
     private readonly Dictionary<string, PendingGrantAction> pendingGrants = new(StringComparer.Ordinal);

@@ -77,14 +77,14 @@ public static class ServerInventoryApplier
         return item;
     }
 
-    public static bool TryApplyInventoryDoc(string? docId, IDictionary<string, object?>? data, out string appliedKind)
+    public static bool TryApplyInventoryDoc(string? docId, IDictionary<string, object?>? data, IGrantInventoryApplier inventory, out string appliedKind)
     {
         appliedKind = "";
         if (data == null || string.IsNullOrEmpty(docId)) return false;
         if (docId.StartsWith(AmmoPrefix, StringComparison.Ordinal)) return TryApplyAmmoSnapshot(docId, data, out appliedKind);
         var item = MapInventoryDoc(docId, data);
         if (item == null) return false;
-        IGrantInventoryApplier.Current.Apply(new FirebaseGrantResult
+        inventory.Apply(new FirebaseGrantResult
         {
             success = true,
             accepted = true,

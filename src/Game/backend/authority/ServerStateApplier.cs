@@ -34,7 +34,10 @@ public sealed class ServerStateApplier : Behaviour
         public int sequenceCounter;
     }
 
-    private static ApplierState State => GameServices.Current.GetOrAdd<ApplierState>();
+    /// <summary>Puts a game's applier queue on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new ApplierState());
+
+    private static ApplierState State => GameServices.Current.Get<ApplierState>();
     private static Queue<PendingDelta> _queue => State.queue;
     private static Dictionary<Source, long> _lastAppliedTicks => State.lastAppliedTicks;
     private static int _sequenceCounter { get => State.sequenceCounter; set => State.sequenceCounter = value; }

@@ -19,7 +19,7 @@ public static class XPManager
     private const float ReferenceHealth = KillExperienceRule.DefaultReferenceHealth;
 
     /// <summary>What the features above the authority add to an award; none in a root without them.</summary>
-    private static IExperienceProgression? Progression => IExperienceProgression.Current;
+    private static IExperienceProgression? Progression => GameServices.Current.Get<IExperienceProgression>();
 
     /// <summary>The economy tuning; before its fetch lands its fields hold the built-in values.</summary>
     private static FwEconomyConfig? Economy => RemoteTuning.Instance?.Economy;

@@ -88,7 +88,10 @@ public static class AnimalCatalogRemote
         public bool defaultsCached;
     }
 
-    private static Catalog State => GameServices.Current.GetOrAdd<Catalog>();
+    /// <summary>Puts a game's published animal catalog on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Catalog());
+
+    private static Catalog State => GameServices.Current.Get<Catalog>();
 
     public static Dictionary<string, SpeciesOverride> Species => State.species;
     public static Dictionary<string, VariantOverride> Variants => State.variants;

@@ -51,7 +51,10 @@ public static class CareerSeasonRemote
         public bool fromRemoteConfig;
     }
 
-    private static Catalog State => GameServices.Current.GetOrAdd<Catalog>();
+    /// <summary>Puts a game's published season catalog on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Catalog());
+
+    private static Catalog State => GameServices.Current.Get<Catalog>();
 
     public static Dictionary<int, RemoteSeason> Seasons => State.seasons;
 

@@ -18,7 +18,10 @@ public static class CombatConfig
         public HidePenSettings hide = HidePenSettings.Shipped;
     }
 
-    private static Store S => GameServices.Current.GetOrAdd<Store>();
+    /// <summary>Puts a game's combat settings on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Store());
+
+    private static Store S => GameServices.Current.Get<Store>();
     private static BulletDropSettings _drop { get => S.drop; set => S.drop = value; }
     private static HidePenSettings _hide { get => S.hide; set => S.hide = value; }
     private static Dictionary<AmmoCaliber, float> _caliberScales => S.caliberScales;

@@ -36,7 +36,10 @@ public static class ShopCatalogRemote
         public bool loaded;
     }
 
-    private static Catalog State => GameServices.Current.GetOrAdd<Catalog>();
+    /// <summary>Puts a game's published shop catalog on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Catalog());
+
+    private static Catalog State => GameServices.Current.Get<Catalog>();
 
     public static Dictionary<string, bool> CategoryEnabled => State.categoryEnabled;
     public static Dictionary<string, ItemOverride> Items => State.items;

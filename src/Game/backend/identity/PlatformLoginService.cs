@@ -26,9 +26,11 @@ public static class PlatformLoginService
     /// <summary>The linked-providers list holds the game service's provider itself (entries trimmed, compared whole).</summary>
     public static bool IsAlreadyLinked => FirebaseAuthLinker.HoldsProvider(ActiveProvider);
 
-    private static IPlatformGameService? GameService => GameServices.Current.Get<ISignInProviders>().GameService;
-
-    public static Task<PlatformLoginResult> TryLoginAsync()
+    /// <summary>
+    /// Signs in to <paramref name="gameService"/> (the game's provider) and links its player to the backend account;
+    /// the link goes through the linker <paramref name="linkers"/> holds when the server's token comes back.
+    /// </summary>
+    public static Task<PlatformLoginResult> TryLoginAsync(IPlatformGameService? gameService, SeamHolder<FirebaseAuthLinker> linkers)
     {
         if (GameConfig.RunningInTestLab)
         {
@@ -41,7 +43,7 @@ public static class PlatformLoginService
             SentryLogger.Info("PlatformLogin", ActiveProvider + " already linked; no game-service sign-in.");
             return Task.FromResult(new PlatformLoginResult(true, null, null, "already_linked"));
         }
-        return TryLoginPlayGamesAsync();
+        return TryLoginPlayGamesAsync(gameService, linkers);
     }
 
     /// <summary>
@@ -60,9 +62,8 @@ public static class PlatformLoginService
         return value.Length > maxLength ? value[..maxLength] + "..." : value;
     }
 
-    private static async Task<PlatformLoginResult> TryLoginPlayGamesAsync()
+    private static async Task<PlatformLoginResult> TryLoginPlayGamesAsync(IPlatformGameService? client, SeamHolder<FirebaseAuthLinker> linkers)
     {
-        var client = GameService;
         if (client is not { IsConfigured: true })
         {
             SentryLogger.Warn("PlatformLogin", "The game service has no application id configured.");
@@ -91,10 +92,10 @@ public static class PlatformLoginService
             SentryLogger.Warn("PlatformLogin", "The game service gave no server authorisation code.");
             return new PlatformLoginResult(false, null, null, "empty_auth_code");
         }
-        return await LinkPlayGamesAsync(client, code);
+        return await LinkPlayGamesAsync(client, code, linkers);
     }
 
-    private static async Task<PlatformLoginResult> LinkPlayGamesAsync(IPlatformGameService client, string serverAuthCode)
+    private static async Task<PlatformLoginResult> LinkPlayGamesAsync(IPlatformGameService client, string serverAuthCode, SeamHolder<FirebaseAuthLinker> linkers)
     {
         try
         {
@@ -109,7 +110,7 @@ public static class PlatformLoginService
                 ["serverAuthCode"] = serverAuthCode,
                 ["platform"] = "android",
             };
-            return await CompletePlatformLinkAsync(ActiveProvider, PlayGamesDeviceIdPrefix, playerId, displayName, assertion);
+            return await CompletePlatformLinkAsync(ActiveProvider, PlayGamesDeviceIdPrefix, playerId, displayName, assertion, linkers);
         }
         catch (Exception e)
         {
@@ -118,7 +119,8 @@ public static class PlatformLoginService
         }
     }
 
-    internal static async Task<PlatformLoginResult> CompletePlatformLinkAsync(string provider, string idPrefix, string platformPlayerIdRaw, string? displayName, Dictionary<string, object?> assertion)
+    internal static async Task<PlatformLoginResult> CompletePlatformLinkAsync(string provider, string idPrefix, string platformPlayerIdRaw, string? displayName,
+        Dictionary<string, object?> assertion, SeamHolder<FirebaseAuthLinker> linkers)
     {
         var result = await RecordPlatformLinkAsync(provider, assertion);
         if (result is { success: true, accepted: true })
@@ -132,19 +134,20 @@ public static class PlatformLoginService
         if (reason == "platform_id_owned_by_other_uid")
         {
             SentryLogger.Info("PlatformLogin", "Platform ID owned by another UID — attempting recovery (" + provider + ").");
-            return await RecoverWithCustomTokenAsync(provider, idPrefix, platformPlayerIdRaw, displayName, assertion);
+            return await RecoverWithCustomTokenAsync(provider, idPrefix, platformPlayerIdRaw, displayName, assertion, linkers);
         }
         SentryLogger.Warn("PlatformLogin", provider + " link failed: " + reason);
         return new PlatformLoginResult(false, null, null, reason);
     }
 
-    internal static async Task<PlatformLoginResult> RecoverWithCustomTokenAsync(string provider, string idPrefix, string platformPlayerIdRaw, string? displayName, Dictionary<string, object?> assertion)
+    internal static async Task<PlatformLoginResult> RecoverWithCustomTokenAsync(string provider, string idPrefix, string platformPlayerIdRaw, string? displayName,
+        Dictionary<string, object?> assertion, SeamHolder<FirebaseAuthLinker> linkers)
     {
         // the server checks the game service's code before it mints anything: a forged or replayed code gets no token
         var mint = await MintCustomTokenAsync(provider, assertion);
         if (mint is { success: true, minted: true } && !string.IsNullOrEmpty(mint.customToken))
         {
-            var link = await LinkCustomTokenAsync(provider, mint.customToken);
+            var link = await LinkCustomTokenAsync(provider, mint.customToken, linkers);
             if (link is { success: true })
             {
                 var id = idPrefix + platformPlayerIdRaw;
@@ -175,10 +178,10 @@ public static class PlatformLoginService
         return done.Task;
     }
 
-    internal static Task<FirebaseAuthLinker.LinkResult?> LinkCustomTokenAsync(string provider, string customToken)
+    internal static Task<FirebaseAuthLinker.LinkResult?> LinkCustomTokenAsync(string provider, string customToken, SeamHolder<FirebaseAuthLinker> linkers)
     {
         var done = new TaskCompletionSource<FirebaseAuthLinker.LinkResult?>();
-        var linker = FirebaseAuthLinker.Instance;
+        var linker = linkers.Held;
         if (linker == null || !EngineObject.Alive(linker))
         {
             done.TrySetResult(new FirebaseAuthLinker.LinkResult { success = false, provider = provider, reason = "linker_missing" });

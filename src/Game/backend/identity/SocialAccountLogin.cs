@@ -19,9 +19,9 @@ public static class SocialAccountLogin
     /// <summary>The one read permission every social sign-in asks for; the stand-in provider grants it with the sign-in.</summary>
     public const string ReadPermission = "public_profile";
 
-    /// <summary>Signs in to the social network; the callback gets whether the provider signed the player in.</summary>
-    public static Coroutine ConnectFacebook(Action<bool>? done = null, string? subject = null) =>
-        Coroutines.StartDetached(Connect(GameServices.Current.Get<ISignInProviders>().Social, null, subject, done,
+    /// <summary>Signs in to the social network's <paramref name="social"/> provider; the callback gets whether it signed the player in.</summary>
+    public static Coroutine ConnectFacebook(IIdentityProvider? social, Action<bool>? done = null, string? subject = null) =>
+        Coroutines.StartDetached(Connect(social, null, subject, done,
             s => UserManager.RaiseFacebookLoginSuccess(s.Token)));
 
     /// <summary>What a social-network sign-in came to: the name it gave, or why not (a cancel is a cancel, whatever was kept before).</summary>
@@ -31,8 +31,8 @@ public static class SocialAccountLogin
     /// Signs in to the social network (to the given account of the stand-in, else the one this device is signed in
     /// to) and tells the caller how it went; the token goes only to the login listeners.
     /// </summary>
-    public static Coroutine ConnectFacebook(Action<Outcome> completed, string? subject = null) =>
-        Coroutines.StartDetached(ConnectWithOutcome(GameServices.Current.Get<ISignInProviders>().Social, completed, subject));
+    public static Coroutine ConnectFacebook(IIdentityProvider? social, Action<Outcome> completed, string? subject = null) =>
+        Coroutines.StartDetached(ConnectWithOutcome(social, completed, subject));
 
     /// <summary>
     /// The account a stand-in provider offers to a device not yet signed in to it, as a sandbox's account picker
@@ -77,11 +77,11 @@ public static class SocialAccountLogin
         completed(new Outcome(true, false, null, signIn.DisplayName ?? ""));
     }
 
-    /// <summary>Signs in to the phone platform's account with a fresh raw nonce bound into its token.</summary>
-    public static Coroutine ConnectApple(Action<bool>? done = null, string? subject = null)
+    /// <summary>Signs in to the phone platform's account provider with a fresh raw nonce bound into its token.</summary>
+    public static Coroutine ConnectApple(IIdentityProvider? platformAccount, Action<bool>? done = null, string? subject = null)
     {
         var rawNonce = SignedAssertion.Encode(RandomNumberGenerator.GetBytes(24));
-        return Coroutines.StartDetached(Connect(GameServices.Current.Get<ISignInProviders>().PlatformAccount, rawNonce, subject, done,
+        return Coroutines.StartDetached(Connect(platformAccount, rawNonce, subject, done,
             s => UserManager.RaiseAppleLoginSuccess(s.Token, rawNonce)));
     }
 

@@ -15,6 +15,7 @@ namespace Fernwick.Game.Backend.Loaders;
 public abstract class FirestoreConfigLoader<T> : RootBehaviour<T> where T : FirestoreConfigLoader<T>, new()
 {
     [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private IDocumentStoreSource storeSource = null!; // the document store the loaders read
     public const float BackendWaitSeconds = 45f;
 
     protected abstract string DocPath { get; }
@@ -36,7 +37,7 @@ public abstract class FirestoreConfigLoader<T> : RootBehaviour<T> where T : Fire
     private Coroutine? _loadRoutine;
 
     /// <summary>The document store the loaders read: the root's <see cref="IDocumentStoreSource"/>, else the backend service's.</summary>
-    public static IDocumentStore? StoreSource() => GameServices.Current.Get<IDocumentStoreSource>().Store;
+    private IDocumentStore? StoreSource() => storeSource.Store;
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;

@@ -33,12 +33,9 @@ public sealed partial class FirebaseBackendService
     /// <summary>An upload is on its way: running, or its text still being made from the profile's copy.</summary>
     public bool SnapshotUploadRunning => uploadRunning || uploadCopyHeld;
 
-    /// <summary>The save functions the upload calls: the root's stand-in when a test gave one, else the save client.</summary>
-    private static ISaveCallables SaveCalls => GameServices.Current.Get<ISaveCallables>();
-
-    // kept while the save functions stay the same (a test may stand in others): every upload walks the locker
+    // the save functions are the root's, taken when the service wakes: every upload walks the locker through them
     private LockerGunSync? locker;
-    private LockerGunSync Locker => locker is { } kept && kept.Calls == SaveCalls ? kept : locker = new LockerGunSync(SaveCalls);
+    private LockerGunSync Locker => locker ??= new LockerGunSync(saveCalls);
 
     /// <summary>An account id as the log may carry it: a short stable digest, never the id itself.</summary>
     public static string LogUid(string? uid) => string.IsNullOrEmpty(uid) ? "" : FirebaseSaveClient.Sha256Hex(uid)[..12];
@@ -546,7 +543,7 @@ public sealed partial class FirebaseBackendService
             var last = attempt == SnapshotWriteAttempts - 1;
             FirebaseSaveSnapshotWriteResult? result = null;
             var answered = false;
-            SaveCalls.WriteSaveSnapshotServer(FirebaseSaveSnapshotBuilder.CurrentSchemaVersion, json, source ?? "", r => { result = r; answered = true; }, reportFailure: last);
+            saveCalls.WriteSaveSnapshotServer(FirebaseSaveSnapshotBuilder.CurrentSchemaVersion, json, source ?? "", r => { result = r; answered = true; }, reportFailure: last);
             var waited = 0f;
             while (!answered && waited < SnapshotCallTimeoutSeconds)
             {

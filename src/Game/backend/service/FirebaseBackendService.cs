@@ -15,6 +15,8 @@ namespace Fernwick.Game.Backend.Service;
 public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBackendService>, IBackendSession
 {
     [FromRoot] private SeamHolder<RemoteTuning> tuningSeat = null!; // filled when the backend's start chain makes it
+    [FromRoot] private IBackendSource backendSource = null!; // where the handles come from (a test may stand in its own)
+    [FromRoot] private ISaveCallables saveCalls = null!; // the save functions an upload calls
     // one service a game, kept across every scene
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -23,16 +25,15 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
     public const string Region = LocalHostedBackend.DefaultRegion;
     public const string ObjectName = "FirebaseBackendService";
 
-    /// <summary>Where the handles come from: the root's <see cref="IBackendSource"/>, else the hosted backend.</summary>
-    public static IHostedBackend BackendSource() => GameServices.Current.Get<IBackendSource>().Backend;
-
     // Instance: the service registered on the game root (it registers itself when its object wakes)
 
     // the developer-tools switch and the listeners live on the game root: a fresh root has neither. Beside them, the
     // root's tuning holder, whose security switch may open the tools outside a development build
-    internal sealed class ServiceState(SeamHolder<RemoteTuning> tuningSeat)
+    internal sealed class ServiceState(SeamHolder<RemoteTuning> tuningSeat, Func<BuildFlavour> flavour)
     {
         public readonly SeamHolder<RemoteTuning> tuningSeat = tuningSeat;
+        // the compiled flavour as the root answers it when asked (a test may put another in its place)
+        public readonly Func<BuildFlavour> flavour = flavour;
         public bool devToolsEnabled;
         public Action? signedIn;
         public Action? pendingConfirmsCleared;
@@ -42,12 +43,12 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
 
     /// <summary>Puts the service's per-game record on a root, made on first use.</summary>
     internal static void RegisterState(GameServices services, SeamHolder<RemoteTuning> tuningSeat) =>
-        services.Register(_ => new ServiceState(tuningSeat));
+        services.Register(s => new ServiceState(tuningSeat, s.Get<BuildFlavour>));
 
     public static bool DevToolsEnabled { get => State.devToolsEnabled; private set => State.devToolsEnabled = value; }
 
     /// <summary>Development builds may switch the developer tools without remote permission (the root's <see cref="BuildFlavour"/>).</summary>
-    public static bool IsDevelopmentBuild => GameServices.Current.Get<BuildFlavour>().IsDevelopmentBuild;
+    public static bool IsDevelopmentBuild => State.flavour().IsDevelopmentBuild;
 
     public static event Action? OnSignedIn
     {
@@ -105,7 +106,7 @@ public sealed partial class FirebaseBackendService : RootBehaviour<FirebaseBacke
         IsInitialized = true;
         try
         {
-            var backend = BackendSource();
+            var backend = backendSource.Backend;
             BackendAuth = backend.Auth;
             BackendFirestore = backend.Documents;
             BackendFunctions = backend.GetFunctions(Region);

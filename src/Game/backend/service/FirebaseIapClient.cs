@@ -110,6 +110,9 @@ public static class FirebaseIapClient
         public readonly Dictionary<string, string> ids = new(StringComparer.Ordinal);
     }
 
+    /// <summary>Puts a game's claims waiting on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new PendingClaims());
+
     public static string ClaimKey(string? claimType, string? weaponInfoName, int tier, int ammoCaliber, int existingWeaponCount, int weaponStage) =>
         string.Join("|", claimType ?? "", weaponInfoName ?? "", tier.ToString(CultureInfo.InvariantCulture), ammoCaliber.ToString(CultureInfo.InvariantCulture),
             existingWeaponCount.ToString(CultureInfo.InvariantCulture), weaponStage.ToString(CultureInfo.InvariantCulture));
@@ -126,7 +129,7 @@ public static class FirebaseIapClient
     {
         var key = ClaimKey(claimType, weaponInfoName, tier, ammoCaliber, existingWeaponCount, weaponStage);
         // the claims waiting of the game that asks: its answer settles that game's claim
-        var pending = GameServices.Current.GetOrAdd<PendingClaims>().ids;
+        var pending = GameServices.Current.Get<PendingClaims>().ids;
         var actionId = ClaimActionId(key, pending);
         var request = new MembershipWeaponCall(actionId, claimType ?? "", weaponInfoName ?? "", tier, ammoCaliber, existingWeaponCount, weaponStage).ToRequest();
         Grant(MembershipWeaponCall.FunctionName, request, r =>

@@ -19,9 +19,6 @@ public sealed class LockerGunSync
 
     public LockerGunSync(ISaveCallables calls) => this.calls = calls;
 
-    /// <summary>The save functions it calls.</summary>
-    internal ISaveCallables Calls => calls;
-
     /// <summary>
     /// Lists the server's digests, fills <paramref name="keepIds"/> with every valid gun of the profile and puts the
     /// new or changed ones. A gun whose id the locker cannot take is left out with a warning, not the whole upload.

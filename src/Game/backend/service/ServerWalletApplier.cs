@@ -22,6 +22,9 @@ public static class ServerWalletApplier
     /// <summary>The authority's rules, which stand above this service and so answer on the root.</summary>
     internal static IServerWalletRules Rules => GameServices.Current.Get<IServerWalletRules>();
 
+    /// <summary>The backend's tuning: whether the move to the server's store is on (none before the tuning wakes).</summary>
+    private static FwBackendConfig? BackendTuning => RemoteTuning.Instance?.Backend;
+
     public static void Enqueue(IDictionary<string, object?>? data)
     {
         if (data == null) return;
@@ -89,7 +92,7 @@ public static class ServerWalletApplier
             var migrationRace = MigrationSimManager.IsActive || MigrationSimManager.PendingBoot || string.Equals(source, MigrationFirstUploadSource, StringComparison.OrdinalIgnoreCase);
             if (preMigration || migrationRace)
             {
-                var backend = RemoteTuning.Instance?.Backend;
+                var backend = BackendTuning;
                 SentryLogger.Warn(Category, "skip_zero_wallet_over_local", SentryLogger.D("source", source,
                     "localMoney", Num(SaveManager.Money), "localGold", Num(SaveManager.Gold),
                     "preMigration", Bool(preMigration), "migrationRace", Bool(migrationRace),
@@ -131,7 +134,7 @@ public static class ServerWalletApplier
     public static bool Established()
     {
         if (MigrationSimManager.IsActive || MigrationSimManager.PendingBoot) return false;
-        var backend = RemoteTuning.Instance?.Backend;
+        var backend = BackendTuning;
         return backend != null && backend.firestoreMigrationEnabled;
     }
 

@@ -15,9 +15,14 @@ public static class AccountRestoreGate
 
     public static bool Finished
     {
-        get => GameServices.Current.GetOrAdd<State>().finished;
-        set => GameServices.Current.GetOrAdd<State>().finished = value;
+        get => Gate.finished;
+        set => Gate.finished = value;
     }
+
+    /// <summary>Puts a game's restore gate on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new State());
+
+    private static State Gate => GameServices.Current.Get<State>();
 
     public const double MaxWaitSeconds = 60.0;
 

@@ -10,16 +10,19 @@ namespace Fernwick.Game.Backend.Startup;
 /// The chain's neighbours in this build: the local backend needs no dependency fix, analytics and crash reports
 /// go to the log, the cloud restore is the real one, and the services whose features are not built yet (the special-ammo client, and the migration simulation's runner
 /// unless the game's composition puts the real one in) are each an empty persistent object of their name that
-/// says in the log that it did nothing, so the order of the chain is the real one.
+/// says in the log that it did nothing, so the order of the chain is the real one. One per game, made with its
+/// root's analytics and the migration it waits for.
 /// </summary>
-public class StandInStartupNeighbours : IBackendStartupNeighbours
+/// <param name="analytics">the game's hosted analytics, asked when the chain switches it on</param>
+/// <param name="migration">the cloud-save migration running now, if one is</param>
+public class StandInStartupNeighbours(Func<IHostedAnalytics> analytics, Func<Persistence.CloudSave.CloudSaveMigrationManager?> migration) : IBackendStartupNeighbours
 {
     public const string Category = "BOOT";
 
     public Task<string> CheckAndFixDependenciesAsync() => Task.FromResult("Available");
 
     /// <summary>The hosted analytics starts collecting.</summary>
-    public void EnableAnalytics() => GameServices.Current.Get<IHostedAnalytics>().SetAnalyticsCollectionEnabled(true);
+    public void EnableAnalytics() => analytics().SetAnalyticsCollectionEnabled(true);
 
     public void InstallCrashReporterHook() => Analytics.CrashlyticsLogger.Init();
 
@@ -58,7 +61,7 @@ public class StandInStartupNeighbours : IBackendStartupNeighbours
     public void CheckAndRunMigration() => Persistence.CloudSave.CloudSaveMigrationManager.EnsureInstance().CheckAndRunMigration();
 
     public IEnumerator WaitForMigrationRun() =>
-        Persistence.CloudSave.CloudSaveMigrationManager.Instance is { } manager ? manager.WaitWhileRunning() : Enumerable.Empty<object>().GetEnumerator();
+        migration() is { } manager ? manager.WaitWhileRunning() : Enumerable.Empty<object>().GetEnumerator();
 
     public void EnsureProfileRecoveryController()
     {
@@ -69,15 +72,11 @@ public class StandInStartupNeighbours : IBackendStartupNeighbours
 
     public void InitSpecialAmmoClient() => Ensure("SpecialAmmoClient");
 
-    /// <summary>The stand-in objects of this run, by name: a fresh root makes them anew.</summary>
-    private sealed class Made
-    {
-        public readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
-    }
+    // the stand-in objects of this game, by name: a fresh root has fresh neighbours, which make them anew
+    private readonly Dictionary<string, GameObject> made = new(StringComparer.Ordinal);
 
-    private static void Ensure(string name)
+    private void Ensure(string name)
     {
-        var made = GameServices.Current.GetOrAdd<Made>().objects;
         if (made.TryGetValue(name, out var existing) && EngineObject.Alive(existing)) return;
         var go = new GameObject(name);
         EngineObject.DontDestroyOnLoad(go);

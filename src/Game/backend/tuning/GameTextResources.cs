@@ -19,18 +19,24 @@ public static class GameTextResources
         public Registry() => providers[RemoteTuning.DefaultsResourceName] = BuildTuningDefaults;
     }
 
-    private static Dictionary<string, Func<string?>> Providers => GameServices.Current.GetOrAdd<Registry>().providers;
+    /// <summary>Puts a game's text registry (the built-in texts first) on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Registry());
+
+    private static Registry ThisGame => GameServices.Current.Get<Registry>();
+
+    private static Dictionary<string, Func<string?>> Providers => ThisGame.providers;
 
     public static void Register(string name, Func<string?> provider) => Providers[name] = provider;
 
     public static void Remove(string name) => Providers.Remove(name);
 
     /// <summary>The resource's text; none when there is no such resource.</summary>
-    public static string? Load(string name) => Load(GameServices.Current, name);
+    public static string? Load(string name) => Read(ThisGame, name);
 
     /// <summary>The resource's text as the given root holds it (work on another thread names the root it serves).</summary>
-    public static string? Load(GameServices root, string name) =>
-        root.GetOrAdd<Registry>().providers.TryGetValue(name ?? "", out var p) ? p() : null;
+    public static string? Load(GameServices root, string name) => Read(root.Get<Registry>(), name);
+
+    private static string? Read(Registry registry, string name) => registry.providers.TryGetValue(name ?? "", out var p) ? p() : null;
 
     // made once per process, by whichever thread asks first (the boot makes it on a worker); a second asker waits
     private static readonly Lazy<string> cachedDefaults = new(MakeTuningDefaults);

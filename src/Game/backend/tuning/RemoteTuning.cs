@@ -21,6 +21,9 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     // where the document's catalogs go (they read the tuning's records, so they answer on the root), and who hears the career's
     [FromRoot] private ITuningCatalogs catalogs = null!;
     [FromRoot] private ICareerTuningListener careerListener = null!;
+    [FromRoot] private IRemoteConfigSource remoteConfigSource = null!; // where the fetch reads the remote configuration
+    [FromRoot] private Hunt.Player.Gun.WeaponTuningOverlay weaponOverlay = null!;
+    [FromRoot] private Hunt.Modes.HordeTunedConfigs? hordeConfigs = null; // a changed horde configuration drops its tuned records
 
     protected override bool OneLiveCopy => true;
     protected override bool KeptAcrossScenes => true;
@@ -48,7 +51,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
     };
 
     /// <summary>Where the fetch goes: the root's <see cref="IRemoteConfigSource"/>, else the hosted backend's remote configuration.</summary>
-    public static IRemoteConfig? RemoteConfigSource() => GameServices.Current.Get<IRemoteConfigSource>().RemoteConfig;
+    private IRemoteConfig? RemoteConfigSource() => remoteConfigSource.RemoteConfig;
 
     /// <summary>The store registered on the game root (it registers itself when its object wakes).</summary>
 
@@ -172,7 +175,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         }
         if (GetRawJson("fw_weapon_tuning") is { Length: > 0 } weapons)
         {
-            try { Hunt.Player.Gun.WeaponTuningOverlay.Apply(weapons); }
+            try { weaponOverlay.Apply(weapons); }
             catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_defaults_failed", SentryLogger.D("error", e.Message)); }
         }
         if (GetRawJson("fw_shop_catalog") is { Length: > 0 } shop)
@@ -297,7 +300,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
         switch (key)
         {
             case "fw_weapon_tuning":
-                try { Hunt.Player.Gun.WeaponTuningOverlay.Apply(json); }
+                try { weaponOverlay.Apply(json); }
                 catch (Exception e) { SentryLogger.Warn(Category, "weapon_overlay_failed", SentryLogger.D("error", e.Message)); }
                 break;
             case "fw_shop_catalog":
@@ -322,7 +325,7 @@ public sealed class RemoteTuning : RootBehaviour<RemoteTuning>
                 Guarded("career_screen_refresh_failed", () => careerListener.CareerConfigChanged());
                 break;
             case "fw_horde_mode_config":
-                Guarded("horde_cache_clear_failed", ZombieHuntConfig.ClearTunedCache);
+                Guarded("horde_cache_clear_failed", () => hordeConfigs?.ClearTunedCache());
                 break;
         }
         return false;

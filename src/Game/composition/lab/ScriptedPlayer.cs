@@ -398,7 +398,7 @@ public sealed class ScriptedPlayer(ScriptedInputSource input, GameServices root)
             var rig = hunter.currentFpsRig;
             throw new PlaythroughFailure("the click fired no shot (aiming " + hunter.aiming + ", reloading " + hunter.reloading
                 + ", scope up " + (rig?.aimAnimationPlayed ?? false) + ", rounds in the gun " + (rig?.ammoInMag ?? -1)
-                + ", in the pocket " + (rig?.ammoInPocket ?? -1) + ", kill camera " + KillCamDirector.IsBulletTimeRunning + ")");
+                + ", in the pocket " + (rig?.ammoInPocket ?? -1) + ", kill camera " + hunter.killCam.IsBulletTimeRunning + ")");
         }
         fired(true);
     }

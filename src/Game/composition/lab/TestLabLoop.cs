@@ -324,7 +324,7 @@ public sealed class TestLabLoop(GameServices root) : ITestLabLoop
                 "the locker on the new gun with the scope tutorial", 60 * 20);
             yield return ScriptedPlayer.Frames(2);
             var locker = player.Sees<EquipmentMenuController>()!;
-            var view = player.Sees<EquipmentMenuController_UI>()!;
+            var view = player.Sees<SeamHolder<EquipmentMenuController_UI>>()!.Held!;
             var bought = locker.loadedWeapon!.data.weaponInstanceGuid;
             yield return player.ClickButton("ModsButton");
             yield return ScriptedPlayer.Frames(2);

@@ -35,15 +35,17 @@ public sealed class LegacyTestPanels : Behaviour, IHuntDeveloperPanels
     // the panels need the pointer while they show: the hunter stands, and his input frees the mouse
     public bool TakesInput => visible;
 
-    // the root the panels registered on, left as they go even if another root is current by then
-    private GameServices? wokeOn;
+    // the hunt's rules read the panels through the holder of the root they woke on, left as they go even if another
+    // root is current by then
+    [FromRoot] private SeamHolder<IHuntDeveloperPanels> seat = null!;
 
-    public override void Awake() => (wokeOn = GameServices.Current).Register<IHuntDeveloperPanels>(this);
-
-    public override void OnDestroy()
+    public override void Awake()
     {
-        if (wokeOn?.Find<IHuntDeveloperPanels>() == this) wokeOn.Unregister<IHuntDeveloperPanels>();
+        RootServices.Fill(this);
+        seat.Hold(this);
     }
+
+    public override void OnDestroy() => seat.Release(this);
 
     public override void Update()
     {

@@ -36,6 +36,11 @@ public sealed class GunShowEntryPanel : Behaviour
 
     private bool listening;
 
+    // the backend is made by its start chain after boot; the holder answers the one that lives when an entry is answered
+    [FromRoot] private SeamHolder<Backend.Service.FirebaseBackendService>? backendSeat = null;
+
+    public override void Awake() => RootServices.Fill(this);
+
     public override void Start() => Listen();
 
     /// <summary>Follows the host's screen switches once.</summary>
@@ -164,7 +169,7 @@ public sealed class GunShowEntryPanel : Behaviour
         requestInFlight = false;
         if (submitGunButton != null) submitGunButton.interactable = true;
         // a new entry's fee left the wallet on the server: the device reads the wallet again to show it
-        if (result.IsNewEntry && Backend.Service.FirebaseBackendService.Instance is { } wallet) Coroutines.StartDetached(wallet.PullServerWalletState());
+        if (result.IsNewEntry && backendSeat?.Held is { } wallet) Coroutines.StartDetached(wallet.PullServerWalletState());
         host?.ReturnHome();
         if (result.GunShowIsFull)
         {

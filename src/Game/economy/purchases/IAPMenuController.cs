@@ -11,16 +11,18 @@ public static class IAPMenuController
         public Action? showRequested;
     }
 
+    private static Listeners L => GameServices.Current.GetOrAdd<Listeners>();
+
     /// <summary>Raised when the store is asked for at its gold section (the store screen listens).</summary>
     public static event Action? ShowRequested
     {
-        add => GameServices.Current.GetOrAdd<Listeners>().showRequested += value;
-        remove => GameServices.Current.GetOrAdd<Listeners>().showRequested -= value;
+        add => L.showRequested += value;
+        remove => L.showRequested -= value;
     }
 
     public static void Show()
     {
         SentryLogger.Info("IAPMenuController", "store requested at its gold section");
-        GameServices.Current.GetOrAdd<Listeners>().showRequested?.Invoke();
+        L.showRequested?.Invoke();
     }
 }

@@ -6,6 +6,4 @@ namespace Fernwick.Game.Economy.Purchases;
 public interface IMembershipMoneyMultiplier
 {
     float For(MembershipLevel level);
-
-    static IMembershipMoneyMultiplier Current => GameServices.Current.Get<IMembershipMoneyMultiplier>();
 }

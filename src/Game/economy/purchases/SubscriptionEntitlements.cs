@@ -11,13 +11,10 @@ public static class SubscriptionEntitlements
     public static bool HasHuntingDog => IsSubscriber;
 
     /// <summary>The whole-number factor the special hunts and rewards multiply money by: 1 for non-members.</summary>
-    public static int MoneyEarnMultiplierInt
+    public static int MoneyEarnMultiplier(IMembershipMoneyMultiplier multipliers)
     {
-        get
-        {
-            var level = SaveManager.MembershipLevel;
-            return level == MembershipLevel.None ? 1 : WholeMultiplier(IMembershipMoneyMultiplier.Current.For(level));
-        }
+        var level = SaveManager.MembershipLevel;
+        return level == MembershipLevel.None ? 1 : WholeMultiplier(multipliers.For(level));
     }
 
     /// <summary>A member's tuned factor to the nearest whole number (ties to even); below 2 it counts as 1.</summary>

@@ -20,18 +20,8 @@ public static class CaliberAdviceToast
     public const int AimTipLifetimeLimit = 2;
     public const string AimTipShownCountKey = "aim_vital_tip_shown_count";
 
-    // the timers live for the whole run of the game (its root), not one hunt
-    private sealed class Timers
-    {
-        public float nextAnyTime;
-        public readonly Dictionary<string, float> lastShown = new(StringComparer.Ordinal);
-        public int aimTipShownSession = -1;
-    }
-
-    private static Timers T => GameServices.Current.GetOrAdd<Timers>();
-
     /// <summary>Advice after a shot that hit a living animal: built from the animal's harvest row at its level, the gun and the distances.</summary>
-    public static void NotifyHit(IToasts toasts, IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards, bool turkeyTime = false)
+    public static void NotifyHit(IToasts toasts, CaliberAdviceTimers timers, IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards, bool turkeyTime = false)
     {
         if (animal == null || animal.IsDead || weapon == null || animal.Info is not { } info || turkeyTime) return;
         var profile = AnimalLevelScaling.Resolve(animal);
@@ -39,7 +29,7 @@ public static class CaliberAdviceToast
             hitYards, effectiveRangeYards, out var title, out var message, out var reasons);
         if (!built) return;
         var key = string.IsNullOrEmpty(info.animalGuid) ? info.animalName : info.animalGuid;
-        if (Allow(key ?? "", reasons)) toasts.Show(title, message);
+        if (Allow(timers, key ?? "", reasons)) toasts.Show(title, message);
     }
 
     /// <summary>The pure advice: reasons 1 caliber too low, 2 wrong caliber, 4 level too low, 8 out of range.</summary>
@@ -113,11 +103,10 @@ public static class CaliberAdviceToast
     private static string Tier(int stage) => stage switch { <= 0 => "Bronze", 1 => "Silver", 2 => "Gold", _ => "Platinum" };
 
     /// <summary>Whether this species' advice with these reasons may show now; a refusal changes nothing.</summary>
-    public static bool Allow(string speciesKey, int reasons) => Allow(speciesKey, reasons, Time.unscaledTime);
+    public static bool Allow(CaliberAdviceTimers t, string speciesKey, int reasons) => Allow(t, speciesKey, reasons, Time.unscaledTime);
 
-    public static bool Allow(string speciesKey, int reasons, float now)
+    public static bool Allow(CaliberAdviceTimers t, string speciesKey, int reasons, float now)
     {
-        var t = T;
         if (now < t.nextAnyTime) return false;
         var key = speciesKey + "|" + reasons.ToString(CultureInfo.InvariantCulture);
         if (t.lastShown.TryGetValue(key, out var at) && now - at < RepeatSeconds) return false;
@@ -127,12 +116,12 @@ public static class CaliberAdviceToast
     }
 
     /// <summary>After every shot, hit or miss: the aim tip on a later shot of a hunt that missed the vitals.</summary>
-    public static void NotifyAimTip(IToasts toasts, int shotsFired, bool hitVital, int sessionNumber)
+    public static void NotifyAimTip(IToasts toasts, CaliberAdviceTimers timers, int shotsFired, bool hitVital, int sessionNumber)
     {
         var timesShown = SaveManager.GetInt(AimTipShownCountKey, 0);
-        var shownThisHunt = sessionNumber == T.aimTipShownSession;
+        var shownThisHunt = sessionNumber == timers.aimTipShownSession;
         if (!TryAimTip(shotsFired, hitVital, shownThisHunt, timesShown, out var title, out var message)) return;
-        T.aimTipShownSession = sessionNumber;
+        timers.aimTipShownSession = sessionNumber;
         SaveManager.SetInt(AimTipShownCountKey, timesShown + 1);
         toasts.Show(title, message);
     }

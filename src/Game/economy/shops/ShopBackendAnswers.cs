@@ -7,13 +7,9 @@ namespace Fernwick.Game.Economy.Shops;
 
 /// <summary>
 /// The shops' answers to the backend below them: an accepted grant's inventory changes by kind (through
-/// <see cref="ShopPurchaseApplier"/>) and the money-to-gold rate of the price book.
+/// <see cref="ShopPurchaseApplier"/>).
 /// </summary>
-public sealed class ShopBackendAnswers : IGrantInventoryApplier, IMoneyToGold
+public sealed class ShopBackendAnswers(InventoryDeltaAppliers appliers) : IGrantInventoryApplier
 {
-    public static readonly ShopBackendAnswers Shared = new();
-
-    public void Apply(FirebaseGrantResult result) => ShopPurchaseApplier.Apply(result);
-
-    public int MoneyToGold(int money) => Tools.MoneyToGold(money);
+    public void Apply(FirebaseGrantResult result) => ShopPurchaseApplier.Apply(result, appliers);
 }

@@ -95,7 +95,7 @@ public static class ShopPurchaseApplier
         _ => AmmoLevel.Basic,
     };
 
-    public static void Apply(FirebaseGrantResult? result)
+    public static void Apply(FirebaseGrantResult? result, InventoryDeltaAppliers appliers)
     {
         if (result == null || !result.success || !result.accepted) return;
         using var _ = CloudSaveController.RaiseSavingCloudKeys();
@@ -108,6 +108,6 @@ public static class ShopPurchaseApplier
             SaveManager.XP = XPManager.ReconciledLocalXp(result.balances.xp);
         }
         if (!result.hasInventoryDelta) return;
-        GameServices.Current.Get<InventoryDeltaAppliers>().ApplyAll(result.inventoryDelta);
+        appliers.ApplyAll(result.inventoryDelta);
     }
 }

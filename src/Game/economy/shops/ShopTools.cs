@@ -32,11 +32,12 @@ public static class ShopTools
         lock (slot.gate) slot.source ??= FinancesContent.Build;
     }
 
-    /// <summary>Makes the current root price from the book <paramref name="source"/> makes (built once, on first read), whatever it had.</summary>
-    public static void UsePriceBook(Func<FinancesResources?> source)
+    /// <summary>Makes that root price from the book <paramref name="source"/> makes (built once, on first read), whatever it had.</summary>
+    public static void UsePriceBook(GameServices root, Func<FinancesResources?> source)
     {
+        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(source);
-        var slot = GameServices.Current.GetOrAdd<PriceBookSlot>();
+        var slot = root.GetOrAdd<PriceBookSlot>();
         lock (slot.gate)
         {
             slot.source = source;

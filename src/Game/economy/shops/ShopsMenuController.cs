@@ -13,9 +13,6 @@ namespace Fernwick.Game.Economy.Shops;
 /// </summary>
 public class ShopsMenuController : IShopPriceView
 {
-    /// <summary>The shop screen registered on the game root while it is open (also as the backend's <see cref="IShopPriceView"/>).</summary>
-    public static ShopsMenuController? Instance => GameServices.Current.Find<ShopsMenuController>();
-
     /// <summary>The shop of this run, made and registered when first opened.</summary>
     public static ShopsMenuController Ensure()
     {
@@ -242,6 +239,26 @@ public class ShopsMenuController : IShopPriceView
         OpenWeaponByName(weaponInfoName, stageIndex);
     }
 
+    /// <summary>
+    /// Opens the counter on one shop tab at one stage: narrowed to the tab, with the first gun of the tab along the
+    /// rail's segment of that stage on show there (one the player owns above that stage is passed over, as its stage
+    /// cannot be shown). A new hunter's first visit opens on the bronze rifles this way. Without such a gun the
+    /// counter stays as it is.
+    /// </summary>
+    public void OpenOnTabAtStage(Weapons.WeaponType tab, int stage)
+    {
+        var s = Math.Clamp(stage, 0, WeaponShopCategoryRail.StageCount - 1);
+        var start = stageStart[s];
+        for (var i = start; i < start + stageCount[s] && i < rail.Count; i++)
+        {
+            if (rail[i].stockWeaponInfo is not { } info || string.IsNullOrEmpty(info.name) || !info.IsListedInShopTab(tab)) continue;
+            if (Weapons.WeaponProgressionData.FindBestOwned(info.name) is { } owned && !Weapons.WeaponTierUpgrade.CanSelect(s, owned.GetTier)) continue;
+            shownWeaponType = tab;
+            OpenWeaponByName(info.name, s);
+            return;
+        }
+    }
+
     /// <summary>Shows every gun again.</summary>
     public void ShowAllWeaponTypes()
     {
@@ -349,21 +366,4 @@ public class ShopsMenuController : IShopPriceView
     public void RaiseWeaponPurchased() => OnWeaponPurchased?.Invoke();
 
     public void RaiseWeaponClaimed() => OnWeaponClaimed?.Invoke();
-
-    /// <summary>The next opening of the shop starts in the weapon selector on the bronze rifles (the new hunter's first visit).</summary>
-    public static void PrepareOpenBronzeRifles() => GameServices.Current.GetOrAdd<NextOpening>().bronzeRifles = true;
-
-    /// <summary>True once after <see cref="PrepareOpenBronzeRifles"/>: the shop's opening takes the request.</summary>
-    public static bool TakeOpenBronzeRiflesRequest()
-    {
-        var next = GameServices.Current.GetOrAdd<NextOpening>();
-        var asked = next.bronzeRifles;
-        next.bronzeRifles = false;
-        return asked;
-    }
-
-    private sealed class NextOpening
-    {
-        public bool bronzeRifles;
-    }
 }

@@ -8,8 +8,6 @@ namespace Fernwick.Game.Economy.Shops;
 /// <summary>The special-ammo catalog as the server last gave it, and the table from the named traits to its profiles.</summary>
 public sealed class SpecialAmmoCatalogManager(SeamHolder<FirebaseBackendService>? backendSeat)
 {
-    public static SpecialAmmoCatalogManager? Instance => GameServices.Current.Find<SpecialAmmoCatalogManager>();
-
     /// <summary>The catalog of this run, made when first needed.</summary>
     public static SpecialAmmoCatalogManager Ensure()
     {

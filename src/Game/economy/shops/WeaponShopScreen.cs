@@ -21,6 +21,7 @@ public sealed class WeaponShopScreen : Behaviour
 {
     [FromRoot] private IWeaponVoucherSync voucherSync = null!;
     [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
+    [FromRoot] private ShopNextOpening nextOpening = null!; // a new hunter's first visit opens on the bronze rifles
 
     public const int PictureWidth = 256;
 
@@ -46,6 +47,7 @@ public sealed class WeaponShopScreen : Behaviour
     [FromRoot] private Hunt.Contracts.HuntContractBonuses contractBonuses = null!;
     // the rounds pictured beside a caliber that has no icon of its own
     [FromRoot] private AmmoIconPictures ammoPictures = null!;
+    [FromRoot] private InventoryDeltaAppliers inventoryAppliers = null!; // where a claimed voucher's gun goes
 
     /// <summary>Opens the gun show on the chosen gun's hall of fame (its name, type and stage); the menu sets it.</summary>
     public Action<string, int, int>? openHallOfFame;
@@ -269,6 +271,7 @@ public sealed class WeaponShopScreen : Behaviour
         shop.SetShopShown(true);
         voucherSync.VouchersChanged += Refresh;
         LayOutOverview();
+        if (nextOpening.TakeBronzeRifles()) shop.OpenOnTabAtStage(WeaponType.Rifle, 0); // taken once; its selection event shows the rifle
         if (string.IsNullOrEmpty(selected)) Select(shop.selectedWeaponInfoName is { Length: > 0 } n ? n : WeaponContent.Rifle);
         else
         {
@@ -551,7 +554,7 @@ public sealed class WeaponShopScreen : Behaviour
                 MessageController.AddOkMessage(ShopTitle, ClaimRefusedText + (result?.reason is { Length: > 0 } why ? why : "no answer") + ".");
                 return;
             }
-            ShopPurchaseApplier.Apply(result);
+            ShopPurchaseApplier.Apply(result, inventoryAppliers);
             Claimed();
         }, weaponStage: stage);
     }

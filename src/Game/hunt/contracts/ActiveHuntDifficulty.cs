@@ -12,19 +12,20 @@ public sealed class ActiveHuntDifficulty
 {
     private DifficultyContext.Snapshot? current;
 
-    // the contracts' world is read from the root at each use: tests put their own world on the root after boot
-    private readonly GameServices root;
+    // the contracts' world is read from its holder at each use: the world is made after this, and tests put their
+    // own world in the holder after boot
+    private readonly SeamHolder<IContractWorld> worldSeat;
 
-    public ActiveHuntDifficulty(GameServices root) => this.root = root;
+    public ActiveHuntDifficulty(SeamHolder<IContractWorld> world) => worldSeat = world;
 
     public DifficultyContext.Snapshot? Current => current;
     public bool IsActive => current.HasValue;
 
     public void ResolveAndSet(HuntContractSource source, HuntContract? contract, int seasonIndexFallback) =>
-        Set(DifficultyContext.Resolve(source, contract, PlayerCapabilityCalculator.CalculateCurrentPlayer().capabilityScore, seasonIndexFallback));
+        Set(DifficultyContext.Resolve(World, source, contract, PlayerCapabilityCalculator.CalculateCurrentPlayer(World).capabilityScore, seasonIndexFallback));
 
     public void ResolveAndSet(HuntContractSource source, HuntContractMode mode, HuntContractBand band, int seasonIndexFallback, string? authoredVariantId) =>
-        Set(DifficultyContext.ResolveCurrentPlayer(source, mode, band, authoredVariantId, seasonIndexFallback));
+        Set(DifficultyContext.ResolveCurrentPlayer(World, source, mode, band, authoredVariantId, seasonIndexFallback));
 
     public void Set(DifficultyContext.Snapshot snapshot)
     {
@@ -41,7 +42,7 @@ public sealed class ActiveHuntDifficulty
 
     private static string F2(float v) => v.ToString("F2", CultureInfo.InvariantCulture);
 
-    private IContractWorld World => root.Get<IContractWorld>();
+    private IContractWorld World => worldSeat.Held ?? throw new InvalidOperationException("[ActiveHuntDifficulty] no contracts' world is held");
 
     private ContractSeasonRow Row(int seasonIndex) => World.SeasonRow(seasonIndex);
 

@@ -50,5 +50,5 @@ public static class CodexMilestoneGrant
     }
 
     /// <summary>Sends every queued milestone not already on its way; nothing while the backend is away.</summary>
-    public static void RetryPending() => Queue.RetryPending();
+    public static void RetryPending(IContractWorld world) => Queue.RetryPending(world);
 }

@@ -53,7 +53,7 @@ public static class ContractClaimExperience
     }
 
     /// <summary>Sends every queued claim that is not already on its way; nothing while the backend is away.</summary>
-    public static void RetryPending() => Queue.RetryPending();
+    public static void RetryPending(IContractWorld world) => Queue.RetryPending(world);
 
     private static void Answered(IContractWorld world, PendingClaimPayload payload, HuntSessionGrantAnswer? answer)
     {

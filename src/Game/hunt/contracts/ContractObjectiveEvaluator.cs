@@ -92,12 +92,12 @@ public static class ContractObjectiveEvaluator
         };
     }
 
-    public static bool MeetsUnlockGate(HuntContract? contract) => contract != null && UnlockBlockReason(contract) == null;
+    public static bool MeetsUnlockGate(IContractWorld world, HuntContract? contract) => contract != null && UnlockBlockReason(world, contract) == null;
 
-    public static string? UnlockBlockReason(HuntContract? contract)
+    /// <summary>Why the player cannot take <paramref name="contract"/> yet, by the gates and ranks of <paramref name="world"/>; none when they can.</summary>
+    public static string? UnlockBlockReason(IContractWorld world, HuntContract? contract)
     {
         if (contract == null) return "Invalid contract";
-        var world = IContractWorld.Current;
         var gate = world.ScaleGateThreshold(contract.requiredXp);
         var xp = SaveManager.XP;
         if (gate >= 1 && xp < gate) return string.Format(CultureInfo.InvariantCulture, "Requires {0} XP (you have {1})", gate, xp);

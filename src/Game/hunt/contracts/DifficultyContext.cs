@@ -36,17 +36,19 @@ public static class DifficultyContext
     // each entry reads the contracts' world once and hands it to the steps that read the curve and the season rows
     private static FwDifficultyCurveConfig CurveOf(IContractWorld world) => world is { HasTuning: true, DifficultyCurve: { } c } ? c : DefaultCurve;
 
-    public static Snapshot Resolve(HuntContractSource source, HuntContract? contract, float capabilityScore, int seasonIndexFallback) =>
+    public static Snapshot Resolve(IContractWorld world, HuntContractSource source, HuntContract? contract, float capabilityScore, int seasonIndexFallback) =>
         contract == null
-            ? Resolve(source, HuntContractMode.FreeHunt, HuntContractBand.Scout, capabilityScore, "", seasonIndexFallback)
-            : Resolve(source, contract.mode, contract.band, capabilityScore, contract.animalVariantId, seasonIndexFallback);
+            ? Resolve(world, source, HuntContractMode.FreeHunt, HuntContractBand.Scout, capabilityScore, "", seasonIndexFallback)
+            : Resolve(world, source, contract.mode, contract.band, capabilityScore, contract.animalVariantId, seasonIndexFallback);
 
-    public static Snapshot ResolveCurrentPlayer(HuntContractSource source, HuntContractMode mode, HuntContractBand band, string? authoredVariantId, int seasonIndexFallback) =>
-        Resolve(source, mode, band, PlayerCapabilityCalculator.CalculateCurrentPlayer().capabilityScore, authoredVariantId, seasonIndexFallback);
+    public static Snapshot ResolveCurrentPlayer(IContractWorld world, HuntContractSource source, HuntContractMode mode, HuntContractBand band, string? authoredVariantId,
+        int seasonIndexFallback) =>
+        Resolve(world, source, mode, band, PlayerCapabilityCalculator.CalculateCurrentPlayer(world).capabilityScore, authoredVariantId, seasonIndexFallback);
 
-    public static Snapshot Resolve(HuntContractSource source, HuntContractMode mode, HuntContractBand band, float capabilityScore, string? authoredVariantId, int seasonIndexFallback)
+    /// <summary>The snapshot of a hunt in <paramref name="world"/>: its curve (or the legacy season rows), the variant and the source's pressure.</summary>
+    public static Snapshot Resolve(IContractWorld world, HuntContractSource source, HuntContractMode mode, HuntContractBand band, float capabilityScore, string? authoredVariantId,
+        int seasonIndexFallback)
     {
-        var world = IContractWorld.Current;
         var cfg = CurveOf(world);
         var s = new Snapshot
         {
@@ -170,9 +172,6 @@ public static class DifficultyContext
         return s;
     }
 
-    private static Snapshot Preset(int season, HuntContractSource source, HuntContractBand band, HuntContractMode mode) =>
-        Preset(IContractWorld.Current, season, source, band, mode);
-
     private static Snapshot Preset(IContractWorld world, int season, HuntContractSource source, HuntContractBand band, HuntContractMode mode)
     {
         var s = BuildBase(season, world);
@@ -183,23 +182,23 @@ public static class DifficultyContext
         return s;
     }
 
-    public static Snapshot ForFreeHunt(int season) => Preset(season, HuntContractSource.FreeHunt, HuntContractBand.Scout, HuntContractMode.FreeHunt);
+    public static Snapshot ForFreeHunt(IContractWorld world, int season) => Preset(world, season, HuntContractSource.FreeHunt, HuntContractBand.Scout, HuntContractMode.FreeHunt);
 
-    public static Snapshot ForGuidedHunt(int season) => Preset(season, HuntContractSource.Guided, HuntContractBand.Trophy, HuntContractMode.GuidedHunt);
+    public static Snapshot ForGuidedHunt(IContractWorld world, int season) => Preset(world, season, HuntContractSource.Guided, HuntContractBand.Trophy, HuntContractMode.GuidedHunt);
 
-    public static Snapshot ForHeliHunt(int season) => Preset(season, HuntContractSource.Career, HuntContractBand.Trophy, HuntContractMode.HeliHunt);
+    public static Snapshot ForHeliHunt(IContractWorld world, int season) => Preset(world, season, HuntContractSource.Career, HuntContractBand.Trophy, HuntContractMode.HeliHunt);
 
-    public static Snapshot ForCareer(int season, HuntContract? contract)
+    public static Snapshot ForCareer(IContractWorld world, int season, HuntContract? contract)
     {
-        var s = Preset(season, HuntContractSource.Career, contract?.band ?? HuntContractBand.Trophy, contract?.mode ?? HuntContractMode.FreeHunt);
+        var s = Preset(world, season, HuntContractSource.Career, contract?.band ?? HuntContractBand.Trophy, contract?.mode ?? HuntContractMode.FreeHunt);
         s.animalVariantId = contract?.animalVariantId ?? "";
         ApplyVariantPressure(ref s);
         return s;
     }
 
-    public static Snapshot ForBossHunt(int season, HuntContract? bossContract)
+    public static Snapshot ForBossHunt(IContractWorld world, int season, HuntContract? bossContract)
     {
-        var s = Preset(season, HuntContractSource.Boss, HuntContractBand.Boss, HuntContractMode.StandNShoot);
+        var s = Preset(world, season, HuntContractSource.Boss, HuntContractBand.Boss, HuntContractMode.StandNShoot);
         s.animalVariantId = bossContract?.animalVariantId ?? "apex";
         s.sensesMultiplier *= 1.1f;
         s.healthBonus += 0.2f;
@@ -210,9 +209,8 @@ public static class DifficultyContext
         return s;
     }
 
-    public static Snapshot ForBoss(int season)
+    public static Snapshot ForBoss(IContractWorld world, int season)
     {
-        var world = IContractWorld.Current;
         var s = Preset(world, season, HuntContractSource.Boss, HuntContractBand.Boss, HuntContractMode.StandNShoot);
         s.animalVariantId = "apex";
         var career = world.CareerBossDifficultyMultiplier;

@@ -55,13 +55,23 @@ public sealed class HuntSessionRewardTracker
 
     private readonly State run = new();
 
-    // the contracts' world, clock and reward authority are read from the root at each use: tests and the hosted
-    // backend's start put their own answers on the root after the tracker is made
-    private readonly GameServices root;
+    // the contracts' world, clock and reward authority are read from their holders at each use: the world is made
+    // after the tracker, and tests put their own answers in the holders after boot
+    private readonly SeamHolder<IContractWorld> worldSeat;
+    private readonly SeamHolder<IContractClock> clockSeat;
+    private readonly SeamHolder<IHuntRewardAuthority> authoritySeat;
 
-    public HuntSessionRewardTracker(GameServices root) => this.root = root;
+    public HuntSessionRewardTracker(SeamHolder<IContractWorld> world, SeamHolder<IContractClock> clock, SeamHolder<IHuntRewardAuthority> authority)
+    {
+        worldSeat = world;
+        clockSeat = clock;
+        authoritySeat = authority;
+    }
 
-    private IContractWorld World => root.Get<IContractWorld>();
+    private IContractWorld World => Answer(worldSeat);
+
+    private static T Answer<T>(SeamHolder<T> holder) where T : class =>
+        holder.Held ?? throw new InvalidOperationException($"[HuntSessionRewardTracker] no {typeof(T).Name} is held");
 
     /// <summary>
     /// The kills the running hunt counts, each with the hunt's session id: the session's booking listens here and
@@ -69,7 +79,8 @@ public sealed class HuntSessionRewardTracker
     /// </summary>
     public GameChannel<Action<HuntKillCounted>> KillsCounted => run.counted;
 
-    private bool ServerOwned => root.Get<IHuntRewardAuthority>().HuntRewardsServerOwned;
+    /// <summary>Whether the server owns the hunt's rewards (the reward rule the game runs with).</summary>
+    public bool ServerOwned => Answer(authoritySeat).HuntRewardsServerOwned;
 
     public bool IsActive => run.active;
     public int Kills => run.kills;
@@ -88,7 +99,7 @@ public sealed class HuntSessionRewardTracker
     public string? LastGrantResult => run.lastGrantResult;
     public bool FlushInFlight => run.flushInFlight;
 
-    private long NowTicks => root.Get<IContractClock>().UtcNow.Ticks;
+    private long NowTicks => Answer(clockSeat).UtcNow.Ticks;
 
     /// <summary>Starts counting a hunt. The biome is the land's biome id; the land guid travels under its own name.</summary>
     public void BeginSession(string? biomeId, string? landGuid = null, bool careerMission = false)
@@ -208,7 +219,7 @@ public sealed class HuntSessionRewardTracker
             int xp = run.xp, localXp = run.localXp;
             PendingServerExperience.Release(id);
             ResetSession();
-            RunExperienceGrant.Award(id, xp, reason, localXp);
+            RunExperienceGrant.Award(World, Answer(clockSeat), id, xp, reason, localXp);
             return;
         }
         PendingServerExperience.Release(run.huntSessionId);
@@ -260,10 +271,10 @@ public sealed class HuntSessionRewardTracker
     /// </summary>
     public void RetryPendingFlushes()
     {
-        ContractClaimExperience.RetryPending();
-        CodexMilestoneGrant.RetryPending();
-        RunExperienceGrant.RetryPending();
         var world = World;
+        ContractClaimExperience.RetryPending(world);
+        CodexMilestoneGrant.RetryPending(world);
+        RunExperienceGrant.RetryPending(world);
         if (!ServerOwned || run.flushInFlight || !world.GrantBackendAvailable) return;
         QueuedOperation? pick = null;
         PendingHuntStatsPayload? payload = null;

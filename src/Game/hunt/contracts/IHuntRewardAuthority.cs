@@ -1,12 +1,7 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Contracts;
 
 /// <summary>Who owns the hunt's rewards: the server (the authority switch is on or absent) or the local profile.</summary>
 public interface IHuntRewardAuthority
 {
     bool HuntRewardsServerOwned { get; }
-
-    /// <summary>The authority on the current root; server-owned when the root has none.</summary>
-    static IHuntRewardAuthority Current => GameServices.Current.Get<IHuntRewardAuthority>();
 }

@@ -10,14 +10,16 @@ public static class PlayerCapabilityCalculator
 {
     private static readonly FwEloConfig DefaultConfig = new();
 
-    public static FwEloConfig Config => ConfigOf(IContractWorld.Current);
-
     // the player's figures are read from one world, handed to each step that weighs them
-    private static FwEloConfig ConfigOf(IContractWorld world) => world is { HasTuning: true, Elo: { } elo } ? elo : DefaultConfig;
+    /// <summary>The rating section of <paramref name="world"/>'s tuning, or the record defaults without tuning.</summary>
+    public static FwEloConfig ConfigOf(IContractWorld world) => world is { HasTuning: true, Elo: { } elo } ? elo : DefaultConfig;
 
-    public static PlayerCapabilitySnapshot CalculateCurrentPlayer()
+    /// <summary>The player's capability in the contracts' world of the current game.</summary>
+    public static PlayerCapabilitySnapshot CalculateCurrentPlayer() => CalculateCurrentPlayer(IContractWorld.Current);
+
+    /// <summary>The player's capability in <paramref name="world"/>.</summary>
+    public static PlayerCapabilitySnapshot CalculateCurrentPlayer(IContractWorld world)
     {
-        var world = IContractWorld.Current;
         var cfg = ConfigOf(world);
         var snapshot = new PlayerCapabilitySnapshot
         {
@@ -46,8 +48,6 @@ public static class PlayerCapabilityCalculator
     }
 
     /// <summary>Elite words are tested before the advanced ones, so a name holding both counts as elite.</summary>
-    public static float GetWeaponFamilyPower(string? weaponName) => GetWeaponFamilyPower(weaponName, Config);
-
     public static float GetWeaponFamilyPower(string? weaponName, FwEloConfig cfg)
     {
         var upper = (weaponName ?? "").ToUpperInvariant();
@@ -67,11 +67,7 @@ public static class PlayerCapabilityCalculator
         return sum;
     }
 
-    public static float CalculateRecentPerformanceAdjustment()
-    {
-        var world = IContractWorld.Current;
-        return RecentPerformanceAdjustment(world, ConfigOf(world));
-    }
+    public static float CalculateRecentPerformanceAdjustment(IContractWorld world) => RecentPerformanceAdjustment(world, ConfigOf(world));
 
     private static float RecentPerformanceAdjustment(IContractWorld world, FwEloConfig cfg)
     {

@@ -51,15 +51,14 @@ public sealed class QueuedServerGrant<TPayload> where TPayload : class
         if (!s.retryHooked)
         {
             s.retryHooked = true;
-            world.SubscribeSignedIn(RetryPending);
+            world.SubscribeSignedIn(() => RetryPending(world));
         }
-        RetryPending();
+        RetryPending(world);
     }
 
-    /// <summary>Sends every queued grant of this kind not already on its way; nothing while the backend is away.</summary>
-    public void RetryPending()
+    /// <summary>Sends every queued grant of this kind not already on its way, through <paramref name="world"/>; nothing while the backend is away.</summary>
+    public void RetryPending(IContractWorld world)
     {
-        var world = IContractWorld.Current;
         if (!world.ExperienceServerOwned || !world.GrantBackendAvailable) return;
         var s = S;
         foreach (var op in OfflineClientOperationQueue.Snapshot())

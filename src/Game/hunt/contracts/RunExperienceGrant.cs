@@ -36,16 +36,15 @@ public static class RunExperienceGrant
     /// Grants a run's experience (the raw amount; <paramref name="localXp"/> is what the device showed for it when it
     /// has already worked that out, else it is worked out here); what the player is shown for it comes back.
     /// </summary>
-    public static int Award(string? runId, int rawXp, string reason, int? localXp = null)
+    public static int Award(IContractWorld world, IContractClock clock, string? runId, int rawXp, string reason, int? localXp = null)
     {
         if (rawXp < 1) return 0;
-        var world = IContractWorld.Current;
         if (!world.ExperienceServerOwned || string.IsNullOrEmpty(runId)) return localXp ?? world.AwardXp(rawXp, reason);
         var shown = localXp ?? world.AwardXp(rawXp, reason);
         var payload = new PendingRunPayload
         {
             dedupeKey = HoldKey(runId), runId = runId, reason = reason, xp = rawXp, localXp = Math.Max(0, shown), holdKey = HoldKey(runId),
-            createdAtTicks = IContractClock.Current.UtcNow.Ticks,
+            createdAtTicks = clock.UtcNow.Ticks,
         };
         PendingServerExperience.Hold(payload.holdKey, payload.localXp);
         Queue.Enqueue(world, payload, payload.dedupeKey);
@@ -53,7 +52,7 @@ public static class RunExperienceGrant
     }
 
     /// <summary>Sends every queued run grant that is not already on its way; nothing while the backend is away.</summary>
-    public static void RetryPending() => Queue.RetryPending();
+    public static void RetryPending(IContractWorld world) => Queue.RetryPending(world);
 
     private static void Answered(IContractWorld world, PendingRunPayload payload, HuntSessionGrantAnswer? answer)
     {

@@ -24,6 +24,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<CharacterFpsController> hunters = null!;
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    [FromRoot] private SeamHolder<Hunt.Player.Hud.BulletTime> bulletTimes = null!;
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     [FromRoot] private ActiveHuntDifficulty huntDifficulty = null!;
@@ -117,7 +118,8 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         services.Register<IDuckHunt>(this);
         // the ducks read the round through the holder the root keeps from boot
         services.Find<SeamHolder<IDuckHuntRound>>()?.Hold(this);
-        services.Register<IDuckHuntTimeTargets>(this);
+        // a time target hit reads the round through the holder the root keeps from boot
+        services.Find<SeamHolder<IDuckHuntTimeTargets>>()?.Hold(this);
     }
 
     /// <summary>Starts the round: a full clock waiting for the first shot, the combo fresh, the time targets planned, the hooks on.</summary>
@@ -218,10 +220,10 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     // ---- ranges
 
     /// <summary>The damage range of the gun in use: a rental's, the rig's own at its tier, its weapon info's, else 35 m.</summary>
-    public static float ResolveActiveWeaponDamageRangeMeters(string? rentalWeapon = null)
+    public float ResolveActiveWeaponDamageRangeMeters(string? rentalWeapon = null)
     {
         var name = rentalWeapon ?? "";
-        if (name.Length == 0 && GameServices.Current.Find<CharacterFpsController>() is { } fps && Alive(fps))
+        if (name.Length == 0 && hunters.Held is { } fps && Alive(fps))
         {
             var rig = fps.currentFpsRig ?? fps.weaponRig0;
             if (rig?.weapon is { } weapon)
@@ -243,7 +245,7 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
     public override void Update()
     {
         if (state != DuckHuntRoundState.Hunt) return;
-        if (!KillCamDirector.IsBulletTimeRunning)
+        if (bulletTimes.Held is not { IsRunning: true })
         {
             timeLeft = MathF.Max(0, timeLeft - Time.unscaledDeltaTime);
             combo = DuckHuntScoring.TickMeter(combo, Time.unscaledDeltaTime);
@@ -505,6 +507,6 @@ public sealed class DuckHuntController : RootBehaviour<DuckHuntController>, IDuc
         var services = RootWokeOn;
         services.Unregister<IDuckHunt>(this);
         services.Find<SeamHolder<IDuckHuntRound>>()?.Release(this);
-        services.Unregister<IDuckHuntTimeTargets>(this);
+        services.Find<SeamHolder<IDuckHuntTimeTargets>>()?.Release(this);
     }
 }

@@ -18,8 +18,6 @@ namespace Fernwick.Game.Hunt.Modes;
 /// </summary>
 public sealed class GuidedHuntController : IGuidedHunt
 {
-    public static GuidedHuntController? Instance => GameServices.Current.Get<IGuidedHunt>() as GuidedHuntController;
-
     /// <summary>The area's radius range and the species the target is drawn from.</summary>
     public MissionResources? missionResources;
 

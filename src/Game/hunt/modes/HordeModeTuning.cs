@@ -18,11 +18,10 @@ public static class HordeModeTuning
     public const string WaveRulesField = "waveRules";
     public const string ScoreRulesField = "scoreRules";
 
-    /// <summary>The authored record overlaid with its live section; the authored record itself when there is nothing live.</summary>
-    public static ZombieHuntConfig? Tuned(ZombieHuntConfig? authored, string section)
+    /// <summary>The authored record overlaid with its live section of <paramref name="sources"/>; the authored record itself when there is nothing live.</summary>
+    public static ZombieHuntConfig? Tuned(ZombieHuntConfig? authored, string section, IHordeModeSources sources)
     {
         if (authored == null) return null;
-        var sources = IHordeModeSources.Current;
         if (!sources.HasRemoteTuning || !sources.TryGetRawJson(RemoteKey, out var raw)) return authored;
         return Apply(authored, SectionJson(raw, section));
     }

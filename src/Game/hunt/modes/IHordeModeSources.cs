@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Modes;
 
 /// <summary>
@@ -22,6 +20,4 @@ public interface IHordeModeSources
 
     /// <summary>The end (Unix seconds) of an active event with that special condition; null when none carries it.</summary>
     long? ActiveConditionEnd(string conditionId);
-
-    static IHordeModeSources Current => GameServices.Current.Get<IHordeModeSources>();
 }

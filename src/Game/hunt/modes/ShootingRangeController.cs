@@ -69,7 +69,6 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
     {
         Instance = this;
         wokeOn = GameServices.Current;
-        wokeOn.Register<IShootingStands>(this);
         // the hunter's parts, made before the range, read the stands from the seat the root holds from boot
         wokeOn.Find<SeamHolder<IShootingStands>>()?.Hold(this);
         RootServices.Fill(this, wokeOn);
@@ -85,8 +84,7 @@ public sealed class ShootingRangeController : Behaviour, IShootingStands
         // leaving the range ends its visit, and with it a gun lent to try
         if (GameState.gamePlayMode == GameplayMode.ShootingRange) FiringRangeTryoutController.ClearSession();
         if (Instance == this) Instance = null;
-        // it leaves the root it registered on, even when another is current by then
-        wokeOn?.Unregister<IShootingStands>(this);
+        // it leaves the seat of the root it woke on, even when another is current by then
         wokeOn?.Find<SeamHolder<IShootingStands>>()?.Release(this);
     }
 

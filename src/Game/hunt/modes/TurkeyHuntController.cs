@@ -161,7 +161,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     {
         var hold = TurkeyBehavior.HoldDistanceForHunter(TurkeyBehavior.IsConcealedInGrass(h));
         var duration = TurkeyBehavior.InvestigateDuration(Vector3.Distance(turkey.transform.position, callPos));
-        var profile = AnimalBehaviorProfile.Resolve(turkey.info, turkey.customConfig.level, turkey.customConfig.variantTier, turkey.senses.sightSkill, turkey.senses.hearingSkill, turkey.senses.scentSkill);
+        var profile = AnimalBehaviorProfile.ForAnimal(turkey);
         if (!HunterCallSystem.TryLure(turkey, callPos, w, profile, specialHunts.WindDirection, hold, duration, Config.lureMoveSpeed, Config.lureRadius))
             turkey.StartInvestigating(HunterCallSystem.OffsetToward(callPos, turkey.transform.position, hold), duration, Config.lureMoveSpeed);
     }

@@ -128,48 +128,4 @@ public sealed class ZombieHuntConfig
         copy.scoreRules = (scoreRules ?? new ZombieScoreRules()).Clone();
         return copy;
     }
-
-    // ---- the cached tuned records of the run
-
-    /// <summary>The zombie hunt's tuned record, built on first use; none while its resource is missing (tried again next time).</summary>
-    public static ZombieHuntConfig? Get() => Slot(false);
-
-    /// <summary>Turkey time's tuned record, built on first use.</summary>
-    public static ZombieHuntConfig? GetTurkeyTime() => Slot(true);
-
-    /// <summary>Turkey time's record while the hunt runs turkey time, else the zombie hunt's.</summary>
-    public static ZombieHuntConfig? Active => GameState.gamePlayMode == GameplayMode.TurkeyTime ? GetTurkeyTime() : Get();
-
-    /// <summary>Drops both tuned records: the next read loads and overlays again with the newest live configuration.</summary>
-    public static void ClearTunedCache()
-    {
-        var slots = GameServices.Current.GetOrAdd<TunedSlots>();
-        slots.zombie = slots.turkeyTime = null;
-        slots.generation++;
-    }
-
-    /// <summary>How often the cache was cleared in this run.</summary>
-    public static int CacheGeneration => GameServices.Current.GetOrAdd<TunedSlots>().generation;
-
-    private static ZombieHuntConfig? Slot(bool turkeyTime)
-    {
-        var slots = GameServices.Current.GetOrAdd<TunedSlots>();
-        var held = turkeyTime ? slots.turkeyTime : slots.zombie;
-        if (held != null) return held;
-        var path = turkeyTime ? TurkeyTimeResourcePath : ResourcePath;
-        var authored = GameAssetLoader.Exists(path) ? GameAssetLoader.Load(path) as ZombieHuntConfig : null;
-        if (authored == null) return null;
-        if (string.IsNullOrEmpty(authored.name)) authored.name = path;
-        var tuned = HordeModeTuning.Tuned(authored, turkeyTime ? HordeModeTuning.TurkeyTimeSection : HordeModeTuning.ZombieHuntSection);
-        if (turkeyTime) slots.turkeyTime = tuned;
-        else slots.zombie = tuned;
-        return tuned;
-    }
-
-    /// <summary>The run's two tuned records.</summary>
-    public sealed class TunedSlots
-    {
-        public ZombieHuntConfig? zombie, turkeyTime;
-        public int generation;
-    }
 }

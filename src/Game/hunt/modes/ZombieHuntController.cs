@@ -25,6 +25,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
 
     [FromRoot] private ISpecialHuntHost specialHunts = null!;
     [FromRoot] private IHordeModeSources hordeSources = null!;
+    [FromRoot] private HordeTunedConfigs tunedConfigs = null!;
     protected override bool OneLiveCopy => true;
 
     public const string BestScorePrefsKey = "ZombieHuntBestScore", BestWavePrefsKey = "ZombieHuntBestWave";
@@ -114,7 +115,7 @@ public sealed class ZombieHuntController : RootBehaviour<ZombieHuntController>
         category = turkeyTime ? "TURKEY_TIME" : "ZOMBIE_HUNT";
         scoreKey = turkeyTime ? TurkeyTimeBestScorePrefsKey : BestScorePrefsKey;
         waveKey = turkeyTime ? TurkeyTimeBestWavePrefsKey : BestWavePrefsKey;
-        Config = turkeyTime ? ZombieHuntConfig.GetTurkeyTime() : ZombieHuntConfig.Get();
+        Config = turkeyTime ? tunedConfigs.GetTurkeyTime() : tunedConfigs.Get();
         if (Config == null)
         {
             SentryLogger.Error(category, "config_missing", SentryLogger.D("path", turkeyTime ? ZombieHuntConfig.TurkeyTimeResourcePath : ZombieHuntConfig.ResourcePath));

@@ -13,7 +13,4 @@ public interface IHuntDialogs
 
     /// <summary>A dialog is on screen.</summary>
     bool MessageShown { get; }
-
-    /// <summary>The dialogs on the current root; the game's message queue when the root has none.</summary>
-    static IHuntDialogs Current => GameServices.Current.Get<IHuntDialogs>();
 }

@@ -16,16 +16,17 @@ namespace Fernwick.Game.Hunt.Population;
 public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
 {
     // the remote tier record when the root has one, else the record's own defaults
-    private static IAiTierTuning? Tuning => IAiTierTuning.Current;
-    public static float TIER1_RADIUS => Tuning?.Tier1Radius ?? 200;
-    public static float TIER2_RADIUS => Tuning?.Tier2Radius ?? 400;
-    public static float TIER3_RADIUS => Tuning?.Tier3Radius ?? 800;
-    public static float TIER1_EXIT => Tuning?.Tier1Exit ?? 250;
-    public static float TIER2_EXIT => Tuning?.Tier2Exit ?? 450;
-    public static int MAX_TIER1 => (int)(Tuning?.MaxTier1 ?? 15);
-    public static float REPLENISH_DELAY => Tuning?.ReplenishDelay ?? 60;
-    public static float SCOPE_GROUP_RADIUS => Tuning?.ScopeGroupRadius ?? 80;
-    public static float ScopeThreshold => Tuning?.ScopeThreshold ?? 0.85f;
+    [FromRoot] private IAiTierTuning? tuning = null;
+    private IAiTierTuning? Tuning => tuning;
+    public float TIER1_RADIUS => Tuning?.Tier1Radius ?? 200;
+    public float TIER2_RADIUS => Tuning?.Tier2Radius ?? 400;
+    public float TIER3_RADIUS => Tuning?.Tier3Radius ?? 800;
+    public float TIER1_EXIT => Tuning?.Tier1Exit ?? 250;
+    public float TIER2_EXIT => Tuning?.Tier2Exit ?? 450;
+    public int MAX_TIER1 => (int)(Tuning?.MaxTier1 ?? 15);
+    public float REPLENISH_DELAY => Tuning?.ReplenishDelay ?? 60;
+    public float SCOPE_GROUP_RADIUS => Tuning?.ScopeGroupRadius ?? 80;
+    public float ScopeThreshold => Tuning?.ScopeThreshold ?? 0.85f;
 
     // the hunt's scare counters live on the root: a fresh root counts from zero
     private sealed class ScareCounts
@@ -46,6 +47,8 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
     public readonly FlightWake flightWake;
 
     public AnimalTierManager() => flightWake = new FlightWake(this);
+
+    public override void Awake() => RootServices.Fill(this);
 
     bool FlightWake.IHost.BodyReady(DormantAnimal record) =>
         animalsManager is { } m && m.Resources.GetAnimalInfo(record.speciesGuid) is { } info && m.PooledAnimalCount(info) > 0;

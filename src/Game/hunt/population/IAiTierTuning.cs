@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IAiTierTuning
 {
-    static IAiTierTuning Current => GameServices.Current.Get<IAiTierTuning>();
-
     float Tier1Radius { get; }
     float Tier2Radius { get; }
     float Tier3Radius { get; }

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>
@@ -9,8 +7,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IRemoteDifficulty
 {
-    static IRemoteDifficulty Current => GameServices.Current.Get<IRemoteDifficulty>();
-
     float[]? SeasonArray(string name);
 
     /// <summary>A per-species number ("distressRadius", "minFleeTime", "fearPerShot"); 0 or below = not set.</summary>

@@ -1,12 +1,8 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Population;
 
 /// <summary>The weapons' target tables: which species a weapon is meant for at a stage, and the level range it hunts them at.</summary>
 public interface IWeaponHuntTargets
 {
-    static IWeaponHuntTargets Current => GameServices.Current.Get<IWeaponHuntTargets>();
-
     bool OwnsAnimalAtStage(string weaponInfoName, int stageIndex, string animalGuid);
 
     bool TryGetTargetLevelRange(string weaponInfoName, int stageIndex, string animalGuid, out int minLevel, out int maxLevel);

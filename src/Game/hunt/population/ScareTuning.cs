@@ -1,8 +1,9 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>The scare numbers of shots and impacts: radii bases and multipliers, and the reaction delays by readiness (seconds).</summary>
+/// <summary>
+/// The scare numbers of shots and impacts: radii bases and multipliers, and the reaction delays by readiness (seconds).
+/// Remote tuning registers its own record on the root; none means the built-in values.
+/// </summary>
 public sealed class ScareTuning
 {
     public float gunshotScareBase = 75, gunshotAlertMultiplier = 2, impactScareBase = 30, impactAlertMultiplier = 3;
@@ -11,7 +12,4 @@ public sealed class ScareTuning
     public float reactionDelayWounded = 0.08f;
     /// <summary>The hearing-fear floor of an alert startle.</summary>
     public float gunshotAlert = 0.3f;
-
-    /// <summary>Remote tuning registers its own record on the root; none means the built-in values.</summary>
-    public static ScareTuning? Remote => GameServices.Current.Find<ScareTuning>();
 }

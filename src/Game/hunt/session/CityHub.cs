@@ -24,6 +24,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
 {
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
+    [FromRoot] private HuntSceneHolders scene = null!; // the city's ground and the hub itself, through the hunt's holders
 
     public sealed class CityLot
     {
@@ -97,29 +98,31 @@ public sealed class CityHub : RootBehaviour<CityHub>
             : CityController.SlotFromActorNumber(member.ActorNumber);
 
     /// <summary>The ground the city stands on: the main terrain's, else the generator's, else the engine's active one.</summary>
-    private static Terrain? CityTerrain() => MainTerrain.Instance?.terrain ?? TerrainGenerator.Instance?.Terrain ?? Terrain.activeTerrain;
+    // the city's ground: the scene's main terrain, else the generated land's, else the active one
+    private static Terrain? CityTerrain(HuntSceneHolders scene) => scene.Terrain.Held?.terrain ?? scene.Generator.Held?.Terrain ?? Terrain.activeTerrain;
 
-    private static Vector3 Ground(Vector3 p) => CityTerrain() is { } t ? p with { Y = t.SampleHeight(p) + t.transform.position.Y } : p;
+    private static Vector3 Ground(HuntSceneHolders scene, Vector3 p) => CityTerrain(scene) is { } t ? p with { Y = t.SampleHeight(p) + t.transform.position.Y } : p;
 
-    public static Vector3 CityOrigin()
+    public static Vector3 CityOrigin(HuntSceneHolders scene)
     {
-        if (CityTerrain() is not { } t) return Vector3.Zero;
+        if (CityTerrain(scene) is not { } t) return Vector3.Zero;
         var size = t.terrainData.size;
-        return Ground(t.transform.position + size / 2);
+        return Ground(scene, t.transform.position + size / 2);
     }
 
-    public static bool GetPlayerSpawn(int slot, out Vector3 position, out float yaw)
+    /// <summary>Where the hunter of that slot stands in the city: at his lot when the hub has laid them out, else where it will lay it.</summary>
+    public static bool GetPlayerSpawn(HuntSceneHolders scene, int slot, out Vector3 position, out float yaw)
     {
         slot = Math.Clamp(slot, 0, CityController.LotCount - 1);
-        if (Instance is { } city && EngineObject.Alive(city) && city.lots[slot] is { } lot)
+        if (scene.City.Held is { } city && EngineObject.Alive(city) && city.lots[slot] is { } lot)
         {
             position = lot.playerPos;
             yaw = lot.playerYaw;
             return true;
         }
-        var (home, homeYaw) = CityController.ComputeLotPose(slot, CityOrigin());
-        home = Ground(home);
-        position = Ground(CityController.OffsetInFront(home, homeYaw, CityController.PlayerStandOffset));
+        var (home, homeYaw) = CityController.ComputeLotPose(slot, CityOrigin(scene));
+        home = Ground(scene, home);
+        position = Ground(scene, CityController.OffsetInFront(home, homeYaw, CityController.PlayerStandOffset));
         yaw = homeYaw;
         return true;
     }
@@ -127,15 +130,15 @@ public sealed class CityHub : RootBehaviour<CityHub>
     public void EnsureLayout()
     {
         if (layoutReady || layoutRoutine != null) return;
-        var origin = CityOrigin();
+        var origin = CityOrigin(scene);
         for (var slot = 0; slot < CityController.LotCount; slot++)
         {
             var (home, yaw) = CityController.ComputeLotPose(slot, origin);
-            home = Ground(home);
+            home = Ground(scene, home);
             lots[slot] = new CityLot
             {
                 slot = slot, homePos = home, homeYaw = yaw, playerYaw = yaw,
-                playerPos = Ground(CityController.OffsetInFront(home, yaw, CityController.PlayerStandOffset)),
+                playerPos = Ground(scene, CityController.OffsetInFront(home, yaw, CityController.PlayerStandOffset)),
             };
         }
         layoutReady = true;
@@ -193,7 +196,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
             }
             else
             {
-                lot.playerPos = Ground(CityController.OffsetInFront(lot.homePos, lot.homeYaw, CityController.PlayerStandOffset));
+                lot.playerPos = Ground(scene, CityController.OffsetInFront(lot.homePos, lot.homeYaw, CityController.PlayerStandOffset));
                 lot.playerYaw = lot.homeYaw;
             }
         }
@@ -235,7 +238,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
             }
             else
             {
-                position = Ground(home.TransformPoint(pick.LocalPoint));
+                position = Ground(scene, home.TransformPoint(pick.LocalPoint));
                 yaw = homeYaw + pick.YawOffset;
             }
             var go = GameObject.Instantiate(template, position, MathUtil.Euler(0, yaw, 0));

@@ -37,6 +37,9 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
 {
     [FromRoot] private IHuntHandover handover = null!; // leaving asks the root again: it may hold another handover by then
     [FromRoot] private IHuntProfile profile = null!;
+    [FromRoot] private World.Records.IHuntScene huntScene = null!;
+    [FromRoot] private PlayerStealthEmitter stealth = null!;
+    [FromRoot] private VehicleThreat vehicleThreat = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
     [FromRoot] private IAnimalClaimScreen claimScreen = null!;
     [FromRoot] private SeamHolder<IHawkEyeUser> hawkEyes = null!; // this hunt's hawk eye, unless the scene brought its own
@@ -53,6 +56,8 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     [FromRoot] private Contracts.HuntSessionRewardTracker huntRewards = null!;
     [FromRoot] private Contracts.ActiveHuntDifficulty huntDifficulty = null!;
     [FromRoot] private Contracts.HuntContractSession contracts = null!;
+    [FromRoot] private HuntSessionCount sessions = null!; // this hunt's number among the player's, kept on the root
+    [FromRoot] private SeamHolder<Hunt.Animals.Wildlife.NeedZoneManager> needZones = null!; // made with the hunt's managers when missing
 
     // the hunt's parts, each owning its state; the hunt forwards their public faces
     private readonly HuntRangefinder rangefinder = new();
@@ -101,19 +106,9 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     public event Action? OnWeaponChanged;
     public event Action? OnHawkEyeUsed;
 
-    /// <summary>The number of this hunt among the player's sessions; kept on the root, so a fresh root starts at 0.</summary>
-    public static int currentSessionNumber
-    {
-        get => GameServices.Current.GetOrAdd<SessionNumber>().value;
-        set => GameServices.Current.GetOrAdd<SessionNumber>().value = value;
-    }
-
-    private sealed class SessionNumber
-    {
-        public int value;
-    }
-
     private static GameplayMode? Mode => Instance?.gameplayMode;
+    /// <summary>The running hunt's mode, none without a hunt: one look-up for a question that weighs several modes.</summary>
+    public static GameplayMode? CurrentMode => Mode;
     public static bool IsHeliHunt => Mode == GameplayMode.HeliHunt;
     public static bool IsGuidedHunt => Mode == GameplayMode.GuidedHunt;
     public static bool IsStandnShoot => Mode == GameplayMode.StandNShoot;
@@ -147,7 +142,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     protected override void Woke()
     {
         foreach (var part in new object[] { craft, bagging, chargeKill, loudness, bounds, probe }) RootServices.Fill(part, RootWokeOn);
-        RootWokeOn.Register<IHuntModeSource>(this);
         RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Hold(this);
         // the land's menu and placement stand before the land's stored items are rebuilt: its camps count from the first
         LandMenuController.Ensure();
@@ -176,11 +170,11 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
         yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(huntRewards, gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
-        currentSessionNumber = profile.SessionsPlayed;
+        sessions.Number = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
         var career = scene.Career.Held;
         var uncountedCareer = CareerController.IsCareerLevel && (career?.currentlyPlayedSeasonId ?? 0) <= 0;
-        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = currentSessionNumber + 1;
+        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = sessions.Number + 1;
         if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && scene.Animals.Held is { } manager) manager.oneShotKills = true;
     }
 
@@ -195,9 +189,9 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var careerLevel = CareerController.IsCareerLevel;
         SentryLogger.Info("GAME", "player_spawned", SentryLogger.D("mode", gameplayMode.ToString(), "isCareer", careerLevel ? "True" : "False"));
         var noReverb = gameplayMode is GameplayMode.Town or GameplayMode.City or GameplayMode.TurkeyHunt or GameplayMode.ShootingRange or GameplayMode.FTUE;
-        if (!noReverb) HuntAudioManager.ApplyMountainReverb();
+        if (!noReverb) HuntAudioManager.ApplyMountainReverb(huntScene);
         var noManagers = gameplayMode is GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.StandNShoot or GameplayMode.Town or GameplayMode.City;
-        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene);
+        if (!noManagers) HuntSpawnSetup.EnsureHuntManagers(screenBuilder, scene, needZones);
         // the contract relay sits on this object, and a free hunt outside the career resolves its difficulty
         Contracts.HuntContractsHunt.OnPlayerSpawned(huntDifficulty, contracts, gameObject, gameplayMode, careerLevel, SeasonFallback());
         if (!IsHordeHunt) HuntSpawnSetup.ApplyLiveEventContract(SeasonFallback(), liveEvents.Held, huntDifficulty, contracts);
@@ -244,7 +238,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (newState == CharacterState.Driving && old != CharacterState.Driving && seat != null && fps != null) seat.Enter(fps);
         if (newState != CharacterState.Driving && old == CharacterState.Driving)
         {
-            if (scene.Spawner.Held?.vehicle is { } car) VehicleThreat.OnDismount(car.transform.position);
+            if (scene.Spawner.Held?.vehicle is { } car) vehicleThreat.OnDismount(car.transform.position);
             seat?.Exit();
         }
         if (fps?.drivingRig is { } arms && Alive(arms)) arms.FollowDriving(newState == CharacterState.Driving, seat?.GetComponent<CarComponents>()); // hands on the wheel
@@ -318,13 +312,13 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         if (IsStandnShoot || IsDuckHunt || IsIndoorHub || IsFTUE || IsSocialHub) return;
         FindInteractiveObjectsInFront();
         characterIsInCamp = character.GetComponent<CharacterTriggerChecker>()?.isInCampCollider ?? false;
-        PlayerStealthEmitter.TickFromWorld();
+        stealth.TickFromWorld();
         var vehicle = scene.Spawner.Held?.vehicle;
         if (vehicle != null) TickVehicleThreat(vehicle, dt);
         if (characterState == CharacterState.Driving && vehicle != null)
         {
             var throttle = MathF.Abs((vehicle.GetComponent<VehicleController>()?.throttleInput ?? 0) * loudness.vehicleDrivingLoudness);
-            currentCharacterLoudness = MathF.Max(currentCharacterLoudness, MathF.Max(throttle, VehicleThreat.Moving ? 0.85f : 0.45f));
+            currentCharacterLoudness = MathF.Max(currentCharacterLoudness, MathF.Max(throttle, vehicleThreat.Moving ? 0.85f : 0.45f));
             RecoverVehicleFromFall(vehicle.transform);
         }
         if (characterState == CharacterState.Walking) RecoverFromFall(character.transform);
@@ -345,7 +339,7 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
     {
         var speed = vehicle.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f;
         var driving = characterState == CharacterState.Driving;
-        VehicleThreat.Tick(driving, vehicle.transform.position, speed, dt);
+        vehicleThreat.Tick(driving, vehicle.transform.position, speed, dt);
         if (driving && speed > 2f && scene.ThreatMap.Held is { } map) map.Add(vehicle.transform.position, dt * 0.012f);
     }
 
@@ -576,7 +570,6 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
             Time.fixedDeltaTime = 0.02f;
         }
         // what it put on the root it woke on leaves that root, as the controller itself does
-        RootWokeOn.Unregister<IHuntModeSource>(this);
         RootWokeOn.Find<SeamHolder<IHuntModeSource>>()?.Release(this);
         RootWokeOn.Unregister<IRangefinderTarget>(this);
         hawkEyes.Release(this);

@@ -39,6 +39,7 @@ internal sealed class HuntBagging
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!; // the scene's spawner, held while it lives
     [FromRoot] private SeamHolder<Backend.Tuning.RemoteTuning> tunings = null!; // the operator's tuning, held while it lives
     [FromRoot] private SeamHolder<Modes.HeliHuntController> heliHunts = null!; // the heli hunt, held while it runs
+    [FromRoot] private Population.IGuidedHunt guidedHunts = null!; // the guided hunt the boot made
     [FromRoot] private SeamHolder<Hunt.World.TerrainGenerator> generators = null!; // the land's generator, the same
     private const string OfflineSaleTitle = GameplayController.OfflineSaleTitle, OfflineSaleText = GameplayController.OfflineSaleText;
 
@@ -272,7 +273,7 @@ internal sealed class HuntBagging
     private bool SpecialHuntDone(GameplayMode mode) => mode switch
     {
         GameplayMode.DuckHunt => Modes.DuckHuntController.IsSummaryActive,
-        GameplayMode.GuidedHunt => Modes.GuidedHuntController.Instance is { rewardPaid: true },
+        GameplayMode.GuidedHunt => guidedHunts is Modes.GuidedHuntController { rewardPaid: true },
         GameplayMode.HeliHunt => heliHunts.Held is { state: Modes.HeliHuntState.Summary },
         _ => true,
     };

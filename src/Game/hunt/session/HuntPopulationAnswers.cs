@@ -16,13 +16,15 @@ using Fernwick.Game.Hunt.World;
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>The hunt around the population, read from the scene's controller, generator and spawner, the career and the live events.</summary>
-public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEventsSeat, HuntSceneHolders scene, ActiveHuntDifficulty huntDifficulty) : IPopulationHunt, ILocalFpsController
+/// <remarks>The career's world and the borrowed guns are asked for where they are read: tests swap them after boot.</remarks>
+public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEventsSeat, HuntSceneHolders scene, ActiveHuntDifficulty huntDifficulty,
+    Func<IHuntCareer> careerWorld, Func<IHuntWeaponLoans> loans) : IPopulationHunt, ILocalFpsController
 {
     public GameplayMode? Mode => scene.Hunt.Held?.gameplayMode;
     public void ChangeGameplayMode(GameplayMode mode) => scene.Hunt.Held?.ChangeGameplayMode(mode);
     private CareerController? Career => scene.Career.Held;
     public bool IsCareerLevel => CareerController.IsCareerLevel;
-    public int SeasonId => Career?.currentlyPlayedSeasonId ?? IHuntCareer.Current.Season ?? -1;
+    public int SeasonId => Career?.currentlyPlayedSeasonId ?? careerWorld().Season ?? -1;
     public int CareerLevelId => IsCareerLevel ? Career!.currentlyPlayedCareerLevelId : -1;
     public bool CareerTimerStarted => Career?.timerStarted ?? false;
     public (string TargetGuid, int Amount) CareerGoal =>
@@ -152,7 +154,7 @@ public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEvent
     {
         get
         {
-            var name = IHuntWeaponLoans.Current.GetActiveRentalWeapon();
+            var name = loans().GetActiveRentalWeapon();
             if (string.IsNullOrEmpty(name) && (Fps?.currentFpsRig ?? Fps?.weaponRig0)?.weapon is { } weapon)
             {
                 if (weapon.GetDamageRange() is var own and > 0) return own;

@@ -39,13 +39,14 @@ public sealed record HuntSceneHolders(
     SeamHolder<Hunt.Animals.Threat.ThreatPressureMap> ThreatMap,
     SeamHolder<BackgroundTerrain> Background,
     SeamHolder<Meta.Farms.LandCustomDataSaver> LandSaver,
-    SeamHolder<ICompanionCommandWheel> Wheel)
+    SeamHolder<ICompanionCommandWheel> Wheel,
+    SeamHolder<IHuntDeveloperPanels> DeveloperPanels)
 {
     /// <summary>Registers a fresh holder of each kind on <paramref name="services"/> and returns them.</summary>
     public static HuntSceneHolders Register(GameServices services)
     {
         var holders = new HuntSceneHolders(new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new(),
-            new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
+            new(), new(), new(), new(), new(), new(), new(), new(), new(), new(), new());
         services.Register(holders.Hunt);
         services.Register(holders.Spawner);
         services.Register(holders.Generator);
@@ -71,6 +72,7 @@ public sealed record HuntSceneHolders(
         services.Register(holders.Background);
         services.Register(holders.LandSaver);
         services.Register(holders.Wheel);
+        services.Register(holders.DeveloperPanels);
         services.Register(holders);
         return holders;
     }

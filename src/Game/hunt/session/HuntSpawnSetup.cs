@@ -13,13 +13,13 @@ namespace Fernwick.Game.Hunt.Session;
 internal static class HuntSpawnSetup
 {
     /// <summary>The managers a hunting mode needs, each made only when missing.</summary>
-    public static void EnsureHuntManagers(IHuntScreenBuilder screens, HuntSceneHolders scene)
+    public static void EnsureHuntManagers(IHuntScreenBuilder screens, HuntSceneHolders scene, Foundation.SeamHolder<NeedZoneManager> needZones)
     {
         if (scene.Wind.Held == null) new GameObject("WindManager").AddComponent<WindManager>();
         screens.EnsureHunterHud();
         if (BloodTrailManager.Instance == null) new GameObject("BloodTrailManager").AddComponent<BloodTrailManager>();
         if (AnimalDebugHUD.Instance == null) new GameObject("AnimalDebugHUD").AddComponent<AnimalDebugHUD>();
-        if (NeedZoneManager.Instance == null) new GameObject("NeedZoneManager").AddComponent<NeedZoneManager>();
+        if (needZones.Held == null) new GameObject("NeedZoneManager").AddComponent<NeedZoneManager>();
         ThreatPressureMap.Ensure();
         HunterStealthHud.Ensure();
         AnimalSensesDebugOverlay.Ensure();

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Session;
 
 /// <summary>
@@ -28,6 +26,4 @@ public interface IHuntWeaponLoans
 
     /// <summary>Drops the range tryout.</summary>
     void ClearSession();
-
-    static IHuntWeaponLoans Current => GameServices.Current.Get<IHuntWeaponLoans>();
 }

@@ -55,7 +55,8 @@ public sealed class LandMenuController : RootBehaviour<LandMenuController>, ILan
     public static LandMenuController Ensure()
     {
         var menu = EnsureLive("LandMenuController");
-        GameServices.Current.Register<ILandCraftRegistry>(menu);
+        // the live copy answers the land's craft counts on the root it woke on (the current one: it was found there)
+        menu.RootWokeOn.Register<ILandCraftRegistry>(menu);
         return menu;
     }
 

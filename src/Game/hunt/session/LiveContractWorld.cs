@@ -45,8 +45,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
         SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null,
-        HuntSessionRewardTracker? huntRewards = null, DifficultyScaling? difficulty = null, Func<WeaponMasteryHarvestRewards>? mastery = null)
+        HuntSessionRewardTracker? huntRewards = null, DifficultyScaling? difficulty = null, Func<WeaponMasteryHarvestRewards>? mastery = null,
+        Func<IHuntWeaponLoans>? loans = null)
     {
+        this.loans = loans;
         this.difficulty = difficulty ?? DifficultyScaling.BuiltIn;
         this.huntRewards = huntRewards;
         this.modes = modes;
@@ -82,7 +84,10 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override WeaponProgressionData ResolveOwned(string weaponInfoName) => WeaponProgressionData.ResolveOwned(weaponInfoName);
 
-    public override string ActiveRentalWeapon => IHuntWeaponLoans.Current.GetActiveRentalWeapon();
+    // the hunt's borrowed guns, asked for where they are read: tests swap the loans after the world is made
+    private readonly Func<IHuntWeaponLoans>? loans;
+
+    public override string ActiveRentalWeapon => loans?.Invoke().GetActiveRentalWeapon() ?? "";
 
     public override bool HasHuntTargets(string weaponInfoName, int stage) => WeaponHuntTargetCatalog.HasRow(weaponInfoName, stage);
 

@@ -23,6 +23,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
 {
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<CareerController> careers = null!;
+    [FromRoot] private Animals.Brain.AnimalTelemetry animalTelemetry = null!;
 
     // the scene's one-per-game objects it reads, held on the root while each lives
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
@@ -295,7 +296,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
             PlayCareerSeason = careerSeason,
             PlayCareerLevel = careerLevel,
         };
-        var animals = Animals.Brain.AnimalController.TakeTelemetryCounters();
+        var animals = animalTelemetry.Take();
         var metrics = new PlaySessionMetricsParameters
         {
             JumpsCounter = jumpsCounter,
@@ -333,7 +334,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         AnimalTierManager.scaredByGunshotCount = AnimalTierManager.scaredByImpactCount = AnimalTierManager.alertedCount = AnimalTierManager.dormantWokenCount = 0;
         AnalyticsController.SendPlayCompletedEvent(play, hunter, Primary, Secondary);
         AnalyticsController.SendBiomeHuntCompleted(LandName, play.PlayMode, duration, animalsKilledCounter);
-        var serverAuthority = IHuntRewardAuthority.Current.HuntRewardsServerOwned;
+        var serverAuthority = huntRewards.ServerOwned;
         AnalyticsController.SendHuntSessionSummary(new ParameterBag
         {
             { "playMode", play.PlayMode },
@@ -354,7 +355,7 @@ public sealed class PlayEventsWrapper : RootBehaviour<PlayEventsWrapper>, IHuntP
         if (PlaySessionTelemetry.PlayCompletedSent || !AnalyticsJourneyContext.HasActiveHunt) return;
         PlaySessionTelemetry.FinalizeOpenIntervals();
         var elapsed = PlaySessionTelemetry.SessionElapsedSeconds();
-        AnalyticsController.SendHuntAbandoned(ModeName, LandName, elapsed, reason, huntRewards.IsActive && IHuntRewardAuthority.Current.HuntRewardsServerOwned);
+        AnalyticsController.SendHuntAbandoned(ModeName, LandName, elapsed, reason, huntRewards.IsActive && huntRewards.ServerOwned);
         AnalyticsController.SendHuntSessionSummary(new ParameterBag
         {
             { "playMode", ModeName },

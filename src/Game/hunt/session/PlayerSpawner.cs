@@ -28,6 +28,8 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
     [FromRoot] private IHuntWeaponLoans weaponLoans = null!;
     [FromRoot] private IPlayerSpawning spawning = null!;
     [FromRoot] private IHuntingDogSpawn dogSpawn = null!;
+    // the clothes' first-person looks the arms on the wheel dress in
+    [FromRoot] private IFirstPersonOutfit outfitLooks = null!;
     /// <summary>Where the hunter sits on the duck-hunt stand when it has no enter position, in the stand's space.</summary>
     public static readonly Vector3 DuckHuntStandPlayerLocalPos = CraftItemPrefabs.DeerStandSeat;
     public const float DuckHuntStandTreeClearance = 38f;
@@ -191,7 +193,7 @@ public sealed class PlayerSpawner : RootBehaviour<PlayerSpawner>
         secondaryWeaponRig ??= fps?.weaponRig1;
         if (fps != null && GameplayController.IsFTUE) fps.SelectWeapon(2, true);
         // the arms on the wheel, put away until he drives; nobody drives in the tutorial or the social hubs
-        if (fps != null && !GameplayController.IsFTUE && !GameplayController.IsSocialHub) fps.drivingRig = drivingRig ??= DrivingRigFactory.CreateForHunter();
+        if (fps != null && !GameplayController.IsFTUE && !GameplayController.IsSocialHub) fps.drivingRig = drivingRig ??= DrivingRigFactory.CreateForHunter(outfitLooks);
         PutPlayerAtStartPosition();
         dogSpawn.TrySpawnForHunt(character);
         return true;

@@ -27,7 +27,7 @@ public sealed class SceneModeStarts(HuntSceneHolders scene) : IHuntModeStarts
     public bool GetPlayerSpawn(int slot, out Vector3 pos, out float yaw)
     {
         scene.City.Held?.EnsureLayout();
-        return CityHub.GetPlayerSpawn(slot, out pos, out yaw);
+        return CityHub.GetPlayerSpawn(scene, slot, out pos, out yaw);
     }
 
     public int GetLocalSlot() => CityHub.GetLocalSlot();

@@ -40,8 +40,9 @@ public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts,
     public (float minTrailMarkAppearDelay, float maxTrailMarkAppearDelay) TrailMarkAppearDelay =>
         scene.Animals.Held is { } m ? (m.minTrailMarkAppearDelay, m.maxTrailMarkAppearDelay) : (2, 6);
     /// <summary>No charge where the hunter cannot answer one: the fixed and flown modes, the duck hunt, the tutorial, the range and the hubs.</summary>
-    public bool ChargeAllowed => !IsStandAndShoot && !IsHelicopterHunt && !IsTutorial && !GameplayController.IsDuckHunt
-        && !GameplayController.IsIndoorHub && !GameplayController.IsSocialHub;
+    // asked of every animal every frame: the mode is looked up once, not once for each mode that rules a charge out
+    public bool ChargeAllowed => GameplayController.CurrentMode is not (GameplayMode.StandNShoot or GameplayMode.HeliHunt or GameplayMode.FTUE
+        or GameplayMode.DuckHunt or GameplayMode.ShootingRange or GameplayMode.Town or GameplayMode.City);
     public float SurfaceLoudnessAt(Vector3 p) => scene.Audio.Held?.GetFootstepSurfaceLoudness(p) ?? 1;
     public float WindSpeed01 => Math.Clamp(scene.Wind.Held?.windSpeed ?? 0, 0, 1);
     public bool WetWeather => scene.Generator.Held?.IsWetWeather ?? false;

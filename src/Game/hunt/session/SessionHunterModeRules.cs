@@ -11,17 +11,18 @@ namespace Fernwick.Game.Hunt.Session;
 /// hunter's speed and the stand-and-shoot level's stand his facing; while a craft item is being put down the stick does not sprint.
 /// </summary>
 public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolder<ICraftItemPlacement> craftPlacing, HuntSceneHolders scene,
-    SeamHolder<IDuckHuntScreen> duckRounds, SeamHolder<IShootingStands> stands) : IHunterModeRules
+    SeamHolder<IDuckHuntScreen> duckRounds, SeamHolder<IShootingStands> stands, HuntSessionCount sessions,
+    Modes.HordeTunedConfigs hordeConfigs) : IHunterModeRules
 {
     public bool GameplayPaused => scene.Hunt.Held is { } hunt && hunt.gameplayState != GameplayState.None
         || scene.Spawner.Held is { Announcing: true };
 
     public bool BlocksGameplayInput => scene.Wheel.Held is { BlocksGameplayInput: true } || stands.Held is { ScreenOpen: true }
-        || Modes.ZombieHuntController.BlocksGameplayInput || IHuntDeveloperPanels.Current is { TakesInput: true };
+        || Modes.ZombieHuntController.BlocksGameplayInput || scene.DeveloperPanels.Held is { TakesInput: true };
 
-    public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? Modes.ZombieHuntConfig.Active?.playerMoveSpeedMult ?? 0 : 0;
+    public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? hordeConfigs.Active?.playerMoveSpeedMult ?? 0 : 0;
 
-    public int SessionNumber => GameplayController.currentSessionNumber;
+    public int SessionNumber => sessions.Number;
 
     /// <summary>The level's stand faces the hunter's way: he turns at most 45 degrees either side of it.</summary>
     public float? StandYaw => modeStarts.playerPosition is { } stand ? MathUtil.ToEuler(stand.rotation).Y : null;

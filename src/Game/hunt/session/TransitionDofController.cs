@@ -8,18 +8,13 @@ namespace Fernwick.Game.Hunt.Session;
 /// Softens a cut (a teleport, a change of view, the scope going up or down) with a short lens blur instead of a
 /// black fade: the picture starts fully out of focus, is held so for a moment, then sharpens along a smooth curve.
 /// It drives the depth-of-field effect of the post-processing on one camera. When the effect cannot run (the
-/// player's post-processing is off or the device cannot, or the camera lacks the pieces) the static calls answer
+/// player's post-processing is off or the device cannot, or the camera lacks the pieces) the game's transitions (TransitionBlurs) answer
 /// false and the caller shows its black fade instead.
 /// </summary>
 public sealed class TransitionDofController : Behaviour
 {
-    // the enabled controllers, in the order they were enabled; kept on the game root
-    private sealed class Registry
-    {
-        public readonly List<TransitionDofController> active = new();
-    }
-
-    public static List<TransitionDofController> activeControllers => GameServices.Current.GetOrAdd<Registry>().active;
+    // the game's enabled transitions, which the hunt's fades play through; kept on the root this one woke on
+    [FromRoot] private TransitionBlurs blurs = null!;
 
     public Camera? targetCamera;
     public float duration = 0.85f;
@@ -53,49 +48,16 @@ public sealed class TransitionDofController : Behaviour
         }
     }
 
-    public override void OnEnable()
-    {
-        if (!activeControllers.Contains(this)) activeControllers.Add(this);
-    }
+    public override void Awake() => RootServices.Fill(this);
+
+    public override void OnEnable() => blurs.Add(this);
 
     public override void OnDisable()
     {
-        activeControllers.Remove(this);
+        blurs.Remove(this);
         if (!playing && !holding) return;
         holding = false;
         EndEffect();
-    }
-
-    // ---- the static calls ----
-
-    public static bool TryPlay(float durationOverride) => FindBest()?.Play(durationOverride) ?? false;
-
-    public static bool TryPlayScope()
-    {
-        var best = FindBest();
-        return best != null && best.Play(best.scopeDuration);
-    }
-
-    public static bool TryHoldBlur() => FindBest()?.HoldBlur() ?? false;
-
-    public static void ReleaseBlur()
-    {
-        foreach (var c in activeControllers.ToArray())
-            if (c.holding) c.ReleaseHeldBlur();
-    }
-
-    /// <summary>The last eligible controller on the main camera, else the first eligible one.</summary>
-    public static TransitionDofController? FindBest()
-    {
-        TransitionDofController? choice = null;
-        var main = Camera.main;
-        foreach (var c in activeControllers)
-        {
-            if (c == null || c.IsDestroyed || !c.isActiveAndEnabled) continue;
-            if (c.targetCamera != null && !c.targetCamera.isActiveAndEnabled) continue;
-            if (choice == null || (c.targetCamera != null && c.targetCamera == main)) choice = c;
-        }
-        return choice;
     }
 
     // ---- the controller ----

@@ -7,13 +7,18 @@ namespace Fernwick.Game.Hunt.World;
 /// <summary>Saved craft items rebuilt by the placement controller, downloads over HTTP, the load timing sent to analytics.</summary>
 internal class DefaultHuntLandServices : IHuntLandServices
 {
-    public static readonly DefaultHuntLandServices Shared = new();
-
     // the land's camps are registered by the hunt's land menu when it wakes, after the root is built: asked for when read
     private readonly Func<ILandCraftRegistry?> lands;
+    // the land's saver comes with the hunt scene: read from its seat when the restored items are marked
+    private readonly SeamHolder<LandCustomDataSaver>? savers;
 
     /// <param name="lands">the hunt's registry of the land's camps, when there is one</param>
-    public DefaultHuntLandServices(Func<ILandCraftRegistry?>? lands = null) => this.lands = lands ?? (() => null);
+    /// <param name="savers">the seat of the land's saver, which is told when the saved items stand again</param>
+    public DefaultHuntLandServices(Func<ILandCraftRegistry?>? lands = null, SeamHolder<LandCustomDataSaver>? savers = null)
+    {
+        this.lands = lands ?? (() => null);
+        this.savers = savers;
+    }
 
     public virtual IReadOnlyList<System.Numerics.Vector3> CampSpots() =>
         lands()?.Camps.Select(c => c.transform.position).ToList() ?? (IReadOnlyList<System.Numerics.Vector3>)Array.Empty<System.Numerics.Vector3>();
@@ -22,7 +27,7 @@ internal class DefaultHuntLandServices : IHuntLandServices
 
     public virtual void PrepareLandData() => LandCustomDataSaver.Ensure();
 
-    public virtual void MarkSavedItemsRestored() => LandCustomDataSaver.Instance?.MarkSavedItemsRestored();
+    public virtual void MarkSavedItemsRestored() => savers?.Held?.MarkSavedItemsRestored();
 
     public virtual Task<string> FetchLandData(string url, CancellationToken ct) => LandDataDownload.HttpFetch(url, ct);
 

@@ -9,15 +9,9 @@ namespace Fernwick.Game.Hunt.World;
 /// </summary>
 public interface IHuntModeSource
 {
-    /// <summary>The hunt controller on the current root, or none before one woke.</summary>
-    static IHuntModeSource? Current => GameServices.Current.Find<IHuntModeSource>();
-
     /// <summary>The mode of the hunt now.</summary>
     GameplayMode CurrentMode { get; }
 
     /// <summary>Switches the hunt to another mode (a land that turns out to be the city hub).</summary>
     void ChangeGameplayMode(GameplayMode newMode);
-
-    /// <summary>Whether a hunt controller is awake and plays <paramref name="mode"/>.</summary>
-    static bool Is(GameplayMode mode) => Current?.CurrentMode == mode;
 }

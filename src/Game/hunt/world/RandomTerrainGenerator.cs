@@ -11,6 +11,9 @@ namespace Fernwick.Game.Hunt.World;
 /// </summary>
 public sealed class RandomTerrainGenerator : Behaviour
 {
+    [FromRoot] private IHuntScene scene = null!; // the scene's grass discs keep grass off the places they cover
+    [FromRoot] private SeamHolder<TerrainGenerator> generators = null!; // the hunt's generator, when the scene has one
+
     public int seed;
     public BiomeSettingsHolder? biomeSettingsHolder;
     public Terrain? terrain;
@@ -18,6 +21,8 @@ public sealed class RandomTerrainGenerator : Behaviour
     public SunLight? SunDirLight;
 
     public BiomeSettings? biomeSettings => biomeSettingsHolder?.biomeSettings;
+
+    public override void Awake() => RootServices.Fill(this);
 
     /// <summary>
     /// Builds heights, paint, trees, objects, decorations, background and grass, then the shadows and the map: the
@@ -31,7 +36,7 @@ public sealed class RandomTerrainGenerator : Behaviour
             SentryLogger.Warn("RandomTerrainGenerator", "needs a terrain and a biome settings holder");
             return;
         }
-        var generator = TerrainGenerator.Instance ?? GameObject.FindObjectOfType<TerrainGenerator>();
+        var generator = generators.Held ?? GameObject.FindObjectOfType<TerrainGenerator>();
         TerrainTools.GenerateStampBasedTerrain(terrain, bgTerrain, s, seed, generator?.terrainStamps ?? BiomeContent.StampTextures, SunDirLight, out _, out _);
         SpawnTrees();
         SpawnTerrainObjects();
@@ -52,7 +57,7 @@ public sealed class RandomTerrainGenerator : Behaviour
 
     public void SpawnTrees() { if (terrain != null && biomeSettings is { } s) TerrainTools.SpawnTrees(terrain, s, seed); }
     public void SpawnTerrainObjects() { if (terrain != null && biomeSettings is { } s) TerrainTools.SpawnTerrainObjects(terrain, s, seed); }
-    public void SpawnGrass() { if (terrain != null && biomeSettings is { } s) TerrainTools.SpawnGrass(terrain, s, seed); }
+    public void SpawnGrass() { if (terrain != null && biomeSettings is { } s) TerrainTools.SpawnGrass(terrain, s, seed, scene); }
 
     public void SpawnDecorations()
     {

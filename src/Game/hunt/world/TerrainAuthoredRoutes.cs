@@ -15,7 +15,7 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
     {
         if (generator.Terrain is { } t)
         {
-            yield return MainThreadSlice.Pump(generator.BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, generator.seed) : Empty());
+            yield return MainThreadSlice.Pump(generator.BiomeSettings is { } s ? TerrainTools.SpawnGrassSteps(t, s, generator.seed, generator.HuntScene) : Empty());
             var grass = generator.HuntSettings.Grass;
             t.detailObjectDensity = grass.Density;
             t.detailObjectDistance = grass.Distance;
@@ -92,7 +92,7 @@ internal sealed class TerrainAuthoredRoutes(TerrainGenerator generator, TerrainP
         generator.Stage("Starting the adventure...");
         yield return null;
         // the level's blockers shape the animals' grid only: they are up while it is read and gone for the hunt
-        var level = StandnShootInfoFileHolder.Instance;
+        var level = generator.StandnShootFile;
         level?.SetBlockersActive(true);
         yield return null;
         var genMs = gen.Elapsed.TotalMilliseconds;

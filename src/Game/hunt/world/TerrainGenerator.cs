@@ -31,14 +31,25 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     [FromRoot] private IHuntScene huntScene = null!;
     // the hunt's controller answers the mode and may wake after the generator: read from its seat at each use
     [FromRoot] private SeamHolder<IHuntModeSource> modes = null!;
+    // the scene's terrains and the stand-and-shoot level's holder wake with the scene: read from their seats
+    [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
+    [FromRoot] private SeamHolder<BackgroundTerrain> backgrounds = null!;
+    [FromRoot] private SeamHolder<StandnShootInfoFileHolder> standnShootFiles = null!;
+    [FromRoot] private SeamHolder<SunLight> suns = null!;
 
     /// <summary>The device quality's settings the land is drawn with (its grass among them).</summary>
     internal IHuntSettings HuntSettings => huntSettings;
 
     /// <summary>The hunt's scene: the obstacle the path-finding scan marks, among others.</summary>
     internal IHuntScene HuntScene => huntScene;
+
+    /// <summary>The stand-and-shoot level's holder, while its scene lives.</summary>
+    internal StandnShootInfoFileHolder? StandnShootFile => standnShootFiles?.Held is { } h && Alive(h) ? h : null;
     /// <summary>The hunt's mode, once the hunt's controller answers it.</summary>
     internal IHuntModeSource? ModeSource => modes.Held;
+
+    /// <summary>Whether a hunt controller is awake and plays <paramref name="mode"/>.</summary>
+    internal bool ModeIs(GameplayMode mode) => modes.Held?.CurrentMode == mode;
 
     private MissionResources? ownMissionResources, defaultMissionResources;
 
@@ -131,13 +142,8 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     protected override void Woke()
     {
         TerrainTools.HideDetailsWhileGenerating(Terrain);
-        // the land's code (its passes, the spawn of the hunter after them) compiles on a worker from here on: met
-        // first inside a slice, a pass's methods compiled there took the slice past its budget several times over
-        CodeWarmup.CompileAhead(typeof(TerrainGenerator).Assembly, LandCode);
+        LandCodeAhead.CompileLand();
     }
-    private static readonly string[] LandCode = { "Fernwick.Game.Hunt.World", "Fernwick.Game.Hunt.Session" };
-    private static readonly string[] HuntEndCode = { "Fernwick.Game.Analytics" };
-    private static readonly System.Reflection.Assembly[] SceneEndCode = { typeof(TerrainGenerator).Assembly, typeof(Fernwick.Platform.Pathfinding.Pathfinder).Assembly };
 
     /// <summary>The live generator is also what the environment's pieces listen to, and stops being it when it goes.</summary>
     protected override void Hold()
@@ -156,11 +162,11 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
 
     // ---- accessors
 
-    public Terrain? Terrain => finds.Terrain;
+    public Terrain? Terrain => finds.Terrain(terrains);
 
-    public Terrain? BgTerrain => finds.BgTerrain;
+    public Terrain? BgTerrain => finds.BgTerrain(backgrounds);
 
-    public SunLight? SunDirLight => finds.Sun;
+    public SunLight? SunDirLight => finds.Sun(suns);
 
     public BiomeResources? Catalog => biomeResources ?? BiomeResources.Get();
 
@@ -191,9 +197,9 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     private IEnumerator ChooseRoute()
     {
         yield return null;
-        if (IHuntModeSource.Is(GameplayMode.StandNShoot)) yield return Guarded(routes.StandnShootRoute());
-        else if (IHuntModeSource.Is(GameplayMode.ShootingRange)) yield return Guarded(routes.ShootingRangeRoute());
-        else if ((IHuntModeSource.Is(GameplayMode.FTUE) || IHuntModeSource.Is(GameplayMode.Town))) yield return Guarded(routes.AuthoredMapRoute());
+        if (ModeIs(GameplayMode.StandNShoot)) yield return Guarded(routes.StandnShootRoute());
+        else if (ModeIs(GameplayMode.ShootingRange)) yield return Guarded(routes.ShootingRangeRoute());
+        else if ((ModeIs(GameplayMode.FTUE) || ModeIs(GameplayMode.Town))) yield return Guarded(routes.AuthoredMapRoute());
         else if (IsCitySession()) yield return Guarded(routes.CityRoute());
         else Generate();
     }
@@ -265,13 +271,13 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public bool TryGetExclusiveBiomeMode(out GameplayMode mode)
     {
         var requested = handover.RequestedMode;
-        if (IHuntModeSource.Is(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
-        if (IHuntModeSource.Is(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
+        if (ModeIs(GameplayMode.TurkeyHunt) || requested == GameplayMode.TurkeyHunt) { mode = GameplayMode.TurkeyHunt; return true; }
+        if (ModeIs(GameplayMode.ZombieHunt) || requested == GameplayMode.ZombieHunt) { mode = GameplayMode.ZombieHunt; return true; }
         mode = GameplayMode.FreeHunt;
         return false;
     }
 
-    public bool IsCitySession() => handover.RequestedMode == GameplayMode.City && handover.FromMenu || IHuntModeSource.Is(GameplayMode.City);
+    public bool IsCitySession() => handover.RequestedMode == GameplayMode.City && handover.FromMenu || ModeIs(GameplayMode.City);
 
     /// <summary>Adds a line to the crash reporter's log; a failing reporter never breaks generation.</summary>
     public static void GenLog(string phase)
@@ -425,7 +431,7 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
 
         Phase("SpawnGrass start — drawTreesAndFoliage=" + (terrain.drawTreesAndFoliage ? "True" : "False"));
-        yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed));
+        yield return Timed("grass", TerrainTools.SpawnGrassSteps(terrain, settings, seed, huntScene));
         sliceKind = "finish";
         Phase("SpawnGrass done, setting density");
         var grass = huntSettings.Grass;
@@ -485,10 +491,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
         sliceKind = "finish";
         generatedListenersDone = true;
-        // the land ends in one frame when the hunter leaves it: the code of that end compiles on a worker while the
-        // land is played, where met first in that frame its compiling took most of it
-        // (a hunt's end sums its session up for the analytics, code met nowhere before it: those types whole)
-        CodeWarmup.CompileSceneEnd(SceneEndCode, HuntEndCode);
     }
 
     private IEnumerator InTurn(Func<IEnumerator> stepped)
@@ -500,11 +502,20 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
         }
     }
 
-    internal void RaiseGeneratingStarted() => OnTerrainGeneratingStarted?.Invoke();
+    /// <summary>Every route tells this first, before it builds anything.</summary>
+    internal void RaiseGeneratingStarted()
+    {
+        // the land ends in one frame when the hunter leaves it: that end's code compiles ahead while the land loads
+        EndCodeCompiling = LandCodeAhead.CompileEnd();
+        OnTerrainGeneratingStarted?.Invoke();
+    }
+
+    /// <summary>The compiling of the land's end, once the land has begun to load.</summary>
+    internal Task<int>? EndCodeCompiling { get; private set; }
 
     private static string ListenerName(Delegate listener) => "listener " + listener.Method.DeclaringType?.Name + "." + listener.Method.Name;
 
-    private static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
+    internal static Rect MainRect(Terrain t) => new(t.transform.position.X, t.transform.position.Z, t.terrainData.size.X, t.terrainData.size.Z);
 
     public List<SpawnPlaceOption> GatherSpawnPlaceOptions() => Terrain is { } t ? SpawnPlaces.Gather(t, handover, huntProfile, landServices) : new List<SpawnPlaceOption>();
 
@@ -575,13 +586,6 @@ public sealed class TerrainGenerator : RootBehaviour<TerrainGenerator>, ITerrain
     public void GenerateTerrainOnly() => TerrainToolForms.GenerateTerrainOnly(this);
 
     public void PaintTerrains() => TerrainToolForms.PaintTerrains(this);
-
-    public void SpawnTrees() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTrees(t, s, seed); }
-    public void SpawnTerrainObjects() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnTerrainObjects(t, s, seed); }
-    public void SpawnGrass() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnGrass(t, s, seed); }
-    public void SpawnDecorations() { if (BgTerrain is { } bg && Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnDecorations(bg, s, MainRect(t), seed); }
-    public void SpawnBackgroundMountains() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundMountains(s, t); }
-    public void SpawnBackgroundPlanes() { if (Terrain is { } t && BiomeSettings is { } s) TerrainTools.SpawnBackgroundPlanes(s, t); }
 
     /// <summary>Forgets the path-finding grid of an earlier run (the composition calls it as the engine starts).</summary>
     internal static void ResetStatics() => Pathfinder.ClearActive();

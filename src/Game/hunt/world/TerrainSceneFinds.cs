@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.World.Records;
 
 namespace Fernwick.Game.Hunt.World;
@@ -16,30 +17,27 @@ public sealed class TerrainSceneFinds
     /// <summary>A copy holding what this one has found so far (a copied generator keeps its original's finds).</summary>
     public TerrainSceneFinds Copy() => (TerrainSceneFinds)MemberwiseClone();
 
-    public Terrain? Terrain
+    /// <summary>The main terrain: the one in its seat, else the scene's.</summary>
+    public Terrain? Terrain(SeamHolder<MainTerrain>? seat)
     {
-        get
-        {
-            if (terrain != null && EngineObject.Alive(terrain)) return terrain;
-            var mt = MainTerrain.Instance ?? GameObject.FindObjectOfType<MainTerrain>();
-            return terrain = mt?.terrain;
-        }
+        if (terrain != null && EngineObject.Alive(terrain)) return terrain;
+        var mt = seat?.Held ?? GameObject.FindObjectOfType<MainTerrain>();
+        return terrain = mt?.terrain;
     }
 
-    public Terrain? BgTerrain
+    /// <summary>The background terrain: the one in its seat, else the scene's (searched for once).</summary>
+    public Terrain? BgTerrain(SeamHolder<BackgroundTerrain>? seat)
     {
-        get
+        if (bgTerrain != null && EngineObject.Alive(bgTerrain)) return bgTerrain;
+        var bg = seat?.Held;
+        if (bg == null && !triedToFindBgTerrain)
         {
-            if (bgTerrain != null && EngineObject.Alive(bgTerrain)) return bgTerrain;
-            var bg = BackgroundTerrain.Instance;
-            if (bg == null && !triedToFindBgTerrain)
-            {
-                triedToFindBgTerrain = true;
-                bg = GameObject.FindObjectOfType<BackgroundTerrain>();
-            }
-            return bgTerrain = bg?.terrain;
+            triedToFindBgTerrain = true;
+            bg = GameObject.FindObjectOfType<BackgroundTerrain>();
         }
+        return bgTerrain = bg?.terrain;
     }
 
-    public SunLight? Sun => sun != null && EngineObject.Alive(sun) ? sun : sun = SunLight.Instance ?? GameObject.FindObjectOfType<SunLight>();
+    /// <summary>The sun: the one in its seat, else the scene's.</summary>
+    public SunLight? Sun(SeamHolder<SunLight>? seat) => sun != null && EngineObject.Alive(sun) ? sun : sun = seat?.Held ?? GameObject.FindObjectOfType<SunLight>();
 }

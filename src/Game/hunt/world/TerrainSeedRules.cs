@@ -18,17 +18,17 @@ internal static class TerrainSeedRules
             g.biomeId = land?.biomeId ?? 0;
             g.seed = land?.seed ?? GameRandom.Range(1000, 10000000);
         }
-        if (IHuntModeSource.Is(GameplayMode.HeliHunt))
+        if (g.ModeIs(GameplayMode.HeliHunt))
         {
             g.biomeId = RandomOf(g.missionResources.heliHuntBiomes, g.biomeId);
             g.seed = GameRandom.Range(0, 100000);
         }
-        if (IHuntModeSource.Is(GameplayMode.GuidedHunt))
+        if (g.ModeIs(GameplayMode.GuidedHunt))
         {
             g.biomeId = RandomOf(g.missionResources.guidedHuntBiomes, g.biomeId);
             g.seed = GameRandom.Range(0, 100000);
         }
-        if (IHuntModeSource.Is(GameplayMode.DuckHunt))
+        if (g.ModeIs(GameplayMode.DuckHunt))
         {
             var duck = g.Catalog?.FindDuckHuntBiomeIndex() ?? -1;
             if (duck >= 0) g.biomeId = duck;
@@ -43,7 +43,7 @@ internal static class TerrainSeedRules
             else SentryLogger.Error("TERRAIN", "exclusive_biome_missing", SentryLogger.D("mode", exclusive.ToString(), "fallbackBiome", g.biomeId.ToString(CultureInfo.InvariantCulture)));
             g.seed = GameRandom.Range(0, 100000);
         }
-        if (IHuntModeSource.Is(GameplayMode.TurkeyTime) || handover.RequestedMode == GameplayMode.TurkeyTime)
+        if (g.ModeIs(GameplayMode.TurkeyTime) || handover.RequestedMode == GameplayMode.TurkeyTime)
         {
             var pick = g.Catalog?.PickSelectableLandBiomeIndex() ?? -1;
             if (pick >= 0) g.biomeId = pick;

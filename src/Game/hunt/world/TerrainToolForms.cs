@@ -12,12 +12,12 @@ internal static class TerrainToolForms
         var t = g.Terrain ?? throw new InvalidOperationException("no main terrain");
         var s = g.BiomeSettings ?? throw new InvalidOperationException("no biome settings");
         TerrainTools.GenerateStampBasedTerrain(t, g.BgTerrain, s, g.seed, g.terrainStamps, g.SunDirLight, out g.highestTerrainY, out g.lowestTerrainY);
-        g.SpawnTrees();
-        g.SpawnTerrainObjects();
-        g.SpawnDecorations();
-        g.SpawnBackgroundMountains();
-        g.SpawnBackgroundPlanes();
-        g.SpawnGrass();
+        TerrainTools.SpawnTrees(t, s, g.seed);
+        TerrainTools.SpawnTerrainObjects(t, s, g.seed);
+        if (g.BgTerrain is { } bg) TerrainTools.SpawnDecorations(bg, s, TerrainGenerator.MainRect(t), g.seed);
+        TerrainTools.SpawnBackgroundMountains(s, t);
+        TerrainTools.SpawnBackgroundPlanes(s, t);
+        TerrainTools.SpawnGrass(t, s, g.seed, g.HuntScene);
         if (Application.isPlaying)
         {
             g.SpawnAmbience();

@@ -40,9 +40,10 @@ public sealed class DecalSystemSharedSettings
         _ => mediumDecalsRes,
     };
 
-    public int GetDecalsAtlasResolution(bool networkedGun)
+    /// <summary>The atlas side at the player's decal detail <paramref name="quality"/>, capped for another player's gun.</summary>
+    public int GetDecalsAtlasResolution(bool networkedGun, int quality)
     {
-        var res = ResolutionFor(IDecalsQualitySource.Current.DecalsQuality);
+        var res = ResolutionFor(quality);
         return networkedGun ? Math.Min(res, maxNetworkedGunsDecalsRes) : res;
     }
 

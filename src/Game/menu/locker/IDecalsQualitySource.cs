@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Menu.Locker;
 
 /// <summary>
@@ -10,6 +8,4 @@ public interface IDecalsQualitySource
     int DecalsQuality { get; }
 
     event Action? DecalsQualityChanged;
-
-    static IDecalsQualitySource Current => GameServices.Current.Get<IDecalsQualitySource>();
 }

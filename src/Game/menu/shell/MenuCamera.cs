@@ -22,6 +22,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     // the hub and the screens that move the camera: scene components, each in its holder while it lives
     [FromRoot] private SeamHolder<MenuController> hub = null!;
     [FromRoot] private SeamHolder<IMenuCamera> cameraSeat = null!;
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
     [FromRoot] private SeamHolder<FarmMenuController> farmScreen = null!;
     [FromRoot] private SeamHolder<GunShowController> gunShow = null!;
     [FromRoot] private SeamHolder<TrophiesScreenController> trophyScreen = null!;
@@ -33,19 +34,14 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 
     Transform IMenuCamera.View => cam != null ? cam.transform : transform;
 
-    /// <summary>The live camera is also what the screens looking through it reach.</summary>
+    /// <summary>The live camera is also what the screens looking through it reach, through the root's holder.</summary>
     protected override void Hold()
     {
         base.Hold();
-        RootWokeOn.Register<IMenuCamera>(this);
         cameraSeat.Hold(this);
     }
 
-    protected override void Gone()
-    {
-        RootWokeOn.Unregister<IMenuCamera>(this);
-        cameraSeat.Release(this);
-    }
+    protected override void Gone() => cameraSeat.Release(this);
     public HomeCameraSettings homeCameraSettings = new();
     public StaticCameraSettings farmOverviewCameraSettings = new() { fov = 50 };
     public StaticCameraSettings equipmentOverviewCameraSettings = new() { fov = 40 };
@@ -90,7 +86,7 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
     {
         if (subscribed) return;
         subscribed = true;
-        MenuController.OnMenuStateChanged += OnMenuStateChanged;
+        menuStates.Changed += OnMenuStateChanged;
         MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
         if (farmScreen.Held is { } farms) farms.OnStateChanged += OnFarmMenuStateChanged;
         lockerScreens.Watch(OnLockerStateChanged, () => OnClothTypeChanged(focusedClothSlot), OnGarageStateChanged);
@@ -443,12 +439,15 @@ public sealed class MenuCamera : RootBehaviour<MenuCamera>, IMenuCamera
 
     // ---- the screens' targets, for the views and tests that ask where a screen looks from ---------------------------
 
-    /// <summary>The mode a menu state shows (states without a rule keep the previous shot; this answers Home for them).</summary>
-    public static MenuCameraMode ModeFor(MenuState state) => state switch
+    /// <summary>
+    /// The mode a menu state shows (states without a rule keep the previous shot; this answers Home for them); the gun
+    /// show's depends on whether <paramref name="show"/> has a gun's details open.
+    /// </summary>
+    public static MenuCameraMode ModeFor(MenuState state, GunShowController? show) => state switch
     {
         MenuState.Equipment or MenuState.Shops => MenuCameraMode.EquipmentOverview,
         MenuState.Farm => MenuCameraMode.FarmOverview,
-        MenuState.GunShow => GunShowController.Instance?.state == GunShowScreenState.Details ? MenuCameraMode.GunShowDetails : MenuCameraMode.GunShowHome,
+        MenuState.GunShow => show?.state == GunShowScreenState.Details ? MenuCameraMode.GunShowDetails : MenuCameraMode.GunShowHome,
         MenuState.Vehicles => MenuCameraMode.Vehicles,
         MenuState.FirstGameLaunchSetup => MenuCameraMode.FirstGameLaunchWeaponGift,
         MenuState.Exploring or MenuState.PhotoMode => MenuCameraMode.CharacterFPS,

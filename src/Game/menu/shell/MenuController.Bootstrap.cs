@@ -22,6 +22,7 @@ public sealed partial class MenuController
     [FromRoot] private IMenuServerSync serverSync = null!;
     [FromRoot] private Play.IPlayMenuRooms rooms = null!;
     [FromRoot] private Hub.MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
+    [FromRoot] private Startup.IFtueStartingMoney startingMoney = null!; // the first launch's money grant
     // the live listeners the menu stops as it goes, each held by its own copy while it lives
     [FromRoot] private SeamHolder<Backend.Service.FirebaseBackendService> backendSeat = null!;
     [FromRoot] private SeamHolder<Backend.Authority.ServerAdminGrantListeners>? grantsSeat = null;

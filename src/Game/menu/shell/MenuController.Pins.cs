@@ -26,20 +26,20 @@ public sealed partial class MenuController
     /// tuning allows them. It is asked on every use, so a permission withdrawn by tuning holds at once. The switch is
     /// read by name from the security document as it stands: only a value present there opens the codes, so a
     /// document that drops the field closes them again (the typed section would keep the last value it was given).
+    /// The build and the tuning are those <paramref name="root"/> holds when asked.
     /// </summary>
-    public static bool IsDevPinUnlockAllowed()
+    public static bool IsDevPinUnlockAllowed(GameServices root)
     {
-        if (GameServices.Current.Find<BuildFlavour>() is { IsDevelopmentBuild: true }) return true;
+        if (root.Find<BuildFlavour>() is { IsDevelopmentBuild: true }) return true;
 #pragma warning disable CS0618 // read by name on purpose, as the backend's developer tools do
-        return RemoteTuning.Instance is { IsLoaded: true } tuning && tuning.GetSecurityBool("devPinsEnabledInProduction", false);
+        return root.Find<RemoteTuning>() is { IsLoaded: true } tuning && tuning.GetSecurityBool("devPinsEnabledInProduction", false);
 #pragma warning restore CS0618
     }
 
     /// <summary>The access rule as developer tools ask it.</summary>
-    public sealed class DevPinPermission : DevToolsEntitlement.IPermission
+    public sealed class DevPinPermission(GameServices root) : DevToolsEntitlement.IPermission
     {
-        public static readonly DevPinPermission Shared = new();
-        public bool DevPinsAllowed => IsDevPinUnlockAllowed();
+        public bool DevPinsAllowed => IsDevPinUnlockAllowed(root);
     }
 
     public static void ApplyDevPinUnlock(bool unlocked)
@@ -97,7 +97,7 @@ public sealed partial class MenuController
         }
         if (codes.IsMasterCode(pin))
         {
-            if (!IsDevPinUnlockAllowed())
+            if (!IsDevPinUnlockAllowed(RootWokeOn))
             {
                 AnalyticsController.SendSimpleEvent("devPinMasterToggle_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
                 ShowInvalidCode();
@@ -116,13 +116,13 @@ public sealed partial class MenuController
                 return;
             }
             // the other developer codes ask the rule again too: a withdrawn permission ends them at once
-            if (IsDevPinUnlockAllowed() && codes.IsAdDebuggerCode(pin))
+            if (IsDevPinUnlockAllowed(RootWokeOn) && codes.IsAdDebuggerCode(pin))
             {
                 SentryLogger.Info("DEV", "ad_debugger_opened");
                 MessageController.AddOkMessage("Ads", "No ad-mediation service runs in this game: there is no debugger to open.");
                 return;
             }
-            if (IsDevPinUnlockAllowed() && codes.IsLogConsoleCode(pin))
+            if (IsDevPinUnlockAllowed(RootWokeOn) && codes.IsLogConsoleCode(pin))
             {
                 if (onDeviceLogConsole != null)
                 {
@@ -136,11 +136,12 @@ public sealed partial class MenuController
         ShowInvalidCode();
     }
 
-    private static bool IsDevelopmentBuild => GameServices.Current.Find<BuildFlavour>() is { IsDevelopmentBuild: true };
+    // asked of the root at each code: a test or the boot may name the build after the hub woke
+    private bool IsDevelopmentBuild => RootWokeOn.Find<BuildFlavour>() is { IsDevelopmentBuild: true };
 
     public bool HandleDevPin(string pin)
     {
-        if (IsDevPinUnlockAllowed()) return developerCodes.RunAction(pin);
+        if (IsDevPinUnlockAllowed(RootWokeOn)) return developerCodes.RunAction(pin);
         AnalyticsController.SendSimpleEvent("devPinUsed_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
         return false;
     }

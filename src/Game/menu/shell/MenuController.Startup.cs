@@ -121,7 +121,7 @@ public sealed partial class MenuController
             }
         }
         catch (Exception e) { SentryLogger.Warn("HUNTER_LOG", "daily_task_ui_refresh_failed", SentryLogger.D("error", e.Message)); }
-        yield return StartingMoneyDoor.EnsureGranted();
+        yield return startingMoney.EnsureGranted();
 
         if (MigrationSimManager.PendingBoot)
             SentryLogger.Info("MIGRATION_SIM", "Menu bootstrap deferred — migration sim will run after Firebase login");
@@ -204,7 +204,7 @@ public sealed partial class MenuController
     public void LogBackIn()
     {
         SentryLogger.Info("AUTH", "facebook_relogin_started", SentryLogger.D("permissions", SocialAccountLogin.ReadPermission));
-        SocialAccountLogin.ConnectFacebook(OnFacebookLoggedIn);
+        SocialAccountLogin.ConnectFacebook(signInProviders.Social, OnFacebookLoggedIn);
     }
 
     private static void AskToLogBackIn()

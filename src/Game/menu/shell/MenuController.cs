@@ -137,7 +137,6 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     public static bool _devPinsUnlocked { get => St.devPinsUnlocked; set => St.devPinsUnlocked = value; }
     public static bool DevPinsUnlocked => _devPinsUnlocked;
 
-    public static event DelegateNoArg? OnMenuStateChanged { add => GameServices.Current.GetOrAdd<MenuStateChanges>().Changed += value; remove => GameServices.Current.GetOrAdd<MenuStateChanges>().Changed -= value; }
     public static event DelegateNoArg? OnHomeCameraTargetPosChanged { add => St.onHomeCameraTargetPosChanged += value; remove => St.onHomeCameraTargetPosChanged -= value; }
     public static event DelegateNoArg? OnGunShowTimerChanged { add => St.onGunShowTimerChanged += value; remove => St.onGunShowTimerChanged -= value; }
     public static event DelegateNoArg? OnRemoteConfigLoaded { add => St.onRemoteConfigLoaded += value; remove => St.onRemoteConfigLoaded -= value; }
@@ -277,7 +276,8 @@ public sealed partial class MenuController : RootBehaviour<MenuController>, IMen
     {
         var stops = new List<Action>();
         if (backendSeat.Held is { } backend && EngineObject.Alive(backend)) stops.Add(backend.StopBalanceWatcher);
-        if (FirebaseRestoreService.Instance is { } restore) stops.Add(restore.StopAdminSaveWatcher);
+        // the restore service is made only when first needed: the hub's root is asked for it as the listeners stop
+        if (RootWokeOn.Find<FirebaseRestoreService>() is { } restore) stops.Add(restore.StopAdminSaveWatcher);
         if (membershipSeat?.Held is { } membership && EngineObject.Alive(membership))
         {
             stops.Add(() => membership.StopListener(membership.entitlementsListener));

@@ -50,6 +50,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     [FromRoot] private SeamHolder<FarmMenuController> farmMenus = null!;
     [FromRoot] private SeamHolder<GunShowController> gunShows = null!;
     [FromRoot] private SeamHolder<DailyTaskScreenController> dailyTasks = null!;
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
     [FromRoot] private SeamHolder<Widgets.MenuContractsWidgetController>? contractsWidget = null; // the day's contracts panel while it lives
 
     private HubStatsTexts? stats;
@@ -125,7 +126,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     public override void Start()
     {
         EnableTransitionFade();
-        MenuController.OnMenuStateChanged += OnMenuStateChanged;
+        menuStates.Changed += OnMenuStateChanged;
         MenuController.OnMembershipChanged += OnMembershipChanged;
         MenuController.OnGunShowTimerChanged += OnGunShowTimerChanged;
         SaveManager.OnResourcesAmountChanged += UpdateResourcesTexts;
@@ -186,7 +187,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
 
     protected override void Gone()
     {
-        MenuController.OnMenuStateChanged -= OnMenuStateChanged;
+        menuStates.Changed -= OnMenuStateChanged;
         MenuController.OnMembershipChanged -= OnMembershipChanged;
         MenuController.OnGunShowTimerChanged -= OnGunShowTimerChanged;
         SaveManager.OnResourcesAmountChanged -= UpdateResourcesTexts;

@@ -15,6 +15,7 @@ public sealed class MenuKeyboardNavigator : Behaviour
 {
     [FromRoot] private SeamHolder<MenuController_UI>? hubView = null; // the hub's view, while it lives
     [FromRoot] private SeamHolder<MenuController>? hub = null; // the hub, while it lives
+    [FromRoot] private SeamHolder<HunterLog.HunterLogClaimConfirm>? claimDialog = null; // the log's claim confirmation, while it lives
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -55,11 +56,11 @@ public sealed class MenuKeyboardNavigator : Behaviour
     }
 
     /// <summary>The enabled buttons of the documents shown over the menu, laid out on screen (none while a notice is up).</summary>
-    public static List<Fernwick.Engine.UIElements.Button> ReachableElements()
+    public List<Fernwick.Engine.UIElements.Button> ReachableElements()
     {
         var found = new List<Fernwick.Engine.UIElements.Button>();
-        if (MenuController_UI.Instance?.comingSoonPanel is { activeInHierarchy: true }) return found;
-        var dialog = HunterLog.HunterLogClaimConfirm.Active ? HunterLog.HunterLogClaimConfirm.Instance!.uiDocument : null;
+        if (hubView?.Held?.comingSoonPanel is { activeInHierarchy: true }) return found;
+        var dialog = HunterLog.HunterLogClaimConfirm.Active ? claimDialog?.Held?.uiDocument : null;
         foreach (var doc in GameObject.FindObjectsOfType<Fernwick.Engine.UIElements.UIDocument>())
         {
             if (!doc.isActiveAndEnabled || (dialog != null && doc != dialog)) continue;

@@ -43,7 +43,8 @@ public static class MenuScene
         (MenuState.DailyTaskScreen, "DailyTaskScreen", "HUNTER'S LOG"),
     ];
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene on <paramref name="services"/>, the root whose menu it is.</summary>
+    public static void Build(GameServices services, Scene scene)
     {
         var hub = new GameObject("MenuController");
         hub.AddComponent<MenuFarmSpawner>();
@@ -60,7 +61,6 @@ public static class MenuScene
         hub.AddComponent<FarmExploreController>();
         hub.AddComponent<FarmExploreController_UI>();
         // the locker and the garage stand on the menu's kit; the root holds what builds them
-        var services = GameServices.Current;
         var lockers = services.Get<ILockerScreens>();
         // the buttons built here run later: each reaches its screen through the holder the root keeps from boot, so it
         // finds the screen that lives then (none once the menu is gone) rather than the one this build made
@@ -73,7 +73,7 @@ public static class MenuScene
         var photo = hub.AddComponent<PhotoModeController>();
         hub.AddComponent<FirstGameLaunchSetupController>();
         hub.AddComponent<PerksScreenController>();
-        hub.AddComponent<PerksScreenController_UI>();
+        var perksView = hub.AddComponent<PerksScreenController_UI>();
         hub.AddComponent<WatchAdForGoldController>();
         hub.AddComponent<DailyTaskScreenController>();
         hub.AddComponent<RewardStreakScreenController>();
@@ -82,7 +82,7 @@ public static class MenuScene
 
         var farm = MenuFarmBackdrop.Build();
         farm.cameraRig!.AddComponent<MenuCamera>().cam = farm.menuCamera;
-        MenuFarmLife.Build(farm.transform);
+        MenuFarmLife.Build(farm.transform, exploreSeat.Held);
         var photoGo = new GameObject("PhotoModeCamera") { tag = Camera.MainCameraTag };
         var photoCam = photoGo.AddComponent<Camera>();
         photoCam.fieldOfView = 50;
@@ -103,7 +103,7 @@ public static class MenuScene
 
         ui.screenRoots[MenuState.Home] = HomeScreenLayout.Build(canvas, ui);
         ui.screenRoots[MenuState.Play] = BuildPlay(canvas, playView, hubSeat, services.Get<SeamHolder<MenuController_UI>>());
-        ui.screenRoots[MenuState.Settings] = BuildSettings(canvas);
+        ui.screenRoots[MenuState.Settings] = BuildSettings(canvas, services);
         ui.screenRoots[MenuState.PhotoMode] = PhotoModeLayout.Build(canvas, photo);
         photo.transitionFade = ui.EnableTransitionFade;
         // after the picture the hub's bars come back as the screen shows them, which in photo mode is not at all
@@ -115,7 +115,7 @@ public static class MenuScene
         ui.screenRoots[MenuState.FirstGameLaunchSetup] = BuildFirstLaunch(canvas);
         foreach (var (state, root, title) in PlainScreens) ui.screenRoots[state] = BuildPlain(canvas, root, title, NoteFor(state), state);
         ui.screenRoots[MenuState.GunShow] = GunShowScreenLayout.Build(canvas);
-        PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks]);
+        PerksScreenLayout.Build(ui.screenRoots[MenuState.Perks], perksView);
         ui.screenRoots[MenuState.RewardStreakScreen] = RewardStreakScreenLayout.Build(canvas);
         ui.screenRoots[MenuState.Trophies] = TrophiesScreenLayout.Build(canvas, hub, trophies);
         // the trading post's weapon counter: tiles, stats, stages, buying and upgrades
@@ -166,7 +166,7 @@ public static class MenuScene
         foreach (var root in ui.screenRoots.Values) root.SetActive(false);
         // the contract board, the codex and the daily bonuses, with the board's C key
         Hunt.Contracts.Board.HuntContractsMenu.OnMenuCreated(menu.ContractBonuses);
-        MenuController.OnMenuStateChanged += () =>
+        services.Get<MenuStateChanges>().Changed += () =>
             exploreSeat.Held?.FollowMenuState(hubSeat.Held?.menuState is MenuState.Exploring or MenuState.PhotoMode);
     }
 
@@ -219,7 +219,7 @@ public static class MenuScene
         return panel;
     }
 
-    private static GameObject BuildSettings(Component canvas)
+    private static GameObject BuildSettings(Component canvas, GameServices services)
     {
         var root = Root(canvas, "SettingsScreen");
         Title(root, "SETTINGS");
@@ -262,7 +262,8 @@ public static class MenuScene
         var nameField = UiBuild.InputField(profile, "InputField", "Your hunter's name", 20);
         nameField.GetComponent<RectTransform>()!.SetAnchor(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 200), new Vector2(360, 44));
         var save = Button(profile, "SaveNameButton", "SAVE NAME", 0, 260, 220, 48);
-        save.onClick.AddListener(() => Settings_UI.Instance?.SettingsValuesChanged());
+        // the settings view that lives when the button is pressed
+        save.onClick.AddListener(() => services.Find<Settings_UI>()?.SettingsValuesChanged());
         var lastCloudSaveText = BuildAccountPanel(profile);
         Button(root, "ExitButton", "BACK", 0, BackY, 200, 48);
         // set here: every button's caption is a "Text" too, so the view's own search would find a caption first

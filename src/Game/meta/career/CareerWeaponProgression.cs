@@ -80,15 +80,18 @@ public static class CareerWeaponProgression
         return levelIndex >= 0 && levelIndex < row.Length ? row[levelIndex] : null;
     }
 
+    // the remote ladder's row of a season, read from the tuning in force
+    private static FwCareerWeaponSeason? RemoteSeason(int seasonIndex) => RemoteTuning.Instance?.Career?.GetWeaponRecommendationSeason(seasonIndex);
+
     /// <summary>The remote ladder's guns of a season (the last season's beyond the list); none without a remote ladder.</summary>
-    public static List<string>? RemoteSeasonRow(int seasonIndex) => RemoteTuning.Instance?.Career?.GetWeaponRecommendationSeason(seasonIndex)?.guns;
+    public static List<string>? RemoteSeasonRow(int seasonIndex) => RemoteSeason(seasonIndex)?.guns;
 
     public static string? RemoteGunAt(int seasonIndex, int levelIndex) =>
         RemoteSeasonRow(seasonIndex) is { } row && levelIndex >= 0 && levelIndex < row.Count && !string.IsNullOrEmpty(row[levelIndex]) ? row[levelIndex] : null;
 
     /// <summary>The remote ladder's stage of a level; -1 when it names none.</summary>
     public static int RemoteStageAt(int seasonIndex, int levelIndex) =>
-        RemoteTuning.Instance?.Career?.GetWeaponRecommendationSeason(seasonIndex)?.stages is { } stages && levelIndex >= 0 && levelIndex < stages.Count && stages[levelIndex] >= 0
+        RemoteSeason(seasonIndex)?.stages is { } stages && levelIndex >= 0 && levelIndex < stages.Count && stages[levelIndex] >= 0
             ? stages[levelIndex] : -1;
 
     public static int DefaultStageForSeason(int seasonIndex) => seasonIndex < 2 ? 0 : seasonIndex < 4 ? 1 : 2;

@@ -61,7 +61,7 @@ public static class HunterRankRewards
     }
 
     /// <summary>Pays and announces every rank between the two totals, one toast per rank in ascending order.</summary>
-    public static void CheckRankUp(int oldXP, int newXP)
+    public static void CheckRankUp(int oldXP, int newXP, IToasts toasts)
     {
         int oldRank = XPManager.GetLevel(oldXP), newRank = XPManager.GetLevel(newXP);
         if (oldRank >= newRank) return;
@@ -73,9 +73,9 @@ public static class HunterRankRewards
             if (GetRewardForRank(r) is { } reward)
             {
                 GrantReward(reward);
-                IToasts.Current.Show(title, reward.description);
+                toasts.Show(title, reward.description);
             }
-            else IToasts.Current.Show(title, "You've reached Hunter Rank " + r.ToString(ci));
+            else toasts.Show(title, "You've reached Hunter Rank " + r.ToString(ci));
         }
     }
 }

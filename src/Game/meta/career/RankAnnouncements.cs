@@ -13,14 +13,14 @@ public static class RankAnnouncements
     public const string SeenKey = "fw_rank_seen_xp";
 
     /// <summary>The total moved from <paramref name="oldXp"/> to <paramref name="newXp"/>: announce and pay the ranks above both the old total and the mark.</summary>
-    public static void Reached(int oldXp, int newXp)
+    public static void Reached(int oldXp, int newXp, IToasts toasts)
     {
         var seen = Seen(oldXp);
         // a total that reached the device without passing here (a restored save) is not announced after the fact
         var from = Math.Max(seen, oldXp);
         if (newXp <= from) return;
         SaveManager.SetInt(SeenKey, newXp);
-        HunterRankRewards.CheckRankUp(from, newXp);
+        HunterRankRewards.CheckRankUp(from, newXp, toasts);
     }
 
     // the mark as stored (0 for a mark of another kind), else the old total: read in one look-up when it is there, as

@@ -17,6 +17,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
     // the hunt whose land is kept: its player, its land and its mode
     [FromRoot] private ILandSaverHunt huntSide = null!;
     [FromRoot] private KorvaneWww www = null!; // the in-house transport the presigned upload goes through
+    [FromRoot] private SeamHolder<CraftItemPlacementController>? placements = null; // the hunt's placing, while it runs
 
     public const float localSaveInterval = 60.0f, lastPositionSaveInterval = 30.0f;
     public const double InlineUploadLimitKb = 800.0;
@@ -100,8 +101,8 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
     }
 
     /// <summary>Kept: the item exists and is not a new one still being placed (not paid yet) nor another player's.</summary>
-    public static bool ShouldPersist(CraftItem? item) =>
-        item != null && Alive(item.gameObject) && !item.fromPeer && !(CraftItemPlacementController.Instance?.IsUnpaidPlacement(item) ?? false);
+    public static bool ShouldPersist(CraftItem? item, CraftItemPlacementController? placements) =>
+        item != null && Alive(item.gameObject) && !item.fromPeer && !(placements?.IsUnpaidPlacement(item) ?? false);
 
     public void MarkSavedItemsRestored() => savedItemsRestored = true;
 
@@ -156,7 +157,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
             var record = new LandCustomData();
             var parent = CraftItemPlacementController.CraftItemsParent;
             for (var i = 0; i < parent.childCount; i++)
-                if (parent.GetChild(i).GetComponent<CraftItem>() is { } item && ShouldPersist(item)) record.craftItemDatas.Add(CraftItemData.FromCraftItem(item));
+                if (parent.GetChild(i).GetComponent<CraftItem>() is { } item && ShouldPersist(item, placements?.Held)) record.craftItemDatas.Add(CraftItemData.FromCraftItem(item));
             OnGatheredCallback(record);
             return;
         }
@@ -176,7 +177,7 @@ public sealed class LandCustomDataSaver : RootBehaviour<LandCustomDataSaver>
         for (var i = 0; i < CraftItemPlacementController.CraftItemsParent.childCount; i++)
         {
             var parent = CraftItemPlacementController.CraftItemsParent;
-            if (i < parent.childCount && parent.GetChild(i).GetComponent<CraftItem>() is { } item && ShouldPersist(item)
+            if (i < parent.childCount && parent.GetChild(i).GetComponent<CraftItem>() is { } item && ShouldPersist(item, placements?.Held)
                 && record.craftItemDatas.All(d => d.instanceGuid != item.myInstanceGuid))
                 record.craftItemDatas.Add(CraftItemData.FromCraftItem(item));
             yield return null;

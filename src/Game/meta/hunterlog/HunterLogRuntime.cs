@@ -497,6 +497,9 @@ public sealed class HunterLogRuntime : RootBehaviour<HunterLogRuntime>, IHunterL
 
     // ---- the kills and bags counted on today's two challenges, each step told to the server ----
 
+    /// <summary>The mode of the hunt played now, asked of the root the log woke on at each kill (a hunt's world may come after it woke).</summary>
+    internal GameplayMode? HuntMode => RootWokeOn.Get<Hunt.Contracts.World.IContractWorld>().CurrentHuntMode;
+
     public void HandleKill(KillEvent ev) => slotProgress.HandleKill(ev);
     public void HandleBag(KillEvent ev) => slotProgress.HandleBag(ev);
     public void ApplyGameplayEvent(KillEvent ev, bool bagPhase) => slotProgress.ApplyGameplayEvent(ev, bagPhase);

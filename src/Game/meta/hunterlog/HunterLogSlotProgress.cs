@@ -46,7 +46,7 @@ internal sealed class HunterLogSlotProgress
     {
         if (string.IsNullOrEmpty(templateId) || log.Today == null) return false;
         var tpl = HunterLogUiModelFactory.ResolveTemplate(log, templateId);
-        if (!HunterLogProgress.TryApply(log.Today, tpl, ev, bagPhase, isBase)) return false;
+        if (!HunterLogProgress.TryApply(log.Today, tpl, ev, bagPhase, isBase, log.HuntMode)) return false;
         if (isBase && string.IsNullOrEmpty(log.Today.baseChallengeId)) log.Today.baseChallengeId = templateId;
         if (!isBase && string.IsNullOrEmpty(log.Today.bonusChallengeId)) log.Today.bonusChallengeId = templateId;
         var slot = isBase ? "base" : "bonus";

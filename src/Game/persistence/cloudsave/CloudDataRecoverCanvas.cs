@@ -17,7 +17,10 @@ public static class CloudDataRecoverCanvas
         public Action? showRequested;
     }
 
-    private static State S => GameServices.Current.GetOrAdd<State>();
+    /// <summary>Puts a game's notice record on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new State());
+
+    private static State S => GameServices.Current.Get<State>();
 
     public static bool IsShown => S.shown;
 

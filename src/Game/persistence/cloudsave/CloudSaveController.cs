@@ -34,8 +34,8 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
     /// <summary>Whether the timed upload may run; a finished cloud restore turns it on (for this game's root).</summary>
     public static bool AwsEnableCloudSave
     {
-        get => GameServices.Current.GetOrAdd<LegacyUpload>().enabled;
-        set => GameServices.Current.GetOrAdd<LegacyUpload>().enabled = value;
+        get => Upload.enabled;
+        set => Upload.enabled = value;
     }
 
     /// <summary>
@@ -44,8 +44,8 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
     /// </summary>
     public static bool CloudDataRequested
     {
-        get => GameServices.Current.GetOrAdd<LegacyUpload>().requested;
-        set => GameServices.Current.GetOrAdd<LegacyUpload>().requested = value;
+        get => Upload.requested;
+        set => Upload.requested = value;
     }
 
     // the switch belongs to one game: a second root in the process starts with it off
@@ -54,6 +54,11 @@ public sealed class CloudSaveController : RootBehaviour<CloudSaveController>
         public bool enabled;
         public bool requested;
     }
+
+    /// <summary>Puts a game's upload switches on its root, made on first use.</summary>
+    internal static void RegisterSwitches(GameServices services) => services.Register(_ => new LegacyUpload());
+
+    private static LegacyUpload Upload => GameServices.Current.Get<LegacyUpload>();
 
     /// <summary>Raises the flag until disposed, then puts back the value it had.</summary>
     public static SavingCloudKeysScope RaiseSavingCloudKeys() => SaveManager.RaiseSavingCloudKeys();

@@ -21,23 +21,23 @@ public sealed class FirebaseRestoreService
     public const string AdminEditedAtField = "_adminLastEditedAt";
     public const int MaxLockerPages = 40;
 
-    // the listeners belong to the run, not the process: a fresh game root starts with none
-    private sealed class Listeners
-    {
-        public Action<string>? adminSaveRestored;
-    }
-
-    private static Listeners State => GameServices.Current.GetOrAdd<Listeners>();
-
+    /// <summary>The service on the game root (the composition makes it there on first use).</summary>
     public static FirebaseRestoreService? Instance => GameServices.Current.Find<FirebaseRestoreService>();
 
     /// <summary>The service on the game root, made when missing.</summary>
-    public static FirebaseRestoreService EnsureInstance() => GameServices.Current.GetOrAdd<FirebaseRestoreService>();
+    public static FirebaseRestoreService EnsureInstance() =>
+        Instance ?? throw new InvalidOperationException("[FirebaseRestoreService] the game root holds no restore service");
+
+    // the listeners belong to the run, not the process: a fresh game root has a fresh service, with none
+    private Action<string>? adminSaveRestored;
+
+    /// <summary>Puts a game's restore service on its root, made on first use from the root's backend answers.</summary>
+    internal static void Register(GameServices services) => services.Register(s => new FirebaseRestoreService(s.Get<IRestoreBackend>()));
 
     // the backend the restore reads and watches, from the root the service is made on
-    [FromRoot] private IRestoreBackend restoreBackend = null!;
+    private readonly IRestoreBackend restoreBackend;
 
-    public FirebaseRestoreService() => RootServices.Fill(this);
+    public FirebaseRestoreService(IRestoreBackend restoreBackend) => this.restoreBackend = restoreBackend;
 
     private IRestoreBackend Backend => restoreBackend;
 
@@ -56,11 +56,14 @@ public sealed class FirebaseRestoreService
     /// <summary>Raised after an operator edit or an operator inventory grant was applied, with its source.</summary>
     public static event Action<string>? OnAdminSaveRestored
     {
-        add => State.adminSaveRestored += value;
-        remove => State.adminSaveRestored -= value;
+        add => EnsureInstance().adminSaveRestored += value;
+        remove
+        {
+            if (Instance is { } service) service.adminSaveRestored -= value;
+        }
     }
 
-    public static void NotifyAdminSaveRestored(string? source) => State.adminSaveRestored?.Invoke(source ?? "unknown");
+    public static void NotifyAdminSaveRestored(string? source) => Instance?.adminSaveRestored?.Invoke(source ?? "unknown");
 
     public static string SnapshotPath(string uid) => $"users/{uid}/saveSnapshots/latest";
 

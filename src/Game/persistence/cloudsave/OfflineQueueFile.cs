@@ -24,7 +24,10 @@ internal static class OfflineQueueFile
         public bool migrationChecked;
     }
 
-    private static Loaded State => GameServices.Current.GetOrAdd<Loaded>();
+    /// <summary>Puts a game's loaded-queue record on its root, made on first use (a fresh root reads the file again).</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new Loaded());
+
+    private static Loaded State => GameServices.Current.Get<Loaded>();
 
     // this run's clock of the set-aside names, one per world (tests pin it to show two bad files in one second)
     private sealed class PerWorld

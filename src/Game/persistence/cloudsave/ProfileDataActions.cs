@@ -150,12 +150,12 @@ public sealed class ProfileDataActions : Behaviour
     // ---- the wallet repairs of the menu's server start ----
 
     /// <summary>After a wipe left the device with nothing: the server's device wallet is reset, and the hold goes once it is.</summary>
-    public static System.Collections.IEnumerator EnsureDeviceWalletReset()
+    public static System.Collections.IEnumerator EnsureDeviceWalletReset(ICloudSaveBackend backend)
     {
         if (!ShouldHoldLocalCurrency() || SaveManager.Money >= 1 || SaveManager.Gold >= 1 || SaveManager.Wood >= 1 || SaveManager.Metal >= 1) yield break;
         ICloudSaveBackend.WalletAnswer? answer = null;
         var answered = false;
-        GameServices.Current.Get<ICloudSaveBackend>().ResetDeviceWallet(a =>
+        backend.ResetDeviceWallet(a =>
         {
             answer = a;
             answered = true;
@@ -169,13 +169,13 @@ public sealed class ProfileDataActions : Behaviour
     /// than it had. Its answer is the truth either way: the balances it holds are written back and the hold goes,
     /// with a line saying when they differ from what was sent.
     /// </summary>
-    public static System.Collections.IEnumerator EnsureDeviceRestoreWallet()
+    public static System.Collections.IEnumerator EnsureDeviceRestoreWallet(ICloudSaveBackend backend)
     {
         if (!ShouldHoldLocalCurrency() || (SaveManager.Money <= 0 && SaveManager.Gold <= 0 && SaveManager.Wood <= 0 && SaveManager.Metal <= 0)) yield break;
         var (money, gold, wood, metal) = (SaveManager.Money, SaveManager.Gold, SaveManager.Wood, SaveManager.Metal);
         ICloudSaveBackend.WalletAnswer? answer = null;
         var answered = false;
-        GameServices.Current.Get<ICloudSaveBackend>().ReseedWallet(money, gold, wood, metal, SaveManager.XP, SaveManager.PerkPoints, a =>
+        backend.ReseedWallet(money, gold, wood, metal, SaveManager.XP, SaveManager.PerkPoints, a =>
         {
             answer = a;
             answered = true;
@@ -295,7 +295,10 @@ public sealed class ProfileDataActions : Behaviour
     }
 
     // this run's own state, on the game root: the hold, and whether a set-aside profile was noted yet
-    private static Hold Run => GameServices.Current.GetOrAdd<Hold>();
+    private static Hold Run => GameServices.Current.Get<Hold>();
+
+    /// <summary>Puts a game's hold record on its root, made on first use.</summary>
+    internal static void RegisterHold(GameServices services) => services.Register(_ => new Hold());
 
     private sealed class Hold
     {

@@ -30,9 +30,14 @@ public sealed class ProfileRecoveryController : RootBehaviour<ProfileRecoveryCon
     /// <summary>Raised after a successful restore, before the menu loads again.</summary>
     public static event Action<bool>? OnRecoveryCompleted
     {
-        add => GameServices.Current.GetOrAdd<Listeners>().completed += value;
-        remove => GameServices.Current.GetOrAdd<Listeners>().completed -= value;
+        add => RunListeners.completed += value;
+        remove => RunListeners.completed -= value;
     }
+
+    /// <summary>Puts a game's recovery listeners on its root, made on first use (the card and its static event share them).</summary>
+    internal static void RegisterListeners(GameServices services) => services.Register(_ => new Listeners());
+
+    private static Listeners RunListeners => GameServices.Current.Get<Listeners>();
 
     public GameObject? recoveryPanel;
     public Text? statusText, detailText;

@@ -1,5 +1,4 @@
 using System.Text;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Persistence.Korvane;
 
@@ -16,16 +15,19 @@ public sealed class KorvaneConnection
     public const string GameGuidVariable = "FERNWICK_KORVANE_GAME_GUID";
     public const string DefaultGameGuid = "6F1D2C4A-8B3E-4F7A-9C25-3D8E1B7A4C60";
 
-    /// <summary>The process environment's connection (empty address when none is configured).</summary>
-    public KorvaneConnection()
-        : this(ReadyEnvironment(UrlVariable) ?? "", Environment.GetEnvironmentVariable(PublicUrlVariable),
+    /// <summary>
+    /// The process environment's connection (empty address when none is configured), read once
+    /// <paramref name="wait"/> (the game's, when it was booted beside an embedded backend) has let it be filled.
+    /// </summary>
+    public KorvaneConnection(KorvaneEnvironmentWait? wait)
+        : this(ReadyEnvironment(wait, UrlVariable) ?? "", Environment.GetEnvironmentVariable(PublicUrlVariable),
             Environment.GetEnvironmentVariable(ApiKeyVariable) ?? "", Environment.GetEnvironmentVariable(GameGuidVariable))
     {
     }
 
-    private static string? ReadyEnvironment(string name)
+    private static string? ReadyEnvironment(KorvaneEnvironmentWait? wait, string name)
     {
-        GameServices.Current.Find<KorvaneEnvironmentWait>()?.Wait();
+        wait?.Wait();
         return Environment.GetEnvironmentVariable(name);
     }
 

@@ -24,16 +24,22 @@ public static class KorvaneHttp
         public readonly Dictionary<string, string> globalHeaderInjection = new(StringComparer.OrdinalIgnoreCase);
     }
 
-    internal static State StateOf(GameServices root) => root.GetOrAdd<State>();
+    /// <summary>Puts a game's pipeline record on its root, made on first use.</summary>
+    internal static void RegisterState(GameServices services) => services.Register(_ => new State());
+
+    internal static State StateOf(GameServices root) => root.Get<State>();
+
+    // the record of the run the static callers below work for
+    private static State Current => StateOf(GameServices.Current);
 
     /// <summary>Headers added to every API call unless the call already names them; empty unless someone fills it.</summary>
-    public static Dictionary<string, string> GlobalHeaderInjection => StateOf(GameServices.Current).globalHeaderInjection;
+    public static Dictionary<string, string> GlobalHeaderInjection => Current.globalHeaderInjection;
 
     /// <summary>Whether a session ticket is held for this run (the ticket itself never leaves the pipeline).</summary>
-    public static bool HasSessionTicket => StateOf(GameServices.Current).sessionTicket.Length > 0;
+    public static bool HasSessionTicket => Current.sessionTicket.Length > 0;
 
     /// <summary>Drops this run's session ticket: later calls go out signed out.</summary>
-    public static void ForgetSession() => StateOf(GameServices.Current).sessionTicket = "";
+    public static void ForgetSession() => Current.sessionTicket = "";
 
     public static bool IsClientLoggedIn() =>
         KorvaneWww.Instance.IsInitialized && HasSessionTicket && !string.IsNullOrEmpty(UserManager.UserGuid);

@@ -18,8 +18,14 @@ namespace Fernwick.Game.Persistence.Korvane;
 internal sealed class KorvaneSignIn(Func<KorvaneConnection> connection, IHostedAccountLink hostedAccount, ILegacyCloudRestore cloudRestore, IToasts toasts)
 {
     /// <summary>Puts a game's sign-in on its root, made on first use from the root's own services.</summary>
-    internal static void Register(GameServices services) =>
-        services.Register(s => new KorvaneSignIn(s.GetOrAdd<KorvaneConnection>, s.Get<IHostedAccountLink>(), s.Get<ILegacyCloudRestore>(), s.Get<IToasts>()));
+    internal static void Register(GameServices services)
+    {
+        // where the in-house backend answers, read from the environment on first use (a test puts its own in its place)
+        services.Register(s => new KorvaneConnection(s.Find<KorvaneEnvironmentWait>()));
+        KorvaneHttp.RegisterState(services);
+        UserManager.RegisterRun(services);
+        services.Register(s => new KorvaneSignIn(s.Get<KorvaneConnection>, s.Get<IHostedAccountLink>(), s.Get<ILegacyCloudRestore>(), s.Get<IToasts>()));
+    }
 
     // the one sign-in under way, the ones asked for meanwhile, and the count that makes a late answer stale
     private bool busy;

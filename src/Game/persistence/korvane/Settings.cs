@@ -12,7 +12,7 @@ public static class Settings
     public const byte _apiKeyMask = 0x5A;
 
     // the connection holds its own key masked, so a connection put on the root in place of another is masked anew
-    private static KorvaneConnection Connection => GameServices.Current.GetOrAdd<KorvaneConnection>();
+    private static KorvaneConnection Connection => GameServices.Current.Get<KorvaneConnection>();
 
     public static string BaseApiUrl => Connection.BaseApiUrl;
 

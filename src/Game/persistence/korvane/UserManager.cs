@@ -20,9 +20,23 @@ public static class UserManager
         public Func<bool>? blockCloudWrites;
     }
 
-    private static LoginEvents Events => GameServices.Current.GetOrAdd<LoginEvents>();
-    private static Account ThisAccount => GameServices.Current.GetOrAdd<Account>();
-    private static KorvaneSignIn SignIns => GameServices.Current.Get<KorvaneSignIn>();
+    // what a game's sign-ins keep for its run, on its root: the login listeners, the in-house account, the tokens, and
+    // the way to its sign-in flow (made when first asked, from the root's services then)
+    private sealed class Run(Func<KorvaneSignIn> signIns)
+    {
+        public readonly LoginEvents events = new();
+        public readonly Account account = new();
+        public readonly SocialSdkSession social = new();
+        public KorvaneSignIn SignIns => signIns();
+    }
+
+    /// <summary>Puts a game's sign-in record on its root, made on first use.</summary>
+    internal static void RegisterRun(GameServices services) => services.Register(s => new Run(s.Get<KorvaneSignIn>));
+
+    private static Run ThisRun => GameServices.Current.Get<Run>();
+    private static LoginEvents Events => ThisRun.events;
+    private static Account ThisAccount => ThisRun.account;
+    private static KorvaneSignIn SignIns => ThisRun.SignIns;
 
     /// <summary>A social-network login succeeded; the listener gets its access token (a secret: never logged).</summary>
     public static event Action<string>? OnFacebookLoginSuccess
@@ -234,7 +248,7 @@ public static class UserManager
     }
 
     /// <summary>The tokens the social and platform sign-ins hold this run (the root's own).</summary>
-    public static SocialSdkSession SocialSession => GameServices.Current.GetOrAdd<SocialSdkSession>();
+    public static SocialSdkSession SocialSession => ThisRun.social;
 
     /// <summary>Remembers the kind, then signs in with it; <paramref name="done"/> hears whether it worked.</summary>
     public static void Login(UserAuthType authType, bool downloadAwsCloudData, Action<bool>? done = null)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 using Fernwick.Game.Menu.Shell.Hub;
 using Fernwick.Game.Menu.Shell;
 using Fernwick.Game.Tests.Menu;
@@ -47,7 +48,7 @@ public class MenuRecordingTests : MenuHubTestBase
         var menu = Menu();
         // the first launch's notices are not part of the walk
         for (var i = 0; i < 5 && VisibleOrNull("Ok") is { } ok; i++) Press(Centre(ok));
-        MenuController.OnMenuStateChanged += Changed;
+        GameServices.Current.Get<MenuStateChanges>().Changed += Changed;
         return menu;
     }
 
@@ -65,7 +66,7 @@ public class MenuRecordingTests : MenuHubTestBase
 
     public override void Dispose()
     {
-        MenuController.OnMenuStateChanged -= Changed;
+        GameServices.Current.Get<MenuStateChanges>().Changed -= Changed;
         base.Dispose();
     }
 

@@ -30,7 +30,7 @@ public class AdvertRewardsTests : BackendTestBase
         Economy.Rules.Clock = clock;
         SignedInService();
         var ads = new AdsController(network, new ServerAdViews(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Service.FirebaseBackendService>>()));
-        ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => EquipmentMenuController_UI.Instance?.Ammo.GetAmmoForAds(reward.ViewId));
+        ads.SetRewardReceiver(AdsController.FreeAmmoPlacement, reward => Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<EquipmentMenuController_UI>>().Held?.Ammo.GetAmmoForAds(reward.ViewId));
         Root.Use(ads);
         ads.InitializeAdvertisements();
         return ads;

@@ -72,26 +72,28 @@ public sealed class CaliberAdviceToastTests : ShotTestBase
     [Fact]
     public void Advice_waits_four_seconds_after_any_and_twenty_before_the_same_again()
     {
-        Assert.True(CaliberAdviceToast.Allow("deer", 8, 100));
-        Assert.False(CaliberAdviceToast.Allow("bear", 8, 102)); // within 4 s of the last advice
-        Assert.True(CaliberAdviceToast.Allow("bear", 8, 105));
-        Assert.False(CaliberAdviceToast.Allow("deer", 8, 115)); // the same advice within 20 s
-        Assert.True(CaliberAdviceToast.Allow("deer", 1, 115)); // other reasons are other advice
-        Assert.True(CaliberAdviceToast.Allow("deer", 8, 121));
+        var timers = new CaliberAdviceTimers();
+        Assert.True(CaliberAdviceToast.Allow(timers, "deer", 8, 100));
+        Assert.False(CaliberAdviceToast.Allow(timers, "bear", 8, 102)); // within 4 s of the last advice
+        Assert.True(CaliberAdviceToast.Allow(timers, "bear", 8, 105));
+        Assert.False(CaliberAdviceToast.Allow(timers, "deer", 8, 115)); // the same advice within 20 s
+        Assert.True(CaliberAdviceToast.Allow(timers, "deer", 1, 115)); // other reasons are other advice
+        Assert.True(CaliberAdviceToast.Allow(timers, "deer", 8, 121));
     }
 
     [Fact]
     public void The_aim_tip_comes_on_the_fifth_shot_once_a_hunt_and_twice_a_profile()
     {
-        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 4, false, 1);
+        var timers = new CaliberAdviceTimers();
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), timers, 4, false, 1);
         Assert.Equal(0, SaveManager.GetInt(CaliberAdviceToast.AimTipShownCountKey, 0));
-        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 5, true, 1); // a vital hit needs no tip
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), timers, 5, true, 1); // a vital hit needs no tip
         Assert.Equal(0, SaveManager.GetInt(CaliberAdviceToast.AimTipShownCountKey, 0));
-        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 5, false, 1);
-        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 6, false, 1);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), timers, 5, false, 1);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), timers, 6, false, 1);
         Assert.Equal(1, SaveManager.GetInt(CaliberAdviceToast.AimTipShownCountKey, 0));
-        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 5, false, 2);
-        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), 5, false, 3);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), timers, 5, false, 2);
+        CaliberAdviceToast.NotifyAimTip(GameServices.Current.Get<IToasts>(), timers, 5, false, 3);
         Assert.Equal(2, SaveManager.GetInt(CaliberAdviceToast.AimTipShownCountKey, 0));
     }
 }

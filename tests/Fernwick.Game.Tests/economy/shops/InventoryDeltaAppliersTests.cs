@@ -14,7 +14,7 @@ public sealed class InventoryDeltaAppliersTests : ProfileTestBase
     {
         var result = new FirebaseGrantResult { success = true, accepted = true, hasInventoryDelta = true };
         result.inventoryDelta.AddRange(items);
-        ShopPurchaseApplier.Apply(result);
+        ShopPurchaseApplier.Apply(result, GameServices.Current.Get<InventoryDeltaAppliers>());
     }
 
     [Fact]

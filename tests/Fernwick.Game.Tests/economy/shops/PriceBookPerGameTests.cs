@@ -57,7 +57,7 @@ public sealed class PriceBookPerGameTests
             both.SignalAndWait();
             for (var round = 0; round < 50; round++)
             {
-                ShopTools.UsePriceBook(() => round % 2 == 0 ? null : new FinancesResources { moneyOnStart = 7 });
+                ShopTools.UsePriceBook(GameServices.Current, () => round % 2 == 0 ? null : new FinancesResources { moneyOnStart = 7 });
                 var book = Tools.GetFinancesResources();
                 if ((round % 2 == 0) != (book == null) || book is { moneyOnStart: not 7 }) return "the swapping game read another book at round " + round;
             }

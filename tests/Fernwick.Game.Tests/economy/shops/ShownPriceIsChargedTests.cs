@@ -161,7 +161,7 @@ public sealed class ShownPriceIsChargedTests : BackendTestBase
         var template = System.Text.Json.Nodes.JsonNode.Parse(Game.Backend.Tuning.GameTextResources.Load(Game.Backend.Tuning.RemoteTuning.DefaultsResourceName)!)!.AsObject();
         template[Fernwick.Platform.Records.ShopPriceBook.WeaponTuningKey] = System.Text.Json.Nodes.JsonNode.Parse(tuning);
         Backend.LocalRemoteConfig.SetTemplate(template.ToJsonString());
-        WeaponTuningOverlay.Apply(tuning);
+        Fernwick.Game.Foundation.GameServices.Current.Get<WeaponTuningOverlay>().Apply(tuning);
         // and an operator's published stock price of a rifle, in the catalogue both read
         var published = new Dictionary<string, object?>
         {

@@ -15,7 +15,7 @@ public sealed class WeaponGrantTests : ProfileTestBase
     {
         success = true, accepted = true, hasInventoryDelta = true,
         inventoryDelta = { new ShopInventoryDeltaItem { kind = "weapon", guid = guid, itemId = name, weaponInfoName = name, tier = stage.ToString(), stage = stage } },
-    });
+    }, GameServices.Current.Get<InventoryDeltaAppliers>());
 
     [Fact]
     public void A_granted_gun_joins_the_owned_guns_once_and_an_unknown_one_is_skipped()

@@ -81,14 +81,15 @@ public class AnimalToolsTests : AnimalTestBase
     [Fact]
     public void The_flight_counters_are_taken_once_for_the_session_telemetry()
     {
-        AnimalController.ResetTelemetryCounters();
+        var telemetry = Services.Root.Get<AnimalTelemetry>();
+        telemetry.Reset();
         var deer = Deer(Vector3.Zero);
         deer.ChangeState(AnimalState.RunningAway);
         deer.ChangeState(AnimalState.RunningAway);
         deer.ChangeState(AnimalState.Idle);
         deer.ChangeState(AnimalState.RunningAway);
-        Assert.Equal(new AnimalTelemetryCounters(2, 0, 0), AnimalController.TakeTelemetryCounters());
-        Assert.Equal(new AnimalTelemetryCounters(0, 0, 0), AnimalController.TakeTelemetryCounters());
+        Assert.Equal(new AnimalTelemetryCounters(2, 0, 0), telemetry.Take());
+        Assert.Equal(new AnimalTelemetryCounters(0, 0, 0), telemetry.Take());
     }
 
     [Fact]

@@ -162,7 +162,7 @@ public sealed class AwarenessTests : IDisposable
     [InlineData(14, 1.42f, 0.64f)]
     public void Levels_sharpen_the_senses_and_slow_the_forgetting(int level, float gain, float decay)
     {
-        var p = AnimalBehaviorProfile.Resolve(new AnimalInfo { animalName = "Whitetail Deer" }, level, VariantTier.Base, 1, 1, 0);
+        var p = AnimalBehaviorProfile.Resolve(new AnimalInfo { animalName = "Whitetail Deer" }, level, VariantTier.Base, 1, 1, 0, services.Root.Get<IAnimalTuningSource>());
         Assert.Equal(1.05f * gain, p.SightSkill, 4);
         Assert.Equal(1.55f * 0.15f * gain, p.ScentSkill, 4); // no authored scent: 0.15
         Assert.Equal(decay, p.SuspicionDecay, 4);

@@ -6,6 +6,9 @@ namespace Fernwick.Game.Tests.Hunt.Animals;
 
 public class StealthTests : ShotTestBase
 {
+    private PlayerStealthEmitter Emitter => Services.Root.Get<PlayerStealthEmitter>();
+    private VehicleThreat Vehicle => Services.Root.Get<VehicleThreat>();
+
     [Theory]
     // prone, crouch, move, sprint, rain, stance speed, noise on plain ground, visibility
     [InlineData(false, false, 0f, false, false, 0f, 0f, 0.65f)] // standing still
@@ -27,13 +30,13 @@ public class StealthTests : ShotTestBase
     {
         var hunter = new FakeHunter { Position = new Vector3(3, 0, 4), MoveInput = 1 };
         Services.Use<Game.Hunt.Animals.Brain.IHuntHunter>(hunter);
-        PlayerStealthEmitter.TickFromWorld();
+        Emitter.TickFromWorld();
         Assert.Equal((1f, 1f, true, true, new Vector3(3, 0, 4)),
-            (PlayerStealthEmitter.Noise01, PlayerStealthEmitter.Visibility01, PlayerStealthEmitter.IsMoving, PlayerStealthEmitter.IsStanding, PlayerStealthEmitter.Position));
+            (Emitter.Noise01, Emitter.Visibility01, Emitter.IsMoving, Emitter.IsStanding, Emitter.Position));
         hunter.Position = null;
-        PlayerStealthEmitter.TickFromWorld();
-        Assert.Equal((0f, 0.15f, false, true), (PlayerStealthEmitter.Noise01, PlayerStealthEmitter.Visibility01, PlayerStealthEmitter.IsMoving, PlayerStealthEmitter.IsStanding));
-        Assert.Equal(0f, PlayerStealthEmitter.Scent01);
+        Emitter.TickFromWorld();
+        Assert.Equal((0f, 0.15f, false, true), (Emitter.Noise01, Emitter.Visibility01, Emitter.IsMoving, Emitter.IsStanding));
+        Assert.Equal(0f, Emitter.Scent01);
     }
 
     [Theory]
@@ -44,8 +47,8 @@ public class StealthTests : ShotTestBase
     public void The_quiet_feet_perk_quiets_the_hunters_steps(float factor, float noise)
     {
         Services.Use<Game.Hunt.Animals.Brain.IHuntHunter>(new FakeHunter { Position = Vector3.Zero, MoveInput = 1, QuietFeetFactor = factor });
-        PlayerStealthEmitter.TickFromWorld();
-        Assert.Equal(noise, PlayerStealthEmitter.Noise01, 4);
+        Emitter.TickFromWorld();
+        Assert.Equal(noise, Emitter.Noise01, 4);
     }
 
     [Theory]
@@ -65,28 +68,28 @@ public class StealthTests : ShotTestBase
     {
         IHuntProfile.Current.SessionsPlayed = sessions;
         var car = new Vector3(10, 0, 0);
-        VehicleThreat.OnDismount(car);
-        Assert.Equal(radius, VehicleThreat.CurrentRadius, 3);
-        VehicleThreat.Tick(false, car, 0, seconds / 2);
-        Assert.Equal(radius / 2, VehicleThreat.CurrentRadius, 2);
-        Assert.Equal(0.5f, VehicleThreat.IntensityAt(car + new Vector3(radius / 4, 0, 0)), 2);
-        Assert.Equal(0, VehicleThreat.IntensityAt(car + new Vector3(radius / 2, 0, 0)));
-        VehicleThreat.Tick(false, car, 0, seconds);
-        Assert.Equal(0, VehicleThreat.CurrentRadius, 3);
-        VehicleThreat.Tick(false, car, 0, 1);
-        Assert.False(VehicleThreat.Contains(car));
+        Vehicle.OnDismount(car);
+        Assert.Equal(radius, Vehicle.CurrentRadius, 3);
+        Vehicle.Tick(false, car, 0, seconds / 2);
+        Assert.Equal(radius / 2, Vehicle.CurrentRadius, 2);
+        Assert.Equal(0.5f, Vehicle.IntensityAt(car + new Vector3(radius / 4, 0, 0)), 2);
+        Assert.Equal(0, Vehicle.IntensityAt(car + new Vector3(radius / 2, 0, 0)));
+        Vehicle.Tick(false, car, 0, seconds);
+        Assert.Equal(0, Vehicle.CurrentRadius, 3);
+        Vehicle.Tick(false, car, 0, 1);
+        Assert.False(Vehicle.Contains(car));
     }
 
     [Fact]
     public void A_moving_car_threatens_further_than_an_idle_engine()
     {
         IHuntProfile.Current.SessionsPlayed = 12;
-        VehicleThreat.Tick(true, Vector3.One, 5, 0.1f);
-        Assert.Equal((80f, true, true), (VehicleThreat.CurrentRadius, VehicleThreat.Moving, VehicleThreat.HasVehicle));
-        Assert.False(VehicleThreat.CanHuntFromVehicle(100, 200));
-        VehicleThreat.Tick(true, Vector3.One, 1, 0.1f);
-        Assert.Equal(50f, VehicleThreat.CurrentRadius);
-        Assert.True(VehicleThreat.CanHuntFromVehicle(60, 200));
+        Vehicle.Tick(true, Vector3.One, 5, 0.1f);
+        Assert.Equal((80f, true, true), (Vehicle.CurrentRadius, Vehicle.Moving, Vehicle.HasVehicle));
+        Assert.False(Vehicle.CanHuntFromVehicle(100, 200));
+        Vehicle.Tick(true, Vector3.One, 1, 0.1f);
+        Assert.Equal(50f, Vehicle.CurrentRadius);
+        Assert.True(Vehicle.CanHuntFromVehicle(60, 200));
     }
 
     [Fact]

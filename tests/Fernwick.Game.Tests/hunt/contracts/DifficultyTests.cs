@@ -88,7 +88,7 @@ public class DifficultyTests : ContractTestBase
     public void The_last_career_result_nudges_the_rating(bool cleared, int attempts, float adjustment)
     {
         World.Career = new ContractCareerLevelResult { mainTaskCompleted = cleared, attempts = attempts };
-        Assert.Equal(adjustment, PlayerCapabilityCalculator.CalculateRecentPerformanceAdjustment());
+        Assert.Equal(adjustment, PlayerCapabilityCalculator.CalculateRecentPerformanceAdjustment(World));
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public class DifficultyTests : ContractTestBase
     [InlineData("GOLD marlin", 55f)]
     [InlineData("", 30f)]
     [InlineData("Stock Rifle", 30f)]
-    public void Family_power_reads_the_weapon_name(string name, float power) => Assert.Equal(power, PlayerCapabilityCalculator.GetWeaponFamilyPower(name));
+    public void Family_power_reads_the_weapon_name(string name, float power) => Assert.Equal(power, PlayerCapabilityCalculator.GetWeaponFamilyPower(name, PlayerCapabilityCalculator.ConfigOf(World)));
 
     [Theory]
     [InlineData(0, 1, false, 300f, 3)] // 66.7 + 50 = 116.7 s → ⌈2.43⌉
@@ -112,18 +112,18 @@ public class DifficultyTests : ContractTestBase
     [Fact]
     public void The_curve_turns_capability_into_animal_values()
     {
-        var low = DifficultyContext.Resolve(HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 1000, "", 0);
+        var low = DifficultyContext.Resolve(World, HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 1000, "", 0);
         Assert.Equal((0f, 1f, 0f, 1f, 1f, 25, 0.3f, 15f, "scout"), (low.normalizedDifficulty, low.sensesMultiplier, low.healthBonus, low.bodyMortalityMultiplier,
             low.fleeMultiplier, low.mapAnimalCount, low.spawnCoefficient, low.hawkEyeRecharge, low.resolvedVariantTier));
-        var high = DifficultyContext.Resolve(HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 2400, "", 0);
+        var high = DifficultyContext.Resolve(World, HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 2400, "", 0);
         Assert.Equal(("apex", 35, 1f, 180f), (high.resolvedVariantTier, high.mapAnimalCount, high.spawnCoefficient, high.hawkEyeRecharge));
         Assert.Equal(2.46f, high.sensesMultiplier, 4);
         Assert.Equal(0.6f, high.healthBonus, 4);
         Assert.Equal(0.2625f, high.bodyMortalityMultiplier, 4);
         Assert.Equal(1.5525f, high.fleeMultiplier, 4);
-        Assert.Equal(30, DifficultyContext.Resolve(HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 1400, "", 0).mapAnimalCount);
+        Assert.Equal(30, DifficultyContext.Resolve(World, HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 1400, "", 0).mapAnimalCount);
         World.Curve!.mapCountMax = 26; // 25.5 goes to the even neighbour
-        Assert.Equal(26, DifficultyContext.Resolve(HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 1400, "", 0).mapAnimalCount);
+        Assert.Equal(26, DifficultyContext.Resolve(World, HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 1400, "", 0).mapAnimalCount);
     }
 
     [Theory]
@@ -132,18 +132,18 @@ public class DifficultyTests : ContractTestBase
     [InlineData("golden", 1f)]
     public void An_authored_variant_sets_the_pressure(string variant, float senses)
     {
-        var s = DifficultyContext.Resolve(HuntContractSource.Career, HuntContractMode.FreeHunt, HuntContractBand.Trophy, 1000, variant, 0);
+        var s = DifficultyContext.Resolve(World, HuntContractSource.Career, HuntContractMode.FreeHunt, HuntContractBand.Trophy, 1000, variant, 0);
         Assert.Equal((variant, senses), (s.resolvedVariantTier, s.sensesMultiplier));
     }
 
     [Fact]
     public void A_boss_hunt_is_harder_before_its_variant()
     {
-        var s = DifficultyContext.Resolve(HuntContractSource.Boss, HuntContractMode.StandNShoot, HuntContractBand.Boss, 1000, "scout", 0);
+        var s = DifficultyContext.Resolve(World, HuntContractSource.Boss, HuntContractMode.StandNShoot, HuntContractBand.Boss, 1000, "scout", 0);
         Assert.Equal((1.25f, 1.25f, 0.25f, 0.8f, 1.2f), (s.fleeMultiplier, s.sensesMultiplier, s.healthBonus, s.bodyMortalityMultiplier, s.modeMultiplier));
         Assert.Equal(0.195f, s.spawnCoefficient, 5);
         World.BossMult = 2; // the career tuning's multiplier wins
-        Assert.Equal(2f, DifficultyContext.Resolve(HuntContractSource.Boss, HuntContractMode.StandNShoot, HuntContractBand.Boss, 1000, "scout", 0).fleeMultiplier);
+        Assert.Equal(2f, DifficultyContext.Resolve(World, HuntContractSource.Boss, HuntContractMode.StandNShoot, HuntContractBand.Boss, 1000, "scout", 0).fleeMultiplier);
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class DifficultyTests : ContractTestBase
     {
         World.Curve!.useLegacySeasonCurve = true;
         World.Row = World.Row with { sensesMultiplier = 1.7f, mapAnimalCount = 40 };
-        var s = DifficultyContext.Resolve(HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 1400, "", 3);
+        var s = DifficultyContext.Resolve(World, HuntContractSource.FreeHunt, HuntContractMode.FreeHunt, HuntContractBand.Scout, 1400, "", 3);
         // the tier of t = 0.5 is trophy, whose pressure still applies on top of the copied row
         Assert.Equal((40, 0.5f, "trophy"), (s.mapAnimalCount, s.normalizedDifficulty, s.resolvedVariantTier));
         Assert.Equal(1.7f * 1.05f, s.sensesMultiplier, 4);
@@ -173,12 +173,12 @@ public class DifficultyTests : ContractTestBase
     [Fact]
     public void Presets_start_from_the_season_table()
     {
-        var boss = DifficultyContext.ForBossHunt(0, null);
+        var boss = DifficultyContext.ForBossHunt(World, 0, null);
         Assert.Equal(("apex", HuntContractSource.Boss, 1.2f), (boss.animalVariantId, boss.source, boss.modeMultiplier));
         Assert.Equal(1.1f * 1.2f, boss.sensesMultiplier, 4);
-        var career = DifficultyContext.ForCareer(0, null);
+        var career = DifficultyContext.ForCareer(World, 0, null);
         Assert.Equal((HuntContractBand.Trophy, HuntContractMode.FreeHunt), (career.band, career.mode));
-        Assert.Equal(0.9f, DifficultyContext.ForGuidedHunt(0).modeMultiplier);
-        Assert.Equal(1.25f, DifficultyContext.ForBoss(0).fleeMultiplier * 1 / 1.15f, 3);
+        Assert.Equal(0.9f, DifficultyContext.ForGuidedHunt(World, 0).modeMultiplier);
+        Assert.Equal(1.25f, DifficultyContext.ForBoss(World, 0).fleeMultiplier * 1 / 1.15f, 3);
     }
 }

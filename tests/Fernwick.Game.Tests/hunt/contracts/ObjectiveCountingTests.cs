@@ -155,11 +155,11 @@ public class ObjectiveCountingTests : ContractTestBase
     [Fact]
     public void Unlock_gates_read_experience_and_rank()
     {
-        Assert.Equal("Invalid contract", ContractObjectiveEvaluator.UnlockBlockReason(null));
+        Assert.Equal("Invalid contract", ContractObjectiveEvaluator.UnlockBlockReason(World, null));
         SaveManager.XP = 50;
-        Assert.Equal("Requires 100 XP (you have 50)", ContractObjectiveEvaluator.UnlockBlockReason(new HuntContract { requiredXp = 100 }));
-        Assert.Equal("Requires rank 2 (you are rank 1)", ContractObjectiveEvaluator.UnlockBlockReason(new HuntContract { requiredRank = 2 }));
-        Assert.True(ContractObjectiveEvaluator.MeetsUnlockGate(new HuntContract { requiredXp = 50 }));
-        Assert.False(ContractObjectiveEvaluator.MeetsUnlockGate(null));
+        Assert.Equal("Requires 100 XP (you have 50)", ContractObjectiveEvaluator.UnlockBlockReason(World, new HuntContract { requiredXp = 100 }));
+        Assert.Equal("Requires rank 2 (you are rank 1)", ContractObjectiveEvaluator.UnlockBlockReason(World, new HuntContract { requiredRank = 2 }));
+        Assert.True(ContractObjectiveEvaluator.MeetsUnlockGate(World, new HuntContract { requiredXp = 50 }));
+        Assert.False(ContractObjectiveEvaluator.MeetsUnlockGate(World, null));
     }
 }

@@ -82,19 +82,20 @@ public sealed class HordeRulesTests : ShotTestBase
     {
         HordeModeContent.Register();
         var live = UseLive("""{"zombieHunt":{"playerMaxHealth":150},"turkeyTime":{"introSeconds":1}}""");
-        var zombie = ZombieHuntConfig.Get()!;
+        var configs = Services.Root.Get<HordeTunedConfigs>();
+        var zombie = configs.Get()!;
         Assert.Equal((150f, 5f), (zombie.playerMaxHealth, zombie.introSeconds));
-        Assert.Equal((100f, 1f), (ZombieHuntConfig.GetTurkeyTime()!.playerMaxHealth, ZombieHuntConfig.GetTurkeyTime()!.introSeconds));
-        Assert.Same(zombie, ZombieHuntConfig.Get());
+        Assert.Equal((100f, 1f), (configs.GetTurkeyTime()!.playerMaxHealth, configs.GetTurkeyTime()!.introSeconds));
+        Assert.Same(zombie, configs.Get());
         live.raw = """{"zombieHunt":{"playerMaxHealth":90}}""";
-        Assert.Same(zombie, ZombieHuntConfig.Get());
-        ZombieHuntConfig.ClearTunedCache();
-        Assert.Equal(90f, ZombieHuntConfig.Get()!.playerMaxHealth);
+        Assert.Same(zombie, configs.Get());
+        configs.ClearTunedCache();
+        Assert.Equal(90f, configs.Get()!.playerMaxHealth);
         live.remote = false;
-        ZombieHuntConfig.ClearTunedCache();
-        Assert.Equal(100f, ZombieHuntConfig.Get()!.playerMaxHealth);
+        configs.ClearTunedCache();
+        Assert.Equal(100f, configs.Get()!.playerMaxHealth);
         GameState.gamePlayMode = GameplayMode.TurkeyTime;
-        Assert.Same(ZombieHuntConfig.GetTurkeyTime(), ZombieHuntConfig.Active);
+        Assert.Same(configs.GetTurkeyTime(), configs.Active);
     }
 
     [Theory]

@@ -51,7 +51,7 @@ public sealed class ShootingRangeTests : ProfileTestBase
     [Fact]
     public void A_series_counts_every_shot_but_scores_only_its_own_target_and_ends_in_the_results_at_the_close_up()
     {
-        Assert.Same(range, IShootingStands.Current);
+        Assert.Same(range, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.SeamHolder<IShootingStands>>().Held);
         Assert.Equal(ShootingRangeState.None, range.state);
         range.EnteredShootingPosition(1);
         Assert.Equal(ShootingRangeState.SettingUp, range.state);

@@ -49,12 +49,13 @@ public sealed class SpecialHuntSoundsTests
     public void The_composed_game_hands_the_special_hunts_their_sounds()
     {
         using var services = new Fernwick.Game.Tests.Hunt.HuntTestServices();
-        foreach (var record in new[] { ZombieHuntConfig.Get()!, ZombieHuntConfig.GetTurkeyTime()! })
+        var configs = services.Root.Get<HordeTunedConfigs>();
+        foreach (var record in new[] { configs.Get()!, configs.GetTurkeyTime()! })
         {
             Assert.Equal(3, record.groanClips.Length);
             Assert.All(new[] { record.waveStartSting, record.bossWaveSting, record.waveClearedSting, record.hunterHurtClip, record.healClip, record.gameOverSting }, Assert.NotNull);
         }
-        Assert.StartsWith("TurkeyGobble", ZombieHuntConfig.GetTurkeyTime()!.groanClips[0].name);
+        Assert.StartsWith("TurkeyGobble", configs.GetTurkeyTime()!.groanClips[0].name);
 
         // the turkey's record names the hunter's call, which loads as the game's asset; a turkey's body calls with gobbles
         var turkey = AnimalResources.Get().GetAnimalInfo("turkeyrm01")!;

@@ -219,7 +219,7 @@ public class AimAndBreathTests : HunterTestBase
     public void No_shot_is_taken_while_the_kill_camera_replays_and_bullet_time_keeps_the_clock()
     {
         AimedIn();
-        var kit = BulletTime.Instance!;
+        var kit = Fernwick.Game.Foundation.GameServices.Current.Find<BulletTime>()!;
         kit.StartBulletTime(KillCamDirector.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 50, Vector3.UnitZ, null), null, fps.killCam.m_transformBulletTime, null);
         var shots = fps.shot.shotsTaken;
         fps.Shoot();

@@ -47,7 +47,7 @@ public class HunterPerksRadioAndGyroTests : HunterTestBase
         Assert.Equal(1 + (fps.perks.calmSpiritSwayMult - 1) * r, fps.perks.CalmSpirit, 3);
         Assert.Equal(1 + (fps.bigLungsPerkHoldBreathTimeMult - 1) * r, fps.perks.BigLungs(fps.bigLungsPerkHoldBreathTimeMult), 3);
         // the animals hear the quiet-feet perk through the hunter they know
-        Assert.Equal(1 + (fps.quietFeetPerkLoudnessMult - 1) * r, IHuntHunter.Current!.QuietFeetFactor, 3);
+        Assert.Equal(1 + (fps.quietFeetPerkLoudnessMult - 1) * r, Fernwick.Game.Foundation.GameServices.Current.Find<IHuntHunter>()!.QuietFeetFactor, 3);
         // the reload animation runs at the quick-hands speed
         Assert.Equal(1 + (fps.perks.quickHandsReloadSpeedMult - 1) * r, fps.currentFpsRig!.reloadingSpeed, 3);
     }

@@ -140,7 +140,7 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     public void A_duck_time_target_counts_once_and_goes()
     {
         var hits = new List<DuckHuntTimeTarget>();
-        GameServices.Current.Register<IDuckHuntTimeTargets>(new TimeTargets(hits));
+        GameServices.Current.Get<SeamHolder<IDuckHuntTimeTargets>>().Hold(new TimeTargets(hits));
         var target = Primitives.Box("TimeTarget", null, new Vector3(0, 1.65f, 15), new Vector3(2, 2, 0.3f), Color.red, collider: true);
         var time = target.AddComponent<DuckHuntTimeTarget>();
         AimedIn();
@@ -259,7 +259,8 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     public void The_hunt_sessions_map_and_menus_hold_the_hunter_still()
     {
         GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
-            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()));
+            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>(), GameServices.Current.Get<HuntSessionCount>(),
+            GameServices.Current.Get<Fernwick.Game.Hunt.Modes.HordeTunedConfigs>()));
         var hunt = new GameObject("GameplayController").AddComponent<Fernwick.Game.Hunt.Session.GameplayController>();
         Frames(1);
         hunt.ChangeGameplayState(Fernwick.Game.Hunt.Session.GameplayState.Map);
@@ -289,7 +290,8 @@ public class HunterShotGuardsAndModeRulesTests : HunterTestBase
     public void The_dogs_command_wheel_takes_the_input_and_the_duck_summary_ends_the_shooting()
     {
         GameServices.Current.Register<IHunterModeRules>(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
-            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()));
+            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>(), GameServices.Current.Get<HuntSessionCount>(),
+            GameServices.Current.Get<Fernwick.Game.Hunt.Modes.HordeTunedConfigs>()));
         var wheel = new Wheel { open = true };
         GameServices.Current.Get<SeamHolder<Fernwick.Game.Hunt.Session.ICompanionCommandWheel>>().Hold(wheel);
         AimedIn();

@@ -21,7 +21,7 @@ public sealed class HordeCorpseLingerTests : PopulationTestBase
         try
         {
             Fernwick.Game.Foundation.GameState.gamePlayMode = Fernwick.Game.Foundation.GameplayMode.ZombieHunt;
-            Assert.Equal(linger, new Fernwick.Game.Hunt.Modes.HordeWaves().CorpseLingerSeconds);
+            Assert.Equal(linger, new Fernwick.Game.Hunt.Modes.HordeWaves(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Modes.HordeTunedConfigs>()).CorpseLingerSeconds);
         }
         finally
         {

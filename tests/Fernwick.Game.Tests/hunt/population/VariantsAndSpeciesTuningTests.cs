@@ -66,9 +66,9 @@ public sealed class VariantsAndSpeciesTuningTests : PopulationTestBase
         Assert.Equal(8, bison.locomotion.runSpeed);
 
         // the asset is the base of the awareness profile: sharpening it sharpens every bison's eyes
-        var before = AnimalBehaviorProfile.Resolve(bison.info, 1, VariantTier.Base, 1, 1, 1).SightSkill;
+        var before = AnimalBehaviorProfile.Resolve(bison.info, 1, VariantTier.Base, 1, 1, 1, bison.TuningSource).SightSkill;
         tuning.sightSkillMult *= 2;
-        Assert.Equal(before * 2, AnimalBehaviorProfile.Resolve(bison.info, 1, VariantTier.Base, 1, 1, 1).SightSkill, 4);
+        Assert.Equal(before * 2, AnimalBehaviorProfile.Resolve(bison.info, 1, VariantTier.Base, 1, 1, 1, bison.TuningSource).SightSkill, 4);
     }
 
     [Theory]

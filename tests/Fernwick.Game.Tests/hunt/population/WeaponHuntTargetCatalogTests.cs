@@ -100,7 +100,7 @@ public sealed class WeaponHuntTargetCatalogTests : IDisposable
         Assert.Equal("bison:1-8|elk:1-8|moose:1-8", WeaponHuntTargetCatalog.FormatRowSignature("Remington7600", 2));
         Assert.Equal("", WeaponHuntTargetCatalog.FormatRowSignature("Unlisted", 0));
         Assert.Equal(15, WeaponHuntTargetCatalog.BaseGunNames.Count);
-        Assert.True(IWeaponHuntTargets.Current.OwnsAnimalAtStage("Remington870", 0, AnimalHarvestCatalog.Get("duck").animalGuid));
+        Assert.True(services.Root.Get<IWeaponHuntTargets>().OwnsAnimalAtStage("Remington870", 0, AnimalHarvestCatalog.Get("duck").animalGuid));
     }
 
     [Fact]

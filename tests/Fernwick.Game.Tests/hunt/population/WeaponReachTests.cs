@@ -28,6 +28,7 @@ public sealed class WeaponReachTests : PopulationTestBase
     public void The_reach_is_the_rentals_stock_range_else_the_default_shotguns_else_35_metres(string rental, float metres)
     {
         Services.Use<IHuntWeaponLoans>(new Loans(rental));
-        Assert.Equal(metres, new HuntPopulationAnswers(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Services.Root.Get<HuntSceneHolders>(), Services.Root.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>()).ActiveWeaponDamageRangeMeters);
+        Assert.Equal(metres, new HuntPopulationAnswers(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Services.Root.Get<HuntSceneHolders>(), Services.Root.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>(),
+            () => Services.Root.Get<Fernwick.Game.Hunt.World.Records.IHuntCareer>(), () => Services.Root.Get<IHuntWeaponLoans>()).ActiveWeaponDamageRangeMeters);
     }
 }

@@ -56,4 +56,26 @@ public sealed class SessionAnimalContextTests : PopulationTestBase
         (m.minTrailMarkAppearDelay, m.maxTrailMarkAppearDelay) = (7, 9);
         Assert.Equal((7f, 9f), context.TrailMarkAppearDelay);
     }
+
+    [Theory]
+    // no charge where the hunter cannot answer one: the fixed and flown modes, the tutorial, the duck hunt, the range and the hubs
+    [InlineData(null, true)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.FreeHunt, true)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.HeliHunt, false)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.GuidedHunt, true)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.StandNShoot, false)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.ShootingRange, false)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.FTUE, false)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.DuckHunt, false)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.SwampMeet, true)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.Town, false)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.City, false)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.TurkeyHunt, true)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.ZombieHunt, true)]
+    [InlineData(Fernwick.Game.Foundation.GameplayMode.TurkeyTime, true)]
+    public void Animals_may_charge_only_in_the_modes_where_the_hunter_can_answer_one(Fernwick.Game.Foundation.GameplayMode? mode, bool allowed)
+    {
+        if (mode is { } m) new GameObject("GameplayController").AddComponent<GameplayController>().gameplayMode = m;
+        Assert.Equal(allowed, context.ChargeAllowed);
+    }
 }

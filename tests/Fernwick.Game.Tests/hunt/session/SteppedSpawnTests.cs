@@ -51,7 +51,8 @@ public sealed class SteppedSpawnTests : HunterTestBase
         Assert.True(spawner.spawned);
         Assert.True(spawner.Announcing);
         Assert.True(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
-            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()).GameplayPaused);
+            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>(), GameServices.Current.Get<HuntSessionCount>(),
+            GameServices.Current.Get<Fernwick.Game.Hunt.Modes.HordeTunedConfigs>()).GameplayPaused);
         // a level's clock waits for every listener
         spawner.WhenAllHeard(() => heard.Add("clock"));
         Assert.Equal(new[] { "first" }, heard);
@@ -67,7 +68,8 @@ public sealed class SteppedSpawnTests : HunterTestBase
         spawner.WhenAllHeard(() => heard.Add("at once"));
         Assert.Equal("at once", heard[^1]);
         Assert.False(new SessionHunterModeRules(GameServices.Current.Get<IHuntModeStarts>(), GameServices.Current.Get<SeamHolder<ICraftItemPlacement>>(), GameServices.Current.Get<HuntSceneHolders>(),
-            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>()).GameplayPaused);
+            GameServices.Current.Get<SeamHolder<IDuckHuntScreen>>(), GameServices.Current.Get<SeamHolder<IShootingStands>>(), GameServices.Current.Get<HuntSessionCount>(),
+            GameServices.Current.Get<Fernwick.Game.Hunt.Modes.HordeTunedConfigs>()).GameplayPaused);
         Assert.False(steps.MoveNext());
     }
 

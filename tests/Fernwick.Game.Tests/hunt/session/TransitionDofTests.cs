@@ -8,6 +8,8 @@ namespace Fernwick.Game.Tests.Hunt.Session;
 
 public sealed class TransitionDofTests : ProfileTestBase
 {
+    private TransitionBlurs Blurs => Root.Services.Get<TransitionBlurs>();
+
     private static (TransitionDofController Dof, PostProcessLayer Layer, PostProcessVolume Volume) CameraWithBlur(string name = "cam", bool main = true)
     {
         var go = new GameObject(name);
@@ -35,8 +37,8 @@ public sealed class TransitionDofTests : ProfileTestBase
         CapableDevice(postProcessingOn: false);
         var (_, layer, volume) = CameraWithBlur();
         Step();
-        Assert.False(TransitionDofController.TryPlay(-1));
-        Assert.False(TransitionDofController.TryHoldBlur());
+        Assert.False(Blurs.TryPlay(-1));
+        Assert.False(Blurs.TryHoldBlur());
         Assert.Equal((false, false, null), (layer.enabled, volume.enabled, volume.profile));
     }
 
@@ -47,7 +49,7 @@ public sealed class TransitionDofTests : ProfileTestBase
         var (dof, layer, volume) = CameraWithBlur();
         var cam = layer.GetComponent<Camera>()!;
         Step();
-        Assert.True(TransitionDofController.TryPlay(-1));
+        Assert.True(Blurs.TryPlay(-1));
         Assert.True(layer.enabled && volume.enabled && volume.isGlobal);
         Seconds(0.12f);
         Assert.Equal(1f, dof.CurrentStrength());      // held for the first 16 % of 0.85 s
@@ -66,7 +68,7 @@ public sealed class TransitionDofTests : ProfileTestBase
         CapableDevice(postProcessingOn: true);
         var (dof, _, _) = CameraWithBlur();
         Step();
-        Assert.True(TransitionDofController.TryPlay(0.01f));
+        Assert.True(Blurs.TryPlay(0.01f));
         Step(2);
         Assert.True(dof.IsPlaying);
         Step(2);
@@ -79,14 +81,14 @@ public sealed class TransitionDofTests : ProfileTestBase
         CapableDevice(postProcessingOn: true);
         var (dof, layer, volume) = CameraWithBlur();
         Step();
-        TransitionDofController.TryPlay(-1);
+        Blurs.TryPlay(-1);
         Seconds(0.4f);
-        Assert.True(TransitionDofController.TryHoldBlur());
-        Assert.True(TransitionDofController.TryPlay(-1));   // a play during a hold changes nothing
+        Assert.True(Blurs.TryHoldBlur());
+        Assert.True(Blurs.TryPlay(-1));   // a play during a hold changes nothing
         Seconds(2f);
         Assert.True(dof.IsHolding && !dof.IsPlaying);
         Assert.Equal(1f, PostProcessing.BlurFor(layer.GetComponent<Camera>()).Amount, 3);
-        TransitionDofController.ReleaseBlur();
+        Blurs.ReleaseBlur();
         Assert.False(dof.IsHolding);
         // the enabled states from before the first transition are back
         Assert.Equal((false, false), (layer.enabled, volume.enabled));
@@ -100,10 +102,10 @@ public sealed class TransitionDofTests : ProfileTestBase
         var (onMain, _, _) = CameraWithBlur("eye", main: true);
         var (later, _, _) = CameraWithBlur("another side", main: false);
         Step();
-        Assert.Same(onMain, TransitionDofController.FindBest());
+        Assert.Same(onMain, Blurs.FindBest());
         onMain.enabled = false;
-        Assert.Same(other, TransitionDofController.FindBest());
-        Assert.NotSame(later, TransitionDofController.FindBest());
+        Assert.Same(other, Blurs.FindBest());
+        Assert.NotSame(later, Blurs.FindBest());
     }
 
     [Fact]
@@ -126,7 +128,7 @@ public sealed class TransitionDofTests : ProfileTestBase
         camera.ApplyPostProcessing();
         Assert.Equal((true, true, AntialiasingMode.Subpixel), (layer.enabled, volume.enabled, layer.antialiasingMode));
 
-        Assert.True(TransitionDofController.TryPlay(-1));
+        Assert.True(Blurs.TryPlay(-1));
         SettingsController.PostProcessingEnabled = false;
         camera.ApplyPostProcessing();
         Assert.True(layer.enabled, "a running transition keeps its effects");

@@ -144,7 +144,7 @@ public sealed class BiomeAndLandDataTests : LandTestBase
         Assert.Throws<FormatException>(() => LandDataDownload.Decode("not base64!"));
     }
 
-    private sealed class ServedLand(string body) : DefaultHuntLandServices
+    private sealed class ServedLand(string body, Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Meta.Farms.LandCustomDataSaver> savers) : DefaultHuntLandServices(savers: savers)
     {
         public readonly List<string> spawned = new();
         public override Task<string> FetchLandData(string url, CancellationToken ct) => Task.FromResult(body);
@@ -162,7 +162,7 @@ public sealed class BiomeAndLandDataTests : LandTestBase
     public void Another_players_land_is_read_off_the_main_thread_and_its_items_placed_or_the_bad_record_refused(bool wellFormed)
     {
         var data = new LandCustomData { craftItemDatas = { new CraftItemData { infoGuid = "camp01", instanceGuid = "a!b2c" }, new CraftItemData { infoGuid = "stand02", instanceGuid = "d3e4f" } } };
-        var served = new ServedLand(wellFormed ? LandDataDownload.Encode(data) : "not base64!");
+        var served = new ServedLand(wellFormed ? LandDataDownload.Encode(data) : "not base64!", Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Meta.Farms.LandCustomDataSaver>>());
         Services.Use<IHuntLandServices>(served);
         Services.Use<IHuntHandover>(new LandServer());
         var gen = new Fernwick.Engine.GameObject("TerrainGenerator").AddComponent<TerrainGenerator>();

@@ -155,7 +155,7 @@ public sealed class BuilderTests : LandTestBase
         other.AddComponent<SphereCollider>().radius = 9;
         var off = new GameObject("off") { layer = TerrainTools.GrassDiscLayer };
         off.AddComponent<SphereCollider>().enabled = false;
-        var d = Assert.Single(TerrainTools.CaptureGrassDiscs());
+        var d = Assert.Single(TerrainTools.CaptureGrassDiscs(Services.Root.Get<IHuntScene>()));
         Assert.Equal((5f, -3f, 144f), (d.X, d.Z, d.RadiusSq));
         Assert.True(TerrainTools.InsideDisc(new List<GrassDisc> { d }, 5 + 12, -3));
         Assert.False(TerrainTools.InsideDisc(new List<GrassDisc> { d }, 5 + 12.1f, -3));

@@ -173,6 +173,20 @@ public sealed class GenerationTests : LandTestBase
         Assert.True(gen.terrainWasGenerated);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_lands_end_is_compiling_ahead_from_the_start_of_its_load_on_every_route(bool city)
+    {
+        // asked only once the land stood, its compiling and the collection it set off fell in the hunt's frames
+        if (city) Handed(true, GameplayMode.City);
+        var (gen, _) = Scene(0, 31);
+        var askedAtStart = new List<bool>();
+        gen.OnTerrainGeneratingStarted += () => askedAtStart.Add(gen.EndCodeCompiling != null);
+        RunUntil(() => gen.generatedListenersDone);
+        Assert.Equal(new[] { true }, askedAtStart);
+    }
+
     [Fact]
     public void A_failing_step_ends_on_a_clear_failure_instead_of_an_endless_load()
     {

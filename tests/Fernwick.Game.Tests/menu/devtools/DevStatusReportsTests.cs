@@ -26,7 +26,7 @@ public sealed class DevStatusReportsTests : ProfileTestBase
     {
         SaveManager.SessionsPlayed = 3;
         Assert.Equal("Gold: 0  |  Money: $0\nMetal: 0  |  Wood: 0\nSessions: 3  |  Member: False", DevStatusReports.FormatEconomy());
-        Assert.Equal("FirebaseBackendService.Instance is null\nQueue ops: 0", DevStatusReports.FormatFw2Backend());
+        Assert.Equal("FirebaseBackendService.Instance is null\nQueue ops: 0", DevStatusReports.FormatFw2Backend(Root.Services));
     }
 }
 
@@ -54,8 +54,8 @@ public sealed class DevGameReportsTests : ProfileTestBase
     {
         var career = new GameObject("career").AddComponent<CareerController>();
         career.careerData = new CareerData { seasons = seasons.ToList() };
-        Assert.Equal(expected, DevStatusReports.FormatCareer());
-        Assert.Equal(expected.Replace("> ", "<color=#FFCC44>> </color>"), DevGameReports.Career(true));
+        Assert.Equal(expected, DevStatusReports.FormatCareer(Root.Services));
+        Assert.Equal(expected.Replace("> ", "<color=#FFCC44>> </color>"), new DevGameReports(Root.Services).Career(true));
     }
 
     [Fact]
@@ -67,31 +67,31 @@ public sealed class DevGameReportsTests : ProfileTestBase
         {
             mainTask = new CareerTask { taskType = CareerTaskType.KillAnimalsTimed, amount = 3, timeLimit = 2.5f, targetAnimalGuid = "deer01", moneyReward = 400 },
         };
-        Assert.EndsWith("\nCurrent: KillAnimalsTimed [deer01]\nAmount: 3 | Timer: 2.5m\nReward: $400", DevStatusReports.FormatCareer());
+        Assert.EndsWith("\nCurrent: KillAnimalsTimed [deer01]\nAmount: 3 | Timer: 2.5m\nReward: $400", DevStatusReports.FormatCareer(Root.Services));
     }
 
     [Fact]
     public void Each_report_says_what_is_missing_without_its_subject()
     {
-        Assert.Equal("Career not loaded", DevStatusReports.FormatCareer());
-        Assert.Equal("Tier: NOT INIT", DevStatusReports.FormatAnimals());
-        Assert.Equal("Tier: <color=#CC4444>NOT INIT</color>", DevGameReports.Animals(true));
-        Assert.Equal("No weapon equipped", DevStatusReports.FormatBallistics());
-        Assert.Equal("No alive animals nearby", DevStatusReports.FormatSenses());
-        Assert.Equal("No animals", DevGameReports.Senses(true));
-        Assert.Equal("Wind: NOT ACTIVE", DevStatusReports.FormatWind());
-        Assert.Equal("Codex not loaded", DevStatusReports.FormatCodex());
-        Assert.Equal("ContractBoard not loaded", DevStatusReports.FormatContracts());
-        Assert.Equal("Prestige/mastery not loaded", DevStatusReports.FormatPrestige());
-        Assert.Equal("", DevGameReports.Prestige(true));
-        Assert.Equal("Ranch not loaded", DevStatusReports.FormatRanch());
-        Assert.Equal("No active events", DevStatusReports.FormatLiveEvents());
+        Assert.Equal("Career not loaded", DevStatusReports.FormatCareer(Root.Services));
+        Assert.Equal("Tier: NOT INIT", DevStatusReports.FormatAnimals(Root.Services));
+        Assert.Equal("Tier: <color=#CC4444>NOT INIT</color>", new DevGameReports(Root.Services).Animals(true));
+        Assert.Equal("No weapon equipped", DevStatusReports.FormatBallistics(Root.Services));
+        Assert.Equal("No alive animals nearby", DevStatusReports.FormatSenses(Root.Services));
+        Assert.Equal("No animals", new DevGameReports(Root.Services).Senses(true));
+        Assert.Equal("Wind: NOT ACTIVE", DevStatusReports.FormatWind(Root.Services));
+        Assert.Equal("Codex not loaded", DevStatusReports.FormatCodex(Root.Services));
+        Assert.Equal("ContractBoard not loaded", DevStatusReports.FormatContracts(Root.Services));
+        Assert.Equal("Prestige/mastery not loaded", DevStatusReports.FormatPrestige(Root.Services));
+        Assert.Equal("", new DevGameReports(Root.Services).Prestige(true));
+        Assert.Equal("Ranch not loaded", DevStatusReports.FormatRanch(Root.Services));
+        Assert.Equal("No active events", DevStatusReports.FormatLiveEvents(Root.Services));
     }
 
     [Fact]
     public void With_mastery_and_no_prestige_the_report_starts_on_a_new_line()
     {
         new GameObject("mastery").AddComponent<Fernwick.Game.Weapons.WeaponMastery>();
-        Assert.Equal("\nWeapons Mastered: 0", DevStatusReports.FormatPrestige());
+        Assert.Equal("\nWeapons Mastered: 0", DevStatusReports.FormatPrestige(Root.Services));
     }
 }

@@ -195,8 +195,11 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
         Assert.Equal(Tools.FormatMoney(2000), StartingMoneyPopupController.Instance!.moneyAmountLabel!.text);
         StartingMoneyPopupController.Instance.Continue();
         Assert.Equal(MenuState.Shops, MenuController.Instance.menuState);
-        Assert.True(ShopsMenuController.TakeOpenBronzeRiflesRequest());
-        Assert.False(ShopsMenuController.TakeOpenBronzeRiflesRequest());
+        // the shop's opening took the ask: its counter is on the rifles at bronze, and the ask is spent
+        Step(2);
+        var shop = GameServices.Current.Get<ShopsMenuController>();
+        Assert.Equal((Fernwick.Game.Weapons.WeaponType.Rifle, 0), (shop.shownWeaponType, shop.selectedStage));
+        Assert.False(GameServices.Current.Get<ShopNextOpening>().TakeBronzeRifles());
     }
 
     [Fact]
@@ -234,7 +237,7 @@ public sealed class FirstGameLaunchSetupTests : MenuHubTestBase
     public void The_starting_money_falls_back_from_the_price_book_to_2000(int? bookMoney, int expected)
     {
         // the book is this test's root's own: the games of the tests beside it keep theirs
-        ShopTools.UsePriceBook(() => bookMoney is { } m ? new FinancesResources { moneyOnStart = m } : null);
+        ShopTools.UsePriceBook(GameServices.Current, () => bookMoney is { } m ? new FinancesResources { moneyOnStart = m } : null);
         Assert.Equal(expected, FirstGameLaunchSetupController.ResolveStartingMoney());
     }
 }

@@ -22,12 +22,12 @@ public class DayDialogBiomeCatalogTests : ProfileTestBase
     [Fact]
     public void The_old_tasks_catalog_wins_then_the_screens_then_the_careers_then_the_games_own()
     {
-        Assert.Same(BiomeResources.Get(), HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held));
+        Assert.Same(BiomeResources.Get(), HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held, Root.Services.Get<SeamHolder<CareerController>>().Held));
         new GameObject("Career").AddComponent<CareerController>().biomeResources = career;
-        Assert.Same(career, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held));
+        Assert.Same(career, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held, Root.Services.Get<SeamHolder<CareerController>>().Held));
         new GameObject("Screen").AddComponent<DailyTaskScreenController>().biomeResources = screen;
-        Assert.Same(screen, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held));
+        Assert.Same(screen, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held, Root.Services.Get<SeamHolder<CareerController>>().Held));
         new GameObject("DailyTask").AddComponent<DailyTaskController>().biomeResources = legacy;
-        Assert.Same(legacy, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held));
+        Assert.Same(legacy, HunterLogDailyTaskScreenController.ResolveBiomeResources(Root.Services.Get<SeamHolder<DailyTaskController>>().Held, Root.Services.Get<SeamHolder<DailyTaskScreenController>>().Held, Root.Services.Get<SeamHolder<CareerController>>().Held));
     }
 }

@@ -130,6 +130,6 @@ public class RewardStreakScreenTests : MenuHubTestBase
     public void A_members_gold_earns_the_bonus_rounded_up(bool member, Currency currency, int baseAmount, int paid)
     {
         SaveManager.IsMember = member;
-        Assert.Equal(paid, RewardStreakScreenController.ApplyGoldMultiplier(currency, baseAmount));
+        Assert.Equal(paid, RewardStreakScreenController.ApplyGoldMultiplier(currency, baseAmount, GameServices.Current.Find<Fernwick.Game.Backend.Tuning.RemoteTuning>()));
     }
 }

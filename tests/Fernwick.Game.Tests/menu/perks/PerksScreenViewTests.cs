@@ -28,7 +28,7 @@ public sealed class PerksScreenViewTests : ProfileTestBase
         var controller = hub.AddComponent<PerksScreenController>();
         var view = hub.AddComponent<PerksScreenController_UI>();
         var root = UiBuild.Rect(ScreenScaledCanvas.Create("Canvas", 0), "PerksScreen");
-        PerksScreenLayout.Build(root.gameObject);
+        PerksScreenLayout.Build(root.gameObject, GameServices.Current.Find<PerksScreenController_UI>());
         var screenView = root.gameObject.AddComponent<PerksScreenView>();
         screenView.WireMissingFromHierarchy();
         screenView.ApplyTo(view);

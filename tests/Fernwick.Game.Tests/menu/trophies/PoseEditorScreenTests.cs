@@ -118,7 +118,7 @@ public class PoseEditorScreenTests : MenuHubTestBase
     {
         var (_, pose, _) = Posing();
         pose.SelectNode(0);
-        var camera = GameServices.Current.Find<IMenuCamera>()!.Cam!;
+        var camera = GameServices.Current.Get<SeamHolder<IMenuCamera>>().Held!.Cam!;
         // from above: the top handles
         camera.transform.rotation = MathUtil.Euler(89, 0, 0);
         Step();

@@ -161,7 +161,7 @@ public class TrophiesScreenTests : MenuHubTestBase
         Step(10);
         Assert.Equal(135, MathUtil.ToEuler(screen.animalRotatePivot!.localRotation).Y, 1);
         // held still, the wall mount shows the camera its face (the head and fan stand out of it), not the plaque's back
-        var cam = GameServices.Current.Find<IMenuCamera>()!.Cam!.transform;
+        var cam = GameServices.Current.Get<SeamHolder<IMenuCamera>>().Held!.Cam!.transform;
         var mount = screen.spawnedCreatedTaxidermy.transform;
         var toCamera = Vector3.Normalize((cam.position - mount.position) with { Y = 0 });
         Assert.True(Vector3.Dot(mount.forward, toCamera) > 0.5f, $"the wall mount faces {mount.forward}, the camera is towards {toCamera}");

@@ -95,9 +95,9 @@ public class ContractConversionTests : ContractTestBase
         Assert.Equal(("t1", "t1", HuntContractMode.HeliHunt, "Bag 2 deer", 0), (c.stableId, c.templateId, c.mode, c.displayTitle, c.bonusObjective.amount));
         Assert.Null(HuntContractTemplateSupport.ToContract(new FwHuntContractTemplate(), HuntContractSource.HunterLog));
         World.Mode = GameplayMode.FreeHunt;
-        Assert.False(HuntContractTemplateSupport.MatchesGameplayMode(c));
+        Assert.False(HuntContractTemplateSupport.MatchesGameplayMode(c, GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>().CurrentHuntMode));
         World.Mode = GameplayMode.HeliHunt;
-        Assert.True(HuntContractTemplateSupport.MatchesGameplayMode(c));
+        Assert.True(HuntContractTemplateSupport.MatchesGameplayMode(c, GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>().CurrentHuntMode));
         Assert.Equal(HuntObjectiveType.Kill, HuntContractTemplateSupport.ParseObjectiveType("dance"));
         Assert.False(HuntContractTemplateSupport.IsKillTrackable(Template("42")));
     }

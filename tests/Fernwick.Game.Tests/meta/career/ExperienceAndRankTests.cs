@@ -234,7 +234,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
             case Mark.Least: SaveManager.SetInt(RankAnnouncements.SeenKey, int.MinValue); break;
             case Mark.Text: PlayerPrefs.SetString(RankAnnouncements.SeenKey, "lost"); break;
         }
-        RankAnnouncements.Reached(oldXp, newXp);
+        RankAnnouncements.Reached(oldXp, newXp, GameServices.Current.Get<IToasts>());
         Assert.Equal(announced, toasts.Shown.Count(t => t.Title?.StartsWith("Rank ", StringComparison.Ordinal) == true));
         Assert.Equal(after, SaveManager.GetInt(RankAnnouncements.SeenKey, -1));
     }
@@ -243,7 +243,7 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
     public void A_jump_from_rank_0_to_5_shows_five_toasts_and_pays_the_perk_point_of_rank_2()
     {
         var points = SaveManager.PerkPoints;
-        HunterRankRewards.CheckRankUp(0, 500);
+        HunterRankRewards.CheckRankUp(0, 500, GameServices.Current.Get<IToasts>());
         Assert.Equal(["Rank 1!", "Rank 2!", "Rank 3!", "Rank 4!", "Rank 5!"], toasts.Shown.Select(t => t.Title));
         Assert.Equal(["You've reached Hunter Rank 1", "Perk Point", "You've reached Hunter Rank 3", "You've reached Hunter Rank 4", "Free Hunt Unlocked"], toasts.Shown.Select(t => t.Message));
         var expected = WalletAuthority.IsCurrencyServerAuthoritative() ? points : points + 1;
@@ -260,9 +260,9 @@ public sealed class ExperienceAndRankTests : ProfileTestBase
         Assert.Null(HunterRankRewards.GetRewardForRank(51));
         Assert.Equal("Prestige Unlocked", HunterRankRewards.GetRewardForRank(50)!.Value.description);
         Assert.Equal(3, HunterRankRewards.GetRewardsUpToRank(7).Count);
-        HunterRankRewards.CheckRankUp(5100, 5300);
+        HunterRankRewards.CheckRankUp(5100, 5300, GameServices.Current.Get<IToasts>());
         Assert.Equal(["You've reached Hunter Rank 52", "You've reached Hunter Rank 53"], toasts.Shown.Select(t => t.Message));
-        HunterRankRewards.CheckRankUp(300, 350);
+        HunterRankRewards.CheckRankUp(300, 350, GameServices.Current.Get<IToasts>());
         Assert.Equal(2, toasts.Shown.Count);
     }
 

@@ -20,7 +20,8 @@ public sealed class RankAnnouncementTests : ProfileTestBase
     public RankAnnouncementTests()
     {
         Root.Use<IToasts>(toasts);
-        Root.Use<IExperienceProgression>(new ExperienceProgressionAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<PrestigeSystem>>()));
+        Root.Use<IExperienceProgression>(new ExperienceProgressionAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<PrestigeSystem>>(),
+            () => Root.Services.Get<IToasts>()));
     }
 
     /// <summary>A total the server wrote over the device's, as the grant answers and the wallet watcher write it.</summary>

@@ -177,7 +177,7 @@ public sealed class CraftItemPlacementTests : ProfileTestBase
         Assert.Equal(refusal.Length == 0, spawned != null);
         if (spawned == null) return;
         Assert.True(spawned.fromPeer);
-        Assert.False(LandCustomDataSaver.ShouldPersist(spawned));
+        Assert.False(LandCustomDataSaver.ShouldPersist(spawned, placement));
         // the same id again is a move: it replaces the first
         var moved = placement.SpawnCraftItemFromNetworkEvent(info, instance, new Vector3(20, 0, 10), rot)!;
         Assert.Single(placement.registeredCraftItems, i => i != null && EngineObject.Alive(i.gameObject) && i.myInstanceGuid == instance);

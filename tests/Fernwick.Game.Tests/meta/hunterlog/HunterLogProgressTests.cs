@@ -70,7 +70,7 @@ public class HunterLogProgressTests : ProfileTestBase
     public void A_kill_or_bag_counts_where_its_template_says(string id, KillEvent ev, bool bagPhase, bool counts)
     {
         var today = new HunterLogChallengeProgress { day = 1, baseChallengeId = id, baseGoal = 5 };
-        Assert.Equal(counts, HunterLogProgress.TryApply(today, null, id, ev, bagPhase, true));
+        Assert.Equal(counts, HunterLogProgress.TryApply(today, null, id, ev, bagPhase, true, GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>().CurrentHuntMode));
         Assert.Equal(counts ? 1 : 0, today.baseProgress);
     }
 
@@ -78,8 +78,8 @@ public class HunterLogProgressTests : ProfileTestBase
     public void A_full_slot_stays_put_and_a_zero_goal_takes_the_templates()
     {
         var today = new HunterLogChallengeProgress { day = 1, baseChallengeId = "bag_deer_2", baseProgress = 2, baseGoal = 2, bonusChallengeId = "bag_deer_2" };
-        Assert.False(HunterLogProgress.TryApply(today, null, "bag_deer_2", Kill(), true, true));
-        Assert.True(HunterLogProgress.TryApply(today, null, "bag_deer_2", Kill(), true, false));
+        Assert.False(HunterLogProgress.TryApply(today, null, "bag_deer_2", Kill(), true, true, GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>().CurrentHuntMode));
+        Assert.True(HunterLogProgress.TryApply(today, null, "bag_deer_2", Kill(), true, false, GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>().CurrentHuntMode));
         Assert.Equal((1, 2), (today.bonusProgress, today.bonusGoal));
     }
 

@@ -7,5 +7,5 @@ namespace Fernwick.Game.Tests;
 internal static class KorvaneBootOnRoot
 {
     public static void Begin(GameServices root) =>
-        KorvaneBoot.Begin(root.Find<KorvaneEnvironmentWait>(), root.GetOrAdd<KorvaneConnection>, root.Get<IHostedAccountLink>());
+        KorvaneBoot.Begin(root.Find<KorvaneEnvironmentWait>(), root.Get<KorvaneConnection>, root.Get<IHostedAccountLink>());
 }

@@ -160,8 +160,8 @@ public sealed class ProfileDataActionsTests : ProfileTestBase
     {
         if (hold) ProfileDataActions.HoldLocalCurrency();
         SaveManager.SetInt("Money", money);
-        Drive(ProfileDataActions.EnsureDeviceWalletReset());
-        Drive(ProfileDataActions.EnsureDeviceRestoreWallet());
+        Drive(ProfileDataActions.EnsureDeviceWalletReset(backend));
+        Drive(ProfileDataActions.EnsureDeviceRestoreWallet(backend));
         Assert.Equal(repair == "reset" ? 1 : 0, backend.ResetCalls);
         Assert.Equal(repair == "reseed", backend.Reseeded != null);
         Assert.False(ProfileDataActions.ShouldHoldLocalCurrency());
@@ -174,7 +174,7 @@ public sealed class ProfileDataActionsTests : ProfileTestBase
         SaveManager.SetInt("Money", 99_999);
         SaveManager.SetInt("Gold", 500);
         backend.ReseedAnswer = new ICloudSaveBackend.WalletAnswer(true, "bounded", true, 1500, 20, 0, 0);
-        Drive(ProfileDataActions.EnsureDeviceRestoreWallet());
+        Drive(ProfileDataActions.EnsureDeviceRestoreWallet(backend));
         Assert.Equal((99_999, 500, 0, 0), backend.Reseeded);
         Assert.Equal((1500, 20), (SaveManager.Money, SaveManager.Gold));
         Assert.False(ProfileDataActions.ShouldHoldLocalCurrency());
@@ -187,7 +187,7 @@ public sealed class ProfileDataActionsTests : ProfileTestBase
         ProfileDataActions.HoldLocalCurrency();
         SaveManager.SetInt("Money", 10);
         backend.ReseedAnswer = new ICloudSaveBackend.WalletAnswer(false, "offline", false, 0, 0, 0, 0);
-        Drive(ProfileDataActions.EnsureDeviceRestoreWallet());
+        Drive(ProfileDataActions.EnsureDeviceRestoreWallet(backend));
         Assert.True(ProfileDataActions.ShouldHoldLocalCurrency());
         Assert.True(Logged("device_restore_wallet_failed"));
     }

@@ -33,6 +33,11 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     // the hunter comes after the bird may have woken: his seat is held from boot and read at each use
     [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
     [FromRoot] private SeamHolder<IDuckHuntRound> duckRounds = null!; // the duck hunt's round, while one runs
+    // the hunt's stats panels and the hunter's kill camera come with the hunt's screens and the hunter, after the bird woke
+    [FromRoot] private SeamHolder<IAnimalStatsPanels> statsPanels = null!;
+    [FromRoot] private SeamHolder<IBirdKillCamera> killCameras = null!;
+    // the keeper a faded bird goes back to (the population's, or the flock standing in without one), none on a bare root
+    [FromRoot] private IBirdPool? pool = null;
 
     // the duck hunt's round is answered by a scene component after the bird may have woken, and goes before it does:
     // asked for at each use, here, and the bird's parts see it (and the hunter) through it
@@ -40,6 +45,8 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     internal IHuntHunter? Hunter => hunters.Held;
     /// <summary>The duck hunt's round, while one runs.</summary>
     internal IDuckHuntRound? DuckRound => duckRounds.Held;
+    /// <summary>The hunter's kill camera, once he spawned.</summary>
+    internal IBirdKillCamera? KillCamera => killCameras.Held;
 
     // authored
     public AnimalInfo? info;
@@ -217,7 +224,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     {
         if (isSpotted) return;
         isSpotted = true;
-        IAnimalStatsPanels.Current?.AddPanel(this, false);
+        statsPanels.Held?.AddPanel(this, false);
     }
 
     public void MarkRangefinderSpotted() => customConfig.rangefinderSpotted = true;
@@ -458,7 +465,7 @@ public sealed class BirdController : Behaviour, IAnimal, Trophies.ITrophyBird, I
     private void ReturnToPool()
     {
         ClearDuckHuntLook();
-        if (IBirdPool.Current is { } pool) pool.ReturnBirdToPool(this);
+        if (pool != null) pool.ReturnBirdToPool(this);
         else gameObject.SetActive(false);
     }
 

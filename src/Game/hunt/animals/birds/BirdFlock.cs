@@ -7,8 +7,8 @@ using Fernwick.Game.Hunt.Animals.Combat;
 namespace Fernwick.Game.Hunt.Animals.Birds;
 
 /// <summary>
-/// The hunt's birds: a pool of bodies and the free hunt's crossings over the hunter. It registers itself as the
-/// place birds go back to and is where a hit record finds its bird. The population's spawner may drive it
+/// The hunt's birds: a pool of bodies and the free hunt's crossings over the hunter. Its own faded birds come back to
+/// it through the root's bird keeper, and it is where a hit record finds its bird. The population's spawner may drive it
 /// (<see cref="TakeBird"/>, <see cref="SpawnCrossing"/>) or switch its own crossings off (<see cref="autoCrossings"/>).
 /// </summary>
 public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
@@ -46,18 +46,6 @@ public sealed class BirdFlock : RootBehaviour<BirdFlock>, IBirdPool
     {
         if (Instance is { } f && Alive(f)) return f;
         return new GameObject(nameof(BirdFlock)).AddComponent<BirdFlock>();
-    }
-
-    protected override void Woke()
-    {
-        // a keeper already on the root (the population's) takes the birds back; the flock stands in without one
-        if (!RootWokeOn.IsRegistered<IBirdPool>()) RootWokeOn.Register<IBirdPool>(this);
-    }
-
-    protected override void Gone()
-    {
-        if (Instance != this) return;
-        RootWokeOn.Unregister<IBirdPool>(this);
     }
 
     /// <summary>The living bird with that guid, or none.</summary>

@@ -74,7 +74,7 @@ internal sealed class BirdKillAndFall
     }
 
     public bool ShouldDeferSlomoDeath(bool byLocalPlayer) =>
-        byLocalPlayer && bird.Hunter != null && IBirdKillCamera.Current is { } cam && cam.IsSlomoDeathDeferred(bird.myGuid);
+        byLocalPlayer && bird.Hunter != null && bird.KillCamera is { } cam && cam.IsSlomoDeathDeferred(bird.myGuid);
 
     public void CompleteSlomoKillFromHitInfo(ShotAnimalHitInfo? fallbackHitInfo, out AnimalKillInfo? killInfoOutput)
     {

@@ -15,10 +15,10 @@ public struct AnimalBehaviorProfile
 
     public readonly bool ShouldCircleDownwind() => GameRandom.value < CircleDownwindChance;
 
-    public static AnimalBehaviorProfile Resolve(AnimalInfo? info, int level, VariantTier tier, float authoredSight, float authoredHearing, float authoredScent)
+    public static AnimalBehaviorProfile Resolve(AnimalInfo? info, int level, VariantTier tier, float authoredSight, float authoredHearing, float authoredScent, IAnimalTuningSource? remoteTuning)
     {
         var p = ISpeciesTuning.Of(info) is { } tuning ? tuning.ToProfile() : SpeciesDefaults(info?.animalName ?? "");
-        if (info != null && IAnimalTuningSource.Current is { } remote && remote.TryGetBehavior(info.CatalogGuid, level, out var fromCatalog)) p = fromCatalog;
+        if (info != null && remoteTuning is { } remote && remote.TryGetBehavior(info.CatalogGuid, level, out var fromCatalog)) p = fromCatalog;
         p.SightSkill *= MathF.Max(authoredSight, 0.02f);
         p.HearingSkill *= MathF.Max(authoredHearing, 0.02f);
         p.ScentSkill *= MathF.Max(authoredScent > 0.001f ? authoredScent : 0.15f, 0.02f);
@@ -99,7 +99,7 @@ public struct AnimalBehaviorProfile
 
     public static AnimalBehaviorProfile ForAnimal(AnimalController? animal) => animal == null
         ? SpeciesDefaults("")
-        : Resolve(animal.info, animal.customConfig.level, animal.customConfig.variantTier, animal.senses.sightSkill, animal.senses.hearingSkill, animal.senses.scentSkill);
+        : Resolve(animal.info, animal.customConfig.level, animal.customConfig.variantTier, animal.senses.sightSkill, animal.senses.hearingSkill, animal.senses.scentSkill, animal.TuningSource);
 
     public static float LiveSightSkill(AnimalController? animal)
     {

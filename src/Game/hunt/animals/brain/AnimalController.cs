@@ -39,10 +39,13 @@ public sealed class AnimalController : Behaviour, IAnimal
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private GuidedHuntTargetEvents guidedTarget = null!;
+    [FromRoot] private AnimalTelemetry telemetry = null!; // the hunt's path and flight counters
+    [FromRoot] private IAnimalTuningSource tuningSource = null!; // the species catalog's per-level senses, when the remote tuning has them
     // the hunt's animals manager and the hunter come after this body may have woken, and go before it does: their
     // seats are held from boot and read at each use, and the parts see them through the body
     [FromRoot] private SeamHolder<IAnimalRegistry> registries = null!;
     [FromRoot] private SeamHolder<IHuntHunter> hunters = null!;
+    [FromRoot] private SeamHolder<Combat.IAnimalStatsPanels> statsPanels = null!; // the hunt's panels, with its screens
     // the run's cheat switches, held so the per-frame freeze check is a field read, not a root lookup per animal
     private readonly Devtools.DevCheats cheats;
     private readonly bool overlayLookTest;
@@ -101,19 +104,6 @@ public sealed class AnimalController : Behaviour, IAnimal
     public float _huntPauseTime = -1;
     private float fleeStartedAt = -1;
 
-    // the session's path and flee counters live on the root: a fresh root counts from zero
-    private sealed class TelemetryCounts
-    {
-        public int pathfindingErrors, simpleFleeFallbacks, totalFleeEvents;
-        public int fleesEnded;
-        public float fleeSeconds;
-    }
-
-    private static TelemetryCounts Counts => GameServices.Current.GetOrAdd<TelemetryCounts>();
-
-    public static int pathfindingErrorCount { get => Counts.pathfindingErrors; set => Counts.pathfindingErrors = value; }
-    public static int simpleFleeFallbackCount { get => Counts.simpleFleeFallbacks; set => Counts.simpleFleeFallbacks = value; }
-    public static int totalFleeEventCount { get => Counts.totalFleeEvents; set => Counts.totalFleeEvents = value; }
     public static readonly AnimalScareConfig ScarePhysicsFallbackConfig = new();
 
     // ---- properties ----
@@ -121,10 +111,16 @@ public sealed class AnimalController : Behaviour, IAnimal
     public IAnimalRegistry? animalManager => registries.Held;
     /// <summary>The hunter, once spawned.</summary>
     public IHuntHunter? Hunter => hunters.Held;
+    /// <summary>The hunt's floating stats panels, once its screens woke.</summary>
+    internal Combat.IAnimalStatsPanels? StatsPanels => statsPanels.Held;
     /// <summary>The room this body woke on (the offline one outside a room).</summary>
     internal IAnimalRoom Room => room;
     /// <summary>The hunt's answers this body woke on.</summary>
     internal IAnimalHuntContext HuntContext => hunt;
+    /// <summary>The remote animal tuning this body woke on.</summary>
+    internal IAnimalTuningSource TuningSource => tuningSource;
+    /// <summary>The hunt's path and flight counters.</summary>
+    internal AnimalTelemetry Telemetry => telemetry;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
     public float Health01 => Math.Clamp(wounds.health / MathF.Max(wounds.catalogMaxHealth, 0.01f), 0, 1);
     public Vector3 CharacterPos => Hunter?.Position ?? Vector3.Zero;
@@ -195,13 +191,12 @@ public sealed class AnimalController : Behaviour, IAnimal
         if (old == AnimalState.RunningAway && newState != AnimalState.RunningAway && fleeStartedAt >= 0)
         {
             // each flight's length, for the hunt's average flee duration
-            Counts.fleesEnded++;
-            Counts.fleeSeconds += Time.time - fleeStartedAt;
+            telemetry.FleeEnded(Time.time - fleeStartedAt);
             fleeStartedAt = -1;
         }
         if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway)
         {
-            totalFleeEventCount++;
+            telemetry.TotalFleeEvents++;
             fleeStartedAt = Time.time;
             // a development line, as the awareness changes: a herd taking flight would make garbage in many frames
             Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
@@ -243,22 +238,6 @@ public sealed class AnimalController : Behaviour, IAnimal
     public void PromoteToFullAiTierIfAllowed()
     {
         if (state is not (AnimalState.RunningAway or AnimalState.Charging)) activityTier = 1;
-    }
-
-    public static void ResetTelemetryCounters()
-    {
-        var counts = Counts;
-        counts.pathfindingErrors = counts.simpleFleeFallbacks = counts.totalFleeEvents = counts.fleesEnded = 0;
-        counts.fleeSeconds = 0;
-    }
-
-    /// <summary>The counters as the play-completed telemetry reads them, then reset for the next session.</summary>
-    public static AnimalTelemetryCounters TakeTelemetryCounters()
-    {
-        var c = Counts;
-        var counters = new AnimalTelemetryCounters(totalFleeEventCount, pathfindingErrorCount, simpleFleeFallbackCount, c.fleesEnded > 0 ? c.fleeSeconds / c.fleesEnded : 0);
-        ResetTelemetryCounters();
-        return counters;
     }
 
     public override void Update()

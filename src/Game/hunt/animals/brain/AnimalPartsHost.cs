@@ -207,7 +207,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
 
     public void ShowSpotted()
     {
-        Combat.IAnimalStatsPanels.Current?.AddPanel(a, false);
+        a.StatsPanels?.AddPanel(a, false);
         a.tools.CreateDebugMapMarkers();
         var spotted = new Color(1, 0.9f, 0.2f, 1);
         a.tools.debugBigMapMarker?.UpdateColor(spotted);

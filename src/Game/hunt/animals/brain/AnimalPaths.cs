@@ -89,6 +89,7 @@ public sealed class AnimalPaths
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private AnimalTelemetry telemetry = null!; // the hunt's failed paths and straight-line flights
     [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private SeamHolder<Threat.ThreatPressureMap> pressureMaps = null!; // the land's heat map comes with the hunt
 
@@ -247,7 +248,7 @@ public sealed class AnimalPaths
     {
         if (result.Error || result.VectorPath.Count == 0)
         {
-            AnimalController.pathfindingErrorCount++;
+            telemetry.PathfindingErrors++;
             SentryLogger.Warn("AnimalController", a.gameObject.name, ": path calc failed, using simple flee fallback. ", result.ErrorLog);
             // a stored appear ratio belongs to the request it came with
             wanderPathCalculatedAppearAtPathRatio = 0;
@@ -257,7 +258,7 @@ public sealed class AnimalPaths
                     a.ChangeState(AnimalState.Idle);
                     break;
                 case AnimalState.RunningAway:
-                    AnimalController.simpleFleeFallbackCount++;
+                    telemetry.SimpleFleeFallbacks++;
                     if (flight.hasCommittedFleeDir || a.isBleeding || a.HitThisLife) flight.ContinueCommittedHitFlee();
                     else flight.TriggerSimpleFlee(a.CharacterPos);
                     break;

@@ -59,6 +59,11 @@ public sealed class AnimalSenses
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private SeamHolder<Threat.ThreatPressureMap> pressureMaps = null!; // the land's heat map comes with the hunt
+    // what the hunter gives off, his car's threat, and the sessions he played (new players are forgiven)
+    [FromRoot] private PlayerStealthEmitter stealth = null!;
+    [FromRoot] private VehicleThreat vehicle = null!;
+    [FromRoot] private IHuntProfile huntProfile = null!;
+    [FromRoot] private IAnimalTuningSource tuning = null!; // the species catalog's per-level senses, when the remote tuning has them
 
     public AnimalSenses(IHost host)
     {
@@ -160,9 +165,9 @@ public sealed class AnimalSenses
     public void TickAwareness(float dt)
     {
         awareness ??= new AnimalAwareness();
-        var profile = AnimalBehaviorProfile.Resolve(a.info, a.customConfig.level, a.customConfig.variantTier, sightSkill, hearingSkill, scentSkill);
+        var profile = AnimalBehaviorProfile.Resolve(a.info, a.customConfig.level, a.customConfig.variantTier, sightSkill, hearingSkill, scentSkill, tuning);
         var (oldSight, oldHearing, oldScent) = (sightFear, hearingFear, scentFear);
-        var forgiveness = HunterForgiveness.Value();
+        var forgiveness = HunterForgiveness.Value(huntProfile, hunt);
         var hardcore = HardcoreFactor;
         var spawn = SpawnCoefficient;
         var input = new AnimalAwarenessTickInput
@@ -172,10 +177,10 @@ public sealed class AnimalSenses
             SeesPlayer = iSeePlayer,
             FacingPlayer = playerIsInSight,
             LosBlocked = playerIsInSight && !iSeePlayer,
-            PlayerMoving = PlayerStealthEmitter.IsMoving,
-            StandingSilhouette = PlayerStealthEmitter.IsStanding,
-            PlayerNoise = MathF.Max(PlayerStealthEmitter.Noise01, a.CharacterLoudness),
-            PlayerVisibility = PlayerStealthEmitter.Visibility01,
+            PlayerMoving = stealth.IsMoving,
+            StandingSilhouette = stealth.IsStanding,
+            PlayerNoise = MathF.Max(stealth.Noise01, a.CharacterLoudness),
+            PlayerVisibility = stealth.Visibility01,
             ScentConcentration = 0,
             SightSkill = profile.SightSkill * spawn * hardcore,
             HearingSkill = profile.HearingSkill * spawn * hardcore,
@@ -186,7 +191,7 @@ public sealed class AnimalSenses
             ScentDecay = profile.SuspicionDecay * scentFearDecreaseRate,
             GainMultiplier = 1 / forgiveness,
             DecayMultiplier = forgiveness,
-            VehicleIntensity = profile.VehicleReaction * VehicleThreat.IntensityAt(a.transform.position),
+            VehicleIntensity = profile.VehicleReaction * vehicle.IntensityAt(a.transform.position),
             Pressure = pressureMaps.Held?.Get(a.transform.position) ?? 0,
             CallInterest = 0,
             HunterPosition = !awareness.HasLastKnownHunter || iSeePlayer ? a.CharacterPos : awareness.LastKnownHunter,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
@@ -32,7 +31,4 @@ public interface IHuntHunter
 
     /// <summary>Whether the kill camera is holding back this animal's death until its bullet arrives.</summary>
     bool IsSlomoDeathDeferred(int animalGuid) => false;
-
-    /// <summary>The hunter on the current root, or null before one spawns.</summary>
-    static IHuntHunter? Current => GameServices.Current.Find<IHuntHunter>();
 }

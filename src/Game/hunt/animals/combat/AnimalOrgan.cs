@@ -52,8 +52,7 @@ public sealed class AnimalOrgan : Behaviour
             var o = organs[n];
             if (o == null || o.IsDestroyed || !o.gameObject.activeInHierarchy || into.Count == at.Length || Holds(into, o)) continue;
             var m = o.WorldPose;
-            var s = AxisScale(m);
-            var r = MathF.Abs(o.radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            var r = MathF.Abs(o.radius) * LongestAxis(m);
             if (!RaySphere(origin, direction, m.Translation, r, out var t) || t > reach) continue;
             // nearest first; an organ met at the same distance as one before it stays after it
             var i = into.Count;
@@ -86,7 +85,9 @@ public sealed class AnimalOrgan : Behaviour
         return t >= 0;
     }
 
-    // the lengths of the pose's axes, as a collider grows its radius with them
-    private static Vector3 AxisScale(in Matrix4x4 m) => new(
-        new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length());
+    // the length of the pose's longest axis, as a collider grows its radius with it: the root of the longest squared
+    // length, which is the longest of the three roots to the bit (a root is rounded exactly, and never falls as its
+    // square grows), taken once for every organ a pellet passes instead of three times
+    private static float LongestAxis(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 }

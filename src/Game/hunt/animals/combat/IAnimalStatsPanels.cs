@@ -1,12 +1,8 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Animals.Combat;
 
 /// <summary>The hunt's floating stats panels as a body asks for one; the panel pool registers itself when it wakes.</summary>
 public interface IAnimalStatsPanels
 {
-    static IAnimalStatsPanels? Current => GameServices.Current.Find<IAnimalStatsPanels>();
-
     /// <summary>Opens a panel over the body unless one already shows it.</summary>
     void AddPanel(IAnimal animal, bool dead);
 

@@ -20,12 +20,14 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
     // the lines' emitter made once: a method group passed each frame would be a new delegate each frame
     private Action<Vector3, Vector3, Color>? emitLine;
     public Func<float> clock = () => Time.time;
+    [FromRoot] private LocalGunshots gunshots = null!; // the hunter's shots, whose rings it draws
+    [FromRoot] private VehicleThreat vehicle = null!; // the car's threat, whose ring it draws
 
-    protected override void Woke() => AnimalHearing.LocalGunshotReported += Remember;
+    protected override void Woke() => gunshots.Reported += Remember;
 
     protected override void Gone()
     {
-        AnimalHearing.LocalGunshotReported -= Remember;
+        gunshots.Reported -= Remember;
         lines.Destroy();
     }
 
@@ -86,9 +88,9 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
             AnimalSensesDebugDraw.EmitCircle(o, lastShotScare, new Color(1, 0.2f, 0.15f, 0.9f), emit);
             AnimalSensesDebugDraw.EmitCircle(o, lastShotAlert, new Color(1, 0.45f, 0.2f, 0.45f), emit);
         }
-        if (DrawVehicle && VehicleThreat.CurrentRadius > 0.5f)
-            AnimalSensesDebugDraw.EmitCircle(VehicleThreat.Position + new Vector3(0, 0.25f, 0), VehicleThreat.CurrentRadius,
-                VehicleThreat.Moving ? new Color(1, 0.15f, 0.15f, 0.95f) : new Color(1, 0.45f, 0.2f, 0.8f), emit);
+        if (DrawVehicle && vehicle.CurrentRadius > 0.5f)
+            AnimalSensesDebugDraw.EmitCircle(vehicle.Position + new Vector3(0, 0.25f, 0), vehicle.CurrentRadius,
+                vehicle.Moving ? new Color(1, 0.15f, 0.15f, 0.95f) : new Color(1, 0.45f, 0.2f, 0.8f), emit);
     }
 
     public override void OnGUI()
@@ -104,8 +106,8 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
         DrawFlee = Gui.Toggle(new Rect(x + 8, y + 100, 260, 20), DrawFlee, "Min / max flee");
         DrawShot = Gui.Toggle(new Rect(x + 8, y + 124, 260, 20), DrawShot, "Gunshot scare / alert");
         DrawVehicle = Gui.Toggle(new Rect(x + 8, y + 148, 260, 20), DrawVehicle, "Vehicle spook");
-        if (VehicleThreat.CurrentRadius > 0.5f)
-            Gui.Label(new Rect(x + 8, y + 176, 260, 20), "Vehicle " + VehicleThreat.CurrentRadius.ToString("0", CultureInfo.InvariantCulture) + "m  residual "
-                + VehicleThreat.ResidualRemaining.ToString("0.0", CultureInfo.InvariantCulture) + "s");
+        if (vehicle.CurrentRadius > 0.5f)
+            Gui.Label(new Rect(x + 8, y + 176, 260, 20), "Vehicle " + vehicle.CurrentRadius.ToString("0", CultureInfo.InvariantCulture) + "m  residual "
+                + vehicle.ResidualRemaining.ToString("0.0", CultureInfo.InvariantCulture) + "s");
     }
 }

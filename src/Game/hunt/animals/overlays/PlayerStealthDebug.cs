@@ -18,6 +18,7 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
     // the hunt's wind and scent, filled from the root the overlay woke on
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private SeamHolder<IHuntHunter> hunters = null!; // the hunter comes after the overlay woke
+    [FromRoot] private PlayerStealthEmitter stealth = null!;
 
     protected override void Gone() => lines.Destroy();
 
@@ -38,8 +39,8 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
 
     private void EmitSoundRings(Action<Vector3, Vector3, Color> emit)
     {
-        var pos = hunters.Held?.Position ?? PlayerStealthEmitter.Position;
-        PlayerStealthDebugDraw.ForEachSoundRing(pos, true, (c, r, col) => AnimalSensesDebugDraw.EmitCircle(c, r, col, emit));
+        var pos = hunters.Held?.Position ?? stealth.Position;
+        PlayerStealthDebugDraw.ForEachSoundRing(pos, stealth.CurrentSoundRadius(), true, (c, r, col) => AnimalSensesDebugDraw.EmitCircle(c, r, col, emit));
     }
 
     public override void OnGUI()
@@ -51,14 +52,14 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
         Gui.Label(new Rect(x + 8, y + 4, 260, 20), "PLAYER STEALTH");
         debugScent = Gui.Toggle(new Rect(x + 8, y + 28, 260, 20), debugScent, "Scent direction / reach");
         debugSound = Gui.Toggle(new Rect(x + 8, y + 52, 260, 20), debugSound, "Sound range (stance)");
-        Gui.Label(new Rect(x + 8, y + 80, 260, 20), "Sound " + PlayerStealthEmitter.CurrentSoundRadius().ToString("0", CultureInfo.InvariantCulture) + "m  noise "
-            + PlayerStealthEmitter.Noise01.ToString("0.00", CultureInfo.InvariantCulture));
-        if (ScentLine(hunt) is { } scent) Gui.Label(new Rect(x + 8, y + 104, 260, 20), scent);
+        Gui.Label(new Rect(x + 8, y + 80, 260, 20), "Sound " + stealth.CurrentSoundRadius().ToString("0", CultureInfo.InvariantCulture) + "m  noise "
+            + stealth.Noise01.ToString("0.00", CultureInfo.InvariantCulture));
+        if (ScentLine(hunt, stealth.Scent01) is { } scent) Gui.Label(new Rect(x + 8, y + 104, 260, 20), scent);
     }
 
     /// <summary>The plume's spread and reach, "Scent 64°  98m"; none without a wind to carry it.</summary>
-    public static string? ScentLine(IAnimalHuntContext hunt) =>
-        hunt.ScentPlume(PlayerStealthEmitter.Scent01) is { } plume
+    public static string? ScentLine(IAnimalHuntContext hunt, float scent01) =>
+        hunt.ScentPlume(scent01) is { } plume
             ? "Scent " + (2 * plume.HalfAngleDeg).ToString("0", CultureInfo.InvariantCulture) + "°  " + plume.Length.ToString("0", CultureInfo.InvariantCulture) + "m"
             : null;
 }

@@ -15,6 +15,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     protected override bool OneLiveCopy => true;
 
     [FromRoot] private SeamHolder<NeedZoneManager> needZones = null!;
+    [FromRoot] private PlayerStealthEmitter stealth = null!; // refreshed here each frame unless the hunt does it
 
     public readonly List<PendingGunshot> pendingGunshots = new();
     public readonly AnimalStartleQueue startles = new();
@@ -43,36 +44,6 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
         return (scare, scare * MathF.Max(tuning.gunshotAlertMultiplier, 1));
     }
 
-    // the listeners of the local hunter's shots live on the root: a fresh root has none
-    private sealed class HearingEvents
-    {
-        public readonly GameChannel<Action<Vector3, float, float>> localGunshot = new("local_gunshot");
-    }
-
-    /// <summary>The local hunter fired: where, and the radii it scares and alerts within (the senses overlay draws them).</summary>
-    public static event Action<Vector3, float, float>? LocalGunshotReported
-    {
-        add => GameServices.Current.GetOrAdd<HearingEvents>().localGunshot.Add(value);
-        remove => GameServices.Current.GetOrAdd<HearingEvents>().localGunshot.Remove(value);
-    }
-
-    /// <summary>The local hunter fired: the shot's report leaves him and its bullet flies along the ray.</summary>
-    public static void ReportLocalGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleFeetPerSecond, float weaponLoudness)
-    {
-        var muzzleMps = GunshotAcoustics.MpsFromFps(muzzleFeetPerSecond);
-        // in a hunt the animals manager hears the shot for the land: besides the travelling sounds and the land's
-        // heat, the career's sleeping animals wake to it and the turkeys hush, which this hearing alone never did
-        if (IAnimalRegistry.Current?.HearLocalGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, muzzleMps, weaponLoudness) != true)
-        {
-            // no manager: a bare land, where this hearing takes the shot and the shot heats the land it was fired
-            // from (the hunts whose land stays cool have a manager)
-            Ensure().AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, muzzleMps, weaponLoudness, Time.time);
-            Threat.ThreatPressureMap.Ensure().NoteShot(reportOrigin);
-        }
-        var (scare, alert) = GunshotRadii(weaponLoudness);
-        GameServices.Current.GetOrAdd<HearingEvents>().localGunshot.Raise?.Invoke(reportOrigin, scare, alert);
-    }
-
     public PendingGunshot AddGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleSpeedMps, float weaponLoudness, float now)
     {
         var (scare, alert) = GunshotRadii(weaponLoudness);
@@ -95,7 +66,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
 
     public override void Update()
     {
-        if (tickEmitter) PlayerStealthEmitter.TickFromWorld();
+        if (tickEmitter) stealth.TickFromWorld();
         Tick(Time.time);
     }
 

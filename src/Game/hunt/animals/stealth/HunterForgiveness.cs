@@ -8,7 +8,7 @@ public static class HunterForgiveness
     /// <summary>The hunt count from which the senses work at full strength.</summary>
     public const int FullSystemSessions = 12;
 
-    public static float Value() => Evaluate(CurrentSessions(), CurrentSeason());
+    public static float Value(IHuntProfile profile, IAnimalHuntContext hunt) => Evaluate(CurrentSessions(profile), CurrentSeason(hunt));
 
     public static float Evaluate(int sessionsPlayed, int seasonIndex)
     {
@@ -19,15 +19,15 @@ public static class HunterForgiveness
 
     private static float Progress(int sessions) => Math.Clamp((sessions - 1) / (float)(FullSystemSessions - 1), 0, 1);
 
-    public static int CurrentSessions()
+    public static int CurrentSessions(IHuntProfile profile)
     {
-        try { return Math.Max(IHuntProfile.Current.SessionsPlayed, 1); }
+        try { return Math.Max(profile.SessionsPlayed, 1); }
         catch (Exception) { return 1; }
     }
 
-    public static int CurrentSeason() => Math.Max(IAnimalHuntContext.Current.CareerSeason, 0);
+    public static int CurrentSeason(IAnimalHuntContext hunt) => Math.Max(hunt.CareerSeason, 0);
 
-    public static float VehicleRadiusMultiplier() => 0.65f + 0.35f * Progress(CurrentSessions());
+    public static float VehicleRadiusMultiplier(IHuntProfile profile) => 0.65f + 0.35f * Progress(CurrentSessions(profile));
 
-    public static float VehicleResidualSeconds() => 8 + 14 * Progress(CurrentSessions());
+    public static float VehicleResidualSeconds(IHuntProfile profile) => 8 + 14 * Progress(CurrentSessions(profile));
 }

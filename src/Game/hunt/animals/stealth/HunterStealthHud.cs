@@ -42,6 +42,7 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
     [FromRoot] private IStealthHudContext stealthContext = null!;
     [FromRoot] private IAnimalHuntContext huntContext = null!;
     [FromRoot] private SeamHolder<IHuntHunter> hunters = null!; // the hunter spawns after the hud wakes
+    [FromRoot] private PlayerStealthEmitter stealth = null!;
 
     private double windLabelTenths = double.NaN;
 
@@ -54,8 +55,8 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         var hunt = huntContext;
         rootShown = !(hunt.IsTutorial || hunt.IsStandAndShoot || hunt.IsHelicopterHunt || ctx.InSocialHub || ctx.BigMapShown);
         if (!rootShown) return;
-        visFill = SetFill(PlayerStealthEmitter.Visibility01);
-        noiseFill = SetFill(PlayerStealthEmitter.Noise01);
+        visFill = SetFill(stealth.Visibility01);
+        noiseFill = SetFill(stealth.Noise01);
         scentRow = false;
         var watched = ctx.HasRangefinderTarget ? ctx.RangefinderAnimal : FindLookedAnimal(ctx.CameraPosition, ctx.CameraForward, hunters.Held?.Position);
         stateLabel = watched == null ? "CALM" : AnimalAwareness.Label(watched.senses.awareness.State);

@@ -6,25 +6,36 @@ namespace Fernwick.Game.Hunt.Animals.Stealth;
 
 /// <summary>
 /// The local hunter reduced to what animals sense each frame: how loud, how visible, whether he moves or stands
-/// upright, and where he is. Smell is switched off: the scent value stays zero.
+/// upright, and where he is. Smell is switched off: the scent value stays zero. The root holds one from boot; the
+/// hunter it reads is the one held in the hunter's seat once he spawned.
 /// </summary>
-public static class PlayerStealthEmitter
+public sealed class PlayerStealthEmitter(IAnimalHuntContext context, SeamHolder<IHuntHunter> hunters, VehicleThreat vehicle)
 {
     public const bool ScentEnabled = false;
 
-    private static StealthValues V => GameServices.Current.GetOrAdd<StealthValues>();
+    // what the animals sensed of him at the last tick
+    private readonly Values v = new();
 
-    public static float Noise01 => V.Noise01;
-    public static float Visibility01 => V.Visibility01;
-    public static float Scent01 => V.Scent01;
-    public static bool IsMoving => V.IsMoving;
-    public static bool IsStanding => V.IsStanding;
-    public static Vector3 Position => V.Position;
+    private sealed class Values
+    {
+        public float Noise01;
+        public float Visibility01 = 0.15f;
+        public float Scent01;
+        public bool IsMoving;
+        public bool IsStanding = true;
+        public Vector3 Position;
+    }
+
+    public float Noise01 => v.Noise01;
+    public float Visibility01 => v.Visibility01;
+    public float Scent01 => v.Scent01;
+    public bool IsMoving => v.IsMoving;
+    public bool IsStanding => v.IsStanding;
+    public Vector3 Position => v.Position;
 
     /// <summary>Recomputes every value from the hunter; once a frame in the hunting modes.</summary>
-    public static void TickFromWorld()
+    public void TickFromWorld()
     {
-        var v = V;
         v.Noise01 = 0;
         v.Visibility01 = 0.15f;
         v.Scent01 = 0;
@@ -36,7 +47,6 @@ public static class PlayerStealthEmitter
         var prone = hunter.Prone;
         var crouch = !prone && hunter.Crouching;
         var sprint = hunter.Sprinting;
-        var context = IAnimalHuntContext.Current;
         var driving = hunter.Driving || context.HunterDriving;
         v.IsStanding = !(prone || crouch || driving);
         var move01 = hunter.MoveInput;
@@ -47,7 +57,7 @@ public static class PlayerStealthEmitter
         v.Noise01 = EvaluateNoise(stance, surface, 1, hunter.QuietFeetFactor, mask);
         if (driving)
         {
-            v.Noise01 = MathF.Max(v.Noise01, VehicleThreat.IntensityAt(pos));
+            v.Noise01 = MathF.Max(v.Noise01, vehicle.IntensityAt(pos));
             v.Visibility01 = 1;
         }
         else v.Visibility01 = EvaluateVisibility(prone, crouch, v.IsMoving, v.IsStanding);
@@ -87,12 +97,12 @@ public static class PlayerStealthEmitter
         return crouch ? h * 0.25f : h * 0.4f;
     }
 
-    public static float CurrentSoundRadius()
+    public float CurrentSoundRadius()
     {
         var hunter = CurrentFps();
         var prone = hunter?.Prone ?? false;
         var crouch = !prone && (hunter?.Crouching ?? false);
-        var driving = (hunter?.Driving ?? false) || IAnimalHuntContext.Current.HunterDriving;
+        var driving = (hunter?.Driving ?? false) || context.HunterDriving;
         var stance = SoundRadiusForStance(prone, crouch, hunter?.Sprinting ?? false, driving);
         var r = AnimalAlertConfigProvider.MaxHearingRange * Math.Clamp(Noise01, 0, 1);
         return r < 0.5f ? stance : MathF.Max(r, 0.35f * stance);
@@ -102,5 +112,5 @@ public static class PlayerStealthEmitter
         driving ? "DRIVING" : prone ? "PRONE" : crouch ? "CROUCH" : sprint ? "SPRINT" : "STAND";
 
     /// <summary>The local hunter's first-person controller as the animals see him; none before he spawns.</summary>
-    public static IHuntHunter? CurrentFps() => IHuntHunter.Current;
+    public IHuntHunter? CurrentFps() => hunters.Held;
 }

@@ -1,67 +1,70 @@
 using System.Numerics;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Animals.Stealth;
 
-/// <summary>The player's car as a disturbance: a radius while the engine runs, larger while moving, lingering after he gets out.</summary>
-public static class VehicleThreat
+/// <summary>
+/// The player's car as a disturbance: a radius while the engine runs, larger while moving, lingering after he gets out.
+/// The root holds one from boot; a new player's car threatens less (<see cref="HunterForgiveness"/>).
+/// </summary>
+public sealed class VehicleThreat(IHuntProfile profile)
 {
     public const float MovingRadius = 80, IdleEngineRadius = 50, ResidualMaxRadius = 36;
 
-    private static StealthValues V => GameServices.Current.GetOrAdd<StealthValues>();
+    // the last car the hunter drove, as the animals sense it this hunt
+    private Vector3 vehiclePosition;
+    private float vehicleRadius, vehicleResidualRemaining;
+    private bool vehicleEngineOn, vehicleMoving, hasVehicle;
 
-    public static Vector3 Position => V.VehiclePosition;
-    public static float CurrentRadius => V.VehicleRadius;
-    public static float ResidualRemaining => V.VehicleResidualRemaining;
-    public static bool EngineOn => V.VehicleEngineOn;
-    public static bool Moving => V.VehicleMoving;
-    public static bool HasVehicle => V.HasVehicle;
+    public Vector3 Position => vehiclePosition;
+    public float CurrentRadius => vehicleRadius;
+    public float ResidualRemaining => vehicleResidualRemaining;
+    public bool EngineOn => vehicleEngineOn;
+    public bool Moving => vehicleMoving;
+    public bool HasVehicle => hasVehicle;
 
-    public static void Tick(bool driving, Vector3 vehiclePos, float speedMeters, float dt)
+    public void Tick(bool driving, Vector3 vehiclePos, float speedMeters, float dt)
     {
-        var v = V;
-        v.HasVehicle = vehiclePos.LengthSquared() > 0.01f || driving || v.VehicleResidualRemaining > 0;
-        v.VehiclePosition = vehiclePos;
-        v.VehicleEngineOn = driving;
-        v.VehicleMoving = driving && speedMeters > 1.5f;
-        var k = HunterForgiveness.VehicleRadiusMultiplier();
+        hasVehicle = vehiclePos.LengthSquared() > 0.01f || driving || vehicleResidualRemaining > 0;
+        vehiclePosition = vehiclePos;
+        vehicleEngineOn = driving;
+        vehicleMoving = driving && speedMeters > 1.5f;
+        var k = HunterForgiveness.VehicleRadiusMultiplier(profile);
         if (driving)
         {
-            v.VehicleResidualRemaining = 0;
-            v.VehicleRadius = k * (v.VehicleMoving ? MovingRadius : IdleEngineRadius);
+            vehicleResidualRemaining = 0;
+            vehicleRadius = k * (vehicleMoving ? MovingRadius : IdleEngineRadius);
         }
-        else if (v.VehicleResidualRemaining <= 0)
+        else if (vehicleResidualRemaining <= 0)
         {
-            v.VehicleRadius = 0;
-            v.VehicleEngineOn = v.VehicleMoving = false;
+            vehicleRadius = 0;
+            vehicleEngineOn = vehicleMoving = false;
         }
         else
         {
-            v.VehicleResidualRemaining = MathF.Max(0, v.VehicleResidualRemaining - dt);
-            v.VehicleRadius = k * ResidualMaxRadius * v.VehicleResidualRemaining / MathF.Max(HunterForgiveness.VehicleResidualSeconds(), 0.1f);
+            vehicleResidualRemaining = MathF.Max(0, vehicleResidualRemaining - dt);
+            vehicleRadius = k * ResidualMaxRadius * vehicleResidualRemaining / MathF.Max(HunterForgiveness.VehicleResidualSeconds(profile), 0.1f);
         }
     }
 
-    public static void OnDismount(Vector3 vehiclePos)
+    public void OnDismount(Vector3 vehiclePos)
     {
-        var v = V;
-        v.VehiclePosition = vehiclePos;
-        v.VehicleResidualRemaining = HunterForgiveness.VehicleResidualSeconds();
-        v.VehicleEngineOn = v.VehicleMoving = false;
-        v.HasVehicle = true;
-        v.VehicleRadius = HunterForgiveness.VehicleRadiusMultiplier() * ResidualMaxRadius;
+        vehiclePosition = vehiclePos;
+        vehicleResidualRemaining = HunterForgiveness.VehicleResidualSeconds(profile);
+        vehicleEngineOn = vehicleMoving = false;
+        hasVehicle = true;
+        vehicleRadius = HunterForgiveness.VehicleRadiusMultiplier(profile) * ResidualMaxRadius;
     }
 
-    public static float IntensityAt(Vector3 worldPos)
+    public float IntensityAt(Vector3 worldPos)
     {
-        var r = V.VehicleRadius;
+        var r = vehicleRadius;
         if (r <= 0.5f) return 0;
-        var d = Vector3.Distance(worldPos, V.VehiclePosition);
+        var d = Vector3.Distance(worldPos, vehiclePosition);
         return d >= r ? 0 : Math.Clamp(1 - d / r, 0, 1);
     }
 
-    public static bool Contains(Vector3 worldPos) => IntensityAt(worldPos) > 0;
+    public bool Contains(Vector3 worldPos) => IntensityAt(worldPos) > 0;
 
-    public static bool CanHuntFromVehicle(float animalDistance, float weaponPeakRange) =>
+    public bool CanHuntFromVehicle(float animalDistance, float weaponPeakRange) =>
         !Moving && CurrentRadius < animalDistance && animalDistance <= weaponPeakRange;
 }

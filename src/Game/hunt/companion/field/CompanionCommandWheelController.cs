@@ -29,8 +29,8 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
     public int issuedDuringHold = -1;
     private bool isOpen;
 
-    public static CompanionCommandWheelController? Instance => GameServices.Current.Find<ICompanionCommandWheel>() as CompanionCommandWheelController;
-    public static bool IsOpen => Instance?.isOpen ?? false;
+    /// <summary>Whether the wheel is up.</summary>
+    public bool IsOpen => isOpen;
     public static bool ShouldShowMobileLauncher => true;
     public bool BlocksGameplayInput => isOpen;
 
@@ -43,13 +43,14 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
 
     // the hunt's side of the dog: whether this mode leaves it at home
     [FromRoot] private IHuntingDogHost dogHost = null!;
-    // the wheel's place on the root it woke on, left as it goes even when another root is current by then
-    private readonly RootSeat<ICompanionCommandWheel> seat = new();
+    // the hunt's controller, through the root's holders: the wheel is only for the plain hunt view
+    [FromRoot] private HuntSceneHolders scene = null!;
 
     public override void Awake()
     {
         RootServices.Fill(this);
-        seat.Take(this);
+        // the hunt's keys and rules read the wheel through the holder of the root it woke on, left as it goes
+        scene.Wheel.Hold(this);
         catalog = CompanionCommandCatalog.Get;
         PrepareUi();
         HideWheel();
@@ -89,7 +90,7 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
     public bool CanUseWheel()
     {
         if (!HuntingDogCompanion.IsSelectedForHunt || HuntHud.IsPlayerAiming()) return false;
-        if (GameplayController.Instance is not { gameplayState: GameplayState.None }) return false;
+        if (scene.Hunt.Held is not { gameplayState: GameplayState.None }) return false;
         return !dogHost.ModeExcludesDog;
     }
 
@@ -225,6 +226,6 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
             Input.cursorVisible = previousCursorVisible;
         }
         (stickyOpen, isOpen) = (false, false);
-        seat.Leave(this);
+        scene.Wheel.Release(this);
     }
 }

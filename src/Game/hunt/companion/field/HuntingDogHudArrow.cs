@@ -34,6 +34,8 @@ public sealed class HuntingDogHudArrow : Behaviour
 
     // the root's place for the hunt's arrow, from boot: the arrow sits in it from its wake until it goes
     [FromRoot] private SeamHolder<HuntingDogHudArrow>? seat = null;
+    // the hunt's controller, hunter and camera, through the root's holders
+    [FromRoot] private HuntSceneHolders scene = null!;
 
     /// <summary>The hunt's arrow on <paramref name="root"/>, while it lives.</summary>
     public static HuntingDogHudArrow? On(GameServices root) => root.Find<SeamHolder<HuntingDogHudArrow>>()?.Held is { IsDestroyed: false } a ? a : null;
@@ -74,10 +76,10 @@ public sealed class HuntingDogHudArrow : Behaviour
     }
 
     /// <summary>Hidden without a game controller or outside the plain hunt view; hidden while aiming unless the tuning says otherwise.</summary>
-    public static bool CanShowHud()
+    public static bool CanShowHud(HuntSceneHolders scene)
     {
-        if (GameplayController.Instance is not { } gc || gc.gameplayState != GameplayState.None) return false;
-        if (CompanionResources.Get is { hudArrowHideWhenAiming: false } || PlayerSpawner.Instance == null) return true;
+        if (scene.Hunt.Held is not { } gc || gc.gameplayState != GameplayState.None) return false;
+        if (CompanionResources.Get is { hudArrowHideWhenAiming: false } || scene.Spawner.Held == null) return true;
         return GameplayController.Fps is not { aiming: true };
     }
 
@@ -85,8 +87,8 @@ public sealed class HuntingDogHudArrow : Behaviour
     {
         if (arrow == null) EnsureUi();
         if (arrow == null) return;
-        var cam = GameplayCamera.Instance?.cam;
-        if (!CanShowHud() || HuntingDogHunt.Instance is not { } dog || !dog.TryGetWorldPosition(out var w) || cam == null)
+        var cam = scene.Camera.Held?.cam;
+        if (!CanShowHud(scene) || HuntingDogHunt.Instance is not { } dog || !dog.TryGetWorldPosition(out var w) || cam == null)
         {
             Hide();
             return;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Foundation;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Animals.Wildlife;
@@ -104,7 +105,17 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     /// <summary>Whether the hunter aims or ranges now: the dog keeps out of the way he looks.</summary>
     private bool HunterAiming => hunter is { IsDestroyed: false } h && (h.aiming || h.rangeFinding);
 
-    public override void Awake() => wokeOn = GameServices.Current;
+    // the hunt's controller, hunter, animals and camera, through the holders of the root the dog woke on
+    [FromRoot] private HuntSceneHolders scene = null!;
+
+    /// <summary>The holders of the hunt the dog runs in.</summary>
+    public HuntSceneHolders Scene => scene;
+
+    public override void Awake()
+    {
+        wokeOn = GameServices.Current;
+        RootServices.Fill(this, wokeOn);
+    }
 
     public void Run(GameObject character, string address)
     {
@@ -418,9 +429,10 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
     public static bool IsFetchable(IAnimal? a) => a != null && HuntingDogRetrieve.IsFetchable(a.IsDead, a.DiedFromLocalPlayer, a.IsCollected, a.IsDisappearing,
         a.GO is { IsDestroyed: false }, a.Info != null, a.Info?.dogRetrievable ?? false);
 
-    public static IAnimal? FindKill(int guid)
+    /// <summary>The kill of that guid among the hunt's animals and birds; none without a hunt's animals.</summary>
+    public IAnimal? FindKill(int guid)
     {
-        if (AnimalsManager.Instance is not { } m) return null;
+        if (scene.Animals.Held is not { } m) return null;
         if (m.FindAnimalByGuid(guid, true) is { } a) return a;
         foreach (var b in m.allBirds)
             if (b.MyGuid == guid && b.Animal is { } bird) return bird;

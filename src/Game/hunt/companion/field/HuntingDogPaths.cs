@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Wildlife;
 using Fernwick.Game.Hunt.Population;
+using Fernwick.Game.Hunt.Session;
 using Fernwick.Platform.Pathfinding;
 using static Fernwick.Game.Hunt.Companion.HuntingDogLocomotion;
 
@@ -14,6 +15,8 @@ internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
     internal interface IHost
     {
         PathSeeker? seeker { get; }
+        /// <summary>The holders of the dog's hunt: its animals' paths must be ready before the dog asks for one.</summary>
+        HuntSceneHolders Scene { get; }
     }
 
     /// <summary>The path the dog follows, string-pulled; empty while it holds none.</summary>
@@ -46,8 +49,8 @@ internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
         return paths;
     }
 
-    internal static bool HuntAstarReady() =>
-        Pathfinder.Active is { IsScanning: false } finder && (AnimalsManager.Instance?.pathfindingReady ?? true) && finder.Graph.Nodes.Length > 0;
+    internal static bool HuntAstarReady(AnimalsManager? animals) =>
+        Pathfinder.Active is { IsScanning: false } finder && (animals?.pathfindingReady ?? true) && finder.Graph.Nodes.Length > 0;
 
     /// <summary>
     /// Asks the shared queue for a path when the errand changed, the point jumped 3 m, or it moved 0.5 m after 0.4 s.
@@ -56,7 +59,7 @@ internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
     /// </summary>
     internal void MaybeRepath(Vector3 from, Vector3 destination)
     {
-        if (!HuntAstarReady() || dog.seeker == null) return;
+        if (!HuntAstarReady(dog.Scene.Animals.Held) || dog.seeker == null) return;
         var moved = FlatDistance(destination, lastPathDestination);
         bool request;
         if (forgotten) request = true;

@@ -20,6 +20,10 @@ internal sealed class HuntingDogRetrieval(HuntingDogRetrieval.IHost dog, Hunting
         /// <summary>Sends the dog to the carcass, leaving whatever animal it tracked or approached.</summary>
         void GoTo(IAnimal carcass);
         void ReturnToPlayer();
+        /// <summary>The kill of that guid in the dog's hunt, if it is still there.</summary>
+        IAnimal? FindKill(int guid);
+        /// <summary>The holders of the dog's hunt: its controller and hunter.</summary>
+        HuntSceneHolders Scene { get; }
     }
 
     /// <summary>Guids of the kills waiting to be fetched, and of those queued or fetched once in this hunt.</summary>
@@ -96,7 +100,7 @@ internal sealed class HuntingDogRetrieval(HuntingDogRetrieval.IHost dog, Hunting
         while (pendingKills.Count > 0)
         {
             var guid = pendingKills.Dequeue();
-            if (HuntingDogHunt.FindKill(guid) is { } kill && HuntingDogHunt.IsFetchable(kill) && BeginFetch(kill)) return;
+            if (dog.FindKill(guid) is { } kill && HuntingDogHunt.IsFetchable(kill) && BeginFetch(kill)) return;
         }
         mode.EndRetrieve();
     }
@@ -115,7 +119,7 @@ internal sealed class HuntingDogRetrieval(HuntingDogRetrieval.IHost dog, Hunting
 
     internal void CheckFetch()
     {
-        if (HuntingDogHunt.FindKill(fetchingGuid) is { IsCollected: false, IsDisappearing: false }) return;
+        if (dog.FindKill(fetchingGuid) is { IsCollected: false, IsDisappearing: false }) return;
         RestoreIgnoredIfNotCarrying(fetchingGuid);
         fetchingGuid = 0;
         dog.ReturnToPlayer();
@@ -123,10 +127,10 @@ internal sealed class HuntingDogRetrieval(HuntingDogRetrieval.IHost dog, Hunting
 
     internal void FinishFetch()
     {
-        var carcass = HuntingDogHunt.FindKill(fetchingGuid);
+        var carcass = dog.FindKill(fetchingGuid);
         if (carcass != null)
         {
-            if (autoBagAtCarcass) TryBag(carcass);
+            if (autoBagAtCarcass) TryBag(carcass, dog.Scene);
             else BeginCarry(carcass);
         }
         var guid = fetchingGuid;
@@ -156,7 +160,7 @@ internal sealed class HuntingDogRetrieval(HuntingDogRetrieval.IHost dog, Hunting
 
     internal void UpdateCarry()
     {
-        var carcass = HuntingDogHunt.FindKill(carryingGuid);
+        var carcass = dog.FindKill(carryingGuid);
         if (carcass?.GO is not { IsDestroyed: false } go || carcass.IsCollected || carcass.IsDisappearing)
         {
             ClearCarry(carcass);
@@ -168,7 +172,7 @@ internal sealed class HuntingDogRetrieval(HuntingDogRetrieval.IHost dog, Hunting
     internal void DropCarcass()
     {
         if (!carrying) return;
-        var carcass = HuntingDogHunt.FindKill(carryingGuid);
+        var carcass = dog.FindKill(carryingGuid);
         if (carcass?.GO is { IsDestroyed: false } go)
         {
             var mouth = dog.carryMouth != null ? dog.carryMouth.position : dog.Body?.transform.position ?? dog.transform.position;
@@ -191,22 +195,22 @@ internal sealed class HuntingDogRetrieval(HuntingDogRetrieval.IHost dog, Hunting
     internal void RestoreIgnoredIfNotCarrying(int guid)
     {
         if (guid == 0 || (carrying && guid == carryingGuid)) return;
-        HuntingDogHunt.FindKill(guid)?.SetIgnoredByCompanion(false);
+        dog.FindKill(guid)?.SetIgnoredByCompanion(false);
     }
 
     /// <summary>Bags the carcass where it lies when the claim screen is down and the backpack has room; else it stays.</summary>
-    internal static bool TryBag(IAnimal? carcass)
+    internal static bool TryBag(IAnimal? carcass, HuntSceneHolders scene)
     {
         if (carcass == null || carcass.IsCollected) return false;
-        if (GameplayController.Instance is not { } gc || gc.gameplayState == GameplayState.AnimalClaim) return false;
-        if (BackpackFull()) return false;
+        if (scene.Hunt.Held is not { } gc || gc.gameplayState == GameplayState.AnimalClaim) return false;
+        if (BackpackFull(scene)) return false;
         gc.CollectAnimal(carcass, 0);
         if (!carcass.IsDisappearing) carcass.TriggerDisappearingLocally();
         return true;
     }
 
-    internal static bool BackpackFull() =>
+    internal static bool BackpackFull(HuntSceneHolders scene) =>
         Economy.Shops.FinancesResources.Get() is { } book
-        && PlayerSpawner.Instance?.character?.GetComponent<Hunt.Player.Controller.CharacterInventoryController>()?.trophies is { } carried
+        && scene.Spawner.Held?.character?.GetComponent<Hunt.Player.Controller.CharacterInventoryController>()?.trophies is { } carried
         && carried.Count >= book.GetBackpackSlots(SaveManager.BackpackLevel);
 }

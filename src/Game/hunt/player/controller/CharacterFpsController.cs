@@ -78,7 +78,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         // the parts' services come from the root the hunter woke on, like its own
         foreach (var part in new object[] { aim, reload, motion, shot, input, breath, killCam, guns }) RootServices.Fill(part, RootWokeOn);
         // the shot's processing and the special rounds find the hunter by what they need of him
-        RootWokeOn.Register<ILocalKillCamera>(this);
+        RootWokeOn.Find<SeamHolder<ILocalKillCamera>>()?.Hold(this);
         RootWokeOn.Register<IGunInHand>(this);
         RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Hold(this);
     }
@@ -88,7 +88,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         if (settingsNotice != null) settingsNotice.Changed -= ApplyInputSettings;
         settingsNotice = null;
         killCam.ReleaseKillCam();
-        RootWokeOn.Unregister<ILocalKillCamera>(this);
+        RootWokeOn.Find<SeamHolder<ILocalKillCamera>>()?.Release(this);
         RootWokeOn.Unregister<IGunInHand>(this);
         RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Release(this);
     }
@@ -313,7 +313,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     /// <summary>The hold's length and ends, the block, the smoothing and the game's slow motion.</summary>
     public void DoHoldingBreath(float dt, float unscaledDt) =>
         breath.Advance(dt, unscaledDt, aim.aiming, perks.ratios.bigLungsRatio, motion.inputVector.Length(), motion.inputVectorSmooth.Length(),
-            motion.sprintTiredness, KillCamDirector.IsBulletTimeRunning);
+            motion.sprintTiredness, killCam.IsBulletTimeRunning);
 
     // the shot
     public event HunterShot.DelegateHitAnimal? OnHitShot { add => shot.OnHitShot += value; remove => shot.OnHitShot -= value; }

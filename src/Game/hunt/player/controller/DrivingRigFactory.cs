@@ -16,13 +16,13 @@ public static class DrivingRigFactory
     public const float UpperArmLength = 0.3f, ForearmLength = 0.32f, ShoulderX = 0.2f;
     private static readonly Color Skin = new(0.85f, 0.66f, 0.52f), Glove = new(0.22f, 0.18f, 0.14f), Sleeve = new(0.3f, 0.36f, 0.24f);
 
-    /// <summary>The hunter's own arms for his car: put away, and dressed as his saved outfit.</summary>
-    public static DrivingRig CreateForHunter()
+    /// <summary>The hunter's own arms for his car: put away, and dressed as his saved outfit in the clothes' first-person looks.</summary>
+    public static DrivingRig CreateForHunter(Gun.IFirstPersonOutfit looks)
     {
         var rig = Create();
         rig.gameObject.SetActive(false);
         var outfit = SaveManager.LoadCharacterCustomizationData() ?? new CharacterCustomizationData();
-        rig.UpdateHands(outfit.glovesId, Gun.IFirstPersonOutfit.Current.TopMaterial(outfit.topId) != null);
+        rig.UpdateHands(outfit.glovesId, looks.TopMaterial(outfit.topId) != null);
         return rig;
     }
 

@@ -111,17 +111,18 @@ public static class HunterFactory
         // the gun is drawn by this camera from under the eye point, so the camera sits on the eye
         follow.softFollow = false;
         BuildBodySounds(fps);
-        BuildBulletTimeKit(fps);
-        if (BulletTracePool.Instance == null) new GameObject("BulletTracePool").AddComponent<BulletTracePool>();
-        if (BulletImpactsPool.Instance == null) new GameObject("BulletImpactsPool").AddComponent<BulletImpactsPool>();
+        // the root the hunter is made on: its slow bullet and shot pools are made once on it, and the hunter sits on it
+        var services = GameServices.Current;
+        BuildBulletTimeKit(fps, services);
+        if (services.Find<BulletTracePool>() == null) new GameObject("BulletTracePool").AddComponent<BulletTracePool>();
+        if (services.Find<BulletImpactsPool>() == null) new GameObject("BulletImpactsPool").AddComponent<BulletImpactsPool>();
         Hud.HunterHud.Attach(fps);
         fps.look.xRot = fps.look.xRotTarget = yawDegrees;
         var spawned = new SpawnedHunter(root, fps);
-        var services = GameServices.Current;
         services.Register<IHuntHunter>(spawned);
         services.Find<SeamHolder<IHuntHunter>>()?.Hold(spawned);
         // a bird's death waits for the kill camera's bullet the way a land animal's does
-        services.Register<Animals.Birds.IBirdKillCamera>(spawned);
+        services.Find<SeamHolder<Animals.Birds.IBirdKillCamera>>()?.Hold(spawned);
         return hub;
     }
 
@@ -151,9 +152,9 @@ public static class HunterFactory
     }
 
     /// <summary>The slow-motion kit of the kill camera: the system, its camera and the bullet it films (hidden until used).</summary>
-    private static void BuildBulletTimeKit(CharacterFpsController fps)
+    private static void BuildBulletTimeKit(CharacterFpsController fps, GameServices services)
     {
-        if (BulletTime.Instance == null || !EngineObject.Alive(BulletTime.Instance)) new GameObject("BulletTime").AddComponent<BulletTime>();
+        if (services.Find<BulletTime>() is not { } live || !EngineObject.Alive(live)) new GameObject("BulletTime").AddComponent<BulletTime>();
         var camGo = new GameObject("BulletTimeCamera");
         var cam = camGo.AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
@@ -204,7 +205,7 @@ public static class HunterFactory
         fps.guns.currentFpsRig = fps.guns.spareFpsRig = null;
         fps.guns.selectedWeaponRigId = -1;
         fps.Initialize();
-        if (HunterGuns.SavedStock == null)
+        if (fps.guns.SavedStock == null)
         {
             foreach (var rig in new[] { fps.weaponRig0, fps.weaponRig1 })
             {

@@ -16,15 +16,16 @@ public sealed class HunterGuns
     public const int EndlessPocket = 1_000_000;
 
     // the range comes and goes with the hunt: its stands (a range series holds the gun) are read from their seat at
-    // each use; the saved rounds through SavedStock
+    // each use; the saved rounds through SavedStock, from the holder the launch fills
     [FromRoot] private SeamHolder<IShootingStands> stands = null!;
+    [FromRoot] private SeamHolder<IHuntAmmoStock> stocks = null!;
     private readonly IHunterGunsHost host;
 
     /// <summary>
     /// The player's saved rounds that a hunt draws from and writes back to; none at the indoor range, which hands out
     /// its own practice rounds and leaves the locker's count alone.
     /// </summary>
-    public static IHuntAmmoStock? SavedStock => GameState.gamePlayMode == GameplayMode.ShootingRange ? null : IHuntAmmoStock.Current;
+    public IHuntAmmoStock? SavedStock => GameState.gamePlayMode == GameplayMode.ShootingRange ? null : stocks.Held;
 
     public WeaponFpsRig? weaponRig0, weaponRig1, currentFpsRig, spareFpsRig;
     public int selectedWeaponRigId = -1;

@@ -16,6 +16,8 @@ public sealed class HunterInput
     [FromRoot] private IHuntDialogs dialogs = null!;
     // a range answers after the hunter wakes: its stands (a stand holds the hunter in place) are read from their seat
     [FromRoot] private SeamHolder<IShootingStands> stands = null!;
+    // the developer overlay opens over the hunt after the hunter wakes, so it is asked at each frame's pointer lock
+    [FromRoot] private SeamHolder<Devtools.DevDebugOverlay> devOverlay = null!;
     private readonly HunterMotion motion;
     private readonly HunterPosture stance;
     private readonly HunterAim aim;
@@ -224,7 +226,7 @@ public sealed class HunterInput
         if (!aimHeld) aimPointerFree = false;
         var want = (aimHeld && !aimPointerFree) || (desktopMouseLook && Input.touchCount == 0);
         // the developer overlay open over the hunt has the pointer for its buttons, without an Escape first
-        if (Devtools.DevDebugOverlay.Instance is { Visible: true }) want = false;
+        if (devOverlay.Held is { Visible: true }) want = false;
         if (want && !Input.cursorLocked) Input.cursorLocked = true;
         else if (!want && Input.cursorLocked) Input.cursorLocked = false;
     }

@@ -25,6 +25,7 @@ public sealed class HunterShot
     [FromRoot] private SeamHolder<GameplayCamera> cameraSeat = null!; // the hunt's camera controller, once it has woken
     [FromRoot] private IHunterRoomEvents room = null!;
     [FromRoot] private IToasts toasts = null!;
+    [FromRoot] private LocalGunshots gunshots = null!; // the land hears the shot
     [FromRoot] private IHunterModeRules modeRules = null!;
     [FromRoot] private IHuntDialogs dialogs = null!;
     // asked of the root where used, since a hunt may answer them after the hunter wakes: IHunterModeRules (the
@@ -110,7 +111,7 @@ public sealed class HunterShot
         if (GameState.gamePlayMode == GameplayMode.DuckHunt && modeRules.IsSummaryActive) yield break;
         if (!aim.aiming || reload.reloading) yield break;
         // the kill camera's replay is on screen: a shot now would also release the death it holds back
-        if (KillCamDirector.IsBulletTimeRunning) yield break;
+        if (killCam.IsBulletTimeRunning) yield break;
         var rapid = DevCheats.RapidFire || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
         if (!rig.aimAnimationPlayed && !rapid && GameState.gamePlayMode != GameplayMode.FTUE) yield break;
         if (Time.time - lastShootTime < rig.minShootInterval && !rapid) yield break;
@@ -213,6 +214,6 @@ public sealed class HunterShot
             var barrel = weapon.muzzleSight.position - rig.weaponCam.transform.position;
             if (barrel.LengthSquared() >= 0.0001f) dir = barrel;
         }
-        AnimalHearing.ReportLocalGunshot(body.Body.position, rayOrigin, dir, rayLengthMeters, muzzleSpeedFps, weapon.GetLoudness());
+        gunshots.Report(body.Body.position, rayOrigin, dir, rayLengthMeters, muzzleSpeedFps, weapon.GetLoudness());
     }
 }

@@ -30,8 +30,6 @@ public interface IHunterModeRules
     /// <summary>How many hunts the player had played before this one (the new-player damage curve reads it).</summary>
     int SessionNumber => 0;
 
-    static IHunterModeRules Current => GameServices.Current.Get<IHunterModeRules>();
-
     private sealed class None : IHunterModeRules
     {
         public static readonly None Instance = new();

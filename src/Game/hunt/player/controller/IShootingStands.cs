@@ -21,6 +21,4 @@ public interface IShootingStands
 
     /// <summary>A setup or results screen of the range is up: it takes the pointer and the keys.</summary>
     bool ScreenOpen => false;
-
-    static IShootingStands? Current => GameServices.Current.Find<IShootingStands>();
 }

@@ -70,11 +70,14 @@ public sealed class KillCamDirector
     public event Action<int>? OnKillCamPathFinished;
     /// <summary>Bullet time is over and everything it held is released.</summary>
     public event Action? OnKillCamEnded;
-    /// <summary>An effect was chosen for the bullet-time camera; listeners may adjust it before the flight starts.</summary>
-    public event Action<BulletTimeCamera>? OnSlomoCameraEffectPicked;
+    /// <summary>
+    /// An effect was chosen for the bullet-time camera; listeners may adjust it, and the slow bullet it films (none
+    /// before one has woken), before the flight starts.
+    /// </summary>
+    public event Action<BulletTimeCamera, BulletTime?>? OnSlomoCameraEffectPicked;
 
     /// <summary>Whether bullet time is running right now.</summary>
-    public static bool IsBulletTimeRunning => BulletTime.Instance is { IsRunning: true };
+    public bool IsBulletTimeRunning => bulletTimeSeat.Held is { IsRunning: true };
 
     public bool IsKillCamRunning => m_activeSlomoKillAnimalGuid != 0 && IsBulletTimeRunning;
 
@@ -245,7 +248,7 @@ public sealed class KillCamDirector
         cam.randomEffect = false;
         cam.SelectEffect(SlomoTravelCameraEffects[GameRandom.Range(0, SlomoTravelCameraEffects.Count)]);
         cam.effectStartPercent = slomoStartAtPathPercent;
-        OnSlomoCameraEffectPicked?.Invoke(cam);
+        OnSlomoCameraEffectPicked?.Invoke(cam, bulletTimeSeat.Held);
     }
 
     public static IAnimal? FindAnimalByGuid(int animalGuid) => AnimalsManager.FindAlive(animalGuid);

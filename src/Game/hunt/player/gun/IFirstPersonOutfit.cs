@@ -13,8 +13,6 @@ public interface IFirstPersonOutfit
     Material? TopMaterial(int topId);
     Material? GlovesMaterial(int glovesId);
 
-    static IFirstPersonOutfit Current => GameServices.Current.Get<IFirstPersonOutfit>();
-
     private sealed class None : IFirstPersonOutfit
     {
         public static readonly None Instance = new();

@@ -16,11 +16,10 @@ public interface IWeaponDecalPainter
     (object gun, object mods)? EditorPreviews { get; }
 
     /// <summary>Guns with no painted decals: what a build without the decal painter shows.</summary>
-    static IWeaponDecalPainter Unpainted => None.Instance;
+    static IWeaponDecalPainter Unpainted { get; } = new None();
 
     private sealed class None : IWeaponDecalPainter
     {
-        public static readonly None Instance = new();
         public void LoadDecalsOneFrame(Weapon weapon, List<DecalLayer> layers) { }
         public void LoadWrapsAndDecalsAsync(Weapon weapon, List<DecalLayer> layers) { }
         public (object gun, object mods)? EditorPreviews => null;

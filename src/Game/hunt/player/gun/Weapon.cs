@@ -141,7 +141,7 @@ public sealed partial class Weapon : Behaviour
     public string? GetSpriteID(int i_scopeID) =>
         weaponInfo != null && i_scopeID >= 0 && i_scopeID < weaponInfo.scopeSpritePaths.Count ? weaponInfo.scopeSpritePaths[i_scopeID] : null;
 
-    public int GetDecalsAtlasResolution() => (decalSettings ?? DecalSystemSharedSettings.Default).GetDecalsAtlasResolution(isNetworked);
+    public int GetDecalsAtlasResolution() => (decalSettings ?? DecalSystemSharedSettings.Default).GetDecalsAtlasResolution(isNetworked, decalQualitySource.DecalsQuality);
 
     // ---- resolved combat
     public WeaponResolvedCombat GetResolvedCombat() =>

@@ -11,9 +11,10 @@ namespace Fernwick.Game.Hunt.Player.Gun;
 /// The remote weapon tuning ("fw_weapon_tuning") laid over the loaded weapon definitions and shop templates: per
 /// weapon its name, magazine, pellets and per-tier prices and stats, per shop entry and stage a replacement template
 /// gun (a skin). Applied once from the built-in defaults and again when the remote value arrives; only memory changes.
-/// A document that fails half-way leaves the previous tuning as it was, and a price below 1 is refused.
+/// A document that fails half-way leaves the previous tuning as it was, and a price below 1 is refused. The root holds
+/// one from boot (a fresh root starts from no applied document), and the remote tuning applies its documents to it.
 /// </summary>
-public static class WeaponTuningOverlay
+public sealed class WeaponTuningOverlay
 {
     private const string Category = "WEAPON_TUNING";
 
@@ -25,16 +26,16 @@ public static class WeaponTuningOverlay
         public Dictionary<string, ShopEntryInfo>? _shopEntriesByVariantTier;
     }
 
-    private static State S => GameServices.Current.GetOrAdd<State>();
+    private readonly State state = new();
 
-    public static IReadOnlyList<string> LastAppliedWeaponNames => S._lastApplied;
-    public static int LastFieldsApplied => S.lastFields;
-    public static int LastSkinsApplied => S.lastSkins;
+    public IReadOnlyList<string> LastAppliedWeaponNames => state._lastApplied;
+    public int LastFieldsApplied => state.lastFields;
+    public int LastSkinsApplied => state.lastSkins;
 
     /// <summary>Applies the document; answers how many weapons it changed.</summary>
-    public static int Apply(string? weaponTuningJson)
+    public int Apply(string? weaponTuningJson)
     {
-        var s = S;
+        var s = state;
         s._lastApplied.Clear();
         s.lastFields = 0;
         s.lastSkins = 0;
@@ -67,7 +68,7 @@ public static class WeaponTuningOverlay
         }
     }
 
-    private static int ApplyParsed(State s, JsonObject root, int length)
+    private int ApplyParsed(State s, JsonObject root, int length)
     {
         var weapons = 0;
         var fields = 0;
@@ -268,9 +269,9 @@ public static class WeaponTuningOverlay
     }
 
     /// <summary>Indexes every weapon definition by its asset name (once).</summary>
-    public static void EnsureIndex()
+    public void EnsureIndex()
     {
-        var s = S;
+        var s = state;
         if (s._byName != null) return;
         WeaponContent.EnsureRegistered();
         var map = new Dictionary<string, WeaponInfo>(StringComparer.OrdinalIgnoreCase);
@@ -280,9 +281,9 @@ public static class WeaponTuningOverlay
     }
 
     /// <summary>Indexes every shop entry by its asset name and stage (once).</summary>
-    public static void EnsureShopIndex()
+    public void EnsureShopIndex()
     {
-        var s = S;
+        var s = state;
         if (s._shopEntriesByVariantTier != null) return;
         var map = new Dictionary<string, ShopEntryInfo>(StringComparer.OrdinalIgnoreCase);
         for (var i = 0; i < 4; i++)

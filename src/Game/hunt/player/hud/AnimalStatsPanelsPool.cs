@@ -40,6 +40,7 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     protected override void Woke()
     {
         RootWokeOn.Register<IAnimalStatsPanels>(this);
+        RootWokeOn.Find<SeamHolder<IAnimalStatsPanels>>()?.Hold(this);
         var canvasGo = new GameObject("StatsPanels");
         canvasGo.transform.SetParent(transform, false);
         canvasGo.AddComponent<RectTransform>().Stretch();
@@ -55,6 +56,7 @@ public sealed class AnimalStatsPanelsPool : RootBehaviour<AnimalStatsPanelsPool>
     {
         if (Instance != this) return;
         RootWokeOn.Unregister<IAnimalStatsPanels>(this);
+        RootWokeOn.Find<SeamHolder<IAnimalStatsPanels>>()?.Release(this);
     }
 
     private AnimalStatsPanel Copy()

@@ -11,9 +11,6 @@ namespace Fernwick.Game.Hunt.Player.Hud;
 /// </summary>
 public sealed class BulletTime : Behaviour
 {
-    /// <summary>The live system on the game root, registered when one wakes and forgotten when it goes.</summary>
-    public static BulletTime? Instance => GameServices.Current.Find<BulletTime>();
-
     /// <summary>Game-time speed of a leg that gives no velocity of its own, metres per second.</summary>
     public const float DefaultBulletSpeed = 360;
 
@@ -30,6 +27,8 @@ public sealed class BulletTime : Behaviour
     private float scaleBefore = 1, fixedStepBefore = 0.02f;
     // its place on the root it woke on, left as it goes even when another root is current by then
     private readonly RootSeat<BulletTime> seat = new();
+    // a kit made where one already lives stands down as it wakes: the root it wakes on is asked which one lives there
+    private static BulletTime? Instance => GameServices.Current.Find<BulletTime>();
 
     public event BulletTimeStartedHandler? BulletTimeStarted;
     public event Action? PathFinished;

@@ -41,6 +41,8 @@ public sealed class BulletTimeCamera : Behaviour
 
     // how many of the game's cameras are filming now; none on a root the game did not boot
     [FromRoot] private BulletTimeFilming? filmingCameras = null;
+    // the slow bullet it films, held on the root from boot; it wakes with the hunter's kit, and a new one may come
+    [FromRoot] private SeamHolder<BulletTime>? bulletTimes = null;
 
     public override void Awake()
     {
@@ -56,7 +58,7 @@ public sealed class BulletTimeCamera : Behaviour
 
     public override void LateUpdate()
     {
-        var bt = BulletTime.Instance;
+        var bt = bulletTimes?.Held;
         if (bt != subscribed)
         {
             if (subscribed != null) subscribed.BulletTimeEnded -= OnEnded;

@@ -24,15 +24,16 @@ public static class SlomoBodyLinger
 
     /// <summary>
     /// The kill camera picked its effect for this shot: unless that effect ends on the body already, the camera
-    /// holds on the falling animal, and the slowed sequence lasts, for the whole linger.
+    /// holds on the falling animal, and the slowed sequence (<paramref name="bulletTime"/>, when one runs) lasts, for
+    /// the whole linger.
     /// </summary>
-    public static void Apply(BulletTimeCamera? camera)
+    public static void Apply(BulletTimeCamera? camera, BulletTime? bulletTime)
     {
         if (camera == null) return;
         // set for each shot: one lingering shot must not lengthen the next one's own ending
         var hold = camera.selectedEffect == SourceEffectName ? EffectOwnHoldSeconds : HoldOnBodySeconds;
         camera.holdOnTargetSeconds = hold;
-        if (BulletTime.Instance is { } bt) bt.lingerSeconds = hold;
+        if (bulletTime != null) bulletTime.lingerSeconds = hold;
     }
 
     public static BulletTimeStage CreateLingerStage() => new()

@@ -24,6 +24,11 @@ public sealed class DamageNumberItem : Behaviour
     public Vector3 worldAnchor;
 
     private readonly Random random = new();
+    // the numbers' container that made this widget: its curves move, grow and fade it
+    private UIDamageNumbers? container;
+
+    /// <summary>Puts the widget under the container whose curves it follows.</summary>
+    public void BelongTo(UIDamageNumbers numbers) => container = numbers;
 
     private float Range(float a, float b) => a + (float)random.NextDouble() * (b - a);
 
@@ -41,7 +46,7 @@ public sealed class DamageNumberItem : Behaviour
         jitterFreq = Range(1.5f, 2.5f);
         jitterPhase = Range(0, MathF.Tau);
         jitterRandomness = Range(0.7f, 1.3f);
-        var numbers = UIDamageNumbers.Instance;
+        var numbers = container;
         animDuration = numbers != null ? numbers.damageNumbeMovementCurve.LastTime : 1.25f;
         outOfRangeShown = isOutOfRange;
         if (outOfRangeTextGO != null && outOfRangeTextGO.activeSelf != isOutOfRange) outOfRangeTextGO.SetActive(isOutOfRange);
@@ -52,7 +57,7 @@ public sealed class DamageNumberItem : Behaviour
 
     public void Tick(float dt)
     {
-        var numbers = UIDamageNumbers.Instance;
+        var numbers = container;
         if (!shown || numbers == null) return;
         animTimer += dt;
         var rise = numbers.damageNumbeMovementCurve.Evaluate(animTimer);

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
@@ -8,12 +9,16 @@ namespace Fernwick.Game.Hunt.Player.Shooting;
 public sealed class DuckHuntTimeTarget : Behaviour
 {
     public bool consumed;
+    // the duck hunt answers while its round runs, and may start after the target is made: asked at the hit
+    [FromRoot] private SeamHolder<IDuckHuntTimeTargets>? duckHunt = null;
+
+    public override void Awake() => RootServices.Fill(this);
 
     public void NotifyHit()
     {
         if (consumed) return;
         consumed = true;
-        IDuckHuntTimeTargets.Current?.TimeTargetHit(this);
+        duckHunt?.Held?.TimeTargetHit(this);
         Destroy(gameObject);
     }
 }

@@ -1,16 +1,13 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
 /// <summary>
 /// The local hunter's kill camera as the shot's processing sees it: a death it holds back until its bullet lands and the wait for it, and
-/// the hits it has already applied. The hunter registers it when it wakes.
+/// the hits it has already applied. The hunter puts itself in the root's holder while it lives.
 /// </summary>
 public interface ILocalKillCamera
 {
-    static ILocalKillCamera? Current => GameServices.Current.Find<ILocalKillCamera>();
-
     /// <summary>Whether the bullet-time camera holds back the death of the body with that guid until it completes it.</summary>
     bool IsSlomoDeathDeferred(int animalGuid);
 

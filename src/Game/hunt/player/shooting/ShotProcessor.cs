@@ -23,6 +23,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
 
     // the player's profile, which his own headshots pay experience into
     [FromRoot] private IHuntProfile profile = null!;
+    // the local hunter's kill camera, which wakes and goes with each hunt; asked as each hit lands
+    [FromRoot] private SeamHolder<ILocalKillCamera> localHunters = null!;
 
     public delegate void DelegateWeaponType(WeaponType type);
 
@@ -59,9 +61,6 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
 
     /// <summary>Shows a grade as the hit mark (the kill camera shows its kill this way).</summary>
     public static void ShowHitMark(ShotQuality quality) => Events.onHitMark?.Invoke(quality);
-
-    /// <summary>The experience a headshot awards: the profile's tuned value, not a number of its own.</summary>
-    public static int HeadshotXP => IHuntProfile.Current.HeadshotXp;
 
     /// <summary>
     /// The shot clock: the room's server time in a room, else game time. Kept as a double so a room clock
@@ -126,6 +125,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         public int waitingHit;
         /// <summary>The frame whose routine step it was fired in: that step does not take it up again.</summary>
         public int firedInStep = -1;
+        /// <summary>Where the local hunter's kill camera is held, read as each hit lands.</summary>
+        public SeamHolder<ILocalKillCamera> hunters = null!;
     }
 
     private void Begin(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
@@ -137,6 +138,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         s.shot = shotInfo;
         s.hub = hub;
         s.byLocalPlayer = byLocalPlayer;
+        s.hunters = localHunters;
         s.numbers = numbers;
         s.weaponInfo = shotInfo.GetWeaponInfo();
         s.displayedHitMarkAlready = s.madeHeadshot = s.killedAnyAnimal = false;
@@ -275,7 +277,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             var hit = hits[i];
             if (hit.processed || hit.landTime > CurrentTime) continue;
             // a death the kill camera holds back waits for the slow bullet; no other hit of the shot moves meanwhile
-            if (s.byLocalPlayer && hit.HasAnimalHit && LocalHunter is { } hunter && hunter.IsSlomoDeathDeferred(hit.animalHitInfo.animalGuid))
+            if (s.byLocalPlayer && hit.HasAnimalHit && s.hunters.Held is { } hunter && hunter.IsSlomoDeathDeferred(hit.animalHitInfo.animalGuid))
             {
                 var wait = hunter.WaitForDeferredSlomoImpact(hit.animalHitInfo.animalGuid);
                 if (wait.MoveNext())
@@ -309,7 +311,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (float.IsNaN(loudness)) loudness = ImpactLoudness(s.weaponInfo);
             AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
         }
-        if (hit.HasAnimalHit) s.killedAnyAnimal |= ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
+        if (hit.HasAnimalHit) s.killedAnyAnimal |= ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.byLocalPlayer ? s.hunters.Held : null, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
         else ResolveOtherHit(s.shot, hit, s.impactSize);
     }
 
@@ -343,7 +345,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                     close.Clear();
                     spareNear.Push(close);
                     // a bleeding animal that got away shows its panel
-                    if (ac.wounds.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) Animals.Combat.IAnimalStatsPanels.Current?.AddPanel(ac, false);
+                    if (ac.wounds.isBleeding && !ac.isGuidedHuntTarget && !ac.IsDead) ac.StatsPanels?.AddPanel(ac, false);
                 }
             damaged.Clear();
             spareDamaged.Push(damaged);
@@ -360,11 +362,11 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     }
 
     /// <summary>Resolves one animal hit; true when it killed the animal.</summary>
-    private static bool ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, WeaponInfo? weaponInfo,
+    private static bool ResolveAnimalHit(ShotInfo shot, ShotHitInfo hit, object? hub, bool byLocalPlayer, ILocalKillCamera? localHunter, WeaponInfo? weaponInfo,
         Dictionary<IAnimal, DamageNumberInfo> numbers, ref bool displayedHitMarkAlready, ref ShotQuality bestHitMark, ref bool madeHeadshot)
     {
         if (!hit.HasAnimalHit) return false;
-        var appliedByKillCam = byLocalPlayer && LocalHunter is { } h && h.WasHitAppliedByKillCam(hit.animalHitInfo);
+        var appliedByKillCam = byLocalPlayer && localHunter is { } h && h.WasHitAppliedByKillCam(hit.animalHitInfo);
         var guid = hit.animalHitInfo.animalGuid;
         IAnimal? animal = appliedByKillCam ? AnimalsManager.FindAny(guid) as IAnimal ?? BirdFlock.FindAny(guid) : hit.GetDamagedAnimal();
         // land animals and birds take hits; anything else with a guid is not a body
@@ -411,8 +413,6 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         }
         return kill != null;
     }
-
-    private static ILocalKillCamera? LocalHunter => ILocalKillCamera.Current;
 
     /// <summary>The range targets impacts stick to, by target index (the shooting range sets them).</summary>
     public static IReadOnlyList<Transform>? RangeTargets { get => Events.rangeTargets; set => Events.rangeTargets = value; }

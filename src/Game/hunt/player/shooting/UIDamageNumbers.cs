@@ -34,6 +34,7 @@ public sealed class UIDamageNumbers : RootBehaviour<UIDamageNumbers>
             var go = new GameObject("DamageNumber" + i);
             go.transform.SetParent(transform, false);
             damageNumberItems[i] = go.AddComponent<DamageNumberItem>();
+            damageNumberItems[i].BelongTo(this);
             go.SetActive(false);
         }
         if (missedShotItem == null)

@@ -62,6 +62,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     [FromRoot] private SeamHolder<GameplayController> hunts = null!;
     [FromRoot] private HuntModeScreens modeScreens = null!; // the special hunts' views, held as each mode starts
     [FromRoot] private SeamHolder<IHuntScreen> asHuntScreen = null!; // the session's readers find this screen through it
+    [FromRoot] private TransitionBlurs blurs = null!; // the cameras' lens blurs the fades play in place of black
     [FromRoot] private SeamHolder<PlayerSpawner> spawners = null!;
     [FromRoot] private SeamHolder<TerrainGenerator> generators = null!;
     [FromRoot] private SeamHolder<MainTerrain> terrains = null!;
@@ -243,6 +244,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
     protected override void Woke()
     {
         asHuntScreen.Hold(this);
+        screens.fades.blurs = blurs;
         RootServices.Fill(keys, RootWokeOn);
         RootServices.Fill(canvas, RootWokeOn);
         RootServices.Fill(career, RootWokeOn);

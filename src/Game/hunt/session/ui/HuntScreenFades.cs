@@ -12,9 +12,12 @@ public sealed class HuntScreenFades
     public float transitionLevel, transitionRate = 2.5f;
     public float scopeLevel, scopeRate = 4f;
 
-    public void EnableTransition() => transitionLevel = TransitionDofController.TryPlay(-1) ? 0 : 1;
+    /// <summary>The game's lens-blur transitions, handed over by the hunt screen as it wakes; without them each cut fades black.</summary>
+    public TransitionBlurs? blurs;
 
-    public void EnableScopeToggling() => scopeLevel = TransitionDofController.TryPlayScope() ? 0 : 1;
+    public void EnableTransition() => transitionLevel = blurs?.TryPlay(-1) == true ? 0 : 1;
+
+    public void EnableScopeToggling() => scopeLevel = blurs?.TryPlayScope() == true ? 0 : 1;
 
     /// <summary>Opacity of a fade: full while its level is above 0.8, then clearing linearly.</summary>
     public static float Opacity(float level) => MathUtil.Clamp01(level / 0.8f);

@@ -24,7 +24,7 @@ internal static class TerrainGrassBuilder
         }
     }
 
-    public static List<GrassDisc> CaptureGrassDiscs() => IHuntScene.Current.GrassDiscs().ToList();
+    public static List<GrassDisc> CaptureGrassDiscs(IHuntScene scene) => scene.GrassDiscs().ToList();
 
     public static bool InsideDisc(List<GrassDisc> discs, float x, float z)
     {
@@ -62,10 +62,10 @@ internal static class TerrainGrassBuilder
         for (var layer = count; layer < fitted.Count; layer++) terrainData.SetDetailLayer(0, 0, layer, new int[res, res]);
     }
 
-    public static void SpawnGrass(Terrain terrain, BiomeSettings biomeSettings, int seed) =>
-        MainThreadSlice.RunBlocking(SpawnGrassSteps(terrain, biomeSettings, seed));
+    public static void SpawnGrass(Terrain terrain, BiomeSettings biomeSettings, int seed, IHuntScene scene) =>
+        MainThreadSlice.RunBlocking(SpawnGrassSteps(terrain, biomeSettings, seed, scene));
 
-    public static IEnumerator SpawnGrassSteps(Terrain terrain, BiomeSettings biomeSettings, int seed)
+    public static IEnumerator SpawnGrassSteps(Terrain terrain, BiomeSettings biomeSettings, int seed, IHuntScene scene)
     {
         var infos = biomeSettings.grassInfos ?? Array.Empty<DetailGrassInfo>();
         var prototypes = new List<DetailPrototype>();
@@ -94,7 +94,7 @@ internal static class TerrainGrassBuilder
         var heights = field.Heights;
         var alphamap = field.Alphamap;
         var alphaRes = data.alphamapResolution;
-        var discs = CaptureGrassDiscs();
+        var discs = CaptureGrassDiscs(scene);
         var origin = terrain.transform.position;
         var size = data.size.X;
         var sizeY = data.size.Y;

@@ -275,8 +275,8 @@ public static class TerrainTools
     internal static IEnumerable<GrassDisc> SceneGrassDiscs() =>
         TerrainGrassBuilder.SceneGrassDiscs();
 
-    public static List<GrassDisc> CaptureGrassDiscs() =>
-        TerrainGrassBuilder.CaptureGrassDiscs();
+    public static List<GrassDisc> CaptureGrassDiscs(IHuntScene scene) =>
+        TerrainGrassBuilder.CaptureGrassDiscs(scene);
 
     public static bool InsideDisc(List<GrassDisc> discs, float x, float z) =>
         TerrainGrassBuilder.InsideDisc(discs, x, z);
@@ -290,11 +290,11 @@ public static class TerrainTools
     public static void AssignDetailPrototypes(TerrainData? terrainData, IReadOnlyList<DetailPrototype>? desired) =>
         TerrainGrassBuilder.AssignDetailPrototypes(terrainData, desired);
 
-    public static void SpawnGrass(Terrain terrain, BiomeSettings biomeSettings, int seed) =>
-        TerrainGrassBuilder.SpawnGrass(terrain, biomeSettings, seed);
+    public static void SpawnGrass(Terrain terrain, BiomeSettings biomeSettings, int seed, IHuntScene scene) =>
+        TerrainGrassBuilder.SpawnGrass(terrain, biomeSettings, seed, scene);
 
-    public static IEnumerator SpawnGrassSteps(Terrain terrain, BiomeSettings biomeSettings, int seed) =>
-        TerrainGrassBuilder.SpawnGrassSteps(terrain, biomeSettings, seed);
+    public static IEnumerator SpawnGrassSteps(Terrain terrain, BiomeSettings biomeSettings, int seed, IHuntScene scene) =>
+        TerrainGrassBuilder.SpawnGrassSteps(terrain, biomeSettings, seed, scene);
 
     public static void FillGrass(int[][,] outputs, DetailGrassInfo[] grassInfos, int res, float[,] heights, int heightRes, float[,,]? alphamap, int alphaRes, List<GrassDisc> discs, Vector3 origin, float size, float sizeY, float maxSlope, int seed, int[] layerIds, bool[] checkTexture) =>
         TerrainGrassBuilder.FillGrass(outputs, grassInfos, res, heights, heightRes, alphamap, alphaRes, discs, origin, size, sizeY, maxSlope, seed, layerIds, checkTexture);

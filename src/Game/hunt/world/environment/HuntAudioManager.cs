@@ -43,7 +43,7 @@ public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
         if (scene.IsTurkeyHuntSession) RemoveMountainReverb();
         else
         {
-            ApplyMountainReverb();
+            ApplyMountainReverb(scene);
             var go = new GameObject("WindAudio");
             go.transform.SetParent(transform, false);
             windSource = go.AddComponent<AudioSource>();
@@ -157,9 +157,9 @@ public sealed class HuntAudioManager : RootBehaviour<HuntAudioManager>
         return result;
     }
 
-    public static void ApplyMountainReverb()
+    public static void ApplyMountainReverb(IHuntScene scene)
     {
-        var listener = IHuntScene.Current.AudioListener;
+        var listener = scene.AudioListener;
         if (listener == null) return;
         // a zone riding on the listener, far larger than any land: the hunter is always deep inside it
         var r = listener.GetComponent<AudioReverbZone>() ?? listener.AddComponent<AudioReverbZone>();

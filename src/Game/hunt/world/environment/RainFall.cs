@@ -1,11 +1,14 @@
 using System.Numerics;
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World.Environment;
 
 /// <summary>Rain drops falling around the weather effect (which follows the camera), drifting with the wind.</summary>
 public sealed class RainFall : Behaviour
 {
+    [FromRoot] private SeamHolder<WindManager>? winds = null; // the land's wind, once it has woken
+
     public float dropsPerSecond = 900;
     public float radius = 30;
     public float height = 22;
@@ -17,6 +20,7 @@ public sealed class RainFall : Behaviour
 
     public override void Awake()
     {
+        RootServices.Fill(this);
         drops = GetComponent<ParticleSystem>() ?? gameObject.AddComponent<ParticleSystem>();
         drops.loop = true;
         drops.emissionRate = 0;
@@ -32,7 +36,7 @@ public sealed class RainFall : Behaviour
     {
         if (drops == null) return;
         carry += dropsPerSecond * Time.deltaTime;
-        var wind = WindManager.Instance is { } w ? w.WindDirection * (w.CurrentWindSpeed * 4) : Vector3.Zero;
+        var wind = winds?.Held is { } w ? w.WindDirection * (w.CurrentWindSpeed * 4) : Vector3.Zero;
         var centre = transform.position;
         while (carry >= 1)
         {

@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.World.Records;
 
 /// <summary>What the career in play tells the hunt world: its season and a level's persistent land seed.</summary>
@@ -10,7 +8,4 @@ public interface IHuntCareer
 
     /// <summary>The career's persistent seed of a biome, or null outside a career level.</summary>
     int? PersistentSeed(int biomeId);
-
-    /// <summary>The career on the current root; no career when the root has none.</summary>
-    static IHuntCareer Current => GameServices.Current.Get<IHuntCareer>();
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.World.Records;
 
@@ -21,7 +20,4 @@ public interface IHuntScene
 
     /// <summary>True in a turkey hunt (no wind sound, no reverb).</summary>
     bool IsTurkeyHuntSession { get; }
-
-    /// <summary>The scene on the current root; the engine's scene when the root has none.</summary>
-    static IHuntScene Current => GameServices.Current.Get<IHuntScene>();
 }

@@ -18,6 +18,8 @@ public sealed class DecalProjector : Behaviour
     public DecalSystemSharedSettings? settings;
     public Camera? weaponRenderCamera, modsRenderCamera;
     public Projector? projector;
+    // the decal detail the player chose, which sizes the bake when no size was asked for
+    [FromRoot] private IDecalsQualitySource decalQuality = null!;
 
     private RenderTexture? _weaponCamRT, _modsCamRT;
     private int _explicitBakeResolution;
@@ -186,7 +188,7 @@ public sealed class DecalProjector : Behaviour
         return rt;
     }
 
-    public int GetWantedResolution() => _explicitBakeResolution >= 1 ? _explicitBakeResolution : Settings.GetDecalsAtlasResolution(false);
+    public int GetWantedResolution() => _explicitBakeResolution >= 1 ? _explicitBakeResolution : Settings.GetDecalsAtlasResolution(false, decalQuality.DecalsQuality);
 
     public void SetBakeResolution(int resolution)
     {
@@ -281,6 +283,7 @@ public sealed class DecalProjector : Behaviour
 
     public override void Awake()
     {
+        RootServices.Fill(this);
         foreach (var cam in Cameras())
             if (cam.targetTexture == null) cam.enabled = false;
     }

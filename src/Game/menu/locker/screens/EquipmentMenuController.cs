@@ -33,6 +33,8 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     [FromRoot] private SeamHolder<MenuController> hub = null!;
     [FromRoot] private SeamHolder<MenuController_UI> hubView = null!;
     [FromRoot] private SeamHolder<IDecalLocker> decalLocker = null!;
+    [FromRoot] private SeamHolder<GunShowController> gunShowSeat = null!; // the gun show while it lives, whose pages hold bought looks
+    [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
 
     public const string FirstGunScopeTutorialKey = FirstGunScopeTutorialFlag.PendingKey;
     public const string FirstGunScopeTutorialCompletedKey = FirstGunScopeTutorialFlag.CompletedKey;
@@ -113,7 +115,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         if (!subscribed)
         {
             subscribed = true;
-            MenuController.OnMenuStateChanged += OnMenuStateChanged;
+            menuStates.Changed += OnMenuStateChanged;
             FirebaseRestoreService.OnAdminSaveRestored += HandleAdminSaveRestored;
         }
         HomeGuns.needToLoadHomeScreenWeapon = true;
@@ -134,7 +136,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
         RootWokeOn.Unregister<IPaintedColours>(this);
         decalLocker.Release(this);
         if (!subscribed) return;
-        MenuController.OnMenuStateChanged -= OnMenuStateChanged;
+        menuStates.Changed -= OnMenuStateChanged;
         FirebaseRestoreService.OnAdminSaveRestored -= HandleAdminSaveRestored;
         subscribed = false;
     }
@@ -168,7 +170,7 @@ public sealed class EquipmentMenuController : MenuScreenController<EquipmentMenu
     public void Initialize()
     {
         Slots.primaryAmmoPanelOpen = Slots.secondaryAmmoPanelOpen = false;
-        GunShowController.TryRepairPurchasedHallOfFameSkinsStatic();
+        GunShowPurchase.TryRepairPurchasedHallOfFameSkinsStatic(gunShowSeat.Held);
         EnsureBackpackLevelValid();
         EnsurePlacement();
         if (equipmentBackgroundCanvas != null) equipmentBackgroundCanvas.SetActive(true);

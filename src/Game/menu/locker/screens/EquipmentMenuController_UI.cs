@@ -20,8 +20,6 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 /// </summary>
 public sealed class EquipmentMenuController_UI : MenuScreenView
 {
-    public static EquipmentMenuController_UI? Instance => GameServices.Current.Find<EquipmentMenuController_UI>();
-
     // the locker it draws and the hub it plays the hub's sounds through, each in its holder while it lives
     [FromRoot] private SeamHolder<EquipmentMenuController> lockers = null!;
     [FromRoot] private SeamHolder<MenuController> hub = null!;
@@ -34,6 +32,10 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     [FromRoot] private SeamHolder<ShopsMenuController> shops = null!;
     // the names a gun show entry may not be given
     [FromRoot] private Shell.Settings.IBadWordFilter? badWords = null;
+    [FromRoot] private AdsController? adverts = null; // the rewarded videos the ammo panel offers
+
+    /// <summary>The rewarded videos of the root the view woke on; none before it woke or on a root without adverts.</summary>
+    internal AdsController? Adverts => adverts;
     internal Shell.Settings.IBadWordFilter? BadWords => badWords;
     /// <summary>The live locker in its holder, as the gun show entry's host reaches it.</summary>
     internal EquipmentMenuController? HeldLocker => lockers.Held;
@@ -103,9 +105,9 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
         Ammo = new LockerAmmoView(this);
     }
 
+    // the locker's view is reached through the root's holder alone, which it is in while it lives
     public override void Awake()
     {
-        GameServices.Current.Register(this);
         RootServices.Fill(this);
         views.Hold(this);
     }
@@ -113,7 +115,6 @@ public sealed class EquipmentMenuController_UI : MenuScreenView
     public override void OnDestroy()
     {
         base.OnDestroy();
-        if (Instance == this) GameServices.Current.Unregister(this);
         views?.Release(this);
     }
 

@@ -88,7 +88,7 @@ public sealed class LockerAmmoView(EquipmentMenuController_UI ui)
         var maxGold = offer.cashFallback ? offer.price : -1;
         MessageController.AddYesNoAdsDialog("AMMO", offer.text,
             () => ConfirmBuy(offer.price, offer.currency, offer.cashPrice, offer.level, weaponData, offer.caliber, offer.amount, ammoPanel, maxGold),
-            null, () => AdsController.Instance?.ShowGetFreeAmmoRewardedVideo(ammoType),
+            null, () => ui.Adverts?.ShowGetFreeAmmoRewardedVideo(ammoType),
             offer.priceText, "DISMISS", string.Format(CultureInfo.InvariantCulture, "WATCH FOR {0}", offer.adAmount), FreeAmmoPlacement);
     }
 
@@ -134,7 +134,7 @@ public sealed class LockerAmmoView(EquipmentMenuController_UI ui)
     /// A rewarded ad of the free-ammo placement paid out: the server grants its rounds of the last dialog's caliber
     /// and level, once per reward the ads service reports.
     /// </summary>
-    public void GetAmmoForAds() => GetAmmoForAds(AdsController.Instance?.LastRewardId);
+    public void GetAmmoForAds() => GetAmmoForAds(ui.Adverts?.LastRewardId);
 
     public void GetAmmoForAds(string? rewardId)
     {

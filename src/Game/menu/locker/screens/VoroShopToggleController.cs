@@ -19,6 +19,7 @@ public sealed class VoroShopToggleController : Behaviour
 {
     [FromRoot] private SeamHolder<MenuController>? hub = null; // the hub, while it lives
     [FromRoot] private SeamHolder<EquipmentMenuController>? locker = null; // the locker, while it lives
+    [FromRoot] private Menu.Shell.Hub.MenuStateChanges? menuStates = null; // the hub's word that it showed another screen
 
     [FromRoot] private IBadWordFilter words = null!; // the names the dog may not be given
     [FromRoot] private ILockerDogHost lockerHost = null!; // the locker's side of the dog's preview
@@ -43,8 +44,6 @@ public sealed class VoroShopToggleController : Behaviour
     /// <summary>Frames left before the dog's assets are let go after the preview was torn down (-1: none waiting).</summary>
     public int releaseInFrames = -1;
 
-    public static VoroShopToggleController? Instance => GameServices.Current.Find<SeamHolder<VoroShopToggleController>>()?.Held is { IsDestroyed: false } p ? p : null;
-
     /// <summary>The equipment menu's view calls this when it starts; the panel wires itself when enabled.</summary>
     public void Attach(Component? host) { }
 
@@ -60,9 +59,9 @@ public sealed class VoroShopToggleController : Behaviour
     {
         if (subscribed) return;
         subscribed = true;
-        if (hub?.Held is { } menu)
+        if (hub?.Held is { } menu && menuStates != null)
         {
-            MenuController.OnMenuStateChanged += Refresh;
+            menuStates.Changed += Refresh;
             subscribedMenu = menu;
         }
         if (locker?.Held is { } equipment)
@@ -77,7 +76,7 @@ public sealed class VoroShopToggleController : Behaviour
     {
         if (!subscribed) return;
         subscribed = false;
-        if (subscribedMenu != null) MenuController.OnMenuStateChanged -= Refresh;
+        if (subscribedMenu != null && menuStates != null) menuStates.Changed -= Refresh;
         if (subscribedEquipment is { IsDestroyed: false } equipment) equipment.OnStateChanged -= Refresh;
         (subscribedMenu, subscribedEquipment) = (null, null);
         MenuController.OnMembershipChanged -= Refresh;

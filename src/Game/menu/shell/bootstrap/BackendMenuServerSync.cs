@@ -28,7 +28,9 @@ public sealed class BackendMenuServerSync(
     SeamHolder<AuthorityConfigFirestoreLoader>? authorityLoaderSeat,
     SeamHolder<ShopCatalogFirestoreLoader>? shopPricesLoaderSeat,
     Func<FirebaseRestoreService?> restoreService,
-    Func<Economy.Shops.SpecialAmmoCatalogManager?> ammoCatalog) : IMenuServerSync
+    Func<Economy.Shops.SpecialAmmoCatalogManager?> ammoCatalog,
+    Func<ICloudSaveBackend> cloudSave,
+    Func<IFtueStartingMoney> startingMoney) : IMenuServerSync
 {
     private FirebaseBackendService? Backend => backendSeat.Held is { } b && EngineObject.Alive(b) ? b : null;
 
@@ -78,9 +80,9 @@ public sealed class BackendMenuServerSync(
         if (shopPricesLoaderSeat?.Held is { } l && EngineObject.Alive(l)) l.Load();
     }
 
-    public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset();
-    public IEnumerator EnsureDeviceRestoreWallet() => ProfileDataActions.EnsureDeviceRestoreWallet();
-    public IEnumerator FlushStartingMoney() => StartingMoneyDoor.FlushPending();
+    public IEnumerator EnsureDeviceWalletReset() => ProfileDataActions.EnsureDeviceWalletReset(cloudSave());
+    public IEnumerator EnsureDeviceRestoreWallet() => ProfileDataActions.EnsureDeviceRestoreWallet(cloudSave());
+    public IEnumerator FlushStartingMoney() => startingMoney().FlushPending();
 
     public IEnumerator PullServerWalletState()
     {
@@ -99,7 +101,7 @@ public sealed class BackendMenuServerSync(
 
     public void StartAdminGrantListeners() => ServerAdminGrantListeners.EnsureInstance().StartSync();
 
-    public bool StartingMoneyPendingServerConfirm => StartingMoneyDoor.IsPendingServerConfirm;
+    public bool StartingMoneyPendingServerConfirm => startingMoney().IsPendingServerConfirm;
     public int Money => SaveManager.Money;
 
     public void UploadLocalSaveSnapshot(string source) => Backend?.UploadLocalSaveSnapshot(source, null);

@@ -16,16 +16,17 @@ namespace Fernwick.Game.Menu.Shell.Bootstrap;
 /// </summary>
 public static class FreshStartReloader
 {
-    public static void ReloadIntoFtue()
+    /// <summary>Goes through the managers of <paramref name="root"/>, the root the wiped profile was played on.</summary>
+    public static void ReloadIntoFtue(GameServices root)
     {
-        DestroyOwner(HunterCodex.Instance);
-        DestroyOwner(PrestigeSystem.Instance);
-        DestroyOwner(WeaponMastery.Instance);
-        DestroyOwner(ContractBoard.Instance);
-        DestroyOwner(LodgeController.Instance);
-        DestroyOwner(RanchProgression.Instance);
-        DestroyOwner(CareerController.Instance);
-        DestroyOwner(HunterLogRuntime.Instance);
+        DestroyOwner(root.Find<HunterCodex>());
+        DestroyOwner(root.Find<PrestigeSystem>());
+        DestroyOwner(root.Find<WeaponMastery>());
+        DestroyOwner(root.Find<ContractBoard>());
+        DestroyOwner(root.Find<LodgeController>());
+        DestroyOwner(root.Find<RanchProgression>());
+        DestroyOwner(root.Find<CareerController>());
+        DestroyOwner(root.Find<HunterLogRuntime>());
         GameState.ResetSession();
         SceneLoader.LoadFtue();
     }

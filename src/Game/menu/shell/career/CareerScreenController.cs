@@ -46,7 +46,8 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
     public event DelegateNoArg? OnSeasonChanged;
     public event DelegateNoArg? OnLevelSelected;
 
-    public CareerController? careerController => CareerController.Instance;
+    public CareerController? careerController => careers?.Held;
+    [FromRoot] private SeamHolder<CareerController>? careers = null; // the career while it lives
 
     // the screen's view, in its holder while it lives
     [FromRoot] private SeamHolder<CareerScreenController_UI> view = null!;

@@ -28,6 +28,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
     [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     [FromRoot] private ICareerSkipAds skipAds = null!;
+    [FromRoot] private SeamHolder<CareerController>? careers = null; // the career while it lives
     // the Play screen the career returns to, in its holder while it lives
     [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
 
@@ -135,7 +136,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
     {
         var asked = _adSkipAsked;
         _adSkipAsked = null;
-        if (asked is not { } a || CareerController.Instance is not { careerData: { } data } career) return;
+        if (asked is not { } a || careers?.Held is not { careerData: { } data } career) return;
         if (a.Season < 0 || a.Season != career.LatestAvailableSeasonIndex || a.Level != career.LatestAvailableLevelOfLatestSeason
             || !career.IsSeasonPlayable(a.Season) || !career.CanUseAdSkipToday()
             || data.seasons[a.Season] is not { } season || a.Level < 0 || a.Level >= season.levels.Count || season.levels[a.Level] is not { } level)

@@ -60,8 +60,6 @@ public static class ContractBrowserReport
 
     public static AmmoTraitCatalog? AmmoCatalog() => AmmoTraitCatalog.Get;
 
-    public static AnimalVariantCatalog? VariantCatalog() => GameServices.Current.Find<AnimalVariantCatalog>();
-
     public static List<string?> AmmoLines()
     {
         if (AmmoCatalog() is not { } catalog) return ["AmmoTraitCatalog asset not found in Resources/."];
@@ -75,9 +73,9 @@ public static class ContractBrowserReport
         return lines;
     }
 
-    public static List<string?> AnimalLines()
+    public static List<string?> AnimalLines(AnimalVariantCatalog? variants)
     {
-        if (VariantCatalog() is not { } catalog) return ["AnimalVariantCatalog asset not found in Resources/."];
+        if (variants is not { } catalog) return ["AnimalVariantCatalog asset not found in Resources/."];
         var lines = new List<string?> { "Variant Catalog (" + catalog.variants.Count + " entries)" };
         foreach (var v in catalog.variants)
             if (v != null)
@@ -119,12 +117,12 @@ public static class ContractBrowserReport
         return lines;
     }
 
-    public static List<string?> DifficultyLines()
+    public static List<string?> DifficultyLines(Hunt.Contracts.World.IContractWorld world)
     {
         var lines = new List<string?>();
         for (var season = 0; season <= LastSeason; season++)
         {
-            var d = DifficultyContext.ForFreeHunt(season);
+            var d = DifficultyContext.ForFreeHunt(world, season);
             lines.Add(F("S{0} | senses x{1:F2} | health +{2:F2} | flee x{3:F2} | bodyMort x{4:F2} | spawn {5:F2}",
                 season, d.sensesMultiplier, d.healthBonus, d.fleeMultiplier, d.bodyMortalityMultiplier, d.spawnCoefficient));
         }
@@ -137,7 +135,7 @@ public static class ContractBrowserReport
     /// The export document: when it was made, the capability, the family table, the two catalogs (left out when
     /// absent) and freshly generated contracts of every career season (empty without biomes).
     /// </summary>
-    public static string BuildJson(PlayerCapabilitySnapshot capability, BiomeResources? biomes, DateTime nowUtc)
+    public static string BuildJson(PlayerCapabilitySnapshot capability, BiomeResources? biomes, AnimalVariantCatalog? variantCatalog, DateTime nowUtc)
     {
         var doc = new JsonObject
         {
@@ -146,7 +144,7 @@ public static class ContractBrowserReport
             ["weaponFamilies"] = new JsonArray((WeaponFamilyCatalog.All?.Values ?? Enumerable.Empty<WeaponFamilyEntry>()).Select(e => Node(e)).ToArray()),
         };
         if (AmmoCatalog() is { } ammo) doc["ammoTraits"] = Node(ammo);
-        if (VariantCatalog() is { } variants) doc["animalVariants"] = Node(variants);
+        if (variantCatalog is { } variants) doc["animalVariants"] = Node(variants);
         var contracts = new JsonArray();
         foreach (var s in BuildBoards(biomes, capability))
         {

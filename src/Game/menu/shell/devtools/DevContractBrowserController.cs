@@ -16,6 +16,8 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// </summary>
 public sealed class DevContractBrowserController : RootBehaviour<DevContractBrowserController>
 {
+    [FromRoot] private Hunt.Contracts.World.IContractWorld contractWorld = null!; // the difficulty page reads its season rows
+
     public const string ObjectName = "DevContractBrowserController";
     public const string ReportFolder = "contract-browser";
     public const string JsonFileName = "contract-browser.json";
@@ -71,15 +73,15 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         return browser;
     }
 
-    /// <summary>With the career's biome and animal catalogs (none before the career is up).</summary>
-    public static DevContractBrowserController OpenFromCareer() =>
-        Open(CareerController.Instance?.biomeResources, CareerController.Instance?.animalResources);
+    /// <summary>With the biome and animal catalogs of <paramref name="career"/> (none before the career is up).</summary>
+    public static DevContractBrowserController OpenFromCareer(CareerController? career) =>
+        Open(career?.biomeResources, career?.animalResources);
 
     /// <summary>Opens the window, or closes it when it shows.</summary>
-    public static void Toggle()
+    public static void Toggle(CareerController? career)
     {
         if (Instance is { IsOpen: true } open) open.Close();
-        else OpenFromCareer();
+        else OpenFromCareer(career);
     }
 
     public void Close()
@@ -100,7 +102,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         return Path.Combine(folder, filename);
     }
 
-    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, DateTime.UtcNow);
+    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, DateTime.UtcNow);
 
     public static string BuildHtml(string json) => ContractBrowserReport.BuildHtml(json);
 
@@ -132,10 +134,13 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
     {
         Tab.Weapons => ContractBrowserReport.WeaponLines(),
         Tab.Ammo => ContractBrowserReport.AmmoLines(),
-        Tab.Animals => ContractBrowserReport.AnimalLines(),
+        Tab.Animals => ContractBrowserReport.AnimalLines(Variants),
         Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default)),
-        _ => ContractBrowserReport.DifficultyLines(),
+        _ => ContractBrowserReport.DifficultyLines(contractWorld),
     };
+
+    // the variants are made from the species catalogue when first asked: the root is asked as a tab or export reads them
+    private AnimalVariantCatalog? Variants => RootWokeOn.Find<AnimalVariantCatalog>();
 
     public string HeaderLine() => ContractBrowserReport.HeaderLine(_capabilitySnapshot ?? default);
 

@@ -19,8 +19,9 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// The developer reports of the game's live state: the career, the animal tiers, the gun in hand, the nearest
 /// animal's senses, the wind, the codex, the contract board, prestige and mastery, the ranch and live events. Each
 /// is read when asked and says plainly what is not loaded; the marked form colours a few parts for the overlay.
+/// Each is read from the root the reports were made for: the one the developer tools were wired on.
 /// </summary>
-public static class DevGameReports
+public sealed class DevGameReports(GameServices root)
 {
     public const string CareerNotLoaded = "Career not loaded", NoWeapon = "No weapon equipped", NoAliveAnimals = "No alive animals nearby";
     public const string CodexNotLoaded = "Codex not loaded", BoardNotLoaded = "ContractBoard not loaded", RanchNotLoaded = "Ranch not loaded";
@@ -32,9 +33,9 @@ public static class DevGameReports
 
     private static string I(int v) => v.ToString(Inv);
 
-    public static string Career(bool marked)
+    public string Career(bool marked)
     {
-        if (CareerController.Instance is not { careerData.seasons: { } seasons } career) return CareerNotLoaded;
+        if (root.Find<CareerController>() is not { careerData.seasons: { } seasons } career) return CareerNotLoaded;
         var sb = new StringBuilder("Seasons unlocked: ").Append(I(seasons.Count)).Append('\n');
         for (var i = 0; i < seasons.Count; i++)
         {
@@ -61,9 +62,9 @@ public static class DevGameReports
         return sb.ToString();
     }
 
-    public static string Animals(bool marked)
+    public string Animals(bool marked)
     {
-        var manager = AnimalsManager.Instance;
+        var manager = root.Find<AnimalsManager>();
         var tiers = manager?.TierManager;
         var text = tiers is { initialized: true }
             ? (marked ? "Tier: <color=#44CC66>ACTIVE</color> | Alive: " : "Tier: ACTIVE | Alive: ") + I(tiers.dormantAnimals.Count(d => d is { alive: true }))
@@ -73,7 +74,7 @@ public static class DevGameReports
         return text;
     }
 
-    public static string Ballistics(bool marked)
+    public string Ballistics(bool marked)
     {
         if (GameObject.FindObjectOfType<CharacterFpsController>() is not { currentFpsRig.weapon: { } gun }) return NoWeapon;
         var info = gun.weaponInfo;
@@ -102,33 +103,33 @@ public static class DevGameReports
         return nearest;
     }
 
-    public static string Senses(bool marked)
+    public string Senses(bool marked)
     {
-        if (marked && AnimalsManager.Instance == null) return "No animals";
+        if (marked && root.Find<AnimalsManager>() == null) return "No animals";
         if (FindNearestAliveAnimal() is not { } a) return NoAliveAnimals;
         var from = Camera.main is { } cam ? cam.transform.position : Vector3.Zero;
         var format = marked
             ? "<b>{0}</b> | dist={1:F0}m | State: {2}\nsight: <color=#FFCC44>{3:F2}</color> | hear: <color=#44AAFF>{4:F2}</color> | scent: <color=#CC88FF>{5:F2}</color>\nsensesMult: {6:F2} | Loudness: {7:F2}"
             : "{0} | dist={1:F0}m | State: {2}\nsight: {3:F2} | hear: {4:F2} | scent: {5:F2}\nsensesMult: {6:F2} | Loudness: {7:F2}";
-        var loudness = IAnimalHuntContext.Current.CharacterLoudness;
+        var loudness = root.Get<IAnimalHuntContext>().CharacterLoudness;
         return F(format, a.Info?.animalName ?? "?", Vector3.Distance(from, a.transform.position), a.state, a.senses.sightFear, a.senses.hearingFear, a.senses.scentFear,
             a.CustomConfig.sensesMultiplier, loudness);
     }
 
-    public static string Wind(bool marked)
+    public string Wind(bool marked)
     {
-        if (WindManager.Instance is not { } wind) return marked ? "Wind: <color=#CC4444>NOT ACTIVE</color>" : "Wind: NOT ACTIVE";
+        if (root.Find<WindManager>() is not { } wind) return marked ? "Wind: <color=#CC4444>NOT ACTIVE</color>" : "Wind: NOT ACTIVE";
         return F("Dir: ({0:F2}, {1:F2}) | Speed: {2:F2}\nGusting: {3}", wind.WindDirection.X, wind.WindDirection.Z, wind.CurrentWindSpeed,
             wind.IsGusting ? (marked ? "<color=#FFCC44>YES</color>" : "YES") : "No");
     }
 
-    public static string Codex() => HunterCodex.Instance is not { } codex
+    public string Codex() => root.Find<HunterCodex>() is not { } codex
         ? CodexNotLoaded
         : F("Discovered: {0} | Mastered: {1} | Lifetime Kills: {2}", codex.GetSpeciesDiscovered(), codex.GetSpeciesMastered(), codex.GetTotalLifetimeKills());
 
-    public static string Contracts()
+    public string Contracts()
     {
-        if (ContractBoard.Instance is not { } board) return BoardNotLoaded;
+        if (root.Find<ContractBoard>() is not { } board) return BoardNotLoaded;
         var active = board.GetActiveContracts();
         var sb = new StringBuilder("Active: ").Append(I(active.Count)).Append(" | Completed: ").Append(I(board.GetTotalCompleted()));
         foreach (var c in active)
@@ -138,29 +139,29 @@ public static class DevGameReports
     }
 
     /// <summary>Prestige, then mastery on its own line; the plain form says when neither is there, the marked one stays empty.</summary>
-    public static string Prestige(bool marked)
+    public string Prestige(bool marked)
     {
         var text = "";
-        if (PrestigeSystem.Instance is { } prestige)
+        if (root.Find<PrestigeSystem>() is { } prestige)
             text = "Prestige: " + I(prestige.GetPrestigeLevel()) + " (" + prestige.GetPrestigeTitle() + ") | XP Bonus: "
                    + ((prestige.GetXPMultiplier() - 1) * 100).ToString("F0", Inv) + "%";
-        if (WeaponMastery.Instance is { } mastery) text += "\nWeapons Mastered: " + I(mastery.GetTotalMastered());
+        if (root.Find<WeaponMastery>() is { } mastery) text += "\nWeapons Mastered: " + I(mastery.GetTotalMastered());
         return text.Length == 0 && !marked ? PrestigeNotLoaded : text;
     }
 
     /// <summary>The ranch's record; the marked form is empty without a ranch, as the overlay shows nothing for it then.</summary>
-    public static string Ranch(bool marked)
+    public string Ranch(bool marked)
     {
-        if (RanchProgression.Instance is not { } ranch) return marked ? "" : RanchNotLoaded;
+        if (root.Find<RanchProgression>() is not { } ranch) return marked ? "" : RanchNotLoaded;
         var d = ranch.GetData();
         return F("Ranch Lvl: {0} | XP: {1}\nTrophy Wall: {2} | Weapon Rack: {3} | Watchtower: {4}\nDaily: {5} Gold + ${6}",
             d.ranchLevel, d.ranchXP, d.trophyWallLevel, d.weaponRackLevel, d.watchtowerLevel, d.dailyIncomeGold, d.dailyIncomeMoney);
     }
 
     /// <summary>The summary line, then one line per active event.</summary>
-    public static List<string> LiveEvents(bool marked)
+    public List<string> LiveEvents(bool marked)
     {
-        if (LiveEventManager.Instance is not { } live || !live.HasActiveEvent()) return [NoEvents];
+        if (root.Find<LiveEventManager>() is not { } live || !live.HasActiveEvent()) return [NoEvents];
         var events = live.ActiveEvents.Where(e => e != null).ToList();
         var combined = events.Aggregate(1f, (m, e) => m * e.xpMultiplier);
         var lines = new List<string> { I(live.ActiveEvents.Count) + " active | combined XP x" + combined.ToString("F1", Inv) };

@@ -9,7 +9,7 @@ using Fernwick.Game.Persistence.CloudSave;
 namespace Fernwick.Game.Menu.Shell.DevTools;
 
 /// <summary>The debug overlay's reports, in the overlay's marked-up form.</summary>
-public sealed class DevReportsAnswers(SeamHolder<FirebaseBackendService> backendSeat) : IDevReports
+public sealed class DevReportsAnswers(SeamHolder<FirebaseBackendService> backendSeat, DevGameReports reports) : IDevReports
 {
     public string Economy() => DevStatusReports.FormatEconomy();
 
@@ -30,16 +30,16 @@ public sealed class DevReportsAnswers(SeamHolder<FirebaseBackendService> backend
                + (string.IsNullOrEmpty(service.LastError) ? "(none)" : service.LastError) + "\nQueue ops: " + queued.ToString(CultureInfo.InvariantCulture);
     }
 
-    public string Career() => DevGameReports.Career(true);
-    public string Animals() => DevGameReports.Animals(true);
-    public string Ballistics() => DevGameReports.Ballistics(true);
-    public string Senses() => DevGameReports.Senses(true);
-    public string Wind() => DevGameReports.Wind(true);
-    public string Codex() => DevGameReports.Codex();
-    public string Contracts() => DevGameReports.Contracts();
-    public string Prestige() => DevGameReports.Prestige(true);
-    public string Ranch() => DevGameReports.Ranch(true);
-    public IReadOnlyList<string> LiveEvents() => DevGameReports.LiveEvents(true);
+    public string Career() => reports.Career(true);
+    public string Animals() => reports.Animals(true);
+    public string Ballistics() => reports.Ballistics(true);
+    public string Senses() => reports.Senses(true);
+    public string Wind() => reports.Wind(true);
+    public string Codex() => reports.Codex();
+    public string Contracts() => reports.Contracts();
+    public string Prestige() => reports.Prestige(true);
+    public string Ranch() => reports.Ranch(true);
+    public IReadOnlyList<string> LiveEvents() => reports.LiveEvents(true);
 
     public string FlushOfflineQueue()
     {

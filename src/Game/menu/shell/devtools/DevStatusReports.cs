@@ -39,23 +39,24 @@ public static class DevStatusReports
         + "\nMetal: " + I(SaveManager.Metal) + "  |  Wood: " + I(SaveManager.Wood)
         + "\nSessions: " + I(SaveManager.SessionsPlayed) + "  |  Member: " + B(SaveManager.IsMember);
 
-    public static string FormatCareer() => DevGameReports.Career(false);
-    public static string FormatAnimals() => DevGameReports.Animals(false);
-    public static string FormatBallistics() => DevGameReports.Ballistics(false);
-    public static string FormatSenses() => DevGameReports.Senses(false);
-    public static string FormatWind() => DevGameReports.Wind(false);
-    public static string FormatCodex() => DevGameReports.Codex();
-    public static string FormatContracts() => DevGameReports.Contracts();
-    public static string FormatPrestige() => DevGameReports.Prestige(false);
-    public static string FormatRanch() => DevGameReports.Ranch(false);
-    public static string FormatLiveEvents() => string.Join("\n", DevGameReports.LiveEvents(false));
+    // the game's reports, read from the root the developer's menu was wired on
+    public static string FormatCareer(GameServices root) => new DevGameReports(root).Career(false);
+    public static string FormatAnimals(GameServices root) => new DevGameReports(root).Animals(false);
+    public static string FormatBallistics(GameServices root) => new DevGameReports(root).Ballistics(false);
+    public static string FormatSenses(GameServices root) => new DevGameReports(root).Senses(false);
+    public static string FormatWind(GameServices root) => new DevGameReports(root).Wind(false);
+    public static string FormatCodex(GameServices root) => new DevGameReports(root).Codex();
+    public static string FormatContracts(GameServices root) => new DevGameReports(root).Contracts();
+    public static string FormatPrestige(GameServices root) => new DevGameReports(root).Prestige(false);
+    public static string FormatRanch(GameServices root) => new DevGameReports(root).Ranch(false);
+    public static string FormatLiveEvents(GameServices root) => string.Join("\n", new DevGameReports(root).LiveEvents(false));
 
-    public static string FormatFw2Backend()
+    public static string FormatFw2Backend(GameServices root)
     {
         int queued;
         try { queued = OfflineClientOperationQueue.Snapshot().Count; }
         catch (Exception) { queued = -1; }
-        if (FirebaseBackendService.Instance is not { } service) return "FirebaseBackendService.Instance is null\nQueue ops: " + I(queued);
+        if (root.Find<FirebaseBackendService>() is not { } service) return "FirebaseBackendService.Instance is null\nQueue ops: " + I(queued);
         return "IsInitialized: " + B(service.IsInitialized) + "  |  IsAvailable: " + B(service.IsAvailable)
                + "\nLastError: " + (string.IsNullOrEmpty(service.LastError) ? "(none)" : service.LastError)
                + "\nQueue ops: " + I(queued);

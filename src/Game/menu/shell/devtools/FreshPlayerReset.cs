@@ -31,18 +31,19 @@ public sealed class FreshPlayerReset : RootBehaviour<FreshPlayerReset>
     public static bool IsRunning => Instance is { running: true };
 
     /// <summary>The two confirmations, then the reset.</summary>
-    public static void Confirm() =>
+    public static void Confirm(GameServices root) =>
         MessageController.AddYesNoDialog("Fresh Player Reset?",
             "This deletes this player's entire hosted-backend profile (save snapshot, per-key deltas, wallet, owned items, entitlements), then clears "
             + "every local save key and signs in as a brand-new anonymous player. It needs the local admin service running on 127.0.0.1:8089. "
             + "When it finishes the game starts again with the fresh player.",
             () => MessageController.AddYesNoDialog("Are you sure?", "This cannot be undone. Purchases and entitlements on this account are deleted too.",
-                Run, null, "WIPE EVERYTHING", "Cancel"),
+                () => Run(root), null, "WIPE EVERYTHING", "Cancel"),
             null, "Continue", "Cancel");
 
-    public static void Run()
+    /// <summary>The reset, on <paramref name="root"/>: the root the developer's menu was wired on.</summary>
+    public static void Run(GameServices root)
     {
-        if (!MenuController.IsDevPinUnlockAllowed())
+        if (!MenuController.IsDevPinUnlockAllowed(root))
         {
             MessageController.AddOkMessage(Caption, Locked);
             return;
@@ -80,7 +81,7 @@ public sealed class FreshPlayerReset : RootBehaviour<FreshPlayerReset>
             if (backendSeat.Held is { } service) yield return service.SignOutAndSignInAnonymously(_ => { });
             SentryLogger.Info("DEV", "fresh_player_reset_done");
             LoadingScreen.Hide(2);
-            Bootstrap.FreshStartReloader.ReloadIntoFtue();
+            Bootstrap.FreshStartReloader.ReloadIntoFtue(RootWokeOn);
         }
         finally
         {

@@ -17,31 +17,40 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// service, progress and vouchers through the log's server functions) and reads the server's state back after a
 /// write that took. Server writes are best effort: a failure is one warning line and the local change stays.
 /// </summary>
-public static class HunterLogDevActions
+public sealed class HunterLogDevActions(GameServices root)
 {
+    private HunterLogDevStatus? status;
+    private HunterLogDevServer? server;
+
+    /// <summary>The root whose hunter's log, screens and backend these actions work on: the one the developer's menu was wired on.</summary>
+    internal GameServices Root => root;
+
+    private HunterLogDevStatus Status => status ??= new HunterLogDevStatus(this);
+    private HunterLogDevServer Server => server ??= new HunterLogDevServer(this);
+
     public const int DefaultCycleLength = 28;
     public const int MaxMaskDay = 60;
     public const string DevSource = "dev_panel";
     public const int LegacyTaskCount = 20;
 
-    public static HunterLogRuntime? Runtime => HunterLogRuntime.Instance;
+    public HunterLogRuntime? Runtime => root.Find<HunterLogRuntime>();
 
-    public static int CycleLength => Runtime?.Config is { cycle_length_days: >= 1 } c ? c.cycle_length_days : DefaultCycleLength;
+    public int CycleLength => Runtime?.Config is { cycle_length_days: >= 1 } c ? c.cycle_length_days : DefaultCycleLength;
 
-    public static string WriteTargetSuffix() => " (local + server)";
+    public string WriteTargetSuffix() => " (local + server)";
 
     // the status texts the developer panels show, built by their own part
-    public static bool ServerValidationEnabled => HunterLogDevStatus.ServerValidationEnabled;
-    public static string FormatKillSwitch() => HunterLogDevStatus.FormatKillSwitch();
-    public static string FormatRuntimeState() => HunterLogDevStatus.FormatRuntimeState();
-    public static string FormatReroll() => HunterLogDevStatus.FormatReroll();
-    public static string FormatClaimHint() => HunterLogDevStatus.FormatClaimHint();
-    public static string FormatConfigSnapshot() => HunterLogDevStatus.FormatConfigSnapshot();
-    public static string FormatStatus() => HunterLogDevStatus.FormatStatus();
-    public static string FormatVoucher(WeaponVoucher? voucher) => HunterLogDevStatus.FormatVoucher(voucher);
-    public static string FormatOutstandingVouchers() => HunterLogDevStatus.FormatOutstandingVouchers();
+    public bool ServerValidationEnabled => Status.ServerValidationEnabled;
+    public string FormatKillSwitch() => Status.FormatKillSwitch();
+    public string FormatRuntimeState() => Status.FormatRuntimeState();
+    public string FormatReroll() => Status.FormatReroll();
+    public string FormatClaimHint() => Status.FormatClaimHint();
+    public string FormatConfigSnapshot() => Status.FormatConfigSnapshot();
+    public string FormatStatus() => Status.FormatStatus();
+    public string FormatVoucher(WeaponVoucher? voucher) => Status.FormatVoucher(voucher);
+    public string FormatOutstandingVouchers() => Status.FormatOutstandingVouchers();
 
-    public static HunterLogRuntime? EnsureRuntime()
+    public HunterLogRuntime? EnsureRuntime()
     {
         if (Runtime is { } rt) return rt;
         var made = HunterLogRuntime.EnsureInstance();
@@ -49,18 +58,18 @@ public static class HunterLogDevActions
         return made;
     }
 
-    public static void Log(string message) => SentryLogger.Info("FW2 Dev", "Hunter's Log: " + message);
+    public void Log(string message) => SentryLogger.Info("FW2 Dev", "Hunter's Log: " + message);
 
-    public static void Toast(string title, string message)
+    public void Toast(string title, string message)
     {
         try { MessageController.AddOkMessage(title, message); }
         catch (Exception) { SentryLogger.Info("FW2 Dev", title + ": " + message); }
     }
 
-    public static int TodayYyyymmdd() => HunterLogCalendar.ToDayNumber(HunterLogRuntime.ClockUtc);
+    public int TodayYyyymmdd() => HunterLogCalendar.ToDayNumber(HunterLogRuntime.ClockUtc);
 
     /// <summary>The days 1 to 60 whose bit is set, ascending, leaving out <paramref name="excludeDay"/>.</summary>
-    public static List<int> DaysFromMask(long mask, int excludeDay = 0)
+    public List<int> DaysFromMask(long mask, int excludeDay = 0)
     {
         var days = new List<int>();
         for (var d = 1; d <= MaxMaskDay; d++)
@@ -69,36 +78,36 @@ public static class HunterLogDevActions
     }
 
     /// <summary>What a forced slot reports: the rest of its goal, at least one.</summary>
-    public static int ProgressReportDelta(int progress, int goal) => Math.Max(1, goal - Math.Max(progress, 0));
+    public int ProgressReportDelta(int progress, int goal) => Math.Max(1, goal - Math.Max(progress, 0));
 
     /// <summary>The progress a forced slot stands at on the server: its goal, and at least one, for base and bonus alike.</summary>
-    public static int ForcedProgress(int goal) => Math.Max(goal, 1);
+    public int ForcedProgress(int goal) => Math.Max(goal, 1);
 
-    private static string B(bool v) => v ? "True" : "False";
-    private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private string B(bool v) => v ? "True" : "False";
+    private string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
-    public static void Run(IEnumerator routine)
+    public void Run(IEnumerator routine)
     {
         if (EnsureRuntime() is { } rt) rt.StartCoroutine(routine);
     }
 
-    public static void AfterLocalMutation(bool allowNewStreakPrompt)
+    public void AfterLocalMutation(bool allowNewStreakPrompt)
     {
-        if (allowNewStreakPrompt && DailyTaskController.Instance is { } tasks) tasks.ResetHunterLogSessionPrompts();
+        if (allowNewStreakPrompt && root.Find<DailyTaskController>() is { } tasks) tasks.ResetHunterLogSessionPrompts();
         Run(RefreshHudNextFrame());
     }
 
-    public static IEnumerator RefreshHudNextFrame()
+    public IEnumerator RefreshHudNextFrame()
     {
         yield return null;
-        if (HunterLogScreenHud.Instance is not { } hud) yield break;
+        if (root.Find<HunterLogScreenHud>() is not { } hud) yield break;
         hud.RefreshFromRuntime();
         if (HunterLogStreakPrompt.Current() != HunterLogStreakPromptKind.None) hud.ShowRiskOverlay(HunterLogStorage.OverlayMissedDay);
         else hud.CloseOverlays();
     }
 
     /// <summary>Today's assignment into a patch, replacing what the patch held: ids, goals, nothing done yet.</summary>
-    public static void CopyTodayAssignment(Dictionary<string, object?> patch, HunterLogRuntime? rt)
+    public void CopyTodayAssignment(Dictionary<string, object?> patch, HunterLogRuntime? rt)
     {
         var today = rt?.Today;
         patch["todayBaseChallengeId"] = today?.baseChallengeId ?? "";
@@ -111,11 +120,11 @@ public static class HunterLogDevActions
         patch["todayBonusProgress"] = 0;
     }
 
-    public static void MarkTodayComplete() => MarkSlotsDone(true, true, "Forced base+bonus complete");
-    public static void MarkBaseDone() => MarkSlotsDone(true, false, "Base challenge force-completed");
-    public static void MarkBonusDone() => MarkSlotsDone(false, true, "Bonus challenge force-completed");
+    public void MarkTodayComplete() => MarkSlotsDone(true, true, "Forced base+bonus complete");
+    public void MarkBaseDone() => MarkSlotsDone(true, false, "Base challenge force-completed");
+    public void MarkBonusDone() => MarkSlotsDone(false, true, "Bonus challenge force-completed");
 
-    public static void MarkSlotsDone(bool baseDone, bool bonusDone, string logPrefix)
+    public void MarkSlotsDone(bool baseDone, bool bonusDone, string logPrefix)
     {
         if (EnsureRuntime() is not { } rt) return;
         var day = HunterLogStorage.StreakDay;
@@ -146,11 +155,11 @@ public static class HunterLogDevActions
         }
         rt.NotifyTodayProgressChanged();
         AfterLocalMutation(false);
-        Run(HunterLogDevServer.CompleteSlotsOnServer(rt, day, baseDone, bonusDone, baseId, bonusId, baseDelta, bonusDelta));
+        Run(Server.CompleteSlotsOnServer(rt, day, baseDone, bonusDone, baseId, bonusId, baseDelta, bonusDelta));
         Log(logPrefix + " for day " + N(day) + WriteTargetSuffix() + ".");
     }
 
-    private static void ClearDayBits(int day)
+    private void ClearDayBits(int day)
     {
         var bit = ~(1L << (day - 1));
         HunterLogStorage.BaseMask &= bit;
@@ -158,7 +167,7 @@ public static class HunterLogDevActions
         HunterLogStorage.ClaimedMask &= bit;
     }
 
-    public static void JumpToDay(int targetDay)
+    public void JumpToDay(int targetDay)
     {
         if (EnsureRuntime() is not { } rt)
         {
@@ -180,17 +189,17 @@ public static class HunterLogDevActions
             ["todayStreakBroken"] = false, ["bonusRerollUsedAtDay"] = 0,
         };
         CopyTodayAssignment(patch, rt);
-        Run(HunterLogDevServer.PatchThenRefresh(rt, patch, "pin_day"));
+        Run(Server.PatchThenRefresh(rt, patch, "pin_day"));
         Log("Pinned streak day " + N(t) + " (skips calendar).");
     }
 
-    public static void JumpToParsedDay(string? input)
+    public void JumpToParsedDay(string? input)
     {
         if (int.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out var day)) JumpToDay(day);
         else Log("Invalid day '" + input + "'. Enter 1.." + N(CycleLength));
     }
 
-    public static void SimulateNextDay()
+    public void SimulateNextDay()
     {
         if (EnsureRuntime() is not { } rt)
         {
@@ -230,14 +239,14 @@ public static class HunterLogDevActions
             ["lastResolvedDay"] = HunterLogStorage.LastResolvedDay, ["todayStreakBroken"] = HunterLogStorage.TodayStreakBroken, ["bonusRerollUsedAtDay"] = 0,
         };
         CopyTodayAssignment(patch, rt);
-        Run(HunterLogDevServer.PatchThenRefresh(rt, patch, "advance_day"));
+        Run(Server.PatchThenRefresh(rt, patch, "advance_day"));
         Log("+1 day → " + N(n) + ". Broken: " + B(HunterLogStorage.TodayStreakBroken) + " · prompt: " + HunterLogStreakPrompt.Current());
     }
 
-    public static void ForceYesterdayUnclaimed() => SimulateCalendarSkip(1);
-    public static void ForceMultiDaySkip() => SimulateCalendarSkip(3);
+    public void ForceYesterdayUnclaimed() => SimulateCalendarSkip(1);
+    public void ForceMultiDaySkip() => SimulateCalendarSkip(3);
 
-    public static void SimulateCalendarSkip(int daysBack)
+    public void SimulateCalendarSkip(int daysBack)
     {
         if (EnsureRuntime() is not { } rt)
         {
@@ -252,22 +261,22 @@ public static class HunterLogDevActions
         var last = HunterLogCalendar.AddDays(rt.CurrentDayNumber(), -daysBack);
         ApplyCalendarRewind(rt, last);
         AfterLocalMutation(true);
-        if (string.IsNullOrEmpty(HunterLogDevServer.CurrentUid())) HunterLogDevServer.WarnServer("calendar_skip", "No hosted-backend user is signed in; the change stays local.");
-        else Run(HunterLogDevServer.PatchClockThenRefresh(rt, last));
+        if (string.IsNullOrEmpty(Server.CurrentUid())) Server.WarnServer("calendar_skip", "No hosted-backend user is signed in; the change stays local.");
+        else Run(Server.PatchClockThenRefresh(rt, last));
         Log(CalendarSkipMessage(daysBack));
     }
 
-    public static void ApplyCalendarRewind(HunterLogRuntime rt, int last)
+    public void ApplyCalendarRewind(HunterLogRuntime rt, int last)
     {
         HunterLogStorage.LastResolvedDay = last;
         rt.EnsureFreshAssignment();
     }
 
-    public static string CalendarSkipMessage(int daysBack) => daysBack < 2
+    public string CalendarSkipMessage(int daysBack) => daysBack < 2
         ? "Simulated next calendar day. Broken: " + B(HunterLogStorage.TodayStreakBroken) + " · prompt: " + HunterLogStreakPrompt.Current()
         : "Simulated " + N(daysBack) + "-day skip. Ended pending: " + B(HunterLogStorage.StreakEndedPending) + " · prompt: " + HunterLogStreakPrompt.Current();
 
-    public static void ClaimToday()
+    public void ClaimToday()
     {
         if (EnsureRuntime() is not { } rt) return;
         var day = rt.Today?.day ?? HunterLogStorage.StreakDay;
@@ -281,7 +290,7 @@ public static class HunterLogDevActions
         });
     }
 
-    public static void ClaimLocal()
+    public void ClaimLocal()
     {
         if (EnsureRuntime() is not { } rt) return;
         var result = rt.ClaimTodayLocal();
@@ -289,7 +298,7 @@ public static class HunterLogDevActions
         else Toast("Hunter's Log — local claim refused", string.IsNullOrEmpty(result?.error) ? "unknown" : result.error);
     }
 
-    public static string FormatClaimLabels(HunterLogClaimResult? result)
+    public string FormatClaimLabels(HunterLogClaimResult? result)
     {
         var text = "Base: " + (string.IsNullOrEmpty(result?.baseRewardLabel) ? "—" : result.baseRewardLabel);
         if (!string.IsNullOrEmpty(result?.bonusRewardLabel)) text += "\nBonus: " + result.bonusRewardLabel;
@@ -297,7 +306,7 @@ public static class HunterLogDevActions
         return text;
     }
 
-    public static void RerollBonusSkipAd()
+    public void RerollBonusSkipAd()
     {
         if (EnsureRuntime() is not { } rt) return;
         var id = rt.RerollBonus(DevSource);
@@ -307,7 +316,7 @@ public static class HunterLogDevActions
             Log("Reroll refused (already used, bonus done, or no alt available).");
             return;
         }
-        Run(HunterLogDevServer.PatchThenRefresh(rt, new Dictionary<string, object?>
+        Run(Server.PatchThenRefresh(rt, new Dictionary<string, object?>
         {
             ["todayBonusChallengeId"] = id, ["todayBonusGoal"] = rt.Today?.bonusGoal ?? 0, ["todayBonusProgress"] = 0, ["todayBonusDone"] = false,
             ["bonusRerollUsedAtDay"] = HunterLogStorage.BonusRerollUsedAtDay,
@@ -315,15 +324,15 @@ public static class HunterLogDevActions
         Log("Bonus rerolled. New challenge id: " + id);
     }
 
-    public static void ResetRerollBudget()
+    public void ResetRerollBudget()
     {
         var rt = EnsureRuntime();
         HunterLogStorage.BonusRerollUsedAtDay = 0;
-        if (rt != null) Run(HunterLogDevServer.PatchThenRefresh(rt, new Dictionary<string, object?> { ["bonusRerollUsedAtDay"] = 0 }, "reroll_budget"));
+        if (rt != null) Run(Server.PatchThenRefresh(rt, new Dictionary<string, object?> { ["bonusRerollUsedAtDay"] = 0 }, "reroll_budget"));
         Log("Bonus reroll budget reset for day " + N(HunterLogStorage.StreakDay));
     }
 
-    public static void GrantShields(int count)
+    public void GrantShields(int count)
     {
         if (count < 1)
         {
@@ -333,21 +342,21 @@ public static class HunterLogDevActions
         var rt = EnsureRuntime();
         StreakShieldManager.GrantShieldsFromIap(count, DevSource);
         AfterLocalMutation(false);
-        if (rt != null) Run(HunterLogDevServer.PatchThenRefresh(rt, new Dictionary<string, object?> { ["shieldCount"] = StreakShieldManager.Count }, "grant_shield"));
+        if (rt != null) Run(Server.PatchThenRefresh(rt, new Dictionary<string, object?> { ["shieldCount"] = StreakShieldManager.Count }, "grant_shield"));
         Log("Granted " + N(count) + " shield(s). Inventory now: " + N(StreakShieldManager.Count));
     }
 
-    public static void GrantShield() => GrantShields(1);
+    public void GrantShield() => GrantShields(1);
 
-    public static void GrantShieldsFromInput(string? input)
+    public void GrantShieldsFromInput(string? input)
     {
         if (int.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count) && count > 0) GrantShields(count);
         else Log("Invalid shield count '" + input + "'. Enter a positive number.");
     }
 
-    public static void AcceptShield()
+    public void AcceptShield()
     {
-        if (DailyTaskController.Instance is { } tasks) tasks.AcceptStreakShield();
+        if (root.Find<DailyTaskController>() is { } tasks) tasks.AcceptStreakShield();
         else
         {
             if (EnsureRuntime() is not { } rt) return;
@@ -358,9 +367,9 @@ public static class HunterLogDevActions
         Log("Shield accepted.");
     }
 
-    public static void DeclineShield()
+    public void DeclineShield()
     {
-        if (DailyTaskController.Instance is { } tasks) tasks.DeclineStreakShield();
+        if (root.Find<DailyTaskController>() is { } tasks) tasks.DeclineStreakShield();
         else
         {
             if (EnsureRuntime() is not { } rt) return;
@@ -375,13 +384,13 @@ public static class HunterLogDevActions
     /// Spends a voucher on the gun the hunter holds: the server is asked first, and the device marks the voucher
     /// spent only once the server accepted, so a refused or unanswered spend never leaves the two apart.
     /// </summary>
-    public static void ConsumeVoucher(string? voucherId)
+    public void ConsumeVoucher(string? voucherId)
     {
-        if (EnsureRuntime() is { } rt) Run(HunterLogDevServer.ConsumeVoucherOnServer(rt, voucherId));
+        if (EnsureRuntime() is { } rt) Run(Server.ConsumeVoucherOnServer(rt, voucherId));
         Log("Voucher " + voucherId + " consume requested" + WriteTargetSuffix() + ".");
     }
 
-    public static bool MarkVoucherConsumed(string? voucherId, string weaponGuid)
+    public bool MarkVoucherConsumed(string? voucherId, string weaponGuid)
     {
         var inventory = WeaponVoucherInventory.LoadInventory();
         var at = WeaponVoucherInventory.IndexOf(inventory, voucherId);
@@ -394,7 +403,7 @@ public static class HunterLogDevActions
         return true;
     }
 
-    public static void ResetCalendar()
+    public void ResetCalendar()
     {
         if (EnsureRuntime() is not { } rt)
         {
@@ -404,14 +413,14 @@ public static class HunterLogDevActions
         HunterLogStorage.ResetCycle();
         rt.ForceAssignmentRebuild();
         AfterLocalMutation(false);
-        var patch = HunterLogDevServer.CalendarFields();
+        var patch = Server.CalendarFields();
         patch["bonusRerollUsedAtDay"] = 0;
         CopyTodayAssignment(patch, rt);
-        Run(HunterLogDevServer.PatchThenRefresh(rt, patch, "reset_calendar"));
+        Run(Server.PatchThenRefresh(rt, patch, "reset_calendar"));
         Log("Reset calendar for cycle " + N(HunterLogStorage.CycleNum) + " day " + N(HunterLogStorage.StreakDay) + WriteTargetSuffix() + ".");
     }
 
-    public static void Wipe()
+    public void Wipe()
     {
         if (EnsureRuntime() is { } rt) rt.WipeIncludingServerForDev();
         else
@@ -419,12 +428,12 @@ public static class HunterLogDevActions
             WipeLocalStores();
             HunterLogStorage.LegacyGrantDone = true;
         }
-        DailyTaskController.Instance?.ResetHunterLogSessionPrompts();
+        root.Find<DailyTaskController>()?.ResetHunterLogSessionPrompts();
         AfterLocalMutation(false);
         Log("Hunter's Log wipe requested (server + local when FW Admin is running).");
     }
 
-    public static void EnsureAssignment()
+    public void EnsureAssignment()
     {
         if (EnsureRuntime() is not { } rt) return;
         rt.EnsureFreshAssignment();
@@ -432,16 +441,16 @@ public static class HunterLogDevActions
         Log("Assignment refreshed.");
     }
 
-    public static void RefreshConfig()
+    public void RefreshConfig()
     {
         if (EnsureRuntime() is not { } rt) return;
         rt.RefreshConfig();
         Log("Config re-pulled from RemoteTuning.");
     }
 
-    public static void ShowRerollAd()
+    public void ShowRerollAd()
     {
-        if (Economy.Purchases.AdsController.Instance is not { } ads)
+        if (root.Find<Economy.Purchases.AdsController>() is not { } ads)
         {
             Log("AdsController.Instance is null.");
             return;
@@ -451,25 +460,25 @@ public static class HunterLogDevActions
     }
 
     /// <summary>Replays the legacy goodwill: twenty legacy tasks, the log wiped here and on the server, then started again at day 8.</summary>
-    public static void ForceLegacyGoodwill()
+    public void ForceLegacyGoodwill()
     {
         SaveManager.SetInt(HunterLogRuntime.LEGACY_TASKS_COMPLETED_KEY, LegacyTaskCount);
-        if (EnsureRuntime() is { } rt) Run(HunterLogDevServer.ForceLegacyGoodwillOnServer(rt));
+        if (EnsureRuntime() is { } rt) Run(Server.ForceLegacyGoodwillOnServer(rt));
         else WipeLocalStores();
-        DailyTaskController.Instance?.ResetHunterLogSessionPrompts();
+        root.Find<DailyTaskController>()?.ResetHunterLogSessionPrompts();
         AfterLocalMutation(false);
         Log("Legacy goodwill requested. Should start at day 8 of cycle 1.");
     }
 
-    public static void WipeLocalStores()
+    public void WipeLocalStores()
     {
         HunterLogStorage.WipeAll();
         StreakShieldManager.WipeAll();
     }
 
-    public static void OpenProductionScreen()
+    public void OpenProductionScreen()
     {
-        if (MenuController.Instance is not { } menu)
+        if (root.Find<MenuController>() is not { } menu)
         {
             Log("Menu is not ready — open greybox instead.");
             OpenGreybox();
@@ -479,12 +488,12 @@ public static class HunterLogDevActions
         Log("Opening production Hunter's Log.");
     }
 
-    public static string FormatClaimResult(int day, int cycle, bool bonusDone, HunterLogClaimResult? result) =>
+    public string FormatClaimResult(int day, int cycle, bool bonusDone, HunterLogClaimResult? result) =>
         "Sent day=" + N(day) + " cycle=" + N(cycle) + " bonusDone=" + B(bonusDone) + ".\n" + FormatClaimLabels(result);
 
-    public static void OpenGreybox()
+    public void OpenGreybox()
     {
-        GameServices.Current.Get<IDevHunterLogGreybox>().Open();
+        root.Get<IDevHunterLogGreybox>().Open();
         Log("Opening greybox screen.");
     }
 }

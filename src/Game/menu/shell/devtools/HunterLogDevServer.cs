@@ -14,13 +14,13 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// admin service, progress reports and voucher spends through the log's server functions, each read back once it
 /// took. Best effort: a failure is one warning line and the device's change stays as it is.
 /// </summary>
-public static class HunterLogDevServer
+public sealed class HunterLogDevServer(HunterLogDevActions actions)
 {
     public const float AnswerWaitSeconds = 8f;
 
-    public static string? CurrentUid() => FirebaseBackendService.Instance?.CurrentUserId;
+    public string? CurrentUid() => actions.Root.Find<FirebaseBackendService>()?.CurrentUserId;
 
-    public static void WarnServer(string reason, string msg) =>
+    public void WarnServer(string reason, string msg) =>
         SentryLogger.Warn("FW2 Dev", "Hunter's Log: server write failed (" + reason + "). Claim/fetch may restore the server doc. " + msg);
 
     /// <summary>
@@ -57,14 +57,14 @@ public static class HunterLogDevServer
     }
 
     /// <summary>The log's calendar as the device holds it now, in the fields of the server's document.</summary>
-    public static Dictionary<string, object?> CalendarFields() => new()
+    public Dictionary<string, object?> CalendarFields() => new()
     {
         ["streakDay"] = HunterLogStorage.StreakDay, ["cycleNum"] = HunterLogStorage.CycleNum, ["consecutiveDays"] = HunterLogStorage.ConsecutiveDays,
-        ["claimedDays"] = HunterLogDevActions.DaysFromMask(HunterLogStorage.ClaimedMask), ["baseDoneDays"] = HunterLogDevActions.DaysFromMask(HunterLogStorage.BaseMask),
-        ["bonusDoneDays"] = HunterLogDevActions.DaysFromMask(HunterLogStorage.BonusMask),
+        ["claimedDays"] = actions.DaysFromMask(HunterLogStorage.ClaimedMask), ["baseDoneDays"] = actions.DaysFromMask(HunterLogStorage.BaseMask),
+        ["bonusDoneDays"] = actions.DaysFromMask(HunterLogStorage.BonusMask),
     };
 
-    public static IEnumerator PatchThenRefresh(HunterLogRuntime? rt, Dictionary<string, object?> fields, string reason)
+    public IEnumerator PatchThenRefresh(HunterLogRuntime? rt, Dictionary<string, object?> fields, string reason)
     {
         var uid = CurrentUid();
         if (string.IsNullOrEmpty(uid))
@@ -81,7 +81,7 @@ public static class HunterLogDevServer
         if (patched && rt != null) rt.RefreshServerStateAsync(null);
     }
 
-    public static IEnumerator PatchClockThenRefresh(HunterLogRuntime? rt, int lastResolved)
+    public IEnumerator PatchClockThenRefresh(HunterLogRuntime? rt, int lastResolved)
     {
         var patched = false;
         yield return DevAdminServerClient.PatchHunterLog(CurrentUid(), new Dictionary<string, object?> { ["lastResolvedDay"] = lastResolved }, (ok, msg) =>
@@ -93,9 +93,9 @@ public static class HunterLogDevServer
         rt?.RefreshServerStateAsync(null);
     }
 
-    public static IEnumerator ReportProgress(string slot, string? challengeId, int delta, Action<bool> done)
+    public IEnumerator ReportProgress(string slot, string? challengeId, int delta, Action<bool> done)
     {
-        if (string.IsNullOrEmpty(challengeId) || FirebaseBackendService.Instance is not { IsAvailable: true } service)
+        if (string.IsNullOrEmpty(challengeId) || actions.Root.Find<FirebaseBackendService>() is not { IsAvailable: true } service)
         {
             done(false);
             yield break;
@@ -116,7 +116,7 @@ public static class HunterLogDevServer
         done(r != null && r.IsSuccess && r.Data?.GetValueOrDefault("success") is true && r.Data.GetValueOrDefault("done") is true);
     }
 
-    public static IEnumerator CompleteSlotsOnServer(HunterLogRuntime? rt, int streakDay, bool baseDone, bool bonusDone, string? baseId, string? bonusId, int baseDelta, int bonusDelta)
+    public IEnumerator CompleteSlotsOnServer(HunterLogRuntime? rt, int streakDay, bool baseDone, bool bonusDone, string? baseId, string? bonusId, int baseDelta, int bonusDelta)
     {
         var reported = true;
         if (baseDone) yield return ReportProgress("base", baseId, baseDelta, ok => reported &= ok);
@@ -146,8 +146,8 @@ public static class HunterLogDevServer
         if (rt?.Today is { } today)
         {
             var patch = new Dictionary<string, object?>();
-            if (baseDone) patch["todayBaseProgress"] = HunterLogDevActions.ForcedProgress(today.baseGoal);
-            if (bonusDone) patch["todayBonusProgress"] = HunterLogDevActions.ForcedProgress(today.bonusGoal);
+            if (baseDone) patch["todayBaseProgress"] = actions.ForcedProgress(today.baseGoal);
+            if (bonusDone) patch["todayBonusProgress"] = actions.ForcedProgress(today.bonusGoal);
             yield return PatchThenRefresh(rt, patch, "complete_progress");
             yield break;
         }
@@ -158,7 +158,7 @@ public static class HunterLogDevServer
     /// Spends the voucher on the gun in hand on the server first; the device marks it spent only once the server
     /// accepted, so a refused or unanswered spend never leaves the two apart.
     /// </summary>
-    public static IEnumerator ConsumeVoucherOnServer(HunterLogRuntime? rt, string? voucherId)
+    public IEnumerator ConsumeVoucherOnServer(HunterLogRuntime? rt, string? voucherId)
     {
         var gun = SaveManager.PrimaryWeaponInstanceGuid ?? "";
         var answer = new PendingAnswer<FirebaseConsumeWeaponVoucherResult>();
@@ -174,13 +174,13 @@ public static class HunterLogDevServer
             WarnServer("consume_voucher", string.IsNullOrEmpty(answer.Value?.status) ? answer.Value?.message ?? "" : answer.Value.status);
             yield break;
         }
-        HunterLogDevActions.MarkVoucherConsumed(voucherId, string.IsNullOrEmpty(accepted.weaponGuid) ? gun : accepted.weaponGuid);
-        HunterLogDevActions.AfterLocalMutation(false);
+        actions.MarkVoucherConsumed(voucherId, string.IsNullOrEmpty(accepted.weaponGuid) ? gun : accepted.weaponGuid);
+        actions.AfterLocalMutation(false);
         rt?.RefreshServerStateAsync(null);
     }
 
     /// <summary>The server's log wiped, the device's wiped and started again from the legacy tasks, then written back.</summary>
-    public static IEnumerator ForceLegacyGoodwillOnServer(HunterLogRuntime rt)
+    public IEnumerator ForceLegacyGoodwillOnServer(HunterLogRuntime rt)
     {
         var uid = CurrentUid();
         if (string.IsNullOrEmpty(uid)) WarnServer("legacy_wipe", "No hosted-backend user is signed in; the wipe stays local.");
@@ -189,14 +189,14 @@ public static class HunterLogDevServer
             {
                 if (!ok) WarnServer("legacy_wipe", msg);
             });
-        HunterLogDevActions.WipeLocalStores();
+        actions.WipeLocalStores();
         rt.ClearCachedServerState();
         rt.DiscardToday();
         rt.EnsureFreshAssignment();
         rt.NotifyTodayProgressChanged();
-        HunterLogDevActions.AfterLocalMutation(false);
+        actions.AfterLocalMutation(false);
         var fields = CalendarFields();
-        fields["lastResolvedDay"] = HunterLogDevActions.TodayYyyymmdd();
+        fields["lastResolvedDay"] = actions.TodayYyyymmdd();
         fields["todayBaseChallengeId"] = "";
         fields["todayBonusChallengeId"] = "";
         yield return PatchThenRefresh(rt, fields, "legacy_goodwill");

@@ -7,14 +7,14 @@ using Fernwick.Game.Meta.HunterLog;
 namespace Fernwick.Game.Menu.Shell.DevTools;
 
 /// <summary>The hunter's log's developer status texts, built afresh from the current state on every call.</summary>
-public static class HunterLogDevStatus
+public sealed class HunterLogDevStatus(HunterLogDevActions actions)
 {
     /// <summary>The backend section's server-validation switch; false without tuning or on a read that fails.</summary>
-    public static bool ServerValidationEnabled
+    public bool ServerValidationEnabled
     {
         get
         {
-            try { return RemoteTuning.Instance?.Backend is { } b && b.hunterLogServerValidation; }
+            try { return actions.Root.Find<RemoteTuning>()?.Backend is { } b && b.hunterLogServerValidation; }
             catch (Exception e)
             {
                 SentryLogger.CaptureException(e, "HUNTER_LOG");
@@ -23,17 +23,17 @@ public static class HunterLogDevStatus
         }
     }
 
-    private static string I(int v) => v.ToString(CultureInfo.InvariantCulture);
-    private static string Bo(bool v) => v ? "True" : "False";
+    private string I(int v) => v.ToString(CultureInfo.InvariantCulture);
+    private string Bo(bool v) => v ? "True" : "False";
 
-    public static string FormatKillSwitch()
+    public string FormatKillSwitch()
     {
-        var rt = HunterLogDevActions.Runtime;
+        var rt = actions.Runtime;
         var word = rt == null ? "RUNTIME NOT BOOTSTRAPPED" : rt.IsEnabled() ? "ENABLED" : "DISABLED";
         var flag = true;
         try
         {
-            if (RemoteTuning.Instance?.FeatureFlags is { } flags) flag = flags.hunterLogEnabled;
+            if (actions.Root.Find<RemoteTuning>()?.FeatureFlags is { } flags) flag = flags.hunterLogEnabled;
         }
         catch (Exception e)
         {
@@ -45,14 +45,14 @@ public static class HunterLogDevStatus
         return text;
     }
 
-    public static string FormatRuntimeState()
+    public string FormatRuntimeState()
     {
-        if (HunterLogDevActions.Runtime is not { } rt) return "HunterLogRuntime.Instance is null. Use Ensure instance.";
+        if (actions.Runtime is not { } rt) return "HunterLogRuntime.Instance is null. Use Ensure instance.";
         var sd = HunterLogStorage.StreakDay;
         var today = rt.Today;
         var baseItem = today == null ? "(no assignment)" : today.baseChallengeId + " — " + I(today.baseProgress) + "/" + I(today.baseGoal);
         var bonusItem = today == null ? "(no assignment)" : today.bonusChallengeId + " — " + I(today.bonusProgress) + "/" + I(today.bonusGoal);
-        return "Cycle: " + I(HunterLogStorage.CycleNum) + " · Streak day: " + I(sd) + "/" + I(HunterLogDevActions.CycleLength) + " · Consecutive: " + I(HunterLogStorage.ConsecutiveDays)
+        return "Cycle: " + I(HunterLogStorage.CycleNum) + " · Streak day: " + I(sd) + "/" + I(actions.CycleLength) + " · Consecutive: " + I(HunterLogStorage.ConsecutiveDays)
                + " · Total days: " + I(HunterLogStorage.TotalDaysPlayed)
                + "\nBase: " + baseItem + "\nBonus: " + bonusItem
                + "\nDone — base: " + Bo(HunterLogStorage.IsBaseDone(sd)) + " · bonus: " + Bo(HunterLogStorage.IsBonusDone(sd)) + " · claimed: " + Bo(HunterLogStorage.IsClaimed(sd))
@@ -60,26 +60,26 @@ public static class HunterLogDevStatus
                + "\nShields: " + I(StreakShieldManager.Count) + " · Outstanding vouchers: " + I(WeaponVoucherInventory.OutstandingCount());
     }
 
-    public static string FormatReroll()
+    public string FormatReroll()
     {
-        if (HunterLogDevActions.Runtime is not { } rt) return "Runtime not bootstrapped.";
+        if (actions.Runtime is not { } rt) return "Runtime not bootstrapped.";
         var mode = rt.Config?.reroll_modes?.bonus is { Length: > 0 } m ? m : "none";
         return "Reroll mode: " + mode + " · used at day: " + I(HunterLogStorage.BonusRerollUsedAtDay) + " · can re-roll: " + Bo(rt.CanRerollBonus());
     }
 
-    public static string FormatClaimHint()
+    public string FormatClaimHint()
     {
         var day = HunterLogStorage.StreakDay;
-        var progress = HunterLogDevActions.Runtime?.Today;
+        var progress = actions.Runtime?.Today;
         return "Server validation: " + (ServerValidationEnabled ? "ON (server path)" : "OFF (local path)")
                + "\nPayload — day: " + I(progress?.day ?? day) + ", cycleNum: " + I(progress?.cycleNum ?? HunterLogStorage.CycleNum) + ", bonusDone: " + Bo(HunterLogStorage.IsBonusDone(day))
                + "\nChanges go to the local preferences first, then through the local admin service or the server function \"reportHunterLogProgress\"."
                + "\nServer writes need a signed-in hosted-backend user id; the admin service on 127.0.0.1:8089 is the fallback.";
     }
 
-    public static string FormatConfigSnapshot()
+    public string FormatConfigSnapshot()
     {
-        if (HunterLogDevActions.Runtime?.Config is not { } c) return "No config snapshot.";
+        if (actions.Runtime?.Config is not { } c) return "No config snapshot.";
         var grants = c.shield_grants;
         var modes = c.reroll_modes;
         return "Enabled: " + Bo(c.enabled) + " · Cycle length: " + I(c.cycle_length_days) + " · Variety lookback: " + I(c.variety_lookback_days)
@@ -88,12 +88,12 @@ public static class HunterLogDevStatus
                + "\nChallenge pool: " + I(c.challenge_pool?.Count ?? 0) + " · Calendar size: " + I(c.calendar?.Count ?? 0);
     }
 
-    public static string FormatStatus() =>
+    public string FormatStatus() =>
         string.Join("\n\n", FormatKillSwitch(), FormatRuntimeState(), FormatReroll(), FormatClaimHint(), FormatConfigSnapshot());
 
-    public static List<WeaponVoucher> OutstandingVouchers() => WeaponVoucherInventory.ListOutstanding();
+    public List<WeaponVoucher> OutstandingVouchers() => WeaponVoucherInventory.ListOutstanding();
 
-    public static string FormatVoucher(WeaponVoucher? voucher)
+    public string FormatVoucher(WeaponVoucher? voucher)
     {
         if (voucher == null) return "voucher";
         var family = voucher.family == "Base" ? "" : voucher.family + " ";
@@ -101,7 +101,7 @@ public static class HunterLogDevStatus
         return family + stage + " Voucher (src: " + voucher.source + ")";
     }
 
-    public static string FormatOutstandingVouchers()
+    public string FormatOutstandingVouchers()
     {
         var list = OutstandingVouchers();
         return list is not { Count: > 0 } ? "No outstanding vouchers." : string.Join("\n", list.Where(v => v != null).Select(FormatVoucher));

@@ -26,7 +26,10 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     public bool busy { get => window.busy; set => window.busy = value; }
     public Rect windowRect { get => window.windowRect; set => window.windowRect = value; }
     /// <summary>The operator's sign-in of this run: the in-house server hands out another player's save only to it.</summary>
-    public readonly OperatorSignIn operatorSignIn = new();
+    public readonly OperatorSignIn operatorSignIn;
+
+    // the sign-in asks the root this panel woke on for the browser and the server at each use: a run may name them after the panel woke
+    public ImpersonationDevPanel() => operatorSignIn = new OperatorSignIn(() => RootWokeOn.Get<Fernwick.Platform.Links.IAppLinks>(), () => RootWokeOn.Find<Persistence.Korvane.KorvaneConnection>());
 
     protected override bool KeptAcrossScenes => true;
 
@@ -50,9 +53,12 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
         panel.targetGuid = ImpersonationManager.IsActive ? ImpersonationManager.TargetUserGuid : "";
     }
 
-    /// <summary>The operator's credential when one is signed in: the in-house server links another player's save only for it.</summary>
-    internal static Dictionary<string, string>? OperatorHeader() =>
-        Instance?.operatorSignIn.AuthorizationHeader ?? AdminController.Instance?.signIn.AuthorizationHeader;
+    /// <summary>
+    /// The operator's credential when one is signed in on <paramref name="root"/>'s panel or operator screen: the
+    /// in-house server links another player's save only for it.
+    /// </summary>
+    internal static Dictionary<string, string>? OperatorHeader(GameServices root) =>
+        root.Find<ImpersonationDevPanel>()?.operatorSignIn.AuthorizationHeader ?? root.Find<AdminController>()?.signIn.AuthorizationHeader;
 
     public void DoLoad(string? guid)
     {
@@ -69,7 +75,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
                 return;
             }
             status = "Got presigned URL. Downloading blob...";
-            KorvaneWww.Instance.SimpleGetCall(result.Url, bytes => OnDownloadComplete(bytes, id), error =>
+            KorvaneWww.On(RootWokeOn).SimpleGetCall(result.Url, bytes => OnDownloadComplete(bytes, id), error =>
             {
                 busy = false;
                 status = "Download failed: " + error;
@@ -78,7 +84,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
         {
             busy = false;
             status = "Presigned URL error: " + (error == null ? "(null error)" : error.GenerateErrorReport()) + "\n(Cross-user reads usually require an admin role.)";
-        }, null, OperatorHeader());
+        }, null, OperatorHeader(RootWokeOn));
     }
 
     public void OnDownloadComplete(byte[]? bytes, string guid)
@@ -106,13 +112,13 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
             status = "Parse error: " + e.Message;
             return;
         }
-        if (!ImpersonationSave.TryBackupLocalState(out var backupError))
+        if (!ImpersonationSave.TryBackupLocalState(RootWokeOn, out var backupError))
         {
             busy = false;
             status = "Could NOT back up current state (aborting): " + backupError;
             return;
         }
-        var applied = ImpersonationSave.ApplyForeignSave(dump, guid, guid, out var applyError);
+        var applied = ImpersonationSave.ApplyForeignSave(RootWokeOn, dump, guid, guid, out var applyError);
         busy = false;
         status = applied
             ? "SUCCESS. Local save replaced with " + guid + "'s data.\nCloud writes blocked while impersonating. Reload scene to refresh in-game state."
@@ -123,7 +129,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     {
         status = "Restoring local backup...";
         busy = true;
-        var ok = ImpersonationSave.RestoreLocalState(out var error);
+        var ok = ImpersonationSave.RestoreLocalState(RootWokeOn, out var error);
         busy = false;
         status = ok ? "Restored. Reload scene to refresh in-game state." : "Restore failed: " + error;
     }
@@ -132,7 +138,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
     {
         status = "Restoring local backup (impersonation flag will be cleared)...";
         busy = true;
-        var ok = ImpersonationSave.RestoreLocalState(out var error);
+        var ok = ImpersonationSave.RestoreLocalState(RootWokeOn, out var error);
         busy = false;
         status = ok ? "Restored. Reload scene to refresh." : "Restore failed: " + error;
     }

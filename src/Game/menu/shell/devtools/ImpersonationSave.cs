@@ -12,7 +12,7 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// <summary>
 /// Impersonation's work on the save: the own save (with the keys written straight to the store) to a backup file,
 /// another player's legacy cloud save in its place, and the backup back. Every operation answers with a flag and
-/// the reason it failed; none throws.
+/// the reason it failed; none throws. Each works on the save of the root it is given: the one its panel woke on.
 /// </summary>
 public static class ImpersonationSave
 {
@@ -23,11 +23,11 @@ public static class ImpersonationSave
     private static bool HasBackup => ImpersonationManager.HasBackup;
 
     /// <summary>Always in a development build; otherwise only while the loaded remote tuning's security section says so.</summary>
-    public static bool IsImpersonationAllowed()
+    public static bool IsImpersonationAllowed(GameServices root)
     {
-        if (GameServices.Current.Find<BuildFlavour>() is { IsDevelopmentBuild: true }) return true;
+        if (root.Find<BuildFlavour>() is { IsDevelopmentBuild: true }) return true;
 #pragma warning disable CS0618 // read by name, as the other developer switches of the security section are
-        return RemoteTuning.Instance is { IsLoaded: true } tuning && tuning.GetSecurityBool("impersonationEnabledInProduction", false);
+        return root.Find<RemoteTuning>() is { IsLoaded: true } tuning && tuning.GetSecurityBool("impersonationEnabledInProduction", false);
 #pragma warning restore CS0618
     }
 
@@ -38,22 +38,22 @@ public static class ImpersonationSave
     public static bool IsDirectKey(string name, ISet<string> registered) =>
         !registered.Contains(name) && name != SaveManager.UsedKeysKey && !SaveCredentialKeys.IsCredential(name) && !CloudSaveController.IsDeviceDeveloperKey(name);
 
-    public static bool TryBackupLocalState(out string error)
+    public static bool TryBackupLocalState(GameServices root, out string error)
     {
         error = "";
-        if (!IsImpersonationAllowed())
+        if (!IsImpersonationAllowed(root))
         {
             error = DisabledByRemoteConfig;
             return false;
         }
-        return TryWriteBackup(out error);
+        return TryWriteBackup(root, out error);
     }
 
     /// <summary>Writes the backup file whatever the remote switch says (the migration simulation backs up before its wipe too).</summary>
-    public static bool TryWriteBackup(out string error)
+    public static bool TryWriteBackup(GameServices root, out string error)
     {
         error = "";
-        if (CloudSaveController.Instance is not { } cloud)
+        if (root.Find<CloudSaveController>() is not { } cloud)
         {
             error = "CloudSaveController.Instance is null - scene not ready.";
             return false;
@@ -81,10 +81,10 @@ public static class ImpersonationSave
     /// Replaces the local save with another player's; only a dump that imported whole sets the flag. Developer and
     /// sign-in keys in a foreign dump are never taken (the import drops them and says so).
     /// </summary>
-    public static bool ApplyForeignSave(string? compressedSaveString, string? targetGuid, string? label, out string error)
+    public static bool ApplyForeignSave(GameServices root, string? compressedSaveString, string? targetGuid, string? label, out string error)
     {
         error = "";
-        if (!IsImpersonationAllowed())
+        if (!IsImpersonationAllowed(root))
         {
             error = DisabledByRemoteConfig;
             return false;
@@ -94,7 +94,7 @@ public static class ImpersonationSave
             error = "compressed save string is empty";
             return false;
         }
-        if (CloudSaveController.Instance is not { } cloud)
+        if (root.Find<CloudSaveController>() is not { } cloud)
         {
             error = "CloudSaveController.Instance is null";
             return false;
@@ -124,7 +124,7 @@ public static class ImpersonationSave
     /// Puts the own save back; open to a developer whatever the remote switch says. The block lifts only when the
     /// backup imported: a failed restore leaves the foreign save fenced off.
     /// </summary>
-    public static bool RestoreLocalState(out string error)
+    public static bool RestoreLocalState(GameServices root, out string error)
     {
         error = "";
         if (!HasBackup)
@@ -132,7 +132,7 @@ public static class ImpersonationSave
             error = "no backup file at " + BackupFilePath;
             return false;
         }
-        if (CloudSaveController.Instance is not { } cloud)
+        if (root.Find<CloudSaveController>() is not { } cloud)
         {
             error = "CloudSaveController.Instance is null";
             return false;

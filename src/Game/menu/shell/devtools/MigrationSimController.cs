@@ -62,7 +62,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
     /// <summary>The compressed dump of an in-house user-data download; none without the "PlayerData" record or with an empty one.</summary>
     public static string? ExtractPlayerDataFromEnvelope(byte[] payload) => ImpersonationSave.PlayerDataOf(payload, out _);
 
-    public static IEnumerator DownloadKorvanePlayerData(string guid, Action<string> onSuccess, Action<string> onError)
+    public IEnumerator DownloadKorvanePlayerData(string guid, Action<string> onSuccess, Action<string> onError)
     {
         string? link = null, linkError = null;
         var answered = false;
@@ -74,7 +74,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         {
             linkError = e == null ? "presigned url error" : e.GenerateErrorReport();
             answered = true;
-        }, null, ImpersonationDevPanel.OperatorHeader());
+        }, null, ImpersonationDevPanel.OperatorHeader(RootWokeOn));
         while (!answered) yield return null;
         if (string.IsNullOrEmpty(link))
         {
@@ -84,7 +84,7 @@ public sealed class MigrationSimController : RootBehaviour<MigrationSimControlle
         byte[]? bytes = null;
         string? downloadError = null;
         var done = false;
-        KorvaneWww.Instance.SimpleGetCall(link, b =>
+        KorvaneWww.On(RootWokeOn).SimpleGetCall(link, b =>
         {
             bytes = b;
             done = true;

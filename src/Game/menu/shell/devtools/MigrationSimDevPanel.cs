@@ -48,8 +48,8 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
         if (id.Length == 0) return;
         busy = true;
         status = "Wiping local state and scheduling restart for " + id + "...";
-        if (ImpersonationManager.IsActive) ImpersonationSave.RestoreLocalState(out _);
-        if (!ImpersonationSave.TryWriteBackup(out var backupError))
+        if (ImpersonationManager.IsActive) ImpersonationSave.RestoreLocalState(RootWokeOn, out _);
+        if (!ImpersonationSave.TryWriteBackup(RootWokeOn, out var backupError))
         {
             busy = false;
             status = "Could NOT back up current state (aborting): " + backupError;
@@ -57,7 +57,7 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
         }
         MigrationSimManager.WipeLocalAndScheduleBoot(id);
         CloudSaveController.AwsEnableCloudSave = false;
-        var controller = MigrationSimController.Instance ?? MigrationSimController.Ensure();
+        var controller = RootWokeOn.Find<MigrationSimController>() ?? MigrationSimController.Ensure();
         StartCoroutine(controller.RunRestartSequence());
         busy = false;
         status = "Restarting menu. Boot will fetch Korvane save and run migration.";

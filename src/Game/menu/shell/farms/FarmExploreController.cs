@@ -536,7 +536,7 @@ public sealed class FarmExploreController : MenuScreenController<FarmExploreCont
     public void FarmSaveAwsPresigned(string farmCompressed, string presignedUploadURL)
     {
         if (KorvaneWriteGuard.TryBlock("farm_save_presigned")) return;
-        KorvaneWww.Instance.SimplePutCall(presignedUploadURL, farmCompressed, true,
+        KorvaneWww.On(RootWokeOn).SimplePutCall(presignedUploadURL, farmCompressed, true,
             _ => SentryLogger.Info("FarmExploreController", "FarmCustomDataSaveAwsPresigned Finished " + DateTime.Now.ToString(System.Globalization.CultureInfo.InvariantCulture)),
             error => SentryLogger.Error("FarmExploreController", "FarmCustomDataSaveAwsPresigned Presigned Upload Error: " + SentryLogger.Escape(error)));
     }

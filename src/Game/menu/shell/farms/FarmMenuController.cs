@@ -370,7 +370,7 @@ public sealed class FarmMenuController : MenuScreenController<FarmMenuController
         var done = false;
         byte[]? body = null;
         string? error = null;
-        KorvaneWww.Instance.SimpleGetCall(SharedFarmUrl(farmCode), bytes => { body = bytes; done = true; }, e => { error = e ?? "error"; done = true; });
+        KorvaneWww.On(RootWokeOn).SimpleGetCall(SharedFarmUrl(farmCode), bytes => { body = bytes; done = true; }, e => { error = e ?? "error"; done = true; });
         while (!done) yield return null;
         yield return null;
         if (error != null || body == null)

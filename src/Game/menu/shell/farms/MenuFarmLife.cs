@@ -15,7 +15,8 @@ public static class MenuFarmLife
     public static readonly Vector3 WalkStart = new(2, 0.05f, -6);
     public const float RoadZ = -46;
 
-    public static void Build(Transform farm)
+    /// <summary>The farm's life under <paramref name="farm"/>; the walker is handed to <paramref name="explore"/>, the walk the scene made.</summary>
+    public static void Build(Transform farm, FarmExploreController? explore)
     {
         // the ground the walker stands on: the field is drawn, this is what the capsule touches
         var ground = new GameObject("WalkGround");
@@ -38,7 +39,7 @@ public static class MenuFarmLife
         template.SetActive(false);
         controller.carPrefabs.Add(template);
 
-        BuildWalker(farm);
+        BuildWalker(farm, explore);
     }
 
     /// <summary>A straight road in stretches of 40 units, the car's pass-by starting near the farm.</summary>
@@ -55,7 +56,7 @@ public static class MenuFarmLife
         return new MenuRoute(speed, points);
     }
 
-    private static void BuildWalker(Transform farm)
+    private static void BuildWalker(Transform farm, FarmExploreController? explore)
     {
         var walker = new GameObject("MenuCharacter");
         walker.transform.SetParent(farm, false);
@@ -73,7 +74,7 @@ public static class MenuFarmLife
         character.footstepAudioSource = walker.AddComponent<AudioSource>();
         character.footstepClips.AddRange(FootstepClips());
         walker.SetActive(false);
-        if (FarmExploreController.Instance is { } explore) explore.character = character;
+        if (explore is { } walk) walk.character = character;
     }
 
     /// <summary>Three short scuffs of soft ground, made from noise.</summary>

@@ -27,6 +27,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
 {
     // the farm behind the menu, in its holder while it lives
     [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
+    [FromRoot] private ShopNextOpening shopOpening = null!;
 
     [FromRoot] private SeamHolder<FirebaseBackendService> backendSeat = null!; // filled when the backend's start chain makes it
     [FromRoot] private SeamHolder<AuthorityConfigFirestoreLoader>? authorityLoaderSeat = null;
@@ -181,7 +182,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         hubSeat.Held?.RequestMenuServerBootstrap("ftue_biome_confirmed");
         StartingMoneyPopupController.Show(localMoney, () =>
         {
-            ShopsMenuController.PrepareOpenBronzeRifles();
+            shopOpening.AskBronzeRifles();
             hubSeat.Held?.ChangeState(MenuState.Shops);
         });
     }

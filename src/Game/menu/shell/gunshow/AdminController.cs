@@ -27,6 +27,10 @@ public enum AdminSortType
 public sealed class AdminController : RootBehaviour<AdminController>
 {
     [FromRoot] private IAppLinks links = null!;
+    [FromRoot] private AdminGunShowAssetPreloader preloader = null!; // the warm-up of every gun asset, once a run
+
+    // the sign-in asks the root this screen woke on for the browser and the server at each use: a run may name them after the screen woke
+    public AdminController() => signIn = new OperatorSignIn(() => RootWokeOn.Get<IAppLinks>(), () => RootWokeOn.Find<KorvaneConnection>());
 
     public const int _pageSize = 6;
 
@@ -36,7 +40,7 @@ public sealed class AdminController : RootBehaviour<AdminController>
     /// <summary>The gun records (JSON) of the opened user's legacy cloud dump.</summary>
     public List<string> userGuns = new();
     public readonly GunShowGunStand stand = new();
-    public readonly OperatorSignIn signIn = new();
+    public readonly OperatorSignIn signIn;
     public int selectedPageIndex, loadGeneration;
     public int detailCameraId = -1;
 
@@ -227,7 +231,7 @@ public sealed class AdminController : RootBehaviour<AdminController>
     /// <summary>A page of the current list, clamped to the pages there are; only the newest request's answer is shown.</summary>
     public void LoadGunPage(int page)
     {
-        if (!AdminGunShowAssetPreloader.IsComplete)
+        if (!preloader.IsComplete)
         {
             // every gun asset is warmed once before the first page, so a page builds without waiting on loads
             var warm = ++loadGeneration;
@@ -291,7 +295,7 @@ public sealed class AdminController : RootBehaviour<AdminController>
 
     private System.Collections.IEnumerator AfterWarmUp(int warm, int page)
     {
-        yield return AdminGunShowAssetPreloader.EnsureLoaded();
+        yield return preloader.EnsureLoaded();
         if (warm == loadGeneration) LoadGunPage(page);
     }
 

@@ -10,31 +10,25 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 /// <summary>
 /// Warms every weapon template, finish, mod template, mod finish, mod picture and decal once before the operator
 /// scene shows its first page, so building a page never waits on a single load. It runs at most once a run; a second
-/// start waits for the first to finish.
+/// start waits for the first to finish. One lives on the game root, so a fresh root warms again.
 /// </summary>
-public static class AdminGunShowAssetPreloader
+public sealed class AdminGunShowAssetPreloader
 {
     public const string WeaponInfosFolder = "Weapons/_Infos";
 
-    private sealed class State
+    private bool complete, running;
+
+    public bool IsComplete => complete;
+
+    public IEnumerator EnsureLoaded()
     {
-        public bool complete, running;
-    }
-
-    private static State S => GameServices.Current.GetOrAdd<State>();
-
-    public static bool IsComplete => S.complete;
-
-    public static IEnumerator EnsureLoaded()
-    {
-        var s = S;
-        if (s.complete) yield break;
-        if (s.running)
+        if (complete) yield break;
+        if (running)
         {
-            while (!s.complete) yield return null;
+            while (!complete) yield return null;
             yield break;
         }
-        s.running = true;
+        running = true;
         WeaponContent.EnsureRegistered();
         var infos = WeaponInfos.All.ToList();
         var weapons = infos.Select(i => i.weaponPrefabPath).ToList();
@@ -64,8 +58,8 @@ public static class AdminGunShowAssetPreloader
             foreach (var group in settings.decalGroups)
                 decals.AddRange(group.decals.Select(d => d.path));
         yield return GameAssetLoader.PreloadAsync<Texture2D>(decals);
-        s.complete = true;
-        s.running = false;
+        complete = true;
+        running = false;
         SentryLogger.Info("ADMIN", "[AdminGunShowAssetPreloader] Warmed " + weapons.Count.ToString(CultureInfo.InvariantCulture) + " weapons, "
                                    + mods.Count.ToString(CultureInfo.InvariantCulture) + " mods, " + decals.Count.ToString(CultureInfo.InvariantCulture) + " decals.");
     }

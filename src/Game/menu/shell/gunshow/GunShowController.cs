@@ -234,7 +234,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
         var load = gunShowLoadGeneration;
         stand.SpawnPage(page, sortType == GunShowSortType.HallOfFame, () => MenuShowsGunShow && load == gunShowLoadGeneration, () =>
         {
-            if (sortType == GunShowSortType.HallOfFame) GunShowPurchase.TryRepairPurchasedHallOfFameSkinsStatic();
+            if (sortType == GunShowSortType.HallOfFame) TryRepairPurchasedHallOfFameSkins();
             state = GunShowScreenState.Home;
             OnStateChanged?.Invoke();
             OnPageLoaded?.Invoke();
@@ -514,8 +514,7 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     public bool ApplyShowWinnerCustomization(Backend.Service.FirebaseGrantResult? grant, string? entryGuid) => purchase.ApplyShowWinnerCustomization(grant, entryGuid);
     public Weapons.WeaponData? ResolveShowWinnerSkinSource(string? entryGuid) => purchase.ResolveShowWinnerSkinSource(entryGuid);
     public bool HasNonStockShowWinnerLook(Weapons.WeaponData? record) => GunShowPurchase.HasNonStockShowWinnerLook(record);
-    public int TryRepairPurchasedHallOfFameSkins() => TryRepairPurchasedHallOfFameSkinsStatic();
-    public static bool DeliverShowWinnerWeapon(Backend.Service.FirebaseGrantResult grant, string? entryGuid) => GunShowPurchase.DeliverShowWinnerWeapon(grant, entryGuid);
+    public int TryRepairPurchasedHallOfFameSkins() => GunShowPurchase.TryRepairPurchasedHallOfFameSkinsStatic(this);
     public void OpenPurchasedWeaponInLocker(string? instanceGuid) => purchase.OpenPurchasedWeaponInLocker(instanceGuid);
 
     /// <summary>Shows a page of the one-weapon hall of fame, reading the backend's hall of fame as far as it needs.</summary>
@@ -524,5 +523,4 @@ public sealed class GunShowController : MenuScreenController<GunShowController>
     /// <summary>The entry ids of the bought hall-of-fame looks (the locker takes a sold gun's id out).</summary>
     public static List<string> PurchasedWinnerGuns { get => GunShowPurchase.PurchasedWinnerGuns; set => GunShowPurchase.PurchasedWinnerGuns = value; }
 
-    public static int TryRepairPurchasedHallOfFameSkinsStatic() => GunShowPurchase.TryRepairPurchasedHallOfFameSkinsStatic();
 }

@@ -156,9 +156,9 @@ public sealed class GunShowPurchase(GunShowController show)
     }
 
     /// <summary>The delivery of a granted look wherever the purchase finished: through the live show when there is one.</summary>
-    public static bool DeliverShowWinnerWeapon(FirebaseGrantResult grant, string? entryGuid)
+    public static bool DeliverShowWinnerWeapon(FirebaseGrantResult grant, string? entryGuid, GunShowController? show)
     {
-        if (GunShowController.Instance is { } live && EngineObject.Alive(live)) return live.purchase.OnServerPurchaseSuccess(entryGuid, grant);
+        if (show is { } live && EngineObject.Alive(live)) return live.purchase.OnServerPurchaseSuccess(entryGuid, grant);
         return ShowWinnerDelivery.ApplyShowWinnerCustomizationStatic(grant, entryGuid);
     }
 
@@ -185,6 +185,7 @@ public sealed class GunShowPurchase(GunShowController show)
 
     public static List<string> PurchasedWinnerGuns { get => ShowWinnerDelivery.PurchasedWinnerGuns; set => ShowWinnerDelivery.PurchasedWinnerGuns = value; }
 
-    public static int TryRepairPurchasedHallOfFameSkinsStatic() =>
-        ShowWinnerDelivery.TryRepairPurchasedHallOfFameSkins(GunShowController.Instance is { } live ? live.purchase.FindShowGunWeaponDataByEntryGuid : null);
+    /// <summary>Puts bought hall-of-fame looks back on guns that lost them, the open show's pages read first when there is one.</summary>
+    public static int TryRepairPurchasedHallOfFameSkinsStatic(GunShowController? show) =>
+        ShowWinnerDelivery.TryRepairPurchasedHallOfFameSkins(show is { } live ? live.purchase.FindShowGunWeaponDataByEntryGuid : null);
 }

@@ -42,7 +42,6 @@ public sealed class GunShow_UI : UiBehaviour
     /// <summary>True once the current winner's gun was drawn into <see cref="gunShowWinnerImage"/>; <see cref="OnWinnerGunRendered"/> tells of it.</summary>
     public bool winnerGunRendered;
     public event DelegateNoArg? OnWinnerGunRendered;
-    public static GunShow_UI? Instance => GameServices.Current.Find<GunShow_UI>();
     public CanvasGroup? yourRateStarsCanvasGroup;
     public readonly GunInfoPanel?[] gunInfoPanels = new GunInfoPanel?[GunShowGunStand.Slots];
     public Color selectedSortTypeButtonColor = UiBuild.AccentColor, deselectedSortTypeButtonColor = UiBuild.ButtonColor;
@@ -57,11 +56,7 @@ public sealed class GunShow_UI : UiBehaviour
 
     private GunShowController? Show => shows?.Held;
 
-    public override void Awake()
-    {
-        GameServices.Current.Register(this);
-        RootServices.Fill(this);
-    }
+    public override void Awake() => RootServices.Fill(this);
 
     /// <summary>Takes the rest of its objects from the view's tree.</summary>
     public void Wire(Views.MenuScreenView view)
@@ -132,7 +127,6 @@ public sealed class GunShow_UI : UiBehaviour
 
     public override void OnDestroy()
     {
-        if (Instance == this) GameServices.Current.Unregister(this);
         if (subscribed is not { } show) return;
         show.OnStateChanged -= OnStateChanged;
         show.OnPageLoaded -= OnPageLoaded;

@@ -15,7 +15,9 @@ namespace Fernwick.Game.Menu.Shell.GunShow;
 /// which is traded with the verifier for the token. A link without the state of the pending login signs nobody in.
 /// The token lives in memory only, is never logged and goes only in the "Authorization" header.
 /// </summary>
-public sealed class OperatorSignIn
+/// <param name="links">The system browser and the game's own links, asked at each use.</param>
+/// <param name="connection">The in-house server's address, asked at each use; none leaves only the environment's.</param>
+public sealed class OperatorSignIn(Func<IAppLinks> links, Func<KorvaneConnection?> connection)
 {
     public const string LoginPath = "/olvard-admin/login", LogoutPath = "/olvard-admin/logout", TokenPath = "/olvard-admin/token";
     public const string ReturnLink = "com.vantor.fernwick://olvard-admin/callback";
@@ -30,7 +32,7 @@ public sealed class OperatorSignIn
     public event DelegateNoArg? OnLoggedIn, OnLoginFailed;
 
     /// <summary>The tools host the pages are on: the in-house server's own address.</summary>
-    public Func<string?> ToolsHost { get; set; } = DefaultToolsHost;
+    public Func<string?> ToolsHost { get; set; } = () => ToolsHostOf(connection());
 
     /// <summary>The clock the expiry is read by.</summary>
     public Func<DateTimeOffset> UtcNow { get; set; } = () => DateTimeOffset.UtcNow;
@@ -50,14 +52,14 @@ public sealed class OperatorSignIn
     public Dictionary<string, string>? AuthorizationHeader =>
         HasOperatorAccessToken ? new Dictionary<string, string> { ["Authorization"] = "Bearer " + operatorAccessToken } : null;
 
-    private static string? DefaultToolsHost()
+    private static string? ToolsHostOf(KorvaneConnection? connection)
     {
-        var api = GameServices.Current.Find<KorvaneConnection>()?.BaseApiUrl ?? Environment.GetEnvironmentVariable(KorvaneConnection.UrlVariable);
+        var api = connection?.BaseApiUrl ?? Environment.GetEnvironmentVariable(KorvaneConnection.UrlVariable);
         if (string.IsNullOrEmpty(api)) return null;
         return api.EndsWith("/api", StringComparison.Ordinal) ? api[..^4] : api.TrimEnd('/');
     }
 
-    private static IAppLinks Links => GameServices.Current.Get<IAppLinks>();
+    private IAppLinks Links => links();
 
     /// <summary>The login page's address for a state and challenge; none without a tools host.</summary>
     public string? LoginUrl(string state, string challenge) => ToolsHost() is { Length: > 0 } host

@@ -14,6 +14,7 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 public sealed class DailyTaskScreenView : BackOnlyScreenView
 {
     [FromRoot] private SeamHolder<HunterLogRuntime>? hunterLog = null; // the hunter's log it shows, while it lives
+    [FromRoot] private AdsController? adverts = null; // the rewarded video an exchange may ask for
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -108,13 +109,13 @@ public sealed class DailyTaskScreenView : BackOnlyScreenView
     }
 
     /// <summary>The exchange: after the advert's reward where the tuning asks for one, else at once.</summary>
-    public void RerollBonus() => RerollTodayBonus(hunterLog?.Held);
+    public void RerollBonus() => RerollTodayBonus(hunterLog?.Held, adverts);
 
     /// <summary>Today's bonus exchanged for another, as this card and the log screen's today card offer it.</summary>
-    public static void RerollTodayBonus(HunterLogRuntime? runtime)
+    public static void RerollTodayBonus(HunterLogRuntime? runtime, AdsController? adverts)
     {
         if (runtime == null || !runtime.CanRerollBonus()) return;
-        if (runtime.BonusRerollRequiresAd()) AdsController.Instance?.ShowHunterLogBonusRerollRewardedVideo();
+        if (runtime.BonusRerollRequiresAd()) adverts?.ShowHunterLogBonusRerollRewardedVideo();
         else runtime.RerollBonusOnServer("", "button");
     }
 }

@@ -32,6 +32,7 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     // the old daily task and the daily task screen whose biome catalogues the day dialog lists first, while they live
     [FromRoot] private SeamHolder<Startup.DailyTaskController> legacyTasks = null!;
     [FromRoot] private SeamHolder<DailyTaskScreenController> taskScreens = null!;
+    [FromRoot] private SeamHolder<Meta.Career.CareerController>? careers = null; // the career while it lives
 
     public const string ObjectName = "HunterLogDailyTaskScreen";
     public const string DialogTitle = "Daily Task";
@@ -342,15 +343,15 @@ public sealed class HunterLogDailyTaskScreenController : RootBehaviour<HunterLog
     /// The biome catalog: the old daily task's, else the daily task screen's, else the career's, else the game's
     /// own, so the dialog lists the biomes the screen that opened it knows.
     /// </summary>
-    public static BiomeResources? ResolveBiomeResources(DailyTaskController? legacy, DailyTaskScreenController? screen) =>
+    public static BiomeResources? ResolveBiomeResources(DailyTaskController? legacy, DailyTaskScreenController? screen, Meta.Career.CareerController? career) =>
         legacy?.biomeResources
         ?? screen?.biomeResources
-        ?? CareerController.Instance?.biomeResources
+        ?? career?.biomeResources
         ?? BiomeResources.Get();
 
     private void BindBiomes(DayView view)
     {
-        var picked = PickBiomes(ResolveBiomeResources(legacyTasks.Held, taskScreens.Held), view);
+        var picked = PickBiomes(ResolveBiomeResources(legacyTasks.Held, taskScreens.Held, careers?.Held), view);
         for (var n = 0; n < BiomeSlotCount; n++)
         {
             var slot = biomeSlots[n];

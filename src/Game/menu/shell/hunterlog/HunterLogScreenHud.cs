@@ -74,6 +74,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     [FromRoot] private StreakShieldStore shields = null!;
     // the log's state and the menu screen this one is drawn on, each in its holder while it lives
     [FromRoot] private SeamHolder<HunterLogRuntime> hunterLog = null!;
+    [FromRoot] private AdsController? adverts = null; // the rewarded video an exchange may ask for
     [FromRoot] private SeamHolder<DailyTaskScreenController> dailyTasks = null!;
     private readonly HunterLogTrailHooks trailHooks;
 
@@ -214,7 +215,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
         On(ui.addCurrencyButton, () => IAPMenuController.Show());
         On(ui.claimButton, OnClaimClicked);
         On(ui.todayTaskButton, HunterLogDailyTaskScreenController.Show);
-        On(ui.rerollButton, () => DailyTaskScreenView.RerollTodayBonus(hunterLog.Held));
+        On(ui.rerollButton, () => DailyTaskScreenView.RerollTodayBonus(hunterLog.Held, adverts));
         On(ui.gotoTodayButton, RequestScrollToToday);
         On(ui.joinButton, () => BecomeMemberScreen.Show());
         On(ui.productMemberButton, () => BecomeMemberScreen.Show());

@@ -113,7 +113,7 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
         if (s >= 0 && s < currencies.Length && s < rewardAmounts.Length)
         {
             var c = currencies[s];
-            var amount = ApplyGoldMultiplier(c, rewardAmounts[s]);
+            var amount = ApplyGoldMultiplier(c, rewardAmounts[s], tuningSeat?.Held);
             // the server pays a stage only against the video just watched, named at the credit's end
             var view = usedAd ? adverts?.LastRewardId : null;
             CurrencySaveModule.AddCurrency(c, amount, ReasonOf(c, s), CreditId(c, s) + (string.IsNullOrEmpty(view) ? "" : "/" + view));
@@ -139,7 +139,7 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
             UpdateElements();
             return;
         }
-        var g = ApplyGoldMultiplier(Currency.Gold, finalGold);
+        var g = ApplyGoldMultiplier(Currency.Gold, finalGold, tuningSeat?.Held);
         CurrencySaveModule.AddCurrency(Currency.Gold, g, FinalReason, CreditId(Currency.Gold, FinalStage));
         AnalyticsController.SendHunterStreakClaimed(5, "Gold", g, false);
         CurrencySaveModule.AddCurrency(Currency.Money, finalRewardMoney, FinalReason, CreditId(Currency.Money, FinalStage));
@@ -170,18 +170,18 @@ public sealed class RewardStreakScreenController : MenuScreenController<RewardSt
     private static string CreditId(Currency c, int stage) => LastPlayday.ToString(CultureInfo.InvariantCulture) + "-" + c + "-" + Num(stage);
 
     /// <summary>A member's gold earns the membership's bonus, rounded up and never below the base; other currencies are as they are.</summary>
-    public static int ApplyGoldMultiplier(Currency type, int baseAmount)
+    public static int ApplyGoldMultiplier(Currency type, int baseAmount, RemoteTuning? tuning)
     {
         if (type != Currency.Gold) return baseAmount;
-        var m = GoldEarnMultiplier;
+        var m = GoldEarnMultiplier(tuning);
         if (m <= 1) return baseAmount;
         var scaled = MathF.Ceiling(m * baseAmount);
         return scaled >= int.MaxValue ? int.MaxValue : Math.Max(baseAmount, (int)scaled);
     }
 
-    /// <summary>1.1 for a member while the membership's gold bonus is on, else 1.</summary>
-    public static float GoldEarnMultiplier =>
-        SubscriptionEntitlements.IsSubscriber && (RemoteTuning.Instance?.Membership ?? new FwMembershipConfig()).goldMultiplierEnabled ? 1.1f : 1f;
+    /// <summary>1.1 for a member while the membership's gold bonus of <paramref name="tuning"/> is on, else 1.</summary>
+    public static float GoldEarnMultiplier(RemoteTuning? tuning) =>
+        SubscriptionEntitlements.IsSubscriber && (tuning?.Membership ?? new FwMembershipConfig()).goldMultiplierEnabled ? 1.1f : 1f;
 
     public void Close() => Leave();
 }

@@ -1,5 +1,6 @@
 using Fernwick.Engine;
 using Fernwick.Game.Economy.Purchases;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Menu.Shell.HunterLog;
 
@@ -20,6 +21,9 @@ public sealed class RewardStreakUiElement : Behaviour
     public GameObject? checkmark;
 
     private bool listening;
+    [FromRoot] private AdsController? adverts = null; // the rewarded video the claim button waits on
+
+    public override void Awake() => RootServices.Fill(this);
 
     public override void Start()
     {
@@ -41,7 +45,7 @@ public sealed class RewardStreakUiElement : Behaviour
     {
         if (claimButton == null) return;
         claimButton.gameObject.SetActive(on);
-        if (on) ChangeClaimButtonState(AdsController.Instance?.CanShowRewardedAd(AdsController.FreeResourcesPlacement) ?? false);
+        if (on) ChangeClaimButtonState(adverts?.CanShowRewardedAd(AdsController.FreeResourcesPlacement) ?? false);
     }
 
     public void ToggleTransparency(bool on)

@@ -12,7 +12,8 @@ public static class PerksScreenLayout
 {
     public static readonly string[] TileNames = ["StrongHands", "QuietFeet", "CalmSpirit", "FastRunner", "GoodMemory", "SharpSight", "BigLungs", "FastHands"];
 
-    public static void Build(GameObject screen)
+    /// <summary>Builds the widgets under <paramref name="screen"/>, the tiles captioned by <paramref name="view"/>'s perk names (the game's own without one).</summary>
+    public static void Build(GameObject screen, PerksScreenController_UI? view)
     {
         // the plain screen's note gives way to the grid, and its way back is the perks screen's exit
         if (screen.transform.Find("ComingSoon") is { } note) EngineObject.Destroy(note.gameObject);
@@ -26,7 +27,7 @@ public static class PerksScreenLayout
         size.SetTopLeft(60, 170, 700, 360);
         var grid = UiBuild.Rect(size, "PerkPanelsGrid");
         grid.Stretch();
-        var names = PerksScreenController_UI.Instance?.perkNames ?? PerksScreenController.DefaultPerkNames;
+        var names = view?.perkNames ?? PerksScreenController.DefaultPerkNames;
         for (var i = 0; i < TileNames.Length; i++)
         {
             var button = UiBuild.Button(grid, TileNames[i], "", 16);

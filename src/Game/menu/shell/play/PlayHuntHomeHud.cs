@@ -58,6 +58,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     // the Play screen the cards sit on, and its view, each in its holder while it lives
     [FromRoot] private SeamHolder<PlayMenuController> playScreen = null!;
+    [FromRoot] private SeamHolder<CareerController>? careers = null; // the career while it lives
     [FromRoot] private SeamHolder<PlayMenuController_UI> playView = null!;
 
     private PlayMenuController_UI? PlayUi => playView.Held;
@@ -359,7 +360,7 @@ public sealed class PlayHuntHomeHud : RootBehaviour<PlayHuntHomeHud>
 
     public void ApplyCareerProgress()
     {
-        if (CareerController.Instance is not { } career || !Alive(career)) return;
+        if (careers?.Held is not { } career || !Alive(career)) return;
         if (careerSeason != null) careerSeason.text = "SEASON " + (career.LatestAvailableSeasonIndex + 1).ToString(CultureInfo.InvariantCulture);
         if (careerLevel != null && career.LatestAvailableSeason is { } season)
             careerLevel.text = "Level: " + (season.currentLevel + 1).ToString(CultureInfo.InvariantCulture) + "/" + season.levels.Count.ToString(CultureInfo.InvariantCulture);

@@ -152,7 +152,7 @@ public sealed class Settings_UI : RootBehaviour<Settings_UI>
     private void ConnectFacebook(string? subject)
     {
         SentryLogger.Info("AUTH", "Attempting Facebook login with LogInWithReadPermissions");
-        Backend.Identity.SocialAccountLogin.ConnectFacebook(OnFacebookLoggedIn, subject);
+        Backend.Identity.SocialAccountLogin.ConnectFacebook(signInProviders.Social, OnFacebookLoggedIn, subject);
     }
 
     /// <summary>

@@ -279,10 +279,10 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
     /// <summary>The claim from the card: the log asks first when an optional bonus would be given up.</summary>
     public void ConfirmHunterLogClaim() => Registered.ClaimTaskReward();
 
-    /// <summary>Claims today and tells the player what was paid or why not; the card is drawn again from the log.</summary>
-    public static void ClaimHunterLog()
+    /// <summary>Claims today on <paramref name="log"/> and tells the player what was paid or why not; the card is drawn again from the log.</summary>
+    public static void ClaimHunterLog(HunterLogRuntime? log)
     {
-        if (HunterLogRuntime.Instance is not { } runtime) return;
+        if (log is not { } runtime) return;
         runtime.ClaimToday(result =>
         {
             MessageController.AddOkMessage(HunterLogCaption, ClaimOutcomeText(result));
@@ -316,8 +316,9 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     public static void HideLegacyDailyTaskUi() => Instance?.HideCard();
 
-    private static int Multiplier(bool boosted) =>
-        LegacyDailyTaskRules.Multiplier(SubscriptionEntitlements.MoneyEarnMultiplierInt, boosted, AdsController.Instance?.GetDailyTaskBoostMultiplier() ?? 2);
+    // the members' factors are asked of the root at each claim: the tuning may answer them after the controller woke
+    private int Multiplier(bool boosted) =>
+        LegacyDailyTaskRules.Multiplier(SubscriptionEntitlements.MoneyEarnMultiplier(RootWokeOn.Get<IMembershipMoneyMultiplier>()), boosted, adverts?.GetDailyTaskBoostMultiplier() ?? 2);
 
     /// <summary>
     /// Home's claim: the hunter's log's claim while it has retired the task; else, for today's done and unpaid task,

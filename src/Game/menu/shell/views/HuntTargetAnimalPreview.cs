@@ -24,6 +24,7 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
 {
     [FromRoot] private ILockerScreens lockerScreens = null!;
     [FromRoot] private SeamHolder<IMenuHub>? hubSeat = null; // the menu hub while it lives
+    [FromRoot] private SeamHolder<IMenuCamera>? cameraSeat = null; // the menu camera while it lives
     [FromRoot] private SeamHolder<Economy.Shops.ShopsMenuController>? shopSeat = null; // the shop while it is open
 
     protected override bool OneLiveCopy => true;
@@ -215,7 +216,8 @@ public sealed class HuntTargetAnimalPreview : RootBehaviour<HuntTargetAnimalPrev
         return LayerMask.NameToLayer("Default") is var l && l >= 0 ? l : 0;
     }
 
-    public static Camera? PreviewCamera() => GameServices.Current.Find<IMenuCamera>() is { Cam: { IsDestroyed: false } cam } ? cam : Camera.main;
+    /// <summary>The menu camera the animal is framed in; the main camera without one.</summary>
+    public Camera? PreviewCamera() => cameraSeat?.Held is { Cam: { IsDestroyed: false } cam } ? cam : Camera.main;
 
     /// <summary>The combined world bounds of every renderer of the animal, inactive ones included; none when too small to measure.</summary>
     public static bool TryGetBounds(GameObject? model, out Bounds bounds)

@@ -109,10 +109,9 @@ public static class HuntContractTemplateSupport
         template != null && (int)ParseObjectiveType(template.objectiveType) is >= 0 and <= 10;
 
     /// <summary>Heli, guided and stand-and-shoot contracts count only in their own mode; the others everywhere.</summary>
-    public static bool MatchesGameplayMode(HuntContract? contract)
+    public static bool MatchesGameplayMode(HuntContract? contract, GameplayMode? mode)
     {
         if (contract == null) return true;
-        var mode = IContractWorld.Current.CurrentHuntMode;
         return contract.mode switch
         {
             HuntContractMode.HeliHunt => mode == GameplayMode.HeliHunt,

@@ -131,7 +131,7 @@ public class StealthViewsTests : AnimalTestBase
         var overlay = AnimalSensesDebugOverlay.Ensure();
         overlay.clock = () => 42;
         var at = new Vector3(3, 0, 4);
-        AnimalHearing.ReportLocalGunshot(at, at, Vector3.UnitZ, 100, 2800, 1);
+        Services.Root.Get<LocalGunshots>().Report(at, at, Vector3.UnitZ, 100, 2800, 1);
         var (scare, alert) = AnimalHearing.GunshotRadii(1);
         Assert.Equal((at, 42f, scare, alert), (overlay.lastShotOrigin, overlay.lastShotAt, overlay.lastShotScare, overlay.lastShotAlert));
     }
@@ -179,8 +179,8 @@ public class StealthViewsTests : AnimalTestBase
     [Fact]
     public void The_stealth_panel_gives_the_scent_plumes_spread_and_reach_only_with_a_wind()
     {
-        Assert.Null(PlayerStealthDebug.ScentLine(Context));
+        Assert.Null(PlayerStealthDebug.ScentLine(Context, Services.Root.Get<PlayerStealthEmitter>().Scent01));
         Context.Plume = (Vector3.UnitX, 97.6f, 31.8f);
-        Assert.Equal("Scent 64°  98m", PlayerStealthDebug.ScentLine(Context));
+        Assert.Equal("Scent 64°  98m", PlayerStealthDebug.ScentLine(Context, Services.Root.Get<PlayerStealthEmitter>().Scent01));
     }
 }

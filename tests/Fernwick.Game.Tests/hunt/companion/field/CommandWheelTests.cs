@@ -137,10 +137,10 @@ public class CommandWheelTests : ShotTestBase
         c.wheel!.SelectSlot(3);
         c.wheel.ConfirmSelection(); // what a press on slot 3 does
         Assert.Equal(new[] { "c3" }, heard.Heard);
-        Assert.True(CompanionCommandWheelController.IsOpen, "a held wheel stays open");
+        Assert.True(DogWheel.IsOpen, "a held wheel stays open");
         c.Close(true);
         Assert.Equal(new[] { "c3" }, heard.Heard);
-        Assert.False(CompanionCommandWheelController.IsOpen);
+        Assert.False(DogWheel.IsOpen);
         // held again without a press, releasing issues the selection
         c.Open(false);
         c.Close(true);
@@ -155,10 +155,10 @@ public class CommandWheelTests : ShotTestBase
         c.wheel!.SelectSlot(0);
         c.wheel.ConfirmSelection();
         Assert.Equal(new[] { "c0" }, heard.Heard);
-        Assert.False(CompanionCommandWheelController.IsOpen);
+        Assert.False(DogWheel.IsOpen);
         c.Open(true);
         c.OnDimPressed();
-        Assert.False(CompanionCommandWheelController.IsOpen);
+        Assert.False(DogWheel.IsOpen);
         Assert.Single(heard.Heard);
     }
 

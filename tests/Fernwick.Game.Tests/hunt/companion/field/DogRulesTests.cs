@@ -46,26 +46,26 @@ public class DogRulesTests : AnimalTestBase
     public void Bagging_waits_for_the_claim_screen_and_needs_a_hunt()
     {
         var deer = DeadDeer();
-        Assert.False(HuntingDogRetrieval.TryBag(deer), "no hunt runs");
+        Assert.False(HuntingDogRetrieval.TryBag(deer, GameServices.Current.Get<HuntSceneHolders>()), "no hunt runs");
         var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
         gc.gameplayState = GameplayState.AnimalClaim;
-        Assert.False(HuntingDogRetrieval.TryBag(deer));
+        Assert.False(HuntingDogRetrieval.TryBag(deer, GameServices.Current.Get<HuntSceneHolders>()));
         Assert.False(deer.IsCollected);
         gc.gameplayState = GameplayState.None;
-        Assert.True(HuntingDogRetrieval.TryBag(deer));
+        Assert.True(HuntingDogRetrieval.TryBag(deer, GameServices.Current.Get<HuntSceneHolders>()));
         Assert.True(deer.IsCollected);
-        Assert.False(HuntingDogRetrieval.TryBag(deer), "a collected carcass is not bagged twice");
-        Assert.False(HuntingDogRetrieval.TryBag(null));
+        Assert.False(HuntingDogRetrieval.TryBag(deer, GameServices.Current.Get<HuntSceneHolders>()), "a collected carcass is not bagged twice");
+        Assert.False(HuntingDogRetrieval.TryBag(null, GameServices.Current.Get<HuntSceneHolders>()));
     }
 
     [Fact]
     public void The_arrow_hides_without_a_hunt_and_outside_the_plain_view()
     {
-        Assert.False(HuntingDogHudArrow.CanShowHud());
+        Assert.False(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>()));
         var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
-        Assert.True(HuntingDogHudArrow.CanShowHud());
+        Assert.True(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>()));
         gc.gameplayState = GameplayState.AnimalClaim;
-        Assert.False(HuntingDogHudArrow.CanShowHud());
+        Assert.False(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>()));
     }
 
     private readonly GameObject hunter = new("Hunter");

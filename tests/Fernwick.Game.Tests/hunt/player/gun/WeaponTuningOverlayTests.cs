@@ -10,11 +10,13 @@ public sealed class WeaponTuningOverlayTests : ProfileTestBase
 
     private static WeaponInfo Marlin => Tools.GetWeaponInfo("Marlin336")!;
 
+    private static WeaponTuningOverlay Overlay => GameServices.Current.Get<WeaponTuningOverlay>();
+
     [Fact]
     public void A_document_tunes_magazines_prices_and_stats_and_counts_what_changed()
     {
         var before = Marlin.tier2Specs.damage;
-        var n = WeaponTuningOverlay.Apply("""
+        var n = Overlay.Apply("""
             {"weapons": {"marlin336": {"mag": 9, "fractures": -1, "tiers": [{"gold": 12}, {}, {"money": 5000, "damage": 77.5, "recoil": "1.5"}, {}, {"money": 1}, {"money": 2}]},
                          "NoSuchGun": {"mag": 4}, "Remington870": "not an object"}}
             """);
@@ -22,21 +24,21 @@ public sealed class WeaponTuningOverlayTests : ProfileTestBase
         Assert.Equal((9, 1), (Marlin.magCapacity, Marlin.bulletFractures));
         Assert.Equal((12, 5000, 77.5f, 1.5f), (Marlin.tier0Specs.goldPrice, Marlin.tier2Specs.moneyPrice, Marlin.tier2Specs.damage, Marlin.tier2Specs.recoil));
         Assert.NotEqual(before, Marlin.tier2Specs.damage);
-        Assert.Contains("marlin336", WeaponTuningOverlay.LastAppliedWeaponNames);
+        Assert.Contains("marlin336", Overlay.LastAppliedWeaponNames);
         Assert.Contains(logged, l => l.Contains("[WEAPON_TUNING] applied") && l.Contains("weapons=1") && l.Contains("json_kb=0"));
 
         // the same document again changes nothing but the weapons whose document name fights the fixed name
-        Assert.Equal(0, WeaponTuningOverlay.Apply("""{"weapons": {"Marlin336": {"mag": 9, "tiers": [{}, {}, {"damage": 77.50001}]}}}"""));
-        Assert.Equal(1, WeaponTuningOverlay.Apply("""{"weapons": {"Marlin336": {"displayName": "Old Faithful"}}}"""));
+        Assert.Equal(0, Overlay.Apply("""{"weapons": {"Marlin336": {"mag": 9, "tiers": [{}, {}, {"damage": 77.50001}]}}}"""));
+        Assert.Equal(1, Overlay.Apply("""{"weapons": {"Marlin336": {"displayName": "Old Faithful"}}}"""));
         Assert.Equal("Brushline", Marlin.weaponName);
     }
 
     [Fact]
     public void A_free_or_negative_price_is_refused()
     {
-        WeaponTuningOverlay.Apply("{}");
+        Overlay.Apply("{}");
         var price = Marlin.tier1Specs.moneyPrice;
-        Assert.Equal(0, WeaponTuningOverlay.Apply("""{"weapons": {"Marlin336": {"tiers": [{}, {"money": 0, "gold": -5}]}}}"""));
+        Assert.Equal(0, Overlay.Apply("""{"weapons": {"Marlin336": {"tiers": [{}, {"money": 0, "gold": -5}]}}}"""));
         Assert.Equal(price, Marlin.tier1Specs.moneyPrice);
         Assert.Contains(logged, l => l.Contains("price_refused") && l.Contains("key=money"));
         Assert.Contains(logged, l => l.Contains("price_refused") && l.Contains("key=gold"));
@@ -45,26 +47,26 @@ public sealed class WeaponTuningOverlayTests : ProfileTestBase
     [Fact]
     public void A_document_that_does_not_parse_changes_nothing_but_resets_the_counters()
     {
-        WeaponTuningOverlay.Apply("""{"weapons": {"Marlin336": {"mag": 11}}}""");
-        Assert.Equal(0, WeaponTuningOverlay.Apply("{not json"));
+        Overlay.Apply("""{"weapons": {"Marlin336": {"mag": 11}}}""");
+        Assert.Equal(0, Overlay.Apply("{not json"));
         Assert.Equal(11, Marlin.magCapacity);
-        Assert.Empty(WeaponTuningOverlay.LastAppliedWeaponNames);
-        Assert.Equal((0, 0), (WeaponTuningOverlay.LastFieldsApplied, WeaponTuningOverlay.LastSkinsApplied));
+        Assert.Empty(Overlay.LastAppliedWeaponNames);
+        Assert.Equal((0, 0), (Overlay.LastFieldsApplied, Overlay.LastSkinsApplied));
         Assert.Contains(logged, l => l.Contains("[WEAPON_TUNING] parse_failed"));
-        Assert.Equal(0, WeaponTuningOverlay.Apply(""));
+        Assert.Equal(0, Overlay.Apply(""));
     }
 
     [Fact]
     public void A_document_that_fails_half_way_leaves_the_previous_tuning_whole()
     {
-        WeaponTuningOverlay.Apply("""{"weapons": {"Marlin336": {"mag": 11}}}""");
+        Overlay.Apply("""{"weapons": {"Marlin336": {"mag": 11}}}""");
         // the weapons apply, then the skins hold a property twice, which fails when they are read
-        Assert.ThrowsAny<Exception>(() => WeaponTuningOverlay.Apply("""
+        Assert.ThrowsAny<Exception>(() => Overlay.Apply("""
             {"weapons": {"Marlin336": {"mag": 3, "tiers": [{}, {"damage": 1}]}}, "skins": {"Marlin336": {"1": {"gunWeaponData": "{}"}, "1": {"gunWeaponData": "{}"}}}}
             """));
         Assert.Equal(11, Marlin.magCapacity);
         Assert.NotEqual(1f, Marlin.tier1Specs.damage);
-        Assert.Empty(WeaponTuningOverlay.LastAppliedWeaponNames);
+        Assert.Empty(Overlay.LastAppliedWeaponNames);
     }
 
     [Fact]
@@ -73,12 +75,12 @@ public sealed class WeaponTuningOverlayTests : ProfileTestBase
         const string skin = """{"weaponInstanceGuid":"shop-guid","weaponInfoName":"Marlin336","selectedMainMaterial":2,"tierOverride":0,"isShowWinnerGun":true,"winnerGunEntryGuid":"w"}""";
         var doc = "{\"skins\": {\"MARLIN336\": {\"1\": {\"gunWeaponData\": " + System.Text.Json.JsonSerializer.Serialize(skin)
                   + "}, \"4\": {\"gunWeaponData\": \"{}\"}, \"x\": {\"gunWeaponData\": \"{}\"}}}}";
-        WeaponTuningOverlay.Apply(doc);
-        Assert.Equal(1, WeaponTuningOverlay.LastSkinsApplied);
+        Overlay.Apply(doc);
+        Assert.Equal(1, Overlay.LastSkinsApplied);
         var template = WeaponShopTemplateResolver.ResolveEntry("Marlin336", 1)!.modifyingWeaponData!;
         Assert.Equal((2, 1, "", "", false), (template.selectedMainMaterial, template.tierOverride, template.weaponInstanceGuid, template.winnerGunEntryGuid, template.isShowWinnerGun));
-        WeaponTuningOverlay.Apply(doc);
-        Assert.Equal(0, WeaponTuningOverlay.LastSkinsApplied);
+        Overlay.Apply(doc);
+        Assert.Equal(0, Overlay.LastSkinsApplied);
         Assert.False(WeaponTuningOverlay.ApplySkin(WeaponShopTemplateResolver.ResolveEntry("Marlin336", 2), "{bad", 2));
         Assert.Contains(logged, l => l.Contains("skin_parse_failed") && l.Contains("tier=2"));
     }

@@ -30,7 +30,7 @@ public sealed class KillCameraLingerTests : Fernwick.Game.Tests.Hunt.ShotTestBas
             seen.Add(cam.selectedEffect);
             // each shot's own ending: a lingering one before does not lengthen the dramatic effect's
             var expected = cam.selectedEffect == BulletTimeCamera.Dramatic180 ? SlomoBodyLinger.EffectOwnHoldSeconds : SlomoBodyLinger.HoldOnBodySeconds;
-            Assert.Equal((expected, expected), (cam.holdOnTargetSeconds, BulletTime.Instance!.lingerSeconds));
+            Assert.Equal((expected, expected), (cam.holdOnTargetSeconds, GameServices.Current.Find<BulletTime>()!.lingerSeconds));
         }
         Assert.Equal(BulletTimeCamera.KnownEffects.Count, seen.Count);
     }

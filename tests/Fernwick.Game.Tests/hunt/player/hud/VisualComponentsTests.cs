@@ -106,7 +106,7 @@ public class VisualComponentsTests : IDisposable
         SlomoBodyLinger.ApplyToEffect(effect);
         Assert.Equal(("A", 1, 0.2f), (effect.stages![0].name, effect.stages.Count, effect.timeScaleResetTime));
         SlomoBodyLinger.ApplyToEffect(new BulletTimeEffect { stages = null });
-        SlomoBodyLinger.Apply(null);
+        SlomoBodyLinger.Apply(null, null);
     }
 
     [Theory]

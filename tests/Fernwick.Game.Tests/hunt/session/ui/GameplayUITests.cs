@@ -366,7 +366,7 @@ public sealed class GameplayUITests : HuntScreenTestBase
     {
         var (gc, ui, _) = Hunt();
         // the hunter's camera blurs its cuts where it can; without that the screen goes black
-        foreach (var dof in TransitionDofController.activeControllers.ToArray()) dof.enabled = false;
+        foreach (var dof in Fernwick.Game.Foundation.GameServices.Current.Get<TransitionBlurs>().Active.ToArray()) dof.enabled = false;
         gc.ChangeCharacterState(CharacterState.Driving);
         Assert.Equal(1, ui.currentTransitionFadeAlpha);
         Assert.True(ui.drivingScreen.active);

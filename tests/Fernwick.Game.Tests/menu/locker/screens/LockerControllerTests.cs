@@ -257,7 +257,7 @@ public class LockerControllerTests : MenuHubTestBase
         var gun = SaveManager.LoadWeaponData(rifle)!;
         Assert.Equal((3, 2, "entry-1", true), (gun.selectedMainMaterial, gun.selectedExtraMaterial, gun.winnerGunEntryGuid, gun.isShowWinnerGun));
         Assert.True(Logged("show_winner_skin_repaired"));
-        Assert.Equal(0, GunShowController.TryRepairPurchasedHallOfFameSkinsStatic());
+        Assert.Equal(0, GunShowPurchase.TryRepairPurchasedHallOfFameSkinsStatic(GameServices.Current.Find<GunShowController>()));
     }
 
     [Theory]
@@ -296,7 +296,7 @@ public class LockerStripTests : MenuHubTestBase
         var locker = EquipmentMenuController.Instance!;
         locker.OpenPrimaryWeapon();
         Step();
-        var view = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI.Instance!;
+        var view = Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI>>().Held!;
         var rows = view.spawnedSelectorWeaponPanels.ToList();
         Assert.Equal(3, rows.Count);
         var content = rows[0].transform.parent!.gameObject.GetComponent<LayoutGroup>()!;

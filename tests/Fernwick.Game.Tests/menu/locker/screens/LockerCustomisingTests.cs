@@ -24,7 +24,7 @@ public class LockerCustomisingTests : MenuHubTestBase
             ["grants"] = new Dictionary<string, object?> { ["purchaseShopItem"] = false },
         });
         // the game's own price book, on this test's root
-        ShopTools.UsePriceBook(FinancesContent.Build);
+        ShopTools.UsePriceBook(GameServices.Current, FinancesContent.Build);
     }
 
     private EquipmentMenuController OpenOnRifle(Action<WeaponData>? shape = null)

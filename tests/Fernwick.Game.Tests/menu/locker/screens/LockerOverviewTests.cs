@@ -65,7 +65,7 @@ public class LockerOverviewTests : MenuHubTestBase
         Step();
         locker.OpenOverview();
         Step();
-        return (locker, EquipmentMenuController_UI.Instance!);
+        return (locker, GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!);
     }
 
     [Fact]

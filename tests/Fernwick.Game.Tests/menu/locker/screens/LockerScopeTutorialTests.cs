@@ -206,7 +206,7 @@ public class LockerScopeTutorialTests : MenuHubTestBase
     public void The_selector_and_buy_buttons_answer_only_for_the_pointed_step(bool next, bool confirm, bool purchase, bool selecting, bool paid, bool free, string expected)
     {
         Locker();
-        var view = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI.Instance!;
+        var view = Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI>>().Held!;
         var locker = EquipmentMenuController.Instance!;
         locker.modsState = selecting ? EquipmentModsState.SelectingMod : EquipmentModsState.None;
         view.Mods.buyModsButtons!.SetActive(paid);
@@ -220,7 +220,7 @@ public class LockerScopeTutorialTests : MenuHubTestBase
     public void In_phase_none_no_pointer_shows_and_every_control_answers()
     {
         Locker();
-        var view = Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI.Instance!;
+        var view = Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Menu.Locker.Screens.EquipmentMenuController_UI>>().Held!;
         var locker = EquipmentMenuController.Instance!;
         locker.firstGunScopeTutorialPhase = FirstGunScopeTutorialPhase.RequireModsTab;
         // on Home with no saved gun nothing is selected

@@ -92,7 +92,7 @@ public class LockerUpgradeTests : MenuHubTestBase
     {
         Loaded(WeaponContent.Rifle, 1, 0, 0);
         Step(2);
-        var bar = EquipmentMenuController_UI.Instance!.lockerUpgradeBar!;
+        var bar = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!.lockerUpgradeBar!;
         var (silver, gold, platinum) = (bar.silverStageJuice!, bar.goldStageJuice!, bar.platinumStageJuice!);
         Assert.Equal((false, true, false), (silver.juiceEnabled, gold.juiceEnabled, platinum.juiceEnabled));
         Assert.Equal(2.1f, gold.phaseOffset);
@@ -108,7 +108,7 @@ public class LockerUpgradeTests : MenuHubTestBase
     public void TheBarPreviewsOnlyTheNextTierAndOffersItsPrices()
     {
         var (locker, _) = Loaded(WeaponContent.Rifle, 0, 0, 0);
-        var view = EquipmentMenuController_UI.Instance!;
+        var view = GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!;
         var bar = view.lockerUpgradeBar!;
         Assert.Equal(0, bar.SelectedStage);
         Assert.Equal("UPGRADE TO SILVER", bar.youOwnText!.text);

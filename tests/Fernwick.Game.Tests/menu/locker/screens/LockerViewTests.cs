@@ -27,7 +27,7 @@ public class LockerViewTests : MenuHubTestBase
         var locker = EquipmentMenuController.Instance!;
         locker.SelectWeaponInLocker(guid);
         Step();
-        return (locker, EquipmentMenuController_UI.Instance!);
+        return (locker, GameServices.Current.Get<SeamHolder<EquipmentMenuController_UI>>().Held!);
     }
 
     [Fact]

@@ -31,8 +31,6 @@ public sealed class DecalPaintCore : IWeaponDecalPainter
     public readonly List<Pass> recentPasses = new();
 
 
-    public static DecalPaintCore? Instance => GameServices.Current.Find<DecalPaintCore>();
-
     private DecalSystemSharedSettings? _settings;
 
     /// <summary>The shared settings asset, loaded once for the run (the game's defaults when the resource is missing or of another kind).</summary>

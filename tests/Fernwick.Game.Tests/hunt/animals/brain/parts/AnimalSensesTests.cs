@@ -12,7 +12,7 @@ public sealed class AnimalSensesTests : AnimalTestBase
     {
         // the game's body asks the root for these at each use, as this one does
         public IAnimalRegistry? registry => IAnimalRegistry.Current;
-        public IHuntHunter? hunter => IHuntHunter.Current;
+        public IHuntHunter? hunter => Fernwick.Game.Foundation.GameServices.Current.Find<IHuntHunter>();
         public readonly List<string> calls = new();
         public Transform transform { get; } = new GameObject("Body").transform;
         public Transform? lookAtBone => null;

@@ -15,7 +15,7 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
     {
         // the game's body asks the root for these at each use, as this one does
         public IAnimalRegistry? registry => IAnimalRegistry.Current;
-        public IHuntHunter? hunter => IHuntHunter.Current;
+        public IHuntHunter? hunter => Fernwick.Game.Foundation.GameServices.Current.Find<IHuntHunter>();
         public Transform transform { get; } = new GameObject("Body").transform;
         public AnimalInfo? info { get; } = new() { animalName = "Whitetail Deer", animalGuid = "whitetail", basePrice = 200 };
         public AnimalCustomConfig customConfig { get; set; } = new() { level = 1, weightRatio = 0.5f };

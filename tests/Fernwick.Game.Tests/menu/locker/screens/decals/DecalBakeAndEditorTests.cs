@@ -46,7 +46,7 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         var bad = Layer("bad");
         spoil(bad);
         var gun = Gun(Layer("a"), bad, Layer("b"));
-        var core = DecalPaintCore.Instance!;
+        var core = GameServices.Current.Find<DecalPaintCore>()!;
         core.recentPasses.Clear();
         core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
         Assert.Equal(new[] { "a", "a", "b", "b" }, core.recentPasses.Select(p => p.layerGuid));
@@ -79,7 +79,7 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         Menu();
         var gun = Gun(Layer("a", mirrored: true), Layer("ghost", "no-such-decal"), Layer("b"));
         gun.transform.position = new Vector3(1, 2, 3);
-        var core = DecalPaintCore.Instance!;
+        var core = GameServices.Current.Find<DecalPaintCore>()!;
         core.recentPasses.Clear();
         core.LoadDecalsOneFrame(gun, gun.data.decalLayers);
         Assert.Equal(new[] { ("a", false, false), ("a", true, false), ("a", false, true), ("a", true, true), ("b", false, false), ("b", false, true) },
@@ -97,7 +97,7 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         peer.decalSettings = new DecalSystemSharedSettings { lowDecalsRes = 1024, mediumDecalsRes = 1024, highDecalsRes = 1024, ultraDecalsRes = 1024, maxNetworkedGunsDecalsRes = 256 };
         var locker = Gun(Layer("l1"));
         locker.decalSettings = peer.decalSettings;
-        var core = DecalPaintCore.Instance!;
+        var core = GameServices.Current.Find<DecalPaintCore>()!;
         core.recentPasses.Clear();
         var done = false;
         peer.OnAsyncDecalsApplied += () => done = true;
@@ -284,7 +284,7 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         Menu();
         var gun = Gun();
         gun.transform.position = new Vector3(2, 1, 0);
-        var p = DecalPaintCore.Instance!.projector;
+        var p = GameServices.Current.Find<DecalPaintCore>()!.projector;
         var layer = Layer("a");
         layer.projectorLocalPos = new Vector3(-0.5f, 0.1f, 0.2f);
         layer.decalAngle = 30;
@@ -315,7 +315,7 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         Assert.Equal(256, rt.width);
         Assert.Same(rt, p.WeaponCamRT);
         p.ClearBakeResolution();
-        Assert.Equal(p.settings!.GetDecalsAtlasResolution(false), p.WeaponCamRT!.width);
+        Assert.Equal(p.settings!.GetDecalsAtlasResolution(false, GameServices.Current.Get<IDecalsQualitySource>().DecalsQuality), p.WeaponCamRT!.width);
         Assert.Contains(Lines, l => l.Text.Contains("Re-creating camera render texture", StringComparison.Ordinal));
     }
 
@@ -325,7 +325,7 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         Menu();
         var movement = Fernwick.Game.Multiplayer.Avatar.TpsCharacterFactory.Create("peer").movement!;
         var record = new WeaponData(WeaponContent.Rifle, "peer-gun") { decalLayers = new List<DecalLayer> { Layer("p1"), Layer("p2", mirrored: true) } };
-        var core = DecalPaintCore.Instance!;
+        var core = GameServices.Current.Find<DecalPaintCore>()!;
         core.recentPasses.Clear();
         var gun = movement.SpawnWeapon(record)!;
         Assert.True(gun.isNetworked);
@@ -334,7 +334,7 @@ public class DecalBakeAndEditorTests : MenuHubTestBase
         for (var i = 0; i < 4; i++) Step();
         var passes = core.recentPasses.Where(p => p.weapon == gun).ToList();
         Assert.Equal(new[] { "p1", "p1", "p2", "p2", "p2", "p2" }, passes.Select(p => p.layerGuid));
-        Assert.All(passes, p => Assert.Equal(Math.Min(core.settings.GetDecalsAtlasResolution(false), core.settings.maxNetworkedGunsDecalsRes), p.resolution));
+        Assert.All(passes, p => Assert.Equal(Math.Min(core.settings.GetDecalsAtlasResolution(false, GameServices.Current.Get<IDecalsQualitySource>().DecalsQuality), core.settings.maxNetworkedGunsDecalsRes), p.resolution));
     }
 
     [Fact]
