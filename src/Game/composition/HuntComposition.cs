@@ -151,6 +151,8 @@ public static class HuntComposition
         services.Register(_ => new Hunt.Modes.HudDeveloperView());
         // what the guided hunt's target animal does, raised by the animal itself: one per game
         services.Register(_ => new Hunt.Animals.Brain.GuidedHuntTargetEvents());
+        // the enabled land animals, for the senses and the room's events: one per game, empty at the start
+        services.Register(new Hunt.Animals.Brain.AnimalRoster());
         services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());

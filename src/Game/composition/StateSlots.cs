@@ -56,7 +56,6 @@ public static class StateSlots
         // hunt/animals
         "Hunt.Animals.Birds.TurkeyBehaviorState",
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
-        "Hunt.Animals.Brain.AnimalRoster",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population
         "Hunt.Population.AnimalTierManager+ScareCounts",

@@ -461,13 +461,13 @@ public sealed class ScareAndTierTests : PopulationTestBase
         SceneManager.LoadScene("Elsewhere");
         Assert.False(EngineObject.Alive(m));
         Assert.DoesNotContain(awake, a => a.gameObject.activeInHierarchy);
-        Assert.Empty(AnimalRoster.Current.Animals);
+        Assert.Empty(Services.Root.Get<AnimalRoster>().Animals);
         Assert.Contains(objects, EngineObject.Alive);
         var frames = 0;
         while (GameObject.GroupsBeingReleased > 0 && frames++ < 100) Step(1);
         Assert.True(frames > 1, "the bodies were ended in one frame");
         Assert.DoesNotContain(objects, EngineObject.Alive);
-        Assert.Empty(AnimalRoster.Current.Animals);
+        Assert.Empty(Services.Root.Get<AnimalRoster>().Animals);
         Assert.NotNull(GameObject.Find("elsewhere"));
     }
 }

@@ -40,6 +40,7 @@ public sealed class AnimalController : Behaviour, IAnimal
     [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private GuidedHuntTargetEvents guidedTarget = null!;
     [FromRoot] private AnimalTelemetry telemetry = null!; // the hunt's path and flight counters
+    [FromRoot] private AnimalRoster roster = null!; // the enabled animals the senses walk
     [FromRoot] private IAnimalTuningSource tuningSource = null!; // the species catalog's per-level senses, when the remote tuning has them
     // the hunt's animals manager and the hunter come after this body may have woken, and go before it does: their
     // seats are held from boot and read at each use, and the parts see them through the body
@@ -161,19 +162,19 @@ public sealed class AnimalController : Behaviour, IAnimal
     {
         activeFrame = 0;
         bornTime = Time.time;
-        AnimalRoster.Current.Add(this);
+        roster.Add(this);
         animalManager?.Register(this);
     }
 
     public override void OnDisable()
     {
-        AnimalRoster.Current.Remove(this);
+        roster?.Remove(this);
         animalManager?.RefreshAlive(this);
     }
 
     public override void OnDestroy()
     {
-        AnimalRoster.Current.Remove(this);
+        roster?.Remove(this);
         animalManager?.Unregister(this);
     }
 

@@ -15,7 +15,8 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     protected override bool OneLiveCopy => true;
 
     [FromRoot] private SeamHolder<NeedZoneManager> needZones = null!;
-    [FromRoot] private PlayerStealthEmitter stealth = null!; // refreshed here each frame unless the hunt does it
+    [FromRoot] private PlayerStealthEmitter stealth = null!;
+    [FromRoot] private AnimalRoster roster = null!; // the animals a shot or a startle reaches // refreshed here each frame unless the hunt does it
 
     public readonly List<PendingGunshot> pendingGunshots = new();
     public readonly AnimalStartleQueue startles = new();
@@ -52,7 +53,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
         SentryLogger.Info("AI", "gunshot", SentryLogger.D("scare", scare.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
             "alert", alert.ToString("0", System.Globalization.CultureInfo.InvariantCulture), "supersonic", shot.Supersonic ? "true" : "false"));
         if (pendingGunshots.Count > GunshotAcoustics.MaxPendingShots) pendingGunshots.RemoveAt(0);
-        foreach (var a in AnimalRoster.Current.Animals) a.PromoteToFullAiTierIfAllowed();
+        foreach (var a in roster.Animals) a.PromoteToFullAiTierIfAllowed();
         return shot;
     }
 
@@ -73,7 +74,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     /// <summary>One frame: sounds that have arrived become startles; startles that are due are applied.</summary>
     public void Tick(float now)
     {
-        var animals = AnimalRoster.Current.Animals;
+        var animals = roster.Animals;
         for (var s = pendingGunshots.Count - 1; s >= 0; s--)
         {
             var shot = pendingGunshots[s];

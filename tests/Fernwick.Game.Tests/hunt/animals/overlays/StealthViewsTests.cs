@@ -32,7 +32,7 @@ public class StealthViewsTests : AnimalTestBase
     {
         Hunter.Position = Vector3.Zero;
         var deer = Deer(At(distance, degrees), 5);
-        Assert.Equal(watched, HunterStealthHud.FindLookedAnimal(Vector3.Zero, Vector3.UnitZ, Hunter.Position) == deer);
+        Assert.Equal(watched, HunterStealthHud.FindLookedAnimal(Services.Root.Get<AnimalRoster>().Animals, Vector3.Zero, Vector3.UnitZ, Hunter.Position) == deer);
     }
 
     [Fact]
