@@ -69,7 +69,7 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
             if (global) (los, hearing, distress, flee) = (DrawLos, DrawHearing, DrawDistress, DrawFlee);
             if (own) (los, hearing, distress, flee) = (los || a.debugSensesLos, hearing || a.debugSensesHearing, distress || a.debugSensesDistress, flee || a.debugSensesFlee);
             var c = a.transform.position + new Vector3(0, 0.15f, 0);
-            if (hearing) AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.HearingRadius(), AnimalSensesDebugDraw.Hearing, emit);
+            if (hearing) AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.HearingRadius(a), AnimalSensesDebugDraw.Hearing, emit);
             if (distress)
             {
                 AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.DistressRadius(a), AnimalSensesDebugDraw.Distress, emit);

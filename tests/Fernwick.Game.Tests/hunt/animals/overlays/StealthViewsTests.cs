@@ -132,7 +132,7 @@ public class StealthViewsTests : AnimalTestBase
         overlay.clock = () => 42;
         var at = new Vector3(3, 0, 4);
         Services.Root.Get<LocalGunshots>().Report(at, at, Vector3.UnitZ, 100, 2800, 1);
-        var (scare, alert) = AnimalHearing.GunshotRadii(1);
+        var (scare, alert) = AnimalHearing.GunshotRadii(Services.Root.Get<AnimalAlertConfigProvider>().Scare, 1);
         Assert.Equal((at, 42f, scare, alert), (overlay.lastShotOrigin, overlay.lastShotAt, overlay.lastShotScare, overlay.lastShotAlert));
     }
 
