@@ -63,7 +63,7 @@ public static class StateSlots
         // hunt/world
         "Hunt.World.BiomeContent+Built",
         "Hunt.World.Environment.SceneLightmaps+State",
-        "Hunt.World.Environment.WindGlobals+Values",
+        "Hunt.World.Environment.WindGlobals",
         // hunt/session
         "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
