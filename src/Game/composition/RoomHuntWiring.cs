@@ -25,7 +25,7 @@ public static class RoomHuntWiring
         services.Register<IRoomLocalHunter>(new SessionHunter(scene));
         services.Register<IRoomHuntExit>(new SessionExit(scene.Hunt));
         // the population's animals travel as room events; the room's events reach the population with the relay's sender
-        services.Register<IRoomAnimalSide>(new PopulationAnimalSide(scene.Animals));
+        services.Register<IRoomAnimalSide>(new PopulationAnimalSide(scene.Animals, services.Get<Hunt.Animals.Brain.AnimalRoster>()));
         services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
         services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
         // the room's chat screen, held while it lives (the players' hubs hand its history to a newcomer); wired again on

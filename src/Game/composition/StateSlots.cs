@@ -56,7 +56,6 @@ public static class StateSlots
         // hunt/animals
         "Hunt.Animals.Birds.TurkeyBehaviorState",
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
-        "Hunt.Animals.Brain.AnimalRoster",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population
         "Hunt.Population.AnimalTierManager+ScareCounts",
@@ -64,7 +63,7 @@ public static class StateSlots
         // hunt/world
         "Hunt.World.BiomeContent+Built",
         "Hunt.World.Environment.SceneLightmaps+State",
-        "Hunt.World.Environment.WindGlobals+Values",
+        "Hunt.World.Environment.WindGlobals",
         // hunt/session
         "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",

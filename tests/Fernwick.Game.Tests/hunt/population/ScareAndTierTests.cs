@@ -391,7 +391,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.NotEqual(AnimalState.RunningAway, awake.state);
         tiers.OnAnimalDistress(record.position + new Vector3(distance, 0, 0), 50);
         Assert.Equal(bolts, awake.state == AnimalState.RunningAway);
-        if (!bolts) Assert.Equal(AnimalAlertConfigProvider.GunshotScare, awake.senses.hearingFear, 3);
+        if (!bolts) Assert.Equal(Alerts.GunshotScare, awake.senses.hearingFear, 3);
     }
 
     [Fact]
@@ -431,7 +431,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.Equal(near.Count + 1, woken.Count);
         Assert.All(near, r => Assert.Single(woken, w => ReferenceEquals(w, r)));
         Assert.DoesNotContain(far, woken);
-        Assert.All(tiers.activeLinks.Where(l => l.controller != runner), l => Assert.Equal(AnimalAlertConfigProvider.FleeWake, l.controller.senses.externalAlertBoost, 3));
+        Assert.All(tiers.activeLinks.Where(l => l.controller != runner), l => Assert.Equal(Alerts.FleeWake, l.controller.senses.externalAlertBoost, 3));
     }
     /// <summary>
     /// Leaving a hunt of many awake animals does not end their bodies in the frame the hunt goes: they stop at once
@@ -461,13 +461,13 @@ public sealed class ScareAndTierTests : PopulationTestBase
         SceneManager.LoadScene("Elsewhere");
         Assert.False(EngineObject.Alive(m));
         Assert.DoesNotContain(awake, a => a.gameObject.activeInHierarchy);
-        Assert.Empty(AnimalRoster.Current.Animals);
+        Assert.Empty(Services.Root.Get<AnimalRoster>().Animals);
         Assert.Contains(objects, EngineObject.Alive);
         var frames = 0;
         while (GameObject.GroupsBeingReleased > 0 && frames++ < 100) Step(1);
         Assert.True(frames > 1, "the bodies were ended in one frame");
         Assert.DoesNotContain(objects, EngineObject.Alive);
-        Assert.Empty(AnimalRoster.Current.Animals);
+        Assert.Empty(Services.Root.Get<AnimalRoster>().Animals);
         Assert.NotNull(GameObject.Find("elsewhere"));
     }
 }

@@ -82,7 +82,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     /// <summary>The impact's loudness for the animals by the gun's kind: the tuned values, or the built-in ones without tuning.</summary>
     public static float LoudnessOf(WeaponInfo? info)
     {
-        var t = Animals.Brain.AnimalAlertConfigProvider.Scare;
+        var t = Animals.Brain.AnimalAlertConfigProvider.ScareInForce;
         return info?.weaponType switch
         {
             WeaponType.Bow => t.loudnessBow,
