@@ -32,6 +32,13 @@ public static class HuntComposition
         services.Register(new SeamHolder<Hunt.Player.Shooting.ILocalKillCamera>());
         // the rounds his guns draw from: the locker's stock where the launch says so (none at a bare boot)
         services.Register(new SeamHolder<IHuntAmmoStock>());
+        // what his special rounds change about a shot: from the gun in his hand (held while he lives), a mode's own
+        // rounds where one hands them out, else the shops' rounds
+        var gunInHand = new SeamHolder<Hunt.Player.Ammo.IGunInHand>();
+        var fixedTraits = new SeamHolder<Hunt.Player.Ammo.IAmmoTraits>();
+        services.Register(gunInHand);
+        services.Register(fixedTraits);
+        services.Register(new AmmoTraitEffects(gunInHand, fixedTraits, services.Get<SeamHolder<Hunt.Player.Ammo.ISpecialAmmoStore>>()));
         // the hunt's path and flight counters, read by the play-completed telemetry
         services.Register(new AnimalTelemetry());
         // what the hunter gives off and his car's threat, as the animals sense them (made when first asked for)
@@ -87,7 +94,7 @@ public static class HuntComposition
         services.Register<IHuntScene>(new EngineHuntScene(services.Get<SeamHolder<IHuntModeSource>>()));
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
-        services.Register<IAnimalShotRules>(AnimalShotRules.Default);
+        services.Register<IAnimalShotRules>(new AnimalShotRules(services.Get<AmmoTraitEffects>()));
         // the special modes' controllers that are built start when the hunter spawns in their mode
         services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services, services.Get<SeamHolder<Hunt.Modes.FTUEController>>()));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice

@@ -25,6 +25,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     [FromRoot] private IHuntProfile profile = null!;
     // the local hunter's kill camera, which wakes and goes with each hunt; asked as each hit lands
     [FromRoot] private SeamHolder<ILocalKillCamera> localHunters = null!;
+    // what the local hunter's special round changes: how far his impacts scare
+    [FromRoot] private AmmoTraitEffects ammoTraits = null!;
 
     public delegate void DelegateWeaponType(WeaponType type);
 
@@ -127,6 +129,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         public int firedInStep = -1;
         /// <summary>Where the local hunter's kill camera is held, read as each hit lands.</summary>
         public SeamHolder<ILocalKillCamera> hunters = null!;
+        /// <summary>The special rounds' effects, read for the loudness of the local hunter's impacts.</summary>
+        public AmmoTraitEffects ammoTraits = null!;
     }
 
     private void Begin(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
@@ -139,6 +143,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         s.hub = hub;
         s.byLocalPlayer = byLocalPlayer;
         s.hunters = localHunters;
+        s.ammoTraits = ammoTraits;
         s.numbers = numbers;
         s.weaponInfo = shotInfo.GetWeaponInfo();
         s.displayedHitMarkAlready = s.madeHeadshot = s.killedAnyAnimal = false;
@@ -308,7 +313,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         hit.processed = true;
         if (s.byLocalPlayer)
         {
-            if (float.IsNaN(loudness)) loudness = ImpactLoudness(s.weaponInfo);
+            if (float.IsNaN(loudness)) loudness = ImpactLoudness(s.weaponInfo, s.ammoTraits);
             AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
         }
         if (hit.HasAnimalHit) s.killedAnyAnimal |= ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.byLocalPlayer ? s.hunters.Held : null, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
@@ -316,10 +321,10 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     }
 
     /// <summary>How loud the local hunter's impacts are to the animals: the gun's kind, widened by the ammunition's trait.</summary>
-    private static float ImpactLoudness(WeaponInfo? weaponInfo)
+    private static float ImpactLoudness(WeaponInfo? weaponInfo, AmmoTraitEffects ammoTraits)
     {
         var loudness = LoudnessOf(weaponInfo);
-        var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
+        var mods = ammoTraits.GetForCurrentShot(weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
         if (mods.valid) loudness *= mods.scareRadiusMultiplier;
         return loudness;
     }
