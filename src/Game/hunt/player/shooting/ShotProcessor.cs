@@ -27,6 +27,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     [FromRoot] private SeamHolder<ILocalKillCamera> localHunters = null!;
     // what the local hunter's special round changes: how far his impacts scare
     [FromRoot] private AmmoTraitEffects ammoTraits = null!;
+    // the hunt's animals, which hear the local hunter's impacts and flee the shot; held while they live
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
 
     public delegate void DelegateWeaponType(WeaponType type);
 
@@ -131,6 +133,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         public SeamHolder<ILocalKillCamera> hunters = null!;
         /// <summary>The special rounds' effects, read for the loudness of the local hunter's impacts.</summary>
         public AmmoTraitEffects ammoTraits = null!;
+        /// <summary>Where the hunt's animals are held, read as the local hunter's hits land and as the shot ends.</summary>
+        public SeamHolder<AnimalsManager> herds = null!;
     }
 
     private void Begin(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
@@ -144,6 +148,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         s.byLocalPlayer = byLocalPlayer;
         s.hunters = localHunters;
         s.ammoTraits = ammoTraits;
+        s.herds = herds;
         s.numbers = numbers;
         s.weaponInfo = shotInfo.GetWeaponInfo();
         s.displayedHitMarkAlready = s.madeHeadshot = s.killedAnyAnimal = false;
@@ -314,7 +319,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         if (s.byLocalPlayer)
         {
             if (float.IsNaN(loudness)) loudness = ImpactLoudness(s.weaponInfo, s.ammoTraits);
-            AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
+            s.herds.Held?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
         }
         if (hit.HasAnimalHit) s.killedAnyAnimal |= ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.byLocalPlayer ? s.hunters.Held : null, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
         else ResolveOtherHit(s.shot, hit, s.impactSize);
@@ -336,7 +341,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         if (s.byLocalPlayer)
         {
             var damaged = spareDamaged.Count > 0 ? spareDamaged.Pop() : new List<IAnimal>();
-            s.shot.AllDamagedAnimals(damaged);
+            var mgr = s.herds.Held;
+            s.shot.AllDamagedAnimals(damaged, mgr);
             if (damaged.Count > 0) Events.onAnimalWasShotFromDistance?.Invoke(s.shotDistance);
             // on a stand the animals keep to their scripted walk: no flight, no startle, no panel
             if (GameState.gamePlayMode != GameplayMode.StandNShoot)
@@ -345,8 +351,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                     if (a.AnimalControllerComponent is not { } ac) continue;
                     ac.GetScaredByLocalPlayer();
                     var close = spareNear.Count > 0 ? spareNear.Pop() : new List<AnimalController>();
-                    GetCloseAnimalsToScare(ac, close);
-                    foreach (var near in close) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
+                    GetCloseAnimalsToScare(mgr, ac, close);
+                    foreach (var near in close) mgr?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
                     close.Clear();
                     spareNear.Push(close);
                     // a bleeding animal that got away shows its panel
@@ -441,17 +447,16 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     internal const int WalkedAtMost = 128;
 
     /// <summary>Single animals strictly closer than 30 m that are not already fleeing (the shot one included).</summary>
-    public static List<AnimalController> GetCloseAnimalsToScare(AnimalController animal)
+    public static List<AnimalController> GetCloseAnimalsToScare(AnimalsManager? mgr, AnimalController animal)
     {
         var list = new List<AnimalController>();
-        GetCloseAnimalsToScare(animal, list);
+        GetCloseAnimalsToScare(mgr, animal, list);
         return list;
     }
 
-    /// <summary>As <see cref="GetCloseAnimalsToScare(AnimalController)"/>, added to the caller's list.</summary>
-    public static void GetCloseAnimalsToScare(AnimalController animal, List<AnimalController> list)
+    /// <summary>As <see cref="GetCloseAnimalsToScare(AnimalsManager, AnimalController)"/>, added to the caller's list.</summary>
+    public static void GetCloseAnimalsToScare(AnimalsManager? mgr, AnimalController animal, List<AnimalController> list)
     {
-        var mgr = AnimalsManager.Instance;
         if (mgr == null) return;
         // the shot animal stands still through the scan: its place is read once, not once a neighbour
         var at = animal.transform.position;
