@@ -31,6 +31,7 @@ public sealed class HunterLook
     private readonly HunterPerkEffects perks;
     private readonly IHunterBody body;
     [FromRoot] private AmmoTraitEffects ammoTraits = null!; // a special round may steady the aim
+    [FromRoot] private SeamHolder<GameplayCamera> cameraSeat = null!; // the hunt's camera controller, once it has woken
 
     public float xRotTarget, yRotTarget, xRot, yRot;
     // the view is where the mouse put it, in the frame it put it there: a follow of one step per reference frame (at
@@ -126,7 +127,7 @@ public sealed class HunterLook
         else if (rig?.model != null) rig.model.localRotation = rig.AimedRotation();
         // without a camera controller the hunter damps its own camera's view
         var view = body.View;
-        if (view != null && (GameplayCamera.Instance == null || !Behaviour.Alive(GameplayCamera.Instance)))
+        if (view != null && (cameraSeat.Held is not { } controller || !Behaviour.Alive(controller)))
         {
             var target = aim.rangeFinding || aim.AimedIn ? aim.TargetMainCameraFov : aim.normalMainCamFov;
             view.fieldOfView = GameplayCamera.DampFov(view.fieldOfView, target, dt);
