@@ -67,7 +67,12 @@ public static class HuntComposition
         // made when first asked for, by then the contracts' world is registered
         services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<HuntSessionRewardTracker>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
-        services.Register<IHuntClock>(new WallHuntClock());
+        var wallClock = new WallHuntClock();
+        services.Register<IHuntClock>(wallClock);
+        // the shots read the clock through its holder: a shared hunt's room puts its own clock in it
+        var huntClock = new SeamHolder<IHuntClock>();
+        huntClock.Hold(wallClock);
+        services.Register(huntClock);
         services.Register<IHuntHandover>(new GameStateHandover());
         services.Register<IHuntLoadingScreen>(new GameLoadingScreen());
         services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());

@@ -25,6 +25,7 @@ public sealed class HunterShot
     [FromRoot] private SeamHolder<GameplayCamera> cameraSeat = null!; // the hunt's camera controller, once it has woken
     [FromRoot] private IHunterRoomEvents room = null!;
     [FromRoot] private AmmoTraitEffects ammoTraits = null!; // what the special round in force changes
+    [FromRoot] private SeamHolder<IHuntClock> clock = null!; // the shot's time: the wall clock, or the room's in a shared hunt
     [FromRoot] private IToasts toasts = null!;
     [FromRoot] private LocalGunshots gunshots = null!; // the land hears the shot
     [FromRoot] private IHunterModeRules modeRules = null!;
@@ -140,7 +141,7 @@ public sealed class HunterShot
         var outcome = ShotSimulator.Fire(new ShotContext
         {
             world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
-            right = body.Body.right, mods = mods, wind = windSource.Wind, now = ShotProcessor.CurrentTime, difficulty = difficulty,
+            right = body.Body.right, mods = mods, wind = windSource.Wind, now = ShotProcessor.TimeOn(clock), difficulty = difficulty,
         }, kept);
         if (outcome.hitPlayer)
         {

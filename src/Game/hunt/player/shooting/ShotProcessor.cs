@@ -29,6 +29,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     [FromRoot] private AmmoTraitEffects ammoTraits = null!;
     // the hunt's animals, which hear the local hunter's impacts and flee the shot; held while they live
     [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    // the hunt's clock: the wall clock, or the room's while the hunt is shared
+    [FromRoot] private SeamHolder<IHuntClock> clock = null!;
 
     public delegate void DelegateWeaponType(WeaponType type);
 
@@ -70,7 +72,10 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     /// The shot clock: the room's server time in a room, else game time. Kept as a double so a room clock
     /// that has run for days still resolves hits to the frame.
     /// </summary>
-    public static double CurrentTime => IHuntClock.Current.RoomTime ?? Time.time;
+    public static double TimeOn(SeamHolder<IHuntClock> clock) => clock.Held?.RoomTime ?? Time.time;
+
+    /// <summary>The shot clock of this processor's root.</summary>
+    public double Now => TimeOn(clock);
 
     /// <summary>The damage numbers of the shot that started last (each shot keeps its own while it resolves).</summary>
     public Dictionary<IAnimal, DamageNumberInfo> damageNumbers { get; private set; } = new();
@@ -135,6 +140,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         public AmmoTraitEffects ammoTraits = null!;
         /// <summary>Where the hunt's animals are held, read as the local hunter's hits land and as the shot ends.</summary>
         public SeamHolder<AnimalsManager> herds = null!;
+        /// <summary>The hunt's clock, read as each hit is asked whether it is due.</summary>
+        public SeamHolder<IHuntClock> clock = null!;
     }
 
     private void Begin(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
@@ -149,6 +156,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         s.hunters = localHunters;
         s.ammoTraits = ammoTraits;
         s.herds = herds;
+        s.clock = clock;
         s.numbers = numbers;
         s.weaponInfo = shotInfo.GetWeaponInfo();
         s.displayedHitMarkAlready = s.madeHeadshot = s.killedAnyAnimal = false;
@@ -163,7 +171,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (origin.LengthSquared() < 1e-10f && Camera.main is { } cam) origin = cam.transform.position;
             foreach (var h in shotInfo.hitInfos)
                 if (Vector3.DistanceSquared(h.hitPos, origin) > 0.01f)
-                    Events.onRemoteTrail?.Invoke(origin, h.hitPos, (float)Math.Max(h.landTime - CurrentTime, 0.15));
+                    Events.onRemoteTrail?.Invoke(origin, h.hitPos, (float)Math.Max(h.landTime - Now, 0.15));
         }
         s.impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
         if (byLocalPlayer && s.weaponInfo != null) Events.onMadeShot?.Invoke(s.weaponInfo.weaponType);
@@ -260,7 +268,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (s.wait.MoveNext()) return false;
             s.wait = null;
         }
-        else if (s.nextLanding > CurrentTime) return false;
+        else if (s.nextLanding > TimeOn(s.clock)) return false;
         LandDue(s);
         return false;
     }
@@ -285,7 +293,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         for (var i = start; i < hits.Count; i++)
         {
             var hit = hits[i];
-            if (hit.processed || hit.landTime > CurrentTime) continue;
+            if (hit.processed || hit.landTime > TimeOn(s.clock)) continue;
             // a death the kill camera holds back waits for the slow bullet; no other hit of the shot moves meanwhile
             if (s.byLocalPlayer && hit.HasAnimalHit && s.hunters.Held is { } hunter && hunter.IsSlomoDeathDeferred(hit.animalHitInfo.animalGuid))
             {
