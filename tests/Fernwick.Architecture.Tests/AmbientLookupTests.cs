@@ -25,7 +25,7 @@ public partial class AmbientLookupTests
         ["hunt/companion"] = 7,
         ["hunt/contracts"] = 6,
         ["hunt/modes"] = 3,
-        ["hunt/player"] = 26,
+        ["hunt/player"] = 20,
         ["hunt/population"] = 5,
         ["hunt/session"] = 4,
         ["hunt/world"] = 6,

@@ -245,7 +245,9 @@ public static class GameComposition
         services.Register<IRangeTryoutLoan>(rangeTryout);
         services.Register<IRangeTryoutSwitch>(rangeTryout);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
-        services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore(tuningSeat, () => services.Find<SpecialAmmoCatalogManager>()));
+        var specialAmmo = new SeamHolder<Hunt.Player.Ammo.ISpecialAmmoStore>();
+        specialAmmo.Hold(new SpecialAmmoShopStore(tuningSeat, () => services.Find<SpecialAmmoCatalogManager>()));
+        services.Register(specialAmmo);
         services.Register<IHoldBreathTuning>(new RemoteHoldBreathTuning(tuningSeat));
         // the guns size their decal atlases by the settings' decal detail
         services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());

@@ -35,6 +35,13 @@ public static class HuntComposition
         // the animals' remote tuning, and the alert thresholds in force over it that the animals, herds and population read
         services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
         services.Register(new AnimalAlertConfigProvider(services.Get<IAnimalTuningSource>()));
+        // what his special rounds change about a shot: from the gun in his hand (held while he lives), a mode's own
+        // rounds where one hands them out, else the shops' rounds
+        var gunInHand = new SeamHolder<Hunt.Player.Ammo.IGunInHand>();
+        var fixedTraits = new SeamHolder<Hunt.Player.Ammo.IAmmoTraits>();
+        services.Register(gunInHand);
+        services.Register(fixedTraits);
+        services.Register(new AmmoTraitEffects(gunInHand, fixedTraits, services.Get<SeamHolder<Hunt.Player.Ammo.ISpecialAmmoStore>>()));
         // the hunt's path and flight counters, read by the play-completed telemetry
         services.Register(new AnimalTelemetry());
         // what the hunter gives off and his car's threat, as the animals sense them (made when first asked for)
@@ -63,7 +70,12 @@ public static class HuntComposition
         // made when first asked for, by then the contracts' world is registered
         services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<HuntSessionRewardTracker>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
-        services.Register<IHuntClock>(new WallHuntClock());
+        var wallClock = new WallHuntClock();
+        services.Register<IHuntClock>(wallClock);
+        // the shots read the clock through its holder: a shared hunt's room puts its own clock in it
+        var huntClock = new SeamHolder<IHuntClock>();
+        huntClock.Hold(wallClock);
+        services.Register(huntClock);
         services.Register<IHuntHandover>(new GameStateHandover());
         services.Register<IHuntLoadingScreen>(new GameLoadingScreen());
         services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());
@@ -90,7 +102,7 @@ public static class HuntComposition
         services.Register<IHuntScene>(new EngineHuntScene(services.Get<SeamHolder<IHuntModeSource>>()));
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
-        services.Register<IAnimalShotRules>(AnimalShotRules.Default);
+        services.Register<IAnimalShotRules>(new AnimalShotRules(services.Get<AmmoTraitEffects>()));
         // the special modes' controllers that are built start when the hunter spawns in their mode
         services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services, services.Get<SeamHolder<Hunt.Modes.FTUEController>>()));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice

@@ -34,7 +34,9 @@ public static class RoomHuntWiring
         services.Register<IRoomPlayerBadges>(new BadgeMaker(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IRoomMembershipPass>(new HostedRoomPass(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
         services.Register<IHunterRoomEvents>(new HunterEvents());
-        services.Register<IHuntClock>(new RoomClock());
+        var roomClock = new RoomClock();
+        services.Register<IHuntClock>(roomClock);
+        services.Find<SeamHolder<IHuntClock>>()?.Hold(roomClock);
         // other players' craft items on the shared land; the craft catalog registers its models when it is there
         services.Register<IRoomCraftItems>(new RoomCraftItemMirror(services.Get<SeamHolder<Meta.Farms.CraftItemPlacementController>>()));
         services.Register<Menu.Shell.Play.IPlayMenuRooms>(new PlayMenuRooms());

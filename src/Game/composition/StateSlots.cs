@@ -43,8 +43,6 @@ public static class StateSlots
         "Devtools.DevPanelChrome+Styles",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
-        "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
-        "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
         "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",

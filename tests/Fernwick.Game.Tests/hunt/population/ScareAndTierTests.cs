@@ -46,7 +46,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         m.animalGroups.Add(farHerd);
         var closeMembers = Enumerable.Range(0, 3).Select(i => Spawn(m, "gdawlqweqe", new Vector3(190 - i * 8, 0, 200), group: closeHerd)).ToList();
         Spawn(m, "gdawlqweqe", new Vector3(200, 0, 260), group: farHerd);
-        var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
+        var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(m, shot);
         Assert.Contains(shot, list);
         Assert.Contains(near, list);
         Assert.DoesNotContain(far, list);
@@ -95,7 +95,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         }
         void Check()
         {
-            var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
+            var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(m, shot);
             Assert.Equal(LoneByWalk(m, shot), list);
             Assert.Equal(startled, list.Contains(other));
             Assert.Contains(shot, list);
@@ -126,7 +126,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         void Check()
         {
             foreach (var shot in animals.Where(a => m.singleAliveAnimals.Contains(a)).Take(12))
-                Assert.Equal(LoneByWalk(m, shot), Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot));
+                Assert.Equal(LoneByWalk(m, shot), Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(m, shot));
         }
         Check();
         foreach (var a in animals.Where((_, i) => i % 3 == 1)) a.transform.position += new Vector3((float)rng.NextDouble() * 40 - 20, 0, (float)rng.NextDouble() * 40 - 20);
@@ -168,7 +168,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         {
             hitInfos = { Hit(reused.myGuid), Hit(0), Hit(deadGuid), Hit(oldGuid), Hit(goneGuid), Hit(first.myGuid), Hit(reused.myGuid) },
         };
-        Assert.Equal(new Fernwick.Game.Hunt.Animals.Combat.IAnimal[] { reused, dead, first }, shot.AllDamagedAnimals());
+        Assert.Equal(new Fernwick.Game.Hunt.Animals.Combat.IAnimal[] { reused, dead, first }, shot.AllDamagedAnimals(m));
     }
 
     [Theory]

@@ -16,6 +16,7 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// </summary>
 public sealed class DevContractBrowserController : RootBehaviour<DevContractBrowserController>
 {
+    [FromRoot] private Hunt.Player.Ammo.AmmoTraitEffects ammoTraits = null!; // the ammo page's traits and the equipped one
     [FromRoot] private Hunt.Contracts.World.IContractWorld contractWorld = null!; // the difficulty page reads its season rows
 
     public const string ObjectName = "DevContractBrowserController";
@@ -102,7 +103,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         return Path.Combine(folder, filename);
     }
 
-    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, DateTime.UtcNow);
+    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, ammoTraits.Catalog, DateTime.UtcNow);
 
     public static string BuildHtml(string json) => ContractBrowserReport.BuildHtml(json);
 
@@ -133,7 +134,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
     public IReadOnlyList<string?> ContentLines(Tab tab) => tab switch
     {
         Tab.Weapons => ContractBrowserReport.WeaponLines(),
-        Tab.Ammo => ContractBrowserReport.AmmoLines(),
+        Tab.Ammo => ContractBrowserReport.AmmoLines(ammoTraits),
         Tab.Animals => ContractBrowserReport.AnimalLines(Variants),
         Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default)),
         _ => ContractBrowserReport.DifficultyLines(contractWorld),
