@@ -196,7 +196,7 @@ public static class GameComposition
         services.Register<IServerSpecialAmmo>(deliveries);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         // the career reaches its contract generators, which are built on its records
-        services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
+        services.Register<ICareerContractMaker>(s => new Meta.Career.Contracts.CareerContractMaker(s.Get<SeamHolder<Hunt.Contracts.World.IContractWorld>>()));
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer(services));
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers(services.Get<SeamHolder<Meta.Career.RanchProgression>>()));

@@ -348,7 +348,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         if (screen.GetCurrentCareerSeason() is not { } season) return null;
         var biomes = BiomeResources.Get()?.biomeInfos;
         var animals = biomes is { Length: > 0 } ? biomes[Math.Clamp(season.bonusLevelId, 0, biomes.Length - 1)]?.animalInfos : null;
-        return BossHuntContractFactory.Build(screen.selectedSeasonId, season.bonusLevelId, animals);
+        return screen.careerController?.BossHuntPreview(screen.selectedSeasonId, season.bonusLevelId, animals);
     }
 
     private void ReopenCareer()

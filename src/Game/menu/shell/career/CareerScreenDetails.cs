@@ -301,7 +301,7 @@ internal sealed class CareerScreenDetails
         if (View == null || screen.GetCurrentCareerSeason() is not { } season) return;
         var biomes = View.biomeResources?.biomeInfos;
         var animals = biomes is { Length: > 0 } ? biomes[Math.Clamp(season.bonusLevelId, 0, biomes.Length - 1)]?.animalInfos : null;
-        if (BossHuntContractFactory.Build(screen.selectedSeasonId, season.bonusLevelId, animals) is not { } contract) return;
+        if (screen.careerController?.BossHuntPreview(screen.selectedSeasonId, season.bonusLevelId, animals) is not { } contract) return;
         Badge("BOSS", true);
         Biome(season.bonusLevelId);
         var task = HuntContractGenerator.ToCareerTask(contract, animals);

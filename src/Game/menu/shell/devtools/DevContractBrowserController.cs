@@ -65,7 +65,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         var browser = EnsureLive(ObjectName);
         browser._biomeResources = biomeResources;
         browser._animalResources = animalResources;
-        browser._capabilitySnapshot = PlayerCapabilityCalculator.CalculateCurrentPlayer();
+        browser._capabilitySnapshot = PlayerCapabilityCalculator.CalculateCurrentPlayer(browser.contractWorld);
         browser.boards = null;
         browser.gameObject.SetActive(true);
         browser.enabled = true;
@@ -102,7 +102,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         return Path.Combine(folder, filename);
     }
 
-    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, DateTime.UtcNow);
+    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, DateTime.UtcNow, contractWorld);
 
     public static string BuildHtml(string json) => ContractBrowserReport.BuildHtml(json);
 
@@ -135,7 +135,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         Tab.Weapons => ContractBrowserReport.WeaponLines(),
         Tab.Ammo => ContractBrowserReport.AmmoLines(),
         Tab.Animals => ContractBrowserReport.AnimalLines(Variants),
-        Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default)),
+        Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default, contractWorld)),
         _ => ContractBrowserReport.DifficultyLines(contractWorld),
     };
 
