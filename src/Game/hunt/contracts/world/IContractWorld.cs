@@ -13,8 +13,6 @@ namespace Fernwick.Game.Hunt.Contracts.World;
 /// </summary>
 public interface IContractWorld
 {
-    static IContractWorld Current => GameServices.Current.Get<IContractWorld>();
-
     // ---- tuning ----
     bool HasTuning { get; }
     bool TuningLoaded { get; }

@@ -80,7 +80,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         if (Screen is not { } s || s.GetSelectedLevel() is not { } level) return;
         var animal = level.mainTask is { targetAnimalGuid.Length: > 0 } t ? (animalResources ?? AnimalResources.Get())?.GetAnimalInfo(t.targetAnimalGuid) : null;
         var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(s.selectedSeasonId, s.selectedLevelId, level, animal,
-            level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
+            level.HasGeneratedContractBoard ? level.GetActiveContract() : null, s.ContractWorld);
         if (recommendation.IsEmpty) return;
         hubSeat.Held?.ChangeState(MenuState.Shops);
         if (shopSeat?.Held is not { } shop) return;
