@@ -17,7 +17,7 @@ public static class BossHuntContractFactory
     public static HuntContract Build(int seasonId, int bonusLevelId, IReadOnlyList<AnimalInfo?>? biomeAnimals, IContractWorld world)
     {
         var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer(world);
-        if (CareerSeasonRemote.TryBuildBossContract(ResolveCatalogSeasonIndex(seasonId), bonusLevelId, biomeAnimals, out var published) && published != null)
+        if (CareerSeasonRemote.TryBuildBossContract(world.CareerCatalogSeasonIndex(seasonId), bonusLevelId, biomeAnimals, out var published) && published != null)
         {
             Rate(published, capability, world);
             return published;
@@ -55,13 +55,6 @@ public static class BossHuntContractFactory
         var rating = MissionDifficultyCalculator.Evaluate(contract, capability, world);
         contract.predictedDifficultyScore = rating.difficultyScore;
         contract.predictedWinProbability = rating.expectedWinProbability;
-    }
-
-    /// <summary>The catalog index of a season of the player's list; the list index itself when the career has no such season.</summary>
-    public static int ResolveCatalogSeasonIndex(int seasonListIndex)
-    {
-        var seasons = CareerData.Current.seasons;
-        return seasonListIndex >= 0 && seasonListIndex < seasons.Count && seasons[seasonListIndex] is { } season ? season.seasonIndex : seasonListIndex;
     }
 
     public static AnimalInfo? PickHighRarityTarget(IReadOnlyList<AnimalInfo?>? biomeAnimals)
