@@ -1,6 +1,5 @@
 using System.Globalization;
 using Fernwick.Game.Backend.Catalogs;
-using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
@@ -37,7 +36,7 @@ public static class BossHuntContractFactory
         contract.recommendedWeaponType = WeaponType.Rifle;
         contract.rewards = BuildBossRewards(seasonId, amount);
         Rate(contract, capability, world);
-        var career = RemoteTuning.Instance?.Career.bossDifficultyMultiplier ?? 0;
+        var career = world.CareerBossDifficultyMultiplier;
         SentryLogger.Info("BOSS_HUNT", "contract_created", SentryLogger.D(
             "season", seasonId.ToString(CultureInfo.InvariantCulture), "variant", contract.animalVariantId,
             "objective_amount", amount.ToString(CultureInfo.InvariantCulture),
