@@ -196,7 +196,7 @@ public static class GameComposition
         services.Register<IServerSpecialAmmo>(deliveries);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         // the career reaches its contract generators, which are built on its records
-        services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
+        services.Register<ICareerContractMaker>(s => new Meta.Career.Contracts.CareerContractMaker(s.Get<SeamHolder<Hunt.Contracts.World.IContractWorld>>()));
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer(services));
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers(services.Get<SeamHolder<Meta.Career.RanchProgression>>()));
@@ -228,7 +228,10 @@ public static class GameComposition
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>(), () => services.Get<IToasts>()));
-        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer);
+        // the narrator's waiting lines belong to the run: the career's tutorial adds to them, the narrator's screen shows them
+        var narration = new Hunt.Session.NarratorLines();
+        services.Register(narration);
+        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer, narration);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);

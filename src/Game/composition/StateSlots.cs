@@ -63,7 +63,6 @@ public static class StateSlots
         "Hunt.World.Environment.SceneLightmaps+State",
         "Hunt.World.Environment.WindGlobals",
         // hunt/session
-        "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
         "Hunt.Contracts.PendingServerExperience+State",
@@ -79,7 +78,6 @@ public static class StateSlots
         "Menu.Shell.Toasts.ToastController+Queue",
         "Menu.Shell.GunShow.AdminGunShowAssetPreloader",
         // meta/career
-        "Meta.Career.CareerData",
         "Meta.Career.CareerController+Pending",
         // meta/farms
         "Meta.Farms.CraftItemPlacementController+ParentSlot",

@@ -52,7 +52,7 @@ public class MessageControllerTests : ProfileTestBase
     [Fact]
     public void NarratorMessageHoldsDialogsBack()
     {
-        NarratorController.AddMessage(new NarratorMessage { text = "Welcome to the hunt." });
+        Fernwick.Game.Foundation.GameServices.Current.Get<NarratorLines>().Add(new NarratorMessage { text = "Welcome to the hunt." });
         Step(90);
         Assert.True(NarratorController.MessageCurrentlyDisplayed);
         MessageController.AddOkMessage("c", "x");

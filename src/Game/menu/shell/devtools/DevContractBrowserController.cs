@@ -66,7 +66,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         var browser = EnsureLive(ObjectName);
         browser._biomeResources = biomeResources;
         browser._animalResources = animalResources;
-        browser._capabilitySnapshot = PlayerCapabilityCalculator.CalculateCurrentPlayer();
+        browser._capabilitySnapshot = PlayerCapabilityCalculator.CalculateCurrentPlayer(browser.contractWorld);
         browser.boards = null;
         browser.gameObject.SetActive(true);
         browser.enabled = true;
@@ -103,7 +103,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         return Path.Combine(folder, filename);
     }
 
-    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, ammoTraits.Catalog, DateTime.UtcNow);
+    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, ammoTraits.Catalog, DateTime.UtcNow, contractWorld);
 
     public static string BuildHtml(string json) => ContractBrowserReport.BuildHtml(json);
 
@@ -136,7 +136,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         Tab.Weapons => ContractBrowserReport.WeaponLines(),
         Tab.Ammo => ContractBrowserReport.AmmoLines(ammoTraits),
         Tab.Animals => ContractBrowserReport.AnimalLines(Variants),
-        Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default)),
+        Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default, contractWorld)),
         _ => ContractBrowserReport.DifficultyLines(contractWorld),
     };
 
