@@ -27,6 +27,8 @@ public sealed class FW2DevTestPanels : RootBehaviour<FW2DevTestPanels>
         "Leaderboards", "Trophies", "Clubs", "Remote Config", "Backend Status", "Hunter's Log",
     ];
 
+    [FromRoot] private DevPanelStyles styles = null!;
+
     public bool visible;
     public Vector2 scrollPos;
     public int activeTab;
@@ -161,7 +163,7 @@ public sealed class FW2DevTestPanels : RootBehaviour<FW2DevTestPanels>
     {
         if (!visible) return;
         windowRect = Place(windowRect, Screen.width, Screen.height);
-        windowRect = Gui.Window(DevPanelChrome.WindowIdFw2Test, windowRect, DrawBody, Title, DevPanelChrome.WindowStyle);
+        windowRect = Gui.Window(DevPanelChrome.WindowIdFw2Test, windowRect, DrawBody, Title, styles.WindowStyle);
     }
 
     private void DrawBody(int id)

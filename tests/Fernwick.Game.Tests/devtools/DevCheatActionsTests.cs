@@ -122,9 +122,9 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     [Fact]
     public void The_catalogue_shows_the_configured_codes_in_seven_groups()
     {
-        var groups = DevPinCatalog.GroupedEntries().Select(g => (g.group, g.entries.Length)).ToArray();
+        var all = DevPinCatalog.Build(DeveloperSettings.Current);
+        var groups = DevPinCatalog.Grouped(all).Select(g => (g.group, g.entries.Length)).ToArray();
         Assert.Equal([("Master toggle", 1), ("FW 2.0 Dev Panels", 5), ("Gameplay cheats", 15), ("Currency / Inventory", 3), ("Device tier", 6), (DevPinCatalog.BackendGroup, 4), ("Reset", 5)], groups);
-        var all = DevPinCatalog.All;
         Assert.Equal(("386204", "0412", ""), (all[0].Pin, all.Single(e => e.Label == "Infinite Ammo").Pin, all.Single(e => e.Label == "No Reload").Pin));
         Assert.Empty(DevPinCatalog.Grouped([]));
     }

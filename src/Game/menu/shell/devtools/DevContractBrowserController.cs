@@ -16,6 +16,7 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// </summary>
 public sealed class DevContractBrowserController : RootBehaviour<DevContractBrowserController>
 {
+    [FromRoot] private DevPanelStyles styles = null!;
     [FromRoot] private Hunt.Contracts.World.IContractWorld contractWorld = null!; // the difficulty page reads its season rows
 
     public const string ObjectName = "DevContractBrowserController";
@@ -157,7 +158,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
     {
         Gui.depth = GuiDepth;
         _windowRect = PlaceWindow(_windowRect, Screen.width, Screen.height);
-        _windowRect = Gui.Window(DevPanelChrome.WindowIdContractBrowser, _windowRect, DrawBody, Title, DevPanelChrome.WindowStyle);
+        _windowRect = Gui.Window(DevPanelChrome.WindowIdContractBrowser, _windowRect, DrawBody, Title, styles.WindowStyle);
     }
 
     private GuiStyle? tabOn, tabOff;
