@@ -13,12 +13,12 @@ public static class DeveloperWindowsWiring
 {
     public static void AddActions(GameServices services)
     {
-        DevCheatActions.AddFeatureAction(services, "fw2_dev_panels", FW2DevTestPanels.Toggle);
+        DevCheatActions.AddFeatureAction(services, "fw2_dev_panels", () => FW2DevTestPanels.Toggle(services.Get<IDevBackendCalls>()));
         DevCheatActions.AddFeatureAction(services, "impersonation_tool", ImpersonationDevPanel.Show);
         DevCheatActions.AddFeatureAction(services, "migration_sim", MigrationSimDevPanel.Show);
         // the browser opens over the career's catalogues, by its own code and by the developer actions' entry
         services.Register<IDevContractBrowser>(new ContractBrowserOpener(services.Get<SeamHolder<Meta.Career.CareerController>>()));
-        services.Register<IFw2DevTestPanels>(new Fw2PanelsOpener());
+        services.Register<IFw2DevTestPanels>(new Fw2PanelsOpener(services));
         DevCheatActions.AddFeatureAction(services, "progression_browser", () => DevContractBrowserController.OpenFromCareer(services.Get<SeamHolder<Meta.Career.CareerController>>().Held));
         // the hunter's log's developer actions work on this root's log
         var hunterLog = new HunterLogDevActions(services);
@@ -57,8 +57,9 @@ public static class DeveloperWindowsWiring
         public void Open() => DevContractBrowserController.OpenFromCareer(careers.Held);
     }
 
-    private sealed class Fw2PanelsOpener : IFw2DevTestPanels
+    // the window reports a refusal through the backend calls the root holds when it is asked
+    private sealed class Fw2PanelsOpener(GameServices services) : IFw2DevTestPanels
     {
-        public void Toggle() => FW2DevTestPanels.Toggle();
+        public void Toggle() => FW2DevTestPanels.Toggle(services.Get<IDevBackendCalls>());
     }
 }
