@@ -37,7 +37,6 @@ public static class StateSlots
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
-        "Devtools.DevCheatActions+FeatureActions",
         "Devtools.DeveloperSettings+Held",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player

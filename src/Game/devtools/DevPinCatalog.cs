@@ -2,7 +2,7 @@ namespace Fernwick.Game.Devtools;
 
 /// <summary>
 /// The list of developer codes for tools that show them, grouped as a developer reads them. It decides nothing:
-/// which code runs which action is <see cref="DevCheatActions.TryHandlePin"/>'s. No code is written here; each row
+/// which code runs which action is <see cref="DevActionRunner.TryHandlePin"/>'s. No code is written here; each row
 /// shows the code this install's developer settings give its action, and an empty code where they give none.
 /// </summary>
 public static class DevPinCatalog
