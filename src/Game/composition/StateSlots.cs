@@ -85,7 +85,6 @@ public static class StateSlots
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
-        "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopTools+PriceBookSlot",
         // multiplayer
