@@ -55,9 +55,9 @@ public partial class AmbientLookupTests
         {
             ["analytics"] = 4,
             ["backend"] = 0,
-            ["composition"] = 1,
-            ["devtools"] = 6,
-            ["economy/purchases"] = 2,
+            ["composition"] = 0,
+            ["devtools"] = 3,
+            ["economy/purchases"] = 1,
             ["economy/shops"] = 4,
             ["foundation"] = 21,
             ["hunt/animals"] = 4,

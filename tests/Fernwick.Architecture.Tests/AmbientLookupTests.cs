@@ -15,10 +15,10 @@ public partial class AmbientLookupTests
     internal static readonly Dictionary<string, int> Ceilings = new(StringComparer.Ordinal)
     {
         ["analytics"] = 10,
-        ["backend"] = 20,
+        ["backend"] = 19,
         ["composition"] = 1,
-        ["devtools"] = 12,
-        ["economy/purchases"] = 4,
+        ["devtools"] = 6,
+        ["economy/purchases"] = 3,
         ["economy/shops"] = 7,
         ["foundation"] = 43,
         ["hunt/animals"] = 10,

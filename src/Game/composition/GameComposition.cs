@@ -129,8 +129,9 @@ public static class GameComposition
         services.Register<IBackendClock>(BackendClock.Shared);
         // and the client-integrity facts sent with submissions
         services.Register<IClientIntegritySources>(new DeveloperToolsIntegrity());
-        // developer codes come from the profile folder's settings, under the menu's one access rule
-        services.Register<Menu.Shell.IDeveloperCodes>(Menu.Shell.ProfileDeveloperCodes.Shared);
+        // developer codes come from the profile folder's settings, under the menu's one access rule; their actions are
+        // made once all their answers are on the root, so a typed code asks for them then
+        services.Register<Menu.Shell.IDeveloperCodes>(new Menu.Shell.ProfileDeveloperCodes(services.Get<Devtools.DevActionRunner>));
         services.Register<Devtools.DevToolsEntitlement.IPermission>(new Menu.Shell.MenuController.DevPinPermission(services));
         services.Register(new Devtools.DevToolsUnlock(() => services.Get<Devtools.DevToolsEntitlement.IPermission>(), () => services.Get<IDeviceClock>()));
 
@@ -206,8 +207,11 @@ public static class GameComposition
         services.Register<Devtools.IDevDeviceTier>(new DevDeviceTierAnswers());
         var hunterLog = new HunterLogAnswers(services);
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(hunterLog.OpenLogScreenFromMenu));
-        DeveloperWindowsWiring.AddActions(services);
-        LegacyDeveloperWiring.Add(services);
+        // the features' developer actions, kept beside the runner that runs them by code
+        var devFeatures = new Devtools.DevCheatActions.FeatureActions();
+        services.Register(devFeatures);
+        DeveloperWindowsWiring.AddActions(services, devFeatures);
+        LegacyDeveloperWiring.Add(services, devFeatures);
         services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat, new Menu.Shell.DevTools.DevGameReports(services)));
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers(liveEventsSeat));
@@ -216,10 +220,11 @@ public static class GameComposition
         services.Register(new Menu.Shell.Live.LiveScreenSources(() => liveEventsSeat.Held, () => backendSeat.Held));
         services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers(tuningSeat, backendSeat, services.Get<SeamHolder<Menu.Shell.MenuController>>()));
         services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers(new Menu.Shell.DevTools.HunterLogDevActions(services)));
+        services.Register(new Devtools.DevPanelStyles());
         // the developer codes' actions over those answers, made once all of them are on the root
         services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
             s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),
-            s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), s.GetOrAdd<Devtools.DevCheatActions.FeatureActions>())));
+            s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), devFeatures)));
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);

@@ -37,10 +37,7 @@ public static class StateSlots
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
-        "Devtools.DevCheatActions+FeatureActions",
         "Devtools.DeveloperSettings+Held",
-        "Devtools.DevPinCatalog+Built",
-        "Devtools.DevPanelChrome+Styles",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
         "Hunt.Player.Gun.ShopEntryInfos+Folders",
@@ -83,7 +80,6 @@ public static class StateSlots
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
-        "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopTools+PriceBookSlot",
         // multiplayer

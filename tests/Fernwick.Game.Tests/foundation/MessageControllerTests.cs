@@ -235,7 +235,7 @@ public class MessageControllerTests : ProfileTestBase
     public void BuyGoldRunsOkThenOpensTheStore()
     {
         var order = new List<string>();
-        IAPMenuController.ShowRequested += () => order.Add("store");
+        Root.Services.Get<IAPMenuController>().ShowRequested += () => order.Add("store");
         MessageController.AddMessage(new Message(MessageBoxType.NeedMoney, "c", "PURCHASE", null, null, "", "", "", 20, null, null, () => order.Add("ok"), "OK", null, "", ""));
         Step();
         Dialog.BuyGold();

@@ -17,6 +17,7 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 public sealed class DevContractBrowserController : RootBehaviour<DevContractBrowserController>
 {
     [FromRoot] private Hunt.Player.Ammo.AmmoTraitEffects ammoTraits = null!; // the ammo page's traits and the equipped one
+    [FromRoot] private DevPanelStyles styles = null!;
     [FromRoot] private Hunt.Contracts.World.IContractWorld contractWorld = null!; // the difficulty page reads its season rows
 
     public const string ObjectName = "DevContractBrowserController";
@@ -158,7 +159,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
     {
         Gui.depth = GuiDepth;
         _windowRect = PlaceWindow(_windowRect, Screen.width, Screen.height);
-        _windowRect = Gui.Window(DevPanelChrome.WindowIdContractBrowser, _windowRect, DrawBody, Title, DevPanelChrome.WindowStyle);
+        _windowRect = Gui.Window(DevPanelChrome.WindowIdContractBrowser, _windowRect, DrawBody, Title, styles.WindowStyle);
     }
 
     private GuiStyle? tabOn, tabOff;
