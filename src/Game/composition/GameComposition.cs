@@ -474,7 +474,23 @@ public static class GameComposition
     /// </summary>
     public static void PrepareAhead()
     {
+        // the first uses the boot's main thread makes of types every run loads, beside the rest on a worker of their own
+        _ = Task.Run(LoadFirstUses);
         _ = ResolvedSeams.All;
         GameTextResources.PrepareBuiltIns();
+    }
+
+    /// <summary>
+    /// Loads what the boot's first log line and first kept behaviours meet on the main thread the first time (their
+    /// types, the logger's search tables, the behaviours' declared root fields): none of it reads or writes a world or
+    /// a root, and each is made once per process, so the main thread finds it made (or waits for the one under way).
+    /// </summary>
+    internal static void LoadFirstUses()
+    {
+        _ = SentryLogger.IsSecretName("first_use");
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameObject).TypeHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Transform).TypeHandle);
+        foreach (var kept in new[] { typeof(Analytics.ErrorListener), typeof(Analytics.AppsFlyerController), typeof(Analytics.PushNotificationController) })
+            _ = RootServices.Declared(kept);
     }
 }
