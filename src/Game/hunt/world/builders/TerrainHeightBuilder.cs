@@ -308,22 +308,39 @@ internal static class TerrainHeightBuilder
         return total;
     }
 
+    /// <summary>Rows up to this many cells are worked in buffers on the worker's stack (the land's grids are 513 at most today).</summary>
+    private const int RowOnStack = 1025;
+
     public static void AddLandscape(float[,] heights, Vector3 origin, int resolution, float size, NoiseLayer[]? layers, int seed)
     {
         if (layers == null) return;
         var step = size / resolution;
         // each row of the grid is its own: rows are filled in bands across the cores (layer caches are warm)
         // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        // a row at a time: the layers' values of a row are summed in the layers' order, then added to the cell, as
+        // cell by cell (the row's noise is worked out several points side by side)
         ForBands(resolution, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
+            var large = resolution > RowOnStack;
+            Span<float> xs = large ? new float[resolution] : stackalloc float[RowOnStack];
+            Span<float> sum = large ? new float[resolution] : stackalloc float[RowOnStack];
+            Span<float> one = large ? new float[resolution] : stackalloc float[RowOnStack];
+            Span<float> scratch = large ? new float[resolution] : stackalloc float[RowOnStack];
+            xs = xs[..resolution];
+            sum = sum[..resolution];
+            for (var i = 0; i < resolution; i++) xs[i] = origin.X + step * i;
             for (var j = first; j < end; j++)
-                for (var i = 0; i < resolution; i++)
+            {
+                sum.Clear();
+                var y = origin.Z + step * j;
+                foreach (var layer in layers)
                 {
-                    var sum = 0f;
-                    foreach (var layer in layers)
-                        if (layer != null) sum += layer.GetNoise(origin.X + step * i, origin.Z + step * j, seed);
-                    heights[j, i] += sum;
+                    if (layer == null) continue;
+                    layer.GetNoiseRow(xs, y, seed, one, scratch);
+                    for (var i = 0; i < resolution; i++) sum[i] += one[i];
                 }
+                for (var i = 0; i < resolution; i++) heights[j, i] += sum[i];
+            }
         });
     }
 

@@ -102,13 +102,25 @@ internal static class TerrainPainter
             for (var k = first; k < end; k++)
                 for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
             if (secondaryNoise != null && haveSecondary)
+            {
+                // a row of the noise at a time, its points worked out side by side
+                var large = mapRes > 1025;
+                Span<float> xs = large ? new float[mapRes] : stackalloc float[1025];
+                Span<float> row = large ? new float[mapRes] : stackalloc float[1025];
+                Span<float> scratch = large ? new float[mapRes] : stackalloc float[1025];
+                xs = xs[..mapRes];
+                for (var i = 0; i < mapRes; i++) xs[i] = origin.X + (float)i / mapRes * sizeX;
                 for (var k = first; k < end; k++)
+                {
+                    secondaryNoise.GetNoiseRow(xs, origin.Z + (float)k / mapRes * sizeZ, seed, row, scratch);
                     for (var i = 0; i < mapRes; i++)
                     {
-                        var n = secondaryNoise.GetNoise(origin.X + (float)i / mapRes * sizeX, origin.Z + (float)k / mapRes * sizeZ, seed);
+                        var n = row[i];
                         splat[k, i, secondaryLayerId] = n;
                         splat[k, i, 0] = 1 - n;
                     }
+                }
+            }
             if (!haveSnow) return;
             for (var k = first; k < end; k++)
                 for (var i = 0; i < mapRes; i++)

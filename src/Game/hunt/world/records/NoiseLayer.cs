@@ -77,6 +77,31 @@ public sealed class NoiseLayer
         }
     }
 
+    /// <summary>
+    /// <see cref="GetNoise"/> at (xs[i], y) for every i, into into[i], the same value for value: a land's builders
+    /// fill their grids a row at a time, and Perlin rows are worked out several points side by side. scratch holds
+    /// as many points as xs (the noise's own coordinates); a picture's or a switched-off layer's row is read point by
+    /// point as ever.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void GetNoiseRow(ReadOnlySpan<float> xs, float y, int seed, Span<float> into, Span<float> scratch)
+    {
+        if (!enabled || noiseType != NoiseType.Perlin)
+        {
+            for (var i = 0; i < xs.Length; i++) into[i] = GetNoise(xs[i], y, seed);
+            return;
+        }
+        float offset = SeedOffset(seed);
+        var at = scratch[..xs.Length];
+        for (var i = 0; i < xs.Length; i++) at[i] = rate * xs[i] + offset;
+        var row = into[..xs.Length];
+        Noise.PerlinNoiseRow(at, rate * y + offset, row);
+        if (!thresholdMode)
+            for (var i = 0; i < row.Length; i++) row[i] *= amplitude;
+        else
+            for (var i = 0; i < row.Length; i++) row[i] = row[i] * amplitude < threshold ? 1 : 0;
+    }
+
     private static int Wrap(int v, int size)
     {
         v %= size;
