@@ -93,12 +93,27 @@ public static class Noise
                 var xi = Vector256.ConvertToInt32(xf) & mask255;
                 var dx = xv - xf;
                 var u = FadeLanes(dx);
-                var px = Avx2.GatherVector256(perm, xi, 4);
-                var px1 = Avx2.GatherVector256(perm, xi + Vector256<int>.One, 4);
-                var aa = Avx2.GatherVector256(perm, px + yiV, 4);
-                var ab = Avx2.GatherVector256(perm, px + yi1, 4);
-                var ba = Avx2.GatherVector256(perm, px1 + yiV, 4);
-                var bb = Avx2.GatherVector256(perm, px1 + yi1, 4);
+                Vector256<int> aa, ab, ba, bb;
+                var cell = xi.ToScalar();
+                if (Vector256.EqualsAll(xi, Vector256.Create(cell)))
+                {
+                    // a land's rows cross a noise cell every few dozen points: the eight mostly share one, whose
+                    // corners are read once
+                    int p0 = perm[cell], p1 = perm[cell + 1];
+                    aa = Vector256.Create(perm[p0 + yi]);
+                    ab = Vector256.Create(perm[p0 + yi + 1]);
+                    ba = Vector256.Create(perm[p1 + yi]);
+                    bb = Vector256.Create(perm[p1 + yi + 1]);
+                }
+                else
+                {
+                    var px = Avx2.GatherVector256(perm, xi, 4);
+                    var px1 = Avx2.GatherVector256(perm, xi + Vector256<int>.One, 4);
+                    aa = Avx2.GatherVector256(perm, px + yiV, 4);
+                    ab = Avx2.GatherVector256(perm, px + yi1, 4);
+                    ba = Avx2.GatherVector256(perm, px1 + yiV, 4);
+                    bb = Avx2.GatherVector256(perm, px1 + yi1, 4);
+                }
                 var dx1 = dx - one;
                 var x1 = LerpLanes(GradLanes(aa, dx, dyV), GradLanes(ba, dx1, dyV), u);
                 var x2 = LerpLanes(GradLanes(ab, dx, dy1), GradLanes(bb, dx1, dy1), u);
@@ -110,12 +125,15 @@ public static class Noise
         return i;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> FadeLanes(Vector256<float> t) =>
         t * t * t * (t * (t * Vector256.Create(6f) - Vector256.Create(15f)) + Vector256.Create(10f));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> LerpLanes(Vector256<float> a, Vector256<float> b, Vector256<float> t) => a + t * (b - a);
 
     /// <summary>The one-point <see cref="Grad"/> by lanes: the same sums of x, y and their negations.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<float> GradLanes(Vector256<int> hash, Vector256<float> x, Vector256<float> y)
     {
         var h = hash & Vector256.Create(7);
@@ -128,6 +146,7 @@ public static class Noise
         return Vector256.ConditionalSelect(both, first + second, first);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Fade(float t) => t * t * t * (t * (t * 6 - 15) + 10);
     private static float Lerp(float a, float b, float t) => a + t * (b - a);
 
