@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
 using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -337,11 +338,22 @@ internal static class TerrainHeightBuilder
                 {
                     if (layer == null) continue;
                     layer.GetNoiseRow(xs, y, seed, one, scratch);
-                    for (var i = 0; i < resolution; i++) sum[i] += one[i];
+                    AddInto(sum, one);
                 }
-                for (var i = 0; i < resolution; i++) heights[j, i] += sum[i];
+                AddInto(MemoryMarshal.CreateSpan(ref heights[j, 0], resolution), sum);
             }
         });
+    }
+
+    /// <summary>into[i] += add[i], several side by side (the same sum a cell at a time).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddInto(Span<float> into, ReadOnlySpan<float> add)
+    {
+        var lanes = Vector<float>.Count;
+        var i = 0;
+        for (; i + lanes <= into.Length; i += lanes)
+            (new Vector<float>(into.Slice(i, lanes)) + new Vector<float>(add.Slice(i, lanes))).CopyTo(into.Slice(i, lanes));
+        for (; i < into.Length; i++) into[i] += add[i];
     }
 
     public static void AddStamps(float[,] heights, Vector3 origin, int n, float size, List<PlacedStamp> stamps, float strengthScale)

@@ -93,11 +93,20 @@ public sealed class NoiseLayer
         }
         float offset = SeedOffset(seed);
         var at = scratch[..xs.Length];
-        for (var i = 0; i < xs.Length; i++) at[i] = rate * xs[i] + offset;
+        var lanes = System.Numerics.Vector<float>.Count;
+        var k = 0;
+        // the same product and sum a point at a time, several side by side
+        for (; k + lanes <= xs.Length; k += lanes)
+            (new System.Numerics.Vector<float>(rate) * new System.Numerics.Vector<float>(xs.Slice(k, lanes)) + new System.Numerics.Vector<float>(offset)).CopyTo(at.Slice(k, lanes));
+        for (; k < xs.Length; k++) at[k] = rate * xs[k] + offset;
         var row = into[..xs.Length];
         Noise.PerlinNoiseRow(at, rate * y + offset, row);
         if (!thresholdMode)
-            for (var i = 0; i < row.Length; i++) row[i] *= amplitude;
+        {
+            for (k = 0; k + lanes <= row.Length; k += lanes)
+                (new System.Numerics.Vector<float>(row.Slice(k, lanes)) * new System.Numerics.Vector<float>(amplitude)).CopyTo(row.Slice(k, lanes));
+            for (; k < row.Length; k++) row[k] *= amplitude;
+        }
         else
             for (var i = 0; i < row.Length; i++) row[i] = row[i] * amplitude < threshold ? 1 : 0;
     }
