@@ -182,7 +182,7 @@ foreach (var name in new[] { WeaponContent.Rifle, WeaponContent.Shotgun })
             for (var k = 0; k < shotsPerFrame; k++)
             {
                 tracing.Start();
-                var shot = Fire(gun, shots++, ShotProcessor.CurrentTime).shot;
+                var shot = Fire(gun, shots++, ShotProcessor.CheckInstance().Now).shot;
                 tracing.Stop();
                 ShotProcessor.ProcessShot(shot, null, true);
                 inFlight.Add(shot);

@@ -31,8 +31,6 @@ public class MutableStaticTests
         ["Fernwick.Game.Hunt.Player.Gun.WeaponContent.registered"] = Registered,
         ["Fernwick.Game.Weapons.WeaponFamilyCatalog.byName"] = "the built-in weapon family table, built whole on first use and replaced whole by an added row",
         // memos of a pure answer, keyed by what it was worked out from
-        ["Fernwick.Game.Backend.HostedBackendStartup.converted"] = Memo,
-        ["Fernwick.Game.Backend.HostedBackendStartup.convertedFrom"] = Memo,
         ["Fernwick.Game.Hunt.Animals.Brain.AnimalBehaviorProfile.SpeciesCache"] = Memo,
         ["Fernwick.Game.Hunt.Player.Shooting.WeaponCombatResolver.lastRole"] = Memo,
         ["Fernwick.Game.Foundation.GameServices.LastAnswer`1.Held"] = "the last answer of a service type, stamped with the root and the version it was read at: another root's read never takes it",

@@ -82,31 +82,11 @@ public sealed class HostedBackendStartup : RootBehaviour<HostedBackendStartup>
         services.Register<IEconomyAuthority>(new ServerEconomyAuthority());
         services.Register<IHuntRewardAuthority>(new DelegatedHuntRewardAuthority(GrantAuthority.IsHuntSessionServerAuthority));
         var tuningSeat = services.Get<SeamHolder<RemoteTuning>>();
-        services.Register<IAmmoStatsSource>(new DelegatedAmmoStats(() => RemoteAmmoStats(tuningSeat)));
+        var converted = new ConvertedAmmoStats();
+        services.Register<IAmmoStatsSource>(new DelegatedAmmoStats(() => converted.Of(tuningSeat.Held?.Ammo?.catalogStats)));
         // the local backend may still be opening on a worker: the template goes in before anyone is handed it,
         // made there too (the defaults document is the costliest part of the boot's first steps)
         HostedBackend.WithLocal(local => local.LocalRemoteConfig.SetTemplate(GameTextResources.Load(services, RemoteTuning.DefaultsResourceName)));
-    }
-
-    /// <summary>The ammo stats of the tuning's ammo section, in the form the ammo catalog reads.</summary>
-    private static List<FwAmmoStatEntry>? convertedFrom;
-    private static IReadOnlyList<AmmoStatEntry>? converted;
-
-    internal static IReadOnlyList<AmmoStatEntry>? RemoteAmmoStats(SeamHolder<RemoteTuning> tuningSeat)
-    {
-        var stats = tuningSeat.Held?.Ammo?.catalogStats;
-        if (stats == null || stats.Count == 0) return null;
-        // the shot asks on every hit: convert once per applied tuning document
-        if (ReferenceEquals(stats, convertedFrom) && converted != null) return converted;
-        convertedFrom = stats;
-        return converted = stats.Where(s => s != null).Select(s => new AmmoStatEntry
-        {
-            caliber = s.caliber ?? "",
-            load = s.load ?? "",
-            peakDamage = s.peakDamage,
-            rangeYards = s.rangeYards,
-            penetration = s.penetration,
-        }).ToList();
     }
 
     protected override void Woke()

@@ -24,6 +24,8 @@ public static class CompanionComposition
         services.Register<IHuntingDogHost>(spawner);
         services.Register<ILockerDogHost>(new LockerDogHost(services.Get<SeamHolder<MenuController>>(), services.Get<SeamHolder<EquipmentMenuController>>(),
             services.Get<SeamHolder<MenuCamera>>()));
+        // the dog's tuning and command catalog, read once when first asked for
+        services.Register(new CompanionAssets());
         // the hunt's arrow sits here while it lives
         services.Register(new SeamHolder<HuntingDogHudArrow>());
     }

@@ -82,7 +82,9 @@ public static class FoundationAnswers
         // the ad service on the test advert network answers the dialog queue's rewarded-ad question; a money dialog
         // that asks for gold opens the store
         AdvertWiring.Register(services);
-        GameEvents.Of(services).BuyGoldRequested.AddOnce(IAPMenuController.Show);
+        var goldStore = new IAPMenuController();
+        services.Register(goldStore);
+        GameEvents.Of(services).BuyGoldRequested.AddOnce(goldStore.Show);
 
         // the currency module leaves the credits the hunt session settles with the server to the session
         services.Register<ICreditSettlement>(s => new SessionCreditSettlement(s.Get<Hunt.Contracts.HuntSessionRewardTracker>()));

@@ -129,8 +129,9 @@ public static class GameComposition
         services.Register<IBackendClock>(BackendClock.Shared);
         // and the client-integrity facts sent with submissions
         services.Register<IClientIntegritySources>(new DeveloperToolsIntegrity());
-        // developer codes come from the profile folder's settings, under the menu's one access rule
-        services.Register<Menu.Shell.IDeveloperCodes>(Menu.Shell.ProfileDeveloperCodes.Shared);
+        // developer codes come from the profile folder's settings, under the menu's one access rule; their actions are
+        // made once all their answers are on the root, so a typed code asks for them then
+        services.Register<Menu.Shell.IDeveloperCodes>(new Menu.Shell.ProfileDeveloperCodes(services.Get<Devtools.DevActionRunner>));
         services.Register<Devtools.DevToolsEntitlement.IPermission>(new Menu.Shell.MenuController.DevPinPermission(services));
         services.Register(new Devtools.DevToolsUnlock(() => services.Get<Devtools.DevToolsEntitlement.IPermission>(), () => services.Get<IDeviceClock>()));
 
@@ -196,7 +197,7 @@ public static class GameComposition
         services.Register<IServerSpecialAmmo>(deliveries);
         services.Register<ICareerTuningListener>(CareerTuningListener.Shared);
         // the career reaches its contract generators, which are built on its records
-        services.Register<ICareerContractMaker>(new Meta.Career.Contracts.CareerContractMaker());
+        services.Register<ICareerContractMaker>(s => new Meta.Career.Contracts.CareerContractMaker(s.Get<SeamHolder<Hunt.Contracts.World.IContractWorld>>()));
         services.Register<IWeaponVoucherSync>(new WeaponVoucherSyncAnswer(services));
         services.Register<IHunterPerks>(new CareerHunterPerks());
         services.Register<Devtools.IDevRanchIncome>(new RanchIncomeAnswers(services.Get<SeamHolder<Meta.Career.RanchProgression>>()));
@@ -206,8 +207,11 @@ public static class GameComposition
         services.Register<Devtools.IDevDeviceTier>(new DevDeviceTierAnswers());
         var hunterLog = new HunterLogAnswers(services);
         services.Register<Devtools.IDevHunterLogGreybox>(new Meta.HunterLog.HunterLogGreyboxOpener(hunterLog.OpenLogScreenFromMenu));
-        DeveloperWindowsWiring.AddActions(services);
-        LegacyDeveloperWiring.Add(services);
+        // the features' developer actions, kept beside the runner that runs them by code
+        var devFeatures = new Devtools.DevCheatActions.FeatureActions();
+        services.Register(devFeatures);
+        DeveloperWindowsWiring.AddActions(services, devFeatures);
+        LegacyDeveloperWiring.Add(services, devFeatures);
         services.Register<Devtools.IDevReports>(new Menu.Shell.DevTools.DevReportsAnswers(backendSeat, new Menu.Shell.DevTools.DevGameReports(services)));
         // the developer test panels drive the live-service clients, the backend and the hunter's log through these
         services.Register<Devtools.IDevLiveServices>(new DevLiveServiceAnswers(liveEventsSeat));
@@ -216,10 +220,11 @@ public static class GameComposition
         services.Register(new Menu.Shell.Live.LiveScreenSources(() => liveEventsSeat.Held, () => backendSeat.Held));
         services.Register<Devtools.IDevBackendCalls>(new DevBackendCallAnswers(tuningSeat, backendSeat, services.Get<SeamHolder<Menu.Shell.MenuController>>()));
         services.Register<Devtools.IDevHunterLogTab>(new DevHunterLogTabAnswers(new Menu.Shell.DevTools.HunterLogDevActions(services)));
+        services.Register(new Devtools.DevPanelStyles());
         // the developer codes' actions over those answers, made once all of them are on the root
         services.Register(s => new Devtools.DevActionRunner(new Devtools.DevActionRunner.Services(s.Get<Devtools.IDevWorld>(), s.Get<Devtools.IDevBackend>(),
             s.Get<Devtools.IDevHunt>(), s.Get<Devtools.IDevDeviceTier>(), s.Get<Devtools.IDevRanchIncome>(), s.Get<Devtools.IDevHunterLogGreybox>(),
-            s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), s.GetOrAdd<Devtools.DevCheatActions.FeatureActions>())));
+            s.Get<Devtools.IDevDailyTask>(), s.Get<Devtools.IFw2DevTestPanels>(), s.Get<Devtools.IDevContractBrowser>(), devFeatures)));
         services.Register<Menu.Shell.Startup.IHunterLogAssignments>(hunterLog);
         services.Register<Hunt.Session.UI.IHunterLogHud>(hunterLog);
         services.Register<Menu.Shell.Startup.IDailyTaskController>(hunterLog);
@@ -228,7 +233,10 @@ public static class GameComposition
         // every experience award counts the prestige bonus and pays the ranks it crosses; the career's levels meet
         // the hunt through the session's events, HUD and finish screen
         services.Register<Backend.Authority.IExperienceProgression>(new ExperienceProgressionAnswers(liveEventsSeat, services.Get<SeamHolder<PrestigeSystem>>(), () => services.Get<IToasts>()));
-        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer);
+        // the narrator's waiting lines belong to the run: the career's tutorial adds to them, the narrator's screen shows them
+        var narration = new Hunt.Session.NarratorLines();
+        services.Register(narration);
+        var careerHunt = new Hunt.Session.UI.CareerHuntAnswers(scene.Hunt, scene.Spawner, huntScreen, scene.Career, scene.CraftPlacer, narration);
         services.Register<ICareerHunt>(careerHunt);
         services.Register<Hunt.Session.ICareerLevelFlow>(careerHunt);
         services.Register<Hunt.Session.ITutorialNarration>(careerHunt);
@@ -245,7 +253,9 @@ public static class GameComposition
         services.Register<IRangeTryoutLoan>(rangeTryout);
         services.Register<IRangeTryoutSwitch>(rangeTryout);
         // the hunt's shots read the shops' special ammo, and the breath hold's slow motion the remote tuning
-        services.Register<Hunt.Player.Ammo.ISpecialAmmoStore>(new SpecialAmmoShopStore(tuningSeat, () => services.Find<SpecialAmmoCatalogManager>()));
+        var specialAmmo = new SeamHolder<Hunt.Player.Ammo.ISpecialAmmoStore>();
+        specialAmmo.Hold(new SpecialAmmoShopStore(tuningSeat, () => services.Find<SpecialAmmoCatalogManager>()));
+        services.Register(specialAmmo);
         services.Register<IHoldBreathTuning>(new RemoteHoldBreathTuning(tuningSeat));
         // the guns size their decal atlases by the settings' decal detail
         services.Register<Menu.Locker.IDecalsQualitySource>(new SettingsDecalsQuality());
@@ -464,7 +474,23 @@ public static class GameComposition
     /// </summary>
     public static void PrepareAhead()
     {
+        // the first uses the boot's main thread makes of types every run loads, beside the rest on a worker of their own
+        _ = Task.Run(LoadFirstUses);
         _ = ResolvedSeams.All;
         GameTextResources.PrepareBuiltIns();
+    }
+
+    /// <summary>
+    /// Loads what the boot's first log line and first kept behaviours meet on the main thread the first time (their
+    /// types, the logger's search tables, the behaviours' declared root fields): none of it reads or writes a world or
+    /// a root, and each is made once per process, so the main thread finds it made (or waits for the one under way).
+    /// </summary>
+    internal static void LoadFirstUses()
+    {
+        _ = SentryLogger.IsSecretName("first_use");
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameObject).TypeHandle);
+        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(Transform).TypeHandle);
+        foreach (var kept in new[] { typeof(Analytics.ErrorListener), typeof(Analytics.AppsFlyerController), typeof(Analytics.PushNotificationController) })
+            _ = RootServices.Declared(kept);
     }
 }

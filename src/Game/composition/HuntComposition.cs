@@ -32,15 +32,25 @@ public static class HuntComposition
         services.Register(new SeamHolder<Hunt.Player.Shooting.ILocalKillCamera>());
         // the rounds his guns draw from: the locker's stock where the launch says so (none at a bare boot)
         services.Register(new SeamHolder<IHuntAmmoStock>());
+        // the animals' remote tuning, and the alert thresholds in force over it that the animals, herds and population read
+        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
+        services.Register(new AnimalAlertConfigProvider(services.Get<IAnimalTuningSource>()));
+        // what his special rounds change about a shot: from the gun in his hand (held while he lives), a mode's own
+        // rounds where one hands them out, else the shops' rounds
+        var gunInHand = new SeamHolder<Hunt.Player.Ammo.IGunInHand>();
+        var fixedTraits = new SeamHolder<Hunt.Player.Ammo.IAmmoTraits>();
+        services.Register(gunInHand);
+        services.Register(fixedTraits);
+        services.Register(new AmmoTraitEffects(gunInHand, fixedTraits, services.Get<SeamHolder<Hunt.Player.Ammo.ISpecialAmmoStore>>()));
         // the hunt's path and flight counters, read by the play-completed telemetry
         services.Register(new AnimalTelemetry());
         // what the hunter gives off and his car's threat, as the animals sense them (made when first asked for)
         services.Register(s => new Hunt.Animals.Stealth.VehicleThreat(s.Get<IHuntProfile>()));
-        services.Register(s => new Hunt.Animals.Stealth.PlayerStealthEmitter(s.Get<IAnimalHuntContext>(), s.Get<SeamHolder<IHuntHunter>>(), s.Get<Hunt.Animals.Stealth.VehicleThreat>()));
+        services.Register(s => new Hunt.Animals.Stealth.PlayerStealthEmitter(s.Get<IAnimalHuntContext>(), s.Get<SeamHolder<IHuntHunter>>(), s.Get<Hunt.Animals.Stealth.VehicleThreat>(), s.Get<AnimalAlertConfigProvider>()));
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
         // the hunter's shots as the land hears them, through the animals manager's seat
-        services.Register(new Hunt.Animals.Stealth.LocalGunshots(services.Get<SeamHolder<IAnimalRegistry>>()));
+        services.Register(new Hunt.Animals.Stealth.LocalGunshots(services.Get<SeamHolder<IAnimalRegistry>>(), services.Get<AnimalAlertConfigProvider>()));
         // the hunt's stats panels and the hunter's kill camera, which come with the hunt's screens and the hunter after
         // the bodies that ask for them woke
         services.Register(new SeamHolder<Hunt.Animals.Combat.IAnimalStatsPanels>());
@@ -60,7 +70,12 @@ public static class HuntComposition
         // made when first asked for, by then the contracts' world is registered
         services.Register<IHuntProfile>(s => new GrantingHuntProfile(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<HuntSessionRewardTracker>()));
         services.Register<IHuntDialogs>(new MessageControllerDialogs());
-        services.Register<IHuntClock>(new WallHuntClock());
+        var wallClock = new WallHuntClock();
+        services.Register<IHuntClock>(wallClock);
+        // the shots read the clock through its holder: a shared hunt's room puts its own clock in it
+        var huntClock = new SeamHolder<IHuntClock>();
+        huntClock.Hold(wallClock);
+        services.Register(huntClock);
         services.Register<IHuntHandover>(new GameStateHandover());
         services.Register<IHuntLoadingScreen>(new GameLoadingScreen());
         services.Register<IHuntScreenBuilder>(new HuntScreenBuilder());
@@ -87,7 +102,7 @@ public static class HuntComposition
         services.Register<IHuntScene>(new EngineHuntScene(services.Get<SeamHolder<IHuntModeSource>>()));
         // the season's difficulty sets body lethality and the weapon table says which guns a hide cannot stop
         services.Register<IAnimalHitRules>(new SeasonAnimalHitRules(services));
-        services.Register<IAnimalShotRules>(AnimalShotRules.Default);
+        services.Register<IAnimalShotRules>(new AnimalShotRules(services.Get<AmmoTraitEffects>()));
         // the special modes' controllers that are built start when the hunter spawns in their mode
         services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services, services.Get<SeamHolder<Hunt.Modes.FTUEController>>()));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
@@ -151,7 +166,8 @@ public static class HuntComposition
         services.Register(_ => new Hunt.Modes.HudDeveloperView());
         // what the guided hunt's target animal does, raised by the animal itself: one per game
         services.Register(_ => new Hunt.Animals.Brain.GuidedHuntTargetEvents());
-        services.Register<IAnimalTuningSource>(new Backend.Catalogs.RemoteAnimalTuning(services.Get<SeamHolder<Backend.Tuning.RemoteTuning>>()));
+        // the enabled land animals, for the senses and the room's events: one per game, empty at the start
+        services.Register(new Hunt.Animals.Brain.AnimalRoster());
         // a shot's gamepad rumble, where the window library offers one (silent without a window or a pad)
         services.Register<Fernwick.Platform.Haptics.IGamepadRumble>(new Fernwick.Platform.Haptics.RaylibGamepadRumble());
         PopulationComposition.Register(services);

@@ -10,10 +10,10 @@ namespace Fernwick.Game.Composition;
 /// </summary>
 public static class LegacyDeveloperWiring
 {
-    public static void Add(GameServices services)
+    public static void Add(GameServices services, Devtools.DevCheatActions.FeatureActions features)
     {
         services.Register<IAnimalTestPanel>(new LegacyPanelsInHunt(services.Get<Devtools.DevToolsUnlock>()));
-        Devtools.DevCheatActions.AddFeatureAction(services, "legacy_terrain_test", () => Engine.SceneManager.LoadScene(LegacyTerrainTestScene.SceneName));
+        features.Add("legacy_terrain_test", () => Engine.SceneManager.LoadScene(LegacyTerrainTestScene.SceneName));
     }
 
     /// <summary>After the game's own scenes, so that the build order stays theirs.</summary>

@@ -25,7 +25,7 @@ public static class RoomHuntWiring
         services.Register<IRoomLocalHunter>(new SessionHunter(scene));
         services.Register<IRoomHuntExit>(new SessionExit(scene.Hunt));
         // the population's animals travel as room events; the room's events reach the population with the relay's sender
-        services.Register<IRoomAnimalSide>(new PopulationAnimalSide(scene.Animals));
+        services.Register<IRoomAnimalSide>(new PopulationAnimalSide(scene.Animals, services.Get<Hunt.Animals.Brain.AnimalRoster>()));
         services.Register<Hunt.Population.IPopulationRoom>(new RoomPopulationLink());
         services.Register<Hunt.Animals.Brain.IAnimalRoom>(new RoomAnimalLink());
         // the room's chat screen, held while it lives (the players' hubs hand its history to a newcomer); wired again on
@@ -34,7 +34,9 @@ public static class RoomHuntWiring
         services.Register<IRoomPlayerBadges>(new BadgeMaker(services.Get<SeamHolder<Hunt.Session.UI.GameplayUI>>()));
         services.Register<IRoomMembershipPass>(new HostedRoomPass(services.Get<SeamHolder<Backend.Service.FirebaseBackendService>>()));
         services.Register<IHunterRoomEvents>(new HunterEvents());
-        services.Register<IHuntClock>(new RoomClock());
+        var roomClock = new RoomClock();
+        services.Register<IHuntClock>(roomClock);
+        services.Find<SeamHolder<IHuntClock>>()?.Hold(roomClock);
         // other players' craft items on the shared land; the craft catalog registers its models when it is there
         services.Register<IRoomCraftItems>(new RoomCraftItemMirror(services.Get<SeamHolder<Meta.Farms.CraftItemPlacementController>>()));
         services.Register<Menu.Shell.Play.IPlayMenuRooms>(new PlayMenuRooms());

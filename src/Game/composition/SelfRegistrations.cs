@@ -41,7 +41,6 @@ public static class SelfRegistrations
         Itself(typeof(Persistence.CloudSave.ProfileRecoveryController)),
         // hunt/player
         Itself(typeof(Hunt.Player.Controller.CharacterFpsController)),
-        new(typeof(Hunt.Player.Controller.CharacterFpsController), typeof(Hunt.Player.Ammo.IGunInHand)),
         Itself(typeof(Hunt.Player.Controller.GameInput)),
         Itself(typeof(Hunt.Player.Controller.GameplayCamera)),
         new(typeof(Hunt.Player.Hud.AnimalStatsPanelsPool), typeof(Hunt.Animals.Combat.IAnimalStatsPanels)),

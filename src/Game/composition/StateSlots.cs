@@ -37,14 +37,9 @@ public static class StateSlots
         "Analytics.PushNotificationController+RunState",
         // devtools
         "Devtools.DevCheats",
-        "Devtools.DevCheatActions+FeatureActions",
         "Devtools.DeveloperSettings+Held",
-        "Devtools.DevPinCatalog+Built",
-        "Devtools.DevPanelChrome+Styles",
         "Devtools.TestLabGameConfig+RunFlags",
         // hunt/player
-        "Hunt.Player.Ammo.AmmoTraitCatalog+LoadedCatalog",
-        "Hunt.Player.Ammo.EquippedAmmoTrait+Cache",
         "Hunt.Player.Gun.ShopEntryInfos+Folders",
         "Hunt.Player.Gun.WeaponInfos+Registry",
         "Hunt.Player.Gun.WeaponShopTemplateResolver+Index",
@@ -56,7 +51,6 @@ public static class StateSlots
         // hunt/animals
         "Hunt.Animals.Birds.TurkeyBehaviorState",
         "Hunt.Animals.Brain.AnimalController+AnimalEvents",
-        "Hunt.Animals.Brain.AnimalRoster",
         "Hunt.Animals.Trophies.AnimalInfoCatalog",
         // hunt/population
         "Hunt.Population.AnimalTierManager+ScareCounts",
@@ -64,9 +58,8 @@ public static class StateSlots
         // hunt/world
         "Hunt.World.BiomeContent+Built",
         "Hunt.World.Environment.SceneLightmaps+State",
-        "Hunt.World.Environment.WindGlobals+Values",
+        "Hunt.World.Environment.WindGlobals",
         // hunt/session
-        "Hunt.Session.NarratorController+Queue",
         "Hunt.Session.UI.HuntLoadingOverlay+Overlay",
         // hunt/contracts
         "Hunt.Contracts.PendingServerExperience+State",
@@ -82,13 +75,11 @@ public static class StateSlots
         "Menu.Shell.Toasts.ToastController+Queue",
         "Menu.Shell.GunShow.AdminGunShowAssetPreloader",
         // meta/career
-        "Meta.Career.CareerData",
         "Meta.Career.CareerController+Pending",
         // meta/farms
         "Meta.Farms.CraftItemPlacementController+ParentSlot",
         // economy/purchases
         "Economy.Purchases.BecomeMemberScreen+Listeners",
-        "Economy.Purchases.IAPMenuController+Listeners",
         "Economy.Shops.ShopPurchaseClient+State",
         "Economy.Shops.ShopTools+PriceBookSlot",
         // multiplayer

@@ -38,7 +38,6 @@ public static class WaitingSeams
         // the hunt's player, its shots and its HUD
         Row<ICratePickups>(18, "a crate walked into is not picked up", new NoCratePickups()),
         Row<IHitMarkDisplay>(4, "a hit shows no hit mark", new NoHitMarks()),
-        Row<Hunt.Player.Ammo.IAmmoTraits>(10, "none: the equipped special ammo decides a shot's traits", null),
 
         // the hunt session and its modes
         Row<ILegendaryCrateScreen>(18, "none: no legendary crate opens", null),

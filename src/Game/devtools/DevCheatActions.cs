@@ -6,7 +6,7 @@ namespace Fernwick.Game.Devtools;
 /// The developer actions a developer code can run. The PIN pad offers a code here only while developer mode is on
 /// and developer codes are allowed; which code runs which action is the developer settings' say, so the game holds
 /// no code of its own. Each action reports in a "Dev" dialog. The actions that reach the features are the game's
-/// <see cref="DevActionRunner"/>, which their static names here forward to; the cheat switches and credits are here.
+/// <see cref="DevActionRunner"/>, which its holders take from the root; the cheat switches and credits are here.
 /// </summary>
 public static class DevCheatActions
 {
@@ -23,23 +23,14 @@ public static class DevCheatActions
     public const string SnapshotQueued = "Queued/uploaded latest save snapshot.";
     public const string FlushRequested = "Flush requested.";
 
-    /// <summary>The developer actions of the game in force; the actions' static names below forward to it.</summary>
-    public static DevActionRunner Runner => GameServices.Current.Get<DevActionRunner>();
-
-    /// <summary>The actions the developer tools hold themselves, by name.</summary>
-    public static IReadOnlyDictionary<string, Action> Actions => Runner.Actions;
-
     /// <summary>The actions the features above the developer tools put here at boot (their windows and operations).</summary>
     public sealed class FeatureActions
     {
         public readonly Dictionary<string, Action> actions = new(StringComparer.Ordinal);
+
+        /// <summary>A feature's developer action under its name (a later one under the same name takes its place).</summary>
+        public void Add(string name, Action run) => actions[name] = run;
     }
-
-    /// <summary>A feature's developer action under its name, on the root being composed.</summary>
-    public static void AddFeatureAction(GameServices services, string name, Action run) => services.GetOrAdd<FeatureActions>().actions[name] = run;
-
-    /// <summary>Runs the action of a developer code and answers true; false for any other code.</summary>
-    public static bool TryHandlePin(string? pin) => Runner.TryHandlePin(pin);
 
     /// <summary>Flips one switch and shows the state read back.</summary>
     public static void ToggleFlag(string label, Func<bool> get, Action<bool> set)
@@ -59,12 +50,6 @@ public static class DevCheatActions
     public static void ToggleShotAnalysis() => ToggleFlag("Shot Analysis HUD", () => DevCheats.ShowShotAnalysis, v => DevCheats.ShowShotAnalysis = v);
     public static void ToggleAnimalSenses() => ToggleFlag("Animal Senses overlay", () => DevCheats.ShowAnimalSenses, v => DevCheats.ShowAnimalSenses = v);
     public static void TogglePlayerStealth() => ToggleFlag("Player Stealth overlay", () => DevCheats.ShowPlayerStealth, v => DevCheats.ShowPlayerStealth = v);
-
-    public static void ToggleFw2TestPanels() => Runner.ToggleFw2TestPanels();
-
-    public static void OpenContractBrowser() => Runner.OpenContractBrowser();
-
-    public static void ConfirmFreshPlayerReset() => Runner.ConfirmFreshPlayerReset();
 
     public static void ToggleTestSuite() => MessageController.AddOkMessage(Caption, "Test Suite is not compiled into this build.");
 
@@ -109,35 +94,4 @@ public static class DevCheatActions
             });
     }
 
-    public static void ClearCareer() => Runner.ClearCareer();
-
-    public static void ReloadCareerCatalog() => Runner.ReloadCareerCatalog();
-
-    public static void ResetMembership() => Runner.ResetMembership();
-
-    public static void TeleportNearNearestAnimal() => Runner.TeleportNearNearestAnimal();
-
-    public static void ClaimRanchDailyIncome() => Runner.ClaimRanchDailyIncome();
-
-    public static void SetDeviceTier(string tier, string label) => Runner.SetDeviceTier(tier, label);
-
-    public static void SetDeviceTierAuto() => Runner.SetDeviceTierAuto();
-
-    public static void ToggleFirebaseDevTools() => Runner.ToggleFirebaseDevTools();
-
-    public static void PullFirebaseDevData() => Runner.PullFirebaseDevData();
-
-    public static void WriteFirebaseDevData() => Runner.WriteFirebaseDevData();
-
-    public static void UploadSaveSnapshot(string reason) => Runner.UploadSaveSnapshot(reason);
-
-    public static void FlushOfflineQueue() => Runner.FlushOfflineQueue();
-
-    public static void ScaleLiveAnimals100x() => Runner.ScaleLiveAnimals100x();
-
-    public static void SpawnAnimalInFrontOfPlayer(string animalGuid, float distanceMeters, int forceLevel) => Runner.SpawnAnimalInFrontOfPlayer(animalGuid, distanceMeters, forceLevel);
-
-    public static bool TryCareerJumpPin(string? pin) => Runner.TryCareerJumpPin(pin);
-
-    public static bool JumpCareer(int seasonZeroBased, int levelOneBased) => Runner.JumpCareer(seasonZeroBased, levelOneBased);
 }

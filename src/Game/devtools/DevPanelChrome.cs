@@ -1,5 +1,4 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Devtools;
 
@@ -18,53 +17,6 @@ public static class DevPanelChrome
     public static readonly Color Background = new(0.09f, 0.09f, 0.12f, 1f);
 
     public const string BackgroundTextureName = "DevPanelChrome.Bg";
-
-    /// <summary>The texture and styles of this run, made on first use.</summary>
-    public sealed class Styles
-    {
-        public Texture2D? _bg;
-        public GuiStyle? _windowStyle, _headerStyle;
-    }
-
-    private static Styles S => GameServices.Current.GetOrAdd<Styles>();
-
-    /// <summary>The one dark pixel the windows are filled with; made again when the engine has destroyed it (a scene change may).</summary>
-    public static Texture2D BackgroundTexture
-    {
-        get
-        {
-            var s = S;
-            if (s._bg is { IsDestroyed: false } live) return live;
-            var bg = new Texture2D(1, 1) { name = BackgroundTextureName, smooth = false };
-            bg.SetPixel(0, 0, Background);
-            bg.Apply();
-            return s._bg = bg;
-        }
-    }
-
-    /// <summary>
-    /// A copy of the skin's window style: a 16-point title centred on top, 30 units of title strip, the dark
-    /// texture in every state and white text everywhere. Made again when its texture is gone, so a window drawn
-    /// after that still has its dark fill.
-    /// </summary>
-    public static GuiStyle WindowStyle
-    {
-        get
-        {
-            var s = S;
-            if (s._windowStyle is { backgroundTexture.IsDestroyed: false } live) return live;
-            return s._windowStyle = new GuiStyle(Gui.skin.window)
-            {
-                fontSize = 16, alignment = TextAnchor.UpperCenter, padding = new RectOffset(10, 10, (int)TitleHeight, 10),
-                background = Background, hoverBackground = Background, activeBackground = Background, backgroundTexture = BackgroundTexture,
-                textColor = new Color(1, 1, 1, 1), hoverTextColor = new Color(1, 1, 1, 1), richText = true,
-            };
-        }
-    }
-
-    /// <summary>A bold 14-point label left and middle, in a pale blue-grey; made once.</summary>
-    public static GuiStyle HeaderStyle =>
-        S._headerStyle ??= new GuiStyle(Gui.skin.label) { fontSize = 14, alignment = TextAnchor.MiddleLeft, textColor = new Color(0.85f, 0.85f, 0.95f, 1), richText = true };
 
     /// <summary>Bold text in the chrome's rich-text form.</summary>
     public static string Bold(string title) => "<b>" + title + "</b>";

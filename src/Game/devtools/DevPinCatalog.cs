@@ -1,10 +1,8 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Devtools;
 
 /// <summary>
 /// The list of developer codes for tools that show them, grouped as a developer reads them. It decides nothing:
-/// which code runs which action is <see cref="DevCheatActions.TryHandlePin"/>'s. No code is written here; each row
+/// which code runs which action is <see cref="DevActionRunner.TryHandlePin"/>'s. No code is written here; each row
 /// shows the code this install's developer settings give its action, and an empty code where they give none.
 /// </summary>
 public static class DevPinCatalog
@@ -58,23 +56,8 @@ public static class DevPinCatalog
         ("Reset", "retest_scope_tutorial", "Retest first-gun scope locker tutorial", "Clears FirstGunScopeTutorialCompleted, forces firstGameLaunch for this session, opens locker on primary gun with MODS flow. Does not wipe save."),
     ];
 
-    /// <summary>The rows of this run, built once from the settings the run read.</summary>
-    public sealed class Built
-    {
-        public Entry[]? all;
-    }
-
     /// <summary>The action names the rows stand for, in order (the master row's is <see cref="MasterAction"/>).</summary>
     public static IEnumerable<string> ActionNames => Rows.Select(r => r.action);
-
-    public static IReadOnlyList<Entry> All
-    {
-        get
-        {
-            var built = GameServices.Current.GetOrAdd<Built>();
-            return built.all ??= Build(DeveloperSettings.Current);
-        }
-    }
 
     /// <summary>The rows with the codes the given settings hold for their actions.</summary>
     public static Entry[] Build(DeveloperSettings settings)
@@ -83,9 +66,6 @@ public static class DevPinCatalog
         foreach (var (code, action) in settings.actionCodes) codeOf.TryAdd(action, code);
         return Rows.Select(r => new Entry(r.group, r.action == MasterAction ? settings.masterCode : codeOf.GetValueOrDefault(r.action, ""), r.label, r.note)).ToArray();
     }
-
-    /// <summary>One pair for each run of consecutive rows of the same group; walked anew by each enumerator.</summary>
-    public static IEnumerable<(string group, Entry[] entries)> GroupedEntries() => Grouped(All);
 
     public static IEnumerable<(string group, Entry[] entries)> Grouped(IReadOnlyList<Entry> rows)
     {

@@ -25,7 +25,7 @@ public sealed class DeveloperSettings
     public string overlayKey = "";
     /// <summary>The operator token of this host's admin service; sent only as its bearer header, never logged.</summary>
     public string adminToken = "";
-    /// <summary>Code to developer action name (see <see cref="DevCheatActions.Actions"/>).</summary>
+    /// <summary>Code to developer action name (see <see cref="DevActionRunner.Actions"/>).</summary>
     public Dictionary<string, string> actionCodes = new(StringComparer.Ordinal);
 
     public static string PathIn(string folder) => Path.Combine(folder, FileName);

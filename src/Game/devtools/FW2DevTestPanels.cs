@@ -27,17 +27,25 @@ public sealed class FW2DevTestPanels : RootBehaviour<FW2DevTestPanels>
         "Leaderboards", "Trophies", "Clubs", "Remote Config", "Backend Status", "Hunter's Log",
     ];
 
+    [FromRoot] private DevPanelStyles styles = null!;
+    [FromRoot] private IDevBackendCalls backendCalls = null!;
+    [FromRoot] private IDevLiveServices liveServices = null!;
+    [FromRoot] private IDevHunterLogTab hunterLog = null!;
+
     public bool visible;
     public Vector2 scrollPos;
     public int activeTab;
     public Rect windowRect = new(InitialX, InitialY, InitialWidth, InitialHeight);
     private GuiStyle? _richStyle, _richBtnStyle;
 
-    /// <summary>The tabs in caption order, each keeping its fields for the life of the window.</summary>
-    public readonly IReadOnlyList<Fw2DevPanelTab> Tabs =
+    private IReadOnlyList<Fw2DevPanelTab>? tabs;
+
+    /// <summary>The tabs in caption order, each keeping its fields for the life of the window (made over the services the window woke with).</summary>
+    public IReadOnlyList<Fw2DevPanelTab> Tabs => tabs ??=
     [
-        new Fw2DailyLoginTab(), new Fw2BattlePassTab(), new Fw2LiveEventsTab(), new Fw2MailTab(), new Fw2SupportTab(), new Fw2BugReportTab(),
-        new Fw2LeaderboardsTab(), new Fw2TrophiesTab(), new Fw2ClubsTab(), new Fw2RemoteConfigTab(), new Fw2BackendStatusTab(), new Fw2HunterLogTab(),
+        new Fw2DailyLoginTab(liveServices), new Fw2BattlePassTab(liveServices), new Fw2LiveEventsTab(liveServices, backendCalls), new Fw2MailTab(liveServices),
+        new Fw2SupportTab(backendCalls), new Fw2BugReportTab(liveServices), new Fw2LeaderboardsTab(backendCalls), new Fw2TrophiesTab(backendCalls),
+        new Fw2ClubsTab(liveServices), new Fw2RemoteConfigTab(backendCalls), new Fw2BackendStatusTab(backendCalls), new Fw2HunterLogTab(hunterLog),
     ];
 
     protected override bool KeptAcrossScenes => true;
@@ -48,11 +56,11 @@ public sealed class FW2DevTestPanels : RootBehaviour<FW2DevTestPanels>
     /// Shows or hides the window. Where developer codes are not allowed it only reports the refusal and leaves the
     /// window as it was (not even made).
     /// </summary>
-    public static void Toggle()
+    public static void Toggle(IDevBackendCalls calls)
     {
         if (!DevToolsEntitlement.DevPinsAllowed)
         {
-            Calls.SendAnalyticsEvent("fw2DevPanelOpen_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
+            calls.SendAnalyticsEvent("fw2DevPanelOpen_blocked", new Dictionary<string, string> { ["reason"] = "remote_disabled" });
             return;
         }
         var panels = Instance ?? Create();
@@ -65,10 +73,6 @@ public sealed class FW2DevTestPanels : RootBehaviour<FW2DevTestPanels>
         panels.gameObject.AddComponent<FW2DevTestPanelsBoot>();
         return panels;
     }
-
-    public static IDevBackendCalls Calls => GameServices.Current.Get<IDevBackendCalls>();
-    public static IDevLiveServices Live => GameServices.Current.Get<IDevLiveServices>();
-    public static IDevHunterLogTab HunterLog => GameServices.Current.Get<IDevHunterLogTab>();
 
     /// <summary>An OK dialog; where the dialog queue cannot take it, a log line instead.</summary>
     public static void ShowToast(string title, string message)
@@ -154,14 +158,14 @@ public sealed class FW2DevTestPanels : RootBehaviour<FW2DevTestPanels>
 
     public void DrawJumpToDayButton(int day)
     {
-        if (GuiLayout.Button("Pin " + day.ToString(CultureInfo.InvariantCulture), GuiLayout.Height(28))) HunterLog.JumpToDay(day);
+        if (GuiLayout.Button("Pin " + day.ToString(CultureInfo.InvariantCulture), GuiLayout.Height(28))) hunterLog.JumpToDay(day);
     }
 
     public override void OnGUI()
     {
         if (!visible) return;
         windowRect = Place(windowRect, Screen.width, Screen.height);
-        windowRect = Gui.Window(DevPanelChrome.WindowIdFw2Test, windowRect, DrawBody, Title, DevPanelChrome.WindowStyle);
+        windowRect = Gui.Window(DevPanelChrome.WindowIdFw2Test, windowRect, DrawBody, Title, styles.WindowStyle);
     }
 
     private void DrawBody(int id)

@@ -7,7 +7,7 @@ namespace Fernwick.Game.Devtools;
 /// The hosted backend's state, four actions against it (snapshot upload, queue flush, the snapshot function and
 /// the compensation smoke test) and shortcuts to four developer actions, pressed as if their codes were typed.
 /// </summary>
-public sealed class Fw2BackendStatusTab : Fw2DevPanelTab
+public sealed class Fw2BackendStatusTab(IDevBackendCalls backendCalls) : Fw2DevPanelTab
 {
     public const string NoService = "Service not present.";
     public const string NoMenu = "MenuController not found.";
@@ -44,7 +44,7 @@ public sealed class Fw2BackendStatusTab : Fw2DevPanelTab
 
     public void Act(string what)
     {
-        var calls = FW2DevTestPanels.Calls;
+        var calls = backendCalls;
         switch (what)
         {
             case "snapshot":
@@ -68,12 +68,12 @@ public sealed class Fw2BackendStatusTab : Fw2DevPanelTab
     {
         var code = DeveloperSettings.Current.actionCodes.FirstOrDefault(a => a.Value == action).Key;
         if (string.IsNullOrEmpty(code)) lastBackendActionResult = "No developer code is set for " + caption + ".";
-        else if (!FW2DevTestPanels.Calls.ConfirmPinOnMenu(code)) lastBackendActionResult = NoMenu;
+        else if (!backendCalls.ConfirmPinOnMenu(code)) lastBackendActionResult = NoMenu;
     }
 
     public override void Draw(FW2DevTestPanels p)
     {
-        var calls = FW2DevTestPanels.Calls;
+        var calls = backendCalls;
         p.SectionHeader("BACKEND STATUS");
         p.RichLabel(StatusText(calls.Backend()));
         p.RichLabel("Offline queue ops: <b>" + calls.OfflineQueueCount().ToString(CultureInfo.InvariantCulture) + "</b>");

@@ -4,7 +4,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The device's battle pass: its state, a tier set by hand, claims on both tracks and a reset.</summary>
-public sealed class Fw2BattlePassTab : Fw2DevPanelTab
+public sealed class Fw2BattlePassTab(IDevLiveServices liveServices) : Fw2DevPanelTab
 {
     public const string AlreadyClaimed = "Already claimed (or invalid)";
 
@@ -18,27 +18,27 @@ public sealed class Fw2BattlePassTab : Fw2DevPanelTab
     /// <summary>Text that is no integer leaves the tier as it is; the toast says what was typed either way.</summary>
     public void SetTier()
     {
-        if (int.TryParse(bpTierInput, NumberStyles.Integer, CultureInfo.InvariantCulture, out var tier)) FW2DevTestPanels.Live.SetBattlePassTier(tier);
+        if (int.TryParse(bpTierInput, NumberStyles.Integer, CultureInfo.InvariantCulture, out var tier)) liveServices.SetBattlePassTier(tier);
         FW2DevTestPanels.ShowToast("BattlePass", "Tier set to " + bpTierInput);
     }
 
     public void ClaimFree()
     {
         var n = FW2DevTestPanels.ParseInt(bpClaimTierInput);
-        FW2DevTestPanels.ShowToast("BattlePass", FW2DevTestPanels.Live.ClaimFreeTier(n) ? "Free reward claimed @ " + n.ToString(CultureInfo.InvariantCulture) : AlreadyClaimed);
+        FW2DevTestPanels.ShowToast("BattlePass", liveServices.ClaimFreeTier(n) ? "Free reward claimed @ " + n.ToString(CultureInfo.InvariantCulture) : AlreadyClaimed);
     }
 
     /// <summary>The mock unlocks the paid pass first, so it stays unlocked even when the claim then fails.</summary>
     public void ClaimPaid()
     {
         var n = FW2DevTestPanels.ParseInt(bpClaimTierInput);
-        FW2DevTestPanels.Live.UnlockPaidPass();
-        FW2DevTestPanels.ShowToast("BattlePass", FW2DevTestPanels.Live.ClaimPaidTier(n) ? "Paid reward claimed @ " + n.ToString(CultureInfo.InvariantCulture) : AlreadyClaimed);
+        liveServices.UnlockPaidPass();
+        FW2DevTestPanels.ShowToast("BattlePass", liveServices.ClaimPaidTier(n) ? "Paid reward claimed @ " + n.ToString(CultureInfo.InvariantCulture) : AlreadyClaimed);
     }
 
     public override void Draw(FW2DevTestPanels p)
     {
-        var live = FW2DevTestPanels.Live;
+        var live = liveServices;
         p.SectionHeader("BATTLE PASS (mock)");
         p.RichLabel(StatusText(live.BattlePass()));
         GuiLayout.Space(6);

@@ -4,7 +4,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>A bug report with the device's facts, queued offline, and how many wait in the queue.</summary>
-public sealed class Fw2BugReportTab : Fw2DevPanelTab
+public sealed class Fw2BugReportTab(IDevLiveServices liveServices) : Fw2DevPanelTab
 {
     public const string LastBugReportIdKey = "fw2_devtest_last_bug_report";
 
@@ -13,7 +13,7 @@ public sealed class Fw2BugReportTab : Fw2DevPanelTab
 
     public void Send()
     {
-        var id = FW2DevTestPanels.Live.SubmitBugReport(bugBody, bugRepro);
+        var id = liveServices.SubmitBugReport(bugBody, bugRepro);
         PlayerPrefs.SetString(LastBugReportIdKey, id ?? "");
         PlayerPrefs.Save();
     }
@@ -30,7 +30,7 @@ public sealed class Fw2BugReportTab : Fw2DevPanelTab
         GuiLayout.Space(6);
         if (GuiLayout.Button("Send Bug Report (offline queue)", GuiLayout.Height(30))) Send();
         GuiLayout.Space(4);
-        p.RichLabel("Bug reports queued: <b>" + FW2DevTestPanels.Live.QueuedBugReportCount().ToString(CultureInfo.InvariantCulture) + "</b>");
+        p.RichLabel("Bug reports queued: <b>" + liveServices.QueuedBugReportCount().ToString(CultureInfo.InvariantCulture) + "</b>");
         var stored = PlayerPrefs.GetString(LastBugReportIdKey, "");
         if (stored.Length > 0) p.RichLabel("Last id: <b>" + stored + "</b>");
     }

@@ -3,7 +3,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The device's mock clubs: the current one, the ids known, and a create, join and leave by hand.</summary>
-public sealed class Fw2ClubsTab : Fw2DevPanelTab
+public sealed class Fw2ClubsTab(IDevLiveServices liveServices) : Fw2DevPanelTab
 {
     public const int ShownClubs = 10;
 
@@ -16,18 +16,18 @@ public sealed class Fw2ClubsTab : Fw2DevPanelTab
     public static IReadOnlyList<string> KnownLines(IReadOnlyList<string> ids) =>
         ids.Count == 0 ? ["(none yet)"] : ids.Take(ShownClubs).Select(id => "- " + id).ToList();
 
-    public void Create() => FW2DevTestPanels.ShowToast("Clubs", "Created " + FW2DevTestPanels.Live.CreateClub(clubNameInput));
+    public void Create() => FW2DevTestPanels.ShowToast("Clubs", "Created " + liveServices.CreateClub(clubNameInput));
 
     /// <summary>The toast names the id whatever the join answered, as the mock has nothing to refuse.</summary>
     public void Join()
     {
-        FW2DevTestPanels.Live.JoinClub(clubJoinIdInput);
+        liveServices.JoinClub(clubJoinIdInput);
         FW2DevTestPanels.ShowToast("Clubs", "Joined " + clubJoinIdInput);
     }
 
     public override void Draw(FW2DevTestPanels p)
     {
-        var live = FW2DevTestPanels.Live;
+        var live = liveServices;
         p.SectionHeader("CLUBS (mock - no server functions yet)");
         p.RichLabel(CurrentText(live.CurrentClubId(), live.CurrentClubName()));
         GuiLayout.Space(6);

@@ -5,7 +5,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The daily login streak as the tracker stored it, a forced claim, a reset and the 28-day cycle.</summary>
-public sealed class Fw2DailyLoginTab : Fw2DevPanelTab
+public sealed class Fw2DailyLoginTab(IDevLiveServices liveServices) : Fw2DevPanelTab
 {
     public const string DailyLoginLastDayKey = "ClientDailyLogin_LastDay";
     public const string DailyLoginConsecutiveKey = "ClientDailyLogin_ConsecutiveDays";
@@ -29,9 +29,9 @@ public sealed class Fw2DailyLoginTab : Fw2DevPanelTab
         return text.ToString();
     }
 
-    public static void ForceTodayClaim()
+    public void ForceTodayClaim()
     {
-        FW2DevTestPanels.Live.TrackDailyLogin();
+        liveServices.TrackDailyLogin();
         FW2DevTestPanels.ShowToast("DailyLogin", "TrackLoginIfNeeded fired.");
     }
 

@@ -3,7 +3,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The hunter's log's developer operations and their status texts, grouped as a tester works through them.</summary>
-public sealed class Fw2HunterLogTab : Fw2DevPanelTab
+public sealed class Fw2HunterLogTab(IDevHunterLogTab hunterLog) : Fw2DevPanelTab
 {
     public static readonly IReadOnlyList<int> PinDays = [1, 7, 14, 21, 28];
     public static readonly Color CompleteTint = new(0.95f, 0.78f, 0.2f, 1);
@@ -14,7 +14,7 @@ public sealed class Fw2HunterLogTab : Fw2DevPanelTab
 
     public override void Draw(FW2DevTestPanels p)
     {
-        var log = FW2DevTestPanels.HunterLog;
+        var log = hunterLog;
         p.RichLabel(log.FormatKillSwitch());
         GuiLayout.Space(8);
         p.SectionHeader("RUNTIME STATE");

@@ -4,7 +4,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>A leaderboard score sent to the server function, or queued the legacy offline way.</summary>
-public sealed class Fw2LeaderboardsTab : Fw2DevPanelTab
+public sealed class Fw2LeaderboardsTab(IDevBackendCalls backendCalls) : Fw2DevPanelTab
 {
     public const string LastLeaderboardEntryKey = "fw2_devtest_last_lb_entry";
 
@@ -17,7 +17,7 @@ public sealed class Fw2LeaderboardsTab : Fw2DevPanelTab
     public void SubmitServer()
     {
         var score = FW2DevTestPanels.ParseDecimal(lbScoreInput);
-        if (!FW2DevTestPanels.Calls.UpdateLeaderboardServer(lbBoardIdInput, score, lbWeaponIdInput, lbBiomeInput, "", "", OnAnswer)) lastLbResponse = FW2DevTestPanels.NoBackend;
+        if (!backendCalls.UpdateLeaderboardServer(lbBoardIdInput, score, lbWeaponIdInput, lbBiomeInput, "", "", OnAnswer)) lastLbResponse = FW2DevTestPanels.NoBackend;
     }
 
     /// <summary>An answer without an entry id keeps the stored one.</summary>
@@ -34,7 +34,7 @@ public sealed class Fw2LeaderboardsTab : Fw2DevPanelTab
     public void SubmitLegacy()
     {
         var score = FW2DevTestPanels.ParseDecimal(lbScoreInput);
-        if (FW2DevTestPanels.Calls.SubmitLeaderboardScore(lbBoardIdInput, score, "", lbWeaponIdInput, lbBiomeInput))
+        if (backendCalls.SubmitLeaderboardScore(lbBoardIdInput, score, "", lbWeaponIdInput, lbBiomeInput))
             lastLbResponse = "Queued legacy submission for board " + lbBoardIdInput + " score " + score.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -5,7 +5,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The running live events, the tab's own forced-event switch, and an event score sent to the leaderboard function.</summary>
-public sealed class Fw2LiveEventsTab : Fw2DevPanelTab
+public sealed class Fw2LiveEventsTab(IDevLiveServices liveServices, IDevBackendCalls backendCalls) : Fw2DevPanelTab
 {
     public const string ForceEventActiveKey = "fw2_devtest_force_event_active";
 
@@ -28,24 +28,24 @@ public sealed class Fw2LiveEventsTab : Fw2DevPanelTab
     }
 
     /// <summary>Flips the tab's forced-event key and reports a joined event on every press.</summary>
-    public static void ToggleForced()
+    public void ToggleForced()
     {
         PlayerPrefs.SetInt(ForceEventActiveKey, ForcedActive ? 0 : 1);
         PlayerPrefs.Flush();
-        FW2DevTestPanels.Live.TrackEventJoined();
+        liveServices.TrackEventJoined();
     }
 
     public void SubmitScore()
     {
         var score = FW2DevTestPanels.ParseDecimal(eventScoreInput);
-        if (!FW2DevTestPanels.Calls.UpdateLeaderboardServer(eventBoardIdInput, score, "", "", "", "", r => lastEventResponse = FW2DevTestPanels.FormatLeaderboardResponse(r)))
+        if (!backendCalls.UpdateLeaderboardServer(eventBoardIdInput, score, "", "", "", "", r => lastEventResponse = FW2DevTestPanels.FormatLeaderboardResponse(r)))
             lastEventResponse = FW2DevTestPanels.NoBackend;
     }
 
     public override void Draw(FW2DevTestPanels p)
     {
         p.SectionHeader("LIVE EVENT");
-        p.RichLabel(BuildLiveEventStatus(FW2DevTestPanels.Live.LiveEvents(), ForcedActive));
+        p.RichLabel(BuildLiveEventStatus(liveServices.LiveEvents(), ForcedActive));
         GuiLayout.Space(6);
         if (GuiLayout.Button(ForcedActive ? "Force Event Active: ON (click to clear)" : "Force Event Active", GuiLayout.Height(28))) ToggleForced();
         if (GuiLayout.Button("Force Event Inactive", GuiLayout.Height(28)))

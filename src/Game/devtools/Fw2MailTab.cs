@@ -4,7 +4,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The saved inbox: its first mails, a mock mail added by hand, the top mail read or claimed, and a clear.</summary>
-public sealed class Fw2MailTab : Fw2DevPanelTab
+public sealed class Fw2MailTab(IDevLiveServices liveServices) : Fw2DevPanelTab
 {
     public const int ShownMails = 8;
 
@@ -26,7 +26,7 @@ public sealed class Fw2MailTab : Fw2DevPanelTab
 
     public override void Draw(FW2DevTestPanels p)
     {
-        var live = FW2DevTestPanels.Live;
+        var live = liveServices;
         p.SectionHeader("MAIL / INBOX (mock fw_mail_inbox_v0)");
         // one read of the inbox per draw: the buttons below act on the list shown
         var inbox = live.Inbox();

@@ -5,7 +5,7 @@ using Fernwick.Game.Foundation;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>The remote tuning as loaded: whether the fetch ran, the backend section's raw JSON, a refresh, and the keys to the log.</summary>
-public sealed class Fw2RemoteConfigTab : Fw2DevPanelTab
+public sealed class Fw2RemoteConfigTab(IDevBackendCalls backendCalls) : Fw2DevPanelTab
 {
     public const string BackendConfigKey = "fw_backend_config";
     public const string SecurityConfigKey = "fw_security_config";
@@ -32,7 +32,7 @@ public sealed class Fw2RemoteConfigTab : Fw2DevPanelTab
 
     public override void Draw(FW2DevTestPanels p)
     {
-        var calls = FW2DevTestPanels.Calls;
+        var calls = backendCalls;
         p.SectionHeader("REMOTE CONFIG");
         if (calls.RemoteConfig() is not { } view)
         {

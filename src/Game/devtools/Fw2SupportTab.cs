@@ -3,7 +3,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>A support ticket sent through the server function, or queued offline the way the game's own form does.</summary>
-public sealed class Fw2SupportTab : Fw2DevPanelTab
+public sealed class Fw2SupportTab(IDevBackendCalls backendCalls) : Fw2DevPanelTab
 {
     public const string LastSupportTicketKey = "fw2_devtest_last_support_ticket";
 
@@ -13,7 +13,7 @@ public sealed class Fw2SupportTab : Fw2DevPanelTab
 
     public void SendServer()
     {
-        if (!FW2DevTestPanels.Calls.CreateSupportTicketServer(supportType, supportBody, "", OnAnswer)) lastSupportResponse = FW2DevTestPanels.NoBackend;
+        if (!backendCalls.CreateSupportTicketServer(supportType, supportBody, "", OnAnswer)) lastSupportResponse = FW2DevTestPanels.NoBackend;
     }
 
     /// <summary>An answer that came late still counts; one without a ticket id keeps the stored one.</summary>
@@ -29,7 +29,7 @@ public sealed class Fw2SupportTab : Fw2DevPanelTab
 
     public void SendOffline()
     {
-        if (FW2DevTestPanels.Calls.CreateSupportTicket(supportType, supportBody)) lastSupportResponse = "Queued offline (CreateSupportTicket).";
+        if (backendCalls.CreateSupportTicket(supportType, supportBody)) lastSupportResponse = "Queued offline (CreateSupportTicket).";
     }
 
     public override void Draw(FW2DevTestPanels p)

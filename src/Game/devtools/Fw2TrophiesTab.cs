@@ -3,7 +3,7 @@ using Fernwick.Engine;
 namespace Fernwick.Game.Devtools;
 
 /// <summary>A trophy sent to the trophy function with a score and a weight typed by hand.</summary>
-public sealed class Fw2TrophiesTab : Fw2DevPanelTab
+public sealed class Fw2TrophiesTab(IDevBackendCalls backendCalls) : Fw2DevPanelTab
 {
     public const string LastTrophyIdKey = "fw2_devtest_last_trophy";
 
@@ -17,7 +17,7 @@ public sealed class Fw2TrophiesTab : Fw2DevPanelTab
     {
         var score = FW2DevTestPanels.ParseDecimal(trophyScoreInput);
         var weight = FW2DevTestPanels.ParseDecimal(trophyWeightInput);
-        if (!FW2DevTestPanels.Calls.SubmitTrophy(trophySpeciesInput, score, trophyBiomeInput, "", "", DateTime.UtcNow.Ticks, weight, 0, OnAnswer))
+        if (!backendCalls.SubmitTrophy(trophySpeciesInput, score, trophyBiomeInput, "", "", DateTime.UtcNow.Ticks, weight, 0, OnAnswer))
             lastTrophyResponse = FW2DevTestPanels.NoBackend;
     }
 

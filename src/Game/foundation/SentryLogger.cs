@@ -53,11 +53,8 @@ public static partial class SentryLogger
         remove => Log.ErrorLogged -= value;
     }
 
-    // made at build time: compiling them at the first log line held up every start
-    private static readonly System.Text.RegularExpressions.Regex SecretPairs = SecretPairsPattern();
-
-    private static readonly System.Text.RegularExpressions.Regex LongSecretLike = LongSecretLikePattern();
-
+    // made at build time, and each made at its first use (the generated method keeps the one it made): built with the
+    // logger's other statics they held up the first log line of every start, which scrubs nothing
     [System.Text.RegularExpressions.GeneratedRegex(@"(?i)([\w.\-]*(?:token|password|secret|nonce|sharecode|credential|authcode|apikey)[\w.\-]*""?\s*[=:]\s*""?)([^\s,;|&""]+)")]
     private static partial System.Text.RegularExpressions.Regex SecretPairsPattern();
 
@@ -71,7 +68,7 @@ public static partial class SentryLogger
     public static string ScrubText(string? text, int maxLength)
     {
         if (string.IsNullOrEmpty(text)) return "";
-        var scrubbed = LongSecretLike.Replace(SecretPairs.Replace(text, "$1" + Redacted), Redacted);
+        var scrubbed = LongSecretLikePattern().Replace(SecretPairsPattern().Replace(text, "$1" + Redacted), Redacted);
         return scrubbed.Length > maxLength ? scrubbed[..maxLength] : scrubbed;
     }
 

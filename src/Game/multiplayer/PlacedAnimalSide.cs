@@ -12,7 +12,7 @@ namespace Fernwick.Game.Multiplayer;
 /// newcomers with their owner, owners' animals answer only their owner's events, and a peer's kill reaches the
 /// population's bookkeeping. Guids, positions and owners from the wire are checked before they touch an animal.
 /// </summary>
-public sealed class PlacedAnimalSide(SeamHolder<AnimalsManager> animalsSeat) : IRoomAnimalSide
+public sealed class PlacedAnimalSide(SeamHolder<AnimalsManager> animalsSeat, AnimalRoster roster) : IRoomAnimalSide
 {
     /// <summary>Most animals one population hand-over may create.</summary>
     public const int MaxAnimalsPerData = 200;
@@ -77,11 +77,11 @@ public sealed class PlacedAnimalSide(SeamHolder<AnimalsManager> animalsSeat) : I
 
     private object? SenderHub => RoomAnimalLink.HubOf(sender);
 
-    public bool ScareAnimal(int animalGuid, Vector3 threat) => AnimalRoomEvents.ApplyScare(animalGuid, threat, SenderHub);
+    public bool ScareAnimal(int animalGuid, Vector3 threat) => AnimalRoomEvents.ApplyScare(roster, animalGuid, threat, SenderHub);
 
     public bool ScareGroup(string json) => false;
 
-    public bool WanderTo(int animalGuid, Vector3 target) => Sane(target) && AnimalRoomEvents.ApplyWander(animalGuid, target, SenderHub);
+    public bool WanderTo(int animalGuid, Vector3 target) => Sane(target) && AnimalRoomEvents.ApplyWander(roster, animalGuid, target, SenderHub);
 
     public bool SpawnAnimal(string json, int senderActor) => SpawnOne(json, senderActor);
 
@@ -89,7 +89,7 @@ public sealed class PlacedAnimalSide(SeamHolder<AnimalsManager> animalsSeat) : I
 
     public bool MakeNoise(int animalGuid) => AnimalsManager.FindAlive(animalGuid) != null;
 
-    public bool Disappear(int animalGuid) => AnimalRoomEvents.ApplyDisappear(animalGuid, SenderHub);
+    public bool Disappear(int animalGuid) => AnimalRoomEvents.ApplyDisappear(roster, animalGuid, SenderHub);
 
     public bool KilledByPeer(string killJson)
     {
@@ -103,7 +103,7 @@ public sealed class PlacedAnimalSide(SeamHolder<AnimalsManager> animalsSeat) : I
 
     public bool KilledByPeerVehicle(string killJson, Vector3 hitVector, float speed) => KilledByPeer(killJson);
 
-    public bool BecomeWarned(int animalGuid, Vector3 threat, float warnedEndTime) => AnimalRoomEvents.ApplyWarned(animalGuid, threat, warnedEndTime, SenderHub);
+    public bool BecomeWarned(int animalGuid, Vector3 threat, float warnedEndTime) => AnimalRoomEvents.ApplyWarned(roster, animalGuid, threat, warnedEndTime, SenderHub);
 
     public string? BuildAnimalsReport()
     {

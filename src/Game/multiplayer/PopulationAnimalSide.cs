@@ -13,9 +13,9 @@ namespace Fernwick.Game.Multiplayer;
 /// call) go to the bodies through <see cref="PlacedAnimalSide"/>. Only the host's word hands over the population.
 /// Without an animals manager in the scene the placed deer answer as before.
 /// </summary>
-public sealed class PopulationAnimalSide(SeamHolder<AnimalsManager> animalsSeat) : IRoomAnimalSide
+public sealed class PopulationAnimalSide(SeamHolder<AnimalsManager> animalsSeat, Hunt.Animals.Brain.AnimalRoster roster) : IRoomAnimalSide
 {
-    private readonly PlacedAnimalSide bodies = new(animalsSeat);
+    private readonly PlacedAnimalSide bodies = new(animalsSeat, roster);
     private int sender = int.MinValue;
 
     private AnimalsManager? Manager => animalsSeat.Held is { IsDestroyed: false } m ? m : null;

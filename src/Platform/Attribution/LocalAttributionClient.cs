@@ -133,7 +133,23 @@ public sealed class LocalAttributionClient : IAttributionClient
         lock (gate)
         {
             Directory.CreateDirectory(Folder);
-            File.AppendAllText(EventsPath, JsonSerializer.Serialize(values) + "\n");
+            File.AppendAllText(EventsPath, Line(values));
         }
+    }
+
+    /// <summary>
+    /// One call's line, as the serializer writes a dictionary of texts (same escaping, same order), written directly:
+    /// the serializer's first use builds its metadata by reflection, and the client's first line is written at start-up.
+    /// </summary>
+    internal static string Line(IEnumerable<KeyValuePair<string, string>> values)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, value) in values) writer.WriteString(name, value);
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n";
     }
 }

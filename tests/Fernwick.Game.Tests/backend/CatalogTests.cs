@@ -1,3 +1,4 @@
+using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Backend;
 using Fernwick.Game.Backend.Catalogs;
@@ -7,6 +8,7 @@ using Fernwick.Game.Hunt.Animals;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Persistence.CloudSave;
+using Fernwick.Game.Tests.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Tests.Backend;
@@ -291,5 +293,51 @@ public class OfflineQueueUseTests : BackendTestBase
         tuning.ApplyKeyJson("fw_ammo_config", """{"catalogStats": [{"caliber": "cal308", "load": "", "peakDamage": 999}]}""");
         Assert.Equal(999, AmmoCatalog.GetStats(AmmoCaliber.Cal308, AmmoLoad.Standard).peakDamage);
         Assert.NotEqual(999, AmmoCatalog.GetStats(AmmoCaliber.Cal308, AmmoLoad.Slug).peakDamage);
+    }
+
+    [Fact]
+    public void Two_games_side_by_side_each_hit_with_their_own_tunings_ammo_stats()
+    {
+        const int reads = 20000;
+        static string Stats(int damage) => $$"""{"catalogStats": [{"caliber": "cal308", "load": "", "peakDamage": {{damage}}}]}""";
+        HostedBackendStartup.InstallSeams(Root.Services);
+        RemoteTuning.EnsureInstance().ApplyKeyJson("fw_ammo_config", Stats(999));
+        var mine = Root.Services.Get<IAmmoStatsSource>();
+
+        // another game in the same process, on a thread of its own (another test's, as the suite runs them)
+        using var bothReady = new Barrier(2);
+        var othersWrong = 0;
+        Exception? failed = null;
+        var other = new Thread(() =>
+        {
+            try
+            {
+                var world = new EngineWorld("elsewhere");
+                using (world.Enter())
+                using (var root = new TestServices(Path.Combine(Folder, "elsewhere")))
+                {
+                    HostedBackendStartup.InstallSeams(root.Services);
+                    RemoteTuning.EnsureInstance().ApplyKeyJson("fw_ammo_config", Stats(111));
+                    var theirs = root.Services.Get<IAmmoStatsSource>();
+                    bothReady.SignalAndWait();
+                    for (var i = 0; i < reads; i++)
+                        if (theirs.RemoteStats![0].peakDamage != 111) othersWrong++;
+                }
+                world.End();
+            }
+            catch (Exception e)
+            {
+                failed = e;
+                bothReady.RemoveParticipant();
+            }
+        });
+        other.Start();
+        bothReady.SignalAndWait();
+        var mineWrong = 0;
+        for (var i = 0; i < reads; i++)
+            if (mine.RemoteStats![0].peakDamage != 999) mineWrong++;
+        other.Join();
+        if (failed != null) throw new InvalidOperationException("the other game failed", failed);
+        Assert.Equal((0, 0), (mineWrong, othersWrong));
     }
 }

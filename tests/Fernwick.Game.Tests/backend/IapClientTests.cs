@@ -35,7 +35,7 @@ public class IapClientTests : BackendTestBase
         FirebaseAddStreakShieldsResult? shields = null;
         FirebaseIapClient.GrantIapWeapon("p", "t", "", null, "rifle", 1, r => weapon = r);
         FirebaseIapClient.GrantIapConsumables("p", "t", "", null, "308", 0, r => consumables = r);
-        FirebaseIapClient.ClaimMembershipWeapon("ltd", "rifle", 2, r => claim = r);
+        FirebaseIapClient.ClaimMembershipWeapon(Root.Services.Get<FirebaseIapClient.PendingClaims>(), "ltd", "rifle", 2, r => claim = r);
         FirebaseIapClient.GrantSubscriptionRewards("p", "t", "", null, r => sub = r);
         FirebaseIapClient.ConsumeSpecialAmmo(null, r => ammo = r);
         FirebaseIapClient.AddStreakShields("s", 1, r => shields = r);
@@ -98,16 +98,16 @@ public class IapClientTests : BackendTestBase
             return new Dictionary<string, object?> { ["success"] = true, ["accepted"] = true };
         });
         FirebaseGrantResult? r = null;
-        FirebaseIapClient.ClaimMembershipWeapon("ltd", "rifle", 2, x => r = x);
+        FirebaseIapClient.ClaimMembershipWeapon(Root.Services.Get<FirebaseIapClient.PendingClaims>(), "ltd", "rifle", 2, x => r = x);
         StepUntil(() => r != null);
         Assert.Equal("call_failed", r!.reason);
         fail = false;
         r = null;
-        FirebaseIapClient.ClaimMembershipWeapon("ltd", "rifle", 2, x => r = x);
+        FirebaseIapClient.ClaimMembershipWeapon(Root.Services.Get<FirebaseIapClient.PendingClaims>(), "ltd", "rifle", 2, x => r = x);
         StepUntil(() => r != null);
         Assert.True(r!.IsGranted);
         r = null;
-        FirebaseIapClient.ClaimMembershipWeapon("ltd", "rifle", 2, x => r = x);
+        FirebaseIapClient.ClaimMembershipWeapon(Root.Services.Get<FirebaseIapClient.PendingClaims>(), "ltd", "rifle", 2, x => r = x);
         StepUntil(() => r != null);
         Assert.Equal(3, ids.Count);
         Assert.Equal(ids[0], ids[1]); // the retry of the lost claim
@@ -130,7 +130,7 @@ public class IapClientTests : BackendTestBase
         StepUntil(() => sub != null);
         Assert.Equal((true, false, "premium", true, true), (sub!.success, sub.alreadyGranted, sub.membershipLevel, sub.rewards.ltdGunClaim, sub.rewards.tier4GunClaim));
         FirebaseGrantResult? claim = null;
-        FirebaseIapClient.ClaimMembershipWeapon("tier4", "Marlin336_270", 0, r => claim = r);
+        FirebaseIapClient.ClaimMembershipWeapon(Root.Services.Get<FirebaseIapClient.PendingClaims>(), "tier4", "Marlin336_270", 0, r => claim = r);
         StepUntil(() => claim != null);
         Assert.True(claim!.IsGranted);
         var item = Assert.Single(claim.applied.items);

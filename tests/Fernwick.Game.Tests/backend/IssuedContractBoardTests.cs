@@ -18,7 +18,7 @@ public class IssuedContractBoardTests : BackendTestBase
             Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Live.LiveEventManager>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Backend.Authority.ServerGrantClient>>(), Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.World.IHuntModeSource>>(),
             huntRewards: Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>(), difficulty: Root.Services.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(),
             mastery: () => Root.Services.Get<Fernwick.Game.Weapons.WeaponMasteryHarvestRewards>(), loans: () => Root.Services.Get<Fernwick.Game.Hunt.Session.IHuntWeaponLoans>()));
-        Assert.True(IContractWorld.Current.ExperienceServerOwned);
+        Assert.True(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>().ExperienceServerOwned);
         var board = ContractBoard.EnsureInstance();
         board.Data.contracts.Add(new ContractBoard.Contract { id = "device1", targetAmount = 1, progress = 1, rewardType = "money", rewardAmount = 500, title = "drawn on the device" });
         board.Refresh();

@@ -77,7 +77,7 @@ public class RemoteHuntTuningTests : BackendTestBase
         Backend.LocalRemoteConfig.WriteOverrides(document);
         LoadedTuning();
         Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().Clear();
-        var world = Assert.IsType<Fernwick.Game.Hunt.Session.LiveContractWorld>(Fernwick.Game.Hunt.Contracts.World.IContractWorld.Current);
+        var world = Assert.IsType<Fernwick.Game.Hunt.Session.LiveContractWorld>(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.Equal(expected, world.SeasonRow(season).bodyMortalityMultiplier, 4);
         Assert.Equal(expected, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().BodyMortalityMultiplier(season), 4);
     }

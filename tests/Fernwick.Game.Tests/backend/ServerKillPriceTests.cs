@@ -59,7 +59,7 @@ public class ServerKillPriceTests : BackendTestBase
         var wrong = new List<string>();
         foreach (var info in Spawned())
         {
-            var shown = IContractWorld.Current.BaseSellPrice(info);
+            var shown = Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>().BaseSellPrice(info);
             // a kill booked without a quote is priced at its base; with the claim's levelled quote, at that quote
             var plain = Book(info.CatalogGuid, 1, 0);
             var levelled = (int)Math.Round(shown * AnimalRewardRules.LevelRewardMultiplier(4), MidpointRounding.ToEven);

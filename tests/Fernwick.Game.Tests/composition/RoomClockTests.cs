@@ -33,6 +33,6 @@ public class RoomClockTests : ProfileTestBase
         MultiplayerController.InRoom = forcedInRoom;
         var clock = Root.Services.Find<IHuntClock>()!;
         Assert.Equal(roomTime, clock.RoomTime);
-        Assert.Equal(roomTime ?? Time.time, ShotProcessor.CurrentTime);
+        Assert.Equal(roomTime ?? Time.time, ShotProcessor.CheckInstance().Now);
     }
 }

@@ -7,6 +7,9 @@ namespace Fernwick.Game.Tests.Devtools;
 /// <summary>Which code runs which developer action, the dialogs they answer with, and the career-jump form.</summary>
 public sealed class DevCheatActionsTests : ProfileTestBase
 {
+    // the developer actions of the game under test, made when first asked for
+    private DevActionRunner Runner => Root.Services.Get<DevActionRunner>();
+
     private sealed class World : IDevWorld
     {
         public bool ready = true;
@@ -51,7 +54,7 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     [InlineData("7101", "Dev / One-Shot Kill: ON")]
     public void A_configured_code_runs_its_action_and_is_handled(string code, string dialog)
     {
-        Assert.True(DevCheatActions.TryHandlePin(code));
+        Assert.True(Runner.TryHandlePin(code));
         Assert.Equal(dialog, LastDialog());
         Assert.Empty(world.jumps);
     }
@@ -63,7 +66,7 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     [InlineData("9999")]
     public void An_unknown_code_is_left_to_the_pin_pad(string? code)
     {
-        Assert.False(DevCheatActions.TryHandlePin(code));
+        Assert.False(Runner.TryHandlePin(code));
         Assert.False(MessageController.HasMessages);
     }
 
@@ -71,18 +74,18 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     public void Ballistics_range_only_turns_switches_on_and_reset_turns_them_all_off()
     {
         DevCheats.ShowAnimalSenses = true;
-        DevCheatActions.TryHandlePin("4120");
-        DevCheatActions.TryHandlePin("4120");
+        Runner.TryHandlePin("4120");
+        Runner.TryHandlePin("4120");
         Assert.True(DevCheats.FreezeAnimals && DevCheats.InfiniteAmmo && DevCheats.NoReload && DevCheats.ShowShotAnalysis && DevCheats.ShowAnimalSenses);
-        DevCheatActions.TryHandlePin("5150");
+        Runner.TryHandlePin("5150");
         Assert.Equal(("Dev / All cheats disabled", false, false, true), (LastDialog(), DevCheats.InfiniteAmmo, DevCheats.ShowAnimalSenses, DevCheats.WasAnyEverActiveThisSession));
     }
 
     [Fact]
     public void A_toggle_shows_the_state_it_left()
     {
-        DevCheatActions.TryHandlePin("0412");
-        DevCheatActions.TryHandlePin("0412");
+        Runner.TryHandlePin("0412");
+        Runner.TryHandlePin("0412");
         Assert.Equal(("Dev / Infinite Ammo: OFF", false), (LastDialog(), DevCheats.InfiniteAmmo));
     }
 
@@ -98,7 +101,7 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     [InlineData("8001", false, -1, -1, null)] // another first digit
     public void The_career_jump_form_jumps_within_nine_seasons_of_eight_levels(string code, bool handled, int season, int level, string? dialog)
     {
-        Assert.Equal(handled, DevCheatActions.TryHandlePin(code));
+        Assert.Equal(handled, Runner.TryHandlePin(code));
         Assert.Equal(handled ? [(season, level)] : [], world.jumps);
         if (dialog != null) Assert.Equal(dialog, LastDialog());
     }
@@ -107,7 +110,7 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     public void A_jump_below_the_season_s_level_reports_the_level_it_stands_at()
     {
         world.standing = 5;
-        Assert.True(DevCheatActions.TryHandlePin("7102"));
+        Assert.True(Runner.TryHandlePin("7102"));
         Assert.Equal("Dev / Career unlocked to S2 L6. Go to Career to play it.", LastDialog());
     }
 
@@ -115,16 +118,16 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     public void Without_a_career_the_jump_says_so_and_leaves_the_code_to_the_pin_pad()
     {
         world.ready = false;
-        Assert.False(DevCheatActions.TryHandlePin("7102"));
+        Assert.False(Runner.TryHandlePin("7102"));
         Assert.Equal("Dev / CareerController not ready.", LastDialog());
     }
 
     [Fact]
     public void The_catalogue_shows_the_configured_codes_in_seven_groups()
     {
-        var groups = DevPinCatalog.GroupedEntries().Select(g => (g.group, g.entries.Length)).ToArray();
+        var all = DevPinCatalog.Build(DeveloperSettings.Current);
+        var groups = DevPinCatalog.Grouped(all).Select(g => (g.group, g.entries.Length)).ToArray();
         Assert.Equal([("Master toggle", 1), ("FW 2.0 Dev Panels", 5), ("Gameplay cheats", 15), ("Currency / Inventory", 3), ("Device tier", 6), (DevPinCatalog.BackendGroup, 4), ("Reset", 5)], groups);
-        var all = DevPinCatalog.All;
         Assert.Equal(("386204", "0412", ""), (all[0].Pin, all.Single(e => e.Label == "Infinite Ammo").Pin, all.Single(e => e.Label == "No Reload").Pin));
         Assert.Empty(DevPinCatalog.Grouped([]));
     }
@@ -133,9 +136,9 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     public void Every_catalogue_row_but_the_master_and_pest_control_names_an_action_the_composed_game_runs()
     {
         var root = Game.Composition.GameComposition.Build("catalogue", serverAuthority: false);
-        var features = root.GetOrAdd<DevCheatActions.FeatureActions>().actions;
+        var features = root.Get<DevCheatActions.FeatureActions>().actions;
         var unknown = DevPinCatalog.ActionNames
-            .Where(a => a is not (DevPinCatalog.MasterAction or "start_pest_control") && !DevCheatActions.Actions.ContainsKey(a) && !features.ContainsKey(a));
+            .Where(a => a is not (DevPinCatalog.MasterAction or "start_pest_control") && !Runner.Actions.ContainsKey(a) && !features.ContainsKey(a));
         Assert.Equal([], unknown);
     }
 }

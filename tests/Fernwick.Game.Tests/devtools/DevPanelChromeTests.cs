@@ -27,14 +27,15 @@ public sealed class DevPanelChromeTests : ProfileTestBase
     [Fact]
     public void A_destroyed_background_is_made_again_and_the_window_style_takes_the_new_one()
     {
-        var first = DevPanelChrome.BackgroundTexture;
-        var style = DevPanelChrome.WindowStyle;
+        var styles = Root.Services.Get<DevPanelStyles>();
+        var first = styles.BackgroundTexture;
+        var style = styles.WindowStyle;
         Assert.Equal(("DevPanelChrome.Bg", 1, 1, new Color(0.09f, 0.09f, 0.12f, 1)), (first.name, first.width, first.height, first.GetPixel(0, 0)));
         Assert.Same(first, style.backgroundTexture);
-        Assert.Same(style, DevPanelChrome.WindowStyle);
+        Assert.Same(style, styles.WindowStyle);
 
         EngineObject.DestroyImmediate(first);
-        var again = DevPanelChrome.WindowStyle;
+        var again = styles.WindowStyle;
         Assert.NotSame(style, again);
         Assert.NotSame(first, again.backgroundTexture);
         Assert.Equal("DevPanelChrome.Bg", again.backgroundTexture!.name);

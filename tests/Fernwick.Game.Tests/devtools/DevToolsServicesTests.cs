@@ -8,6 +8,9 @@ namespace Fernwick.Game.Tests.Devtools;
 /// <summary>The developer actions that act on the backend, the ranch, the device tier and the hunt: what each says when its subject is there and when it is not.</summary>
 public sealed class DevToolsServicesTests : ProfileTestBase
 {
+    // the developer actions of the game under test, made when first asked for
+    private DevActionRunner Runner => Root.Services.Get<DevActionRunner>();
+
     private sealed class Backend : IDevBackend
     {
         public bool present, enabled;
@@ -85,15 +88,15 @@ public sealed class DevToolsServicesTests : ProfileTestBase
         Assert.Equal(dialog, LastDialog());
     }
 
-    private static void Run(string tool)
+    private void Run(string tool)
     {
         switch (tool)
         {
-            case "pull": DevCheatActions.PullFirebaseDevData(); break;
-            case "write": DevCheatActions.WriteFirebaseDevData(); break;
-            case "upload": DevCheatActions.UploadSaveSnapshot("dev_pin_test"); break;
-            case "flush": DevCheatActions.FlushOfflineQueue(); break;
-            default: DevCheatActions.ToggleFirebaseDevTools(); break;
+            case "pull": Runner.PullFirebaseDevData(); break;
+            case "write": Runner.WriteFirebaseDevData(); break;
+            case "upload": Runner.UploadSaveSnapshot("dev_pin_test"); break;
+            case "flush": Runner.FlushOfflineQueue(); break;
+            default: Runner.ToggleFirebaseDevTools(); break;
         }
     }
 
@@ -101,7 +104,7 @@ public sealed class DevToolsServicesTests : ProfileTestBase
     public void The_snapshot_code_names_the_developer_tools_as_its_reason_never_the_code()
     {
         backend.present = true;
-        Assert.True(DevCheatActions.TryHandlePin("4401"));
+        Assert.True(Runner.TryHandlePin("4401"));
         var call = Assert.Single(backend.calls);
         Assert.StartsWith("upload dev_pin_", call);
         Assert.DoesNotContain("4401", call);
@@ -110,9 +113,9 @@ public sealed class DevToolsServicesTests : ProfileTestBase
     [Fact]
     public void A_forced_tier_is_applied_and_auto_reports_what_the_device_chose()
     {
-        Assert.True(DevCheatActions.TryHandlePin("4403"));
+        Assert.True(Runner.TryHandlePin("4403"));
         Assert.Equal(("Low", "Dev / Device tier: LOW (grass off, half-res textures)"), (device.forced, LastDialog()));
-        Assert.True(DevCheatActions.TryHandlePin("4402"));
+        Assert.True(Runner.TryHandlePin("4402"));
         Assert.Equal(((string?)null, "Dev / Device tier: AUTO (Medium, 3072MB RAM)"), (device.forced, LastDialog()));
     }
 
@@ -123,7 +126,7 @@ public sealed class DevToolsServicesTests : ProfileTestBase
     public void The_ranch_claim_answers_for_each_state_of_the_ranch(bool loaded, bool claims, string dialog)
     {
         (ranch.loaded, ranch.claims) = (loaded, claims);
-        DevCheatActions.ClaimRanchDailyIncome();
+        Runner.ClaimRanchDailyIncome();
         Assert.Equal(dialog, LastDialog());
     }
 
@@ -134,7 +137,7 @@ public sealed class DevToolsServicesTests : ProfileTestBase
     public void Scaling_the_live_animals_says_how_many_or_why_none(int? live, string dialog)
     {
         hunt.live = live;
-        DevCheatActions.ScaleLiveAnimals100x();
+        Runner.ScaleLiveAnimals100x();
         Assert.Equal(dialog, LastDialog());
     }
 
@@ -145,7 +148,7 @@ public sealed class DevToolsServicesTests : ProfileTestBase
         DeveloperSettings.Reload();
         var panels = new Panels();
         Root.Use<IFw2DevTestPanels>(panels);
-        Assert.True(DevCheatActions.TryHandlePin("4410"));
+        Assert.True(Runner.TryHandlePin("4410"));
         Assert.Equal(1, panels.toggles);
         Assert.False(MessageController.HasMessages);
     }

@@ -27,16 +27,16 @@ public sealed class FW2DevTestPanelsTests : ProfileTestBase
     public void Where_developer_codes_are_not_allowed_the_window_is_neither_made_nor_shown_and_the_refusal_is_reported()
     {
         Root.Use<DevToolsEntitlement.IPermission>(new Permission(false));
-        FW2DevTestPanels.Toggle();
+        FW2DevTestPanels.Toggle(Root.Services.Get<IDevBackendCalls>());
         Assert.Null(FW2DevTestPanels.Instance);
         var blocked = Assert.Single(Events, e => e.Name == "fw2DevPanelOpen_blocked");
         Assert.Equal("remote_disabled", blocked.Params["reason"]);
 
         Root.Use<DevToolsEntitlement.IPermission>(new Permission(true));
-        FW2DevTestPanels.Toggle();
+        FW2DevTestPanels.Toggle(Root.Services.Get<IDevBackendCalls>());
         Assert.True(FW2DevTestPanels.Instance is { visible: true });
         Assert.NotNull(FW2DevTestPanelsBoot.instance);
-        FW2DevTestPanels.Toggle();
+        FW2DevTestPanels.Toggle(Root.Services.Get<IDevBackendCalls>());
         Assert.False(FW2DevTestPanels.Instance!.visible);
     }
 
@@ -156,16 +156,16 @@ public sealed class FW2DevTestPanelsTests : ProfileTestBase
     [Fact]
     public void An_answer_without_an_id_keeps_the_stored_one_and_a_late_answer_still_lands()
     {
-        var lb = new Fw2LeaderboardsTab();
+        var lb = new Fw2LeaderboardsTab(Root.Services.Get<IDevBackendCalls>());
         lb.OnAnswer(new DevServerResult(true, true, "ok", "", "entry-1", ""));
         lb.OnAnswer(new DevServerResult(false, false, "rejected", "rate", "", "slow down"));
         Assert.Equal("entry-1", PlayerPrefs.GetString(Fw2LeaderboardsTab.LastLeaderboardEntryKey, ""));
         Assert.Contains("status=rejected", lb.lastLbResponse);
-        var trophy = new Fw2TrophiesTab();
+        var trophy = new Fw2TrophiesTab(Root.Services.Get<IDevBackendCalls>());
         trophy.OnAnswer(null);
         Assert.Equal("(null result)", trophy.lastTrophyResponse);
         Assert.False(PlayerPrefs.HasKey(Fw2TrophiesTab.LastTrophyIdKey));
-        var support = new Fw2SupportTab();
+        var support = new Fw2SupportTab(Root.Services.Get<IDevBackendCalls>());
         support.OnAnswer(new DevServerResult(true, true, null, null, "t-9", "ok"));
         Assert.Equal("t-9", PlayerPrefs.GetString(Fw2SupportTab.LastSupportTicketKey, ""));
     }
@@ -173,24 +173,24 @@ public sealed class FW2DevTestPanelsTests : ProfileTestBase
     [Fact]
     public void Without_the_backend_every_server_action_says_so_and_the_offline_variants_do_nothing()
     {
-        var lb = new Fw2LeaderboardsTab();
+        var lb = new Fw2LeaderboardsTab(Root.Services.Get<IDevBackendCalls>());
         lb.SubmitServer();
         Assert.Equal(FW2DevTestPanels.NoBackend, lb.lastLbResponse);
         lb.lastLbResponse = "";
         lb.SubmitLegacy();
         Assert.Equal("", lb.lastLbResponse);
-        var support = new Fw2SupportTab();
+        var support = new Fw2SupportTab(Root.Services.Get<IDevBackendCalls>());
         support.SendOffline();
         Assert.Equal("", support.lastSupportResponse);
         support.SendServer();
         Assert.Equal(FW2DevTestPanels.NoBackend, support.lastSupportResponse);
-        var trophy = new Fw2TrophiesTab();
+        var trophy = new Fw2TrophiesTab(Root.Services.Get<IDevBackendCalls>());
         trophy.Submit();
         Assert.Equal(FW2DevTestPanels.NoBackend, trophy.lastTrophyResponse);
-        var events = new Fw2LiveEventsTab();
+        var events = new Fw2LiveEventsTab(Root.Services.Get<IDevLiveServices>(), Root.Services.Get<IDevBackendCalls>());
         events.SubmitScore();
         Assert.Equal(FW2DevTestPanels.NoBackend, events.lastEventResponse);
-        var backend = new Fw2BackendStatusTab();
+        var backend = new Fw2BackendStatusTab(Root.Services.Get<IDevBackendCalls>());
         foreach (var act in new[] { "snapshot", "flush", "callable", "compensation" })
         {
             backend.lastBackendActionResult = "";
@@ -209,9 +209,10 @@ public sealed class FW2DevTestPanelsTests : ProfileTestBase
     [Fact]
     public void The_forced_event_flips_with_each_press_and_each_press_reports_a_joined_event()
     {
-        Fw2LiveEventsTab.ToggleForced();
+        var events = new Fw2LiveEventsTab(Root.Services.Get<IDevLiveServices>(), Root.Services.Get<IDevBackendCalls>());
+        events.ToggleForced();
         Assert.True(Fw2LiveEventsTab.ForcedActive);
-        Fw2LiveEventsTab.ToggleForced();
+        events.ToggleForced();
         Assert.Equal(0, PlayerPrefs.GetInt(Fw2LiveEventsTab.ForceEventActiveKey, -1));
         Assert.Equal(2, Events.Count(e => e.Name == "eventJoined"));
     }
@@ -219,14 +220,14 @@ public sealed class FW2DevTestPanelsTests : ProfileTestBase
     [Fact]
     public void Set_tier_leaves_the_tier_alone_for_text_that_is_no_integer_and_the_paid_claim_unlocks_even_when_it_fails()
     {
-        var bp = new Fw2BattlePassTab { bpTierInput = "5" };
+        var bp = new Fw2BattlePassTab(Root.Services.Get<IDevLiveServices>()) { bpTierInput = "5" };
         bp.SetTier();
         bp.bpTierInput = "five";
         bp.SetTier();
-        Assert.Equal(5, FW2DevTestPanels.Live.BattlePass().CurrentTier);
+        Assert.Equal(5, Root.Services.Get<IDevLiveServices>().BattlePass().CurrentTier);
         bp.bpClaimTierInput = "40";
         bp.ClaimPaid();
-        Assert.True(FW2DevTestPanels.Live.BattlePass().PaidPassUnlocked);
-        Assert.Equal(0u, FW2DevTestPanels.Live.BattlePass().PaidMask);
+        Assert.True(Root.Services.Get<IDevLiveServices>().BattlePass().PaidPassUnlocked);
+        Assert.Equal(0u, Root.Services.Get<IDevLiveServices>().BattlePass().PaidMask);
     }
 }

@@ -78,7 +78,7 @@ public sealed class GameEventsTests : ProfileTestBase
         Root.Services.Get<AnimalTelemetry>().PathfindingErrors += 2;
         SaveManager.SetInt("run_marker", 1);
         CombatConfig.Apply(new BulletDropSettings { dropScale = 3 }, null, null);
-        WindGlobals.WindSpeed = 9;
+        Root.Services.Get<WindGlobals>().WindSpeed = 9;
         Assert.Contains(SaveManager.usedKeys, k => k.Name == "run_marker");
 
         Root.Relaunch();
@@ -86,7 +86,7 @@ public sealed class GameEventsTests : ProfileTestBase
         Assert.Equal((false, 200, GunShowStage.None), (GameConfig.GunShowEnabled, GameConfig.MaxGunCount, GameConfig.GunShowStage));
         Assert.Equal((0, 0), (AnimalTierManager.scaredByGunshotCount, Root.Services.Get<AnimalTelemetry>().PathfindingErrors));
         // the combat document and the wind of the last hunt stay with the root that had them
-        Assert.Equal((1f, 1f, 0f), (CombatConfig.Drop.dropScale, CombatTuning.Drop.dropScale, WindGlobals.WindSpeed));
+        Assert.Equal((1f, 1f, 0f), (CombatConfig.Drop.dropScale, CombatTuning.Drop.dropScale, Root.Services.Get<WindGlobals>().WindSpeed));
         // the registry of a fresh root is the stored one: the key written before is still known
         Assert.Contains(SaveManager.usedKeys, k => k.Name == "run_marker");
     }

@@ -52,7 +52,7 @@ public class MessageControllerTests : ProfileTestBase
     [Fact]
     public void NarratorMessageHoldsDialogsBack()
     {
-        NarratorController.AddMessage(new NarratorMessage { text = "Welcome to the hunt." });
+        Fernwick.Game.Foundation.GameServices.Current.Get<NarratorLines>().Add(new NarratorMessage { text = "Welcome to the hunt." });
         Step(90);
         Assert.True(NarratorController.MessageCurrentlyDisplayed);
         MessageController.AddOkMessage("c", "x");
@@ -235,7 +235,7 @@ public class MessageControllerTests : ProfileTestBase
     public void BuyGoldRunsOkThenOpensTheStore()
     {
         var order = new List<string>();
-        IAPMenuController.ShowRequested += () => order.Add("store");
+        Root.Services.Get<IAPMenuController>().ShowRequested += () => order.Add("store");
         MessageController.AddMessage(new Message(MessageBoxType.NeedMoney, "c", "PURCHASE", null, null, "", "", "", 20, null, null, () => order.Add("ok"), "OK", null, "", ""));
         Step();
         Dialog.BuyGold();

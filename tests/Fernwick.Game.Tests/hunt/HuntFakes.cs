@@ -45,6 +45,12 @@ internal sealed class RecordedDialogs : IHuntDialogs
     public bool MessageShown => false;
 }
 
+/// <summary>The shot clock of the current root, as the shots read it through the clock's holder.</summary>
+internal static class ShotClock
+{
+    public static double Now => ShotProcessor.TimeOn(GameServices.Current.Get<SeamHolder<IHuntClock>>());
+}
+
 /// <summary>A clock a test steps by hand; a room time when the test sets one.</summary>
 internal sealed class SteppedClock : IHuntClock
 {

@@ -49,7 +49,7 @@ public class ShotLandingOrderTests : ShotTestBase
         ShotProcessor.OnImpact += i => log.Add(frame + ":hit" + (int)i.position.X);
         ShotProcessor.OnDamageNumber += n => log.Add(frame + ":number" + (int)n.hitPoint.X + "=" + n.damage.ToString("0", System.Globalization.CultureInfo.InvariantCulture));
         var dt = 1.0 / 60;
-        var t = ShotProcessor.CurrentTime;
+        var t = ShotClock.Now;
         cam.held.Add(23);
         // a: a dirt hit at once, then two deer two frames on, the second after the first in the list;
         // b: a held-back kill two frames on, then a deer behind it; c (fired a frame later): a deer at once and one a frame on
@@ -59,7 +59,7 @@ public class ShotLandingOrderTests : ShotTestBase
         ShotProcessor.ProcessShot(b, null, true);
         for (frame = 1; frame <= 8; frame++)
         {
-            if (frame == 2) ShotProcessor.ProcessShot(Shot(Hit(7, 21, ShotProcessor.CurrentTime, 5), Hit(8, 22, ShotProcessor.CurrentTime + 0.5 * dt, 6)), null, true);
+            if (frame == 2) ShotProcessor.ProcessShot(Shot(Hit(7, 21, ShotClock.Now, 5), Hit(8, 22, ShotClock.Now + 0.5 * dt, 6)), null, true);
             if (frame == 5) cam.held.Clear();
             EngineLoop.Frame();
         }
@@ -91,7 +91,7 @@ public class ShotLandingOrderTests : ShotTestBase
             if ((int)i.position.X == 2) throw new InvalidOperationException("a broken impact");
             log.Add("hit" + (int)i.position.X);
         };
-        var t = ShotProcessor.CurrentTime + frames / 60;
+        var t = ShotClock.Now + frames / 60;
         var before = Application.UnhandledExceptionCount;
         ShotProcessor.ProcessShot(Shot(Hit(1, 0, t, 0)), null, true);
         ShotProcessor.ProcessShot(Shot(Hit(2, 0, t, 0), Hit(3, 0, t, 0)), null, true);

@@ -27,7 +27,7 @@ public class ShotProcessorTests : ShotTestBase
         Frame();
         var order = new List<BulletImpactType>();
         ShotProcessor.OnImpact += i => order.Add(i.type);
-        var now = ShotProcessor.CurrentTime;
+        var now = ShotClock.Now;
         var shot = new ShotInfo(false, new List<ShotHitInfo>
         {
             new(Vector3.One, Vector3.UnitY, BulletImpactType.Wood, false, now + 0.4, null, 100, -1),
@@ -36,7 +36,7 @@ public class ShotProcessorTests : ShotTestBase
         }, Vector3.Zero, AmmoLevel.Basic);
         ShotProcessor.ProcessShot(shot, null, true);
         Assert.Equal(new[] { BulletImpactType.Dirt, BulletImpactType.Rock }, order);
-        while (ShotProcessor.CurrentTime < now + 0.4 - 1e-4)
+        while (ShotClock.Now < now + 0.4 - 1e-4)
         {
             Assert.False(shot.hitInfos[0].processed);
             Frame();
@@ -72,7 +72,7 @@ public class ShotProcessorTests : ShotTestBase
         var marks = new List<ShotQuality>();
         ShotProcessor.OnDamageNumber += numbers.Add;
         ShotProcessor.OnHitMark += marks.Add;
-        var now = ShotProcessor.CurrentTime;
+        var now = ShotClock.Now;
         var first = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(11, now, 5), AnimalHit(11, now + 0.3, 7) }, Vector3.Zero, AmmoLevel.Basic);
         ShotProcessor.ProcessShot(first, null, true);
         // a second shot starts while the first one's second pellet is still in flight
@@ -106,7 +106,7 @@ public class ShotProcessorTests : ShotTestBase
         // already spotted (its once-per-life panel is behind it): only the shot's own rule can open one now
         deer.GetSpotted();
         panels.added.Clear();
-        var shot = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, ShotProcessor.CurrentTime, 5) }, Vector3.Zero, AmmoLevel.Basic);
+        var shot = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, ShotClock.Now, 5) }, Vector3.Zero, AmmoLevel.Basic);
         ShotProcessor.ProcessShot(shot, null, true);
         for (var i = 0; i < 3; i++) Frame();
         Assert.True(deer.wounds.isBleeding);
@@ -160,7 +160,7 @@ public class ShotProcessorTests : ShotTestBase
         Services.Use<IHuntProfile>(profile);
         var headshots = 0;
         ShotProcessor.OnMadeHeadshot += () => headshots++;
-        var now = ShotProcessor.CurrentTime;
+        var now = ShotClock.Now;
         ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(12, now, 1, zone: 1) }, Vector3.Zero, AmmoLevel.Basic), null, false);
         Frame(); Frame();
         Assert.Equal((1, 0), (headshots, profile.xp.Sum(x => x.Amount)));
@@ -198,7 +198,7 @@ public class ShotProcessorTests : ShotTestBase
         var marks = 0;
         ShotProcessor.OnRemoteTrail += (a, b, t) => trails.Add((a, b, t));
         ShotProcessor.OnHitMark += _ => marks++;
-        var now = ShotProcessor.CurrentTime;
+        var now = ShotClock.Now;
         var shot = new ShotInfo(false, new List<ShotHitInfo> { AnimalHit(14, now + 1, 3), new(new Vector3(3, 2, 1.05f), Vector3.UnitY, BulletImpactType.Dirt, false, now, null, 1, -1) },
             Vector3.Zero, AmmoLevel.Basic);
         shot.hitInfos[0].hitPos = new Vector3(0, 1, 20);

@@ -139,7 +139,7 @@ public sealed class CareerJourneyTests
         // the first mission is made to ask for an animal the starting gun is too small for
         var weapon = CareerScreenController.ResolvePrimaryWeaponName();
         var big = Fernwick.Game.Hunt.Population.AnimalResources.Get().animalInfos
-            .FirstOrDefault(a => a != null && CareerWeaponRecommendationPresenter.ShouldWarnUndersized(weapon, a, null))
+            .FirstOrDefault(a => a != null && CareerWeaponRecommendationPresenter.ShouldWarnUndersized(weapon, a, null, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()))
             ?? throw new Xunit.Sdk.XunitException("no animal is too big for " + weapon);
         var career = CareerController.Instance!;
         var mission = career.careerData!.seasons[0].levels[0];
@@ -185,7 +185,7 @@ public sealed class CareerJourneyTests
         if (!GameJourney.ScreenIsFree) game.Tap(KeyCode.Alpha1).Until(() => GameJourney.ScreenIsFree, "the screen free of the introduction");
 
         // GEAR UP: the trading post opens among the rifles, on the gun the first mission recommends at its stage
-        var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(0, 0, CareerScreenController.Instance!.GetSelectedLevel(), null, null);
+        var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(0, 0, CareerScreenController.Instance!.GetSelectedLevel(), null, null, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.False(recommendation.IsEmpty);
         game.ClickButton("gear-up").Until(() => MenuController.Instance!.menuState == MenuState.Shops, "the trading post");
         game.Frames(3);

@@ -77,7 +77,7 @@ public sealed class CareerPopulationJourneyTests
         // a hit on one makes it cry over its level's radius: the tier manager marks that much ground as danger
         var animal = links[0].controller;
         var level = animal.customConfig.level;
-        var now = ShotProcessor.CurrentTime;
+        var now = Fernwick.Game.Tests.Hunt.ShotClock.Now;
         var hit = new ShotHitInfo(animal.transform.position + Vector3.UnitY, Vector3.UnitY, BulletImpactType.Blood, false, now,
             new ShotAnimalHitInfo { animalGuid = animal.myGuid, weaponInfoName = WeaponContent.Rifle, damageToAnimal = 1, shootColliderIndex = -1 }, 40, -1);
         ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { hit }, GameJourney.Hunter!.transform.position, AmmoLevel.Basic), null, true);

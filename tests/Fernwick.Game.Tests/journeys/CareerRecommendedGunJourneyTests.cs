@@ -17,7 +17,7 @@ public sealed class CareerRecommendedGunJourneyTests
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
         var hud = game.OpenCareerOverlay();
-        var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(0, 0, CareerScreenController.Instance!.GetSelectedLevel(), null, null);
+        var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(0, 0, CareerScreenController.Instance!.GetSelectedLevel(), null, null, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         var recommended = WeaponTools.GetWeaponInfo(recommendation.weaponInfoName)
             ?? throw new Xunit.Sdk.XunitException("the first mission recommends no gun");
 

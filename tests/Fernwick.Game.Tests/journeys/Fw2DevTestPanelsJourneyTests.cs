@@ -94,7 +94,7 @@ public sealed class Fw2DevTestPanelsJourneyTests
         // the window outlives the scene change into a hunt, where a shortcut says the menu is not there to take it
         Press(game, "X");
         game.StartFreeHunt();
-        FW2DevTestPanels.Toggle();
+        FW2DevTestPanels.Toggle(GameServices.Current.Get<IDevBackendCalls>());
         Assert.Same(panels, FW2DevTestPanels.Instance);
         game.Frames(2);
         Press(game, "Migration Sim");

@@ -114,7 +114,7 @@ public sealed class HunterLogJourneyTests
         var backend = HostedBackend.Local!;
         var uid = backend.Auth.CurrentUser!.UserId;
         var hunt = Guid.NewGuid().ToString("N");
-        var world = Fernwick.Game.Hunt.Contracts.World.IContractWorld.Current;
+        var world = Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>();
         world.OpenHuntSession(hunt);
         game.Until(() => backend.AdminDocuments.Get(HuntSessionServer.SessionPath(uid, hunt)) != null, "the hunt opened on the server");
         for (var i = 0; i < kills; i++)

@@ -115,7 +115,7 @@ public sealed class PlacedBirdJourneyTests
         game.Seconds(12);
         var target = goal.First(b => FlyingBirds.Contains(b));
         var placedId = pool.AnimalIdOf(target.MyGuid);
-        var hit = new ShotHitInfo(target.transform.position, Vector3.UnitY, BulletImpactType.Blood, false, ShotProcessor.CurrentTime,
+        var hit = new ShotHitInfo(target.transform.position, Vector3.UnitY, BulletImpactType.Blood, false, Fernwick.Game.Tests.Hunt.ShotClock.Now,
             new ShotAnimalHitInfo { animalGuid = target.MyGuid, weaponInfoName = WeaponContent.Rifle, damageToAnimal = 1000, shootColliderIndex = -1 }, 60, -1);
         ShotProcessor.ProcessShot(new ShotInfo(false, new List<ShotHitInfo> { hit }, GameJourney.Hunter!.transform.position, AmmoLevel.Basic), null, true);
         game.Until(() => target.IsDead, "the duck down");

@@ -19,7 +19,7 @@ public sealed class WindJourneyTests
         GameJourney.ReturningPlayer();
         var profile = AmmoTraitProfiles.ProfileIdForLegacyTrait(AmmoTrait.NoDrop);
         PlayerPrefs.SetInt(SpecialAmmoInventory.Key(profile, SpecialAmmoInventory.AnyCaliber), 20);
-        EquippedAmmoTrait.Current = AmmoTrait.NoDrop;
+        new EquippedAmmoTrait().Trait = AmmoTrait.NoDrop;
     }
 
     /// <summary>The operator's wind for the land: a steady breeze of the given speed, no gusts, no turning.</summary>

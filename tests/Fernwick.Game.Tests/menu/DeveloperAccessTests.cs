@@ -24,7 +24,7 @@ public sealed class DeveloperAccessTests : MenuHubTestBase
     {
         // the access rules of a production build, whatever configuration the tests were compiled in
         Root.Use(new BuildFlavour(false));
-        Root.Use<IDeveloperCodes>(ProfileDeveloperCodes.Shared);
+        Root.Use<IDeveloperCodes>(new ProfileDeveloperCodes(Root.Services.Get<Fernwick.Game.Devtools.DevActionRunner>));
         Root.Use<DevToolsEntitlement.IPermission>(new MenuController.DevPinPermission(Root.Services));
     }
 

@@ -88,7 +88,7 @@ public class LegacyDailyTaskClaimTests : ProfileTestBase
     public void The_developer_action_leaves_todays_task_one_animal_short_and_saved()
     {
         Root.Use<Fernwick.Game.Devtools.IDevDailyTask>(new Fernwick.Game.Composition.HunterLogAnswers(Root.Services));
-        var almost = Fernwick.Game.Devtools.DevCheatActions.Actions["daily_task_almost_finished"];
+        var almost = Root.Services.Get<Fernwick.Game.Devtools.DevActionRunner>().Actions["daily_task_almost_finished"];
         almost();
         Assert.Null(GameState.currentDailyTask);
         GameState.currentDailyTask = new DailyTask("deer", 3, DailyTaskController.Today(), 10, 10, 10);

@@ -95,7 +95,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     public void A_handed_over_population_is_made_here_with_its_owners_and_nonsense_is_skipped()
     {
         InRoom();
-        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>());
+        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>(), Services.Root.Get<Fernwick.Game.Hunt.Animals.Brain.AnimalRoster>());
         var json = "{\"animals\":[" +
                    "{\"animalGuid\":501,\"ownerActorId\":1,\"pos\":{\"x\":5,\"y\":0,\"z\":5},\"angle\":10}," +
                    "{\"animalGuid\":502,\"ownerActorId\":1,\"pos\":{\"x\":1e30,\"y\":0,\"z\":5},\"angle\":10}]}";
@@ -111,7 +111,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     public void A_spawn_always_belongs_to_its_sender()
     {
         InRoom();
-        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>());
+        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>(), Services.Root.Get<Fernwick.Game.Hunt.Animals.Brain.AnimalRoster>());
         Assert.False(side.SpawnAnimal("{\"animalGuid\":601,\"ownerActorId\":1,\"pos\":{\"x\":0,\"y\":0,\"z\":0}}", 3));
         Assert.Null(AnimalsManager.FindAny(601));
         Assert.True(side.SpawnAnimal("{\"animalGuid\":601,\"ownerActorId\":3,\"pos\":{\"x\":0,\"y\":0,\"z\":0}}", 3));
@@ -124,7 +124,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
         var room = new FakeRoomService().InRoomWith(1, 1, 2);
         Services.Use<Platform.Rooms.IRoomService>(room);
         MultiplayerController.InRoom = true;
-        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>());
+        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>(), Services.Root.Get<Fernwick.Game.Hunt.Animals.Brain.AnimalRoster>());
         AnimalFactory.CreateDeer(Vector3.Zero, 0, 801); // ours, and the reporter lacks it
         var report = "{\"animalElements\":[{\"ownerActorId\":1,\"animalGuid\":802},{\"ownerActorId\":3,\"animalGuid\":803}]}";
         Assert.True(side.AnswerAnimalsReport(2, report));
@@ -137,7 +137,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     public void An_animal_answers_only_its_owners_wander_and_its_owner_leaving_hands_it_to_the_host()
     {
         InRoom();
-        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>());
+        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>(), Services.Root.Get<Fernwick.Game.Hunt.Animals.Brain.AnimalRoster>());
         side.SpawnAllAnimalsFromData("{\"animals\":[{\"animalGuid\":901,\"ownerActorId\":3,\"pos\":{\"x\":0,\"y\":0,\"z\":0}}]}", 1);
         side.BeginEventFrom(4);
         Assert.False(side.WanderTo(901, Vector3.One));
@@ -152,7 +152,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     [Fact]
     public void Animals_another_player_sees_are_marked_and_never_unmarked_by_a_later_tick()
     {
-        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>());
+        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>(), Services.Root.Get<Fernwick.Game.Hunt.Animals.Brain.AnimalRoster>());
         var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 1001);
         side.ApplyVisibilityByOtherPlayerForAnimals(new List<int> { 1001, 4242 });
         Assert.True(deer.otherPlayersCanSeeMe);
@@ -163,7 +163,7 @@ public class PeerDataTests : Fernwick.Game.Tests.Hunt.ShotTestBase
     [Fact]
     public void A_peers_kill_fells_the_animal_here()
     {
-        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>());
+        var side = new PlacedAnimalSide(Services.Root.Get<Fernwick.Game.Foundation.SeamHolder<Fernwick.Game.Hunt.Population.AnimalsManager>>(), Services.Root.Get<Fernwick.Game.Hunt.Animals.Brain.AnimalRoster>());
         var deer = AnimalFactory.CreateDeer(Vector3.Zero, 0, 701);
         Assert.True(side.KilledByPeer(new Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo { animalGuid = 701 }.Seriailize()));
         Assert.True(deer.IsDead);

@@ -43,7 +43,7 @@ public sealed class PopulationRoomTests : PopulationTestBase
         {
             var room = new FakeRoomService().InRoomWith(actor, 1, 2);
             root.Register<IRoomService>(room);
-            root.Register<IRoomAnimalSide>(new PopulationAnimalSide(root.Get<SeamHolder<AnimalsManager>>()));
+            root.Register<IRoomAnimalSide>(new PopulationAnimalSide(root.Get<SeamHolder<AnimalsManager>>(), root.Get<Fernwick.Game.Hunt.Animals.Brain.AnimalRoster>()));
             root.Register<IPopulationRoom>(new RoomPopulationLink());
             root.Register<IAnimalRoom>(new RoomAnimalLink());
             var other = actor == 1 ? 2 : 1;

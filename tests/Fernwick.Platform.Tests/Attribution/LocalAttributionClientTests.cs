@@ -28,4 +28,19 @@ public class LocalAttributionClientTests : IDisposable
         Assert.NotEqual(id, new LocalAttributionClient(folder + "-other").GetAppsFlyerId());
         Directory.Delete(folder + "-other", true);
     }
+
+    // the events file is read back by the developer tools and by tests as the serializer wrote it: the same escaping
+    // (quotes, controls, markup, anything beyond ASCII), the same order, a null kept as null
+    [Theory]
+    [InlineData("plain", "value")]
+    [InlineData("quote\"back\\slash", "line\nbreak\ttab\u0001")]
+    [InlineData("markup", "<a href='x'>&+</a>")]
+    [InlineData("accents", "cafe\u0301 \u00e9t\u00e9 \U0001F98C")]
+    [InlineData("", "")]
+    [InlineData("empty_value_is_null", null)]
+    public void An_event_line_is_what_the_serializer_writes(string name, string? value)
+    {
+        var values = new Dictionary<string, string> { ["eventName"] = "fw_gameOpened", [name] = value!, ["kind"] = "in_app_event" };
+        Assert.Equal(System.Text.Json.JsonSerializer.Serialize(values) + "\n", LocalAttributionClient.Line(values));
+    }
 }

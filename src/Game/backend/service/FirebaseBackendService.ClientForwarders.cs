@@ -1,8 +1,13 @@
+using Fernwick.Game.Foundation;
+
 namespace Fernwick.Game.Backend.Service;
 
 // The older callers' way to the purchase, hunter's log and social clients; the arguments pass through unchanged.
 public sealed partial class FirebaseBackendService
 {
+    // the membership claims waiting on this game's root: asked again after a lost answer, a claim keeps its id
+    [FromRoot] private FirebaseIapClient.PendingClaims membershipClaims = null!;
+
     public void GrantSubscriptionRewards(string? productId, string? transactionId, string? processedTransactionId, string? platform, Action<FirebaseGrantSubscriptionRewardsResult>? callback) =>
         FirebaseIapClient.GrantSubscriptionRewards(productId, transactionId, processedTransactionId, platform, callback);
 
@@ -16,7 +21,7 @@ public sealed partial class FirebaseBackendService
 
     public void ClaimMembershipWeapon(string? claimType, string? weaponInfoName, int tier, Action<Service.FirebaseGrantResult>? callback,
         int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1) =>
-        FirebaseIapClient.ClaimMembershipWeapon(claimType, weaponInfoName, tier, callback, ammoCaliber, existingWeaponCount, weaponStage);
+        FirebaseIapClient.ClaimMembershipWeapon(membershipClaims, claimType, weaponInfoName, tier, callback, ammoCaliber, existingWeaponCount, weaponStage);
 
     public void ConsumeSpecialAmmo(Dictionary<string, object?>? payload, Action<FirebaseSpecialAmmoMutateResult>? callback) =>
         FirebaseIapClient.ConsumeSpecialAmmo(payload, callback);

@@ -105,7 +105,7 @@ public static class FirebaseIapClient
 
     // a claim keeps its action id until the server has answered it for good, so that asking again after a lost
     // answer is the same claim to the server (answered "already applied"), never a second weapon
-    private sealed class PendingClaims
+    public sealed class PendingClaims
     {
         public readonly Dictionary<string, string> ids = new(StringComparer.Ordinal);
     }
@@ -124,12 +124,12 @@ public static class FirebaseIapClient
         return id;
     }
 
-    public static void ClaimMembershipWeapon(string? claimType, string? weaponInfoName, int tier, Action<FirebaseGrantResult>? callback,
+    public static void ClaimMembershipWeapon(PendingClaims waiting, string? claimType, string? weaponInfoName, int tier, Action<FirebaseGrantResult>? callback,
         int ammoCaliber = -1, int existingWeaponCount = -1, int weaponStage = -1)
     {
         var key = ClaimKey(claimType, weaponInfoName, tier, ammoCaliber, existingWeaponCount, weaponStage);
         // the claims waiting of the game that asks: its answer settles that game's claim
-        var pending = GameServices.Current.Get<PendingClaims>().ids;
+        var pending = waiting.ids;
         var actionId = ClaimActionId(key, pending);
         var request = new MembershipWeaponCall(actionId, claimType ?? "", weaponInfoName ?? "", tier, ammoCaliber, existingWeaponCount, weaponStage).ToRequest();
         Grant(MembershipWeaponCall.FunctionName, request, r =>

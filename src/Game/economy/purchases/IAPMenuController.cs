@@ -1,28 +1,19 @@
-using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Economy.Purchases;
 
-public static class IAPMenuController
+/// <summary>
+/// The ask for the store at its gold section. The root holds one, made at boot: a fresh game has no store screen
+/// listening, and the screens that ask take it as a field.
+/// </summary>
+public sealed class IAPMenuController
 {
-    // the listeners live on the game root: a fresh root has no store screen listening
-    private sealed class Listeners
-    {
-        public Action? showRequested;
-    }
-
-    private static Listeners L => GameServices.Current.GetOrAdd<Listeners>();
-
     /// <summary>Raised when the store is asked for at its gold section (the store screen listens).</summary>
-    public static event Action? ShowRequested
-    {
-        add => L.showRequested += value;
-        remove => L.showRequested -= value;
-    }
+    public event Action? ShowRequested;
 
-    public static void Show()
+    public void Show()
     {
         SentryLogger.Info("IAPMenuController", "store requested at its gold section");
-        L.showRequested?.Invoke();
+        ShowRequested?.Invoke();
     }
 }

@@ -31,19 +31,6 @@ public sealed class CompanionCommandCatalog
         return -1;
     }
 
-    /// <summary>The run's catalog: the one on the root, else the built-in asset, else none.</summary>
-    public static CompanionCommandCatalog? Get
-    {
-        get
-        {
-            HuntingDogModel.EnsureRegistered();
-            if (GameServices.Current.Find<CompanionCommandCatalog>() is { } held) return held;
-            if (!GameAssetLoader.Exists(ResourceName) || GameAssetLoader.Load<CompanionCommandCatalog>(ResourceName) is not { } loaded) return null;
-            GameServices.Current.Register(loaded);
-            return loaded;
-        }
-    }
-
     /// <summary>
     /// The catalog the game ships: the ten commands of the dog's vocabulary, with follow first, one slot each, so
     /// that no slice of the wheel stands empty and unlabelled.

@@ -32,16 +32,9 @@ public sealed class CompanionResources
     public float hudArrowSize = DefaultHudArrowSize;
     public bool hudArrowHideWhenAiming = true;
 
-    /// <summary>The run's tuning: the one on the root, else the built-in asset (registered by the dog's models), else none.</summary>
-    public static CompanionResources? Get
-    {
-        get
-        {
-            HuntingDogModel.EnsureRegistered();
-            if (GameServices.Current.Find<CompanionResources>() is { } held) return held;
-            if (!GameAssetLoader.Exists(ResourceName) || GameAssetLoader.Load<CompanionResources>(ResourceName) is not { } loaded) return null;
-            GameServices.Current.Register(loaded);
-            return loaded;
-        }
-    }
+    /// <summary>
+    /// The run's tuning as the root in force keeps it, for the dog's static entry points (the spawn, the locker's
+    /// preview, the coats and the room's dog); a component takes <see cref="CompanionAssets"/> at its top instead.
+    /// </summary>
+    public static CompanionResources? Get => GameServices.Current.Get<CompanionAssets>().Resources;
 }

@@ -42,7 +42,8 @@ public sealed class ActiveHuntDifficulty
 
     private static string F2(float v) => v.ToString("F2", CultureInfo.InvariantCulture);
 
-    private IContractWorld World => worldSeat.Held ?? throw new InvalidOperationException("[ActiveHuntDifficulty] no contracts' world is held");
+    /// <summary>The contracts' world the hunt's difficulty is worked out in.</summary>
+    public IContractWorld World => worldSeat.Held ?? throw new InvalidOperationException("[ActiveHuntDifficulty] no contracts' world is held");
 
     private ContractSeasonRow Row(int seasonIndex) => World.SeasonRow(seasonIndex);
 

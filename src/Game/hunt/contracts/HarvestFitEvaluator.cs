@@ -13,15 +13,8 @@ public static class HarvestFitEvaluator
 {
     private static readonly FwWeaponFitConfig DefaultConfig = new();
 
-    /// <summary>The tuning's weapon-fit section, or the record defaults without tuning.</summary>
-    public static FwWeaponFitConfig Config => ConfigOf(IContractWorld.Current);
-
     /// <summary>The weapon-fit section of <paramref name="world"/>'s tuning, or the record defaults without tuning.</summary>
     public static FwWeaponFitConfig ConfigOf(IContractWorld world) => world.HasTuning && world.WeaponFit is { } fit ? fit : DefaultConfig;
-
-    /// <summary>The full evaluation, with the weapon's own list of hunt targets.</summary>
-    public static HarvestFitResult Evaluate(WeaponProgressionData weapon, AnimalFitRequirement animal, string? animalGuidOrSlug, int animalLevel, FwWeaponFitConfig? configOverride) =>
-        Evaluate(weapon, animal, animalGuidOrSlug, animalLevel, configOverride, IContractWorld.Current);
 
     /// <summary>The full evaluation in <paramref name="world"/>, with the weapon's own list of hunt targets.</summary>
     public static HarvestFitResult Evaluate(WeaponProgressionData weapon, AnimalFitRequirement animal, string? animalGuidOrSlug, int animalLevel, FwWeaponFitConfig? configOverride,
@@ -41,12 +34,12 @@ public static class HarvestFitEvaluator
         return EvaluatePairingOrTier(weapon, animal, config, world);
     }
 
-    /// <summary>Where no species or level is known.</summary>
-    public static HarvestFitResult Evaluate(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? configOverride) =>
-        EvaluatePairingOrTier(weapon, animal, configOverride ?? Config);
+    /// <summary>Where no species or level is known, in <paramref name="world"/>.</summary>
+    public static HarvestFitResult Evaluate(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? configOverride, IContractWorld world) =>
+        EvaluatePairingOrTier(weapon, animal, configOverride ?? ConfigOf(world), world);
 
-    /// <summary>The pairing or the tier gap; a pairing's penetration is read from <paramref name="world"/>, else from the root's.</summary>
-    public static HarvestFitResult EvaluatePairingOrTier(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? config, IContractWorld? world = null)
+    /// <summary>The pairing or the tier gap; a pairing's penetration is read from <paramref name="world"/>.</summary>
+    public static HarvestFitResult EvaluatePairingOrTier(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? config, IContractWorld world)
     {
         if (animal.hasPairingAllowlist) return EvaluatePairing(weapon, animal, config, world);
         var failOpen = config?.failOpenWhenDataMissing ?? true;
@@ -58,7 +51,7 @@ public static class HarvestFitEvaluator
         return HarvestFitResult.Perfect(true);
     }
 
-    public static HarvestFitResult EvaluatePairing(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? config, IContractWorld? world = null)
+    public static HarvestFitResult EvaluatePairing(WeaponProgressionData weapon, AnimalFitRequirement animal, FwWeaponFitConfig? config, IContractWorld world)
     {
         if (!weapon.isValid) return config is { failOpenWhenDataMissing: true } ? HarvestFitResult.Perfect(true) : HarvestFitResult.Neutral;
         if (animal.IsEthical(weapon.weaponType, weapon.caliber))
@@ -66,7 +59,6 @@ public static class HarvestFitEvaluator
             var gap = (animal.hasPowerTier ? animal.recommendedPowerTier : 0) - weapon.powerTier;
             return gap > 0 ? LookupMultipliers(Math.Min(gap, 3), config, HarvestFitMismatchKind.Underpowered) : HarvestFitResult.Neutral;
         }
-        world ??= IContractWorld.Current;
         var penetration = world.Penetration(weapon.caliber, weapon.weaponInfoName ?? "");
         var hide = animal.hide > 0 ? animal.hide : 1;
         if (world.IsOverkill(penetration, hide)) return LookupMultipliers(2, config, HarvestFitMismatchKind.Overpowered);

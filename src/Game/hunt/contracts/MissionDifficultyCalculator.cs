@@ -9,41 +9,46 @@ namespace Fernwick.Game.Hunt.Contracts;
 /// </summary>
 public static class MissionDifficultyCalculator
 {
-    private static readonly FwEloConfig DefaultConfig = new();
-
-    private static FwEloConfig Config => IContractWorld.Current is { HasTuning: true, Elo: { } elo } ? elo : DefaultConfig;
-
-    public static MissionDifficultySnapshot Evaluate(HuntContract? contract, PlayerCapabilitySnapshot capability)
+    // the rating's weights are the tuning of the world the contract is rated in, handed to each step that weighs it
+    /// <summary>The contract's difficulty and win chance against <paramref name="capability"/>, weighed by <paramref name="world"/>'s tuning.</summary>
+    public static MissionDifficultySnapshot Evaluate(HuntContract? contract, PlayerCapabilitySnapshot capability, IContractWorld world)
     {
         if (contract == null) return default;
-        var cfg = Config;
+        var cfg = PlayerCapabilityCalculator.ConfigOf(world);
         var main = contract.mainObjective ?? new HuntContractObjective();
         var score = cfg.baseDifficulty;
         if (contract.seasonIndex >= 0) score += cfg.seasonStep * contract.seasonIndex;
-        score += GetVariantPressure(contract.animalVariantId);
+        score += GetVariantPressure(contract.animalVariantId, cfg);
         score += cfg.amountStep * Math.Max(main.amount - 1, 0);
         if (main.timerMinutes > 0) score += Math.Max(0, cfg.timerBase - main.timerMinutes * cfg.timerStep);
         score += cfg.distanceWeight * Math.Clamp(main.distanceYards, 0, cfg.distanceCap);
-        score += GetModePressure(contract.mode) + GetObjectivePressure(contract.bonusObjective) + GetBandPressure(contract.band);
-        GetTargetBand(contract.band, out var min, out var max);
+        score += GetModePressure(contract.mode, cfg) + GetObjectivePressure(contract.bonusObjective, cfg) + GetBandPressure(contract.band, cfg);
+        GetTargetBand(contract.band, cfg, out var min, out var max);
         return new MissionDifficultySnapshot
         {
             difficultyScore = score,
-            expectedWinProbability = PredictWinProbability(capability.capabilityScore, score),
+            expectedWinProbability = PredictWinProbability(capability.capabilityScore, score, cfg),
             targetMinWinProbability = min,
             targetMaxWinProbability = max,
         };
     }
 
-    public static float PredictWinProbability(float playerCapability, float missionDifficulty)
+    /// <summary>The win chance in <paramref name="world"/>'s tuning.</summary>
+    public static float PredictWinProbability(float playerCapability, float missionDifficulty, IContractWorld world) =>
+        PredictWinProbability(playerCapability, missionDifficulty, PlayerCapabilityCalculator.ConfigOf(world));
+
+    public static float PredictWinProbability(float playerCapability, float missionDifficulty, FwEloConfig config)
     {
-        var scale = Config.eloScale > 0 ? Config.eloScale : 400;
+        var scale = config.eloScale > 0 ? config.eloScale : 400;
         return 1f / (MathF.Pow(10, (missionDifficulty - playerCapability) / scale) + 1);
     }
 
-    public static void GetTargetBand(HuntContractBand band, out float min, out float max)
+    /// <summary>The band's window in <paramref name="world"/>'s tuning.</summary>
+    public static void GetTargetBand(HuntContractBand band, IContractWorld world, out float min, out float max) =>
+        GetTargetBand(band, PlayerCapabilityCalculator.ConfigOf(world), out min, out max);
+
+    public static void GetTargetBand(HuntContractBand band, FwEloConfig c, out float min, out float max)
     {
-        var c = Config;
         (min, max) = band switch
         {
             HuntContractBand.Scout => (c.winScoutMin, c.winScoutMax),
@@ -57,41 +62,40 @@ public static class MissionDifficultyCalculator
     public static bool IsContractInTargetBand(MissionDifficultySnapshot snapshot) =>
         snapshot.expectedWinProbability >= snapshot.targetMinWinProbability && snapshot.expectedWinProbability <= snapshot.targetMaxWinProbability;
 
-    public static float GetVariantPressure(string? variantId)
+    public static float GetVariantPressure(string? variantId, FwEloConfig c)
     {
         if (string.IsNullOrEmpty(variantId)) return 0;
-        var c = Config;
         var upper = variantId.ToUpperInvariant();
         if (upper.Contains("APEX") || upper.Contains("LEGEND")) return c.variantApex;
         if (upper.Contains("VETERAN")) return c.variantVeteran;
         return upper.Contains("TROPHY") ? c.variantTrophy : c.variantDefault;
     }
 
-    public static float GetModePressure(HuntContractMode mode) => mode switch
+    public static float GetModePressure(HuntContractMode mode, FwEloConfig c) => mode switch
     {
-        HuntContractMode.HeliHunt => Config.modeHeli,
-        HuntContractMode.GuidedHunt => Config.modeGuided,
-        HuntContractMode.StandNShoot => Config.modeStandNShoot,
+        HuntContractMode.HeliHunt => c.modeHeli,
+        HuntContractMode.GuidedHunt => c.modeGuided,
+        HuntContractMode.StandNShoot => c.modeStandNShoot,
         _ => 0,
     };
 
-    public static float GetObjectivePressure(HuntContractObjective? objective) => objective?.type switch
+    public static float GetObjectivePressure(HuntContractObjective? objective, FwEloConfig c) => objective?.type switch
     {
-        HuntObjectiveType.Headshot => Config.objHeadshot,
-        HuntObjectiveType.Distance => Config.objDistance,
-        HuntObjectiveType.Bleed => Config.objBleed,
-        HuntObjectiveType.WeaponType => Config.objWeaponType,
-        HuntObjectiveType.Stealth => Config.objStealth,
-        HuntObjectiveType.Tracker => Config.objTracker,
+        HuntObjectiveType.Headshot => c.objHeadshot,
+        HuntObjectiveType.Distance => c.objDistance,
+        HuntObjectiveType.Bleed => c.objBleed,
+        HuntObjectiveType.WeaponType => c.objWeaponType,
+        HuntObjectiveType.Stealth => c.objStealth,
+        HuntObjectiveType.Tracker => c.objTracker,
         _ => 0,
     };
 
-    public static float GetBandPressure(HuntContractBand band) => band switch
+    public static float GetBandPressure(HuntContractBand band, FwEloConfig c) => band switch
     {
-        HuntContractBand.Scout => Config.bandPressureScout,
-        HuntContractBand.Trophy => Config.bandPressureTrophy,
-        HuntContractBand.Legend => Config.bandPressureLegend,
-        HuntContractBand.Boss => Config.bandPressureBoss,
+        HuntContractBand.Scout => c.bandPressureScout,
+        HuntContractBand.Trophy => c.bandPressureTrophy,
+        HuntContractBand.Legend => c.bandPressureLegend,
+        HuntContractBand.Boss => c.bandPressureBoss,
         _ => 0,
     };
 }

@@ -11,9 +11,10 @@ public static class MissionFeasibility
     public const float TargetSparsityMult = 1.8f;
     public const float FeasibleRatio = 0.8f;
 
-    public static float EstimateSeconds(int seasonIndex, int amount, bool specificSpecies) =>
-        Math.Max(amount, 1) * (specificSpecies ? 100f : 66.66667f) + IContractWorld.Current.SeasonRow(seasonIndex).spawnMaxDistance / SprintSpeedMs;
+    // the walk to the animals is the season's spawn distance in the world the timer is set in
+    public static float EstimateSeconds(int seasonIndex, int amount, bool specificSpecies, IContractWorld world) =>
+        Math.Max(amount, 1) * (specificSpecies ? 100f : 66.66667f) + world.SeasonRow(seasonIndex).spawnMaxDistance / SprintSpeedMs;
 
-    public static int MinFeasibleTimerMinutes(int seasonIndex, int amount, bool specificSpecies) =>
-        Math.Max(1, (int)MathF.Ceiling(EstimateSeconds(seasonIndex, amount, specificSpecies) / FeasibleRatio / 60f));
+    public static int MinFeasibleTimerMinutes(int seasonIndex, int amount, bool specificSpecies, IContractWorld world) =>
+        Math.Max(1, (int)MathF.Ceiling(EstimateSeconds(seasonIndex, amount, specificSpecies, world) / FeasibleRatio / 60f));
 }

@@ -14,9 +14,6 @@ public static class PlayerCapabilityCalculator
     /// <summary>The rating section of <paramref name="world"/>'s tuning, or the record defaults without tuning.</summary>
     public static FwEloConfig ConfigOf(IContractWorld world) => world is { HasTuning: true, Elo: { } elo } ? elo : DefaultConfig;
 
-    /// <summary>The player's capability in the contracts' world of the current game.</summary>
-    public static PlayerCapabilitySnapshot CalculateCurrentPlayer() => CalculateCurrentPlayer(IContractWorld.Current);
-
     /// <summary>The player's capability in <paramref name="world"/>.</summary>
     public static PlayerCapabilitySnapshot CalculateCurrentPlayer(IContractWorld world)
     {

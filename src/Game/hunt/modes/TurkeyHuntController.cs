@@ -89,7 +89,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
 
     public bool CallReady => clock() - LastCallTime >= Config.callCooldownSeconds;
 
-    public float Willingness => TurkeyBehavior.GobbleWillingness(Elapsed, silencedUntil, clock());
+    public float Willingness => TurkeyBehavior.GobbleWillingness(Elapsed, silencedUntil, clock(), RootWokeOn.Find<IHuntWindSpeed>());
 
     public override void Update() => Tick();
 
@@ -210,7 +210,7 @@ public sealed class TurkeyHuntController : RootBehaviour<TurkeyHuntController>, 
     {
         var dawn = TurkeyBehavior.IsDawnChorus(now - sessionStartTime);
         float min = dawn ? Config.dawnGobbleMin : Config.dayGobbleMin, max = dawn ? Config.dawnGobbleMax : Config.dayGobbleMax;
-        nextAmbientGobbleTime = now + (min + (float)rng.NextDouble() * (max - min)) / MathF.Max(TurkeyBehavior.WindHush(), 0.35f);
+        nextAmbientGobbleTime = now + (min + (float)rng.NextDouble() * (max - min)) / MathF.Max(TurkeyBehavior.WindHush(RootWokeOn.Find<IHuntWindSpeed>()), 0.35f);
     }
 
     private void AmbientGobble()

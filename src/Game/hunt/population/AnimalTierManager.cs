@@ -17,6 +17,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
 {
     // the remote tier record when the root has one, else the record's own defaults
     [FromRoot] private IAiTierTuning? tuning = null;
+    [FromRoot] private AnimalAlertConfigProvider alerts = null!; // the gunshot fear and the distress cries' alerts
     private IAiTierTuning? Tuning => tuning;
     public float TIER1_RADIUS => Tuning?.Tier1Radius ?? 200;
     public float TIER2_RADIUS => Tuning?.Tier2Radius ?? 400;
@@ -56,6 +57,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
     List<ActiveAnimalLink> FlightWake.IHost.Links => activeLinks;
     List<DormantAnimal> FlightWake.IHost.Records => dormantAnimals;
     int FlightWake.IHost.FullAiLinks() => GetActiveTier1Count();
+    AnimalAlertConfigProvider FlightWake.IHost.Alerts => alerts;
     void FlightWake.IHost.SetTier(ActiveAnimalLink link, int tier) => SetTier(link, tier);
 
     ActiveAnimalLink? FlightWake.IHost.Wake(DormantAnimal record, int tier)
@@ -465,7 +467,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
             if (d > radius) continue;
             SetTier(l, 1);
             if (d <= 0.4f * radius) l.controller.GetScaredByLocalPlayer();
-            else l.controller.senses.FearHeardAtLeast(AnimalAlertConfigProvider.GunshotScare);
+            else l.controller.senses.FearHeardAtLeast(alerts.GunshotScare);
         }
         foreach (var da in dormantAnimals.ToArray())
         {
@@ -473,7 +475,7 @@ public sealed class AnimalTierManager : Behaviour, FlightWake.IHost
             var d = Vector3.Distance(da.position, position);
             if (d > radius || IsAlreadyActive(da) || ActivateDormant(da, 1) is not { } c) continue;
             activeLinks.Add(new ActiveAnimalLink(da, c, 1));
-            c.AddExternalAlert(d <= 0.4f * radius ? AnimalAlertConfigProvider.DistressDeath : AnimalAlertConfigProvider.DistressWound, "distress_cry");
+            c.AddExternalAlert(d <= 0.4f * radius ? alerts.DistressDeath : alerts.DistressWound, "distress_cry");
         }
     }
 

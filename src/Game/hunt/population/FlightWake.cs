@@ -33,6 +33,8 @@ public sealed class FlightWake
         List<ActiveAnimalLink> Links { get; }
         List<DormantAnimal> Records { get; }
         int FullAiLinks();
+        /// <summary>The alert tuning in force, whose gunshot fear and flee wake a relayed flight passes on.</summary>
+        AnimalAlertConfigProvider Alerts { get; }
         void SetTier(ActiveAnimalLink link, int tier);
         /// <summary>Wakes a record at a tier and links it; null when no body could be had.</summary>
         ActiveAnimalLink? Wake(DormantAnimal record, int tier);
@@ -116,7 +118,7 @@ public sealed class FlightWake
                 if (other == runner || !Live(other.controller) || other.controller.state is AnimalState.RunningAway or AnimalState.Dead) continue;
                 var d = Vector3.Distance(other.controller.transform.position, p);
                 if (d <= ScareReach) Queue(new Act(Kind.Scare, other, null, relay + 1), other);
-                else if (d <= HearReach && other.controller.senses.hearingFear < AnimalAlertConfigProvider.GunshotScare)
+                else if (d <= HearReach && other.controller.senses.hearingFear < host.Alerts.GunshotScare)
                     Queue(new Act(Kind.Hear, other, null, relay + 1), other);
             }
             foreach (var i in cells.RecordsInReach(p, records.Count))
@@ -164,7 +166,7 @@ public sealed class FlightWake
                     Remember(l.controller, act.relay, now);
                     l.controller.GetScaredByLocalPlayer();
                     break;
-                case Kind.Hear when act.link is { } l && Live(l.controller) && l.controller.senses.hearingFear < AnimalAlertConfigProvider.GunshotScare:
+                case Kind.Hear when act.link is { } l && Live(l.controller) && l.controller.senses.hearingFear < host.Alerts.GunshotScare:
                     if (onFullAi && l.tier != 1)
                     {
                         host.SetTier(l, 1);
@@ -172,13 +174,13 @@ public sealed class FlightWake
                     }
                     // one that bolts at what it heard carries the panic on as one that heard of it
                     Remember(l.controller, act.relay, now);
-                    l.controller.senses.FearHeardAtLeast(AnimalAlertConfigProvider.GunshotScare);
+                    l.controller.senses.FearHeardAtLeast(host.Alerts.GunshotScare);
                     break;
                 case Kind.Wake when act.record is { alive: true } da && !IsAwake(da):
                     if (host.Wake(da, onFullAi ? 1 : 2) is not { } woken) break;
                     if (onFullAi) fullAi++;
                     Remember(woken.controller, act.relay, now);
-                    woken.controller.AddExternalAlert(AnimalAlertConfigProvider.FleeWake, "flee_wake_dormant");
+                    woken.controller.AddExternalAlert(host.Alerts.FleeWake, "flee_wake_dormant");
                     break;
             }
         }

@@ -48,6 +48,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
     public CityHud? hud;
     private ITerrainGenerated? terrainEvents;
     [FromRoot] private Hunt.Player.IHuntDialogs dialogs = null!;
+    [FromRoot] private Meta.Farms.FarmCatalogHolder farmCatalog = null!; // the game's farm catalogue, made once per game
     [FromRoot] private SeamHolder<GameplayController> hunts = null!; // the hub's hunt, held on the root while it lives
     [FromRoot] private SeamHolder<Modes.FTUEController> tutorials = null!; // the tutorial's presentation the hub hides
 
@@ -61,7 +62,7 @@ public sealed class CityHub : RootBehaviour<CityHub>
 
     protected override void Woke()
     {
-        farmResources = FarmResources.Get();
+        farmResources = farmCatalog.Resources;
         tutorials.Held?.HideTutorialPresentation();
         if (GameObject.Find("FTUE_Objects") is { } ftue) ftue.SetActive(false);
         MultiplayerController.OnOtherPlayerJoined += RefreshOccupiedLots;

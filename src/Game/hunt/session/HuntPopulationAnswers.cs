@@ -51,7 +51,7 @@ public sealed class HuntPopulationAnswers(SeamHolder<LiveEventManager> liveEvent
         caliber = 0;
         if (Career is not { currentCareerLevel: { } level } c) return false;
         var rec = CareerWeaponProgression.Resolve(c.currentlyPlayedSeasonId, c.currentlyPlayedCareerLevelId, null, level.recommendedWeaponInfoName, level.animalVariantId,
-            level.recommendedWeaponStage);
+            level.recommendedWeaponStage, huntDifficulty.World);
         if (rec.IsEmpty || Tools.GetWeaponInfo(rec.weaponInfoName) is not { } info) return false;
         caliber = info.ammoCaliber;
         return true;

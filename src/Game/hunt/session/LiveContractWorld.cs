@@ -42,13 +42,18 @@ public sealed class LiveContractWorld : NeutralContractWorld
     private readonly SeamHolder<IHuntModeSource> modes;
     // the weapon meta is registered after the contracts: asked for where a price is made
     private readonly Func<WeaponMasteryHarvestRewards>? mastery;
+    // the career while it lives: its seasons are the player's recent level and the boss's catalogue season
+    private readonly SeamHolder<CareerController>? careers;
+
+    private IReadOnlyList<CareerSeason> CareerSeasons => careers?.Held?.careerData?.seasons ?? (IReadOnlyList<CareerSeason>)Array.Empty<CareerSeason>();
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
         SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null,
         HuntSessionRewardTracker? huntRewards = null, DifficultyScaling? difficulty = null, Func<WeaponMasteryHarvestRewards>? mastery = null,
-        Func<IHuntWeaponLoans>? loans = null)
+        Func<IHuntWeaponLoans>? loans = null, SeamHolder<CareerController>? careers = null)
     {
         this.loans = loans;
+        this.careers = careers;
         this.difficulty = difficulty ?? DifficultyScaling.BuiltIn;
         this.huntRewards = huntRewards;
         this.modes = modes;
@@ -191,10 +196,16 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override ContractCareerLevelResult? RecentCareerLevel()
     {
-        var seasons = CareerData.Current.seasons;
+        var seasons = CareerSeasons;
         if (seasons.Count == 0 || seasons[^1] is not { levels.Count: > 0 } season) return null;
         var level = season.levels[Math.Clamp(season.currentLevel, 0, season.levels.Count - 1)];
         return level == null ? null : new ContractCareerLevelResult { mainTaskCompleted = level.mainTaskCompleted, attempts = level.attempts };
+    }
+
+    public override int CareerCatalogSeasonIndex(int seasonListIndex)
+    {
+        var seasons = CareerSeasons;
+        return seasonListIndex >= 0 && seasonListIndex < seasons.Count && seasons[seasonListIndex] is { } season ? season.seasonIndex : seasonListIndex;
     }
 
     public override int ScaleGateThreshold(int rawThreshold) => XPManager.ScaleGrantAmount(rawThreshold);

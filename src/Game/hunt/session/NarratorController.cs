@@ -14,15 +14,8 @@ public sealed class NarratorController() : RootScreenLayer<NarratorController>("
     public const string TemplatePath = "Screens/NarratorController";
     public const int DrawOrder = 880;
 
-    // the queue belongs to the run: a fresh game root has no line waiting
-    private sealed class Queue
-    {
-        public readonly List<NarratorMessage> stack = new();
-    }
-
-    private static Queue Lines => GameServices.Current.GetOrAdd<Queue>();
-
-    public static List<NarratorMessage> stack => Lines.stack;
+    // the waiting lines belong to the run (the root's), this screen only shows them
+    [FromRoot] private NarratorLines lines = null!;
 
     // what the screen template holds: the panel, the text and the OK button, and the voice
     public bool parentActive;
@@ -32,17 +25,7 @@ public sealed class NarratorController() : RootScreenLayer<NarratorController>("
     public NarratorMessage? showedMessage;
     public bool showing;
 
-    public static bool HasMessages => stack.Count > 0;
-
     public static bool MessageCurrentlyDisplayed => Instance is { showing: true };
-
-    /// <summary>Makes sure the screen exists, then queues the line a second later.</summary>
-    public static void AddMessage(NarratorMessage message)
-    {
-        ArgumentNullException.ThrowIfNull(message);
-        CheckInstance();
-        DelayedFunctionCall.Add(() => stack.Add(message), 1f);
-    }
 
     public static void CheckInstance()
     {
@@ -60,15 +43,7 @@ public sealed class NarratorController() : RootScreenLayer<NarratorController>("
         }));
     }
 
-    public static void Remove(NarratorMessage message) => stack.Remove(message);
-
-    public NarratorMessage? GetNextMessage()
-    {
-        if (stack.Count == 0) return null;
-        var next = stack[0];
-        stack.RemoveAt(0);
-        return next;
-    }
+    public NarratorMessage? GetNextMessage() => lines.TakeNext();
 
     // one narrator screen per game root, living with its scene
     protected override bool OneLiveCopy => true;
@@ -82,7 +57,7 @@ public sealed class NarratorController() : RootScreenLayer<NarratorController>("
     protected override void Gone()
     {
         // a line on screen when its scene goes is put back first, so it is heard after all
-        if (showing && showedMessage != null) stack.Insert(0, showedMessage);
+        if (showing && showedMessage != null) lines.PutBack(showedMessage);
         showing = false;
         showedMessage = null;
     }
@@ -94,7 +69,7 @@ public sealed class NarratorController() : RootScreenLayer<NarratorController>("
             HandleInput(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);
             return;
         }
-        if (stack.Count > 0 && GetNextMessage() is { } next) Show(next);
+        if (GetNextMessage() is { } next) Show(next);
     }
 
     public void Show(NarratorMessage message)

@@ -46,6 +46,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
 
     // the hub, the farm and the screens it shows: scene components, each in its holder while it lives
     [FromRoot] private SeamHolder<MenuController> hub = null!;
+    [FromRoot] private IAPMenuController goldStore = null!; // the ask for the store at its gold section
     [FromRoot] private SeamHolder<MenuFarmSpawner> spawner = null!;
     [FromRoot] private SeamHolder<FarmMenuController> farmMenus = null!;
     [FromRoot] private SeamHolder<GunShowController> gunShows = null!;
@@ -138,7 +139,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         if (gunShows.Held is { } gunShow) gunShow.OnWinnerGunRendered += UpdateTopLeftPanels;
         MenuController.OnHomeCameraTargetPosChanged += OnHomeCameraTargetPosChanged;
         BecomeMemberScreen.ShowRequested += ShowStore;
-        IAPMenuController.ShowRequested += ShowGoldStore;
+        goldStore.ShowRequested += ShowGoldStore;
         CloudDataRecoverCanvas.Shown += ShowCloudDataRecover;
         Tools.SetActiveSafe(gunShowWinnerPanel, false);
         UpdateTopLeftPanels();
@@ -197,7 +198,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
         if (gunShows.Held is { } gunShow) gunShow.OnWinnerGunRendered -= UpdateTopLeftPanels;
         MenuController.OnHomeCameraTargetPosChanged -= OnHomeCameraTargetPosChanged;
         BecomeMemberScreen.ShowRequested -= ShowStore;
-        IAPMenuController.ShowRequested -= ShowGoldStore;
+        goldStore.ShowRequested -= ShowGoldStore;
         CloudDataRecoverCanvas.Shown -= ShowCloudDataRecover;
     }
 
@@ -476,7 +477,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
 
     public void OpenIAP()
     {
-        IAPMenuController.Show();
+        goldStore.Show();
         EnableTransitionFade();
     }
 
@@ -486,7 +487,7 @@ public sealed class MenuController_UI : RootBehaviour<MenuController_UI>, IHomeH
     private void BuyGoldFrom(string button)
     {
         (AnalyticsController.ClickButtonName, AnalyticsController.ClickScreenName) = (button, "Menu");
-        IAPMenuController.Show();
+        goldStore.Show();
         EnableTransitionFade();
     }
 

@@ -3,15 +3,13 @@ using Fernwick.Game.Devtools;
 namespace Fernwick.Game.Menu.Shell;
 
 /// <summary>The developer codes from the profile folder's developer settings file.</summary>
-public sealed class ProfileDeveloperCodes : IDeveloperCodes
+public sealed class ProfileDeveloperCodes(Func<DevActionRunner> runner) : IDeveloperCodes
 {
-    public static readonly ProfileDeveloperCodes Shared = new();
-
     private static DeveloperSettings S => DeveloperSettings.Current;
 
     public bool IsMasterCode(string pin) => DeveloperSettings.Matches(S.masterCode, pin);
     public bool IsAdDebuggerCode(string pin) => DeveloperSettings.Matches(S.adDebuggerCode, pin);
     public bool IsLogConsoleCode(string pin) => DeveloperSettings.Matches(S.logConsoleCode, pin);
     public bool IsCareerBonusCode(string pin) => DeveloperSettings.Matches(S.careerBonusCode, pin);
-    public bool RunAction(string pin) => DevCheatActions.TryHandlePin(pin);
+    public bool RunAction(string pin) => runner().TryHandlePin(pin);
 }

@@ -307,7 +307,7 @@ internal sealed class CareerAllowances
     {
         var biome = BiomeAccess.RandomOpenBiomeIndex(career.biomeResources);
         var animals = career.run.BiomeAnimals(biome);
-        var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer();
+        var capability = contractMaker.PlayerCapability();
         var board = contractMaker.GenerateBoard(seasonId, levelId, biome, animals, capability);
         var contract = board.contracts.FirstOrDefault(c => c != null && c.stableId == board.activeContractStableId) ?? board.contracts.FirstOrDefault();
         level.biomeIndex = biome;

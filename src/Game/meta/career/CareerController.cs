@@ -250,6 +250,9 @@ public sealed class CareerController : RootBehaviour<CareerController>
 
     public CareerLevel? GetCurrentCareerLevel => currentCareerLevel;
 
+    /// <summary>The boss contract the season's bonus level would be played as, for the career screen to preview.</summary>
+    public HuntContract BossHuntPreview(int seasonId, int bonusLevelId, IReadOnlyList<AnimalInfo?>? animals) => contractMaker.BossHunt(seasonId, bonusLevelId, animals);
+
     public CareerSeason? SeasonAt(int seasonIndex) => careerData?.seasons is { } s && seasonIndex >= 0 && seasonIndex < s.Count ? s[seasonIndex] : null;
 
     public CareerLevel? LevelAt(int seasonIndex, int levelIndex) =>

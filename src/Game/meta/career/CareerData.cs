@@ -30,9 +30,6 @@ public sealed class CareerData
     public List<int>? grantedCareerSeasonRewards = new();
     public List<int>? pendingCareerBossGrants = new();
 
-    /// <summary>The live career's record, or the root's own when no career runs.</summary>
-    public static CareerData Current => CareerController.Instance?.careerData ?? GameServices.Current.GetOrAdd<CareerData>();
-
     /// <summary>
     /// The stored form's JSON: fields only (a record's computed properties are not part of it), the land's count of
     /// players present left out.

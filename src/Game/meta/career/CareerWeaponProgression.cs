@@ -149,24 +149,26 @@ public static class CareerWeaponProgression
     }
 
     /// <summary>The season boss hunt's recommendation: the last level of the season's ladder row.</summary>
-    public static CareerWeaponRecommendation ResolveBoss(int seasonIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, int overrideStage)
+    public static CareerWeaponRecommendation ResolveBoss(int seasonIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, int overrideStage,
+        IContractWorld world)
     {
         var level = RemoteSeasonRow(seasonIndex) is { Count: > 0 } remote ? remote.Count - 1 : Math.Max(GetSeasonRow(seasonIndex).Length - 1, 0);
-        return Resolve(seasonIndex, level, targetAnimal, overrideInfoName, variantId, overrideStage);
+        return Resolve(seasonIndex, level, targetAnimal, overrideInfoName, variantId, overrideStage, world);
     }
 
-    public static string ResolveBossWeaponInfoName(int seasonIndex, string? overrideInfoName, AnimalInfo? targetAnimal, string? variantId) =>
-        ResolveBoss(seasonIndex, targetAnimal, overrideInfoName, variantId, -1).weaponInfoName;
+    public static string ResolveBossWeaponInfoName(int seasonIndex, string? overrideInfoName, AnimalInfo? targetAnimal, string? variantId, IContractWorld world) =>
+        ResolveBoss(seasonIndex, targetAnimal, overrideInfoName, variantId, -1, world).weaponInfoName;
 
-    public static string ResolveWeaponInfoName(int seasonIndex, int levelIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId) =>
-        Resolve(seasonIndex, levelIndex, targetAnimal, overrideInfoName, variantId, -1).weaponInfoName;
+    public static string ResolveWeaponInfoName(int seasonIndex, int levelIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, IContractWorld world) =>
+        Resolve(seasonIndex, levelIndex, targetAnimal, overrideInfoName, variantId, -1, world).weaponInfoName;
 
     /// <summary>
     /// A level's recommendation: the stage by the animal's power tier or the season, then the season's rules and any
     /// override; the gun from the level's own, the remote ladder, the built-in ladder, the catalogue's owner of the
     /// animal, a gun that earns its full harvest, or the introduced gun of the needed type.
     /// </summary>
-    public static CareerWeaponRecommendation Resolve(int seasonIndex, int levelIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, int overrideStage)
+    public static CareerWeaponRecommendation Resolve(int seasonIndex, int levelIndex, AnimalInfo? targetAnimal, string? overrideInfoName, string? variantId, int overrideStage,
+        IContractWorld world)
     {
         var requirement = ResolveTargetRequirement(targetAnimal, variantId);
         var baseStage = requirement.hasPowerTier ? requirement.recommendedPowerTier : DefaultStageForSeason(seasonIndex);
@@ -180,7 +182,7 @@ public static class CareerWeaponProgression
         else if (RemoteGunAt(seasonIndex, levelIndex) is { } remote && IsCareerPoolGun(remote)) gun = remote;
         else if (GetPreferred(seasonIndex, levelIndex) is { } preferred && IsCareerPoolGun(preferred) && IsIntroducedBySeason(seasonIndex, preferred)) gun = preferred;
         else if (!string.IsNullOrEmpty(guid) && FindCareerOwner(seasonIndex, guid, stage, needed) is { } owner && IsCareerPoolGun(owner)) gun = owner;
-        else if (!string.IsNullOrEmpty(guid) && FindSoftCurrencyFullHarvestGun(seasonIndex, needed, requirement, guid, stage) is { } full && IsCareerPoolGun(full)) gun = full;
+        else if (!string.IsNullOrEmpty(guid) && FindSoftCurrencyFullHarvestGun(seasonIndex, needed, requirement, guid, stage, world) is { } full && IsCareerPoolGun(full)) gun = full;
         else gun = PickGunForType(seasonIndex, needed == WeaponType.None ? WeaponType.Rifle : needed);
         return Build(gun, stage);
     }
@@ -198,20 +200,21 @@ public static class CareerWeaponProgression
         return null;
     }
 
-    public static string? FindSoftCurrencyFullHarvestGun(int seasonIndex, WeaponType neededType, AnimalWeaponRequirement requirement, string? animalGuid, int stageIndex)
+    public static string? FindSoftCurrencyFullHarvestGun(int seasonIndex, WeaponType neededType, AnimalWeaponRequirement requirement, string? animalGuid, int stageIndex,
+        IContractWorld world)
     {
         foreach (var name in BaseGuns)
             if (IsCareerPoolGun(name) && IsIntroducedBySeason(seasonIndex, name) && GunMatchesNeededType(name, neededType)
-                && EarnsFullHarvest(Build(name, stageIndex), requirement, animalGuid))
+                && EarnsFullHarvest(Build(name, stageIndex), requirement, animalGuid, world))
                 return name;
         return null;
     }
 
-    public static bool EarnsFullHarvest(CareerWeaponRecommendation recommendation, AnimalWeaponRequirement requirement) =>
-        EarnsFullHarvest(recommendation, requirement, null);
+    public static bool EarnsFullHarvest(CareerWeaponRecommendation recommendation, AnimalWeaponRequirement requirement, IContractWorld world) =>
+        EarnsFullHarvest(recommendation, requirement, null, world);
 
     /// <summary>The recommended gun at its stage earns the full harvest reward of the animal (a fit below one tier off).</summary>
-    public static bool EarnsFullHarvest(CareerWeaponRecommendation recommendation, AnimalWeaponRequirement requirement, string? animalGuid)
+    public static bool EarnsFullHarvest(CareerWeaponRecommendation recommendation, AnimalWeaponRequirement requirement, string? animalGuid, IContractWorld world)
     {
         if (string.IsNullOrEmpty(recommendation.weaponInfoName)) return false;
         if (!requirement.hasPowerTier) return true;
@@ -221,7 +224,7 @@ public static class CareerWeaponProgression
             weaponInfoName = recommendation.weaponInfoName, caliber = caliber, weaponType = recommendation.weaponType, family = WeaponFamily.Unknown,
             tierIndex = recommendation.stageIndex, powerTier = recommendation.stageIndex, isValid = true,
         };
-        var fit = HarvestFitEvaluator.Evaluate(weapon, ToFitRequirement(requirement), string.IsNullOrEmpty(animalGuid) ? null : animalGuid, 0, null);
+        var fit = HarvestFitEvaluator.Evaluate(weapon, ToFitRequirement(requirement), string.IsNullOrEmpty(animalGuid) ? null : animalGuid, 0, null, world);
         return fit.tierDelta < 1;
     }
 

@@ -6,6 +6,7 @@ using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Hunt.Population;
@@ -38,19 +39,21 @@ public static class CareerWeaponRecommendationPresenter
 
     // ---- resolution ----
 
-    public static CareerWeaponRecommendation ResolveRecommendation(int seasonIndex, int levelIndex, CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract)
+    public static CareerWeaponRecommendation ResolveRecommendation(int seasonIndex, int levelIndex, CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract,
+        IContractWorld world)
     {
         var boss = level == null && contract is { mode: HuntContractMode.StandNShoot } or { source: HuntContractSource.Boss };
         CareerSeasonRemote.TryGetLiveRecommendation(seasonIndex, levelIndex, boss, out var liveName, out var liveStage);
         if (string.IsNullOrEmpty(liveName)) liveStage = -1;
         var variant = FirstNonEmpty(contract?.animalVariantId, level?.animalVariantId);
         return boss
-            ? CareerWeaponProgression.ResolveBoss(seasonIndex, targetAnimal, liveName, variant, liveStage)
-            : CareerWeaponProgression.Resolve(seasonIndex, levelIndex, targetAnimal, liveName, variant, liveStage);
+            ? CareerWeaponProgression.ResolveBoss(seasonIndex, targetAnimal, liveName, variant, liveStage, world)
+            : CareerWeaponProgression.Resolve(seasonIndex, levelIndex, targetAnimal, liveName, variant, liveStage, world);
     }
 
-    public static string ResolveRecommendedWeaponInfoName(int seasonIndex, int levelIndex, CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract) =>
-        ResolveRecommendation(seasonIndex, levelIndex, level, targetAnimal, contract).weaponInfoName;
+    public static string ResolveRecommendedWeaponInfoName(int seasonIndex, int levelIndex, CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract,
+        IContractWorld world) =>
+        ResolveRecommendation(seasonIndex, levelIndex, level, targetAnimal, contract, world).weaponInfoName;
 
     public static AnimalWeaponRequirement ResolveRequirement(AnimalInfo? targetAnimal, HuntContract? contract, string? levelVariantId)
     {
@@ -112,8 +115,8 @@ public static class CareerWeaponRecommendationPresenter
     public static string BuildRecommendedWeaponLine(string? weaponInfoName) =>
         string.IsNullOrEmpty(weaponInfoName) || FormatDisplayName(weaponInfoName) is not { Length: > 0 } name ? "" : "Recommended: " + name;
 
-    public static string BuildCompactLine(int seasonIndex, int levelIndex, CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract) =>
-        FormatRecommendationDisplay(ResolveRecommendation(seasonIndex, levelIndex, level, targetAnimal, contract));
+    public static string BuildCompactLine(int seasonIndex, int levelIndex, CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract, IContractWorld world) =>
+        FormatRecommendationDisplay(ResolveRecommendation(seasonIndex, levelIndex, level, targetAnimal, contract, world));
 
     // ---- requirement texts ----
 
@@ -146,21 +149,21 @@ public static class CareerWeaponRecommendationPresenter
 
     // ---- loadout fit ----
 
-    public static HarvestFitResult EvaluateLoadoutFit(string? weaponInfoName, AnimalInfo? targetAnimal, string? variantId)
+    public static HarvestFitResult EvaluateLoadoutFit(string? weaponInfoName, AnimalInfo? targetAnimal, string? variantId, IContractWorld world)
     {
         if (!IsEnabled || string.IsNullOrEmpty(weaponInfoName) || targetAnimal == null) return HarvestFitResult.Perfect(false);
         var weapon = WeaponProgressionData.ResolveOwned(weaponInfoName);
         var requirement = AnimalCatalogRemote.ResolveWeaponRequirement(targetAnimal.animalGuid, variantId);
-        return HarvestFitEvaluator.Evaluate(weapon, CareerWeaponProgression.ToFitRequirement(requirement), targetAnimal.animalGuid, 0, null);
+        return HarvestFitEvaluator.Evaluate(weapon, CareerWeaponProgression.ToFitRequirement(requirement), targetAnimal.animalGuid, 0, null, world);
     }
 
-    public static bool ShouldWarnUndersized(string? weaponInfoName, AnimalInfo? targetAnimal, string? variantId) =>
-        EvaluateLoadoutFit(weaponInfoName, targetAnimal, variantId).tierDelta > 0;
+    public static bool ShouldWarnUndersized(string? weaponInfoName, AnimalInfo? targetAnimal, string? variantId, IContractWorld world) =>
+        EvaluateLoadoutFit(weaponInfoName, targetAnimal, variantId, world).tierDelta > 0;
 
-    public static string BuildLoadoutWarning(string? weaponInfoName, AnimalInfo? targetAnimal, string? variantId)
+    public static string BuildLoadoutWarning(string? weaponInfoName, AnimalInfo? targetAnimal, string? variantId, IContractWorld world)
     {
         if (!IsEnabled) return "";
-        var fit = EvaluateLoadoutFit(weaponInfoName, targetAnimal, variantId);
+        var fit = EvaluateLoadoutFit(weaponInfoName, targetAnimal, variantId, world);
         if (fit.tierDelta <= 0) return "";
         return fit.mismatchKind == HarvestFitMismatchKind.Overpowered ? "Current weapon is overpowered for this animal" : "Current weapon is underpowered for this animal";
     }
@@ -196,18 +199,18 @@ public static class CareerWeaponRecommendationPresenter
     }
 
     public static string BuildMissionDetailBlock(CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract, string? currentWeaponName, string? levelVariantId,
-        int seasonIndex, int levelIndex)
+        int seasonIndex, int levelIndex, IContractWorld world)
     {
         ResolveIndices(level, contract, ref seasonIndex, ref levelIndex);
         var variant = !string.IsNullOrEmpty(contract?.animalVariantId) ? contract.animalVariantId : level != null ? level.animalVariantId : levelVariantId;
         var lines = new List<string>();
-        var first = BuildRecommendedWeaponLine(ResolveRecommendation(seasonIndex, levelIndex, level, targetAnimal, contract));
+        var first = BuildRecommendedWeaponLine(ResolveRecommendation(seasonIndex, levelIndex, level, targetAnimal, contract, world));
         if (first.Length > 0) lines.Add(first);
         if (IsEnabled)
         {
-            var warning = BuildLoadoutWarning(currentWeaponName, targetAnimal, variant);
+            var warning = BuildLoadoutWarning(currentWeaponName, targetAnimal, variant, world);
             if (warning.Length > 0) lines.Add(warning);
-            if (EvaluateLoadoutFit(currentWeaponName, targetAnimal, variant).tierDelta > 0) lines.Add("VIEW RECOMMENDED WEAPONS");
+            if (EvaluateLoadoutFit(currentWeaponName, targetAnimal, variant, world).tierDelta > 0) lines.Add("VIEW RECOMMENDED WEAPONS");
             if (level is { HasGeneratedContractBoard: true } && contract != null)
             {
                 lines.Add("");
@@ -219,16 +222,18 @@ public static class CareerWeaponRecommendationPresenter
         return string.Join("\n", lines).TrimEnd();
     }
 
-    public static string AppendToTaskText(string baseText, CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract, string? currentWeaponName, int seasonIndex, int levelIndex)
+    public static string AppendToTaskText(string baseText, CareerLevel? level, AnimalInfo? targetAnimal, HuntContract? contract, string? currentWeaponName, int seasonIndex, int levelIndex,
+        IContractWorld world)
     {
-        var block = BuildMissionDetailBlock(level, targetAnimal, contract, currentWeaponName, null, seasonIndex, levelIndex);
+        var block = BuildMissionDetailBlock(level, targetAnimal, contract, currentWeaponName, null, seasonIndex, levelIndex, world);
         return block.Length == 0 ? baseText : baseText + "\n" + block;
     }
 
     /// <summary>Asks before a hunt whose gun does not fit its target; otherwise the hunt goes on at once.</summary>
-    public static void MaybeShowPreHuntPrompt(Action? onContinue, Action? onChangeLoadout, string? weaponInfoName, AnimalInfo? targetAnimal, string? variantId)
+    public static void MaybeShowPreHuntPrompt(Action? onContinue, Action? onChangeLoadout, string? weaponInfoName, AnimalInfo? targetAnimal, string? variantId,
+        IContractWorld world)
     {
-        if (IsEnabled && EvaluateLoadoutFit(weaponInfoName, targetAnimal, variantId).tierDelta > 0)
+        if (IsEnabled && EvaluateLoadoutFit(weaponInfoName, targetAnimal, variantId, world).tierDelta > 0)
         {
             void Report(string decision) => AnalyticsController.SendSimpleEvent("weapon_mismatch_hunt_started",
                 new Dictionary<string, string> { ["mode"] = "career", ["decision"] = decision, ["weapon"] = weaponInfoName ?? "" });

@@ -11,6 +11,9 @@ namespace Fernwick.Game.Meta.Career;
 /// </summary>
 public interface ICareerContractMaker
 {
+    /// <summary>The player's capability in the contracts' world the generators rate contracts in.</summary>
+    PlayerCapabilitySnapshot PlayerCapability();
+
     /// <summary>A procedural level's board: one contract per band, the middle band chosen.</summary>
     HuntContractBoardData GenerateBoard(int seasonIndex, int levelIndex, int biomeIndex, IReadOnlyList<AnimalInfo?>? biomeAnimals, PlayerCapabilitySnapshot capability);
 

@@ -25,6 +25,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
     }
 
     private readonly Room room;
+    private AnimalRoster Roster => Services.Root.Get<AnimalRoster>();
 
     public AnimalRoomEventsTests()
     {
@@ -43,9 +44,9 @@ public class AnimalRoomEventsTests : AnimalTestBase
         var deer = Deer(Vector3.Zero, 42);
         deer.ownerHub = owner;
         var from = sender switch { "owner" => owner, "master" => master, "stranger" => stranger, _ => null };
-        Assert.Equal(scared, AnimalRoomEvents.ApplyScare(42, new Vector3(0, 0, 10), from));
+        Assert.Equal(scared, AnimalRoomEvents.ApplyScare(Roster, 42, new Vector3(0, 0, 10), from));
         Assert.Equal(scared, deer.state == AnimalState.RunningAway);
-        Assert.Equal(removed, AnimalRoomEvents.ApplyDisappear(42, from));
+        Assert.Equal(removed, AnimalRoomEvents.ApplyDisappear(Roster, 42, from));
         Assert.Equal(removed, deer.visibility.disappearing);
     }
 
@@ -53,8 +54,8 @@ public class AnimalRoomEventsTests : AnimalTestBase
     public void Events_for_unknown_animals_are_ignored()
     {
         var deer = Deer(Vector3.Zero, 7);
-        Assert.False(AnimalRoomEvents.ApplyWander(8, new Vector3(10, 0, 0), master));
-        Assert.Equal(0, AnimalRoomEvents.ApplyGroupScare(new[] { 8, 9 }, Vector3.Zero, master));
+        Assert.False(AnimalRoomEvents.ApplyWander(Roster, 8, new Vector3(10, 0, 0), master));
+        Assert.Equal(0, AnimalRoomEvents.ApplyGroupScare(Roster, new[] { 8, 9 }, Vector3.Zero, master));
         Assert.Equal(AnimalState.Idle, deer.state);
     }
 
@@ -66,7 +67,7 @@ public class AnimalRoomEventsTests : AnimalTestBase
     {
         var deer = Deer(Vector3.Zero, 3);
         deer.ownerHub = owner;
-        Assert.True(AnimalRoomEvents.ApplyWarned(3, new Vector3(5, 0, 5), end, owner));
+        Assert.True(AnimalRoomEvents.ApplyWarned(Roster, 3, new Vector3(5, 0, 5), end, owner));
         Assert.Equal(AnimalState.Warned, deer.state);
         Assert.InRange(deer.senses.warnedStateEndTime, deer.CurrentTime, deer.CurrentTime + deer.senses.warnedStateTime);
     }
@@ -78,9 +79,9 @@ public class AnimalRoomEventsTests : AnimalTestBase
         mine.ownerHub = owner;
         var theirs = Deer(new Vector3(5, 0, 0), 2);
         theirs.ownerHub = stranger;
-        Assert.Equal(0, AnimalRoomEvents.ApplyGroupScare(new[] { 1, 2 }, new Vector3(0, 0, -20), null));
+        Assert.Equal(0, AnimalRoomEvents.ApplyGroupScare(Roster, new[] { 1, 2 }, new Vector3(0, 0, -20), null));
         Assert.Equal((AnimalState.Idle, AnimalState.Idle), (mine.state, theirs.state));
-        Assert.Equal(2, AnimalRoomEvents.ApplyGroupScare(new[] { 1, 2 }, new Vector3(0, 0, -20), owner));
+        Assert.Equal(2, AnimalRoomEvents.ApplyGroupScare(Roster, new[] { 1, 2 }, new Vector3(0, 0, -20), owner));
         Assert.Equal((AnimalState.RunningAway, AnimalState.RunningAway), (mine.state, theirs.state));
     }
 

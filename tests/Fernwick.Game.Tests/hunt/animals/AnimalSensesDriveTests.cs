@@ -64,9 +64,9 @@ public class AnimalSensesDriveTests : AnimalTestBase
     {
         Hunter.Position = new Vector3(0, 0, -500);
         var deer = Deer(Vector3.Zero);
-        deer.senses.HearAlert(AnimalAlertConfigProvider.GunshotAlert);
+        deer.senses.HearAlert(Alerts.GunshotAlert);
         Frames(1);
-        Assert.InRange(deer.senses.hearingFear, AnimalAlertConfigProvider.GunshotAlert - 0.01f, AnimalAlertConfigProvider.GunshotAlert);
+        Assert.InRange(deer.senses.hearingFear, Alerts.GunshotAlert - 0.01f, Alerts.GunshotAlert);
     }
 
     [Fact]

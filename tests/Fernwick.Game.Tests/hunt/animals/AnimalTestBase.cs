@@ -11,6 +11,9 @@ public abstract class AnimalTestBase : ShotTestBase
     protected readonly FakeHunter Hunter = new();
     protected readonly FakeHuntContext Context = new();
 
+    /// <summary>The alert tuning in force on the test's root.</summary>
+    protected AnimalAlertConfigProvider Alerts => Services.Root.Get<AnimalAlertConfigProvider>();
+
     protected AnimalTestBase()
     {
         Services.Use<IHuntHunter>(Hunter);

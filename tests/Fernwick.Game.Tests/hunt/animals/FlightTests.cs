@@ -31,7 +31,7 @@ public class FlightTests : AnimalTestBase
         Context.minFleeTime = 0;
         var deer = Deer(Vector3.Zero);
         deer.GetScaredByLocalPlayer();
-        var s = deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
+        var s = deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(deer.Alerts);
         Assert.Equal(40 / s, deer.flight.simpleFleeTimer, 3);
         Frames((int)(40 / s * 60) + 30);
         Assert.Equal(AnimalState.Idle, deer.state);
@@ -111,9 +111,9 @@ public class FlightTests : AnimalTestBase
         deer.ChangeState(AnimalState.RunningAway);
         deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
         var first = deer.locomotion.movementVelocity.Length();
-        var target = deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale();
+        var target = deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(deer.Alerts);
         Assert.Equal(deer.locomotion.walkSpeed + MathF.Max(target * 1.85f, 6.5f) * 0.1f, first, 3); // from walking pace, at least 6.5 m/s per second faster
         for (var i = 0; i < 30; i++) deer.locomotion.ApplyLocomotionTranslation(Vector3.UnitZ, true, 1, 1, 0.1f);
-        Assert.Equal(deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(), deer.locomotion.movementVelocity.Length(), 2);
+        Assert.Equal(deer.locomotion.runSpeed * AnimalLocomotion.GetScareFleeSpeedScale(deer.Alerts), deer.locomotion.movementVelocity.Length(), 2);
     }
 }

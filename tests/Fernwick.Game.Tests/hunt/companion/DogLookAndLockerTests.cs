@@ -110,7 +110,7 @@ public class DogLookAndLockerTests : ShotTestBase
         Assert.Equal(("Companions/Zev_Ozi_AI", "Companions/HuntingDogLocker", false, 1.6f), (t.dogPrefabAddress, t.lockerPrefabAddress, t.autoBagAtCarcass, t.dogWorldScale));
         Assert.Equal((25f, 48f, 36f, true), (t.hudArrowFarDistanceMeters, t.hudArrowEdgePadding, t.hudArrowSize, t.hudArrowHideWhenAiming));
         Assert.NotNull(CompanionResources.Get);
-        Assert.NotNull(CompanionCommandCatalog.Get);
+        Assert.NotNull(Fernwick.Game.Foundation.GameServices.Current.Get<CompanionAssets>().Commands);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class DifficultyTests : ContractTestBase
     public void Win_probability_follows_the_elo_curve(float capability, float difficulty, float scale, float p)
     {
         World.EloConfig!.eloScale = scale;
-        Assert.Equal(p, MissionDifficultyCalculator.PredictWinProbability(capability, difficulty), 4);
+        Assert.Equal(p, MissionDifficultyCalculator.PredictWinProbability(capability, difficulty, World), 4);
     }
 
     public static TheoryData<HuntContract, float> Contracts => new()
@@ -39,7 +39,7 @@ public class DifficultyTests : ContractTestBase
     [MemberData(nameof(Contracts))]
     public void A_contract_difficulty_adds_its_pressures(HuntContract contract, float difficulty)
     {
-        var rating = MissionDifficultyCalculator.Evaluate(contract, Capability(difficulty));
+        var rating = MissionDifficultyCalculator.Evaluate(contract, Capability(difficulty), World);
         Assert.Equal(difficulty, rating.difficultyScore, 3);
         Assert.Equal(0.5f, rating.expectedWinProbability, 4);
     }
@@ -52,7 +52,7 @@ public class DifficultyTests : ContractTestBase
     [InlineData(HuntContractBand.Boss, 0.5f, true)]
     public void The_band_windows_include_both_ends(HuntContractBand band, float p, bool inside)
     {
-        MissionDifficultyCalculator.GetTargetBand(band, out var min, out var max);
+        MissionDifficultyCalculator.GetTargetBand(band, World, out var min, out var max);
         Assert.Equal(inside, MissionDifficultyCalculator.IsContractInTargetBand(new MissionDifficultySnapshot
         {
             expectedWinProbability = p, targetMinWinProbability = min, targetMaxWinProbability = max,
@@ -60,12 +60,12 @@ public class DifficultyTests : ContractTestBase
     }
 
     [Fact]
-    public void A_missing_contract_is_rated_zero() => Assert.Equal(default, MissionDifficultyCalculator.Evaluate(null, Capability(1000)));
+    public void A_missing_contract_is_rated_zero() => Assert.Equal(default, MissionDifficultyCalculator.Evaluate(null, Capability(1000), World));
 
     [Fact]
     public void A_fresh_profile_rates_1000_and_each_part_adds()
     {
-        Assert.Equal(1000f, PlayerCapabilityCalculator.CalculateCurrentPlayer().capabilityScore);
+        Assert.Equal(1000f, PlayerCapabilityCalculator.CalculateCurrentPlayer(World).capabilityScore);
         SaveManager.XP = 400;
         SaveManager.PerkPoints = 2;
         World.Guns.Add(new ContractOwnedWeapon { infoLoaded = true, weaponType = WeaponType.Rifle, tier = 2, displayName = "Gold Elite Rifle" });
@@ -73,7 +73,7 @@ public class DifficultyTests : ContractTestBase
         World.Guns.Add(new ContractOwnedWeapon { infoLoaded = false, tier = 3 });
         World.Ammo = new() { new ContractOwnedAmmo { basicAmount = 2000, advancedAmount = 100, proAmount = 10 } };
         World.Career = new ContractCareerLevelResult { attempts = 2 };
-        var c = PlayerCapabilityCalculator.CalculateCurrentPlayer();
+        var c = PlayerCapabilityCalculator.CalculateCurrentPlayer(World);
         Assert.Equal((3, 3, 2, 17, 400, 2, -15f), (c.ownedWeapons, c.bestWeaponTier, c.ownedWeaponTypeCoverage, c.equippedAmmoStrength, c.xp, c.perkPoints, c.recentSuccessAdjustment));
         // 1000 + family 80 + 55 + tiers (35 + 40) + (35 + 60) + ammo 15 + 2 + 0.3 + xp 2.5 × 20 + perks 36 + coverage 50 − 15
         Assert.Equal(1000 + 135 + 170 + 17.3f + 50 + 36 + 50 - 15, c.capabilityScore, 3);
@@ -105,8 +105,8 @@ public class DifficultyTests : ContractTestBase
     public void The_shortest_fair_timer(int season, int amount, bool specific, float maxDistance, int minutes)
     {
         World.Row = World.Row with { spawnMaxDistance = maxDistance };
-        Assert.Equal(minutes, MissionFeasibility.MinFeasibleTimerMinutes(season, amount, specific));
-        Assert.True(MissionFeasibility.MinFeasibleTimerMinutes(season, amount, specific) >= 1);
+        Assert.Equal(minutes, MissionFeasibility.MinFeasibleTimerMinutes(season, amount, specific, World));
+        Assert.True(MissionFeasibility.MinFeasibleTimerMinutes(season, amount, specific, World) >= 1);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public class HarvestFitTests : ContractTestBase
     [InlineData(0, 3, 0, 1f, 1f, 1f)] // an over-tiered weapon is no mismatch by tier
     public void The_tier_gap_picks_the_row(int recommended, int weaponTier, int delta, float harvest, float xp, float trophy)
     {
-        var fit = HarvestFitEvaluator.Evaluate(Weapon(weaponTier), Tier(recommended), new FwWeaponFitConfig());
+        var fit = HarvestFitEvaluator.Evaluate(Weapon(weaponTier), Tier(recommended), new FwWeaponFitConfig(), World);
         Assert.Equal(delta, fit.tierDelta);
         Assert.Equal((harvest, xp, trophy), (fit.harvestMultiplier, fit.xpMultiplier, fit.trophyMultiplier));
         Assert.Equal(delta > 0 ? HarvestFitMismatchKind.Underpowered : HarvestFitMismatchKind.None, fit.mismatchKind);
@@ -35,7 +35,7 @@ public class HarvestFitTests : ContractTestBase
     public void A_missing_row_falls_back_but_keeps_the_asked_delta(int[] deltas, int gap, float harvest)
     {
         var rows = new FwWeaponFitConfig().tierRows!.Where(r => deltas.Contains(r!.tierDelta)).ToList();
-        var fit = HarvestFitEvaluator.Evaluate(Weapon(0), Tier(gap), new FwWeaponFitConfig { tierRows = rows });
+        var fit = HarvestFitEvaluator.Evaluate(Weapon(0), Tier(gap), new FwWeaponFitConfig { tierRows = rows }, World);
         Assert.Equal(gap, fit.tierDelta);
         Assert.Equal(harvest, fit.harvestMultiplier);
     }
@@ -43,12 +43,12 @@ public class HarvestFitTests : ContractTestBase
     [Fact]
     public void Without_rows_or_tier_data_the_fit_is_full()
     {
-        Assert.Equal(0, HarvestFitEvaluator.Evaluate(Weapon(0), Tier(3), new FwWeaponFitConfig { tierRows = new() }).tierDelta);
-        var failOpen = HarvestFitEvaluator.Evaluate(WeaponProgressionData.Invalid, Tier(3), new FwWeaponFitConfig());
+        Assert.Equal(0, HarvestFitEvaluator.Evaluate(Weapon(0), Tier(3), new FwWeaponFitConfig { tierRows = new() }, World).tierDelta);
+        var failOpen = HarvestFitEvaluator.Evaluate(WeaponProgressionData.Invalid, Tier(3), new FwWeaponFitConfig(), World);
         Assert.True(failOpen.failOpenApplied);
         Assert.Equal(0, failOpen.tierDelta);
         // with fail-open off the gap counts even for a weapon nobody knows
-        Assert.Equal(3, HarvestFitEvaluator.Evaluate(WeaponProgressionData.Invalid, Tier(3), new FwWeaponFitConfig { failOpenWhenDataMissing = false }).tierDelta);
+        Assert.Equal(3, HarvestFitEvaluator.Evaluate(WeaponProgressionData.Invalid, Tier(3), new FwWeaponFitConfig { failOpenWhenDataMissing = false }, World).tierDelta);
     }
 
     [Fact]
@@ -56,10 +56,10 @@ public class HarvestFitTests : ContractTestBase
     {
         World.TargetLists.Add(("rifle", 0));
         World.Targets.Add(("rifle", "deer"));
-        Assert.Equal(0, HarvestFitEvaluator.Evaluate(Weapon(0), Tier(3), "deer", 1, null).tierDelta);
-        var unlisted = HarvestFitEvaluator.Evaluate(Weapon(0), Tier(0), "elk", 1, null);
+        Assert.Equal(0, HarvestFitEvaluator.Evaluate(Weapon(0), Tier(3), "deer", 1, null, World).tierDelta);
+        var unlisted = HarvestFitEvaluator.Evaluate(Weapon(0), Tier(0), "elk", 1, null, World);
         Assert.Equal((1, HarvestFitMismatchKind.Underpowered, 0.75f), (unlisted.tierDelta, unlisted.mismatchKind, unlisted.harvestMultiplier));
-        Assert.Equal(3, HarvestFitEvaluator.Evaluate(Weapon(0), Tier(3), "elk", 1, null).tierDelta);
+        Assert.Equal(3, HarvestFitEvaluator.Evaluate(Weapon(0), Tier(3), "elk", 1, null, World).tierDelta);
     }
 
     private static AnimalFitRequirement Pairing(float penRequired) => new()
@@ -77,7 +77,7 @@ public class HarvestFitTests : ContractTestBase
     {
         World.Pen = penetration;
         World.Overkill = overkill;
-        var fit = HarvestFitEvaluator.Evaluate(Weapon(3), Pairing(100), new FwWeaponFitConfig());
+        var fit = HarvestFitEvaluator.Evaluate(Weapon(3), Pairing(100), new FwWeaponFitConfig(), World);
         Assert.Equal((delta, kind), (fit.tierDelta, fit.mismatchKind));
     }
 
@@ -85,8 +85,8 @@ public class HarvestFitTests : ContractTestBase
     public void An_ethical_pairing_counts_only_the_tier_gap()
     {
         var ethical = Weapon(0, caliber: AmmoCaliber.Cal30_06);
-        Assert.Equal(2, HarvestFitEvaluator.Evaluate(ethical, Pairing(100), new FwWeaponFitConfig()).tierDelta);
-        Assert.Equal(0, HarvestFitEvaluator.Evaluate(ethical with { powerTier = 2 }, Pairing(100), new FwWeaponFitConfig()).tierDelta);
+        Assert.Equal(2, HarvestFitEvaluator.Evaluate(ethical, Pairing(100), new FwWeaponFitConfig(), World).tierDelta);
+        Assert.Equal(0, HarvestFitEvaluator.Evaluate(ethical with { powerTier = 2 }, Pairing(100), new FwWeaponFitConfig(), World).tierDelta);
         // a recommended bow takes only a bow; a recommended shotgun a shotgun or a bow with arrows
         var bowOnly = new AnimalFitRequirement { idealCalibers = new() { AmmoCaliber.Arrow, AmmoCaliber.Cal12ga }, recommendedWeaponType = WeaponType.Bow, hasWeaponType = true };
         Assert.True(bowOnly.IsEthical(WeaponType.Bow, AmmoCaliber.Arrow));

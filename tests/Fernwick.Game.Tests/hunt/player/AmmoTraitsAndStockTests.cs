@@ -22,6 +22,9 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
         Root.Use<ISpecialAmmoStore>(store);
     }
 
+    /// <summary>The special rounds' effects the test's root holds.</summary>
+    private AmmoTraitEffects Traits => Root.Services.Get<AmmoTraitEffects>();
+
     private static WeaponData Gun(string profile = "") => new(WeaponContent.Rifle, "g1") { equippedSpecialAmmoProfileId = profile };
 
     private static void Own(string profile, string caliber, int count) => SaveManager.SetInt(SpecialAmmoInventory.Key(profile, caliber), count);
@@ -42,24 +45,24 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
     {
         WeaponContent.EnsureRegistered();
         var gun = WeaponWith(Gun("fw2.ammo.quiet"));
-        var mods = AmmoTraitEffects.GetForWeaponShot(gun, AmmoCaliber.Cal308);
+        var mods = Traits.GetForWeaponShot(gun, AmmoCaliber.Cal308);
         Assert.False(mods.valid);
         Assert.Equal(1, mods.scareRadiusMultiplier);
-        Assert.False(AmmoTraitEffects.TryConsumeEquippedShot(gun, AmmoCaliber.Cal308, mods));
+        Assert.False(Traits.TryConsumeEquippedShot(gun, AmmoCaliber.Cal308, mods));
     }
 
     [Fact]
     public void The_global_trait_applies_to_a_gun_without_its_own_profile()
     {
         WeaponContent.EnsureRegistered();
-        AmmoTraitEffects.SetEquippedTrait(AmmoTrait.Bleed);
+        Traits.SetEquippedTrait(AmmoTrait.Bleed);
         Own("fw2.ammo.bleed", "Cal308", 3);
-        var mods = AmmoTraitEffects.GetForWeaponShot(WeaponWith(Gun()), AmmoCaliber.Cal308);
+        var mods = Traits.GetForWeaponShot(WeaponWith(Gun()), AmmoCaliber.Cal308);
         Assert.True(mods.valid);
         Assert.Equal("fw2.ammo.bleed", mods.profileId);
         Assert.True(mods.bleedMultiplier > 1);
         Assert.True(mods.consumeOnShot);
-        Assert.Equal(AmmoTrait.Bleed, AmmoTraitEffects.GetEquippedTrait());
+        Assert.Equal(AmmoTrait.Bleed, Traits.GetEquippedTrait());
     }
 
     [Theory]
@@ -70,19 +73,19 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
     {
         PlayerPrefs.SetInt(EquippedAmmoTrait.SaveKey, stored);
         Root.Relaunch();
-        Assert.Equal(trait, EquippedAmmoTrait.Current);
+        Assert.Equal(trait, Traits.Equipped.Trait);
     }
 
     [Fact]
     public void Equipping_a_profile_on_a_gun_saves_the_gun_and_sets_the_global_trait()
     {
         var data = Gun();
-        AmmoTraitEffects.SetEquippedProfileForWeapon(data, "fw2.ammo.no_drop");
+        Traits.SetEquippedProfileForWeapon(data, "fw2.ammo.no_drop");
         Assert.Equal("fw2.ammo.no_drop", SaveManager.LoadWeaponData(data.weaponInstanceGuid)!.equippedSpecialAmmoProfileId);
-        Assert.Equal(AmmoTrait.NoDrop, EquippedAmmoTrait.Current);
+        Assert.Equal(AmmoTrait.NoDrop, Traits.Equipped.Trait);
         Assert.Equal(AmmoTrait.NoDrop, (AmmoTrait)PlayerPrefs.GetInt(EquippedAmmoTrait.SaveKey));
-        AmmoTraitEffects.SetEquippedProfileForWeapon(data, "fw2.ammo.some_new_profile");
-        Assert.Equal(AmmoTrait.None, EquippedAmmoTrait.Current);
+        Traits.SetEquippedProfileForWeapon(data, "fw2.ammo.some_new_profile");
+        Assert.Equal(AmmoTrait.None, Traits.Equipped.Trait);
     }
 
     [Fact]
@@ -95,14 +98,14 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
         });
         Own("fw2.ammo.flat", "Cal308", 1);
         WeaponContent.EnsureRegistered();
-        var mods = AmmoTraitEffects.Resolve(WeaponWith(Gun("fw2.ammo.flat")), AmmoCaliber.Cal308, store);
+        var mods = Traits.Resolve(WeaponWith(Gun("fw2.ammo.flat")), AmmoCaliber.Cal308, store);
         Assert.True(mods.valid);
         Assert.Equal(0, mods.dropMultiplier); // no drop
         Assert.Equal(1, mods.damageMultiplier);
         Assert.Equal(1.4f, mods.movementSpeedMultiplier);
         Assert.True(mods.steadyAim);
         // a profile that is not used up per shot never lowers the stock
-        for (var i = 0; i < 3; i++) Assert.True(AmmoTraitEffects.TryConsumeEquippedShot(null, AmmoCaliber.Cal308, mods));
+        for (var i = 0; i < 3; i++) Assert.True(Traits.TryConsumeEquippedShot(null, AmmoCaliber.Cal308, mods));
         Assert.Equal(1, Owned("fw2.ammo.flat", "Cal308"));
     }
 
@@ -116,16 +119,16 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
         var used = 0;
         for (var i = 0; i < 5; i++)
         {
-            var mods = AmmoTraitEffects.GetForWeaponShot(gun, AmmoCaliber.Cal308);
+            var mods = Traits.GetForWeaponShot(gun, AmmoCaliber.Cal308);
             if (!mods.valid) break;
             Assert.True(mods.ignoresHardCover);
-            Assert.True(AmmoTraitEffects.TryConsumeEquippedShot(gun, AmmoCaliber.Cal308, mods));
+            Assert.True(Traits.TryConsumeEquippedShot(gun, AmmoCaliber.Cal308, mods));
             used++;
         }
         Assert.Equal(3, used); // one caliber round, then the two that fit every caliber; no free shot after
         Assert.Equal(0, Owned("fw2.ammo.penetrator", "Cal308"));
         Assert.Equal(0, Owned("fw2.ammo.penetrator", SpecialAmmoInventory.AnyCaliber));
-        Assert.False(AmmoTraitEffects.GetForWeaponShot(gun, AmmoCaliber.Cal308).valid);
+        Assert.False(Traits.GetForWeaponShot(gun, AmmoCaliber.Cal308).valid);
     }
 
     [Fact]
@@ -135,12 +138,12 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
         var mods = ShotModifiers.Neutral("fw2.ammo.quiet");
         mods.consumeOnShot = true;
         mods.infiniteAmmo = true;
-        Assert.True(AmmoTraitEffects.TryConsumeEquippedShot(null, AmmoCaliber.Cal308, mods));
+        Assert.True(Traits.TryConsumeEquippedShot(null, AmmoCaliber.Cal308, mods));
         mods.infiniteAmmo = false;
         store.infiniteAmmoCheat = true;
-        Assert.True(AmmoTraitEffects.TryConsumeEquippedShot(null, AmmoCaliber.Cal308, mods));
+        Assert.True(Traits.TryConsumeEquippedShot(null, AmmoCaliber.Cal308, mods));
         Assert.Equal(1, Owned("fw2.ammo.quiet", "Cal308"));
-        Assert.False(AmmoTraitEffects.TryConsumeEquippedShot(null, AmmoCaliber.Cal308, ShotModifiers.None));
+        Assert.False(Traits.TryConsumeEquippedShot(null, AmmoCaliber.Cal308, ShotModifiers.None));
     }
 
     [Fact]
@@ -150,10 +153,10 @@ public class AmmoTraitsAndStockTests : ProfileTestBase
         SpecialAmmoCatalogManager.Ensure().SetProfiles(new[] { new FirebaseSpecialAmmoProfile { profileId = "fw2.ammo.Blend_storm" } });
         Own("fw2.ammo.Blend_storm", "Cal308", 5);
         var gun = WeaponWith(Gun("fw2.ammo.Blend_storm"));
-        Assert.False(AmmoTraitEffects.GetForWeaponShot(gun, AmmoCaliber.Cal308).valid);
+        Assert.False(Traits.GetForWeaponShot(gun, AmmoCaliber.Cal308).valid);
         var tuning = RemoteTuning.EnsureInstance();
         tuning.Ammo.blendsEnabled = true;
-        Assert.True(AmmoTraitEffects.GetForWeaponShot(gun, AmmoCaliber.Cal308).valid);
+        Assert.True(Traits.GetForWeaponShot(gun, AmmoCaliber.Cal308).valid);
         Assert.True(AmmoBlendsGate.IsBlendProfile("x", new FirebaseSpecialAmmoProfile { displayName = "Storm BLEND" }));
     }
 

@@ -83,7 +83,7 @@ public class KillCameraTests : ShotTestBase
     public void A_heart_kill_freezes_the_deer_in_bullet_time_and_it_dies_when_the_bullet_lands()
     {
         var speed = deer.locomotion.speedMultiplier;
-        var kill = Fire(new List<ShotHitInfo> { Hit(500, heart: true, land: ShotProcessor.CurrentTime) });
+        var kill = Fire(new List<ShotHitInfo> { Hit(500, heart: true, land: ShotClock.Now) });
         Assert.NotNull(kill);
         Assert.True(kit.IsRunning);
         Assert.True(Time.timeScale < 1);
@@ -111,7 +111,7 @@ public class KillCameraTests : ShotTestBase
     public void Only_heart_or_brain_kills_are_filmed_unless_overridden(bool heart, bool debugOverride, bool filmed)
     {
         hunter.killCam.debugSlomoOverride = debugOverride;
-        var kill = Fire(new List<ShotHitInfo> { Hit(500, heart, land: ShotProcessor.CurrentTime + 5) });
+        var kill = Fire(new List<ShotHitInfo> { Hit(500, heart, land: ShotClock.Now + 5) });
         Assert.Equal(filmed, kill != null);
         Assert.Equal(filmed, kit.IsRunning);
         // an unfilmed kill holds nothing back
@@ -124,17 +124,17 @@ public class KillCameraTests : ShotTestBase
         rules.body = 0.5f;
         deer.wounds.health = 100;
         // 150 on the body is 75 once the hunt's body mortality applies: not a kill
-        Assert.Null(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 0, land: ShotProcessor.CurrentTime + 5) }));
+        Assert.Null(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 0, land: ShotClock.Now + 5) }));
         Assert.Empty(hunter.killCam.m_currentShotKillHits);
         // the head keeps its damage
-        Assert.NotNull(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 1, land: ShotProcessor.CurrentTime + 5) }));
+        Assert.NotNull(Fire(new List<ShotHitInfo> { Hit(150, heart: true, zone: 1, land: ShotClock.Now + 5) }));
     }
 
     [Fact]
     public void A_completed_death_that_the_real_hit_would_not_cause_only_wounds()
     {
         deer.wounds.health = 100;
-        var hit = Hit(40, heart: true, land: ShotProcessor.CurrentTime + 5);
+        var hit = Hit(40, heart: true, land: ShotClock.Now + 5);
         // a misjudged prediction: the record is held back as if it were a kill
         hunter.killCam.PrepareSlomoKillPredictions(new List<ShotHitInfo> { hit }, true);
         hunter.killCam.m_currentShotKillHits[deer.myGuid] = hit.animalHitInfo!;
@@ -148,8 +148,8 @@ public class KillCameraTests : ShotTestBase
     [Fact]
     public void Two_pellets_are_summed_and_the_first_qualifying_one_is_followed()
     {
-        var body = Hit(60, heart: false, land: ShotProcessor.CurrentTime + 5);
-        var heart = Hit(60, heart: true, land: ShotProcessor.CurrentTime + 5);
+        var body = Hit(60, heart: false, land: ShotClock.Now + 5);
+        var heart = Hit(60, heart: true, land: ShotClock.Now + 5);
         deer.wounds.health = 100;
         hunter.killCam.PrepareSlomoKillPredictions(new List<ShotHitInfo> { body, heart }, true);
         Assert.Same(heart.animalHitInfo, hunter.killCam.m_currentShotKillHits[deer.myGuid]);
@@ -177,7 +177,7 @@ public class KillCameraTests : ShotTestBase
     {
         // already running: the new kill completes without a camera
         kit.StartBulletTime(KillCamDirector.BuildGameplayBulletPath(Vector3.Zero, Vector3.UnitZ * 5, Vector3.UnitZ, null), null, new GameObject("b").transform, null);
-        Fire(new List<ShotHitInfo> { Hit(500, heart: true, land: ShotProcessor.CurrentTime + 5) });
+        Fire(new List<ShotHitInfo> { Hit(500, heart: true, land: ShotClock.Now + 5) });
         Assert.True(deer.IsDead);
         Assert.False(hunter.IsSlomoDeathDeferred(deer.myGuid));
     }

@@ -52,7 +52,7 @@ public sealed class FlightWakeTests : PopulationTestBase
         Assert.All(near, r => Assert.Single(awake, w => ReferenceEquals(w, r)));
         Assert.DoesNotContain(beyond, awake);
         Assert.Equal(AnimalState.RunningAway, scared.state);
-        Assert.Equal(AnimalAlertConfigProvider.GunshotScare, hears.senses.hearingFear);
+        Assert.Equal(Alerts.GunshotScare, hears.senses.hearingFear);
         Assert.Equal(1, hears.activityTier);
         Assert.Equal(0, deaf.senses.hearingFear);
         Assert.NotEqual(AnimalState.RunningAway, deaf.state);

@@ -88,6 +88,9 @@ public abstract class PopulationTestBase : LandTestBase
     internal readonly FakeRewards Rewards = new();
     protected readonly Terrain Land;
 
+    /// <summary>The alert tuning in force on the test's root.</summary>
+    protected Fernwick.Game.Hunt.Animals.Brain.AnimalAlertConfigProvider Alerts => Services.Root.Get<Fernwick.Game.Hunt.Animals.Brain.AnimalAlertConfigProvider>();
+
     protected PopulationTestBase()
     {
         Land = MakeTerrain(65, 512);

@@ -46,7 +46,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         m.animalGroups.Add(farHerd);
         var closeMembers = Enumerable.Range(0, 3).Select(i => Spawn(m, "gdawlqweqe", new Vector3(190 - i * 8, 0, 200), group: closeHerd)).ToList();
         Spawn(m, "gdawlqweqe", new Vector3(200, 0, 260), group: farHerd);
-        var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
+        var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(m, shot);
         Assert.Contains(shot, list);
         Assert.Contains(near, list);
         Assert.DoesNotContain(far, list);
@@ -95,7 +95,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         }
         void Check()
         {
-            var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot);
+            var list = Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(m, shot);
             Assert.Equal(LoneByWalk(m, shot), list);
             Assert.Equal(startled, list.Contains(other));
             Assert.Contains(shot, list);
@@ -126,7 +126,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         void Check()
         {
             foreach (var shot in animals.Where(a => m.singleAliveAnimals.Contains(a)).Take(12))
-                Assert.Equal(LoneByWalk(m, shot), Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(shot));
+                Assert.Equal(LoneByWalk(m, shot), Fernwick.Game.Hunt.Player.Shooting.ShotProcessor.GetCloseAnimalsToScare(m, shot));
         }
         Check();
         foreach (var a in animals.Where((_, i) => i % 3 == 1)) a.transform.position += new Vector3((float)rng.NextDouble() * 40 - 20, 0, (float)rng.NextDouble() * 40 - 20);
@@ -168,7 +168,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         {
             hitInfos = { Hit(reused.myGuid), Hit(0), Hit(deadGuid), Hit(oldGuid), Hit(goneGuid), Hit(first.myGuid), Hit(reused.myGuid) },
         };
-        Assert.Equal(new Fernwick.Game.Hunt.Animals.Combat.IAnimal[] { reused, dead, first }, shot.AllDamagedAnimals());
+        Assert.Equal(new Fernwick.Game.Hunt.Animals.Combat.IAnimal[] { reused, dead, first }, shot.AllDamagedAnimals(m));
     }
 
     [Theory]
@@ -391,7 +391,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.NotEqual(AnimalState.RunningAway, awake.state);
         tiers.OnAnimalDistress(record.position + new Vector3(distance, 0, 0), 50);
         Assert.Equal(bolts, awake.state == AnimalState.RunningAway);
-        if (!bolts) Assert.Equal(AnimalAlertConfigProvider.GunshotScare, awake.senses.hearingFear, 3);
+        if (!bolts) Assert.Equal(Alerts.GunshotScare, awake.senses.hearingFear, 3);
     }
 
     [Fact]
@@ -431,7 +431,7 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.Equal(near.Count + 1, woken.Count);
         Assert.All(near, r => Assert.Single(woken, w => ReferenceEquals(w, r)));
         Assert.DoesNotContain(far, woken);
-        Assert.All(tiers.activeLinks.Where(l => l.controller != runner), l => Assert.Equal(AnimalAlertConfigProvider.FleeWake, l.controller.senses.externalAlertBoost, 3));
+        Assert.All(tiers.activeLinks.Where(l => l.controller != runner), l => Assert.Equal(Alerts.FleeWake, l.controller.senses.externalAlertBoost, 3));
     }
     /// <summary>
     /// Leaving a hunt of many awake animals does not end their bodies in the frame the hunt goes: they stop at once
@@ -461,13 +461,13 @@ public sealed class ScareAndTierTests : PopulationTestBase
         SceneManager.LoadScene("Elsewhere");
         Assert.False(EngineObject.Alive(m));
         Assert.DoesNotContain(awake, a => a.gameObject.activeInHierarchy);
-        Assert.Empty(AnimalRoster.Current.Animals);
+        Assert.Empty(Services.Root.Get<AnimalRoster>().Animals);
         Assert.Contains(objects, EngineObject.Alive);
         var frames = 0;
         while (GameObject.GroupsBeingReleased > 0 && frames++ < 100) Step(1);
         Assert.True(frames > 1, "the bodies were ended in one frame");
         Assert.DoesNotContain(objects, EngineObject.Alive);
-        Assert.Empty(AnimalRoster.Current.Animals);
+        Assert.Empty(Services.Root.Get<AnimalRoster>().Animals);
         Assert.NotNull(GameObject.Find("elsewhere"));
     }
 }

@@ -106,9 +106,9 @@ public sealed class SpeciesIdTests : ProfileTestBase
             huntRewards: Root.Services.Get<Fernwick.Game.Hunt.Contracts.HuntSessionRewardTracker>(), difficulty: Root.Services.Get<Fernwick.Game.Hunt.Population.DifficultyScaling>(),
             mastery: () => Root.Services.Get<Fernwick.Game.Weapons.WeaponMasteryHarvestRewards>(), loans: () => Root.Services.Get<Fernwick.Game.Hunt.Session.IHuntWeaponLoans>()));
         var strict = new AnimalFitRequirement { recommendedPowerTier = 2, hasPowerTier = true };
-        var fit = HarvestFitEvaluator.Evaluate(weapon, strict, elk.animalGuid, 2, null);
+        var fit = HarvestFitEvaluator.Evaluate(weapon, strict, elk.animalGuid, 2, null, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.Equal((0, HarvestFitMismatchKind.None), (fit.tierDelta, fit.mismatchKind));
-        Assert.Equal(2, HarvestFitEvaluator.Evaluate(weapon, strict, deer.animalGuid, 2, null).tierDelta);
+        Assert.Equal(2, HarvestFitEvaluator.Evaluate(weapon, strict, deer.animalGuid, 2, null, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).tierDelta);
     }
     [Theory]
     // an operator's document still under the first tuning's spellings and the old guids tunes the species of today

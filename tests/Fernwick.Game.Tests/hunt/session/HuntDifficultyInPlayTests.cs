@@ -72,6 +72,6 @@ public sealed class HuntDifficultyInPlayTests : LandTestBase
             Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty>().HawkEyeRecharge(season)));
         // the presets the developer's contract browser shows start from the same row, its scare radius included
         Assert.Equal((senses, 150f), (DifficultyContext.ForFreeHunt(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>(), season).sensesMultiplier, DifficultyContext.ForFreeHunt(Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>(), season).scareRadius));
-        Assert.Equal(fairMinutes, MissionFeasibility.MinFeasibleTimerMinutes(season, 1, false));
+        Assert.Equal(fairMinutes, MissionFeasibility.MinFeasibleTimerMinutes(season, 1, false, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()));
     }
 }

@@ -9,21 +9,23 @@ public sealed class NarratorTests : ProfileTestBase
 {
     private static NarratorMessage Line(string text) => new() { text = text };
 
+    private static NarratorLines Narration => Fernwick.Game.Foundation.GameServices.Current.Get<NarratorLines>();
+
     [Fact]
     public void Lines_show_one_at_a_time_each_a_second_after_being_added_and_the_next_only_after_OK()
     {
         Assert.False(NarratorController.MessageCurrentlyDisplayed);
-        NarratorController.AddMessage(Line("one"));
-        NarratorController.AddMessage(Line("two"));
+        Narration.Add(Line("one"));
+        Narration.Add(Line("two"));
         Step(50);
         // still within the second's wait
         Assert.False(NarratorController.MessageCurrentlyDisplayed);
-        Assert.False(NarratorController.HasMessages);
+        Assert.False(Narration.HasMessages);
         Step(15);
         var narrator = NarratorController.Instance!;
         Assert.Equal("one", narrator.contentText);
 
-        NarratorController.AddMessage(Line("three"));
+        Narration.Add(Line("three"));
         Step(90);
         Assert.Equal("one", narrator.contentText);   // a later line never replaces the one on screen
 
@@ -46,12 +48,12 @@ public sealed class NarratorTests : ProfileTestBase
         Input.SetSource(input);
         var kept = Line("kept");
         var dropped = Line("dropped");
-        NarratorController.AddMessage(kept);
-        NarratorController.AddMessage(dropped);
-        NarratorController.AddMessage(Line("last"));
+        Narration.Add(kept);
+        Narration.Add(dropped);
+        Narration.Add(Line("last"));
         Step(65);
         Assert.Equal("kept", NarratorController.Instance!.contentText);
-        NarratorController.Remove(dropped);
+        Narration.Remove(dropped);
 
         var (_, ok) = NarratorController.Layout(EngineLoop.Renderer.Width, EngineLoop.Renderer.Height);
         ClickAt(input, new Vector2(ok.x + 5, ok.y + 5));
@@ -67,7 +69,7 @@ public sealed class NarratorTests : ProfileTestBase
     [Fact]
     public void A_line_on_screen_when_its_scene_goes_is_shown_again_on_the_next_screen()
     {
-        NarratorController.AddMessage(Line("again"));
+        Narration.Add(Line("again"));
         Step(65);
         EngineObject.DestroyImmediate(NarratorController.Instance!.gameObject);
         Assert.Null(NarratorController.Instance);

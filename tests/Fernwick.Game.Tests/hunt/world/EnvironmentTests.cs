@@ -327,7 +327,7 @@ public sealed class EnvironmentTests : LandTestBase
     {
         var w = new GameObject("WindManager").AddComponent<WindManager>();
         Step();
-        Assert.Equal(WindGlobals.WindStrength, RenderSettings.windStrength, 4);
+        Assert.Equal(Services.Root.Get<WindGlobals>().WindStrength, RenderSettings.windStrength, 4);
         Assert.True(RenderSettings.windStrength > 0);
         Assert.Equal(new Vector2(w.WindDirection.X, w.WindDirection.Z), RenderSettings.windDirection);
     }

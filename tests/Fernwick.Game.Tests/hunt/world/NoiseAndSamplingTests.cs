@@ -46,6 +46,81 @@ public sealed class NoiseAndSamplingTests
         Assert.Equal(tex.GetPixel(column, 0).r, layer.GetNoise(coordinate, 0, 1));
     }
 
+    // rows across cell edges and the table's wrap, far out (a folded seed's offset), in the negative, a tail
+    // shorter than a group of eight, and beyond what the side-by-side lanes take (those go point by point)
+    [Theory]
+    [InlineData(-3.3f, 0.173f, 37, -2.61f)]
+    [InlineData(250.5f, 0.25f, 64, 255.999f)]
+    [InlineData(100000f, 0.0371f, 29, 100000.49f)]
+    [InlineData(-0.0f, 1f, 8, 0f)]
+    [InlineData(1e9f, 1e8f, 19, 7.5f)]
+    [InlineData(0.5f, 0.5f, 17, -3e9f)]
+    public void Perlin_rows_give_every_point_the_one_point_noise_to_the_bit(float x0, float dx, int count, float y)
+    {
+        var xs = Enumerable.Range(0, count).Select(i => x0 + dx * i).ToArray();
+        var row = new float[count + 3];
+        Noise.PerlinNoiseRow(xs, y, row);
+        for (var i = 0; i < count; i++)
+            Assert.True(BitConverter.SingleToInt32Bits(Noise.PerlinNoise(xs[i], y)) == BitConverter.SingleToInt32Bits(row[i]),
+                $"point {i} at ({xs[i]}, {y}): row {row[i]}, point {Noise.PerlinNoise(xs[i], y)}");
+    }
+
+    public static TheoryData<string> RowLayers => new() { "perlin", "mask", "off", "picture" };
+
+    private static NoiseLayer RowLayer(string kind) => kind switch
+    {
+        "perlin" => new NoiseLayer(0.0137f, 0.83f),
+        "mask" => new NoiseLayer(0.05f, 1.4f, thresholdMode: true, threshold: 0.7f),
+        "off" => new NoiseLayer(0.02f, 2f) { enabled = false },
+        _ => new NoiseLayer { noiseType = NoiseType.CustomTexture, tex = WorldTexture.FromFunction("rows", 16, (u, v) => u * v), rate = 0.7f, amplitude = 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(RowLayers))]
+    public void A_layers_row_gives_every_point_its_one_point_value_to_the_bit(string kind)
+    {
+        var layer = RowLayer(kind);
+        layer.GetNoise(0, 0, 123456);
+        var xs = Enumerable.Range(0, 45).Select(i => -512f + 23.27f * i).ToArray();
+        var row = new float[45];
+        var scratch = new float[45];
+        foreach (var y in new[] { -512f, -3.1f, 0f, 480.5f })
+        {
+            layer.GetNoiseRow(xs, y, 123456, row, scratch);
+            for (var i = 0; i < xs.Length; i++)
+                Assert.Equal(BitConverter.SingleToInt32Bits(layer.GetNoise(xs[i], y, 123456)), BitConverter.SingleToInt32Bits(row[i]));
+        }
+    }
+
+    [Fact]
+    public void The_landscape_filled_by_rows_equals_the_layers_summed_cell_by_cell()
+    {
+        // three live layers, a missing one and a picture, on a grid with a tail past the groups of eight, over heights
+        // already there: each cell takes the layers' sum in their order, added once
+        var layers = new[] { RowLayer("perlin"), null, RowLayer("mask"), RowLayer("picture"), new NoiseLayer(0.004f, 0.31f) };
+        foreach (var l in layers) l?.GetNoise(0, 0, 1000);
+        const int n = 37;
+        var origin = new Vector3(-500f, 3f, -480.25f);
+        const float size = 1000f;
+        var grid = new float[n, n];
+        for (var j = 0; j < n; j++)
+            for (var i = 0; i < n; i++) grid[j, i] = 0.01f * ((i * 7 + j * 3) % 11);
+        var expected = (float[,])grid.Clone();
+        var step = size / n;
+        for (var j = 0; j < n; j++)
+            for (var i = 0; i < n; i++)
+            {
+                var sum = 0f;
+                foreach (var l in layers)
+                    if (l != null) sum += l.GetNoise(origin.X + step * i, origin.Z + step * j, 1000);
+                expected[j, i] += sum;
+            }
+        TerrainTools.AddLandscape(grid, origin, n, size, layers!, 1000);
+        for (var j = 0; j < n; j++)
+            for (var i = 0; i < n; i++)
+                Assert.True(BitConverter.SingleToInt32Bits(expected[j, i]) == BitConverter.SingleToInt32Bits(grid[j, i]), $"cell [{j}, {i}]: {grid[j, i]} against {expected[j, i]}");
+    }
+
     [Fact]
     public void Warming_a_picture_layer_reseeds_the_shared_generator_once()
     {

@@ -48,9 +48,10 @@ public sealed class ContractBrowserTests : ProfileTestBase
     [Fact]
     public void Without_biomes_the_contracts_tab_says_so_and_the_export_has_none()
     {
-        Assert.Equal(["BiomeResources not provided."], ContractBrowserReport.ContractLines(null, ContractBrowserReport.BuildBoards(null, default)));
+        Assert.Equal(["BiomeResources not provided."], ContractBrowserReport.ContractLines(null, ContractBrowserReport.BuildBoards(null, default, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>())));
         var when = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc).AddTicks(1234567);
-        using var doc = JsonDocument.Parse(ContractBrowserReport.BuildJson(new PlayerCapabilitySnapshot { capabilityScore = 1200, xp = 5 }, null, Fernwick.Game.Foundation.GameServices.Current.Find<Fernwick.Game.Hunt.Population.AnimalVariantCatalog>(), when));
+        using var doc = JsonDocument.Parse(ContractBrowserReport.BuildJson(new PlayerCapabilitySnapshot { capabilityScore = 1200, xp = 5 }, null, Fernwick.Game.Foundation.GameServices.Current.Find<Fernwick.Game.Hunt.Population.AnimalVariantCatalog>(), Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Player.Ammo.AmmoTraitEffects>().Catalog, when,
+            Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()));
         var root = doc.RootElement;
         Assert.Equal(["generatedAtUtc", "capability", "weaponFamilies", "ammoTraits", "animalVariants", "contracts"], root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("2026-03-04T05:06:07.1234567Z", root.GetProperty("generatedAtUtc").GetString());

@@ -153,7 +153,7 @@ public sealed class CareerSpawnShapingTests : ProfileTestBase
     [InlineData(0, 6, "", -1, "Marlin336", 0)]
     public void A_level_recommends_its_seasons_gun_at_its_seasons_stage(int season, int level, string overrideName, int overrideStage, string gun, int stage)
     {
-        var rec = CareerWeaponProgression.Resolve(season, level, null, overrideName, "", overrideStage);
+        var rec = CareerWeaponProgression.Resolve(season, level, null, overrideName, "", overrideStage, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.Equal((gun, stage, CareerWeaponProgression.GetCatalogType(gun)), (rec.weaponInfoName, rec.stageIndex, rec.weaponType));
     }
 
@@ -191,16 +191,16 @@ public sealed class CareerSpawnShapingTests : ProfileTestBase
     [Fact]
     public void The_remote_ladder_names_the_gun_and_stage_before_the_built_in_one_and_the_boss_takes_the_last_level()
     {
-        Assert.Equal(("Remington7600", 1), (CareerWeaponProgression.ResolveBoss(4, null, "", "", -1).weaponInfoName, CareerWeaponProgression.ResolveBoss(4, null, "", "", -1).stageIndex));
+        Assert.Equal(("Remington7600", 1), (CareerWeaponProgression.ResolveBoss(4, null, "", "", -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).weaponInfoName, CareerWeaponProgression.ResolveBoss(4, null, "", "", -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).stageIndex));
         var career = Fernwick.Game.Backend.Tuning.RemoteTuning.EnsureInstance().Snapshot.fw_career_config;
         career.weaponRecommendationSeasons = [new() { guns = ["SSG69", "MK18", ""], stages = [0, -1, 2] }];
-        Assert.Equal(("SSG69", 0), (CareerWeaponProgression.Resolve(0, 0, null, "", "", -1).weaponInfoName, CareerWeaponProgression.Resolve(0, 0, null, "", "", -1).stageIndex));
+        Assert.Equal(("SSG69", 0), (CareerWeaponProgression.Resolve(0, 0, null, "", "", -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).weaponInfoName, CareerWeaponProgression.Resolve(0, 0, null, "", "", -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).stageIndex));
         // a remote gun outside the pool and an empty entry leave the built-in ladder to decide
-        Assert.Equal("Marlin336", CareerWeaponProgression.Resolve(0, 1, null, "", "", -1).weaponInfoName);
-        Assert.Equal(("Remington700", 2), (CareerWeaponProgression.Resolve(0, 2, null, "", "", -1).weaponInfoName, CareerWeaponProgression.Resolve(0, 2, null, "", "", -1).stageIndex));
-        Assert.Equal(1, CareerWeaponProgression.Resolve(0, 2, null, "", "", 1).stageIndex);
+        Assert.Equal("Marlin336", CareerWeaponProgression.Resolve(0, 1, null, "", "", -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).weaponInfoName);
+        Assert.Equal(("Remington700", 2), (CareerWeaponProgression.Resolve(0, 2, null, "", "", -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).weaponInfoName, CareerWeaponProgression.Resolve(0, 2, null, "", "", -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).stageIndex));
+        Assert.Equal(1, CareerWeaponProgression.Resolve(0, 2, null, "", "", 1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).stageIndex);
         // with a remote ladder the boss takes the remote row's last level
-        var boss = CareerWeaponProgression.ResolveBoss(3, null, "", "", -1);
+        var boss = CareerWeaponProgression.ResolveBoss(3, null, "", "", -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.Equal(("Remington700", 2), (boss.weaponInfoName, boss.stageIndex));
     }
 }

@@ -24,7 +24,7 @@ public sealed class CareerWeaponRecommendationTests : ProfileTestBase
     [InlineData(3, 0, null, -1, "Remington700", 1)]
     public void A_level_recommends_the_ladders_gun_at_the_seasons_stage(int season, int level, string? overrideName, int overrideStage, string gun, int stage)
     {
-        var rec = CareerWeaponProgression.Resolve(season, level, null, overrideName, null, overrideStage);
+        var rec = CareerWeaponProgression.Resolve(season, level, null, overrideName, null, overrideStage, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.Equal((gun, stage), (rec.weaponInfoName, rec.stageIndex));
         Assert.Equal(CareerWeaponProgression.GetCatalogType(gun), rec.weaponType);
     }
@@ -33,9 +33,9 @@ public sealed class CareerWeaponRecommendationTests : ProfileTestBase
     public void A_remote_stage_of_0_counts_and_the_boss_takes_the_rows_last_level()
     {
         RemoteTuning.EnsureInstance().Career.weaponRecommendationSeasons = [new FwCareerWeaponSeason { guns = ["Remington700"], stages = [0] }];
-        Assert.Equal(("Remington700", 0), (CareerWeaponProgression.Resolve(7, 0, null, null, null, -1).weaponInfoName, CareerWeaponProgression.Resolve(7, 0, null, null, null, -1).stageIndex));
+        Assert.Equal(("Remington700", 0), (CareerWeaponProgression.Resolve(7, 0, null, null, null, -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).weaponInfoName, CareerWeaponProgression.Resolve(7, 0, null, null, null, -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).stageIndex));
         RemoteTuning.EnsureInstance().Career.weaponRecommendationSeasons = [];
-        Assert.Equal("Remington7600", CareerWeaponProgression.ResolveBoss(4, null, null, null, -1).weaponInfoName);
+        Assert.Equal("Remington7600", CareerWeaponProgression.ResolveBoss(4, null, null, null, -1, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()).weaponInfoName);
     }
 
     [Theory]
@@ -67,8 +67,8 @@ public sealed class CareerWeaponRecommendationTests : ProfileTestBase
         Assert.True(CareerWeaponProgression.IsCareerPoolGun("SSG69"));
         Assert.False(CareerWeaponProgression.IsIntroducedBySeason(7, "SSG69"));
         Assert.True(CareerWeaponProgression.IsIntroducedBySeason(8, "SSG69"));
-        Assert.False(CareerWeaponProgression.EarnsFullHarvest(CareerWeaponRecommendation.Empty, AnimalWeaponRequirement.None));
-        Assert.True(CareerWeaponProgression.EarnsFullHarvest(CareerWeaponProgression.Build("Marlin336", 0), AnimalWeaponRequirement.None));
+        Assert.False(CareerWeaponProgression.EarnsFullHarvest(CareerWeaponRecommendation.Empty, AnimalWeaponRequirement.None, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()));
+        Assert.True(CareerWeaponProgression.EarnsFullHarvest(CareerWeaponProgression.Build("Marlin336", 0), AnimalWeaponRequirement.None, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>()));
     }
 
     [Theory]
@@ -109,7 +109,7 @@ public sealed class CareerWeaponRecommendationTests : ProfileTestBase
         RemoteTuning.EnsureInstance().FeatureFlags.careerWeaponRecommendationsEnabled = true;
         var contract = new HuntContract { band = HuntContractBand.Trophy, predictedWinProbability = probability, recommendedAmmoTrait = AmmoTrait.NoDrop };
         var level = new CareerLevel { generatedContractBoard = new HuntContractBoardData { contracts = { contract } } };
-        var block = CareerWeaponRecommendationPresenter.BuildMissionDetailBlock(level, null, contract, null, null, 1, 0);
+        var block = CareerWeaponRecommendationPresenter.BuildMissionDetailBlock(level, null, contract, null, null, 1, 0, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.Contains("Band: Trophy (" + shown + "% expected win)", block);
         // a contract of unknown family and no type label gives no contract-pick line, whatever its trait
         Assert.Equal("", CareerWeaponRecommendationPresenter.BuildContractBoardExtra(contract));
@@ -119,11 +119,11 @@ public sealed class CareerWeaponRecommendationTests : ProfileTestBase
     public void With_the_flag_off_only_the_recommended_line_shows_and_the_hunt_starts_at_once()
     {
         var level = new CareerLevel { generatedContractBoard = new HuntContractBoardData { contracts = { new HuntContract() } } };
-        var block = CareerWeaponRecommendationPresenter.BuildMissionDetailBlock(level, null, level.generatedContractBoard.contracts[0], "Marlin336", null, 0, 0);
+        var block = CareerWeaponRecommendationPresenter.BuildMissionDetailBlock(level, null, level.generatedContractBoard.contracts[0], "Marlin336", null, 0, 0, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.StartsWith("Recommended: ", block);
         Assert.DoesNotContain("\n", block);
         var went = false;
-        CareerWeaponRecommendationPresenter.MaybeShowPreHuntPrompt(() => went = true, null, "Marlin336", null, null);
+        CareerWeaponRecommendationPresenter.MaybeShowPreHuntPrompt(() => went = true, null, "Marlin336", null, null, Fernwick.Game.Foundation.GameServices.Current.Get<Fernwick.Game.Hunt.Contracts.World.IContractWorld>());
         Assert.True(went);
         Assert.DoesNotContain(Events, e => e.Name == "weapon_mismatch_hunt_started");
     }

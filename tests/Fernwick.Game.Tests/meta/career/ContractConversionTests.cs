@@ -202,7 +202,7 @@ public class ContractConversionTests : ContractTestBase
         Assert.Equal((CareerBonusTaskType.MakeHeadshots, Currency.Gold, 15), (level.bonusTask!.taskType, level.bonusTask.rewardType, level.bonusTask.reward));
         Assert.True(CareerSeasonRemote.TryBuildBossContract(0, -1, new Fernwick.Game.Hunt.Animals.Combat.AnimalInfo?[] { new() { animalGuid = "wild-boar" } }, out var boss));
         Assert.Equal((HuntContractMode.StandNShoot, HuntContractSource.Boss, HuntContractBand.Boss, 4, "wild-boar", 5000), (boss!.mode, boss.source, boss.band, boss.levelIndex, boss.targetSpeciesGuid, boss.rewards.money));
-        var built = BossHuntContractFactory.Build(0, 3, null);
+        var built = BossHuntContractFactory.Build(0, 3, null, World);
         Assert.Equal((3, 5000), (built.levelIndex, built.rewards.money));
         Assert.True(built.predictedDifficultyScore > 0);
         Assert.False(CareerSeasonRemote.TryBuildBossContract(9, 0, null, out _));

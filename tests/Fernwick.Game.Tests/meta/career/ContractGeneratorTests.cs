@@ -45,7 +45,7 @@ public class ContractGeneratorTests : ContractTestBase
     [InlineData(40, 7, 3)]
     public void Boss_amounts_grow_with_the_season(int season, int amount, int headshots)
     {
-        var boss = BossHuntContractFactory.Build(season, 2, Animals);
+        var boss = BossHuntContractFactory.Build(season, 2, Animals, World);
         Assert.Equal((amount, headshots, HuntObjectiveType.Bag, HuntObjectiveType.Headshot), (boss.mainObjective.amount, boss.bonusObjective.amount, boss.mainObjective.type, boss.bonusObjective.type));
         Assert.Equal((HuntContractSource.Boss, HuntContractBand.Boss, HuntContractMode.StandNShoot, "apex"), (boss.source, boss.band, boss.mode, boss.animalVariantId));
         Assert.Matches($"^boss_s{season}_l2_[0-9a-f]{{6}}$", boss.stableId);
@@ -59,14 +59,14 @@ public class ContractGeneratorTests : ContractTestBase
         Fernwick.Game.Backend.Catalogs.AnimalCatalogRemote.EnsureLoaded();
         Assert.Equal("gldqmxvi", BossHuntContractFactory.PickHighRarityTarget(Animals)?.animalGuid);
         Assert.Null(BossHuntContractFactory.PickHighRarityTarget(Array.Empty<AnimalInfo>()));
-        Assert.Equal("", BossHuntContractFactory.Build(0, 2, null).targetSpeciesGuid);
+        Assert.Equal("", BossHuntContractFactory.Build(0, 2, null, World).targetSpeciesGuid);
     }
 
     [Fact]
     public void A_seeded_board_has_one_contract_per_band_and_the_trophy_one_active()
     {
         GameRandom.InitState(42);
-        var board = HuntContractGenerator.GenerateGeneratedBoard(1, 2, 3, Animals, new PlayerCapabilitySnapshot { capabilityScore = 1100 });
+        var board = HuntContractGenerator.GenerateGeneratedBoard(1, 2, 3, Animals, new PlayerCapabilitySnapshot { capabilityScore = 1100 }, World);
         Assert.Equal(new[] { HuntContractBand.Scout, HuntContractBand.Trophy, HuntContractBand.Legend }, board.contracts.Select(c => c.band));
         Assert.Equal(board.contracts[1].stableId, board.activeContractStableId);
         Assert.Same(board.contracts[1], board.Active);
@@ -78,13 +78,13 @@ public class ContractGeneratorTests : ContractTestBase
             Assert.Matches($"^generated_s1_l2_{c.band.ToString().ToLowerInvariant()}_[0-9a-f]{{6}}$", c.stableId);
             Assert.Equal((HuntContractSource.Generated, 3, HuntObjectiveType.Headshot), (c.source, c.biomeIndex, c.bonusObjective.type));
             Assert.InRange(c.bonusObjective.amount, 1, 4);
-            var rating = MissionDifficultyCalculator.Evaluate(c, new PlayerCapabilitySnapshot { capabilityScore = 1100 });
+            var rating = MissionDifficultyCalculator.Evaluate(c, new PlayerCapabilitySnapshot { capabilityScore = 1100 }, World);
             Assert.Equal(rating.expectedWinProbability, c.predictedWinProbability);
             if (c.mainObjective.type == HuntObjectiveType.TimedKill) Assert.True(c.mainObjective.timerMinutes >= 4);
             else Assert.Equal(-1, c.mainObjective.timerMinutes);
         }
         GameRandom.InitState(42);
-        var again = HuntContractGenerator.GenerateGeneratedBoard(1, 2, 3, Animals, new PlayerCapabilitySnapshot { capabilityScore = 1100 });
+        var again = HuntContractGenerator.GenerateGeneratedBoard(1, 2, 3, Animals, new PlayerCapabilitySnapshot { capabilityScore = 1100 }, World);
         Assert.Equal(board.contracts.Select(c => c.mainObjective.amount), again.contracts.Select(c => c.mainObjective.amount));
     }
 
@@ -93,9 +93,9 @@ public class ContractGeneratorTests : ContractTestBase
     {
         GameRandom.InitState(7);
         var hopeless = new PlayerCapabilitySnapshot { capabilityScore = -5000 };
-        var c = HuntContractGenerator.GenerateForBand(HuntContractBand.Trophy, 0, 0, 0, Animals, hopeless);
-        Assert.False(MissionDifficultyCalculator.IsContractInTargetBand(MissionDifficultyCalculator.Evaluate(c, hopeless)));
-        Assert.Equal(MissionDifficultyCalculator.Evaluate(c, hopeless).difficultyScore, c.predictedDifficultyScore);
+        var c = HuntContractGenerator.GenerateForBand(HuntContractBand.Trophy, 0, 0, 0, Animals, hopeless, World);
+        Assert.False(MissionDifficultyCalculator.IsContractInTargetBand(MissionDifficultyCalculator.Evaluate(c, hopeless, World)));
+        Assert.Equal(MissionDifficultyCalculator.Evaluate(c, hopeless, World).difficultyScore, c.predictedDifficultyScore);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class ContractGeneratorTests : ContractTestBase
         for (var seed = 1; seed < 60; seed++)
         {
             GameRandom.InitState(seed);
-            var task = MissionGenerator.GenerateQuickHuntObjective(Array.Empty<AnimalInfo>(), season);
+            var task = MissionGenerator.GenerateQuickHuntObjective(Array.Empty<AnimalInfo>(), season, World);
             Assert.Equal((amount, money, ""), (task.amount, task.moneyReward, task.targetAnimalGuid));
             if (task.taskType == CareerTaskType.KillAnimalsTimed) Assert.True(task.timeLimit >= 3);
             else Assert.Equal(-1, task.timeLimit);
@@ -175,7 +175,7 @@ public class ContractGeneratorTests : ContractTestBase
             biomeInfos = new Fernwick.Game.Hunt.World.BiomeInfo?[] { new() { biomeName = "North", animalInfos = Animals } },
         };
         GameRandom.InitState(3);
-        var season = MissionGenerator.GenerateProceduralSeason(4, biomes, null, 5)!;
+        var season = MissionGenerator.GenerateProceduralSeason(4, biomes, null, 5, World)!;
         Assert.Equal((4, 5), (season.seasonIndex, season.levels.Count));
         Assert.All(season.levels, l =>
         {
@@ -185,7 +185,7 @@ public class ContractGeneratorTests : ContractTestBase
             Assert.StartsWith("Season 5 Level ", l.landMetaData!.landName);
             Assert.Equal(l.generatedContractBoard!.Active!.mainObjective.amount, l.mainTask!.amount);
         });
-        Assert.Null(MissionGenerator.GenerateProceduralSeason(0, null, null, 3));
+        Assert.Null(MissionGenerator.GenerateProceduralSeason(0, null, null, 3, World));
         Assert.True(Logged("procedural_season_generated"));
     }
 

@@ -106,7 +106,7 @@ public sealed class RanchProgressionTests : ProfileTestBase
     public void The_developer_action_claims_the_kept_ranchs_income_once_a_day()
     {
         Root.Use<Fernwick.Game.Devtools.IDevRanchIncome>(new Fernwick.Game.Composition.RanchIncomeAnswers(Root.Services.Get<Fernwick.Game.Foundation.SeamHolder<RanchProgression>>()));
-        var claim = Fernwick.Game.Devtools.DevCheatActions.Actions["claim_ranch_income"];
+        var claim = Root.Services.Get<Fernwick.Game.Devtools.DevActionRunner>().Actions["claim_ranch_income"];
         claim();
         Assert.False(Logged("income_claimed"), "no ranch is kept yet");
         var r = Ranch(Noon);

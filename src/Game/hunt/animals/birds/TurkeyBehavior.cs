@@ -69,7 +69,7 @@ public static class TurkeyBehavior
     public static bool IsDawnChorus(float sessionElapsedSeconds) => sessionElapsedSeconds <= Config.dawnChorusMinutes * 60;
 
     /// <summary>The wind's damping of gobbling at the hunt's current wind (1 without a wind).</summary>
-    public static float WindHush() => IHuntWindSpeed.Current is { } w ? WindHush(w.CurrentWindSpeed) : 1;
+    public static float WindHush(IHuntWindSpeed? wind) => wind is { } w ? WindHush(w.CurrentWindSpeed) : 1;
 
     /// <summary>1 below the threshold, falling linearly to the floor at wind speed 1.</summary>
     public static float WindHush(float windSpeed)
@@ -80,13 +80,14 @@ public static class TurkeyBehavior
         return 1 + (c.windHushFloor - 1) * t;
     }
 
-    public static float GobbleWillingness(float sessionElapsedSeconds, float silencedUntil) => GobbleWillingness(sessionElapsedSeconds, silencedUntil, Time.time);
+    public static float GobbleWillingness(float sessionElapsedSeconds, float silencedUntil, IHuntWindSpeed? wind) => GobbleWillingness(sessionElapsedSeconds, silencedUntil, Time.time, wind);
 
-    public static float GobbleWillingness(float sessionElapsedSeconds, float silencedUntil, float now)
+    /// <summary>How willing a turkey is to gobble now, under the hunt's wind (none: calm).</summary>
+    public static float GobbleWillingness(float sessionElapsedSeconds, float silencedUntil, float now, IHuntWindSpeed? wind)
     {
         var c = Config;
         if (now < silencedUntil) return c.silencedWillingness;
-        return (IsDawnChorus(sessionElapsedSeconds) ? c.dawnWillingness : c.dayWillingness) * WindHush();
+        return (IsDawnChorus(sessionElapsedSeconds) ? c.dawnWillingness : c.dayWillingness) * WindHush(wind);
     }
 
     public static bool IsStealthStance(HunterStance? hunter) => hunter is { } h && (h.crouch || h.isProne);

@@ -17,6 +17,7 @@ public sealed class AnimalActivation
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
     [FromRoot] private IAnimalTuningSource tuning = null!;
+    [FromRoot] private AnimalRoster roster = null!;
 
     public AnimalActivation(AnimalController animal)
     {
@@ -161,7 +162,7 @@ public sealed class AnimalActivation
             if (otherPlayersReset != null) a.StopCoroutine(otherPlayersReset);
             otherPlayersReset = a.StartCoroutine(a.visibility.ResetOtherPlayersCanSeeMeState());
         }
-        AnimalRoster.Current.Add(a);
+        roster.Add(a);
         a.animalManager?.Register(a);
     }
 

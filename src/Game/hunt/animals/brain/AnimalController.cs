@@ -40,7 +40,9 @@ public sealed class AnimalController : Behaviour, IAnimal
     [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private GuidedHuntTargetEvents guidedTarget = null!;
     [FromRoot] private AnimalTelemetry telemetry = null!; // the hunt's path and flight counters
-    [FromRoot] private IAnimalTuningSource tuningSource = null!; // the species catalog's per-level senses, when the remote tuning has them
+    [FromRoot] private AnimalRoster roster = null!; // the enabled animals the senses walk
+    [FromRoot] private IAnimalTuningSource tuningSource = null!;
+    [FromRoot] private AnimalAlertConfigProvider alerts = null!; // the alert thresholds in force, read by the body's parts // the species catalog's per-level senses, when the remote tuning has them
     // the hunt's animals manager and the hunter come after this body may have woken, and go before it does: their
     // seats are held from boot and read at each use, and the parts see them through the body
     [FromRoot] private SeamHolder<IAnimalRegistry> registries = null!;
@@ -119,6 +121,8 @@ public sealed class AnimalController : Behaviour, IAnimal
     internal IAnimalHuntContext HuntContext => hunt;
     /// <summary>The remote animal tuning this body woke on.</summary>
     internal IAnimalTuningSource TuningSource => tuningSource;
+    /// <summary>The alert tuning in force on the root this body woke on.</summary>
+    public AnimalAlertConfigProvider Alerts => alerts;
     /// <summary>The hunt's path and flight counters.</summary>
     internal AnimalTelemetry Telemetry => telemetry;
     public bool CanBeSpotted => state is AnimalState.Idle or AnimalState.Wander or AnimalState.Warned;
@@ -135,7 +139,7 @@ public sealed class AnimalController : Behaviour, IAnimal
 
     public AnimalStartleReadiness StartleReadiness => AnimalReactionDelay.Classify(wounds.isBleeding || wounds.isWoundedTagged,
         state is AnimalState.Warned or AnimalState.RunningAway or AnimalState.Investigating or AnimalState.Charging
-        || senses.alertLevel >= AnimalAlertConfigProvider.AlarmedThreshold);
+        || senses.alertLevel >= alerts.AlarmedThreshold);
 
     // ---- IAnimal ----
     public float BloodSplatterSize => wounds.bloodSplatterSize;
@@ -161,19 +165,19 @@ public sealed class AnimalController : Behaviour, IAnimal
     {
         activeFrame = 0;
         bornTime = Time.time;
-        AnimalRoster.Current.Add(this);
+        roster.Add(this);
         animalManager?.Register(this);
     }
 
     public override void OnDisable()
     {
-        AnimalRoster.Current.Remove(this);
+        roster?.Remove(this);
         animalManager?.RefreshAlive(this);
     }
 
     public override void OnDestroy()
     {
-        AnimalRoster.Current.Remove(this);
+        roster?.Remove(this);
         animalManager?.Unregister(this);
     }
 

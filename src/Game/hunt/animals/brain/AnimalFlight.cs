@@ -19,6 +19,9 @@ public sealed class AnimalFlight : AnimalPaths.IFlight
     /// </summary>
     public interface IHost
     {
+        /// <summary>The alert tuning in force on the root the body woke on.</summary>
+        AnimalAlertConfigProvider Alerts { get; }
+
         Transform transform { get; }
         AnimalInfo? info { get; }
         AnimalCustomConfig customConfig { get; }
@@ -257,7 +260,7 @@ public sealed class AnimalFlight : AnimalPaths.IFlight
         lastFleeDestChangeTime = Time.time;
         Commit(heading);
         BeginImmediateDirectionalFlee(heading);
-        var s = a.runSpeed * MathF.Max(a.LocomotionScale, 0.1f) * MathF.Max(a.speedMultiplier, 0.1f) * AnimalLocomotion.GetScareFleeSpeedScale();
+        var s = a.runSpeed * MathF.Max(a.LocomotionScale, 0.1f) * MathF.Max(a.speedMultiplier, 0.1f) * AnimalLocomotion.GetScareFleeSpeedScale(a.Alerts);
         simpleFleeTimer = ScareReengageDistance / MathF.Max(s, 1);
     }
 

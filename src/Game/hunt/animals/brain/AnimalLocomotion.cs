@@ -18,6 +18,9 @@ public sealed class AnimalLocomotion
     /// </summary>
     public interface IHost
     {
+        /// <summary>The alert tuning in force on the root the body woke on.</summary>
+        AnimalAlertConfigProvider Alerts { get; }
+
         Transform transform { get; }
         Animator? animator { get; }
         AnimalInfo? info { get; }
@@ -104,7 +107,7 @@ public sealed class AnimalLocomotion
 
     public float scaledWalkSpeed() => walkSpeed * LocomotionScale;
 
-    public static float GetScareFleeSpeedScale() => MathF.Max(AnimalAlertConfigProvider.Scare.scareFleeSpeedScale, 0.1f);
+    public static float GetScareFleeSpeedScale(AnimalAlertConfigProvider alerts) => MathF.Max(alerts.Scare.scareFleeSpeedScale, 0.1f);
 
     public void ApplyLocomotionTranslation(Vector3 direction, bool running, float slowDownFactor, float accelerateFactor) =>
         ApplyLocomotionTranslation(direction, running, slowDownFactor, accelerateFactor, Time.deltaTime);
@@ -132,7 +135,7 @@ public sealed class AnimalLocomotion
         speed *= slowDownFactor * accelerateFactor * speedMultiplier * GetWoundedMoveSpeedMult(dt);
         if (a.state == AnimalState.RunningAway && !a.isBleeding && !a.HitThisLife)
         {
-            speed *= GetScareFleeSpeedScale();
+            speed *= GetScareFleeSpeedScale(a.Alerts);
             if (!_scareFleeSpeedSmoothing)
             {
                 _scareFleeSpeedSmoothing = true;

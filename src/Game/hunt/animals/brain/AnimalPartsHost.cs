@@ -36,6 +36,7 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public void RefreshAlive() => a.animalManager?.RefreshAlive(a);
     public IAnimalRegistry? registry => a.animalManager;
     public IHuntHunter? hunter => a.Hunter;
+    public AnimalAlertConfigProvider Alerts => a.Alerts;
     public void TrailMarkPlaced(Vector3 at) => AnimalController.Events.TrailMarkPlaced.Raise?.Invoke(a, at);
     public void ContactHunter() => a.ContactHunter();
     public IAnimal body => a;

@@ -19,6 +19,9 @@ public sealed class AnimalPaths
     /// </summary>
     public interface IHost
     {
+        /// <summary>The alert tuning in force on the root the body woke on.</summary>
+        AnimalAlertConfigProvider Alerts { get; }
+
         Transform transform { get; }
         GameObject gameObject { get; }
         bool IsDestroyed { get; }
@@ -385,7 +388,7 @@ public sealed class AnimalPaths
         if (a.state != AnimalState.Investigating) return;
         if (Time.time < investigateEndTime)
         {
-            if (a.iSeePlayer && a.sightFear > AnimalAlertConfigProvider.CuriousThreshold) a.BecomeWarned(a.CharacterPos, a.CurrentTime + a.warnedStateTime);
+            if (a.iSeePlayer && a.sightFear > a.Alerts.CuriousThreshold) a.BecomeWarned(a.CharacterPos, a.CurrentTime + a.warnedStateTime);
             else if (Vector3.Distance(a.transform.position, investigateTargetPos) < InvestigateArrivalDistance) a.ChangeState(AnimalState.Idle);
         }
         else a.ChangeState(AnimalState.Idle);

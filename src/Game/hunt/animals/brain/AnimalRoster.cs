@@ -1,12 +1,11 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
-/// <summary>The land animals enabled in this run, for the senses that walk them all (gunshots, startles) and for room events.</summary>
+/// <summary>
+/// The land animals enabled in this run, for the senses that walk them all (gunshots, startles) and for room events:
+/// one per game, registered beside the hunt's other animal records.
+/// </summary>
 public sealed class AnimalRoster
 {
-    public static AnimalRoster Current => GameServices.Current.GetOrAdd<AnimalRoster>();
-
     private readonly List<AnimalController> animals = new();
 
     public IReadOnlyList<AnimalController> Animals => animals;

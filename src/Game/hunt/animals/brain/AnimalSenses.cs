@@ -19,6 +19,9 @@ public sealed class AnimalSenses
     /// </summary>
     public interface IHost
     {
+        /// <summary>The alert tuning in force on the root the body woke on.</summary>
+        AnimalAlertConfigProvider Alerts { get; }
+
         Transform transform { get; }
         Transform? lookAtBone { get; }
         AnimalInfo? info { get; }
@@ -157,7 +160,7 @@ public sealed class AnimalSenses
     {
         var context = hunt;
         if (context.IsStandAndShoot || context.IsTutorial || context.IsHelicopterHunt || a.IsDead) return;
-        if (Time.time - a.bornTime < AnimalAlertConfigProvider.BornGraceSeconds) return;
+        if (Time.time - a.bornTime < a.Alerts.BornGraceSeconds) return;
         TickAwareness(dt);
         ApplyAwarenessLocomotion();
     }
@@ -265,9 +268,9 @@ public sealed class AnimalSenses
             alertLevel = awareness.Awareness01;
             externalAlertBoost = awareness.ExternalBoost;
         }
-        else externalAlertBoost = MathUtil.MoveTowards(externalAlertBoost, 0, AnimalAlertConfigProvider.HearingDecay * dt);
+        else externalAlertBoost = MathUtil.MoveTowards(externalAlertBoost, 0, a.Alerts.HearingDecay * dt);
         if (a.myAnimalGroup is not IAnimalHerd herd) return;
-        if (alertLevel > AnimalAlertConfigProvider.CuriousThreshold) a.PropagateAlert(herd, alertLevel);
+        if (alertLevel > a.Alerts.CuriousThreshold) a.PropagateAlert(herd, alertLevel);
         herd.TickHerd();
     }
 
@@ -292,7 +295,7 @@ public sealed class AnimalSenses
     /// </summary>
     public void HearAlert(float fearAdd)
     {
-        hearingFear = MathF.Min(MathF.Max(AnimalAlertConfigProvider.GunshotAlert, hearingFear + fearAdd), 1);
+        hearingFear = MathF.Min(MathF.Max(a.Alerts.GunshotAlert, hearingFear + fearAdd), 1);
         if (awareness != null) awareness.Sound = MathF.Max(awareness.Sound, hearingFear);
     }
 

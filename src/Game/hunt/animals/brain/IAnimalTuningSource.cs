@@ -1,5 +1,3 @@
-using Fernwick.Game.Foundation;
-
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Fernwick.Game.Hunt.Animals.Brain;
 /// </summary>
 public interface IAnimalTuningSource
 {
-    static IAnimalTuningSource Current => GameServices.Current.Get<IAnimalTuningSource>();
-
     /// <summary>The alert section, or none before tuning has loaded.</summary>
     FwAlertConfig? Alert { get; }
 

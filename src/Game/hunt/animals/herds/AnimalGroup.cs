@@ -75,9 +75,13 @@ public sealed class AnimalGroup : IAnimalHerd
 
     public bool HasSurvivors() => members.Any(m => m != null && !m.IsDestroyed && m.state != AnimalState.Dead);
 
+    // the alert tuning of the animal that last raised the herd (the one its flee share is read from)
+    private AnimalAlertConfigProvider? herdAlerts;
+
     public void PropagateAlert(AnimalController source, float sourceAlert)
     {
-        if (sourceAlert < AnimalAlertConfigProvider.GroupWarn) return;
+        if (sourceAlert < source.Alerts.GroupWarn) return;
+        herdAlerts = source.Alerts;
         var now = clock();
         herdSource = source;
         pendingHerdAlert = sourceAlert;
@@ -103,7 +107,7 @@ public sealed class AnimalGroup : IAnimalHerd
         }
         if (herdFleeAt > 0 && now >= herdFleeAt)
         {
-            BoostMembers(pendingHerdAlert * AnimalAlertConfigProvider.GroupFlee, "herd_flee");
+            BoostMembers(pendingHerdAlert * herdAlerts!.GroupFlee, "herd_flee");
             herdSource = null;
             herdFleeAt = -1;
             pendingHerdAlert = 0;

@@ -10,6 +10,8 @@ namespace Fernwick.Game.Hunt.Animals.Overlays;
 /// <summary>A label and four bars (alert, sight, hearing, scent) above every living animal within 500 m.</summary>
 public sealed class AnimalDebugHUD : RootGuiSingleton<AnimalDebugHUD>
 {
+    [FromRoot] private AnimalRoster roster = null!;
+
     public const float MaxDistance = 500;
 
     public Camera? cam;
@@ -44,7 +46,7 @@ public sealed class AnimalDebugHUD : RootGuiSingleton<AnimalDebugHUD>
     {
         var list = new List<(AnimalController, float)>();
         if (!DevCheats.ShowShotAnalysis) return list;
-        foreach (var a in AnimalRoster.Current.Animals)
+        foreach (var a in roster.Animals)
         {
             if (a == null || a.IsDestroyed || a.IsDead) continue;
             var anchor = a.transform.position + new Vector3(0, 2.5f, 0);

@@ -19,7 +19,7 @@ public static class AnimalSensesDebugDraw
 
     public const int CircleSegments = 48;
 
-    public static float HearingRadius() => AnimalAlertConfigProvider.MaxHearingRange;
+    public static float HearingRadius(AnimalController animal) => animal.Alerts.MaxHearingRange;
 
     // the hunt's answers for the species at the animal's own level, as the animal itself cries and flees by them
     public static float DistressRadius(AnimalController animal) => animal.HuntContext.DistressRadius(animal.info, animal.customConfig.level);

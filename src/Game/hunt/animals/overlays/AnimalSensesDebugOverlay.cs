@@ -21,7 +21,8 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
     private Action<Vector3, Vector3, Color>? emitLine;
     public Func<float> clock = () => Time.time;
     [FromRoot] private LocalGunshots gunshots = null!; // the hunter's shots, whose rings it draws
-    [FromRoot] private VehicleThreat vehicle = null!; // the car's threat, whose ring it draws
+    [FromRoot] private VehicleThreat vehicle = null!;
+    [FromRoot] private AnimalRoster roster = null!; // the car's threat, whose ring it draws
 
     protected override void Woke() => gunshots.Reported += Remember;
 
@@ -56,7 +57,7 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
     {
         var global = DevCheats.ShowAnimalSenses;
         var eye = Camera.main?.transform.position ?? Vector3.Zero;
-        var animals = AnimalRoster.Current.Animals;
+        var animals = roster.Animals;
         for (var i = animals.Count - 1; i >= 0; i--)
         {
             var a = animals[i];
@@ -68,7 +69,7 @@ public sealed class AnimalSensesDebugOverlay : RootGuiSingleton<AnimalSensesDebu
             if (global) (los, hearing, distress, flee) = (DrawLos, DrawHearing, DrawDistress, DrawFlee);
             if (own) (los, hearing, distress, flee) = (los || a.debugSensesLos, hearing || a.debugSensesHearing, distress || a.debugSensesDistress, flee || a.debugSensesFlee);
             var c = a.transform.position + new Vector3(0, 0.15f, 0);
-            if (hearing) AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.HearingRadius(), AnimalSensesDebugDraw.Hearing, emit);
+            if (hearing) AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.HearingRadius(a), AnimalSensesDebugDraw.Hearing, emit);
             if (distress)
             {
                 AnimalSensesDebugDraw.EmitCircle(c, AnimalSensesDebugDraw.DistressRadius(a), AnimalSensesDebugDraw.Distress, emit);

@@ -40,7 +40,7 @@ public sealed class PlayerStealthDebug : RootGuiSingleton<PlayerStealthDebug>
     private void EmitSoundRings(Action<Vector3, Vector3, Color> emit)
     {
         var pos = hunters.Held?.Position ?? stealth.Position;
-        PlayerStealthDebugDraw.ForEachSoundRing(pos, stealth.CurrentSoundRadius(), true, (c, r, col) => AnimalSensesDebugDraw.EmitCircle(c, r, col, emit));
+        PlayerStealthDebugDraw.ForEachSoundRing(pos, stealth, true, (c, r, col) => AnimalSensesDebugDraw.EmitCircle(c, r, col, emit));
     }
 
     public override void OnGUI()

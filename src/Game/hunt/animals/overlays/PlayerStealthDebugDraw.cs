@@ -12,16 +12,16 @@ public static class PlayerStealthDebugDraw
     public static readonly Color SoundCurrent = new(0.2f, 0.8f, 1, 0.95f);
     public static readonly Color SoundStance = new(0.2f, 0.8f, 1, 0.28f);
 
-    public static void ForEachSoundRing(Vector3 playerPos, float currentRadius, bool includeStanceGuides, Action<Vector3, float, Color> emitDisc)
+    public static void ForEachSoundRing(Vector3 playerPos, PlayerStealthEmitter stealth, bool includeStanceGuides, Action<Vector3, float, Color> emitDisc)
     {
         if (includeStanceGuides)
         {
-            emitDisc(playerPos, PlayerStealthEmitter.SoundRadiusForStance(true, false, false, false), SoundStance);
-            emitDisc(playerPos, PlayerStealthEmitter.SoundRadiusForStance(false, true, false, false), SoundStance);
-            emitDisc(playerPos, PlayerStealthEmitter.SoundRadiusForStance(false, false, false, false), SoundStance);
-            emitDisc(playerPos, PlayerStealthEmitter.SoundRadiusForStance(false, false, true, false), SoundStance);
+            emitDisc(playerPos, stealth.SoundRadiusForStance(true, false, false, false), SoundStance);
+            emitDisc(playerPos, stealth.SoundRadiusForStance(false, true, false, false), SoundStance);
+            emitDisc(playerPos, stealth.SoundRadiusForStance(false, false, false, false), SoundStance);
+            emitDisc(playerPos, stealth.SoundRadiusForStance(false, false, true, false), SoundStance);
         }
-        emitDisc(playerPos, currentRadius, SoundCurrent);
+        emitDisc(playerPos, stealth.CurrentSoundRadius(), SoundCurrent);
     }
 
     /// <summary>The scent plume from the hunter's chest along the wind: its axis and a cone of 16 ribs.</summary>

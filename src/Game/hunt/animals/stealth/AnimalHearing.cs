@@ -15,7 +15,9 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     protected override bool OneLiveCopy => true;
 
     [FromRoot] private SeamHolder<NeedZoneManager> needZones = null!;
-    [FromRoot] private PlayerStealthEmitter stealth = null!; // refreshed here each frame unless the hunt does it
+    [FromRoot] private PlayerStealthEmitter stealth = null!;
+    [FromRoot] private AnimalRoster roster = null!;
+    [FromRoot] private AnimalAlertConfigProvider alerts = null!; // the animals a shot or a startle reaches // refreshed here each frame unless the hunt does it
 
     public readonly List<PendingGunshot> pendingGunshots = new();
     public readonly AnimalStartleQueue startles = new();
@@ -37,22 +39,21 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     }
 
     /// <summary>Scare and alert radii of a gunshot of that loudness, in metres.</summary>
-    public static (float Scare, float Alert) GunshotRadii(float weaponLoudness)
+    public static (float Scare, float Alert) GunshotRadii(AnimalScareConfig tuning, float weaponLoudness)
     {
-        var tuning = AnimalAlertConfigProvider.Scare;
         var scare = MathF.Max(weaponLoudness, 0.1f) * tuning.gunshotScareBase;
         return (scare, scare * MathF.Max(tuning.gunshotAlertMultiplier, 1));
     }
 
     public PendingGunshot AddGunshot(Vector3 reportOrigin, Vector3 rayOrigin, Vector3 rayDirection, float rayLength, float muzzleSpeedMps, float weaponLoudness, float now)
     {
-        var (scare, alert) = GunshotRadii(weaponLoudness);
+        var (scare, alert) = GunshotRadii(alerts.Scare, weaponLoudness);
         var shot = new PendingGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, muzzleSpeedMps, scare, alert, now);
         pendingGunshots.Add(shot);
         SentryLogger.Info("AI", "gunshot", SentryLogger.D("scare", scare.ToString("0", System.Globalization.CultureInfo.InvariantCulture),
             "alert", alert.ToString("0", System.Globalization.CultureInfo.InvariantCulture), "supersonic", shot.Supersonic ? "true" : "false"));
         if (pendingGunshots.Count > GunshotAcoustics.MaxPendingShots) pendingGunshots.RemoveAt(0);
-        foreach (var a in AnimalRoster.Current.Animals) a.PromoteToFullAiTierIfAllowed();
+        foreach (var a in roster.Animals) a.PromoteToFullAiTierIfAllowed();
         return shot;
     }
 
@@ -60,7 +61,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     public void ScheduleStartle(AnimalController animal, AnimalStartleKind kind, float fearAdd, float now)
     {
         if (animal == null || animal.IsDestroyed || animal.IsDead) return;
-        var delay = AnimalReactionDelay.Sample(animal.StartleReadiness, AnimalAlertConfigProvider.Scare, GameRandom.value);
+        var delay = AnimalReactionDelay.Sample(animal.StartleReadiness, alerts.Scare, GameRandom.value);
         startles.Schedule(animal, animal.MyGuid, now + delay, kind, fearAdd);
     }
 
@@ -73,7 +74,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
     /// <summary>One frame: sounds that have arrived become startles; startles that are due are applied.</summary>
     public void Tick(float now)
     {
-        var animals = AnimalRoster.Current.Animals;
+        var animals = roster.Animals;
         for (var s = pendingGunshots.Count - 1; s >= 0; s--)
         {
             var shot = pendingGunshots[s];
@@ -92,7 +93,7 @@ public sealed class AnimalHearing : RootBehaviour<AnimalHearing>
                 if (shot.IsReportDue(p, now, out var d) && shot.ConsumeAnimalReport(id))
                 {
                     if (d <= shot.ScareRadius) ScheduleStartle(a, AnimalStartleKind.Scare, 0, now);
-                    else ScheduleStartle(a, AnimalStartleKind.Alert, AnimalAlertConfigProvider.GunshotAlert, now);
+                    else ScheduleStartle(a, AnimalStartleKind.Alert, alerts.GunshotAlert, now);
                 }
             }
         }

@@ -43,6 +43,7 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
     [FromRoot] private IAnimalHuntContext huntContext = null!;
     [FromRoot] private SeamHolder<IHuntHunter> hunters = null!; // the hunter spawns after the hud wakes
     [FromRoot] private PlayerStealthEmitter stealth = null!;
+    [FromRoot] private AnimalRoster roster = null!;
 
     private double windLabelTenths = double.NaN;
 
@@ -58,7 +59,7 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
         visFill = SetFill(stealth.Visibility01);
         noiseFill = SetFill(stealth.Noise01);
         scentRow = false;
-        var watched = ctx.HasRangefinderTarget ? ctx.RangefinderAnimal : FindLookedAnimal(ctx.CameraPosition, ctx.CameraForward, hunters.Held?.Position);
+        var watched = ctx.HasRangefinderTarget ? ctx.RangefinderAnimal : FindLookedAnimal(roster.Animals, ctx.CameraPosition, ctx.CameraForward, hunters.Held?.Position);
         stateLabel = watched == null ? "CALM" : AnimalAwareness.Label(watched.senses.awareness.State);
         if (ctx.WindSpeed is { } wind)
         {
@@ -75,14 +76,13 @@ public sealed class HunterStealthHud : RootGuiSingleton<HunterStealthHud>
     }
 
     /// <summary>The living animal nearest the view axis within about 23 degrees and 180 m of the hunter (of the eye without one).</summary>
-    public static AnimalController? FindLookedAnimal(Vector3? cameraPos, Vector3? cameraForward, Vector3? hunterAt)
+    public static AnimalController? FindLookedAnimal(IReadOnlyList<AnimalController> animals, Vector3? cameraPos, Vector3? cameraForward, Vector3? hunterAt)
     {
         if (cameraPos is not { } eye || cameraForward is not { } fwd) return null;
         var hunter = hunterAt ?? eye;
         AnimalController? best = null;
         var bestDot = WatchDot;
         // by index: a list read through its interface would box an enumerator every frame
-        var animals = AnimalRoster.Current.Animals;
         for (var i = 0; i < animals.Count; i++)
         {
             var a = animals[i];

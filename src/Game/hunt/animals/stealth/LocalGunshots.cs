@@ -11,7 +11,7 @@ namespace Fernwick.Game.Hunt.Animals.Stealth;
 /// hearing take it. Whoever listens (the senses overlay) is told where it was fired and the radii it scares and alerts
 /// within. The root holds one from boot, so a fresh root starts with no listeners.
 /// </summary>
-public sealed class LocalGunshots(SeamHolder<IAnimalRegistry> registries)
+public sealed class LocalGunshots(SeamHolder<IAnimalRegistry> registries, AnimalAlertConfigProvider alerts)
 {
     private readonly GameChannel<Action<Vector3, float, float>> reported = new("local_gunshot");
 
@@ -33,7 +33,7 @@ public sealed class LocalGunshots(SeamHolder<IAnimalRegistry> registries)
             AnimalHearing.Ensure().AddGunshot(reportOrigin, rayOrigin, rayDirection, rayLength, muzzleMps, weaponLoudness, Time.time);
             Threat.ThreatPressureMap.Ensure().NoteShot(reportOrigin);
         }
-        var (scare, alert) = AnimalHearing.GunshotRadii(weaponLoudness);
+        var (scare, alert) = AnimalHearing.GunshotRadii(alerts.Scare, weaponLoudness);
         reported.Raise?.Invoke(reportOrigin, scare, alert);
     }
 }

@@ -9,7 +9,7 @@ namespace Fernwick.Game.Hunt.Animals.Stealth;
 /// upright, and where he is. Smell is switched off: the scent value stays zero. The root holds one from boot; the
 /// hunter it reads is the one held in the hunter's seat once he spawned.
 /// </summary>
-public sealed class PlayerStealthEmitter(IAnimalHuntContext context, SeamHolder<IHuntHunter> hunters, VehicleThreat vehicle)
+public sealed class PlayerStealthEmitter(IAnimalHuntContext context, SeamHolder<IHuntHunter> hunters, VehicleThreat vehicle, AnimalAlertConfigProvider alerts)
 {
     public const bool ScentEnabled = false;
 
@@ -88,9 +88,9 @@ public sealed class PlayerStealthEmitter(IAnimalHuntContext context, SeamHolder<
         return Math.Clamp(motion * posture, 0, 1);
     }
 
-    public static float SoundRadiusForStance(bool prone, bool crouch, bool sprint, bool driving)
+    public float SoundRadiusForStance(bool prone, bool crouch, bool sprint, bool driving)
     {
-        var h = AnimalAlertConfigProvider.MaxHearingRange;
+        var h = alerts.MaxHearingRange;
         if (driving) return h * 0.85f;
         if (sprint) return h;
         if (prone) return h * 0.1f;
@@ -104,7 +104,7 @@ public sealed class PlayerStealthEmitter(IAnimalHuntContext context, SeamHolder<
         var crouch = !prone && (hunter?.Crouching ?? false);
         var driving = (hunter?.Driving ?? false) || context.HunterDriving;
         var stance = SoundRadiusForStance(prone, crouch, hunter?.Sprinting ?? false, driving);
-        var r = AnimalAlertConfigProvider.MaxHearingRange * Math.Clamp(Noise01, 0, 1);
+        var r = alerts.MaxHearingRange * Math.Clamp(Noise01, 0, 1);
         return r < 0.5f ? stance : MathF.Max(r, 0.35f * stance);
     }
 

@@ -45,13 +45,15 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
     [FromRoot] private IHuntingDogHost dogHost = null!;
     // the hunt's controller, through the root's holders: the wheel is only for the plain hunt view
     [FromRoot] private HuntSceneHolders scene = null!;
+    // the command catalog of the game, read when the wheel wakes
+    [FromRoot] private CompanionAssets assets = null!;
 
     public override void Awake()
     {
         RootServices.Fill(this);
         // the hunt's keys and rules read the wheel through the holder of the root it woke on, left as it goes
         scene.Wheel.Hold(this);
-        catalog = CompanionCommandCatalog.Get;
+        catalog = assets.Commands;
         PrepareUi();
         HideWheel();
         RefreshLauncher();
@@ -155,7 +157,7 @@ public sealed class CompanionCommandWheelController : Behaviour, ICompanionComma
     {
         PrepareUi();
         if (root == null || wheel == null) return;
-        catalog ??= CompanionCommandCatalog.Get;
+        catalog ??= assets.Commands;
         if (catalog != null) wheel.SetSlots(catalog.commands, Math.Clamp(catalog.slotCount, CompanionCommandCatalog.MinSlots, CompanionCommandCatalog.MaxSlots));
         else wheel.SetSlots(null, CompanionCommandCatalog.DefaultSlotCount);
         root.RemoveFromClassList("hidden");

@@ -36,6 +36,7 @@ public sealed class HuntingDogHudArrow : Behaviour
     [FromRoot] private SeamHolder<HuntingDogHudArrow>? seat = null;
     // the hunt's controller, hunter and camera, through the root's holders
     [FromRoot] private HuntSceneHolders scene = null!;
+    [FromRoot] private CompanionAssets assets = null!; // the arrow's look and reach
 
     /// <summary>The hunt's arrow on <paramref name="root"/>, while it lives.</summary>
     public static HuntingDogHudArrow? On(GameServices root) => root.Find<SeamHolder<HuntingDogHudArrow>>()?.Held is { IsDestroyed: false } a ? a : null;
@@ -59,7 +60,7 @@ public sealed class HuntingDogHudArrow : Behaviour
         var root = HuntHud.Ensure().Document?.rootVisualElement;
         if (root?.Q("dog-arrow") is not { } el) return;
         arrow = el;
-        var tuning = CompanionResources.Get;
+        var tuning = assets.Resources;
         arrowColor = tuning?.hudArrowColor ?? CompanionResources.DefaultHudArrowColor;
         arrowSize = tuning != null && tuning.hudArrowSize >= MinSize ? tuning.hudArrowSize : DefaultSize;
         el.pickingMode = PickingMode.Ignore;
@@ -76,10 +77,10 @@ public sealed class HuntingDogHudArrow : Behaviour
     }
 
     /// <summary>Hidden without a game controller or outside the plain hunt view; hidden while aiming unless the tuning says otherwise.</summary>
-    public static bool CanShowHud(HuntSceneHolders scene)
+    public static bool CanShowHud(HuntSceneHolders scene, CompanionResources? tuning)
     {
         if (scene.Hunt.Held is not { } gc || gc.gameplayState != GameplayState.None) return false;
-        if (CompanionResources.Get is { hudArrowHideWhenAiming: false } || scene.Spawner.Held == null) return true;
+        if (tuning is { hudArrowHideWhenAiming: false } || scene.Spawner.Held == null) return true;
         return GameplayController.Fps is not { aiming: true };
     }
 
@@ -88,12 +89,12 @@ public sealed class HuntingDogHudArrow : Behaviour
         if (arrow == null) EnsureUi();
         if (arrow == null) return;
         var cam = scene.Camera.Held?.cam;
-        if (!CanShowHud(scene) || HuntingDogHunt.Instance is not { } dog || !dog.TryGetWorldPosition(out var w) || cam == null)
+        if (!CanShowHud(scene, assets.Resources) || HuntingDogHunt.Instance is not { } dog || !dog.TryGetWorldPosition(out var w) || cam == null)
         {
             Hide();
             return;
         }
-        var tuning = CompanionResources.Get;
+        var tuning = assets.Resources;
         var s = cam.WorldToScreenPoint(w);
         var size = new Vector2(Screen.width, Screen.height);
         var margin = tuning?.hudArrowEdgePadding ?? CompanionResources.DefaultHudArrowEdgePadding;

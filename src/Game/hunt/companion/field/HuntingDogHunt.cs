@@ -107,6 +107,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
 
     // the hunt's controller, hunter, animals and camera, through the holders of the root the dog woke on
     [FromRoot] private HuntSceneHolders scene = null!;
+    [FromRoot] private CompanionAssets assets = null!; // the dog's tuning: whether it bags a kill where it lies
 
     /// <summary>The holders of the hunt the dog runs in.</summary>
     public HuntSceneHolders Scene => scene;
@@ -122,7 +123,7 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
         Root.Register<IHuntingDogHunt>(this);
         player = character.transform;
         hunter = character.GetComponent<CharacterFpsController>();
-        retrieval.autoBagAtCarcass = CompanionResources.Get?.autoBagAtCarcass ?? false;
+        retrieval.autoBagAtCarcass = assets.Resources?.autoBagAtCarcass ?? false;
         bootRoutine = StartCoroutine(Boot(address));
     }
 

@@ -26,7 +26,7 @@ internal sealed class HuntingDogMarkers(HuntingDogMarkers.IHost dog)
     {
         Remove();
         if (dog.Body is not { } body || dog.Root.Find<GameplayUI>() is not { } hud) return;
-        var icon = CompanionResources.Get?.mapMarkerSprite is { Length: > 0 } own ? own : hud.animalMarkSprite;
+        var icon = dog.Root.Get<CompanionAssets>().Resources?.mapMarkerSprite is { Length: > 0 } own ? own : hud.animalMarkSprite;
         if (string.IsNullOrEmpty(icon)) return;
         var caption = HuntingDogAppearance.DisplayName;
         miniMapMarker = hud.miniMap.CreateMapMarker(body, HuntingDogHunt.MarkerColor, true, icon, caption, false, 1.25f, null, false);

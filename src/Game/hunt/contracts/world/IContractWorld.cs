@@ -13,8 +13,6 @@ namespace Fernwick.Game.Hunt.Contracts.World;
 /// </summary>
 public interface IContractWorld
 {
-    static IContractWorld Current => GameServices.Current.Get<IContractWorld>();
-
     // ---- tuning ----
     bool HasTuning { get; }
     bool TuningLoaded { get; }
@@ -68,6 +66,9 @@ public interface IContractWorld
     IReadOnlyList<ContractOwnedWeapon> OwnedWeapons();
     IReadOnlyList<ContractOwnedAmmo>? OwnedAmmo();
     ContractCareerLevelResult? RecentCareerLevel();
+
+    /// <summary>The catalogue index of the season at <paramref name="seasonListIndex"/> of the player's career; the list index itself when the career has no such season.</summary>
+    int CareerCatalogSeasonIndex(int seasonListIndex);
     int ScaleGateThreshold(int rawThreshold);
     int RankOf(int xp);
     int AwardXp(int amount, string reason);

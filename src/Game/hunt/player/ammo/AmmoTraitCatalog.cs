@@ -29,8 +29,8 @@ public sealed class AmmoTraitCatalog
 
     public List<TraitDef> traits = new();
 
-    /// <summary>The catalog of this run: loaded once by its resource name, else the game's own definitions.</summary>
-    public static AmmoTraitCatalog Get => GameServices.Current.GetOrAdd<LoadedCatalog>().catalog;
+    /// <summary>The catalog asset by its resource name, else the game's own definitions.</summary>
+    public static AmmoTraitCatalog Load() => GameAssetLoader.Load<AmmoTraitCatalog>(ResourceName) ?? Shipped();
 
     public TraitDef? Find(AmmoTrait trait) => trait == AmmoTrait.None ? null : traits.FirstOrDefault(t => t != null && t.trait == trait);
 
@@ -52,9 +52,4 @@ public sealed class AmmoTraitCatalog
             new() { trait = AmmoTrait.Stabilized, displayName = "Stabilized", shortDescription = "Tighter groups, softer body hits.", spreadMultiplier = 0.5f, bodyPenaltyReduction = 0.3f },
         },
     };
-
-    private sealed class LoadedCatalog
-    {
-        public readonly AmmoTraitCatalog catalog = GameAssetLoader.Load<AmmoTraitCatalog>(ResourceName) ?? Shipped();
-    }
 }

@@ -1,38 +1,32 @@
 using Fernwick.Engine;
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>The globally equipped named trait, read once from the preferences store and written back at once.</summary>
-public static class EquippedAmmoTrait
+public sealed class EquippedAmmoTrait
 {
     public const string SaveKey = "EquippedAmmoTrait";
 
-    private sealed class Cache
-    {
-        public bool read;
-        public AmmoTrait value;
-    }
+    private bool read;
+    private AmmoTrait value;
 
-    public static AmmoTrait Current
+    public AmmoTrait Trait
     {
         get
         {
-            var c = GameServices.Current.GetOrAdd<Cache>();
-            if (!c.read)
+            if (!read)
             {
-                c.value = (AmmoTrait)Math.Clamp(PlayerPrefs.GetInt(SaveKey, 0), 0, 8);
-                c.read = true;
+                value = (AmmoTrait)Math.Clamp(PlayerPrefs.GetInt(SaveKey, 0), 0, 8);
+                read = true;
             }
-            return c.value;
+            return value;
         }
         set
         {
-            var c = GameServices.Current.GetOrAdd<Cache>();
-            c.value = (AmmoTrait)Math.Clamp((int)value, 0, 8);
-            c.read = true;
-            PlayerPrefs.SetInt(SaveKey, (int)c.value);
+            this.value = (AmmoTrait)Math.Clamp((int)value, 0, 8);
+            read = true;
+            PlayerPrefs.SetInt(SaveKey, (int)this.value);
             PlayerPrefs.Save();
         }
     }

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Player.Gun;
 using Fernwick.Game.Weapons;
 
@@ -6,12 +5,9 @@ namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>
 /// A fixed answer to what the ammo changes about a weapon's shot, in place of the equipped special ammo (a mode that
-/// hands out its own rounds, or a test). Normally none is registered.
+/// hands out its own rounds, or a test). Normally its holder is empty.
 /// </summary>
 public interface IAmmoTraits
 {
     ShotModifiers For(Weapon? weapon, AmmoCaliber caliber);
-
-    /// <summary>The traits on the current root, or null.</summary>
-    static IAmmoTraits? Current => GameServices.Current.Find<IAmmoTraits>();
 }

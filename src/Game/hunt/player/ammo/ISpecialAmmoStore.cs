@@ -1,10 +1,9 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Player.Ammo;
 
 /// <summary>
-/// The special-ammo catalog and the player's special rounds as the shot sees them: the shops register one. Without
+/// The special-ammo catalog and the player's special rounds as the shot sees them: the shops hold one in its holder from boot. Without
 /// it no profile is known and no round is owned, so every shot uses plain ammo.
 /// </summary>
 public interface ISpecialAmmoStore
@@ -31,6 +30,4 @@ public interface ISpecialAmmoStore
 
     /// <summary>A developer switch: no special round is ever used up.</summary>
     bool InfiniteAmmoCheat { get; }
-
-    static ISpecialAmmoStore Current => GameServices.Current.Get<ISpecialAmmoStore>();
 }

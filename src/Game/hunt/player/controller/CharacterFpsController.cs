@@ -76,10 +76,10 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
     protected override void Woke()
     {
         // the parts' services come from the root the hunter woke on, like its own
-        foreach (var part in new object[] { aim, reload, motion, shot, input, breath, killCam, guns }) RootServices.Fill(part, RootWokeOn);
+        foreach (var part in new object[] { aim, look, reload, motion, shot, input, breath, killCam, guns }) RootServices.Fill(part, RootWokeOn);
         // the shot's processing and the special rounds find the hunter by what they need of him
         RootWokeOn.Find<SeamHolder<ILocalKillCamera>>()?.Hold(this);
-        RootWokeOn.Register<IGunInHand>(this);
+        RootWokeOn.Find<SeamHolder<IGunInHand>>()?.Hold(this);
         RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Hold(this);
     }
 
@@ -89,7 +89,7 @@ public sealed class CharacterFpsController : RootBehaviour<CharacterFpsControlle
         settingsNotice = null;
         killCam.ReleaseKillCam();
         RootWokeOn.Find<SeamHolder<ILocalKillCamera>>()?.Release(this);
-        RootWokeOn.Unregister<IGunInHand>(this);
+        RootWokeOn.Find<SeamHolder<IGunInHand>>()?.Release(this);
         RootWokeOn.Find<SeamHolder<ICarDriver>>()?.Release(this);
     }
 

@@ -32,6 +32,9 @@ public sealed class HawkEyeButton : Behaviour
     public event Action? OnHawkEyeUsed;
 
     private CharacterFpsController? hunter;
+    [FromRoot] private AmmoTraitEffects ammoTraits = null!; // a special round may keep hawk eye always ready
+
+    public override void Awake() => RootServices.Fill(this);
 
     /// <summary>Modes without hawk eye.</summary>
     public static bool ModeHidesHawkEye(GameplayMode mode, bool hardcore) => hardcore || mode is GameplayMode.HeliHunt or GameplayMode.GuidedHunt
@@ -74,7 +77,7 @@ public sealed class HawkEyeButton : Behaviour
     public void Tick(float dt)
     {
         if (hiddenForGood) return;
-        var always = alwaysHawkEyeCheat || Devtools.DevCheats.AlwaysHawkEye || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, alwaysHawkEye: true };
+        var always = alwaysHawkEyeCheat || Devtools.DevCheats.AlwaysHawkEye || ammoTraits.GetActiveForLocalPlayer() is { valid: true, alwaysHawkEye: true };
         if (always && state != HawkEyeButtonState.Ready)
         {
             chargeAmount = 1;

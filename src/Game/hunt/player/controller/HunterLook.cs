@@ -30,6 +30,8 @@ public sealed class HunterLook
     private readonly HunterLandings landings;
     private readonly HunterPerkEffects perks;
     private readonly IHunterBody body;
+    [FromRoot] private AmmoTraitEffects ammoTraits = null!; // a special round may steady the aim
+    [FromRoot] private SeamHolder<GameplayCamera> cameraSeat = null!; // the hunt's camera controller, once it has woken
 
     public float xRotTarget, yRotTarget, xRot, yRot;
     // the view is where the mouse put it, in the frame it put it there: a follow of one step per reference frame (at
@@ -96,7 +98,7 @@ public sealed class HunterLook
         var rig = guns.currentFpsRig;
         // view noise: a slow Perlin wobble, stronger on the move, none with a steady-aim effect
         var aimMult = aiming && rig != null ? rig.weapon?.loadedScope?.viewNoiseAimingPwrMult ?? rig.aimingViewNoiseMult : 1;
-        var steady = DevCheats.SteadyAim || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, steadyAim: true };
+        var steady = DevCheats.SteadyAim || ammoTraits.GetActiveForLocalPlayer() is { valid: true, steadyAim: true };
         viewNoise.Settle(dt, motion.sprint, stance.crouch, motion.inputVectorSmooth.Length(), aimMult, steady);
         var tired = aim.AimedIn || aim.rangeFinding ? viewNoise.Tired(motion.sprintTiredness) : 1;
         // through a scope the wobble shrinks with the picture, as the look does: the cross rests as still at 8x as at 4x
@@ -125,7 +127,7 @@ public sealed class HunterLook
         else if (rig?.model != null) rig.model.localRotation = rig.AimedRotation();
         // without a camera controller the hunter damps its own camera's view
         var view = body.View;
-        if (view != null && (GameplayCamera.Instance == null || !Behaviour.Alive(GameplayCamera.Instance)))
+        if (view != null && (cameraSeat.Held is not { } controller || !Behaviour.Alive(controller)))
         {
             var target = aim.rangeFinding || aim.AimedIn ? aim.TargetMainCameraFov : aim.normalMainCamFov;
             view.fieldOfView = GameplayCamera.DampFov(view.fieldOfView, target, dt);

@@ -16,6 +16,7 @@ public sealed class HunterMotion
 
     // what this part needs of the game, filled from the root when the hunter wakes
     [FromRoot] private IHunterRoomEvents room = null!;
+    [FromRoot] private AmmoTraitEffects ammoTraits = null!; // what the special round in force changes
     [FromRoot] private IHunterModeRules modeRules = null!;
     // asked of the root where used, since a hunt may answer it after the hunter wakes: IHunterModeRules (the horde's pace)
 
@@ -142,7 +143,7 @@ public sealed class HunterMotion
         // the horde hunt sets the hunter's pace
         var horde = modeRules.playerMoveSpeedMult;
         if (horde > 0.01f) max *= horde;
-        if (AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true } mods && mods.movementSpeedMultiplier > 1) max *= mods.movementSpeedMultiplier;
+        if (ammoTraits.GetActiveForLocalPlayer() is { valid: true } mods && mods.movementSpeedMultiplier > 1) max *= mods.movementSpeedMultiplier;
         else if (Devtools.DevCheats.SuperSpeed) max *= 4;
         return max;
     }

@@ -17,6 +17,7 @@ public sealed class HunterReload
 
     // what this part needs of the game, filled from the root when the hunter wakes
     [FromRoot] private IHunterRoomEvents room = null!;
+    [FromRoot] private AmmoTraitEffects ammoTraits = null!; // what the special round in force changes
 
     private readonly HunterGuns guns;
     private readonly HunterAim aim;
@@ -48,7 +49,7 @@ public sealed class HunterReload
     public void ReloadWeapon()
     {
         // a round that never needs reloading makes the reload do nothing
-        if (Devtools.DevCheats.NoReload || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, noReload: true }) return;
+        if (Devtools.DevCheats.NoReload || ammoTraits.GetActiveForLocalPlayer() is { valid: true, noReload: true }) return;
         var rig = guns.currentFpsRig;
         if (rig?.weapon == null || reloading || aim.rangeFinding) return;
         var isBow = rig.weapon.weaponInfo?.weaponType == WeaponType.Bow;

@@ -24,6 +24,8 @@ public sealed class HunterShot
     [FromRoot] private IShotWindSource windSource = null!;
     [FromRoot] private SeamHolder<GameplayCamera> cameraSeat = null!; // the hunt's camera controller, once it has woken
     [FromRoot] private IHunterRoomEvents room = null!;
+    [FromRoot] private AmmoTraitEffects ammoTraits = null!; // what the special round in force changes
+    [FromRoot] private SeamHolder<IHuntClock> clock = null!; // the shot's time: the wall clock, or the room's in a shared hunt
     [FromRoot] private IToasts toasts = null!;
     [FromRoot] private LocalGunshots gunshots = null!; // the land hears the shot
     [FromRoot] private IHunterModeRules modeRules = null!;
@@ -112,7 +114,7 @@ public sealed class HunterShot
         if (!aim.aiming || reload.reloading) yield break;
         // the kill camera's replay is on screen: a shot now would also release the death it holds back
         if (killCam.IsBulletTimeRunning) yield break;
-        var rapid = DevCheats.RapidFire || AmmoTraitEffects.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
+        var rapid = DevCheats.RapidFire || ammoTraits.GetActiveForLocalPlayer() is { valid: true, rapidFire: true };
         if (!rig.aimAnimationPlayed && !rapid && GameState.gamePlayMode != GameplayMode.FTUE) yield break;
         if (Time.time - lastShootTime < rig.minShootInterval && !rapid) yield break;
         if (rig.ammoInMag <= 0)
@@ -128,7 +130,7 @@ public sealed class HunterShot
         var capsule = body.Capsule;
         var controllerWasEnabled = capsule?.enabled ?? false;
         if (capsule != null) capsule.enabled = false;
-        var mods = AmmoTraitEffects.GetForWeaponShot(weapon, weapon.weaponInfo.ammoCaliber);
+        var mods = ammoTraits.GetForWeaponShot(weapon, weapon.weaponInfo.ammoCaliber);
         var camForward = Vector3.Transform(Vector3.UnitZ, host.EyeRotation);
         var sight = weapon.loadedScope != null || weapon.muzzleSight == null || rig.weaponCam == null
             ? camForward
@@ -139,7 +141,7 @@ public sealed class HunterShot
         var outcome = ShotSimulator.Fire(new ShotContext
         {
             world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
-            right = body.Body.right, mods = mods, wind = windSource.Wind, now = ShotProcessor.CurrentTime, difficulty = difficulty,
+            right = body.Body.right, mods = mods, wind = windSource.Wind, now = ShotProcessor.TimeOn(clock), difficulty = difficulty,
         }, kept);
         if (outcome.hitPlayer)
         {
@@ -173,10 +175,10 @@ public sealed class HunterShot
         if (killHit != null && !killCam.StartGameplayKillCam(killHit, origin)) killCam.CompleteDeferredSlomoDeath(killHit.animalHitInfo!.animalGuid);
         // read no more from here on: the next trigger pull fills it again
         spareOutcome = outcome;
-        if (mods.valid) AmmoTraitEffects.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
+        if (mods.valid) ammoTraits.TryConsumeEquippedShot(weapon, weapon.weaponInfo.ammoCaliber, mods);
         recoil.Kick(weapon.GetRecoilPower());
         lastShootTime = Time.time;
-        var inUse = mods.valid ? mods : AmmoTraitEffects.GetActiveForLocalPlayer();
+        var inUse = mods.valid ? mods : ammoTraits.GetActiveForLocalPlayer();
         if (!DevCheats.InfiniteAmmo && !(inUse.valid && inUse.infiniteAmmo)) rig.ammoInMag--;
         if (weapon.weaponInfo.weaponType == WeaponType.Bow && rig.ammoInPocket >= 1) reload.ReloadWeapon();
         guns.HandleAmmoLevelSwitching();

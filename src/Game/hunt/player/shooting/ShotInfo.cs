@@ -71,19 +71,18 @@ public sealed class ShotInfo
         return sum;
     }
 
-    public List<IAnimal> AllDamagedAnimals()
+    public List<IAnimal> AllDamagedAnimals(AnimalsManager? mgr)
     {
         var list = new List<IAnimal>();
-        AllDamagedAnimals(list);
+        AllDamagedAnimals(list, mgr);
         return list;
     }
 
-    /// <summary>As <see cref="AllDamagedAnimals()"/>, added to the caller's list: the animals of each guid in the order
+    /// <summary>As <see cref="AllDamagedAnimals(AnimalsManager)"/>, added to the caller's list: the animals of each guid in the order
     /// the hits first name it, each guid's land animals in the population's order and then its bird. The animals
     /// are walked once for the whole shot, however many pellets hit.</summary>
-    public void AllDamagedAnimals(List<IAnimal> list)
+    public void AllDamagedAnimals(List<IAnimal> list, AnimalsManager? mgr)
     {
-        var mgr = AnimalsManager.Instance;
         if (mgr == null) return;
         // after the wire every hit carries a record; guid 0 marks one without an animal
         Span<int> guids = hitInfos.Count <= 64 ? stackalloc int[hitInfos.Count] : new int[hitInfos.Count];

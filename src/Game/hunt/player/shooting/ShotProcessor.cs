@@ -25,6 +25,12 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     [FromRoot] private IHuntProfile profile = null!;
     // the local hunter's kill camera, which wakes and goes with each hunt; asked as each hit lands
     [FromRoot] private SeamHolder<ILocalKillCamera> localHunters = null!;
+    // what the local hunter's special round changes: how far his impacts scare
+    [FromRoot] private AmmoTraitEffects ammoTraits = null!;
+    // the hunt's animals, which hear the local hunter's impacts and flee the shot; held while they live
+    [FromRoot] private SeamHolder<AnimalsManager> herds = null!;
+    // the hunt's clock: the wall clock, or the room's while the hunt is shared
+    [FromRoot] private SeamHolder<IHuntClock> clock = null!;
 
     public delegate void DelegateWeaponType(WeaponType type);
 
@@ -66,7 +72,10 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     /// The shot clock: the room's server time in a room, else game time. Kept as a double so a room clock
     /// that has run for days still resolves hits to the frame.
     /// </summary>
-    public static double CurrentTime => IHuntClock.Current.RoomTime ?? Time.time;
+    public static double TimeOn(SeamHolder<IHuntClock> clock) => clock.Held?.RoomTime ?? Time.time;
+
+    /// <summary>The shot clock of this processor's root.</summary>
+    public double Now => TimeOn(clock);
 
     /// <summary>The damage numbers of the shot that started last (each shot keeps its own while it resolves).</summary>
     public Dictionary<IAnimal, DamageNumberInfo> damageNumbers { get; private set; } = new();
@@ -82,7 +91,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     /// <summary>The impact's loudness for the animals by the gun's kind: the tuned values, or the built-in ones without tuning.</summary>
     public static float LoudnessOf(WeaponInfo? info)
     {
-        var t = Animals.Brain.AnimalAlertConfigProvider.Scare;
+        var t = Animals.Brain.AnimalAlertConfigProvider.ScareInForce;
         return info?.weaponType switch
         {
             WeaponType.Bow => t.loudnessBow,
@@ -127,6 +136,12 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         public int firedInStep = -1;
         /// <summary>Where the local hunter's kill camera is held, read as each hit lands.</summary>
         public SeamHolder<ILocalKillCamera> hunters = null!;
+        /// <summary>The special rounds' effects, read for the loudness of the local hunter's impacts.</summary>
+        public AmmoTraitEffects ammoTraits = null!;
+        /// <summary>Where the hunt's animals are held, read as the local hunter's hits land and as the shot ends.</summary>
+        public SeamHolder<AnimalsManager> herds = null!;
+        /// <summary>The hunt's clock, read as each hit is asked whether it is due.</summary>
+        public SeamHolder<IHuntClock> clock = null!;
     }
 
     private void Begin(ShotInfo shotInfo, object? hub, bool byLocalPlayer)
@@ -139,6 +154,9 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         s.hub = hub;
         s.byLocalPlayer = byLocalPlayer;
         s.hunters = localHunters;
+        s.ammoTraits = ammoTraits;
+        s.herds = herds;
+        s.clock = clock;
         s.numbers = numbers;
         s.weaponInfo = shotInfo.GetWeaponInfo();
         s.displayedHitMarkAlready = s.madeHeadshot = s.killedAnyAnimal = false;
@@ -153,7 +171,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (origin.LengthSquared() < 1e-10f && Camera.main is { } cam) origin = cam.transform.position;
             foreach (var h in shotInfo.hitInfos)
                 if (Vector3.DistanceSquared(h.hitPos, origin) > 0.01f)
-                    Events.onRemoteTrail?.Invoke(origin, h.hitPos, (float)Math.Max(h.landTime - CurrentTime, 0.15));
+                    Events.onRemoteTrail?.Invoke(origin, h.hitPos, (float)Math.Max(h.landTime - Now, 0.15));
         }
         s.impactSize = shotInfo.hitInfos.Count == 0 ? 1f : 1f / shotInfo.hitInfos.Count;
         if (byLocalPlayer && s.weaponInfo != null) Events.onMadeShot?.Invoke(s.weaponInfo.weaponType);
@@ -250,7 +268,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
             if (s.wait.MoveNext()) return false;
             s.wait = null;
         }
-        else if (s.nextLanding > CurrentTime) return false;
+        else if (s.nextLanding > TimeOn(s.clock)) return false;
         LandDue(s);
         return false;
     }
@@ -275,7 +293,7 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         for (var i = start; i < hits.Count; i++)
         {
             var hit = hits[i];
-            if (hit.processed || hit.landTime > CurrentTime) continue;
+            if (hit.processed || hit.landTime > TimeOn(s.clock)) continue;
             // a death the kill camera holds back waits for the slow bullet; no other hit of the shot moves meanwhile
             if (s.byLocalPlayer && hit.HasAnimalHit && s.hunters.Held is { } hunter && hunter.IsSlomoDeathDeferred(hit.animalHitInfo.animalGuid))
             {
@@ -308,18 +326,18 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         hit.processed = true;
         if (s.byLocalPlayer)
         {
-            if (float.IsNaN(loudness)) loudness = ImpactLoudness(s.weaponInfo);
-            AnimalsManager.Instance?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
+            if (float.IsNaN(loudness)) loudness = ImpactLoudness(s.weaponInfo, s.ammoTraits);
+            s.herds.Held?.OnLocalPlayerBulletImpact(hit.hitPos, loudness);
         }
         if (hit.HasAnimalHit) s.killedAnyAnimal |= ResolveAnimalHit(s.shot, hit, s.hub, s.byLocalPlayer, s.byLocalPlayer ? s.hunters.Held : null, s.weaponInfo, s.numbers, ref s.displayedHitMarkAlready, ref s.bestHitMark, ref s.madeHeadshot);
         else ResolveOtherHit(s.shot, hit, s.impactSize);
     }
 
     /// <summary>How loud the local hunter's impacts are to the animals: the gun's kind, widened by the ammunition's trait.</summary>
-    private static float ImpactLoudness(WeaponInfo? weaponInfo)
+    private static float ImpactLoudness(WeaponInfo? weaponInfo, AmmoTraitEffects ammoTraits)
     {
         var loudness = LoudnessOf(weaponInfo);
-        var mods = AmmoTraitEffects.GetForCurrentShot(weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
+        var mods = ammoTraits.GetForCurrentShot(weaponInfo?.ammoCaliber ?? AmmoCaliber.Cal308);
         if (mods.valid) loudness *= mods.scareRadiusMultiplier;
         return loudness;
     }
@@ -331,7 +349,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
         if (s.byLocalPlayer)
         {
             var damaged = spareDamaged.Count > 0 ? spareDamaged.Pop() : new List<IAnimal>();
-            s.shot.AllDamagedAnimals(damaged);
+            var mgr = s.herds.Held;
+            s.shot.AllDamagedAnimals(damaged, mgr);
             if (damaged.Count > 0) Events.onAnimalWasShotFromDistance?.Invoke(s.shotDistance);
             // on a stand the animals keep to their scripted walk: no flight, no startle, no panel
             if (GameState.gamePlayMode != GameplayMode.StandNShoot)
@@ -340,8 +359,8 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
                     if (a.AnimalControllerComponent is not { } ac) continue;
                     ac.GetScaredByLocalPlayer();
                     var close = spareNear.Count > 0 ? spareNear.Pop() : new List<AnimalController>();
-                    GetCloseAnimalsToScare(ac, close);
-                    foreach (var near in close) AnimalsManager.Instance?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
+                    GetCloseAnimalsToScare(mgr, ac, close);
+                    foreach (var near in close) mgr?.ScheduleStartle(near, AnimalStartleKind.Scare, 0);
                     close.Clear();
                     spareNear.Push(close);
                     // a bleeding animal that got away shows its panel
@@ -436,17 +455,16 @@ public sealed class ShotProcessor : RootBehaviour<ShotProcessor>
     internal const int WalkedAtMost = 128;
 
     /// <summary>Single animals strictly closer than 30 m that are not already fleeing (the shot one included).</summary>
-    public static List<AnimalController> GetCloseAnimalsToScare(AnimalController animal)
+    public static List<AnimalController> GetCloseAnimalsToScare(AnimalsManager? mgr, AnimalController animal)
     {
         var list = new List<AnimalController>();
-        GetCloseAnimalsToScare(animal, list);
+        GetCloseAnimalsToScare(mgr, animal, list);
         return list;
     }
 
-    /// <summary>As <see cref="GetCloseAnimalsToScare(AnimalController)"/>, added to the caller's list.</summary>
-    public static void GetCloseAnimalsToScare(AnimalController animal, List<AnimalController> list)
+    /// <summary>As <see cref="GetCloseAnimalsToScare(AnimalsManager, AnimalController)"/>, added to the caller's list.</summary>
+    public static void GetCloseAnimalsToScare(AnimalsManager? mgr, AnimalController animal, List<AnimalController> list)
     {
-        var mgr = AnimalsManager.Instance;
         if (mgr == null) return;
         // the shot animal stands still through the scan: its place is read once, not once a neighbour
         var at = animal.transform.position;

@@ -14,7 +14,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// The scene's hunt, spawner, screen and career come from the holders the root keeps from boot, filled while each lives.
 /// </summary>
 public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamHolder<PlayerSpawner> spawners, SeamHolder<GameplayUI> screen,
-    SeamHolder<CareerController> careers, SeamHolder<CraftItemPlacementController> placers)
+    SeamHolder<CareerController> careers, SeamHolder<CraftItemPlacementController> placers, NarratorLines narration)
     : ICareerHunt, ICareerLevelFlow, ITutorialNarration
 {
     private CareerController? attached;
@@ -117,7 +117,7 @@ public sealed class CareerHuntAnswers(SeamHolder<GameplayController> hunt, SeamH
 
     public void Narrate(string line)
     {
-        if (!string.IsNullOrEmpty(line)) NarratorController.AddMessage(new NarratorMessage { text = line });
+        if (!string.IsNullOrEmpty(line)) narration.Add(new NarratorMessage { text = line });
     }
 
     // ---- the HUD's career buttons ----

@@ -17,6 +17,8 @@ public sealed class CareerTaskInGamePanel(Func<CareerController?> career)
 {
     // filled by the hunt screen from the root it woke on
     [FromRoot] private ICareerLevelFlow? flow = null;
+    // the contracts' world the recommendation rates the carried gun in (tests seat their own after boot)
+    [FromRoot] private SeamHolder<Hunt.Contracts.World.IContractWorld>? contractWorld = null;
 
     public bool active;
     /// <summary>The heli levels move the panel beside the heli timer.</summary>
@@ -113,7 +115,8 @@ public sealed class CareerTaskInGamePanel(Func<CareerController?> career)
             var contract = level.HasGeneratedContractBoard ? level.GetActiveContract() : null;
             var weapon = PrimaryWeaponInfoName();
             mainTaskText = CareerWeaponRecommendationPresenter.AppendToTaskText(Tools.FormatCareerTask(main, animalResources) + progress, level, target, contract, weapon,
-                career?.currentlyPlayedSeasonId ?? level.seasonIndex, career?.currentlyPlayedCareerLevelId ?? 0);
+                career?.currentlyPlayedSeasonId ?? level.seasonIndex, career?.currentlyPlayedCareerLevelId ?? 0,
+                contractWorld?.Held!);
         }
         else mainTaskText = "";
 

@@ -4,6 +4,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Hunt.World.Records;
 using static Fernwick.Game.Hunt.World.Builders.TerrainTools;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Fernwick.Game.Hunt.World.Builders;
 
@@ -308,23 +309,51 @@ internal static class TerrainHeightBuilder
         return total;
     }
 
+    /// <summary>Rows up to this many cells are worked in buffers on the worker's stack (the land's grids are 513 at most today).</summary>
+    private const int RowOnStack = 1025;
+
     public static void AddLandscape(float[,] heights, Vector3 origin, int resolution, float size, NoiseLayer[]? layers, int seed)
     {
         if (layers == null) return;
         var step = size / resolution;
         // each row of the grid is its own: rows are filled in bands across the cores (layer caches are warm)
         // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+        // a row at a time: the layers' values of a row are summed in the layers' order, then added to the cell, as
+        // cell by cell (the row's noise is worked out several points side by side)
         ForBands(resolution, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
+            var large = resolution > RowOnStack;
+            Span<float> xs = large ? new float[resolution] : stackalloc float[RowOnStack];
+            Span<float> sum = large ? new float[resolution] : stackalloc float[RowOnStack];
+            Span<float> one = large ? new float[resolution] : stackalloc float[RowOnStack];
+            Span<float> scratch = large ? new float[resolution] : stackalloc float[RowOnStack];
+            xs = xs[..resolution];
+            sum = sum[..resolution];
+            for (var i = 0; i < resolution; i++) xs[i] = origin.X + step * i;
             for (var j = first; j < end; j++)
-                for (var i = 0; i < resolution; i++)
+            {
+                sum.Clear();
+                var y = origin.Z + step * j;
+                foreach (var layer in layers)
                 {
-                    var sum = 0f;
-                    foreach (var layer in layers)
-                        if (layer != null) sum += layer.GetNoise(origin.X + step * i, origin.Z + step * j, seed);
-                    heights[j, i] += sum;
+                    if (layer == null) continue;
+                    layer.GetNoiseRow(xs, y, seed, one, scratch);
+                    AddInto(sum, one);
                 }
+                AddInto(MemoryMarshal.CreateSpan(ref heights[j, 0], resolution), sum);
+            }
         });
+    }
+
+    /// <summary>into[i] += add[i], several side by side (the same sum a cell at a time).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddInto(Span<float> into, ReadOnlySpan<float> add)
+    {
+        var lanes = Vector<float>.Count;
+        var i = 0;
+        for (; i + lanes <= into.Length; i += lanes)
+            (new Vector<float>(into.Slice(i, lanes)) + new Vector<float>(add.Slice(i, lanes))).CopyTo(into.Slice(i, lanes));
+        for (; i < into.Length; i++) into[i] += add[i];
     }
 
     public static void AddStamps(float[,] heights, Vector3 origin, int n, float size, List<PlacedStamp> stamps, float strengthScale)

@@ -83,9 +83,19 @@ internal static class TerrainPainter
     /// <summary>Ground paint and then rock on steep ground, as painting and then the rock pass would leave it.</summary>
     internal static void FillPaintAndRock(PaintJob job, float[,] heights, NoiseLayer? secondaryNoise, int seed)
     {
-        FillPaint(job, heights, secondaryNoise, seed);
-        if (job.Splat.GetLength(2) <= rockTextureId) return;
-        FillRock(job.Splat, job.MapRes, heights, job.HeightRes, job.Size.X, job.Size.Z, job.Size.Y, job.RockMin, job.RockMax);
+        if (job.Splat.GetLength(2) <= rockTextureId)
+        {
+            FillPaint(job, heights, secondaryNoise, seed);
+            return;
+        }
+        // a cell's rock reads the heights and its own paint only: each band is painted and then given its rock in
+        // one go, as painting every row and then the rock of every row would leave it
+        ForBands(job.MapRes, (first, end) =>
+        {
+            PaintRows(first, end, job.Splat, job.MapRes, job.Origin, job.Size.X, job.Size.Z, heights, job.HeightRes, secondaryNoise, seed,
+                job.HaveSecondary, job.SecondaryLayerId, job.HaveSnow, job.SnowLayerId, job.SnowStart, job.SnowEnd);
+            RockRows(first, end, job.Splat, job.MapRes, heights, job.HeightRes, job.Size.X, job.Size.Z, job.Size.Y, job.RockMin, job.RockMax);
+        });
     }
 
     private static TerrainLayer DefaultLayer(string name, Color c) => new() { name = name, diffuseColor = c };
@@ -93,31 +103,48 @@ internal static class TerrainPainter
     public static void FillPaint(float[,,] splat, int mapRes, Vector3 origin, float sizeX, float sizeZ, float[,] heights, int heightRes,
         NoiseLayer? secondaryNoise, int seed, bool haveSecondary, int secondaryLayerId, bool haveSnow, int snowLayerId, float snowStart, float snowEnd)
     {
+        // every cell is painted from its own place alone: rows go in bands across the cores (the noise cache is warm)
+        ForBands(mapRes, (first, end) => PaintRows(first, end, splat, mapRes, origin, sizeX, sizeZ, heights, heightRes, secondaryNoise, seed, haveSecondary, secondaryLayerId, haveSnow, snowLayerId, snowStart, snowEnd));
+    }
+
+    /// <summary>The ground paint of the rows [first, end).</summary>
+    // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaintRows(int first, int end, float[,,] splat, int mapRes, Vector3 origin, float sizeX, float sizeZ, float[,] heights, int heightRes,
+        NoiseLayer? secondaryNoise, int seed, bool haveSecondary, int secondaryLayerId, bool haveSnow, int snowLayerId, float snowStart, float snowEnd)
+    {
         var layers = splat.GetLength(2);
         var hmax = Math.Max(heightRes - 1, 1);
-        // every cell is painted from its own place alone: rows go in bands across the cores (the noise cache is warm)
-        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
-        ForBands(mapRes, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
+        for (var k = first; k < end; k++)
+            for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
+        if (secondaryNoise != null && haveSecondary)
         {
+            // a row of the noise at a time, its points worked out side by side
+            var large = mapRes > 1025;
+            Span<float> xs = large ? new float[mapRes] : stackalloc float[1025];
+            Span<float> row = large ? new float[mapRes] : stackalloc float[1025];
+            Span<float> scratch = large ? new float[mapRes] : stackalloc float[1025];
+            xs = xs[..mapRes];
+            for (var i = 0; i < mapRes; i++) xs[i] = origin.X + (float)i / mapRes * sizeX;
             for (var k = first; k < end; k++)
-                for (var i = 0; i < mapRes; i++) splat[k, i, 0] = 1;
-            if (secondaryNoise != null && haveSecondary)
-                for (var k = first; k < end; k++)
-                    for (var i = 0; i < mapRes; i++)
-                    {
-                        var n = secondaryNoise.GetNoise(origin.X + (float)i / mapRes * sizeX, origin.Z + (float)k / mapRes * sizeZ, seed);
-                        splat[k, i, secondaryLayerId] = n;
-                        splat[k, i, 0] = 1 - n;
-                    }
-            if (!haveSnow) return;
-            for (var k = first; k < end; k++)
+            {
+                secondaryNoise.GetNoiseRow(xs, origin.Z + (float)k / mapRes * sizeZ, seed, row, scratch);
                 for (var i = 0; i < mapRes; i++)
                 {
-                    var h = BilinearHeight(heights, heightRes, (float)i / mapRes * hmax, (float)k / mapRes * hmax);
-                    var s = snowStart == snowEnd ? 0 : MathUtil.Clamp01((h - snowStart) / (snowEnd - snowStart));
-                    Share(splat, k, i, layers, snowLayerId, s);
+                    var n = row[i];
+                    splat[k, i, secondaryLayerId] = n;
+                    splat[k, i, 0] = 1 - n;
                 }
-        });
+            }
+        }
+        if (!haveSnow) return;
+        for (var k = first; k < end; k++)
+            for (var i = 0; i < mapRes; i++)
+            {
+                var h = BilinearHeight(heights, heightRes, (float)i / mapRes * hmax, (float)k / mapRes * hmax);
+                var s = snowStart == snowEnd ? 0 : MathUtil.Clamp01((h - snowStart) / (snowEnd - snowStart));
+                Share(splat, k, i, layers, snowLayerId, s);
+            }
     }
 
     /// <summary>Gives one layer weight w and scales the others to share 1 - w in proportion.</summary>
@@ -156,18 +183,22 @@ internal static class TerrainPainter
 
     public static void FillRock(float[,,] splat, int map, float[,] heights, int heightRes, float sizeX, float sizeZ, float sizeY, float rockMin, float rockMax)
     {
+        ForBands(map, (first, end) => RockRows(first, end, splat, map, heights, heightRes, sizeX, sizeZ, sizeY, rockMin, rockMax));
+    }
+
+    /// <summary>Rock on the steep ground of the rows [first, end), over their present paint.</summary>
+    // each band's cells, the first time this runs in the process: optimised from the first band, not after it
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void RockRows(int first, int end, float[,,] splat, int map, float[,] heights, int heightRes, float sizeX, float sizeZ, float sizeY, float rockMin, float rockMax)
+    {
         var layers = splat.GetLength(2);
-        // each band's cells, the first time this runs in the process: optimised from the first band, not after it
-        ForBands(map, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
-        {
-            for (var j = first; j < end; j++)
-                for (var i = 0; i < map; i++)
-                {
-                    var slope = SlopeAngle(heights, heightRes, (float)i / map, (float)j / map, sizeX, sizeZ, sizeY);
-                    var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope - rockMin) / (rockMax - rockMin));
-                    Share(splat, j, i, layers, rockTextureId, r);
-                }
-        });
+        for (var j = first; j < end; j++)
+            for (var i = 0; i < map; i++)
+            {
+                var slope = SlopeAngle(heights, heightRes, (float)i / map, (float)j / map, sizeX, sizeZ, sizeY);
+                var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope - rockMin) / (rockMax - rockMin));
+                Share(splat, j, i, layers, rockTextureId, r);
+            }
     }
 
     public static IEnumerator SetAlphamapsSliced(TerrainData? terrainData, float[,,]? splat)

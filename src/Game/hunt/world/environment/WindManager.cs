@@ -35,6 +35,7 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
     // the season the wind grows with and the remote tuning over it, filled from the root the wind woke on
     [FromRoot] private IHuntCareer career = null!;
     [FromRoot] private IHuntSettings huntSettings = null!;
+    [FromRoot] private WindGlobals windGlobals = null!; // the values the foliage reads, set here each frame
 
     protected override void Woke()
     {
@@ -146,21 +147,21 @@ public sealed class WindManager : RootBehaviour<WindManager>, Fernwick.Game.Hunt
         windZone.windTurbulence = windZoneTurbulence + 0.2f * ease;
         windZone.windPulseMagnitude = 0.1f + 0.4f * ease;
         windZone.windPulseFrequency = 0.1f + 0.2f * ease;
-        WindGlobals.Wind = new Vector4(WindDirection.X, 0, WindDirection.Z, 0);
-        WindGlobals.WindSpeed = CurrentWindSpeed;
-        WindGlobals.WindStrength = CurrentWindSpeed * windZoneMainMultiplier * 0.5f;
+        windGlobals.Wind = new Vector4(WindDirection.X, 0, WindDirection.Z, 0);
+        windGlobals.WindSpeed = CurrentWindSpeed;
+        windGlobals.WindStrength = CurrentWindSpeed * windZoneMainMultiplier * 0.5f;
         // the batched trees and the grass bend in the shader by these, every frame, without a rebuild
         RenderSettings.windDirection = new Vector2(WindDirection.X, WindDirection.Z);
-        RenderSettings.windStrength = WindGlobals.WindStrength;
+        RenderSettings.windStrength = windGlobals.WindStrength;
     }
 
     private void UpdateGrass()
     {
         activeTerrain ??= Terrain.activeTerrain;
         if (activeTerrain == null) return;
-        WindGlobals.GrassWaveSpeed = 1.5f * CurrentWindSpeed;
-        WindGlobals.GrassWaveAmount = 0.6f * CurrentWindSpeed;
-        WindGlobals.GrassWaveStrength = 1.2f * CurrentWindSpeed + 0.4f * GustEase();
+        windGlobals.GrassWaveSpeed = 1.5f * CurrentWindSpeed;
+        windGlobals.GrassWaveAmount = 0.6f * CurrentWindSpeed;
+        windGlobals.GrassWaveStrength = 1.2f * CurrentWindSpeed + 0.4f * GustEase();
         if (!subscribedToTerrainGen && RootWokeOn.Find<ITerrainGenerated>() is { } gen)
         {
             subscribedToTerrainGen = true;

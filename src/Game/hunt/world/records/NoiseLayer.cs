@@ -77,6 +77,40 @@ public sealed class NoiseLayer
         }
     }
 
+    /// <summary>
+    /// <see cref="GetNoise"/> at (xs[i], y) for every i, into into[i], the same value for value: a land's builders
+    /// fill their grids a row at a time, and Perlin rows are worked out several points side by side. scratch holds
+    /// as many points as xs (the noise's own coordinates); a picture's or a switched-off layer's row is read point by
+    /// point as ever.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void GetNoiseRow(ReadOnlySpan<float> xs, float y, int seed, Span<float> into, Span<float> scratch)
+    {
+        if (!enabled || noiseType != NoiseType.Perlin)
+        {
+            for (var i = 0; i < xs.Length; i++) into[i] = GetNoise(xs[i], y, seed);
+            return;
+        }
+        float offset = SeedOffset(seed);
+        var at = scratch[..xs.Length];
+        var lanes = System.Numerics.Vector<float>.Count;
+        var k = 0;
+        // the same product and sum a point at a time, several side by side
+        for (; k + lanes <= xs.Length; k += lanes)
+            (new System.Numerics.Vector<float>(rate) * new System.Numerics.Vector<float>(xs.Slice(k, lanes)) + new System.Numerics.Vector<float>(offset)).CopyTo(at.Slice(k, lanes));
+        for (; k < xs.Length; k++) at[k] = rate * xs[k] + offset;
+        var row = into[..xs.Length];
+        Noise.PerlinNoiseRow(at, rate * y + offset, row);
+        if (!thresholdMode)
+        {
+            for (k = 0; k + lanes <= row.Length; k += lanes)
+                (new System.Numerics.Vector<float>(row.Slice(k, lanes)) * new System.Numerics.Vector<float>(amplitude)).CopyTo(row.Slice(k, lanes));
+            for (; k < row.Length; k++) row[k] *= amplitude;
+        }
+        else
+            for (var i = 0; i < row.Length; i++) row[i] = row[i] * amplitude < threshold ? 1 : 0;
+    }
+
     private static int Wrap(int v, int size)
     {
         v %= size;

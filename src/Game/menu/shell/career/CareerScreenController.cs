@@ -52,6 +52,10 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
     // the screen's view, in its holder while it lives
     [FromRoot] private SeamHolder<CareerScreenController_UI> view = null!;
     [FromRoot] private SeamHolder<CareerScreenHud> hud = null!;
+    [FromRoot] private SeamHolder<Hunt.Contracts.World.IContractWorld>? contractWorld = null; // the world the recommendations rate guns in
+
+    /// <summary>The contracts' world the screen's gun recommendations are worked out in.</summary>
+    public Hunt.Contracts.World.IContractWorld ContractWorld => contractWorld?.Held!;
 
     protected override void Woke()
     {
@@ -156,7 +160,7 @@ public sealed class CareerScreenController : RootBehaviour<CareerScreenControlle
         CareerWeaponRecommendationPresenter.MaybeShowPreHuntPrompt(
             () => careerController?.StartLevel(selectedSeasonId, selectedLevelId),
             () => hubSeat.Held?.ChangeState(MenuState.Equipment),
-            weapon, animal, variant);
+            weapon, animal, variant, ContractWorld);
     }
 
     public void StartBonusLevel() => careerController?.StartBonusLevel(selectedSeasonId);

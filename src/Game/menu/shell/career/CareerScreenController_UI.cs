@@ -80,7 +80,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         if (Screen is not { } s || s.GetSelectedLevel() is not { } level) return;
         var animal = level.mainTask is { targetAnimalGuid.Length: > 0 } t ? (animalResources ?? AnimalResources.Get())?.GetAnimalInfo(t.targetAnimalGuid) : null;
         var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(s.selectedSeasonId, s.selectedLevelId, level, animal,
-            level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
+            level.HasGeneratedContractBoard ? level.GetActiveContract() : null, s.ContractWorld);
         if (recommendation.IsEmpty) return;
         hubSeat.Held?.ChangeState(MenuState.Shops);
         if (shopSeat?.Held is not { } shop) return;
@@ -348,7 +348,7 @@ public sealed class CareerScreenController_UI : RootBehaviour<CareerScreenContro
         if (screen.GetCurrentCareerSeason() is not { } season) return null;
         var biomes = BiomeResources.Get()?.biomeInfos;
         var animals = biomes is { Length: > 0 } ? biomes[Math.Clamp(season.bonusLevelId, 0, biomes.Length - 1)]?.animalInfos : null;
-        return BossHuntContractFactory.Build(screen.selectedSeasonId, season.bonusLevelId, animals);
+        return screen.careerController?.BossHuntPreview(screen.selectedSeasonId, season.bonusLevelId, animals);
     }
 
     private void ReopenCareer()

@@ -125,7 +125,7 @@ internal sealed class CareerScreenDetails
         if (pin.Q<Label>("level-label") is { } label) label.text = "LEVEL " + (index + 1).ToString(CultureInfo.InvariantCulture);
         var recommendation = CareerWeaponRecommendation.Empty;
         if (View != null && Screen is { } screen)
-            recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(screen.selectedSeasonId, index, level, TargetAnimal(level), ActiveContract(level));
+            recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(screen.selectedSeasonId, index, level, TargetAnimal(level), ActiveContract(level), screen.ContractWorld);
         if (pin.Q<Label>("level-rec") is { } rec) rec.text = recommendation.IsEmpty ? "" : CareerWeaponProgression.FormatDisplayName(recommendation.weaponInfoName);
         var animals = recommendation.IsEmpty ? Array.Empty<AnimalInfo>() : CareerWeaponRecommendationPresenter.ResolveHuntAnimals(recommendation);
         for (var k = 0; k < CareerScreenHud.HuntIconSlotCount; k++)
@@ -301,7 +301,7 @@ internal sealed class CareerScreenDetails
         if (View == null || screen.GetCurrentCareerSeason() is not { } season) return;
         var biomes = View.biomeResources?.biomeInfos;
         var animals = biomes is { Length: > 0 } ? biomes[Math.Clamp(season.bonusLevelId, 0, biomes.Length - 1)]?.animalInfos : null;
-        if (BossHuntContractFactory.Build(screen.selectedSeasonId, season.bonusLevelId, animals) is not { } contract) return;
+        if (screen.careerController?.BossHuntPreview(screen.selectedSeasonId, season.bonusLevelId, animals) is not { } contract) return;
         Badge("BOSS", true);
         Biome(season.bonusLevelId);
         var task = HuntContractGenerator.ToCareerTask(contract, animals);
@@ -348,9 +348,9 @@ internal sealed class CareerScreenDetails
     {
         var variant = !string.IsNullOrEmpty(contract?.animalVariantId) ? contract!.animalVariantId : level?.animalVariantId;
         var current = CareerScreenController.ResolvePrimaryWeaponName();
-        var warn = CareerWeaponRecommendationPresenter.ShouldWarnUndersized(current, animal, variant);
-        var warning = CareerWeaponRecommendationPresenter.BuildLoadoutWarning(current, animal, variant);
-        var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(screen.selectedSeasonId, index, level, animal, contract);
+        var warn = CareerWeaponRecommendationPresenter.ShouldWarnUndersized(current, animal, variant, screen.ContractWorld);
+        var warning = CareerWeaponRecommendationPresenter.BuildLoadoutWarning(current, animal, variant, screen.ContractWorld);
+        var recommendation = CareerWeaponRecommendationPresenter.ResolveRecommendation(screen.selectedSeasonId, index, level, animal, contract, screen.ContractWorld);
         var line = CareerWeaponRecommendationPresenter.BuildRecommendedWeaponLine(recommendation);
         GunPicture(recommendation.IsEmpty ? null : WeaponTools.GetWeaponInfo(recommendation.weaponInfoName)?.name);
         var text = !string.IsNullOrEmpty(warning) ? warning : line;

@@ -164,7 +164,7 @@ public sealed class CareerScreenView : Behaviour
             var unlocked = playable && season != null && i <= season.currentLevel;
             var animal = level.mainTask is { targetAnimalGuid.Length: > 0 } t ? AnimalResources.Get()?.GetAnimalInfo(t.targetAnimalGuid) : null;
             var line = CareerWeaponRecommendationPresenter.BuildCompactLine(screen.selectedSeasonId, i, level, animal,
-                level.HasGeneratedContractBoard ? level.GetActiveContract() : null);
+                level.HasGeneratedContractBoard ? level.GetActiveContract() : null, screen.ContractWorld);
             var biomes = Hunt.World.BiomeResources.Get()?.biomeInfos;
             var biome = biomes is { Length: > 0 } ? biomes[Math.Clamp(level.biomeIndex, 0, biomes.Length - 1)]?.sprite : null;
             levelCards[i].Setup(i, level.mainTaskCompleted, level.bonusTaskCompleted, unlocked, () => _bound?.SelectLevel(index), biome, line);
@@ -203,7 +203,7 @@ public sealed class CareerScreenView : Behaviour
             SetText(rewardText, "REWARD: " + level.GetMainTaskReward().ToString(CultureInfo.InvariantCulture) + " $");
             SetText(weaponText, CareerWeaponRecommendationPresenter.BuildCompactLine(screen.selectedSeasonId, screen.selectedLevelId, level,
                 level.mainTask is { targetAnimalGuid.Length: > 0 } t ? AnimalResources.Get()?.GetAnimalInfo(t.targetAnimalGuid) : null,
-                level.HasGeneratedContractBoard ? level.GetActiveContract() : null));
+                level.HasGeneratedContractBoard ? level.GetActiveContract() : null, screen.ContractWorld));
         }
         else
         {

@@ -58,18 +58,16 @@ public static class ContractBrowserReport
         return lines;
     }
 
-    public static AmmoTraitCatalog? AmmoCatalog() => AmmoTraitCatalog.Get;
-
-    public static List<string?> AmmoLines()
+    public static List<string?> AmmoLines(AmmoTraitEffects ammo)
     {
-        if (AmmoCatalog() is not { } catalog) return ["AmmoTraitCatalog asset not found in Resources/."];
+        if (ammo.Catalog is not { } catalog) return ["AmmoTraitCatalog asset not found in Resources/."];
         var lines = new List<string?> { "Trait Catalog (" + catalog.traits.Count + " entries)" };
         foreach (var t in catalog.traits)
             if (t != null)
                 lines.Add(F("- {0} | caliber: {1} | drop x{2:F2} | wind x{3:F2} | retention x{4:F2} | bleed x{5:F2}",
                     t.trait, t.caliber, t.dropMultiplier, t.windMultiplier, t.retentionMultiplier, t.bleedMultiplier));
         lines.Add(null);
-        lines.Add("Currently equipped trait: " + EquippedAmmoTrait.Current);
+        lines.Add("Currently equipped trait: " + ammo.Equipped.Trait);
         return lines;
     }
 
@@ -89,14 +87,14 @@ public static class ContractBrowserReport
         biomes?.biomeInfos is { Length: > 0 } infos ? infos[0]?.animalInfos ?? Array.Empty<AnimalInfo?>() : null;
 
     /// <summary>A fresh sample board and boss contract for every career season; none without biomes.</summary>
-    public static IReadOnlyList<SeasonBoard> BuildBoards(BiomeResources? biomes, PlayerCapabilitySnapshot capability)
+    public static IReadOnlyList<SeasonBoard> BuildBoards(BiomeResources? biomes, PlayerCapabilitySnapshot capability, Hunt.Contracts.World.IContractWorld world)
     {
         if (FirstBiomeAnimals(biomes) is not { } animals) return Array.Empty<SeasonBoard>();
         var all = new List<SeasonBoard>();
         for (var season = FirstSeason; season <= LastSeason; season++)
         {
-            var board = HuntContractGenerator.GenerateGeneratedBoard(season, 0, 0, animals, capability);
-            all.Add(new SeasonBoard(season, board.contracts, BossHuntContractFactory.Build(season, 0, animals)));
+            var board = HuntContractGenerator.GenerateGeneratedBoard(season, 0, 0, animals, capability, world);
+            all.Add(new SeasonBoard(season, board.contracts, BossHuntContractFactory.Build(season, 0, animals, world)));
         }
         return all;
     }
@@ -135,7 +133,8 @@ public static class ContractBrowserReport
     /// The export document: when it was made, the capability, the family table, the two catalogs (left out when
     /// absent) and freshly generated contracts of every career season (empty without biomes).
     /// </summary>
-    public static string BuildJson(PlayerCapabilitySnapshot capability, BiomeResources? biomes, AnimalVariantCatalog? variantCatalog, DateTime nowUtc)
+    public static string BuildJson(PlayerCapabilitySnapshot capability, BiomeResources? biomes, AnimalVariantCatalog? variantCatalog, AmmoTraitCatalog? ammoCatalog, DateTime nowUtc,
+        Hunt.Contracts.World.IContractWorld world)
     {
         var doc = new JsonObject
         {
@@ -143,10 +142,10 @@ public static class ContractBrowserReport
             ["capability"] = Node(capability),
             ["weaponFamilies"] = new JsonArray((WeaponFamilyCatalog.All?.Values ?? Enumerable.Empty<WeaponFamilyEntry>()).Select(e => Node(e)).ToArray()),
         };
-        if (AmmoCatalog() is { } ammo) doc["ammoTraits"] = Node(ammo);
+        if (ammoCatalog is { } ammo) doc["ammoTraits"] = Node(ammo);
         if (variantCatalog is { } variants) doc["animalVariants"] = Node(variants);
         var contracts = new JsonArray();
-        foreach (var s in BuildBoards(biomes, capability))
+        foreach (var s in BuildBoards(biomes, capability, world))
         {
             foreach (var c in s.Board) contracts.Add(Node(c));
             contracts.Add(Node(s.Boss));

@@ -16,6 +16,8 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 /// </summary>
 public sealed class DevContractBrowserController : RootBehaviour<DevContractBrowserController>
 {
+    [FromRoot] private Hunt.Player.Ammo.AmmoTraitEffects ammoTraits = null!; // the ammo page's traits and the equipped one
+    [FromRoot] private DevPanelStyles styles = null!;
     [FromRoot] private Hunt.Contracts.World.IContractWorld contractWorld = null!; // the difficulty page reads its season rows
 
     public const string ObjectName = "DevContractBrowserController";
@@ -65,7 +67,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         var browser = EnsureLive(ObjectName);
         browser._biomeResources = biomeResources;
         browser._animalResources = animalResources;
-        browser._capabilitySnapshot = PlayerCapabilityCalculator.CalculateCurrentPlayer();
+        browser._capabilitySnapshot = PlayerCapabilityCalculator.CalculateCurrentPlayer(browser.contractWorld);
         browser.boards = null;
         browser.gameObject.SetActive(true);
         browser.enabled = true;
@@ -102,7 +104,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
         return Path.Combine(folder, filename);
     }
 
-    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, DateTime.UtcNow);
+    public string BuildJson() => ContractBrowserReport.BuildJson(_capabilitySnapshot ?? default, _biomeResources, Variants, ammoTraits.Catalog, DateTime.UtcNow, contractWorld);
 
     public static string BuildHtml(string json) => ContractBrowserReport.BuildHtml(json);
 
@@ -133,9 +135,9 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
     public IReadOnlyList<string?> ContentLines(Tab tab) => tab switch
     {
         Tab.Weapons => ContractBrowserReport.WeaponLines(),
-        Tab.Ammo => ContractBrowserReport.AmmoLines(),
+        Tab.Ammo => ContractBrowserReport.AmmoLines(ammoTraits),
         Tab.Animals => ContractBrowserReport.AnimalLines(Variants),
-        Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default)),
+        Tab.Contracts => ContractBrowserReport.ContractLines(_biomeResources, boards ??= ContractBrowserReport.BuildBoards(_biomeResources, _capabilitySnapshot ?? default, contractWorld)),
         _ => ContractBrowserReport.DifficultyLines(contractWorld),
     };
 
@@ -157,7 +159,7 @@ public sealed class DevContractBrowserController : RootBehaviour<DevContractBrow
     {
         Gui.depth = GuiDepth;
         _windowRect = PlaceWindow(_windowRect, Screen.width, Screen.height);
-        _windowRect = Gui.Window(DevPanelChrome.WindowIdContractBrowser, _windowRect, DrawBody, Title, DevPanelChrome.WindowStyle);
+        _windowRect = Gui.Window(DevPanelChrome.WindowIdContractBrowser, _windowRect, DrawBody, Title, styles.WindowStyle);
     }
 
     private GuiStyle? tabOn, tabOff;

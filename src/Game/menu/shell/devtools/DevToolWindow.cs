@@ -32,11 +32,11 @@ public sealed class DevToolWindow(int id, string title, Rect initial)
         windowRect = DevPanelChrome.FitAndCentre(windowRect, first.x, first.y, first.width, first.height, Screen.width, Screen.height);
     }
 
-    public void Draw(Action body)
+    public void Draw(DevPanelStyles styles, Action body)
     {
         if (!visible) return;
         windowRect = DevPanelChrome.ClampToScreen(windowRect, Screen.width, Screen.height);
-        windowRect = Gui.Window(id, windowRect, _ => body(), title, DevPanelChrome.WindowStyle);
+        windowRect = Gui.Window(id, windowRect, _ => body(), title, styles.WindowStyle);
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ namespace Fernwick.Game.Menu.Shell.DevTools;
 public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
 {
     [FromRoot] private Fernwick.Platform.Links.IAppLinks links = null!;
+    [FromRoot] private DevPanelStyles styles = null!;
 
     public const string ObjectName = "ImpersonationDevPanel";
     public const string Title = "FW 2.0 IMPERSONATION TOOL (dev only) - drag header to move";
@@ -148,7 +149,7 @@ public sealed class ImpersonationDevPanel : RootBehaviour<ImpersonationDevPanel>
         if (ImpersonationManager.IsActive)
             DevPanelChrome.Banner(0, new Color(0.8f, 0.2f, 0.2f, 0.95f),
                 "IMPERSONATING " + ImpersonationManager.AbbreviatedTarget() + " - Korvane and hosted-backend writes BLOCKED", 16);
-        window.Draw(DrawBody);
+        window.Draw(styles, DrawBody);
     }
 
     private void DrawBody()

@@ -18,6 +18,7 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
 
     public readonly DevToolWindow window = new(DevPanelChrome.WindowIdMigrationSim, Title, new Rect(InitialX, InitialY, InitialWidth, InitialHeight));
     public string targetGuid = "";
+    [FromRoot] private DevPanelStyles styles = null!;
 
     public bool visible { get => window.visible; set => window.visible = value; }
     public string status { get => window.status; set => window.status = value; }
@@ -79,7 +80,7 @@ public sealed class MigrationSimDevPanel : RootBehaviour<MigrationSimDevPanel>
         if (active || MigrationSimManager.PendingBoot)
             DevPanelChrome.Banner(active ? 36 : 0, new Color(0.15f, 0.35f, 0.75f, 0.95f),
                 active ? "MIGRATION SIM active · Korvane " + MigrationSimManager.AbbreviatedTarget() + " · hosted " + MigrationSimManager.AbbreviatedFirebaseUid() : "MIGRATION SIM pending boot...", 15);
-        window.Draw(DrawBody);
+        window.Draw(styles, DrawBody);
     }
 
     private void DrawBody()

@@ -20,6 +20,7 @@ namespace Fernwick.Game.Menu.Shell.HunterLog;
 public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
 {
     [FromRoot] private SeamHolder<IMenuHub> hubSeat = null!; // the menu hub while it lives
+    [FromRoot] private IAPMenuController goldStore = null!; // the ask for the store at its gold section
 
     protected override bool OneLiveCopy => true;
 
@@ -212,7 +213,7 @@ public sealed class HunterLogScreenHud : RootBehaviour<HunterLogScreenHud>
     private void HookButtons()
     {
         On(ui.backButton, OnBackClicked);
-        On(ui.addCurrencyButton, () => IAPMenuController.Show());
+        On(ui.addCurrencyButton, () => goldStore.Show());
         On(ui.claimButton, OnClaimClicked);
         On(ui.todayTaskButton, HunterLogDailyTaskScreenController.Show);
         On(ui.rerollButton, () => DailyTaskScreenView.RerollTodayBonus(hunterLog.Held, adverts));

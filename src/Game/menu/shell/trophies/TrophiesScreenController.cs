@@ -24,6 +24,7 @@ namespace Fernwick.Game.Menu.Shell.Trophies;
 public sealed class TrophiesScreenController : MenuScreenController<TrophiesScreenController>
 {
     [FromRoot] private AdsController? adverts = null;
+    [FromRoot] private IAPMenuController goldStore = null!; // the ask for the store at its gold section
     [FromRoot] private MenuStateChanges menuStates = null!; // the hub's word that it showed another screen
 
     // the player's trophies and mounts in the profile
@@ -484,7 +485,7 @@ public sealed class TrophiesScreenController : MenuScreenController<TrophiesScre
         {
             AnalyticsController.ClickButtonName = "CreateCustomTaxidermyPose";
             AnalyticsController.ClickScreenName = "TaxidermyScreen";
-            IAPMenuController.Show();
+            goldStore.Show();
         }, null, "Yes", "No");
     }
 }

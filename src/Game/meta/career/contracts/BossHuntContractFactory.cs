@@ -1,9 +1,9 @@
 using System.Globalization;
 using Fernwick.Game.Backend.Catalogs;
-using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career.Contracts;
@@ -13,12 +13,12 @@ public static class BossHuntContractFactory
 {
     public const string BOSS_DEFAULT_VARIANT = "apex";
 
-    public static HuntContract Build(int seasonId, int bonusLevelId, IReadOnlyList<AnimalInfo?>? biomeAnimals)
+    public static HuntContract Build(int seasonId, int bonusLevelId, IReadOnlyList<AnimalInfo?>? biomeAnimals, IContractWorld world)
     {
-        var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer();
-        if (CareerSeasonRemote.TryBuildBossContract(ResolveCatalogSeasonIndex(seasonId), bonusLevelId, biomeAnimals, out var published) && published != null)
+        var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer(world);
+        if (CareerSeasonRemote.TryBuildBossContract(world.CareerCatalogSeasonIndex(seasonId), bonusLevelId, biomeAnimals, out var published) && published != null)
         {
-            Rate(published, capability);
+            Rate(published, capability, world);
             return published;
         }
         var contract = new HuntContract
@@ -35,8 +35,8 @@ public static class BossHuntContractFactory
         contract.recommendedWeaponFamily = WeaponFamily.Elite;
         contract.recommendedWeaponType = WeaponType.Rifle;
         contract.rewards = BuildBossRewards(seasonId, amount);
-        Rate(contract, capability);
-        var career = RemoteTuning.Instance?.Career.bossDifficultyMultiplier ?? 0;
+        Rate(contract, capability, world);
+        var career = world.CareerBossDifficultyMultiplier;
         SentryLogger.Info("BOSS_HUNT", "contract_created", SentryLogger.D(
             "season", seasonId.ToString(CultureInfo.InvariantCulture), "variant", contract.animalVariantId,
             "objective_amount", amount.ToString(CultureInfo.InvariantCulture),
@@ -49,18 +49,11 @@ public static class BossHuntContractFactory
 
     public static int BossAmount(int seasonId) => Math.Clamp((int)Math.Floor(seasonId * 0.5) + 3, 3, 7);
 
-    private static void Rate(HuntContract contract, PlayerCapabilitySnapshot capability)
+    private static void Rate(HuntContract contract, PlayerCapabilitySnapshot capability, IContractWorld world)
     {
-        var rating = MissionDifficultyCalculator.Evaluate(contract, capability);
+        var rating = MissionDifficultyCalculator.Evaluate(contract, capability, world);
         contract.predictedDifficultyScore = rating.difficultyScore;
         contract.predictedWinProbability = rating.expectedWinProbability;
-    }
-
-    /// <summary>The catalog index of a season of the player's list; the list index itself when the career has no such season.</summary>
-    public static int ResolveCatalogSeasonIndex(int seasonListIndex)
-    {
-        var seasons = CareerData.Current.seasons;
-        return seasonListIndex >= 0 && seasonListIndex < seasons.Count && seasons[seasonListIndex] is { } season ? season.seasonIndex : seasonListIndex;
     }
 
     public static AnimalInfo? PickHighRarityTarget(IReadOnlyList<AnimalInfo?>? biomeAnimals)

@@ -3,6 +3,7 @@ using Fernwick.Engine;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Meta.Career.Contracts;
@@ -17,24 +18,26 @@ public static class HuntContractGenerator
 
     public static readonly CareerTaskType[] MainTaskTypes = { CareerTaskType.KillAnimals, CareerTaskType.BagAnimals, CareerTaskType.KillAnimalsTimed };
 
-    public static HuntContractBoardData GenerateGeneratedBoard(int seasonIndex, int levelIndex, int biomeIndex, IReadOnlyList<AnimalInfo?>? biomeAnimals, PlayerCapabilitySnapshot capability)
+    public static HuntContractBoardData GenerateGeneratedBoard(int seasonIndex, int levelIndex, int biomeIndex, IReadOnlyList<AnimalInfo?>? biomeAnimals, PlayerCapabilitySnapshot capability,
+        IContractWorld world)
     {
         var board = new HuntContractBoardData();
         foreach (var band in new[] { HuntContractBand.Scout, HuntContractBand.Trophy, HuntContractBand.Legend })
-            board.contracts.Add(GenerateForBand(band, seasonIndex, levelIndex, biomeIndex, biomeAnimals, capability));
+            board.contracts.Add(GenerateForBand(band, seasonIndex, levelIndex, biomeIndex, biomeAnimals, capability, world));
         var active = board.contracts.FirstOrDefault(c => c.band == HuntContractBand.Trophy) ?? board.contracts.FirstOrDefault();
         board.activeContractStableId = active?.stableId ?? "";
         return board;
     }
 
-    public static HuntContract GenerateForBand(HuntContractBand band, int seasonIndex, int levelIndex, int biomeIndex, IReadOnlyList<AnimalInfo?>? biomeAnimals, PlayerCapabilitySnapshot capability)
+    public static HuntContract GenerateForBand(HuntContractBand band, int seasonIndex, int levelIndex, int biomeIndex, IReadOnlyList<AnimalInfo?>? biomeAnimals, PlayerCapabilitySnapshot capability,
+        IContractWorld world)
     {
         HuntContract? best = null;
         var bestDistance = float.MaxValue;
         for (var i = 0; i < MaxCandidates; i++)
         {
-            var candidate = BuildCandidate(band, seasonIndex, levelIndex, biomeIndex, biomeAnimals);
-            var rating = MissionDifficultyCalculator.Evaluate(candidate, capability);
+            var candidate = BuildCandidate(band, seasonIndex, levelIndex, biomeIndex, biomeAnimals, world);
+            var rating = MissionDifficultyCalculator.Evaluate(candidate, capability, world);
             candidate.predictedDifficultyScore = rating.difficultyScore;
             candidate.predictedWinProbability = rating.expectedWinProbability;
             if (MissionDifficultyCalculator.IsContractInTargetBand(rating)) return candidate;
@@ -48,7 +51,7 @@ public static class HuntContractGenerator
         return best!;
     }
 
-    public static HuntContract BuildCandidate(HuntContractBand band, int seasonIndex, int levelIndex, int biomeIndex, IReadOnlyList<AnimalInfo?>? biomeAnimals)
+    public static HuntContract BuildCandidate(HuntContractBand band, int seasonIndex, int levelIndex, int biomeIndex, IReadOnlyList<AnimalInfo?>? biomeAnimals, IContractWorld world)
     {
         var kind = MainTaskTypes[GameRandom.Range(0, MainTaskTypes.Length)];
         var target = PickTargetAnimal(biomeAnimals);
@@ -57,7 +60,7 @@ public static class HuntContractGenerator
         if (kind == CareerTaskType.KillAnimalsTimed)
         {
             var perAnimal = band == HuntContractBand.Legend ? 1 : 2;
-            timer = Math.Max(4, Math.Max(amount * perAnimal, MissionFeasibility.MinFeasibleTimerMinutes(seasonIndex, amount, target != null)));
+            timer = Math.Max(4, Math.Max(amount * perAnimal, MissionFeasibility.MinFeasibleTimerMinutes(seasonIndex, amount, target != null, world)));
         }
         var contract = new HuntContract
         {

@@ -4,6 +4,7 @@ using Fernwick.Game.Backend.Tuning;
 using Fernwick.Game.Foundation;
 using Fernwick.Game.Hunt.Animals.Combat;
 using Fernwick.Game.Hunt.Contracts;
+using Fernwick.Game.Hunt.Contracts.World;
 using Fernwick.Game.Hunt.Population;
 using Fernwick.Game.Hunt.World;
 using Fernwick.Game.Weapons;
@@ -19,18 +20,18 @@ public static class MissionGenerator
 {
     private static int R(double x) => (int)Math.Round(x, MidpointRounding.ToEven);
 
-    public static CareerSeason? GenerateProceduralSeason(int seasonIndex, BiomeResources? biomeResources, AnimalResources? animalResources, int levelsPerSeason)
+    public static CareerSeason? GenerateProceduralSeason(int seasonIndex, BiomeResources? biomeResources, AnimalResources? animalResources, int levelsPerSeason, IContractWorld world)
     {
         if (biomeResources?.biomeInfos is not { Length: > 0 } biomes) return null;
         var stands = biomeResources.standnShootLevelInfos?.Length ?? 0;
         var season = new CareerSeason { seasonIndex = seasonIndex, currentLevel = 0, bonusLevelId = stands > 0 ? GameRandom.Range(0, stands) : 0 };
-        var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer();
+        var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer(world);
         var ci = CultureInfo.InvariantCulture;
         for (var i = 0; i < levelsPerSeason; i++)
         {
             var biome = BiomeAccess.RandomOpenBiomeIndex(biomeResources);
             IReadOnlyList<AnimalInfo?> animals = biome >= 0 && biome < biomes.Length && biomes[biome] is { } info ? info.animalInfos : Array.Empty<AnimalInfo>();
-            var board = HuntContractGenerator.GenerateGeneratedBoard(seasonIndex, i, biome, animals, capability);
+            var board = HuntContractGenerator.GenerateGeneratedBoard(seasonIndex, i, biome, animals, capability, world);
             var contract = board.Active ?? board.contracts.FirstOrDefault();
             CareerTask main;
             CareerBonusTask? bonus;
@@ -45,7 +46,7 @@ public static class MissionGenerator
             }
             else
             {
-                main = GenerateQuickHuntObjective(animals, seasonIndex);
+                main = GenerateQuickHuntObjective(animals, seasonIndex, world);
                 bonus = GenerateDefaultBonusTask(seasonIndex);
             }
             var land = new LandMetaData(biome, "Season " + (seasonIndex + 1).ToString(ci) + " Level " + (i + 1).ToString(ci), GameRandom.Range(0, 100000));
@@ -59,7 +60,7 @@ public static class MissionGenerator
         return season;
     }
 
-    public static CareerTask GenerateQuickHuntObjective(IReadOnlyList<AnimalInfo?>? biomeAnimals, int seasonEquivalent)
+    public static CareerTask GenerateQuickHuntObjective(IReadOnlyList<AnimalInfo?>? biomeAnimals, int seasonEquivalent, IContractWorld world)
     {
         var g = Math.Log(seasonEquivalent + 1);
         var kinds = new[] { CareerTaskType.KillAnimals, CareerTaskType.BagAnimals, CareerTaskType.KillAnimalsTimed };
@@ -70,7 +71,7 @@ public static class MissionGenerator
         float limit = -1;
         if (kind is CareerTaskType.KillAnimalsTimed or CareerTaskType.BagAnimalsTimed)
         {
-            var minutes = MissionFeasibility.MinFeasibleTimerMinutes(seasonEquivalent, amount, target != null);
+            var minutes = MissionFeasibility.MinFeasibleTimerMinutes(seasonEquivalent, amount, target != null, world);
             minutes = Math.Max(minutes, amount * (kind == CareerTaskType.KillAnimalsTimed ? 30 : 60) / 60);
             limit = Math.Max(minutes, 3);
         }
@@ -117,9 +118,9 @@ public static class MissionGenerator
         return (int)tuning.Economy.quickHuntObjectiveXP;
     }
 
-    public static HuntContract? GenerateQuickHuntContract(IReadOnlyList<AnimalInfo?>? biomeAnimals, int seasonEquivalent)
+    public static HuntContract? GenerateQuickHuntContract(IReadOnlyList<AnimalInfo?>? biomeAnimals, int seasonEquivalent, IContractWorld world)
     {
-        var task = GenerateQuickHuntObjective(biomeAnimals, seasonEquivalent);
+        var task = GenerateQuickHuntObjective(biomeAnimals, seasonEquivalent, world);
         var target = biomeAnimals?.FirstOrDefault(a => a != null && a.animalGuid == task.targetAnimalGuid);
         return HuntContractConverter.FromQuickHunt(task, target, seasonEquivalent);
     }

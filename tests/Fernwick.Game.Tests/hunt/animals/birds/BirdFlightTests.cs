@@ -366,7 +366,7 @@ public class BirdFlightTests : ShotTestBase
         var outcome = ShotSimulator.Fire(new ShotContext
         {
             world = PhysicsShotRaycaster.Instance, weapon = gun, origin = new Vector3(0, 1.7f, 0), layerMask = 1 << BirdFactory.HitZoneLayer, difficulty = 1,
-            now = ShotProcessor.CurrentTime,
+            now = ShotClock.Now,
         });
         Assert.True(outcome.shot.SumDamageToAnimal(bird.myGuid) >= bird.health, $"damage {outcome.shot.SumDamageToAnimal(bird.myGuid)}");
         var hits = outcome.shot.hitInfos.Where(h => h.HasAnimalHit && h.animalHitInfo.animalGuid == bird.myGuid).ToList();

@@ -42,7 +42,7 @@ public class TurkeyBehaviorTests : IDisposable
     {
         Assert.Equal(hush, TurkeyBehavior.WindHush(wind), 4);
         services.Use<IHuntWindSpeed>(new Wind(wind));
-        Assert.Equal(hush, TurkeyBehavior.WindHush(), 4);
+        Assert.Equal(hush, TurkeyBehavior.WindHush(services.Root.Find<IHuntWindSpeed>()), 4);
     }
 
     [Theory]
@@ -51,7 +51,7 @@ public class TurkeyBehaviorTests : IDisposable
     [InlineData(30f, 20f, 10f, 0.15f)] // silenced by a shot until 20
     [InlineData(30f, 20f, 25f, 1f)] // the silence is over
     public void Gobble_willingness_follows_dawn_day_and_silence(float elapsed, float silencedUntil, float now, float expected) =>
-        Assert.Equal(expected, TurkeyBehavior.GobbleWillingness(elapsed, silencedUntil, now), 4);
+        Assert.Equal(expected, TurkeyBehavior.GobbleWillingness(elapsed, silencedUntil, now, services.Root.Find<IHuntWindSpeed>()), 4);
 
     public static TheoryData<HunterStance?, bool, bool, bool, bool> Stances => new()
     {
@@ -131,9 +131,9 @@ public class TurkeyBehaviorTests : IDisposable
     public void The_hunts_wind_manager_is_the_wind_the_turkeys_hear()
     {
         var wind = new GameObject("wind").AddComponent<Fernwick.Game.Hunt.World.Environment.WindManager>();
-        Assert.Same(wind, IHuntWindSpeed.Current);
+        Assert.Same(wind, services.Root.Find<IHuntWindSpeed>());
         EngineObject.DestroyImmediate(wind.gameObject);
-        Assert.Null(IHuntWindSpeed.Current);
+        Assert.Null(services.Root.Find<IHuntWindSpeed>());
     }
 
     [Fact]

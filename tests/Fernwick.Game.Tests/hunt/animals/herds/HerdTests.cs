@@ -42,7 +42,7 @@ public class HerdTests : AnimalTestBase
     public void The_group_warn_threshold_itself_propagates_and_just_below_does_not()
     {
         var herd = Herd(3);
-        var warn = AnimalAlertConfigProvider.GroupWarn;
+        var warn = Alerts.GroupWarn;
         herd.PropagateAlert(herd.members[0], warn - 0.001f);
         Assert.Equal(0, herd.pendingHerdAlert);
         herd.PropagateAlert(herd.members[0], warn);
@@ -64,7 +64,7 @@ public class HerdTests : AnimalTestBase
         Assert.Equal(0.99f * 0.62f, Boost(herd.members[2]), 4);
         now += 0.5f;
         herd.TickHerd();
-        Assert.Equal(Math.Clamp(0.99f * (0.62f + AnimalAlertConfigProvider.GroupFlee), 0, 1), Boost(herd.members[1]), 4);
+        Assert.Equal(Math.Clamp(0.99f * (0.62f + Alerts.GroupFlee), 0, 1), Boost(herd.members[1]), 4);
         Assert.Equal(0, Boost(source));
         Assert.Equal(0, Boost(herd.members[3]));
         // the flee ends the alarm

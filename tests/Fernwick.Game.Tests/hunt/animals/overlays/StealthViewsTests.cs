@@ -32,7 +32,7 @@ public class StealthViewsTests : AnimalTestBase
     {
         Hunter.Position = Vector3.Zero;
         var deer = Deer(At(distance, degrees), 5);
-        Assert.Equal(watched, HunterStealthHud.FindLookedAnimal(Vector3.Zero, Vector3.UnitZ, Hunter.Position) == deer);
+        Assert.Equal(watched, HunterStealthHud.FindLookedAnimal(Services.Root.Get<AnimalRoster>().Animals, Vector3.Zero, Vector3.UnitZ, Hunter.Position) == deer);
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class StealthViewsTests : AnimalTestBase
         overlay.clock = () => 42;
         var at = new Vector3(3, 0, 4);
         Services.Root.Get<LocalGunshots>().Report(at, at, Vector3.UnitZ, 100, 2800, 1);
-        var (scare, alert) = AnimalHearing.GunshotRadii(1);
+        var (scare, alert) = AnimalHearing.GunshotRadii(Services.Root.Get<AnimalAlertConfigProvider>().Scare, 1);
         Assert.Equal((at, 42f, scare, alert), (overlay.lastShotOrigin, overlay.lastShotAt, overlay.lastShotScare, overlay.lastShotAlert));
     }
 

@@ -61,11 +61,11 @@ public class DogRulesTests : AnimalTestBase
     [Fact]
     public void The_arrow_hides_without_a_hunt_and_outside_the_plain_view()
     {
-        Assert.False(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>()));
+        Assert.False(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>(), Fernwick.Game.Hunt.Companion.CompanionResources.Get));
         var gc = new GameObject("GameplayController").AddComponent<GameplayController>();
-        Assert.True(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>()));
+        Assert.True(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>(), Fernwick.Game.Hunt.Companion.CompanionResources.Get));
         gc.gameplayState = GameplayState.AnimalClaim;
-        Assert.False(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>()));
+        Assert.False(HuntingDogHudArrow.CanShowHud(GameServices.Current.Get<HuntSceneHolders>(), Fernwick.Game.Hunt.Companion.CompanionResources.Get));
     }
 
     private readonly GameObject hunter = new("Hunter");

@@ -227,5 +227,5 @@ public sealed class HuntScreenControlsTests : HuntScreenTestBase
     // the career's answers as the boot makes them, reading the root's holders of the scene's hunt, spawner and screen
     private CareerHuntAnswers CareerOnRoot() =>
         new(Services.Root.Get<SeamHolder<GameplayController>>(), Services.Root.Get<SeamHolder<PlayerSpawner>>(), Services.Root.Get<SeamHolder<GameplayUI>>(), Services.Root.Get<SeamHolder<Fernwick.Game.Meta.Career.CareerController>>(),
-            Services.Root.Get<SeamHolder<Fernwick.Game.Meta.Farms.CraftItemPlacementController>>());
+            Services.Root.Get<SeamHolder<Fernwick.Game.Meta.Farms.CraftItemPlacementController>>(), Services.Root.Get<NarratorLines>());
 }

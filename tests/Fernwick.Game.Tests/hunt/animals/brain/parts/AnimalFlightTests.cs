@@ -11,6 +11,7 @@ public sealed class AnimalFlightTests : AnimalTestBase
 {
     private sealed class Body : AnimalFlight.IHost, AnimalFlight.IMapEdges, AnimalFlight.ICharger
     {
+        public AnimalAlertConfigProvider Alerts => Fernwick.Game.Foundation.GameServices.Current.Get<AnimalAlertConfigProvider>();
         public Transform transform { get; } = new GameObject("Body").transform;
         public AnimalInfo? info => null;
         public AnimalCustomConfig customConfig => new() { level = 1 };

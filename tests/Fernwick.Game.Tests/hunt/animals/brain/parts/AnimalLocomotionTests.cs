@@ -10,6 +10,7 @@ public sealed class AnimalLocomotionTests : AnimalTestBase
 {
     private sealed class Body : AnimalLocomotion.IHost
     {
+        public AnimalAlertConfigProvider Alerts => Fernwick.Game.Foundation.GameServices.Current.Get<AnimalAlertConfigProvider>();
         public Transform transform { get; } = new GameObject("Body").transform;
         public Animator? animator => null;
         public AnimalInfo? info => null;

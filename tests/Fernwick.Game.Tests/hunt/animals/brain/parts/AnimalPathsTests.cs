@@ -9,6 +9,7 @@ public sealed class AnimalPathsTests : AnimalTestBase
 {
     private sealed class Body : AnimalPaths.IHost, AnimalPaths.IFlight, AnimalPaths.IMapEdges
     {
+        public AnimalAlertConfigProvider Alerts => Fernwick.Game.Foundation.GameServices.Current.Get<AnimalAlertConfigProvider>();
         public Transform transform { get; } = new GameObject("Body").transform;
         public GameObject gameObject => transform.gameObject;
         public bool IsDestroyed => false;

@@ -10,6 +10,7 @@ public sealed class AnimalSensesTests : AnimalTestBase
 {
     private sealed class Body : AnimalSenses.IHost
     {
+        public AnimalAlertConfigProvider Alerts => Fernwick.Game.Foundation.GameServices.Current.Get<AnimalAlertConfigProvider>();
         // the game's body asks the root for these at each use, as this one does
         public IAnimalRegistry? registry => IAnimalRegistry.Current;
         public IHuntHunter? hunter => Fernwick.Game.Foundation.GameServices.Current.Find<IHuntHunter>();
