@@ -355,7 +355,7 @@ public static class SpecialHuntsComposition
 
         public void NotifyLoudAction() => soundsSeat.Held?.OnPlayerLoudAction();
 
-        public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplier(root.Get<Economy.Purchases.IMembershipMoneyMultiplier>());
+        public int MemberMoneyMultiplier => Economy.Purchases.SubscriptionEntitlements.MoneyEarnMultiplierInt(root.Get<Economy.Purchases.IMembershipMoneyMultiplier>());
 
         public void AwardCareerCompleteXp(string reason, string runId) => AwardXp((int)(tuningSeat.Held?.Economy.careerCompleteXP ?? 100), reason, runId);
 

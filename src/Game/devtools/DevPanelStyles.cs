@@ -8,7 +8,7 @@ namespace Fernwick.Game.Devtools;
 /// </summary>
 public sealed class DevPanelStyles
 {
-    private Texture2D? bg;
+    private Texture2D? _bg;
     private GuiStyle? windowStyle, headerStyle;
 
     /// <summary>The one dark pixel the windows are filled with; made again when the engine has destroyed it (a scene change may).</summary>
@@ -16,11 +16,11 @@ public sealed class DevPanelStyles
     {
         get
         {
-            if (bg is { IsDestroyed: false } live) return live;
+            if (_bg is { IsDestroyed: false } live) return live;
             var made = new Texture2D(1, 1) { name = DevPanelChrome.BackgroundTextureName, smooth = false };
             made.SetPixel(0, 0, DevPanelChrome.Background);
             made.Apply();
-            return bg = made;
+            return _bg = made;
         }
     }
 

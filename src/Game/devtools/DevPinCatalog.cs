@@ -67,7 +67,7 @@ public static class DevPinCatalog
         return Rows.Select(r => new Entry(r.group, r.action == MasterAction ? settings.masterCode : codeOf.GetValueOrDefault(r.action, ""), r.label, r.note)).ToArray();
     }
 
-    public static IEnumerable<(string group, Entry[] entries)> Grouped(IReadOnlyList<Entry> rows)
+    public static IEnumerable<(string group, Entry[] entries)> GroupedEntries(IReadOnlyList<Entry> rows)
     {
         var run = new List<Entry>();
         foreach (var e in rows)

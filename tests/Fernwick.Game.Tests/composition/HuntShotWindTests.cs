@@ -26,7 +26,7 @@ public sealed class HuntShotWindTests : ShotTestBase
     [Fact]
     public void The_new_player_curve_is_read_at_the_hunts_played_before_this_one()
     {
-        Fernwick.Game.Foundation.GameServices.Current.Get<HuntSessionCount>().Number = 8;
+        Fernwick.Game.Foundation.GameServices.Current.Get<HuntSessionCount>().currentSessionNumber = 8;
         Assert.Equal(8, Fernwick.Game.Foundation.GameServices.Current.Get<IHunterModeRules>().SessionNumber);
         var resources = new WeaponResources { newPlayerDifficulyCurve = new FloatCurve((0, 0.5f), (10, 1)) };
         Assert.Equal(0.9f, HunterShot.NewPlayerDifficulty(resources, Fernwick.Game.Foundation.GameServices.Current.Get<IHunterModeRules>().SessionNumber), 3);

@@ -126,10 +126,10 @@ public sealed class DevCheatActionsTests : ProfileTestBase
     public void The_catalogue_shows_the_configured_codes_in_seven_groups()
     {
         var all = DevPinCatalog.Build(DeveloperSettings.Current);
-        var groups = DevPinCatalog.Grouped(all).Select(g => (g.group, g.entries.Length)).ToArray();
+        var groups = DevPinCatalog.GroupedEntries(all).Select(g => (g.group, g.entries.Length)).ToArray();
         Assert.Equal([("Master toggle", 1), ("FW 2.0 Dev Panels", 5), ("Gameplay cheats", 15), ("Currency / Inventory", 3), ("Device tier", 6), (DevPinCatalog.BackendGroup, 4), ("Reset", 5)], groups);
         Assert.Equal(("386204", "0412", ""), (all[0].Pin, all.Single(e => e.Label == "Infinite Ammo").Pin, all.Single(e => e.Label == "No Reload").Pin));
-        Assert.Empty(DevPinCatalog.Grouped([]));
+        Assert.Empty(DevPinCatalog.GroupedEntries([]));
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public sealed class GameEventsTests : ProfileTestBase
         GameConfig.MaxGunCount = 5;
         GameConfig.GunShowStage = GunShowStage.Voting;
         AnimalTierManager.scaredByGunshotCount++;
-        Root.Services.Get<AnimalTelemetry>().PathfindingErrors += 2;
+        Root.Services.Get<AnimalTelemetry>().pathfindingErrorCount += 2;
         SaveManager.SetInt("run_marker", 1);
         CombatConfig.Apply(new BulletDropSettings { dropScale = 3 }, null, null);
         Root.Services.Get<WindGlobals>().WindSpeed = 9;
@@ -84,7 +84,7 @@ public sealed class GameEventsTests : ProfileTestBase
         Root.Relaunch();
 
         Assert.Equal((false, 200, GunShowStage.None), (GameConfig.GunShowEnabled, GameConfig.MaxGunCount, GameConfig.GunShowStage));
-        Assert.Equal((0, 0), (AnimalTierManager.scaredByGunshotCount, Root.Services.Get<AnimalTelemetry>().PathfindingErrors));
+        Assert.Equal((0, 0), (AnimalTierManager.scaredByGunshotCount, Root.Services.Get<AnimalTelemetry>().pathfindingErrorCount));
         // the combat document and the wind of the last hunt stay with the root that had them
         Assert.Equal((1f, 1f, 0f), (CombatConfig.Drop.dropScale, CombatTuning.Drop.dropScale, Root.Services.Get<WindGlobals>().WindSpeed));
         // the registry of a fresh root is the stored one: the key written before is still known

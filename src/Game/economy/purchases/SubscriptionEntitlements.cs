@@ -11,7 +11,7 @@ public static class SubscriptionEntitlements
     public static bool HasHuntingDog => IsSubscriber;
 
     /// <summary>The whole-number factor the special hunts and rewards multiply money by: 1 for non-members.</summary>
-    public static int MoneyEarnMultiplier(IMembershipMoneyMultiplier multipliers)
+    public static int MoneyEarnMultiplierInt(IMembershipMoneyMultiplier multipliers)
     {
         var level = SaveManager.MembershipLevel;
         return level == MembershipLevel.None ? 1 : WholeMultiplier(multipliers.For(level));

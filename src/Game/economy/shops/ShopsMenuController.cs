@@ -239,6 +239,9 @@ public class ShopsMenuController : IShopPriceView
         OpenWeaponByName(weaponInfoName, stageIndex);
     }
 
+    /// <summary>Makes the next weapon selector open on the bronze rifles (the game's one request of it, kept until taken).</summary>
+    public static void PrepareOpenBronzeRifles(ShopNextOpening next) => next.AskBronzeRifles();
+
     /// <summary>
     /// Opens the counter on one shop tab at one stage: narrowed to the tab, with the first gun of the tab along the
     /// rail's segment of that stage on show there (one the player owns above that stage is passed over, as its stage

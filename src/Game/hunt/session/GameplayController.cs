@@ -170,11 +170,11 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         var land = handover.CurrentLand;
         isMyLand = !handover.FromMenu || (land != null && profile.IsMyLand(land.landGuid));
         yield return LandBiomePick.AfterBiomePicked(() => scene.Generator.Held, biome => Contracts.HuntContractsHunt.OnHuntStarted(huntRewards, gameplayMode, biome, land?.landGuid ?? "", CareerController.IsCareerLevel));
-        sessions.Number = profile.SessionsPlayed;
+        sessions.currentSessionNumber = profile.SessionsPlayed;
         // the tutorial and the career's first levels (season 0) are not counted as hunts played
         var career = scene.Career.Held;
         var uncountedCareer = CareerController.IsCareerLevel && (career?.currentlyPlayedSeasonId ?? 0) <= 0;
-        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = sessions.Number + 1;
+        if (gameplayMode != GameplayMode.FTUE && !uncountedCareer) profile.SessionsPlayed = sessions.currentSessionNumber + 1;
         if (gameplayMode is GameplayMode.StandNShoot or GameplayMode.FTUE or GameplayMode.DuckHunt && scene.Animals.Held is { } manager) manager.oneShotKills = true;
     }
 

@@ -6,5 +6,5 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class HuntSessionCount
 {
-    public int Number { get; set; }
+    public int currentSessionNumber { get; set; }
 }

@@ -202,7 +202,7 @@ public sealed class LiveContractWorld : NeutralContractWorld
         return level == null ? null : new ContractCareerLevelResult { mainTaskCompleted = level.mainTaskCompleted, attempts = level.attempts };
     }
 
-    public override int CareerCatalogSeasonIndex(int seasonListIndex)
+    public override int ResolveCatalogSeasonIndex(int seasonListIndex)
     {
         var seasons = CareerSeasons;
         return seasonListIndex >= 0 && seasonListIndex < seasons.Count && seasons[seasonListIndex] is { } season ? season.seasonIndex : seasonListIndex;

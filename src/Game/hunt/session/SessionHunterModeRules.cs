@@ -22,7 +22,7 @@ public sealed class SessionHunterModeRules(IHuntModeStarts modeStarts, SeamHolde
 
     public float playerMoveSpeedMult => GameplayController.IsHordeHunt ? hordeConfigs.Active?.playerMoveSpeedMult ?? 0 : 0;
 
-    public int SessionNumber => sessions.Number;
+    public int SessionNumber => sessions.currentSessionNumber;
 
     /// <summary>The level's stand faces the hunter's way: he turns at most 45 degrees either side of it.</summary>
     public float? StandYaw => modeStarts.playerPosition is { } stand ? MathUtil.ToEuler(stand.rotation).Y : null;

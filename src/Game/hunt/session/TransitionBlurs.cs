@@ -9,17 +9,17 @@ namespace Fernwick.Game.Hunt.Session;
 /// </summary>
 public sealed class TransitionBlurs
 {
-    private readonly List<TransitionDofController> active = new();
+    private readonly List<TransitionDofController> activeControllers = new();
 
     /// <summary>The enabled transitions, oldest first.</summary>
-    public IReadOnlyList<TransitionDofController> Active => active;
+    public IReadOnlyList<TransitionDofController> Active => activeControllers;
 
     internal void Add(TransitionDofController blur)
     {
-        if (!active.Contains(blur)) active.Add(blur);
+        if (!activeControllers.Contains(blur)) activeControllers.Add(blur);
     }
 
-    internal void Remove(TransitionDofController blur) => active.Remove(blur);
+    internal void Remove(TransitionDofController blur) => activeControllers.Remove(blur);
 
     public bool TryPlay(float durationOverride) => FindBest()?.Play(durationOverride) ?? false;
 
@@ -33,7 +33,7 @@ public sealed class TransitionBlurs
 
     public void ReleaseBlur()
     {
-        foreach (var c in active.ToArray())
+        foreach (var c in activeControllers.ToArray())
             if (c.IsHolding) c.ReleaseHeldBlur();
     }
 
@@ -42,7 +42,7 @@ public sealed class TransitionBlurs
     {
         TransitionDofController? choice = null;
         var main = Camera.main;
-        foreach (var c in active)
+        foreach (var c in activeControllers)
         {
             if (c == null || c.IsDestroyed || !c.isActiveAndEnabled) continue;
             if (c.targetCamera != null && !c.targetCamera.isActiveAndEnabled) continue;

@@ -26,26 +26,26 @@ public sealed class MembershipMoneyTests : ProfileTestBase
     {
         Root.Use<IMembershipMoneyMultiplier>(new Factors(tuned, tuned));
         SaveManager.IsMember = true;
-        Assert.Equal(paid, SubscriptionEntitlements.MoneyEarnMultiplier(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
+        Assert.Equal(paid, SubscriptionEntitlements.MoneyEarnMultiplierInt(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
     }
 
     [Fact]
     public void Non_members_earn_once_and_each_membership_reads_its_own_factor()
     {
         Root.Use<IMembershipMoneyMultiplier>(new Factors(2, 3));
-        Assert.Equal(1, SubscriptionEntitlements.MoneyEarnMultiplier(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
+        Assert.Equal(1, SubscriptionEntitlements.MoneyEarnMultiplierInt(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
         SaveManager.IsMember = true;
-        Assert.Equal(2, SubscriptionEntitlements.MoneyEarnMultiplier(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
+        Assert.Equal(2, SubscriptionEntitlements.MoneyEarnMultiplierInt(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
         SaveManager.IsMemberHalfYearly = true;
-        Assert.Equal(3, SubscriptionEntitlements.MoneyEarnMultiplier(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
+        Assert.Equal(3, SubscriptionEntitlements.MoneyEarnMultiplierInt(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
     }
 
     [Fact]
     public void Without_remote_tuning_the_game_root_pays_members_the_default_factors()
     {
         SaveManager.IsMember = true;
-        Assert.Equal(2, SubscriptionEntitlements.MoneyEarnMultiplier(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
+        Assert.Equal(2, SubscriptionEntitlements.MoneyEarnMultiplierInt(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
         SaveManager.IsMemberHalfYearly = true;
-        Assert.Equal(3, SubscriptionEntitlements.MoneyEarnMultiplier(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
+        Assert.Equal(3, SubscriptionEntitlements.MoneyEarnMultiplierInt(GameServices.Current.Get<IMembershipMoneyMultiplier>()));
     }
 }

@@ -82,7 +82,7 @@ public class AnimalToolsTests : AnimalTestBase
     public void The_flight_counters_are_taken_once_for_the_session_telemetry()
     {
         var telemetry = Services.Root.Get<AnimalTelemetry>();
-        telemetry.Reset();
+        telemetry.ResetTelemetryCounters();
         var deer = Deer(Vector3.Zero);
         deer.ChangeState(AnimalState.RunningAway);
         deer.ChangeState(AnimalState.RunningAway);

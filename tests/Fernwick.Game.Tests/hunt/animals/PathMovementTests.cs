@@ -74,7 +74,7 @@ public class PathMovementTests : AnimalTestBase
     [Fact]
     public void A_failed_path_stands_a_walker_and_turns_a_flight_direct()
     {
-        var before = Services.Root.Get<AnimalTelemetry>().PathfindingErrors;
+        var before = Services.Root.Get<AnimalTelemetry>().pathfindingErrorCount;
         var walker = Deer(Vector3.Zero, 1);
         walker.ChangeState(AnimalState.Investigating);
         walker.paths.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
@@ -84,7 +84,7 @@ public class PathMovementTests : AnimalTestBase
         runner.paths.OnPathComplete(new PathResult { Error = true, ErrorLog = "no path" });
         Assert.True(runner.flight.simpleFleeing);
         Assert.Equal(2, runner.activityTier);
-        Assert.Equal(before + 2, Services.Root.Get<AnimalTelemetry>().PathfindingErrors);
+        Assert.Equal(before + 2, Services.Root.Get<AnimalTelemetry>().pathfindingErrorCount);
     }
 
     [Fact]

@@ -200,7 +200,7 @@ public sealed class AnimalController : Behaviour, IAnimal
         }
         if (newState == AnimalState.RunningAway && old != AnimalState.RunningAway)
         {
-            telemetry.TotalFleeEvents++;
+            telemetry.totalFleeEventCount++;
             fleeStartedAt = Time.time;
             // a development line, as the awareness changes: a herd taking flight would make garbage in many frames
             Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),

@@ -251,7 +251,7 @@ public sealed class AnimalPaths
     {
         if (result.Error || result.VectorPath.Count == 0)
         {
-            telemetry.PathfindingErrors++;
+            telemetry.pathfindingErrorCount++;
             SentryLogger.Warn("AnimalController", a.gameObject.name, ": path calc failed, using simple flee fallback. ", result.ErrorLog);
             // a stored appear ratio belongs to the request it came with
             wanderPathCalculatedAppearAtPathRatio = 0;
@@ -261,7 +261,7 @@ public sealed class AnimalPaths
                     a.ChangeState(AnimalState.Idle);
                     break;
                 case AnimalState.RunningAway:
-                    telemetry.SimpleFleeFallbacks++;
+                    telemetry.simpleFleeFallbackCount++;
                     if (flight.hasCommittedFleeDir || a.isBleeding || a.HitThisLife) flight.ContinueCommittedHitFlee();
                     else flight.TriggerSimpleFlee(a.CharacterPos);
                     break;

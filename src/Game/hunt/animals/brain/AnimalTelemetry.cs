@@ -11,13 +11,13 @@ public sealed class AnimalTelemetry
     private float fleeSeconds;
 
     /// <summary>Paths the path finder could not give.</summary>
-    public int PathfindingErrors { get; set; }
+    public int pathfindingErrorCount { get; set; }
 
     /// <summary>Flights that ran straight because no path came.</summary>
-    public int SimpleFleeFallbacks { get; set; }
+    public int simpleFleeFallbackCount { get; set; }
 
     /// <summary>Flights begun.</summary>
-    public int TotalFleeEvents { get; set; }
+    public int totalFleeEventCount { get; set; }
 
     /// <summary>A flight ended after <paramref name="seconds"/>.</summary>
     public void FleeEnded(float seconds)
@@ -26,17 +26,17 @@ public sealed class AnimalTelemetry
         fleeSeconds += seconds;
     }
 
-    public void Reset()
+    public void ResetTelemetryCounters()
     {
-        PathfindingErrors = SimpleFleeFallbacks = TotalFleeEvents = fleesEnded = 0;
+        pathfindingErrorCount = simpleFleeFallbackCount = totalFleeEventCount = fleesEnded = 0;
         fleeSeconds = 0;
     }
 
     /// <summary>The counters as the play-completed telemetry reads them, then reset for the next session.</summary>
     public AnimalTelemetryCounters Take()
     {
-        var counters = new AnimalTelemetryCounters(TotalFleeEvents, PathfindingErrors, SimpleFleeFallbacks, fleesEnded > 0 ? fleeSeconds / fleesEnded : 0);
-        Reset();
+        var counters = new AnimalTelemetryCounters(totalFleeEventCount, pathfindingErrorCount, simpleFleeFallbackCount, fleesEnded > 0 ? fleeSeconds / fleesEnded : 0);
+        ResetTelemetryCounters();
         return counters;
     }
 }

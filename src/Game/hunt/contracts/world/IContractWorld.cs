@@ -68,7 +68,7 @@ public interface IContractWorld
     ContractCareerLevelResult? RecentCareerLevel();
 
     /// <summary>The catalogue index of the season at <paramref name="seasonListIndex"/> of the player's career; the list index itself when the career has no such season.</summary>
-    int CareerCatalogSeasonIndex(int seasonListIndex);
+    int ResolveCatalogSeasonIndex(int seasonListIndex);
     int ScaleGateThreshold(int rawThreshold);
     int RankOf(int xp);
     int AwardXp(int amount, string reason);

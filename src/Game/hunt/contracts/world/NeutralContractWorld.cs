@@ -68,7 +68,7 @@ public class NeutralContractWorld : IContractWorld
     public virtual IReadOnlyList<ContractOwnedWeapon> OwnedWeapons() => [];
     public virtual IReadOnlyList<ContractOwnedAmmo>? OwnedAmmo() => null;
     public virtual ContractCareerLevelResult? RecentCareerLevel() => null;
-    public virtual int CareerCatalogSeasonIndex(int seasonListIndex) => seasonListIndex;
+    public virtual int ResolveCatalogSeasonIndex(int seasonListIndex) => seasonListIndex;
     public virtual int ScaleGateThreshold(int rawThreshold) => rawThreshold;
     public virtual int RankOf(int xp) => 1;
     public virtual int AwardXp(int amount, string reason) => 0;

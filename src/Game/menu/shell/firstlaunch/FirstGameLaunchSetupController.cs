@@ -182,7 +182,7 @@ public sealed class FirstGameLaunchSetupController : MenuScreenController<FirstG
         hubSeat.Held?.RequestMenuServerBootstrap("ftue_biome_confirmed");
         StartingMoneyPopupController.Show(localMoney, () =>
         {
-            shopOpening.AskBronzeRifles();
+            ShopsMenuController.PrepareOpenBronzeRifles(shopOpening);
             hubSeat.Held?.ChangeState(MenuState.Shops);
         });
     }

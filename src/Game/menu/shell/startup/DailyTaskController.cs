@@ -318,7 +318,7 @@ public sealed class DailyTaskController : RootBehaviour<DailyTaskController>
 
     // the members' factors are asked of the root at each claim: the tuning may answer them after the controller woke
     private int Multiplier(bool boosted) =>
-        LegacyDailyTaskRules.Multiplier(SubscriptionEntitlements.MoneyEarnMultiplier(RootWokeOn.Get<IMembershipMoneyMultiplier>()), boosted, adverts?.GetDailyTaskBoostMultiplier() ?? 2);
+        LegacyDailyTaskRules.Multiplier(SubscriptionEntitlements.MoneyEarnMultiplierInt(RootWokeOn.Get<IMembershipMoneyMultiplier>()), boosted, adverts?.GetDailyTaskBoostMultiplier() ?? 2);
 
     /// <summary>
     /// Home's claim: the hunter's log's claim while it has retired the task; else, for today's done and unpaid task,

@@ -16,7 +16,7 @@ public static class BossHuntContractFactory
     public static HuntContract Build(int seasonId, int bonusLevelId, IReadOnlyList<AnimalInfo?>? biomeAnimals, IContractWorld world)
     {
         var capability = PlayerCapabilityCalculator.CalculateCurrentPlayer(world);
-        if (CareerSeasonRemote.TryBuildBossContract(world.CareerCatalogSeasonIndex(seasonId), bonusLevelId, biomeAnimals, out var published) && published != null)
+        if (CareerSeasonRemote.TryBuildBossContract(world.ResolveCatalogSeasonIndex(seasonId), bonusLevelId, biomeAnimals, out var published) && published != null)
         {
             Rate(published, capability, world);
             return published;
