@@ -99,7 +99,7 @@ ShotOutcome Fire(Weapon gun, int k, double now)
     var origin = new Vector3(0, 1.7f, 0);
     return keptOutcome = ShotSimulator.Fire(new ShotContext
     {
-        world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin), now = now,
+        world = PhysicsShotRaycaster.Instance, weapon = gun, harvest = GameServices.Current.Get<HarvestLevels>(), layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin), now = now,
     }, keptOutcome);
 }
 

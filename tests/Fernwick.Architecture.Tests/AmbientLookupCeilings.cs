@@ -15,7 +15,7 @@ public partial class AmbientLookupTests
             ["hunt/contracts"] = 1,
             ["hunt/modes"] = 2,
             ["hunt/player"] = 1,
-            ["hunt/population"] = 4,
+            ["hunt/population"] = 0,
             ["hunt/session"] = 8,
             ["hunt/world"] = 2,
             ["menu/locker"] = 0,

@@ -26,7 +26,7 @@ public partial class AmbientLookupTests
         ["hunt/contracts"] = 5,
         ["hunt/modes"] = 3,
         ["hunt/player"] = 20,
-        ["hunt/population"] = 5,
+        ["hunt/population"] = 3,
         ["hunt/session"] = 3,
         ["hunt/world"] = 6,
         ["menu/locker"] = 1,

@@ -106,7 +106,7 @@ public static class HuntComposition
         // the special modes' controllers that are built start when the hunter spawns in their mode
         services.Register<Hunt.Session.IHuntModeControllers>(new HuntModeControllers(services, services.Get<SeamHolder<Hunt.Modes.FTUEController>>()));
         // a shot that suits its animal badly, or keeps missing the vitals, is followed by a word of advice
-        services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts(() => services.Get<IToasts>()));
+        services.Register<Hunt.Player.Shooting.IShotAdvice>(new ShotAdviceToasts(() => services.Get<IToasts>(), () => services.Get<Hunt.Population.HarvestLevels>()));
         // a calling animal is pointed out on the hunter's screen
         services.Register<Hunt.Population.IAnimalSoundMark>(new HudSoundMarks());
         // the hunt screen's areas, which floating marks keep off: one holder from boot, filled by the screen while it lives

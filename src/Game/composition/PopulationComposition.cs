@@ -17,8 +17,12 @@ public static class PopulationComposition
         services.Register<ICareerSpawnLevels>(new CareerSpawnLevelsAnswers(hunt, services.Get<SeamHolder<Meta.Career.CareerController>>()));
         services.Register<IKillRewards>(s => new KillRewardAnswers(s.Get<Hunt.Contracts.World.IContractWorld>(), s.Get<IToasts>(), s.Get<Hunt.Session.ITutorialNarration>(),
             s.Get<SeamHolder<Hunt.Session.IHuntScreen>>(), s.Get<SeamHolder<Backend.Service.FirebaseBackendService>>(), s.Get<SeamHolder<Backend.Tuning.RemoteTuning>>(), s.Get<Hunt.Contracts.HarvestFitRewards>(), s.Get<Hunt.Contracts.HuntSessionRewardTracker>()));
-        services.Register<IHarvestAmmoFacts>(new HarvestAmmoAnswers());
-        services.Register<IRemoteHarvestLevels>(new RemoteHarvestLevelsAnswers());
+        var ammoFacts = new HarvestAmmoAnswers();
+        var remoteLevels = new RemoteHarvestLevelsAnswers();
+        services.Register<IHarvestAmmoFacts>(ammoFacts);
+        services.Register<IRemoteHarvestLevels>(remoteLevels);
+        // the level rules that read those two, for the shot, the rangefinder, the caliber advice and the shop's copy
+        services.Register(new HarvestLevels(ammoFacts, remoteLevels));
         // the population's birds are the flock's bodies, and go back to the population's pools
         var birds = new FlockBirdBodies(services.Get<SeamHolder<AnimalsManager>>(), services);
         services.Register<IBirdFactory>(birds);

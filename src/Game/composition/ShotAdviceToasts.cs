@@ -11,7 +11,7 @@ namespace Fernwick.Game.Composition;
 /// tip on the shooting range, whose paper targets have no vitals to aim for (the tip would stand over the results).
 /// </summary>
 // the toasts are asked for at each shot, so an answer put on the root later is the one shown
-internal sealed class ShotAdviceToasts(Func<IToasts> toasts) : IShotAdvice
+internal sealed class ShotAdviceToasts(Func<IToasts> toasts, Func<Hunt.Population.HarvestLevels> harvest) : IShotAdvice
 {
     // one outlet per game, so the advice's timers last the whole run, not one hunt
     private readonly CaliberAdviceTimers timers = new();
@@ -23,5 +23,5 @@ internal sealed class ShotAdviceToasts(Func<IToasts> toasts) : IShotAdvice
     }
 
     public void NotifyHit(IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards) =>
-        CaliberAdviceToast.NotifyHit(toasts(), timers, animal, weapon, weaponStage, hitYards, effectiveRangeYards, GameState.gamePlayMode == GameplayMode.TurkeyTime);
+        CaliberAdviceToast.NotifyHit(toasts(), timers, harvest(), animal, weapon, weaponStage, hitYards, effectiveRangeYards, GameState.gamePlayMode == GameplayMode.TurkeyTime);
 }

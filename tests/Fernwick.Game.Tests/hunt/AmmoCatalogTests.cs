@@ -24,7 +24,7 @@ public class AmmoCatalogTests : IDisposable
     {
         var peak = AmmoCatalog.GetPeakDamage(AmmoCaliber.Cal243, AmmoLoad.Standard);
         Assert.True(peak > 0);
-        Assert.Equal(factor * peak, Fernwick.Game.Hunt.Population.AnimalLevelScaling.CatalogWeaponDamage(AmmoCaliber.Cal243, (int)AmmoLoad.Standard, stage, level), 3);
+        Assert.Equal(factor * peak, TestHarvestLevels.Game.CatalogWeaponDamage(AmmoCaliber.Cal243, (int)AmmoLoad.Standard, stage, level), 3);
     }
 
     [Theory]

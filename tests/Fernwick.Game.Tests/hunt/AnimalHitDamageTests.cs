@@ -71,7 +71,7 @@ public class AnimalHitDamageTests : ShotTestBase
         var deer = ShotFixtures.Animal(world, new Vector3(0, 1, 30), 5);
         var gun = ShotFixtures.Gun(WeaponContent.Rifle);
         gun.weaponInfo!.tier0Specs.spreadAngle = 0;
-        var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
+        var o = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
         var a = o.shot.hitInfos[0].animalHitInfo!;
         Assert.Equal(5, a.animalGuid);
         Assert.Equal(0, a.shootColliderIndex);
@@ -82,7 +82,7 @@ public class AnimalHitDamageTests : ShotTestBase
         Assert.Equal(BulletImpactType.Blood, o.shot.hitInfos[0].impactType);
 
         deer.Die();
-        var dead = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
+        var dead = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
         var d = dead.shot.hitInfos[0].animalHitInfo!;
         Assert.Equal((5, 0f, 1f, 1f, 0), (d.animalGuid, d.damageToAnimal, d.soakMult, d.penRatio, d.damagedAnimalOrgans.Count));
         Assert.False(dead.adviceHit);
@@ -96,8 +96,8 @@ public class AnimalHitDamageTests : ShotTestBase
         var gun = ShotFixtures.Gun(WeaponContent.Shotgun);
         gun.weaponInfo!.tier0Specs.spreadAngle = 0;
         world.spheres.RemoveAll(s => s.layer == 12); // no organs: zone share only
-        var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
-        var hide = AnimalLevelScaling.Resolve(deer);
+        var o = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
+        var hide = TestHarvestLevels.Game.Resolve(deer);
         var one = gun.GetDamageCoefficient() * 0.5f * AmmoCatalog.HideSoakMultiplier(o.combat.penetration, hide.hide, hide.penRequired);
         Assert.Equal(4.5f * one, o.shot.SumDamageToAnimal(6), 2);
         Assert.All(o.shot.hitInfos, h => Assert.Equal(0.5625f * one, h.animalHitInfo!.damageToAnimal, 2));
@@ -113,8 +113,8 @@ public class AnimalHitDamageTests : ShotTestBase
         float SoakAt(int level)
         {
             deer.customConfig.level = level;
-            var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
-            var profile = AnimalLevelScaling.Resolve(deer);
+            var o = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = new Vector3(0, 1, 0) });
+            var profile = TestHarvestLevels.Game.Resolve(deer);
             var soak = o.shot.hitInfos[0].animalHitInfo!.soakMult;
             // the outcome reads the same hide the rangefinder's advice reads, not the species' flat numbers
             Assert.Equal(AmmoCatalog.HideSoakMultiplier(o.combat.penetration, profile.hide, profile.penRequired), soak, 4);

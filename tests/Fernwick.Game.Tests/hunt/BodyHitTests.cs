@@ -55,7 +55,7 @@ public sealed class BodyHitTests : ShotTestBase
         GameRandom.InitState(11);
         var o = ShotSimulator.Fire(new ShotContext
         {
-            world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = ~(1 << 2), origin = origin,
+            harvest = TestHarvestLevels.Game, world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = ~(1 << 2), origin = origin,
             sightDirection = Vector3.Normalize(target - origin), right = Vector3.UnitX, now = 1,
         });
         var seen = new List<string>();

@@ -25,7 +25,7 @@ public class ShotGeometryTests : ShotTestBase
         world.walls.Add((meters, 0, Marker()));
         var gun = ShotFixtures.Gun(WeaponContent.Rifle);
         gun.weaponInfo!.tier0Specs.spreadAngle = 0;
-        var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = new Vector3(0, 1.7f, 0), now = 5 });
+        var o = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = new Vector3(0, 1.7f, 0), now = 5 });
         var hit = Assert.Single(o.shot.hitInfos);
         var look = AmmoCatalog.GetTracerLook(gun.weaponInfo);
         var drop = AmmoCatalog.BuildDropCurve(o.combat.rangeYards, look, gun.weaponInfo.ammoCaliber);
@@ -56,7 +56,7 @@ public class ShotGeometryTests : ShotTestBase
         var world = new FixtureWorld();
         var gun = ShotFixtures.Gun(WeaponContent.Rifle);
         gun.weaponInfo!.tier0Specs.spreadAngle = 0;
-        var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = Vector3.Zero });
+        var o = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = Vector3.Zero });
         var hit = Assert.Single(o.shot.hitInfos);
         Assert.Equal(BulletImpactType.None, hit.impactType);
         Assert.True(hit.hitPos.Z > 200, "the far point is the first curve point beyond 200 m");
@@ -96,7 +96,7 @@ public class ShotGeometryTests : ShotTestBase
         var world = new FixtureWorld();
         world.walls.Add((20, 0, Marker()));
         var gun = ShotFixtures.Gun(WeaponContent.Shotgun);
-        var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = Vector3.Zero });
+        var o = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = Vector3.Zero });
         Assert.Equal(8, o.shot.hitInfos.Count);
         var s = gun.GetSpreadAngle();
         var maxOff = MathF.Tan((s * 1.5f) * MathF.PI / 180) * 20;
@@ -149,9 +149,9 @@ public class ShotGeometryTests : ShotTestBase
         world.walls.Add((20, 26, target));
         var gun = ShotFixtures.Gun(WeaponContent.Rifle);
         gun.weaponInfo!.tier0Specs.spreadAngle = 0;
-        var plain = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = Vector3.Zero });
+        var plain = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = Vector3.Zero });
         Assert.Equal(10, plain.shot.hitInfos[0].hitPos.Z, 2);
-        var piercing = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = Vector3.Zero, mods = ShotModifiers.Neutral("p") with { ignoresHardCover = true } });
+        var piercing = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = Vector3.Zero, mods = ShotModifiers.Neutral("p") with { ignoresHardCover = true } });
         Assert.Equal(20, piercing.shot.hitInfos[0].hitPos.Z, 2);
         Assert.Equal(3, piercing.shot.hitInfos[0].shootingRangeTargetIndex);
     }
@@ -162,7 +162,7 @@ public class ShotGeometryTests : ShotTestBase
         var world = new FixtureWorld();
         world.walls.Add((15, 31, Marker()));
         var gun = ShotFixtures.Gun(WeaponContent.Shotgun);
-        var o = ShotSimulator.Fire(new ShotContext { world = world, weapon = gun, origin = Vector3.Zero });
+        var o = ShotSimulator.Fire(new ShotContext { harvest = TestHarvestLevels.Game, world = world, weapon = gun, origin = Vector3.Zero });
         Assert.True(o.hitPlayer);
         Assert.Empty(o.shot.hitInfos);
     }

@@ -97,7 +97,7 @@ public sealed class ShotPathTests : ShotTestBase
             };
             var context = new ShotContext
             {
-                world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin),
+                harvest = TestHarvestLevels.Game, world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin),
                 right = Vector3.UnitX, mods = mods, now = 3,
             };
             var seed = 1000 + k;
@@ -141,7 +141,7 @@ public sealed class ShotPathTests : ShotTestBase
             };
             var context = new ShotContext
             {
-                world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin),
+                harvest = TestHarvestLevels.Game, world = PhysicsShotRaycaster.Instance, weapon = gun, layerMask = mask, origin = origin, sightDirection = Vector3.Normalize(target - origin),
                 right = Vector3.UnitX, now = 3,
             };
             GameRandom.InitState(500 + k);

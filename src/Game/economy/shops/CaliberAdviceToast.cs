@@ -21,11 +21,11 @@ public static class CaliberAdviceToast
     public const string AimTipShownCountKey = "aim_vital_tip_shown_count";
 
     /// <summary>Advice after a shot that hit a living animal: built from the animal's harvest row at its level, the gun and the distances.</summary>
-    public static void NotifyHit(IToasts toasts, CaliberAdviceTimers timers, IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards, bool turkeyTime = false)
+    public static void NotifyHit(IToasts toasts, CaliberAdviceTimers timers, HarvestLevels harvest, IAnimal? animal, WeaponInfo? weapon, int weaponStage, float hitYards, float effectiveRangeYards, bool turkeyTime = false)
     {
         if (animal == null || animal.IsDead || weapon == null || animal.Info is not { } info || turkeyTime) return;
-        var profile = AnimalLevelScaling.Resolve(animal);
-        var built = TryBuild(weapon.ammoCaliber, weapon.weaponType, weapon.name, profile, info.animalName, weaponStage, animal.CustomConfig.level,
+        var profile = harvest.Resolve(animal);
+        var built = TryBuild(harvest, weapon.ammoCaliber, weapon.weaponType, weapon.name, profile, info.animalName, weaponStage, animal.CustomConfig.level,
             hitYards, effectiveRangeYards, out var title, out var message, out var reasons);
         if (!built) return;
         var key = string.IsNullOrEmpty(info.animalGuid) ? info.animalName : info.animalGuid;
@@ -33,7 +33,7 @@ public static class CaliberAdviceToast
     }
 
     /// <summary>The pure advice: reasons 1 caliber too low, 2 wrong caliber, 4 level too low, 8 out of range.</summary>
-    public static bool TryBuild(AmmoCaliber caliber, WeaponType weaponType, string? weaponName, AnimalHarvestProfile profile, string? animalName,
+    public static bool TryBuild(HarvestLevels harvest, AmmoCaliber caliber, WeaponType weaponType, string? weaponName, AnimalHarvestProfile profile, string? animalName,
         int weaponStage, int animalLevel, float hitYards, float effectiveRangeYards, out string title, out string message, out int reasons)
     {
         title = message = "";
@@ -52,7 +52,7 @@ public static class CaliberAdviceToast
             var offeredFor = enough && WeaponHuntTargetCatalog.IsAssignedTargetAtOrBelow(weaponName, Math.Max(weaponStage, 0), profile.slug, 0);
             if (!(ethical && enough) && !offeredFor)
             {
-                var recommended = AnimalLevelScaling.FormatRecommendedLoad(ideal[0], profile.penRequired);
+                var recommended = harvest.FormatRecommendedLoad(ideal[0], profile.penRequired);
                 var used = FormatUsedLoad(caliber, load);
                 if (!string.IsNullOrEmpty(recommended) && !string.IsNullOrEmpty(used) && !string.Equals(recommended, used, StringComparison.OrdinalIgnoreCase))
                 {

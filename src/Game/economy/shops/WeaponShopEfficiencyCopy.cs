@@ -146,26 +146,26 @@ public static class WeaponShopEfficiencyCopy
 
     public static bool IsRifleClass(WeaponType weaponType) => AnimalHarvestCatalog.IsPairingRifle(weaponType);
 
-    public static string FormatShopTargetLevelRange(WeaponInfo? weaponInfo, int stageIndex, AnimalInfo? animal) =>
-        FormatShopTargetLevelRange(WeaponProgressionData.Resolve(weaponInfo, stageIndex), animal);
+    public static string FormatShopTargetLevelRange(HarvestLevels harvest, WeaponInfo? weaponInfo, int stageIndex, AnimalInfo? animal) =>
+        FormatShopTargetLevelRange(harvest, WeaponProgressionData.Resolve(weaponInfo, stageIndex), animal);
 
-    public static string FormatShopTargetLevelRange(WeaponProgressionData weapon, AnimalInfo? animal)
+    public static string FormatShopTargetLevelRange(HarvestLevels harvest, WeaponProgressionData weapon, AnimalInfo? animal)
     {
         if (weapon.isValid && animal != null && WeaponHuntTargetCatalog.TryGetTargetLevelRange(weapon.weaponInfoName, weapon.powerTier, animal.animalGuid, out var lo, out var hi))
             return AnimalLevelScaling.FormatLevelRange(lo, hi);
-        if (TryGetTargetLevelRange(weapon, animal, out lo, out hi)) return AnimalLevelScaling.FormatLevelRange(lo, hi);
+        if (TryGetTargetLevelRange(harvest, weapon, animal, out lo, out hi)) return AnimalLevelScaling.FormatLevelRange(lo, hi);
         AnimalLevelScaling.GetLevelBandForStage(weapon.isValid ? weapon.powerTier : 0, out lo, out hi);
         return AnimalLevelScaling.FormatLevelRange(lo, hi);
     }
 
-    public static bool TryGetTargetLevelRange(WeaponProgressionData weapon, AnimalInfo? animal, out int minLevel, out int maxLevel)
+    public static bool TryGetTargetLevelRange(HarvestLevels harvest, WeaponProgressionData weapon, AnimalInfo? animal, out int minLevel, out int maxLevel)
     {
         minLevel = maxLevel = 0;
         if (!weapon.isValid || animal == null || string.IsNullOrEmpty(animal.animalGuid)) return false;
         var baseReq = AnimalCatalogRemote.ResolveWeaponRequirement(animal.animalGuid, null);
         for (var level = 1; level <= 10; level++)
         {
-            var req = AnimalLevelScaling.ApplyToRequirement(baseReq, animal.animalGuid, level);
+            var req = harvest.ApplyToRequirement(baseReq, animal.animalGuid, level);
             if (!IsShopHuntTarget(weapon, req, animal, true) && !IsShopHuntTarget(weapon, req, animal, false)) continue;
             if (minLevel == 0) minLevel = level;
             maxLevel = level;

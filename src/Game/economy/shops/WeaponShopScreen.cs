@@ -42,12 +42,11 @@ public sealed class WeaponShopScreen : Behaviour
     public const string LocalVoucherText = "This voucher was given on this device only, and the server hands out guns: it cannot be claimed here.";
     public const string NoVoucherText = "You have no voucher for this gun.";
 
-    // the vouchers a gun can be claimed with
-    [FromRoot] private WeaponVoucherStore vouchers = null!;
     [FromRoot] private Hunt.Contracts.HuntContractBonuses contractBonuses = null!;
     // the rounds pictured beside a caliber that has no icon of its own
     [FromRoot] private AmmoIconPictures ammoPictures = null!;
-    [FromRoot] private InventoryDeltaAppliers inventoryAppliers = null!; // where a claimed voucher's gun goes
+    // the free claim of a gun not owned yet, filled from the same root as the counter
+    private readonly WeaponShopVoucherClaim voucherClaim = new();
 
     /// <summary>Opens the gun show on the chosen gun's hall of fame (its name, type and stage); the menu sets it.</summary>
     public Action<string, int, int>? openHallOfFame;
@@ -260,7 +259,11 @@ public sealed class WeaponShopScreen : Behaviour
         return panel;
     }
 
-    public override void Awake() => RootServices.Fill(this);
+    public override void Awake()
+    {
+        RootServices.Fill(this);
+        RootServices.Fill(voucherClaim);
+    }
 
     public override void OnEnable()
     {
@@ -496,67 +499,21 @@ public sealed class WeaponShopScreen : Behaviour
     }
 
     /// <summary>A stage variant is named after its base gun and an underscore; no voucher pays for one.</summary>
-    public static bool IsVariant(WeaponInfo info) => info.name.Contains('_', StringComparison.Ordinal);
-
-    private static bool IsLtd(WeaponInfo info) => info.weaponType == WeaponType.LTD;
+    public static bool IsVariant(WeaponInfo info) => WeaponShopVoucherClaim.IsVariant(info);
 
     /// <summary>Whether the counter offers the gun at that stage free: a voucher of the stage, or a member's claim.</summary>
-    public bool CanClaim(WeaponInfo info, int stage) =>
-        vouchers.CanClaimInShop(stage, IsLtd(info), IsVariant(info), SaveManager.CanClaimLtdGun, SaveManager.CanClaimTier4Gun);
+    public bool CanClaim(WeaponInfo info, int stage) => voucherClaim.CanClaim(info, stage);
 
-    /// <summary>
-    /// Claims the chosen gun at the chosen stage with the oldest voucher that redeems it. A voucher the server issued
-    /// is spent by the server, which hands out the gun; the device spends its copy only once the server accepted. A
-    /// refusal keeps the voucher and says why.
-    /// </summary>
+    /// <summary>Claims the chosen gun at the chosen stage with a voucher that redeems it; a refusal keeps the voucher and says why.</summary>
     public void ClaimWithVoucher()
     {
         if (busy || Tools.GetWeaponInfo(selected) is not { } info || Owned(selected) != null || !CanClaim(info, selectedStage)) return;
-        var stage = selectedStage;
-        var voucher = IsLtd(info) ? vouchers.FindOutstandingLtd() : vouchers.FindOutstandingForStage(stage);
-        if (voucher == null || !WeaponVoucherInventory.MembershipCanRedeem(voucher))
+        voucherClaim.Claim(info, selectedStage, text => { if (statusText != null) statusText.text = text; }, b => busy = b, () =>
         {
-            // a member's claim without a voucher: the server holds no voucher that could stand for it
-            MessageController.AddOkMessage(ShopTitle, NoVoucherText);
-            return;
-        }
-        void Claimed()
-        {
-            vouchers.Consume(voucher.id, info.name);
-            vouchers.ReleaseSpentMembershipClaim(voucher, false, false);
-            if (statusText != null) statusText.text = "CLAIMED";
             RefreshTiles();
             Refresh();
             shopSeat?.Held?.RaiseWeaponClaimed();
-        }
-        if (!voucher.serverBacked)
-        {
-            if (Backend.Authority.GrantAuthority.ShouldBlockLocalInventoryWrite())
-            {
-                MessageController.AddOkMessage(ShopTitle, LocalVoucherText);
-                return;
-            }
-            var gun = new WeaponData(info.name, Guid.NewGuid().ToString("N"));
-            WeaponTierUpgrade.ApplyToExistingGun(gun, voucher.IsLtd ? 0 : voucher.stage);
-            SaveManager.SaveWeaponData(gun);
-            SaveManager.AddWeaponInstanceGuid(gun.weaponInstanceGuid);
-            Claimed();
-            return;
-        }
-        busy = true;
-        if (statusText != null) statusText.text = "CLAIMING...";
-        Backend.Service.FirebaseHunterLogClient.ClaimVoucherWeapon(voucher.id, info.name, stage, result =>
-        {
-            busy = false;
-            if (result is not { IsGranted: true })
-            {
-                if (statusText != null) statusText.text = "";
-                MessageController.AddOkMessage(ShopTitle, ClaimRefusedText + (result?.reason is { Length: > 0 } why ? why : "no answer") + ".");
-                return;
-            }
-            ShopPurchaseApplier.Apply(result, inventoryAppliers);
-            Claimed();
-        }, weaponStage: stage);
+        });
     }
 
     /// <summary>Buys the chosen model at the chosen stage: on the server when it owns the shop's guns, else on the device.</summary>

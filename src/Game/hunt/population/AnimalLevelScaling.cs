@@ -9,6 +9,7 @@ namespace Fernwick.Game.Hunt.Population;
 /// <summary>
 /// The rule book of animal levels 1..10: how a level is rolled, how it scales size, health, reward, rareness and
 /// awareness, which weapon stage and calibers a species at a level calls for, and the short texts that show them.
+/// What needs the ammo numbers or the remote levels is <see cref="HarvestLevels"/>, on the game root.
 /// </summary>
 public static class AnimalLevelScaling
 {
@@ -103,26 +104,6 @@ public static class AnimalLevelScaling
         _ => [Cal338],
     };
 
-    /// <summary>levelMult x (stageMult x peak): the ammo level's and the stage's factors on the caliber's peak damage.</summary>
-    public static float CatalogWeaponDamage(AmmoCaliber caliber, int load, int stageIndex, AmmoLevel ammoLevel)
-    {
-        var levelMult = ammoLevel switch { AmmoLevel.Pro => 1.2f, AmmoLevel.Advanced => 1.1f, _ => 1f };
-        var stageMult = 0.9f + 0.25f * Math.Clamp(stageIndex, 0, 3) / 3f;
-        return levelMult * (stageMult * IHarvestAmmoFacts.Current.PeakDamage(caliber, load));
-    }
-
-    /// <summary>Penetration of a caliber's usual load: birdshot for the two gauges, standard for the rest.</summary>
-    public static float CaliberPen(AmmoCaliber caliber) =>
-        IHarvestAmmoFacts.Current.Penetration(caliber, caliber is Cal12ga or Cal20ga ? 1 : 0);
-
-    public static AmmoCaliber RecommendedCaliber(AnimalHarvestProfile profile, float penRequired)
-    {
-        var ladder = LadderFor(profile);
-        foreach (var c in ladder)
-            if (CaliberPen(c) + 0.01f >= penRequired) return c;
-        return ladder[^1];
-    }
-
     public static AmmoCaliber[] NextInLadder(AnimalHarvestProfile profile, AmmoCaliber current)
     {
         var ladder = LadderFor(profile);
@@ -131,54 +112,8 @@ public static class AnimalLevelScaling
         return [ladder[i + 1]];
     }
 
-    public static AnimalHarvestProfile Apply(AnimalHarvestProfile profile, int level)
-    {
-        if (!profile.isValid) return profile;
-        var figures = ApplyFigures(profile, level, out var byFormula);
-        return ApplyPairing(figures, byFormula ? Math.Max(Math.Min(level, MaxLevel), 1) : level);
-    }
-
-    /// <summary>
-    /// The hide and the penetration it asks for at the animal's level: what a pellet's damage reads, without the
-    /// caliber advice of the full row (<see cref="Resolve(IAnimal?)"/>), which a shot has no use for.
-    /// </summary>
-    public static (bool isValid, float hide, float penRequired) ResolveHide(IAnimal? animal)
-    {
-        if (animal?.Info is not { } info) return default;
-        var level = animal.CustomConfig.level;
-        var own = FiguresOf(info.animalGuid, level);
-        var p = own.isValid ? own : FiguresOf(info.CatalogGuid, level);
-        return (p.isValid, p.hide, p.penRequired);
-    }
-
-    // the table's row is only read here (its caliber lists are not copied, and the figures leave them alone)
-    private static AnimalHarvestProfile FiguresOf(string? animalGuidOrSlug, int level) =>
-        AnimalHarvestCatalog.TryPeek(animalGuidOrSlug, out var row) && row.isValid ? ApplyFigures(row, level, out _) : default;
-
-    /// <summary>The level's health, hide and penetration from the remote levels, the tuning or the formula, in that order.</summary>
-    private static AnimalHarvestProfile ApplyFigures(AnimalHarvestProfile profile, int level, out bool byFormula)
-    {
-        byFormula = false;
-        var remote = IRemoteHarvestLevels.Current;
-        if (remote != null && (remote.TryCopyHarvest(profile.animalGuid, level, ref profile) || remote.TryCopyHarvest(profile.slug, level, ref profile)))
-            return profile;
-        var tuning = AnimalTuningConfig.Find(profile.animalGuid) ?? AnimalTuningConfig.Find(profile.slug);
-        if (tuning != null)
-        {
-            tuning.OverlayCombat(ref profile, level);
-            return profile;
-        }
-        byFormula = true;
-        return FormulaFigures(profile, level);
-    }
-
-    public static AnimalHarvestProfile ApplyFormula(AnimalHarvestProfile profile, int level)
-    {
-        if (!profile.isValid) return profile;
-        return ApplyPairing(FormulaFigures(profile, level), Math.Max(Math.Min(level, MaxLevel), 1));
-    }
-
-    private static AnimalHarvestProfile FormulaFigures(AnimalHarvestProfile profile, int level)
+    /// <summary>The level's health, hide and penetration by the formula alone, without the caliber pairing.</summary>
+    public static AnimalHarvestProfile FormulaFigures(AnimalHarvestProfile profile, int level)
     {
         var ratio = profile.penRequired > 0.01f ? profile.hide / profile.penRequired : HideToPenFallback;
         var s = Math.Min(level, MaxLevel);
@@ -193,59 +128,8 @@ public static class AnimalLevelScaling
         return profile;
     }
 
-    public static AnimalHarvestProfile ApplyPairing(AnimalHarvestProfile profile, int level)
-    {
-        profile.minStage = Math.Max(profile.minStage, StageFromLevel(ClampLevel(level)));
-        if (level > 1)
-        {
-            var best = RecommendedCaliber(profile, profile.penRequired);
-            profile.idealCalibers = [best];
-            profile.alternativeCalibers = NextInLadder(profile, best).ToList();
-        }
-        return profile;
-    }
-
-    public static AnimalHarvestProfile Resolve(string? animalGuidOrSlug, int level) => Apply(AnimalHarvestCatalog.Get(animalGuidOrSlug), level);
-
-    /// <summary>
-    /// The animal's harvest row at its level: the row of its own species guid, else the row its species borrows
-    /// (most of the game's species are drawn over a catalog animal's numbers).
-    /// </summary>
-    public static AnimalHarvestProfile Resolve(IAnimal? animal)
-    {
-        if (animal?.Info is not { } info) return default;
-        var own = Resolve(info.animalGuid, animal.CustomConfig.level);
-        return own.isValid ? own : Resolve(info.CatalogGuid, animal.CustomConfig.level);
-    }
-
     /// <summary>The harvest key of a species: its own guid when the catalog knows it, else the guid it borrows.</summary>
     public static string HarvestKey(AnimalInfo info) => AnimalHarvestCatalog.TryPeek(info.animalGuid, out _) ? info.animalGuid : info.CatalogGuid;
-
-    public static AnimalWeaponRequirement ApplyToRequirement(AnimalWeaponRequirement req, string? animalGuid, int level)
-    {
-        var p = Resolve(animalGuid, level);
-        if (!p.isValid) return req;
-        req.hide = p.hide;
-        req.penRequired = p.penRequired;
-        req.catalogHealth = p.catalogHealth;
-        req.idealCalibers = p.idealCalibers;
-        req.alternativeCalibers = p.alternativeCalibers;
-        req.recommendedPowerTier = p.minStage;
-        req.hasPowerTier = true;
-        req.hasPairingAllowlist = p.idealCalibers is { Count: > 0 };
-        if (p.idealCalibers is { Count: > 0 } ideal)
-        {
-            req.hasMinimumCaliber = true;
-            req.minimumSuggestedCaliber = ideal[0];
-        }
-        return req;
-    }
-
-    public static AmmoCaliber RecommendedCaliber(string? animalGuidOrSlug, int level)
-    {
-        var p = Resolve(animalGuidOrSlug, level);
-        return p.isValid && p.idealCalibers is { Count: > 0 } ideal ? ideal[0] : Cal308;
-    }
 
     /// <summary>The species' first ideal caliber and its penetration requirement; .308 without a valid profile.</summary>
     public static (AmmoCaliber caliber, float penRequired) RecommendedLoad(string? animalGuidOrSlug, int level) =>
@@ -270,24 +154,7 @@ public static class AnimalLevelScaling
         return string.IsNullOrEmpty(s) ? text : text + " " + s;
     }
 
-    public static string FormatReticleCaliber(string? animalGuidOrSlug, int level)
-    {
-        var p = Resolve(animalGuidOrSlug, level);
-        var c = p.isValid && p.idealCalibers is { Count: > 0 } ideal ? ideal[0] : Cal308;
-        return FormatRecommendedLoad(c, p.penRequired);
-    }
-
-    public static string FormatRecommendedLoad(AmmoCaliber caliber, float penRequired)
-    {
-        var names = IHarvestAmmoFacts.Current;
-        if (caliber is Cal12ga or Cal20ga && penRequired > 28.01f) return (names?.DisplayName(Cal12ga) ?? Cal12ga.ToString()) + " slug";
-        return names?.DisplayName(caliber) ?? caliber.ToString();
-    }
-
-    public static string FormatRecommendedLine(string? animalGuidOrSlug, int level) =>
-        "Recommended: " + FormatReticleCaliber(animalGuidOrSlug, level) + " · " + AmmoLevelName(RecommendedAmmoLevel(level));
-
-    private static string AmmoLevelName(AmmoLevel level) => level switch { AmmoLevel.Basic => "BASIC", AmmoLevel.Advanced => "ADVANCED", _ => "PRO" };
+    internal static string AmmoLevelName(AmmoLevel level) => level switch { AmmoLevel.Basic => "BASIC", AmmoLevel.Advanced => "ADVANCED", _ => "PRO" };
 
     public static string FormatHarvestMult(int level) => "Harvest: x" + RewardMultiplier(level).ToString("0.00", CultureInfo.InvariantCulture);
 }

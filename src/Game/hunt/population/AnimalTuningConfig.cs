@@ -214,7 +214,7 @@ public sealed class AnimalTuningConfig : ISpeciesTuning
         EnsureLevels();
         for (var level = 1; level <= 10; level++)
         {
-            var p = AnimalLevelScaling.ApplyFormula(catalog, level);
+            var p = catalog.isValid ? AnimalLevelScaling.FormulaFigures(catalog, level) : catalog;
             levels![level - 1] = new AnimalHarvestLevelStats(p.catalogHealth, p.hide, p.penRequired);
         }
     }

@@ -1,4 +1,3 @@
-using Fernwick.Game.Foundation;
 using Fernwick.Game.Weapons;
 
 namespace Fernwick.Game.Hunt.Population;
@@ -10,8 +9,6 @@ namespace Fernwick.Game.Hunt.Population;
 /// </summary>
 public interface IHarvestAmmoFacts
 {
-    static IHarvestAmmoFacts Current => GameServices.Current.Get<IHarvestAmmoFacts>();
-
     float Penetration(AmmoCaliber caliber, int load);
 
     float PeakDamage(AmmoCaliber caliber, int load);

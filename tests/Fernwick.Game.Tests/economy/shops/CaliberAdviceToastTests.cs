@@ -31,7 +31,7 @@ public sealed class CaliberAdviceToastTests : ShotTestBase
     public void A_hit_earns_the_advice_its_gun_tier_and_distance_call_for(AmmoCaliber caliber, float penRequired, int minStage, int level,
         float yards, float range, string title, string message, int reasons)
     {
-        var built = CaliberAdviceToast.TryBuild(caliber, WeaponType.Rifle, "Marlin336", Profile(penRequired, minStage), " Moose ", 0, level, yards, range,
+        var built = CaliberAdviceToast.TryBuild(TestHarvestLevels.Game, caliber, WeaponType.Rifle, "Marlin336", Profile(penRequired, minStage), " Moose ", 0, level, yards, range,
             out var t, out var m, out var r);
         Assert.Equal(reasons != 0, built);
         Assert.Equal(reasons, r);
@@ -56,8 +56,8 @@ public sealed class CaliberAdviceToastTests : ShotTestBase
     public void The_gun_the_trading_post_offers_for_a_species_is_not_called_the_wrong_caliber_for_it(string gun, AmmoCaliber caliber, WeaponType type,
         string species, int level, string title)
     {
-        var profile = AnimalLevelScaling.Resolve(species, level);
-        CaliberAdviceToast.TryBuild(caliber, type, gun, profile, species, 0, level, 50, 200, out var t, out _, out _);
+        var profile = TestHarvestLevels.Game.Resolve(species, level);
+        CaliberAdviceToast.TryBuild(TestHarvestLevels.Game, caliber, type, gun, profile, species, 0, level, 50, 200, out var t, out _, out _);
         Assert.Equal(title, t);
     }
 
@@ -65,7 +65,7 @@ public sealed class CaliberAdviceToastTests : ShotTestBase
     public void A_level_one_animal_is_named_alone_and_a_missing_name_reads_this_animal()
     {
         Assert.Equal("Level is too low. This gun is Bronze. Deer needs Gold or higher.", CaliberAdviceToast.BuildLevelLine("Deer", 1, 0, 2));
-        CaliberAdviceToast.TryBuild(AmmoCaliber.Cal308, WeaponType.Rifle, "x", Profile(10, 3), "  ", 1, 1, 1, 100, out _, out var m, out _);
+        CaliberAdviceToast.TryBuild(TestHarvestLevels.Game, AmmoCaliber.Cal308, WeaponType.Rifle, "x", Profile(10, 3), "  ", 1, 1, 1, 100, out _, out var m, out _);
         Assert.Contains("this animal needs Platinum", m);
     }
 

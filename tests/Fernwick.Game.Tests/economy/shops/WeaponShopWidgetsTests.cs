@@ -257,8 +257,8 @@ public sealed class WeaponShopWidgetsTests : ProfileTestBase
         Assert.StartsWith(starts, line);
         if (starts.Length > 0) Assert.True(line.Split(',').Length <= 3);
         // an animal neither the catalog nor the rules give the stage shows the stage's level band
-        Assert.Equal("1-3", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(WeaponProgressionData.Invalid, null));
-        Assert.Equal("1-6", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(Tools.GetWeaponInfo("Marlin336"), 1, null));
+        Assert.Equal("1-3", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(TestHarvestLevels.Game, WeaponProgressionData.Invalid, null));
+        Assert.Equal("1-6", WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(TestHarvestLevels.Game, Tools.GetWeaponInfo("Marlin336"), 1, null));
         Assert.Equal("Cal30_06", WeaponShopHudCopy.FormatCaliber(null, AmmoCaliber.Cal30_06));
     }
 

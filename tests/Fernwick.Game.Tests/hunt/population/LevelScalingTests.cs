@@ -20,8 +20,8 @@ public sealed class LevelScalingTests : LandTestBase
         var config = deer.customConfig;
         config.level = level;
         deer.customConfig = config;
-        var full = AnimalLevelScaling.Resolve(deer);
-        var hide = AnimalLevelScaling.ResolveHide(deer);
+        var full = TestHarvestLevels.Game.Resolve(deer);
+        var hide = TestHarvestLevels.Game.ResolveHide(deer);
         Assert.True(full.isValid);
         Assert.Equal((full.isValid, full.hide, full.penRequired), hide);
     }
@@ -37,18 +37,18 @@ public sealed class LevelScalingTests : LandTestBase
         var info = AnimalResources.Get().GetAnimalInfo(AnimalHarvestCatalog.Get(deer.Info!.animalGuid).animalGuid)!;
         var own = Assert.IsType<AnimalTuningConfig>(info.tuning);
         var health = own.GetLevel(5).health;
-        Assert.True(AnimalLevelScaling.ResolveHide(deer).isValid);
+        Assert.True(TestHarvestLevels.Game.ResolveHide(deer).isValid);
         try
         {
             own.SetLevel(5, new AnimalHarvestLevelStats(health, 77, 33));
-            Assert.Equal((true, 77f, 33f), AnimalLevelScaling.ResolveHide(deer));
+            Assert.Equal((true, 77f, 33f), TestHarvestLevels.Game.ResolveHide(deer));
             var swapped = new AnimalTuningConfig { slug = own.slug, animalGuid = own.animalGuid };
             swapped.SetLevel(5, new AnimalHarvestLevelStats(health, 88, 44));
             info.tuning = swapped;
-            Assert.Equal((true, 88f, 44f), AnimalLevelScaling.ResolveHide(deer));
+            Assert.Equal((true, 88f, 44f), TestHarvestLevels.Game.ResolveHide(deer));
             // without a tuning the row falls to the formula, which reads neither of them
             info.tuning = null;
-            Assert.NotEqual(88f, AnimalLevelScaling.ResolveHide(deer).hide);
+            Assert.NotEqual(88f, TestHarvestLevels.Game.ResolveHide(deer).hide);
         }
         finally
         {
@@ -102,13 +102,13 @@ public sealed class LevelScalingTests : LandTestBase
     public void A_level_ten_wolf_needs_the_wolf_ladders_penetration_and_a_proper_stage()
     {
         var wolf = AnimalHarvestCatalog.Get("wolf");
-        var p = AnimalLevelScaling.ApplyFormula(wolf, 10);
+        var p = TestHarvestLevels.Game.ApplyFormula(wolf, 10);
         Assert.Equal((75f, 55f), (p.penRequired, MathF.Round(p.hide, 3)));
         Assert.Equal(72.24f, p.catalogHealth, 3);
         Assert.True(p.minStage >= 3);
         var ladder = AnimalLevelScaling.LadderFor(wolf);
-        Assert.Equal(ladder.First(c => AnimalLevelScaling.CaliberPen(c) + 0.01f >= 75), p.idealCalibers![0]);
-        var first = AnimalLevelScaling.ApplyFormula(wolf, 1);
+        Assert.Equal(ladder.First(c => TestHarvestLevels.Game.CaliberPen(c) + 0.01f >= 75), p.idealCalibers![0]);
+        var first = TestHarvestLevels.Game.ApplyFormula(wolf, 1);
         Assert.Equal((30f, 22f, 42f), (first.penRequired, first.hide, first.catalogHealth));
         Assert.Equal(wolf.idealCalibers, first.idealCalibers);
     }
@@ -129,8 +129,8 @@ public sealed class LevelScalingTests : LandTestBase
         Assert.Equal("Lv 10 Elk", AnimalLevelScaling.FormatReticleLevel(12, "  Elk "));
         Assert.Equal("Lv 10", AnimalLevelScaling.FormatReticleLevel(12, ""));
         Assert.Equal("Harvest: x1.20", AnimalLevelScaling.FormatHarvestMult(3));
-        Assert.EndsWith(" slug", AnimalLevelScaling.FormatRecommendedLoad(AmmoCaliber.Cal20ga, 30));
-        Assert.DoesNotContain("slug", AnimalLevelScaling.FormatRecommendedLoad(AmmoCaliber.Cal20ga, 28));
+        Assert.EndsWith(" slug", TestHarvestLevels.Game.FormatRecommendedLoad(AmmoCaliber.Cal20ga, 30));
+        Assert.DoesNotContain("slug", TestHarvestLevels.Game.FormatRecommendedLoad(AmmoCaliber.Cal20ga, 28));
     }
 
     [Theory]

@@ -21,6 +21,7 @@ public sealed class HunterShot
 
     // what this part needs of the game, filled from the root when the hunter wakes
     [FromRoot] private IShotAdvice advice = null!;
+    [FromRoot] private Hunt.Population.HarvestLevels harvest = null!; // the hide a hit animal has at its level
     [FromRoot] private IShotWindSource windSource = null!;
     [FromRoot] private SeamHolder<GameplayCamera> cameraSeat = null!; // the hunt's camera controller, once it has woken
     [FromRoot] private IHunterRoomEvents room = null!;
@@ -140,7 +141,7 @@ public sealed class HunterShot
         spareOutcome = null;
         var outcome = ShotSimulator.Fire(new ShotContext
         {
-            world = shotWorld, weapon = weapon, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
+            world = shotWorld, weapon = weapon, harvest = harvest, layerMask = shootingRaycastLayerMask, origin = origin, sightDirection = sight,
             right = body.Body.right, mods = mods, wind = windSource.Wind, now = ShotProcessor.TimeOn(clock), difficulty = difficulty,
         }, kept);
         if (outcome.hitPlayer)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Game.Hunt.Player.Ammo;
 using Fernwick.Game.Hunt.Player.Gun;
+using Fernwick.Game.Hunt.Population;
 
 namespace Fernwick.Game.Hunt.Player.Shooting;
 
@@ -12,6 +13,8 @@ public struct ShotContext
 
     public required IShotRaycaster world;
     public required Weapon weapon;
+    /// <summary>The level rules the hit reads an animal's hide from.</summary>
+    public required HarvestLevels harvest;
     public int layerMask = ~0;
     public Vector3 origin;
     /// <summary>The sight direction before spread (normalised by the simulator).</summary>

@@ -163,7 +163,7 @@ public static class ShotSimulator
         // the hide thickens with the animal's level, as the rangefinder's advice reads it; no profile, no hide
         var hide = 0f;
         var penRequired = 1f;
-        if (animal.Info != null && AnimalLevelScaling.ResolveHide(animal) is { isValid: true } profile)
+        if (animal.Info != null && c.harvest.ResolveHide(animal) is { isValid: true } profile)
         {
             hide = profile.hide;
             penRequired = profile.penRequired;

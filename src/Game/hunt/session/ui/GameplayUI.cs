@@ -246,6 +246,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         asHuntScreen.Hold(this);
         screens.fades.blurs = blurs;
         RootServices.Fill(keys, RootWokeOn);
+        RootServices.Fill(rangefinder, RootWokeOn);
         RootServices.Fill(canvas, RootWokeOn);
         RootServices.Fill(career, RootWokeOn);
         RootServices.Fill(career.panel, RootWokeOn);

@@ -8,6 +8,7 @@ namespace Fernwick.Game.Hunt.Session.UI;
 /// <summary>The rangefinder's distance label and, beside the reticle, the level and caliber of the animal it points at.</summary>
 public sealed class RangefinderReadout
 {
+    [FromRoot] private HarvestLevels harvest = null!; // the caliber the animal pointed at calls for
     /// <summary>The labels beside the reticle: made from the distance label on first need.</summary>
     public HudControl? animalLabel { get; private set; }
     public HudControl? caliberLabel { get; private set; }
@@ -41,7 +42,7 @@ public sealed class RangefinderReadout
         {
             var level = animal.customConfig.level;
             animalText = AnimalLevelScaling.FormatReticleLevel(level, info.animalName);
-            caliberText = AnimalLevelScaling.FormatReticleCaliber(AnimalLevelScaling.HarvestKey(info), level);
+            caliberText = harvest.FormatReticleCaliber(AnimalLevelScaling.HarvestKey(info), level);
         }
         else animalText = caliberText = "";
         distanceLabel.label = distanceText;

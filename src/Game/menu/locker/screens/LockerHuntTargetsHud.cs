@@ -19,6 +19,7 @@ namespace Fernwick.Game.Menu.Locker.Screens;
 public sealed class LockerHuntTargetsHud : Behaviour
 {
     [FromRoot] private SeamHolder<EquipmentMenuController>? locker = null; // the locker it shows over, while it lives
+    [FromRoot] private Hunt.Population.HarvestLevels harvest = null!; // the levels each target is hunted at
 
     public override void Awake() => RootServices.Fill(this);
 
@@ -145,7 +146,7 @@ public sealed class LockerHuntTargetsHud : Behaviour
             if (huntIcons[i] is { } icon) icon.style.backgroundImage = texture;
             // without a picture the tile names the species
             if (huntNames[i] is { } name) name.text = texture == null ? animal.animalName : "";
-            if (huntLevels[i] is { } level) level.text = WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(modelHuntWeaponInfo, modelHuntStage, animal);
+            if (huntLevels[i] is { } level) level.text = WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(harvest, modelHuntWeaponInfo, modelHuntStage, animal);
         }
         root.EnableInClassList("hidden", !any || rowUnderEntry);
         ForgetPlacement();

@@ -29,6 +29,7 @@ public sealed class WeaponShopHuntTargets : Behaviour
     public GameObject? screenRoot;
 
     [FromRoot] private SeamHolder<ShopsMenuController>? shopSeat = null; // the shop while it is open
+    [FromRoot] private Hunt.Population.HarvestLevels harvest = null!; // the levels each target is hunted at
     private ShopsMenuController? listening;
     private bool openedPreview, screenFaded;
 
@@ -86,7 +87,7 @@ public sealed class WeaponShopHuntTargets : Behaviour
             var filled = i < huntTargets.Count;
             tiles[i]?.gameObject.SetActive(filled);
             if (!filled || tileLabels[i] is not { } label) continue;
-            var range = WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(weaponInfo, stage, huntTargets[i]);
+            var range = WeaponShopEfficiencyCopy.FormatShopTargetLevelRange(harvest, weaponInfo, stage, huntTargets[i]);
             label.text = string.IsNullOrEmpty(range) ? huntTargets[i].animalName : huntTargets[i].animalName + " " + range;
         }
     }

@@ -365,7 +365,7 @@ public class BirdFlightTests : ShotTestBase
         var gun = ShotFixtures.Gun(WeaponContent.Shotgun);
         var outcome = ShotSimulator.Fire(new ShotContext
         {
-            world = PhysicsShotRaycaster.Instance, weapon = gun, origin = new Vector3(0, 1.7f, 0), layerMask = 1 << BirdFactory.HitZoneLayer, difficulty = 1,
+            harvest = TestHarvestLevels.Game, world = PhysicsShotRaycaster.Instance, weapon = gun, origin = new Vector3(0, 1.7f, 0), layerMask = 1 << BirdFactory.HitZoneLayer, difficulty = 1,
             now = ShotClock.Now,
         });
         Assert.True(outcome.shot.SumDamageToAnimal(bird.myGuid) >= bird.health, $"damage {outcome.shot.SumDamageToAnimal(bird.myGuid)}");
