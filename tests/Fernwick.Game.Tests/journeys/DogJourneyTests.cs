@@ -162,11 +162,14 @@ public sealed class DogJourneyTests
     /// has hunted offers): W for 4 s, 3 s standing, and the dog within 12 m. On land 15907 a bush (walked through by
     /// the hunter) blocked the path grid between two oaks and sent the dog 30 m round them, 18.1 m off at the end; on
     /// 357003 an oak and a steep patch leave the grid no way where the hunter walks up between them, and the dog walked
-    /// its detour while he walked on, 14 m off.
+    /// its detour while he walked on, 14 m off. On 630443 the hunter starts up a slope the grid will not let the dog climb:
+    /// each path the dog asked for as he walked came after it had asked again, so it was dropped as stale, and the dog ran
+    /// 25 m the other way along the one path it was given before he set off.
     /// </summary>
     [Theory]
     [InlineData(15907)]
     [InlineData(357003)]
+    [InlineData(630443)]
     public void The_dog_keeps_with_a_hunter_who_walks_on_between_the_trees(int landSeed)
     {
         using var game = GameJourney.Launch(() =>

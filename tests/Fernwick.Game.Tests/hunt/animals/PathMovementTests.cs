@@ -152,6 +152,34 @@ public class PathMovementTests : AnimalTestBase
     }
 
     [Fact]
+    public void A_request_aimed_again_while_it_waits_keeps_its_place_and_is_answered_once_at_its_new_ends()
+    {
+        FlatFinder();
+        var deer = Enumerable.Range(1, 3).Select(i => Deer(new Vector3(i, 0, 0), i)).ToList();
+        var answered = new List<(string Who, Vector3 End)>();
+        PathfindingQueueWrapper.CalcualtePathAsync(deer[0].paths.seeker, deer[0].transform.position, new Vector3(10, 0, 10), r => answered.Add(("first", r.VectorPath[^1])));
+        var dog = PathfindingQueueWrapper.CalcualtePathAsync(deer[1].paths.seeker, deer[1].transform.position, new Vector3(10, 0, 10), r => answered.Add(("old aim", r.VectorPath[^1])));
+        PathfindingQueueWrapper.CalcualtePathAsync(deer[2].paths.seeker, deer[2].transform.position, new Vector3(10, 0, 10), r => answered.Add(("third", r.VectorPath[^1])));
+        var wrapper = PathfindingQueueWrapper.Instance!;
+        wrapper.Tick();
+        Assert.True(PathfindingQueueWrapper.TryAimAgain(dog, deer[1].transform.position, new Vector3(-10, 0, 10), r => answered.Add(("new aim", r.VectorPath[^1]))));
+        Assert.Equal(2, wrapper.queue.Count);
+        Assert.Equal(new Vector3(-10, 0, 10), wrapper.queue[0].endPos);
+        for (var frame = 0; frame < 6; frame++) wrapper.Tick();
+        // started: the finder has it, and it can no longer be aimed
+        Assert.False(PathfindingQueueWrapper.TryAimAgain(dog, Vector3.Zero, new Vector3(10, 0, -10), r => answered.Add(("too late", r.VectorPath[^1]))));
+        for (var frame = 0; frame < 30; frame++) wrapper.Tick();
+        Assert.Equal(new[] { "first", "new aim", "third" }, answered.Select(a => a.Who));
+        Assert.True(Vector3.Distance(answered[1].End, new Vector3(-10, 0, 10)) < 2, $"answered at {answered[1].End}");
+        // a handle to a request that has started aims nothing, even once its record serves later requests
+        var next = PathfindingQueueWrapper.CalcualtePathAsync(deer[0].paths.seeker, deer[0].transform.position, new Vector3(10, 0, 10), _ => answered.Add(("next", Vector3.Zero)));
+        Assert.False(PathfindingQueueWrapper.TryAimAgain(dog, Vector3.Zero, Vector3.Zero, _ => answered.Add(("stolen", Vector3.Zero))));
+        Assert.True(PathfindingQueueWrapper.TryAimAgain(next, deer[0].transform.position, new Vector3(8, 0, 8), _ => answered.Add(("next", Vector3.Zero))));
+        Assert.False(PathfindingQueueWrapper.TryAimAgain(default, Vector3.Zero, Vector3.Zero, _ => { }));
+        Pathfinder.ClearActive();
+    }
+
+    [Fact]
     public void The_path_an_animal_follows_stays_as_it_was_while_its_next_answers_are_written()
     {
         var finder = FlatFinder();

@@ -34,6 +34,7 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
     public const int RequestsPerBody = 2;
 
     private int reserved;
+    private long serials;
 
     /// <summary>
     /// Makes the records of <paramref name="requests"/> more waiting requests now, when a body is made, rather than
@@ -50,11 +51,35 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
     public long Started => dispatch.Started;
     public long Dropped => dispatch.Dropped;
 
-    public static void CalcualtePathAsync(PathSeeker seeker, Vector3 startPos, Vector3 endPos, Action<PathResult> onPathDelegate)
+    public static QueuedPath CalcualtePathAsync(PathSeeker seeker, Vector3 startPos, Vector3 endPos, Action<PathResult> onPathDelegate)
     {
         ArgumentNullException.ThrowIfNull(seeker);
         ArgumentNullException.ThrowIfNull(onPathDelegate);
-        CheckInstance().Enqueue(new QueueElement(seeker, startPos, endPos, Vector3.Zero, onPathDelegate));
+        return CheckInstance().Enqueue(new QueueElement(seeker, startPos, endPos, Vector3.Zero, onPathDelegate));
+    }
+
+    /// <summary>
+    /// Aims a request that still waits at new ends, its answer going to <paramref name="onPathDelegate"/> alone; false
+    /// once it has started or been let go. An asker whose goal keeps moving aims its one waiting request again rather
+    /// than queueing another behind it: each newer request would make the answer to the one before it stale, and
+    /// one that asks more often than the queue gets round to it would never be answered with a path it keeps.
+    /// </summary>
+    public static bool TryAimAgain(QueuedPath request, Vector3 startPos, Vector3 endPos, Action<PathResult> onPathDelegate)
+    {
+        ArgumentNullException.ThrowIfNull(onPathDelegate);
+        return Instance is { } live && Alive(live) && live.AimAgain(request, startPos, endPos, onPathDelegate);
+    }
+
+    private bool AimAgain(QueuedPath request, Vector3 startPos, Vector3 endPos, Action<PathResult> onPathDelegate)
+    {
+        if (request.Record is not Waiting w || w.Serial != request.Serial || !w.Listed || !w.StillWanted()) return false;
+        var was = w.Element;
+        w.Element = was with { startPos = startPos, endPos = endPos, onPathDelegate = onPathDelegate };
+        w.Request.Start = startPos;
+        w.Request.End = endPos;
+        var at = queue.IndexOf(was);
+        if (at >= 0) queue[at] = w.Element;
+        return true;
     }
 
     public static PathfindingQueueWrapper CheckInstance()
@@ -63,9 +88,10 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
         return new GameObject(nameof(PathfindingQueueWrapper)).AddComponent<PathfindingQueueWrapper>();
     }
 
-    private void Enqueue(QueueElement e)
+    private QueuedPath Enqueue(QueueElement e)
     {
         var w = spare.TryPop(out var kept) ? kept : new Waiting();
+        w.Serial = ++serials;
         w.Element = e;
         w.Life = e.seeker.Life;
         w.Listed = true;
@@ -74,6 +100,7 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
         queue.Add(e);
         waiting[w.Request] = w;
         dispatch.Enqueue(w.Request);
+        return new QueuedPath(w, w.Serial);
     }
 
     private void Start(PathRequest request)
@@ -119,6 +146,8 @@ public sealed class PathfindingQueueWrapper : RootBehaviour<PathfindingQueueWrap
         public readonly PathRequest Request = new();
         public QueueElement Element;
         public int Life;
+        /// <summary>Which request holds the record now.</summary>
+        public long Serial;
         /// <summary>Whether it is still shown in the visible queue.</summary>
         public bool Listed;
 

@@ -36,6 +36,13 @@ internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
     private Vector3 lastPathDestination;
     private float lastPathTime = -999;
     private int lastFrame = int.MinValue / 2;
+    /// <summary>The dog's latest request, which may still wait in the queue.</summary>
+    private QueuedPath waiting;
+    /// <summary>The latest request is not answered yet.</summary>
+    private bool answerDue;
+
+    /// <summary>Frames the dog waits for the answer to a request the finder has begun before it asks again.</summary>
+    internal const int AnswerWaitFrames = 60;
 
     /// <summary>The same path and requests for a copy of the dog.</summary>
     internal HuntingDogPaths CopyFor(IHost copy)
@@ -66,18 +73,28 @@ internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
         else if (pathPoints.Count == 0) request = Time.frameCount - lastFrame >= PathfindingQueueWrapper.FramesBetweenStarts;
         else request = moved >= HuntingDogHunt.RepathMoveThreshold || (moved >= 0.5f && Time.time - lastPathTime >= HuntingDogHunt.RepathInterval);
         if (!request) return;
+        var id = pathRequestId + 1;
+        Action<PathResult> answer = r => OnPathComplete(r, id);
+        // the queue often holds several requests ahead of the dog's, so its answer comes later than the dog, walking
+        // after its hunter, would ask again: its request still waiting there is aimed at the new point instead
+        var aimed = PathfindingQueueWrapper.TryAimAgain(waiting, from, destination, answer);
+        // one the finder is already searching is waited for, as a newer request would make its answer stale the
+        // moment it came; a search it has lost (a new land) is asked again after a while
+        if (!aimed && !forgotten && answerDue && Time.frameCount - lastFrame < AnswerWaitFrames) return;
         forgotten = false;
         lastPathDestination = destination;
         lastPathTime = Time.time;
         lastFrame = Time.frameCount;
-        var id = ++pathRequestId;
+        pathRequestId = id;
         Requests++;
-        PathfindingQueueWrapper.CalcualtePathAsync(dog.seeker, from, destination, r => OnPathComplete(r, id));
+        answerDue = true;
+        if (!aimed) waiting = PathfindingQueueWrapper.CalcualtePathAsync(dog.seeker, from, destination, answer);
     }
 
     internal void OnPathComplete(PathResult? path, int id)
     {
         if (id != pathRequestId) return;
+        answerDue = false;
         pathPoints.Clear();
         waypoint = 0;
         if (path == null || path.Error || path.VectorPath.Count == 0) return;
@@ -88,6 +105,7 @@ internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
     internal void InvalidatePath()
     {
         forgotten = true;
+        answerDue = false;
         pathPoints.Clear();
         lastPathDestination = new Vector3(float.PositiveInfinity, 0, float.PositiveInfinity);
         pathRequestId++;
