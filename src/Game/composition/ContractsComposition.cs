@@ -21,7 +21,7 @@ public static class ContractsComposition
             services.Get<SeamHolder<Hunt.World.IHuntModeSource>>(), placedAnimals, services.Find<BookedKillPrices>(),
             services.Get<Hunt.Contracts.HuntSessionRewardTracker>(), services.Get<Hunt.Population.DifficultyScaling>(),
             () => services.Get<Weapons.WeaponMasteryHarvestRewards>(), () => services.Get<Hunt.Session.IHuntWeaponLoans>(),
-            services.Get<SeamHolder<Meta.Career.CareerController>>());
+            services.Get<SeamHolder<Meta.Career.CareerController>>(), () => services.Get<Hunt.Population.HarvestLevels>());
         services.Register<IContractWorld>(world);
         services.Get<SeamHolder<IContractWorld>>().Hold(world);
         // the day's harvest bonuses and what a kill is worth, by the contracts' world and clock; each is built where it

@@ -44,14 +44,17 @@ public sealed class LiveContractWorld : NeutralContractWorld
     private readonly Func<WeaponMasteryHarvestRewards>? mastery;
     // the career while it lives: its seasons are the player's recent level and the boss's catalogue season
     private readonly SeamHolder<CareerController>? careers;
+    // the level rules: a kill's requirement is the one at its animal's level
+    private readonly Func<HarvestLevels>? harvest;
 
     private IReadOnlyList<CareerSeason> CareerSeasons => careers?.Held?.careerData?.seasons ?? (IReadOnlyList<CareerSeason>)Array.Empty<CareerSeason>();
 
     public LiveContractWorld(SeamHolder<RemoteTuning> tuningSeat, SeamHolder<FirebaseBackendService> backendSeat, SeamHolder<LiveEventManager> liveEventsSeat,
         SeamHolder<ServerGrantClient> grantsSeat, SeamHolder<IHuntModeSource> modes, PlacedAnimalPool? placedAnimals = null, BookedKillPrices? bookedPrices = null,
         HuntSessionRewardTracker? huntRewards = null, DifficultyScaling? difficulty = null, Func<WeaponMasteryHarvestRewards>? mastery = null,
-        Func<IHuntWeaponLoans>? loans = null, SeamHolder<CareerController>? careers = null)
+        Func<IHuntWeaponLoans>? loans = null, SeamHolder<CareerController>? careers = null, Func<HarvestLevels>? harvest = null)
     {
+        this.harvest = harvest;
         this.loans = loans;
         this.careers = careers;
         this.difficulty = difficulty ?? DifficultyScaling.BuiltIn;
@@ -108,8 +111,11 @@ public sealed class LiveContractWorld : NeutralContractWorld
 
     public override AnimalFitRequirement ResolveRequirement(string speciesGuid, string variantId, int level)
     {
+        // the catalog's requirement at the animal's level, as the shot and the shop read it: an animal of a higher
+        // level asks for a stronger weapon, and its kill is judged by that
         var r = AnimalCatalogRemote.ResolveWeaponRequirement(speciesGuid, variantId);
-        var fit = new AnimalFitRequirement
+        if (harvest != null) r = harvest().ApplyToRequirement(r, speciesGuid, level);
+        return new AnimalFitRequirement
         {
             recommendedPowerTier = r.recommendedPowerTier, hasPowerTier = r.hasPowerTier,
             recommendedWeaponType = r.recommendedWeaponType, hasWeaponType = r.hasWeaponType,
@@ -117,24 +123,6 @@ public sealed class LiveContractWorld : NeutralContractWorld
             hide = r.hide, penRequired = r.penRequired, catalogHealth = r.catalogHealth,
             idealCalibers = r.idealCalibers, alternativeCalibers = r.alternativeCalibers, hasPairingAllowlist = r.hasPairingAllowlist,
         };
-        // the species' harvest profile at this level overrides the catalog's numbers
-        if (AnimalHarvestCatalog.TryGet(speciesGuid, out var profile))
-        {
-            fit.hide = profile.hide;
-            fit.penRequired = profile.penRequired;
-            fit.catalogHealth = profile.catalogHealth;
-            fit.idealCalibers = profile.idealCalibers;
-            fit.alternativeCalibers = profile.alternativeCalibers;
-            fit.recommendedPowerTier = profile.minStage;
-            fit.hasPowerTier = true;
-            fit.hasPairingAllowlist = profile.idealCalibers is { Count: > 0 };
-            if (fit.hasPairingAllowlist)
-            {
-                fit.minimumSuggestedCaliber = profile.idealCalibers![0];
-                fit.hasMinimumCaliber = true;
-            }
-        }
-        return fit;
     }
 
     public override float Penetration(AmmoCaliber caliber, string weaponInfoName) =>
