@@ -85,8 +85,13 @@ public sealed class AnimalHordeRush : AnimalCharge.IRunner
         a.StartCharging();
     }
 
-    /// <summary>A paused hunt moves the rush's clocks on by the pause, so the rush goes on where it stopped.</summary>
-    public void ShiftClocks(float pausedSeconds) => _rush.ShiftClocks(pausedSeconds);
+    /// <summary>A paused hunt moves the rush's clocks on by the pause, so the rush goes on where it stopped; a leap
+    /// caught by the pause keeps the rest of its time rather than ending on the first frame back.</summary>
+    public void ShiftClocks(float pausedSeconds)
+    {
+        _rush.ShiftClocks(pausedSeconds);
+        if (pausedSeconds > 0 && _leapUntil > 0) _leapUntil += pausedSeconds;
+    }
 
     public bool ZombieKnowsHunter => relentless && _rush.Phase > ZombieRushPhase.Wander;
 

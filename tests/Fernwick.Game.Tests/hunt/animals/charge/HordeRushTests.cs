@@ -81,6 +81,52 @@ public class HordeRushTests : AnimalTestBase
         Assert.False(z.hordeRush.IsLeaping);
     }
 
+    /// <summary>A runner close to the hunter, mid-leap, whose animator moves it by root motion when not leaping.</summary>
+    private AnimalController LeapingRunner()
+    {
+        Hunter.Position = Vector3.Zero;
+        var z = Runner(new Vector3(0, 0, 2));
+        z.info!.zombie!.leapRange = 5;
+        z.info.zombie.leapChance = 1;
+        var gaits = new Fernwick.Engine.AnimatorController("runner");
+        gaits.AddState("Idle", 1, loop: true);
+        gaits.Parameter(AnimalHordeRush.AttackTrigger, Fernwick.Engine.AnimatorParameterType.Trigger);
+        z.animator = z.gameObject.AddComponent<Fernwick.Engine.Animator>();
+        z.animator.runtimeAnimatorController = gaits;
+        z.animator.applyRootMotion = true;
+        z.hordeRush.BeginZombieRush();
+        Assert.True(z.hordeRush.TryLeap());
+        Assert.False(z.animator.applyRootMotion);
+        return z;
+    }
+
+    [Fact]
+    public void A_runner_killed_mid_leap_gives_its_body_back_its_own_root_motion()
+    {
+        var z = LeapingRunner();
+        z.Die();
+        Assert.Equal(AnimalState.Dead, z.state);
+        Assert.False(z.hordeRush.IsLeaping);
+        Assert.True(z.animator!.applyRootMotion);
+    }
+
+    [Fact]
+    public void A_leap_caught_by_a_pause_goes_on_when_the_hunt_resumes()
+    {
+        var z = LeapingRunner();
+        var leapEnds = z.hordeRush._leapUntil;
+
+        // the hunt stands paused for longer than the whole leap, then resumes
+        Context.IsPaused = true;
+        Frames(60 * 3);
+        Context.IsPaused = false;
+        z.hordeRush.ShiftClocks(3);
+        z.hordeRush.TickZombieRush();
+
+        Assert.True(z.hordeRush.IsLeaping);
+        Assert.True(z.hordeRush._leapUntil > leapEnds + 2.9f);
+    }
+
     [Theory]
     [InlineData(0, 0, 0, 3, 1.6f, false)]
     [InlineData(-2, 2, 0, 1, 1.6f, true)]
