@@ -100,6 +100,34 @@ public class HordeRushTests : AnimalTestBase
         return z;
     }
 
+    [Theory]
+    // where the runner is in its rush -> whether its animator shows the run: a wheel is slower than a walk's top
+    // speed yet still part of the rush, and a lurching shamble never is
+    [InlineData(ZombieRushPhase.Shamble, false)]
+    [InlineData(ZombieRushPhase.Rush, true)]
+    [InlineData(ZombieRushPhase.Turn, true)]
+    public void A_runner_shows_its_run_through_the_rush_and_its_wheel_and_walks_its_shamble(ZombieRushPhase phase, bool running)
+    {
+        Hunter.Position = Vector3.Zero;
+        var z = Runner(new Vector3(0, 0, 40));
+        z.animator = z.gameObject.AddComponent<Fernwick.Engine.Animator>();
+        z.animator.runtimeAnimatorController = new Fernwick.Engine.AnimatorController("runner");
+        if (phase == ZombieRushPhase.Rush) z.hordeRush.BeginZombieRush();
+        else z.hordeRush._rush.Phase = phase;
+        z.Drive(1f / 60);
+        Assert.Equal(phase, z.hordeRush._rush.Phase);
+        Assert.Equal(running, z.animator.GetBool("Running"));
+    }
+
+    [Fact]
+    public void A_leap_plays_at_its_own_pace()
+    {
+        var z = LeapingRunner();
+        z.Drive(1f / 60);
+        Assert.True(z.hordeRush.IsLeaping);
+        Assert.Equal(1, z.animator!.speed);
+    }
+
     [Fact]
     public void A_runner_killed_mid_leap_gives_its_body_back_its_own_root_motion()
     {
