@@ -27,6 +27,21 @@ public class HordeRushTests : AnimalTestBase
     }
 
     [Fact]
+    public void A_runners_body_back_from_the_pool_starts_its_next_life_afresh()
+    {
+        var z = Runner(new Vector3(0, 0, 40));
+        z.Die();
+        Assert.Equal(AnimalState.Dead, z.state);
+
+        // the next wave hands the same body out again, as a plain animal first and then as a runner
+        z.Activate(new AnimalCustomConfig { scale = 1, level = 1, sensesMultiplier = 1 }, new Vector3(0, 0, 30), 0, 61);
+        Assert.False(z.hordeRush.relentless);
+        Assert.Equal(AnimalState.Idle, z.state);
+        z.MakeRelentless(50, 1, 0.1f, 1, 1);
+        Assert.Equal(AnimalState.Charging, z.state);
+    }
+
+    [Fact]
     public void A_rush_passes_the_hunter_lands_one_hit_overruns_wheels_and_shambles_again()
     {
         Hunter.Position = Vector3.Zero;
