@@ -383,6 +383,8 @@ public sealed class AnimalWounds
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
         if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) r = 0;
         if (hunt.IsHelicopterHunt && !string.IsNullOrEmpty(weaponInfoName) && HelicopterHitKills(weaponInfoName, totalHitCountAfterThisShot)) r = 0;
+        // every hit kills there, as the wound itself rules
+        if (hunt.IsStandAndShoot || hunt.IsTutorial) return true;
         return r <= 0;
     }
 
