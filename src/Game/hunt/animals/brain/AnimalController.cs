@@ -206,7 +206,13 @@ public sealed class AnimalController : Behaviour, IAnimal
             Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
                 "dist", senses.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         }
-        if (newState == AnimalState.Dead) flight.ClearCommittedFleeDir();
+        if (newState == AnimalState.Dead)
+        {
+            flight.ClearCommittedFleeDir();
+            // a runner shot mid-leap falls as it is: the leap's root-motion override goes with it, so the body's next
+            // life moves as authored
+            hordeRush.EndLeap();
+        }
         if (old != newState)
         {
             if (!(newState == AnimalState.RunningAway && old is AnimalState.Wander or AnimalState.Investigating or AnimalState.Returning)) locomotion.movementTime = 0;

@@ -189,6 +189,8 @@ internal sealed class AnimalPartsHost(AnimalController a) :
 
     // ---- the charge and the horde's rush
     public bool relentless => a.hordeRush.relentless;
+    public bool RushRunning => a.hordeRush._rush.Phase >= Charge.ZombieRushPhase.Rush;
+    public bool IsLeaping => a.hordeRush.IsLeaping;
     public void NoteJustAttacked() => a.charge.NoteJustAttacked();
     public void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? hitCollider, float finalDamage, float healthBefore) =>
         a.charge.ApplyChargeHitReaction(hitInfo, hitCollider, finalDamage, healthBefore);

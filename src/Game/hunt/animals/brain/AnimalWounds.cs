@@ -74,6 +74,7 @@ public sealed class AnimalWounds
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private IAnimalShotRules shotRules = null!;
     [FromRoot] private IAnimalHitRules hitRules = null!;
     [FromRoot] private IHuntProfile profile = null!;
@@ -270,7 +271,10 @@ public sealed class AnimalWounds
         if (!canBeKilledByVehicle || a.state != AnimalState.RunningAway) return;
         killInfo = new AnimalKillInfo(a.info, "", true, a.body, 0, false, false, 0, profile.PlayerName, new List<ShotAnimalHitInfo>(), false);
         var car = hunt.LocalVehiclePosition ?? a.transform.position;
-        DieFromVehicle(a.transform.position - car, vehicleSpeed);
+        var hitVector = a.transform.position - car;
+        DieFromVehicle(hitVector, vehicleSpeed);
+        // the other hunters' copies of the animal fall to the same car
+        if (room.InRoom) room.SendKilledByVehicle(killInfo, hitVector, vehicleSpeed);
     }
 
     public void DieFromVehicle(Vector3 hitVector, float vehicleSpeed)
@@ -383,6 +387,8 @@ public sealed class AnimalWounds
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
         if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) r = 0;
         if (hunt.IsHelicopterHunt && !string.IsNullOrEmpty(weaponInfoName) && HelicopterHitKills(weaponInfoName, totalHitCountAfterThisShot)) r = 0;
+        // every hit kills there, as the wound itself rules
+        if (hunt.IsStandAndShoot || hunt.IsTutorial) return true;
         return r <= 0;
     }
 

@@ -190,6 +190,18 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
     }
 
     [Fact]
+    public void In_stand_and_shoot_the_lightest_hit_kills_and_the_kill_camera_foresees_it()
+    {
+        Context.IsStandAndShoot = true;
+        var body = new Body();
+        var wounds = Wounds(body);
+        Assert.True(wounds.WouldDieFromIncomingShot(1, WeaponContent.Rifle, true, 1));
+        AnimalKillInfo? kill = null;
+        wounds.WasShot(Hit(1), null, true, ref kill);
+        Assert.True(body.IsDead);
+    }
+
+    [Fact]
     public void A_wound_cries_at_the_hunts_radius_for_the_species_and_level_and_a_death_half_as_far_again()
     {
         Context.distressRadius = (species, level) => species?.animalName == "Whitetail Deer" ? 50 + level : 0;
