@@ -140,7 +140,7 @@ public static partial class SentryLogger
     private static bool FirstTime(string category, string message)
     {
         var said = GameServices.Current.GetOrAdd<SaidOnce>();
-        lock (said.lines)
+        lock (said.gate)
         {
             // a call site passes the same literals every time: its repeat is known without hashing the texts
             foreach (var (c, m) in said.recent)
@@ -155,6 +155,8 @@ public static partial class SentryLogger
     private sealed class SaidOnce
     {
         public const int RecentKept = 16;
+        // asked at every kill and grant without an online backend: the runtime's own lock type, not a monitor on the set
+        public readonly Lock gate = new();
         public readonly HashSet<(string, string)> lines = new();
         // the first texts asked about, as the very strings passed
         public readonly List<(string, string)> recent = new(RecentKept);
