@@ -16,10 +16,6 @@ public static partial class SentryLogger
     private static readonly string[] SecretNameParts =
         { "token", "password", "secret", "nonce", "sharecode", "credential", "authcode", "apikey" };
 
-    // every logged datum's name is searched for all of them at once, ignoring case
-    private static readonly System.Buffers.SearchValues<string> SecretNameSearch =
-        System.Buffers.SearchValues.Create(SecretNameParts, StringComparison.OrdinalIgnoreCase);
-
     public const string Redacted = "[redacted]";
 
     /// <summary>The error-reporting service registered on the game root; the platform's own until a root brings one.</summary>
@@ -301,13 +297,22 @@ public static partial class SentryLogger
     {
         if (string.IsNullOrEmpty(name)) return false;
         // every logged datum asks this: a name without separators is searched as it is, ignoring case
-        if (name.AsSpan().IndexOfAny('_', '-') < 0) return name.AsSpan().ContainsAny(SecretNameSearch);
+        if (name.AsSpan().IndexOfAny('_', '-') < 0) return HasSecretPart(name);
         // else the folded name is made on the stack, not as new strings
         var buffer = name.Length <= 128 ? stackalloc char[name.Length] : new char[name.Length];
         var n = 0;
         foreach (var c in name)
             if (c is not ('_' or '-')) buffer[n++] = char.ToLowerInvariant(c);
-        return ((ReadOnlySpan<char>)buffer[..n]).ContainsAny(SecretNameSearch);
+        return HasSecretPart(buffer[..n]);
+    }
+
+    // the parts one by one, ignoring case: a search for all of them at once was built with the logger's statics, and its
+    // generic steps compiled, on the way to the first scene; a datum's name is a few characters, and the parts are eight
+    private static bool HasSecretPart(ReadOnlySpan<char> name)
+    {
+        foreach (var part in SecretNameParts)
+            if (name.Contains(part, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     private static void Breadcrumb(string? category, string? message, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level, bool anySecret)
