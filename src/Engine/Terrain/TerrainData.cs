@@ -228,13 +228,22 @@ public sealed class TerrainData
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (int ix, int iz, float fx, float fz) CellAt(float nx, float nz)
     {
-        var r = heightRes - 1;
-        var x = Math.Clamp(nx, 0, 1) * r;
-        var z = Math.Clamp(nz, 0, 1) * r;
-        var ix = Math.Min((int)x, r - 1);
-        var iz = Math.Min((int)z, r - 1);
-        return (ix, iz, x - ix, z - iz);
+        var (ix, fx) = CellOn(nx, heightRes - 1);
+        var (iz, fz) = CellOn(nz, heightRes - 1);
+        return (ix, iz, fx, fz);
     }
+
+    /// <summary>Along one axis of r cells: the cell under a normalised coordinate (clamped) and the point's place across it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static (int Cell, float Across) CellOn(float n, int r)
+    {
+        var x = Math.Clamp(n, 0, 1) * r;
+        var i = Math.Min((int)x, r - 1);
+        return (i, x - i);
+    }
+
+    /// <summary>The height samples row by row (fractions of the height), read in place.</summary>
+    internal ReadOnlySpan<float> HeightCells => Cells(heights);
 
     /// <summary>The surface normal at normalised coordinates, from central differences of the heights.</summary>
     // a land's map picture asks it for every texel, the first time it runs in the process: optimised from the start

@@ -56,14 +56,21 @@ internal sealed class TerrainMapPicture(ITerrainMapHost land, TerrainShadowBake 
             var light = Light;
             var shadow = Shadow;
             var px = new Color[res * res];
+            var columns = new float[res];
+            for (var x = 0; x < res; x++) columns[x] = (x + 0.5f) / res;
+            // the ground's slope by rows: each column's height cells are looked up once, not once a pixel
+            var slopes = new TerrainNormalRows(d, columns);
             // each band's cells, the first time this runs in the process: optimised from the first band, not after it
             TerrainTools.ForBands(res, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
             {
+                var normals = new Vector3[res];
                 for (var y = first; y < end; y++)
+                {
+                    var nz = (y + 0.5f) / res;
+                    slopes.Row(nz, normals);
                     for (var x = 0; x < res; x++)
                     {
-                        var nx = (x + 0.5f) / res;
-                        var nz = (y + 0.5f) / res;
+                        var nx = columns[x];
                         float r = 0, g = 0, b = 0;
                         for (var l = 0; l < layers.Length; l++)
                         {
@@ -71,8 +78,9 @@ internal sealed class TerrainMapPicture(ITerrainMapHost land, TerrainShadowBake 
                             r += w * layers[l].diffuseColor.r; g += w * layers[l].diffuseColor.g; b += w * layers[l].diffuseColor.b;
                         }
                         var shade = shadow?.Sample(nx, nz) ?? 1f;
-                        px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
+                        px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), normals[x], shade);
                     }
+                }
             });
             var size = d.size;
             foreach (var place in TreePlaces)
