@@ -39,6 +39,32 @@ public sealed class TerrainDataTests
         Assert.Equal(Vector3.UnitY, flat.GetInterpolatedNormal(0.3f, 0.9f));
     }
 
+    [Theory]
+    // columns and rows through the cells, on the samples, at the borders (the steps clamp there) and past them
+    [InlineData(9, 64f, 50f)]
+    [InlineData(17, 300f, 12f)]
+    public void Normals_worked_out_by_rows_are_the_pointwise_normals_to_the_bit(int res, float size, float height)
+    {
+        var d = new TerrainData { heightmapResolution = res };
+        d.size = new Vector3(size, height, size * 0.75f);
+        var random = new Random(res);
+        var g = new float[res, res];
+        for (var z = 0; z < res; z++)
+            for (var x = 0; x < res; x++) g[z, x] = (float)random.NextDouble();
+        d.SetHeights(0, 0, g);
+        var at = new List<float> { -0.2f, 0f, 1f / (res - 1), 0.5f, 1f - 1f / (res - 1), 1f, 1.3f };
+        for (var i = 0; i < 23; i++) at.Add((i + 0.5f) / 23);
+        var rows = new TerrainNormalRows(d, at.ToArray());
+        var normals = new Vector3[at.Count];
+        foreach (var nz in at)
+        {
+            rows.Row(nz, normals);
+            for (var i = 0; i < at.Count; i++)
+                Assert.True(d.GetInterpolatedNormal(at[i], nz) == normals[i], $"({at[i]}, {nz}): {d.GetInterpolatedNormal(at[i], nz)} by point, {normals[i]} by rows");
+        }
+        Assert.Throws<ArgumentException>(() => rows.Row(0.5f, new Vector3[at.Count - 1]));
+    }
+
     [Fact]
     public void Blocks_outside_a_grid_are_refused_and_paint_needs_the_layer_count()
     {
