@@ -306,6 +306,17 @@ public sealed class TerrainData
         Touch(false);
     }
 
+    /// <summary>The paint cell along either side under a normalised coordinate (nearest, clamped), as <see cref="GetAlphaWeight"/> finds it.</summary>
+    public int AlphaCellAt(float n) => Math.Clamp((int)(n * alphaRes), 0, alphaRes - 1);
+
+    /// <summary>Every layer's weight at one paint cell, read in place (a picture of the land reads each of its cells).</summary>
+    public ReadOnlySpan<float> GetAlphaCell(int x, int y)
+    {
+        CheckBlock(x, y, 1, 1, alphaRes);
+        var n = layers.Length;
+        return Cells(alphamaps).Slice((y * alphaRes + x) * n, n);
+    }
+
     /// <summary>Weight of a layer at normalised coordinates (nearest cell); 0 for a missing layer.</summary>
     public float GetAlphaWeight(float nx, float nz, int layer)
     {

@@ -66,6 +66,24 @@ public sealed class TerrainDataTests
     }
 
     [Fact]
+    public void A_paint_cell_read_in_place_holds_each_layers_weight_as_the_point_lookup_finds_it()
+    {
+        var d = new TerrainData { alphamapResolution = 8 };
+        d.terrainLayers = new[] { new TerrainLayer(), new TerrainLayer(), new TerrainLayer() };
+        var paint = new float[8, 8, 3];
+        for (var z = 0; z < 8; z++)
+            for (var x = 0; x < 8; x++)
+                for (var l = 0; l < 3; l++) paint[z, x, l] = z * 0.1f + x * 0.01f + l * 0.001f;
+        d.SetAlphamaps(0, 0, paint);
+        foreach (var (nx, nz) in new[] { (0f, 0f), (0.49f, 0.51f), (0.999f, 0.06f), (1f, 1f), (-0.3f, 1.7f) })
+        {
+            var cell = d.GetAlphaCell(d.AlphaCellAt(nx), d.AlphaCellAt(nz));
+            Assert.Equal(Enumerable.Range(0, 3).Select(l => d.GetAlphaWeight(nx, nz, l)), cell.ToArray());
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => d.GetAlphaCell(8, 0).Length);
+    }
+
+    [Fact]
     public void Blocks_outside_a_grid_are_refused_and_paint_needs_the_layer_count()
     {
         var d = Ramp();
