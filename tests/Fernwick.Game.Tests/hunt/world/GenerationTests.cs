@@ -204,6 +204,30 @@ public sealed class GenerationTests : LandTestBase
     }
 
     [Theory]
+    [InlineData(0, 31, "c0d0013d6cd76d4c")]
+    [InlineData(1, 77, "2252a473097d0dc5")]
+    // the grass is laid on a worker from the land's own arrays (its slope by rows): every cell's density as it was
+    public void A_generated_lands_grass_is_pinned(int biome, int seed, string pinned)
+    {
+        var (gen, _) = Scene(biome, seed);
+        RunUntil(() => gen.terrainWasGenerated);
+        Assert.True(gen.terrainWasGenerated);
+        var d = gen.Terrain!.terrainData;
+        var grass = 14695981039346656037UL;
+        var seen = new HashSet<int>();
+        for (var k = 0; k < d.detailPrototypes.Length; k++)
+            foreach (var v in d.GetDetailLayer(0, 0, d.detailResolution, d.detailResolution, k))
+            {
+                grass = (grass ^ (uint)v) * 1099511628211UL;
+                seen.Add(v);
+            }
+        // bare ground and grass both: the pin covers the slope's cut and the densities
+        Assert.Contains(0, seen);
+        Assert.True(seen.Count > 1, string.Join(",", seen));
+        Assert.Equal(pinned, LandHash.Text(grass));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_lands_end_is_compiling_ahead_from_the_start_of_its_load_on_every_route(bool city)
