@@ -72,6 +72,36 @@ public class BloodTrailTests : AnimalTestBase
         Assert.Equal(new Vector3(5, 0, 0), next);
     }
 
+    // a wounded deer in its own frames: in a hunt that keeps a trail it drips into it from the first frame, before it
+    // has taken a step; a mode that keeps none (the range, town, city) gets no trail made for it by the wound
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wounded_deer_drips_into_the_hunts_trail_and_a_mode_without_one_gets_none(bool huntKeepsATrail)
+    {
+        var trail = huntKeepsATrail ? Drops() : null;
+        var deer = Deer(new Vector3(0, 0, 40), guid: 7);
+        deer.wounds.isBleeding = true;
+        deer.wounds.bleedingElapsedTime = 1000;
+        deer.wounds.bleedingDamage = 0;
+        deer.wounds.health = deer.wounds.catalogMaxHealth / 2;
+        Frames(1);
+        if (trail == null)
+        {
+            // however long it bleeds and runs
+            Frames(60 * 4);
+            Assert.Null(BloodTrailManager.Instance);
+            return;
+        }
+        var first = Assert.Single(trail.decals);
+        Assert.Equal((7, 0.75f), (first.animalGuid, first.size));
+        Assert.Equal(new Vector3(0, 0, 40), first.position);
+        // half its health gone: a drop each 0.8 / 0.5 s, where it runs
+        Frames(60 * 4);
+        Assert.Equal(new[] { 7, 7, 7 }, trail.decals.Select(d => d.animalGuid));
+        Assert.True(trail.decals[^1].position != first.position, "the later drops lie along its flight");
+    }
+
     [Fact]
     public void No_drops_means_no_nearest_and_no_step()
     {
