@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Companion;
 
 namespace Fernwick.Game.Tests.Hunt.Animals.Blood;
 
@@ -100,6 +101,26 @@ public class BloodTrailTests : AnimalTestBase
         Frames(60 * 4);
         Assert.Equal(new[] { 7, 7, 7 }, trail.decals.Select(d => d.animalGuid));
         Assert.True(trail.decals[^1].position != first.position, "the later drops lie along its flight");
+    }
+
+    // a wounded animal that stood dripping leaves drops on one spot: the dog, stepping as it tracks (its errand on the
+    // drop it walks to, arrived there), goes on past them to the end of the trail and stays on the newest
+    [Fact]
+    public void The_dog_tracks_past_drops_left_on_one_spot_to_the_trails_end()
+    {
+        var m = Drops();
+        foreach (var x in new[] { 0f, 0, 0, 4, 4, 9 }) m.DropBlood(new Vector3(x, 0, 0), 0.5f, 1, "", 1);
+        var at = new Vector3(0, 0, 3);
+        var walked = new List<float>();
+        for (var step = 0; step < 10 && m.TryGetTrailStep(at, at, HuntingDogBloodTrail.SplatArriveRadius, out var next); step++)
+        {
+            walked.Add(next.X);
+            at = next;
+        }
+        Assert.Equal(9, walked[^1]);
+        Assert.Equal(new[] { 0f, 4, 9 }, walked.Distinct());
+        // the nearest drop for the hunter's "track" is still the first of equal ones
+        Assert.Equal(0, m.IndexOfNearest(Vector3.Zero));
     }
 
     [Fact]
