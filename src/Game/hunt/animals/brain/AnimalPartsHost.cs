@@ -107,7 +107,6 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public void GetSpotted() => a.visibility.GetSpotted();
     public void FadeAfter(float seconds) => a.StartCoroutine(a.visibility.DisappearAfterTime(seconds));
     public void BloodMarkPlaced(Vector3 at) => AnimalController.Events.BloodMarkPlaced.Raise?.Invoke(a, at);
-    public void BloodDropped(Vector3 at, string woundType) => AnimalController.Events.BloodDropped.Raise?.Invoke(a, at, woundType);
 
     public void ColorDebugMarkers(Color color)
     {
