@@ -39,7 +39,9 @@ public sealed class LoopStepJourneyTests
     /// of the trunk, and stood there, and the body faded a minute after the kill, before he could have come round (it
     /// lies for the animal tuning's five minutes now). On 2416544 and 16554959 a deer stood in view of the start and fell
     /// 9 s after the hunt opened: the server refused the kill as one no hunt could make so soon, and the hunter came home
-    /// to the trophy's notice and no pay.
+    /// to the trophy's notice and no pay. On 11527967, 35825095, 47450014 and 59703307 the deer showed 160 to 200 m off,
+    /// at the end of the first rifle's range: the rounds aimed at the chest took them in the legs or the belly, and six
+    /// deer ran off wounded.
     /// </summary>
     [Theory]
     [InlineData(531422)]
@@ -47,6 +49,10 @@ public sealed class LoopStepJourneyTests
     [InlineData(17392791)]
     [InlineData(2416544)]
     [InlineData(16554959)]
+    [InlineData(11527967)]
+    [InlineData(35825095)]
+    [InlineData(47450014)]
+    [InlineData(59703307)]
     public void The_first_free_hunt_after_the_first_launch_is_paid_on_the_land_the_run_draws(int runSeed)
     {
         using var game = GameJourney.Launch(seed: runSeed);
