@@ -77,16 +77,13 @@ public sealed class AnimalStatsPanel : Behaviour
 
         if (dead)
         {
-            // the icon drains toward the fade of the body it hangs over, the panel's own lead before it
-            var fadesAt = s.fadesAt > 0 ? s.fadesAt : deadAnimalTotalDisappearTime;
-            var blinkFrom = fadesAt - (deadAnimalTotalDisappearTime - deadAnimalIconBlinkingStartTime);
-            var blinking = s.deadTimer > blinkFrom;
+            var blinking = s.deadTimer > deadAnimalIconBlinkingStartTime;
             if (deadIconColorBlink != null) deadIconColorBlink.enabled = blinking;
             if (deadIconFillImage != null)
             {
                 // the dead look with no picture is no picture, not a blank white box under the "(dead)" line
                 deadIconFillImage.enabled = deadIconFillImage.texture != null;
-                if (blinking) deadIconFillImage.fillAmount = DeadIconFill(s.deadTimer, blinkFrom, fadesAt);
+                if (blinking) deadIconFillImage.fillAmount = DeadIconFill(s.deadTimer, deadAnimalIconBlinkingStartTime, deadAnimalTotalDisappearTime);
                 else
                 {
                     deadIconFillImage.fillAmount = 1;
