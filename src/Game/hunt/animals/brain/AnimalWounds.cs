@@ -479,6 +479,5 @@ public sealed class AnimalWounds
     /// <summary>Blood marks left so far (positions), newest last.</summary>
     public List<Vector3> myLeftBloodMarks => bleeding.marks;
 
-    /// <summary>The shared animal tuning's time a body killed here lies before it fades.</summary>
-    internal float DeadAnimalTotalDisappearTime => hunt.DeadBodyFadeSeconds;
+    internal float DeadAnimalTotalDisappearTime => 60;
 }
