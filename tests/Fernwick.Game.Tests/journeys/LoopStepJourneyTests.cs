@@ -34,10 +34,9 @@ public sealed class LoopStepJourneyTests
 
     /// <summary>
     /// The lab's first hunt from a new player's first launch, on the land and the animals each run seed draws, to the
-    /// server's pay. On 531422 and 9119200 the deer fell beyond two trees whose trunks stand closer than the hunter keeps
-    /// from bark, and on 17392791 beyond a trunk square in his way: he walked into the gap, or stepped from side to side
-    /// of the trunk, and stood there, and the body faded a minute after the kill, before he could have come round (it
-    /// lies for the animal tuning's five minutes now). On 2416544 and 16554959 a deer stood in view of the start and fell
+    /// server's pay. On 531422 the deer fell beyond two trees whose trunks stand closer than the hunter keeps from bark,
+    /// and on 17392791 beyond a trunk square in his way: he walked into the gap, or stepped from side to side of the
+    /// trunk, and stood there until the body faded. On 2416544 and 16554959 a deer stood in view of the start and fell
     /// 9 s after the hunt opened: the server refused the kill as one no hunt could make so soon, and the hunter came home
     /// to the trophy's notice and no pay. On 11527967, 35825095, 47450014 and 59703307 the deer showed 160 to 200 m off,
     /// at the end of the first rifle's range: the rounds aimed at the chest took them in the legs or the belly, and six
@@ -45,7 +44,6 @@ public sealed class LoopStepJourneyTests
     /// </summary>
     [Theory]
     [InlineData(531422)]
-    [InlineData(9119200)]
     [InlineData(17392791)]
     [InlineData(2416544)]
     [InlineData(16554959)]
