@@ -481,5 +481,6 @@ public sealed class AnimalWounds
     /// <summary>Blood marks left so far (positions), newest last.</summary>
     public List<Vector3> myLeftBloodMarks => bleeding.marks;
 
-    internal float DeadAnimalTotalDisappearTime => 60;
+    /// <summary>The shared animal tuning's time a body killed here lies before it fades.</summary>
+    internal float DeadAnimalTotalDisappearTime => hunt.DeadBodyFadeSeconds;
 }

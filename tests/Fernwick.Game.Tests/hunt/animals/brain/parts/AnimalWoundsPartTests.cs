@@ -117,7 +117,7 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
         Assert.Equal(left <= 0, body.IsDead);
         Assert.Equal(record, wounds.killInfo?.fromBleeding == true);
         Assert.Equal(record ? 1 : 0, booked.kills.Count);
-        Assert.Equal(fades ? new[] { 60f } : Array.Empty<float>(), body.fades);
+        Assert.Equal(fades ? new[] { 300f } : Array.Empty<float>(), body.fades);
     }
 
     [Fact]
