@@ -75,6 +75,11 @@ public sealed class HunterHud : ScreenLayer
         hud.soundMark = soundGo.AddComponent<AnimalSoundUiMark>();
         // hidden until an animal first calls
         soundGo.SetActive(false);
+        // the movement stick on the left half and the look area on the right: a hunt on a touch screen walks and turns
+        var touchGo = new GameObject("TouchControls");
+        touchGo.transform.SetParent(go.transform, false);
+        touchGo.AddComponent<CharacterJoystick>().character = hunter;
+        touchGo.AddComponent<CharacterRotationArea>();
         return hud;
     }
 
