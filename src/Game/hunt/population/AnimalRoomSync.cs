@@ -52,6 +52,8 @@ public sealed class AnimalRoomSync
 
     private bool SpeaksFor(int senderActor, AnimalController animal) => AnimalOwnershipSync.SpeaksFor(m.Room, senderActor, animal);
 
+    private bool ShotHere(int senderActor, AnimalController animal) => m.Room is { } room && room.IsShooter(animal.wounds.lastShooterHub, senderActor);
+
     public SpawnedAnimalsData GetAllSpawnedAnimalsData()
     {
         var data = new SpawnedAnimalsData(lists.singleAliveAnimals.ToArray(), lists.animalGroups.ToArray(), lists.allAliveBirds.ToArray());
@@ -113,7 +115,9 @@ public sealed class AnimalRoomSync
     {
         if (AnimalKillInfo.FromJson(json) is not { } k) return;
         var animal = lists.FindAnimalByGuid(k.animalGuid, true) ?? m.FindAnyActive(k.animalGuid);
-        if (animal != null && !SpeaksFor(senderActor, animal))
+        // any hunter may kill any animal: a kill from a player who neither owns nor hosts it counts when that player's
+        // own shot, checked and resolved here, was the last to hit it; a kill with no such shot behind it is refused
+        if (animal != null && !SpeaksFor(senderActor, animal) && !ShotHere(senderActor, animal))
         {
             SentryLogger.Warn("SPAWN", "peer_kill_refused", SentryLogger.D("animalGuid", k.animalGuid.ToString(CultureInfo.InvariantCulture),
                 "sender", senderActor.ToString(CultureInfo.InvariantCulture)));

@@ -129,6 +129,26 @@ public sealed class SyncTests : PopulationTestBase
         Assert.Equal(nearClaim, near.paths.lastMoveDestination);
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_guests_kill_of_the_hosts_animal_counts_when_the_guests_own_shot_hit_it_here(int shooter, bool counts)
+    {
+        var deer = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
+        // the guest's shot, resolved on the host's copy: a graze the deer survives here
+        var hit = new ShotAnimalHitInfo { animalGuid = deer.myGuid, weaponInfoName = Fernwick.Game.Hunt.Player.Gun.WeaponContent.Rifle, damageToAnimal = 0.001f };
+        Fernwick.Game.Hunt.Player.Gun.WeaponInfos.Register(Fernwick.Game.Hunt.Player.Gun.WeaponContent.MakeRifle());
+        AnimalKillInfo? none = null;
+        deer.WasShot(hit, host.Room!.OwnerHandleOf(shooter), false, ref none);
+        Assert.Equal((object?)shooter, deer.wounds.lastShooterHub);
+        Assert.False(deer.IsDead);
+
+        // actor 2 neither owns the deer nor hosts; its kill stands only behind its own shot
+        host.ReceiveAnimalKillInfo(2, new AnimalKillInfo(deer.info, "Marlin336", false, deer, 50, false, false, 100, "P2", null, false).Seriailize());
+        Assert.Equal(counts, deer.IsDead);
+        Assert.Equal(counts, AnimalsManager.IsLocalKillAlreadyRegistered(deer));
+    }
+
     [Fact]
     public void A_peer_that_does_not_own_an_animal_cannot_kill_hide_or_take_it()
     {
