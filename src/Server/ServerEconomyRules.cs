@@ -31,8 +31,12 @@ public sealed class ServerEconomyRules
     /// </summary>
     public int MaxKillsPerDay { get; set; } = 480;
 
-    /// <summary>A hunt books no kill before this long after it opened: the first animal has to be found and shot (the scripted hunter's first came at 15 s).</summary>
-    public int MinSecondsToFirstKill { get; set; } = 10;
+    /// <summary>
+    /// A hunt books no kill before this long after it opened: the first animal has to be found and shot. A land can
+    /// put a deer in plain view of the hunter's start, and the scripted hunter then kills it 9 s after the hunt opened
+    /// (15 s on most lands), a quick player sooner: the floor stops a kill booked at the open, never such a shot.
+    /// </summary>
+    public int MinSecondsToFirstKill { get; set; } = 5;
 
     /// <summary>
     /// The hunt modes by the game's mode number, as a hunt names its mode when it opens: the session keeps the name,

@@ -46,15 +46,17 @@ public class HuntSessionServerTests
         }
     }
 
-    // a land hunt books no kill before its first can be made (10 s): such a kill goes unpaid, the rest of the hunt is paid
+    // a land hunt books no kill before its first can be made (5 s): such a kill goes unpaid, the rest of the hunt is paid
     public static TheoryData<string, double, bool, int, int, string, long> EarlyKills => new()
     {
         // why, seconds in at the first kill, whether it was a headshot, kills and headshots claimed, the first kill's booking, the money paid
         { "a kill the moment the hunt opened", 0, false, 2, 0, "kill_rate", 50 },
-        { "a kill a hundredth of a second before the first can be made", 9.99, false, 2, 0, "kill_rate", 50 },
-        { "an early headshot goes unpaid with its kill", 5, true, 2, 1, "kill_rate", 50 },
-        { "the first kill at the earliest", 10, false, 2, 0, "ok", 100 },
-        { "the first kill a hundredth of a second after", 10.01, false, 2, 0, "ok", 100 },
+        { "a kill a hundredth of a second before the first can be made", 4.99, false, 2, 0, "kill_rate", 50 },
+        { "an early headshot goes unpaid with its kill", 2, true, 2, 1, "kill_rate", 50 },
+        { "the first kill at the earliest", 5, false, 2, 0, "ok", 100 },
+        { "the first kill a hundredth of a second after", 5.01, false, 2, 0, "ok", 100 },
+        // a deer in plain view of the start, shot as soon as the scope was up
+        { "a quick first kill on a land with a deer by the start", 9, false, 2, 0, "ok", 100 },
         { "an early kill claimed twice over", 0, false, 4, 0, "kill_rate", 50 },
     };
 

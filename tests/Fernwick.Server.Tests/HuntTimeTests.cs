@@ -5,15 +5,15 @@ public class HuntTimeTests
 {
     private static string Reason(Dictionary<string, object?> answer) => (string)answer["reason"]!;
 
-    // a land hunt: the first kill after 10 s, three at once (a flock), then one a 50 s (the scripted hunter's best was 41 s
+    // a land hunt: the first kill after 5 s, three at once (a flock), then one a 50 s (the scripted hunter's best was 41 s
     // between kills, 61 s on average); a duck round one a 3 s, for ten minutes at most
     public static TheoryData<string, int, double, int, string> Pace => new()
     {
         // why, the game's mode number, seconds since the hunt opened, kills booked before, the next kill's answer
         { "a kill the moment the hunt opened", 0, 0, 0, "kill_rate" },
-        { "a kill a second before a first kill can be made", 0, 9, 0, "kill_rate" },
-        { "the first kill at the earliest", 0, 10, 0, "ok" },
-        { "a flock's third kill with the first", 0, 10, 2, "ok" },
+        { "a kill a second before a first kill can be made", 0, 4, 0, "kill_rate" },
+        { "the first kill at the earliest", 0, 5, 0, "ok" },
+        { "a flock's third kill with the first", 0, 5, 2, "ok" },
         { "the fourth a second before its time", 0, 49, 3, "kill_rate" },
         { "the fourth at its time", 0, 50, 3, "ok" },
         { "the fifth a second too early", 0, 99, 4, "kill_rate" },

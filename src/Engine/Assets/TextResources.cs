@@ -21,14 +21,17 @@ public static class TextResources
     /// <summary>The text of the resource at <paramref name="path"/> (no extension), or none.</summary>
     public static string? Load(string path)
     {
-        foreach (var (assembly, name) in Entries())
-        {
-            if (!string.Equals(WithoutExtension(name), path, StringComparison.Ordinal)) continue;
-            using var stream = assembly.GetManifestResourceStream(name);
-            if (stream == null) continue;
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
+        // plain loops over the assemblies and their names: a query of (assembly, name) pairs had the runtime compile
+        // its generic steps for the boot's first look-up, on the way to the first scene
+        foreach (var assembly in Offered())
+            foreach (var name in assembly.GetManifestResourceNames())
+            {
+                if (!IsPathName(name) || !string.Equals(WithoutExtension(name), path, StringComparison.Ordinal)) continue;
+                using var stream = assembly.GetManifestResourceStream(name);
+                if (stream == null) continue;
+                using var reader = new StreamReader(stream);
+                return reader.ReadToEnd();
+            }
         return null;
     }
 
@@ -36,8 +39,8 @@ public static class TextResources
     public static IReadOnlyList<string> List(string folder)
     {
         var prefix = folder.TrimEnd('/') + "/";
-        return Entries()
-            .Select(e => WithoutExtension(e.Name))
+        return Offered().SelectMany(a => a.GetManifestResourceNames()).Where(IsPathName)
+            .Select(WithoutExtension)
             .Where(n => n.StartsWith(prefix, StringComparison.Ordinal) && n.IndexOf('/', prefix.Length) < 0)
             .Select(n => n[prefix.Length..])
             .Distinct(StringComparer.Ordinal)
@@ -45,11 +48,13 @@ public static class TextResources
             .ToList();
     }
 
-    private static List<(Assembly Assembly, string Name)> Entries()
+    private static Assembly[] Offered()
     {
-        lock (Sources)
-            return Sources.SelectMany(a => a.GetManifestResourceNames().Where(n => n.Contains('/')).Select(n => (a, n))).ToList();
+        lock (Sources) return Sources.ToArray();
     }
+
+    // a resource offered as text is named by a path with a folder in it
+    private static bool IsPathName(string name) => name.Contains('/');
 
     private static string WithoutExtension(string name)
     {

@@ -221,8 +221,17 @@ public static class Log
     }
 
     // the characters Escape writes otherwise: every control character but the tab, and the line and paragraph separators
-    private static readonly System.Buffers.SearchValues<char> EscapedChars = System.Buffers.SearchValues.Create(
-        Enumerable.Range(0, 0x10000).Select(c => (char)c).Where(NeedsEscape).ToArray());
+    private static readonly System.Buffers.SearchValues<char> EscapedChars = System.Buffers.SearchValues.Create(CharsEscaped());
+
+    // picked out by a plain loop: a query over every character had the runtime compile its generic steps for the log's
+    // first line, on the way to the first scene
+    private static char[] CharsEscaped()
+    {
+        var found = new List<char>();
+        for (var c = 0; c <= char.MaxValue; c++)
+            if (NeedsEscape((char)c)) found.Add((char)c);
+        return found.ToArray();
+    }
 
     private static void Write(LogLevel level, string message, string? stack)
     {

@@ -24,6 +24,7 @@ public sealed class Material
         windBend = other.windBend;
         fadeDistance = other.fadeDistance;
         shadowFadeDistance = other.shadowFadeDistance;
+        flatFaces = other.flatFaces;
         foreach (var (k, v) in other.floats) floats[k] = v;
         foreach (var (k, v) in other.colors) colors[k] = v;
         foreach (var (k, v) in other.vectors) vectors[k] = v;
@@ -126,6 +127,12 @@ public sealed class Material
     /// carry their shade's share in the second texture coordinate. 0 draws them at every distance.
     /// </summary>
     public float shadowFadeDistance { get; set; }
+
+    /// <summary>
+    /// Each face takes the colour of its last corner whole (unlit only): a mesh whose faces are one colour each can
+    /// then share a corner between faces of different colours, and the software renderer shades the corner once.
+    /// </summary>
+    public bool flatFaces { get; set; }
 
     public bool isTransparent => color.a < 0.999f;
 

@@ -17,6 +17,7 @@ internal sealed class WorldPass
     private Light? frameSun;
     private readonly WorldProgram instanced = new();
     private readonly WorldProgram unlitSingle = new();
+    private readonly WorldProgram unlitFlat = new();
     // meshes with decal pictures laid over them by their texture coordinates
     private readonly WorldProgram decals = new();
     private int locHasBaked = -1, locHasPreview = -1;
@@ -61,6 +62,8 @@ internal sealed class WorldPass
         }
         unlitSingle.Load(WorldShader.UnlitVertex, WorldShader.UnlitFragment, false);
         if (!unlitSingle.ok) Log.Warning("[Renderer] unlit shader did not compile; unlit meshes take the lit one");
+        unlitFlat.Load(WorldShader.UnlitFlatVertex, WorldShader.UnlitFlatFragment, false);
+        if (!unlitFlat.ok) Log.Warning("[Renderer] flat unlit shader did not compile; flat-faced meshes blend their corners' colours");
         decals.Load(WorldShader.DecalsVertex, WorldShader.DecalsFragment, false);
         if (decals.ok)
         {
@@ -115,6 +118,7 @@ internal sealed class WorldPass
             frameSun = Light.SunFor(cam.cullingMask);
             single.SetFrame(cameraPosition, frameSun);
             unlitSingle.SetFrame(cameraPosition, frameSun);
+            unlitFlat.SetFrame(cameraPosition, frameSun);
             decals.SetFrame(cameraPosition, frameSun);
             instanced.SetFrame(cameraPosition, frameSun);
             DrawRenderers(cam);
@@ -334,7 +338,7 @@ internal sealed class WorldPass
         else if (mirrored) Rlgl.SetCullFace(CullBack);
         var shaded = ColourFor(mat, overrides, out var color);
         // unlit faces need no light, nor their side: the cheaper program draws them
-        var program = mat.unlit && unlitSingle.ok ? unlitSingle : single;
+        var program = mat.unlit && mat.flatFaces && unlitFlat.ok ? unlitFlat : mat.unlit && unlitSingle.ok ? unlitSingle : single;
         if (shaded && overrides != null && decals.ok && mesh.uv.Length == mesh.vertexCount && BindDecals(overrides)) program = decals;
         var m = shaded ? program.material : fallbackMaterial;
         m.Maps[(int)MaterialMapIndex.Albedo].Color = color;

@@ -101,6 +101,15 @@ internal static class WorldShader
         }
         """;
 
+    /// <summary>
+    /// The unlit programs with each face's colour taken whole from its last corner (a flat-faced mesh's corners are
+    /// shared between faces of different colours); the fog still runs along the face.
+    /// </summary>
+    public static readonly string UnlitFlatVertex = UnlitVertex.Replace("out vec4 fragColor;", "flat out vec4 fragColor;", StringComparison.Ordinal);
+
+    /// <inheritdoc cref="UnlitFlatVertex"/>
+    public static readonly string UnlitFlatFragment = UnlitFragment.Replace("in vec4 fragColor;", "flat in vec4 fragColor;", StringComparison.Ordinal);
+
     public const string UnlitFragment = """
         #version 330
         in vec4 fragColor;

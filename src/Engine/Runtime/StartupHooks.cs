@@ -101,13 +101,24 @@ public static class StartupHooks
     {
         foreach (var m in Find(wave, assemblies))
         {
-            try { m.Invoke(null, null); }
-            catch (TargetInvocationException e)
+            // a hook that returns nothing is called through a delegate: a reflection call had the runtime compile a
+            // call stub for each hook, a dozen compilations before the first scene; a fault is the hook's own either way
+            if (m.ReturnType == typeof(void) && !m.ContainsGenericParameters)
             {
-                Log.Exception(e.InnerException ?? e, $"StartupHook {m.DeclaringType?.Name}.{m.Name}");
-                Application.ReportUnhandled(e.InnerException ?? e);
+                var hook = m.CreateDelegate<Action>();
+                try { hook(); }
+                catch (Exception e) { Report(m, e); }
+                continue;
             }
+            try { m.Invoke(null, null); }
+            catch (TargetInvocationException e) { Report(m, e.InnerException ?? e); }
         }
+    }
+
+    private static void Report(MethodInfo hook, Exception fault)
+    {
+        Log.Exception(fault, $"StartupHook {hook.DeclaringType?.Name}.{hook.Name}");
+        Application.ReportUnhandled(fault);
     }
 
     /// <summary>Assemblies that reference the engine (and the engine itself): where hooks may live.</summary>

@@ -71,11 +71,59 @@ public sealed class GeometryBuffer
         }
         var col = Pack(light.Shade(albedo, n));
         var p = Reserve(3);
+        if (ShareCorners)
+        {
+            Shared(p, a, b, c, col);
+            return;
+        }
         var i = (ushort)p.Positions.Count;
         p.Positions.Add(a); p.Positions.Add(b); p.Positions.Add(c);
         p.Colors.Add(col); p.Colors.Add(col); p.Colors.Add(col);
         p.Sway.Add(SwayAt(a.Y)); p.Sway.Add(SwayAt(b.Y)); p.Sway.Add(SwayAt(c.Y));
         p.Indices.Add(i); p.Indices.Add((ushort)(i + 1)); p.Indices.Add((ushort)(i + 2));
+    }
+
+    /// <summary>
+    /// Triangles take the corners they share with the last few corners added (the same place and the same sway)
+    /// instead of three of their own: for meshes drawn flat-faced (see <see cref="Material.flatFaces"/>), where a face
+    /// takes its last corner's colour whole. A triangle's corners keep their turn, started so that the last is one of
+    /// its colour; the others may carry a neighbouring face's. A cone of five sides is then seven corners, not fifteen,
+    /// each shaded once by the software renderer.
+    /// </summary>
+    public bool ShareCorners { get; set; }
+
+    /// <summary>How many of the last corners a shared triangle looks back over: a shape's own neighbouring faces.</summary>
+    private const int ShareWindow = 24;
+
+    private void Shared(Part p, Vector3 a, Vector3 b, Vector3 c, uint col)
+    {
+        Span<Vector3> at = [a, b, c];
+        Span<Vector2> sway = [SwayAt(a.Y), SwayAt(b.Y), SwayAt(c.Y)];
+        Span<int> any = [-1, -1, -1];
+        Span<int> own = [-1, -1, -1];
+        var from = Math.Max(0, p.Positions.Count - ShareWindow);
+        for (var k = 0; k < 3; k++)
+            for (var v = p.Positions.Count - 1; v >= from && own[k] < 0; v--)
+            {
+                if (p.Positions[v] != at[k] || p.Sway[v] != sway[k]) continue;
+                if (any[k] < 0) any[k] = v;
+                if (p.Colors[v] == col) own[k] = v;
+            }
+        // the last corner: one already of this colour, else one that is new anyway, else a new copy of the third
+        var last = own[0] >= 0 ? 0 : own[1] >= 0 ? 1 : own[2] >= 0 ? 2 : any[2] < 0 ? 2 : any[1] < 0 ? 1 : any[0] < 0 ? 0 : 2;
+        for (var k = 1; k <= 3; k++)
+        {
+            var corner = (last + k) % 3;
+            var index = corner == last ? own[corner] : any[corner];
+            if (index < 0)
+            {
+                index = p.Positions.Count;
+                p.Positions.Add(at[corner]);
+                p.Colors.Add(col);
+                p.Sway.Add(sway[corner]);
+            }
+            p.Indices.Add((ushort)index);
+        }
     }
 
     /// <summary>

@@ -19,9 +19,10 @@ internal static class SceneryBatches
     internal sealed class CellGeometry
     {
         public readonly GeometryBuffer[] Fine = NewQuarters(), Middle = NewQuarters(), Small = NewQuarters();
-        public readonly GeometryBuffer Coarse = new();
+        // drawn flat-faced (see Material.flatFaces): a shape's faces share their corners
+        public readonly GeometryBuffer Coarse = new() { ShareCorners = true };
 
-        private static GeometryBuffer[] NewQuarters() => [new(), new(), new(), new()];
+        private static GeometryBuffer[] NewQuarters() => [new() { ShareCorners = true }, new() { ShareCorners = true }, new() { ShareCorners = true }, new() { ShareCorners = true }];
 
         /// <summary>One prop into the cell: a small one with the small things, a tall one at each of its levels, in the quarter it stands in.</summary>
         public void Add(in PropLook look, bool isSmall, int quarter, SceneLighting light)

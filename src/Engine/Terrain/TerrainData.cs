@@ -228,13 +228,22 @@ public sealed class TerrainData
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private (int ix, int iz, float fx, float fz) CellAt(float nx, float nz)
     {
-        var r = heightRes - 1;
-        var x = Math.Clamp(nx, 0, 1) * r;
-        var z = Math.Clamp(nz, 0, 1) * r;
-        var ix = Math.Min((int)x, r - 1);
-        var iz = Math.Min((int)z, r - 1);
-        return (ix, iz, x - ix, z - iz);
+        var (ix, fx) = CellOn(nx, heightRes - 1);
+        var (iz, fz) = CellOn(nz, heightRes - 1);
+        return (ix, iz, fx, fz);
     }
+
+    /// <summary>Along one axis of r cells: the cell under a normalised coordinate (clamped) and the point's place across it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static (int Cell, float Across) CellOn(float n, int r)
+    {
+        var x = Math.Clamp(n, 0, 1) * r;
+        var i = Math.Min((int)x, r - 1);
+        return (i, x - i);
+    }
+
+    /// <summary>The height samples row by row (fractions of the height), read in place.</summary>
+    internal ReadOnlySpan<float> HeightCells => Cells(heights);
 
     /// <summary>The surface normal at normalised coordinates, from central differences of the heights.</summary>
     // a land's map picture asks it for every texel, the first time it runs in the process: optimised from the start
@@ -295,6 +304,17 @@ public sealed class TerrainData
         var n = layers.Length;
         CopyRows(Cells(map), cols * n, 0, 0, Cells(alphamaps), alphaRes * n, y, x * n, rows, cols * n);
         Touch(false);
+    }
+
+    /// <summary>The paint cell along either side under a normalised coordinate (nearest, clamped), as <see cref="GetAlphaWeight"/> finds it.</summary>
+    public int AlphaCellAt(float n) => Math.Clamp((int)(n * alphaRes), 0, alphaRes - 1);
+
+    /// <summary>Every layer's weight at one paint cell, read in place (a picture of the land reads each of its cells).</summary>
+    public ReadOnlySpan<float> GetAlphaCell(int x, int y)
+    {
+        CheckBlock(x, y, 1, 1, alphaRes);
+        var n = layers.Length;
+        return Cells(alphamaps).Slice((y * alphaRes + x) * n, n);
     }
 
     /// <summary>Weight of a layer at normalised coordinates (nearest cell); 0 for a missing layer.</summary>

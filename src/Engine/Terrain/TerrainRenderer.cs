@@ -16,7 +16,7 @@ public static class TerrainRenderer
     {
         // each world's terrain draws with its own materials: one world's shadow distance is not another's
         public readonly Material TerrainMaterial = new(Color.white) { name = "Terrain", unlit = true, useVertexColors = true, fog = true };
-        public readonly Material PropMaterial = new(Color.white) { name = "Scenery", unlit = true, useVertexColors = true, fog = true, windBend = true };
+        public readonly Material PropMaterial = new(Color.white) { name = "Scenery", unlit = true, useVertexColors = true, fog = true, windBend = true, flatFaces = true };
         public TerrainDrawSettings Settings = new();
         public double ChunkBudgetMs = 6;
         public Func<Terrain, Func<float, float, float>?>? ShadowProvider;

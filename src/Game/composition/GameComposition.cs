@@ -478,6 +478,8 @@ public static class GameComposition
         _ = Task.Run(LoadFirstUses);
         _ = ResolvedSeams.All;
         GameTextResources.PrepareBuiltIns();
+        // the state records' types, found by name (a missing one fails the boot's registration of them all the same)
+        _ = StateSlots.Types;
     }
 
     /// <summary>

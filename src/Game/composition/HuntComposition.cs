@@ -49,6 +49,8 @@ public static class HuntComposition
         services.Register(s => new Hunt.Animals.Stealth.PlayerStealthEmitter(s.Get<IAnimalHuntContext>(), s.Get<SeamHolder<IHuntHunter>>(), s.Get<Hunt.Animals.Stealth.VehicleThreat>(), s.Get<AnimalAlertConfigProvider>()));
         // the same for the hunt's animals manager, which comes with the scene and goes with it
         services.Register(new SeamHolder<IAnimalRegistry>());
+        // and for the hunt's blood drops, made once the hunter is placed, after the first animals woke
+        services.Register(new SeamHolder<Hunt.Animals.Blood.BloodTrailManager>());
         // the hunter's shots as the land hears them, through the animals manager's seat
         services.Register(new Hunt.Animals.Stealth.LocalGunshots(services.Get<SeamHolder<IAnimalRegistry>>(), services.Get<AnimalAlertConfigProvider>()));
         // the hunt's stats panels and the hunter's kill camera, which come with the hunt's screens and the hunter after

@@ -16,10 +16,6 @@ public static partial class SentryLogger
     private static readonly string[] SecretNameParts =
         { "token", "password", "secret", "nonce", "sharecode", "credential", "authcode", "apikey" };
 
-    // every logged datum's name is searched for all of them at once, ignoring case
-    private static readonly System.Buffers.SearchValues<string> SecretNameSearch =
-        System.Buffers.SearchValues.Create(SecretNameParts, StringComparison.OrdinalIgnoreCase);
-
     public const string Redacted = "[redacted]";
 
     /// <summary>The error-reporting service registered on the game root; the platform's own until a root brings one.</summary>
@@ -140,7 +136,7 @@ public static partial class SentryLogger
     private static bool FirstTime(string category, string message)
     {
         var said = GameServices.Current.GetOrAdd<SaidOnce>();
-        lock (said.lines)
+        lock (said.gate)
         {
             // a call site passes the same literals every time: its repeat is known without hashing the texts
             foreach (var (c, m) in said.recent)
@@ -155,6 +151,8 @@ public static partial class SentryLogger
     private sealed class SaidOnce
     {
         public const int RecentKept = 16;
+        // asked at every kill and grant without an online backend: the runtime's own lock type, not a monitor on the set
+        public readonly Lock gate = new();
         public readonly HashSet<(string, string)> lines = new();
         // the first texts asked about, as the very strings passed
         public readonly List<(string, string)> recent = new(RecentKept);
@@ -299,13 +297,22 @@ public static partial class SentryLogger
     {
         if (string.IsNullOrEmpty(name)) return false;
         // every logged datum asks this: a name without separators is searched as it is, ignoring case
-        if (name.AsSpan().IndexOfAny('_', '-') < 0) return name.AsSpan().ContainsAny(SecretNameSearch);
+        if (name.AsSpan().IndexOfAny('_', '-') < 0) return HasSecretPart(name);
         // else the folded name is made on the stack, not as new strings
         var buffer = name.Length <= 128 ? stackalloc char[name.Length] : new char[name.Length];
         var n = 0;
         foreach (var c in name)
             if (c is not ('_' or '-')) buffer[n++] = char.ToLowerInvariant(c);
-        return ((ReadOnlySpan<char>)buffer[..n]).ContainsAny(SecretNameSearch);
+        return HasSecretPart(buffer[..n]);
+    }
+
+    // the parts one by one, ignoring case: a search for all of them at once was built with the logger's statics, and its
+    // generic steps compiled, on the way to the first scene; a datum's name is a few characters, and the parts are eight
+    private static bool HasSecretPart(ReadOnlySpan<char> name)
+    {
+        foreach (var part in SecretNameParts)
+            if (name.Contains(part, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     private static void Breadcrumb(string? category, string? message, IReadOnlyDictionary<string, string?>? data, BreadcrumbLevel level, bool anySecret)

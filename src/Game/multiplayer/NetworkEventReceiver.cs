@@ -183,14 +183,28 @@ public sealed class NetworkEventReceiver : RootBehaviour<NetworkEventReceiver>, 
     private static string OnReceivedAnimalKilledEvent(GameServices root, int sender, NetworkedPlayerHub? hub, object? payload)
     {
         if (payload is not string kill) return "bad_payload";
-        return Animals(root) is { } a14 ? Result(a14.KilledByPeer(kill)) : "no_scene_part";
+        return Animals(root) is { } a14 ? Result(a14.KilledByPeer(KillBySender(kill, sender, hub))) : "no_scene_part";
     }
 
     private static string OnReceivedAnimalKilledByVehicleEvent(GameServices root, int sender, NetworkedPlayerHub? hub, object? payload)
     {
         if (payload is not object?[] { Length: 3 } k || k[0] is not string kj || k[1] is not Vector3 hit || k[2] is not float speed || !Finite(hit) || !float.IsFinite(speed))
             return "bad_payload";
-        return Animals(root) is { } a15 ? Result(a15.KilledByPeerVehicle(kj, hit, speed)) : "no_scene_part";
+        return Animals(root) is { } a15 ? Result(a15.KilledByPeerVehicle(KillBySender(kj, sender, hub), hit, speed)) : "no_scene_part";
+    }
+
+    /// <summary>
+    /// A peer's kill as the kill feed and the kill records name it: the hunter is the player the relay says sent it,
+    /// whatever name the record claims (a kill is sent only by the one who made it). Text that is no kill record is
+    /// passed on as it came, for the animal side to refuse.
+    /// </summary>
+    public static string KillBySender(string killJson, int sender, NetworkedPlayerHub? hub)
+    {
+        if (Hunt.Animals.Combat.AnimalKillInfo.FromJson(killJson) is not { } k) return killJson;
+        var name = hub?.OwnerNickName ?? MultiplayerController.CurrentRoom?.Players.FirstOrDefault(p => p.ActorNumber == sender)?.NickName ?? "";
+        if (k.hunterName == name) return killJson;
+        k.hunterName = name;
+        return k.Seriailize();
     }
 
     private static string OnReceivedCustomMarkPlacedEvent(GameServices root, int sender, NetworkedPlayerHub? hub, object? payload)

@@ -45,4 +45,6 @@ public sealed class RoomAnimalLink : IAnimalRoom
     public void SendWarned(int guid, Vector3 threat, float warnedEndTime) => NetworkEventSender.SendAnimalBecameWarnedEvent(guid, threat, warnedEndTime);
     public void SendDisappear(int guid) => NetworkEventSender.SendAnimalDisappearEvent(guid);
     public void SendGroupScare(string payloadJson) => NetworkEventSender.SendAnimalGroupScaredEvent(payloadJson);
+    public void SendKilledByVehicle(Hunt.Animals.Combat.AnimalKillInfo killInfo, Vector3 hitVector, float vehicleSpeed) =>
+        NetworkEventSender.SendAnimalKilledByVehicleEvent(killInfo, hitVector, vehicleSpeed);
 }

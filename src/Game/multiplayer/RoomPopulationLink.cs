@@ -27,4 +27,13 @@ public sealed class RoomPopulationLink : IPopulationRoom
 
     /// <summary>The animals' own checks compare hubs: an owner is kept as that player's hub here.</summary>
     public object? OwnerHandleOf(int actor) => RoomAnimalLink.HubOf(actor) ?? (object)actor;
+
+    /// <summary>A peer's shot is handled with that player's room record (or hub) as the shooter.</summary>
+    public bool IsShooter(object? shooter, int actor) => shooter switch
+    {
+        RoomPlayer p => p.actorNumber == actor,
+        NetworkedPlayerHub h => h.OwnerActor == actor,
+        int a => a == actor,
+        _ => false,
+    };
 }

@@ -15,7 +15,9 @@ public sealed class LocalErrorReporter : IErrorReporter
 
     public sealed record Breadcrumb(DateTime TimestampUtc, string Message, string Type, string? Category, IReadOnlyDictionary<string, string?>? Data, BreadcrumbLevel Level);
 
-    private readonly object gate = new();
+    // every log line of the game takes it for its breadcrumb (a hunt's shots write a few a pellet): the runtime's own
+    // lock type, whose taking and letting go stay in managed code, rather than a monitor on an object
+    private readonly Lock gate = new();
     // a ring of the newest breadcrumbs, its entries made with the reporter and written over in place: a line leaves
     // its facts in the entry it takes (texts by reference, a record that never changes as it is, any other record's
     // pairs copied into the entry's own list), so keeping a breadcrumb makes nothing; the record is made when read

@@ -74,7 +74,10 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     /// </summary>
     public const int ClientRestMilliseconds = 5;
 
-    private readonly NetManager manager;
+    // made at the first listen or connection: the library's start (its types, its sockets' checks) was a cost of every
+    // game's boot, and most games never open a room
+    private NetManager? made;
+    private NetManager manager => made ??= new NetManager(this) { AutoRecycle = true, DisconnectTimeout = ConnectTimeoutMilliseconds };
     private readonly IRoomTransportListener listener;
     // the library in manual mode is driven by one caller at a time: the network thread and the owner's calls take turns
     private readonly object wire = new();
@@ -108,21 +111,20 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
             var clock = Stopwatch.StartNew();
             seconds = () => clock.Elapsed.TotalSeconds;
         }
-        manager = new NetManager(this) { AutoRecycle = true, DisconnectTimeout = ConnectTimeoutMilliseconds };
     }
 
     /// <summary>Faults the network thread met in a service and lived through.</summary>
     public long WireFaults { get; private set; }
 
     public int MaxPeersPerAddress { get; }
-    public bool IsRunning => manager.IsRunning;
+    public bool IsRunning => Volatile.Read(ref made)?.IsRunning ?? false;
 
     /// <summary>The address a connected peer came from, as text; empty for one the transport does not know.</summary>
     public string AddressOf(int peer) => peers.TryGetValue(peer, out var p) ? Normal(p.Address).ToString() : "";
 
     /// <summary>IPv4 reached over the IPv6 socket counts as the IPv4 address it is.</summary>
     private static IPAddress Normal(IPAddress a) => a.IsIPv4MappedToIPv6 ? a.MapToIPv4() : a;
-    public int LocalPort => manager.LocalPort;
+    public int LocalPort => Volatile.Read(ref made)?.LocalPort ?? 0;
     public bool ConnectedToServer => server != null && server.ConnectionState == ConnectionState.Connected;
     public int RoundTripMilliseconds => server?.RoundTripTime ?? 0;
 
@@ -191,7 +193,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     {
         lock (wire)
         {
-            if (!manager.IsRunning) return;
+            if (made is not { IsRunning: true }) return;
             manager.PollEvents();
             var now = seconds();
             var gap = double.IsNaN(lastService) ? 0 : Math.Clamp(now - lastService, 0, LongestCountedGapSeconds);
@@ -249,7 +251,7 @@ public sealed class UdpRoomTransport : INetEventListener, IDisposable
     {
         stopping = true;
         network?.Join();
-        lock (wire) manager.Stop(true);
+        lock (wire) made?.Stop(true);
         while (heard.TryDequeue(out var h))
             if (h.Data != null) ArrayPool<byte>.Shared.Return(h.Data);
     }

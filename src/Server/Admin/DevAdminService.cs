@@ -61,7 +61,7 @@ public sealed class DevAdminService : IAsyncDisposable, IDisposable
     {
         ArgumentNullException.ThrowIfNull(backend);
         token ??= LoadOrCreateToken(backend.Folder);
-        var builder = WebApplication.CreateSlimBuilder();
+        var builder = LoopbackWebHost.CreateBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>
         {

@@ -52,6 +52,9 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
     public string GameGuid => context.GameGuid;
     public InHouseServerContext Context => context;
 
+    /// <summary>The web host's configuration, as its builder made it.</summary>
+    internal Microsoft.Extensions.Configuration.IConfiguration Configuration => app.Configuration;
+
     public static InHouseServer Start(InHouseServerOptions options) => StartAsync(options).GetAwaiter().GetResult();
 
     public static async Task<InHouseServer> StartAsync(InHouseServerOptions options)
@@ -63,7 +66,7 @@ public sealed class InHouseServer : IAsyncDisposable, IDisposable, ILegacyDumps
         var context = new InHouseServerContext(options, store, secrets);
         if (options.Seed) InHouseSeed.Apply(context);
 
-        var builder = WebApplication.CreateSlimBuilder();
+        var builder = LoopbackWebHost.CreateBuilder();
         // the framework's own request logging would print query strings, and so presigned links: it stays off
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>

@@ -230,6 +230,49 @@ public class StartupHookTests
         Assert.Equal(new[] { "before:first", "before:second", "after" }, Ran);
     }
 
+    // faulty only on the thread of the test that asks: other tests boot the engine over this assembly meanwhile
+    [ThreadStatic] private static bool faulting;
+    [StartupHook(StartupWave.SubsystemRegistration)] private static void FaultyCall()
+    {
+        if (!faulting) return;
+        Ran.Add("call");
+        throw new InvalidOperationException("the call broke");
+    }
+    [StartupHook(StartupWave.SubsystemRegistration)] private static bool FaultyAnswer()
+    {
+        if (!faulting) return true;
+        Ran.Add("answer");
+        throw new InvalidOperationException("the answer broke");
+    }
+    [StartupHook(StartupWave.SubsystemRegistration)] private static void ZLast()
+    {
+        if (faulting) Ran.Add("last");
+    }
+
+    [Fact]
+    public void A_failing_hook_is_logged_with_its_own_fault_and_counted_and_its_wave_goes_on()
+    {
+        Ran.Clear();
+        var logged = new List<string>();
+        Action<LogLevel, string, string?> listen = (level, message, _) => { if (level == LogLevel.Exception) logged.Add(message); };
+        var unhandled = Application.UnhandledExceptionCount;
+        Log.MessageLogged += listen;
+        faulting = true;
+        try { StartupHooks.Run(StartupWave.SubsystemRegistration, [typeof(StartupHookTests).Assembly]); }
+        finally
+        {
+            faulting = false;
+            Log.MessageLogged -= listen;
+        }
+        Assert.Equal(new[] { "answer", "call", "last" }, Ran);
+        Assert.Equal(new[]
+        {
+            "[StartupHook StartupHookTests.FaultyAnswer] InvalidOperationException: the answer broke",
+            "[StartupHook StartupHookTests.FaultyCall] InvalidOperationException: the call broke",
+        }, logged);
+        Assert.Equal(unhandled + 2, Application.UnhandledExceptionCount);
+    }
+
     // an attribute of the same name in another namespace marks nothing
     [DecoyHooks.StartupHook] private static void NotAHook() => Ran.Add("decoy");
 

@@ -83,6 +83,21 @@ public sealed class SceneryBatchTests : IDisposable
         Assert.Equal(slicedTriangles, TerrainRenderer.PropTriangles);
     }
 
+    // the cells' faces share their corners (the software renderer shades each once), which only draws right with the
+    // scenery's material taking each face's colour whole from its last corner: shared corners blended between faces
+    // would smear a tree's lit and shaded sides into one another
+    [Fact]
+    public void Scenery_cells_share_their_corners_and_are_drawn_flat_faced()
+    {
+        for (var i = 0; i < 6; i++) Prop(PropShapes.Box, new Vector3(i * 40, 0, i * 25), 8, i * 0.5f, Color.white, i % 2 == 0 ? 1 : 0);
+        ProceduralProp.MarkChanged();
+        TerrainRenderer.RebuildPropsNow();
+        var meshes = TerrainRenderer.SceneryCells().SelectMany(c => c.Fine.Concat(c.Middle).Append(c.Coarse)).OfType<Mesh>().ToList();
+        Assert.NotEmpty(meshes);
+        Assert.All(meshes, m => Assert.True(m.vertexCount < m.triangles.Length * 3 / 4, $"{m.name}: {m.vertexCount} corners for {m.triangles.Length / 3} triangles"));
+        Assert.True(TerrainRenderer.PropMaterial.flatFaces);
+    }
+
     /// <summary>A hilly land of two painted layers with grass, and a shade over it, on chunks of both detail levels.</summary>
     private static Fernwick.Engine.Terrain PaintedLand()
     {

@@ -39,6 +39,50 @@ public sealed class TerrainDataTests
         Assert.Equal(Vector3.UnitY, flat.GetInterpolatedNormal(0.3f, 0.9f));
     }
 
+    [Theory]
+    // columns and rows through the cells, on the samples, at the borders (the steps clamp there) and past them
+    [InlineData(9, 64f, 50f)]
+    [InlineData(17, 300f, 12f)]
+    public void Normals_worked_out_by_rows_are_the_pointwise_normals_to_the_bit(int res, float size, float height)
+    {
+        var d = new TerrainData { heightmapResolution = res };
+        d.size = new Vector3(size, height, size * 0.75f);
+        var random = new Random(res);
+        var g = new float[res, res];
+        for (var z = 0; z < res; z++)
+            for (var x = 0; x < res; x++) g[z, x] = (float)random.NextDouble();
+        d.SetHeights(0, 0, g);
+        var at = new List<float> { -0.2f, 0f, 1f / (res - 1), 0.5f, 1f - 1f / (res - 1), 1f, 1.3f };
+        for (var i = 0; i < 23; i++) at.Add((i + 0.5f) / 23);
+        var rows = new TerrainNormalRows(d, at.ToArray());
+        var normals = new Vector3[at.Count];
+        foreach (var nz in at)
+        {
+            rows.Row(nz, normals);
+            for (var i = 0; i < at.Count; i++)
+                Assert.True(d.GetInterpolatedNormal(at[i], nz) == normals[i], $"({at[i]}, {nz}): {d.GetInterpolatedNormal(at[i], nz)} by point, {normals[i]} by rows");
+        }
+        Assert.Throws<ArgumentException>(() => rows.Row(0.5f, new Vector3[at.Count - 1]));
+    }
+
+    [Fact]
+    public void A_paint_cell_read_in_place_holds_each_layers_weight_as_the_point_lookup_finds_it()
+    {
+        var d = new TerrainData { alphamapResolution = 8 };
+        d.terrainLayers = new[] { new TerrainLayer(), new TerrainLayer(), new TerrainLayer() };
+        var paint = new float[8, 8, 3];
+        for (var z = 0; z < 8; z++)
+            for (var x = 0; x < 8; x++)
+                for (var l = 0; l < 3; l++) paint[z, x, l] = z * 0.1f + x * 0.01f + l * 0.001f;
+        d.SetAlphamaps(0, 0, paint);
+        foreach (var (nx, nz) in new[] { (0f, 0f), (0.49f, 0.51f), (0.999f, 0.06f), (1f, 1f), (-0.3f, 1.7f) })
+        {
+            var cell = d.GetAlphaCell(d.AlphaCellAt(nx), d.AlphaCellAt(nz));
+            Assert.Equal(Enumerable.Range(0, 3).Select(l => d.GetAlphaWeight(nx, nz, l)), cell.ToArray());
+        }
+        Assert.Throws<ArgumentOutOfRangeException>(() => d.GetAlphaCell(8, 0).Length);
+    }
+
     [Fact]
     public void Blocks_outside_a_grid_are_refused_and_paint_needs_the_layer_count()
     {

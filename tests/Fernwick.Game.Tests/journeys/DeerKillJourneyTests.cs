@@ -11,6 +11,22 @@ public sealed class DeerKillJourneyTests
     [Fact]
     public void Turn_to_a_deer_aim_hold_breath_fire_claim_it_and_end_the_hunt_and_the_server_pays_once() => HuntADeerToThePay();
 
+    [Fact]
+    public void A_deer_left_where_it_fell_lies_there_for_minutes_and_fades_once_the_tuning_time_is_up()
+    {
+        using var game = GameJourney.Launch(GameJourney.ReturningPlayer);
+        game.StartFreeHunt();
+        var deer = game.ShootToKill("deer", metres: 200);
+        var guid = deer.myGuid;
+        var fell = deer.transform.position;
+        bool Lies() => deer.gameObject.activeSelf && deer.IsDead && deer.myGuid == guid && System.Numerics.Vector3.Distance(deer.transform.position, fell) < 1;
+        // the hunter may have a long walk round to it: two minutes on it still lies where it fell
+        game.Seconds(120);
+        Assert.True(Lies(), "the deer still lies where it fell two minutes after the kill\n" + game.LogTail());
+        game.Seconds(200);
+        Assert.False(Lies(), "the unclaimed body fades once the animal tuning's five minutes are up");
+    }
+
     private static void HuntADeerToThePay()
     {
         using var game = GameJourney.Launch(GameJourney.ReturningPlayer);

@@ -31,4 +31,29 @@ public sealed class LoopStepJourneyTests
         game.Play(TestLabLoop.PlayStep(game.Player, "FreeHunt"));
         Assert.True(game.Logged("species=Grey Wolf byLocal=True"), "a wolf brought down\n" + game.LogTail());
     }
+
+    /// <summary>
+    /// The lab's first hunt from a new player's first launch, on the land and the animals each run seed draws, to the
+    /// server's pay. On 531422 the deer fell beyond two trees whose trunks stand closer than the hunter keeps from bark,
+    /// and on 17392791 beyond a trunk square in his way: he walked into the gap, or stepped from side to side of the
+    /// trunk, and stood there until the body faded. On 2416544 and 16554959 a deer stood in view of the start and fell
+    /// 9 s after the hunt opened: the server refused the kill as one no hunt could make so soon, and the hunter came home
+    /// to the trophy's notice and no pay. On 11527967, 35825095, 47450014 and 59703307 the deer showed 160 to 200 m off,
+    /// at the end of the first rifle's range: the rounds aimed at the chest took them in the legs or the belly, and six
+    /// deer ran off wounded.
+    /// </summary>
+    [Theory]
+    [InlineData(531422)]
+    [InlineData(17392791)]
+    [InlineData(2416544)]
+    [InlineData(16554959)]
+    [InlineData(11527967)]
+    [InlineData(35825095)]
+    [InlineData(47450014)]
+    [InlineData(59703307)]
+    public void The_first_free_hunt_after_the_first_launch_is_paid_on_the_land_the_run_draws(int runSeed)
+    {
+        using var game = GameJourney.Launch(seed: runSeed);
+        foreach (var step in new[] { "Tutorial", "HomeLand", "StartingMoney", "FreeHunt" }) game.Play(TestLabLoop.PlayStep(game.Player, step));
+    }
 }

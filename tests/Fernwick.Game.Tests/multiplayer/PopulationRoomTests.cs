@@ -126,6 +126,34 @@ public sealed class PopulationRoomTests : PopulationTestBase
         Assert.True(AnimalsManager.IsLocalKillAlreadyRegistered(copy));
     }
 
+    [Theory]
+    [InlineData(NetworkEventSender.ANIMAL_SEND_KILL_INFO_CODE)]
+    [InlineData(NetworkEventSender.ANIMAL_SEND_KILLED_BY_VEHICLE_EVENT_CODE)]
+    public void A_kill_from_the_room_names_the_player_who_sent_it_whatever_hunter_its_record_claims(byte code)
+    {
+        var deer = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
+        var claim = new AnimalKillInfo(deer.info, "Marlin336", false, deer, 50, false, false, 100, "P2", null, false).Seriailize();
+        object payload = code == NetworkEventSender.ANIMAL_SEND_KILL_INFO_CODE ? claim : new object?[] { claim, Vector3.UnitX, 5f };
+        host.Room.Raised.Add((code, payload, RoomReceivers.Others, null));
+        var named = new List<string>();
+        AnimalsManager.DelegateAnimalKill heard = (k, byLocal) => named.Add(k.hunterName);
+        using (GameServices.Install(guest.Root))
+        {
+            AnimalsManager.OnAnimalKilled += heard;
+            try
+            {
+                Assert.Contains(Relay(), e => e.Code == code && e.To == 2 && e.Outcome == "applied");
+            }
+            finally
+            {
+                AnimalsManager.OnAnimalKilled -= heard;
+            }
+        }
+        // actor 1 sent it: the guest's feed shows the host's name, never the guest's own that the record claimed
+        Assert.Equal(new[] { "P1" }, named);
+        Assert.True(Copy(guest, deer.myGuid)!.IsDead);
+    }
+
     [Fact]
     public void A_spawn_is_the_senders_whatever_its_payload_claims_and_only_the_host_hands_over_the_population()
     {

@@ -48,6 +48,23 @@ public sealed class TransportHoldUpTests
         }
     }
 
+    [Fact]
+    public void A_transport_never_started_is_not_running_has_no_port_and_its_calls_do_nothing()
+    {
+        // a game's client is made at boot and most games never connect it
+        var idle = new Side(() => now);
+        Assert.False(idle.Transport.IsRunning);
+        Assert.Equal(0, idle.Transport.LocalPort);
+        Assert.False(idle.Transport.ConnectedToServer);
+        idle.Transport.ServiceWire();
+        idle.Transport.Poll();
+        idle.Transport.Disconnect();
+        idle.Transport.DisconnectPeer(1);
+        idle.Transport.Dispose();
+        Assert.Empty(idle.Connected);
+        Assert.Empty(idle.Dropped);
+    }
+
     private (Side Relay, Side Client) Connected()
     {
         var relay = new Side(() => now);

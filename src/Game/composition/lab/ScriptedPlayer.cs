@@ -483,40 +483,61 @@ public sealed class ScriptedPlayer(ScriptedInputSource input, GameServices root)
     /// </summary>
     private sealed class Stride(ScriptedPlayer player)
     {
-        private float best = float.MaxValue;
+        // a walker held up this long turns off his line and walks round what stops him, as a player does by a pair of
+        // trees or a rock: first to one side, then the other, then more and more back the way he came, a little longer
+        // each time, and back on his line once he wins ground again
+        private const int HeldUpFrames = 90;
+        private static readonly float[] DetourDegrees = [80, -80, 135, -135, 100, -100, 165, -165];
+
+        private float best = float.MaxValue, nearest = float.MaxValue;
         private int sinceProgress;
-        private int sidestep;
-        private KeyCode side = KeyCode.D;
+        private int detourFrames;
+        private float detourDegrees;
+        private int detours;
 
         /// <summary>Frames in a row without the walker getting nearer.</summary>
         public int Stuck { get; private set; }
 
         public IEnumerator Toward(Vector3 point)
         {
-            var flat = point - player.Hunter!.transform.position;
+            var at = player.Hunter!.transform.position;
+            var flat = point - at;
             flat.Y = 0;
             if (flat.Length() < best - 0.5f)
             {
                 best = flat.Length();
                 sinceProgress = 0;
                 Stuck = 0;
+                // past the place that held him up: the next obstacle is met afresh
+                if (best < nearest - 0.5f)
+                {
+                    nearest = best;
+                    detours = 0;
+                }
             }
             else
             {
                 Stuck++;
-                if (++sinceProgress >= 120 && sidestep == 0)
+                if (++sinceProgress >= HeldUpFrames && detourFrames == 0)
                 {
-                    sidestep = 45;
+                    detourDegrees = DetourDegrees[detours % DetourDegrees.Length];
+                    detourFrames = 60 + 30 * Math.Min(detours, 6);
+                    detours++;
                     sinceProgress = 0;
-                    side = side == KeyCode.D ? KeyCode.A : KeyCode.D;
                 }
             }
-            if (sidestep > 0)
+            var heading = point;
+            if (detourFrames > 0)
             {
-                player.Input.Press(side);
-                if (--sidestep == 0) player.Input.Release(side);
+                // back on his line, the ground won counts from where the detour left him
+                if (--detourFrames == 0) best = flat.Length();
+                var rad = detourDegrees * MathF.PI / 180;
+                var dir = flat.Length() > 1e-3f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+                // his line turned in the ground plane by the detour's angle
+                var turned = new Vector3(dir.X * MathF.Cos(rad) + dir.Z * MathF.Sin(rad), 0, -dir.X * MathF.Sin(rad) + dir.Z * MathF.Cos(rad));
+                heading = at + turned * 10;
             }
-            var (yaw, _) = player.ViewErrorDegrees(point);
+            var (yaw, _) = player.ViewErrorDegrees(heading with { Y = point.Y });
             player.Input.Press(KeyCode.W);
             return player.MoveMouse(Math.Clamp(yaw * 2, -30, 30), 0);
         }
@@ -524,15 +545,13 @@ public sealed class ScriptedPlayer(ScriptedInputSource input, GameServices root)
         /// <summary>Another goal: progress counts afresh.</summary>
         public void Restart()
         {
-            best = float.MaxValue;
+            best = nearest = float.MaxValue;
             sinceProgress = 0;
             Stuck = 0;
+            detourFrames = 0;
+            detours = 0;
         }
 
-        public void Stop()
-        {
-            player.Input.Release(KeyCode.W);
-            player.Input.Release(side);
-        }
+        public void Stop() => player.Input.Release(KeyCode.W);
     }
 }

@@ -227,7 +227,7 @@ public sealed class TestLabLoop(GameServices root) : ITestLabLoop
             var hunter = player.Hunter!;
             var gc = player.Sees<GameplayController>()!;
             AnimalController? deer = null;
-            yield return player.ShootToKill(FreeHuntQuarry(hunter), 200, 6, WaitFrames, d => deer = d);
+            yield return player.ShootToKill(FreeHuntQuarry(hunter), ShotMetres(hunter), 6, WaitFrames, d => deer = d);
 
             // walk to the body and claim it: F opens the claim screen, F keeps it as a trophy, 1 confirms
             yield return player.Click(1);
@@ -245,6 +245,17 @@ public sealed class TestLabLoop(GameServices root) : ITestLabLoop
             player.Check(!hunter.aiming, "the scope down");
             yield return ReturnToFarm();
             yield return Until(() => PlayerSight.ServerBalance("money") > moneyBeforeHunt, "the server's pay for the hunt", 60 * 30);
+        }
+
+        /// <summary>
+        /// The farthest the hunter shoots: two thirds of his rifle's effective range, at most 200 m. Farther, a round aimed
+        /// at the chest drops into the legs or the belly, and a deer hit so runs off wounded; a player walks in closer.
+        /// </summary>
+        private static float ShotMetres(Fernwick.Game.Hunt.Player.Controller.CharacterFpsController hunter)
+        {
+            var range = hunter.currentFpsRig?.weapon is { weaponInfo: { } gun } held
+                ? Fernwick.Game.Hunt.Player.Shooting.WeaponCombatResolver.Resolve(gun, held.data?.GetTier ?? 0).rangeYards * 0.9144f : 0;
+            return range > 0 ? MathF.Min(200, range * 2 / 3f) : 200;
         }
 
         /// <summary>How long the hunter waits for a deer before he takes the rifle's other game, in seconds of the hunt.</summary>

@@ -249,6 +249,9 @@ public static class HuntingDogLocomotion
         var t = new Vector2(to.X - centre.X, to.Z - centre.Z);
         if (radius <= 0 || t.LengthSquared() <= radius * radius) return to;
         var way = t - f;
+        // a way that leads out from the hunter leaves his circle at once, even from inside it: round him it would go
+        // sideways, each step making the other side the nearer, and stand there swinging
+        if (Vector2.Dot(f, way) >= 0) return to;
         var u = way.LengthSquared() < 1e-8f ? 0 : Math.Clamp(-Vector2.Dot(f, way) / way.LengthSquared(), 0, 1);
         if ((f + way * u).LengthSquared() >= radius * radius) return to;
         // it walks chords of a circle a little wider than the one it keeps out of, each reaching the look-ahead

@@ -108,9 +108,6 @@ public static class ShootingRangeScene
         var ui = range.AddComponent<ShootingRangeController_UI>();
         ui.controller = controller;
         ui.pointsAddedPanel = range.AddComponent<ShootingRangePointsAddedPanel>();
-        var touch = new GameObject("TouchControls");
-        touch.AddComponent<CharacterJoystick>().character = hunter.characterFpsController;
-        touch.AddComponent<CharacterRotationArea>();
         // the range has no hunt screen: this lifts the menu's loading overlay and is the way back
         HuntWayBack.Create(showButton: true);
         if (RangeAutoplay.Requested) new GameObject("RangeAutoplay").AddComponent<RangeAutoplay>().hunter = hunter.characterFpsController;

@@ -172,14 +172,28 @@ public sealed class AnimalNeighbours
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
     private static extern ref int ListVersion(List<AnimalController> list);
 
+    // the span of the filed cells, taken again after a cell was filed or emptied: every impact on a herd asks whether
+    // its circle covers all of them, and the cells' keys were walked for each
+    private int spanX0, spanX1, spanZ0, spanZ1;
+    private bool spanStale = true;
+
     private bool CoversEveryCell(int x0, int x1, int z0, int z1)
     {
-        foreach (var key in cells.Keys)
+        if (cells.Count == 0) return true;
+        if (spanStale)
         {
-            int x = CellX(key), z = CellZ(key);
-            if (x < x0 || x > x1 || z < z0 || z > z1) return false;
+            spanStale = false;
+            (spanX0, spanX1, spanZ0, spanZ1) = (int.MaxValue, int.MinValue, int.MaxValue, int.MinValue);
+            foreach (var key in cells.Keys)
+            {
+                int x = CellX(key), z = CellZ(key);
+                spanX0 = Math.Min(spanX0, x);
+                spanX1 = Math.Max(spanX1, x);
+                spanZ0 = Math.Min(spanZ0, z);
+                spanZ1 = Math.Max(spanZ1, z);
+            }
         }
-        return true;
+        return spanX0 >= x0 && spanX1 <= x1 && spanZ0 >= z0 && spanZ1 <= z1;
     }
 
     private void Take(List<AnimalController> list, Vector3 at, float radius)
@@ -216,7 +230,11 @@ public sealed class AnimalNeighbours
             TakeOut(f.animal, f.cell);
             if (key != NoCell)
             {
-                if (!cells.TryGetValue(key, out var list)) cells[key] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<AnimalController>();
+                if (!cells.TryGetValue(key, out var list))
+                {
+                    cells[key] = list = spareCells.Count > 0 ? spareCells.Pop() : new List<AnimalController>();
+                    spanStale = true;
+                }
                 list.Add(f.animal);
             }
             f.cell = key;
@@ -231,6 +249,7 @@ public sealed class AnimalNeighbours
         list.Remove(a);
         if (list.Count > 0) return;
         cells.Remove(cell);
+        spanStale = true;
         spareCells.Push(list);
     }
 

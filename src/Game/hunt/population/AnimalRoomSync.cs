@@ -8,7 +8,7 @@ using Fernwick.Game.Hunt.Animals.Combat;
 
 namespace Fernwick.Game.Hunt.Population;
 
-/// <summary>Keeping the animals of a shared hunt in step. The owner of an animal is the authority on it: a message about an animal is applied only when it comes from its owner or from the room's authority, a peer never sets an animal's owner or health, a dead animal is never hidden by a peer, and one sender's ownership list is worked through one at a time.</summary>
+/// <summary>Keeping the animals of a shared hunt in step. The owner of an animal is the authority on it: a message that steers, hides or kills an animal is applied only when it comes from its owner or from the room's authority (a scare may come from any player, within the animal's own flight), a peer never sets an animal's owner or health, a dead animal is never hidden by a peer, and one sender's ownership list is worked through one at a time.</summary>
 public sealed class AnimalRoomSync
 {
     /// <summary>The room, the spawns a message asks for, the kill booking, and the object the ownership list runs on.</summary>
@@ -51,6 +51,8 @@ public sealed class AnimalRoomSync
     public bool ReportsAnimalsOnMyEndItself => ownership?.SendsItself ?? false;
 
     private bool SpeaksFor(int senderActor, AnimalController animal) => AnimalOwnershipSync.SpeaksFor(m.Room, senderActor, animal);
+
+    private bool ShotHere(int senderActor, AnimalController animal) => m.Room is { } room && room.IsShooter(animal.wounds.lastShooterHub, senderActor);
 
     public SpawnedAnimalsData GetAllSpawnedAnimalsData()
     {
@@ -113,7 +115,9 @@ public sealed class AnimalRoomSync
     {
         if (AnimalKillInfo.FromJson(json) is not { } k) return;
         var animal = lists.FindAnimalByGuid(k.animalGuid, true) ?? m.FindAnyActive(k.animalGuid);
-        if (animal != null && !SpeaksFor(senderActor, animal))
+        // any hunter may kill any animal: a kill from a player who neither owns nor hosts it counts when that player's
+        // own shot, checked and resolved here, was the last to hit it; a kill with no such shot behind it is refused
+        if (animal != null && !SpeaksFor(senderActor, animal) && !ShotHere(senderActor, animal))
         {
             SentryLogger.Warn("SPAWN", "peer_kill_refused", SentryLogger.D("animalGuid", k.animalGuid.ToString(CultureInfo.InvariantCulture),
                 "sender", senderActor.ToString(CultureInfo.InvariantCulture)));
@@ -183,13 +187,16 @@ public sealed class AnimalRoomSync
         SentryLogger.Warn("SPAWN", reason, SentryLogger.D("animalGuid", spawnRequest.animalGuid.ToString(CultureInfo.InvariantCulture), "infoGuid", spawnRequest.infoGuid ?? ""));
     }
 
-    /// <summary>Another device scared a herd: the members run where that message says. Only the herd's members' owner or the authority may.</summary>
+    /// <summary>
+    /// Another device scared a herd: the members run where that message says. Any player of the room may scare any
+    /// herd (walking up to it is what does it, on whichever device that hunter plays), so the sender need not own it;
+    /// what the message may claim is bounded instead: no member runs farther than its own longest flight.
+    /// </summary>
     public void ScareGroupFromNetwork(GroupScareNetworkEventData scareData, int senderActor = int.MinValue)
     {
         foreach (var g in lists.animalGroups.ToArray())
         {
             if (g.groupGuid != scareData.groupGuid) continue;
-            if (senderActor != int.MinValue && g.members.Count > 0 && !SpeaksFor(senderActor, g.members[0])) continue;
             g.ScareGroupFromNetworkEvent(scareData);
         }
     }

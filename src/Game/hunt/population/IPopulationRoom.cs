@@ -34,4 +34,7 @@ public interface IPopulationRoom
     /// without handles of its own keeps the actor number.
     /// </summary>
     object? OwnerHandleOf(int actor) => actor;
+
+    /// <summary>Whether a shooter this player's shot handling recorded on a body is that actor.</summary>
+    bool IsShooter(object? shooter, int actor) => shooter != null && (Equals(shooter, actor) || Equals(shooter, OwnerHandleOf(actor)));
 }

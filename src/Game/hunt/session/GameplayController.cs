@@ -208,7 +208,9 @@ public sealed class GameplayController : RootBehaviour<GameplayController>, IHun
         ChangeCharacterState(state);
         ChangeGameplayState(GameplayState.None);
         OnGameplayModeChanged?.Invoke();
-        SelectWeapon(gameplayMode == GameplayMode.FTUE ? 2 : 0);
+        // the primary in hand, or the secondary when the primary slot is empty: a hunter whose one gun sits in the
+        // second slot starts with it in his hands, not bare-handed
+        SelectWeapon(gameplayMode == GameplayMode.FTUE ? 2 : Fps is { weaponRig0: null, weaponRig1: not null } ? 1 : 0);
         AttachLoudnessHandlers();
         // the special mode's own round (the duck hunt's clock and count) starts once the hunter stands ready
         modeControllers.StartFor(gameplayMode, gameObject);

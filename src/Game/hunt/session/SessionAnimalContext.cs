@@ -27,6 +27,7 @@ public sealed class SessionAnimalContext(HuntSceneHolders scene, IToasts toasts,
     /// spawn a nearer one: the animals manager's limits. Without a manager nothing despawns.
     /// </summary>
     public float DisappearInvisibleTime => scene.Animals.Held?.disappearInvisibleTime ?? float.PositiveInfinity;
+    public float DeadBodyFadeSeconds => scene.Animals.Held is { } animals ? animals.Resources.deadAnimalTotalDisappearTime : 300;
     public float DisappearDistanceThreshold => scene.Animals.Held?.disappearDistanceThreshold ?? 0;
     public bool HunterDriving => Hunt?.characterState == CharacterState.Driving;
     /// <summary>The car the spawner gave the hunter, the one his contacts and run-overs are told from.</summary>

@@ -56,23 +56,37 @@ internal sealed class TerrainMapPicture(ITerrainMapHost land, TerrainShadowBake 
             var light = Light;
             var shadow = Shadow;
             var px = new Color[res * res];
+            var columns = new float[res];
+            for (var x = 0; x < res; x++) columns[x] = (x + 0.5f) / res;
+            // the ground's slope by rows: each column's height cells are looked up once, not once a pixel
+            var slopes = new TerrainNormalRows(d, columns);
+            // the paint cell of each column, found once for every row
+            var paintColumns = new int[res];
+            for (var x = 0; x < res; x++) paintColumns[x] = d.AlphaCellAt(columns[x]);
             // each band's cells, the first time this runs in the process: optimised from the first band, not after it
             TerrainTools.ForBands(res, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
             {
+                var normals = new Vector3[res];
                 for (var y = first; y < end; y++)
+                {
+                    var nz = (y + 0.5f) / res;
+                    slopes.Row(nz, normals);
+                    var paintRow = d.AlphaCellAt(nz);
                     for (var x = 0; x < res; x++)
                     {
-                        var nx = (x + 0.5f) / res;
-                        var nz = (y + 0.5f) / res;
+                        var nx = columns[x];
+                        var cell = d.GetAlphaCell(paintColumns[x], paintRow);
                         float r = 0, g = 0, b = 0;
                         for (var l = 0; l < layers.Length; l++)
                         {
-                            var w = d.GetAlphaWeight(nx, nz, l);
+                            // a layer the ground has no paint for weighs nothing
+                            var w = l < cell.Length ? cell[l] : 0;
                             r += w * layers[l].diffuseColor.r; g += w * layers[l].diffuseColor.g; b += w * layers[l].diffuseColor.b;
                         }
                         var shade = shadow?.Sample(nx, nz) ?? 1f;
-                        px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), d.GetInterpolatedNormal(nx, nz), shade);
+                        px[y * res + x] = light.Shade(new Color(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1)), normals[x], shade);
                     }
+                }
             });
             var size = d.size;
             foreach (var place in TreePlaces)

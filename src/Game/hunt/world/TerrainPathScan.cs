@@ -78,9 +78,8 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
     /// <summary>Ground for the path-finding grid: a snapshot of the terrain's heights and of what stands on it.</summary>
     private sealed class TerrainProbe : IGroundProbe
     {
-        private const float Bucket = 8f;
         private readonly TerrainTools.TerrainField field;
-        private readonly Dictionary<(int, int), List<Vector2>> obstacles = new();
+        private readonly PlaceBuckets obstacles;
         private readonly Func<Vector3, float, bool> obstacle;
         private readonly List<(Vector2 Min, Vector2 Max)> boxes;
 
@@ -90,12 +89,7 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
             this.field = field;
             this.obstacle = obstacle;
             this.boxes = boxes;
-            foreach (var p in places)
-            {
-                var key = ((int)MathF.Floor(p.X / Bucket), (int)MathF.Floor(p.Y / Bucket));
-                if (!obstacles.TryGetValue(key, out var list)) obstacles[key] = list = new List<Vector2>();
-                list.Add(p);
-            }
+            obstacles = new PlaceBuckets(places, field.Origin.X, field.Origin.Z, field.SizeX, field.SizeZ);
         }
 
         // asked for every node of the path grid in the first scan of the process: optimised from the start
@@ -110,17 +104,74 @@ internal sealed class TerrainPathScan(ITerrainScanHost land)
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool Blocked(Vector3 p, float radius)
         {
-            var reach = radius + 0.8f;
-            var bx = (int)MathF.Floor(p.X / Bucket);
-            var bz = (int)MathF.Floor(p.Z / Bucket);
-            for (var dz = -1; dz <= 1; dz++)
-                for (var dx = -1; dx <= 1; dx++)
-                    if (obstacles.TryGetValue((bx + dx, bz + dz), out var list))
-                        foreach (var o in list)
-                            if ((o.X - p.X) * (o.X - p.X) + (o.Y - p.Z) * (o.Y - p.Z) < reach * reach) return true;
+            if (obstacles.AnyWithin(p.X, p.Z, radius + 0.8f)) return true;
             foreach (var (min, max) in boxes)
                 if (p.X > min.X - radius && p.X < max.X + radius && p.Z > min.Y - radius && p.Z < max.Y + radius) return true;
             return obstacle(p, radius);
+        }
+    }
+
+    /// <summary>
+    /// The solid places sorted into square buckets of 8 m: a node looks for one within its reach in its own bucket and
+    /// the eight around it. The buckets over the land lie in one array, a bucket's places side by side (a node asked
+    /// nine dictionaries before, the most of the scan's time); the few places off the land are kept apart.
+    /// </summary>
+    internal sealed class PlaceBuckets
+    {
+        private const float Bucket = 8f;
+        private readonly int minX, minZ, columns, rows;
+        // bucket b's places are places[starts[b]..starts[b + 1]]
+        private readonly int[] starts;
+        private readonly Vector2[] places;
+        private readonly (int X, int Z, Vector2 At)[] offLand;
+
+        /// <summary>Buckets over the land's box (a ring of buckets beyond its edges too).</summary>
+        public PlaceBuckets(IReadOnlyList<Vector2> solid, float originX, float originZ, float sizeX, float sizeZ)
+        {
+            minX = BucketOf(originX) - 1;
+            minZ = BucketOf(originZ) - 1;
+            columns = Math.Max(1, BucketOf(originX + sizeX) + 2 - minX);
+            rows = Math.Max(1, BucketOf(originZ + sizeZ) + 2 - minZ);
+            var counts = new int[columns * rows + 1];
+            var off = new List<(int, int, Vector2)>();
+            foreach (var p in solid)
+                if (Index(BucketOf(p.X), BucketOf(p.Y)) is var b and >= 0) counts[b + 1]++;
+                else off.Add((BucketOf(p.X), BucketOf(p.Y), p));
+            for (var b = 0; b < columns * rows; b++) counts[b + 1] += counts[b];
+            starts = counts;
+            places = new Vector2[counts[^1]];
+            var filled = new int[columns * rows];
+            foreach (var p in solid)
+                if (Index(BucketOf(p.X), BucketOf(p.Y)) is var b and >= 0) places[starts[b] + filled[b]++] = p;
+            offLand = off.ToArray();
+        }
+
+        private static int BucketOf(float v) => (int)MathF.Floor(v / Bucket);
+
+        private int Index(int x, int z) =>
+            x >= minX && z >= minZ && x - minX < columns && z - minZ < rows ? (z - minZ) * columns + (x - minX) : -1;
+
+        /// <summary>Whether a place of a bucket next to (x, z)'s lies closer than reach.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public bool AnyWithin(float x, float z, float reach)
+        {
+            var bx = BucketOf(x);
+            var bz = BucketOf(z);
+            var r2 = reach * reach;
+            for (var dz = -1; dz <= 1; dz++)
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    var b = Index(bx + dx, bz + dz);
+                    if (b < 0) continue;
+                    for (var i = starts[b]; i < starts[b + 1]; i++)
+                    {
+                        var o = places[i];
+                        if ((o.X - x) * (o.X - x) + (o.Y - z) * (o.Y - z) < r2) return true;
+                    }
+                }
+            foreach (var (ox, oz, o) in offLand)
+                if (Math.Abs(ox - bx) <= 1 && Math.Abs(oz - bz) <= 1 && (o.X - x) * (o.X - x) + (o.Y - z) * (o.Y - z) < r2) return true;
+            return false;
         }
     }
 }

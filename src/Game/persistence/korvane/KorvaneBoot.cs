@@ -18,15 +18,18 @@ public static class KorvaneBoot
     public static void Begin(KorvaneEnvironmentWait? wait, Func<KorvaneConnection> connection, IHostedAccountLink hostedAccount)
     {
         // in the executable (its embedded backend starting on a worker) the probe and the sign-in wait for that
-        // backend there and run on the first frame after it is up, not on the main thread before the first scene
+        // backend there and run on the first frame after it is up, not on the main thread before the first scene.
+        // The wait, which starts that backend, begins with the first frame: the web server's start is a few hundred
+        // milliseconds of a worker's processor time, and begun here it took its share of the processor from the rest
+        // of the boot on a machine with few to spare, while nothing before the first scene reads the backend
         if (wait != null)
         {
-            Task.Run(() =>
+            MainThreadDispatcher.Enqueue(() => Task.Run(() =>
             {
                 try { wait.Wait(); }
                 catch (Exception e) { SentryLogger.Warn("Korvane", "the in-house backend's start failed: " + e.Message); }
                 MainThreadDispatcher.Enqueue(() => BeginNow(connection, hostedAccount));
-            });
+            }));
             return;
         }
         BeginNow(connection, hostedAccount);

@@ -59,7 +59,10 @@ public sealed class GrantsController : KeptBehaviour<GrantsController>
             AuthenticationFailed?.Invoke(MissingTenantMessage);
             return;
         }
-        wait = StartCoroutine(InitializeWhenPlayerManagerReady());
+        var started = StartCoroutine(InitializeWhenPlayerManagerReady());
+        // a wait that ends inside its start (the manager there at once, or no time to wait) has already let go of
+        // its handle: keeping it would turn every later Initialize away after a failed first try
+        wait = started.IsDone ? null : started;
     }
 
     public void ListPending(Action<GrantsApiResult<GrantListResponse>>? onComplete)

@@ -61,7 +61,7 @@ public sealed class InventoryController : PlayerBoundController<InventoryControl
         }
         try
         {
-            var players = ResolvePlayers(MissingPlayersMessage);
+            var players = ResolvePlayers(MissingPlayersMessage, pendingManagerThrows: true);
             if (players == null) return;
             var config = MakeConfig();
             _inventoryManager = new InventoryManager(config, players, this, null, QueueDirectory);

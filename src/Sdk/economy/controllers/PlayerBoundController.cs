@@ -29,10 +29,18 @@ public abstract class PlayerBoundController<T> : KeptBehaviour<T> where T : Play
     /// <summary>Raised with the text of a set-up problem a host must hear of.</summary>
     public event Action<string>? AuthenticationFailed;
 
-    /// <summary>The player manager to bind to, or null after reporting <paramref name="missingMessage"/>.</summary>
-    protected PlayerManager? ResolvePlayers(string missingMessage)
+    /// <summary>
+    /// The player manager to bind to, or null after reporting <paramref name="missingMessage"/>. With
+    /// <paramref name="pendingManagerThrows"/>, a player controller that is there but has no manager yet is not a
+    /// set-up problem for the host to hear of (its sign-in simply has not run): it throws the missing argument, which
+    /// the caller logs as a failed start, and a later <c>Initialize</c> binds once the manager exists.
+    /// </summary>
+    protected PlayerManager? ResolvePlayers(string missingMessage, bool pendingManagerThrows = false)
     {
-        var players = Players ?? PlayerController.Existing?.GetPlayerManager();
+        if (Players != null) return Players;
+        var host = PlayerController.Existing;
+        var players = host?.GetPlayerManager();
+        if (players == null && host != null && pendingManagerThrows) throw new ArgumentNullException("playerManager");
         if (players == null) Fail(missingMessage);
         return players;
     }

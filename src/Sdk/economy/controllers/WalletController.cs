@@ -40,7 +40,7 @@ public sealed class WalletController : PlayerBoundController<WalletController>
         }
         try
         {
-            var players = ResolvePlayers(MissingPlayersMessage);
+            var players = ResolvePlayers(MissingPlayersMessage, pendingManagerThrows: true);
             if (players == null) return;
             var config = MakeConfig();
             _walletManager = new WalletManager(config, players, this);

@@ -5,7 +5,13 @@ namespace VNT.SDK.Economy.Grants;
 /// <summary>The body of an acknowledgement: the ids of the grants the player has seen, never null.</summary>
 public sealed class AckGrantsRequest
 {
-    public List<string> GrantIds { get; set; } = new();
+    private List<string> grantIds = new();
+
+    public List<string> GrantIds
+    {
+        get => grantIds;
+        set => grantIds = value ?? new List<string>();
+    }
 
     public JsonObject ToJson()
     {

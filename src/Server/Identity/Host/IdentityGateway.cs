@@ -78,7 +78,7 @@ public sealed class IdentityGateway : IAsyncDisposable, IDisposable
         Directory.CreateDirectory(options.DataDirectory);
         var store = new GatewayStore(options.DataDirectory, options.StoreBusyWait);
         var tokens = new GatewayTokens(options.DataDirectory);
-        var builder = WebApplication.CreateSlimBuilder();
+        var builder = LoopbackWebHost.CreateBuilder();
         // the framework's request log would print headers and paths: it stays off
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k =>

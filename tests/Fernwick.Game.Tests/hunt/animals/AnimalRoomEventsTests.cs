@@ -22,6 +22,9 @@ public class AnimalRoomEventsTests : AnimalTestBase
         public int Warnings;
         public void SendWarned(int guid, Vector3 threat, float warnedEndTime) => Warnings++;
         public void SendDisappear(int guid) { }
+        public readonly List<(int Guid, bool ByVehicle, float Speed)> vehicleKills = new();
+        public void SendKilledByVehicle(Fernwick.Game.Hunt.Animals.Combat.AnimalKillInfo killInfo, Vector3 hitVector, float vehicleSpeed) =>
+            vehicleKills.Add((killInfo.animalGuid, killInfo.byVehicle, vehicleSpeed));
     }
 
     private readonly Room room;
@@ -48,6 +51,20 @@ public class AnimalRoomEventsTests : AnimalTestBase
         Assert.Equal(scared, deer.state == AnimalState.RunningAway);
         Assert.Equal(removed, AnimalRoomEvents.ApplyDisappear(Roster, 42, from));
         Assert.Equal(removed, deer.visibility.disappearing);
+    }
+
+    [Theory]
+    // a fleeing deer falls to the car and the room hears of it; a grazing one is only bumped
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_deer_run_over_in_a_room_is_reported_to_the_other_hunters(bool fleeing, int reported)
+    {
+        var deer = Deer(Vector3.Zero, 43);
+        deer.wounds.canBeKilledByVehicle = true;
+        if (fleeing) deer.ChangeState(AnimalState.RunningAway);
+        deer.WasHitByVehicle(12);
+        Assert.Equal(fleeing, deer.IsDead);
+        Assert.Equal(Enumerable.Repeat((43, true, 12f), reported), room.vehicleKills);
     }
 
     [Fact]

@@ -93,4 +93,35 @@ public class MapContainmentTests : AnimalTestBase
             Assert.True(AnimalMapEdges.DistanceOutsideMap(p) < 2, $"left the map at {p}");
         }
     }
+
+    [Theory]
+    [InlineData(500, 500, -1, 0)] // the middle: the four ways out tie, the first (west) is taken
+    [InlineData(10, 500, -1, 0)]
+    [InlineData(990, 300, 1, 0)]
+    [InlineData(400, 5, 0, -1)]
+    [InlineData(600, 996, 0, 1)]
+    [InlineData(998, 998, 1, 0)] // a corner: east and north tie, east comes first
+    [InlineData(-20, 500, -1, 0)] // already outside: still the nearest side
+    [InlineData(1000, 1000, 1, 0)]
+    public void The_nearest_way_off_the_map_is_the_nearest_side_the_first_of_a_tie(float x, float z, float outX, float outZ)
+    {
+        Land(1000);
+        Assert.Equal(new Vector3(outX, 0, outZ), AnimalMapEdges.NearestMapExitDirection(new Vector3(x, 0, z)));
+    }
+
+    [Theory]
+    [InlineData(200, 360, 200, 100, 7, "-0.04437736 0.99901485 0.40120634")]
+    [InlineData(30, 200, 300, 200, 11, "-0.9608451 0.27708623 0.28219643")]
+    [InlineData(380, 380, 100, 100, 3, "0.8658703 0.5002687 0.9225534")]
+    [InlineData(200, 200, 200, 210, 5, "0.30162847 -0.9534255 0.91950506")]
+    public void A_leaving_animal_takes_the_same_heading_for_the_same_draws(float x, float z, float threatX, float threatZ, int seed, string headingAndNextDraw)
+    {
+        Land(400);
+        var deer = Deer(new Vector3(x, 0, z));
+        Fernwick.Engine.GameRandom.InitState(seed);
+        var heading = deer.mapEdges.PickOffMapFleeDirection(new Vector3(threatX, 0, threatZ));
+        var after = Fernwick.Engine.GameRandom.Range(0f, 1f);
+        // the heading to the bit, and the draws it took (the next draw the same)
+        Assert.Equal(headingAndNextDraw, $"{heading.X:R} {heading.Z:R} {after:R}");
+    }
 }

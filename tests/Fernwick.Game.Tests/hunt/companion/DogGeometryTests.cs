@@ -144,6 +144,9 @@ public class DogGeometryTests : ShotTestBase
     [InlineData(3f, -9f, 0f, -4f, "behind and aside, the line to heel misses him")]
     [InlineData(0f, -8f, 0f, -4f, "behind, beyond the heel")]
     [InlineData(0f, 8f, 0f, 1f, "a goal by his feet (an errand, not the heel)")]
+    // a fetch that set off from heel: round him, it would go sideways and swing between his two sides
+    [InlineData(0.93f, -3.35f, 10.7f, -41.8f, "just inside his circle, a kill further out on the same side")]
+    [InlineData(0f, 0f, 5f, -20f, "at his feet")]
     public void A_dog_whose_way_keeps_clear_goes_straight(float x, float z, float goalX, float goalZ, string start)
     {
         var goal = new Vector3(goalX, 0, goalZ);

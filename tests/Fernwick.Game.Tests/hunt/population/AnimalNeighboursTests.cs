@@ -165,4 +165,28 @@ public class AnimalNeighboursTests : IDisposable
         Same(at, 420);
         Same(new Vector3(400, 0, 0), 30);
     }
+
+    [Fact]
+    public void A_circle_covers_the_filed_ground_only_while_no_animal_stands_in_a_cell_beyond_it()
+    {
+        // a body still on the living list but taken out of the population is found by a circle over all the filed
+        // ground (the list walked) and by no other: which way a question goes shows here, as cells fill and empty
+        var herd = Enumerable.Range(0, 4).Select(i => Body("a" + i, new Vector3(i * 5, 0, 3))).ToList();
+        var unfiled = Body("unfiled", new Vector3(2, 0, 2));
+        var alive = new List<AnimalController>(herd) { unfiled };
+        var n = new AnimalNeighbours(alive);
+        foreach (var a in herd) n.Add(a);
+        var at = new Vector3(4, 0, 4);
+        Assert.Equal(new[] { "a0", "a1", "a2", "a3", "unfiled" }, Near(n, at, 90));
+        // one walks off into a cell the circle does not reach
+        herd[1].transform.position = new Vector3(600, 0, 3);
+        Assert.Equal(new[] { "a0", "a2", "a3" }, Near(n, at, 90));
+        // and back: its far cell is emptied, the circle covers the ground again
+        herd[1].transform.position = new Vector3(6, 0, 3);
+        Assert.Equal(new[] { "a0", "a1", "a2", "a3", "unfiled" }, Near(n, at, 90));
+        // the herd moves on to ground of its own: the circle over the old place covers none of it
+        foreach (var a in herd) a.transform.position += new Vector3(0, 0, 400);
+        Assert.Empty(Near(n, at, 90));
+        Assert.Equal(new[] { "a0", "a1", "a2", "a3" }, Near(n, new Vector3(4, 0, 404), 90));
+    }
 }

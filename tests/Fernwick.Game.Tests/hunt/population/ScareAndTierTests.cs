@@ -239,6 +239,22 @@ public sealed class ScareAndTierTests : PopulationTestBase
         Assert.NotEqual(AnimalState.RunningAway, deer.state);
     }
 
+    [Fact]
+    public void A_gunshot_alert_stays_heard_once_the_animal_senses_the_hunter_again()
+    {
+        // a hunter standing still and out of sight: the senses tick every frame but add nothing of their own
+        Services.Use<Fernwick.Game.Hunt.Animals.Brain.IHuntHunter>(new Fernwick.Game.Tests.Hunt.Animals.FakeHunter { Position = new Vector3(256, 1, 256) });
+        var m = NewManager(spawned: true);
+        var deer = Spawn(m, "gdawlqweqe", new Vector3(256, 0, 226), guid: 77);
+        deer.bornTime = -100;
+        deer.transform.rotation = Quaternion.Identity;
+        m.ScheduleStartle(deer, AnimalStartleKind.Alert, 0.1f);
+        Step(30);
+        Assert.NotEqual(AnimalState.RunningAway, deer.state);
+        Assert.True(deer.senses.hearingFear > 0.25f, $"heard fear {deer.senses.hearingFear} after the alert");
+        Assert.Equal(deer.senses.hearingFear, deer.senses.awareness.Sound, 3);
+    }
+
     [Theory]
     // what the animal is going through when a scare reaches it -> whether it bolts within 0.2 s when a relaxed
     // animal's reaction takes a full second

@@ -194,6 +194,27 @@ public sealed class SpawningTests : PopulationTestBase
         Assert.False(ordinary.visibility.disappearing);
     }
 
+    [Fact]
+    public void A_horde_animal_killed_in_one_wave_comes_back_from_the_pool_as_a_runner_of_the_next()
+    {
+        var m = NewManager(spawned: true);
+        var hunter = new Vector3(256, 0, 256);
+        var wolf = m.Resources.GetAnimalInfo("qkavnqek")!;
+        var killed = m.SpawnZombie(wolf, hunter, 30, 60, 1, 1)!;
+        killed.Die();
+        m.ReturnAnimalToPool(killed);
+        AnimalController? again = null;
+        for (var i = 0; i < 64 && again == null; i++)
+        {
+            var z = m.SpawnZombie(wolf, hunter, 30, 60, 1, 1)!;
+            Assert.Equal(AnimalState.Charging, z.state);
+            if (ReferenceEquals(z, killed)) again = z;
+        }
+        Assert.NotNull(again);
+        Assert.False(again!.IsDead);
+        Assert.True(again.hordeRush.relentless);
+    }
+
     [Theory]
     [InlineData("no-such-species", false, "network_spawn_missing_info")]
     [InlineData("gpdiqksife", false, "network_spawn_missing_prefab")]

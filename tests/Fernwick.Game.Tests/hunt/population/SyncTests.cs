@@ -89,6 +89,66 @@ public sealed class SyncTests : PopulationTestBase
         Assert.Equal(before, guestHerd.members.Select(m => m.paths.lastMoveDestination));
     }
 
+    private (AnimalGroup hostHerd, AnimalGroup guestHerd) HostSpawnsHerd(int groupGuid)
+    {
+        var herdRequest = new AnimalGroupSpawnRequest { groupGuid = groupGuid, groupRadius = 12, groupOrigin = new Vector3(300, 0, 300) };
+        var info = host.Resources.GetAnimalInfo("gdawlqweqe")!;
+        for (var i = 0; i < 3; i++) herdRequest.animalSpawnRequests.Add(host.NewAnimalRequest(info, new Vector3(300 + i * 3, 0, 300)));
+        host.Room!.SendAnimalGroupSpawn(herdRequest.Serialize());
+        return (host.FindAnimalGroupByGuid(groupGuid)!, guest.FindAnimalGroupByGuid(groupGuid)!);
+    }
+
+    [Fact]
+    public void A_guest_who_scares_the_hosts_herd_sees_it_run_where_the_host_sees_it_run()
+    {
+        var (hostHerd, guestHerd) = HostSpawnsHerd(88);
+        Assert.All(hostHerd.members, a => Assert.Equal(1, a.ownerActorId));
+
+        // actor 2 owns none of the herd and is not the room's authority: walking up to it still scares it for everyone
+        using (GameServices.Install(guestRoot)) guest.ScareGroupLocally(guestHerd);
+        Assert.All(guestHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
+        Assert.All(hostHerd.members, a => Assert.Equal(AnimalState.RunningAway, a.state));
+        Assert.Equal(guestHerd.members.Select(a => a.paths.lastMoveDestination), hostHerd.members.Select(a => a.paths.lastMoveDestination));
+    }
+
+    [Fact]
+    public void A_scare_cannot_send_a_member_farther_than_its_own_flight()
+    {
+        var (hostHerd, _) = HostSpawnsHerd(89);
+        var scare = new GroupScareNetworkEventData { groupGuid = 89, newGroupOrigin = new Vector3(290, 0, 300) };
+        var far = hostHerd.members[0];
+        var farClaim = far.transform.position + new Vector3(far.flight.maxFleeDist + 1000, 0, 0);
+        scare.animalNewPositions.Add(new GroupScareNetworkEventData.MemberNewPosData { animalGuid = far.myGuid, newPos = farClaim });
+        var near = hostHerd.members[1];
+        var nearClaim = near.transform.position + new Vector3(far.flight.minFleeDist, 0, 0);
+        scare.animalNewPositions.Add(new GroupScareNetworkEventData.MemberNewPosData { animalGuid = near.myGuid, newPos = nearClaim });
+
+        host.ReceiveGroupScare(2, scare.Serialize());
+        Assert.Equal(AnimalState.RunningAway, far.state);
+        Assert.NotEqual(farClaim, far.paths.lastMoveDestination);
+        Assert.Equal(nearClaim, near.paths.lastMoveDestination);
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    public void A_guests_kill_of_the_hosts_animal_counts_when_the_guests_own_shot_hit_it_here(int shooter, bool counts)
+    {
+        var deer = HostSpawns("gldqmxvi", new Vector3(200, 0, 200));
+        // the guest's shot, resolved on the host's copy: a graze the deer survives here
+        var hit = new ShotAnimalHitInfo { animalGuid = deer.myGuid, weaponInfoName = Fernwick.Game.Hunt.Player.Gun.WeaponContent.Rifle, damageToAnimal = 0.001f };
+        Fernwick.Game.Hunt.Player.Gun.WeaponInfos.Register(Fernwick.Game.Hunt.Player.Gun.WeaponContent.MakeRifle());
+        AnimalKillInfo? none = null;
+        deer.WasShot(hit, host.Room!.OwnerHandleOf(shooter), false, ref none);
+        Assert.Equal((object?)shooter, deer.wounds.lastShooterHub);
+        Assert.False(deer.IsDead);
+
+        // actor 2 neither owns the deer nor hosts; its kill stands only behind its own shot
+        host.ReceiveAnimalKillInfo(2, new AnimalKillInfo(deer.info, "Marlin336", false, deer, 50, false, false, 100, "P2", null, false).Seriailize());
+        Assert.Equal(counts, deer.IsDead);
+        Assert.Equal(counts, AnimalsManager.IsLocalKillAlreadyRegistered(deer));
+    }
+
     [Fact]
     public void A_peer_that_does_not_own_an_animal_cannot_kill_hide_or_take_it()
     {

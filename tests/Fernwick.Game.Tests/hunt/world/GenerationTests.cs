@@ -174,6 +174,60 @@ public sealed class GenerationTests : LandTestBase
     }
 
     [Theory]
+    // the map picture's side against the heights' 64 cells: one that lines up with them, and ones that do not
+    [InlineData(0, 31, 64, "866ab8d5ec1c4bc2", "0595eb02f70e9daa")]
+    [InlineData(1, 77, 48, "c0feec79d1fdb930", "a66216e49c97fde1")]
+    [InlineData(3, 500001, 100, "9b7f73e861f59374", "aca02a73f5017701")]
+    // the walkers' grid and the map picture are worked out on workers from the land's own arrays: a faster way to
+    // read them must leave every node's height and walkability, and every pixel, as they were
+    public void A_generated_lands_path_grid_and_map_picture_are_pinned(int biome, int seed, int mapSide, string pinnedGrid, string pinnedMap)
+    {
+        var (gen, _) = Scene(biome, seed);
+        gen.mapResolution = mapSide;
+        RunUntil(() => gen.terrainWasGenerated);
+        Assert.True(gen.terrainWasGenerated);
+        var nodes = gen.pathfinding!.Graph.Nodes;
+        // the fixture must hold both kinds of node, or the pin would not cover the scan's obstacles and slopes
+        Assert.Contains(nodes, n => n.Walkable);
+        Assert.Contains(nodes, n => !n.Walkable);
+        var grid = 14695981039346656037UL;
+        foreach (var n in nodes)
+        {
+            grid = (grid ^ (uint)BitConverter.SingleToInt32Bits(n.Position.Y)) * 1099511628211UL;
+            grid = (grid ^ (n.Walkable ? 1u : 0u)) * 1099511628211UL;
+        }
+        var map = 14695981039346656037UL;
+        foreach (var c in gen.MapPicture.Baked!.GetPixels())
+            foreach (var v in new[] { c.r, c.g, c.b, c.a })
+                map = (map ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
+        Assert.Equal((pinnedGrid, pinnedMap), (LandHash.Text(grid), LandHash.Text(map)));
+    }
+
+    [Theory]
+    [InlineData(0, 31, "c0d0013d6cd76d4c")]
+    [InlineData(1, 77, "2252a473097d0dc5")]
+    // the grass is laid on a worker from the land's own arrays (its slope by rows): every cell's density as it was
+    public void A_generated_lands_grass_is_pinned(int biome, int seed, string pinned)
+    {
+        var (gen, _) = Scene(biome, seed);
+        RunUntil(() => gen.terrainWasGenerated);
+        Assert.True(gen.terrainWasGenerated);
+        var d = gen.Terrain!.terrainData;
+        var grass = 14695981039346656037UL;
+        var seen = new HashSet<int>();
+        for (var k = 0; k < d.detailPrototypes.Length; k++)
+            foreach (var v in d.GetDetailLayer(0, 0, d.detailResolution, d.detailResolution, k))
+            {
+                grass = (grass ^ (uint)v) * 1099511628211UL;
+                seen.Add(v);
+            }
+        // bare ground and grass both: the pin covers the slope's cut and the densities
+        Assert.Contains(0, seen);
+        Assert.True(seen.Count > 1, string.Join(",", seen));
+        Assert.Equal(pinned, LandHash.Text(grass));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void The_lands_end_is_compiling_ahead_from_the_start_of_its_load_on_every_route(bool city)

@@ -167,6 +167,33 @@ public sealed class NoiseAndSamplingTests
     }
 
     [Theory]
+    // the paint's cells against the heights' cells: as many, fewer and more (then cells share samples), and a wide land
+    [InlineData(17, 16, 256f, 256f)]
+    [InlineData(33, 20, 512f, 300f)]
+    [InlineData(9, 24, 64f, 64f)]
+    public void Slopes_worked_out_by_rows_are_the_cell_by_cell_slopes_to_the_bit(int resolution, int map, float sizeX, float sizeZ)
+    {
+        var random = new Random(resolution * 31 + map);
+        var heights = new float[resolution, resolution];
+        for (var z = 0; z < resolution; z++)
+            for (var x = 0; x < resolution; x++) heights[z, x] = (float)random.NextDouble() * 0.3f;
+        var rows = new TerrainSlopeRows(heights, resolution, map, sizeX, sizeZ, 600);
+        var angles = new float[map];
+        for (var j = 0; j < map; j++)
+        {
+            rows.Row(j, angles);
+            for (var i = 0; i < map; i++)
+            {
+                var alone = TerrainFieldSampler.SlopeAngle(heights, resolution, (float)i / map, (float)j / map, sizeX, sizeZ, 600);
+                Assert.True(BitConverter.SingleToInt32Bits(alone) == BitConverter.SingleToInt32Bits(angles[i]), $"cell ({i}, {j}): {alone} alone, {angles[i]} by rows");
+            }
+        }
+        // no ground to slope: flat, as the cell by cell answer
+        new TerrainSlopeRows(null, resolution, map, sizeX, sizeZ, 600).Row(3, angles);
+        Assert.All(angles, a => Assert.Equal(0f, a));
+    }
+
+    [Theory]
     [InlineData(0.8f, false)]
     [InlineData(0.81f, true)]
     public void A_layer_hit_needs_more_than_eighty_percent(float weight, bool hit)

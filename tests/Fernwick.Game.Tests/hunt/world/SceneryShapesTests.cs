@@ -79,6 +79,58 @@ public sealed class SceneryShapesTests
         Assert.Equal(middle.Count - middleTrunk, middle.Count(c => c == GeometryBuffer.Pack(leaves)));
     }
 
+    // the scenery's cells are built with shared corners and drawn flat-faced: each triangle must keep its corners in
+    // their turn (its front) and its own lit colour on its last corner, the one a flat face takes its colour from
+    [Theory]
+    [InlineData("conifer")]
+    [InlineData("broadleaf")]
+    [InlineData("dead")]
+    [InlineData("bush")]
+    [InlineData("rock")]
+    [InlineData("log")]
+    [InlineData("mountain")]
+    public void Shapes_built_with_shared_corners_draw_the_same_faces_in_the_same_colours(string name)
+    {
+        foreach (var detail in new[] { PropDetail.Full, PropDetail.Middle, PropDetail.Far })
+        {
+            GeometryBuffer Two(bool share)
+            {
+                // the scene's own sun, so neighbouring faces differ in colour; two trees swaying out of step
+                var buf = new GeometryBuffer { ShareCorners = share };
+                for (var i = 0; i < 2; i++)
+                {
+                    var p = new GameObject("Prop").AddComponent<ProceduralProp>();
+                    p.shape = Shape(name);
+                    p.size = new Vector3(6, 16, 6);
+                    p.color = new Color(0.2f, 0.6f, 0.25f);
+                    p.secondaryColor = new Color(0.45f, 0.3f, 0.2f);
+                    p.windBend = 0.4f;
+                    p.transform.position = new Vector3(i * 3.5f, 2, i * 1.5f);
+                    p.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f * i);
+                    TerrainGeometry.AddProp(buf, p, new SceneLighting(), detail);
+                }
+                return buf;
+            }
+            var plain = Assert.Single(Two(false).Parts);
+            var shared = Assert.Single(Two(true).Parts);
+            Assert.Equal(plain.Indices.Count, shared.Indices.Count);
+            for (var t = 0; t < plain.Indices.Count; t += 3)
+            {
+                var own = plain.Colors[plain.Indices[t]];
+                Assert.True(own == plain.Colors[plain.Indices[t + 1]] && own == plain.Colors[plain.Indices[t + 2]]);
+                (Vector3, Vector2) Corner(GeometryBuffer.Part part, int k) => (part.Positions[part.Indices[t + k]], part.Sway[part.Indices[t + k]]);
+                var turn = Enumerable.Range(0, 3).First(r => Corner(shared, 0) == Corner(plain, r));
+                for (var k = 0; k < 3; k++)
+                    Assert.True(Corner(shared, k) == Corner(plain, (turn + k) % 3), $"{name} {detail}: triangle {t / 3}'s corners out of turn");
+                Assert.True(own == shared.Colors[shared.Indices[t + 2]], $"{name} {detail}: triangle {t / 3} is drawn in another face's colour");
+            }
+            // a trunk card's four corners are its own already; the faces share theirs
+            int Faces(GeometryBuffer.Part part) => part.Sway.Count(w => w.X >= 0);
+            if (Faces(plain) > 0)
+                Assert.True(Faces(shared) < Faces(plain) * 3 / 4, $"{name} {detail}: {Faces(shared)} corners of {Faces(plain)}");
+        }
+    }
+
     // the backdrop's conifers stop nothing, so a trunk card kept no collider covered: it stood inside the cone in still
     // air and showed as a bare pole beside the crown once a gust bent it
     [Theory]

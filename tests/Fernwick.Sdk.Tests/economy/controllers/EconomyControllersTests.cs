@@ -62,6 +62,43 @@ public sealed class EconomyControllersTests : IDisposable
     }
 
     [Fact]
+    public async Task A_player_controller_still_without_its_manager_is_a_failed_start_not_a_sign_in_failure_and_a_later_initialize_succeeds()
+    {
+        var players = fixture.Manager(Identity());
+        await players.RegisterPlayer();
+        var host = new GameObject("player-controller");
+        host.SetActive(false);
+        var controller = host.AddComponent<PlayerController>();
+        controller.autoInitialize = false;
+        host.SetActive(true);
+        var wallet = WalletController.Instance;
+        wallet.tenantId = "fw";
+        wallet.customBaseUrl = "http://127.0.0.1:9";
+        var inventory = InventoryController.Instance;
+        inventory.tenantId = "fw";
+        inventory.customBaseUrl = "http://127.0.0.1:9";
+        inventory.QueueDirectory = fixture.Folder;
+        var raised = new List<string>();
+        Action<string> listen = raised.Add;
+        PlayerController.OnAuthenticationFailed += listen;
+        try
+        {
+            wallet.Initialize();
+            inventory.Initialize();
+        }
+        finally { PlayerController.OnAuthenticationFailed -= listen; }
+        Assert.Empty(raised);
+        Assert.False(wallet.IsInitialized || inventory.IsInitialized);
+        Assert.Contains(fixture.Lines, l => l.StartsWith("[WalletController] Failed to initialize: ", StringComparison.Ordinal) && l.Contains("playerManager", StringComparison.Ordinal));
+        Assert.Contains(fixture.Lines, l => l.StartsWith("[InventoryController] Failed to initialize: ", StringComparison.Ordinal) && l.Contains("playerManager", StringComparison.Ordinal));
+
+        controller.SetPlayerManagerForTests(players);
+        wallet.Initialize();
+        inventory.Initialize();
+        Assert.True(wallet.IsInitialized && inventory.IsInitialized);
+    }
+
+    [Fact]
     public void A_missing_tenant_is_raised_on_the_player_controllers_event()
     {
         var raised = new List<string>();

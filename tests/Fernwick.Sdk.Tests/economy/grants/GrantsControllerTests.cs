@@ -74,6 +74,27 @@ public sealed class GrantsControllerTests : IDisposable
         Assert.Equal(MockGrantsTransport.SeedGrantId, Assert.Single(result!.Data!.Grants).Id);
     }
 
+    [Theory]
+    [InlineData(0f, false)] // no time to wait: the not-ready error comes inside the start
+    [InlineData(30f, true)] // the player manager is there at once, but the inbox cannot be built
+    public void A_first_try_that_ends_inside_its_start_leaves_a_later_initialize_free_to_try_again(float timeout, bool unknownEnvironment)
+    {
+        var players = fixture.Manager(Identity());
+        var controller = Controller(0.25f, timeout, () => players);
+        controller.useMockGrantsService = false;
+        if (unknownEnvironment) controller.environment = (VNT.SDK.Core.Config.VNTEnvironment)99;
+        controller.Initialize();
+        Frames(0.5f);
+        Assert.False(controller.IsInitialized);
+
+        controller.initTimeoutSeconds = 30f;
+        controller.environment = VNT.SDK.Core.Config.VNTEnvironment.Production;
+        controller.Initialize();
+        Frames(0.5f);
+        Assert.True(controller.IsInitialized);
+        Assert.False(controller.IsMock);
+    }
+
     [Fact]
     public void A_controller_without_a_tenant_says_so_and_starts_no_wait()
     {

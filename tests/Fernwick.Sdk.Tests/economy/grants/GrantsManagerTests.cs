@@ -97,6 +97,17 @@ public sealed class GrantsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_wire_list_set_to_null_reads_back_empty()
+    {
+        Assert.Empty(new SupportGrant { Items = null! }.Items);
+        Assert.Empty(new GrantListResponse { Grants = null! }.Grants);
+        Assert.Empty(new AckGrantsResponse { AckedIds = null! }.AckedIds);
+        var request = new AckGrantsRequest { GrantIds = null! };
+        Assert.Empty(request.GrantIds);
+        Assert.Equal("{\"grant_ids\":[]}", request.ToJson().ToJsonString());
+    }
+
+    [Fact]
     public void The_mock_lists_its_seeded_grant_until_it_is_acknowledged()
     {
         var manager = Manager(fixture.Manager(Identity()), mock: true);

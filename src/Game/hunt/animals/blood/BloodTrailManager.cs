@@ -51,14 +51,16 @@ public sealed class BloodTrailManager : RootGuiSingleton<BloodTrailManager>
 
     private static float FlatDistance(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 
-    public int IndexOfNearest(Vector3 from)
+    public int IndexOfNearest(Vector3 from) => IndexOfNearest(from, newestOfEqual: false);
+
+    private int IndexOfNearest(Vector3 from, bool newestOfEqual)
     {
         var best = -1;
         var bestD = float.MaxValue;
         for (var i = 0; i < decals.Count; i++)
         {
             var d = FlatDistance(decals[i].position, from);
-            if (d >= bestD) continue;
+            if (newestOfEqual ? d > bestD : d >= bestD) continue;
             best = i;
             bestD = d;
         }
@@ -74,11 +76,12 @@ public sealed class BloodTrailManager : RootGuiSingleton<BloodTrailManager>
 
     /// <summary>
     /// The dog's next tracking target: the drop nearest to where it tracks, or, once it has reached that drop, the
-    /// next newer drop of the same trail (the newest stays the target).
+    /// next newer drop of the same trail (the newest stays the target). Of drops lying on the same spot, where a wounded
+    /// animal stood dripping, the newest is the one reached, so the dog walks on instead of stepping between them.
     /// </summary>
     public bool TryGetTrailStep(Vector3 currentSplat, Vector3 dogPos, float arriveRadius, out Vector3 destination)
     {
-        var k = IndexOfNearest(currentSplat);
+        var k = IndexOfNearest(currentSplat, newestOfEqual: true);
         if (k < 0)
         {
             destination = Vector3.Zero;

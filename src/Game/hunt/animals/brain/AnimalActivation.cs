@@ -53,6 +53,7 @@ public sealed class AnimalActivation
         float _variantBleedResistMult, float _variantRewardMult)
     {
         a.lifeId++;
+        a.hordeRush.ForgetRush();
         a.paths.wanderOrigin = a.paths.simpleWanderOrigin = wanderOriginPos;
         a.myGuid = guid;
         a.transform.position = wanderOriginPos;

@@ -3,15 +3,11 @@ using System.Numerics;
 namespace Fernwick.Game.Hunt.Animals.Brain;
 
 /// <summary>
-/// A wounded animal's bleeding: the wound's countdown and the health it drains, the drops it leaves as it moves,
-/// and the blood marks it leaves at most every two seconds. The animal says when it is hit and what follows a drop
-/// or a mark; this part keeps the clocks.
+/// A wounded animal's bleeding: the wound's countdown and the health it drains, and the blood marks it leaves at most
+/// every two seconds. The animal says when it is hit and what follows a mark; this part keeps the clocks.
 /// </summary>
 public sealed class AnimalBleeding
 {
-    /// <summary>Seconds between two drops of a moving, bleeding animal.</summary>
-    public const float DropInterval = 0.75f;
-
     /// <summary>The shortest time between two blood marks, in seconds.</summary>
     public const float MarkSpacing = 2;
 
@@ -22,7 +18,6 @@ public sealed class AnimalBleeding
     public float woundTime = 10;
     /// <summary>Share of the full health lost per second of bleeding.</summary>
     public float damagePerSecond = 0.05f;
-    private float dropTimer;
 
     /// <summary>Blood marks left so far (positions), newest last.</summary>
     public readonly List<Vector3> marks = new();
@@ -48,15 +43,6 @@ public sealed class AnimalBleeding
         if (remaining <= 0) isBleeding = false;
         var full = MathF.Max(fullHealth, 1);
         return Math.Clamp(health - dt * damagePerSecond * full, 0, full);
-    }
-
-    /// <summary>The drop clock of a moving, bleeding animal; true when a drop falls this frame.</summary>
-    public bool DropDue(float dt)
-    {
-        dropTimer += dt;
-        if (dropTimer < DropInterval) return false;
-        dropTimer = 0;
-        return true;
     }
 
     /// <summary>Leaves a mark at the animal unless one was left less than two seconds ago.</summary>

@@ -206,7 +206,13 @@ public sealed class AnimalController : Behaviour, IAnimal
             Foundation.SentryLogger.Dbg("AI", "flee_started", Foundation.SentryLogger.D("guid", myGuid.ToString(), "from", old.ToString(),
                 "dist", senses.distanceToPlayer.ToString("0", System.Globalization.CultureInfo.InvariantCulture)));
         }
-        if (newState == AnimalState.Dead) flight.ClearCommittedFleeDir();
+        if (newState == AnimalState.Dead)
+        {
+            flight.ClearCommittedFleeDir();
+            // a runner shot mid-leap falls as it is: the leap's root-motion override goes with it, so the body's next
+            // life moves as authored
+            hordeRush.EndLeap();
+        }
         if (old != newState)
         {
             if (!(newState == AnimalState.RunningAway && old is AnimalState.Wander or AnimalState.Investigating or AnimalState.Returning)) locomotion.movementTime = 0;
@@ -343,7 +349,6 @@ public sealed class AnimalController : Behaviour, IAnimal
 
         paths.HeightCorrection();
         wounds.BleedingStep(dt);
-        wounds.BloodDropStep(dt);
         UpdateAnimatorFlags(dt);
     }
 
@@ -355,7 +360,6 @@ public sealed class AnimalController : Behaviour, IAnimal
     internal sealed class AnimalEvents
     {
         public GameChannel<Action<AnimalController, Vector3>> BloodMarkPlaced { get; } = new("blood_mark_placed");
-        public GameChannel<Action<AnimalController, Vector3, string>> BloodDropped { get; } = new("blood_dropped");
         public GameChannel<Action<AnimalController, Vector3>> TrailMarkPlaced { get; } = new("trail_mark_placed");
         public GameChannel<Action<AnimalController, AnimalAwarenessState, string>> AwarenessChanged { get; } = new("awareness_changed");
         public GameChannel<Action<AnimalController>> AnimalGotHalfScared { get; } = new("animal_got_half_scared");
@@ -450,12 +454,6 @@ public sealed class AnimalController : Behaviour, IAnimal
         remove => Events.BloodMarkPlaced.Remove(value);
     }
     public void SetupHitOrgans(List<AnimalOrgan> damagedOrgans) => wounds.SetupHitOrgans(damagedOrgans);
-    /// <summary>A bleeding animal lost a drop of blood (the blood trail listens).</summary>
-    public static event Action<AnimalController, Vector3, string>? BloodDropped
-    {
-        add => Events.BloodDropped.Add(value);
-        remove => Events.BloodDropped.Remove(value);
-    }
     public void WanderToPos(Vector3 targetPos, float appearAtPathRatio) => paths.WanderToPos(targetPos, appearAtPathRatio);
     public void StartInvestigating(Vector3 soundSource) => paths.StartInvestigating(soundSource);
     public void StartInvestigating(Vector3 soundSource, float duration, float moveSpeed) => paths.StartInvestigating(soundSource, duration, moveSpeed);

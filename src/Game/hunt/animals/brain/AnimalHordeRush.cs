@@ -85,8 +85,25 @@ public sealed class AnimalHordeRush : AnimalCharge.IRunner
         a.StartCharging();
     }
 
-    /// <summary>A paused hunt moves the rush's clocks on by the pause, so the rush goes on where it stopped.</summary>
-    public void ShiftClocks(float pausedSeconds) => _rush.ShiftClocks(pausedSeconds);
+    /// <summary>
+    /// A body handed out for a new life is no runner until it is made one again: a killed runner's body comes back
+    /// from the pool still marked, and would refuse every state but Charging and Dead, so it would rise as a carcass.
+    /// </summary>
+    public void ForgetRush()
+    {
+        EndLeap();
+        _rush.Reset();
+        relentless = false;
+        _zombieRushSpeedMult = 1;
+    }
+
+    /// <summary>A paused hunt moves the rush's clocks on by the pause, so the rush goes on where it stopped; a leap
+    /// caught by the pause keeps the rest of its time rather than ending on the first frame back.</summary>
+    public void ShiftClocks(float pausedSeconds)
+    {
+        _rush.ShiftClocks(pausedSeconds);
+        if (pausedSeconds > 0 && _leapUntil > 0) _leapUntil += pausedSeconds;
+    }
 
     public bool ZombieKnowsHunter => relentless && _rush.Phase > ZombieRushPhase.Wander;
 

@@ -38,6 +38,12 @@ public sealed class AnimalLocomotion
         Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to);
         /// <summary>The animator's speed parameter, told only on change.</summary>
         void FeedSpeedMult(float value);
+        /// <summary>A horde runner: its gait follows its rush, not its speed.</summary>
+        bool relentless { get; }
+        /// <summary>A horde runner past its shamble: it runs through its rush, its overrun and its wheel.</summary>
+        bool RushRunning { get; }
+        /// <summary>A horde runner's leap is playing.</summary>
+        bool IsLeaping { get; }
     }
 
     private readonly IHost a;
@@ -235,6 +241,12 @@ public sealed class AnimalLocomotion
 
     internal void UpdateRunWalkBlend(float dt)
     {
+        if (a.relentless)
+        {
+            // a runner's wheel is slower than a walk's top but still its run, and its lurching shamble is never one
+            _runWalkAnimBlend = a.RushRunning ? 1 : 0;
+            return;
+        }
         var speed = movementVelocity.Length();
         var w = walkSpeed * LocomotionScale;
         float lower, upper;
@@ -267,7 +279,8 @@ public sealed class AnimalLocomotion
     internal void UpdateAnimatorSpeed(float dt, bool moving)
     {
         if (a.animator == null) return;
-        if (a.IsDead || !moving)
+        // a leap plays at its own pace, not at the pace of the ground it covers
+        if (a.IsDead || !moving || a.IsLeaping)
         {
             a.animator.speed = 1;
             _smoothedAnimatorSpeed = 1;

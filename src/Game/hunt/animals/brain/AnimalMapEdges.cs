@@ -145,18 +145,34 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
         return to;
     }
 
-    public static float DistanceOutsideMap(Vector3 worldPos)
+    public static float DistanceOutsideMap(Vector3 worldPos) => DistanceOutsideMap(MapBounds.Now(), worldPos);
+
+    public static float DistanceToMapExit(Vector3 origin, Vector3 dir) => DistanceToMapExit(MapBounds.Now(), origin, dir);
+
+    /// <summary>The map's edges as one flight decision reads them: its headings and ways out are measured against the
+    /// land's edges found once, not once a heading (the land does not change within a decision).</summary>
+    private readonly struct MapBounds(bool known, float x0, float x1, float z0, float z1)
     {
-        if (!TryGetMapBounds(out var x0, out var x1, out var z0, out var z1)) return 0;
-        var dx = MathF.Max(MathF.Max(x0 - worldPos.X, worldPos.X - x1), 0);
-        var dz = MathF.Max(MathF.Max(z0 - worldPos.Z, worldPos.Z - z1), 0);
+        public readonly bool Known = known;
+        public readonly float X0 = x0, X1 = x1, Z0 = z0, Z1 = z1;
+
+        public static MapBounds Now() =>
+            TryGetMapBounds(out var x0, out var x1, out var z0, out var z1) ? new MapBounds(true, x0, x1, z0, z1) : default;
+    }
+
+    private static float DistanceOutsideMap(in MapBounds m, Vector3 worldPos)
+    {
+        if (!m.Known) return 0;
+        var dx = MathF.Max(MathF.Max(m.X0 - worldPos.X, worldPos.X - m.X1), 0);
+        var dz = MathF.Max(MathF.Max(m.Z0 - worldPos.Z, worldPos.Z - m.Z1), 0);
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    public static float DistanceToMapExit(Vector3 origin, Vector3 dir)
+    private static float DistanceToMapExit(in MapBounds m, Vector3 origin, Vector3 dir)
     {
         var flat = Flat(dir);
-        if (!TryGetMapBounds(out var x0, out var x1, out var z0, out var z1) || flat.Length() < 0.1f) return 200;
+        if (!m.Known || flat.Length() < 0.1f) return 200;
+        float x0 = m.X0, x1 = m.X1, z0 = m.Z0, z1 = m.Z1;
         flat = Vector3.Normalize(flat);
         var best = float.PositiveInfinity;
         if (MathF.Abs(flat.X) > 0.0001f) best = MathF.Min(best, ((flat.X > 0 ? x1 : x0) - origin.X) / flat.X);
@@ -164,34 +180,47 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
         return float.IsFinite(best) && best >= 0 ? best : 0;
     }
 
-    public static Vector3 NearestMapExitDirection(Vector3 origin)
+    public static Vector3 NearestMapExitDirection(Vector3 origin) => NearestMapExitDirection(MapBounds.Now(), origin);
+
+    /// <summary>The side of the map nearest the point, outward; of sides all but equally near, the first of west, east,
+    /// south and north. Asked at every flight off the map: measured without arrays.</summary>
+    private static Vector3 NearestMapExitDirection(in MapBounds m, Vector3 origin)
     {
-        if (!TryGetMapBounds(out var x0, out var x1, out var z0, out var z1)) return Vector3.Zero;
-        var d = new[] { origin.X - x0, x1 - origin.X, origin.Z - z0, z1 - origin.Z };
-        var outward = new[] { -Vector3.UnitX, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitZ };
-        var min = d.Min();
+        if (!m.Known) return Vector3.Zero;
+        float west = origin.X - m.X0, east = m.X1 - origin.X, south = origin.Z - m.Z0, north = m.Z1 - origin.Z;
+        // the least of the four, a NaN among them giving NaN (and then no side matches: the first is taken)
+        var min = LeastOrNaN(LeastOrNaN(LeastOrNaN(west, east), south), north);
         var tolerance = MathF.Max(MathF.Abs(min) * 1e-6f, 8 * float.Epsilon);
-        for (var i = 0; i < 4; i++)
-            if (MathF.Abs(d[i] - min) <= tolerance) return outward[i];
-        return outward[0];
+        if (MathF.Abs(west - min) <= tolerance) return -Vector3.UnitX;
+        if (MathF.Abs(east - min) <= tolerance) return Vector3.UnitX;
+        if (MathF.Abs(south - min) <= tolerance) return -Vector3.UnitZ;
+        if (MathF.Abs(north - min) <= tolerance) return Vector3.UnitZ;
+        return -Vector3.UnitX;
     }
 
-    public static Vector3 OutwardFromMapDirection(Vector3 origin)
+    // the first of two equal values is kept, and a NaN wins, as the least of a list is taken
+    private static float LeastOrNaN(float a, float b) => float.IsNaN(a) ? a : b < a || float.IsNaN(b) ? b : a;
+
+    public static Vector3 OutwardFromMapDirection(Vector3 origin) => OutwardFromMapDirection(MapBounds.Now(), origin);
+
+    private static Vector3 OutwardFromMapDirection(in MapBounds m, Vector3 origin)
     {
-        if (!TryGetMapBounds(out var x0, out var x1, out var z0, out var z1)) return Vector3.Zero;
-        var centre = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
+        if (!m.Known) return Vector3.Zero;
+        var centre = new Vector3((m.X0 + m.X1) / 2, 0, (m.Z0 + m.Z1) / 2);
         var v = Flat(origin - centre);
-        return v.Length() < 0.1f ? NearestMapExitDirection(origin) : Vector3.Normalize(v);
+        return v.Length() < 0.1f ? NearestMapExitDirection(m, origin) : Vector3.Normalize(v);
     }
 
-    public Vector3 PickOffMapFleeDirection(Vector3 threatPos)
+    public Vector3 PickOffMapFleeDirection(Vector3 threatPos) => PickOffMapFleeDirection(MapBounds.Now(), threatPos);
+
+    private Vector3 PickOffMapFleeDirection(in MapBounds m, Vector3 threatPos)
     {
         var pos = a.transform.position;
         var toThreat = Flat(threatPos - pos);
         toThreat = toThreat.Length() < 0.1f ? RandomFlatDirection() : Vector3.Normalize(toThreat);
-        if (DistanceOutsideMap(pos) > 0.5f)
+        if (DistanceOutsideMap(m, pos) > 0.5f)
         {
-            var outward = OutwardFromMapDirection(pos);
+            var outward = OutwardFromMapDirection(m, pos);
             if (outward.Length() >= 0.1f) return outward;
         }
         Vector3? best = null;
@@ -205,7 +234,7 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
             // best so far cannot win: its way out is not worked out (every heading is still drawn, the draws unchanged)
             var away = -40 * dot;
             if (away <= bestScore) continue;
-            var score = away - DistanceToMapExit(pos, c);
+            var score = away - DistanceToMapExit(m, pos, c);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -213,7 +242,7 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
             }
         }
         if (best is { } b) return Vector3.Normalize(b);
-        var n = NearestMapExitDirection(pos);
+        var n = NearestMapExitDirection(m, pos);
         return n.Length() >= 0.1f && Vector3.Dot(toThreat, n) <= 0.5f ? n : -toThreat;
     }
 
@@ -232,11 +261,12 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
         CommitOffMapFlee();
         a.activityTier = 2;
         var pos = a.transform.position;
-        if (a.hasCommittedFleeDir && DistanceOutsideMap(pos) < 0.5f)
+        var m = MapBounds.Now();
+        if (a.hasCommittedFleeDir && DistanceOutsideMap(m, pos) < 0.5f)
         {
-            var ahead = DistanceToMapExit(pos, a.committedFleeDir);
-            var n = NearestMapExitDirection(pos);
-            var b = DistanceToMapExit(pos, n);
+            var ahead = DistanceToMapExit(m, pos, a.committedFleeDir);
+            var n = NearestMapExitDirection(m, pos);
+            var b = DistanceToMapExit(m, pos, n);
             if (n.Length() >= 0.1f && ahead > 1.75f * b + 50)
             {
                 a.committedFleeDir = a.targetFleeDir = n;
@@ -245,13 +275,13 @@ public sealed class AnimalMapEdges : AnimalFlight.IMapEdges, AnimalPaths.IMapEdg
         }
         if (!a.hasCommittedFleeDir)
         {
-            a.CommitFlee(PickOffMapFleeDirection(a.CharacterPos));
+            a.CommitFlee(PickOffMapFleeDirection(m, a.CharacterPos));
             a.offMapWanderHoldUntil = Time.time;
         }
         a.BeginImmediateDirectionalFlee(a.committedFleeDir);
         a.simpleFleeTimer = MathF.Max(a.simpleFleeTimer, GameRandom.Range(14f, 22f));
         a.lastFleeDestChangeTime = Time.time;
-        a.lastMoveDestination = pos + a.committedFleeDir * (DistanceToMapExit(pos, a.committedFleeDir) + OffMapDespawnDistance + 40);
+        a.lastMoveDestination = pos + a.committedFleeDir * (DistanceToMapExit(m, pos, a.committedFleeDir) + OffMapDespawnDistance + 40);
     }
 
     /// <summary>The leaving heading wanders a little around the committed one and turns toward it at a bounded rate.</summary>

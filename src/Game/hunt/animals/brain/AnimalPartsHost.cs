@@ -107,7 +107,6 @@ internal sealed class AnimalPartsHost(AnimalController a) :
     public void GetSpotted() => a.visibility.GetSpotted();
     public void FadeAfter(float seconds) => a.StartCoroutine(a.visibility.DisappearAfterTime(seconds));
     public void BloodMarkPlaced(Vector3 at) => AnimalController.Events.BloodMarkPlaced.Raise?.Invoke(a, at);
-    public void BloodDropped(Vector3 at, string woundType) => AnimalController.Events.BloodDropped.Raise?.Invoke(a, at, woundType);
 
     public void ColorDebugMarkers(Color color)
     {
@@ -189,6 +188,8 @@ internal sealed class AnimalPartsHost(AnimalController a) :
 
     // ---- the charge and the horde's rush
     public bool relentless => a.hordeRush.relentless;
+    public bool RushRunning => a.hordeRush._rush.Phase >= Charge.ZombieRushPhase.Rush;
+    public bool IsLeaping => a.hordeRush.IsLeaping;
     public void NoteJustAttacked() => a.charge.NoteJustAttacked();
     public void ApplyChargeHitReaction(ShotAnimalHitInfo hitInfo, AnimalShootCollider? hitCollider, float finalDamage, float healthBefore) =>
         a.charge.ApplyChargeHitReaction(hitInfo, hitCollider, finalDamage, healthBefore);

@@ -137,8 +137,15 @@ public sealed class AnimalSenses
         sightFear = hearingFear = alertLevel = externalAlertBoost = 0;
     }
 
-    /// <summary>A startling sound adds to the heard fear, lifting it to at least the floor and never past full.</summary>
-    public void HearStartle(float add, float floor) => hearingFear = MathF.Min(MathF.Max(hearingFear + add, floor), 1);
+    /// <summary>
+    /// A startling sound adds to the heard fear, lifting it to at least the floor and never past full. The awareness's
+    /// sound channel rises with it, or the next awareness tick would copy the old value back over the startle.
+    /// </summary>
+    public void HearStartle(float add, float floor)
+    {
+        hearingFear = MathF.Min(MathF.Max(hearingFear + add, floor), 1);
+        if (awareness != null) awareness.Sound = MathF.Max(awareness.Sound, hearingFear);
+    }
 
     /// <summary>A sound as alarming as this one leaves the heard fear at least this high.</summary>
     public void FearHeardAtLeast(float fear) => hearingFear = MathF.Max(hearingFear, fear);

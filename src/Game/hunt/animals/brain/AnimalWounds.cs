@@ -50,7 +50,6 @@ public sealed class AnimalWounds
         void FallOver(Vector3 runVelocity, float sideLift);
         void FadeAfter(float seconds);
         void BloodMarkPlaced(Vector3 at);
-        void BloodDropped(Vector3 at, string woundType);
         /// <summary>The hunt's animals manager, while one runs.</summary>
         IAnimalRegistry? registry { get; }
         /// <summary>The hunter, once spawned.</summary>
@@ -74,11 +73,14 @@ public sealed class AnimalWounds
 
     // what this part needs of the game, filled from the root when the body is made
     [FromRoot] private IAnimalHuntContext hunt = null!;
+    [FromRoot] private IAnimalRoom room = null!;
     [FromRoot] private IAnimalShotRules shotRules = null!;
     [FromRoot] private IAnimalHitRules hitRules = null!;
     [FromRoot] private IHuntProfile profile = null!;
     [FromRoot] private IKillPricing pricing = null!;
     [FromRoot] private Combat.IWeaponRentalSession rentals = null!;
+    // the hunt's blood drops, in the modes that keep them (none in stand-and-shoot, the range, the tutorial, town or city)
+    [FromRoot] private SeamHolder<BloodTrailManager> bloodTrails = null!;
 
     public AnimalWounds(IHost host, IResponses responses)
     {
@@ -89,7 +91,6 @@ public sealed class AnimalWounds
 
     public bool pendingSlomoKillCompletion { get; private set; }
     public ShotAnimalHitInfo? pendingSlomoKillHitInfo { get; private set; }
-    public const float BloodDropInterval = AnimalBleeding.DropInterval;
 
     /// <summary>How far a body fallen on its side is lifted so it lies on the ground, not in it: half its width.</summary>
     public float fallenBodyLift { get; private set; } = 0.25f;
@@ -101,7 +102,7 @@ public sealed class AnimalWounds
     // shooting
     public bool anyShotIsFatal { get; private set; }
 
-    /// <summary>The wound's bleeding, its drops and its marks.</summary>
+    /// <summary>The wound's bleeding and its marks.</summary>
     public readonly AnimalBleeding bleeding = new();
     public bool canBeKilledByVehicle = true;
     public float hitByVehicleForceMult { get; private set; } = 1;
@@ -270,7 +271,10 @@ public sealed class AnimalWounds
         if (!canBeKilledByVehicle || a.state != AnimalState.RunningAway) return;
         killInfo = new AnimalKillInfo(a.info, "", true, a.body, 0, false, false, 0, profile.PlayerName, new List<ShotAnimalHitInfo>(), false);
         var car = hunt.LocalVehiclePosition ?? a.transform.position;
-        DieFromVehicle(a.transform.position - car, vehicleSpeed);
+        var hitVector = a.transform.position - car;
+        DieFromVehicle(hitVector, vehicleSpeed);
+        // the other hunters' copies of the animal fall to the same car
+        if (room.InRoom) room.SendKilledByVehicle(killInfo, hitVector, vehicleSpeed);
     }
 
     public void DieFromVehicle(Vector3 hitVector, float vehicleSpeed)
@@ -383,6 +387,8 @@ public sealed class AnimalWounds
         var r = Math.Clamp(health - incomingDamage, 0, 2 * MathF.Max(catalogMaxHealth, 1));
         if (byLocalPlayer && shotRules.LocalPlayerRoundKillsInstantly() == true) r = 0;
         if (hunt.IsHelicopterHunt && !string.IsNullOrEmpty(weaponInfoName) && HelicopterHitKills(weaponInfoName, totalHitCountAfterThisShot)) r = 0;
+        // every hit kills there, as the wound itself rules
+        if (hunt.IsStandAndShoot || hunt.IsTutorial) return true;
         return r <= 0;
     }
 
@@ -423,15 +429,6 @@ public sealed class AnimalWounds
         foreach (var o in a.organs) o.SwitchMaterial(damagedOrgans.Any(d => d != null && d.organType == o.organType));
     }
 
-    public void BloodDropStep(float dt)
-    {
-        if (!isBleeding || a.IsDead || !a.isMoving || a.movementVelocity.LengthSquared() < 0.01f) return;
-        if (!bleeding.DropDue(dt)) return;
-        var context = hunt;
-        if (context.IsStandAndShoot || context.IsTutorial || context.IsHelicopterHunt) return;
-        BloodTrailManager.Ensure().DropBlood(a.transform.position, Health01, 1, lastWoundType ?? "", a.myGuid);
-    }
-
     public void WoundedMovementStep(float dt)
     {
         if (!isBleeding || a.IsDead || responses.fleeOffMapAndDespawn) return;
@@ -439,11 +436,16 @@ public sealed class AnimalWounds
         var h = Math.Clamp(health / (catalogMaxHealth > 0 ? catalogMaxHealth : 1), 0, 1);
         var target = (0.65f + 0.35f * h) * a.fleeStamina;
         a.woundMoveSpeedFactor = MathUtil.MoveTowards(a.woundMoveSpeedFactor, target, (a.state == AnimalState.RunningAway ? 0.85f : 0.15f) * dt);
-        bloodDropTimer -= dt;
-        if (bloodDropTimer <= 0)
+        // the deeper the wound, the faster it drips; a mode without a trail keeps no drops and makes none
+        if (bloodTrails.Held is { } trail)
         {
-            bloodDropTimer = bloodDropInterval / MathF.Max(1 - h, 0.3f);
-            a.BloodDropped(a.transform.position, lastWoundType);
+            bloodDropTimer -= dt;
+            if (bloodDropTimer <= 0)
+            {
+                bloodDropTimer = bloodDropInterval / MathF.Max(1 - h, 0.3f);
+                // the drop's size reads the health as a share of the full; the dog keeps to this animal's drops
+                trail.DropBlood(a.transform.position, h, 1, lastWoundType ?? "", a.myGuid);
+            }
         }
         var context = hunt;
         if (health > 0 && a.state is not (AnimalState.RunningAway or AnimalState.Charging) && !context.IsStandAndShoot && !context.IsTutorial) responses.StartHitFlee(false);
@@ -479,5 +481,6 @@ public sealed class AnimalWounds
     /// <summary>Blood marks left so far (positions), newest last.</summary>
     public List<Vector3> myLeftBloodMarks => bleeding.marks;
 
-    internal float DeadAnimalTotalDisappearTime => 60;
+    /// <summary>The shared animal tuning's time a body killed here lies before it fades.</summary>
+    internal float DeadAnimalTotalDisappearTime => hunt.DeadBodyFadeSeconds;
 }

@@ -28,6 +28,8 @@ public interface IAnimalHuntContext
     /// <summary>Seconds unseen after which an animal may vanish, and the distance inside which it never does.</summary>
     float DisappearInvisibleTime { get; }
     float DisappearDistanceThreshold { get; }
+    /// <summary>Seconds a body the hunter brought down lies unclaimed before it fades: long enough to walk to it across the land.</summary>
+    float DeadBodyFadeSeconds => 300;
     /// <summary>How loud footsteps are on the ground at a point (1 plain ground).</summary>
     float SurfaceLoudnessAt(System.Numerics.Vector3 p) => 1;
     /// <summary>Wind speed 0..1 and whether it rains: both cover the hunter's noise.</summary>

@@ -24,4 +24,6 @@ public interface IAnimalRoom
     void SendDisappear(int guid);
     /// <summary>The group-scare event (its JSON payload) to every peer, this one included.</summary>
     void SendGroupScare(string payloadJson) { }
+    /// <summary>The local car ran the animal over: its kill record, the blow's direction and the car's speed to the peers.</summary>
+    void SendKilledByVehicle(Combat.AnimalKillInfo killInfo, Vector3 hitVector, float vehicleSpeed) { }
 }

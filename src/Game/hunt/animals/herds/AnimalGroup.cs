@@ -14,6 +14,8 @@ public sealed class AnimalGroup : IAnimalHerd
     public const float WatchShare = 0.22f, SnortShare = 0.4f;
     public const float SentinelSightMultiplier = 1.5f;
     public const float YawBiasDegrees = 35;
+    /// <summary>How much farther than its longest flight a sent destination may lie from a member here (the peers' copies drift apart a little).</summary>
+    public const float FleeReachSlackMeters = 40;
 
     public readonly List<AnimalController> members = new();
     public float groupRadius;
@@ -198,11 +200,20 @@ public sealed class AnimalGroup : IAnimalHerd
             {
                 if (entry.animalGuid != m.myGuid) continue;
                 var yaw = GameRandom.Range(-YawBiasDegrees, YawBiasDegrees);
-                if (IsUsable(entry.newPos) && (entry.newPos - m.transform.position).LengthSquared() > 0.01f) m.FleeToPosition(entry.newPos);
+                // any player may scare a herd, so a destination beyond the member's longest flight is no scare's and the member flees from the origin instead
+                if (IsUsable(entry.newPos) && (entry.newPos - m.transform.position).LengthSquared() > 0.01f && WithinFlight(m, entry.newPos)) m.FleeToPosition(entry.newPos);
                 else if (awayFromOrigin) m.FleeAwayFromThreatCommitted(scareData.newGroupOrigin, yaw);
                 else m.StartScareFleeCommitted(yaw);
             }
         }
+    }
+
+    private static bool WithinFlight(AnimalController m, Vector3 destination)
+    {
+        var flat = destination - m.transform.position;
+        flat.Y = 0;
+        var reach = MathF.Max(m.flight.maxFleeDist, 0) + FleeReachSlackMeters;
+        return flat.LengthSquared() <= reach * reach;
     }
 
     private static bool IsUsable(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -531,9 +531,16 @@ public sealed class HuntingDogHunt : Behaviour, ICompanionCommandListener, IHunt
             actions.StopActionMode();
         }
         paths.MaybeRepath(from, point);
-        // to heel behind him, or from heel to a kill ahead, the dog goes round the hunter, never through his view
-        var around = (onFollow || mode.fetching) && player != null ? AroundTheHunter(from, point, player.position, KeepClearMeters) : point;
-        var dir = around == point ? paths.Steer(from, point, stop, slow) : MoveDirection(from, around, 0, 0);
+        var dir = paths.Steer(from, point, stop, slow);
+        // to heel behind him, or from heel to a kill ahead, the dog goes round the hunter, never through his view; it
+        // judges that by where it steers for, the corner of its path or the point itself: judged by the point while it
+        // steered for a corner beyond him, it would turn for the corner one step and away from him the next, for good
+        if ((onFollow || mode.fetching) && player != null && dir.LengthSquared() >= 1e-10f)
+        {
+            var target = paths.SteeredFor(point);
+            var around = AroundTheHunter(from, target, player.position, KeepClearMeters);
+            if (around != target) dir = MoveDirection(from, around, 0, 0);
+        }
         if (dir.LengthSquared() < 1e-10f)
         {
             dogAnimal.StopMoving();

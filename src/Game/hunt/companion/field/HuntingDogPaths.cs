@@ -121,6 +121,9 @@ internal sealed class HuntingDogPaths(HuntingDogPaths.IHost dog)
         return dir;
     }
 
+    /// <summary>The point the last steer made for: the corner of the path the dog walks toward, else the point itself.</summary>
+    internal Vector3 SteeredFor(Vector3 point) => pathPoints.Count == 0 || waypoint >= pathPoints.Count - 1 ? point : pathPoints[waypoint];
+
     /// <summary>
     /// How far the dog has to go to the point: the straight way while it sees the point (or holds no path), else the
     /// way along its path round what the grid says stands between.

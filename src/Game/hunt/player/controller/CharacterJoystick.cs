@@ -102,26 +102,30 @@ public sealed class CharacterJoystick : ScreenLayer
 
     private static bool MouseDragButtonHeld => (Input.GetMouseButton(0) || Input.GetMouseButton(1)) && !Input.cursorLocked;
 
-    private static List<Touch> ActiveTouches() =>
-        Input.Source.Touches.Where(t => t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)).ToList();
+    private static bool IsActive(Touch t) => t.phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+
+    /// <summary>The leftmost finger on the screen (the first of a tie), read in place: the stick asks every frame of
+    /// every hunt, so it makes no list of them.</summary>
+    private static Vector2? LeftmostTouch()
+    {
+        var touches = Input.Source.Touches;
+        Vector2? leftmost = null;
+        for (var i = 0; i < touches.Count; i++)
+            if (IsActive(touches[i]) && (leftmost is not { } p || touches[i].position.X < p.X)) leftmost = touches[i].position;
+        return leftmost;
+    }
 
     /// <summary>The area is held by a finger on the left half, by the free mouse there, or by the HUD's own touch area.</summary>
     private bool MoveAreaHeld(float width)
     {
         if (HunterInput.VirtualButtonsHeld.Contains(MoveAreaButton)) return true;
         var half = (int)(width / 2);
-        if (ActiveTouches().Any(t => t.position.X < half)) return true;
+        if (LeftmostTouch() is { } finger && finger.X < half) return true;
         return MouseDragButtonHeld && Input.mousePosition.X < half;
     }
 
     /// <summary>The point a drag follows: the free mouse while its button is held, else the only or the leftmost finger.</summary>
-    private static Vector2? DragPoint()
-    {
-        if (MouseDragButtonHeld) return Input.mousePosition;
-        var touches = ActiveTouches();
-        if (touches.Count == 0) return null;
-        return touches.Count == 1 ? touches[0].position : touches.OrderBy(t => t.position.X).First().position;
-    }
+    private static Vector2? DragPoint() => MouseDragButtonHeld ? Input.mousePosition : LeftmostTouch();
 
     public override void Update()
     {

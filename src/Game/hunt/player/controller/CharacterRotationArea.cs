@@ -39,12 +39,26 @@ public sealed class CharacterRotationArea : Behaviour
         HunterInput.VirtualAxes[yAxisName] = y;
     }
 
+    /// <summary>The rightmost finger on the screen (the first of a tie), read in place: the area asks every frame of
+    /// a drag, so it makes no list of them.</summary>
+    private static Touch? RightmostTouch()
+    {
+        var touches = Input.Source.Touches;
+        Touch? rightmost = null;
+        for (var i = 0; i < touches.Count; i++)
+            if (touches[i].phase is not (TouchPhase.Ended or TouchPhase.Canceled) && (rightmost is not { } r || touches[i].position.X > r.position.X))
+                rightmost = touches[i];
+        return rightmost;
+    }
+
     public override void Update()
     {
         var width = MathF.Max(EngineLoop.Renderer.Width, 1);
         var edge = (int)(0.4f * width);
-        foreach (var t in Input.Source.Touches)
+        var touches = Input.Source.Touches;
+        for (var i = 0; i < touches.Count; i++)
         {
+            var t = touches[i];
             if (t.phase != TouchPhase.Began || dragging || t.position.X < edge) continue;
             dragging = true;
             fingerId = t.fingerId;
@@ -57,8 +71,7 @@ public sealed class CharacterRotationArea : Behaviour
             touchStartPos = prevTouchPos = prevMousePos = Input.mousePosition;
         }
         if (!dragging) return;
-        var active = Input.Source.Touches.Where(t => t.phase is not (TouchPhase.Ended or TouchPhase.Canceled)).ToList();
-        if (active.Count == 0)
+        if (RightmostTouch() is not { } touch)
         {
             if (!Input.GetMouseButton(0) || Input.cursorLocked)
             {
@@ -74,7 +87,6 @@ public sealed class CharacterRotationArea : Behaviour
             OnMoved?.Invoke();
             return;
         }
-        var touch = active.OrderByDescending(t => t.position.X).First();
         if (touch.position.X <= edge)
         {
             // the finger slid into the stick's side: stop turning but keep the drag

@@ -40,6 +40,12 @@ public sealed class HawkEyeButton : Behaviour
     public static bool ModeHidesHawkEye(GameplayMode mode, bool hardcore) => hardcore || mode is GameplayMode.HeliHunt or GameplayMode.GuidedHunt
         or GameplayMode.StandNShoot or GameplayMode.ShootingRange or GameplayMode.FTUE or GameplayMode.Town or GameplayMode.City;
 
+    /// <summary>The career's very first mission is played without hawk eye: the player meets it later.</summary>
+    public static bool CareerLevelHidesHawkEye(int seasonId, int levelId) => seasonId == 0 && levelId == 0;
+
+    /// <summary>The first season's third mission teaches hawk eye: there it recharges at a member's pace.</summary>
+    public static bool IsHawkEyeLessonLevel(int seasonId, int levelId) => seasonId == 0 && levelId == 2;
+
     /// <summary>The hunter spawned: recharge from the hunt's difficulty, a member's faster, and start charging.</summary>
     public void OnPlayerSpawned(CharacterFpsController spawned, bool member, bool tutorialLevel, float rechargeSeconds)
     {

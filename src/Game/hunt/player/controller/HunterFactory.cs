@@ -282,7 +282,9 @@ public static class HunterFactory
         public float MoveInput => EngineObject.Alive(fps) ? Math.Clamp(fps.motion.inputVectorSmooth.Length(), 0, 1) : 0;
         public Vector3? EyePosition => EngineObject.Alive(fps) ? fps.GetCameraPosition() : null;
         public float QuietFeetFactor => EngineObject.Alive(fps) ? fps.perks.QuietFeet : 1;
-        public Vector3? SightTarget => EyePosition;
+        // the animals look at the hunter's chest standing and lower crouched or prone, so low cover hides a
+        // crouched hunter even where his eye still clears it
+        public Vector3? SightTarget => EngineObject.Alive(fps) ? fps.AnimalSightRaycastTarget?.position ?? fps.GetCameraPosition() : null;
         public bool IsSlomoDeathDeferred(int animalGuid) => EngineObject.Alive(fps) && fps.IsSlomoDeathDeferred(animalGuid);
     }
 }

@@ -1,4 +1,5 @@
 using Fernwick.Engine;
+using Fernwick.Game.Foundation;
 
 namespace Fernwick.Game.Hunt.Player.Controller;
 
@@ -21,7 +22,12 @@ public sealed class HunterFootsteps
     public AudioClip[] jumpStartClips = Array.Empty<AudioClip>();
     public AudioClip? hardLandingClip;
     public float jumpStartVolume { get; private set; } = 0.6f;
-    public bool indoor { get; private set; }
+
+    /// <summary>The range is indoors: its floor sounds like boards, not the forest floor.</summary>
+    public static bool Indoor => GameState.gamePlayMode == GameplayMode.ShootingRange;
+
+    /// <summary>The clip of the step heard last (none before the first).</summary>
+    public AudioClip? lastStepClip { get; private set; }
 
     private readonly Random random = new(7);
 
@@ -51,10 +57,11 @@ public sealed class HunterFootsteps
     public void PlayStep(bool landedAfterJump, bool crouch, bool sprint, float input)
     {
         var volume = landedAfterJump ? sprintVolume : (sprint ? sprintVolume : crouch ? crouchVolume : walkVolume) * input;
-        var set = indoor ? footstepClipsIndoor : clips;
+        var set = Indoor && footstepClipsIndoor.Length > 0 ? footstepClipsIndoor : clips;
         var index = NextClip(set.Length, lastClip, random);
         if (index < 0) return;
         lastClip = index;
+        lastStepClip = set[index];
         source?.PlayOneShot(set[index], volume);
     }
 

@@ -97,7 +97,8 @@ public sealed class HunterReload
         reloading = false;
         aim.ToggleAiming(on);
         reloading = wasReloading;
-        if (on) rig.RequestStopAfterCurrentShell();
+        // stopped through the interrupt, so the reload's end counts the shells that went in, not the ones planned
+        if (on) TryInterruptPerShellReload();
     }
 
     /// <summary>The reload's end: the shells loaded move from the pocket (both pockets of a shared pool) and the aim comes back.</summary>

@@ -20,6 +20,8 @@ public static class HunterSounds
         JumpStart(12);
         HardLanding();
         for (var i = 0; i < 6; i++) RadioLine(31 + i);
+        foreach (var seed in new[] { 41, 42 }) HitThud(seed);
+        foreach (var seed in new[] { 51, 52 }) HitSquish(seed);
     });
 
     // a sound asked for while the worker is making it waits for that one rather than making it twice
@@ -108,6 +110,42 @@ public static class HunterSounds
             var word = tones[Math.Min((int)((t - 0.08f) / 0.19f), tones.Length - 1)];
             var voice = MathF.Sign(MathF.Sin(2 * MathF.PI * word * t)) * 0.18f;
             return (voice + noise * 0.05f) * AudioClip.Edges(t, seconds, 0.01f);
+        });
+    }
+
+    /// <summary>The hit mark's thud: a dull knock that tells the shooter the round struck the animal.</summary>
+    public static AudioClip HitThud(int seed = 41, int rate = AudioClip.DefaultRate) =>
+        Kept("HitThud", seed, 1, rate, () => MakeHitThud(seed, rate));
+
+    private static AudioClip MakeHitThud(int seed, int rate)
+    {
+        var rng = new Random(seed);
+        var pitch = 150f + (float)rng.NextDouble() * 40f;
+        const float seconds = 0.14f;
+        return AudioClip.Generate("HitThud", seconds, rate, (_, t) =>
+        {
+            var knock = MathF.Sin(2 * MathF.PI * pitch * t) * MathF.Exp(-t * 40f);
+            var click = (float)(rng.NextDouble() * 2 - 1) * MathF.Exp(-t * 160f);
+            return (knock * 0.8f + click * 0.3f) * AudioClip.Edges(t, seconds, 0.002f);
+        });
+    }
+
+    /// <summary>The hit mark's squish for a kill: a wet burst that falls away, heavier than the thud.</summary>
+    public static AudioClip HitSquish(int seed = 51, int rate = AudioClip.DefaultRate) =>
+        Kept("HitSquish", seed, 1, rate, () => MakeHitSquish(seed, rate));
+
+    private static AudioClip MakeHitSquish(int seed, int rate)
+    {
+        var rng = new Random(seed);
+        var low = 0f;
+        const float seconds = 0.26f;
+        return AudioClip.Generate("HitSquish", seconds, rate, (_, t) =>
+        {
+            var noise = (float)(rng.NextDouble() * 2 - 1);
+            // the filter closes as the burst dies: it starts bright and ends muffled
+            low += (noise - low) * (0.5f - 0.4f * t / seconds);
+            var body = MathF.Sin(2 * MathF.PI * (120f - 160f * t) * t) * MathF.Exp(-t * 14f);
+            return (low * 0.6f * MathF.Exp(-t * 11f) + body * 0.5f) * AudioClip.Edges(t, seconds, 0.003f);
         });
     }
 }

@@ -77,13 +77,16 @@ public sealed class AnimalStatsPanel : Behaviour
 
         if (dead)
         {
-            var blinking = s.deadTimer > deadAnimalIconBlinkingStartTime;
+            // the icon drains toward the fade of the body it hangs over, the panel's own lead before it
+            var fadesAt = s.fadesAt > 0 ? s.fadesAt : deadAnimalTotalDisappearTime;
+            var blinkFrom = fadesAt - (deadAnimalTotalDisappearTime - deadAnimalIconBlinkingStartTime);
+            var blinking = s.deadTimer > blinkFrom;
             if (deadIconColorBlink != null) deadIconColorBlink.enabled = blinking;
             if (deadIconFillImage != null)
             {
                 // the dead look with no picture is no picture, not a blank white box under the "(dead)" line
                 deadIconFillImage.enabled = deadIconFillImage.texture != null;
-                if (blinking) deadIconFillImage.fillAmount = DeadIconFill(s.deadTimer, deadAnimalIconBlinkingStartTime, deadAnimalTotalDisappearTime);
+                if (blinking) deadIconFillImage.fillAmount = DeadIconFill(s.deadTimer, blinkFrom, fadesAt);
                 else
                 {
                     deadIconFillImage.fillAmount = 1;

@@ -58,6 +58,11 @@ public sealed class HunterHud : ScreenLayer
         var markGo = new GameObject("HitMark");
         markGo.transform.SetParent(go.transform, false);
         hud.hitMark = markGo.AddComponent<HitMark>();
+        // the mark's thud for a hit and squish for a kill: the shooter hears the round land
+        hud.hitMark.audioSource = markGo.AddComponent<AudioSource>();
+        hud.hitMark.audioSource.playOnAwake = false;
+        hud.hitMark.thudClips.AddRange(new[] { HunterSounds.HitThud(41), HunterSounds.HitThud(42) });
+        hud.hitMark.squishClips.AddRange(new[] { HunterSounds.HitSquish(51), HunterSounds.HitSquish(52) });
         var numbersGo = new GameObject("UIDamageNumbers");
         numbersGo.transform.SetParent(go.transform, false);
         hud.damageNumbers = numbersGo.AddComponent<UIDamageNumbers>();
@@ -70,6 +75,11 @@ public sealed class HunterHud : ScreenLayer
         hud.soundMark = soundGo.AddComponent<AnimalSoundUiMark>();
         // hidden until an animal first calls
         soundGo.SetActive(false);
+        // the movement stick on the left half and the look area on the right: a hunt on a touch screen walks and turns
+        var touchGo = new GameObject("TouchControls");
+        touchGo.transform.SetParent(go.transform, false);
+        touchGo.AddComponent<CharacterJoystick>().character = hunter;
+        touchGo.AddComponent<CharacterRotationArea>();
         return hud;
     }
 

@@ -8,10 +8,11 @@ namespace Fernwick.Game.Hunt.Player.Hud;
 
 /// <summary>
 /// What a stats panel reads of its body, for a land animal and for a bird alike; <paramref name="bodyShown"/> is how far
-/// the body has faded in (0 unseen, 1 whole).
+/// the body has faded in (0 unseen, 1 whole); <paramref name="fadesAt"/> is the dead time at which an unclaimed kill
+/// fades (0 when the body does not say).
 /// </summary>
 public readonly record struct StatsPanelSubject(bool gone, bool dead, bool bird, bool bleeding, bool spotted, bool woundedTagged, bool disappearing,
-    bool runningAway, bool localKill, float deadTimer, float maxFear, float health01, float distanceToPlayer, Vector3 anchor, float bodyShown = 1)
+    bool runningAway, bool localKill, float deadTimer, float maxFear, float health01, float distanceToPlayer, Vector3 anchor, float bodyShown = 1, float fadesAt = 0)
 {
     public static StatsPanelSubject Of(IAnimal? animal)
     {
@@ -20,7 +21,7 @@ public readonly record struct StatsPanelSubject(bool gone, bool dead, bool bird,
         {
             var a = b.statsPanelWorldPosition != null ? b.statsPanelWorldPosition.position : b.transform.position;
             return new StatsPanelSubject(false, b.IsDead, true, false, b.isSpotted, b.isWoundedTagged, b.disappearing, false, b.diedFromLocalPlayer,
-                b.deadTimer, 0, 1, b.distanceToPlayer, a + Vector3.UnitY * b.statsPanelVerticalOffset, b.visiblityRatio);
+                b.deadTimer, 0, 1, b.distanceToPlayer, a + Vector3.UnitY * b.statsPanelVerticalOffset, b.visiblityRatio, b.deadAnimalTotalDisappearTime);
         }
         if (animal.AnimalControllerComponent is { } c)
         {
@@ -30,7 +31,7 @@ public readonly record struct StatsPanelSubject(bool gone, bool dead, bool bird,
                 : animal.StatsPanelWorldPosition is { } t && t != c.transform ? t.position : c.transform.position + Vector3.UnitY * 1.9f;
             return new StatsPanelSubject(false, c.IsDead, false, c.wounds.isBleeding, c.visibility.isSpotted, c.wounds.isWoundedTagged, animal.IsDisappearing,
                 c.state == AnimalState.RunningAway, c.wounds.diedFromLocalPlayer, animal.DeadTimer, animal.MaxFear, c.Health01, c.senses.distanceToPlayer,
-                anchor + Vector3.UnitY * animal.StatsPanelVerticalOffset, c.visibility.visiblityRatio);
+                anchor + Vector3.UnitY * animal.StatsPanelVerticalOffset, c.visibility.visiblityRatio, c.wounds.DeadAnimalTotalDisappearTime);
         }
         return new StatsPanelSubject { gone = true };
     }

@@ -301,7 +301,8 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         modes.ShowClocks(GameplayController.IsHeliHunt, GameplayController.IsStandnShoot);
         SetupDailyTaskPanel();
         var hawkEye = walking.hawkEyeButton = gameObject.AddComponent<HawkEyeButton>();
-        hawkEye.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode);
+        hawkEye.hiddenForGood = HawkEyeButton.ModeHidesHawkEye(Gc?.gameplayMode ?? GameplayMode.FreeHunt, SaveManager.HardcoreMode)
+                                || CareerMission() is { } mission && HawkEyeButton.CareerLevelHidesHawkEye(mission.season, mission.level);
         hawkEye.OnHawkEyeUsed += actions.UseHawkEye;
     }
 
@@ -427,6 +428,10 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
 
     // ---- the hunter
 
+    /// <summary>The career mission this hunt plays (season and level), none outside a career level.</summary>
+    private (int season, int level)? CareerMission() =>
+        careers.Held is { currentCareerLevel: not null } c && GameState.IsGameplayScene ? (c.currentlyPlayedSeasonId, c.currentlyPlayedCareerLevelId) : null;
+
     private void OnPlayerSpawned()
     {
         playerSpawned = true;
@@ -436,7 +441,7 @@ public sealed class GameplayUI : RootScreenLayer<GameplayUI>, IHuntScreen, IRoom
         hunter.BindHunterHud(Fernwick.Game.Hunt.Player.Hud.HunterHud.Enabled.FindOne(), HoldBreath);
         BindDuckHuntHud();
         hunter.SetupWeapons(Fps);
-        walking.HunterSpawned(Fps, huntDifficulty);
+        walking.HunterSpawned(Fps, huntDifficulty, CareerMission() is { } mission && HawkEyeButton.IsHawkEyeLessonLevel(mission.season, mission.level));
         OnAimingStateChanged(Fps?.aiming ?? false);
     }
 

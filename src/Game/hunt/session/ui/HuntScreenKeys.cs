@@ -44,7 +44,11 @@ public sealed class HuntScreenKeys
         else if (Input.GetKeyDown(KeyCode.Enter) && !aiming && gc.gameplayState == GameplayState.None && careerFlow is { FinishAvailable: true }) screen.Career_Finish();
     }
 
-    /// <summary>A press of the left button runs the first shown control under the pointer; a locked cursor or a covering overlay clicks nothing.</summary>
+    /// <summary>
+    /// A press of the left button runs the first shown control under the pointer; a locked cursor or a covering
+    /// overlay clicks nothing. The press is the control's: the movement stick and the look area under the buttons
+    /// neither start a drag on it nor does the hunter fire on it.
+    /// </summary>
     public void PointerClicks(bool overlayCatchesInput)
     {
         if (Input.cursorLocked || !Input.GetMouseButtonDown(0) || overlayCatchesInput) return;
@@ -52,6 +56,7 @@ public sealed class HuntScreenKeys
         foreach (var c in screen.ClickableControls())
             if (c.active && c.rect.Contains(p))
             {
+                Input.UseMouseButton(0);
                 c.Click();
                 return;
             }

@@ -183,11 +183,11 @@ public sealed class WalkingControls
 
     private readonly string[] hawkEyeChargeLabels = Enumerable.Range(0, 101).Select(p => string.Format(CultureInfo.InvariantCulture, "Hawk eye {0:0}%", p)).ToArray();
 
-    /// <summary>The hawk-eye button charges for the hunter that spawned, at the hunt's difficulty (the season's without one) and faster for members.</summary>
-    public void HunterSpawned(CharacterFpsController? fps, Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty huntDifficulty)
+    /// <summary>The hawk-eye button charges for the hunter that spawned, at the hunt's difficulty (the season's without one), faster for members and on the hawk-eye lesson.</summary>
+    public void HunterSpawned(CharacterFpsController? fps, Fernwick.Game.Hunt.Contracts.ActiveHuntDifficulty huntDifficulty, bool hawkEyeLesson)
     {
         if (fps != null && hawkEyeButton != null)
-            hawkEyeButton.OnPlayerSpawned(fps, SaveManager.MembershipLevel != MembershipLevel.None, false,
+            hawkEyeButton.OnPlayerSpawned(fps, SaveManager.MembershipLevel != MembershipLevel.None, hawkEyeLesson,
                 huntDifficulty.HawkEyeRecharge(Fernwick.Game.Meta.Career.CareerController.CurrentSeason));
     }
 

@@ -76,19 +76,33 @@ internal static class TerrainBackgroundBuilder
         var farZ = terrainPos.Z + bgTerrainSize;
         var n = resolution;
         var step = size / Math.Max(n - 1, 1);
+        var columns = new float[n];
+        for (var i = 0; i < n; i++) columns[i] = i;
         // each band's cells, the first time this runs in the process: optimised from the first band, not after it
         ForBands(n, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
+            // most of a row past the land's edge is bumped: its noise is worked out a row at a time, side by side
+            var bumps = new float[n];
+            var scratch = new float[n];
             for (var j = first; j < end; j++)
+            {
+                var wz = origin.Z + j * step;
+                var rz = Ramp(wz, minCoord, maxCoord, terrainPos.Z, farZ);
+                var rowDone = false;
                 for (var i = 0; i < n; i++)
                 {
                     var wx = origin.X + i * step;
-                    var wz = origin.Z + j * step;
                     var rx = Ramp(wx, minCoord, maxCoord, terrainPos.X, farX);
-                    var rz = Ramp(wz, minCoord, maxCoord, terrainPos.Z, farZ);
                     var w = MathF.Max(rx, rz);
-                    if (w != 0) heights[j, i] += w * noise.GetNoise(i, j, seed);
+                    if (w == 0) continue;
+                    if (!rowDone)
+                    {
+                        noise.GetNoiseRow(columns, j, seed, bumps, scratch);
+                        rowDone = true;
+                    }
+                    heights[j, i] += w * bumps[i];
                 }
+            }
         });
     }
 

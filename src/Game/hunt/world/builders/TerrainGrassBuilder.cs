@@ -125,13 +125,18 @@ internal static class TerrainGrassBuilder
     {
         // the slope does not depend on the grass kind: work it out once per cell
         var steep = new bool[res, res];
+        // by rows: each column's and row's height cells looked up once, not once a cell
+        var slopes = new TerrainSlopeRows(heights, heightRes, res, size, size, sizeY);
         // each cell of a row is its own: rows go in bands across the cores (noise caches are warm)
         // each band's cells, the first time this runs in the process: optimised from the first band, not after it
         ForBands(res, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (first, end) =>
         {
+            Span<float> slope = res <= 2048 ? stackalloc float[res] : new float[res];
             for (var j = first; j < end; j++)
-                for (var i = 0; i < res; i++)
-                    steep[j, i] = SlopeAngle(heights, heightRes, (float)i / res, (float)j / res, size, size, sizeY) > maxSlope;
+            {
+                slopes.Row(j, slope);
+                for (var i = 0; i < res; i++) steep[j, i] = slope[i] > maxSlope;
+            }
             for (var k = 0; k < grassInfos.Length; k++)
             {
                 var noise = grassInfos[k].noiseSettings;

@@ -90,11 +90,12 @@ internal static class TerrainPainter
         }
         // a cell's rock reads the heights and its own paint only: each band is painted and then given its rock in
         // one go, as painting every row and then the rock of every row would leave it
+        var slopes = new TerrainSlopeRows(heights, job.HeightRes, job.MapRes, job.Size.X, job.Size.Z, job.Size.Y);
         ForBands(job.MapRes, (first, end) =>
         {
             PaintRows(first, end, job.Splat, job.MapRes, job.Origin, job.Size.X, job.Size.Z, heights, job.HeightRes, secondaryNoise, seed,
                 job.HaveSecondary, job.SecondaryLayerId, job.HaveSnow, job.SnowLayerId, job.SnowStart, job.SnowEnd);
-            RockRows(first, end, job.Splat, job.MapRes, heights, job.HeightRes, job.Size.X, job.Size.Z, job.Size.Y, job.RockMin, job.RockMax);
+            RockRows(first, end, job.Splat, job.MapRes, slopes, job.RockMin, job.RockMax);
         });
     }
 
@@ -183,22 +184,26 @@ internal static class TerrainPainter
 
     public static void FillRock(float[,,] splat, int map, float[,] heights, int heightRes, float sizeX, float sizeZ, float sizeY, float rockMin, float rockMax)
     {
-        ForBands(map, (first, end) => RockRows(first, end, splat, map, heights, heightRes, sizeX, sizeZ, sizeY, rockMin, rockMax));
+        var slopes = new TerrainSlopeRows(heights, heightRes, map, sizeX, sizeZ, sizeY);
+        ForBands(map, (first, end) => RockRows(first, end, splat, map, slopes, rockMin, rockMax));
     }
 
     /// <summary>Rock on the steep ground of the rows [first, end), over their present paint.</summary>
     // each band's cells, the first time this runs in the process: optimised from the first band, not after it
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void RockRows(int first, int end, float[,,] splat, int map, float[,] heights, int heightRes, float sizeX, float sizeZ, float sizeY, float rockMin, float rockMax)
+    private static void RockRows(int first, int end, float[,,] splat, int map, TerrainSlopeRows slopes, float rockMin, float rockMax)
     {
         var layers = splat.GetLength(2);
+        Span<float> slope = map <= 2048 ? stackalloc float[map] : new float[map];
         for (var j = first; j < end; j++)
+        {
+            slopes.Row(j, slope);
             for (var i = 0; i < map; i++)
             {
-                var slope = SlopeAngle(heights, heightRes, (float)i / map, (float)j / map, sizeX, sizeZ, sizeY);
-                var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope - rockMin) / (rockMax - rockMin));
+                var r = rockMin == rockMax ? 0 : MathUtil.Clamp01((slope[i] - rockMin) / (rockMax - rockMin));
                 Share(splat, j, i, layers, rockTextureId, r);
             }
+        }
     }
 
     public static IEnumerator SetAlphamapsSliced(TerrainData? terrainData, float[,,]? splat)

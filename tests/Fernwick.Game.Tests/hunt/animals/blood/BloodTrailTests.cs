@@ -2,6 +2,7 @@ using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
+using Fernwick.Game.Hunt.Companion;
 
 namespace Fernwick.Game.Tests.Hunt.Animals.Blood;
 
@@ -70,6 +71,56 @@ public class BloodTrailTests : AnimalTestBase
         // at the newest drop it stays there
         m.TryGetTrailStep(new Vector3(5, 0, 0), new Vector3(5, 0, 0), 1, out next);
         Assert.Equal(new Vector3(5, 0, 0), next);
+    }
+
+    // a wounded deer in its own frames: in a hunt that keeps a trail it drips into it from the first frame, before it
+    // has taken a step; a mode that keeps none (the range, town, city) gets no trail made for it by the wound
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wounded_deer_drips_into_the_hunts_trail_and_a_mode_without_one_gets_none(bool huntKeepsATrail)
+    {
+        var trail = huntKeepsATrail ? Drops() : null;
+        var deer = Deer(new Vector3(0, 0, 40), guid: 7);
+        deer.wounds.isBleeding = true;
+        deer.wounds.bleedingElapsedTime = 1000;
+        deer.wounds.bleedingDamage = 0;
+        deer.wounds.health = deer.wounds.catalogMaxHealth / 2;
+        Frames(1);
+        if (trail == null)
+        {
+            // however long it bleeds and runs
+            Frames(60 * 4);
+            Assert.Null(BloodTrailManager.Instance);
+            return;
+        }
+        var first = Assert.Single(trail.decals);
+        Assert.Equal((7, 0.75f), (first.animalGuid, first.size));
+        Assert.Equal(new Vector3(0, 0, 40), first.position);
+        // half its health gone: a drop each 0.8 / 0.5 s, where it runs
+        Frames(60 * 4);
+        Assert.Equal(new[] { 7, 7, 7 }, trail.decals.Select(d => d.animalGuid));
+        Assert.True(trail.decals[^1].position != first.position, "the later drops lie along its flight");
+    }
+
+    // a wounded animal that stood dripping leaves drops on one spot: the dog, stepping as it tracks (its errand on the
+    // drop it walks to, arrived there), goes on past them to the end of the trail and stays on the newest
+    [Fact]
+    public void The_dog_tracks_past_drops_left_on_one_spot_to_the_trails_end()
+    {
+        var m = Drops();
+        foreach (var x in new[] { 0f, 0, 0, 4, 4, 9 }) m.DropBlood(new Vector3(x, 0, 0), 0.5f, 1, "", 1);
+        var at = new Vector3(0, 0, 3);
+        var walked = new List<float>();
+        for (var step = 0; step < 10 && m.TryGetTrailStep(at, at, HuntingDogBloodTrail.SplatArriveRadius, out var next); step++)
+        {
+            walked.Add(next.X);
+            at = next;
+        }
+        Assert.Equal(9, walked[^1]);
+        Assert.Equal(new[] { 0f, 4, 9 }, walked.Distinct());
+        // the nearest drop for the hunter's "track" is still the first of equal ones
+        Assert.Equal(0, m.IndexOfNearest(Vector3.Zero));
     }
 
     [Fact]

@@ -27,6 +27,21 @@ public class HordeRushTests : AnimalTestBase
     }
 
     [Fact]
+    public void A_runners_body_back_from_the_pool_starts_its_next_life_afresh()
+    {
+        var z = Runner(new Vector3(0, 0, 40));
+        z.Die();
+        Assert.Equal(AnimalState.Dead, z.state);
+
+        // the next wave hands the same body out again, as a plain animal first and then as a runner
+        z.Activate(new AnimalCustomConfig { scale = 1, level = 1, sensesMultiplier = 1 }, new Vector3(0, 0, 30), 0, 61);
+        Assert.False(z.hordeRush.relentless);
+        Assert.Equal(AnimalState.Idle, z.state);
+        z.MakeRelentless(50, 1, 0.1f, 1, 1);
+        Assert.Equal(AnimalState.Charging, z.state);
+    }
+
+    [Fact]
     public void A_rush_passes_the_hunter_lands_one_hit_overruns_wheels_and_shambles_again()
     {
         Hunter.Position = Vector3.Zero;
@@ -79,6 +94,80 @@ public class HordeRushTests : AnimalTestBase
         z.hordeRush.BeginZombieRush();
         Assert.False(z.hordeRush.TryLeap());
         Assert.False(z.hordeRush.IsLeaping);
+    }
+
+    /// <summary>A runner close to the hunter, mid-leap, whose animator moves it by root motion when not leaping.</summary>
+    private AnimalController LeapingRunner()
+    {
+        Hunter.Position = Vector3.Zero;
+        var z = Runner(new Vector3(0, 0, 2));
+        z.info!.zombie!.leapRange = 5;
+        z.info.zombie.leapChance = 1;
+        var gaits = new Fernwick.Engine.AnimatorController("runner");
+        gaits.AddState("Idle", 1, loop: true);
+        gaits.Parameter(AnimalHordeRush.AttackTrigger, Fernwick.Engine.AnimatorParameterType.Trigger);
+        z.animator = z.gameObject.AddComponent<Fernwick.Engine.Animator>();
+        z.animator.runtimeAnimatorController = gaits;
+        z.animator.applyRootMotion = true;
+        z.hordeRush.BeginZombieRush();
+        Assert.True(z.hordeRush.TryLeap());
+        Assert.False(z.animator.applyRootMotion);
+        return z;
+    }
+
+    [Theory]
+    // where the runner is in its rush -> whether its animator shows the run: a wheel is slower than a walk's top
+    // speed yet still part of the rush, and a lurching shamble never is
+    [InlineData(ZombieRushPhase.Shamble, false)]
+    [InlineData(ZombieRushPhase.Rush, true)]
+    [InlineData(ZombieRushPhase.Turn, true)]
+    public void A_runner_shows_its_run_through_the_rush_and_its_wheel_and_walks_its_shamble(ZombieRushPhase phase, bool running)
+    {
+        Hunter.Position = Vector3.Zero;
+        var z = Runner(new Vector3(0, 0, 40));
+        z.animator = z.gameObject.AddComponent<Fernwick.Engine.Animator>();
+        z.animator.runtimeAnimatorController = new Fernwick.Engine.AnimatorController("runner");
+        if (phase == ZombieRushPhase.Rush) z.hordeRush.BeginZombieRush();
+        else z.hordeRush._rush.Phase = phase;
+        z.Drive(1f / 60);
+        Assert.Equal(phase, z.hordeRush._rush.Phase);
+        Assert.Equal(running, z.animator.GetBool("Running"));
+    }
+
+    [Fact]
+    public void A_leap_plays_at_its_own_pace()
+    {
+        var z = LeapingRunner();
+        z.Drive(1f / 60);
+        Assert.True(z.hordeRush.IsLeaping);
+        Assert.Equal(1, z.animator!.speed);
+    }
+
+    [Fact]
+    public void A_runner_killed_mid_leap_gives_its_body_back_its_own_root_motion()
+    {
+        var z = LeapingRunner();
+        z.Die();
+        Assert.Equal(AnimalState.Dead, z.state);
+        Assert.False(z.hordeRush.IsLeaping);
+        Assert.True(z.animator!.applyRootMotion);
+    }
+
+    [Fact]
+    public void A_leap_caught_by_a_pause_goes_on_when_the_hunt_resumes()
+    {
+        var z = LeapingRunner();
+        var leapEnds = z.hordeRush._leapUntil;
+
+        // the hunt stands paused for longer than the whole leap, then resumes
+        Context.IsPaused = true;
+        Frames(60 * 3);
+        Context.IsPaused = false;
+        z.hordeRush.ShiftClocks(3);
+        z.hordeRush.TickZombieRush();
+
+        Assert.True(z.hordeRush.IsLeaping);
+        Assert.True(z.hordeRush._leapUntil > leapEnds + 2.9f);
     }
 
     [Theory]

@@ -39,7 +39,9 @@ public class HunterReloadTests : HunterTestBase
         UntilReloaded(fps);
         Assert.True(fps.aiming);
         Assert.True(rig.aimAnimationPlayed);
-        Assert.True(rig.ammoInMag > 0);
+        // a magazine goes in whole; a shell reload stopped by the aim holds just the shells that went in
+        if (aimsAtOnce) Assert.Equal(rig.ShellsInsertedThisReload, rig.ammoInMag);
+        else Assert.True(rig.ammoInMag > 0);
     }
 
     [Fact]

@@ -427,8 +427,9 @@ public class StatsPanelsTests : ShotTestBase
     [Theory]
     [InlineData(false, 30f, 1f)]
     [InlineData(true, 30f, 1f)]
-    [InlineData(false, 52.5f, 0.5f)] // blinking, half way from the blink's start to the body's fade
-    [InlineData(true, 59f, 1 / 15f)]
+    [InlineData(false, 100f, 1f)] // a kill lies unclaimed for the animal tuning's five minutes: long before its fade
+    [InlineData(false, 292.5f, 0.5f)] // blinking, half way from the blink's start to the body's fade
+    [InlineData(true, 299f, 1 / 15f)]
     public void A_kills_panel_shows_the_dead_icon_whole_until_it_blinks_and_then_draining(bool turkey, float deadTimer, float fill)
     {
         var animal = Kill(turkey);
@@ -439,7 +440,7 @@ public class StatsPanelsTests : ShotTestBase
         var icon = panel.deadIconFillImage!;
         Assert.True(icon.enabled && icon.gameObject.activeInHierarchy && icon.texture != null, "a kill's panel shows no dead icon");
         Assert.Equal(fill, icon.fillAmount, 3);
-        Assert.Equal(deadTimer > panel.deadAnimalIconBlinkingStartTime, panel.deadIconColorBlink!.enabled);
+        Assert.Equal(fill < 1, panel.deadIconColorBlink!.enabled);
         // a skull that reads on any ground: bone over dark eye holes on a round dark badge, the corners clear
         var pixels = icon.texture!.GetPixels();
         Color At(float x, float fromTop) => pixels[(DeadAnimalIcon.Size - 1 - (int)(fromTop * DeadAnimalIcon.Size)) * DeadAnimalIcon.Size + (int)(x * DeadAnimalIcon.Size)];

@@ -26,6 +26,9 @@ public sealed class AnimalLocomotionTests : AnimalTestBase
         public float investigateWalkSpeed => 0.5f;
         public Vector3 ConstrainStepToPlayableBounds(Vector3 from, Vector3 to) => to;
         public void FeedSpeedMult(float value) { }
+        public bool relentless => false;
+        public bool RushRunning => false;
+        public bool IsLeaping => false;
     }
 
     // walking at 1.4 m/s and running at 9, the slowest a bleeding runner goes is 1.5 x 1.4 / 9 of its run

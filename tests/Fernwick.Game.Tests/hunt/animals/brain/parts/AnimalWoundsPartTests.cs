@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fernwick.Engine;
 using Fernwick.Game.Hunt.Animals;
+using Fernwick.Game.Hunt.Animals.Blood;
 using Fernwick.Game.Hunt.Animals.Brain;
 using Fernwick.Game.Hunt.Animals.Claim;
 using Fernwick.Game.Hunt.Animals.Combat;
@@ -48,7 +49,6 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
         public void FadeAfter(float seconds) => fades.Add(seconds);
         public int bloodMarks;
         public void BloodMarkPlaced(Vector3 at) => bloodMarks++;
-        public void BloodDropped(Vector3 at, string woundType) { }
 
         public bool simpleFleeing { set { } }
         public bool fleeOffMapAndDespawn => false;
@@ -117,7 +117,7 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
         Assert.Equal(left <= 0, body.IsDead);
         Assert.Equal(record, wounds.killInfo?.fromBleeding == true);
         Assert.Equal(record ? 1 : 0, booked.kills.Count);
-        Assert.Equal(fades ? new[] { 60f } : Array.Empty<float>(), body.fades);
+        Assert.Equal(fades ? new[] { 300f } : Array.Empty<float>(), body.fades);
     }
 
     [Fact]
@@ -190,6 +190,18 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
     }
 
     [Fact]
+    public void In_stand_and_shoot_the_lightest_hit_kills_and_the_kill_camera_foresees_it()
+    {
+        Context.IsStandAndShoot = true;
+        var body = new Body();
+        var wounds = Wounds(body);
+        Assert.True(wounds.WouldDieFromIncomingShot(1, WeaponContent.Rifle, true, 1));
+        AnimalKillInfo? kill = null;
+        wounds.WasShot(Hit(1), null, true, ref kill);
+        Assert.True(body.IsDead);
+    }
+
+    [Fact]
     public void A_wound_cries_at_the_hunts_radius_for_the_species_and_level_and_a_death_half_as_far_again()
     {
         Context.distressRadius = (species, level) => species?.animalName == "Whitetail Deer" ? 50 + level : 0;
@@ -201,5 +213,67 @@ public sealed class AnimalWoundsPartTests : AnimalTestBase
         wounds.WasShot(Hit(10), null, true, ref kill);
         wounds.WasShot(Hit(500), null, true, ref kill);
         Assert.Equal(new[] { (new Vector3(7, 0, 9), 53f), (new Vector3(7, 0, 9), 53f), (new Vector3(7, 0, 9), 79.5f) }, Context.cries);
+    }
+
+    [Theory]
+    // health left of the full, the organ hit -> the wound the drops show; the deeper the wound the faster they fall
+    [InlineData(0.9f, AnimalOrganType.Lung, "lung")]
+    [InlineData(0.5f, AnimalOrganType.Liver, "liver")]
+    [InlineData(0.2f, null, "body")]
+    [InlineData(0.05f, AnimalOrganType.Heart, "heart")]
+    public void A_bleeding_animal_drips_at_its_wounds_pace_standing_or_moving_and_stops_with_the_bleeding(float left, AnimalOrganType? organ, string wound)
+    {
+        var now = 100f;
+        var trail = BloodTrailManager.Ensure();
+        trail.clock = () => now;
+        var body = new Body();
+        var wounds = Wounds(body);
+        var hit = Hit(100 * (1 - left));
+        if (organ is { } type)
+        {
+            var o = new GameObject("Organ").AddComponent<AnimalOrgan>();
+            o.organType = type;
+            hit.damagedAnimalOrgans.Add(o);
+        }
+        AnimalKillInfo? kill = null;
+        wounds.WasShot(hit, null, true, ref kill);
+        Assert.True(wounds.isBleeding);
+
+        // three seconds where it stands, three where it walks off 3 m a second; the drops lie where the body was
+        const float dt = 1f / 60;
+        var at = new Dictionary<float, Vector3>();
+        for (var frame = 0; frame < 360; frame++)
+        {
+            now += dt;
+            if (frame >= 180) body.transform.position += new Vector3(3 * dt, 0, 0);
+            at[now] = body.transform.position;
+            wounds.WoundedMovementStep(dt);
+        }
+        var interval = 0.8f / MathF.Max(1 - left, 0.3f);
+        var drops = trail.decals.ToList();
+        Assert.Equal(100 + dt, drops[0].spawnTime, 4);
+        // one at the first frame, then one each interval (to the frame), the last no more than an interval ago
+        Assert.InRange(now - drops[^1].spawnTime, 0, interval + dt);
+        for (var i = 1; i < drops.Count; i++)
+            Assert.InRange(drops[i].spawnTime - drops[i - 1].spawnTime, interval - 0.001f, interval + dt + 0.001f);
+        Assert.All(drops, d =>
+        {
+            Assert.Equal(at[d.spawnTime], d.position);
+            Assert.Equal(BloodTrailManager.WoundColor(wound), d.color);
+            Assert.Equal(BloodTrailManager.DropSize(left, 1), d.size, 4);
+            Assert.Equal(4, d.animalGuid);
+        });
+        Assert.Contains(drops, d => d.position.X == 0);
+        Assert.Contains(drops, d => d.position.X > 0);
+
+        // the wound closes: no more drops, standing or walking
+        wounds.isBleeding = false;
+        for (var frame = 0; frame < 360; frame++)
+        {
+            now += dt;
+            body.transform.position += new Vector3(3 * dt, 0, 0);
+            wounds.WoundedMovementStep(dt);
+        }
+        Assert.Equal(drops.Count, trail.decals.Count);
     }
 }
