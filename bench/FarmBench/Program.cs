@@ -45,7 +45,10 @@ public static class Program
         }
         Log.WriteToConsole = false;
         var profile = Path.Combine(Path.GetTempPath(), "farmbench-" + Guid.NewGuid().ToString("N"));
-        var options = new EngineOptions { StartScene = StageScene, ProfileDirectory = profile, Frames = 100000, Headless = true };
+        // no cap of frames: they run as fast as they can while the spawn waits on its code, and on a loaded machine
+        // 100,000 of them (a few seconds) ended the run before the building went up, on either build; the driver
+        // gives up after its own minute of wall time
+        var options = new EngineOptions { StartScene = StageScene, ProfileDirectory = profile, Headless = true };
         var rc = EngineHost.Run(options, StageScene, Boot, typeof(GameEntry).Assembly);
         try { Directory.Delete(profile, true); } catch (IOException) { }
         return rc;
