@@ -49,7 +49,9 @@ public static class Program
         }
         Log.WriteToConsole = false;
         var profile = Path.Combine(Path.GetTempPath(), "decalbench-" + Guid.NewGuid().ToString("N"));
-        var options = new EngineOptions { StartScene = StageScene, ProfileDirectory = profile, Frames = 100000, ScreenshotPath = shot, Headless = headless };
+        // no cap of frames: the driver quits when its last bake and peer are measured, and a cap would only cut a slow
+        // machine's run short without a word
+        var options = new EngineOptions { StartScene = StageScene, ProfileDirectory = profile, ScreenshotPath = shot, Headless = headless };
         var rc = EngineHost.Run(options, StageScene, Boot, typeof(GameEntry).Assembly);
         try { Directory.Delete(profile, true); } catch (IOException) { }
         return rc;
